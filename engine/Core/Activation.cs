@@ -1,0 +1,129 @@
+namespace Engine;
+
+/// <summary>
+/// Runs the activation hooks. Becoming active walks the subtree parent first, depth first, and for
+/// each component in order runs Awake (once) then OnEnable; becoming inactive runs OnDisable in the
+/// exact mirror of that order.
+/// </summary>
+internal sealed class Activation(EngineRuntime runtime)
+{
+    private readonly List<Behaviour> _scratch = new(64);
+
+    public void Propagate(SceneObject root, bool active)
+    {
+        if (active)
+        {
+            SetFlags(root, true);
+            if (!root.Dormant) EnableWalk(root);
+        }
+        else
+        {
+            // Hooks first, while the objects still count as active, then the flags.
+            if (!root.Dormant) DisableWalk(root);
+            SetFlags(root, false);
+        }
+    }
+
+    private static void SetFlags(SceneObject obj, bool parentActive)
+    {
+        obj.ActiveInHierarchyCache = parentActive && obj.ActiveSelf;
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++) SetFlags(t.GetChild(i).SceneObject, obj.ActiveInHierarchyCache);
+    }
+
+    /// <summary>Awake and enable every behaviour in an active subtree (used when a construction scope closes).</summary>
+    public void Awaken(SceneObject root)
+    {
+        if (root.ActiveInHierarchyCache) EnableWalk(root);
+    }
+
+    private void EnableWalk(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchyCache || !obj.IsAlive || obj.Dormant) return;
+        obj.Awakened = true;
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b.ComponentDestroyed) continue;
+            // The hooks may deactivate the object; later components then wait for the next activation.
+            if (!obj.ActiveInHierarchyCache) return;
+            RunAwake(b);
+            if (b.Enabled && obj.ActiveInHierarchyCache) RunEnable(b);
+        }
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            if (i >= t.ChildCount) break;
+            EnableWalk(t.GetChild(i).SceneObject);
+        }
+    }
+
+    private void DisableWalk(SceneObject obj)
+    {
+        _scratch.Clear();
+        CollectEnabled(obj, _scratch);
+        var list = _scratch.ToArray();
+        _scratch.Clear();
+        for (var i = list.Length - 1; i >= 0; i--) RunDisable(list[i]);
+    }
+
+    private static void CollectEnabled(SceneObject obj, List<Behaviour> into)
+    {
+        if (!obj.ActiveInHierarchyCache) return;
+        foreach (var c in obj.Components)
+            if (c is Behaviour { EnabledCalled: true } b) into.Add(b);
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++) CollectEnabled(t.GetChild(i).SceneObject, into);
+    }
+
+    public void OnComponentAdded(SceneObject obj, Component c)
+    {
+        if (c is not Behaviour b || obj.Dormant || !obj.ActiveInHierarchyCache) return;
+        RunAwake(b);
+        if (b.Enabled && obj.ActiveInHierarchyCache) RunEnable(b);
+    }
+
+    public void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        var obj = b.SceneObject;
+        if (obj.Dormant || !obj.ActiveInHierarchyCache) return;
+        if (b.Enabled)
+        {
+            RunAwake(b);
+            if (b.Enabled) RunEnable(b);
+        }
+        else if (b.EnabledCalled)
+        {
+            RunDisable(b);
+        }
+    }
+
+    private void RunAwake(Behaviour b)
+    {
+        if (b.AwakeCalled) return;
+        b.AwakeCalled = true;
+        runtime.Invoke(b, static x => x.Awake(), "Awake");
+    }
+
+    private void RunEnable(Behaviour b)
+    {
+        if (b.EnabledCalled || b.ComponentDestroyed) return;
+        b.EnabledCalled = true;
+        runtime.Updates.Register(b);
+        if (!b.StartCalled && !b.StartQueued)
+        {
+            b.StartQueued = true;
+            runtime.QueueStart(b);
+        }
+        runtime.Invoke(b, static x => x.OnEnable(), "OnEnable");
+    }
+
+    internal void RunDisable(Behaviour b)
+    {
+        if (!b.EnabledCalled) return;
+        b.EnabledCalled = false;
+        runtime.Updates.Unregister(b);
+        runtime.Routines.StopAll(b);
+        runtime.Invoke(b, static x => x.OnDisable(), "OnDisable");
+    }
+}

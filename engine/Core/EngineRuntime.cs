@@ -1,0 +1,257 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>When in a frame a system runs.</summary>
+public enum FramePhase
+{
+    /// <summary>After input was read, before the fixed steps.</summary>
+    EarlyFrame,
+    /// <summary>In each fixed step, after the behaviours' fixed updates (physics and triggers).</summary>
+    FixedStep,
+    /// <summary>After the late update, before the end-of-frame routines.</summary>
+    LateFrame,
+    /// <summary>After destroys and continuations: build what is drawn.</summary>
+    PreRender,
+    /// <summary>Drawing through the render backend.</summary>
+    Render,
+}
+
+/// <summary>
+/// The one running instance of the engine: objects, scenes, assets, hooks, routines, the main-loop
+/// context and the frame order. Exactly one is current at a time.
+/// </summary>
+public sealed class EngineRuntime
+{
+    private static EngineRuntime? s_current;
+    private readonly List<Behaviour> _startQueue = new(64);
+    private readonly List<Behaviour> _startRun = new(64);
+    private readonly List<SceneObject> _constructed = new(64);
+    private int _constructionDepth;
+    private readonly List<(FramePhase Phase, int Order, Action Action)> _systems = new();
+    private Action[][] _systemsByPhase = new Action[5][];
+
+    public static EngineRuntime Current =>
+        s_current ?? throw new InvalidOperationException("No engine is running; create an engine host first");
+
+    public static EngineRuntime? CurrentOrNull => s_current;
+
+    internal readonly Activation Activation;
+    internal readonly Destroyer Destroyer;
+    internal readonly UpdateLists Updates = new();
+    internal readonly RoutineScheduler Routines;
+
+    public SceneManager Scenes { get; }
+    public AssetCatalog Assets { get; } = new();
+    public MainThreadContext Context { get; }
+    public Input Input { get; } = new();
+
+    /// <summary>Where drawing goes; headless by default.</summary>
+    public IRenderBackend Renderer { get; set; } = new HeadlessRenderer();
+
+    public Color ClearColor { get; set; } = new(0.08f, 0.09f, 0.12f);
+
+    internal EngineRuntime()
+    {
+        Activation = new Activation(this);
+        Destroyer = new Destroyer(this);
+        Routines = new RoutineScheduler(this);
+        Context = new MainThreadContext();
+        s_current = this;
+        Scenes = new SceneManager(this);
+        for (var i = 0; i < _systemsByPhase.Length; i++) _systemsByPhase[i] = [];
+        SynchronizationContext.SetSynchronizationContext(Context);
+    }
+
+    internal void Shutdown()
+    {
+        Scenes.ClearAll();
+        Destroyer.Flush();
+        Routines.Clear();
+        Context.Pump();
+        if (s_current == this) s_current = null;
+    }
+
+    /// <summary>Adds a system to a frame phase; lower orders run first.</summary>
+    public void AddSystem(FramePhase phase, Action action, int order = 0)
+    {
+        _systems.Add((phase, order, action));
+        RebuildSystems();
+    }
+
+    public void RemoveSystem(Action action)
+    {
+        _systems.RemoveAll(s => s.Action == action);
+        RebuildSystems();
+    }
+
+    private void RebuildSystems()
+    {
+        var next = new Action[5][];
+        for (var p = 0; p < 5; p++)
+            next[p] = _systems.Where(s => (int)s.Phase == p).OrderBy(s => s.Order).Select(s => s.Action).ToArray();
+        _systemsByPhase = next;
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        var list = _systemsByPhase[(int)phase];
+        for (var i = 0; i < list.Length; i++)
+        {
+            try { list[i](); }
+            catch (Exception e) { Log.Exception(e, $"Engine system in {phase}"); }
+        }
+    }
+
+    // ---- construction scopes ----
+
+    /// <summary>
+    /// Objects created while a scope is open stay dormant; when the outermost scope closes, every new
+    /// subtree that is active runs Awake and OnEnable, parents before children.
+    /// </summary>
+    public ConstructionScope BeginConstruction()
+    {
+        _constructionDepth++;
+        return new ConstructionScope(this);
+    }
+
+    public readonly struct ConstructionScope(EngineRuntime runtime) : IDisposable
+    {
+        public void Dispose() => runtime.EndConstruction();
+    }
+
+    private void EndConstruction()
+    {
+        if (--_constructionDepth > 0) return;
+        var created = _constructed.ToArray();
+        _constructed.Clear();
+        var set = new HashSet<SceneObject>(created);
+        foreach (var o in created) o.Dormant = false;
+        foreach (var o in created)
+        {
+            if (!o.IsAlive) continue;
+            var parent = o.Transform.Parent;
+            var isNewRoot = parent == null || !set.Contains(parent.SceneObject);
+            if (isNewRoot) Activation.Awaken(o);
+        }
+    }
+
+    internal void RegisterNewObject(SceneObject obj)
+    {
+        Scenes.AddRoot(obj);
+        if (_constructionDepth > 0)
+        {
+            obj.Dormant = true;
+            _constructed.Add(obj);
+        }
+    }
+
+    internal SceneObject Instantiate(Template template, Transform? parent, Vector3? position, Quaternion? rotation, bool worldSpace)
+    {
+        SceneObject root;
+        using (BeginConstruction())
+        {
+            root = template.Build();
+            root.Template = template;
+            if (parent != null) root.Transform.SetParent(parent, false);
+            if (position.HasValue)
+            {
+                if (worldSpace) root.Transform.Position = position.Value;
+                else root.Transform.LocalPosition = position.Value;
+            }
+            if (rotation.HasValue)
+            {
+                if (worldSpace) root.Transform.Rotation = rotation.Value;
+                else root.Transform.LocalRotation = rotation.Value;
+            }
+        }
+        return root;
+    }
+
+    internal void QueueStart(Behaviour b) => _startQueue.Add(b);
+
+    private void RunStarts()
+    {
+        while (_startQueue.Count > 0)
+        {
+            _startRun.Clear();
+            _startRun.AddRange(_startQueue);
+            _startQueue.Clear();
+            foreach (var b in _startRun)
+            {
+                b.StartQueued = false;
+                if (b.StartCalled || !b.EnabledCalled || !b.IsAlive) continue;
+                b.StartCalled = true;
+                Invoke(b, static x => x.Start(), "Start");
+            }
+        }
+        _startRun.Clear();
+    }
+
+    /// <summary>Runs one hook; an exception is logged with the object's name and the frame goes on.</summary>
+    internal void Invoke(Behaviour b, Action<Behaviour> hook, string name)
+    {
+        try { hook(b); }
+        catch (Exception e)
+        {
+            var objName = b.IsAlive || b.ComponentDestroyed ? b.Name : "(destroyed)";
+            Log.Exception(e, $"{name} of {b.GetType().Name} on '{objName}'");
+        }
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds.</summary>
+    public void Frame(float unscaledDelta)
+    {
+        Time.BeginFrame(unscaledDelta);
+        Input.BeginFrame();
+        RunSystems(FramePhase.EarlyFrame);
+        Scenes.Advance();
+        RunStarts();
+
+        while (Time.TryTakeFixedStep())
+        {
+            Time.InFixedStep = true;
+            try
+            {
+                Updates.Fixed.Run(this, static b => b.FixedUpdate(), "FixedUpdate");
+                RunSystems(FramePhase.FixedStep);
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+            Routines.MarkFixedStep();
+        }
+
+        RunStarts();
+        Updates.Update.Run(this, static b => b.Update(), "Update");
+        Routines.RunFramePhase();
+        Updates.Late.Run(this, static b => b.LateUpdate(), "LateUpdate");
+        RunSystems(FramePhase.LateFrame);
+        Routines.RunEndOfFramePhase();
+        Destroyer.Flush();
+        Context.Pump();
+        Destroyer.Flush();
+        RunSystems(FramePhase.PreRender);
+
+        var r = Renderer;
+        try
+        {
+            r.BeginFrame(ClearColor);
+            RunSystems(FramePhase.Render);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Rendering");
+        }
+        finally
+        {
+            try { r.EndFrame(); }
+            catch (Exception e) { Log.Exception(e, "Ending the frame"); }
+        }
+    }
+
+    public int RoutineCount => Routines.Count;
+}

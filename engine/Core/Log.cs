@@ -1,0 +1,127 @@
+namespace Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>Receives every line the engine and the game log.</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}
+
+/// <summary>
+/// The engine's log. Every line goes to each registered sink; with no sink registered it goes to
+/// standard output. Sinks are swapped as a whole array so a write never sees a half-built list.
+/// </summary>
+public static class Log
+{
+    private static ILogSink[] _sinks = [];
+    private static readonly object Gate = new();
+
+    public static void AddSink(ILogSink sink)
+    {
+        lock (Gate) _sinks = [.. _sinks, sink];
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (Gate) _sinks = _sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
+    }
+
+    public static void ClearSinks()
+    {
+        lock (Gate) _sinks = [];
+    }
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Exception(Exception e, string context) =>
+        Write(LogLevel.Error, $"{context}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+
+    public static void Write(LogLevel level, string message)
+    {
+        var sinks = _sinks;
+        if (sinks.Length == 0)
+        {
+            ConsoleSink.Instance.Write(level, message);
+            return;
+        }
+        foreach (var sink in sinks)
+        {
+            try { sink.Write(level, message); }
+            catch (IOException) { /* a broken sink must not take the game down */ }
+        }
+    }
+}
+
+public sealed class ConsoleSink : ILogSink
+{
+    public static readonly ConsoleSink Instance = new();
+
+    public void Write(LogLevel level, string message)
+    {
+        var line = level switch
+        {
+            LogLevel.Warning => "[warn] " + message,
+            LogLevel.Error => "[error] " + message,
+            _ => message,
+        };
+        Console.Out.WriteLine(line);
+    }
+}
+
+/// <summary>Appends lines to a file; safe to call from any thread.</summary>
+public sealed class FileSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter _writer;
+    private readonly object _gate = new();
+
+    public FileSink(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+        {
+            AutoFlush = true,
+        };
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (_gate)
+            _writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level.ToString().ToUpperInvariant(),-7} {message}");
+    }
+
+    public void Dispose()
+    {
+        lock (_gate) _writer.Dispose();
+    }
+}
+
+/// <summary>Keeps lines in memory; tests read them back.</summary>
+public sealed class MemorySink : ILogSink
+{
+    private readonly List<(LogLevel Level, string Message)> _lines = [];
+
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines
+    {
+        get { lock (_lines) return _lines.ToArray(); }
+    }
+
+    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (_lines) _lines.Add((level, message));
+    }
+
+    public void Clear()
+    {
+        lock (_lines) _lines.Clear();
+    }
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A factory that builds an object tree, standing in for an authored prefab. Instantiation runs the
+/// factory inside a construction scope, so the hooks of the new objects run only after the whole
+/// tree is built, placed and parented.
+/// </summary>
+public sealed class Template(string name, Func<SceneObject> build)
+{
+    public string Name { get; } = name;
+    internal Func<SceneObject> Build { get; } = build;
+
+    public SceneObject Instantiate(Transform? parent = null) => SceneObject.Instantiate(this, parent);
+
+    public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        SceneObject.Instantiate(this, position, rotation, parent);
+
+    public override string ToString() => Name;
+}

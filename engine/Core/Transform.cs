@@ -1,0 +1,323 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent, with the world pose
+/// computed lazily and cached until this transform or an ancestor changes.
+/// </summary>
+public class Transform : Component
+{
+    private Transform? _parent;
+    private readonly List<Transform> _children = new(0);
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _worldDirty = true;
+
+    /// <summary>Grows each time this transform's world pose may have changed.</summary>
+    public int Version { get; private set; }
+
+    public Transform? Parent => _parent;
+    public int ChildCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+    public IReadOnlyList<Transform> Children => _children;
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent != null) t = t._parent;
+            return t;
+        }
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Mathx.ToEulerDegrees(_localRotation);
+        set => LocalRotation = Mathx.FromEulerDegrees(value);
+    }
+
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get { UpdateWorld(); return _localToWorld; }
+    }
+
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            Matrix4x4.Invert(LocalToWorldMatrix, out var inv);
+            return inv;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get { UpdateWorld(); return _localToWorld.Translation; }
+        set
+        {
+            if (_parent == null) LocalPosition = value;
+            else LocalPosition = _parent.InverseTransformPoint(value);
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get { UpdateWorld(); return _worldRotation; }
+        set
+        {
+            if (_parent == null) LocalRotation = value;
+            else LocalRotation = Quaternion.Inverse(_parent.Rotation) * value;
+        }
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Mathx.ToEulerDegrees(Rotation);
+        set => Rotation = Mathx.FromEulerDegrees(value);
+    }
+
+    /// <summary>The world scale, ignoring skew from rotated parents.</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = _localScale;
+            for (var p = _parent; p != null; p = p._parent) s *= p._localScale;
+            return s;
+        }
+    }
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+        MarkDirty();
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorldMatrix);
+    public Vector3 InverseTransformVector(Vector3 world) => Vector3.TransformNormal(world, WorldToLocalMatrix);
+
+    public void Translate(Vector3 delta, bool worldSpace = false)
+    {
+        if (worldSpace) Position += delta;
+        else Position += TransformDirection(delta);
+    }
+
+    /// <summary>Rotates by Euler angles in degrees, about local axes unless <paramref name="worldSpace"/>.</summary>
+    public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
+    {
+        var q = Mathx.FromEulerDegrees(eulerDegrees);
+        if (worldSpace) Rotation = q * Rotation;
+        else LocalRotation = _localRotation * q;
+    }
+
+    /// <summary>Turns the forward axis towards a world point.</summary>
+    public void LookAt(Vector3 worldPoint, Vector3? up = null)
+    {
+        var dir = worldPoint - Position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        Rotation = Mathx.LookRotation(dir, up ?? Vector3.UnitY);
+    }
+
+    // ---- hierarchy ----
+
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (!SceneObject.CheckAlive("SetParent")) return;
+        if (parent == _parent) return;
+        for (var p = parent; p != null; p = p._parent)
+        {
+            if (p == this)
+            {
+                Log.Error($"Cannot parent '{Name}' under its own descendant '{parent!.Name}'");
+                return;
+            }
+        }
+        Vector3 worldPos = default;
+        Quaternion worldRot = default;
+        Vector3 worldScale = default;
+        if (worldPositionStays)
+        {
+            worldPos = Position;
+            worldRot = Rotation;
+            worldScale = LossyScale;
+        }
+
+        var runtime = EngineRuntime.Current;
+        var wasRoot = _parent == null;
+        var oldScene = SceneObject.Scene;
+        _parent?._children.Remove(this);
+        _parent = parent;
+        if (parent != null)
+        {
+            parent._children.Add(this);
+            if (wasRoot) runtime.Scenes.RemoveRoot(SceneObject);
+        }
+        else
+        {
+            runtime.Scenes.AddRoot(SceneObject, oldScene);
+        }
+
+        if (worldPositionStays)
+        {
+            if (parent == null)
+            {
+                _localPosition = worldPos;
+                _localRotation = worldRot;
+                _localScale = worldScale;
+            }
+            else
+            {
+                _localPosition = parent.InverseTransformPoint(worldPos);
+                _localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
+                var ps = parent.LossyScale;
+                _localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
+            }
+        }
+        MarkDirty();
+        OnParentChanged();
+
+        var shouldBeActive = SceneObject.ActiveSelf && (parent == null || parent.SceneObject.ActiveInHierarchyCache);
+        if (shouldBeActive != SceneObject.ActiveInHierarchyCache)
+            runtime.Activation.Propagate(SceneObject, shouldBeActive);
+    }
+
+    private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    /// <summary>Called after the parent changed; rect transforms refresh their layout here.</summary>
+    protected virtual void OnParentChanged() { }
+
+    /// <summary>Called when the local pose changed; rect transforms use it to mark layout dirty.</summary>
+    protected virtual void OnLocalChanged() { }
+
+    public int GetSiblingIndex()
+    {
+        if (_parent != null) return _parent._children.IndexOf(this);
+        return SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0;
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent == null)
+        {
+            SceneObject.Scene?.SetRootIndex(SceneObject, index);
+            return;
+        }
+        var list = _parent._children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        _parent.OnChildOrderChanged();
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Called when the order of the children changed.</summary>
+    protected virtual void OnChildOrderChanged() { }
+
+    /// <summary>Finds a descendant by a '/'-separated path of names.</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t._children)
+            {
+                if (c.SceneObject.Name == part) { next = c; break; }
+            }
+            if (next == null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t._parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    /// <summary>Detaches every child (each becomes a root of this object's scene).</summary>
+    public void DetachChildren()
+    {
+        for (var i = _children.Count - 1; i >= 0; i--) _children[i].SetParent(null);
+    }
+
+    internal void RemoveChildOnDestroy(Transform child) => _children.Remove(child);
+
+    internal void ClearParentOnDestroy() => _parent = null;
+
+    private void MarkDirty()
+    {
+        Version++;
+        OnLocalChanged();
+        if (_worldDirty) return;
+        _worldDirty = true;
+        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
+    }
+
+    private void MarkDirtyFromParent()
+    {
+        Version++;
+        if (_worldDirty) return;
+        _worldDirty = true;
+        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
+    }
+
+    private void UpdateWorld()
+    {
+        if (!_worldDirty) return;
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
+                    Matrix4x4.CreateTranslation(_localPosition);
+        if (_parent == null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _localToWorld = local * _parent.LocalToWorldMatrix;
+            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+        }
+        _worldDirty = false;
+    }
+}

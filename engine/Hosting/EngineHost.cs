@@ -1,0 +1,80 @@
+namespace Engine;
+
+/// <summary>
+/// Owns a running engine. The desktop program drives it with real frame times; tests use
+/// <see cref="HeadlessHost"/>, which steps a fixed delta with a seeded random.
+/// </summary>
+public class EngineHost : IDisposable
+{
+    private bool _disposed;
+
+    public EngineHost(int? seed = null)
+    {
+        if (EngineRuntime.CurrentOrNull != null)
+        {
+            Log.Warning("An engine host was created while another was running; the old one is shut down");
+            EngineRuntime.CurrentOrNull.Shutdown();
+        }
+        Time.Reset();
+        Application.Reset();
+        if (seed.HasValue) Rng.Seed(seed.Value);
+        Runtime = new EngineRuntime();
+    }
+
+    public EngineRuntime Runtime { get; }
+    public SceneManager Scenes => Runtime.Scenes;
+    public AssetCatalog Assets => Runtime.Assets;
+    public Input Input => Runtime.Input;
+
+    /// <summary>Runs one frame.</summary>
+    public void Step(float unscaledDelta) => Runtime.Frame(unscaledDelta);
+
+    /// <summary>Tells the game it is quitting, then tears the engine down.</summary>
+    public void Quit()
+    {
+        if (_disposed) return;
+        Application.NotifyQuitting();
+        Dispose();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Runtime.Shutdown();
+        GC.SuppressFinalize(this);
+    }
+}
+
+/// <summary>A host for tests: every frame lasts <see cref="FrameDelta"/> seconds; the random is seeded.</summary>
+public sealed class HeadlessHost : EngineHost
+{
+    public HeadlessHost(float frameDelta = 1f / 60f, int seed = 12345) : base(seed)
+    {
+        FrameDelta = frameDelta;
+        Runtime.Scenes.LoadFrames = 1;
+    }
+
+    public float FrameDelta { get; set; }
+
+    public HeadlessRenderer Renderer => (HeadlessRenderer)Runtime.Renderer;
+
+    public void StepFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++) Step(FrameDelta);
+    }
+
+    /// <summary>Steps frames until this many scaled-or-not seconds of frames have run.</summary>
+    public void StepSeconds(float seconds) => StepFrames((int)MathF.Ceiling(seconds / FrameDelta - 1e-4f));
+
+    /// <summary>Steps until the condition holds; returns the frames it took, or -1 when it never did.</summary>
+    public int RunUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            Step(FrameDelta);
+        }
+        return condition() ? maxFrames : -1;
+    }
+}

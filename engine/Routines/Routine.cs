@@ -1,0 +1,227 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>A running step routine: an iterator advanced once per frame, with nested routines.</summary>
+public sealed class Routine
+{
+    internal readonly Stack<IEnumerator> Stack = new(2);
+    internal Behaviour Host = null!;
+    internal WaitKind Wait;
+    internal double WaitUntilTime;
+    internal object? WaitObject;
+    internal bool InEndOfFrameQueue;
+
+    public bool IsRunning { get; internal set; }
+    public bool IsDone => !IsRunning;
+
+    internal enum WaitKind
+    {
+        None,
+        Scaled,
+        Realtime,
+        EndOfFrame,
+        Fixed,
+        Custom,
+        Routine,
+        Task,
+    }
+}
+
+/// <summary>Advances every routine in its frame phase. A routine's exception ends that routine only.</summary>
+internal sealed class RoutineScheduler(EngineRuntime runtime)
+{
+    private readonly List<Routine> _routines = new(64);
+    private readonly List<Routine> _endOfFrame = new(16);
+    private readonly List<Routine> _endOfFrameRun = new(16);
+    private bool _fixedDue;
+
+    public int Count => _routines.Count;
+
+    public Routine? Start(Behaviour host, IEnumerator enumerator)
+    {
+        if (!host.IsAlive)
+        {
+            Log.Error($"Cannot start a routine on destroyed '{host.Name}'");
+            return null;
+        }
+        if (!host.SceneObject.ActiveInHierarchy || !host.EnabledCalled)
+        {
+            Log.Error($"Cannot start a routine on '{host.Name}': it is not active");
+            return null;
+        }
+        var r = new Routine { Host = host, IsRunning = true };
+        r.Stack.Push(enumerator);
+        _routines.Add(r);
+        Step(r);
+        return r;
+    }
+
+    public void Stop(Routine r)
+    {
+        if (!r.IsRunning) return;
+        r.IsRunning = false;
+        r.Stack.Clear();
+    }
+
+    public void StopAll(Behaviour host)
+    {
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.Host == host && r.IsRunning) Stop(r);
+        }
+    }
+
+    public void MarkFixedStep() => _fixedDue = true;
+
+    /// <summary>Advances routines that wait on the frame, on seconds, on predicates or on other routines.</summary>
+    public void RunFramePhase()
+    {
+        var fixedDue = _fixedDue;
+        _fixedDue = false;
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsRunning) continue;
+            if (IsReady(r, fixedDue)) Step(r);
+        }
+        _routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    public void RunEndOfFramePhase()
+    {
+        _endOfFrameRun.Clear();
+        _endOfFrameRun.AddRange(_endOfFrame);
+        _endOfFrame.Clear();
+        foreach (var r in _endOfFrameRun)
+        {
+            r.InEndOfFrameQueue = false;
+            if (r.IsRunning && r.Wait == Routine.WaitKind.EndOfFrame) Step(r);
+        }
+        _endOfFrameRun.Clear();
+    }
+
+    private static bool IsReady(Routine r, bool fixedDue)
+    {
+        switch (r.Wait)
+        {
+            case Routine.WaitKind.None:
+                return true;
+            case Routine.WaitKind.Scaled:
+                return Time.FrameTimeAsDouble >= r.WaitUntilTime;
+            case Routine.WaitKind.Realtime:
+                return Time.UnscaledTimeAsDouble >= r.WaitUntilTime;
+            case Routine.WaitKind.EndOfFrame:
+                return false;
+            case Routine.WaitKind.Fixed:
+                return fixedDue;
+            case Routine.WaitKind.Custom:
+                try { return !((IRoutineWait)r.WaitObject!).KeepWaiting; }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"Routine wait on '{r.Host.Name}'");
+                    r.IsRunning = false;
+                    return false;
+                }
+            case Routine.WaitKind.Routine:
+                return ((Routine)r.WaitObject!).IsDone;
+            case Routine.WaitKind.Task:
+                return ((Task)r.WaitObject!).IsCompleted;
+            default:
+                return true;
+        }
+    }
+
+    private void Step(Routine r)
+    {
+        r.Wait = Routine.WaitKind.None;
+        r.WaitObject = null;
+        while (r.IsRunning)
+        {
+            if (!r.Host.IsAlive || !r.Host.EnabledCalled)
+            {
+                Stop(r);
+                return;
+            }
+            var top = r.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Routine on '{r.Host.Name}' ({r.Host.GetType().Name})");
+                Stop(r);
+                return;
+            }
+            if (!r.IsRunning) return;
+            if (!moved)
+            {
+                r.Stack.Pop();
+                if (r.Stack.Count == 0)
+                {
+                    r.IsRunning = false;
+                    return;
+                }
+                continue; // the parent resumes in the same frame, as nested waits do
+            }
+
+            switch (top.Current)
+            {
+                case null:
+                    return;
+                case WaitForSeconds w:
+                    r.Wait = Routine.WaitKind.Scaled;
+                    r.WaitUntilTime = Time.FrameTimeAsDouble + w.Seconds;
+                    return;
+                case WaitForSecondsRealtime w:
+                    r.Wait = Routine.WaitKind.Realtime;
+                    r.WaitUntilTime = Time.UnscaledTimeAsDouble + w.Seconds;
+                    return;
+                case WaitForEndOfFrame:
+                    r.Wait = Routine.WaitKind.EndOfFrame;
+                    if (!r.InEndOfFrameQueue)
+                    {
+                        r.InEndOfFrameQueue = true;
+                        _endOfFrame.Add(r);
+                    }
+                    return;
+                case WaitForFixedUpdate:
+                    r.Wait = Routine.WaitKind.Fixed;
+                    return;
+                case IRoutineWait custom:
+                    r.Wait = Routine.WaitKind.Custom;
+                    r.WaitObject = custom;
+                    if (!custom.KeepWaiting) continue;
+                    return;
+                case Routine other:
+                    if (other.IsDone) continue;
+                    r.Wait = Routine.WaitKind.Routine;
+                    r.WaitObject = other;
+                    return;
+                case Task task:
+                    if (task.IsCompleted) continue;
+                    r.Wait = Routine.WaitKind.Task;
+                    r.WaitObject = task;
+                    return;
+                case IEnumerator nested:
+                    r.Stack.Push(nested);
+                    continue;
+                default:
+                    return; // any other value waits one frame
+            }
+        }
+    }
+
+    public void Clear()
+    {
+        foreach (var r in _routines) r.IsRunning = false;
+        _routines.Clear();
+        _endOfFrame.Clear();
+    }
+
+    internal EngineRuntime Runtime => runtime;
+}
