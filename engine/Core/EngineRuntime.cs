@@ -46,6 +46,9 @@ public sealed class EngineRuntime
     public MainThreadContext Context { get; }
     public Input Input { get; } = new();
 
+    /// <summary>The running tweens; advanced only by whoever calls its update each frame.</summary>
+    public Tweens.TweenManager Tweens { get; } = new();
+
     /// <summary>Where drawing goes; headless by default.</summary>
     public IRenderBackend Renderer { get; set; } = new HeadlessRenderer();
 
