@@ -1,0 +1,58 @@
+namespace Engine.Tests.Core;
+
+public class MainThreadTests
+{
+    [Fact]
+    public void ContinuationsRunOnTheMainLoopInPostOrder()
+    {
+        using var host = new HeadlessHost();
+        var order = new List<string>();
+        var mainThread = Environment.CurrentManagedThreadId;
+        var threads = new List<int>();
+
+        async Task Worker(string name)
+        {
+            await MainThread.SwitchToThreadPool();
+            var v = name.Length;
+            await MainThread.SwitchToMainThread();
+            threads.Add(Environment.CurrentManagedThreadId);
+            order.Add(name + v);
+        }
+
+        async Task Framer()
+        {
+            order.Add($"f{Time.FrameCount}");
+            await MainThread.NextFrame();
+            order.Add($"f{Time.FrameCount}");
+            await MainThread.NextFrame();
+            order.Add($"f{Time.FrameCount}");
+        }
+
+        _ = Framer();
+        var t = Worker("w");
+        // the worker hop takes real time, frames do not
+        host.RunUntil(() => { Thread.Sleep(1); return t.IsCompleted; }, 5000);
+        host.StepFrames(3);
+        Assert.True(t.IsCompletedSuccessfully);
+        Assert.All(threads, id => Assert.Equal(mainThread, id));
+        Assert.Equal(["f0", "f1", "f2"], order.Where(o => o.StartsWith('f')));
+        Assert.Contains("w1", order);
+    }
+
+    [Fact]
+    public void AssetLoadsCompleteOnALaterFrameAndAreCached()
+    {
+        using var host = new HeadlessHost();
+        var loads = 0;
+        host.Assets.Register("Item", () => { loads++; return new List<int> { 1 }; });
+        var task = host.Assets.LoadAsync<List<int>>("Item");
+        Assert.False(task.IsCompleted);
+        host.StepFrames(1);
+        Assert.True(task.IsCompletedSuccessfully);
+        #pragma warning disable xUnit1031 // the task is already complete here
+        Assert.Same(task.Result, host.Assets.Load<List<int>>("Item"));
+#pragma warning restore xUnit1031
+        Assert.Equal(1, loads);
+        Assert.Null(host.Assets.Load<string>("Item"));
+    }
+}

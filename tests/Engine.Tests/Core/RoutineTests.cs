@@ -1,0 +1,128 @@
+using System.Collections;
+
+namespace Engine.Tests.Core;
+
+public class RoutineTests
+{
+    private static Host MakeHost() => new SceneObject("host").AddComponent<Host>();
+
+    private static IEnumerator Steps(List<string> j, params object?[] waits)
+    {
+        j.Add($"start@{Time.FrameCount}");
+        for (var i = 0; i < waits.Length; i++)
+        {
+            yield return waits[i];
+            j.Add($"{i}@{Time.FrameCount}");
+        }
+    }
+
+    [Fact]
+    public void NullWaitsOneFrame_AndTheFirstStepRunsAtOnce()
+    {
+        using var host = new HeadlessHost();
+        var h = MakeHost();
+        var j = new List<string>();
+        h.StartRoutine(Steps(j, null, null));
+        Assert.Equal(["start@0"], j);
+        host.StepFrames(3);
+        Assert.Equal(["start@0", "0@1", "1@2"], j);
+    }
+
+    [Fact]
+    public void ScaledWaitFollowsTimeScale_RealtimeWaitDoesNot()
+    {
+        using var host = new HeadlessHost(0.1f);
+        var h = MakeHost();
+        var scaled = new List<string>();
+        var real = new List<string>();
+        var wait = new WaitForSeconds(0.5f);
+        h.StartRoutine(Steps(scaled, wait, wait));
+        h.StartRoutine(Steps(real, new WaitForSecondsRealtime(0.5f)));
+        Time.TimeScale = 0.5f;
+        host.StepFrames(10);
+        Assert.Equal(["start@0", "0@10"], scaled); // 10 frames of 0.05 scaled seconds
+        Assert.Equal(["start@0", "0@5"], real);
+    }
+
+    [Fact]
+    public void PredicateNestedAndEndOfFrameWaits()
+    {
+        using var host = new HeadlessHost();
+        var h = MakeHost();
+        var j = new List<string>();
+        var go = false;
+        IEnumerator Inner()
+        {
+            j.Add("inner");
+            yield return null;
+            j.Add("inner-done");
+        }
+        IEnumerator Outer()
+        {
+            yield return new WaitUntil(() => go);
+            j.Add($"go@{Time.FrameCount}");
+            yield return Inner();
+            j.Add($"after-inner@{Time.FrameCount}");
+            yield return WaitForEndOfFrame.Instance;
+            j.Add($"eof@{Time.FrameCount}");
+        }
+        h.StartRoutine(Outer());
+        host.StepFrames(2);
+        go = true;
+        host.StepFrames(2);
+        Assert.Equal(["go@3", "inner", "inner-done", "after-inner@4", "eof@4"], j);
+    }
+
+    [Fact]
+    public void RoutinesStopWhenTheHostIsDisabledOrDestroyed_AndCanBeStopped()
+    {
+        using var host = new HeadlessHost();
+        var h = MakeHost();
+        var a = new List<string>();
+        var b = new List<string>();
+        var c = new List<string>();
+        h.StartRoutine(Steps(a, null, null, null));
+        var rb = h.StartRoutine(Steps(b, null, null, null));
+        host.StepFrames(1);
+        h.StopRoutine(rb);
+        host.StepFrames(1);
+        Assert.Equal(["start@0", "0@1"], b);
+        h.Enabled = false;
+        host.StepFrames(2);
+        Assert.Equal(["start@0", "0@1", "1@2"], a);
+        Assert.Equal(0, host.Runtime.RoutineCount);
+
+        h.Enabled = true;
+        h.StartRoutine(Steps(c, null, null));
+        SceneObject.Destroy(h.SceneObject);
+        host.StepFrames(3);
+        Assert.Equal(["start@4", "0@5"], c); // the frame's routine phase runs before the destroy
+    }
+
+    [Fact]
+    public void AThrowingRoutineEndsAloneAndIsLogged()
+    {
+        using var host = new HeadlessHost();
+        var sink = new MemorySink();
+        Log.AddSink(sink);
+        try
+        {
+            var h = MakeHost();
+            IEnumerator Bad()
+            {
+                yield return null;
+                throw new InvalidOperationException("routine broke");
+            }
+            var j = new List<string>();
+            h.StartRoutine(Bad());
+            h.StartRoutine(Steps(j, null, null));
+            host.StepFrames(3);
+            Assert.Equal(3, j.Count);
+            Assert.Contains(sink.Errors, e => e.Contains("routine broke") && e.Contains("host"));
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+}
