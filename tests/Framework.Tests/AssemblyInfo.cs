@@ -1,2 +1,2 @@
-// The engine keeps one current runtime and one log; tests that use them must not run side by side.
+// The engine keeps one current runtime; tests that create hosts must not run side by side.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
