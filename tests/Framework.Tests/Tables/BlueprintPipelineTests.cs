@@ -314,6 +314,15 @@ public class BlueprintPipelineTests
         Assert.Equal(0, server.InfoRequests);
         Assert.Contains(f.Errors, l => l.Contains("only https addresses are followed", StringComparison.Ordinal));
         Assert.Equal(200, f.HeroesData.Levels[2].Exp);
+
+        // Allowing loopback http does not let the info send the download elsewhere over http.
+        f.Manager.allowHttpOnLoopback = true;
+        server.ReportedZipUrl = "http://data.example.invalid/Blueprints.zip";
+        f.Load();
+        Assert.Equal(1, server.InfoRequests);
+        Assert.Equal(0, server.ZipRequests);
+        Assert.False(File.Exists(f.CacheFile));
+        Assert.Equal(2, f.Errors.Count(l => l.Contains("'http://data.example.invalid/Blueprints.zip' is refused", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -35,6 +35,9 @@ internal sealed class LocalDataServer : IDisposable
 
     public string ZipUrl => BaseUrl + "zip";
 
+    /// <summary>The zip address the info reports; null reports this server's own.</summary>
+    public string? ReportedZipUrl { get; set; }
+
     public byte[] Zip { get; set; } = [];
 
     /// <summary>The digest the info reports; null reports the zip's real digest.</summary>
@@ -89,7 +92,7 @@ internal sealed class LocalDataServer : IDisposable
                 if (path == "/info")
                 {
                     Interlocked.Increment(ref _infoRequests);
-                    body = Encoding.UTF8.GetBytes("{\"Url\":\"" + ZipUrl + "\",\"Hash\":\"" + (Hash ?? RealHash) + "\"}");
+                    body = Encoding.UTF8.GetBytes("{\"Url\":\"" + (ReportedZipUrl ?? ZipUrl) + "\",\"Hash\":\"" + (Hash ?? RealHash) + "\"}");
                     context.Response.ContentType = "application/json";
                 }
                 else if (path == "/zip")
