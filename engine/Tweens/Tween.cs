@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine.Tweens;
 
 /// <summary>
@@ -195,15 +193,17 @@ public abstract class Tween
     /// <summary>A wait for step routines that ends when the tween is killed.</summary>
     public IRoutineWait WaitForKill() => _waitKill ??= new TweenWait(this, true);
 
-    /// <summary>A task that completes (on the main loop) when the tween completes or is killed.</summary>
+    /// <summary>
+    /// A task that completes (on the main loop) when the tween completes or is killed. Tweens are
+    /// not awaitable themselves: a tween started as a plain statement in an async method would
+    /// then read as a task that was forgotten.
+    /// </summary>
     public Task AsTask()
     {
         if (!Alive || _complete) return Task.CompletedTask;
         _completion ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         return _completion.Task;
     }
-
-    public TaskAwaiter GetAwaiter() => AsTask().GetAwaiter();
 
     // ---- the timeline ----
 

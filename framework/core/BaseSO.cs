@@ -1,3 +1,4 @@
+using Brivane.ObjectPooling;
 namespace Brivane.Core;
 
 /// <summary>
@@ -12,6 +13,9 @@ public class BaseSO : IEntity
 
     /// <summary>The asset's name, for logs and look-ups by people.</summary>
     public string name = "";
+
+    /// <summary>The shared pool service the object spawns with.</summary>
+    public Pools? pools;
 
     public Ticker? ticker;
 

@@ -169,4 +169,32 @@ public class SequenceTests
         host.Runtime.Tweens.Update(1.5f, 1.5f);
         Assert.Equal((1f, 0.5f), (a, b));
     }
+
+    [Fact]
+    public void AKeptSequenceRestartsGoesToAndRewinds()
+    {
+        using var host = new HeadlessHost();
+        var mgr = host.Runtime.Tweens;
+        var f = new Fixture();
+        f.Seq.SetAutoKill(false);
+        mgr.Update(3f, 3f);
+        Assert.True(f.Seq.IsActive);
+        Assert.Equal(6, f.Log.Count);
+
+        f.Seq.Goto(2f);
+        Assert.Equal((1f, 1f, 0.5f), (f.A, f.B, f.C));
+        f.Seq.Goto(0.5f);
+        Assert.Equal((0.5f, 1f, 0f), (f.A, f.B, f.C));
+        Assert.Equal(6, f.Log.Count); // going to a time runs no callbacks
+
+        f.Log.Clear();
+        f.Seq.Restart();
+        Assert.Equal((0f, 0f, 0f), (f.A, f.B, f.C));
+        mgr.Update(3f, 3f);
+        Assert.Equal(["c0@2.50", "B@2.50", "A@2.50", "c1@2.50", "C@2.50", "seq@2.50"], f.Log);
+
+        f.Seq.Rewind();
+        mgr.Update(1f, 1f);
+        Assert.Equal((0f, 0f, 0f), (f.A, f.B, f.C));
+    }
 }
