@@ -57,13 +57,20 @@ public sealed class GameWindow(AppOptions options)
                 frames++;
             }
 
-            if (options.ScreenshotPath != null)
+            try
             {
-                renderer.SaveScreenshot(options.ScreenshotPath);
-                Log.Info($"Screenshot of frame {Engine.Time.FrameCount} written to {Path.GetFullPath(options.ScreenshotPath)}");
+                if (options.ScreenshotPath != null)
+                {
+                    renderer.SaveScreenshot(options.ScreenshotPath);
+                    Log.Info($"Screenshot of frame {Engine.Time.FrameCount} written to {Path.GetFullPath(options.ScreenshotPath)}");
+                }
             }
-            host.Quit();
-            Log.Info($"Quit after {frames} frames");
+            finally
+            {
+                // A screenshot that cannot be written still fails the run, but the game quits (and saves) first.
+                host.Quit();
+                Log.Info($"Quit after {frames} frames");
+            }
         }
         finally
         {

@@ -41,6 +41,32 @@ public sealed class RaylibRenderer : Engine.IRenderBackend, IDisposable
 
     public Vector2 ScreenSize { get; }
 
+    public Engine.ITextMeasurer TextMeasurer => Engine.FixedTextMeasurer.Instance;
+
+    public bool SupportsBlur => false;
+
+    public void Submit(Engine.DrawList list)
+    {
+        if (!_inFrame) return;
+        foreach (ref readonly var c in list.Commands)
+        {
+            switch (c.Kind)
+            {
+                case Engine.DrawKind.Quad:
+                    Raylib.DrawTriangle(c.P0, c.P3, c.P2, ToRaylib(c.Color));
+                    Raylib.DrawTriangle(c.P0, c.P2, c.P1, ToRaylib(c.Color));
+                    break;
+                case Engine.DrawKind.Text:
+                    DrawText(c.Text!, c.P0, c.FontSize, c.Color);
+                    break;
+                case Engine.DrawKind.Clear:
+                case Engine.DrawKind.Backdrop:
+                    Raylib.DrawRectangleRec(new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height), ToRaylib(c.Color));
+                    break;
+            }
+        }
+    }
+
     /// <summary>Where the frame sits in the window as it was last measured.</summary>
     public Letterbox Letterbox { get; private set; }
 
