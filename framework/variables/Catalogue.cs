@@ -16,6 +16,7 @@ namespace Brivane.Variables
     public class DateTimeVariable : BaseVariable<DateTime>;
     public class ShortDoubleVariable : BaseVariable<ShortDouble>;
     public class Vector3Variable : BaseVariable<Vector3>;
+    public class CameraVariable : BaseVariable<Camera?>;
     public class TransformVariable : BaseVariable<Transform?>;
     public class ObjectVariable : BaseVariable<object?>;
 
@@ -24,6 +25,7 @@ namespace Brivane.Variables
     public class FloatReference : BaseReference<float, FloatVariable>;
     public class ShortDoubleReference : BaseReference<ShortDouble, ShortDoubleVariable>;
     public class Vector3Reference : BaseReference<Vector3, Vector3Variable>;
+    public class CameraReference : BaseReference<Camera?, CameraVariable>;
     public class TransformReference : BaseReference<Transform?, TransformVariable>;
     public class ObjectReference : BaseReference<object?, ObjectVariable>;
 
@@ -39,6 +41,7 @@ namespace Brivane.Variables
 public class LongVariable : BaseVariable<long>;
 public class StringVariable : BaseVariable<string>;
 public class Vector2Variable : BaseVariable<Vector2>;
+public class RectVariable : BaseVariable<Rect>;
 
 public class LongVariableListener : BaseVariableListener<long, LongVariable, LongVariableResponse>;
 public class StringVariableListener : BaseVariableListener<string, StringVariable, StringEventResponse>;
