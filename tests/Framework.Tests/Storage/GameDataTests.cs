@@ -114,6 +114,9 @@ public class GameDataTests : IDisposable
         Assert.IsNotType<ShortDouble>(GameData.Current["gold"]);
         Assert.Equal(12.5, GameData.Get("gold", new ShortDouble()).Value);
         Assert.IsType<ShortDouble>(GameData.Current["gold"]);
+
+        GameData.Set("plain", 40L);
+        Assert.Equal(40, GameData.Get("plain", new ShortDouble()).Value);
     }
 
     [Fact]
