@@ -45,8 +45,9 @@ public class BaseCollection<T> : BaseSO, IEnumerable<T>
     public T[] ToArray() => [.. list];
 
     /// <summary>Runs when the asset's settings have been loaded.</summary>
-    public virtual void OnAfterLoad()
+    public override void OnAfterLoad()
     {
+        base.OnAfterLoad();
         if (clearOnPlay) list.Clear();
     }
 

@@ -13,8 +13,9 @@ public class BaseDictionaryCollection<TKey, TValue> : BaseSO, IDictionary<TKey, 
     protected readonly Dictionary<TKey, TValue> dict = [];
 
     /// <summary>Runs when the asset's settings have been loaded.</summary>
-    public virtual void OnAfterLoad()
+    public override void OnAfterLoad()
     {
+        base.OnAfterLoad();
         if (clearOnPlay) dict.Clear();
     }
 

@@ -52,8 +52,9 @@ public abstract class BaseVariable<TType> : BaseEvent<TType>, IVariable<TType>
     public void SetDefaultValue(TType value) => initializeValue = value;
 
     /// <summary>Runs when the asset's settings have been loaded: the run-time value starts again.</summary>
-    public virtual void OnAfterLoad()
+    public override void OnAfterLoad()
     {
+        base.OnAfterLoad();
         runtimeValue = initializeValue;
         _loaded = true;
     }
