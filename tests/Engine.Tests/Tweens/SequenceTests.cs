@@ -197,4 +197,28 @@ public class SequenceTests
         mgr.Update(1f, 1f);
         Assert.Equal((0f, 0f, 0f), (f.A, f.B, f.C));
     }
+
+    [Fact]
+    public void LoopsReplayCallbacksAndInstantStepsAtTheStart()
+    {
+        using var host = new HeadlessHost();
+        var mgr = host.Runtime.Tweens;
+        var outer = 0;
+        var inner = 0;
+        var alpha = 1f;
+        var nested = Tweening.Sequence().InsertCallback(0f, () => inner++).AppendInterval(0.5f);
+        Tweening.Sequence().SetLoops(3).SetEase(Ease.Linear)
+            .InsertCallback(0f, () => outer++)
+            .Append(Tweening.To(() => alpha, v => alpha = v, 0f, 0f))
+            .Append(nested)
+            .Join(Tweening.To(() => alpha, v => alpha = v, 1f, 0.5f).SetEase(Ease.Linear));
+        mgr.Update(0.1f, 0.1f);
+        Assert.Equal((1, 1), (outer, inner));
+        for (var loop = 2; loop <= 3; loop++)
+        {
+            mgr.Update(0.5f, 0.5f); // 0.1 s into the next loop
+            Assert.Equal((loop, loop), (outer, inner));
+            Assert.True(alpha < 0.5f, $"the instant fade ran again in loop {loop}");
+        }
+    }
 }
