@@ -44,6 +44,12 @@ public class BaseSO : IEntity
         UnbindVariable();
     }
 
+    /// <summary>
+    /// Runs when the asset's stored settings have been loaded (by the content set-up, after it has set
+    /// the fields); assets that keep run-time state start it again here.
+    /// </summary>
+    public virtual void OnAfterLoad() { }
+
     public virtual void BindVariable() { }
     public virtual void ListenEvents() { }
     public virtual void DoEnable() { }
