@@ -46,6 +46,9 @@ public sealed class EngineRuntime
     public MainThreadContext Context { get; }
     public Input Input { get; } = new();
 
+    /// <summary>The running tweens; advanced only by whoever calls its update each frame.</summary>
+    public Tweens.TweenManager Tweens { get; } = new();
+
     private Graphics? _graphics;
 
     /// <summary>Cameras, renderers, the interface and the frame's draw list; created on first use.</summary>
