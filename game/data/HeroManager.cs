@@ -74,7 +74,7 @@ public partial class HeroManager : BaseDataContainer
     /// <summary>Further tables the roster owns (the summon table joins here).</summary>
     protected virtual IEnumerable<IGenericBlueprintReader> ExtraBlueprintReaders => [];
 
-    public override List<IGenericBlueprintReader> BlueprintReaders => [_heroBlueprint, _upgradeHeroBlueprint, .. ExtraBlueprintReaders];
+    public override List<IGenericBlueprintReader> BlueprintReaders => [_heroBlueprint, _upgradeHeroBlueprint, _summonHeroBlueprint, .. ExtraBlueprintReaders];
 
     public override void Initialize()
     {
