@@ -77,3 +77,13 @@ public static partial class TransformExtensions
         target.LocalRotation = q * Mathx.RotationZ(2f * q.Y);
     }
 }
+
+public static partial class TransformExtensions
+{
+    /// <summary>Turns the world rotation to look at <paramref name="pos"/> across the horizontal plane over <paramref name="duration"/> seconds.</summary>
+    public static Engine.Tweens.Tweener<Quaternion> DORotateQuaternionXZ(this Transform transform, Vector3 pos, float duration)
+    {
+        var p = transform.Position;
+        return Engine.Tweens.TransformTweens.TweenRotateQuaternion(transform, Mathx.LookRotation(new Vector3(pos.X - p.X, 0, pos.Z - p.Z)), duration);
+    }
+}

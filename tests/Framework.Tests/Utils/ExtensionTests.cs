@@ -117,6 +117,18 @@ public class ExtensionTests
     }
 
     [Fact]
+    public void Rotation_tween_looks_across_the_horizontal_plane()
+    {
+        using var host = new HeadlessHost();
+        var obj = new SceneObject("turner");
+        obj.Transform.Position = new Vector3(1, 0, 1);
+        obj.Transform.DORotateQuaternionXZ(new Vector3(5, 30, 1), 0.5f);
+        EngineRuntime.Current.Tweens.Update(1f, 1f);
+        var forward = Vector3.Transform(Vector3.UnitZ, obj.Transform.Rotation);
+        Assert.True(Vector3.Distance(Vector3.UnitX, forward) < 1e-4f, forward.ToString());
+    }
+
+    [Fact]
     public void Bounds_enclose_active_renderers_but_not_particles()
     {
         using var host = new HeadlessHost();
