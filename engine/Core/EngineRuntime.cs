@@ -46,6 +46,14 @@ public sealed class EngineRuntime
     public MainThreadContext Context { get; }
     public Input Input { get; } = new();
 
+    /// <summary>The running tweens; advanced only by whoever calls its update each frame.</summary>
+    public Tweens.TweenManager Tweens { get; } = new();
+
+    private Graphics? _graphics;
+
+    /// <summary>Cameras, renderers, the interface and the frame's draw list; created on first use.</summary>
+    public Graphics Graphics => _graphics ??= new Graphics(this);
+
     /// <summary>Where drawing goes; headless by default.</summary>
     public IRenderBackend Renderer { get; set; } = new HeadlessRenderer();
 

@@ -10,6 +10,11 @@ namespace Engine;
 public sealed class Template(string name, Func<SceneObject> build)
 {
     public string Name { get; } = name;
+
+    /// <summary>The pose of the template's root, used when a copy is placed "where the template is".</summary>
+    public Vector3 Position { get; init; }
+
+    public Quaternion Rotation { get; init; } = Quaternion.Identity;
     internal Func<SceneObject> Build { get; } = build;
 
     public SceneObject Instantiate(Transform? parent = null) => SceneObject.Instantiate(this, parent);

@@ -125,12 +125,22 @@ public sealed class SceneManager
 
     internal void RemoveRoot(SceneObject obj) => obj.SceneInternal?.RemoveRoot(obj);
 
-    internal void MoveToPersistent(SceneObject root)
+    internal void MoveToPersistent(SceneObject root) => MoveToScene(root, Persistent);
+
+    /// <summary>Moves a root object into another loaded scene (for example out of the persistent one).</summary>
+    public void MoveToScene(SceneObject root, Scene scene)
     {
-        if (root.SceneInternal == Persistent) return;
+        if (root.Transform.Parent != null)
+        {
+            Log.Error($"Only root objects can move between scenes, not '{root.Name}'");
+            return;
+        }
+        if (root.SceneInternal == scene) return;
         root.SceneInternal?.RemoveRoot(root);
-        Persistent.AddRoot(root);
+        scene.AddRoot(root);
     }
+
+    public void MoveToActiveScene(SceneObject root) => MoveToScene(root, ActiveScene);
 
     internal SceneObject? FindByName(string name)
     {

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineColor = Engine.Color;
+using RaylibColor = Raylib_cs.Color;
+
+namespace Varnholt.App;
+
+/// <summary>
+/// Draws the engine's frames with Raylib. Every frame is drawn into an off-screen target of the
+/// reference resolution; <see cref="Present"/> then scales that target into the window, so the game
+/// never sees the window's size and a screenshot is always the reference frame.
+/// </summary>
+/// <remarks>
+/// Each drawing call converts the engine's types at the edge (<see cref="ToRaylib(EngineColor)"/>)
+/// and issues Raylib calls between <see cref="BeginFrame"/> and <see cref="EndFrame"/>; resources
+/// the renderer owns (the target today) are released in <see cref="Dispose"/>.
+/// </remarks>
+public sealed class RaylibRenderer : Engine.IRenderBackend, IDisposable
+{
+    // OpenGL blend constants (rlgl takes the raw values).
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    private readonly RenderTexture2D _target;
+    private readonly Font _defaultFont;
+    private bool _inFrame;
+    private bool _disposed;
+
+    public RaylibRenderer(int referenceWidth, int referenceHeight)
+    {
+        ScreenSize = new Vector2(referenceWidth, referenceHeight);
+        _target = Raylib.LoadRenderTexture(referenceWidth, referenceHeight);
+        if (!Raylib.IsRenderTextureValid(_target))
+            throw new InvalidOperationException($"Could not create a {referenceWidth}x{referenceHeight} render target");
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _defaultFont = Raylib.GetFontDefault();
+        Letterbox = FitWindow();
+    }
+
+    public Vector2 ScreenSize { get; }
+
+    public Engine.ITextMeasurer TextMeasurer => Engine.FixedTextMeasurer.Instance;
+
+    public bool SupportsBlur => false;
+
+    public void Submit(Engine.DrawList list)
+    {
+        if (!_inFrame) return;
+        foreach (ref readonly var c in list.Commands)
+        {
+            switch (c.Kind)
+            {
+                case Engine.DrawKind.Quad:
+                    Raylib.DrawTriangle(c.P0, c.P3, c.P2, ToRaylib(c.Color));
+                    Raylib.DrawTriangle(c.P0, c.P2, c.P1, ToRaylib(c.Color));
+                    break;
+                case Engine.DrawKind.Text:
+                    DrawText(c.Text!, c.P0, c.FontSize, c.Color);
+                    break;
+                case Engine.DrawKind.Clear:
+                case Engine.DrawKind.Backdrop:
+                    Raylib.DrawRectangleRec(new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height), ToRaylib(c.Color));
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Where the frame sits in the window as it was last measured.</summary>
+    public Letterbox Letterbox { get; private set; }
+
+    /// <summary>Colour of the bars around the frame.</summary>
+    public RaylibColor BarColor { get; set; } = new(0, 0, 0, 255);
+
+    public void BeginFrame(EngineColor clear)
+    {
+        Raylib.BeginTextureMode(_target);
+        // Ordinary "over" blending for colour, but alpha that only ever grows, so the target stays
+        // opaque where something opaque was drawn (the plain alpha mode would thin it out).
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        _inFrame = true;
+        Raylib.ClearBackground(ToRaylib(clear with { A = 1f }));
+    }
+
+    public void DrawRect(Vector2 position, Vector2 size, EngineColor color)
+    {
+        if (!_inFrame) return;
+        Raylib.DrawRectangleV(position, size, ToRaylib(color));
+    }
+
+    public void DrawText(string text, Vector2 position, float fontSize, EngineColor color)
+    {
+        if (!_inFrame || string.IsNullOrEmpty(text)) return;
+        // Spacing as Raylib's own DrawText uses with its default font.
+        var spacing = MathF.Max(1f, fontSize / 10f);
+        Raylib.DrawTextEx(_defaultFont, text, position, fontSize, spacing, ToRaylib(color));
+    }
+
+    public void EndFrame()
+    {
+        if (!_inFrame) return;
+        _inFrame = false;
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Shows the last frame in the window, letterboxed, and swaps buffers.</summary>
+    public void Present()
+    {
+        Letterbox = FitWindow();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        // Render targets are stored bottom-up: a negative source height flips them upright.
+        var source = new Rectangle(0, 0, ScreenSize.X, -ScreenSize.Y);
+        var size = Letterbox.Size;
+        var dest = new Rectangle(Letterbox.Offset.X, Letterbox.Offset.Y, size.X, size.Y);
+        Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, RaylibColor.White);
+        Raylib.EndDrawing();
+        // The window may have been resized while presenting: the next frame's mouse uses the new fit.
+        Letterbox = FitWindow();
+    }
+
+    /// <summary>Writes the last frame, at the reference resolution, as a PNG file (whatever the path's extension).</summary>
+    public unsafe void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            var fileType = ".png"u8;
+            int length;
+            byte* png;
+            fixed (byte* type = fileType)
+                png = Raylib.ExportImageToMemory(image, (sbyte*)type, &length);
+            if (png == null || length <= 0)
+                throw new IOException("Could not encode the screenshot as PNG");
+            try
+            {
+                File.WriteAllBytes(full, new ReadOnlySpan<byte>(png, length));
+            }
+            finally
+            {
+                Raylib.MemFree(png);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private Letterbox FitWindow() =>
+        Letterbox.Fit(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), ScreenSize);
+
+    public static RaylibColor ToRaylib(EngineColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RaylibColor(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (_inFrame) EndFrame();
+        Raylib.UnloadRenderTexture(_target);
+    }
+}

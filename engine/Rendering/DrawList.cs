@@ -1,0 +1,171 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>What a draw command asks for.</summary>
+public enum DrawKind : byte
+{
+    /// <summary>A textured quad (four corners, four texture coordinates); a triangle repeats a corner.</summary>
+    Quad,
+    /// <summary>One run of text in one colour, its top-left corner at <see cref="DrawCommand.P0"/>.</summary>
+    Text,
+    /// <summary>From here on, draw only inside <see cref="DrawCommand.Rect"/> (or everywhere when <see cref="DrawCommand.Flag"/> is false).</summary>
+    Clip,
+    /// <summary>
+    /// A blurred copy of everything drawn so far, shown in <see cref="DrawCommand.Rect"/>. The backend keeps
+    /// one copy per <see cref="DrawCommand.Id"/> and takes it again only when <see cref="DrawCommand.Flag"/>
+    /// is set (a frozen backdrop). Backends that cannot blur fill the rect with <see cref="DrawCommand.Color"/>.
+    /// </summary>
+    Backdrop,
+    /// <summary>Fills <see cref="DrawCommand.Rect"/> with <see cref="DrawCommand.Color"/> (a camera's background).</summary>
+    Clear,
+}
+
+/// <summary>How a quad's colour is changed on the way to the screen.</summary>
+[Flags]
+public enum DrawEffect : byte
+{
+    None = 0,
+    /// <summary>Luminance only (the grey-scale look of locked and dead things).</summary>
+    Grayscale = 1,
+    /// <summary>Mixes the texture's colour towards <see cref="DrawCommand.FlashColor"/> by its alpha (a hit flash).</summary>
+    Flash = 2,
+    /// <summary>Adds instead of blending (glows and sparks).</summary>
+    Additive = 4,
+}
+
+/// <summary>
+/// One entry of the draw list. Positions are screen pixels of the reference resolution, origin at the
+/// top left, y down; corners go top left, top right, bottom right, bottom left.
+/// </summary>
+public struct DrawCommand
+{
+    public DrawKind Kind;
+    public DrawEffect Effect;
+    /// <summary>Set for a backdrop the backend should take again, for an enabled clip.</summary>
+    public bool Flag;
+    public Texture? Texture;
+    public Vector2 P0, P1, P2, P3;
+    public Vector2 T0, T1, T2, T3;
+    public Color Color;
+    public Color FlashColor;
+    public string? Text;
+    public float FontSize;
+    public Rect Rect;
+    public int Id;
+}
+
+/// <summary>
+/// What a frame draws, in order: built by <see cref="Graphics"/> after the frame's logic and handed to
+/// the backend. The buffer is reused, so a steady frame allocates nothing.
+/// </summary>
+public sealed class DrawList
+{
+    private DrawCommand[] _items = new DrawCommand[1024];
+    private int _count;
+    private Rect _clip;
+    private bool _clipped;
+
+    public int Count => _count;
+    public ReadOnlySpan<DrawCommand> Commands => new(_items, 0, _count);
+    public ref DrawCommand this[int index] => ref _items[index];
+
+    /// <summary>Counts of what was added since <see cref="Clear"/>.</summary>
+    public int QuadCount { get; private set; }
+    public int TextCount { get; private set; }
+
+    /// <summary>The clip in force, or null.</summary>
+    public Rect? CurrentClip => _clipped ? _clip : null;
+
+    public void Clear()
+    {
+        Array.Clear(_items, 0, _count);
+        _count = 0;
+        _clipped = false;
+        QuadCount = 0;
+        TextCount = 0;
+    }
+
+    private ref DrawCommand Next()
+    {
+        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        return ref _items[_count++];
+    }
+
+    public void AddQuad(Texture? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
+        Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, Color color, DrawEffect effect = DrawEffect.None, Color flash = default)
+    {
+        if (color.A <= 0f && (effect & DrawEffect.Flash) == 0) return;
+        if (_clipped && !OverlapsClip(p0, p1, p2, p3)) return;
+        ref var c = ref Next();
+        c.Kind = DrawKind.Quad;
+        c.Texture = texture;
+        c.P0 = p0; c.P1 = p1; c.P2 = p2; c.P3 = p3;
+        c.T0 = t0; c.T1 = t1; c.T2 = t2; c.T3 = t3;
+        c.Color = color;
+        c.Effect = effect;
+        c.FlashColor = flash;
+        QuadCount++;
+    }
+
+    /// <summary>An axis-aligned quad with texture coordinates uv = (u0, v0, u1, v1).</summary>
+    public void AddRect(Texture? texture, Rect screen, Vector4 uv, Color color, DrawEffect effect = DrawEffect.None, Color flash = default) =>
+        AddQuad(texture, screen.Min, new Vector2(screen.XMax, screen.Y), screen.Max, new Vector2(screen.X, screen.YMax),
+            new Vector2(uv.X, uv.Y), new Vector2(uv.Z, uv.Y), new Vector2(uv.Z, uv.W), new Vector2(uv.X, uv.W), color, effect, flash);
+
+    public void AddRect(Rect screen, Color color) => AddRect(null, screen, new Vector4(0, 0, 1, 1), color);
+
+    public void AddText(string text, Vector2 topLeft, float fontSize, Color color, DrawEffect effect = DrawEffect.None)
+    {
+        if (string.IsNullOrEmpty(text) || color.A <= 0f || fontSize <= 0f) return;
+        if (_clipped && !_clip.Overlaps(new Rect(topLeft.X, topLeft.Y, fontSize * text.Length, fontSize * 1.5f))) return;
+        ref var c = ref Next();
+        c.Kind = DrawKind.Text;
+        c.Text = text;
+        c.P0 = topLeft;
+        c.FontSize = fontSize;
+        c.Color = color;
+        c.Effect = effect;
+        TextCount++;
+    }
+
+    /// <summary>Restricts what follows to a screen rectangle; null lifts the restriction.</summary>
+    public void SetClip(Rect? clip)
+    {
+        var on = clip.HasValue;
+        if (on == _clipped && (!on || clip!.Value == _clip)) return;
+        _clipped = on;
+        _clip = clip ?? default;
+        ref var c = ref Next();
+        c.Kind = DrawKind.Clip;
+        c.Flag = on;
+        c.Rect = _clip;
+    }
+
+    public void AddBackdrop(int id, Rect screen, bool retake, Color fallback)
+    {
+        ref var c = ref Next();
+        c.Kind = DrawKind.Backdrop;
+        c.Id = id;
+        c.Rect = screen;
+        c.Flag = retake;
+        c.Color = fallback;
+    }
+
+    public void AddClear(Rect screen, Color color)
+    {
+        ref var c = ref Next();
+        c.Kind = DrawKind.Clear;
+        c.Rect = screen;
+        c.Color = color;
+    }
+
+    private bool OverlapsClip(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        var minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
+        var maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        var minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
+        var maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return maxX >= _clip.X && minX <= _clip.XMax && maxY >= _clip.Y && minY <= _clip.YMax;
+    }
+}

@@ -1,0 +1,255 @@
+using System.Numerics;
+using Engine.UI;
+
+namespace Engine;
+
+/// <summary>Something drawn as one unit inside a camera's pass.</summary>
+internal interface IDrawSource
+{
+    void EmitPass(DrawList list, in View view);
+}
+
+/// <summary>
+/// The engine's drawing service, one per runtime (<c>EngineRuntime.Current.Graphics</c>). Each frame,
+/// after the frame's logic, it lays out the interface, then builds one draw list: for each camera
+/// in depth order its background and the renderers and canvases it sees, sorted; then the
+/// screen-space canvases in sorting order. The list goes to the backend in the render phase.
+/// </summary>
+public sealed class Graphics
+{
+    private static int s_serial;
+    internal static int NextSerial() => Interlocked.Increment(ref s_serial);
+
+    private readonly EngineRuntime _runtime;
+    private readonly List<Renderer> _renderers = new(256);
+    private readonly List<Camera> _cameras = new(4);
+    private SortItem[] _items = new SortItem[256];
+    private int _itemCount;
+    private int _groupCount;
+
+    internal Graphics(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        Ui = new UiSystem(runtime, this);
+        runtime.AddSystem(FramePhase.EarlyFrame, Ui.ProcessInput, -100);
+        runtime.AddSystem(FramePhase.PreRender, Build, 1000);
+        runtime.AddSystem(FramePhase.Render, Submit);
+    }
+
+    /// <summary>The list built this frame (valid after the pre-render phase).</summary>
+    public DrawList DrawList { get; } = new();
+
+    public SortingLayers SortingLayers { get; } = new();
+
+    /// <summary>
+    /// Within one sorting layer and order, renderers further along this axis draw first. The default
+    /// (z) draws far behind near; (0, 1, 0) draws higher objects behind lower ones, as top-down maps want.
+    /// </summary>
+    public Vector3 SortAxis { get; set; } = Vector3.UnitZ;
+
+    /// <summary>The interface: canvases, pointer events, layout.</summary>
+    public UiSystem Ui { get; }
+
+    public Vector2 ScreenSize => _runtime.Renderer.ScreenSize;
+    public ITextMeasurer TextMeasurer => _runtime.Renderer.TextMeasurer;
+    public bool SupportsBlur => _runtime.Renderer.SupportsBlur;
+
+    /// <summary>Enabled cameras, in drawing order.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    public int RendererCount => _renderers.Count;
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (var i = 0; i < _cameras.Count; i++)
+                if (_cameras[i].SceneObject.Tag == "MainCamera") return _cameras[i];
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    internal void AddCamera(Camera c)
+    {
+        if (!_cameras.Contains(c)) _cameras.Add(c);
+    }
+
+    internal void RemoveCamera(Camera c) => _cameras.Remove(c);
+
+    internal void AddRenderer(Renderer r)
+    {
+        if (r.RegistryIndex >= 0) return;
+        r.RegistryIndex = _renderers.Count;
+        _renderers.Add(r);
+    }
+
+    internal void RemoveRenderer(Renderer r)
+    {
+        var i = r.RegistryIndex;
+        if (i < 0) return;
+        var last = _renderers.Count - 1;
+        if (i != last)
+        {
+            _renderers[i] = _renderers[last];
+            _renderers[i].RegistryIndex = i;
+        }
+        _renderers.RemoveAt(last);
+        r.RegistryIndex = -1;
+    }
+
+    internal void GroupEnabled(bool on) => _groupCount += on ? 1 : -1;
+
+    /// <summary>Builds this frame's draw list now (the pre-render phase does it every frame).</summary>
+    public void Build()
+    {
+        var list = DrawList;
+        list.Clear();
+        Ui.PrepareFrame();
+        for (var i = 0; i < _renderers.Count; i++) _renderers[i].IsVisible = false;
+        SortCameras();
+        var screen = ScreenSize;
+        var full = new Rect(0, 0, screen.X, screen.Y);
+        for (var ci = 0; ci < _cameras.Count; ci++)
+        {
+            var cam = _cameras[ci];
+            var view = cam.View;
+            if (view.Viewport.IsEmpty) continue;
+            list.SetClip(view.Viewport == full ? null : view.Viewport);
+            if (cam.ClearFlags == CameraClearFlags.SolidColor) list.AddClear(view.Viewport, cam.BackgroundColor);
+            CollectPass(cam, view);
+            for (var i = 0; i < _itemCount; i++)
+            {
+                ref var item = ref _items[i];
+                item.Source.EmitPass(list, view);
+                if (item.Source is Renderer r) r.IsVisible = true;
+            }
+            Array.Clear(_items, 0, _itemCount);
+            _itemCount = 0;
+        }
+        list.SetClip(null);
+        Ui.EmitOverlays(list, screen);
+        list.SetClip(null);
+    }
+
+    private void Submit() => _runtime.Renderer.Submit(DrawList);
+
+    private void SortCameras()
+    {
+        // Insertion sort: few cameras, stable, no allocation.
+        for (var i = 1; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            var j = i - 1;
+            while (j >= 0 && _cameras[j].Depth > c.Depth)
+            {
+                _cameras[j + 1] = _cameras[j];
+                j--;
+            }
+            _cameras[j + 1] = c;
+        }
+    }
+
+    private void CollectPass(Camera cam, in View view)
+    {
+        var mask = cam.CullingMask;
+        var world = view.WorldRect;
+        var axis = SortAxis;
+        var layers = SortingLayers;
+        for (var i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if ((mask & (1 << (r.SceneObject.Layer & 31))) == 0) continue;
+            if (!r.Bounds.Overlaps(world)) continue;
+            ref var item = ref NextItem();
+            var depth = Vector3.Dot(r.Transform.Position, axis);
+            var group = _groupCount > 0 ? FindGroup(r.Transform) : null;
+            if (group == null)
+            {
+                item.Layer = r.Layer.Value(layers);
+                item.Order = r.SortingOrder;
+                item.Depth = depth;
+                item.Group = r.Serial;
+                item.SubLayer = 0;
+                item.SubOrder = 0;
+                item.SubDepth = 0;
+            }
+            else
+            {
+                item.Layer = group.Layer.Value(layers);
+                item.Order = group.SortingOrder;
+                item.Depth = Vector3.Dot(group.Transform.Position, axis);
+                item.Group = group.Serial;
+                item.SubLayer = r.Layer.Value(layers);
+                item.SubOrder = r.SortingOrder;
+                item.SubDepth = depth;
+            }
+            item.Seq = r.Serial;
+            item.Source = r;
+        }
+        Ui.CollectCameraCanvases(cam, this);
+        if (_itemCount > 1) Array.Sort(_items, 0, _itemCount, SortItemComparer.Instance);
+    }
+
+    /// <summary>Adds a canvas (or other unit) to the pass being collected.</summary>
+    internal void AddPassItem(IDrawSource source, int layer, int order, float depth, int serial)
+    {
+        ref var item = ref NextItem();
+        item.Layer = layer;
+        item.Order = order;
+        item.Depth = depth;
+        item.Group = serial;
+        item.SubLayer = 0;
+        item.SubOrder = 0;
+        item.SubDepth = 0;
+        item.Seq = serial;
+        item.Source = source;
+    }
+
+    private ref SortItem NextItem()
+    {
+        if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        return ref _items[_itemCount++];
+    }
+
+    private static SortingGroup? FindGroup(Transform t)
+    {
+        SortingGroup? found = null;
+        for (var p = t; p != null; p = p.Parent)
+        {
+            var g = p.SceneObject.GetComponent<SortingGroup>();
+            if (g == null || !g.IsActiveAndEnabled) continue;
+            found = g;
+            if (g.SortAtRoot) break;
+        }
+        return found;
+    }
+
+    private struct SortItem
+    {
+        public int Layer, Order;
+        public float Depth;
+        public int Group;
+        public int SubLayer, SubOrder;
+        public float SubDepth;
+        public int Seq;
+        public IDrawSource Source;
+    }
+
+    private sealed class SortItemComparer : IComparer<SortItem>
+    {
+        public static readonly SortItemComparer Instance = new();
+
+        public int Compare(SortItem a, SortItem b)
+        {
+            if (a.Layer != b.Layer) return a.Layer < b.Layer ? -1 : 1;
+            if (a.Order != b.Order) return a.Order < b.Order ? -1 : 1;
+            // Further along the sort axis draws first.
+            if (a.Depth != b.Depth) return a.Depth > b.Depth ? -1 : 1;
+            if (a.Group != b.Group) return a.Group < b.Group ? -1 : 1;
+            if (a.SubLayer != b.SubLayer) return a.SubLayer < b.SubLayer ? -1 : 1;
+            if (a.SubOrder != b.SubOrder) return a.SubOrder < b.SubOrder ? -1 : 1;
+            if (a.SubDepth != b.SubDepth) return a.SubDepth > b.SubDepth ? -1 : 1;
+            return a.Seq.CompareTo(b.Seq);
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Pixels in memory (RGBA, 8 bits a channel, rows top to bottom). The backend uploads a texture the
+/// first time it is drawn and again whenever <see cref="Version"/> grows.
+/// </summary>
+public sealed class Texture
+{
+    private static int s_nextId;
+
+    public Texture(int width, int height, byte[]? pixels = null, string name = "")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size");
+        Width = width;
+        Height = height;
+        Pixels = pixels ?? new byte[width * height * 4];
+        if (Pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size", nameof(pixels));
+        Name = name;
+        Id = Interlocked.Increment(ref s_nextId);
+    }
+
+    /// <summary>Unique for the life of the program; backends key their uploads by it.</summary>
+    public int Id { get; }
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public byte[] Pixels { get; }
+    public bool Smooth { get; set; } = true;
+
+    /// <summary>Grows on <see cref="MarkChanged"/>, so the backend uploads the pixels again.</summary>
+    public int Version { get; private set; }
+
+    public void MarkChanged() => Version++;
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        var (r, g, b, a) = c.ToBytes();
+        var i = (y * Width + x) * 4;
+        Pixels[i] = r;
+        Pixels[i + 1] = g;
+        Pixels[i + 2] = b;
+        Pixels[i + 3] = a;
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return Color.Clear;
+        var i = (y * Width + x) * 4;
+        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+
+    /// <summary>A 1x1 white texture, what untextured quads sample.</summary>
+    public static Texture CreateWhite() => new(1, 1, [255, 255, 255, 255], "white");
+}
+
+/// <summary>
+/// A region of a texture drawn as a picture: its size in pixels, its pivot, how many pixels make a
+/// world unit, and the border a sliced image keeps unstretched.
+/// </summary>
+public sealed class Sprite
+{
+    public Sprite(Texture texture, Rect? rect = null, Vector2? pivot = null, float pixelsPerUnit = 100f, Vector4 border = default, string name = "")
+    {
+        Texture = texture;
+        Rect = rect ?? new Rect(0, 0, texture.Width, texture.Height);
+        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        PixelsPerUnit = pixelsPerUnit <= 0 ? 100f : pixelsPerUnit;
+        Border = border;
+        Name = name.Length > 0 ? name : texture.Name;
+    }
+
+    public string Name { get; set; }
+    public Texture Texture { get; }
+
+    /// <summary>The region in texture pixels, origin at the top left.</summary>
+    public Rect Rect { get; }
+
+    /// <summary>Normalised, (0,0) the bottom left, (1,1) the top right.</summary>
+    public Vector2 Pivot { get; }
+    public float PixelsPerUnit { get; }
+
+    /// <summary>Left, bottom, right, top in pixels: the edges a sliced image does not stretch.</summary>
+    public Vector4 Border { get; }
+
+    public float Width => Rect.Width;
+    public float Height => Rect.Height;
+
+    /// <summary>The size in world units.</summary>
+    public Vector2 WorldSize => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
+
+    /// <summary>Half the world size (the extents of the bounds around the pivot's centre).</summary>
+    public Vector2 Extents => WorldSize * 0.5f;
+
+    /// <summary>Texture coordinates (0..1) of the region: u0, v0 at the top left, u1, v1 at the bottom right.</summary>
+    public Vector4 Uv => new(Rect.X / Texture.Width, Rect.Y / Texture.Height, Rect.XMax / Texture.Width, Rect.YMax / Texture.Height);
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Text in the world (damage numbers, names over units), rich text included. The font size and the
+/// box are in world units; an empty box means one line centred on the object.
+/// </summary>
+public class WorldText : Renderer
+{
+    // Layout runs at a fixed pixel size and is scaled down, so real glyph metrics stay accurate.
+    private const float LayoutSize = 32f;
+    private readonly TextBlock _block = new();
+
+    public string Text
+    {
+        get => _block.Text;
+        set => _block.Text = value;
+    }
+
+    public bool RichText
+    {
+        get => _block.RichText;
+        set => _block.RichText = value;
+    }
+
+    public int MaxVisibleCharacters
+    {
+        get => _block.MaxVisibleCharacters;
+        set => _block.MaxVisibleCharacters = value;
+    }
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Height of a line's font in world units.</summary>
+    public float FontSize { get; set; } = 0.5f;
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    /// <summary>The box the text wraps in, centred on the object; zero for no wrapping.</summary>
+    public Vector2 BoxSize { get; set; }
+
+    public IReadOnlyList<Sprite>? SpriteAsset { get; set; }
+
+    private float Scale => FontSize / LayoutSize;
+
+    private TextSettings Settings
+    {
+        get
+        {
+            var k = Scale;
+            var box = BoxSize == Vector2.Zero ? Vector2.Zero : BoxSize / k;
+            return new TextSettings(LayoutSize, box, Alignment, Wrap: BoxSize.X > 0);
+        }
+    }
+
+    private static ITextMeasurer Measurer => EngineRuntime.Current.Graphics.TextMeasurer;
+
+    /// <summary>The text's size in world units.</summary>
+    public Vector2 TextSize => _block.Layout(Settings, Measurer).Size * Scale;
+
+    public override Rect Bounds
+    {
+        get
+        {
+            var size = BoxSize == Vector2.Zero ? TextSize : BoxSize;
+            return BoundsOf(-size * 0.5f, size * 0.5f);
+        }
+    }
+
+    protected internal override void Emit(DrawList list, in View view)
+    {
+        if (_block.Text.Length == 0) return;
+        var settings = Settings;
+        var k = Scale;
+        // With no box the layout itself is aligned around the object's position.
+        var topLeft = BoxSize == Vector2.Zero ? Vector2.Zero : new Vector2(-BoxSize.X * 0.5f, BoxSize.Y * 0.5f);
+        var map = new WorldMap(Transform.LocalToWorldMatrix, view, topLeft, k);
+        var pixelScale = k * view.PixelsPerUnit * MathF.Abs(Transform.LossyScale.Y);
+        _block.Emit(list, settings, Measurer, map, pixelScale, Color, SpriteAsset);
+    }
+
+    private readonly struct WorldMap(Matrix4x4 m, View view, Vector2 topLeft, float k) : IPointMap
+    {
+        public Vector2 Map(Vector2 p) =>
+            view.ToScreen(Vector3.Transform(new Vector3(topLeft.X + p.X * k, topLeft.Y - p.Y * k, 0), m));
+    }
+}

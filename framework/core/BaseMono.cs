@@ -1,0 +1,61 @@
+using Engine;
+
+namespace Brivane.Core;
+
+/// <summary>
+/// Base of the game's scene behaviours. Activation runs bind, listen, tick subscription and
+/// <see cref="DoEnable"/>; deactivation runs the mirror. Per-frame work reaches subclasses only
+/// through the ticker's lists, chosen by the four tick flags, never through engine frame hooks.
+/// </summary>
+public abstract class BaseMono : Behaviour, IEntity
+{
+    /// <summary>Identity of the object; authored, never generated or changed by code.</summary>
+    public string id = "";
+
+    /// <summary>The frame driver whose lists this object joins while active.</summary>
+    public Ticker? ticker;
+
+    public bool earlyTick;
+    public bool tick;
+    public bool lateTick;
+    public bool fixedTick;
+
+    /// <summary>Call <see cref="Initialize"/> when the behaviour starts.</summary>
+    public bool initOnStart;
+
+    public string Id => id;
+
+    protected sealed override void OnEnable()
+    {
+        BindVariable();
+        ListenEvents();
+        TickSubscription.Subscribe(this, ticker, earlyTick, tick, lateTick, fixedTick);
+        DoEnable();
+    }
+
+    protected sealed override void OnDisable()
+    {
+        DoDisable();
+        TickSubscription.Unsubscribe(this, ticker, earlyTick, tick, lateTick, fixedTick);
+        StopListenEvents();
+        UnbindVariable();
+    }
+
+    protected sealed override void Start()
+    {
+        if (initOnStart) Initialize();
+    }
+
+    public virtual void BindVariable() { }
+    public virtual void ListenEvents() { }
+    public virtual void DoEnable() { }
+    public virtual void Initialize() { }
+    public virtual void EarlyTick() { }
+    public virtual void Tick() { }
+    public virtual void LateTick() { }
+    public virtual void FixedTick() { }
+    public virtual void CleanUp() { }
+    public virtual void DoDisable() { }
+    public virtual void StopListenEvents() { }
+    public virtual void UnbindVariable() { }
+}

@@ -1,0 +1,92 @@
+using Brivane.BlueprintFlow.BlueprintReader.Converter;
+
+namespace Brivane.BlueprintFlow.BlueprintReader;
+
+/// <summary>A table that fills itself from the whole text of one CSV file.</summary>
+public interface IGenericBlueprintReader
+{
+    Task DeserializeFromCsv(string rawCsvData);
+}
+
+/// <summary>Who reads a table; the game reads every scope except <see cref="Server"/>.</summary>
+public enum BlueprintScope
+{
+    Client = 0,
+    Server = 1,
+    Both = 2,
+    CLI = 3,
+}
+
+/// <summary>The table's name (zip entry and built-in copy), whether it always comes from the built-in copy, and its scope.</summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = false)]
+public sealed class BlueprintReaderAttribute : Attribute
+{
+    public BlueprintReaderAttribute(string dataPath, bool isLoadFromResource, BlueprintScope blueprintScope)
+    {
+        DataPath = dataPath;
+        IsLoadFromResource = isLoadFromResource;
+        BlueprintScope = blueprintScope;
+    }
+
+    public string DataPath { get; }
+
+    public bool IsLoadFromResource { get; }
+
+    public BlueprintScope BlueprintScope { get; }
+}
+
+/// <summary>A table read failed; <see cref="Row"/> is the row it failed at, counting the header as row 1.</summary>
+public sealed class BlueprintReadException : Exception
+{
+    public BlueprintReadException(int row, Exception inner) : base("Row " + row + ": " + inner.Message, inner)
+    {
+        Row = row;
+    }
+
+    public BlueprintReadException(string message) : base(message)
+    {
+    }
+
+    public BlueprintReadException(string message, Exception inner) : base(message, inner)
+    {
+    }
+
+    public BlueprintReadException()
+    {
+    }
+
+    public int Row { get; }
+}
+
+/// <summary>
+/// A game table: a dictionary from the key column's value to one record, read row by row. Rows
+/// with an empty key cell continue the record above them. A failing row ends the read; the records
+/// stored before it stay.
+/// </summary>
+public abstract class GenericBlueprintReaderByRow<THeaderKey, TRecord> : DictionaryRecord<THeaderKey, TRecord>, IGenericBlueprintReader
+    where THeaderKey : notnull
+{
+    protected GenericBlueprintReaderByRow()
+    {
+    }
+
+    public virtual Task DeserializeFromCsv(string rawCsv)
+    {
+        CleanUp();
+        CsvTextReader? reader = null;
+        try
+        {
+            reader = CsvHelper.OpenReader(rawCsv);
+            while (reader.Read()) Add(reader);
+            return Task.CompletedTask;
+        }
+        catch (Exception e)
+        {
+            return Task.FromException(new BlueprintReadException(reader?.Row ?? 1, e));
+        }
+        finally
+        {
+            reader?.Dispose();
+        }
+    }
+}

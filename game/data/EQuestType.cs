@@ -1,0 +1,4 @@
+namespace Varnholt.Data;
+
+/// <summary>The quest kinds.</summary>
+public enum EQuestType;

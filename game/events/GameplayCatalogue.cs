@@ -1,0 +1,57 @@
+using Brivane.Events;
+using Varnholt.Data;
+
+namespace Varnholt.Gameplay;
+
+// The channel families of gameplay payloads. Each class only closes its generic base.
+
+public class TaskCheckingEvent : BaseEvent<TaskChecking>;
+public class TaskCheckingEventListener : BaseEventListener<TaskChecking, TaskCheckingEvent, TaskCheckingEventResponse>;
+public class TaskCheckingDynamicEventListener : BaseDynamicEventListener<TaskChecking, TaskCheckingEvent>;
+public class TaskCheckingEventResponse : BaseEventResponse<TaskChecking>;
+
+public class BuildingLevelUpEvent : BaseEvent<BuildingLevelUp>;
+public class BuildingLevelUpEventListener : BaseEventListener<BuildingLevelUp, BuildingLevelUpEvent, BuildingLevelUpEventResponse>;
+public class BuildingLevelUpDynamicEventListener : BaseDynamicEventListener<BuildingLevelUp, BuildingLevelUpEvent>;
+public class BuildingLevelUpEventResponse : BaseEventResponse<BuildingLevelUp>;
+
+public class PlayerStatLevelUpEvent : BaseEvent<PlayerStatLevelUp>;
+public class PlayerStatLevelUpEventListener : BaseEventListener<PlayerStatLevelUp, PlayerStatLevelUpEvent, PlayerStatLevelUpResponse>;
+public class PlayerStatLevelUpDynamicEventListener : BaseDynamicEventListener<PlayerStatLevelUp, PlayerStatLevelUpEvent>;
+public class PlayerStatLevelUpResponse : BaseEventResponse<PlayerStatLevelUp>;
+
+public class BaseManufactureBuildingModelEvent : BaseEvent<BaseManufactureBuildingModel>;
+public class BaseManufactureBuildingModelEventListener : BaseEventListener<BaseManufactureBuildingModel, BaseManufactureBuildingModelEvent, BaseManufactureBuildingModelEventResponse>;
+public class BaseManufactureBuildingModelDynamicEventListener : BaseDynamicEventListener<BaseManufactureBuildingModel, BaseManufactureBuildingModelEvent>;
+public class BaseManufactureBuildingModelEventResponse : BaseEventResponse<BaseManufactureBuildingModel>;
+
+public class BuildingEvent : BaseEvent<BaseBuilding>;
+public class BuildingEventListener : BaseEventListener<BaseBuilding, BuildingEvent, BuildingEventResponse>;
+public class BuildingDynamicEventListener : BaseDynamicEventListener<BaseBuilding, BuildingEvent>;
+public class BuildingEventResponse : BaseEventResponse<BaseBuilding>;
+
+public class CharacterEvent : BaseEvent<Character>;
+public class CharacterEventListener : BaseEventListener<Character, CharacterEvent, CharacterEventResponse>;
+public class CharacterDynamicEventListener : BaseDynamicEventListener<Character, CharacterEvent>;
+public class CharacterEventResponse : BaseEventResponse<Character>;
+
+public class HeroModelEvent : BaseEvent<HeroModel>;
+public class HeroModelEventListener : BaseEventListener<HeroModel, HeroModelEvent, HeroModelEventResponse>;
+public class HeroModelDynamicEventListener : BaseDynamicEventListener<HeroModel, HeroModelEvent>;
+public class HeroModelEventResponse : BaseEventResponse<HeroModel>;
+
+public class MagicAreaRecordEvent : BaseEvent<MagicAreaRecord>;
+public class MagicAreaRecordEventListener : BaseEventListener<MagicAreaRecord, MagicAreaRecordEvent, MagicAreaRecordEventResponse>;
+public class MagicAreaRecordDynamicEventListener : BaseDynamicEventListener<MagicAreaRecord, MagicAreaRecordEvent>;
+public class MagicAreaRecordEventResponse : BaseEventResponse<MagicAreaRecord>;
+
+public class PvEResultEvent : BaseEvent<PvEResultData>;
+public class PvEResultEventListener : BaseEventListener<PvEResultData, PvEResultEvent, PvEResultEventResponse>;
+public class PvEResultEventResponse : BaseEventResponse<PvEResultData>;
+
+public class ResourceGenerationEvent : BaseEvent<GenerateResourceData>;
+public class ResourceGenerationListener : BaseEventListener<GenerateResourceData, ResourceGenerationEvent, ResourceGenerationResponse>;
+public class ResourceGenerationResponse : BaseEventResponse<GenerateResourceData>;
+
+// Carried by a variable rather than a channel; only its response is declared here.
+public class StopActivityEventResponse : BaseEventResponse<StopActivityData>;

@@ -1,0 +1,166 @@
+using Brivane.Core;
+using Engine;
+
+namespace Brivane.Tests.Core;
+
+public class TickerTests
+{
+    private static int TickerObjects() =>
+        EngineRuntime.Current.Scenes.AllRoots().Count(o => o.Name == "Ticker" && o.IsAlive);
+
+    [Theory]
+    [InlineData("subscribed twice is called twice", 1, "A A")]
+    [InlineData("one unsubscription removes the later entry", 1, "A B")]
+    [InlineData("leaving and rejoining moves to the end", 1, "B A")]
+    [InlineData("joined during a pass is first called in the next", 2, "A | A B")]
+    [InlineData("removed during a pass is still called in that pass only", 2, "A B | A")]
+    [InlineData("a failing listener does not end the pass", 2, "A B | A B")]
+    [InlineData("time scale 0 still runs the frame lists", 2, "A.early A A.late | A.early A A.late")]
+    public void List_rules(string rule, int frames, string expected)
+    {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+        var calls = new Calls();
+        var ticker = new Ticker();
+        var a = new ProbeAsset("A", calls);
+        var b = new ProbeAsset("B", calls);
+
+        switch (rule)
+        {
+            case "subscribed twice is called twice":
+                ticker.SubTick(a);
+                ticker.SubTick(a);
+                break;
+            case "one unsubscription removes the later entry":
+                ticker.SubTick(a);
+                ticker.SubTick(b);
+                ticker.SubTick(a);
+                ticker.UnsubTick(a);
+                break;
+            case "leaving and rejoining moves to the end":
+                ticker.SubTick(a);
+                ticker.SubTick(b);
+                ticker.UnsubTick(a);
+                ticker.SubTick(a);
+                break;
+            case "joined during a pass is first called in the next":
+                ticker.SubTick(a);
+                a.OnTick = () =>
+                {
+                    ticker.SubTick(b);
+                    a.OnTick = null;
+                };
+                break;
+            case "removed during a pass is still called in that pass only":
+                ticker.SubTick(a);
+                ticker.SubTick(b);
+                a.OnTick = () => ticker.UnsubTick(b);
+                break;
+            case "a failing listener does not end the pass":
+                a.Throw = true;
+                ticker.SubTick(a);
+                ticker.SubTick(b);
+                break;
+            case "time scale 0 still runs the frame lists":
+                ticker.SubEarlyTick(a);
+                ticker.SubTick(a);
+                ticker.SubLateTick(a);
+                ticker.SubFixedTick(a);
+                Time.TimeScale = 0;
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(rule));
+        }
+
+        var passes = new List<string>();
+        for (var i = 0; i < frames; i++)
+        {
+            calls.Clear();
+            host.StepFrames(1);
+            passes.Add(calls.ToString());
+        }
+
+        Assert.Equal(expected, string.Join(" | ", passes));
+        if (rule == "a failing listener does not end the pass")
+        {
+            Assert.Equal(2, log.Errors.Count());
+            Assert.All(log.Errors, e => Assert.Contains("Tick of A", e));
+        }
+    }
+
+    [Fact]
+    public void Frame_order_is_fixed_steps_then_early_tick_then_late()
+    {
+        using var host = new HeadlessHost(frameDelta: 0.02f);
+        var calls = new Calls();
+        var ticker = new Ticker();
+        var a = new ProbeAsset("A", calls);
+        ticker.SubLateTick(a);
+        ticker.SubTick(a);
+        ticker.SubFixedTick(a);
+        ticker.SubEarlyTick(a);
+        calls.Clear();
+
+        host.StepFrames(1);
+
+        Assert.Equal("A.fixed A.early A A.late", calls.ToString());
+    }
+
+    [Fact]
+    public void Unsubscribing_from_an_empty_ticker_changes_nothing_and_creates_no_driver()
+    {
+        using var host = new HeadlessHost();
+        var ticker = new Ticker();
+        var a = new ProbeAsset("A", new Calls());
+
+        ticker.UnsubTick(a);
+        ticker.UnsubEarlyTick(a);
+        ticker.UnsubLateTick(a);
+        ticker.UnsubFixedTick(a);
+
+        Assert.Null(ticker.tickerMono);
+        Assert.Equal(0, TickerObjects());
+    }
+
+    [Fact]
+    public void The_first_subscription_creates_one_persistent_Ticker_object()
+    {
+        using var host = new HeadlessHost();
+        var calls = new Calls();
+        var ticker = new Ticker();
+        host.Scenes.Register("Next", _ => { });
+
+        ticker.SubTick(new ProbeAsset("A", calls));
+        ticker.SubLateTick(new ProbeAsset("B", calls));
+        Assert.Equal(1, TickerObjects());
+        var driver = ticker.tickerMono;
+
+        host.Scenes.Load("Next");
+        host.StepFrames(3);
+        ticker.SubTick(new ProbeAsset("C", calls));
+
+        Assert.Equal(1, TickerObjects());
+        Assert.Same(driver, ticker.tickerMono);
+        Assert.True(driver!.IsAlive);
+        calls.Clear();
+        host.StepFrames(1);
+        Assert.Equal("A C B.late", calls.ToString());
+    }
+
+    [Fact]
+    public void A_destroyed_driver_is_rebuilt_by_the_next_subscription_and_walks_the_kept_lists()
+    {
+        using var host = new HeadlessHost();
+        var calls = new Calls();
+        var ticker = new Ticker();
+        ticker.SubTick(new ProbeAsset("A", calls));
+        SceneObject.DestroyImmediate(ticker.tickerMono!.SceneObject);
+
+        ticker.SubTick(new ProbeAsset("B", calls));
+        calls.Clear();
+        host.StepFrames(1);
+
+        Assert.Equal(1, TickerObjects());
+        Assert.Equal("A B", calls.ToString());
+    }
+}
