@@ -73,6 +73,9 @@ public static class Application
     public static string SystemLanguage => System.Globalization.CultureInfo.InstalledUICulture.EnglishName;
     public static string Version { get; set; } = "0.1.0";
 
+    /// <summary>The app's package identifier, as the platform store knows it.</summary>
+    public static string Identifier { get; set; } = "com.brivane.varnholt";
+
     /// <summary>Raised with true when the window gains the focus, false when it loses it.</summary>
     public static event Action<bool>? FocusChanged;
 

@@ -157,6 +157,7 @@ public sealed class Sequence : Tween
             {
                 // A new loop plays the timeline again from its start.
                 Drive(_lastTime, 0, false);
+                ResetItems();
                 _lastTime = -1f;
             }
             _currentLoop = loop;
@@ -165,10 +166,17 @@ public sealed class Sequence : Tween
         _lastTime = time;
     }
 
-    internal override void OnRewound()
+    internal override void ResetForReplay()
     {
+        base.ResetForReplay();
         _lastTime = -1f;
         _currentLoop = 0;
+        ResetItems();
+    }
+
+    private void ResetItems()
+    {
+        for (var i = 0; i < _items.Count; i++) _items[i].Tween?.ResetForReplay();
     }
 
     /// <summary>

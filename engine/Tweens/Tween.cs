@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine.Tweens;
 
 /// <summary>
@@ -113,8 +111,16 @@ public abstract class Tween
     /// <summary>Shows the state at eased progress <paramref name="eased"/> of loop <paramref name="loop"/>.</summary>
     internal abstract void Apply(float eased, int loop, bool callbacks);
 
-    /// <summary>Called after the tween was moved back to its beginning.</summary>
-    internal virtual void OnRewound() { }
+    /// <summary>
+    /// Forgets that the tween was shown and completed, after it was moved back to its beginning,
+    /// so that playing it again applies its start and runs its callbacks again.
+    /// </summary>
+    internal virtual void ResetForReplay()
+    {
+        _complete = false;
+        _applied = false;
+        _completedLoops = 0;
+    }
 
     // ---- controls ----
 
@@ -195,15 +201,17 @@ public abstract class Tween
     /// <summary>A wait for step routines that ends when the tween is killed.</summary>
     public IRoutineWait WaitForKill() => _waitKill ??= new TweenWait(this, true);
 
-    /// <summary>A task that completes (on the main loop) when the tween completes or is killed.</summary>
+    /// <summary>
+    /// A task that completes (on the main loop) when the tween completes or is killed. Tweens are
+    /// not awaitable themselves: a tween started as a plain statement in an async method would
+    /// then read as a task that was forgotten.
+    /// </summary>
     public Task AsTask()
     {
         if (!Alive || _complete) return Task.CompletedTask;
         _completion ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         return _completion.Task;
     }
-
-    public TaskAwaiter GetAwaiter() => AsTask().GetAwaiter();
 
     // ---- the timeline ----
 
@@ -343,9 +351,7 @@ public abstract class Tween
     private void RewindInternal()
     {
         if (_started) MoveTo(0, false);
-        _complete = false;
-        _completedLoops = 0;
-        OnRewound();
+        ResetForReplay();
     }
 
     private void CompleteInternal(bool withCallbacks)
@@ -425,7 +431,8 @@ public abstract class Tween
 
     internal string Describe()
     {
-        var text = GetType().Name;
+        var type = GetType();
+        var text = type.IsGenericType ? $"{type.Name[..type.Name.IndexOf('`')]}<{type.GetGenericArguments()[0].Name}>" : type.Name;
         if (Id != null) text += $" '{Id}'";
         if (Target != null) text += $" on {Target}";
         return text;

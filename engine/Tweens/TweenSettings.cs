@@ -57,7 +57,6 @@ public static class TweenSettings
     /// <summary>Plays <paramref name="loops"/> times (-1: forever).</summary>
     public static T SetLoops<T>(this T tween, int loops, LoopType loopType = LoopType.Restart) where T : Tween
     {
-        if (tween.HasStarted && tween is Sequence) return tween;
         tween.LoopCount = loops < 0 ? -1 : Math.Max(1, loops);
         tween.LoopKind = loopType;
         return tween;

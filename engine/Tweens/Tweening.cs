@@ -85,7 +85,11 @@ public static class Tweening
     public static JumpTween Jump(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float jumpPower, int jumps, float duration, bool snapping = false) =>
         Jump(() => getter().ToVector3(), v => setter(v.XY()), endValue.ToVector3(), jumpPower, jumps, duration, snapping);
 
-    /// <summary>Shakes around the start value and comes back to it.</summary>
+    /// <summary>
+    /// Shakes around the start value and comes back to it: <paramref name="vibrato"/> swings per
+    /// second, each turning back from the last by up to <paramref name="randomness"/> degrees, with
+    /// <paramref name="fadeOut"/> shrinking towards the end.
+    /// </summary>
     public static VibrateTween Shake(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength, int vibrato = 10,
         float randomness = 90f, bool fadeOut = true, ShakeRandomness mode = ShakeRandomness.Full, bool snapping = false)
     {

@@ -1,3 +1,4 @@
+using Brivane.ObjectPooling;
 using Engine;
 
 namespace Brivane.Core;
@@ -13,6 +14,9 @@ public abstract class BaseMono : Behaviour, IEntity
     public string id = "";
 
     /// <summary>The frame driver whose lists this object joins while active.</summary>
+    /// <summary>The shared pool service the object spawns with.</summary>
+    public Pools? pools;
+
     public Ticker? ticker;
 
     public bool earlyTick;

@@ -1,3 +1,4 @@
+using Brivane.ObjectPooling;
 namespace Brivane.Core;
 
 /// <summary>
@@ -12,6 +13,9 @@ public class BaseSO : IEntity
 
     /// <summary>The asset's name, for logs and look-ups by people.</summary>
     public string name = "";
+
+    /// <summary>The shared pool service the object spawns with.</summary>
+    public Pools? pools;
 
     public Ticker? ticker;
 
@@ -39,6 +43,12 @@ public class BaseSO : IEntity
         StopListenEvents();
         UnbindVariable();
     }
+
+    /// <summary>
+    /// Runs when the asset's stored settings have been loaded (by the content set-up, after it has set
+    /// the fields); assets that keep run-time state start it again here.
+    /// </summary>
+    public virtual void OnAfterLoad() { }
 
     public virtual void BindVariable() { }
     public virtual void ListenEvents() { }

@@ -105,12 +105,8 @@ public sealed class Ticker
     /// Advances the tweening library once per frame, after the tick list: scaled delta for tweens
     /// that follow the time scale, unscaled delta for those that ignore it.
     /// </summary>
-    private static void AdvanceTweens(float scaledDelta, float unscaledDelta)
-    {
-        // The tween manager is wired in here once the engine provides it.
-        _ = scaledDelta;
-        _ = unscaledDelta;
-    }
+    private static void AdvanceTweens(float scaledDelta, float unscaledDelta) =>
+        EngineRuntime.Current.Tweens.Update(scaledDelta, unscaledDelta);
 
     /// <summary>
     /// Calls each entry in order. One failing listener is logged with its object and the pass goes

@@ -7,8 +7,9 @@ namespace Brivane.JsonConverters;
 
 /// <summary>
 /// Writes an amount as {"value": n} and reads the "value" member back; other members are skipped,
-/// and an empty object or a null "value" reads as 0. A non-finite amount is written as the text
-/// "NaN", "Infinity" or "-Infinity", since JSON numbers cannot hold it.
+/// an empty object or a null "value" reads as 0, and a bare number reads as that amount. A
+/// non-finite amount is written as the text "NaN", "Infinity" or "-Infinity", since JSON numbers
+/// cannot hold it.
 /// </summary>
 public sealed class ShortDoubleConverter : JsonConverter<ShortDouble>
 {
@@ -17,6 +18,8 @@ public sealed class ShortDoubleConverter : JsonConverter<ShortDouble>
     public override ShortDouble Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType == JsonTokenType.Null) return default;
+        // A plain number (an amount saved as a number by older code) is the amount itself.
+        if (reader.TokenType == JsonTokenType.Number) return new ShortDouble(reader.GetDouble());
         if (reader.TokenType != JsonTokenType.StartObject)
             throw new JsonException($"Expected an object for {nameof(ShortDouble)}, found {reader.TokenType}.");
 

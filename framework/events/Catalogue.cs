@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brivane.DataType;
 
 namespace Brivane.Events;
 
@@ -55,5 +56,11 @@ public class AdsShowRewardedEventResponse : BaseEventResponse<AdsShowRewardedDat
 public class FlyCoinEvent : BaseEvent<FlyCoinData>;
 public class FlyCoinEventListener : BaseEventListener<FlyCoinData, FlyCoinEvent, FlyCoinEventResponse>;
 public class FlyCoinEventResponse : BaseEventResponse<FlyCoinData>;
+
+public class ShortDoubleEvent : BaseEvent<ShortDouble>;
+public class ShortDoubleEventListener : BaseEventListener<ShortDouble, ShortDoubleEvent, ShortDoubleEventResponse>;
+// Listens to any channel of amounts, the amount variables included, not only ShortDoubleEvent.
+public class ShortDoubleDynamicEventListener : BaseDynamicEventListener<ShortDouble, BaseEvent<ShortDouble>>;
+public class ShortDoubleEventResponse : BaseEventResponse<ShortDouble>;
 
 public class CombinedObjectEventListener : BaseEventListenerContainer<object, ObjectEvent, ObjectEventResponse>;

@@ -28,6 +28,7 @@ public static class SaveJson
         options.Converters.Add(new JsonStringEnumConverter());
         options.Converters.Add(new Vector2Converter());
         options.Converters.Add(new Vector3Converter());
+        options.Converters.Add(new RectConverter());
         options.Converters.Add(new BigIntegerConverter());
         options.Converters.Add(new PersistentDataConverterFactory());
         options.MakeReadOnly(populateMissingResolver: true);
@@ -102,6 +103,35 @@ public sealed class Vector3Converter : JsonConverter<Vector3>
         writer.WriteNumber("x", value.X);
         writer.WriteNumber("y", value.Y);
         writer.WriteNumber("z", value.Z);
+        writer.WriteEndObject();
+    }
+}
+
+public sealed class RectConverter : JsonConverter<Engine.Rect>
+{
+    public override Engine.Rect Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        float x = 0, y = 0, width = 0, height = 0;
+        VectorMembers.Read(ref reader, (name, value) =>
+        {
+            switch (name)
+            {
+                case "x": x = value; break;
+                case "y": y = value; break;
+                case "width": width = value; break;
+                case "height": height = value; break;
+            }
+        });
+        return new Engine.Rect(x, y, width, height);
+    }
+
+    public override void Write(Utf8JsonWriter writer, Engine.Rect value, JsonSerializerOptions options)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("x", value.X);
+        writer.WriteNumber("y", value.Y);
+        writer.WriteNumber("width", value.Width);
+        writer.WriteNumber("height", value.Height);
         writer.WriteEndObject();
     }
 }

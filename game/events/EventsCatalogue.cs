@@ -33,3 +33,4 @@ public class HeroSlotEventResponse : BaseEventResponse<HeroSlot>;
 
 // The game mode travels through a variable; only its response is declared here.
 public class GameModeEventResponse : BaseEventResponse<EGameMode>;
+public class GameModeVariable : Brivane.Variables.BaseVariable<EGameMode>;

@@ -117,7 +117,7 @@ public sealed class CsvTextReader : IDisposable
                 var escaped = false;
                 while (true)
                 {
-                    if (_pos >= n) throw new FormatException("Row " + startLine + ": a quoted field is not closed.");
+                    if (_pos >= n) throw Malformed(startLine, "a quoted field is not closed.");
                     if (text[_pos] == Quote)
                     {
                         if (_pos + 1 < n && text[_pos + 1] == Quote)
@@ -133,7 +133,7 @@ public sealed class CsvTextReader : IDisposable
                 AddField(start, _pos - start, escaped);
                 _pos++; // closing quote
                 if (_pos < n && text[_pos] != Delimiter && text[_pos] != '\n' && text[_pos] != '\r')
-                    throw new FormatException("Row " + startLine + ": text follows a closing quote.");
+                    throw Malformed(startLine, "text follows a closing quote.");
             }
             else
             {
@@ -142,7 +142,7 @@ public sealed class CsvTextReader : IDisposable
                 {
                     var c = text[_pos];
                     if (c == Delimiter || c == '\n' || c == '\r') break;
-                    if (c == Quote) throw new FormatException("Row " + startLine + ": a quote inside an unquoted field.");
+                    if (c == Quote) throw Malformed(startLine, "a quote inside an unquoted field.");
                     _pos++;
                 }
                 AddField(start, _pos - start, false);
@@ -165,6 +165,12 @@ public sealed class CsvTextReader : IDisposable
             if (end == '\r' && _pos < n && text[_pos] == '\n') _pos++;
             return true;
         }
+    }
+
+    private FormatException Malformed(int row, string problem)
+    {
+        Row = row;
+        return new FormatException("Row " + row + ": " + problem);
     }
 
     private void AddField(int start, int length, bool quoted)

@@ -276,7 +276,7 @@ public class TweenWaitTests
         var resumed = new List<string>();
         async Task Await(Tween tween, string name)
         {
-            await tween;
+            await tween.AsTask();
             resumed.Add(name);
         }
         var a = Await(t, "done");

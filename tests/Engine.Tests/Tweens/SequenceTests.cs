@@ -169,4 +169,56 @@ public class SequenceTests
         host.Runtime.Tweens.Update(1.5f, 1.5f);
         Assert.Equal((1f, 0.5f), (a, b));
     }
+
+    [Fact]
+    public void AKeptSequenceRestartsGoesToAndRewinds()
+    {
+        using var host = new HeadlessHost();
+        var mgr = host.Runtime.Tweens;
+        var f = new Fixture();
+        f.Seq.SetAutoKill(false);
+        mgr.Update(3f, 3f);
+        Assert.True(f.Seq.IsActive);
+        Assert.Equal(6, f.Log.Count);
+
+        f.Seq.Goto(2f);
+        Assert.Equal((1f, 1f, 0.5f), (f.A, f.B, f.C));
+        f.Seq.Goto(0.5f);
+        Assert.Equal((0.5f, 1f, 0f), (f.A, f.B, f.C));
+        Assert.Equal(6, f.Log.Count); // going to a time runs no callbacks
+
+        f.Log.Clear();
+        f.Seq.Restart();
+        Assert.Equal((0f, 0f, 0f), (f.A, f.B, f.C));
+        mgr.Update(3f, 3f);
+        Assert.Equal(["c0@2.50", "B@2.50", "A@2.50", "c1@2.50", "C@2.50", "seq@2.50"], f.Log);
+
+        f.Seq.Rewind();
+        mgr.Update(1f, 1f);
+        Assert.Equal((0f, 0f, 0f), (f.A, f.B, f.C));
+    }
+
+    [Fact]
+    public void LoopsReplayCallbacksAndInstantStepsAtTheStart()
+    {
+        using var host = new HeadlessHost();
+        var mgr = host.Runtime.Tweens;
+        var outer = 0;
+        var inner = 0;
+        var alpha = 1f;
+        var nested = Tweening.Sequence().InsertCallback(0f, () => inner++).AppendInterval(0.5f);
+        Tweening.Sequence().SetLoops(3).SetEase(Ease.Linear)
+            .InsertCallback(0f, () => outer++)
+            .Append(Tweening.To(() => alpha, v => alpha = v, 0f, 0f))
+            .Append(nested)
+            .Join(Tweening.To(() => alpha, v => alpha = v, 1f, 0.5f).SetEase(Ease.Linear));
+        mgr.Update(0.1f, 0.1f);
+        Assert.Equal((1, 1), (outer, inner));
+        for (var loop = 2; loop <= 3; loop++)
+        {
+            mgr.Update(0.5f, 0.5f); // 0.1 s into the next loop
+            Assert.Equal((loop, loop), (outer, inner));
+            Assert.True(alpha < 0.5f, $"the instant fade ran again in loop {loop}");
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using Brivane.Core;
 using Engine;
+using Engine.Tweens;
 
 namespace Brivane.Tests.Core;
 
@@ -162,5 +163,28 @@ public class TickerTests
 
         Assert.Equal(1, TickerObjects());
         Assert.Equal("A B", calls.ToString());
+    }
+
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(0f, false)]
+    [InlineData(1f, true)]
+    public void Tweens_advance_every_frame_by_scaled_and_unscaled_delta(float timeScale, bool failingListener)
+    {
+        using var host = new HeadlessHost(frameDelta: 0.1f);
+        using var log = new LogCapture();
+        var ticker = new Ticker();
+        var a = new ProbeAsset("A", new Calls()) { Throw = failingListener };
+        ticker.SubEarlyTick(a);
+        if (failingListener) ticker.SubTick(a);
+        float scaled = 0, unscaled = 0;
+        Tweening.To(() => scaled, v => scaled = v, 1f, 1f).SetEase(Ease.Linear);
+        Tweening.To(() => unscaled, v => unscaled = v, 1f, 1f).SetEase(Ease.Linear).SetUpdate(true);
+        Time.TimeScale = timeScale;
+
+        host.StepFrames(5);
+
+        Assert.Equal(timeScale * 0.5f, scaled, 3);
+        Assert.Equal(0.5f, unscaled, 3);
     }
 }

@@ -190,4 +190,25 @@ public class ListenerTests
 
         Assert.Equal("new:1 new:2", calls.ToString());
     }
+
+    private sealed class AmountChannel : BaseEvent<Brivane.DataType.ShortDouble>;
+
+    [Fact]
+    public void The_amount_code_listener_accepts_any_channel_of_amounts()
+    {
+        var heard = new List<double>();
+        var listener = new ShortDoubleDynamicEventListener();
+        var other = new AmountChannel();
+        listener.SetEventAndResponse(other, v => heard.Add(v.Value));
+        listener.ListenEvents();
+        other.Raise(new Brivane.DataType.ShortDouble(5));
+
+        listener.StopListenEvents();
+        var plain = new ShortDoubleEvent();
+        listener.SetEventAndResponse(plain, v => heard.Add(v.Value));
+        listener.ListenEvents();
+        plain.Raise(new Brivane.DataType.ShortDouble(7));
+
+        Assert.Equal([5, 7], heard);
+    }
 }

@@ -36,7 +36,7 @@ public class GameDataTests : IDisposable
     public static TheoryData<string> RoundTripCases => new()
     {
         "int", "long", "bool", "double", "float", "string", "null string", "enum", "ShortDouble", "Vector2", "Vector3",
-        "SVector2", "SVector3", "DateTime", "record", "list", "dictionary",
+        "SVector2", "SVector3", "Rect", "DateTime", "record", "list", "dictionary",
     };
 
     [Theory]
@@ -64,6 +64,7 @@ public class GameDataTests : IDisposable
             case "Vector3": Assert.Equal(new Vector3(1, 2, 3.5f), RoundTrip(new Vector3(1, 2, 3.5f))); break;
             case "SVector2": Assert.Equal(new Vector2(4, 5), (Vector2)RoundTrip(new SVector2(4, 5))); break;
             case "SVector3": Assert.Equal(new Vector3(4, 5, 6), (Vector3)RoundTrip(new SVector3(new Vector3(4, 5, 6)))); break;
+            case "Rect": Assert.Equal(new Engine.Rect(1, 2, 30, 40.5f), RoundTrip(new Engine.Rect(1, 2, 30, 40.5f))); break;
             case "DateTime": Assert.Equal(when, RoundTrip(when)); break;
             case "record":
                 var r = RoundTrip(new Reward { id = "gem", count = 3, amount = 2500 });
@@ -113,6 +114,9 @@ public class GameDataTests : IDisposable
         Assert.IsNotType<ShortDouble>(GameData.Current["gold"]);
         Assert.Equal(12.5, GameData.Get("gold", new ShortDouble()).Value);
         Assert.IsType<ShortDouble>(GameData.Current["gold"]);
+
+        GameData.Set("plain", 40L);
+        Assert.Equal(40, GameData.Get("plain", new ShortDouble()).Value);
     }
 
     [Fact]

@@ -1,0 +1,62 @@
+using System.Collections;
+using Brivane.Core;
+
+namespace Brivane.Collections;
+
+/// <summary>
+/// A shared list asset: a live registry that objects add themselves to while the game runs. With
+/// <see cref="clearOnPlay"/> it starts empty each time the asset is loaded.
+/// </summary>
+public class BaseCollection<T> : BaseSO, IEnumerable<T>
+{
+    public bool clearOnPlay = true;
+
+    protected readonly List<T> list = [];
+
+    public T this[int index]
+    {
+        get => list[index];
+        set => list[index] = value;
+    }
+
+    /// <summary>The underlying list itself (live, not a copy).</summary>
+    public IList<T> List => list;
+
+    public Type Type => typeof(T);
+
+    public int Count => list.Count;
+
+    /// <summary>Appends; duplicates and absent values are accepted.</summary>
+    public void Add(T obj) => list.Add(obj);
+
+    /// <summary>Removes the first equal item, if any.</summary>
+    public void Remove(T obj) => list.Remove(obj);
+
+    public void Clear() => list.Clear();
+
+    public bool Contains(T value) => list.Contains(value);
+
+    public int IndexOf(T value) => list.IndexOf(value);
+
+    public void RemoveAt(int index) => list.RemoveAt(index);
+
+    public void Insert(int index, T value) => list.Insert(index, value);
+
+    public T[] ToArray() => [.. list];
+
+    /// <summary>Runs when the asset's settings have been loaded.</summary>
+    public override void OnAfterLoad()
+    {
+        base.OnAfterLoad();
+        if (clearOnPlay) list.Clear();
+    }
+
+    public override string ToString() => "Collection<" + typeof(T).FullName + ">(" + list.Count + ")";
+
+    public IEnumerator<T> GetEnumerator() => list.GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+}
+
+/// <summary>A list asset of any objects.</summary>
+public class ObjectCollection : BaseCollection<object>;

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Brivane.Core;
+using Brivane.DebugUtils;
+using Engine;
+
+namespace Brivane.ObjectPooling;
+
+/// <summary>
+/// Makes and reuses every transient scene object. A copy is made from a template once, then parked
+/// inactive under the persistent "Pool" container between uses; spawning places, parents and
+/// activates the oldest parked copy, despawning cleans it up and parks it again.
+/// </summary>
+public class Pools : BaseSO
+{
+    public Dictionary<Template, Queue<SceneObject>> waitPool = new();
+    public LinkedList<SceneObject> activePool = new();
+    public Transform? container;
+    public bool initialized;
+
+    // Copies in activePool by identity, so membership tests and removal stay cheap with many units.
+    private readonly Dictionary<SceneObject, LinkedListNode<SceneObject>> _activeNodes = new(ReferenceEqualityComparer.Instance);
+
+    public override void Initialize()
+    {
+        if (initialized) return;
+        initialized = true;
+        waitPool = new Dictionary<Template, Queue<SceneObject>>();
+        activePool = new LinkedList<SceneObject>();
+        _activeNodes.Clear();
+        var obj = new SceneObject("Pool");
+        container = obj.Transform;
+        SceneObject.DontDestroyOnLoad(obj);
+    }
+
+    /// <summary>Forgets the run-time state, as loading the asset's stored settings does.</summary>
+    public void OnAfterDeserialize() => initialized = false;
+
+    // ---- the spawn family ----
+
+    public SceneObject Spawn(Template template, bool initialize = true) =>
+        SpawnCore(template, template.Position, template.Rotation, null, initialize, true);
+
+    public SceneObject Spawn(Template template, Transform? parent, bool initialize = true) =>
+        SpawnCore(template, template.Position, template.Rotation, parent, initialize, true);
+
+    public SceneObject Spawn(Template template, Transform? parent, bool worldPositionStays, bool initialize = true) =>
+        SpawnCore(template, template.Position, template.Rotation, parent, initialize, worldPositionStays);
+
+    public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, bool initialize = true) =>
+        SpawnCore(template, position, rotation, null, initialize, true);
+
+    public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, Transform? parent, bool initialize = true) =>
+        SpawnCore(template, position, rotation, parent, initialize, true);
+
+    public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, Transform? parent, bool worldPositionStays, bool initialize) =>
+        SpawnCore(template, position, rotation, parent, initialize, worldPositionStays);
+
+    public T? Spawn<T>(PooledTemplate<T> type, bool initialize = true) where T : Component =>
+        Spawn(type.Template, initialize: initialize).GetComponent<T>();
+
+    public T? Spawn<T>(PooledTemplate<T> type, Transform? parent, bool initialize = true) where T : Component =>
+        Spawn(type.Template, parent, initialize: initialize).GetComponent<T>();
+
+    public T? Spawn<T>(PooledTemplate<T> type, Transform? parent, bool worldPositionStays, bool initialize = true) where T : Component =>
+        Spawn(type.Template, parent, worldPositionStays: worldPositionStays, initialize: initialize).GetComponent<T>();
+
+    public T? Spawn<T>(PooledTemplate<T> type, Vector3 position, Quaternion rotation, bool initialize = true) where T : Component =>
+        Spawn(type.Template, position, rotation, initialize: initialize).GetComponent<T>();
+
+    public T? Spawn<T>(PooledTemplate<T> type, Vector3 position, Quaternion rotation, Transform? parent, bool initialize = true) where T : Component =>
+        Spawn(type.Template, position, rotation, parent, initialize: initialize).GetComponent<T>();
+
+    public T? Spawn<T>(PooledTemplate<T> type, Vector3 position, Quaternion rotation, Transform? parent, bool worldPositionStays, bool initialize) where T : Component =>
+        Spawn(type.Template, position, rotation, parent, worldPositionStays: worldPositionStays, initialize: initialize).GetComponent<T>();
+
+    private SceneObject SpawnCore(Template template, Vector3 position, Quaternion rotation, Transform? parent, bool initialize, bool worldPositionStays)
+    {
+        if (!waitPool.TryGetValue(template, out var queue))
+            waitPool[template] = queue = new Queue<SceneObject>();
+        if (queue.Count == 0) SpawnNew(template);
+        var copy = queue.Dequeue();
+
+        copy.Transform.SetPositionAndRotation(position, rotation);
+        copy.Transform.SetParent(parent, worldPositionStays);
+        if (parent == null) EngineRuntime.Current.Scenes.MoveToActiveScene(copy);
+        copy.SetActive(true);
+        if (initialize) Initialize(copy);
+        _activeNodes[copy] = activePool.AddLast(copy);
+        return copy;
+    }
+
+    private void SpawnNew(Template template)
+    {
+        var copy = SceneObject.Instantiate(template);
+        copy.AddComponent(new PooledObjectId { template = template });
+        _activeNodes[copy] = activePool.AddLast(copy);
+        Despawn(copy);
+    }
+
+    /// <summary>Calls Initialize on every BaseMono of the object and its descendants, inactive ones too.</summary>
+    public void Initialize(SceneObject go)
+    {
+        foreach (var m in go.GetComponentsInChildren<BaseMono>(includeInactive: true)) m.Initialize();
+    }
+
+    private static void CleanUp(SceneObject go)
+    {
+        foreach (var m in go.GetComponentsInChildren<BaseMono>(includeInactive: true)) m.CleanUp();
+    }
+
+    public void Despawn(SceneObject go, bool destroy = false)
+    {
+        var id = go.GetComponent<PooledObjectId>();
+        if (id == null)
+        {
+            Brivaner.LogError(go.Name + " is not a pooled object!");
+            return;
+        }
+        if (!_activeNodes.Remove(go, out var node))
+        {
+            Brivaner.Log(go.Name + " is not in active pool!");
+            return;
+        }
+        activePool.Remove(node);
+        var template = id.template!;
+        if (!waitPool.TryGetValue(template, out var queue))
+            waitPool[template] = queue = new Queue<SceneObject>();
+        if (queue.Contains(go))
+        {
+            Brivaner.LogError(go.Name + " is already pooled!");
+            return;
+        }
+        CleanUp(go);
+        if (destroy)
+        {
+            SceneObject.Destroy(go);
+            return;
+        }
+        go.SetActive(false);
+        go.Transform.SetParent(container, false);
+        queue.Enqueue(go);
+    }
+
+    public void Despawn(Component component, bool destroy = false) => Despawn(component.SceneObject, destroy);
+
+    public void DespawnAll()
+    {
+        var snapshot = new SceneObject[activePool.Count];
+        activePool.CopyTo(snapshot, 0);
+        foreach (var go in snapshot)
+        {
+            if (!go.IsAlive || !_activeNodes.ContainsKey(go)) continue;
+            if (go.GetComponent<PooledObjectId>() != null) Despawn(go);
+            else Brivaner.LogError(go.Name + " is not a pooled object!");
+        }
+    }
+
+    public bool IsActive(SceneObject go) => _activeNodes.ContainsKey(go);
+
+    public int ParkedCount(Template template) => waitPool.TryGetValue(template, out var q) ? q.Count : 0;
+}
+
+/// <summary>Marks a copy made by the pools with the template it came from.</summary>
+public sealed class PooledObjectId : Behaviour
+{
+    public Template? template;
+}
+
+/// <summary>A template whose copies are asked for by one of their component types.</summary>
+public sealed class PooledTemplate<T>(Template template) where T : Component
+{
+    public Template Template { get; } = template;
+}

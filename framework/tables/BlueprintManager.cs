@@ -1,0 +1,225 @@
+using System.Collections;
+using System.IO.Compression;
+using System.Reflection;
+using System.Security.Cryptography;
+using System.Text;
+using Brivane.BlueprintFlow.BlueprintReader;
+using Brivane.BlueprintFlow.Network;
+using Brivane.Core;
+using Brivane.Data;
+using Brivane.DebugUtils;
+using Brivane.Events;
+using Engine;
+
+namespace Brivane.BlueprintFlow;
+
+/// <summary>A table whose read failed, or that could not be read at all.</summary>
+public sealed record BlueprintTableFailure(string Table, int Row, string Reason);
+
+/// <summary>What a load left behind: the tables that failed and those that stayed empty, so the boot can show it.</summary>
+public sealed class BlueprintLoadResult
+{
+    public BlueprintLoadResult(IReadOnlyList<BlueprintTableFailure> failedTables, IReadOnlyList<string> emptyTables)
+    {
+        FailedTables = failedTables;
+        EmptyTables = emptyTables;
+    }
+
+    public IReadOnlyList<BlueprintTableFailure> FailedTables { get; }
+
+    public IReadOnlyList<string> EmptyTables { get; }
+
+    public bool AllTablesLoaded => FailedTables.Count == 0 && EmptyTables.Count == 0;
+}
+
+/// <summary>
+/// Fills every balance table once per launch: from the built-in copies, or (outside resource
+/// mode) from a zip the data server offers, downloaded only when its digest differs from that of
+/// the cached copy. All tables are read at once on worker threads; a table the zip lacks comes
+/// from its built-in copy. Then every data manager is initialised in list order and the
+/// completion channel is raised.
+/// </summary>
+public sealed class BlueprintManager : BaseSO
+{
+    public Event? loadBlueprintCompletedEvent;
+    public bool isResourceMode = true;
+    public string fetchBlueprintUri = "https://data.varnholt.invalid/api/v1/projects/varnholt/blueprints/info";
+    public string resourceBlueprintPath = "BlueprintData/";
+    public string blueprintFileType = ".csv";
+    public List<BaseDataContainer> dataContainers = [];
+
+    /// <summary>Lets plain http reach loopback addresses; only the tests' local data server needs it.</summary>
+    public bool allowHttpOnLoopback;
+
+    /// <summary>The largest zip the pipeline downloads.</summary>
+    public long maxDownloadBytes = BlueprintDownloader.DefaultMaxBytes;
+
+    private readonly FetchBlueprintInfo _fetchBlueprintInfo = new();
+    private readonly BlueprintDownloader _downloader = new();
+
+    public string BlueprintZipFilepath => Application.PersistentDataPath + "/Blueprints.zip";
+
+    /// <summary>What the last load left behind; null before the first.</summary>
+    public BlueprintLoadResult? LastLoadResult { get; private set; }
+
+    public async Task<BlueprintLoadResult> Init(CancellationToken cts)
+    {
+        var result = await LoadBlueprint(cts);
+        LastLoadResult = result;
+        return result;
+    }
+
+    private enum Outcome
+    {
+        Filled,
+        Empty,
+        Skipped,
+        NotATable,
+    }
+
+    private async Task<BlueprintLoadResult> LoadBlueprint(CancellationToken cts)
+    {
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!isResourceMode)
+        {
+            var info = await _fetchBlueprintInfo.GetBlueprintInfo(fetchBlueprintUri, allowHttpOnLoopback, cts);
+            try
+            {
+                if (info != null && !IsCacheBlueprintUpToDate(info.Hash))
+                    await _downloader.DownloadBlueprintAsync(info.Url, BlueprintZipFilepath, info.Hash, allowHttpOnLoopback, maxDownloadBytes, cts);
+                if (File.Exists(BlueprintZipFilepath)) map = await Task.Run(() => UnzipBlueprint(cts), cts);
+            }
+            catch (Exception e)
+            {
+                Brivaner.LogError(e);
+                map = new Dictionary<string, string>(StringComparer.Ordinal);
+            }
+        }
+
+        var reads = new List<(IGenericBlueprintReader Reader, Task<Outcome> Task)>();
+        foreach (var container in dataContainers)
+        {
+            foreach (var reader in container.BlueprintReaders)
+            {
+                var tables = map;
+                reads.Add((reader, Task.Run(() => ReadBlueprint(reader, tables, cts), cts)));
+            }
+        }
+        try
+        {
+            await Task.WhenAll(reads.Select(r => r.Task));
+        }
+        catch (Exception)
+        {
+            // Every failure is gathered below, table by table.
+        }
+        await MainThread.SwitchToMainThread();
+
+        var failed = new List<BlueprintTableFailure>();
+        var empty = new List<string>();
+        foreach (var (reader, task) in reads)
+        {
+            var table = TableName(reader);
+            if (task.IsCompletedSuccessfully)
+            {
+                if (task.Result == Outcome.Empty) empty.Add(table);
+                else if (task.Result == Outcome.NotATable) failed.Add(new BlueprintTableFailure(table, 0, "no BlueprintReaderAttribute"));
+                continue;
+            }
+            var error = task.Exception?.InnerException ?? new OperationCanceledException("The read of " + table + " was cancelled.");
+            var row = error is BlueprintReadException bre ? bre.Row : 0;
+            failed.Add(new BlueprintTableFailure(table, row, error.Message));
+            Brivaner.LogError("[BlueprintReader] " + table + (row > 0 ? " failed at row " + row : " failed") + ": " + error);
+        }
+        if (empty.Count > 0) Brivaner.LogError("[BlueprintReader] Empty tables: " + string.Join(", ", empty));
+
+        foreach (var container in dataContainers) container.Initialize();
+        loadBlueprintCompletedEvent?.Raise();
+        return new BlueprintLoadResult(failed, empty);
+    }
+
+    private static string TableName(IGenericBlueprintReader reader) =>
+        reader.GetType().GetCustomAttribute<BlueprintReaderAttribute>(inherit: false)?.DataPath ?? reader.GetType().FullName ?? reader.GetType().Name;
+
+    /// <summary>True when the cache file's digest is the server's (hexadecimal compared without regard to case).</summary>
+    private bool IsCacheBlueprintUpToDate(string? hash) =>
+        hash != null && string.Equals(hash, GetMD5HashFromFile(BlueprintZipFilepath), StringComparison.OrdinalIgnoreCase);
+
+    private static string GetMD5HashFromFile(string fileName)
+    {
+        try
+        {
+            using var stream = File.OpenRead(fileName);
+            return Convert.ToHexString(MD5.HashData(stream));
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Digest of " + fileName);
+            return "";
+        }
+    }
+
+    /// <summary>Every entry whose path ends with the table ending, by its file name; a name seen twice fails.</summary>
+    private Dictionary<string, string> UnzipBlueprint(CancellationToken cts)
+    {
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        using var archive = ZipFile.OpenRead(BlueprintZipFilepath);
+        foreach (var entry in archive.Entries)
+        {
+            cts.ThrowIfCancellationRequested();
+            if (!entry.FullName.EndsWith(blueprintFileType, StringComparison.OrdinalIgnoreCase)) continue;
+            using var reader = new StreamReader(entry.Open(), Encoding.UTF8);
+            map.Add(entry.Name, reader.ReadToEnd());
+        }
+        return map;
+    }
+
+    private async Task<Outcome> ReadBlueprint(IGenericBlueprintReader blueprintReader, Dictionary<string, string> listRawBlueprints, CancellationToken cts)
+    {
+        var attribute = blueprintReader.GetType().GetCustomAttribute<BlueprintReaderAttribute>(inherit: false);
+        if (attribute == null)
+        {
+            Brivaner.LogError("[BlueprintReader] Class " + blueprintReader.GetType().FullName + " does not have BlueprintReaderAttribute yet");
+            return Outcome.NotATable;
+        }
+        if (attribute.BlueprintScope == BlueprintScope.Server) return Outcome.Skipped;
+
+        string text;
+        if (isResourceMode || attribute.IsLoadFromResource)
+        {
+            text = await LoadRawCsvFromResourceFolder();
+        }
+        else if (!listRawBlueprints.TryGetValue(attribute.DataPath + blueprintFileType, out text!))
+        {
+            Brivaner.Log("[BlueprintReader] Blueprint " + attribute.DataPath + " is not exists at the local folder, try to load from resource folder");
+            text = await LoadRawCsvFromResourceFolder();
+        }
+
+        if (string.IsNullOrEmpty(text))
+        {
+            Brivaner.LogError("[BlueprintReader] Unable to load " + attribute.DataPath + " from " + (attribute.IsLoadFromResource ? "resource folder" : "local folder") + "!!!");
+            return Outcome.Empty;
+        }
+
+        cts.ThrowIfCancellationRequested();
+        await blueprintReader.DeserializeFromCsv(text);
+        return blueprintReader is ICollection { Count: 0 } ? Outcome.Empty : Outcome.Filled;
+
+        // The built-in copy is a plain file under the content folder, so it is read here on the
+        // worker thread; nothing in it needs the main loop.
+        async Task<string> LoadRawCsvFromResourceFolder()
+        {
+            try
+            {
+                var path = Path.Combine(Application.ContentPath, resourceBlueprintPath + attribute.DataPath + blueprintFileType);
+                return await File.ReadAllTextAsync(path, Encoding.UTF8, cts);
+            }
+            catch (Exception e)
+            {
+                Brivaner.LogError("Load " + attribute.DataPath + " blueprint error!!!");
+                Brivaner.LogError(e);
+                return "";
+            }
+        }
+    }
+}

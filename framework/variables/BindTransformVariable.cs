@@ -1,0 +1,25 @@
+using Brivane.Core;
+using Brivane.Variables;
+
+namespace Varnholt.Gameplay;
+
+/// <summary>Publishes its own transform in a variable while its scene object is active.</summary>
+public class BindTransformVariable : BaseMono
+{
+    public TransformVariable? worldCanvasTransformVariable;
+
+    public override void BindVariable()
+    {
+        base.BindVariable();
+        Variable.Value = Transform;
+    }
+
+    public override void UnbindVariable()
+    {
+        base.UnbindVariable();
+        Variable.Value = null;
+    }
+
+    private TransformVariable Variable =>
+        worldCanvasTransformVariable ?? throw new InvalidOperationException($"{nameof(BindTransformVariable)} has no variable set");
+}
