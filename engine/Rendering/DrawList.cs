@@ -14,7 +14,8 @@ public enum DrawKind : byte
     /// <summary>
     /// A blurred copy of everything drawn so far, shown in <see cref="DrawCommand.Rect"/>. The backend keeps
     /// one copy per <see cref="DrawCommand.Id"/> and takes it again only when <see cref="DrawCommand.Flag"/>
-    /// is set (a frozen backdrop). Backends that cannot blur fill the rect with <see cref="DrawCommand.Color"/>.
+    /// is set (a frozen backdrop), tinted by <see cref="DrawCommand.FlashColor"/>. Backends that cannot blur fill the
+    /// rect with <see cref="DrawCommand.Color"/>.
     /// </summary>
     Backdrop,
     /// <summary>Fills <see cref="DrawCommand.Rect"/> with <see cref="DrawCommand.Color"/> (a camera's background).</summary>
@@ -142,7 +143,8 @@ public sealed class DrawList
         c.Rect = _clip;
     }
 
-    public void AddBackdrop(int id, Rect screen, bool retake, Color fallback)
+    /// <summary>A blurred copy of what is drawn so far, tinted by <paramref name="tint"/>; <paramref name="fallback"/> where blurring is not possible.</summary>
+    public void AddBackdrop(int id, Rect screen, bool retake, Color fallback, Color tint)
     {
         ref var c = ref Next();
         c.Kind = DrawKind.Backdrop;
@@ -150,6 +152,7 @@ public sealed class DrawList
         c.Rect = screen;
         c.Flag = retake;
         c.Color = fallback;
+        c.FlashColor = tint;
     }
 
     public void AddClear(Rect screen, Color color)

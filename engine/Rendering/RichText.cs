@@ -72,7 +72,8 @@ public static class RichText
             if (rich && ch == '<')
             {
                 var close = text.IndexOf('>', i + 1);
-                if (close > i)
+                // A tag starts right after '<': "a < b" is literal text.
+                if (close > i + 1 && !char.IsWhiteSpace(text[i + 1]))
                 {
                     var tag = text.AsSpan(i + 1, close - i - 1).Trim();
                     if (TryTag(tag, out var kind, out var color, out var number))

@@ -3,8 +3,8 @@ using System.Text;
 
 namespace Engine;
 
-/// <summary>Where text sits in its box.</summary>
-public enum TextAlignment
+/// <summary>Where something sits in a box: text in its rect, children in a layout group.</summary>
+public enum Alignment
 {
     TopLeft, Top, TopRight,
     Left, Center, Right,
@@ -40,7 +40,7 @@ public struct TextRun
 public readonly record struct TextSettings(
     float FontSize,
     Vector2 BoxSize,
-    TextAlignment Alignment = TextAlignment.TopLeft,
+    Alignment Alignment = Alignment.TopLeft,
     bool Wrap = true,
     TextOverflow Overflow = TextOverflow.Overflow,
     bool AutoSize = false,
@@ -244,8 +244,8 @@ public sealed class TextLayout
         // Vertical alignment moves every run.
         var dy = s.Alignment switch
         {
-            TextAlignment.Left or TextAlignment.Center or TextAlignment.Right => (s.BoxSize.Y - Size.Y) * 0.5f,
-            TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => s.BoxSize.Y - Size.Y,
+            Alignment.Left or Alignment.Center or Alignment.Right => (s.BoxSize.Y - Size.Y) * 0.5f,
+            Alignment.BottomLeft or Alignment.Bottom or Alignment.BottomRight => s.BoxSize.Y - Size.Y,
             _ => 0f,
         };
         if (dy != 0f)
@@ -263,8 +263,8 @@ public sealed class TextLayout
     {
         var dx = s.Alignment switch
         {
-            TextAlignment.Top or TextAlignment.Center or TextAlignment.Bottom => (s.BoxSize.X - lineWidth) * 0.5f,
-            TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => s.BoxSize.X - lineWidth,
+            Alignment.Top or Alignment.Center or Alignment.Bottom => (s.BoxSize.X - lineWidth) * 0.5f,
+            Alignment.TopRight or Alignment.Right or Alignment.BottomRight => s.BoxSize.X - lineWidth,
             _ => 0f,
         };
         if (dx == 0f) return;

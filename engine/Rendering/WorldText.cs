@@ -35,7 +35,7 @@ public class WorldText : Renderer
     /// <summary>Height of a line's font in world units.</summary>
     public float FontSize { get; set; } = 0.5f;
 
-    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+    public Alignment Alignment { get; set; } = Alignment.Center;
 
     /// <summary>The box the text wraps in, centred on the object; zero for no wrapping.</summary>
     public Vector2 BoxSize { get; set; }

@@ -2,11 +2,21 @@ using System.Numerics;
 
 namespace Engine.UI;
 
-/// <summary>The interface's per-runtime state: canvases, layout, hit-testing and pointer events.</summary>
+/// <summary>
+/// The interface's per-runtime state (<see cref="Current"/>): the canvases, their scaling and layout
+/// each frame, drawing them into the frame's list, the hit list that drawing leaves behind (so the
+/// pointer hits in draw order: the top-most raycast target wins), and the pointer events.
+/// </summary>
 public sealed partial class UiSystem
 {
     private readonly EngineRuntime _runtime;
     private readonly Graphics _graphics;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _overlayUnits = new();
+    private readonly List<Canvas> _cameraUnits = new();
+    private HitEntry[] _hits = new HitEntry[256];
+    private int _hitCount;
+    private readonly List<RaycastResult> _scratch = new();
 
     internal UiSystem(EngineRuntime runtime, Graphics graphics)
     {
@@ -14,8 +24,328 @@ public sealed partial class UiSystem
         _graphics = graphics;
     }
 
-    internal void PrepareFrame() { }
-    internal void ProcessInput() { }
-    internal void CollectCameraCanvases(Camera camera, Graphics graphics) { }
-    internal void EmitOverlays(DrawList list, Vector2 screen) { }
+    public static UiSystem Current => EngineRuntime.Current.Graphics.Ui;
+
+    /// <summary>Sprites for &lt;sprite index=N/&gt; in texts that have no set of their own.</summary>
+    public IReadOnlyList<Sprite>? DefaultSpriteAsset { get; set; }
+
+    /// <summary>How far (screen pixels) the pointer must move while pressed before a drag begins.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    internal readonly List<Behaviour> LayoutControllers = new();
+
+    internal void AddCanvas(Canvas c)
+    {
+        if (!_canvases.Contains(c)) _canvases.Add(c);
+    }
+
+    internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+
+    private struct HitEntry
+    {
+        public Graphic Graphic;
+        public Vector2 A, B, C, D;
+        public Rect Clip;
+        public bool Clipped;
+    }
+
+    // ---- the frame ----
+
+    internal void PrepareFrame()
+    {
+        var screen = _graphics.ScreenSize;
+        foreach (var c in _canvases)
+        {
+            if (!c.IsRootCanvas) continue;
+            PlaceRootCanvas(c, screen);
+        }
+        Layout.RunFrame(this);
+        _overlayUnits.Clear();
+        _cameraUnits.Clear();
+        foreach (var c in _canvases)
+        {
+            if (!c.IsRootCanvas && !c.OverrideSorting) continue;
+            var root = c.RootCanvas;
+            if (root.RenderMode == RenderMode.ScreenSpaceOverlay || (root.RenderMode == RenderMode.ScreenSpaceCamera && (root.WorldCamera ?? Camera.Main) == null))
+                _overlayUnits.Add(c);
+            else
+                _cameraUnits.Add(c);
+        }
+        SortUnits(_overlayUnits);
+        _hitCount = 0;
+    }
+
+    private void SortUnits(List<Canvas> units)
+    {
+        var layers = _graphics.SortingLayers;
+        for (var i = 1; i < units.Count; i++)
+        {
+            var c = units[i];
+            var j = i - 1;
+            while (j >= 0 && Compare(units[j], c, layers) > 0)
+            {
+                units[j + 1] = units[j];
+                j--;
+            }
+            units[j + 1] = c;
+        }
+    }
+
+    private static int Compare(Canvas a, Canvas b, SortingLayers layers)
+    {
+        var la = a.LayerValue(layers);
+        var lb = b.LayerValue(layers);
+        if (la != lb) return la.CompareTo(lb);
+        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
+        // A nested canvas draws over its parent at an equal order, then creation order decides.
+        if (b.Transform.IsChildOf(a.Transform)) return -1;
+        if (a.Transform.IsChildOf(b.Transform)) return 1;
+        return a.Serial.CompareTo(b.Serial);
+    }
+
+    private void PlaceRootCanvas(Canvas c, Vector2 screen)
+    {
+        if (c.Transform is not RectTransform rt) return;
+        var scaler = c.GetComponent<CanvasScaler>();
+        switch (c.RenderMode)
+        {
+            case RenderMode.ScreenSpaceOverlay:
+            case RenderMode.ScreenSpaceCamera when (c.WorldCamera ?? Camera.Main) == null:
+            {
+                var scale = scaler != null && scaler.Enabled ? scaler.ScaleFor(screen) : 1f;
+                c.ScaleFactor = scale;
+                rt.Pivot = new Vector2(0.5f, 0.5f);
+                rt.SizeDelta = screen / scale;
+                rt.LocalScale = new Vector3(scale, scale, 1);
+                rt.LocalRotation = Quaternion.Identity;
+                rt.Position = new Vector3(screen * 0.5f, 0);
+                break;
+            }
+            case RenderMode.ScreenSpaceCamera:
+            {
+                var cam = (c.WorldCamera ?? Camera.Main)!;
+                var px = cam.PixelRect;
+                var scale = scaler != null && scaler.Enabled ? scaler.ScaleFor(px.Size) : 1f;
+                c.ScaleFactor = scale;
+                var unitsPerPixel = 1f / cam.PixelsPerUnit;
+                rt.Pivot = new Vector2(0.5f, 0.5f);
+                rt.SizeDelta = px.Size / scale;
+                rt.LocalScale = new Vector3(scale * unitsPerPixel, scale * unitsPerPixel, 1);
+                rt.LocalRotation = Quaternion.Identity;
+                var cp = cam.Transform.Position;
+                rt.Position = new Vector3(cp.X, cp.Y, cp.Z + c.PlaneDistance);
+                break;
+            }
+        }
+    }
+
+    internal void CollectCameraCanvases(Camera camera, Graphics graphics)
+    {
+        var layers = graphics.SortingLayers;
+        foreach (var unit in _cameraUnits)
+        {
+            if (unit.DrawingCamera != camera) continue;
+            if ((camera.CullingMask & (1 << (unit.SceneObject.Layer & 31))) == 0) continue;
+            var depth = Vector3.Dot(unit.Transform.Position, graphics.SortAxis);
+            graphics.AddPassItem(unit, unit.LayerValue(layers), unit.SortingOrder, depth, unit.Serial);
+        }
+    }
+
+    internal void EmitOverlays(DrawList list, Vector2 screen)
+    {
+        var view = View.ScreenSpace(screen);
+        foreach (var unit in _overlayUnits) EmitCanvas(unit, list, view);
+    }
+
+    /// <summary>Draws one canvas unit (a root canvas or a nested one with its own sorting).</summary>
+    internal void EmitCanvas(Canvas unit, DrawList list, in View view)
+    {
+        if (!unit.IsActiveAndEnabled) return;
+        // What the unit inherits from above: canvas-group alpha and blocking, and masks' clips.
+        var alpha = 1f;
+        var blocks = true;
+        Rect? clip = list.CurrentClip;
+        var stopGroups = false;
+        for (var p = unit.Transform.Parent; p != null; p = p.Parent)
+        {
+            if (p is not RectTransform prt) continue;
+            if (!stopGroups && prt.GroupRef is { } g)
+            {
+                alpha *= g.Alpha;
+                blocks &= g.BlocksRaycasts;
+                if (g.IgnoreParentGroups) stopGroups = true;
+            }
+            if (prt.MaskRef != null)
+            {
+                var r = ScreenRect(prt, view);
+                clip = clip.HasValue ? clip.Value.Intersect(r) : r;
+            }
+        }
+        var outer = list.CurrentClip;
+        list.SetClip(clip);
+        var rays = unit.GetComponent<GraphicRaycaster>();
+        Walk(unit.Transform, list, view, alpha, blocks, clip, rays is { Enabled: true } ? rays.LayerMask : 0, true);
+        list.SetClip(outer);
+    }
+
+    private void Walk(Transform t, DrawList list, in View view, float alpha, bool blocks, Rect? clip, int rayMask, bool isUnitRoot)
+    {
+        if (!t.SceneObject.ActiveInHierarchy) return;
+        var hasMask = false;
+        var outerClip = clip;
+        if (t is RectTransform rt)
+        {
+            if (!isUnitRoot && rt.CanvasRef is { } nested)
+            {
+                if (nested.OverrideSorting) return; // drawn as its own unit
+                var rays = nested.GetComponent<GraphicRaycaster>();
+                rayMask = rays is { Enabled: true } ? rays.LayerMask : 0;
+            }
+            if (rt.GroupRef is { } g)
+            {
+                alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
+                blocks = g.IgnoreParentGroups ? g.BlocksRaycasts : blocks && g.BlocksRaycasts;
+            }
+            var mask = rt.MaskRef;
+            if (rt.GraphicRef is { } graphic && graphic.IsActiveAndEnabled)
+            {
+                if (mask == null || mask.ShowMaskGraphic) graphic.Draw(list, view, alpha);
+                if (graphic.RaycastTarget && blocks && (rayMask & (1 << (t.SceneObject.Layer & 31))) != 0)
+                    AddHit(graphic, rt, view, clip);
+            }
+            if (mask != null)
+            {
+                var r = ScreenRect(rt, view);
+                clip = clip.HasValue ? clip.Value.Intersect(r) : r;
+                list.SetClip(clip);
+                hasMask = true;
+            }
+        }
+        for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), list, view, alpha, blocks, clip, rayMask, false);
+        if (hasMask) list.SetClip(outerClip);
+    }
+
+    private static Rect ScreenRect(RectTransform rt, in View view)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.GetWorldCorners(c);
+        var a = view.ToScreen(c[0]);
+        var b = view.ToScreen(c[1]);
+        var d = view.ToScreen(c[2]);
+        var e = view.ToScreen(c[3]);
+        return Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(d, e)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(d, e)));
+    }
+
+    private void AddHit(Graphic g, RectTransform rt, in View view, Rect? clip)
+    {
+        if (_hitCount == _hits.Length) Array.Resize(ref _hits, _hits.Length * 2);
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.GetWorldCorners(c);
+        ref var h = ref _hits[_hitCount++];
+        h.Graphic = g;
+        h.A = view.ToScreen(c[0]);
+        h.B = view.ToScreen(c[1]);
+        h.C = view.ToScreen(c[2]);
+        h.D = view.ToScreen(c[3]);
+        h.Clipped = clip.HasValue;
+        h.Clip = clip ?? default;
+    }
+
+    // ---- hit-testing ----
+
+    /// <summary>
+    /// Every raycast target under a screen point, top-most first, as last drawn; only objects on the
+    /// layers in <paramref name="layerMask"/>.
+    /// </summary>
+    public void RaycastAll(Vector2 screen, List<RaycastResult> results, int layerMask = ~0)
+    {
+        results.Clear();
+        for (var i = _hitCount - 1; i >= 0; i--)
+        {
+            ref var h = ref _hits[i];
+            var g = h.Graphic;
+            if (!g.IsActiveAndEnabled || !g.RaycastTarget) continue;
+            if ((layerMask & (1 << (g.SceneObject.Layer & 31))) == 0) continue;
+            if (h.Clipped && !h.Clip.Contains(screen)) continue;
+            if (!InQuad(screen, h.A, h.B, h.C, h.D)) continue;
+            results.Add(new RaycastResult(g, screen, i));
+        }
+    }
+
+    /// <summary>The top-most raycast target under a screen point.</summary>
+    public RaycastResult Raycast(Vector2 screen, int layerMask = ~0)
+    {
+        RaycastAll(screen, _scratch, layerMask);
+        var r = _scratch.Count > 0 ? _scratch[0] : default;
+        _scratch.Clear();
+        return r;
+    }
+
+    /// <summary>True when some interface raycast target is under the screen point.</summary>
+    public bool IsOverUI(Vector2 screen, int layerMask = ~0) => Raycast(screen, layerMask).IsValid;
+
+    /// <summary>True when the pointer is over the interface.</summary>
+    public bool IsPointerOverUI => _runtime.Input.PointerPresent && IsOverUI(_runtime.Input.MousePosition);
+
+    private static bool InQuad(Vector2 p, Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        static float Cross(Vector2 o, Vector2 u, Vector2 v) => (u.X - o.X) * (v.Y - o.Y) - (u.Y - o.Y) * (v.X - o.X);
+        var s1 = Cross(a, b, p);
+        var s2 = Cross(b, c, p);
+        var s3 = Cross(c, d, p);
+        var s4 = Cross(d, a, p);
+        var neg = s1 < 0 || s2 < 0 || s3 < 0 || s4 < 0;
+        var pos = s1 > 0 || s2 > 0 || s3 > 0 || s4 > 0;
+        return !(neg && pos);
+    }
+
+    /// <summary>A screen point in a rect's local space (the rect's canvas decides how the screen maps).</summary>
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screen, out Vector2 local)
+    {
+        var world = ScreenToWorld(rect, screen);
+        var m = rect.WorldToLocalMatrix;
+        var l = Vector3.Transform(world, m);
+        local = new Vector2(l.X, l.Y);
+        return true;
+    }
+
+    /// <summary>A screen point on the plane of a rect, in world space.</summary>
+    public static Vector3 ScreenToWorld(RectTransform rect, Vector2 screen)
+    {
+        var canvas = CanvasOf(rect);
+        var cam = canvas?.DrawingCamera;
+        if (canvas == null || canvas.RootCanvas.RenderMode == RenderMode.ScreenSpaceOverlay || cam == null)
+        {
+            var h = EngineRuntime.Current.Renderer.ScreenSize.Y;
+            return new Vector3(screen.X, h - screen.Y, rect.Position.Z);
+        }
+        var w = cam.ScreenToWorldPoint(new Vector3(screen, 0));
+        return new Vector3(w.X, w.Y, rect.Position.Z);
+    }
+
+    /// <summary>A world point of a rect's canvas on the screen.</summary>
+    public static Vector2 WorldToScreen(RectTransform rect, Vector3 world)
+    {
+        var canvas = CanvasOf(rect);
+        var cam = canvas?.DrawingCamera;
+        if (canvas == null || canvas.RootCanvas.RenderMode == RenderMode.ScreenSpaceOverlay || cam == null)
+        {
+            var h = EngineRuntime.Current.Renderer.ScreenSize.Y;
+            return new Vector2(world.X, h - world.Y);
+        }
+        var s = cam.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screen) =>
+        ScreenPointToLocalPointInRectangle(rect, screen, out var local) && rect.Rect.Contains(local);
+
+    private static Canvas? CanvasOf(RectTransform rect)
+    {
+        for (Transform? p = rect; p != null; p = p.Parent)
+            if (p is RectTransform { CanvasRef: { } c } && c.IsActiveAndEnabled) return c;
+        return null;
+    }
 }

@@ -14,7 +14,7 @@ namespace Varnholt.Data;
 /// questions about the current world. It keeps no state of its own beyond the variables it points
 /// to and the login-day key.
 /// </summary>
-public class GameConfig : BaseSO
+public class GameConfig : BaseSO, ILastActiveTimeKeeper
 {
     public const long TicksPerSecond = 10_000_000L;
     public const long TicksPerDay = 864_000_000_000L;
