@@ -28,8 +28,8 @@ public static class ScreensDemo
         var canvas = Canvas("ScreensDemo", 0);
         Fill(canvas.Transform, "Background", Back);
         var status = ticker.Attach(canvas.SceneObject.AddComponent<DemoStatus>(), tick: true);
-        status.label = Label(canvas.Transform, "Status", new Vector2(0, 430), new Vector2(520, 70), "", 20);
-        Label(canvas.Transform, "Title", new Vector2(0, 470), new Vector2(520, 30), "Screens: popups and buttons", 24);
+        status.label = Label(canvas.Transform, "Status", new Vector2(0, 412), new Vector2(520, 46), "", 18);
+        Label(canvas.Transform, "Title", new Vector2(0, 450), new Vector2(520, 30), "Screens: popups and buttons", 24);
 
         var controller = BuildPopups(canvas.Transform, ticker, status);
         status.controller = controller;
@@ -57,7 +57,9 @@ public static class ScreensDemo
     private static BasePopupController BuildPopups(Transform parent, Ticker ticker, DemoStatus status)
     {
         var root = Stretch(parent, "Popups");
-        root.SceneObject.AddComponent<Canvas>().SortingOrder = 10;
+        var popupCanvas = root.SceneObject.AddComponent<Canvas>();
+        popupCanvas.OverrideSorting = true;
+        popupCanvas.SortingOrder = 10;
         root.SceneObject.AddComponent<GraphicRaycaster>();
         var controller = ticker.Attach(root.SceneObject.AddComponent<BasePopupController>());
         controller.controlPopupSortingOrder = true;

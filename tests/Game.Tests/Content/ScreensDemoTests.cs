@@ -90,5 +90,8 @@ public class ScreensDemoTests
         host.Input.SetMouse(Screen(135, 186), false);
         host.StepFrames(1);
         Assert.InRange(status.twoLayerHeld, 4, 6);
+
+        var greyed = SceneObject.Find("ScreensDemo")!.Transform.Find("Greyed out")!;
+        Assert.Same(Engine.UI.Material.Grayscale, greyed.SceneObject.GetComponent<Engine.UI.Image>()!.Material);
     }
 }
