@@ -44,24 +44,8 @@ public class DrawTilesEventListener : BaseEventListener<DrawTilesData, DrawTiles
 public class DrawTilesEventResponse : BaseEventResponse<DrawTilesData>;
 
 public class HeroModelEvent : BaseEvent<HeroModel>;
-public class DrawFogEvent : BaseEvent<DrawFogData>;
-public class DrawFogEventListener : BaseEventListener<DrawFogData, DrawFogEvent, DrawFogEventResponse>;
-public class DrawFogEventResponse : BaseEventResponse<DrawFogData>;
-
-public class DrawTilesEvent : BaseEvent<DrawTilesData>;
-public class DrawTilesEventListener : BaseEventListener<DrawTilesData, DrawTilesEvent, DrawTilesEventResponse>;
-public class DrawTilesEventResponse : BaseEventResponse<DrawTilesData>;
-
 public class HeroModelEventListener : BaseEventListener<HeroModel, HeroModelEvent, HeroModelEventResponse>;
 public class HeroModelDynamicEventListener : BaseDynamicEventListener<HeroModel, HeroModelEvent>;
-public class DrawFogEvent : BaseEvent<DrawFogData>;
-public class DrawFogEventListener : BaseEventListener<DrawFogData, DrawFogEvent, DrawFogEventResponse>;
-public class DrawFogEventResponse : BaseEventResponse<DrawFogData>;
-
-public class DrawTilesEvent : BaseEvent<DrawTilesData>;
-public class DrawTilesEventListener : BaseEventListener<DrawTilesData, DrawTilesEvent, DrawTilesEventResponse>;
-public class DrawTilesEventResponse : BaseEventResponse<DrawTilesData>;
-
 public class HeroModelEventResponse : BaseEventResponse<HeroModel>;
 
 public class MagicAreaRecordEvent : BaseEvent<MagicAreaRecord>;
