@@ -71,10 +71,7 @@ public partial class HeroManager : BaseDataContainer
     private readonly HeroBlueprint _heroBlueprint = new();
     private readonly List<HeroModel> _modelOrder = [];
 
-    /// <summary>Further tables the roster owns (the summon table joins here).</summary>
-    protected virtual IEnumerable<IGenericBlueprintReader> ExtraBlueprintReaders => [];
-
-    public override List<IGenericBlueprintReader> BlueprintReaders => [_heroBlueprint, _upgradeHeroBlueprint, .. ExtraBlueprintReaders];
+    public override List<IGenericBlueprintReader> BlueprintReaders => [_heroBlueprint, _upgradeHeroBlueprint];
 
     public override void Initialize()
     {
