@@ -42,12 +42,8 @@ public sealed class GameWindow(AppOptions options)
             using var host = new EngineHost();
             host.Runtime.Renderer = renderer;
             host.Runtime.AddSystem(FramePhase.Render, () => DrawOverlay(renderer), int.MaxValue);
-            GalleryScene.Register(host.Scenes);
-            if (options.Scene != null)
-            {
-                if (host.Scenes.IsRegistered(options.Scene)) host.Scenes.Load(options.Scene);
-                else Log.Warning($"No scene named '{options.Scene}'");
-            }
+            if (options.Scene != null) Log.Info($"Scene '{options.Scene}' requested");
+            SceneChooser.Start(host, options.Scene);
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, display {Application.DisplayRefreshRate} Hz, audio {(audio ? "on" : "off")}");
 
             var input = new RaylibInput();

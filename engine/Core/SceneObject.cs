@@ -112,7 +112,7 @@ public sealed class SceneObject
         return c;
     }
 
-    public Component AddComponent(Component component)
+    public T AddComponent<T>(T component) where T : Component
     {
         if (!CheckAlive("AddComponent")) return component;
         if (component is Transform)
