@@ -9,7 +9,14 @@ internal static class SceneChooser
     public const string Game = "game";
 
     /// <summary>Development scenes by name, each registering and loading itself.</summary>
-    private static readonly Dictionary<string, Action<EngineHost>> DevScenes = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly Dictionary<string, Action<EngineHost>> DevScenes = new(StringComparer.OrdinalIgnoreCase)
+    {
+        [ScreensDemo.Address] = host =>
+        {
+            ScreensDemo.Register(host.Scenes);
+            host.Scenes.Load(ScreensDemo.Address);
+        },
+    };
 
     public static void Register(string name, Action<EngineHost> start) => DevScenes[name] = start;
 
