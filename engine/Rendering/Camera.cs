@@ -49,6 +49,9 @@ public sealed class Camera : Behaviour
     public float NearClipPlane { get; set; } = 0.3f;
     public float FarClipPlane { get; set; } = 1000f;
 
+    /// <summary>Extra textures effects may ask for; kept, never rendered.</summary>
+    public DepthTextureMode DepthTextureMode { get; set; }
+
     private static Vector2 Screen => EngineRuntime.Current.Renderer.ScreenSize;
 
     /// <summary>The viewport in screen pixels (top-left origin).</summary>

@@ -22,6 +22,8 @@ public class GameConfig : BaseSO, ILastActiveTimeKeeper
 
     /// <summary>Length in seconds of the flash played while a cleared magic area opens.</summary>
     public float flashInAnimDuration;
+    public BuildingCollection? buildingCollection;
+    public TilemapVariable? groundTilemapVariable;
     public StringVariable? currentWorldIdVariable;
     /// <summary>Clock source: false = device clock, true = network time. Off on the desktop.</summary>
     public bool usingRealTime;
@@ -150,6 +152,41 @@ public class GameConfig : BaseSO, ILastActiveTimeKeeper
         return dx * dx + dy * dy <= r * r;
     }
 
+    /// <summary>The completed home area that contains the point, or none.</summary>
+    public BaseBuilding? Home(Vector3 position)
+    {
+        var tilemap = groundTilemapVariable?.Value;
+        if (tilemap == null || buildingCollection == null) return null;
+        var cell = tilemap.WorldToCell(position);
+        var xy = new Vector3Int(cell.X, cell.Y, 0);
+        foreach (var building in buildingCollection)
+            if (building is IHomeArea { IsHome: true } area && area.ContainsHomeCell(xy) && area.IsCompletedHomeArea)
+                return building;
+        return null;
+    }
+
+    /// <summary>The first completed home area of the map, or none.</summary>
+    public BaseBuilding? MainHome
+    {
+        get
+        {
+            if (buildingCollection == null) return null;
+            foreach (var building in buildingCollection)
+                if (building is IHomeArea { IsHome: true, IsCompletedHomeArea: true }) return building;
+            return null;
+        }
+    }
+
+    /// <summary>A uniformly random wandering cell of a home building, as a world position.</summary>
+    public Vector3 RandomWanderingHomeTile(BaseBuilding? building)
+    {
+        var tilemap = groundTilemapVariable?.Value;
+        if (building is not IHomeArea area || tilemap == null || area.WanderingTiles.Count == 0)
+            return building != null ? building.Transform.Position : Vector3.Zero;
+        var cell = area.WanderingTiles[Rng.Range(0, area.WanderingTiles.Count)];
+        return tilemap.CellToWorld(new Vector3Int(cell.X, cell.Y, 0));
+    }
+
     private string LastTimeLoginKey => _lastTimeLoginKey ??= id + LastTimeLoginSuffix;
 
     /// <summary>The day number of the last counted login; 0 when never stored.</summary>
@@ -166,4 +203,20 @@ public class GameConfig : BaseSO, ILastActiveTimeKeeper
         Brivane.DebugUtils.Brivaner.Log(now.ToString("o", CultureInfo.InvariantCulture),
             now.Date.AddDays(1).AddTicks(-1).ToString("o", CultureInfo.InvariantCulture));
     }
+}
+
+/// <summary>
+/// A building that can be the squad's home: the magic area. Its placement data says whether it is
+/// marked home, which cells the home covers and where heroes wander while at home.
+/// </summary>
+public interface IHomeArea
+{
+    bool IsHome { get; }
+
+    /// <summary>True once the area is cleared and completed.</summary>
+    bool IsCompletedHomeArea { get; }
+
+    bool ContainsHomeCell(Vector3Int cell);
+
+    IReadOnlyList<Vector3Int> WanderingTiles { get; }
 }

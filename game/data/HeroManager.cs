@@ -5,6 +5,7 @@ using Brivane.Data;
 using Brivane.DebugUtils;
 using Brivane.Variables;
 using Engine;
+using Varnholt.Gameplay;
 
 namespace Varnholt.Data;
 
@@ -53,6 +54,8 @@ public partial class HeroManager : BaseDataContainer
     public AddressableManager? addressableManager;
     public StringVariable? captainHeroIdVariable;
     public IntegerVariable? collectedCopyNumberVariable;
+    /// <summary>The buildings of the map (captive heroes waiting to be rescued are found there).</summary>
+    public BuildingCollection? buildingCollection;
     public GameConfig? gameConfig;
     public int maxSlot = 3;
     public List<LockedSlotData> lockedSlotDatas = [];
@@ -71,10 +74,7 @@ public partial class HeroManager : BaseDataContainer
     private readonly HeroBlueprint _heroBlueprint = new();
     private readonly List<HeroModel> _modelOrder = [];
 
-    /// <summary>Further tables the roster owns (the summon table joins here).</summary>
-    protected virtual IEnumerable<IGenericBlueprintReader> ExtraBlueprintReaders => [];
-
-    public override List<IGenericBlueprintReader> BlueprintReaders => [_heroBlueprint, _upgradeHeroBlueprint, _summonHeroBlueprint, .. ExtraBlueprintReaders];
+    public override List<IGenericBlueprintReader> BlueprintReaders => [_heroBlueprint, _upgradeHeroBlueprint, _summonHeroBlueprint];
 
     public override void Initialize()
     {

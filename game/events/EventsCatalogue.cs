@@ -34,3 +34,6 @@ public class HeroSlotEventResponse : BaseEventResponse<HeroSlot>;
 // The game mode travels through a variable; only its response is declared here.
 public class GameModeEventResponse : BaseEventResponse<EGameMode>;
 public class GameModeVariable : Brivane.Variables.BaseVariable<EGameMode>;
+
+// The ground tilemap of the loaded map, published by the world tilemap controller.
+public class TilemapVariable : Brivane.Variables.BaseVariable<Engine.Tilemaps.Tilemap?>;

@@ -4,16 +4,16 @@ using Varnholt.Data;
 
 namespace Game.Tests.Data;
 
-/// <summary>The authored tables under content/BlueprintData read through the table readers, and the rules they must keep.</summary>
-public class AuthoredTablesTests
+/// <summary>The authored tables under content/BlueprintData read by the table pipeline, and the rules they must keep.</summary>
+public class AuthoredTablesTests(ContentFixture content) : IClassFixture<ContentFixture>
 {
-    private static T Read<T>() where T : IGenericBlueprintReader, new()
+    private T Read<T>() where T : IGenericBlueprintReader => content.Table<T>();
+
+    [Fact]
+    public void Every_authored_table_reads_without_failures_or_empty_tables()
     {
-        var attribute = (BlueprintReaderAttribute)Attribute.GetCustomAttribute(typeof(T), typeof(BlueprintReaderAttribute))!;
-        var path = Path.Combine(Application.ContentPath, "BlueprintData", attribute.DataPath + ".csv");
-        var table = new T();
-        table.DeserializeFromCsv(File.ReadAllText(path)).GetAwaiter().GetResult();
-        return table;
+        Assert.Empty(content.Result.FailedTables);
+        Assert.Empty(content.Result.EmptyTables);
     }
 
     [Fact]

@@ -1,0 +1,267 @@
+using System.Numerics;
+
+namespace Engine.Navigation;
+
+/// <summary>
+/// The navigation of one engine runtime: the live navigation grids (several at once), path finding
+/// (A* over the nodes, then string pulling), mesh queries, and the agents, which move before the
+/// behaviours' updates each frame.
+/// </summary>
+public sealed class NavigationWorld
+{
+    private readonly List<NavMeshDataInstance> _instances = new();
+    private readonly List<NavMeshAgent> _agents = new(64);
+    private readonly List<NavMeshAgent> _pending = new(64);
+    private readonly Pathfinder _finder = new();
+    private readonly AgentGrid _agentGrid = new();
+
+    public static NavigationWorld Current => Of(EngineRuntime.Current);
+
+    public static NavigationWorld Of(EngineRuntime runtime) => RuntimeServices<NavigationWorld>.Get(runtime, r => new NavigationWorld(r));
+
+    private NavigationWorld(EngineRuntime runtime)
+    {
+        runtime.AddSystem(FramePhase.EarlyFrame, Tick, 100);
+    }
+
+    /// <summary>How many queued path requests are served per frame; the rest stay pending.</summary>
+    public int PathsPerFrame { get; set; } = 64;
+
+    public IReadOnlyList<NavMeshDataInstance> Instances => _instances;
+    public int AgentCount => _agents.Count;
+
+    // ---- data ----
+
+    public NavMeshDataInstance Add(NavMeshData data, Vector2 offset = default)
+    {
+        var inst = new NavMeshDataInstance(data, offset);
+        _instances.Add(inst);
+        foreach (var a in _agents) if (!a.IsOnNavMesh) a.TrySnap();
+        return inst;
+    }
+
+    public void Remove(NavMeshDataInstance? instance)
+    {
+        if (instance == null || !_instances.Remove(instance)) return;
+        instance.Valid = false;
+        foreach (var a in _agents)
+            if (a.Instance == instance) a.OnInstanceRemoved();
+    }
+
+    // ---- queries ----
+
+    /// <summary>The nearest walkable point within <paramref name="maxDistance"/> over every live grid.</summary>
+    public bool SamplePosition(Vector2 p, float maxDistance, out Vector2 result, out NavMeshDataInstance? on)
+    {
+        result = p;
+        on = null;
+        var best = float.MaxValue;
+        foreach (var inst in _instances)
+        {
+            if (!Sample(inst.Data, inst.ToData(p), maxDistance, out var local)) continue;
+            var w = inst.FromData(local);
+            var d = Vector2.DistanceSquared(w, p);
+            if (d < best)
+            {
+                best = d;
+                result = w;
+                on = inst;
+            }
+        }
+        return on != null;
+    }
+
+    internal static bool Sample(NavMeshData data, Vector2 p, float maxDistance, out Vector2 result)
+    {
+        result = p;
+        if (data.IsWalkableAt(p)) return true;
+        if (maxDistance <= 0) return false;
+        var g = data.ToGrid(p);
+        var cx = (int)MathF.Floor(g.X);
+        var cy = (int)MathF.Floor(g.Y);
+        var maxRing = (int)MathF.Ceiling(maxDistance / data.MinStep) + 1;
+        maxRing = Math.Min(maxRing, Math.Max(data.Width, data.Height) + Math.Max(Math.Abs(cx), Math.Abs(cy)) + 1);
+        var best = float.MaxValue;
+        var found = false;
+        for (var r = 0; r <= maxRing; r++)
+        {
+            // Nothing in ring r can be nearer than (r - 1) whole nodes.
+            var ringMin = (r - 1) * data.MinStep;
+            if (found && ringMin * ringMin > best) break;
+            if (ringMin > maxDistance) break;
+            for (var y = cy - r; y <= cy + r; y++)
+            {
+                var edgeRow = y == cy - r || y == cy + r;
+                for (var x = cx - r; x <= cx + r; x += edgeRow ? 1 : 2 * r)
+                {
+                    if (data.IsWalkable(x, y))
+                    {
+                        var q = ClosestInNode(data, x, y, p);
+                        var d = Vector2.DistanceSquared(q, p);
+                        if (d < best && d <= maxDistance * maxDistance)
+                        {
+                            best = d;
+                            result = q;
+                            found = true;
+                        }
+                    }
+                    if (r == 0) break;
+                }
+            }
+        }
+        return found;
+    }
+
+    private static Vector2 ClosestInNode(NavMeshData data, int x, int y, Vector2 p)
+    {
+        // A hair inside the node so the point reads as walkable.
+        const float inset = 0.02f;
+        var a = data.ToWorld(new Vector2(x + inset, y + inset));
+        var b = data.ToWorld(new Vector2(x + 1 - inset, y + inset));
+        var c = data.ToWorld(new Vector2(x + 1 - inset, y + 1 - inset));
+        var d = data.ToWorld(new Vector2(x + inset, y + 1 - inset));
+        var best = a;
+        var bestD = float.MaxValue;
+        Span<Vector2> pts = [a, b, c, d];
+        for (var i = 0; i < 4; i++)
+        {
+            var q = Physics.Geometry2D.ClosestOnSegment(p, pts[i], pts[(i + 1) & 3]);
+            var dd = Vector2.DistanceSquared(q, p);
+            if (dd < bestD) { bestD = dd; best = q; }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Walks the straight line from <paramref name="from"/> to <paramref name="to"/> on the mesh.
+    /// Returns true when something stops it; <paramref name="stop"/> is where it stops (the end when clear).
+    /// </summary>
+    public bool Raycast(Vector2 from, Vector2 to, out Vector2 stop)
+    {
+        stop = from;
+        var inst = InstanceAt(from);
+        if (inst == null) return true;
+        var data = inst.Data;
+        var a = inst.ToData(from);
+        var b = inst.ToData(to);
+        if (LineWalk.Clear(data, data.ToGrid(a), data.ToGrid(b), out var t))
+        {
+            stop = to;
+            return false;
+        }
+        // Step back a hair so the stop point is still on the mesh.
+        var len = Vector2.Distance(a, b);
+        var back = len > 1e-6f ? MathF.Max(0, t - 0.001f / len) : 0;
+        stop = inst.FromData(a + (b - a) * back);
+        return true;
+    }
+
+    internal NavMeshDataInstance? InstanceAt(Vector2 p)
+    {
+        foreach (var inst in _instances)
+            if (inst.Data.IsWalkableAt(inst.ToData(p))) return inst;
+        return null;
+    }
+
+    /// <summary>Finds a path; false when either end is off every mesh or nothing joins them.</summary>
+    public bool CalculatePath(Vector2 from, Vector2 to, NavMeshPath path, float destinationSearch = 5f)
+    {
+        path.ClearCorners();
+        if (!SamplePosition(from, 1f, out var start, out var inst) || inst == null) return false;
+        var data = inst.Data;
+        var localStart = inst.ToData(start);
+        if (!Sample(data, inst.ToData(to), destinationSearch, out var localEnd)) return false;
+        var status = _finder.Find(data, localStart, localEnd, path.CornerList);
+        for (var i = 0; i < path.CornerList.Count; i++) path.CornerList[i] = inst.FromData(path.CornerList[i]);
+        path.Status = status;
+        return status != NavMeshPathStatus.PathInvalid;
+    }
+
+    // ---- agents ----
+
+    internal void Register(NavMeshAgent a)
+    {
+        if (a.RegistryIndex >= 0) return;
+        a.RegistryIndex = _agents.Count;
+        _agents.Add(a);
+    }
+
+    internal void Unregister(NavMeshAgent a)
+    {
+        if (a.RegistryIndex < 0) return;
+        var last = _agents[^1];
+        _agents[a.RegistryIndex] = last;
+        last.RegistryIndex = a.RegistryIndex;
+        _agents.RemoveAt(_agents.Count - 1);
+        a.RegistryIndex = -1;
+        _pending.Remove(a);
+    }
+
+    internal void QueuePath(NavMeshAgent a)
+    {
+        if (!_pending.Contains(a)) _pending.Add(a);
+    }
+
+    internal NavMeshPathStatus FindOn(NavMeshDataInstance inst, Vector2 from, Vector2 to, List<Vector2> corners, float destinationSearch)
+    {
+        corners.Clear();
+        var data = inst.Data;
+        var localFrom = inst.ToData(from);
+        if (!Sample(data, localFrom, 1f, out localFrom)) return NavMeshPathStatus.PathInvalid;
+        if (!Sample(data, inst.ToData(to), destinationSearch, out var localTo)) return NavMeshPathStatus.PathInvalid;
+        var status = _finder.Find(data, localFrom, localTo, corners);
+        for (var i = 0; i < corners.Count; i++) corners[i] = inst.FromData(corners[i]);
+        return status;
+    }
+
+    private void Tick()
+    {
+        var served = 0;
+        while (_pending.Count > 0 && served < PathsPerFrame)
+        {
+            var a = _pending[0];
+            _pending.RemoveAt(0);
+            a.ServePath();
+            served++;
+        }
+        var dt = Time.FrameDeltaTime;
+        if (dt <= 0) return;
+        _agentGrid.Build(_agents);
+        for (var i = 0; i < _agents.Count; i++) _agents[i].Step(dt, _agentGrid);
+    }
+}
+
+/// <summary>Agents bucketed by position so avoidance only looks at neighbours.</summary>
+internal sealed class AgentGrid
+{
+    private const float Cell = 2f;
+    private readonly Dictionary<long, List<NavMeshAgent>> _cells = new();
+    private readonly List<List<NavMeshAgent>> _used = new();
+
+    private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
+
+    public void Build(List<NavMeshAgent> agents)
+    {
+        foreach (var l in _used) l.Clear();
+        _used.Clear();
+        foreach (var a in agents)
+        {
+            if (!a.IsOnNavMesh) continue;
+            var p = a.CurrentPosition;
+            var k = Key((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Y / Cell));
+            if (!_cells.TryGetValue(k, out var list)) _cells[k] = list = new List<NavMeshAgent>(4);
+            if (list.Count == 0) _used.Add(list);
+            list.Add(a);
+        }
+    }
+
+    public void Neighbours(Vector2 p, float range, List<NavMeshAgent> into)
+    {
+        into.Clear();
+        int x0 = (int)MathF.Floor((p.X - range) / Cell), x1 = (int)MathF.Floor((p.X + range) / Cell);
+        int y0 = (int)MathF.Floor((p.Y - range) / Cell), y1 = (int)MathF.Floor((p.Y + range) / Cell);
+        for (var x = x0; x <= x1; x++)
+        for (var y = y0; y <= y1; y++)
+            if (_cells.TryGetValue(Key(x, y), out var list)) into.AddRange(list);
+    }
+}

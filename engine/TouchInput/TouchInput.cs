@@ -1,0 +1,232 @@
+using System.Numerics;
+
+namespace Engine.TouchInput;
+
+/// <summary>One finger on the screen; on the desktop the mouse is the only finger.</summary>
+public sealed class Finger
+{
+    internal Finger(TouchService owner, int index)
+    {
+        _owner = owner;
+        Index = index;
+    }
+
+    private readonly TouchService _owner;
+
+    public int Index { get; }
+
+    /// <summary>Touching the screen this frame.</summary>
+    public bool Set { get; internal set; }
+
+    /// <summary>Touching the screen last frame.</summary>
+    public bool LastSet { get; internal set; }
+
+    public bool Down => Set && !LastSet;
+    public bool Up => !Set && LastSet;
+
+    /// <summary>Released this frame after a short press that barely moved.</summary>
+    public bool Tap { get; internal set; }
+
+    /// <summary>Released this frame after a quick move of at least the swipe distance.</summary>
+    public bool Swipe { get; internal set; }
+
+    public bool StartedOverGui { get; internal set; }
+    public bool IsOverGui => _owner.OverGui(ScreenPosition);
+
+    /// <summary>Reference-resolution pixels, origin at the top left.</summary>
+    public Vector2 ScreenPosition { get; internal set; }
+    public Vector2 StartScreenPosition { get; internal set; }
+    public Vector2 LastScreenPosition { get; internal set; }
+    public Vector2 ScreenDelta => ScreenPosition - LastScreenPosition;
+    public Vector2 SwipeScreenDelta => ScreenPosition - StartScreenPosition;
+
+    /// <summary>Seconds since the finger went down (unscaled).</summary>
+    public float Age { get; internal set; }
+
+    /// <summary>The furthest the finger has been from where it started, in pixels.</summary>
+    public float MaxDistance { get; internal set; }
+
+    public Vector3 GetWorldPosition(float distance = 0) => _owner.ToWorld(ScreenPosition, distance);
+    public Vector3 GetLastWorldPosition(float distance = 0) => _owner.ToWorld(LastScreenPosition, distance);
+    public Vector3 GetStartWorldPosition(float distance = 0) => _owner.ToWorld(StartScreenPosition, distance);
+    public Vector3 GetWorldDelta(float distance = 0) => GetWorldPosition(distance) - GetLastWorldPosition(distance);
+
+    public override string ToString() => $"Finger {Index} at {ScreenPosition}";
+}
+
+/// <summary>Which fingers a reader wants.</summary>
+public readonly record struct FingerFilter(bool IgnoreStartedOverGui = true, bool IncludeLifted = true, int RequiredCount = 0)
+{
+    /// <summary>Every finger except those that started over the interface, including those lifted this frame.</summary>
+    public static readonly FingerFilter Default = new(true, true);
+    public static readonly FingerFilter All = new(false, true);
+
+    public FingerFilter() : this(true, true) { }
+}
+
+/// <summary>The direction a virtual joystick points: zero when released.</summary>
+public sealed class JoystickState
+{
+    private Vector2 _direction;
+
+    /// <summary>Length 0..1; y up.</summary>
+    public Vector2 Direction
+    {
+        get => _direction;
+        set
+        {
+            if (_direction == value) return;
+            _direction = value;
+            Changed?.Invoke(value);
+        }
+    }
+
+    public bool IsTouching { get; set; }
+
+    public event Action<Vector2>? Changed;
+}
+
+/// <summary>
+/// Fingers, gestures and the shared joystick state of one engine runtime, read from the engine's
+/// input at the start of every frame. The interface and the camera plug in through
+/// <see cref="IsOverGui"/> and <see cref="ScreenToWorld"/>.
+/// </summary>
+public sealed class TouchService
+{
+    private readonly EngineRuntime _runtime;
+    private readonly List<Finger> _fingers = new(2);
+    private readonly Finger _mouse;
+
+    public static TouchService Current => Of(EngineRuntime.Current);
+
+    public static TouchService Of(EngineRuntime runtime) => RuntimeServices<TouchService>.Get(runtime, r => new TouchService(r));
+
+    private TouchService(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        _mouse = new Finger(this, 0);
+        runtime.AddSystem(FramePhase.EarlyFrame, Poll, -1000);
+    }
+
+    /// <summary>A press longer than this (unscaled seconds) is not a tap or a swipe.</summary>
+    public float TapThreshold { get; set; } = 0.5f;
+
+    /// <summary>A finger that moved less than this many pixels still taps.</summary>
+    public float TapMoveThreshold { get; set; } = 12f;
+
+    /// <summary>A quick release after moving this many pixels is a swipe.</summary>
+    public float SwipeThreshold { get; set; } = 50f;
+
+    /// <summary>True when a screen point is over an interface control; by default the interface's own hit test.</summary>
+    public Func<Vector2, bool>? IsOverGui { get; set; }
+
+    /// <summary>A screen point to the world at a distance from the camera; by default through the main camera.</summary>
+    public Func<Vector2, float, Vector3>? ScreenToWorld { get; set; }
+
+    /// <summary>What the virtual joystick writes and the game reads.</summary>
+    public JoystickState Joystick { get; } = new();
+
+    public event Action<Finger>? FingerDown;
+    public event Action<Finger>? FingerUpdate;
+    public event Action<Finger>? FingerUp;
+    public event Action<Finger>? FingerTap;
+    public event Action<Finger>? FingerSwipe;
+
+    public IReadOnlyList<Finger> Fingers => _fingers;
+
+    internal bool OverGui(Vector2 p) => IsOverGui?.Invoke(p) ?? _runtime.Graphics.Ui.IsOverUI(p);
+
+    internal Vector3 ToWorld(Vector2 p, float distance)
+    {
+        if (ScreenToWorld != null) return ScreenToWorld(p, distance);
+        var cam = _runtime.Graphics.MainCamera;
+        return cam != null ? cam.ScreenToWorldPoint(new Vector3(p, distance)) : new Vector3(p, distance);
+    }
+
+    /// <summary>The fingers passing the filter (into <paramref name="into"/>, cleared first).</summary>
+    public List<Finger> GetFingers(FingerFilter filter, List<Finger>? into = null)
+    {
+        into ??= new List<Finger>(2);
+        into.Clear();
+        foreach (var f in _fingers)
+        {
+            if (!f.Set && !(filter.IncludeLifted && f.Up)) continue;
+            if (filter.IgnoreStartedOverGui && f.StartedOverGui) continue;
+            into.Add(f);
+        }
+        if (filter.RequiredCount > 0 && into.Count != filter.RequiredCount) into.Clear();
+        return into;
+    }
+
+    public List<Finger> GetFingers() => GetFingers(FingerFilter.Default);
+
+    /// <summary>The average movement this frame of the given fingers.</summary>
+    public static Vector2 GetScreenDelta(IReadOnlyList<Finger> fingers)
+    {
+        if (fingers.Count == 0) return Vector2.Zero;
+        var sum = Vector2.Zero;
+        foreach (var f in fingers) sum += f.ScreenDelta;
+        return sum / fingers.Count;
+    }
+
+    public static Vector2 GetScreenCenter(IReadOnlyList<Finger> fingers)
+    {
+        if (fingers.Count == 0) return Vector2.Zero;
+        var sum = Vector2.Zero;
+        foreach (var f in fingers) sum += f.ScreenPosition;
+        return sum / fingers.Count;
+    }
+
+    private void Poll()
+    {
+        var input = _runtime.Input;
+        var f = _mouse;
+        // A finger lifted last frame is gone now.
+        if (!f.Set && f.LastSet) _fingers.Remove(f);
+        f.LastSet = f.Set;
+        f.Tap = false;
+        f.Swipe = false;
+        f.LastScreenPosition = f.ScreenPosition;
+        var held = input.MouseHeld;
+        var pos = input.MousePosition;
+        if (held && !f.LastSet)
+        {
+            f.Set = true;
+            f.StartScreenPosition = pos;
+            f.LastScreenPosition = pos;
+            f.ScreenPosition = pos;
+            f.Age = 0;
+            f.MaxDistance = 0;
+            f.StartedOverGui = OverGui(pos);
+            if (!_fingers.Contains(f)) _fingers.Add(f);
+            Raise(FingerDown, f);
+            return;
+        }
+        if (!f.Set && !held) return;
+        f.ScreenPosition = pos;
+        f.Age += Time.UnscaledDeltaTime;
+        f.MaxDistance = MathF.Max(f.MaxDistance, Vector2.Distance(pos, f.StartScreenPosition));
+        if (held)
+        {
+            Raise(FingerUpdate, f);
+            return;
+        }
+        f.Set = false;
+        var quick = f.Age <= TapThreshold;
+        if (quick && f.MaxDistance < TapMoveThreshold) f.Tap = true;
+        else if (quick && f.SwipeScreenDelta.Length() >= SwipeThreshold) f.Swipe = true;
+        Raise(FingerUp, f);
+        if (f.Tap) Raise(FingerTap, f);
+        if (f.Swipe) Raise(FingerSwipe, f);
+    }
+
+    private static void Raise(Action<Finger>? handler, Finger f)
+    {
+        if (handler == null) return;
+        foreach (var d in handler.GetInvocationList())
+        {
+            try { ((Action<Finger>)d)(f); }
+            catch (Exception e) { Log.Exception(e, "Finger listener"); }
+        }
+    }
+}

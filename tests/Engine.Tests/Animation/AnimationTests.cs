@@ -1,0 +1,151 @@
+using System.Numerics;
+using Engine.Animation;
+
+namespace Engine.Tests.Animation;
+
+public class AnimationTests
+{
+    private static SkeletonData Hero() => SkeletonData.FromJson("""
+        {
+          "name": "hero", "defaultMix": 0.1,
+          "animations": {
+            "idle": { "duration": 1.0 },
+            "attack": { "duration": 0.5, "events": [ { "time": 0.2, "name": "hit" }, { "time": 0.0, "name": "swing" } ] },
+            "die": { "duration": 0.8 },
+            "open": { "duration": 0.6, "events": [ { "time": 0.3, "name": "opened", "int": 2 } ] }
+          },
+          "bones": { "muzzle": { "x": 0.5, "y": 1.0 } }
+        }
+        """);
+
+    private static (AnimationState State, List<string> Log) Recorded()
+    {
+        var state = new AnimationState(Hero());
+        var log = new List<string>();
+        state.Start += e => log.Add("start " + e.AnimationName);
+        state.Interrupt += e => log.Add("interrupt " + e.AnimationName);
+        state.End += e => log.Add("end " + e.AnimationName);
+        state.Complete += e => log.Add("complete " + e.AnimationName);
+        state.Event += (e, ev) => log.Add($"event {ev.Name}");
+        return (state, log);
+    }
+
+    [Fact]
+    public void Events_then_completion_then_the_queued_animation_in_order()
+    {
+        var (state, log) = Recorded();
+        state.SetAnimation(0, "attack", false);
+        state.AddAnimation(0, "idle", true, 0);
+        Assert.Equal(["start attack"], log);
+
+        state.Update(0.25f);
+        Assert.Equal(["start attack", "event swing", "event hit"], log);
+        state.Update(0.2f); // the mix (0.1) starts idle 0.1 s before attack ends
+        Assert.Equal("idle", state.GetCurrent(0)!.AnimationName);
+        Assert.Equal(["start attack", "event swing", "event hit", "interrupt attack", "start idle", "end attack"], log);
+        state.Update(1.0f);
+        Assert.Equal("complete idle", log[^1]);
+    }
+
+    [Fact]
+    public void Looping_animations_complete_and_fire_events_each_loop_and_set_drops_the_queue()
+    {
+        var (state, log) = Recorded();
+        state.SetAnimation(0, "open", true);
+        state.AddAnimation(0, "die", false, 5f);
+        state.Update(1.25f); // loops at 0.6 and 1.2
+        Assert.Equal(["start open", "event opened", "complete open", "event opened", "complete open"], log);
+
+        log.Clear();
+        var idle = state.SetAnimation(0, "idle", false);
+        Assert.Null(idle!.Next);
+        state.Update(10f);
+        Assert.Equal(["interrupt open", "start idle", "end open", "complete idle"], log);
+        Assert.Equal("idle", state.GetCurrent(0)!.AnimationName); // a finished animation holds its last frame
+    }
+
+    [Fact]
+    public void Empty_animation_clears_the_track_after_its_mix_and_a_missing_name_is_reported()
+    {
+        var (state, log) = Recorded();
+        state.SetAnimation(1, "idle", true);
+        state.SetEmptyAnimation(1, 0.2f);
+        state.Update(0.1f);
+        Assert.NotNull(state.GetCurrent(1));
+        state.Update(0.15f);
+        Assert.Null(state.GetCurrent(1));
+        Assert.Equal("end <empty>", log[^1]);
+
+        Assert.Null(state.SetAnimation(0, "fly", true));
+        Assert.Equal(0, state.Data.GetDuration("fly"));
+        Assert.Equal(0.8f, state.Data.GetDuration("die"));
+    }
+
+    [Fact]
+    public void A_completion_callback_can_chain_the_next_animation()
+    {
+        var (state, log) = Recorded();
+        var e = state.SetAnimation(0, "attack", false)!;
+        e.Complete += _ => state.SetAnimation(0, "idle", true);
+        state.Update(0.6f);
+        Assert.Equal("idle", state.GetCurrent(0)!.AnimationName);
+        Assert.Equal(["start attack", "event swing", "event hit", "complete attack", "interrupt attack", "start idle", "end attack"], log);
+    }
+
+    [Fact]
+    public void Component_plays_by_time_scale_and_bone_followers_track_their_anchor()
+    {
+        using var host = new HeadlessHost(0.1f);
+        var unit = new SceneObject("unit");
+        unit.Transform.Position = new Vector3(3, 4, 0);
+        var anim = unit.AddComponent<SkeletonAnimation>();
+        anim.SkeletonData = Hero();
+        anim.Initialize(true);
+        anim.PlaySequence(["attack", "", "idle"]);
+        anim.TimeScale = 0;
+        host.StepFrames(10);
+        Assert.Equal("attack", anim.CurrentAnimationName());
+        anim.TimeScale = 1;
+        host.StepFrames(6);
+        Assert.Equal("idle", anim.CurrentAnimationName());
+        Assert.True(anim.AnimationState!.GetCurrent(0)!.Loop);
+
+        var fx = new SceneObject("muzzle fx").AddComponent<BoneFollower>();
+        Assert.True(fx.SetBone(anim, "muzzle"));
+        Assert.False(new SceneObject("x").AddComponent<BoneFollower>().SetBone(anim, "nose"));
+        host.StepFrames(1);
+        var p = fx.Transform.Position;
+        Assert.Equal(3.5f, p.X, 1);
+        Assert.InRange(p.Y, 4.9f, 5.1f); // the idle bob moves it a little
+        unit.Transform.Position = new Vector3(-1, 0, 0);
+        host.StepFrames(1);
+        Assert.Equal(-0.5f, fx.Transform.Position.X, 1);
+    }
+
+    [Fact]
+    public void Clip_player_fires_timed_events_and_reports_the_end()
+    {
+        using var host = new HeadlessHost(0.1f);
+        var o = new SceneObject("panel");
+        var player = o.AddComponent<ClipPlayer>();
+        var clip = new AnimationClip("Appear", 0.5f).AddEvent(0, "OnStartAnimation").AddEvent(0.3f, "PlaySound", 1).AddEvent(0.5f, "OnEndAnimation");
+        clip.ScaleKeys.Add(new Keyframe<Vector3>(0, Vector3.Zero));
+        clip.ScaleKeys.Add(new Keyframe<Vector3>(0.5f, Vector3.One));
+        player.AddClip(clip);
+        var log = new List<string>();
+        player.EventRaised += e => log.Add(e.FunctionName);
+        player.Finished += c => log.Add("finished " + c.Name);
+
+        Assert.Equal(0.5f, player.GetLength("Appear"));
+        Assert.Same(clip, player.FindClipContaining("Appear"));
+        Assert.True(player.Play("Appear"));
+        Assert.Equal(["OnStartAnimation"], log);
+        Assert.Equal(Vector3.Zero, o.Transform.LocalScale);
+        host.StepFrames(3);
+        Assert.Equal(["OnStartAnimation", "PlaySound"], log);
+        host.StepFrames(3);
+        Assert.Equal(["OnStartAnimation", "PlaySound", "OnEndAnimation", "finished Appear"], log);
+        Assert.False(player.IsPlaying);
+        Assert.Equal(Vector3.One, o.Transform.LocalScale);
+    }
+}

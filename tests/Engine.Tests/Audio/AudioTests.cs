@@ -1,0 +1,38 @@
+using Engine.Audio;
+
+namespace Engine.Tests.Audio;
+
+public class AudioTests
+{
+    [Fact]
+    public void Sources_play_loop_stop_and_one_shot_through_the_backend()
+    {
+        using var host = new HeadlessHost(0.1f);
+        var backend = (SilentAudioBackend)AudioSystem.Current.Backend;
+        var beep = AudioClip.CreateTone("beep", 440, 0.25f);
+        host.Assets.Register("Sfx/beep", beep);
+        Assert.Equal(0.25f, beep.Length, 2);
+        Assert.All(beep.Samples, s => Assert.InRange(s, -1f, 1f));
+
+        var src = new SceneObject("speaker").AddComponent<AudioSource>();
+        src.ClipAddress = "Sfx/beep";
+        src.Play();
+        Assert.True(src.IsPlaying);
+        host.StepFrames(4);
+        Assert.False(src.IsPlaying);
+
+        src.Loop = true;
+        src.Play();
+        host.StepFrames(20);
+        Assert.True(src.IsPlaying);
+        src.Stop();
+        Assert.False(src.IsPlaying);
+
+        src.PlayOneShot(AudioClip.CreateSweep("zap", 900, 200, 0.1f));
+        src.Play();
+        src.SceneObject.SetActive(false);
+        Assert.False(src.IsPlaying);
+        src.Play(); // an inactive source stays silent
+        Assert.Equal(["beep", "beep", "zap", "beep"], backend.Played);
+    }
+}

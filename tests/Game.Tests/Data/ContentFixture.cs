@@ -1,0 +1,44 @@
+using System.Diagnostics;
+using Brivane.BlueprintFlow;
+using Brivane.BlueprintFlow.BlueprintReader;
+using Engine;
+using Varnholt.Content;
+
+namespace Game.Tests.Data;
+
+/// <summary>The game's data assets with every authored table read by the real pipeline, on a fresh save.</summary>
+public sealed class ContentFixture : IDisposable
+{
+    public ContentFixture()
+    {
+        Host = new HeadlessHost();
+        Save = new SaveScope();
+        Assets = new GameDataAssets();
+        Pipeline = new BlueprintManager { isResourceMode = true };
+        Assets.AddTo(Pipeline.dataContainers);
+        Task<BlueprintLoadResult>? task = null;
+        Host.Runtime.Context.Post(_ => task = Pipeline.Init(CancellationToken.None), null);
+        var clock = Stopwatch.StartNew();
+        while ((task == null || !task.IsCompleted) && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            Host.StepFrames(1);
+            Thread.Sleep(1);
+        }
+        Result = task!.GetAwaiter().GetResult();
+    }
+
+    public HeadlessHost Host { get; }
+    public SaveScope Save { get; }
+    public GameDataAssets Assets { get; }
+    public BlueprintManager Pipeline { get; }
+    public BlueprintLoadResult Result { get; }
+
+    public T Table<T>() where T : IGenericBlueprintReader =>
+        Assets.DataContainers.SelectMany(c => c.BlueprintReaders).OfType<T>().Single();
+
+    public void Dispose()
+    {
+        Save.Dispose();
+        Host.Dispose();
+    }
+}
