@@ -1,6 +1,3 @@
-using Brivane.Collections;
-using Varnholt.Gameplay;
-
 namespace Varnholt.Data;
 
 /// <summary>A building that holds a hero captive until the squad frees it.</summary>
@@ -13,9 +10,6 @@ public interface IRescuableHeroHolder
 public partial class HeroManager
 {
     public const string SummonHeroRecordId = "summon_hero";
-
-    /// <summary>The buildings of the loaded map; captive-hero buildings among them hold rescuable heroes.</summary>
-    public BaseCollection<BaseBuilding>? buildingCollection;
 
     private readonly SummonHeroBlueprint _summonHeroBlueprint = new();
     private readonly List<HeroRecord> _summonRows = [];
