@@ -43,6 +43,7 @@ public sealed class GameWindow(AppOptions options)
             host.Runtime.Renderer = renderer;
             host.Runtime.AddSystem(FramePhase.Render, () => DrawOverlay(renderer), int.MaxValue);
             if (options.Scene != null) Log.Info($"Scene '{options.Scene}' requested");
+            SceneChooser.Start(host, options.Scene);
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, display {Application.DisplayRefreshRate} Hz, audio {(audio ? "on" : "off")}");
 
             var input = new RaylibInput();

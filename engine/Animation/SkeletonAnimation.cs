@@ -163,9 +163,13 @@ public class SkeletonAnimation : Behaviour
     /// <summary>The pose the figure should be drawn in now.</summary>
     public AnimationPose Pose => _pose;
 
+    /// <summary>Adds a <see cref="SkeletonRenderer"/> on awaking when the object has none (off for screen figures drawn by the interface).</summary>
+    public bool AddRenderer { get; set; } = true;
+
     protected internal override void Awake()
     {
         if (AnimationState == null) Initialize(false);
+        if (AddRenderer && GetComponent<SkeletonRenderer>() == null) SceneObject.AddComponent<SkeletonRenderer>();
     }
 
     /// <summary>(Re)builds the state from the data; with <paramref name="overwrite"/> an existing state is replaced.</summary>

@@ -175,11 +175,14 @@ internal sealed class Pathfinder
         return false;
     }
 
+    // Above 1 the search heads for the goal instead of widening round every obstacle; the paths it
+    // finds are at most this factor longer, and string pulling takes most of that back out.
+    private const float HeuristicWeight = 1.3f;
+
     private static float Heuristic(NavMeshData data, int node, Vector2 goal)
     {
         var w = data.Width;
-        // A touch above the true distance breaks ties towards the goal and keeps searches narrow.
-        return Vector2.Distance(data.NodeCenter(node % w, node / w), goal) * 1.001f;
+        return Vector2.Distance(data.NodeCenter(node % w, node / w), goal) * HeuristicWeight;
     }
 
     private void Pull(NavMeshData data, Vector2 from, Vector2 to, List<Vector2> corners)

@@ -151,11 +151,6 @@ public sealed class ParticleSystem : Behaviour
     public Color? EndColor { get; set; }
     public float EndSizeMultiplier { get; set; } = 1f;
 
-    // ---- drawing ----
-    public string? SpriteAddress { get; set; }
-    public int SortingOrder { get; set; }
-    public string SortingLayerName { get; set; } = "Default";
-
     /// <summary>Raised when the emitter finished (regardless of the stop action).</summary>
     public event Action<ParticleSystem>? Stopped;
 
@@ -169,6 +164,14 @@ public sealed class ParticleSystem : Behaviour
     public bool HasLife => _playing || _count > 0;
     /// <summary>Seconds into the current cycle.</summary>
     public float Time => _time;
+
+    /// <summary>Draws the particles; added with the emitter unless the object already has one.</summary>
+    public ParticleSystemRenderer? Renderer => GetComponent<ParticleSystemRenderer>();
+
+    protected internal override void Awake()
+    {
+        if (GetComponent<ParticleSystemRenderer>() == null) SceneObject.AddComponent<ParticleSystemRenderer>();
+    }
 
     protected internal override void OnEnable()
     {

@@ -112,6 +112,7 @@ public sealed class SceneManager
         {
             BuildingScene = null;
         }
+        Log.Info($"Scene '{address}' loaded");
         try { SceneLoaded?.Invoke(scene); }
         catch (Exception e) { Log.Exception(e, $"Scene loaded callback of '{address}'"); }
         return scene;

@@ -201,17 +201,18 @@ public sealed class Tilemap : Behaviour
 
     // ---- cell arithmetic through the grid ----
 
-    public Vector3 CellToWorld(Vector3Int cell) => LayoutGrid is { } g ? g.CellToWorld(cell) : new Vector3(Geometry.CellToLocal(cell), 0);
+    // Cells are laid out by the parent grid's geometry and placed by this layer's own transform
+    // (a child of the grid, usually at its origin).
+    internal GridGeometry CellGeometry => Geometry;
 
-    public Vector3Int WorldToCell(Vector3 world) => LayoutGrid is { } g ? g.WorldToCell(world) : Geometry.LocalToCell(world.XY());
+    public Vector3 CellToWorld(Vector3Int cell) => Transform.TransformPoint(new Vector3(Geometry.CellToLocal(cell), 0));
 
-    public Vector3 GetCellCenterWorld(Vector3Int cell) => LayoutGrid is { } g ? g.GetCellCenterWorld(cell) : new Vector3(Geometry.CellCenterLocal(cell), 0);
+    public Vector3Int WorldToCell(Vector3 world) => Geometry.LocalToCell(Transform.InverseTransformPoint(world).XY());
+
+    public Vector3 GetCellCenterWorld(Vector3Int cell) => Transform.TransformPoint(new Vector3(Geometry.CellCenterLocal(cell), 0));
 
     /// <summary>Where a tile's sprite is drawn: the anchor point of the cell.</summary>
-    public Vector3 GetAnchorWorld(Vector3Int cell)
-    {
-        var local = Geometry.CellToLocal(new Vector2(cell.X + TileAnchor.X, cell.Y + TileAnchor.Y));
-        var grid = LayoutGrid;
-        return grid != null ? grid.Transform.TransformPoint(new Vector3(local, 0)) : new Vector3(local, 0);
-    }
+    public Vector3 GetAnchorWorld(Vector3Int cell) => Transform.TransformPoint(new Vector3(GetAnchorLocal(cell), 0));
+
+    internal Vector2 GetAnchorLocal(Vector3Int cell) => Geometry.CellToLocal(new Vector2(cell.X + TileAnchor.X, cell.Y + TileAnchor.Y));
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.UI;
 
 namespace Engine.TouchInput;
 
@@ -6,10 +7,14 @@ namespace Engine.TouchInput;
 /// A joystick that appears where the finger goes down and points from there to the finger, as far
 /// as <see cref="Radius"/>. Without a finger, WASD and the arrow keys drive it. It writes its
 /// direction (y up, length 0..1, zero when released) into <see cref="State"/>.
+/// Placed on an interface object with a graphic that takes the pointer (the area a press may start
+/// in), it takes the interface's pointer events; elsewhere it reads the finger directly.
 /// </summary>
-public sealed class FloatingJoystick : Behaviour
+public sealed class FloatingJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     private bool _dragging;
+    private bool _fromPointer;
+    private Vector2 _pointer;
 
     /// <summary>Pixels from the centre to full deflection.</summary>
     public float Radius { get; set; } = 80f;
@@ -34,8 +39,53 @@ public sealed class FloatingJoystick : Behaviour
     /// <summary>Screen position of the knob while held (for drawing).</summary>
     public Vector2 HandlePosition { get; private set; }
 
+    /// <summary>Shown where the press started while held (optional).</summary>
+    public RectTransform? Background { get; set; }
+
+    /// <summary>The knob, moved with the finger while held (optional).</summary>
+    public RectTransform? Handle { get; set; }
+
     /// <summary>Raised when a drag starts or ends.</summary>
     public event Action<bool>? TouchChanged;
+
+    private bool OnInterface => GetComponent<Graphic>() is { RaycastTarget: true };
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (!IsActiveAndEnabled) return;
+        _fromPointer = true;
+        _pointer = e.Position;
+        Begin(e.Position);
+    }
+
+    public void OnDrag(PointerEventData e)
+    {
+        if (_fromPointer) _pointer = e.Position;
+    }
+
+    public void OnPointerUp(PointerEventData e)
+    {
+        if (_fromPointer) Release();
+    }
+
+    private void Begin(Vector2 at)
+    {
+        _dragging = true;
+        BasePosition = at;
+        HandlePosition = at;
+        Target.IsTouching = true;
+        ShowVisuals(true);
+        TouchChanged?.Invoke(true);
+    }
+
+    private void ShowVisuals(bool on)
+    {
+        if (Background != null && Background.IsAlive) Background.SceneObject.SetActive(on);
+        if (Handle != null && Handle.IsAlive) Handle.SceneObject.SetActive(on);
+        if (!on) return;
+        if (Background != null) Background.Position = UiSystem.ScreenToWorld(Background, BasePosition);
+        if (Handle != null) Handle.Position = UiSystem.ScreenToWorld(Handle, HandlePosition);
+    }
 
     private JoystickState Target => State ??= TouchService.Of(EngineRuntime.Current).Joystick;
 
@@ -55,26 +105,30 @@ public sealed class FloatingJoystick : Behaviour
         foreach (var f in touch.Fingers)
             if (f.Index == 0) finger = f;
 
-        if (!_dragging && finger is { Down: true, StartedOverGui: false } && InArea(finger.ScreenPosition))
+        if (!_dragging && !OnInterface && finger is { Down: true, StartedOverGui: false } && InArea(finger.ScreenPosition))
         {
-            _dragging = true;
-            BasePosition = finger.ScreenPosition;
-            HandlePosition = BasePosition;
-            Target.IsTouching = true;
-            TouchChanged?.Invoke(true);
+            _fromPointer = false;
+            Begin(finger.ScreenPosition);
         }
 
         if (_dragging)
         {
-            if (finger == null || !finger.Set)
+            Vector2 at;
+            if (_fromPointer)
             {
-                Release();
-                return;
+                if (!EngineRuntime.Current.Input.MouseHeld) { Release(); return; }
+                at = _pointer;
             }
-            var d = finger.ScreenPosition - BasePosition;
+            else
+            {
+                if (finger == null || !finger.Set) { Release(); return; }
+                at = finger.ScreenPosition;
+            }
+            var d = at - BasePosition;
             var len = d.Length();
             var clamped = len > Radius ? d / len * Radius : d;
             HandlePosition = BasePosition + clamped;
+            if (Handle != null && Handle.IsAlive) Handle.Position = UiSystem.ScreenToWorld(Handle, HandlePosition);
             var dir = Radius > 0 ? clamped / Radius : Vector2.Zero;
             // Screen y grows downwards; the game's up is +y.
             Write(new Vector2(dir.X, -dir.Y));
@@ -106,6 +160,8 @@ public sealed class FloatingJoystick : Behaviour
     {
         var was = _dragging;
         _dragging = false;
+        _fromPointer = false;
+        if (was) ShowVisuals(false);
         Direction = Vector2.Zero;
         if (EngineRuntime.CurrentOrNull != null)
         {

@@ -117,10 +117,10 @@ public sealed class TouchService
     /// <summary>A quick release after moving this many pixels is a swipe.</summary>
     public float SwipeThreshold { get; set; } = 50f;
 
-    /// <summary>True when a screen point is over an interface control (supplied by the interface).</summary>
+    /// <summary>True when a screen point is over an interface control; by default the interface's own hit test.</summary>
     public Func<Vector2, bool>? IsOverGui { get; set; }
 
-    /// <summary>A screen point to the world at a distance from the camera (supplied by the camera); defaults to the screen point.</summary>
+    /// <summary>A screen point to the world at a distance from the camera; by default through the main camera.</summary>
     public Func<Vector2, float, Vector3>? ScreenToWorld { get; set; }
 
     /// <summary>What the virtual joystick writes and the game reads.</summary>
@@ -134,9 +134,14 @@ public sealed class TouchService
 
     public IReadOnlyList<Finger> Fingers => _fingers;
 
-    internal bool OverGui(Vector2 p) => IsOverGui?.Invoke(p) ?? false;
+    internal bool OverGui(Vector2 p) => IsOverGui?.Invoke(p) ?? _runtime.Graphics.Ui.IsOverUI(p);
 
-    internal Vector3 ToWorld(Vector2 p, float distance) => ScreenToWorld?.Invoke(p, distance) ?? new Vector3(p, distance);
+    internal Vector3 ToWorld(Vector2 p, float distance)
+    {
+        if (ScreenToWorld != null) return ScreenToWorld(p, distance);
+        var cam = _runtime.Graphics.MainCamera;
+        return cam != null ? cam.ScreenToWorldPoint(new Vector3(p, distance)) : new Vector3(p, distance);
+    }
 
     /// <summary>The fingers passing the filter (into <paramref name="into"/>, cleared first).</summary>
     public List<Finger> GetFingers(FingerFilter filter, List<Finger>? into = null)

@@ -5,6 +5,7 @@ using Brivane.Data;
 using Brivane.DebugUtils;
 using Brivane.Variables;
 using Engine;
+using Varnholt.Gameplay;
 
 namespace Varnholt.Data;
 
@@ -53,6 +54,8 @@ public partial class HeroManager : BaseDataContainer
     public AddressableManager? addressableManager;
     public StringVariable? captainHeroIdVariable;
     public IntegerVariable? collectedCopyNumberVariable;
+    /// <summary>The buildings of the map (captive heroes waiting to be rescued are found there).</summary>
+    public BuildingCollection? buildingCollection;
     public GameConfig? gameConfig;
     public int maxSlot = 3;
     public List<LockedSlotData> lockedSlotDatas = [];

@@ -35,6 +35,14 @@ public class CharacterEventListener : BaseEventListener<Character, CharacterEven
 public class CharacterDynamicEventListener : BaseDynamicEventListener<Character, CharacterEvent>;
 public class CharacterEventResponse : BaseEventResponse<Character>;
 
+public class DrawFogEvent : BaseEvent<DrawFogData>;
+public class DrawFogEventListener : BaseEventListener<DrawFogData, DrawFogEvent, DrawFogEventResponse>;
+public class DrawFogEventResponse : BaseEventResponse<DrawFogData>;
+
+public class DrawTilesEvent : BaseEvent<DrawTilesData>;
+public class DrawTilesEventListener : BaseEventListener<DrawTilesData, DrawTilesEvent, DrawTilesEventResponse>;
+public class DrawTilesEventResponse : BaseEventResponse<DrawTilesData>;
+
 public class HeroModelEvent : BaseEvent<HeroModel>;
 public class HeroModelEventListener : BaseEventListener<HeroModel, HeroModelEvent, HeroModelEventResponse>;
 public class HeroModelDynamicEventListener : BaseDynamicEventListener<HeroModel, HeroModelEvent>;

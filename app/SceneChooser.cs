@@ -1,0 +1,38 @@
+using Engine;
+using Varnholt.Content;
+
+namespace Varnholt.App;
+
+/// <summary>What the window shows first: the game, or one of the development scenes by name.</summary>
+internal static class SceneChooser
+{
+    public const string Game = "game";
+
+    /// <summary>Development scenes by name, each registering and loading itself.</summary>
+    private static readonly Dictionary<string, Action<EngineHost>> DevScenes = new(StringComparer.OrdinalIgnoreCase)
+    {
+        [ScreensDemo.Address] = host =>
+        {
+            ScreensDemo.Register(host.Scenes);
+            host.Scenes.Load(ScreensDemo.Address);
+        },
+    };
+
+    public static void Register(string name, Action<EngineHost> start) => DevScenes[name] = start;
+
+    public static void Start(EngineHost host, string? scene)
+    {
+        if (scene == null || string.Equals(scene, Game, StringComparison.OrdinalIgnoreCase))
+        {
+            GameContent.Install(host.Runtime);
+            host.Scenes.Load(GameContent.FirstScene);
+            return;
+        }
+        if (DevScenes.TryGetValue(scene, out var start))
+        {
+            start(host);
+            return;
+        }
+        throw new ArgumentException($"Unknown scene '{scene}'; known: {string.Join(", ", DevScenes.Keys.Prepend(Game))}");
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Engine.Physics;
+
+namespace Bench;
+
+/// <summary>
+/// 1,000 colliders (200 of them triggers) moving through a 100 x 100 area; each operation is one
+/// fixed step (move every object, then the physics step with its contacts and trigger callbacks).
+/// Goal: under 2 ms per step on one core and no allocation in steady state.
+/// </summary>
+[MemoryDiagnoser]
+public class PhysicsStepBench
+{
+    private const int Steps = 600;
+    private HeadlessHost _host = null!;
+    private PhysicsWorld2D _world = null!;
+    private readonly List<(Transform T, Vector2 V)> _movers = new();
+
+    private sealed class Counter : Behaviour, ITriggerHandler2D
+    {
+        public int Enters;
+        public void OnTriggerEnter2D(Collider2D other) => Enters++;
+        public void OnTriggerExit2D(Collider2D other) => Enters--;
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new HeadlessHost(0.02f, seed: 7);
+        var rng = new Random(7);
+        for (var i = 0; i < 1000; i++)
+        {
+            var o = new SceneObject("c" + i);
+            o.Transform.Position = new Vector3((float)rng.NextDouble() * 100, (float)rng.NextDouble() * 100, 0);
+            o.Transform.Rotation = Mathx.RotationZ((float)rng.NextDouble() * 360);
+            Collider2D c = (i % 3) switch
+            {
+                0 => o.AddComponent<CircleCollider2D>(),
+                1 => o.AddComponent<BoxCollider2D>(),
+                _ => o.AddComponent<CapsuleCollider2D>(),
+            };
+            if (i < 200)
+            {
+                c.IsTrigger = true;
+                o.AddComponent<Counter>();
+                if (c is CircleCollider2D circle) circle.Radius = 1.5f;
+            }
+            var speed = 1 + (float)rng.NextDouble() * 4;
+            var a = (float)(rng.NextDouble() * Math.PI * 2);
+            _movers.Add((o.Transform, new Vector2(MathF.Cos(a), MathF.Sin(a)) * speed));
+        }
+        _world = PhysicsWorld2D.Current;
+        for (var i = 0; i < 100; i++) StepOnce(); // warm the grid, the contact table and the lists
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    private void StepOnce()
+    {
+        var dt = Time.FixedDeltaTime;
+        for (var i = 0; i < _movers.Count; i++)
+        {
+            var (t, v) = _movers[i];
+            var p = t.LocalPosition + new Vector3(v * dt, 0);
+            // Wrap round the area so the density stays the same.
+            if (p.X < 0) p.X += 100; else if (p.X > 100) p.X -= 100;
+            if (p.Y < 0) p.Y += 100; else if (p.Y > 100) p.Y -= 100;
+            t.LocalPosition = p;
+        }
+        _world.Step();
+    }
+
+    [Benchmark(OperationsPerInvoke = Steps)]
+    public void FixedStep()
+    {
+        for (var i = 0; i < Steps; i++) StepOnce();
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Engine.Animation;
+
+/// <summary>
+/// Draws a skeleton's placeholder figure: its sprite (or a generated figure in a colour made from
+/// the skeleton's name) standing on the object's origin, moved by the animation's procedural pose
+/// and tinted by the skeleton colour. Facing follows a negative x scale on the object.
+/// </summary>
+public sealed class SkeletonRenderer : Renderer
+{
+    private readonly SpriteLookup _sprites = new();
+    private SkeletonAnimation? _animation;
+
+    private SkeletonAnimation? Animation => _animation is { IsAlive: true } ? _animation : _animation = GetComponent<SkeletonAnimation>();
+
+    /// <summary>Colour of the generated figure; by default one made from the skeleton's name.</summary>
+    public Color? FigureColor { get; set; }
+
+    public Sprite? Sprite { get; set; }
+
+    private Vector2 Size => Animation?.SkeletonData?.Size ?? Vector2.One;
+
+    public override Rect Bounds
+    {
+        get
+        {
+            var s = Size;
+            return BoundsOf(new Vector2(-s.X, -s.Y * 0.25f), new Vector2(s.X, s.Y * 1.5f));
+        }
+    }
+
+    protected internal override void Emit(DrawList list, in View view)
+    {
+        var anim = Animation;
+        var data = anim?.SkeletonData;
+        if (anim == null || data == null) return;
+        var pose = anim.Pose;
+        var skeleton = anim.Skeleton;
+        var color = (skeleton?.Color ?? Color.White) * (Sprite != null || data.SpriteAddress != null ? Color.White : FigureColor ?? ColorFor(data.Name));
+        color = color.WithAlpha(color.A * pose.Alpha);
+        if (color.A <= 0) return;
+        var sprite = Sprite ?? _sprites.Get(data.SpriteAddress);
+        var texture = sprite?.Texture ?? ShapeArt.Of(EngineRuntime.Current).Figure;
+        var uv = sprite?.Uv ?? new Vector4(0, 0, 1, 1);
+        var size = data.Size;
+        // Pose about the feet: squash and turn round the bottom centre.
+        var m = Matrix4x4.CreateScale(pose.Scale.X, pose.Scale.Y, 1) *
+                Matrix4x4.CreateRotationZ(pose.Rotation * Mathx.Deg2Rad) *
+                Matrix4x4.CreateTranslation(new Vector3(pose.Offset, 0)) *
+                Transform.LocalToWorldMatrix;
+        new QuadEmitter(list, view, m, texture, color).Rect(new Rect(-size.X * 0.5f, 0, size.X, size.Y), uv);
+    }
+
+    /// <summary>A bright colour that is always the same for the same name.</summary>
+    public static Color ColorFor(string name)
+    {
+        var h = 17u;
+        foreach (var ch in name) h = h * 31 + ch;
+        var hue = h % 360 / 360f;
+        return FromHsv(hue, 0.55f, 0.95f);
+    }
+
+    private static Color FromHsv(float h, float s, float v)
+    {
+        var i = (int)(h * 6);
+        var f = h * 6 - i;
+        var p = v * (1 - s);
+        var q = v * (1 - f * s);
+        var t = v * (1 - (1 - f) * s);
+        return (i % 6) switch
+        {
+            0 => new Color(v, t, p),
+            1 => new Color(q, v, p),
+            2 => new Color(p, v, t),
+            3 => new Color(p, q, v),
+            4 => new Color(t, p, v),
+            _ => new Color(v, p, q),
+        };
+    }
+}

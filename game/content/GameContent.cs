@@ -1,0 +1,124 @@
+using System.Numerics;
+using Brivane.Analytics;
+using Brivane.Core;
+using Brivane.RemoteConfig;
+using Engine;
+using Varnholt.Data;
+using Varnholt.Gameplay;
+
+namespace Varnholt.Content;
+
+/// <summary>
+/// The composition root: every shared asset of the game, created once and wired, and the scenes
+/// registered by address. The first scene loads the launcher scene; its launcher boots the game
+/// and asks the loading screen for "GameScene".
+/// </summary>
+public sealed class GameContent
+{
+    public const string FirstScene = "Boot";
+    public const string LauncherScene = "LauncherScene";
+    public const string GameScene = Launcher.GameSceneName;
+
+    public FrameworkAssets Framework { get; } = new();
+    public GameDataAssets Data { get; }
+    public Store Store { get; } = new() { id = "Store", name = "Store" };
+    public PackageHomeManager PackageHome { get; } = new() { id = "PackageHomeManager", name = "PackageHomeManager" };
+    public PassManager Pass { get; } = new() { id = "PassManager", name = "PassManager" };
+    public FirstBuyGemManager FirstBuyGem { get; } = new() { id = "FirstBuyGemManager", name = "FirstBuyGemManager" };
+    public MailManager Mail { get; } = new() { id = "MailManager", name = "MailManager" };
+    public TaskCheckingManager TaskChecking { get; } = new() { id = "TaskCheckingManager", name = "TaskCheckingManager" };
+    public ParticleEmitManager ParticleEmitters { get; } = new() { id = "ParticleEmitManager", name = "ParticleEmitManager" };
+
+    /// <summary>The launcher of the current launcher scene, while there is one.</summary>
+    public Launcher? Launcher { get; private set; }
+
+    /// <summary>The game scene's launcher, once the game scene is up.</summary>
+    public GameLauncher? GameLauncher { get; private set; }
+
+    public GameContent()
+    {
+        Data = new GameDataAssets(Framework.Addressables);
+        Data.AddTo(Framework.Blueprints.dataContainers);
+    }
+
+    /// <summary>Creates the content and registers its scenes with the running engine.</summary>
+    public static GameContent Install(EngineRuntime runtime)
+    {
+        var content = new GameContent();
+        runtime.Scenes.Register(FirstScene, content.BuildFirstScene);
+        runtime.Scenes.Register(LauncherScene, content.BuildLauncherScene);
+        runtime.Scenes.Register(GameScene, content.BuildGameScene);
+        return content;
+    }
+
+    private void BuildFirstScene(Scene scene)
+    {
+        // The driver advances tweens and routines' screens from the first frame on.
+        Framework.Ticker.EnsureDriver();
+        Camera("Main Camera");
+        new SceneObject("LauncherLoader").AddComponent(new InstantiateLauncherScene { launcherSceneRef = LauncherScene });
+    }
+
+    private void BuildLauncherScene(Scene scene)
+    {
+        Camera("Main Camera");
+        var obj = new SceneObject("Launcher");
+        var launcher = obj.AddComponent(new Launcher
+        {
+            initOnStart = true,
+            pools = Framework.Pools,
+            ticker = Framework.Ticker,
+            loadingScreenEvent = Framework.LoadingScreen,
+            blueprintManager = Framework.Blueprints,
+            mailManager = Mail,
+            taskCheckingManager = TaskChecking,
+            packageHomeManager = PackageHome,
+            passManager = Pass,
+            firstBuyGemManager = FirstBuyGem,
+            store = Store,
+            errorView = BootScreens.ErrorPanel(),
+            startUpList =
+            [
+                BootScreens.LoadingScreen(Framework),
+                Service("Analytics", o => o.AddComponent(new Analytics { analyticsInitializedEvent = Framework.AnalyticsInitialized })),
+                Service("RemoteConfig", o => o.AddComponent(new RemoteConfig { remoteConfigFetchedEvent = Framework.RemoteConfigFetched })),
+                Service("FetchRealTime", o => Data.AddFetchRealTime(o, Framework.FetchRealTimeCompleted)),
+            ],
+        });
+        BootScreens.Listen(obj, Framework.AnalyticsInitialized, launcher.OnAnalyticsInitialized);
+        BootScreens.Listen(obj, Framework.RemoteConfigFetched, launcher.OnRemoteConfigFetched);
+        BootScreens.Listen(obj, Framework.LoadBlueprintCompleted, launcher.OnReadBlueprintCompleted);
+        BootScreens.Listen(obj, Framework.FetchRealTimeCompleted, launcher.OnFetchRealTimeComplete);
+        Launcher = launcher;
+    }
+
+    private void BuildGameScene(Scene scene)
+    {
+        Camera("Main Camera");
+        var obj = new SceneObject("GameLauncher");
+        GameLauncher = obj.AddComponent(new GameLauncher
+        {
+            initOnStart = true,
+            pools = Framework.Pools,
+            ticker = Framework.Ticker,
+            gameConfig = Data.Config,
+            loadingEventDoneEvent = Framework.LoadingDone,
+            particleEmitManager = ParticleEmitters,
+        });
+        Launcher = null;
+    }
+
+    private static Template Service(string name, Action<SceneObject> build) => new(name, () =>
+    {
+        var o = new SceneObject(name);
+        build(o);
+        return o;
+    });
+
+    private static Camera Camera(string name)
+    {
+        var obj = new SceneObject(name) { Tag = "MainCamera" };
+        obj.Transform.Position = new Vector3(0, 0, -10);
+        return obj.AddComponent(new Camera { OrthographicSize = 5f, BackgroundColor = new Color(0.1f, 0.12f, 0.16f) });
+    }
+}

@@ -1,0 +1,56 @@
+using Brivane.DataStorage;
+using Engine;
+using Varnholt.Content;
+
+namespace Integration.Tests;
+
+/// <summary>Boots the real content headless, as the desktop program does, and plays the start.</summary>
+public sealed class BootTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "varnholt-it-" + Guid.NewGuid().ToString("N"));
+    private readonly MemorySink _log = new();
+
+    public BootTests()
+    {
+        Directory.CreateDirectory(_dataDir);
+        Application.PersistentDataPath = _dataDir;
+        GameData.Clear();
+        Log.AddSink(_log);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_log);
+        GameData.Clear();
+        try { Directory.Delete(_dataDir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void TheGameBootsIntoTheGameSceneBehindTheLaunchPanel_AndQuittingWritesTheSave()
+    {
+        using var host = new HeadlessHost();
+        var content = GameContent.Install(host.Runtime);
+        host.Scenes.Load(GameContent.FirstScene);
+
+        // Tables are read on worker threads: give them real time while the frames run.
+        var frames = host.RunUntil(() =>
+        {
+            Thread.Sleep(1);
+            return host.Scenes.ActiveScene.Name == GameContent.GameScene;
+        }, maxFrames: 60 * 30);
+        Assert.True(frames >= 0, $"the game scene was never reached (at {host.Scenes.ActiveScene.Name}):\n" + string.Join("\n", _log.Lines.Select(l => l.Message)));
+        // The launch panel stays at least its two seconds.
+        Assert.True(frames >= 120, $"the game scene came after only {frames} frames");
+        Assert.Empty(_log.Errors);
+
+        host.StepFrames(5);
+        var panel = SceneObject.Find("Launching");
+        Assert.Null(panel); // hidden once the game scene reported that loading is done
+        Assert.NotNull(content.GameLauncher);
+        Assert.True(content.Data.Heroes.RecordLength > 0, "the hero table was read");
+
+        host.Quit();
+        Assert.True(File.Exists(Path.Combine(_dataDir, "_data.dat")));
+    }
+}
