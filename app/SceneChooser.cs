@@ -16,6 +16,11 @@ internal static class SceneChooser
             ScreensDemo.Register(host.Scenes);
             host.Scenes.Load(ScreensDemo.Address);
         },
+        [GalleryScene.Address] = host =>
+        {
+            GalleryScene.Register(host.Scenes);
+            host.Scenes.Load(GalleryScene.Address);
+        },
     };
 
     public static void Register(string name, Action<EngineHost> start) => DevScenes[name] = start;
