@@ -13,6 +13,8 @@ internal static class SceneChooser
 
     public static void Register(string name, Action<EngineHost> start) => DevScenes[name] = start;
 
+    static SceneChooser() => Register(WorldTestScene.Address, WorldTestScene.Start);
+
     public static void Start(EngineHost host, string? scene)
     {
         if (scene == null || string.Equals(scene, Game, StringComparison.OrdinalIgnoreCase))

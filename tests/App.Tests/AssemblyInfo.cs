@@ -1,0 +1,2 @@
+// The engine keeps one current runtime; tests that create hosts must not run side by side.
+[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
