@@ -25,6 +25,10 @@ public sealed class RaylibRenderer : Engine.IRenderBackend, IDisposable
 
     private readonly RenderTexture2D _target;
     private readonly Font _defaultFont;
+    private readonly RaylibFonts _fonts;
+    private readonly RaylibEffects _effects;
+    private readonly RaylibTextures _textures = new();
+    private readonly RaylibPainter _painter = new();
     private bool _inFrame;
     private bool _disposed;
 
@@ -36,35 +40,24 @@ public sealed class RaylibRenderer : Engine.IRenderBackend, IDisposable
             throw new InvalidOperationException($"Could not create a {referenceWidth}x{referenceHeight} render target");
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _defaultFont = Raylib.GetFontDefault();
+        _fonts = new RaylibFonts(Path.Combine(Engine.Application.ContentPath, "fonts", "DejaVuSans.ttf"), _defaultFont);
+        _effects = new RaylibEffects(referenceWidth, referenceHeight);
         Letterbox = FitWindow();
     }
 
     public Vector2 ScreenSize { get; }
 
-    public Engine.ITextMeasurer TextMeasurer => Engine.FixedTextMeasurer.Instance;
+    public Engine.ITextMeasurer TextMeasurer => _fonts;
 
-    public bool SupportsBlur => false;
+    public bool SupportsBlur => _effects.CanBlur;
+
+    /// <summary>Batches the last frame took (texture, effect, blend and clip changes each end one).</summary>
+    public int LastBatchBreaks => _painter.BatchBreaks;
 
     public void Submit(Engine.DrawList list)
     {
         if (!_inFrame) return;
-        foreach (ref readonly var c in list.Commands)
-        {
-            switch (c.Kind)
-            {
-                case Engine.DrawKind.Quad:
-                    Raylib.DrawTriangle(c.P0, c.P3, c.P2, ToRaylib(c.Color));
-                    Raylib.DrawTriangle(c.P0, c.P2, c.P1, ToRaylib(c.Color));
-                    break;
-                case Engine.DrawKind.Text:
-                    DrawText(c.Text!, c.P0, c.FontSize, c.Color);
-                    break;
-                case Engine.DrawKind.Clear:
-                case Engine.DrawKind.Backdrop:
-                    Raylib.DrawRectangleRec(new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height), ToRaylib(c.Color));
-                    break;
-            }
-        }
+        _painter.Draw(list, _target, _fonts, _effects, _textures);
     }
 
     /// <summary>Where the frame sits in the window as it was last measured.</summary>
@@ -76,12 +69,19 @@ public sealed class RaylibRenderer : Engine.IRenderBackend, IDisposable
     public void BeginFrame(EngineColor clear)
     {
         Raylib.BeginTextureMode(_target);
-        // Ordinary "over" blending for colour, but alpha that only ever grows, so the target stays
-        // opaque where something opaque was drawn (the plain alpha mode would thin it out).
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        UseFrameBlending();
         _inFrame = true;
         Raylib.ClearBackground(ToRaylib(clear with { A = 1f }));
+    }
+
+    /// <summary>
+    /// Ordinary "over" blending for colour, but alpha that only ever grows, so the target stays
+    /// opaque where something opaque was drawn (the plain alpha mode would thin it out).
+    /// </summary>
+    internal static void UseFrameBlending()
+    {
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     public void DrawRect(Vector2 position, Vector2 size, EngineColor color)
@@ -93,9 +93,7 @@ public sealed class RaylibRenderer : Engine.IRenderBackend, IDisposable
     public void DrawText(string text, Vector2 position, float fontSize, EngineColor color)
     {
         if (!_inFrame || string.IsNullOrEmpty(text)) return;
-        // Spacing as Raylib's own DrawText uses with its default font.
-        var spacing = MathF.Max(1f, fontSize / 10f);
-        Raylib.DrawTextEx(_defaultFont, text, position, fontSize, spacing, ToRaylib(color));
+        Raylib.DrawTextEx(_fonts.Font, text, position, fontSize, _fonts.Spacing(fontSize), ToRaylib(color));
     }
 
     public void EndFrame()
@@ -168,6 +166,9 @@ public sealed class RaylibRenderer : Engine.IRenderBackend, IDisposable
         if (_disposed) return;
         _disposed = true;
         if (_inFrame) EndFrame();
+        _textures.Dispose();
+        _effects.Dispose();
+        _fonts.Dispose();
         Raylib.UnloadRenderTexture(_target);
     }
 }

@@ -9,11 +9,22 @@ internal static class SceneChooser
     public const string Game = "game";
 
     /// <summary>Development scenes by name, each registering and loading itself.</summary>
-    private static readonly Dictionary<string, Action<EngineHost>> DevScenes = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly Dictionary<string, Action<EngineHost>> DevScenes = new(StringComparer.OrdinalIgnoreCase)
+    {
+        [ScreensDemo.Address] = host =>
+        {
+            ScreensDemo.Register(host.Scenes);
+            host.Scenes.Load(ScreensDemo.Address);
+        },
+        [GalleryScene.Address] = host =>
+        {
+            GalleryScene.Register(host.Scenes);
+            host.Scenes.Load(GalleryScene.Address);
+        },
+        [WorldTestScene.Address] = WorldTestScene.Start,
+    };
 
     public static void Register(string name, Action<EngineHost> start) => DevScenes[name] = start;
-
-    static SceneChooser() => Register(WorldTestScene.Address, WorldTestScene.Start);
 
     public static void Start(EngineHost host, string? scene)
     {

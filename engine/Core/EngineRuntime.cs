@@ -51,6 +51,9 @@ public sealed class EngineRuntime
 
     private Graphics? _graphics;
 
+    /// <summary>Generated pictures for sprite and texture addresses nothing else supplies.</summary>
+    public PlaceholderArt PlaceholderArt { get; } = new();
+
     /// <summary>Cameras, renderers, the interface and the frame's draw list; created on first use.</summary>
     public Graphics Graphics => _graphics ??= new Graphics(this);
 
@@ -69,6 +72,7 @@ public sealed class EngineRuntime
         Scenes = new SceneManager(this);
         for (var i = 0; i < _systemsByPhase.Length; i++) _systemsByPhase[i] = [];
         SynchronizationContext.SetSynchronizationContext(Context);
+        Assets.AddResolver(PlaceholderArt.Resolve);
     }
 
     internal void Shutdown()

@@ -1,5 +1,7 @@
 using Brivane.DebugUtils;
 using Engine;
+using Engine.Animation;
+using Engine.Navigation;
 
 namespace Brivane.Core;
 
@@ -11,9 +13,15 @@ public class AddressableManager : BaseSO
 {
     public Dictionary<string, Task<Template?>> GameObjects { get; set; } = new(StringComparer.Ordinal);
     public Dictionary<string, Task<Sprite?>> Sprites { get; set; } = new(StringComparer.Ordinal);
+    public Dictionary<string, Task<NavMeshData?>> NavMeshDatas { get; set; } = new(StringComparer.Ordinal);
+    public Dictionary<string, Task<SpriteAsset?>> SpriteAssets { get; set; } = new(StringComparer.Ordinal);
+    public Dictionary<string, Task<SkeletonData?>> SkeletonDataAssets { get; set; } = new(StringComparer.Ordinal);
 
     public Task<Template> GetGameObject(string address) => Get(GameObjects, address);
     public Task<Sprite> GetSprite(string address) => Get(Sprites, address);
+    public Task<NavMeshData> GetNavMeshData(string address) => Get(NavMeshDatas, address);
+    public Task<SpriteAsset> GetSpriteAsset(string address) => Get(SpriteAssets, address);
+    public Task<SkeletonData> GetSkeletonDataAsset(string address) => Get(SkeletonDataAssets, address);
 
     private static async Task<T> Get<T>(Dictionary<string, Task<T?>> cache, string address) where T : class
     {

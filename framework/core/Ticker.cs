@@ -127,6 +127,9 @@ public sealed class Ticker
         }
     }
 
+    /// <summary>Creates the driver now if it does not exist, so tweens advance before anything ticks.</summary>
+    public void EnsureDriver() => Validate();
+
     private void Validate()
     {
         if (_tickerMono != null && _tickerMono.IsAlive) return;

@@ -171,3 +171,19 @@ public sealed class PooledTemplate<T>(Template template) where T : Component
 {
     public Template Template { get; } = template;
 }
+
+/// <summary>Returns an effect to its pool one frame after its particle system has stopped.</summary>
+public sealed class PooledParticleCallback : BaseMono, Engine.Particles.IParticleSystemStoppedHandler
+{
+    public void OnParticleSystemStopped()
+    {
+        if (!IsActiveAndEnabled) return;
+        StartRoutine(DespawnNextFrame());
+    }
+
+    private System.Collections.IEnumerator DespawnNextFrame()
+    {
+        yield return null;
+        pools?.Despawn(SceneObject);
+    }
+}

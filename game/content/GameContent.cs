@@ -53,6 +53,8 @@ public sealed class GameContent
 
     private void BuildFirstScene(Scene scene)
     {
+        // The driver advances tweens and routines' screens from the first frame on.
+        Framework.Ticker.EnsureDriver();
         Camera("Main Camera");
         new SceneObject("LauncherLoader").AddComponent(new InstantiateLauncherScene { launcherSceneRef = LauncherScene });
     }

@@ -1,2 +1,1 @@
-// The engine keeps one current runtime; tests that create hosts must not run side by side.
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,445 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineColor = Engine.Color;
+using RaylibColor = Raylib_cs.Color;
+
+namespace Varnholt.App;
+
+/// <summary>The shipped font, and text measured with its real glyph advances (as Raylib draws it).</summary>
+internal sealed unsafe class RaylibFonts : Engine.ITextMeasurer, IDisposable
+{
+    private const int BaseSize = 64;
+    private readonly float[] _advance = new float[0x2700];
+    private readonly Dictionary<int, float> _wide = new();
+    private readonly bool _owned;
+    private readonly bool _isDefault;
+
+    public RaylibFonts(string path, Font fallback)
+    {
+        Font = fallback;
+        _isDefault = true;
+        if (File.Exists(path))
+        {
+            var points = new List<int>();
+            for (var c = 32; c < 127; c++) points.Add(c);
+            for (var c = 160; c < 384; c++) points.Add(c);
+            points.AddRange([0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x20AC, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D]);
+            var font = Raylib.LoadFontEx(path, BaseSize, points.ToArray(), points.Count);
+            if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
+            {
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                Font = font;
+                _owned = true;
+                _isDefault = false;
+            }
+            else
+            {
+                Engine.Log.Warning($"Could not load the font {path}; using Raylib's built-in font");
+            }
+        }
+        else
+        {
+            Engine.Log.Warning($"No font at {path}; using Raylib's built-in font");
+        }
+        // Advances as Raylib's own measuring uses them: the glyph's advance, or its box when it has none.
+        for (var i = 0; i < Font.GlyphCount; i++)
+        {
+            var g = Font.Glyphs[i];
+            var adv = g.AdvanceX > 0 ? g.AdvanceX : Font.Recs[i].Width + g.OffsetX;
+            if (g.Value >= 0 && g.Value < _advance.Length) _advance[g.Value] = adv;
+            else _wide[g.Value] = adv;
+        }
+    }
+
+    public Font Font { get; }
+
+    public float Spacing(float fontSize) => _isDefault ? MathF.Max(1f, fontSize / 10f) : 0f;
+
+    private float Advance(int codepoint)
+    {
+        if (codepoint >= 0 && codepoint < _advance.Length && _advance[codepoint] > 0) return _advance[codepoint];
+        if (_wide.TryGetValue(codepoint, out var a)) return a;
+        return _advance['?'];
+    }
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
+    {
+        if (text.IsEmpty) return 0;
+        var sum = 0f;
+        var count = 0;
+        for (var i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length)
+            {
+                cp = char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
+            }
+            sum += Advance(cp);
+            count++;
+        }
+        var baseSize = Font.BaseSize > 0 ? Font.BaseSize : BaseSize;
+        return sum * fontSize / baseSize + (count - 1) * Spacing(fontSize);
+    }
+
+    public float LineHeight(float fontSize) => fontSize * 1.2f;
+
+    public void Dispose()
+    {
+        if (_owned) Raylib.UnloadFont(Font);
+    }
+}
+
+/// <summary>The engine's textures on the GPU, uploaded on first use and again when their pixels change.</summary>
+internal sealed unsafe class RaylibTextures : IDisposable
+{
+    private readonly Dictionary<int, (Texture2D Texture, int Version, Engine.Texture Source)> _uploaded = new();
+
+    public int Count => _uploaded.Count;
+
+    public uint Get(Engine.Texture? texture)
+    {
+        if (texture == null) return Rlgl.GetTextureIdDefault();
+        if (_uploaded.TryGetValue(texture.Id, out var entry))
+        {
+            if (entry.Version == texture.Version) return entry.Texture.Id;
+            fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(entry.Texture, p);
+            _uploaded[texture.Id] = (entry.Texture, texture.Version, texture);
+            return entry.Texture.Id;
+        }
+        Texture2D tex;
+        fixed (byte* p = texture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = p,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(tex, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        _uploaded[texture.Id] = (tex, texture.Version, texture);
+        return tex.Id;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (tex, _, _) in _uploaded.Values) Raylib.UnloadTexture(tex);
+        _uploaded.Clear();
+    }
+}
+
+/// <summary>The shaders (grey-scale and hit flash, blur) and the blurred backdrops they make.</summary>
+internal sealed unsafe class RaylibEffects : IDisposable
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string EffectFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float grey;
+        uniform vec4 flash;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord);
+            vec3 rgb = mix(t.rgb, flash.rgb, flash.a) ;
+            vec4 c = vec4(rgb, t.a) * colDiffuse * fragColor;
+            float g = dot(c.rgb, vec3(0.3, 0.59, 0.11));
+            finalColor = vec4(mix(c.rgb, vec3(g), grey), c.a);
+        }
+        """;
+
+    private const string BlurFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 direction;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 sum = texture(texture0, fragTexCoord) * 0.227027;
+            sum += texture(texture0, fragTexCoord + direction * 1.3846) * 0.3162162;
+            sum += texture(texture0, fragTexCoord - direction * 1.3846) * 0.3162162;
+            sum += texture(texture0, fragTexCoord + direction * 3.2308) * 0.0702703;
+            sum += texture(texture0, fragTexCoord - direction * 3.2308) * 0.0702703;
+            finalColor = vec4(sum.rgb, 1.0) * fragColor;
+        }
+        """;
+
+    private const int Downscale = 4;
+    private readonly Shader _effect;
+    private readonly Shader _blur;
+    private readonly int _greyLoc, _flashLoc, _dirLoc;
+    private readonly RenderTexture2D _a, _b;
+    private readonly int _w, _h;
+    private readonly Dictionary<int, (RenderTexture2D Copy, long LastUsed)> _copies = new();
+    private long _frame;
+
+    public RaylibEffects(int width, int height)
+    {
+        _w = Math.Max(1, width / Downscale);
+        _h = Math.Max(1, height / Downscale);
+        _effect = Raylib.LoadShaderFromMemory(Vertex, EffectFragment);
+        _blur = Raylib.LoadShaderFromMemory(Vertex, BlurFragment);
+        CanShade = Raylib.IsShaderValid(_effect);
+        CanBlur = Raylib.IsShaderValid(_blur);
+        if (!CanShade) Engine.Log.Warning("The grey-scale shader did not compile: grey and flashing sprites draw plainly");
+        if (!CanBlur) Engine.Log.Warning("The blur shader did not compile: backdrops are dimmed instead");
+        _greyLoc = Raylib.GetShaderLocation(_effect, "grey");
+        _flashLoc = Raylib.GetShaderLocation(_effect, "flash");
+        _dirLoc = Raylib.GetShaderLocation(_blur, "direction");
+        _a = Raylib.LoadRenderTexture(_w, _h);
+        _b = Raylib.LoadRenderTexture(_w, _h);
+        Raylib.SetTextureFilter(_a.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(_b.Texture, TextureFilter.Bilinear);
+    }
+
+    public bool CanShade { get; }
+    public bool CanBlur { get; }
+
+    /// <summary>Turns the effect shader on with these settings (flushing what was batched).</summary>
+    public void BeginEffect(bool grey, EngineColor flash)
+    {
+        var g = grey ? 1f : 0f;
+        var f = new Vector4(flash.R, flash.G, flash.B, flash.A);
+        Raylib.BeginShaderMode(_effect);
+        Raylib.SetShaderValue(_effect, _greyLoc, &g, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_effect, _flashLoc, &f, ShaderUniformDataType.Vec4);
+    }
+
+    public void NextFrame()
+    {
+        _frame++;
+        // Backdrops nobody drew for a while are let go.
+        List<int>? stale = null;
+        foreach (var (id, entry) in _copies)
+            if (_frame - entry.LastUsed > 120) (stale ??= new()).Add(id);
+        if (stale == null) return;
+        foreach (var id in stale)
+        {
+            Raylib.UnloadRenderTexture(_copies[id].Copy);
+            _copies.Remove(id);
+        }
+    }
+
+    /// <summary>
+    /// The blurred copy for a backdrop: taken from the target now when asked or when there is none yet.
+    /// Leaves the target bound for drawing again.
+    /// </summary>
+    public Texture2D Backdrop(RenderTexture2D target, int id, bool retake)
+    {
+        if (_copies.TryGetValue(id, out var entry) && !retake)
+        {
+            _copies[id] = (entry.Copy, _frame);
+            return entry.Copy.Texture;
+        }
+        var copy = entry.Copy;
+        if (copy.Id == 0)
+        {
+            copy = Raylib.LoadRenderTexture(_w, _h);
+            Raylib.SetTextureFilter(copy.Texture, TextureFilter.Bilinear);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndTextureMode();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        var full = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+        Pass(target.Texture, full, _a, new Vector2(1f / _w, 0));
+        var small = new Rectangle(0, 0, _w, -_h);
+        Pass(_a.Texture, small, _b, new Vector2(0, 1f / _h));
+        Pass(_b.Texture, small, _a, new Vector2(1f / _w, 0));
+        Pass(_a.Texture, small, copy, new Vector2(0, 1f / _h));
+        Raylib.EndBlendMode();
+        Raylib.BeginTextureMode(target);
+        RaylibRenderer.UseFrameBlending();
+        _copies[id] = (copy, _frame);
+        return copy.Texture;
+    }
+
+    private void Pass(Texture2D source, Rectangle from, RenderTexture2D into, Vector2 direction)
+    {
+        Raylib.BeginTextureMode(into);
+        Raylib.ClearBackground(RaylibColor.Black);
+        Raylib.BeginShaderMode(_blur);
+        Raylib.SetShaderValue(_blur, _dirLoc, &direction, ShaderUniformDataType.Vec2);
+        Raylib.DrawTexturePro(source, from, new Rectangle(0, 0, _w, _h), Vector2.Zero, 0f, RaylibColor.White);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Scale from reference pixels to the blurred copies' pixels.</summary>
+    public float CopyScale => 1f / Downscale;
+    public int CopyHeight => _h;
+
+    public void Dispose()
+    {
+        foreach (var (copy, _) in _copies.Values) Raylib.UnloadRenderTexture(copy);
+        _copies.Clear();
+        Raylib.UnloadRenderTexture(_a);
+        Raylib.UnloadRenderTexture(_b);
+        Raylib.UnloadShader(_effect);
+        Raylib.UnloadShader(_blur);
+    }
+}
+
+/// <summary>
+/// Turns a draw list into Raylib calls. Quads go through rlgl's batch, which stays one draw as long
+/// as the texture, the shader, the blending and the clip stay the same.
+/// </summary>
+internal sealed class RaylibPainter
+{
+    private bool _shaderOn;
+    private bool _grey;
+    private EngineColor _flash;
+    private bool _additive;
+    private bool _clipped;
+    private Engine.Rect _clip;
+    private uint _texture;
+
+    public int BatchBreaks { get; private set; }
+
+    public void Draw(Engine.DrawList list, RenderTexture2D target, RaylibFonts fonts, RaylibEffects effects, RaylibTextures textures)
+    {
+        BatchBreaks = 0;
+        _texture = uint.MaxValue;
+        effects.NextFrame();
+        // Mirrored sprites (negative scale) and lines wind either way: draw both faces.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (ref readonly var c in list.Commands)
+        {
+            switch (c.Kind)
+            {
+                case Engine.DrawKind.Quad:
+                {
+                    SetLook(effects, c.Effect, c.FlashColor);
+                    var id = textures.Get(c.Texture);
+                    if (id != _texture)
+                    {
+                        if (_texture != uint.MaxValue) BatchBreaks++;
+                        _texture = id;
+                    }
+                    var (r, g, b, a) = c.Color.ToBytes();
+                    Rlgl.CheckRenderBatchLimit(4);
+                    Rlgl.SetTexture(id);
+                    Rlgl.Begin(DrawMode.Quads);
+                    Rlgl.Color4ub(r, g, b, a);
+                    Rlgl.TexCoord2f(c.T0.X, c.T0.Y);
+                    Rlgl.Vertex2f(c.P0.X, c.P0.Y);
+                    Rlgl.TexCoord2f(c.T3.X, c.T3.Y);
+                    Rlgl.Vertex2f(c.P3.X, c.P3.Y);
+                    Rlgl.TexCoord2f(c.T2.X, c.T2.Y);
+                    Rlgl.Vertex2f(c.P2.X, c.P2.Y);
+                    Rlgl.TexCoord2f(c.T1.X, c.T1.Y);
+                    Rlgl.Vertex2f(c.P1.X, c.P1.Y);
+                    Rlgl.End();
+                    break;
+                }
+                case Engine.DrawKind.Text:
+                    SetLook(effects, c.Effect & ~Engine.DrawEffect.Flash, default);
+                    Raylib.DrawTextEx(fonts.Font, c.Text!, c.P0, c.FontSize, fonts.Spacing(c.FontSize), RaylibRenderer.ToRaylib(c.Color));
+                    _texture = uint.MaxValue;
+                    break;
+                case Engine.DrawKind.Clip:
+                    SetClip(c.Flag, c.Rect);
+                    break;
+                case Engine.DrawKind.Clear:
+                    SetLook(effects, Engine.DrawEffect.None, default);
+                    Raylib.DrawRectangleRec(ToRect(c.Rect), RaylibRenderer.ToRaylib(c.Color with { A = 1f }));
+                    _texture = uint.MaxValue;
+                    break;
+                case Engine.DrawKind.Backdrop:
+                    DrawBackdrop(in c, target, effects);
+                    break;
+            }
+        }
+        SetLook(effects, Engine.DrawEffect.None, default);
+        SetClip(false, default);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawBackdrop(in Engine.DrawCommand c, RenderTexture2D target, RaylibEffects effects)
+    {
+        SetLook(effects, Engine.DrawEffect.None, default);
+        if (!effects.CanBlur)
+        {
+            Raylib.DrawRectangleRec(ToRect(c.Rect), RaylibRenderer.ToRaylib(c.Color));
+            return;
+        }
+        var wasClipped = _clipped;
+        var clip = _clip;
+        SetClip(false, default);
+        var copy = effects.Backdrop(target, c.Id, c.Flag);
+        SetClip(wasClipped, clip);
+        var s = effects.CopyScale;
+        var r = c.Rect;
+        var source = new Rectangle(r.X * s, effects.CopyHeight - (r.Y + r.Height) * s, r.Width * s, -r.Height * s);
+        Raylib.DrawTexturePro(copy, source, ToRect(r), Vector2.Zero, 0f, RaylibRenderer.ToRaylib(c.FlashColor));
+        _texture = uint.MaxValue;
+        BatchBreaks++;
+    }
+
+    private void SetLook(RaylibEffects effects, Engine.DrawEffect effect, EngineColor flash)
+    {
+        var additive = (effect & Engine.DrawEffect.Additive) != 0;
+        if (additive != _additive)
+        {
+            _additive = additive;
+            BatchBreaks++;
+            if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
+            else RaylibRenderer.UseFrameBlending();
+        }
+        if (!effects.CanShade) return;
+        var grey = (effect & Engine.DrawEffect.Grayscale) != 0;
+        var flashOn = (effect & Engine.DrawEffect.Flash) != 0 && flash.A > 0;
+        var f = flashOn ? flash : default;
+        var want = grey || flashOn;
+        if (want == _shaderOn && grey == _grey && f == _flash) return;
+        BatchBreaks++;
+        if (_shaderOn) Raylib.EndShaderMode();
+        _shaderOn = want;
+        _grey = grey;
+        _flash = f;
+        if (want) effects.BeginEffect(grey, f);
+    }
+
+    private void SetClip(bool on, Engine.Rect rect)
+    {
+        if (on == _clipped && (!on || rect == _clip)) return;
+        BatchBreaks++;
+        if (_clipped) Raylib.EndScissorMode();
+        _clipped = on;
+        _clip = rect;
+        if (!on) return;
+        var x = (int)MathF.Floor(rect.X);
+        var y = (int)MathF.Floor(rect.Y);
+        var w = Math.Max(0, (int)MathF.Ceiling(rect.XMax) - x);
+        var h = Math.Max(0, (int)MathF.Ceiling(rect.YMax) - y);
+        Raylib.BeginScissorMode(x, y, w, h);
+    }
+
+    private static Rectangle ToRect(Engine.Rect r) => new(r.X, r.Y, r.Width, r.Height);
+}

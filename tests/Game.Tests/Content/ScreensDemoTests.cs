@@ -1,0 +1,97 @@
+using System.Numerics;
+using Brivane.UI.Popups;
+using Engine;
+using Varnholt.Content;
+
+namespace Game.Tests.Content;
+
+public class ScreensDemoTests
+{
+    // Screen pixels (top-left origin) of a point given in canvas units from the centre, y up.
+    private static Vector2 Screen(float x, float y) => new(270 + x, 480 - y);
+
+    private static void Click(HeadlessHost host, Vector2 at)
+    {
+        host.Input.SetMouse(at, true);
+        host.StepFrames(1);
+        host.Input.SetMouse(at, false);
+        host.StepFrames(1);
+    }
+
+    [Fact]
+    public void The_hub_opens_pauses_and_dismisses_popups_by_pointer_also_at_time_scale_zero()
+    {
+        using var host = new HeadlessHost(0.05f);
+        try
+        {
+            ScreensDemo.Register(host.Scenes);
+            host.Scenes.Load(ScreensDemo.Address);
+            host.StepFrames(2);
+            var controller = SceneObject.Find("ScreensDemo")!.GetComponentInChildren<BasePopupController>()!;
+            string Stack() => string.Join(",", controller.popups.Select(p => p.SceneObject.Name));
+
+            Click(host, Screen(-130, 360 - 7 * 54)); // time scale 1 / 0
+            Assert.Equal(0, Time.TimeScale);
+
+            Click(host, Screen(-130, 360)); // open A
+            host.StepSeconds(0.5f);
+            Assert.Equal("Popup A", Stack());
+            var a = controller.GetPopup<ScreensDemo.DemoPopupA>();
+            Assert.Equal(1, a.canvasGroup!.Alpha);
+
+            Click(host, Screen(-50, -280 - 95)); // A's close
+            host.StepSeconds(0.5f);
+            Assert.Equal("", Stack());
+            Assert.False(a.SceneObject.ActiveSelf);
+
+            Click(host, Screen(-130, 360)); // open A
+            host.StepSeconds(0.5f);
+            Click(host, Screen(-130, 360 - 3 * 54)); // open C over it, paused behind a blur
+            host.StepSeconds(0.5f);
+            Assert.Equal("Popup A,Popup C", Stack());
+            Assert.Equal(0, a.canvasGroup.Alpha);
+            Assert.True(controller.IsBlurShown);
+
+            Click(host, Screen(50, -320 - 95)); // C's close
+            host.StepSeconds(0.5f);
+            Assert.Equal("Popup A", Stack());
+            Assert.False(controller.IsBlurShown);
+            Assert.Equal(1, a.canvasGroup.Alpha);
+        }
+        finally
+        {
+            Time.TimeScale = 1;
+        }
+    }
+
+    [Fact]
+    public void The_button_kinds_answer_the_pointer()
+    {
+        using var host = new HeadlessHost(0.05f);
+        ScreensDemo.Register(host.Scenes);
+        host.Scenes.Load(ScreensDemo.Address);
+        host.StepFrames(2);
+        var status = SceneObject.Find("ScreensDemo")!.GetComponent<ScreensDemo.DemoStatus>()!;
+
+        Click(host, Screen(135, 360));
+        Assert.Equal(1, status.rippleClicks);
+
+        host.Input.SetMouse(Screen(135, 306), true);
+        host.StepSeconds(1f);
+        host.Input.SetMouse(Screen(135, 306), false);
+        host.StepFrames(1);
+        Assert.InRange(status.holdClicks, 4, 7);
+
+        Click(host, Screen(135, 246));
+        Assert.Equal(1, status.twoLayerClicks);
+
+        host.Input.SetMouse(Screen(135, 186), true);
+        host.StepFrames(5);
+        host.Input.SetMouse(Screen(135, 186), false);
+        host.StepFrames(1);
+        Assert.InRange(status.twoLayerHeld, 4, 6);
+
+        var greyed = SceneObject.Find("ScreensDemo")!.Transform.Find("Greyed out")!;
+        Assert.Same(Engine.UI.Material.Grayscale, greyed.SceneObject.GetComponent<Engine.UI.Image>()!.Material);
+    }
+}
