@@ -21,6 +21,7 @@ internal static class SceneChooser
             GalleryScene.Register(host.Scenes);
             host.Scenes.Load(GalleryScene.Address);
         },
+        [WorldTestScene.Address] = WorldTestScene.Start,
     };
 
     public static void Register(string name, Action<EngineHost> start) => DevScenes[name] = start;
