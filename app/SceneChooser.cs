@@ -16,6 +16,11 @@ internal static class SceneChooser
             ScreensDemo.Register(host.Scenes);
             host.Scenes.Load(ScreensDemo.Address);
         },
+        [DrawBenchScene.Address] = host =>
+        {
+            DrawBenchScene.Register(host.Scenes);
+            host.Scenes.Load(DrawBenchScene.Address);
+        },
         [GalleryScene.Address] = host =>
         {
             GalleryScene.Register(host.Scenes);
