@@ -21,6 +21,7 @@ internal static class SceneChooser
             RegisterGalleryPages(host);
             host.Scenes.Load(GalleryScene.Address);
         },
+        [WorldTestScene.Address] = WorldTestScene.Start,
     };
 
     public static void Register(string name, Action<EngineHost> start) => DevScenes[name] = start;

@@ -165,12 +165,13 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Seconds into the current cycle.</summary>
     public float Time => _time;
 
-    /// <summary>Draws the particles; added with the emitter unless the object already has one.</summary>
-    public ParticleSystemRenderer? Renderer => GetComponent<ParticleSystemRenderer>();
+    /// <summary>Draws the particles; an emitter always comes with one.</summary>
+    public ParticleSystemRenderer Renderer => GetComponent<ParticleSystemRenderer>() ?? SceneObject.AddComponent<ParticleSystemRenderer>();
 
-    protected internal override void Awake()
+    internal override void AttachTo(SceneObject owner)
     {
-        if (GetComponent<ParticleSystemRenderer>() == null) SceneObject.AddComponent<ParticleSystemRenderer>();
+        base.AttachTo(owner);
+        if (owner.GetComponent<ParticleSystemRenderer>() == null) owner.AddComponent<ParticleSystemRenderer>();
     }
 
     protected internal override void OnEnable()
