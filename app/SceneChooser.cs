@@ -13,7 +13,7 @@ internal static class SceneChooser
     {
         [ScreensDemo.Address] = host =>
         {
-            ScreensDemo.Register(host.Scenes);
+            RegisterGalleryPages(host);
             host.Scenes.Load(ScreensDemo.Address);
         },
         [DrawBenchScene.Address] = host =>
@@ -23,13 +23,20 @@ internal static class SceneChooser
         },
         [GalleryScene.Address] = host =>
         {
-            GalleryScene.Register(host.Scenes);
+            RegisterGalleryPages(host);
             host.Scenes.Load(GalleryScene.Address);
         },
         [WorldTestScene.Address] = WorldTestScene.Start,
     };
 
     public static void Register(string name, Action<EngineHost> start) => DevScenes[name] = start;
+
+    /// <summary>The gallery and its screens page, each reachable from the other.</summary>
+    private static void RegisterGalleryPages(EngineHost host)
+    {
+        GalleryScene.Register(host.Scenes);
+        ScreensDemo.Register(host.Scenes, GalleryScene.Address);
+    }
 
     public static void Start(EngineHost host, string? scene)
     {
