@@ -389,6 +389,8 @@ internal sealed class RaylibPainter
             Raylib.DrawRectangleRec(ToRect(c.Rect), RaylibRenderer.ToRaylib(c.Color));
             return;
         }
+        // Quads still waiting in the batch belong in the copy: draw them before taking it.
+        Rlgl.DrawRenderBatchActive();
         var wasClipped = _clipped;
         var clip = _clip;
         SetClip(false, default);

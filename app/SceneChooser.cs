@@ -13,12 +13,12 @@ internal static class SceneChooser
     {
         [ScreensDemo.Address] = host =>
         {
-            ScreensDemo.Register(host.Scenes);
+            RegisterGalleryPages(host);
             host.Scenes.Load(ScreensDemo.Address);
         },
         [GalleryScene.Address] = host =>
         {
-            GalleryScene.Register(host.Scenes);
+            RegisterGalleryPages(host);
             host.Scenes.Load(GalleryScene.Address);
         },
         [WorldTestScene.Address] = WorldTestScene.Start,
@@ -30,6 +30,13 @@ internal static class SceneChooser
     };
 
     public static void Register(string name, Action<EngineHost> start) => DevScenes[name] = start;
+
+    /// <summary>The gallery and its screens page, each reachable from the other.</summary>
+    private static void RegisterGalleryPages(EngineHost host)
+    {
+        GalleryScene.Register(host.Scenes);
+        ScreensDemo.Register(host.Scenes, GalleryScene.Address);
+    }
 
     public static void Start(EngineHost host, string? scene)
     {

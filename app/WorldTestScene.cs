@@ -91,9 +91,10 @@ public static class WorldTestScene
         rockObj.AddComponent<TilemapRenderer>().SortingLayerName = "Ground";
         rockObj.GetComponent<TilemapRenderer>()!.SortingOrder = 1;
 
-        var grass = new Tile { Name = "grass", SpriteAddress = "Tiles/grass_iso", Color = new Color(0.35f, 0.6f, 0.3f) };
-        var dark = new Tile { Name = "grass dark", SpriteAddress = "Tiles/grass_iso_dark", Color = new Color(0.28f, 0.5f, 0.26f) };
-        var rock = new Tile { Name = "rock", SpriteAddress = "Tiles/rock_iso", Color = new Color(0.45f, 0.42f, 0.4f) };
+        // No sprites: the renderer draws each cell as a diamond in the tile's colour.
+        var grass = new Tile { Name = "grass", Color = new Color(0.35f, 0.6f, 0.3f) };
+        var dark = new Tile { Name = "grass dark", Color = new Color(0.3f, 0.53f, 0.27f) };
+        var rock = new Tile { Name = "rock", Color = new Color(0.42f, 0.4f, 0.38f) };
         walkable = new List<Vector2Int>();
         rocks = new List<Vector2Int>();
         var rng = new Random(11);
@@ -165,8 +166,15 @@ public static class WorldTestScene
         var trigger = zone.AddComponent<CircleCollider2D>();
         trigger.IsTrigger = true;
         trigger.Radius = 1.1f;
-        var ring = zone.AddComponent<SpriteRenderer>();
+        var ringObj = SceneObject.Create("ring", zone.Transform);
+        var ring = ringObj.AddComponent<SpriteRenderer>();
         ring.Sprite = EngineRuntime.Current.Assets.Load<Sprite>("Fx/ring");
+        if (ring.Sprite != null)
+        {
+            // Drawn as wide as the trigger, squashed onto the isometric ground.
+            var d = trigger.Radius * 2 / MathF.Max(ring.Sprite.WorldSize.X, 1e-3f);
+            ringObj.Transform.LocalScale = new Vector3(d, d * 0.5f, 1);
+        }
         ring.SortingLayerName = "Ground";
         ring.SortingOrder = 5;
         ring.Color = color.WithAlpha(0.35f);
@@ -338,7 +346,7 @@ public static class WorldTestScene
 
         private void Refresh()
         {
-            if (GetComponent<SpriteRenderer>() is { } ring) ring.Color = Tint.WithAlpha(_inside > 0 ? 0.8f : 0.35f);
+            if (GetComponentInChildren<SpriteRenderer>() is { } ring) ring.Color = Tint.WithAlpha(_inside > 0 ? 0.8f : 0.35f);
         }
     }
 }

@@ -222,6 +222,9 @@ public class SkeletonAnimation : Behaviour
         _pose = ComputePose();
     }
 
+    /// <summary>Recomputes the pose from the tracks now, without advancing time.</summary>
+    public void ApplyState() => _pose = ComputePose();
+
     internal void ResetPose() => _pose = AnimationPose.Rest;
 
     private AnimationPose ComputePose()

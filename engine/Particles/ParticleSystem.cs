@@ -151,6 +151,9 @@ public sealed class ParticleSystem : Behaviour
     public Color? EndColor { get; set; }
     public float EndSizeMultiplier { get; set; } = 1f;
 
+    /// <summary>Colliders that particles report entering. Kept for set-up code; particles do not collide.</summary>
+    public ParticleTriggerModule Trigger { get; } = new();
+
     /// <summary>Raised when the emitter finished (regardless of the stop action).</summary>
     public event Action<ParticleSystem>? Stopped;
 
@@ -402,6 +405,31 @@ public sealed class ParticleSystem : Behaviour
     public Color CurrentColor(in Particle p) => EndColor is { } end ? Color.Lerp(p.StartColor, end, p.NormalizedAge) : p.StartColor;
 
     public Vector3 CurrentSize(in Particle p) => p.StartSize3D * Mathx.LerpUnclamped(1, EndSizeMultiplier, p.NormalizedAge);
+}
+
+/// <summary>The trigger settings of an emitter: a list of colliders. Particles never touch them here.</summary>
+public sealed class ParticleTriggerModule
+{
+    private readonly List<Physics.Collider2D> _colliders = new();
+
+    public bool Enabled { get; set; }
+    public int ColliderCount => _colliders.Count;
+
+    public void AddCollider(Physics.Collider2D collider)
+    {
+        if (!_colliders.Contains(collider)) _colliders.Add(collider);
+    }
+
+    public void RemoveCollider(Physics.Collider2D collider) => _colliders.Remove(collider);
+
+    public Physics.Collider2D? GetCollider(int index) => index >= 0 && index < _colliders.Count ? _colliders[index] : null;
+
+    /// <summary>The particles inside trigger colliders this frame: always none.</summary>
+    public int GetTriggerParticles(List<Particle> into)
+    {
+        into.Clear();
+        return 0;
+    }
 }
 
 /// <summary>Advances every enabled emitter once per frame, after the late update.</summary>
