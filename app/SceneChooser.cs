@@ -22,6 +22,11 @@ internal static class SceneChooser
             host.Scenes.Load(GalleryScene.Address);
         },
         [WorldTestScene.Address] = WorldTestScene.Start,
+        [CameraTest.Address] = host =>
+        {
+            CameraTest.Register(host.Scenes);
+            host.Scenes.Load(CameraTest.Address);
+        },
     };
 
     public static void Register(string name, Action<EngineHost> start) => DevScenes[name] = start;
