@@ -90,7 +90,8 @@ public struct EmitParams
 /// A CPU particle emitter. It plays for <see cref="Duration"/> seconds (again and again when
 /// looping), emitting at <see cref="RateOverTime"/> plus its bursts; each particle lives for the
 /// start lifetime. Stopping ends emission; the emitter counts as stopped once its last particle
-/// dies. Particles are simulated after the late update and drawn as sprites.
+/// dies, and its stop action runs at the next simulation step. Particles are simulated after the
+/// late update and drawn as sprites.
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
@@ -229,13 +230,18 @@ public sealed class ParticleSystem : Behaviour
         _emitting = false;
         _playing = _count > 0 && behavior == ParticleSystemStopBehavior.StopEmitting;
         if (behavior == ParticleSystemStopBehavior.StopEmittingAndClear) _count = 0;
-        CheckFinished();
+        // The finish (stop action, notification) comes with the next simulation step, so a stop
+        // followed by a play in the same frame is a restart, not an end.
     }
 
     public void Pause(bool withChildren = true) => ForEachInTree(withChildren, static ps => { if (ps._playing) ps._paused = true; });
 
     /// <summary>Removes every live particle.</summary>
-    public void Clear(bool withChildren = true) => ForEachInTree(withChildren, static ps => ps._count = 0);
+    public void Clear(bool withChildren = true) => ForEachInTree(withChildren, static ps =>
+    {
+        ps._count = 0;
+        if (!ps._emitting) ps._playing = false;
+    });
 
     /// <summary>Emits particles now with the emitter's settings.</summary>
     public void Emit(int count)
