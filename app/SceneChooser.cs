@@ -16,6 +16,11 @@ internal static class SceneChooser
             RegisterGalleryPages(host);
             host.Scenes.Load(ScreensDemo.Address);
         },
+        [DrawBenchScene.Address] = host =>
+        {
+            DrawBenchScene.Register(host.Scenes);
+            host.Scenes.Load(DrawBenchScene.Address);
+        },
         [GalleryScene.Address] = host =>
         {
             RegisterGalleryPages(host);
