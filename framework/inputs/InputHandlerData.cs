@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Engine.TouchInput;
 
 namespace Brivane.Variables
@@ -36,11 +35,8 @@ namespace Brivane.Variables
         /// <summary>The world point under the finger at <paramref name="distance"/> in front of the main camera; zero without a finger.</summary>
         public Vector3 GetWorldPosition(float distance)
         {
-            var finger = Finger;
-            if (finger == null) return Vector3.Zero;
-            // The touch service converts through its camera hook when the game has set one.
-            if (TouchService.Current.ScreenToWorld != null || Camera.Main is not { } camera) return finger.GetWorldPosition(distance);
-            return camera.ScreenToWorldPoint(new Vector3(finger.ScreenPosition, distance));
+            // The touch service converts through the main camera (or the game's own hook).
+            return Finger?.GetWorldPosition(distance) ?? Vector3.Zero;
         }
     }
 

@@ -38,10 +38,8 @@ public static class CameraTest
         runtime.Graphics.SortingLayers.Set("Ground", "Default");
         var ticker = new Ticker();
 
-        // Presses on the interface are not map touches; finger world points go through the main camera.
-        var touch = TouchService.Current;
-        touch.IsOverGui = p => runtime.Graphics.Ui.IsOverUI(p);
-        touch.ScreenToWorld = (p, d) => Camera.Main?.ScreenToWorldPoint(new Vector3(p, d)) ?? new Vector3(p, d);
+        // Presses on the interface are not map touches.
+        TouchService.Current.IsOverGui = p => runtime.Graphics.Ui.IsOverUI(p);
 
         BuildField(art);
         var beacon = new SceneObject("Beacon");
