@@ -243,6 +243,12 @@ public static class GalleryScene
         Label(bar, "<color=#FFD24A>Varnholt</color> gallery", 30, Alignment.Left, 14);
         var fps = Label(bar, "", 20, Alignment.Right, 14);
         bar.SceneObject.AddComponent<FrameRate>().Label = fps;
+        var screens = MakeButton(bar, art, "Screens", 318, 8, 116, 48, new Color(0.3f, 0.5f, 0.8f));
+        screens.OnClick.AddListener(() =>
+        {
+            var scenes = EngineRuntime.Current.Scenes;
+            if (scenes.IsRegistered(Varnholt.Content.ScreensDemo.Address)) scenes.LoadAsync(Varnholt.Content.ScreensDemo.Address);
+        });
 
         // Left column of controls.
         var left = Node(root, "Controls", 8, 372, 262, 580);

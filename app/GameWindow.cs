@@ -41,6 +41,8 @@ public sealed class GameWindow(AppOptions options)
             using var renderer = new RaylibRenderer(ReferenceWidth, ReferenceHeight);
             using var host = new EngineHost();
             host.Runtime.Renderer = renderer;
+            using var sound = audio ? new RaylibAudioBackend() : null;
+            if (sound != null) Engine.Audio.AudioSystem.Of(host.Runtime).Backend = sound;
             host.Runtime.AddSystem(FramePhase.Render, () => DrawOverlay(renderer), int.MaxValue);
             if (options.Scene != null) Log.Info($"Scene '{options.Scene}' requested");
             SceneChooser.Start(host, options.Scene);

@@ -97,6 +97,13 @@ internal sealed unsafe class RaylibTextures : IDisposable
 
     public int Count => _uploaded.Count;
 
+    /// <summary>The uploaded texture itself (for drawing with Raylib directly).</summary>
+    public Texture2D GetTexture(Engine.Texture texture)
+    {
+        Get(texture);
+        return _uploaded[texture.Id].Texture;
+    }
+
     public uint Get(Engine.Texture? texture)
     {
         if (texture == null) return Rlgl.GetTextureIdDefault();
@@ -389,6 +396,8 @@ internal sealed class RaylibPainter
             Raylib.DrawRectangleRec(ToRect(c.Rect), RaylibRenderer.ToRaylib(c.Color));
             return;
         }
+        // Quads still waiting in the batch belong in the copy: draw them before taking it.
+        Rlgl.DrawRenderBatchActive();
         var wasClipped = _clipped;
         var clip = _clip;
         SetClip(false, default);

@@ -54,6 +54,9 @@ public sealed class RaylibRenderer : Engine.IRenderBackend, IDisposable
     /// <summary>Batches the last frame took (texture, effect, blend and clip changes each end one).</summary>
     public int LastBatchBreaks => _painter.BatchBreaks;
 
+    /// <summary>An engine texture as a Raylib texture, uploaded if need be.</summary>
+    internal Texture2D TextureFor(Engine.Texture texture) => _textures.GetTexture(texture);
+
     public void Submit(Engine.DrawList list)
     {
         if (!_inFrame) return;

@@ -13,17 +13,35 @@ internal static class SceneChooser
     {
         [ScreensDemo.Address] = host =>
         {
-            ScreensDemo.Register(host.Scenes);
+            RegisterGalleryPages(host);
             host.Scenes.Load(ScreensDemo.Address);
+        },
+        [DrawBenchScene.Address] = host =>
+        {
+            DrawBenchScene.Register(host.Scenes);
+            host.Scenes.Load(DrawBenchScene.Address);
         },
         [GalleryScene.Address] = host =>
         {
-            GalleryScene.Register(host.Scenes);
+            RegisterGalleryPages(host);
             host.Scenes.Load(GalleryScene.Address);
+        },
+        [WorldTestScene.Address] = WorldTestScene.Start,
+        [CameraTest.Address] = host =>
+        {
+            CameraTest.Register(host.Scenes);
+            host.Scenes.Load(CameraTest.Address);
         },
     };
 
     public static void Register(string name, Action<EngineHost> start) => DevScenes[name] = start;
+
+    /// <summary>The gallery and its screens page, each reachable from the other.</summary>
+    private static void RegisterGalleryPages(EngineHost host)
+    {
+        GalleryScene.Register(host.Scenes);
+        ScreensDemo.Register(host.Scenes, GalleryScene.Address);
+    }
 
     public static void Start(EngineHost host, string? scene)
     {

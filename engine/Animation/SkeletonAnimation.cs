@@ -166,6 +166,9 @@ public class SkeletonAnimation : Behaviour
     /// <summary>Adds a <see cref="SkeletonRenderer"/> on awaking when the object has none (off for screen figures drawn by the interface).</summary>
     public bool AddRenderer { get; set; } = true;
 
+    /// <summary>The world renderer of this figure (made when missing).</summary>
+    public SkeletonRenderer Renderer => GetComponent<SkeletonRenderer>() ?? SceneObject.AddComponent<SkeletonRenderer>();
+
     protected internal override void Awake()
     {
         if (AnimationState == null) Initialize(false);
@@ -218,6 +221,9 @@ public class SkeletonAnimation : Behaviour
         if (dt > 0) state.Update(dt);
         _pose = ComputePose();
     }
+
+    /// <summary>Recomputes the pose from the tracks now, without advancing time.</summary>
+    public void ApplyState() => _pose = ComputePose();
 
     internal void ResetPose() => _pose = AnimationPose.Rest;
 

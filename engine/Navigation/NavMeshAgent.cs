@@ -253,7 +253,7 @@ public sealed class NavMeshAgent : Behaviour
         }
         // Someone may have moved the transform directly; follow it, held on the mesh.
         var tp = Transform.Position.XY();
-        if (Vector2.DistanceSquared(tp, _position) > 1e-10f)
+        if (UpdatePosition && Vector2.DistanceSquared(tp, _position) > 1e-10f)
         {
             if (Instance!.Data.IsWalkableAt(Instance.ToData(tp))) _position = tp;
             else if (NavigationWorld.Of(EngineRuntime.Current).SamplePosition(tp, SnapDistance, out var on, out var inst)) { _position = on; Instance = inst; }

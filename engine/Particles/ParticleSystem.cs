@@ -90,7 +90,8 @@ public struct EmitParams
 /// A CPU particle emitter. It plays for <see cref="Duration"/> seconds (again and again when
 /// looping), emitting at <see cref="RateOverTime"/> plus its bursts; each particle lives for the
 /// start lifetime. Stopping ends emission; the emitter counts as stopped once its last particle
-/// dies. Particles are simulated after the late update and drawn as sprites.
+/// dies, and its stop action runs at the next simulation step. Particles are simulated after the
+/// late update and drawn as sprites.
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
@@ -151,6 +152,9 @@ public sealed class ParticleSystem : Behaviour
     public Color? EndColor { get; set; }
     public float EndSizeMultiplier { get; set; } = 1f;
 
+    /// <summary>Colliders that particles report entering. Kept for set-up code; particles do not collide.</summary>
+    public ParticleTriggerModule Trigger { get; } = new();
+
     /// <summary>Raised when the emitter finished (regardless of the stop action).</summary>
     public event Action<ParticleSystem>? Stopped;
 
@@ -165,12 +169,13 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Seconds into the current cycle.</summary>
     public float Time => _time;
 
-    /// <summary>Draws the particles; added with the emitter unless the object already has one.</summary>
-    public ParticleSystemRenderer? Renderer => GetComponent<ParticleSystemRenderer>();
+    /// <summary>Draws the particles; an emitter always comes with one.</summary>
+    public ParticleSystemRenderer Renderer => GetComponent<ParticleSystemRenderer>() ?? SceneObject.AddComponent<ParticleSystemRenderer>();
 
-    protected internal override void Awake()
+    internal override void AttachTo(SceneObject owner)
     {
-        if (GetComponent<ParticleSystemRenderer>() == null) SceneObject.AddComponent<ParticleSystemRenderer>();
+        base.AttachTo(owner);
+        if (owner.GetComponent<ParticleSystemRenderer>() == null) owner.AddComponent<ParticleSystemRenderer>();
     }
 
     protected internal override void OnEnable()
@@ -225,13 +230,18 @@ public sealed class ParticleSystem : Behaviour
         _emitting = false;
         _playing = _count > 0 && behavior == ParticleSystemStopBehavior.StopEmitting;
         if (behavior == ParticleSystemStopBehavior.StopEmittingAndClear) _count = 0;
-        CheckFinished();
+        // The finish (stop action, notification) comes with the next simulation step, so a stop
+        // followed by a play in the same frame is a restart, not an end.
     }
 
     public void Pause(bool withChildren = true) => ForEachInTree(withChildren, static ps => { if (ps._playing) ps._paused = true; });
 
     /// <summary>Removes every live particle.</summary>
-    public void Clear(bool withChildren = true) => ForEachInTree(withChildren, static ps => ps._count = 0);
+    public void Clear(bool withChildren = true) => ForEachInTree(withChildren, static ps =>
+    {
+        ps._count = 0;
+        if (!ps._emitting) ps._playing = false;
+    });
 
     /// <summary>Emits particles now with the emitter's settings.</summary>
     public void Emit(int count)
@@ -401,6 +411,31 @@ public sealed class ParticleSystem : Behaviour
     public Color CurrentColor(in Particle p) => EndColor is { } end ? Color.Lerp(p.StartColor, end, p.NormalizedAge) : p.StartColor;
 
     public Vector3 CurrentSize(in Particle p) => p.StartSize3D * Mathx.LerpUnclamped(1, EndSizeMultiplier, p.NormalizedAge);
+}
+
+/// <summary>The trigger settings of an emitter: a list of colliders. Particles never touch them here.</summary>
+public sealed class ParticleTriggerModule
+{
+    private readonly List<Physics.Collider2D> _colliders = new();
+
+    public bool Enabled { get; set; }
+    public int ColliderCount => _colliders.Count;
+
+    public void AddCollider(Physics.Collider2D collider)
+    {
+        if (!_colliders.Contains(collider)) _colliders.Add(collider);
+    }
+
+    public void RemoveCollider(Physics.Collider2D collider) => _colliders.Remove(collider);
+
+    public Physics.Collider2D? GetCollider(int index) => index >= 0 && index < _colliders.Count ? _colliders[index] : null;
+
+    /// <summary>The particles inside trigger colliders this frame: always none.</summary>
+    public int GetTriggerParticles(List<Particle> into)
+    {
+        into.Clear();
+        return 0;
+    }
 }
 
 /// <summary>Advances every enabled emitter once per frame, after the late update.</summary>

@@ -36,13 +36,14 @@ public sealed class PhysicsWorld2D
     private struct Contact
     {
         public Collider2D A, B;
+        public Rigidbody2D? BodyA, BodyB;
         public int IdA, IdB;
         public int FirstStamp, Stamp;
         public bool Trigger;
         public Vector2 Point, Normal;
     }
 
-    private readonly record struct ContactEvent(Collider2D A, Collider2D B, int IdA, int IdB, bool Trigger, Vector2 Point, Vector2 Normal);
+    private readonly record struct ContactEvent(Collider2D A, Collider2D B, Rigidbody2D? BodyA, Rigidbody2D? BodyB, int IdA, int IdB, bool Trigger, Vector2 Point, Vector2 Normal);
 
     private enum Phase { Enter, Stay, Exit }
 
@@ -328,6 +329,9 @@ public sealed class PhysicsWorld2D
             contact.Trigger = trigger;
         }
         contact.Stamp = w._stepStamp;
+        // Remember the bodies: an exit after a collider switched off still reaches its body's object.
+        contact.BodyA = first.Body;
+        contact.BodyB = second.Body;
         if (!trigger)
         {
             Geometry2D.Contact(first.WorldShape, second.WorldShape, out var p, out var n);
@@ -345,7 +349,7 @@ public sealed class PhysicsWorld2D
         _ended.Clear();
         foreach (var (key, c) in _contacts)
         {
-            var e = new ContactEvent(c.A, c.B, c.IdA, c.IdB, c.Trigger, c.Point, c.Normal);
+            var e = new ContactEvent(c.A, c.B, c.BodyA, c.BodyB, c.IdA, c.IdB, c.Trigger, c.Point, c.Normal);
             if (c.Stamp != _stepStamp)
             {
                 _exits.Add(e);
@@ -374,20 +378,20 @@ public sealed class PhysicsWorld2D
             // A callback earlier in this step may have switched one side off; its exit comes next step.
             if (e.A.Id != e.IdA || e.B.Id != e.IdB) return;
         }
-        DeliverTo(e.A, e.B, e, phase, false);
-        DeliverTo(e.B, e.A, e, phase, true);
+        DeliverTo(e.A, e.B, e.BodyA, e, phase, false);
+        DeliverTo(e.B, e.A, e.BodyB, e, phase, true);
     }
 
-    private void DeliverTo(Collider2D self, Collider2D other, in ContactEvent e, Phase phase, bool flipNormal)
+    private void DeliverTo(Collider2D self, Collider2D other, Rigidbody2D? body, in ContactEvent e, Phase phase, bool flipNormal)
     {
         var obj = self.SceneObject;
-        if (!obj.IsAlive || !obj.ActiveInHierarchy) return;
-        var body = self.Body ?? (phase == Phase.Exit ? null : self.AttachedRigidbody);
-        var bodyObj = body != null && body.SceneObject != obj ? body.SceneObject : null;
+        var bodyObj = body != null && body.SceneObject != obj && body.SceneObject.IsAlive && body.SceneObject.ActiveInHierarchy ? body.SceneObject : null;
+        var selfActive = obj.IsAlive && obj.ActiveInHierarchy;
+        if (!selfActive && bodyObj == null) return;
         if (e.Trigger)
         {
             _triggerHandlers.Clear();
-            obj.GetComponents(_triggerHandlers);
+            if (selfActive) obj.GetComponents(_triggerHandlers);
             if (bodyObj != null) bodyObj.GetComponents(_triggerHandlers);
             // Only the step delivers, so the scratch list cannot be reused by a nested delivery.
             for (var i = 0; i < _triggerHandlers.Count; i++)
@@ -411,7 +415,7 @@ public sealed class PhysicsWorld2D
         else
         {
             _collisionHandlers.Clear();
-            obj.GetComponents(_collisionHandlers);
+            if (selfActive) obj.GetComponents(_collisionHandlers);
             if (bodyObj != null) bodyObj.GetComponents(_collisionHandlers);
             if (_collisionHandlers.Count == 0) return;
             var collision = new Collision2D(other, self, e.Point, flipNormal ? -e.Normal : e.Normal);

@@ -187,7 +187,8 @@ public sealed class Graphics
             item.Source = r;
         }
         Ui.CollectCameraCanvases(cam, this);
-        if (_itemCount > 1) Array.Sort(_items, 0, _itemCount, SortItemComparer.Instance);
+        // A cached comparison: sorting through an IComparer would allocate a delegate every frame.
+        if (_itemCount > 1) _items.AsSpan(0, _itemCount).Sort(SortItemComparer.Comparison);
     }
 
     /// <summary>Adds a canvas (or other unit) to the pass being collected.</summary>
@@ -238,6 +239,7 @@ public sealed class Graphics
     private sealed class SortItemComparer : IComparer<SortItem>
     {
         public static readonly SortItemComparer Instance = new();
+        public static readonly Comparison<SortItem> Comparison = Instance.Compare;
 
         public int Compare(SortItem a, SortItem b)
         {

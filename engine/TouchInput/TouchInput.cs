@@ -47,6 +47,9 @@ public sealed class Finger
     public float MaxDistance { get; internal set; }
 
     public Vector3 GetWorldPosition(float distance = 0) => _owner.ToWorld(ScreenPosition, distance);
+
+    /// <summary>The finger on a given camera's view (the interface camera, say), at a distance in front of it.</summary>
+    public Vector3 GetWorldPosition(float distance, Camera camera) => camera.ScreenToWorldPoint(new Vector3(ScreenPosition, distance));
     public Vector3 GetLastWorldPosition(float distance = 0) => _owner.ToWorld(LastScreenPosition, distance);
     public Vector3 GetStartWorldPosition(float distance = 0) => _owner.ToWorld(StartScreenPosition, distance);
     public Vector3 GetWorldDelta(float distance = 0) => GetWorldPosition(distance) - GetLastWorldPosition(distance);

@@ -29,6 +29,9 @@ public abstract class Graphic : Behaviour
     /// <summary>Null draws normally.</summary>
     public Material? Material { get; set; }
 
+    /// <summary>The tint a control's state (hovered, pressed, disabled) lays over <see cref="Color"/>.</summary>
+    public Color StateTint { get; set; } = Color.White;
+
     public RectTransform RectTransform => (RectTransform)Transform;
 
     /// <summary>The canvas this graphic is drawn with.</summary>
@@ -69,7 +72,7 @@ public abstract class Graphic : Behaviour
 
     protected (Color Color, DrawEffect Effect) Look(float alpha)
     {
-        var c = Color;
+        var c = Color * StateTint;
         var effect = DrawEffect.None;
         if (Material != null)
         {

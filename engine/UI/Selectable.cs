@@ -71,7 +71,8 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     {
         if (Transition != Transition.ColorTint || TargetGraphic == null) return;
         var tint = !IsInteractable() ? Colors.Disabled : IsPointerDown ? Colors.Pressed : IsPointerInside ? Colors.Highlighted : Colors.Normal;
-        TargetGraphic.Color = tint;
+        // A tint over the graphic's own colour, so code can still set that colour.
+        TargetGraphic.StateTint = tint;
     }
 
     public virtual void OnPointerDown(PointerEventData e)

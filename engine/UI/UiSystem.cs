@@ -146,7 +146,8 @@ public sealed partial class UiSystem
         var layers = graphics.SortingLayers;
         foreach (var unit in _cameraUnits)
         {
-            if (unit.DrawingCamera != camera) continue;
+            // A camera-space canvas belongs to its camera; a world-space one to every camera that sees its layer.
+            if (unit.RootCanvas.RenderMode == RenderMode.ScreenSpaceCamera && unit.DrawingCamera != camera) continue;
             if ((camera.CullingMask & (1 << (unit.SceneObject.Layer & 31))) == 0) continue;
             var depth = Vector3.Dot(unit.Transform.Position, graphics.SortAxis);
             graphics.AddPassItem(unit, unit.LayerValue(layers), unit.SortingOrder, depth, unit.Serial);

@@ -21,6 +21,7 @@ public sealed class GameContent
 
     public FrameworkAssets Framework { get; } = new();
     public GameDataAssets Data { get; }
+    public RewardAndEquipmentAssets Progression { get; }
     public Store Store { get; } = new() { id = "Store", name = "Store" };
     public PackageHomeManager PackageHome { get; } = new() { id = "PackageHomeManager", name = "PackageHomeManager" };
     public PassManager Pass { get; } = new() { id = "PassManager", name = "PassManager" };
@@ -39,6 +40,8 @@ public sealed class GameContent
     {
         Data = new GameDataAssets(Framework.Addressables);
         Data.AddTo(Framework.Blueprints.dataContainers);
+        Progression = new RewardAndEquipmentAssets(Data, Framework.Addressables);
+        Progression.AddTo(Framework.Blueprints.dataContainers);
     }
 
     /// <summary>Creates the content and registers its scenes with the running engine.</summary>
@@ -105,6 +108,7 @@ public sealed class GameContent
             loadingEventDoneEvent = Framework.LoadingDone,
             particleEmitManager = ParticleEmitters,
         });
+        Progression.AddOfflineTimeBinding(new SceneObject("OfflineTime"));
         Launcher = null;
     }
 

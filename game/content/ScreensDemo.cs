@@ -19,14 +19,25 @@ public static class ScreensDemo
     private static readonly Color Back = new(0.13f, 0.15f, 0.2f);
     private static readonly Color ButtonColor = new(0.25f, 0.45f, 0.75f);
 
-    public static void Register(SceneManager scenes) => scenes.Register(Address, Build);
+    /// <summary>Registers the hub; with <paramref name="backTo"/> it shows a button that loads that scene.</summary>
+    public static void Register(SceneManager scenes, string? backTo = null) => scenes.Register(Address, _ => Build(backTo));
 
     /// <summary>Builds the hub into the scene being loaded.</summary>
-    public static void Build(Scene scene)
+    public static void Build(string? backTo = null)
     {
-        var ticker = new Ticker();
+        // One frame driver for every visit: the driver outlives scenes, and a second one would
+        // advance the tweens twice a frame.
+        var ticker = SceneObject.Find("Ticker")?.GetComponent<TickerMono>()?.Ticker ?? new Ticker();
         var canvas = Canvas("ScreensDemo", 0);
         Fill(canvas.Transform, "Background", Back);
+        if (backTo != null)
+        {
+            Button<RippleButton>(canvas.Transform, ticker, "< Back", new Vector2(-200, -440), new Vector2(120, 46), () =>
+            {
+                Time.TimeScale = 1;
+                EngineRuntime.Current.Scenes.LoadAsync(backTo);
+            });
+        }
         var status = ticker.Attach(canvas.SceneObject.AddComponent<DemoStatus>(), tick: true);
         status.label = Label(canvas.Transform, "Status", new Vector2(0, 412), new Vector2(520, 46), "", 18);
         Label(canvas.Transform, "Title", new Vector2(0, 450), new Vector2(520, 30), "Screens: popups and buttons", 24);
@@ -228,6 +239,8 @@ public static class ScreensDemo
 
         public override void Tick()
         {
+            // Escape closes the top popup, as it does in the game.
+            if (controller != null && EngineRuntime.Current.Input.GetKeyDown(Key.Escape)) controller.DismissCurrent(true);
             if (label == null) return;
             var stack = controller == null ? "" : string.Join(" ", controller.popups.Select(p => p.SceneObject.Name));
             label.Value = $"stack: [{stack}]  time scale {Time.TimeScale:0}\nlast: {_last}";

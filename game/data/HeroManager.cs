@@ -74,7 +74,7 @@ public partial class HeroManager : BaseDataContainer
     private readonly HeroBlueprint _heroBlueprint = new();
     private readonly List<HeroModel> _modelOrder = [];
 
-    public override List<IGenericBlueprintReader> BlueprintReaders => [_heroBlueprint, _upgradeHeroBlueprint];
+    public override List<IGenericBlueprintReader> BlueprintReaders => [_heroBlueprint, _upgradeHeroBlueprint, _summonHeroBlueprint];
 
     public override void Initialize()
     {

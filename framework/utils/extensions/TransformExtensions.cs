@@ -63,7 +63,7 @@ public static partial class TransformExtensions
         return bounds ?? default;
     }
 
-    private static bool IsParticleRenderer(Renderer r) => r.GetType().Name.Contains("Particle", StringComparison.Ordinal);
+    private static bool IsParticleRenderer(Renderer r) => r is Engine.Particles.ParticleSystemRenderer;
 
     /// <summary>
     /// Mirrors the transform along x: local x negated, and the local rotation turned about Z by twice the

@@ -88,6 +88,15 @@ public class ParticleTests
         Assert.True(child.IsPlaying);
         parent.Clear();
         Assert.Equal(0, parent.ParticleCount + child.ParticleCount);
+
+        // Stop, clear and play again in one frame is a restart: no stopped notice.
+        host.StepFrames(2);
+        parent.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
+        Assert.True(parent.IsStopped);
+        parent.Play();
+        host.StepFrames(3);
+        Assert.Equal(1, listener.Calls);
+        Assert.True(parent.IsPlaying);
     }
 
     [Fact]

@@ -155,6 +155,25 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_body_hears_the_contacts_of_colliders_on_its_children_even_after_one_switches_off()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var (_, _, zone) = Make<CircleCollider2D>("zone", Vector2.Zero, true);
+        var hero = new SceneObject("hero");
+        hero.AddComponent<Rigidbody2D>();
+        var heroRec = hero.AddComponent<Recorder>();
+        var feet = SceneObject.Create("feet", hero.Transform);
+        var feetCollider = feet.AddComponent<CircleCollider2D>();
+        host.StepFrames(1);
+        Assert.Equal(["enter feet"], zone.Log);
+        Assert.Equal(["enter zone"], heroRec.Log);
+
+        feetCollider.Enabled = false;
+        host.StepFrames(1);
+        Assert.Equal(["enter zone", "exit zone"], heroRec.Log);
+    }
+
+    [Fact]
     public void Stay_is_reported_every_step_while_inside()
     {
         using var host = new HeadlessHost(0.02f);

@@ -196,10 +196,14 @@ public class PointerTests
         slider.OnValueChanged.AddListener(values.Add);
         host.StepFrames(1);
 
+        buttonImage.Color = Color.Red;
         UiKit.Click(host, UiKit.Screen(0, 300));
         button.Interactable = false;
         UiKit.Click(host, UiKit.Screen(0, 300));
         Assert.Equal(1, clicks);
+        // The state tint lies over the image's own colour instead of replacing it.
+        Assert.Equal(Color.Red, buttonImage.Color);
+        Assert.Equal(button.Colors.Disabled, buttonImage.StateTint);
 
         UiKit.Click(host, UiKit.Screen(0, 150));
         UiKit.Click(host, UiKit.Screen(0, 150));

@@ -17,7 +17,7 @@ public class ExtensionTests
         protected override void Emit(DrawList list, in View view) { }
     }
 
-    private sealed class ParticleSystemRenderer : BoxRenderer;
+    private sealed class SubRenderer : BoxRenderer;
 
     [Flags]
     private enum Kind { None = 0, A = 1, B = 2, C = 4 }
@@ -133,7 +133,8 @@ public class ExtensionTests
     {
         using var host = new HeadlessHost();
         var root = new SceneObject("root");
-        root.AddComponent<ParticleSystemRenderer>().Box = new Rect(-100, -100, 1, 1);
+        root.AddComponent<Engine.Particles.ParticleSystem>();
+        Assert.NotNull(root.GetComponent<Engine.Particles.ParticleSystemRenderer>());
         Assert.Equal(default, root.Transform.GetBounds());
 
         root.AddComponent<BoxRenderer>().Box = new Rect(0, 0, 1, 1);
@@ -143,6 +144,47 @@ public class ExtensionTests
         hidden.AddComponent<BoxRenderer>().Box = new Rect(50, 50, 1, 1);
         hidden.SetActive(false);
         Assert.Equal(new Rect(0, 0, 3, 4), root.Transform.GetBounds());
+    }
+
+    [Fact]
+    public void Particle_orders_are_offset_and_colliders_mirrored()
+    {
+        using var host = new HeadlessHost();
+        var root = new SceneObject("fx");
+        var system = root.AddComponent<Engine.Particles.ParticleSystem>();
+        system.Renderer!.SortingOrder = 3;
+        var child = SceneObject.Create("child", root.Transform);
+        var childRenderer = child.AddComponent<Engine.Particles.ParticleSystem>().Renderer!;
+        childRenderer.SortingOrder = -1;
+        system.SetSortingOrder(10);
+        Assert.Equal(13, system.Renderer!.SortingOrder);
+        Assert.Equal(9, childRenderer.SortingOrder);
+        system.SetStopAction(Engine.Particles.ParticleSystemStopAction.Destroy);
+        Assert.Equal(Engine.Particles.ParticleSystemStopAction.Destroy, system.StopAction);
+
+        var body = new SceneObject("body");
+        var box = body.AddComponent<Engine.Physics.BoxCollider2D>();
+        box.Offset = new Vector2(2, 1);
+        box.FlipX();
+        Assert.Equal(new Vector2(-2, 1), box.Offset);
+        var poly = body.AddComponent<Engine.Physics.PolygonCollider2D>();
+        poly.Points = [new Vector2(1, 0), new Vector2(0, 1), new Vector2(-3, -1)];
+        poly.FlipX();
+        Assert.Equal([new Vector2(-1, 0), new Vector2(0, 1), new Vector2(3, -1)], poly.Points);
+    }
+
+    [Fact]
+    public void Box_corners_come_in_world_space_from_bottom_left_clockwise()
+    {
+        using var host = new HeadlessHost();
+        var obj = new SceneObject("box");
+        obj.Transform.Position = new Vector3(10, 20, 5);
+        obj.Transform.LocalScale = new Vector3(2, 1, 1);
+        var box = obj.AddComponent<Engine.Physics.BoxCollider2D>();
+        box.Size = new Vector2(4, 2);
+        box.Offset = new Vector2(1, 0);
+        Assert.Equal([new Vector2(8, 19), new Vector2(8, 21), new Vector2(16, 21), new Vector2(16, 19)],
+            SimpleMath.GetFourPointOfBoxCollider2D(box));
     }
 
     [Fact]
@@ -193,7 +235,7 @@ public class ExtensionTests
         Assert.NotNull(ReflectionUtils.GetFieldRecursive(typeof(Derived), "hidden", BindingFlags.Instance | BindingFlags.NonPublic));
         Assert.Null(ReflectionUtils.GetFieldRecursive(typeof(Derived), "missing", BindingFlags.Instance | BindingFlags.NonPublic));
         var found = ReflectionUtils.GetAllDerivedTypes<BoxRenderer>().ToList();
-        Assert.Equal([typeof(BoxRenderer), typeof(ParticleSystemRenderer)], found);
+        Assert.Equal([typeof(BoxRenderer), typeof(SubRenderer)], found);
         Assert.DoesNotContain(typeof(Renderer), ReflectionUtils.GetAllDerivedTypes<Renderer>(sameAssembly: true));
     }
 

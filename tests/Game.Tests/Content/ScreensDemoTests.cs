@@ -57,6 +57,12 @@ public class ScreensDemoTests
             Assert.Equal("Popup A", Stack());
             Assert.False(controller.IsBlurShown);
             Assert.Equal(1, a.canvasGroup.Alpha);
+
+            host.Input.SetKey(Key.Escape, true);
+            host.StepFrames(1);
+            host.Input.SetKey(Key.Escape, false);
+            host.StepSeconds(0.5f);
+            Assert.Equal("", Stack());
         }
         finally
         {
@@ -93,5 +99,23 @@ public class ScreensDemoTests
 
         var greyed = SceneObject.Find("ScreensDemo")!.Transform.Find("Greyed out")!;
         Assert.Same(Engine.UI.Material.Grayscale, greyed.SceneObject.GetComponent<Engine.UI.Image>()!.Material);
+    }
+
+    [Fact]
+    public void Leaving_and_coming_back_keeps_one_frame_driver()
+    {
+        using var host = new HeadlessHost(0.05f);
+        host.Scenes.Register("elsewhere", _ => new SceneObject("elsewhere"));
+        ScreensDemo.Register(host.Scenes, "elsewhere");
+        host.Scenes.Load(ScreensDemo.Address);
+        host.StepFrames(2);
+        Time.TimeScale = 0;
+        Click(host, Screen(-200, -440)); // back
+        host.RunUntil(() => SceneObject.Find("elsewhere") != null, 50);
+        Assert.Equal(1, Time.TimeScale);
+        host.Scenes.Load(ScreensDemo.Address);
+        host.StepFrames(2);
+        var drivers = host.Scenes.Persistent.RootObjects.Count(o => o.GetComponent<Brivane.Core.TickerMono>() != null);
+        Assert.Equal(1, drivers);
     }
 }

@@ -197,4 +197,164 @@ public class AuthoredTablesTests(ContentFixture content) : IClassFixture<Content
         var gold = resources[EResourceType.Gold].DefaultValue;
         Assert.All(talents.Values, t => Assert.True(t.LevelUpRecord.CostRanges[0].CostValue * 5 <= gold));
     }
+
+    [Fact]
+    public void The_summon_has_its_row_and_levels_that_rise_in_copies_and_weight()
+    {
+        var heroes = Read<HeroBlueprint>();
+        var row = Read<SummonHeroBlueprint>()[HeroManager.SummonHeroRecordId];
+        Assert.True(row.MainResourceCostPerCopy > 0 && row.AlternativeResourceValue > 0 && row.AdsSummonCopyNumber > 0);
+        Assert.NotEqual(row.MainResourceType, row.AlternativeResourceType);
+        Assert.NotEmpty(row.Levels);
+        Assert.Equal(0, row.Levels[0].LevelRequiredCollectedCopyNumber);
+        for (var i = 0; i < row.Levels.Count; i++)
+        {
+            var level = row.Levels[i];
+            Assert.Equal(i + 1, level.Level);
+            if (i > 0) Assert.True(level.LevelRequiredCollectedCopyNumber > row.Levels[i - 1].LevelRequiredCollectedCopyNumber);
+            Assert.All(level.IncreasedHeroTypeRecord.Values, e => Assert.True(e.IncreasedProbHeroTypeValue > 0));
+            Assert.All(level.IncreasedHeroRecord.Keys, id => Assert.True(heroes.ContainsKey(id), id + " is no hero"));
+        }
+    }
+
+    [Fact]
+    public void Collection_groups_name_owned_able_heroes_and_rewards_that_can_be_granted()
+    {
+        var heroes = Read<HeroBlueprint>();
+        var items = Read<WeaponBlueprint>().Values.Concat(Read<TrinketBlueprint>().Values).SelectMany(r => r.Items).Select(i => i.ItemId).ToHashSet();
+        var table = Read<CollectionHeroBlueprint>();
+        Assert.True(table.Count >= 3);
+        foreach (var group in table.Values)
+        {
+            Assert.True(group.HeroIds.Count >= 2, group.Id);
+            for (var i = 0; i < group.HeroIds.Count; i++)
+            {
+                Assert.Equal(i, group.HeroIds[i].Index);
+                Assert.True(heroes.ContainsKey(group.HeroIds[i].HeroId), group.HeroIds[i].HeroId + " is no hero");
+            }
+            Assert.Equal(group.HeroIds.Count, group.HeroIds.Select(h => h.HeroId).Distinct().Count());
+            Assert.NotEmpty(group.CollectionRewardRecords);
+            foreach (var r in group.CollectionRewardRecords)
+            {
+                Assert.True(r.RewardCount > 0);
+                // Group rewards carry no rarities, so every one must name what it grants.
+                var grantable = r.RewardType switch
+                {
+                    ERewardType.Resource => Enum.TryParse<EResourceType>(r.RewardId, out _),
+                    ERewardType.HeroCopy => heroes.ContainsKey(r.RewardId),
+                    ERewardType.Chest => Enum.TryParse<EChestType>(r.RewardId, out _),
+                    ERewardType.Equipment => items.Contains(r.RewardId),
+                    _ => false,
+                };
+                Assert.True(grantable, group.Id + ": " + r.RewardType + " " + r.RewardId);
+            }
+        }
+    }
+
+    /// <summary>The heroes whose signature weapon carries a weapon effect (its asset's address is the weapon's item id).</summary>
+    public static readonly string[] WeaponEffectHeroes =
+    [
+        "Alina", "Ariel", "Bonnie", "Caelan", "Calix", "Dermot", "Doris", "Ellis", "Embla", "Harley", "Jacob",
+        "Jasper", "Kate", "Kaytlyn", "Laura", "Lilita", "Neil", "Roland", "Tarek", "Valley", "Waldo", "Yeshara",
+    ];
+
+    [Fact]
+    public void Equipment_tables_keep_their_invariants_and_every_effect_hero_has_one_signature_weapon()
+    {
+        var heroes = Read<HeroBlueprint>();
+        var abilities = Read<AdditionalAbilityBlueprint>();
+        var kinds = new (GenericBlueprintReaderByRow<string, EquipmentRecord> Table, string RecordId)[] { (Read<WeaponBlueprint>(), WeaponManager.Record), (Read<TrinketBlueprint>(), TrinketManager.Record) };
+        var allIds = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (table, recordId) in kinds)
+        {
+            var record = Assert.Single(table.Values);
+            Assert.Equal(recordId, record.Id);
+            Assert.NotEmpty(record.Items);
+            Assert.NotEmpty(record.UpgradeRecords);
+            Assert.NotEmpty(record.ChangeAbilityRecords);
+            for (var k = 0; k < record.UpgradeRecords.Count; k++)
+            {
+                Assert.Equal(k + 1, record.UpgradeRecords[k].UpgradeLevel);
+                Assert.True(record.UpgradeRecords[k].UpgradeCost > 0);
+                if (k > 0) Assert.True(record.UpgradeRecords[k].UpgradeCost >= record.UpgradeRecords[k - 1].UpgradeCost);
+            }
+            for (var k = 0; k < record.ChangeAbilityRecords.Count; k++)
+                Assert.Equal(k, record.ChangeAbilityRecords[k].TotalLockedSlots);
+            foreach (var item in record.Items)
+            {
+                Assert.True(allIds.Add(item.ItemId), item.ItemId + " repeats");
+                Assert.True(record.TypeStatDict.TryGetValue(item.Rarity, out var rarity), item.ItemId + ": no row for " + item.Rarity);
+                Assert.True(rarity.LevelUps.ContainsKey(item.MainStatRecord.EquipmentMainStatType), item.ItemId + ": main stat does not level");
+                Assert.True(item.MainStatRecord.EquipmentMainStatValue > 0);
+                Assert.False(string.IsNullOrEmpty(item.Name) || string.IsNullOrEmpty(item.Icon));
+                if (!string.IsNullOrEmpty(item.HeroId)) Assert.True(heroes.ContainsKey(item.HeroId), item.HeroId + " is no hero");
+            }
+            foreach (var (rarity, row) in record.TypeStatDict)
+            {
+                Assert.Equal(rarity, row.EquipmentType);
+                Assert.NotEmpty(row.SecondaryStats);
+                Assert.All(row.SecondaryStats, st => Assert.True(row.LevelUps.ContainsKey(st.SecondaryStatType), rarity + ": " + st.SecondaryStatType + " does not level"));
+                Assert.InRange(row.AdditionalAbilityNumber, 0, record.ChangeAbilityRecords.Count);
+                if (row.AdditionalAbilityNumber > 0) Assert.True(abilities.Count > 0);
+            }
+            // Rarer items of a kind are stronger.
+            var byRarity = record.Items.GroupBy(i => i.Rarity).OrderBy(g => g.Key).ToList();
+            for (var i = 1; i < byRarity.Count; i++)
+                Assert.True(byRarity[i].Min(x => x.MainStatRecord.EquipmentMainStatValue) > byRarity[i - 1].Max(x => x.MainStatRecord.EquipmentMainStatValue));
+        }
+
+        var weapons = Read<WeaponBlueprint>()[WeaponManager.Record].Items;
+        foreach (var name in WeaponEffectHeroes)
+        {
+            var hero = heroes["Hero_" + name];
+            var signature = Assert.Single(weapons, w => w.HeroId == hero.Id);
+            Assert.Equal(hero.Type, signature.Rarity);
+        }
+        Assert.All(weapons.Where(w => !string.IsNullOrEmpty(w.HeroId)), w => Assert.Contains(w.HeroId["Hero_".Length..], WeaponEffectHeroes));
+    }
+
+    [Fact]
+    public void Abilities_cover_every_rarity_with_unique_ids_rising_values_and_a_talent_row_for_each_stat()
+    {
+        var table = Read<AdditionalAbilityBlueprint>();
+        var talents = Read<PlayerStatBlueprint>();
+        Assert.Equal(Enum.GetValues<ERarityType>(), table.Keys);
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var row in table.Values)
+        {
+            Assert.True(row.OwnershipRarityRatio > 0);
+            Assert.NotEmpty(row.StatRecords);
+            foreach (var stat in row.StatRecords)
+            {
+                Assert.True(ids.Add(stat.StatId), stat.StatId + " repeats");
+                Assert.True(stat.MinStatValue >= 1 && stat.MaxStatValue > stat.MinStatValue, stat.StatId);
+                Assert.True(talents.ContainsKey(stat.StatType), stat.StatId + ": the ability text needs the talent's acronym");
+            }
+        }
+        var rows = table.Values.ToList();
+        for (var i = 1; i < rows.Count; i++)
+        {
+            Assert.True(rows[i].OwnershipRarityRatio < rows[i - 1].OwnershipRarityRatio);
+            Assert.True(rows[i].StatRecords.Min(s => s.MinStatValue) >= rows[i - 1].StatRecords.Min(s => s.MinStatValue));
+        }
+    }
+
+    [Fact]
+    public void Vehicles_have_levels_in_order_with_a_template_and_stats_and_one_is_owned_from_the_start()
+    {
+        var table = Read<TransportationBlueprint>();
+        Assert.Contains(table.Values, v => v.UnlockByDefault);
+        foreach (var vehicle in table.Values)
+        {
+            Assert.NotEmpty(vehicle.Levels);
+            for (var k = 0; k < vehicle.Levels.Count; k++)
+            {
+                var level = vehicle.Levels[k];
+                Assert.Equal(k + 1, level.Level);
+                Assert.False(string.IsNullOrEmpty(level.AddressableName));
+                Assert.True(level.GetBaseStat(EStatType.HP) > 0 && level.GetBaseStat(EStatType.MSPD) > 0, vehicle.Id + " " + level.Level);
+                if (k > 0) Assert.True(level.GetBaseStat(EStatType.HP) > vehicle.Levels[k - 1].GetBaseStat(EStatType.HP));
+            }
+        }
+    }
 }

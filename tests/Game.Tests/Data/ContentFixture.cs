@@ -16,6 +16,8 @@ public sealed class ContentFixture : IDisposable
         Assets = new GameDataAssets();
         Pipeline = new BlueprintManager { isResourceMode = true };
         Assets.AddTo(Pipeline.dataContainers);
+        Progression = new RewardAndEquipmentAssets(Assets);
+        Progression.AddTo(Pipeline.dataContainers);
         Task<BlueprintLoadResult>? task = null;
         Host.Runtime.Context.Post(_ => task = Pipeline.Init(CancellationToken.None), null);
         var clock = Stopwatch.StartNew();
@@ -30,11 +32,12 @@ public sealed class ContentFixture : IDisposable
     public HeadlessHost Host { get; }
     public SaveScope Save { get; }
     public GameDataAssets Assets { get; }
+    public RewardAndEquipmentAssets Progression { get; }
     public BlueprintManager Pipeline { get; }
     public BlueprintLoadResult Result { get; }
 
     public T Table<T>() where T : IGenericBlueprintReader =>
-        Assets.DataContainers.SelectMany(c => c.BlueprintReaders).OfType<T>().Single();
+        Assets.DataContainers.Concat(Progression.DataContainers).SelectMany(c => c.BlueprintReaders).OfType<T>().Single();
 
     public void Dispose()
     {

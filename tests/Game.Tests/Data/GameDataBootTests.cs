@@ -108,3 +108,68 @@ public class GameDataBootTests
         }
     }
 }
+
+/// <summary>The rest of the data core after a first start on the authored tables.</summary>
+public class RewardAndEquipmentBootTests
+{
+    [Fact]
+    public void The_managers_start_from_the_authored_tables()
+    {
+        using var content = new ContentFixture();
+        var p = content.Progression;
+        Assert.True(content.Result.AllTablesLoaded);
+        Assert.True(p.Weapons.ItemManagers.Count >= AuthoredTablesTests.WeaponEffectHeroes.Length);
+        Assert.NotEmpty(p.Trinkets.ItemManagers);
+        Assert.Equal(0, p.Equipment.TotalOwnedEquipment);
+        Assert.Equal("Vehicle_Cart", p.CurrentTransportationId.Value);
+        Assert.Equal(1, p.Vehicles.CurrentModel!.Value.Level);
+        Assert.Equal(p.Collection.CollectionCount, p.Collection.Models.Count);
+        Assert.Equal(1, content.Assets.Heroes.SummonHeroLevel);
+        Assert.NotNull(content.Assets.Heroes.RandomHero());
+        Assert.Equal(120f, p.Offline.TimeMaxOffline);
+    }
+
+    [Fact]
+    public void Every_chest_pays_something_each_time_and_its_contents_can_be_drawn()
+    {
+        using var content = new ContentFixture();
+        Rng.Seed(77);
+        var p = content.Progression;
+        foreach (var chest in Enum.GetValues<EChestType>())
+        {
+            Assert.NotNull(p.ChestReceiver.ChestRewardData(chest));
+            for (var i = 0; i < 40; i++)
+                Assert.NotEmpty(p.Rewards.ClaimReward(new RewardData(ERewardType.Chest, chest.ToString(), 1, null, 0))!);
+            // Every random entry finds something to draw from.
+            foreach (var entry in p.ChestReceiver.ChestRewardData(chest)!.Reward!.rewards)
+                Assert.NotEmpty(p.Rewards.ClaimReward(new RewardData(entry.type, entry.id, entry.count, entry.randomRarityTypes, 0))!);
+        }
+        Assert.True(p.Equipment.TotalOwnedEquipment > 0);
+    }
+
+    [Fact]
+    public void A_signature_weapon_equipped_and_levelled_raises_the_squads_power()
+    {
+        using var content = new ContentFixture();
+        Rng.Seed(3);
+        var a = content.Assets;
+        var p = content.Progression;
+        var kate = a.Heroes.GetPlayerHeroModel("Hero_Kate")!;
+        kate.CollectCopy(kate.Record.RequiredCopyToUnlock);
+        a.Heroes.AddHeroToEmptySlot(kate.Id);
+        var before = a.Profile.Power;
+        var baton = p.Equipment.GetEquipmentItemManager("Weapon_Kate")!.AddItem();
+        baton.EquipHero(kate);
+        Assert.True(baton.IsEquippedExactHero);
+        Assert.True(a.Profile.Power > before);
+        var equipped = a.Profile.Power;
+        baton.LevelUp(1);
+        Assert.True(a.Profile.Power > equipped);
+
+        List<(AdditionalAbilityStatRecord Record, int Value)>? rolled = null;
+        p.Abilities.RandomAdditionalAbilities(baton.AdditionalAbilityNumber, ref rolled);
+        baton.ChangeAdditionalAbilities(rolled!);
+        baton.UnEquipHero();
+        Assert.Equal(before.Value, a.Profile.Power.Value, 3);
+    }
+}

@@ -1,0 +1,171 @@
+using Brivane.Core;
+using Brivane.DataStorage;
+using Brivane.Events;
+using Engine;
+
+namespace Varnholt.Data;
+
+/// <summary>The offline rewards; BeefSteak and Gold are also resource kinds.</summary>
+public enum EOfflineType
+{
+    Exp = 0,
+    BeefSteak = 1,
+    Gold = 2,
+}
+
+/// <summary>From above this player level the offline storage holds up to this many minutes.</summary>
+public struct TimeMaxOfflineByLevel
+{
+    public int level;
+    public int minutesMax;
+}
+
+/// <summary>
+/// Offline earnings: the seconds the game spent closed or in the background, held up to a cap
+/// that grows with the player level, and the experience, steaks and gold they are worth.
+/// </summary>
+public class OfflineManager : BaseSO
+{
+    public const string TimeOfflineKey = "Time_Offline";
+
+    public GameConfig? gameConfig;
+    public PlayerProfileManager? profileManager;
+    public float goldFactor = 0.2f;
+    public float baseExp = 600f;
+    public float expBonus = 60f;
+    public float BeefSteakFactor = 0.1f;
+    /// <summary>In ascending level.</summary>
+    public List<TimeMaxOfflineByLevel> timeMaxOfflineByLevels = [];
+    public int minMinuteCanClaim = 1;
+    public Event? eventShowOfflinePopup;
+
+    private bool _countedAtSceneStart;
+
+    public float TimeOffline
+    {
+        get => GameData.Get(TimeOfflineKey, 0f);
+        set => GameData.Set(TimeOfflineKey, value);
+    }
+
+    private int PlayerLevel => profileManager?.Level ?? 1;
+
+    private TimeMaxOfflineByLevel? CapEntry
+    {
+        get
+        {
+            TimeMaxOfflineByLevel? found = null;
+            var level = PlayerLevel;
+            foreach (var e in timeMaxOfflineByLevels)
+                if (e.level < level) found = e;
+            return found;
+        }
+    }
+
+    /// <summary>The cap in minutes: the last entry below the player level; 0 when none is.</summary>
+    public float TimeMaxOffline => CapEntry?.minutesMax ?? 0;
+
+    public int AccountLevelMax => CapEntry?.level ?? 0;
+
+    /// <summary>How full the storage is, 0 to 1; 0 when there is no cap.</summary>
+    public float PercentFill
+    {
+        get
+        {
+            var cap = TimeMaxOffline * 60f;
+            return cap > 0 ? Math.Min(TimeOffline / cap, 1f) : 0f;
+        }
+    }
+
+    public void ResetTimeOffline() => TimeOffline = 0f;
+
+    /// <summary>
+    /// Adds the whole seconds since the player was last active to the storage, holds it at the cap,
+    /// and outside the tutorial map opens the offline screen once more than the claimable minimum is stored.
+    /// </summary>
+    public void CalculateOfflineTime()
+    {
+        if (gameConfig == null) return;
+        if (gameConfig.LastTimeActive == 0) gameConfig.UpdateLastTimeActive();
+        var now = gameConfig.Now.Ticks / TimeSpan.TicksPerSecond;
+        var gap = Math.Max(0f, (float)(now - (long)gameConfig.LastTimeActive));
+        TimeOffline += MathF.Floor(gap);
+        var cap = TimeMaxOffline;
+        if (TimeOffline / 60f > cap) TimeOffline = cap * 60f;
+        if (gameConfig.IsPlayingTutorialMap) return;
+        if (TimeOffline / 60f > minMinuteCanClaim) eventShowOfflinePopup?.Raise();
+    }
+
+    /// <summary>The amount of one offline reward for the stored time; 0 for the steaks when there is no cap.</summary>
+    public float GetValueOfflineByType(EOfflineType type)
+    {
+        float level = PlayerLevel;
+        var seconds = TimeOffline;
+        var cap = TimeMaxOffline;
+        return type switch
+        {
+            EOfflineType.Exp => seconds * BeefSteakFactor * level,
+            EOfflineType.BeefSteak => cap > 0 ? MathF.Truncate(seconds / 60f) * (baseExp + expBonus * level) / cap : 0f,
+            EOfflineType.Gold => seconds * goldFactor * level,
+            _ => 0f,
+        };
+    }
+
+    /// <summary>
+    /// Counts the time the game was closed, once per run, when the game scene starts. The counted
+    /// time is consumed, so a later start of the scene in the same run adds nothing.
+    /// </summary>
+    public void OnGameSceneStart()
+    {
+        if (_countedAtSceneStart) return;
+        _countedAtSceneStart = true;
+        CountAndConsume();
+    }
+
+    /// <summary>Counts the time spent in the background (the last-active time was taken when the focus went).</summary>
+    public void OnFocusRegained() => CountAndConsume();
+
+    private void CountAndConsume()
+    {
+        CalculateOfflineTime();
+        gameConfig?.UpdateLastTimeActive();
+    }
+}
+
+/// <summary>
+/// Drives the offline count in the game scene: at its start and whenever the window regains the
+/// focus. Closing the window also takes the last-active time, so the next start counts from it.
+/// </summary>
+public class OfflineTimeBinding : BaseMono
+{
+    public OfflineManager? offlineManager;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        offlineManager?.OnGameSceneStart();
+    }
+
+    public override void ListenEvents()
+    {
+        Application.FocusChanged += OnFocusChanged;
+        Application.Quitting += OnQuitting;
+    }
+
+    public override void StopListenEvents()
+    {
+        Application.FocusChanged -= OnFocusChanged;
+        Application.Quitting -= OnQuitting;
+    }
+
+    private void OnFocusChanged(bool focused)
+    {
+        if (focused) offlineManager?.OnFocusRegained();
+    }
+
+    private void OnQuitting()
+    {
+        if (offlineManager?.gameConfig == null) return;
+        offlineManager.gameConfig.UpdateLastTimeActive();
+        GameData.Save();
+    }
+}

@@ -1,0 +1,238 @@
+using Brivane.DataStorage;
+using Brivane.Events;
+using Brivane.Variables;
+using Engine;
+using Varnholt.Data;
+
+namespace Game.Tests.Data;
+
+public class OfflineTests
+{
+    private sealed class Counter : IEventListener
+    {
+        public int Count;
+
+        public void OnEventRaised() => Count++;
+    }
+
+    private sealed class Setup : IDisposable
+    {
+        public DataFixture Data { get; } = new();
+        public OfflineManager Offline { get; } = new() { id = "offline" };
+        public Event Popup { get; } = new() { id = "offline_popup" };
+        public Counter Shown { get; } = new();
+        public DateTime Now = new(2026, 3, 1, 12, 0, 0);
+
+        public Setup()
+        {
+            Data.Config.DeviceClock = () => Now;
+            Data.Config.lastActiveTimeVariable = new DoubleVariable { id = "last_active", isSavable = true };
+            Data.Config.currentWorldIdVariable = DataFixture.Text("world", "WorldMap_1");
+            Offline.gameConfig = Data.Config;
+            Offline.profileManager = Data.Profile;
+            Offline.eventShowOfflinePopup = Popup;
+            Offline.timeMaxOfflineByLevels =
+            [
+                new TimeMaxOfflineByLevel { level = 0, minutesMax = 120 },
+                new TimeMaxOfflineByLevel { level = 10, minutesMax = 480 },
+            ];
+            Popup.AddListener(Shown);
+        }
+
+        public void Away(TimeSpan gap)
+        {
+            Data.Config.UpdateLastTimeActive();
+            Now += gap;
+        }
+
+        public void Dispose() => Data.Dispose();
+    }
+
+    [Theory]
+    [InlineData(1, 120, 0)]
+    [InlineData(10, 120, 0)]
+    [InlineData(11, 480, 10)]
+    public void The_cap_is_the_last_entry_below_the_player_level(int level, float minutes, int accountLevel)
+    {
+        using var s = new Setup();
+        s.Data.Profile.Level = level;
+        Assert.Equal(minutes, s.Offline.TimeMaxOffline);
+        Assert.Equal(accountLevel, s.Offline.AccountLevelMax);
+    }
+
+    [Fact]
+    public void Time_away_accumulates_up_to_the_cap_and_a_clock_going_back_adds_nothing()
+    {
+        using var s = new Setup();
+        s.Away(TimeSpan.FromMinutes(30.5));
+        s.Offline.CalculateOfflineTime();
+        Assert.Equal(1830f, GameData.Get(OfflineManager.TimeOfflineKey, 0f));
+        Assert.Equal(1830f / 7200f, s.Offline.PercentFill, 5);
+
+        s.Away(TimeSpan.FromHours(3));
+        s.Offline.CalculateOfflineTime();
+        Assert.Equal(7200f, s.Offline.TimeOffline);
+        Assert.Equal(1f, s.Offline.PercentFill);
+
+        s.Offline.ResetTimeOffline();
+        s.Away(TimeSpan.FromHours(-2));
+        s.Offline.CalculateOfflineTime();
+        Assert.Equal(0f, s.Offline.TimeOffline);
+    }
+
+    [Fact]
+    public void The_first_count_ever_takes_now_as_the_last_active_time()
+    {
+        using var s = new Setup();
+        s.Offline.CalculateOfflineTime();
+        Assert.Equal(0f, s.Offline.TimeOffline);
+        Assert.Equal(GameConfig.SecondsOf(s.Now), s.Data.Config.LastTimeActive, 3);
+    }
+
+    [Theory]
+    [InlineData(60, "WorldMap_1", 0)]
+    [InlineData(61, "WorldMap_1", 1)]
+    [InlineData(600, "WorldMap_Tut", 0)]
+    public void The_offline_screen_opens_past_the_claimable_minimum_outside_the_tutorial(int seconds, string map, int shown)
+    {
+        using var s = new Setup();
+        s.Data.Config.currentWorldIdVariable!.Value = map;
+        s.Away(TimeSpan.FromSeconds(seconds));
+        s.Offline.CalculateOfflineTime();
+        Assert.Equal(seconds, s.Offline.TimeOffline);
+        Assert.Equal(shown, s.Shown.Count);
+    }
+
+    [Fact]
+    public void Amounts_follow_the_level_and_the_stored_time()
+    {
+        using var s = new Setup();
+        s.Data.Profile.Level = 5;
+        s.Offline.TimeOffline = 7200f;
+        Assert.Equal(3600f, s.Offline.GetValueOfflineByType(EOfflineType.Exp), 2);
+        Assert.Equal(900f, s.Offline.GetValueOfflineByType(EOfflineType.BeefSteak), 2);
+        Assert.Equal(7200f, s.Offline.GetValueOfflineByType(EOfflineType.Gold), 2);
+        Assert.Equal(0f, s.Offline.GetValueOfflineByType((EOfflineType)7));
+    }
+
+    [Fact]
+    public void Without_a_cap_the_storage_empties_and_every_amount_is_a_number()
+    {
+        using var s = new Setup();
+        s.Offline.timeMaxOfflineByLevels = [new TimeMaxOfflineByLevel { level = 50, minutesMax = 60 }];
+        s.Away(TimeSpan.FromHours(1));
+        s.Offline.CalculateOfflineTime();
+        Assert.Equal(0f, s.Offline.TimeOffline);
+        Assert.Equal(0, s.Shown.Count);
+        s.Offline.TimeOffline = 600f;
+        Assert.Equal(0f, s.Offline.GetValueOfflineByType(EOfflineType.BeefSteak));
+        Assert.Equal(0f, s.Offline.PercentFill);
+    }
+
+    [Fact]
+    public void The_scene_binding_counts_once_at_start_and_again_after_each_return_to_the_window()
+    {
+        using var host = new HeadlessHost(seed: 1);
+        using var s = new Setup();
+        s.Away(TimeSpan.FromMinutes(10));
+        var binding = new SceneObject("offline").AddComponent<OfflineTimeBinding>();
+        binding.offlineManager = s.Offline;
+        binding.initOnStart = true;
+        host.StepFrames(2);
+        Assert.Equal(600f, s.Offline.TimeOffline);
+
+        // A second game scene in the same run counts nothing more.
+        s.Now += TimeSpan.FromMinutes(5);
+        s.Offline.OnGameSceneStart();
+        Assert.Equal(600f, s.Offline.TimeOffline);
+
+        // Focus lost (the launcher keeps the time), then regained ten minutes later.
+        s.Data.Config.UpdateLastTimeActive();
+        s.Now += TimeSpan.FromMinutes(10);
+        Application.NotifyFocus(false);
+        Application.NotifyFocus(true);
+        Assert.Equal(1200f, s.Offline.TimeOffline);
+        Application.NotifyFocus(false);
+        Application.NotifyFocus(true);
+        Assert.Equal(1200f, s.Offline.TimeOffline);
+
+        // Quitting keeps the moment, so the next start counts from it.
+        s.Now += TimeSpan.FromMinutes(3);
+        Application.NotifyQuitting();
+        Assert.Equal(GameConfig.SecondsOf(s.Now), s.Data.Config.LastTimeActive, 3);
+    }
+}
+
+public class VehicleTests
+{
+    private const string Table = """
+        Id,UnlockByDefault,Level,AddressableName,RequiredResourceType,RequiredResourceValue,BaseStatType,BaseStatValue,EquippedBuffStatType,EquippedBuffType,EquippedBuffStatAdd,EquippedBuffStatMultiply,InstantBuffStatType,InstantBuffType,InstantBuffStatAdd,InstantBuffStatMultiply
+        Truck,false,1,Truck_1,Iron,10,HP,900,MSPD,All,0,5,HP,All,0,5
+        Cart,true,1,Cart_1,,,HP,500,,,,,,,,
+        ,,,,,,MSPD,4,,,,,,,,
+        ,,2,Cart_2,Wood,100,HP,800,,,,,,,,
+        """;
+
+    private static TransportationManager Manager(string table = Table)
+    {
+        var m = new TransportationManager { id = "vehicles", currentTransportationIdVariable = DataFixture.Text("current_vehicle") };
+        DataFixture.Fill(m, 0, table);
+        m.Initialize();
+        return m;
+    }
+
+    [Fact]
+    public void A_default_vehicle_starts_at_level_1_and_is_the_current_one()
+    {
+        using var save = new SaveScope();
+        var m = Manager();
+        Assert.Equal("Cart", m.currentTransportationIdVariable!.Value);
+        var cart = m.CurrentModel!.Value;
+        Assert.Equal(1, cart.Level);
+        Assert.True(cart.Unlocked);
+        var level = cart.CurrentLevelRecord!.Value;
+        Assert.Equal(("Cart_1", 500f, 4f), (level.AddressableName, level.GetBaseStat(EStatType.HP), level.GetBaseStat(EStatType.MSPD)));
+
+        cart.Level = 2;
+        Assert.Equal(2, GameData.Get("Cart_level", 0));
+        Assert.Equal("Cart_2", m.GetModel("Cart")!.Value.CurrentLevelRecord!.Value.AddressableName);
+        cart.Level = 3;
+        Assert.Null(cart.CurrentLevelRecord);
+    }
+
+    [Fact]
+    public void A_vehicle_not_owned_from_the_start_is_locked_and_reads_its_unused_columns()
+    {
+        using var save = new SaveScope();
+        var m = Manager();
+        var truck = m.GetModel("Truck")!.Value;
+        Assert.Equal(0, truck.Level);
+        Assert.False(truck.Unlocked);
+        Assert.Null(truck.CurrentLevelRecord);
+        var row = m.GetRecord("Truck")!.Value.Levels[0];
+        Assert.Equal(10, row.UnlockRequirement[EResourceType.Iron].RequiredResourceValue);
+        Assert.Equal(EBuffType.All, row.EquippedBuffStatModifiers[EStatType.MSPD].EquippedBuffType);
+        Assert.Null(m.GetModel("Boat"));
+    }
+
+    [Fact]
+    public void Without_a_default_vehicle_there_is_no_current_one()
+    {
+        using var save = new SaveScope();
+        var m = Manager(Table.Replace("Cart,true", "Cart,false"));
+        Assert.Equal("", m.currentTransportationIdVariable!.Value);
+        Assert.Null(m.CurrentModel);
+    }
+
+    [Theory]
+    [InlineData("Cart", 0)]
+    [InlineData("Cart", 3)]
+    [InlineData("Boat", 1)]
+    public async Task No_template_outside_the_vehicles_levels(string id, int level)
+    {
+        using var save = new SaveScope();
+        var m = Manager();
+        m.addressableManager = new Brivane.Core.AddressableManager();
+        Assert.Null(await m.GetTransportationPrefab(id, level));
+    }
+}
