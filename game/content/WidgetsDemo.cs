@@ -104,7 +104,7 @@ public static class WidgetsDemo
         BuildToasts(kit, tabPages[3], strings);
         BuildEffects(kit, tabPages[4]);
         BuildAccordion(kit, tabPages[5]);
-        BuildDevice(kit, tabPages[6], cam, scaler, safeArea);
+        BuildDevice(kit, tabPages[6], cam, scaler, safeArea, bg);
     }
 
     // ---- swipe pages ----
@@ -166,7 +166,7 @@ public static class WidgetsDemo
 
     private static void BuildCoins(Kit kit, RectTransform page)
     {
-        Caption(page, "The counter slides in from the right; coins fly from the button into it.");
+        Caption(page, "Coins fly from the button into the counter.");
         var holder = Node(page, "Corner Holder", 0, 60, 540, 70);
         var counter = Ui.Rect("Coin Corner", holder, new Vector2(1, 1), new Vector2(1, 1));
         counter.Pivot = new Vector2(1, 1);
@@ -230,7 +230,7 @@ public static class WidgetsDemo
 
     private static void BuildList(Kit kit, RectTransform page)
     {
-        Caption(page, "1,000 rows drawn by seven recycled cells.");
+        Caption(page, "1,000 rows drawn by a handful of recycled cells.");
         var view = Node(page, "Pooled List", 20, 60, 500, 640);
         Ui.Image(view, PanelColor, raycast: true);
         view.SceneObject.AddComponent<Mask>();
@@ -437,15 +437,16 @@ public static class WidgetsDemo
 
     // ---- device ----
 
-    private static void BuildDevice(Kit kit, RectTransform page, Camera cam, CanvasScaler scaler, SafeArea safe)
+    private static void BuildDevice(Kit kit, RectTransform page, Camera cam, CanvasScaler scaler, SafeArea safe, RectTransform background)
     {
-        Caption(page, "Resize the window: the canvas match, the cover fit and the safe area follow.");
+        Caption(page, "Resize the window: the fitting behaviours follow.");
         var info = Ui.Text(Node(page, "Device Info", 30, 80, 480, 300), "", 24, Color.White, Alignment.TopLeft);
         var probe = kit.Wire(page.SceneObject.AddComponent<DeviceInfo>(), tick: true);
         probe.text = info;
         probe.cam = cam;
         probe.scaler = scaler;
         probe.safe = safe;
+        probe.background = background;
     }
 
     private sealed class DeviceInfo : BaseMono
@@ -454,6 +455,7 @@ public static class WidgetsDemo
         public Camera? cam;
         public CanvasScaler? scaler;
         public SafeArea? safe;
+        public RectTransform? background;
 
         public override void Tick()
         {
@@ -464,7 +466,7 @@ public static class WidgetsDemo
             text.Value = string.Create(ic, $"Window {screen.X:0} x {screen.Y:0}, aspect {cam.Aspect:0.00}<br>")
                 + string.Create(ic, $"Canvas matches {(scaler.MatchWidthOrHeight >= 1 ? "height" : "width")} (aspect above 0.6 matches height)<br>")
                 + string.Create(ic, $"Safe area {a.X:0}, {a.Y:0}, {a.Width:0} x {a.Height:0}<br>")
-                + "The background keeps 1080 x 1920 and covers the canvas.";
+                + string.Create(ic, $"Background {background?.Rect.Width:0} x {background?.Rect.Height:0}: the shape of 1080 x 1920, covering the canvas");
         }
     }
 
