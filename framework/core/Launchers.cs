@@ -153,9 +153,18 @@ public sealed class BootTablesException(BlueprintLoadResult result) : Exception(
     private static string Format(BlueprintLoadResult r)
     {
         var lines = new List<string> { "Some game data could not be read:" };
-        lines.AddRange(r.FailedTables.Select(f => f.Row > 0 ? $"{f.Table} (row {f.Row}): {f.Reason}" : $"{f.Table}: {f.Reason}"));
+        lines.AddRange(r.FailedTables.Select(f => $"{f.Table}: {Short(f.Reason)}"));
         lines.AddRange(r.EmptyTables.Select(t => $"{t}: empty"));
         return string.Join("\n", lines);
+    }
+
+    // The panel shows one line per table; the whole failure, with its trace, is in the log.
+    private static string Short(string reason)
+    {
+        var line = reason.Split('\n', 2)[0].Trim();
+        // Exception type names say nothing to a player and do not wrap.
+        line = System.Text.RegularExpressions.Regex.Replace(line, @"[\w.]+Exception: ", "");
+        return line.Length <= 140 ? line : line[..137] + "...";
     }
 }
 

@@ -72,6 +72,7 @@ public static class BootScreens
         Ui.Image(card, new Color(0.16f, 0.17f, 0.22f));
         Ui.Text(Ui.Rect("Title", card, new Vector2(0, 1), new Vector2(1, 1), new Vector2(20, -70), new Vector2(-20, -16)), "Varnholt could not start", 30, Ember);
         panel.message = Ui.Text(Ui.Rect("Message", card, new Vector2(0, 0), new Vector2(1, 1), new Vector2(24, 100), new Vector2(-24, -84)), "", 20, Parchment, Alignment.TopLeft);
+        panel.message.Overflow = TextOverflow.Ellipsis;
         Ui.Button(Ui.Box("Retry", card, new Vector2(0.28f, 0), new Vector2(180, 56), new Vector2(0, 50)), "Retry", new Color(0.25f, 0.5f, 0.3f), panel.OnRetry);
         Ui.Button(Ui.Box("Quit", card, new Vector2(0.72f, 0), new Vector2(180, 56), new Vector2(0, 50)), "Quit", new Color(0.55f, 0.22f, 0.2f), Application.Quit);
         canvas.SceneObject.SetActive(false);

@@ -13,6 +13,7 @@ public partial class HeroManager
 
     private readonly SummonHeroBlueprint _summonHeroBlueprint = new();
     private readonly List<HeroRecord> _summonRows = [];
+    private bool _reportedMissingSummonRow;
 
     public SummonHeroBlueprint SummonHeroRecords => _summonHeroBlueprint;
 
@@ -22,7 +23,12 @@ public partial class HeroManager
         get
         {
             if (_summonHeroBlueprint.TryGetValue(SummonHeroRecordId, out var row)) return row;
-            if (_summonHeroBlueprint.Count > 0) LogMissing("summon row", SummonHeroRecordId);
+            // A data error: said once, then the summon runs without levels.
+            if (!_reportedMissingSummonRow)
+            {
+                _reportedMissingSummonRow = true;
+                LogMissing("summon row", SummonHeroRecordId);
+            }
             return default;
         }
     }

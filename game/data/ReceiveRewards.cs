@@ -475,6 +475,7 @@ public class ReceiveRewardManager : BaseSO
     public void ClaimReward(List<RewardData> rewards, bool isShowRewardPopup)
     {
         var results = new List<RewardData>();
+        if (rewards == null) return;
         foreach (var reward in rewards)
             if (ClaimReward(reward) is { } granted) results.AddRange(granted);
         if (!isShowRewardPopup) return;

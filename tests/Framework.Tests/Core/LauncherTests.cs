@@ -183,3 +183,16 @@ public class LauncherTests
         Assert.Equal(1, clock.Calls);
     }
 }
+
+public class BootTablesMessageTests
+{
+    [Fact]
+    public void ThePanelShowsOneShortLinePerTable()
+    {
+        var result = new BlueprintLoadResult(
+            [new BlueprintTableFailure("PlayerLevel", 3, "Row 3: 2 - ExpRequire : x - Brivane.Some.TypeConverterException: The conversion cannot be performed.\n   at Somewhere()")],
+            ["Mastery"]);
+        var message = new BootTablesException(result).Message;
+        Assert.Equal("Some game data could not be read:\nPlayerLevel: Row 3: 2 - ExpRequire : x - The conversion cannot be performed.\nMastery: empty", message);
+    }
+}
