@@ -39,8 +39,6 @@ internal static class SceneChooser
         },
     };
 
-    public static void Register(string name, Action<EngineHost> start) => DevScenes[name] = start;
-
     /// <summary>The gallery and its screens and widgets pages, each reachable from the gallery and back.</summary>
     private static void RegisterGalleryPages(EngineHost host)
     {
