@@ -249,6 +249,12 @@ public static class GalleryScene
             var scenes = EngineRuntime.Current.Scenes;
             if (scenes.IsRegistered(Varnholt.Content.ScreensDemo.Address)) scenes.LoadAsync(Varnholt.Content.ScreensDemo.Address);
         });
+        var widgets = MakeButton(root, art, "Widgets", 424, 72, 108, 44, new Color(0.3f, 0.6f, 0.45f));
+        widgets.OnClick.AddListener(() =>
+        {
+            var scenes = EngineRuntime.Current.Scenes;
+            if (scenes.IsRegistered(Varnholt.Content.WidgetsDemo.Address)) scenes.LoadAsync(Varnholt.Content.WidgetsDemo.Address);
+        });
 
         // Left column of controls.
         var left = Node(root, "Controls", 8, 372, 262, 580);

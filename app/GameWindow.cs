@@ -43,7 +43,6 @@ public sealed class GameWindow(AppOptions options)
             host.Runtime.Renderer = renderer;
             using var sound = audio ? new RaylibAudioBackend() : null;
             if (sound != null) Engine.Audio.AudioSystem.Of(host.Runtime).Backend = sound;
-            host.Runtime.AddSystem(FramePhase.Render, () => DrawOverlay(renderer), int.MaxValue);
             if (options.Scene != null) Log.Info($"Scene '{options.Scene}' requested");
             SceneChooser.Start(host, options.Scene);
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, display {Application.DisplayRefreshRate} Hz, audio {(audio ? "on" : "off")}");
@@ -132,11 +131,5 @@ public sealed class GameWindow(AppOptions options)
             Log.Warning($"Audio could not start ({e.Message}): running without sound");
         }
         return false;
-    }
-
-    private static void DrawOverlay(RaylibRenderer renderer)
-    {
-        var text = $"frame {Engine.Time.FrameCount}";
-        renderer.DrawText(text, new Vector2(8, 8), 20, new Engine.Color(1, 1, 1, 0.8f));
     }
 }

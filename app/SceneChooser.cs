@@ -26,6 +26,11 @@ internal static class SceneChooser
             RegisterGalleryPages(host);
             host.Scenes.Load(GalleryScene.Address);
         },
+        [WidgetsDemo.Address] = host =>
+        {
+            RegisterGalleryPages(host);
+            host.Scenes.Load(WidgetsDemo.Address);
+        },
         [WorldTestScene.Address] = WorldTestScene.Start,
         [CameraTest.Address] = host =>
         {
@@ -36,11 +41,12 @@ internal static class SceneChooser
 
     public static void Register(string name, Action<EngineHost> start) => DevScenes[name] = start;
 
-    /// <summary>The gallery and its screens page, each reachable from the other.</summary>
+    /// <summary>The gallery and its screens and widgets pages, each reachable from the gallery and back.</summary>
     private static void RegisterGalleryPages(EngineHost host)
     {
         GalleryScene.Register(host.Scenes);
         ScreensDemo.Register(host.Scenes, GalleryScene.Address);
+        WidgetsDemo.Register(host.Scenes, GalleryScene.Address);
     }
 
     public static void Start(EngineHost host, string? scene)

@@ -227,11 +227,11 @@ public sealed class ClipPlayer : Behaviour
     {
         var clip = _current;
         if (clip == null) return;
+        // This runs every frame: copy the list (handlers may change it) only when something is due.
+        if (!AnyDue(clip.Events, from, to)) return;
         foreach (var e in clip.Events.ToArray())
         {
-            // A start (from < 0) includes events at time 0.
-            var due = from < 0 ? e.Time >= 0 && e.Time <= to : e.Time > from && e.Time <= to;
-            if (!due) continue;
+            if (!IsDue(e, from, to)) continue;
             try
             {
                 EventRaised?.Invoke(e);
@@ -240,6 +240,17 @@ public sealed class ClipPlayer : Behaviour
             catch (Exception ex) { Log.Exception(ex, $"Clip event '{e.FunctionName}' on '{Name}'"); }
             if (_current != clip) return;
         }
+    }
+
+    // A start (from < 0) includes events at time 0.
+    private static bool IsDue(ClipEvent e, float from, float to) =>
+        from < 0 ? e.Time >= 0 && e.Time <= to : e.Time > from && e.Time <= to;
+
+    private static bool AnyDue(List<ClipEvent> events, float from, float to)
+    {
+        for (var i = 0; i < events.Count; i++)
+            if (IsDue(events[i], from, to)) return true;
+        return false;
     }
 
     private void Apply()

@@ -58,24 +58,6 @@ public sealed class SkeletonRenderer : Renderer
         var h = 17u;
         foreach (var ch in name) h = h * 31 + ch;
         var hue = h % 360 / 360f;
-        return FromHsv(hue, 0.55f, 0.95f);
-    }
-
-    private static Color FromHsv(float h, float s, float v)
-    {
-        var i = (int)(h * 6);
-        var f = h * 6 - i;
-        var p = v * (1 - s);
-        var q = v * (1 - f * s);
-        var t = v * (1 - (1 - f) * s);
-        return (i % 6) switch
-        {
-            0 => new Color(v, t, p),
-            1 => new Color(q, v, p),
-            2 => new Color(p, v, t),
-            3 => new Color(p, q, v),
-            4 => new Color(t, p, v),
-            _ => new Color(v, p, q),
-        };
+        return Color.FromHsv(hue, 0.55f, 0.95f);
     }
 }

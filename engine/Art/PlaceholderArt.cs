@@ -112,15 +112,15 @@ public sealed class PlaceholderArt
         var initials = Initials(address);
         return kind switch
         {
-            ArtKind.Hero => Figure(address, 64, Hsv(hue, 0.55f, 0.9f), initials, spikes: 0, crown: false),
-            ArtKind.Monster => Figure(address, 64, Hsv(hue, 0.75f, 0.7f), initials, spikes: 7 + (int)(h >> 9) % 5, crown: false),
-            ArtKind.Boss => Figure(address, 128, Hsv(hue, 0.85f, 0.6f), initials, spikes: 9 + (int)(h >> 9) % 5, crown: true),
-            ArtKind.Building => Building(address, Hsv(hue, 0.45f, 0.75f), initials),
+            ArtKind.Hero => Figure(address, 64, Color.FromHsv(hue, 0.55f, 0.9f), initials, spikes: 0, crown: false),
+            ArtKind.Monster => Figure(address, 64, Color.FromHsv(hue, 0.75f, 0.7f), initials, spikes: 7 + (int)(h >> 9) % 5, crown: false),
+            ArtKind.Boss => Figure(address, 128, Color.FromHsv(hue, 0.85f, 0.6f), initials, spikes: 9 + (int)(h >> 9) % 5, crown: true),
+            ArtKind.Building => Building(address, Color.FromHsv(hue, 0.45f, 0.75f), initials),
             // Ground stays in earthy hues, from brown to green.
-            ArtKind.Tile => Tile(address, Hsv(0.07f + (h % 100) / 100f * 0.26f, 0.45f, 0.5f), h),
-            ArtKind.Effect => Effect(address, Hsv(hue, 0.5f, 1f)),
-            ArtKind.UiFrame => Frame(address, Hsv(hue, 0.3f, 0.35f)),
-            _ => IconArt(address, Hsv(hue, 0.6f, 0.85f), initials),
+            ArtKind.Tile => Tile(address, Color.FromHsv(0.07f + (h % 100) / 100f * 0.26f, 0.45f, 0.5f), h),
+            ArtKind.Effect => Effect(address, Color.FromHsv(hue, 0.5f, 1f)),
+            ArtKind.UiFrame => Frame(address, Color.FromHsv(hue, 0.3f, 0.35f)),
+            _ => IconArt(address, Color.FromHsv(hue, 0.6f, 0.85f), initials),
         };
     }
 
@@ -230,24 +230,6 @@ public sealed class PlaceholderArt
         c.RoundBox(new Rect(5, 5, size - 10, size - 10), 9, fill);
         c.Glyphs(initials, new Vector2(size / 2f), size * 0.4f, Color.White, dark);
         return c.ToSprite(new Vector2(0.5f, 0.5f), 100f);
-    }
-
-    private static Color Hsv(float h, float s, float v)
-    {
-        var i = (int)MathF.Floor(h * 6) % 6;
-        var f = h * 6 - MathF.Floor(h * 6);
-        var p = v * (1 - s);
-        var q = v * (1 - f * s);
-        var t = v * (1 - (1 - f) * s);
-        return i switch
-        {
-            0 => new Color(v, t, p),
-            1 => new Color(q, v, p),
-            2 => new Color(p, v, t),
-            3 => new Color(p, q, v),
-            4 => new Color(t, p, v),
-            _ => new Color(v, p, q),
-        };
     }
 
     /// <summary>A square pixel buffer with the few shapes the pictures need (y down).</summary>

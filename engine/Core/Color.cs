@@ -43,6 +43,26 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
+    /// <summary>An opaque colour from hue (turns, wrapping), saturation and value in 0..1.</summary>
+    public static Color FromHsv(float h, float s, float v)
+    {
+        var sector = h * 6;
+        var whole = MathF.Floor(sector);
+        var f = sector - whole;
+        var p = v * (1 - s);
+        var q = v * (1 - f * s);
+        var t = v * (1 - (1 - f) * s);
+        return (((int)whole % 6 + 6) % 6) switch
+        {
+            0 => new Color(v, t, p),
+            1 => new Color(q, v, p),
+            2 => new Color(p, v, t),
+            3 => new Color(p, q, v),
+            4 => new Color(t, p, v),
+            _ => new Color(v, p, q),
+        };
+    }
+
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
     /// <summary>Parses "#RGB", "#RRGGBB" or "#RRGGBBAA" (the '#' is optional).</summary>

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Engine;
 
 public enum LogLevel
@@ -91,15 +93,27 @@ public sealed class FileSink : ILogSink, IDisposable
         };
     }
 
+    private bool _disposed;
+
     public void Write(LogLevel level, string message)
     {
         lock (_gate)
-            _writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level.ToString().ToUpperInvariant(),-7} {message}");
+        {
+            // Another thread may still hold the sink list this sink was just removed from.
+            if (_disposed) return;
+            // Invariant: ':' in a date format is the culture's time separator.
+            _writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level.ToString().ToUpperInvariant(),-7} {message}"));
+        }
     }
 
     public void Dispose()
     {
-        lock (_gate) _writer.Dispose();
+        lock (_gate)
+        {
+            _disposed = true;
+            _writer.Dispose();
+        }
     }
 }
 

@@ -45,6 +45,20 @@ public sealed class Input
     public bool GetKeyDown(Key key) => _down[(int)key];
     public bool GetKeyUp(Key key) => _up[(int)key];
 
+    /// <summary>
+    /// The way WASD and the arrow keys point, y up: each held direction adds a unit step, so a
+    /// diagonal is longer than 1 and opposite keys cancel.
+    /// </summary>
+    public Vector2 GetKeyDirection()
+    {
+        var d = Vector2.Zero;
+        if (GetKey(Key.W) || GetKey(Key.Up)) d.Y += 1;
+        if (GetKey(Key.S) || GetKey(Key.Down)) d.Y -= 1;
+        if (GetKey(Key.D) || GetKey(Key.Right)) d.X += 1;
+        if (GetKey(Key.A) || GetKey(Key.Left)) d.X -= 1;
+        return d;
+    }
+
     // ---- raw state, written by the backend or by tests ----
 
     public void SetKey(Key key, bool pressed) => _raw[(int)key] = pressed;

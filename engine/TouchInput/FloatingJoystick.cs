@@ -102,8 +102,9 @@ public sealed class FloatingJoystick : Behaviour, IPointerDownHandler, IDragHand
     {
         var touch = TouchService.Of(EngineRuntime.Current);
         Finger? finger = null;
-        foreach (var f in touch.Fingers)
-            if (f.Index == 0) finger = f;
+        var fingers = touch.Fingers;
+        for (var i = 0; i < fingers.Count; i++)
+            if (fingers[i].Index == 0) finger = fingers[i];
 
         if (!_dragging && !OnInterface && finger is { Down: true, StartedOverGui: false } && InArea(finger.ScreenPosition))
         {
@@ -140,12 +141,7 @@ public sealed class FloatingJoystick : Behaviour, IPointerDownHandler, IDragHand
 
     private static Vector2 Keys()
     {
-        var input = EngineRuntime.Current.Input;
-        var d = Vector2.Zero;
-        if (input.GetKey(Key.W) || input.GetKey(Key.Up)) d.Y += 1;
-        if (input.GetKey(Key.S) || input.GetKey(Key.Down)) d.Y -= 1;
-        if (input.GetKey(Key.D) || input.GetKey(Key.Right)) d.X += 1;
-        if (input.GetKey(Key.A) || input.GetKey(Key.Left)) d.X -= 1;
+        var d = EngineRuntime.Current.Input.GetKeyDirection();
         return d.LengthSquared() > 0 ? Vector2.Normalize(d) : Vector2.Zero;
     }
 

@@ -168,7 +168,7 @@ public sealed class TouchService
     {
         if (fingers.Count == 0) return Vector2.Zero;
         var sum = Vector2.Zero;
-        foreach (var f in fingers) sum += f.ScreenDelta;
+        for (var i = 0; i < fingers.Count; i++) sum += fingers[i].ScreenDelta;
         return sum / fingers.Count;
     }
 
@@ -176,7 +176,7 @@ public sealed class TouchService
     {
         if (fingers.Count == 0) return Vector2.Zero;
         var sum = Vector2.Zero;
-        foreach (var f in fingers) sum += f.ScreenPosition;
+        for (var i = 0; i < fingers.Count; i++) sum += fingers[i].ScreenPosition;
         return sum / fingers.Count;
     }
 

@@ -85,7 +85,7 @@ public class Joystick : BaseMono, IPointerDownHandler, IInitializePotentialDragH
     {
         base.Tick();
         if (!useKeyboard || _dragging) return;
-        var keys = Keys(EngineRuntime.Current.Input);
+        var keys = EngineRuntime.Current.Input.GetKeyDirection();
         if (keys == Vector2.Zero)
         {
             if (!_keysWrote) return;
@@ -132,16 +132,5 @@ public class Joystick : BaseMono, IPointerDownHandler, IInitializePotentialDragH
         var length = v.Length();
         if (length <= deadZone) return Vector2.Zero;
         return length > 1f ? v / length : v;
-    }
-
-    /// <summary>The stick vector the keys ask for: each held direction adds a unit step.</summary>
-    public static Vector2 Keys(Input input)
-    {
-        var d = Vector2.Zero;
-        if (input.GetKey(Key.W) || input.GetKey(Key.Up)) d.Y += 1;
-        if (input.GetKey(Key.S) || input.GetKey(Key.Down)) d.Y -= 1;
-        if (input.GetKey(Key.D) || input.GetKey(Key.Right)) d.X += 1;
-        if (input.GetKey(Key.A) || input.GetKey(Key.Left)) d.X -= 1;
-        return d;
     }
 }

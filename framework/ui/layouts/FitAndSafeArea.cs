@@ -64,7 +64,9 @@ public class SafeArea : BaseMono
         var screen = ScreenSize;
         lastSafeArea = r;
         lastScreenSize = screen;
-        if (rect == null || screen.X <= 0 || screen.Y <= 0) return;
+        // A tick may come before the initialisation; the area must not count as applied then.
+        rect ??= (RectTransform)Transform;
+        if (screen.X <= 0 || screen.Y <= 0) return;
         rect.AnchorMin = new Vector2(r.X / screen.X, r.Y / screen.Y);
         rect.AnchorMax = new Vector2((r.X + r.Width) / screen.X, (r.Y + r.Height) / screen.Y);
     }

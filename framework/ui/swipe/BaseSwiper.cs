@@ -83,7 +83,8 @@ public class BaseSwiper : ScrollRect
     {
         base.OnEndDrag(e);
         CurrentIndex = CalculateCurrentIndex();
-        targetNormalizedPosition = CurrentPage.Position;
+        // Before the pages are collected there is no page to snap to: the view stays where it was let go.
+        targetNormalizedPosition = pages.Length > 0 ? CurrentPage.Position : NormalizedPosition;
     }
 
     /// <summary>Eases towards the target page, or runs the scroll view's own step once there.</summary>

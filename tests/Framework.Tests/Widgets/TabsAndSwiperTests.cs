@@ -243,3 +243,28 @@ public class SwiperTests
         Assert.Equal(0.3f, swiper.HorizontalNormalizedPosition, 4);
     }
 }
+
+public class SwiperBeforeInitializeTests
+{
+    [Fact]
+    public void A_release_on_a_swiper_nobody_initialised_leaves_the_view_where_it_is()
+    {
+        using var host = new HeadlessHost();
+        var swiper = WidgetFixture.Build(() =>
+        {
+            var view = WidgetFixture.Rect("Swiper", null, new Vector2(100, 100));
+            var content = WidgetFixture.Rect("Content", view, new Vector2(300, 100));
+            content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0, 0.5f);
+            content.AnchoredPosition = Vector2.Zero;
+            var s = view.SceneObject.AddComponent<BaseSwiper>();
+            s.Content = content;
+            s.Viewport = view;
+            s.Vertical = false;
+            return s;
+        });
+        swiper.HorizontalNormalizedPosition = 0.4f;
+        swiper.OnEndDrag(new PointerEventData());
+        host.StepFrames(3);
+        Assert.Equal(0.4f, swiper.HorizontalNormalizedPosition, 3);
+    }
+}
