@@ -85,6 +85,21 @@ public class LoadingScreen : BaseMono
     public void OnLoadingFinished()
     {
         if (!(launching?.ActiveSelf ?? false) && !_transitionComplete) return;
+        Finish();
+    }
+
+    /// <summary>
+    /// A scene load that failed (the scene manager logged why) ends its request: the collector,
+    /// the screen and the requests waiting behind it are not held for a scene that never comes.
+    /// </summary>
+    private void EndFailedLoad()
+    {
+        CollectorOn();
+        Finish();
+    }
+
+    private void Finish()
+    {
         Loading = false;
         launching?.SetActive(false);
         loading?.SetActive(false);
@@ -107,7 +122,11 @@ public class LoadingScreen : BaseMono
         // Counting real time too means a paused game cannot hold the launch for ever.
         while (MathF.Max(scaled, unscaled) < minLoadTime || !Loaded(_load))
         {
-            if (_load.IsDone && _load.Scene == null) yield break; // the load failed: it was logged
+            if (_load.IsDone && _load.Scene == null)
+            {
+                EndFailedLoad();
+                yield break;
+            }
             scaled += Time.DeltaTime;
             unscaled += Time.UnscaledDeltaTime;
             if (progress != null)
@@ -132,7 +151,11 @@ public class LoadingScreen : BaseMono
         float t = 0;
         while (t < minLoadTime || !Loaded(_load))
         {
-            if (_load.IsDone && _load.Scene == null) yield break;
+            if (_load.IsDone && _load.Scene == null)
+            {
+                EndFailedLoad();
+                yield break;
+            }
             t += Time.UnscaledDeltaTime;
             yield return null;
         }

@@ -114,6 +114,9 @@ public sealed class BlueprintManager : BaseSO
             // Every failure is gathered below, table by table.
         }
         await MainThread.SwitchToMainThread();
+        // A cancelled load has no one left to report to: the data managers are not initialised
+        // with half-read tables and the completion channel stays silent.
+        cts.ThrowIfCancellationRequested();
 
         var failed = new List<BlueprintTableFailure>();
         var empty = new List<string>();

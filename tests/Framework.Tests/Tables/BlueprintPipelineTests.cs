@@ -93,11 +93,11 @@ internal sealed class PipelineFixture : IDisposable
     public void RemoveBuiltIn(string dataPath) => File.Delete(Path.Combine(Application.ContentPath, "BlueprintData", dataPath + ".csv"));
 
     /// <summary>Starts the load on the main loop, as the boot does, and steps frames until it ends (20 s at most).</summary>
-    public BlueprintLoadResult Load()
+    public BlueprintLoadResult Load(CancellationToken token = default)
     {
         LogLines.Clear();
         Task<BlueprintLoadResult>? task = null;
-        Host.Runtime.Context.Post(_ => task = Manager.Init(CancellationToken.None), null);
+        Host.Runtime.Context.Post(_ => task = Manager.Init(token), null);
         var clock = Stopwatch.StartNew();
         while ((task == null || !task.IsCompleted) && clock.Elapsed < TimeSpan.FromSeconds(20))
         {
@@ -184,6 +184,21 @@ public class BlueprintPipelineTests
         Assert.Equal(1, f.HeroesData.Initialized);
         Assert.Equal(1, f.BuildingsData.Initialized);
         Assert.Equal(1, f.CompletedListener.Raised);
+    }
+
+    [Fact]
+    public void A_cancelled_load_initialises_no_manager_and_stays_silent()
+    {
+        using var f = new PipelineFixture();
+        using var cancelled = new CancellationTokenSource();
+        cancelled.Cancel();
+
+        Assert.ThrowsAny<OperationCanceledException>(() => f.Load(cancelled.Token));
+
+        Assert.Equal(0, f.HeroesData.Initialized);
+        Assert.Equal(0, f.BuildingsData.Initialized);
+        Assert.Equal(0, f.CompletedListener.Raised);
+        Assert.Null(f.Manager.LastLoadResult);
     }
 
     [Fact]

@@ -115,6 +115,25 @@ public class LoadingScreenTests
         Assert.False(screen.Loading);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFailedLoadReleasesTheScreenAndTheCollector_AndTheNextRequestRuns(bool launching)
+    {
+        using var host = new HeadlessHost();
+        var latency = System.Runtime.GCSettings.LatencyMode;
+        var animator = new FakeAnimator();
+        var screen = Make(host, animator);
+        var opened = false;
+        screen.Load(new LoadingScreenData { IsLaunching = launching, Scene = "Missing", MinLoadTime = 0.1f });
+        host.StepFrames(3);
+        Assert.False(screen.Loading);
+        Assert.Equal(latency, System.Runtime.GCSettings.LatencyMode);
+        screen.OnTransition(new TransitionData { openCompleteTransitionCallback = () => opened = true });
+        host.StepFrames(30);
+        Assert.True(opened);
+    }
+
     [Fact]
     public void ATransitionWhoseCoverNeverComesGivesUpAfterItsTimeout()
     {
