@@ -41,6 +41,17 @@ public class SpriteRenderer : Renderer
     public int FillOrigin { get; set; }
     public bool FillClockwise { get; set; } = true;
 
+    /// <summary>
+    /// Degrees cut from the sprite clockwise of its local +x axis, seen from its centre (the radial
+    /// sector look of area telegraphs). With <see cref="Arc2"/> the sprite shows only the sector from
+    /// <see cref="Arc2"/> counter-clockwise to 360 - <see cref="Arc1"/>; both 0 shows it whole. Takes
+    /// the place of the fill while either is set.
+    /// </summary>
+    public float Arc1 { get; set; }
+
+    /// <summary>Degrees cut from the sprite counter-clockwise of its local +x axis; see <see cref="Arc1"/>.</summary>
+    public float Arc2 { get; set; }
+
     /// <summary>The local rect drawn (pivot at the origin), in world units before the transform.</summary>
     public Rect LocalRect
     {
@@ -80,6 +91,10 @@ public class SpriteRenderer : Renderer
             var b = s.Border / s.PixelsPerUnit;
             var tb = new Vector4(s.Border.X / s.Texture.Width, s.Border.Y / s.Texture.Height, s.Border.Z / s.Texture.Width, s.Border.W / s.Texture.Height);
             e.Sliced(r, uv, b, tb);
+        }
+        else if (Arc1 > 0f || Arc2 > 0f)
+        {
+            e.Sector(r, uv, Arc2, 360f - Arc1 - Arc2);
         }
         else if (FillMethod != FillMethod.None)
         {

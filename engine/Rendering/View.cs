@@ -152,14 +152,32 @@ public readonly ref struct QuadEmitter
             Rect(r, uv);
             return;
         }
+        // Origins: 0 bottom, 1 right, 2 top, 3 left.
+        var start = origin switch { 1 => 0f, 2 => 90f, 3 => 180f, _ => -90f };
+        Sweep(r, uv, start, amount * 360f, clockwise ? -1f : 1f);
+    }
+
+    /// <summary>
+    /// The sector of a rect seen from its centre that runs counter-clockwise from
+    /// <paramref name="fromDegrees"/> over <paramref name="sweepDegrees"/> (angles from the local +x axis).
+    /// </summary>
+    public void Sector(Rect r, Vector4 uv, float fromDegrees, float sweepDegrees)
+    {
+        if (sweepDegrees <= 0f) return;
+        if (sweepDegrees >= 360f)
+        {
+            Rect(r, uv);
+            return;
+        }
+        Sweep(r, uv, fromDegrees, sweepDegrees, 1f);
+    }
+
+    private void Sweep(Rect r, Vector4 uv, float start, float sweep, float dir)
+    {
         var c = r.Center;
         var hx = r.Width * 0.5f;
         var hy = r.Height * 0.5f;
         if (hx <= 0 || hy <= 0) return;
-        // Origins: 0 bottom, 1 right, 2 top, 3 left.
-        var start = origin switch { 1 => 0f, 2 => 90f, 3 => 180f, _ => -90f };
-        var sweep = amount * 360f;
-        var dir = clockwise ? -1f : 1f;
         var phi = MathF.Atan2(hy, hx) * Mathx.Rad2Deg;
         Span<float> corners = [phi, 180f - phi, -180f + phi, -phi];
         Span<float> offsets = stackalloc float[4];

@@ -165,6 +165,34 @@ public class CameraAndSpriteTests
         Assert.Equal(area * 96f * 96f, covered, 0);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 1f, 0f, 0f)]
+    // A 90-degree sector about the local -x axis: everything drawn is left of the centre.
+    [InlineData(135f, 135f, 0.25f, -1f, 0f)]
+    // From 90 to 180 degrees: the top-left quarter.
+    [InlineData(180f, 90f, 0.25f, -1f, 1f)]
+    [InlineData(90f, 0f, 0.75f, 0f, 0f)]
+    [InlineData(180f, 180f, 0f, 0f, 0f)]
+    public void ArcsCutTheSpriteToASector(float arc1, float arc2, float area, float side, float up)
+    {
+        using var host = new HeadlessHost();
+        host.Renderer.Record = true;
+        var cam = MakeCamera();
+        var r = MakeSprite("sector", Vector3.Zero);
+        r.Arc1 = arc1;
+        r.Arc2 = arc2;
+        host.StepFrames(1);
+        var cmds = host.Renderer.LastCommands.Where(c => c.Kind == DrawKind.Quad).ToList();
+        Assert.Equal(area * 96f * 96f, cmds.Sum(c => QuadArea(c.P0, c.P1, c.P2, c.P3)), 0);
+        var c3 = cam.WorldToScreenPoint(Vector3.Zero);
+        var centre = new Vector2(c3.X, c3.Y);
+        foreach (var p in cmds.SelectMany(c => new[] { c.P0, c.P1, c.P2, c.P3 }))
+        {
+            if (side != 0) Assert.True((p.X - centre.X) * side >= -0.01f, $"{p} on the wrong side of {centre}");
+            if (up != 0) Assert.True((centre.Y - p.Y) * up >= -0.01f, $"{p} below {centre}");
+        }
+    }
+
     private static float QuadArea(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
     {
         float Cross(Vector2 p, Vector2 q) => p.X * q.Y - p.Y * q.X;
