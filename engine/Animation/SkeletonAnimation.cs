@@ -163,7 +163,10 @@ public class SkeletonAnimation : Behaviour
     /// <summary>The pose the figure should be drawn in now.</summary>
     public AnimationPose Pose => _pose;
 
-    /// <summary>Adds a <see cref="SkeletonRenderer"/> on awaking when the object has none (off for screen figures drawn by the interface).</summary>
+    /// <summary>
+    /// Adds a <see cref="SkeletonRenderer"/> on awaking when the object has none; never on an
+    /// interface object (one with a rect transform), whose figure a <see cref="SkeletonGraphic"/> draws.
+    /// </summary>
     public bool AddRenderer { get; set; } = true;
 
     /// <summary>The world renderer of this figure (made when missing).</summary>
@@ -172,7 +175,9 @@ public class SkeletonAnimation : Behaviour
     protected internal override void Awake()
     {
         if (AnimationState == null) Initialize(false);
-        if (AddRenderer && GetComponent<SkeletonRenderer>() == null) SceneObject.AddComponent<SkeletonRenderer>();
+        // Interface objects draw their figure with a SkeletonGraphic instead.
+        if (AddRenderer && Transform is not Engine.UI.RectTransform && GetComponent<SkeletonRenderer>() == null)
+            SceneObject.AddComponent<SkeletonRenderer>();
     }
 
     /// <summary>(Re)builds the state from the data; with <paramref name="overwrite"/> an existing state is replaced.</summary>

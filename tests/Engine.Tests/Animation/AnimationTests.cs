@@ -148,4 +148,35 @@ public class AnimationTests
         Assert.False(player.IsPlaying);
         Assert.Equal(Vector3.One, o.Transform.LocalScale);
     }
+
+    [Fact]
+    public void Screen_figures_are_drawn_in_their_rect_by_the_interface_not_by_the_world()
+    {
+        using var host = new HeadlessHost();
+        host.Renderer.Record = true;
+        var canvas = Engine.Tests.UI.UiKit.Canvas();
+        var rt = Engine.Tests.UI.UiKit.Box(canvas.Transform, "chest", Vector2.Zero, new Vector2(100, 200));
+        var anim = rt.SceneObject.AddComponent<SkeletonAnimation>();
+        anim.SkeletonData = Hero();
+        anim.Initialize(true);
+        rt.SceneObject.AddComponent<SkeletonGraphic>();
+        anim.Skeleton!.A = 0.5f;
+        host.StepFrames(1);
+
+        Assert.Null(rt.SceneObject.GetComponent<SkeletonRenderer>());
+        var quad = Assert.Single(host.Renderer.LastCommands, c => c.Kind == DrawKind.Quad);
+        // A 1 x 1 skeleton fitted to 100 x 200 is 100 across, standing on the rect's bottom edge.
+        var xs = new[] { quad.P0.X, quad.P1.X, quad.P2.X, quad.P3.X };
+        var ys = new[] { quad.P0.Y, quad.P1.Y, quad.P2.Y, quad.P3.Y };
+        Assert.Equal(220f, xs.Min(), 1);
+        Assert.Equal(320f, xs.Max(), 1);
+        Assert.Equal(580f, ys.Max(), 1);
+        Assert.Equal(480f, ys.Min(), 1);
+        Assert.Equal(0.5f, quad.Color.A, 3);
+
+        anim.PlayAnimation("attack", false, 0);
+        host.StepFrames(3);
+        var moved = Assert.Single(host.Renderer.LastCommands, c => c.Kind == DrawKind.Quad);
+        Assert.NotEqual(quad.P0, moved.P0);
+    }
 }
