@@ -1,3 +1,4 @@
+using Brivane.Attributes;
 using Brivane.ObjectPooling;
 using Engine;
 
@@ -11,12 +12,13 @@ namespace Brivane.Core;
 public abstract class BaseMono : Behaviour, IEntity
 {
     /// <summary>Identity of the object; authored, never generated or changed by code.</summary>
+    [NamedId]
     public string id = "";
 
-    /// <summary>The frame driver whose lists this object joins while active.</summary>
     /// <summary>The shared pool service the object spawns with.</summary>
     public Pools? pools;
 
+    /// <summary>The frame driver whose lists this object joins while active.</summary>
     public Ticker? ticker;
 
     public bool earlyTick;

@@ -1,3 +1,4 @@
+using Brivane.Attributes;
 using Brivane.ObjectPooling;
 namespace Brivane.Core;
 
@@ -9,6 +10,7 @@ namespace Brivane.Core;
 public class BaseSO : IEntity
 {
     /// <summary>The asset's identity; savable variables use it as their save key.</summary>
+    [NamedId]
     public string id = "";
 
     /// <summary>The asset's name, for logs and look-ups by people.</summary>

@@ -35,7 +35,7 @@ public class LoadingScreen : BaseMono
     public string openEventName = "covered";
     public float timeScaleLogoSkeleton = 1f;
 
-    /// <summary>Longest wait for the covering event before the transition goes on without it.</summary>
+    /// <summary>Longest wait for the covering event, and then for the opening to complete, before the transition goes on without it.</summary>
     public float coverTimeout = 10f;
 
     public bool Loading { get; private set; }
@@ -176,7 +176,7 @@ public class LoadingScreen : BaseMono
         if (data.launchCondition != null) yield return new WaitUntil(data.launchCondition);
         data.startOpenTransitionCallback?.Invoke();
         if (animator != null) animator.TimeScale = timeScaleLogoSkeleton;
-        yield return new WaitUntil(() => _transitionComplete);
+        yield return WaitForOpen();
         data.openCompleteTransitionCallback?.Invoke();
         OnLoadingFinished();
     }
@@ -191,6 +191,24 @@ public class LoadingScreen : BaseMono
             {
                 Engine.Log.Warning($"The transition animation never raised '{openEventName}'; going on without it");
                 _transitionEvent = true;
+                break;
+            }
+            yield return null;
+        }
+    }
+
+    // An animation that never reports its end must not hold the screen, the requests behind it or
+    // the collector's low-latency mode for the rest of the run.
+    private IEnumerator WaitForOpen()
+    {
+        var waited = 0f;
+        while (!_transitionComplete)
+        {
+            waited += Time.UnscaledDeltaTime;
+            if (waited >= coverTimeout)
+            {
+                Engine.Log.Warning($"The transition animation '{animTransition}' never completed; opening without it");
+                OnAnimationComplete();
                 break;
             }
             yield return null;

@@ -19,6 +19,7 @@ namespace Brivane.Variables
     public class CameraVariable : BaseVariable<Camera?>;
     public class TransformVariable : BaseVariable<Transform?>;
     public class ObjectVariable : BaseVariable<object?>;
+    public class AudioClipVariable : BaseVariable<Engine.Audio.AudioClip?>;
 
     public class BooleanReference : BaseReference<bool, BooleanVariable>;
     public class IntegerReference : BaseReference<int, IntegerVariable>;
@@ -28,6 +29,7 @@ namespace Brivane.Variables
     public class CameraReference : BaseReference<Camera?, CameraVariable>;
     public class TransformReference : BaseReference<Transform?, TransformVariable>;
     public class ObjectReference : BaseReference<object?, ObjectVariable>;
+    public class AudioClipReference : BaseReference<Engine.Audio.AudioClip?, AudioClipVariable>;
 
     public class IntegerVariableListener : BaseVariableListener<int, IntegerVariable, IntegerEventResponse>;
     public class FloatVariableListener : BaseVariableListener<float, FloatVariable, FloatEventResponse>;
@@ -42,6 +44,7 @@ public class LongVariable : BaseVariable<long>;
 public class StringVariable : BaseVariable<string>;
 public class Vector2Variable : BaseVariable<Vector2>;
 public class RectVariable : BaseVariable<Rect>;
+public class Collider2DVariale : BaseVariable<Engine.Physics.Collider2D?>;
 
 public class LongVariableListener : BaseVariableListener<long, LongVariable, LongVariableResponse>;
 public class StringVariableListener : BaseVariableListener<string, StringVariable, StringEventResponse>;

@@ -229,6 +229,9 @@ public partial class HeroManager : BaseDataContainer
 
     public Task<Sprite> GetSprite(string address) => Addressables.GetSprite(address);
 
+    /// <summary>The hero's skeletal animation data, loaded by address.</summary>
+    public Task<Engine.Animation.SkeletonData> GetHeroSkeletonDataAsset(string address) => Addressables.GetSkeletonDataAsset(address);
+
     private AddressableManager Addressables =>
         addressableManager ?? throw new InvalidOperationException("HeroManager has no addressable manager.");
 

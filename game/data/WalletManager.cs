@@ -155,6 +155,10 @@ public class WalletManager : BaseDataContainer
 
     public Task<Sprite> GetResourceTypeIcon(EResourceType type) => Addressables.GetSprite(GetRecord(type).Icon ?? "");
 
+    /// <summary>The inline-text sprite set that shows the kind inside texts.</summary>
+    public Task<SpriteAsset> GetResourceTypeSpriteAsset(EResourceType type) =>
+        Addressables.GetSpriteAsset(GetRecord(type).SpriteAsset ?? "");
+
     private AddressableManager Addressables =>
         addressableManager ?? throw new InvalidOperationException("WalletManager has no addressable manager.");
 }

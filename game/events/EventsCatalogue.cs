@@ -31,9 +31,13 @@ public class HeroSlotEvent : BaseEvent<HeroSlot>;
 public class HeroSlotEventListener : BaseEventListener<HeroSlot, HeroSlotEvent, HeroSlotEventResponse>;
 public class HeroSlotEventResponse : BaseEventResponse<HeroSlot>;
 
-// The game mode travels through a variable; only its response is declared here.
+// The game mode travels through a variable (declared with the gameplay payloads); its response
+// and variable listener are declared here.
 public class GameModeEventResponse : BaseEventResponse<EGameMode>;
-public class GameModeVariable : Brivane.Variables.BaseVariable<EGameMode>;
+public class GameModeVariableListener : Brivane.Variables.BaseVariableListener<EGameMode, GameModeVariable, GameModeEventResponse>;
+
+public class EEquipmentTypeVariable : Brivane.Variables.BaseVariable<EEquipmentType>;
+public class EEquipmentTypeVariableListener : Brivane.Variables.BaseVariableListener<EEquipmentType, EEquipmentTypeVariable, EEquipmentTypeEventResponse>;
 
 // The ground tilemap of the loaded map, published by the world tilemap controller.
 public class TilemapVariable : Brivane.Variables.BaseVariable<Engine.Tilemaps.Tilemap?>;

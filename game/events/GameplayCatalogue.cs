@@ -1,4 +1,5 @@
 using Brivane.Events;
+using Brivane.Variables;
 using Varnholt.Data;
 
 namespace Varnholt.Gameplay;
@@ -61,5 +62,10 @@ public class ResourceGenerationEvent : BaseEvent<GenerateResourceData>;
 public class ResourceGenerationListener : BaseEventListener<GenerateResourceData, ResourceGenerationEvent, ResourceGenerationResponse>;
 public class ResourceGenerationResponse : BaseEventResponse<GenerateResourceData>;
 
-// Carried by a variable rather than a channel; only its response is declared here.
+// Carried by a variable rather than a channel: the variable, its listener and its response.
+public class StopActivityVariable : BaseVariable<StopActivityData>;
+public class StopActivityEventListener : BaseVariableListener<StopActivityData, StopActivityVariable, StopActivityEventResponse>;
 public class StopActivityEventResponse : BaseEventResponse<StopActivityData>;
+
+public class GameModeVariable : BaseVariable<EGameMode>;
+public class HeroModelVariable : BaseVariable<HeroModel?>;

@@ -27,4 +27,20 @@ public class AddressableManagerTests
         Assert.True(again.IsCompleted);
         await Assert.ThrowsAsync<AssetLoadException>(() => again);
     }
+    [Fact]
+    public async Task OneAddressAsTwoKindsMakesTwoIndependentLoads()
+    {
+        using var host = new HeadlessHost();
+        host.Assets.Register("Coin", new Template("Coin", () => new SceneObject("Coin")));
+        var manager = new AddressableManager();
+
+        var template = manager.GetGameObject("Coin");
+        var sprite = manager.GetSprite("Coin");
+        host.StepFrames(2);
+        Assert.Equal("Coin", (await template).Name);
+        Assert.NotNull(await sprite); // the sprite comes from its own load (placeholder art here)
+        Assert.True(manager.GameObjects.ContainsKey("Coin"));
+        Assert.True(manager.Sprites.ContainsKey("Coin"));
+        Assert.Empty(manager.NavMeshDatas);
+    }
 }

@@ -12,6 +12,7 @@ public class LoadingScreenTests
     private sealed class FakeAnimator : ITransitionAnimator
     {
         public string EventName = "covered";
+        public bool NeverCompletes;
         public int Plays;
         private int _frame;
         private Action<string>? _onEvent;
@@ -33,7 +34,7 @@ public class LoadingScreenTests
             _frame++;
             if (_frame == 2) _onEvent("other");
             if (_frame == 3) _onEvent(EventName);
-            if (_frame == 6) { _onComplete!(); _onEvent = null; }
+            if (_frame == 6 && !NeverCompletes) { _onComplete!(); _onEvent = null; }
         }
     }
 
@@ -144,5 +145,22 @@ public class LoadingScreenTests
         screen.OnTransition(new TransitionData { closeTransitionCallback = () => closed = true });
         host.StepSeconds(1.2f);
         Assert.True(closed);
+    }
+    [Fact]
+    public void ATransitionWhoseAnimationNeverCompletesOpensAfterItsTimeout_AndRestoresTheCollector()
+    {
+        using var host = new HeadlessHost();
+        var before = System.Runtime.GCSettings.LatencyMode;
+        var animator = new FakeAnimator { NeverCompletes = true };
+        var screen = Make(host, animator);
+        var opened = false;
+        screen.OnTransition(new TransitionData { openCompleteTransitionCallback = () => opened = true });
+        host.StepFrames(5);
+        Assert.True(screen.Loading);
+        Assert.NotEqual(before, System.Runtime.GCSettings.LatencyMode);
+        host.StepSeconds(1.2f);
+        Assert.True(opened);
+        Assert.False(screen.Loading);
+        Assert.Equal(before, System.Runtime.GCSettings.LatencyMode);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.UI;
 
 namespace Framework.Tests.UI;
@@ -42,5 +43,63 @@ public class UiHelpersTests
         Assert.Equal(100, rt.AnchoredPosition.X, 2);
         Assert.Equal(50, rt.AnchoredPosition.Y, 2);
         Assert.True(peak > 50, $"the element hopped above its landing point (peak {peak})");
+    }
+    private static SkeletonAnimation Figure(HeadlessHost host)
+    {
+        var data = new SkeletonData("figure").AddAnimation("attack", 0.5f).AddAnimation("idle", 1f).AddAnimation("walk", 0.8f);
+        var figure = new SceneObject("figure").AddComponent(new SkeletonAnimation { SkeletonData = data });
+        host.StepFrames(1);
+        return figure;
+    }
+
+    private static string Track(SkeletonAnimation figure)
+    {
+        var parts = new List<string>();
+        for (var e = figure.AnimationState!.GetCurrent(0); e != null; e = e.Next)
+            parts.Add(e.AnimationName + (e.Loop ? "+" : ""));
+        return string.Join(" ", parts);
+    }
+
+    [Theory]
+    [InlineData(new[] { "attack", "idle" }, "attack idle+")]
+    [InlineData(new[] { "attack" }, "attack+")]
+    [InlineData(new[] { "attack", "", "walk" }, "attack walk+")]
+    [InlineData(new string[0], "idle+")]
+    public void AnimationChainsLoopOnlyTheirLastOrLoneEntry(string[] names, string expected)
+    {
+        using var host = new HeadlessHost();
+        var figure = Figure(host);
+        figure.AnimationState!.SetAnimation(0, "idle", true);
+        SkeletonAnimUtils.PlayAnim(figure, names, 1.5f, 0);
+        Assert.Equal(expected, Track(figure));
+        if (names.Length > 0) Assert.Equal(1.5f, figure.TimeScale);
+    }
+
+    [Fact]
+    public void AChainWithAnEmptyFirstNameQueuesBehindWhatTheTrackPlays()
+    {
+        using var host = new HeadlessHost();
+        var figure = Figure(host);
+        figure.AnimationState!.SetAnimation(0, "idle", true);
+        SkeletonAnimUtils.PlayAnim(figure, ["", "walk"], 1f, 0);
+        Assert.Equal("idle+ walk+", Track(figure));
+    }
+
+    [Fact]
+    public void SingleAnimationsAndDurationsIgnoreMissingFiguresAndNames()
+    {
+        using var host = new HeadlessHost();
+        var figure = Figure(host);
+        SkeletonAnimUtils.PlayAnim(figure, "attack", false, 2f, 0);
+        Assert.Equal("attack", Track(figure));
+        Assert.Equal(2f, figure.TimeScale);
+        SkeletonAnimUtils.PlayAnim(figure, "", true, 1f, 0);
+        SkeletonAnimUtils.PlayAnim(null, "idle", true, 1f, 0);
+        Assert.Equal("attack", Track(figure));
+
+        Assert.Equal(0.8f, SkeletonAnimUtils.GetAnimationDuration(figure, "walk"));
+        Assert.Equal(0f, SkeletonAnimUtils.GetAnimationDuration(figure, "unknown"));
+        Assert.Equal(0f, SkeletonAnimUtils.GetAnimationDuration(figure, ""));
+        Assert.Equal(0f, SkeletonAnimUtils.GetAnimationDuration(null, "walk"));
     }
 }

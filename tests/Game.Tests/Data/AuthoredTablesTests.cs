@@ -196,6 +196,18 @@ public class AuthoredTablesTests(ContentFixture content) : IClassFixture<Content
         // The starting gold buys several talent levels.
         var gold = resources[EResourceType.Gold].DefaultValue;
         Assert.All(talents.Values, t => Assert.True(t.LevelUpRecord.CostRanges[0].CostValue * 5 <= gold));
+
+        // The starting summon currencies and a day's advertisement summons draw enough Common copies,
+        // on average, for two unlocks and a first star-up.
+        var summon = Read<SummonHeroBlueprint>()[HeroManager.SummonHeroRecordId];
+        var heroes = Read<HeroBlueprint>().Values.ToList();
+        var summons = resources[summon.AlternativeResourceType].DefaultValue / summon.AlternativeResourceValue
+                      + resources[summon.MainResourceType].DefaultValue / summon.MainResourceCostPerCopy
+                      + summon.AdsSummonNumberPerDay * summon.AdsSummonCopyNumber;
+        var commonShare = heroes.Where(h => h.Type == ERarityType.Common).Sum(h => h.SummonRate) / heroes.Sum(h => h.SummonRate);
+        var commonUnlock = heroes.Where(h => h.Type == ERarityType.Common && h.RequiredCopyToUnlock > 0).Max(h => h.RequiredCopyToUnlock);
+        Assert.True(summons * commonShare >= 2 * commonUnlock + upgrade.UpgradeStars[1].RequiredCardNumber,
+            $"{summons} starting summons draw too few Common copies");
     }
 
     [Fact]
