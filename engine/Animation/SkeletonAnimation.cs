@@ -83,7 +83,7 @@ public sealed class Skeleton
         Data = data;
         Owner = owner;
         foreach (var (name, anchor) in data.Bones) _bones[name] = new Bone(this, name, anchor);
-        Skin = data.Skins.Count > 0 ? data.Skins[0] : "default";
+        Skin = data.FindSkin(data.Skins.Count > 0 ? data.Skins[0] : "default") ?? new Skin("default");
     }
 
     public SkeletonData Data { get; }
@@ -100,7 +100,8 @@ public sealed class Skeleton
         set { R = value.R; G = value.G; B = value.B; A = value.A; }
     }
 
-    public string Skin { get; private set; }
+    /// <summary>The skin worn: one of the data's skins or one composed of several.</summary>
+    public Skin Skin { get; private set; }
 
     public AnimationPose Pose => Owner.Pose;
 
@@ -113,9 +114,12 @@ public sealed class Skeleton
             Log.Warning($"Skin '{name}' not found in skeleton '{Data.Name}'");
             return false;
         }
-        Skin = name;
+        Skin = Data.FindSkin(name)!;
         return true;
     }
+
+    /// <summary>Wears a skin found in or composed from the data's skins.</summary>
+    public void SetSkin(Skin skin) => Skin = skin;
 
     /// <summary>Back to the rest pose; the colour is kept.</summary>
     public void SetToSetupPose() => Owner.ResetPose();

@@ -106,6 +106,15 @@ public sealed class SkeletonData
 
     public bool TryGetBone(string name, out Vector2 anchor) => _bones.TryGetValue(name, out anchor);
 
+    /// <summary>The skin of that name, or null when the skeleton has none.</summary>
+    public Skin? FindSkin(string? name)
+    {
+        if (name == null || !Skins.Contains(name)) return null;
+        var skin = new Skin(name);
+        skin.AddPart(name);
+        return skin;
+    }
+
     // ---- JSON ----
 
     private sealed class JsonEvent
@@ -178,4 +187,33 @@ public sealed class SkeletonData
         }
         return data;
     }
+}
+
+/// <summary>
+/// What a skeleton wears: a named list of the data's skins, in the order they were added (a later
+/// part covers an earlier one). The placeholder figure looks the same whatever the skin.
+/// </summary>
+public sealed class Skin(string name)
+{
+    private readonly List<string> _parts = [];
+
+    public string Name { get; } = name;
+
+    /// <summary>The data skins this one is made of.</summary>
+    public IReadOnlyList<string> Parts => _parts;
+
+    /// <summary>Adds the parts of another skin after the ones already here.</summary>
+    public void AddSkin(Skin? other)
+    {
+        if (other == null) return;
+        foreach (var part in other._parts) AddPart(part);
+    }
+
+    internal void AddPart(string part)
+    {
+        _parts.Remove(part);
+        _parts.Add(part);
+    }
+
+    public override string ToString() => Name;
 }

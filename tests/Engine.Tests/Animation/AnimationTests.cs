@@ -179,4 +179,33 @@ public class AnimationTests
         var moved = Assert.Single(host.Renderer.LastCommands, c => c.Kind == DrawKind.Quad);
         Assert.NotEqual(quad.P0, moved.P0);
     }
+
+    [Fact]
+    public void Skins_compose_from_the_data_in_the_order_added_and_unknown_names_add_nothing()
+    {
+        using var host = new HeadlessHost();
+        var data = Hero();
+        data.Skins.AddRange(["shirt-red", "hat"]);
+        var anim = new SceneObject("unit").AddComponent<SkeletonAnimation>();
+        anim.SkeletonData = data;
+        anim.Initialize(true);
+        var skeleton = anim.Skeleton!;
+        Assert.Equal("default", skeleton.Skin.Name);
+
+        var current = new Skin("skin-current");
+        current.AddSkin(data.FindSkin("hat"));
+        current.AddSkin(data.FindSkin("cape"));
+        current.AddSkin(data.FindSkin("shirt-red"));
+        current.AddSkin(data.FindSkin("hat"));
+        skeleton.SetSkin(current);
+        skeleton.SetSlotsToSetupPose();
+        Assert.Equal("skin-current", skeleton.Skin.Name);
+        Assert.Equal(["shirt-red", "hat"], skeleton.Skin.Parts);
+
+        Assert.Null(data.FindSkin("cape"));
+        Assert.False(skeleton.SetSkin("cape"));
+        Assert.Same(current, skeleton.Skin);
+        Assert.True(skeleton.SetSkin("hat"));
+        Assert.Equal(["hat"], skeleton.Skin.Parts);
+    }
 }
