@@ -73,6 +73,21 @@ public sealed class AssetCatalog
         return null;
     }
 
+    /// <summary>Forgets what was loaded at the address as T: the next load runs its loader again.</summary>
+    public void Release<T>(string address) where T : class
+    {
+        lock (_gate)
+        {
+            if (!_entries.TryGetValue(address, out var list)) return;
+            foreach (var e in list)
+            {
+                if (!typeof(T).IsAssignableFrom(e.Type)) continue;
+                e.Value = null;
+                e.Loaded = false;
+            }
+        }
+    }
+
     /// <summary>Loads on the main loop: the task completes at the next frame's pump, never inline.</summary>
     public async Task<T?> LoadAsync<T>(string address, CancellationToken token = default) where T : class
     {

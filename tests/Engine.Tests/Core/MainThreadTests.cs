@@ -54,5 +54,12 @@ public class MainThreadTests
 #pragma warning restore xUnit1031
         Assert.Equal(1, loads);
         Assert.Null(host.Assets.Load<string>("Item"));
+
+        host.Assets.Release<string>("Item");
+        Assert.Equal(1, loads);
+        host.Assets.Release<List<int>>("Item");
+        var again = host.Assets.Load<List<int>>("Item");
+        Assert.Equal(2, loads);
+        Assert.Same(again, host.Assets.Load<List<int>>("Item"));
     }
 }
