@@ -73,6 +73,7 @@ public sealed class EngineRuntime
         for (var i = 0; i < _systemsByPhase.Length; i++) _systemsByPhase[i] = [];
         SynchronizationContext.SetSynchronizationContext(Context);
         Assets.AddResolver(PlaceholderArt.Resolve);
+        Assets.AddResolver(TextAsset.Resolve);
     }
 
     internal void Shutdown()
