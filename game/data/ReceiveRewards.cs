@@ -42,6 +42,23 @@ public abstract class BaseReceiveReward : BaseSO
 
     protected Sprite? RarityBackground(ERarityType rarity) => manager?.GetSpriteBG(rarity);
 
+    /// <summary>What a reward screen shows for a card: its name, text, icon and rarity frame.</summary>
+    protected async Task<ItemInfo> CardInfo(RewardCardInfor card, AddressableManager? addressables)
+    {
+        Sprite? icon = null;
+        if (addressables != null)
+            icon = await LoadSprite(() => addressables.GetSprite(card.CardIconSpriteAsset), card.CardIconSpriteAsset);
+        return new ItemInfo
+        {
+            Type = ERewardType.Resource,
+            Id = "",
+            Name = card.CardName,
+            Description = card.CardDescription,
+            SpriteBG = RarityBackground(card.RarityType),
+            SpriteIcon = icon,
+        };
+    }
+
     /// <summary>Adds one granted unit to the entry with that id, or appends a new entry.</summary>
     protected static void Count(List<RewardData> results, ERewardType type, string id)
     {
@@ -184,18 +201,7 @@ public class ReceiveHeroCopyReward : BaseReceiveReward
     {
         var card = FirstCard(reward);
         if (card == null) return null;
-        Sprite? icon = null;
-        if (addressableManager != null)
-            icon = await LoadSprite(() => addressableManager.GetSprite(card.CardIconSpriteAsset), card.CardIconSpriteAsset);
-        return new ItemInfo
-        {
-            Type = ERewardType.Resource,
-            Id = "",
-            Name = card.CardName,
-            Description = card.CardDescription,
-            SpriteBG = RarityBackground(card.RarityType),
-            SpriteIcon = icon,
-        };
+        return await CardInfo(card, addressableManager);
     }
 }
 
@@ -392,18 +398,7 @@ public class ReceiveEquipmentReward : BaseReceiveReward
         var kind = EnumNames.TryParse<EEquipmentType>(reward.Id, true, out var k) ? k : EEquipmentType.Trinket;
         var card = FirstCard(reward, kind);
         if (card == null) return null;
-        Sprite? icon = null;
-        if (addressableManager != null)
-            icon = await LoadSprite(() => addressableManager.GetSprite(card.CardIconSpriteAsset), card.CardIconSpriteAsset);
-        return new ItemInfo
-        {
-            Type = ERewardType.Resource,
-            Id = "",
-            Name = card.CardName,
-            Description = card.CardDescription,
-            SpriteBG = RarityBackground(card.RarityType),
-            SpriteIcon = icon,
-        };
+        return await CardInfo(card, addressableManager);
     }
 }
 

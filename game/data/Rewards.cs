@@ -91,8 +91,8 @@ public class ChestRewardData
     public string ChestName = "";
 }
 
-/// <summary>The card shown for a random hero of a rarity.</summary>
-public class HeroCopyCardInfor
+/// <summary>The card a reward screen shows for a reward drawn at random.</summary>
+public abstract class RewardCardInfor
 {
     public ERarityType RarityType;
     public string CardName = "";
@@ -100,13 +100,12 @@ public class HeroCopyCardInfor
     public string CardDescription = "";
 }
 
+/// <summary>The card shown for a random hero of a rarity.</summary>
+public class HeroCopyCardInfor : RewardCardInfor;
+
 /// <summary>The card shown for a random equipment item of a kind and rarity.</summary>
-public class EquipmentCardInfor
+public class EquipmentCardInfor : RewardCardInfor
 {
-    public ERarityType RarityType;
-    public string CardName = "";
-    public string CardIconSpriteAsset = "";
-    public string CardDescription = "";
     public EEquipmentType Type;
 }
 
