@@ -71,6 +71,17 @@ public abstract class BaseReceiveReward : BaseSO
         results.Add(new RewardData(type, id, 1, null, 0));
     }
 
+    /// <summary>The wallet's icon for a reward whose id names a resource kind (chests are resources too).</summary>
+    protected static Task<Sprite?> ResourceIcon(WalletManager? wallet, RewardData reward) =>
+        EnumNames.TryParse<EResourceType>(reward.Id, true, out var kind) && wallet != null
+            ? LoadSprite(() => wallet.GetResourceTypeIcon(kind), reward.Id)
+            : Task.FromResult<Sprite?>(null);
+
+    protected static ERarityType ResourceRarity(WalletManager? wallet, RewardData reward) =>
+        EnumNames.TryParse<EResourceType>(reward.Id, true, out var kind) && wallet != null
+            ? wallet.GetRarityType(kind)
+            : ERarityType.Common;
+
     protected static ERarityType Highest(List<ERarityType>? rarities) =>
         rarities == null || rarities.Count == 0 ? ERarityType.Common : rarities.Max();
 }
@@ -97,15 +108,9 @@ public class ReceiveResourceReward : BaseReceiveReward
         return [reward];
     }
 
-    public override Task<Sprite?> GetSpriteReward(RewardData reward) =>
-        EnumNames.TryParse<EResourceType>(reward.Id, true, out var kind) && walletManager != null
-            ? LoadSprite(() => walletManager.GetResourceTypeIcon(kind), reward.Id)
-            : Task.FromResult<Sprite?>(null);
+    public override Task<Sprite?> GetSpriteReward(RewardData reward) => ResourceIcon(walletManager, reward);
 
-    public override ERarityType GetRarityType(RewardData reward) =>
-        EnumNames.TryParse<EResourceType>(reward.Id, true, out var kind) && walletManager != null
-            ? walletManager.GetRarityType(kind)
-            : ERarityType.Common;
+    public override ERarityType GetRarityType(RewardData reward) => ResourceRarity(walletManager, reward);
 
     public override async Task<ItemInfo?> GetInforDescriptReward(RewardData reward)
     {
@@ -285,15 +290,9 @@ public class ReceiveChestReward : BaseReceiveReward
         results.Add(granted);
     }
 
-    public override Task<Sprite?> GetSpriteReward(RewardData reward) =>
-        EnumNames.TryParse<EResourceType>(reward.Id, true, out var kind) && walletManager != null
-            ? LoadSprite(() => walletManager.GetResourceTypeIcon(kind), reward.Id)
-            : Task.FromResult<Sprite?>(null);
+    public override Task<Sprite?> GetSpriteReward(RewardData reward) => ResourceIcon(walletManager, reward);
 
-    public override ERarityType GetRarityType(RewardData reward) =>
-        EnumNames.TryParse<EResourceType>(reward.Id, true, out var kind) && walletManager != null
-            ? walletManager.GetRarityType(kind)
-            : ERarityType.Common;
+    public override ERarityType GetRarityType(RewardData reward) => ResourceRarity(walletManager, reward);
 
     /// <summary>Chests have no description; screens show the chest's own screen instead.</summary>
     public override Task<ItemInfo?> GetInforDescriptReward(RewardData reward) => Task.FromResult<ItemInfo?>(null);
