@@ -67,6 +67,15 @@ public sealed class HeadlessHost : EngineHost
     /// <summary>Steps frames until this many scaled-or-not seconds of frames have run.</summary>
     public void StepSeconds(float seconds) => StepFrames((int)MathF.Ceiling(seconds / FrameDelta - 1e-4f));
 
+    /// <summary>Presses the mouse (the one finger) at a screen point for a frame, then releases it for a frame.</summary>
+    public void Click(System.Numerics.Vector2 screen)
+    {
+        Input.SetMouse(screen, true);
+        StepFrames(1);
+        Input.SetMouse(screen, false);
+        StepFrames(1);
+    }
+
     /// <summary>Steps until the condition holds; returns the frames it took, or -1 when it never did.</summary>
     public int RunUntil(Func<bool> condition, int maxFrames = 10_000)
     {

@@ -29,20 +29,20 @@ public class InputControlTests
         host.StepFrames(1);
         Assert.Equal("Easy", dd.CaptionText.Value);
 
-        UiKit.Click(host, UiKit.Screen(0, 200));
+        host.Click(UiKit.Screen(0, 200));
         Assert.True(dd.IsExpanded);
         host.StepFrames(1);
         // The list hangs below the control: the third item's centre is 2.5 items (plus the margin) down.
-        UiKit.Click(host, UiKit.Screen(0, 175 - 4 - 4 - 2.5f * 50));
+        host.Click(UiKit.Screen(0, 175 - 4 - 4 - 2.5f * 50));
         Assert.False(dd.IsExpanded);
         Assert.Equal(2, dd.Value);
         Assert.Equal("Hard", dd.CaptionText.Value);
         Assert.Equal([2], picked);
 
         // A click outside the open list closes it without choosing.
-        UiKit.Click(host, UiKit.Screen(0, 200));
+        host.Click(UiKit.Screen(0, 200));
         host.StepFrames(1);
-        UiKit.Click(host, UiKit.Screen(200, 400));
+        host.Click(UiKit.Screen(200, 400));
         Assert.False(dd.IsExpanded);
         Assert.Equal(2, dd.Value);
     }
@@ -62,7 +62,7 @@ public class InputControlTests
         field.OnEndEdit.AddListener(ended.Add);
         host.StepFrames(1);
 
-        UiKit.Click(host, UiKit.Screen(0, 0));
+        host.Click(UiKit.Screen(0, 0));
         Assert.True(field.IsFocused);
         host.Input.AddText("12a34567");
         host.StepFrames(1);
@@ -79,9 +79,9 @@ public class InputControlTests
         Assert.Equal(123, field.IntValue);
 
         // Clicking elsewhere also ends the edit.
-        UiKit.Click(host, UiKit.Screen(0, 0));
+        host.Click(UiKit.Screen(0, 0));
         Assert.True(field.IsFocused);
-        UiKit.Click(host, UiKit.Screen(200, 300));
+        host.Click(UiKit.Screen(200, 300));
         Assert.False(field.IsFocused);
     }
 }

@@ -117,7 +117,7 @@ public class PointerTests
         var icon = UiKit.Image(card, "icon", Vector2.Zero, new Vector2(50, 50));
         host.Input.SetMouse(UiKit.Screen(300, 300), false);
         host.StepFrames(1);
-        UiKit.Click(host, UiKit.Screen(0, 0));
+        host.Click(UiKit.Screen(0, 0));
         // The icon has no handlers: everything reaches the card above it.
         Assert.Equal(["enter", "down", "init", "up", "click"], rec.Events);
         Assert.Same(icon.SceneObject, host.Runtime.Graphics.Ui.Pointer.PointerCurrentRaycast.SceneObject);
@@ -197,16 +197,16 @@ public class PointerTests
         host.StepFrames(1);
 
         buttonImage.Color = Color.Red;
-        UiKit.Click(host, UiKit.Screen(0, 300));
+        host.Click(UiKit.Screen(0, 300));
         button.Interactable = false;
-        UiKit.Click(host, UiKit.Screen(0, 300));
+        host.Click(UiKit.Screen(0, 300));
         Assert.Equal(1, clicks);
         // The state tint lies over the image's own colour instead of replacing it.
         Assert.Equal(Color.Red, buttonImage.Color);
         Assert.Equal(button.Colors.Disabled, buttonImage.StateTint);
 
-        UiKit.Click(host, UiKit.Screen(0, 150));
-        UiKit.Click(host, UiKit.Screen(0, 150));
+        host.Click(UiKit.Screen(0, 150));
+        host.Click(UiKit.Screen(0, 150));
         Assert.Equal([true, false], toggled);
 
         // Press at 3/4 of the track, drag to the far left (clamped to the minimum).

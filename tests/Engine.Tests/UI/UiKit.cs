@@ -42,11 +42,4 @@ internal static class UiKit
     /// <summary>Screen point (top-left origin) of a canvas point given from the screen's centre, y up.</summary>
     public static Vector2 Screen(float x, float y) => new(270 + x, 480 - y);
 
-    public static void Click(HeadlessHost host, Vector2 screen)
-    {
-        host.Input.SetMouse(screen, true);
-        host.StepFrames(1);
-        host.Input.SetMouse(screen, false);
-        host.StepFrames(1);
-    }
 }

@@ -29,13 +29,6 @@ public class CameraTestSceneTests
         Assert.Equal(0f, camera.Transform.Position.Y, 2);
     }
 
-    private static void Click(HeadlessHost host, Vector2 at)
-    {
-        host.Input.SetMouse(at, true);
-        host.StepFrames(1);
-        host.Input.SetMouse(at, false);
-        host.StepFrames(1);
-    }
 
     [Fact]
     public void A_mouse_drag_on_the_stick_walks_the_marker_and_the_buttons_focus_shake_and_reset()
@@ -67,7 +60,7 @@ public class CameraTestSceneTests
         Assert.Equal(stopped, marker.Position);
 
         // Focus on the beacon (9, 12); the view keeps 6 units across.
-        Click(host, new Vector2(270 - 208, 84));
+        host.Click(new Vector2(270 - 208, 84));
         Assert.True(controller.IsFocusing);
         host.StepSeconds(1.2f);
         Assert.False(controller.IsFocusing);
@@ -75,9 +68,9 @@ public class CameraTestSceneTests
         Assert.Equal(6f / camera.Aspect * 0.5f, camera.OrthographicSize, 3);
 
         // Shake, then reset: the camera goes back to where it started, and the follow takes it from there.
-        Click(host, new Vector2(270 - 208 + 2 * 104, 84));
+        host.Click(new Vector2(270 - 208 + 2 * 104, 84));
         Assert.True(controller.sequence is { IsActive: true });
-        Click(host, new Vector2(270 - 208 + 104, 84));
+        host.Click(new Vector2(270 - 208 + 104, 84));
         Assert.Equal(5f, camera.OrthographicSize);
         Assert.True(new Vector2(camera.Transform.Position.X, camera.Transform.Position.Y).Length() < 0.2f, camera.Transform.Position.ToString());
         host.StepSeconds(3f);

@@ -10,13 +10,6 @@ public class ScreensDemoTests
     // Screen pixels (top-left origin) of a point given in canvas units from the centre, y up.
     private static Vector2 Screen(float x, float y) => new(270 + x, 480 - y);
 
-    private static void Click(HeadlessHost host, Vector2 at)
-    {
-        host.Input.SetMouse(at, true);
-        host.StepFrames(1);
-        host.Input.SetMouse(at, false);
-        host.StepFrames(1);
-    }
 
     [Fact]
     public void The_hub_opens_pauses_and_dismisses_popups_by_pointer_also_at_time_scale_zero()
@@ -30,29 +23,29 @@ public class ScreensDemoTests
             var controller = SceneObject.Find("ScreensDemo")!.GetComponentInChildren<BasePopupController>()!;
             string Stack() => string.Join(",", controller.popups.Select(p => p.SceneObject.Name));
 
-            Click(host, Screen(-130, 360 - 7 * 54)); // time scale 1 / 0
+            host.Click(Screen(-130, 360 - 7 * 54)); // time scale 1 / 0
             Assert.Equal(0, Time.TimeScale);
 
-            Click(host, Screen(-130, 360)); // open A
+            host.Click(Screen(-130, 360)); // open A
             host.StepSeconds(0.5f);
             Assert.Equal("Popup A", Stack());
             var a = controller.GetPopup<ScreensDemo.DemoPopupA>();
             Assert.Equal(1, a.canvasGroup!.Alpha);
 
-            Click(host, Screen(-50, -280 - 95)); // A's close
+            host.Click(Screen(-50, -280 - 95)); // A's close
             host.StepSeconds(0.5f);
             Assert.Equal("", Stack());
             Assert.False(a.SceneObject.ActiveSelf);
 
-            Click(host, Screen(-130, 360)); // open A
+            host.Click(Screen(-130, 360)); // open A
             host.StepSeconds(0.5f);
-            Click(host, Screen(-130, 360 - 3 * 54)); // open C over it, paused behind a blur
+            host.Click(Screen(-130, 360 - 3 * 54)); // open C over it, paused behind a blur
             host.StepSeconds(0.5f);
             Assert.Equal("Popup A,Popup C", Stack());
             Assert.Equal(0, a.canvasGroup.Alpha);
             Assert.True(controller.IsBlurShown);
 
-            Click(host, Screen(50, -320 - 95)); // C's close
+            host.Click(Screen(50, -320 - 95)); // C's close
             host.StepSeconds(0.5f);
             Assert.Equal("Popup A", Stack());
             Assert.False(controller.IsBlurShown);
@@ -79,7 +72,7 @@ public class ScreensDemoTests
         host.StepFrames(2);
         var status = SceneObject.Find("ScreensDemo")!.GetComponent<ScreensDemo.DemoStatus>()!;
 
-        Click(host, Screen(135, 360));
+        host.Click(Screen(135, 360));
         Assert.Equal(1, status.rippleClicks);
 
         host.Input.SetMouse(Screen(135, 306), true);
@@ -88,7 +81,7 @@ public class ScreensDemoTests
         host.StepFrames(1);
         Assert.InRange(status.holdClicks, 4, 7);
 
-        Click(host, Screen(135, 246));
+        host.Click(Screen(135, 246));
         Assert.Equal(1, status.twoLayerClicks);
 
         host.Input.SetMouse(Screen(135, 186), true);
@@ -110,7 +103,7 @@ public class ScreensDemoTests
         host.Scenes.Load(ScreensDemo.Address);
         host.StepFrames(2);
         Time.TimeScale = 0;
-        Click(host, Screen(-200, -440)); // back
+        host.Click(Screen(-200, -440)); // back
         host.RunUntil(() => SceneObject.Find("elsewhere") != null, 50);
         Assert.Equal(1, Time.TimeScale);
         host.Scenes.Load(ScreensDemo.Address);

@@ -9,13 +9,6 @@ namespace Game.Tests.Content;
 
 public class WidgetsDemoTests
 {
-    private static void Click(HeadlessHost host, Vector2 at)
-    {
-        host.Input.SetMouse(at, true);
-        host.StepFrames(1);
-        host.Input.SetMouse(at, false);
-        host.StepFrames(1);
-    }
 
     private static void Drag(HeadlessHost host, Vector2 from, Vector2 to, int steps = 6)
     {
@@ -55,16 +48,16 @@ public class WidgetsDemoTests
             Assert.Equal(0.25f, swiper.HorizontalNormalizedPosition, 3);
 
             // Coins: the earn button sprays coins into the counter, which then shows the new total.
-            Click(host, Tab(1));
+            host.Click(Tab(1));
             Assert.Equal(1, tabs.currentTab);
             var corner = SceneObject.Find("Coin Corner")!.GetComponent<CoinCorner>()!;
-            Click(host, new Vector2(270, 960 - 160));
+            host.Click(new Vector2(270, 960 - 160));
             host.StepSeconds(2.5f);
             Assert.Equal("99.3k", corner.text!.Value);
             Assert.Equal(0f, corner.rect!.AnchoredPosition.X, 2);
 
             // List: dragging up scrolls the 1,000 rows with the same few cells.
-            Click(host, Tab(2));
+            host.Click(Tab(2));
             var list = SceneObject.Find("Pooled List")!.GetComponent<PooledScrollRectController>()!;
             var cells = list.ActiveElements.ToHashSet();
             Assert.Equal(8, cells.Count);
@@ -74,11 +67,11 @@ public class WidgetsDemoTests
             Assert.True(cells.SetEquals(list.ActiveElements));
 
             // Toasts: a plain one, then its repeat is dropped; a term shows translated.
-            Click(host, Tab(3));
+            host.Click(Tab(3));
             var toasts = SceneObject.Find("Toast Area")!;
-            Click(host, new Vector2(270, 104 + 520 + 26));
-            Click(host, new Vector2(270, 104 + 520 + 26));
-            Click(host, new Vector2(270, 104 + 640 + 26));
+            host.Click(new Vector2(270, 104 + 520 + 26));
+            host.Click(new Vector2(270, 104 + 520 + 26));
+            host.Click(new Vector2(270, 104 + 640 + 26));
             var shown = toasts.GetComponentsInChildren<FlyText>().Select(t => t.text!.Value).ToArray();
             Assert.Equal(2, shown.Length);
             Assert.Equal("Saved!", shown[0]);
@@ -86,7 +79,7 @@ public class WidgetsDemoTests
 
             for (var i = 4; i < 7; i++)
             {
-                Click(host, Tab(i));
+                host.Click(Tab(i));
                 host.StepSeconds(0.5f);
                 Assert.Equal(i, tabs.currentTab);
             }
