@@ -8,7 +8,7 @@ namespace Engine.Navigation;
 /// found at the start of the next frame (<see cref="PathPending"/> until then). While disabled the
 /// object moves freely; enabling the agent again puts it back on the nearest walkable point.
 /// </summary>
-public sealed class NavMeshAgent : Behaviour
+public sealed class NavMeshAgent : Behaviour, IRegistered
 {
     private readonly List<Vector2> _corners = new(16);
     private readonly List<NavMeshAgent> _neighbours = new(16);
@@ -22,6 +22,8 @@ public sealed class NavMeshAgent : Behaviour
     private float _remaining;
     private NavMeshPathStatus _status = NavMeshPathStatus.PathInvalid;
     internal int RegistryIndex = -1;
+
+    int IRegistered.RegistryIndex { get => RegistryIndex; set => RegistryIndex = value; }
     internal NavMeshDataInstance? Instance;
 
     /// <summary>How far from the mesh an agent may be placed and still find it.</summary>

@@ -181,19 +181,12 @@ public sealed class NavigationWorld
 
     internal void Register(NavMeshAgent a)
     {
-        if (a.RegistryIndex >= 0) return;
-        a.RegistryIndex = _agents.Count;
-        _agents.Add(a);
+        Registry.Add(_agents, a);
     }
 
     internal void Unregister(NavMeshAgent a)
     {
-        if (a.RegistryIndex < 0) return;
-        var last = _agents[^1];
-        _agents[a.RegistryIndex] = last;
-        last.RegistryIndex = a.RegistryIndex;
-        _agents.RemoveAt(_agents.Count - 1);
-        a.RegistryIndex = -1;
+        if (!Registry.Remove(_agents, a)) return;
         _pending.Remove(a);
     }
 

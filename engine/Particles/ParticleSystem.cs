@@ -93,7 +93,7 @@ public struct EmitParams
 /// dies, and its stop action runs at the next simulation step. Particles are simulated after the
 /// late update and drawn as sprites.
 /// </summary>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Behaviour, IRegistered
 {
     private Particle[] _particles = new Particle[16];
     private int _count;
@@ -107,6 +107,8 @@ public sealed class ParticleSystem : Behaviour
     private bool _wasAlive;
     private readonly List<int> _burstFired = new();
     internal int RegistryIndex = -1;
+
+    int IRegistered.RegistryIndex { get => RegistryIndex; set => RegistryIndex = value; }
 
     // ---- main settings ----
     public float Duration { get; set; } = 5f;
@@ -448,22 +450,9 @@ internal sealed class ParticleWorld
 
     private ParticleWorld(EngineRuntime runtime) => runtime.AddSystem(FramePhase.LateFrame, Tick);
 
-    public void Register(ParticleSystem ps)
-    {
-        if (ps.RegistryIndex >= 0) return;
-        ps.RegistryIndex = _systems.Count;
-        _systems.Add(ps);
-    }
+    public void Register(ParticleSystem ps) => Registry.Add(_systems, ps);
 
-    public void Unregister(ParticleSystem ps)
-    {
-        if (ps.RegistryIndex < 0) return;
-        var last = _systems[^1];
-        _systems[ps.RegistryIndex] = last;
-        last.RegistryIndex = ps.RegistryIndex;
-        _systems.RemoveAt(_systems.Count - 1);
-        ps.RegistryIndex = -1;
-    }
+    public void Unregister(ParticleSystem ps) => Registry.Remove(_systems, ps);
 
     private void Tick()
     {

@@ -7,7 +7,7 @@ namespace Engine.Physics;
 /// and scale) plus <see cref="Offset"/>. Enabled and active colliders take part in the physics step
 /// and in queries; disabling one ends its contacts, and enabling it again starts them anew.
 /// </summary>
-public abstract class Collider2D : Behaviour
+public abstract class Collider2D : Behaviour, IRegistered
 {
     private bool _isTrigger;
     private Vector2 _offset;
@@ -20,6 +20,8 @@ public abstract class Collider2D : Behaviour
     // Bookkeeping of the physics world.
     internal int Id;
     internal int RegistryIndex = -1;
+
+    int IRegistered.RegistryIndex { get => RegistryIndex; set => RegistryIndex = value; }
     internal int QueryStamp;
     internal int CellMinX, CellMinY, CellMaxX, CellMaxY;
     internal bool InGrid;

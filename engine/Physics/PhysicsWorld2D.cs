@@ -125,12 +125,10 @@ public sealed class PhysicsWorld2D
 
     internal void Register(Collider2D c)
     {
-        if (c.RegistryIndex >= 0) return;
+        if (!Registry.Add(_colliders, c)) return;
         c.World = this;
         c.Id = ++_nextId; // a new identity per activation: a re-enabled collider meets everything anew
         c.Body = c.SceneObject.GetComponentInParent<Rigidbody2D>();
-        c.RegistryIndex = _colliders.Count;
-        _colliders.Add(c);
         c.CachedTransformVersion = -1;
         UpdateInGrid(c);
     }
@@ -139,20 +137,14 @@ public sealed class PhysicsWorld2D
     {
         if (c.RegistryIndex < 0) return;
         RemoveFromGrid(c);
-        var last = _colliders[^1];
-        _colliders[c.RegistryIndex] = last;
-        last.RegistryIndex = c.RegistryIndex;
-        _colliders.RemoveAt(_colliders.Count - 1);
-        c.RegistryIndex = -1;
+        Registry.Remove(_colliders, c);
         c.Id = 0;
         c.Body = null;
     }
 
     internal void Register(Rigidbody2D b)
     {
-        if (b.RegistryIndex >= 0) return;
-        b.RegistryIndex = _bodies.Count;
-        _bodies.Add(b);
+        if (!Registry.Add(_bodies, b)) return;
         // Colliders already live under this body now move with it.
         foreach (var c in _colliders)
             if (c.Body == null && c.Transform.IsChildOf(b.Transform)) c.Body = b;
@@ -160,12 +152,7 @@ public sealed class PhysicsWorld2D
 
     internal void Unregister(Rigidbody2D b)
     {
-        if (b.RegistryIndex < 0) return;
-        var last = _bodies[^1];
-        _bodies[b.RegistryIndex] = last;
-        last.RegistryIndex = b.RegistryIndex;
-        _bodies.RemoveAt(_bodies.Count - 1);
-        b.RegistryIndex = -1;
+        if (!Registry.Remove(_bodies, b)) return;
         foreach (var c in _colliders)
             if (c.Body == b) c.Body = c.SceneObject.GetComponentInParent<Rigidbody2D>() is { RegistryIndex: >= 0 } other ? other : null;
     }

@@ -15,11 +15,13 @@ public enum RigidbodyType2D
 /// Colliders under a body do not touch each other, and solid colliders report collisions only
 /// when one side has a body.
 /// </summary>
-public sealed class Rigidbody2D : Behaviour
+public sealed class Rigidbody2D : Behaviour, IRegistered
 {
     private Vector2? _pendingPosition;
     private float? _pendingRotation;
     internal int RegistryIndex = -1;
+
+    int IRegistered.RegistryIndex { get => RegistryIndex; set => RegistryIndex = value; }
 
     public RigidbodyType2D BodyType { get; set; } = RigidbodyType2D.Kinematic;
     public Vector2 Velocity { get; set; }

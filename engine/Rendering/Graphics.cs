@@ -76,26 +76,9 @@ public sealed class Graphics
 
     internal void RemoveCamera(Camera c) => _cameras.Remove(c);
 
-    internal void AddRenderer(Renderer r)
-    {
-        if (r.RegistryIndex >= 0) return;
-        r.RegistryIndex = _renderers.Count;
-        _renderers.Add(r);
-    }
+    internal void AddRenderer(Renderer r) => Registry.Add(_renderers, r);
 
-    internal void RemoveRenderer(Renderer r)
-    {
-        var i = r.RegistryIndex;
-        if (i < 0) return;
-        var last = _renderers.Count - 1;
-        if (i != last)
-        {
-            _renderers[i] = _renderers[last];
-            _renderers[i].RegistryIndex = i;
-        }
-        _renderers.RemoveAt(last);
-        r.RegistryIndex = -1;
-    }
+    internal void RemoveRenderer(Renderer r) => Registry.Remove(_renderers, r);
 
     internal void GroupEnabled(bool on) => _groupCount += on ? 1 : -1;
 

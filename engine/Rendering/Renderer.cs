@@ -61,10 +61,12 @@ public sealed class SortingGroup : Behaviour
 /// Subclasses add their quads in <see cref="Emit"/>; they are drawn when active, enabled, on a layer
 /// the camera draws and inside its view, in order of sorting layer, order in layer, then depth.
 /// </summary>
-public abstract class Renderer : Behaviour, IDrawSource
+public abstract class Renderer : Behaviour, IDrawSource, IRegistered
 {
     internal SortingLayerRef Layer = new("Default");
     internal int RegistryIndex = -1;
+
+    int IRegistered.RegistryIndex { get => RegistryIndex; set => RegistryIndex = value; }
     internal readonly int Serial = Graphics.NextSerial();
 
     public string SortingLayerName
