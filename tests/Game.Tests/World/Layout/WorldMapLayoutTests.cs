@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Varnholt.Gameplay;
 
-namespace Game.Tests.World.Layout;
+namespace Game.Tests.World;
 
 public class WorldMapLayoutTests
 {

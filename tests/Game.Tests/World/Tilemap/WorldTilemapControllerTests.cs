@@ -3,20 +3,21 @@ using Brivane.ObjectPooling;
 using Brivane.Variables;
 using Engine;
 using Engine.Tilemaps;
+using Tilemap = Engine.Tilemaps.Tilemap;
 using Varnholt.Data;
 using Varnholt.Events;
 using Varnholt.Gameplay;
 
-namespace Game.Tests.World.Tilemap;
+namespace Game.Tests.World;
 
 public sealed class WorldTilemapControllerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
     private readonly WorldTilemapController _controller;
-    private readonly Engine.Tilemaps.Tilemap _ground;
-    private readonly Engine.Tilemaps.Tilemap _decor;
-    private readonly Engine.Tilemaps.Tilemap _fog;
-    private readonly Engine.Tilemaps.Tilemap _fogShadow;
+    private readonly Tilemap _ground;
+    private readonly Tilemap _decor;
+    private readonly Tilemap _fog;
+    private readonly Tilemap _fogShadow;
     private readonly Dictionary<string, int> _loads = new();
     private readonly TilemapVariable _groundVariable = new();
     private readonly Camera _camera;
@@ -72,8 +73,8 @@ public sealed class WorldTilemapControllerTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private static Engine.Tilemaps.Tilemap Layer(Grid grid, string name) =>
-        SceneObject.Create(name, grid.Transform).AddComponent<Engine.Tilemaps.Tilemap>();
+    private static Tilemap Layer(Grid grid, string name) =>
+        SceneObject.Create(name, grid.Transform).AddComponent<Tilemap>();
 
     private void Load(Dictionary<string, Dictionary<string, List<SaveTileData>>> data)
     {
