@@ -113,6 +113,7 @@ public sealed class Graphics
         list.SetClip(null);
         Ui.EmitOverlays(list, screen);
         list.SetClip(null);
+        ScreenNotices.Emit(list, screen, TextMeasurer);
     }
 
     private void Submit() => _runtime.Renderer.Submit(DrawList);
