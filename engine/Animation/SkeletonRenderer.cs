@@ -35,6 +35,9 @@ public sealed class SkeletonRenderer : Renderer
         }
     }
 
+    protected internal override int BatchKey =>
+        (Sprite ?? _sprites.Get(Animation?.SkeletonData?.SpriteAddress))?.Texture.Id ?? ShapeArt.Of(EngineRuntime.Current).Figure.Id;
+
     protected internal override void Emit(DrawList list, in View view)
     {
         var anim = Animation;
@@ -55,7 +58,10 @@ public sealed class SkeletonRenderer : Renderer
                 Matrix4x4.CreateTranslation(new Vector3(pose.Offset, 0)) *
                 Transform.LocalToWorldMatrix;
         var effect = FlashAmount > 0f ? DrawEffect.Flash : DrawEffect.None;
-        new QuadEmitter(list, view, m, texture, color, effect, FlashColor.WithAlpha(Mathx.Clamp01(FlashAmount))).Rect(new Rect(-size.X * 0.5f, 0, size.X, size.Y), uv);
+        var e = new QuadEmitter(list, view, m, texture, color, effect, FlashColor.WithAlpha(Mathx.Clamp01(FlashAmount)));
+        var rect = new Rect(-size.X * 0.5f, 0, size.X, size.Y);
+        e.Rect(rect, uv);
+        if (sprite != null) e.Marks(rect, sprite, false, false);
     }
 
     /// <summary>A bright colour that is always the same for the same name.</summary>
