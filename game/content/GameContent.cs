@@ -23,6 +23,7 @@ public sealed class GameContent
     public FrameworkAssets Framework { get; } = new();
     public GameDataAssets Data { get; }
     public RewardAndEquipmentAssets Progression { get; }
+    public BuildingDataAssets Buildings { get; }
     public Store Store { get; } = new() { id = "Store", name = "Store" };
     public PackageHomeManager PackageHome { get; } = new() { id = "PackageHomeManager", name = "PackageHomeManager" };
     public PassManager Pass { get; } = new() { id = "PassManager", name = "PassManager" };
@@ -45,6 +46,8 @@ public sealed class GameContent
         Data.AddTo(Framework.Blueprints.dataContainers);
         Progression = new RewardAndEquipmentAssets(Data, Framework.Addressables);
         Progression.AddTo(Framework.Blueprints.dataContainers);
+        Buildings = new BuildingDataAssets(Data, Progression);
+        Buildings.AddTo(Framework.Blueprints.dataContainers);
     }
 
     /// <summary>Creates the content and registers its scenes with the running engine.</summary>
