@@ -46,7 +46,7 @@ public sealed class GameContent
         Data.AddTo(Framework.Blueprints.dataContainers);
         Progression = new RewardAndEquipmentAssets(Data, Framework.Addressables);
         Progression.AddTo(Framework.Blueprints.dataContainers);
-        Buildings = new BuildingDataAssets(Data, Progression);
+        Buildings = new BuildingDataAssets(Data, Progression, Framework.Addressables);
         Buildings.AddTo(Framework.Blueprints.dataContainers);
     }
 
