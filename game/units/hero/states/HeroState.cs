@@ -52,10 +52,13 @@ public abstract class HeroState : State
         hero.SetDirectionAndRotate(new Vector2(d.X, d.Y));
     }
 
-    /// <summary>Attack when the opponent is in reach, else chase it.</summary>
+    /// <summary>
+    /// Attack an enemy in reach, else chase it. A resource object is always approached through the
+    /// chase, which starts the gathering: attacking it would swing the weapon at a tree for ever.
+    /// </summary>
     protected void GoFor(Character opponent)
     {
-        if (hero.IsInAttackRange(opponent)) ChangeState<HeroAttackState>();
+        if (opponent is not ResourceObject && hero.IsInAttackRange(opponent)) ChangeState<HeroAttackState>();
         else ChangeState<HeroChaseState>();
     }
 }
