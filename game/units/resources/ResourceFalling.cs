@@ -88,7 +88,7 @@ public class ResourceFalling : BaseMono
     {
         var t = Transform;
         var end = t.Position + new Vector3(Rng.Range(jumpXRange.X, jumpXRange.Y), 0, 0);
-        var seq = Tweening.Sequence().SetTarget(this);
+        var seq = Tweening.Sequence().SetTarget(this).SetEase(Ease.Linear);
         seq.Insert(0, t.TweenJump(end, jumpForce, 1, jumpDuration));
         seq.Insert(0, t.TweenRotate(new Vector3(0, 0, 360), jumpDuration * 0.5f, RotateMode.FastBeyond360).SetRelative());
         seq.InsertCallback(jumpDuration + delayAfterJumpDuration, ShowAmount);

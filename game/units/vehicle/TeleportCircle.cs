@@ -32,7 +32,7 @@ public class TeleportCircle : BaseMono
         SetAlpha(0f);
         var y = t.Position.Y;
         var rest = MathF.Max(0f, flyDuration - flyScaleYDuration);
-        var seq = Tweening.Sequence().SetTarget(this);
+        var seq = Tweening.Sequence().SetTarget(this).SetEase(Ease.Linear);
         seq.Append(Fade(1f, appearDuration));
         seq.AppendCallback(() => callback?.Invoke());
         var start = appearDuration;
@@ -52,7 +52,7 @@ public class TeleportCircle : BaseMono
         t.LocalScale = Vector3.Zero;
         t.Position = target + new Vector3(0, flyOffsetY, 0);
         var rest = MathF.Max(0f, flyDuration - flyScaleYDuration);
-        var seq = Tweening.Sequence().SetTarget(this);
+        var seq = Tweening.Sequence().SetTarget(this).SetEase(Ease.Linear);
         seq.Insert(0, Fade(1f, flyDuration));
         seq.Insert(0, t.TweenScaleX(appearScale.X, flyDuration));
         seq.Insert(0, t.TweenScaleY(flyScaleY, flyScaleYDuration));

@@ -397,6 +397,14 @@ public sealed class HeroFixture : IDisposable
         return hero;
     }
 
+    /// <summary>Spawns a hero and returns it as soon as it stands, its skills possibly still loading.</summary>
+    public Hero SpawnHeroNow(string id, Vector2 at, bool isPlayerHero = true, int level = 1)
+    {
+        var task = Manager.SpawnHero(id, new Vector3(at, 0), isPlayerHero, level);
+        Host.RunUntil(() => task.IsCompleted, 200);
+        return task.Result!.GetComponent<Hero>()!;
+    }
+
     public Character SpawnMonster(Vector2 at, float hp = 100f)
     {
         var obj = Pools.Spawn(MonsterTemplate, new Vector3(at, 0), Quaternion.Identity, false);
