@@ -17,6 +17,9 @@ public sealed class AppOptions
     /// <summary>The scene to open instead of the normal start-up, by name.</summary>
     public string? Scene { get; private set; }
 
+    /// <summary>A development run: the cheat panel can be opened (the HUD's cheats button, F2).</summary>
+    public bool Dev { get; private set; }
+
     public bool ShowHelp { get; private set; }
 
     public const string Usage =
@@ -28,6 +31,8 @@ public sealed class AppOptions
           --data-dir PATH     folder for saves and logs (default: the per-user
                               application-data folder; VARNHOLT_DATA_DIR also sets it)
           --scene NAME        open the named scene
+          --dev               development run: the cheat panel opens from the
+                              HUD's cheats button or with F2
           --help              show this text
         """;
 
@@ -69,6 +74,10 @@ public sealed class AppOptions
                     break;
                 case "--scene":
                     options.Scene = NonEmpty(arg, Value());
+                    break;
+                case "--dev":
+                    if (inline != null) throw new FormatException("--dev takes no value");
+                    options.Dev = true;
                     break;
                 case "--help" or "-h" or "-?":
                     options.ShowHelp = true;
