@@ -11,6 +11,8 @@ public class AppOptionsTests
         Assert.Equal("/tmp/v", o.DataDir);
         Assert.Equal("Gallery", o.Scene);
         Assert.False(o.ShowHelp);
+        Assert.False(o.Dev);
+        Assert.True(AppOptions.Parse(["--dev"]).Dev);
     }
 
     [Fact]
@@ -32,6 +34,7 @@ public class AppOptionsTests
     [InlineData("--data-dir", " ")]
     [InlineData("--scene=")]
     [InlineData("--fullscreen")]
+    [InlineData("--dev=yes")]
     [InlineData("240")]
     public void Rejects_bad_command_lines(params string[] args) =>
         Assert.Throws<FormatException>(() => AppOptions.Parse(args));

@@ -101,7 +101,7 @@ public class ResourceGeneration : BaseMono
         var data = request.Data;
         var source = data.from != null && data.from.IsAlive ? data.from : from;
         var start = source != null ? ToLocal(source) : Vector3.Zero;
-        var (point, target, scale) = ResolveTarget(data);
+        var (point, target, scale) = Target(data);
 
         if (data.startMoveSound != null) playAudioEvent?.Raise(data.startMoveSound);
         var shape = ShapeOf(data.resourceType);
@@ -196,7 +196,7 @@ public class ResourceGeneration : BaseMono
     /// Where the tokens go: the request's live target; else the last per-kind entry (not for
     /// experience), whose counter's scale the tokens take; else the experience or default target.
     /// </summary>
-    private (Vector3 Point, SceneObject? Target, float Scale) ResolveTarget(GenerateResourceData data)
+    public (Vector3 Point, SceneObject? Target, float Scale) Target(GenerateResourceData data)
     {
         if (data.to != null && data.to.IsAlive) return (ToLocal(data.to), data.to, 1f);
         SceneObject? found = null;
