@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brivane.Analytics;
+using Brivane.Common;
 using Brivane.Core;
 using Brivane.RemoteConfig;
 using Engine;
@@ -40,10 +41,12 @@ public sealed class GameContent
     public GameContent()
     {
         Data = new GameDataAssets(Framework.Addressables);
+        // Heroes are pooled units: the summoned and squad heroes come from the shared pools.
+        Data.Heroes.pools = Framework.Pools;
         Data.AddTo(Framework.Blueprints.dataContainers);
         Progression = new RewardAndEquipmentAssets(Data, Framework.Addressables);
         Progression.AddTo(Framework.Blueprints.dataContainers);
-        Buildings = new BuildingDataAssets(Data, Progression);
+        Buildings = new BuildingDataAssets(Data, Progression, Framework.Addressables);
         Buildings.AddTo(Framework.Blueprints.dataContainers);
     }
 
@@ -100,7 +103,9 @@ public sealed class GameContent
 
     private void BuildGameScene(Scene scene)
     {
-        Camera("Main Camera");
+        // The game scene's camera is the one the configuration measures activity distances from.
+        var camera = Camera("Main Camera");
+        camera.SceneObject.AddComponent(new CameraVariableSetter { initOnStart = true, variable = Data.MainCamera, camera = camera });
         var obj = new SceneObject("GameLauncher");
         GameLauncher = obj.AddComponent(new GameLauncher
         {

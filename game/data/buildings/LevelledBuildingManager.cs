@@ -4,19 +4,25 @@ using Brivane.DebugUtils;
 
 namespace Varnholt.Data;
 
+/// <summary>What every levelled building manager is wired with: the player's heroes and the work-place directory.</summary>
+public abstract class LevelledBuildingManager : BaseDataContainer, IWorkPlaceSource
+{
+    public HeroManager? heroManager;
+    public WorkPlaceDirectory? workPlaces;
+
+    public abstract BaseManufactureBuildingModel? FindWorkPlace(string buildingId);
+}
+
 /// <summary>
 /// The data manager of one levelled building kind: owns the kind's table and one model per building
 /// id, made on first request and shared by the building, its overlays and its screens. An id
 /// without a table row gets no model (the building stays inert) and is logged once.
 /// </summary>
-public abstract class LevelledBuildingManager<TBlueprint, TRecord, TModel> : BaseDataContainer, IWorkPlaceSource
+public abstract class LevelledBuildingManager<TBlueprint, TRecord, TModel> : LevelledBuildingManager
     where TBlueprint : GenericBlueprintReaderByRow<string, TRecord>, new()
     where TRecord : struct
     where TModel : BaseManufactureBuildingModel
 {
-    public HeroManager? heroManager;
-    public WorkPlaceDirectory? workPlaces;
-
     private readonly TBlueprint _blueprint = new();
     private readonly Dictionary<string, TModel> _models = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
@@ -46,7 +52,7 @@ public abstract class LevelledBuildingManager<TBlueprint, TRecord, TModel> : Bas
         return model;
     }
 
-    BaseManufactureBuildingModel? IWorkPlaceSource.FindWorkPlace(string buildingId) => FindModel(buildingId);
+    public override BaseManufactureBuildingModel? FindWorkPlace(string buildingId) => FindModel(buildingId);
 
     protected abstract TModel CreateModel(TRecord record);
 }

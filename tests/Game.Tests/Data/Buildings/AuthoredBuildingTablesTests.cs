@@ -100,4 +100,131 @@ public class AuthoredBuildingTablesTests(ContentFixture content) : IClassFixture
             Assert.All(rows, r => Assert.All(r.Storage.Values, s => Assert.True(s.ProductionQuantity > 0)));
         }
     }
+
+    private IEnumerable<string> BuildingIds()
+    {
+        var b = content.Buildings;
+        foreach (var model in LevelledModels()) yield return model.Id;
+        foreach (var id in b.Smelder.Blueprint.Keys) yield return id;
+        foreach (var id in b.Summon.Blueprint.Keys) yield return id;
+        foreach (var id in b.TrainingCamp.Blueprint.Keys) yield return id;
+        foreach (var map in b.Portals.Blueprint.Values)
+            foreach (var portal in map.Items) yield return portal.Id;
+        foreach (var id in b.MagicAreas.Blueprint.Keys) yield return id;
+        foreach (var id in b.Dungeons.DungeonBuildingBlueprint.Keys) yield return id;
+        foreach (var id in b.Captives.Blueprint.Keys) yield return id;
+    }
+
+    [Fact]
+    public void Ids_that_prefix_save_keys_never_repeat_across_heroes_buildings_vehicles_dungeons_and_equipment()
+    {
+        var items = content.Progression.Weapons.Blueprint.Values.Concat(content.Progression.Trinkets.Blueprint.Values)
+            .SelectMany(r => r.Items).Select(i => i.ItemId).ToList();
+        var ids = BuildingIds()
+            .Concat(content.Assets.Heroes.HeroRecords.Keys)
+            .Concat(content.Progression.Vehicles.Records.Keys)
+            .Concat(content.Buildings.Dungeons.DungeonBlueprint.Keys)
+            .Concat(items)
+            .ToList();
+        Assert.Empty(ids.GroupBy(id => id).Where(g => g.Count() > 1).Select(g => g.Key));
+        // Equipment instances are "{item}_{n}": no other id may take that form.
+        foreach (var id in ids.Except(items))
+            Assert.DoesNotContain(items, item => id.StartsWith(item + "_", StringComparison.Ordinal) && int.TryParse(id[(item.Length + 1)..], out _));
+    }
+
+    [Fact]
+    public void The_first_map_holds_one_building_of_every_kind_with_costs_that_are_unique_and_payable()
+    {
+        var b = content.Buildings;
+        Assert.Single(b.Smelder.Blueprint);
+        Assert.NotEmpty(b.Summon.Blueprint);
+        Assert.NotEmpty(b.TrainingCamp.Blueprint);
+        Assert.NotEmpty(b.Dungeons.DungeonBuildingBlueprint);
+        Assert.True(b.Captives.Blueprint.Count >= 2);
+        var unlocks = new List<(string Id, bool Default, RequirementRecord Cost)>();
+        unlocks.AddRange(b.Summon.Blueprint.Values.Select(r => (r.Id, r.UnlockByDefault, r.UpdateCost)));
+        unlocks.AddRange(b.TrainingCamp.Blueprint.Values.Select(r => (r.Id, r.UnlockByDefault, r.UpdateCost)));
+        unlocks.AddRange(b.Portals.Blueprint.Values.SelectMany(m => m.Items).Select(r => (r.Id, r.UnlockByDefault, r.UnlockRequirement)));
+        unlocks.AddRange(b.MagicAreas.Blueprint.Values.Select(r => (r.Id, r.UnlockByDefault, r.UnlockCost)));
+        unlocks.AddRange(b.Dungeons.DungeonBuildingBlueprint.Values.Select(r => (r.BuildingId, r.UnlockByDefault, r.ConstructionCost)));
+        var costIds = new HashSet<string>(LevelledModels().Concat([b.Smelder.GetModel("Smelder_1")!])
+            .SelectMany(m => Enumerable.Range(1, m.LevelCount).Select(l => m.GetBaseLevelRecord(l)!.Value.UpgradeCost.RequirementId)));
+        foreach (var (id, isDefault, cost) in unlocks)
+        {
+            if (isDefault) continue;
+            Assert.NotEmpty(cost.RequiredResources);
+            Assert.True(costIds.Add(cost.RequirementId), "cost id " + cost.RequirementId + " repeats");
+        }
+        var portals = b.Portals.GetMapRecord(content.Assets.Config.FirstMapId)!.Value.Items;
+        Assert.True(portals.Count >= 2);
+        Assert.Single(portals, p => p.UnlockByDefault);
+    }
+
+    [Fact]
+    public void Smelter_recipes_forge_items_that_exist_with_inputs_and_a_growing_capacity()
+    {
+        var smelter = content.Buildings.Smelder.GetModel("Smelder_1")!;
+        var equipment = content.Progression.Equipment;
+        var capacity = 0;
+        for (var level = 1; level <= smelter.LevelCount; level++)
+        {
+            var row = smelter.GetLevelRecord(level)!.Value;
+            Assert.True(row.BaseRecord.ProductionSpeed > 0);
+            Assert.Equal(level, row.BaseRecord.MaxWorkingHeroes);
+            Assert.True(row.EquipmentCapacity > capacity);
+            capacity = row.EquipmentCapacity;
+            Assert.NotEmpty(row.OutputRecord.Inputs);
+            var kind = equipment.GetEquipmentManager(row.OutputRecord.OutputType)!;
+            foreach (var ratio in row.OutputRecord.RarityRatios.Values.Where(r => r.OutputRarityRatio > 0))
+                Assert.NotEmpty(kind.GetEquipmentItemManagers(ratio.OutputRarityType));
+        }
+    }
+
+    [Fact]
+    public void A_home_stands_completed_from_the_start_and_fog_areas_hold_squads_rewards_and_zones()
+    {
+        var areas = content.Buildings.MagicAreas;
+        Assert.True(areas.GetCompleted("MagicArea_Home"));
+        Assert.True(areas.GetCompleted("MagicArea_Tut_Home"));
+        var fog = areas.Blueprint.Values.Where(r => !r.UnlockByDefault).ToList();
+        Assert.InRange(fog.Count, 3, 5);
+        Assert.Equal(fog.Count, fog.Select(r => r.ZoneId).Distinct().Count());
+        foreach (var area in fog)
+        {
+            Assert.True(area.HasSquad(), area.Id);
+            Assert.All(area.Squad, u => Assert.True(content.Assets.Heroes.ContainsId(u.UnitId) && u.UnitLevel >= 1, area.Id + ": " + u.UnitId));
+            Assert.NotEmpty(area.ResourceRewards);
+            Assert.False(string.IsNullOrEmpty(area.EnvAddress));
+            Assert.False(areas.GetCompleted(area.Id));
+        }
+    }
+
+    [Fact]
+    public void Dungeons_cost_their_own_tickets_have_floors_and_the_dungeon_building_opens_one()
+    {
+        var dungeons = content.Buildings.Dungeons;
+        foreach (var row in dungeons.DungeonBlueprint.Values)
+        {
+            Assert.StartsWith("Ticket_Dungeon_", row.Cost.CostType.ToString());
+            Assert.True(row.Cost.CostValue >= 1);
+            Assert.NotEmpty(row.Floors);
+            Assert.True(row.GetRewardValue(1) > 0 && row.GetRewardValue(10) > row.GetRewardValue(1));
+        }
+        Assert.All(dungeons.DungeonBuildingBlueprint.Keys, id => Assert.NotNull(dungeons.GetBuildingDungeonModel(id)));
+        Assert.True(dungeons.MaxTicketDungeon <= content.Assets.Wallet.Records[EResourceType.Ticket_Dungeon_Coin].MaxValue);
+    }
+
+    [Fact]
+    public void Captives_hold_heroes_that_are_not_owned_at_the_start()
+    {
+        var heroes = content.Assets.Heroes;
+        var captives = content.Buildings.Captives.Blueprint.Values.ToList();
+        Assert.Equal(captives.Count, captives.Select(c => c.HeroId).Distinct().Count());
+        foreach (var captive in captives)
+        {
+            Assert.True(heroes.TryGetHeroRecord(captive.HeroId, out var hero), captive.Id);
+            Assert.True(hero.RequiredCopyToUnlock > 0, captive.HeroId + " is owned from the start");
+            Assert.True(captive.Health > 0);
+        }
+    }
 }
