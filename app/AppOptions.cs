@@ -17,10 +17,10 @@ public sealed class AppOptions
     /// <summary>The scene to open instead of the normal start-up, by name.</summary>
     public string? Scene { get; private set; }
 
-    /// <summary>A development run: the cheat panel can be opened (the HUD's cheats button, F2).</summary>
-    public bool Dev { get; private set; }
-
     public bool ShowHelp { get; private set; }
+
+    /// <summary>Turns on the development tools' keys (F5 to F10) in every scene, and the game's cheat panel (F2).</summary>
+    public bool DevTools { get; private set; }
 
     public const string Usage =
         """
@@ -31,8 +31,10 @@ public sealed class AppOptions
           --data-dir PATH     folder for saves and logs (default: the per-user
                               application-data folder; VARNHOLT_DATA_DIR also sets it)
           --scene NAME        open the named scene
-          --dev               development run: the cheat panel opens from the
-                              HUD's cheats button or with F2
+          --dev-tools         development keys: F5 restart from the first scene,
+                              F6 reload navigation, F7/F8/F9 reset, log and write
+                              the test records, F10 show the test ranges;
+                              in the game, F2 opens the cheat panel
           --help              show this text
         """;
 
@@ -75,9 +77,8 @@ public sealed class AppOptions
                 case "--scene":
                     options.Scene = NonEmpty(arg, Value());
                     break;
-                case "--dev":
-                    if (inline != null) throw new FormatException("--dev takes no value");
-                    options.Dev = true;
+                case "--dev-tools":
+                    options.DevTools = true;
                     break;
                 case "--help" or "-h" or "-?":
                     options.ShowHelp = true;

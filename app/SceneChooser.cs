@@ -37,6 +37,11 @@ internal static class SceneChooser
             HudTest.Register(host.Scenes);
             host.Scenes.Load(HudTest.Address);
         },
+        [ArtScene.Address] = host =>
+        {
+            ArtScene.Register(host.Scenes);
+            host.Scenes.Load(ArtScene.Address);
+        },
         [CameraTest.Address] = host =>
         {
             CameraTest.Register(host.Scenes);

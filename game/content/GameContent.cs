@@ -1,9 +1,9 @@
 using System.Numerics;
 using Brivane.Analytics;
+using Brivane.Common;
 using Brivane.Core;
 using Brivane.RemoteConfig;
 using Engine;
-using Varnholt.Content.Art;
 using Varnholt.Data;
 using Varnholt.Gameplay;
 
@@ -23,6 +23,7 @@ public sealed class GameContent
     public FrameworkAssets Framework { get; } = new();
     public GameDataAssets Data { get; }
     public RewardAndEquipmentAssets Progression { get; }
+    public BuildingDataAssets Buildings { get; }
     public Store Store { get; } = new() { id = "Store", name = "Store" };
     public PackageHomeManager PackageHome { get; } = new() { id = "PackageHomeManager", name = "PackageHomeManager" };
     public PassManager Pass { get; } = new() { id = "PassManager", name = "PassManager" };
@@ -47,16 +48,19 @@ public sealed class GameContent
     public GameContent()
     {
         Data = new GameDataAssets(Framework.Addressables);
+        // Heroes are pooled units: the summoned and squad heroes come from the shared pools.
+        Data.Heroes.pools = Framework.Pools;
         Data.AddTo(Framework.Blueprints.dataContainers);
         Progression = new RewardAndEquipmentAssets(Data, Framework.Addressables);
         Progression.AddTo(Framework.Blueprints.dataContainers);
+        Buildings = new BuildingDataAssets(Data, Progression, Framework.Addressables);
+        Buildings.AddTo(Framework.Blueprints.dataContainers);
     }
 
     /// <summary>Creates the content and registers its scenes with the running engine.</summary>
     public static GameContent Install(EngineRuntime runtime, bool developmentRun = false)
     {
         var content = new GameContent { DevelopmentRun = developmentRun };
-        HudArt.RegisterResourceIcons(runtime.Assets);
         runtime.Scenes.Register(FirstScene, content.BuildFirstScene);
         runtime.Scenes.Register(LauncherScene, content.BuildLauncherScene);
         runtime.Scenes.Register(GameScene, content.BuildGameScene);
@@ -106,7 +110,9 @@ public sealed class GameContent
 
     private void BuildGameScene(Scene scene)
     {
-        Camera("Main Camera");
+        // The game scene's camera is the one the configuration measures activity distances from.
+        var camera = Camera("Main Camera");
+        camera.SceneObject.AddComponent(new CameraVariableSetter { initOnStart = true, variable = Data.MainCamera, camera = camera });
         var obj = new SceneObject("GameLauncher");
         GameLauncher = obj.AddComponent(new GameLauncher
         {

@@ -38,7 +38,6 @@ public static class HudTest
     private static void Build()
     {
         var content = new GameContent { DevelopmentRun = true };
-        HudArt.RegisterResourceIcons(EngineRuntime.Current.Assets);
         content.Framework.Ticker.EnsureDriver();
         content.Framework.Pools.Initialize();
         Content = content;

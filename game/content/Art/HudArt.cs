@@ -5,10 +5,11 @@ using Varnholt.Data;
 namespace Varnholt.Content.Art;
 
 /// <summary>
-/// The interface's own pictures, painted in code the same every run: an icon for every resource
-/// kind (registered at the addresses the resource table names, so the wallet's icon look-up finds
-/// them), the HUD button icons, the rarity frames of reward cells and the rounded panels and
-/// plates screens are built from. A picture is painted on first use and then shared.
+/// The interface's own pictures, painted in code the same every run: the HUD button icons, the
+/// rarity frames of reward cells, the rounded panels and plates screens are built from, the dot
+/// and the sparkle. Resource icons are not here: they come by the resource table's addresses
+/// from the art catalogue, like every other picture of the game. A picture is painted on first use
+/// and then shared.
 /// </summary>
 public static class HudArt
 {
@@ -30,22 +31,7 @@ public static class HudArt
         [ERarityType.Mythic] = new(0.92f, 0.26f, 0.3f),
     };
 
-    /// <summary>Puts every resource icon in the asset catalogue under the resource table's address ("Icon_" + kind).</summary>
-    public static void RegisterResourceIcons(AssetCatalog assets)
-    {
-        foreach (var kind in Enum.GetValues<EResourceType>())
-        {
-            var address = ResourceIconAddress(kind);
-            assets.Register(address, () => Resource(kind));
-        }
-    }
-
-    public static string ResourceIconAddress(EResourceType kind) => "Icon_" + kind;
-
-    /// <summary>The icon of a resource kind.</summary>
-    public static Sprite Resource(EResourceType kind) => Get("Resource/" + kind, () => PaintResource(kind));
-
-    /// <summary>A HUD icon by name: hero, squad, bag, quest, book, shop, pass, gift, calendar7, calendar28, newbie, spin, mail, gear, more, power, wrench, clover, up, down, close, info, check.</summary>
+    /// <summary>A HUD icon by name: hero, squad, bag, quest, book, shop, pass, gift, calendar7, calendar28, newbie, spin, mail, gear, more, power, pause, wrench, clover, up, down, close, info, check.</summary>
     public static Sprite Icon(string name) => Get("Icon/" + name, () => PaintIcon(name));
 
     /// <summary>A rounded panel, nine-sliced, in one colour with a lighter rim.</summary>
@@ -122,24 +108,6 @@ public static class HudArt
         return p.ToSprite("dot");
     });
 
-    /// <summary>A soft white glow, for sparks and highlights.</summary>
-    public static Sprite Glow() => Get("Glow", () =>
-    {
-        const int size = 48;
-        var p = new IconPainter(size, "glow");
-        var c = new Vector2(size / 2f);
-        p.Fill(d =>
-        {
-            var r = Vector2.Distance(d, c) / (size / 2f);
-            return r < 1 ? -1f : 1f;
-        }, d =>
-        {
-            var r = Math.Clamp(Vector2.Distance(d, c) / (size / 2f), 0f, 1f);
-            return Color.White.WithAlpha((1 - r) * (1 - r));
-        });
-        return p.ToSprite("glow");
-    });
-
     /// <summary>A four-pointed sparkle.</summary>
     public static Sprite Sparkle() => Get("Sparkle", () =>
     {
@@ -165,61 +133,7 @@ public static class HudArt
 
     public static Color Tint(Color c, float k) => Color.Lerp(c, Color.White, k) with { A = c.A };
 
-    // ---- resources ----
-
-    private static Sprite PaintResource(EResourceType kind)
-    {
-        var p = new IconPainter(IconSize, kind.ToString());
-        var name = kind.ToString();
-        switch (kind)
-        {
-            case EResourceType.Gold: Coin(p, new Color(1f, 0.8f, 0.2f)); break;
-            case EResourceType.Diamond: Gem(p, new Color(0.35f, 0.8f, 1f)); break;
-            case EResourceType.Orihalcon: Ingot(p, new Color(0.95f, 0.5f, 0.22f)); break;
-            case EResourceType.Iron: Ingot(p, new Color(0.62f, 0.68f, 0.76f)); break;
-            case EResourceType.Vibranium: Ingot(p, new Color(0.6f, 0.4f, 0.95f)); break;
-            case EResourceType.Wood: Log(p); break;
-            case EResourceType.Stone: Rock(p, new Color(0.62f, 0.62f, 0.66f)); break;
-            case EResourceType.Energy: Bolt(p, new Color(1f, 0.9f, 0.25f)); break;
-            case EResourceType.BeefSteak: Steak(p); break;
-            case EResourceType.Burger: Burger(p); break;
-            case EResourceType.Chicken: Drumstick(p); break;
-            case EResourceType.Pizza: Pizza(p); break;
-            case EResourceType.RareEarth: Crystals(p, new Color(0.35f, 0.9f, 0.55f)); break;
-            case EResourceType.EnhancementStone: RuneStone(p); break;
-            case EResourceType.Mileage: Medal(p, new Color(0.4f, 0.85f, 0.85f)); break;
-            case EResourceType.Lifeforce: Heart(p, new Color(0.45f, 0.95f, 0.45f)); break;
-            case EResourceType.WoodenChest: Chest(p, new Color(0.6f, 0.38f, 0.2f), new Color(0.55f, 0.55f, 0.6f)); break;
-            case EResourceType.SilverChest: Chest(p, new Color(0.45f, 0.5f, 0.65f), new Color(0.85f, 0.88f, 0.95f)); break;
-            case EResourceType.GoldenChest: Chest(p, new Color(0.75f, 0.2f, 0.2f), new Color(1f, 0.8f, 0.25f)); break;
-            case EResourceType.HeroToken: Token(p, new Color(0.7f, 0.4f, 0.95f)); break;
-            case EResourceType.Ticket_Hero: Ticket(p, new Color(1f, 0.78f, 0.3f), null); break;
-            default:
-                if (name.StartsWith("Ticket_Dungeon_", StringComparison.Ordinal))
-                {
-                    var inner = name["Ticket_Dungeon_".Length..];
-                    Ticket(p, DungeonTicketColor(inner), inner);
-                }
-                else Coin(p, new Color(0.7f, 0.7f, 0.7f));
-                break;
-        }
-        // Drawn at 50 interface units at native size: a counter's icon, a flying token, a reward's picture.
-        return p.ToSprite(name, 128f);
-    }
-
-    private static Color DungeonTicketColor(string kind) => kind switch
-    {
-        "Coin" => new Color(1f, 0.8f, 0.25f),
-        "Diamond" => new Color(0.4f, 0.8f, 1f),
-        "RareEarth" => new Color(0.4f, 0.9f, 0.55f),
-        "Orihalcon" => new Color(0.95f, 0.55f, 0.25f),
-        "Vibranium" => new Color(0.65f, 0.45f, 0.95f),
-        "EnhancementStone" => new Color(0.45f, 0.6f, 0.95f),
-        "Food" => new Color(0.9f, 0.45f, 0.35f),
-        "Weapon" => new Color(0.8f, 0.8f, 0.85f),
-        "Trinket" => new Color(0.95f, 0.5f, 0.8f),
-        _ => new Color(1f, 0.85f, 0.4f),
-    };
+    // ---- shapes shared by the icons ----
 
     private static void Outlined(IconPainter p, Func<Vector2, float> d, Func<Vector2, Color> fill, float outline = 3f)
     {
@@ -231,188 +145,12 @@ public static class HudArt
 
     private static Func<Vector2, float> Circle(Vector2 c, float r) => q => Vector2.Distance(q, c) - r;
 
-    private static void Coin(IconPainter p, Color gold)
-    {
-        var c = new Vector2(32, 33);
-        Outlined(p, Circle(c, 25), Shade(gold, 0.7f));
-        p.Fill(Circle(c - new Vector2(0, 2), 23), p.Vertical(Tint(gold, 0.35f), gold, 8, 56));
-        p.Ring(c - new Vector2(0, 2), 16, 2.5f, Shade(gold, 0.75f));
-        p.Polygon(Shade(gold, 0.78f), IconPainter.Star(c - new Vector2(0, 2), 5, 10, 4.5f));
-        p.Ellipse(new Vector2(24, 19), new Vector2(7, 4), Color.White.WithAlpha(0.55f));
-    }
-
-    private static void Gem(IconPainter p, Color blue)
-    {
-        Vector2[] outline = [new(12, 24), new(22, 11), new(42, 11), new(52, 24), new(32, 54)];
-        Outlined(p, IconPainter.PolygonDistance(outline), blue);
-        p.Polygon(Tint(blue, 0.45f), new(12, 24), new(22, 11), new(42, 11), new(52, 24));
-        p.Polygon(Tint(blue, 0.7f), new(22, 24), new(27, 11), new(37, 11), new(42, 24));
-        p.Polygon(Shade(blue, 0.75f), new(12, 24), new(22, 24), new(32, 54));
-        p.Polygon(Shade(blue, 0.85f), new(42, 24), new(52, 24), new(32, 54));
-        p.Line(new Vector2(18, 18), new Vector2(24, 13), 2.5f, Color.White.WithAlpha(0.8f));
-    }
-
-    private static void Ingot(IconPainter p, Color metal)
-    {
-        Vector2[] body = [new(8, 46), new(16, 24), new(48, 24), new(56, 46)];
-        Outlined(p, IconPainter.PolygonDistance(body), Shade(metal, 0.75f));
-        p.Polygon(Tint(metal, 0.3f), new(16, 24), new(48, 24), new(43, 33), new(21, 33));
-        p.Polygon(metal, new(21, 33), new(43, 33), new(56, 46), new(8, 46));
-        p.Line(new Vector2(20, 28), new Vector2(32, 28), 2f, Color.White.WithAlpha(0.7f));
-    }
-
-    private static void Log(IconPainter p)
-    {
-        var bark = new Color(0.55f, 0.34f, 0.18f);
-        Outlined(p, IconPainter.RoundRectDistance(8, 20, 44, 28, 12), bark);
-        p.RoundRect(10, 22, 40, 8, 4, Tint(bark, 0.2f));
-        p.Line(new Vector2(16, 38), new Vector2(36, 38), 2f, Shade(bark, 0.7f));
-        var end = new Vector2(46, 34);
-        Outlined(p, Circle(end, 13), new Color(0.9f, 0.72f, 0.45f), 2.5f);
-        p.Ring(end, 8, 1.8f, new Color(0.72f, 0.52f, 0.3f));
-        p.Ring(end, 3.5f, 1.8f, new Color(0.72f, 0.52f, 0.3f));
-    }
-
-    private static void Rock(IconPainter p, Color stone)
-    {
-        Vector2[] body = [new(8, 48), new(12, 28), new(24, 14), new(42, 16), new(54, 30), new(56, 48)];
-        Outlined(p, IconPainter.PolygonDistance(body), p.Vertical(Tint(stone, 0.2f), Shade(stone, 0.8f), 14, 48));
-        p.Polygon(Tint(stone, 0.4f), new(14, 30), new(24, 17), new(38, 19), new(30, 30));
-        p.Line(new Vector2(30, 30), new Vector2(40, 46), 2f, Shade(stone, 0.6f));
-        p.Line(new Vector2(30, 30), new Vector2(50, 32), 2f, Shade(stone, 0.6f));
-    }
-
-    private static void Bolt(IconPainter p, Color yellow)
-    {
-        Vector2[] bolt = [new(36, 6), new(14, 36), new(29, 36), new(24, 58), new(50, 25), new(34, 25), new(42, 6)];
-        Outlined(p, IconPainter.PolygonDistance(bolt), p.Vertical(Tint(yellow, 0.5f), new Color(1f, 0.6f, 0.1f), 6, 58));
-    }
-
-    private static void Steak(IconPainter p)
-    {
-        var meat = new Color(0.78f, 0.26f, 0.22f);
-        p.Fill(q => MathF.Min(Vector2.Distance(q, new Vector2(48, 18)) - 6, IconPainter.SegmentDistance(q, new Vector2(40, 26), new Vector2(48, 18)) - 3) - 3, Outline);
-        p.Fill(q => MathF.Min(Vector2.Distance(q, new Vector2(48, 18)) - 6, IconPainter.SegmentDistance(q, new Vector2(40, 26), new Vector2(48, 18)) - 3), new Color(0.96f, 0.93f, 0.85f));
-        Outlined(p, q => ((q - new Vector2(28, 38)) / new Vector2(22, 16)).Length() * 16 - 16, meat);
-        p.Ellipse(new Vector2(28, 38), new Vector2(13, 8), new Color(0.95f, 0.55f, 0.5f));
-        p.Ellipse(new Vector2(28, 38), new Vector2(8, 4), meat);
-    }
-
-    private static void Burger(IconPainter p)
-    {
-        var bun = new Color(0.95f, 0.68f, 0.3f);
-        Outlined(p, IconPainter.RoundRectDistance(8, 38, 48, 14, 6), bun);
-        p.RoundRect(6, 31, 52, 9, 4, new Color(0.45f, 0.25f, 0.15f));
-        p.RoundRect(8, 28, 48, 5, 2, new Color(0.4f, 0.8f, 0.3f));
-        Outlined(p, q => MathF.Max(Vector2.Distance(q, new Vector2(32, 30)) - 24, q.Y - 28), bun);
-        p.Disc(new Vector2(24, 18), 1.6f, Color.White);
-        p.Disc(new Vector2(34, 14), 1.6f, Color.White);
-        p.Disc(new Vector2(42, 20), 1.6f, Color.White);
-    }
-
-    private static void Drumstick(IconPainter p)
-    {
-        Func<Vector2, float> bone = q => MathF.Min(IconPainter.SegmentDistance(q, new Vector2(34, 34), new Vector2(50, 50)) - 3,
-            MathF.Min(Vector2.Distance(q, new Vector2(52, 46)) - 4.5f, Vector2.Distance(q, new Vector2(46, 52)) - 4.5f));
-        Outlined(p, bone, new Color(0.96f, 0.93f, 0.85f), 2.5f);
-        Outlined(p, q => ((q - new Vector2(26, 26)) / new Vector2(19, 15)).Length() * 15 - 15, new Color(0.85f, 0.5f, 0.2f));
-        p.Ellipse(new Vector2(20, 20), new Vector2(7, 4), Color.White.WithAlpha(0.35f));
-    }
-
-    private static void Pizza(IconPainter p)
-    {
-        Vector2[] slice = [new(32, 58), new(8, 14), new(56, 14)];
-        Outlined(p, IconPainter.PolygonDistance(slice), new Color(1f, 0.82f, 0.35f));
-        p.RoundRect(6, 8, 52, 10, 5, new Color(0.85f, 0.55f, 0.25f));
-        p.Disc(new Vector2(26, 26), 4.5f, new Color(0.85f, 0.2f, 0.15f));
-        p.Disc(new Vector2(38, 30), 4.5f, new Color(0.85f, 0.2f, 0.15f));
-        p.Disc(new Vector2(32, 42), 3.5f, new Color(0.85f, 0.2f, 0.15f));
-    }
-
-    private static void Crystals(IconPainter p, Color green)
-    {
-        void Shard(Vector2 b, float h, float w, Color c)
-        {
-            Vector2[] s = [b + new Vector2(-w, 0), b + new Vector2(-w, -h * 0.7f), b + new Vector2(0, -h), b + new Vector2(w, -h * 0.7f), b + new Vector2(w, 0)];
-            Outlined(p, IconPainter.PolygonDistance(s), c, 2.5f);
-            p.Polygon(Tint(c, 0.4f), b + new Vector2(-w, -h * 0.7f), b + new Vector2(0, -h), b + new Vector2(0, 0), b + new Vector2(-w, 0));
-        }
-        Shard(new Vector2(20, 54), 30, 8, Shade(green, 0.85f));
-        Shard(new Vector2(44, 54), 26, 8, Shade(green, 0.8f));
-        Shard(new Vector2(32, 56), 46, 10, green);
-    }
-
-    private static void RuneStone(IconPainter p)
-    {
-        var stone = new Color(0.35f, 0.5f, 0.85f);
-        Outlined(p, IconPainter.PolygonDistance(IconPainter.RegularPolygon(new Vector2(32, 33), 6, 25, 0)), p.Vertical(Tint(stone, 0.25f), Shade(stone, 0.75f), 8, 58));
-        p.Line(new Vector2(32, 18), new Vector2(32, 48), 3f, new Color(0.7f, 0.95f, 1f));
-        p.Line(new Vector2(22, 26), new Vector2(42, 40), 3f, new Color(0.7f, 0.95f, 1f));
-        p.Line(new Vector2(42, 26), new Vector2(22, 40), 3f, new Color(0.7f, 0.95f, 1f));
-    }
-
     private static void Medal(IconPainter p, Color color)
     {
         p.Polygon(new Color(0.85f, 0.25f, 0.3f), new(20, 4), new(30, 4), new(34, 26), new(24, 26));
         p.Polygon(new Color(0.3f, 0.45f, 0.9f), new(34, 4), new(44, 4), new(40, 26), new(30, 26));
         Outlined(p, Circle(new Vector2(32, 40), 18), color);
         p.Polygon(Tint(color, 0.6f), IconPainter.Star(new Vector2(32, 40), 5, 11, 5));
-    }
-
-    private static void Heart(IconPainter p, Color color)
-    {
-        Func<Vector2, float> heart = q =>
-        {
-            var a = Vector2.Distance(q, new Vector2(22, 24)) - 13;
-            var b = Vector2.Distance(q, new Vector2(42, 24)) - 13;
-            var t = IconPainter.PolygonDistance([new(10, 30), new(54, 30), new(32, 56)])(q);
-            return MathF.Min(MathF.Min(a, b), t);
-        };
-        Outlined(p, heart, p.Vertical(Tint(color, 0.35f), Shade(color, 0.7f), 10, 56));
-        p.Ellipse(new Vector2(20, 20), new Vector2(5, 3.5f), Color.White.WithAlpha(0.6f));
-    }
-
-    private static void Chest(IconPainter p, Color wood, Color metal)
-    {
-        Outlined(p, IconPainter.RoundRectDistance(8, 28, 48, 28, 4), wood);
-        Outlined(p, q => MathF.Max(IconPainter.RoundRectDistance(8, 12, 48, 30, 12)(q), q.Y - 28), Tint(wood, 0.15f));
-        p.RoundRect(8, 26, 48, 5, 1, metal);
-        p.RoundRect(14, 12, 5, 44, 1, metal);
-        p.RoundRect(45, 12, 5, 44, 1, metal);
-        Outlined(p, IconPainter.RoundRectDistance(27, 25, 10, 12, 2), metal, 2f);
-        p.Disc(new Vector2(32, 32), 1.8f, Outline);
-    }
-
-    private static void Token(IconPainter p, Color color)
-    {
-        var c = new Vector2(32, 32);
-        Outlined(p, IconPainter.PolygonDistance(IconPainter.RegularPolygon(c, 8, 26, MathF.PI / 8)), Shade(color, 0.75f));
-        p.Fill(IconPainter.PolygonDistance(IconPainter.RegularPolygon(c, 8, 21, MathF.PI / 8)), p.Vertical(Tint(color, 0.35f), color, 10, 54));
-        p.Disc(c - new Vector2(0, 5), 6, Color.White.WithAlpha(0.9f));
-        p.Fill(q => MathF.Max(Vector2.Distance(q, c + new Vector2(0, 12)) - 11, -(q.Y - (c.Y + 6))), Color.White.WithAlpha(0.9f));
-    }
-
-    private static void Ticket(IconPainter p, Color color, string? dungeon)
-    {
-        Func<Vector2, float> body = q =>
-        {
-            var r = IconPainter.RoundRectDistance(6, 16, 52, 32, 5)(q);
-            var notchL = -(Vector2.Distance(q, new Vector2(6, 32)) - 6);
-            var notchR = -(Vector2.Distance(q, new Vector2(58, 32)) - 6);
-            return MathF.Max(r, MathF.Max(notchL, notchR));
-        };
-        Outlined(p, body, p.Vertical(Tint(color, 0.3f), Shade(color, 0.85f), 16, 48));
-        for (var y = 20; y <= 44; y += 6) p.Disc(new Vector2(44, y), 1.2f, Shade(color, 0.55f));
-        if (dungeon == null)
-        {
-            p.Polygon(Tint(color, 0.7f), IconPainter.Star(new Vector2(26, 32), 5, 10, 4.5f));
-        }
-        else
-        {
-            // A small door: the dungeon's gate, in the ticket's colour.
-            p.Fill(q => MathF.Max(IconPainter.RoundRectDistance(18, 23, 16, 20, 8)(q), 0), Shade(color, 0.45f));
-            p.RoundRect(20, 33, 12, 10, 1, Shade(color, 0.45f));
-        }
     }
 
     // ---- HUD icons ----
@@ -526,10 +264,6 @@ public static class HudArt
                 Outlined(p, q => IconPainter.SegmentDistance(q, new Vector2(20, 44), new Vector2(10, 54)) - 3.5f, new Color(0.55f, 0.32f, 0.2f), 2.5f);
                 break;
             }
-            case "exp":
-                Outlined(p, Circle(new Vector2(32), 24), p.Vertical(new Color(0.6f, 0.9f, 1f), new Color(0.2f, 0.45f, 0.95f), 8, 56));
-                p.Polygon(Color.White.WithAlpha(0.9f), IconPainter.Star(new Vector2(32), 4, 15, 5));
-                break;
             case "pause":
                 p.RoundRect(20, 16, 9, 32, 3, Color.White);
                 p.RoundRect(35, 16, 9, 32, 3, Color.White);

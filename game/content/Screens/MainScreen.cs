@@ -135,7 +135,7 @@ public static class MainScreen
         var pill = HudKit.Place(kind + " Counter", root, new Vector2(1, 1), offset, size);
         HudKit.Panel(pill);
         var icon = HudKit.Place("Icon", pill, new Vector2(0, 0.5f), new Vector2(-8, 0), new Vector2(iconSize, iconSize));
-        Ui.Image(icon, Color.White, HudArt.Resource(kind)).PreserveAspect = true;
+        Ui.Image(icon, Color.White, ResourceIcon(hub, kind)).PreserveAspect = true;
         var value = Ui.Rect("Value", pill, Vector2.Zero, Vector2.One, new Vector2(iconSize - 4, 0), new Vector2(-12, 0));
         var counter = kit.Add<UIResourceInfo>(pill.SceneObject);
         counter.type = kind;
@@ -144,6 +144,14 @@ public static class MainScreen
         if (hub.Content.Data.Wallet.GetResourceVariable(kind) is { } variable) Follow(pill.SceneObject, variable, counter.OnResourceValueChange);
         hub.Fly?.targetGenerationByTypes.Add(new TargetGenerationByType { Type = kind, Target = icon.SceneObject });
         return value;
+    }
+
+    /// <summary>The icon of a resource kind, by the address its table row names (the wallet's own look-up, at once).</summary>
+    public static Sprite? ResourceIcon(ScreenHub hub, EResourceType kind)
+    {
+        var address = hub.Content.Data.Wallet.GetRecord(kind).Icon;
+        if (string.IsNullOrEmpty(address)) address = "Icons/" + kind;
+        return EngineRuntime.Current.Assets.Load<Sprite>(address);
     }
 
     /// <summary>A small "+" at a pill's right end that opens a screen.</summary>

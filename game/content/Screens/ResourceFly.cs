@@ -15,6 +15,7 @@ namespace Varnholt.Content;
 public static class ResourceFly
 {
     public static readonly Vector2 TokenSize = new(44, 44);
+    public const float TokenScale = 0.68f;
 
     public static ResourceGeneration Build(ScreenHub hub)
     {
@@ -31,14 +32,18 @@ public static class ResourceFly
         fly.easeTarget = Ease.InCubic;
         fly.durationNear = 0.22f;
         fly.easeNear = Ease.OutQuad;
-        fly.spriteExp = HudArt.Icon("exp");
+        fly.spriteExp = EngineRuntime.Current.Assets.Load<Sprite>("Icons/Exp");
         fly.from = Ui.Box("Default Source", layer, new Vector2(0.5f, 0.5f), Vector2.One).SceneObject;
         fly.resourceTemplate = new PooledTemplate<ResourceItem>(new Template("Resource Token", () =>
         {
             var obj = SceneObject.CreateWith<RectTransform>("Resource Token");
-            ((RectTransform)obj.Transform).SizeDelta = TokenSize;
+            var rt = (RectTransform)obj.Transform;
+            rt.SizeDelta = TokenSize;
             var token = kit.Add<ResourceItem>(obj);
-            token.img = Ui.Image((RectTransform)obj.Transform, Color.White);
+            // The icon takes its picture's own size; drawn at two thirds of it, a token is a little smaller than its counter's icon.
+            var picture = Ui.Box("Picture", rt, new Vector2(0.5f, 0.5f), TokenSize);
+            picture.LocalScale = new Vector3(TokenScale);
+            token.img = Ui.Image(picture, Color.White);
             token.fadeDuration = 0.12f;
             return obj;
         }));
