@@ -30,6 +30,9 @@ public sealed class SkeletonRenderer : Renderer
         }
     }
 
+    protected internal override int BatchKey =>
+        (Sprite ?? _sprites.Get(Animation?.SkeletonData?.SpriteAddress))?.Texture.Id ?? ShapeArt.Of(EngineRuntime.Current).Figure.Id;
+
     protected internal override void Emit(DrawList list, in View view)
     {
         var anim = Animation;
@@ -49,7 +52,10 @@ public sealed class SkeletonRenderer : Renderer
                 Matrix4x4.CreateRotationZ(pose.Rotation * Mathx.Deg2Rad) *
                 Matrix4x4.CreateTranslation(new Vector3(pose.Offset, 0)) *
                 Transform.LocalToWorldMatrix;
-        new QuadEmitter(list, view, m, texture, color).Rect(new Rect(-size.X * 0.5f, 0, size.X, size.Y), uv);
+        var e = new QuadEmitter(list, view, m, texture, color);
+        var rect = new Rect(-size.X * 0.5f, 0, size.X, size.Y);
+        e.Rect(rect, uv);
+        if (sprite != null) e.Marks(rect, sprite, false, false);
     }
 
     /// <summary>A bright colour that is always the same for the same name.</summary>

@@ -19,19 +19,29 @@ public enum ArtKind
 /// <summary>
 /// Draws a picture for any address, the same every run: the kind (from words in the address) picks
 /// the shape, a hash of the address picks the colours, and the name's initials are drawn on it, so
-/// art that does not exist yet is still told apart at a glance. Pictures are made once and cached.
-/// Installed on every runtime as the asset catalogue's last resolver for sprites and textures.
+/// art that does not exist yet is still told apart at a glance. Pictures are made once, cached and
+/// packed into the shared atlas pages (<see cref="Atlas"/>), so a scene's art draws in few batches;
+/// their lettering is kept as marks that never mirror. Installed on every runtime as the asset
+/// catalogue's last resolver for sprites and textures.
 /// </summary>
 public sealed class PlaceholderArt
 {
     private readonly Dictionary<string, Sprite> _cache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture> _textures = new(StringComparer.Ordinal);
     private readonly object _gate = new();
+    private Sprite? _white;
 
-    /// <summary>Resolves sprites and textures; other asset kinds are left to other resolvers.</summary>
+    /// <summary>The pages every generated sprite lies on.</summary>
+    public TextureAtlas Atlas { get; } = new(2048, "placeholder atlas");
+
+    /// <summary>
+    /// Resolves sprites (packed in the atlas) and textures (a picture of its own, marks painted on);
+    /// other asset kinds are left to other resolvers.
+    /// </summary>
     public object? Resolve(string address, Type type)
     {
         if (type == typeof(Sprite)) return Get(address);
-        if (type == typeof(Texture)) return Get(address).Texture;
+        if (type == typeof(Texture)) return GetTexture(address);
         return null;
     }
 
@@ -40,15 +50,74 @@ public sealed class PlaceholderArt
         get { lock (_gate) return _cache.Count; }
     }
 
+    /// <summary>The sprite for an address, on an atlas page.</summary>
     public Sprite Get(string address)
     {
         lock (_gate)
         {
             if (_cache.TryGetValue(address, out var s)) return s;
-            s = Generate(address);
+            s = Pack(Draw(address), address);
             _cache[address] = s;
             return s;
         }
+    }
+
+    /// <summary>The picture for an address as a texture of its own (for raw images that show a whole texture).</summary>
+    public Texture GetTexture(string address)
+    {
+        lock (_gate)
+        {
+            if (_textures.TryGetValue(address, out var t)) return t;
+            var p = Draw(address);
+            t = new Texture(p.Canvas.Width, p.Canvas.Height, p.Canvas.Flattened(), address);
+            _textures[address] = t;
+            return t;
+        }
+    }
+
+    /// <summary>
+    /// A few white pixels on the first atlas page: what a backend can sample for untextured quads,
+    /// so plain fills batch with the art around them.
+    /// </summary>
+    public Sprite White
+    {
+        get
+        {
+            lock (_gate)
+            {
+                if (_white != null) return _white;
+                var px = new byte[4 * 4 * 4];
+                Array.Fill(px, (byte)255);
+                var (page, rect) = Atlas.Add(4, 4, px, "white");
+                return _white = new Sprite(page, rect, null, 100f, default, "white");
+            }
+        }
+    }
+
+    private Sprite Pack(Picture p, string address)
+    {
+        var (page, rect) = Atlas.Add(p.Canvas.Width, p.Canvas.Height, p.Canvas.Pixels, address);
+        var marks = new SpriteMark[p.Canvas.Marks.Count];
+        for (var i = 0; i < marks.Length; i++)
+        {
+            var (area, pic) = p.Canvas.Marks[i];
+            var (markPage, region) = Atlas.Add(pic.Width, pic.Height, pic.Pixels, address + " mark");
+            // A mark too big for the page would land on a texture of its own; such a mark is dropped.
+            if (markPage != page) continue;
+            marks[i] = new SpriteMark(area, region);
+        }
+        return new Sprite(page, rect, p.Pivot, p.PixelsPerUnit, p.Border, address)
+        {
+            Marks = Array.FindAll(marks, m => m.Region.Width > 0),
+        };
+    }
+
+    /// <summary>A picture for an address as a sprite on a texture of its own, marks painted on.</summary>
+    public static Sprite Generate(string address)
+    {
+        var p = Draw(address);
+        var tex = new Texture(p.Canvas.Width, p.Canvas.Height, p.Canvas.Flattened(), address);
+        return new Sprite(tex, null, p.Pivot, p.PixelsPerUnit, p.Border, address);
     }
 
     /// <summary>The kind of picture an address gets, from the words in it.</summary>
@@ -104,7 +173,7 @@ public sealed class PlaceholderArt
         return sb.ToString();
     }
 
-    public static Sprite Generate(string address)
+    private static Picture Draw(string address)
     {
         var kind = KindOf(address);
         var h = Hash(address);
@@ -126,9 +195,9 @@ public sealed class PlaceholderArt
 
     // ---- shapes ----
 
-    private static Sprite Figure(string address, int size, Color body, string initials, int spikes, bool crown)
+    private static Picture Figure(string address, int size, Color body, string initials, int spikes, bool crown)
     {
-        var c = new Canvas(size, address);
+        var c = new ArtCanvas(size, size);
         var center = new Vector2(size / 2f, size * 0.54f);
         var radius = size * 0.36f;
         var outline = (body * 0.45f) with { A = 1 };
@@ -156,28 +225,28 @@ public sealed class PlaceholderArt
             }
             c.Box(new Rect(center.X - radius * 0.75f, top - radius * 0.05f, radius * 1.5f, radius * 0.2f), gold);
         }
-        c.Glyphs(initials, center, size * 0.36f, Color.White, outline);
-        return c.ToSprite(new Vector2(0.5f, 0.1f), 64f);
+        c.Mark(initials, center, size * 0.36f, Color.White, outline);
+        return new Picture(c, new Vector2(0.5f, 0.1f), 64f);
     }
 
-    private static Sprite Building(string address, Color wall, string initials)
+    private static Picture Building(string address, Color wall, string initials)
     {
         const int size = 96;
-        var c = new Canvas(size, address);
+        var c = new ArtCanvas(size, size);
         var roof = Color.Lerp(wall, new Color(0.55f, 0.15f, 0.1f), 0.6f);
         var dark = (wall * 0.45f) with { A = 1 };
         c.Box(new Rect(14, 42, 68, 48), dark);
         c.Box(new Rect(17, 45, 62, 42), wall);
         c.Triangle(new Vector2(48, 8), new Vector2(6, 46), new Vector2(90, 46), roof);
         c.Box(new Rect(41, 64, 14, 26), dark);
-        c.Glyphs(initials, new Vector2(48, 32), 18, Color.White, dark);
-        return c.ToSprite(new Vector2(0.5f, 0.06f), 64f);
+        c.Mark(initials, new Vector2(48, 32), 18, Color.White, dark);
+        return new Picture(c, new Vector2(0.5f, 0.06f), 64f);
     }
 
-    private static Sprite Tile(string address, Color ground, uint h)
+    private static Picture Tile(string address, Color ground, uint h)
     {
         const int size = 64;
-        var c = new Canvas(size, address);
+        var c = new ArtCanvas(size, size);
         var rng = h;
         for (var y = 0; y < size; y++)
         {
@@ -190,13 +259,13 @@ public sealed class PlaceholderArt
                 c.Set(x, y, new Color(ground.R * k, ground.G * k, ground.B * k));
             }
         }
-        return c.ToSprite(new Vector2(0.5f, 0.5f), 64f);
+        return new Picture(c, new Vector2(0.5f, 0.5f), 64f);
     }
 
-    private static Sprite Effect(string address, Color tint)
+    private static Picture Effect(string address, Color tint)
     {
         const int size = 32;
-        var c = new Canvas(size, address);
+        var c = new ArtCanvas(size, size);
         var center = new Vector2(size / 2f);
         for (var y = 0; y < size; y++)
         {
@@ -208,132 +277,32 @@ public sealed class PlaceholderArt
                 c.Set(x, y, Color.Lerp(tint, Color.White, a) with { A = a });
             }
         }
-        return c.ToSprite(new Vector2(0.5f, 0.5f), 64f);
+        return new Picture(c, new Vector2(0.5f, 0.5f), 64f);
     }
 
-    private static Sprite Frame(string address, Color fill)
+    private static Picture Frame(string address, Color fill)
     {
         const int size = 48;
-        var c = new Canvas(size, address);
+        var c = new ArtCanvas(size, size);
         var border = Color.Lerp(fill, Color.White, 0.45f);
         c.RoundBox(new Rect(0, 0, size, size), 12, border);
         c.RoundBox(new Rect(3, 3, size - 6, size - 6), 9, fill);
-        return c.ToSprite(new Vector2(0.5f, 0.5f), 100f, new Vector4(16, 16, 16, 16));
+        return new Picture(c, new Vector2(0.5f, 0.5f), 100f, new Vector4(16, 16, 16, 16));
     }
 
-    private static Sprite IconArt(string address, Color fill, string initials)
+    private static Picture IconArt(string address, Color fill, string initials)
     {
         const int size = 64;
-        var c = new Canvas(size, address);
+        var c = new ArtCanvas(size, size);
         var dark = (fill * 0.45f) with { A = 1 };
         c.RoundBox(new Rect(2, 2, size - 4, size - 4), 12, dark);
         c.RoundBox(new Rect(5, 5, size - 10, size - 10), 9, fill);
-        c.Glyphs(initials, new Vector2(size / 2f), size * 0.4f, Color.White, dark);
-        return c.ToSprite(new Vector2(0.5f, 0.5f), 100f);
+        c.Mark(initials, new Vector2(size / 2f), size * 0.4f, Color.White, dark);
+        return new Picture(c, new Vector2(0.5f, 0.5f), 100f);
     }
 
-    /// <summary>A square pixel buffer with the few shapes the pictures need (y down).</summary>
-    private sealed class Canvas(int size, string name)
-    {
-        private readonly Texture _tex = new(size, size, null, name);
-
-        public void Set(int x, int y, Color c) => _tex.SetPixel(x, y, c);
-
-        private void Blend(int x, int y, Color c)
-        {
-            if (c.A >= 1f) { _tex.SetPixel(x, y, c); return; }
-            var d = _tex.GetPixel(x, y);
-            var a = c.A + d.A * (1 - c.A);
-            if (a <= 0) return;
-            var r = (c.R * c.A + d.R * d.A * (1 - c.A)) / a;
-            var g = (c.G * c.A + d.G * d.A * (1 - c.A)) / a;
-            var b = (c.B * c.A + d.B * d.A * (1 - c.A)) / a;
-            _tex.SetPixel(x, y, new Color(r, g, b, a));
-        }
-
-        public void Disc(Vector2 center, float radius, Color c)
-        {
-            var r2 = radius * radius;
-            for (var y = (int)(center.Y - radius - 1); y <= center.Y + radius + 1; y++)
-            for (var x = (int)(center.X - radius - 1); x <= center.X + radius + 1; x++)
-            {
-                var d = new Vector2(x + 0.5f, y + 0.5f) - center;
-                var dist2 = d.LengthSquared();
-                if (dist2 > (radius + 1) * (radius + 1)) continue;
-                // One pixel of soft edge.
-                var cover = Mathx.Clamp01(radius + 0.5f - MathF.Sqrt(dist2));
-                if (dist2 <= r2 || cover > 0) Blend(x, y, c with { A = c.A * (dist2 <= (radius - 0.5f) * (radius - 0.5f) ? 1f : cover) });
-            }
-        }
-
-        public void Box(Rect r, Color c)
-        {
-            for (var y = (int)r.Y; y < (int)MathF.Ceiling(r.YMax); y++)
-            for (var x = (int)r.X; x < (int)MathF.Ceiling(r.XMax); x++)
-                Blend(x, y, c);
-        }
-
-        public void RoundBox(Rect r, float radius, Color c)
-        {
-            for (var y = (int)r.Y; y < (int)MathF.Ceiling(r.YMax); y++)
-            for (var x = (int)r.X; x < (int)MathF.Ceiling(r.XMax); x++)
-            {
-                var px = x + 0.5f;
-                var py = y + 0.5f;
-                var cx = Math.Clamp(px, r.X + radius, r.XMax - radius);
-                var cy = Math.Clamp(py, r.Y + radius, r.YMax - radius);
-                var d = MathF.Sqrt((px - cx) * (px - cx) + (py - cy) * (py - cy));
-                var cover = Mathx.Clamp01(radius + 0.5f - d);
-                if (cover > 0) Blend(x, y, c with { A = c.A * cover });
-            }
-        }
-
-        public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color col)
-        {
-            var min = Vector2.Min(a, Vector2.Min(b, c));
-            var max = Vector2.Max(a, Vector2.Max(b, c));
-            static float Edge(Vector2 p, Vector2 q, Vector2 r) => (q.X - p.X) * (r.Y - p.Y) - (q.Y - p.Y) * (r.X - p.X);
-            var area = Edge(a, b, c);
-            if (MathF.Abs(area) < 1e-3f) return;
-            for (var y = (int)min.Y; y <= (int)max.Y; y++)
-            for (var x = (int)min.X; x <= (int)max.X; x++)
-            {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                var w0 = Edge(b, c, p) / area;
-                var w1 = Edge(c, a, p) / area;
-                var w2 = Edge(a, b, p) / area;
-                if (w0 >= 0 && w1 >= 0 && w2 >= 0) Blend(x, y, col);
-            }
-        }
-
-        /// <summary>Initials in the built-in 5x7 letters, centred, with a one-pixel shadow.</summary>
-        public void Glyphs(string text, Vector2 center, float height, Color color, Color shadow)
-        {
-            if (text.Length == 0) return;
-            var scale = MathF.Max(1, MathF.Floor(height / 7f));
-            var w = text.Length * 6 * scale - scale;
-            var x0 = center.X - w / 2f;
-            var y0 = center.Y - 7 * scale / 2f;
-            for (var pass = 0; pass < 2; pass++)
-            {
-                var off = pass == 0 ? MathF.Max(1, scale / 2) : 0;
-                var col = pass == 0 ? shadow : color;
-                for (var i = 0; i < text.Length; i++)
-                {
-                    var rows = Font5x7.Rows(text[i]);
-                    for (var ry = 0; ry < 7; ry++)
-                    for (var rx = 0; rx < 5; rx++)
-                    {
-                        if ((rows[ry] & (1 << (4 - rx))) == 0) continue;
-                        Box(new Rect(x0 + (i * 6 + rx) * scale + off, y0 + ry * scale + off, scale, scale), col);
-                    }
-                }
-            }
-        }
-
-        public Sprite ToSprite(Vector2 pivot, float ppu, Vector4 border = default) =>
-            new(_tex, null, pivot, ppu, border, name);
-    }
+    /// <summary>A drawn picture with where its pivot is, its scale and its nine-slice border.</summary>
+    private sealed record Picture(ArtCanvas Canvas, Vector2 Pivot, float PixelsPerUnit, Vector4 Border = default);
 }
 
 /// <summary>A tiny 5x7 pixel font for the placeholder pictures' initials.</summary>

@@ -36,7 +36,11 @@ public class PlaceholderArtTests
         var fromCatalogue = host.Assets.Load<Sprite>("Heroes/archer");
         Assert.NotNull(fromCatalogue);
         Assert.Same(fromCatalogue, host.Assets.Load<Sprite>("Heroes/archer"));
-        Assert.Same(fromCatalogue!.Texture, host.Assets.Load<Texture>("Heroes/archer"));
+        // Sprites share the atlas pages; a texture asked for by address is the picture alone.
+        Assert.Same(host.Runtime.PlaceholderArt.Atlas.Pages.First(), fromCatalogue!.Texture);
+        var alone = host.Assets.Load<Texture>("Heroes/archer")!;
+        Assert.Equal((fromCatalogue.Rect.Width, fromCatalogue.Rect.Height), (alone.Width, alone.Height));
+        Assert.Equal(a.Texture.Pixels, alone.Pixels);
         Assert.Equal(1, host.Runtime.PlaceholderArt.CachedCount);
 
         var frame = host.Assets.Load<Sprite>("UI/panel_frame")!;
