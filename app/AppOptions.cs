@@ -27,7 +27,8 @@ public sealed class AppOptions
           --screenshot PATH   write the last frame as a PNG file before quitting
           --data-dir PATH     folder for saves and logs (default: the per-user
                               application-data folder; VARNHOLT_DATA_DIR also sets it)
-          --scene NAME        open the named scene
+          --scene NAME        open the named scene: gallery, screens-demo, widgets,
+                              world-test, camera-test, map-test, drawbench
           --help              show this text
         """;
 

@@ -37,6 +37,11 @@ internal static class SceneChooser
             CameraTest.Register(host.Scenes);
             host.Scenes.Load(CameraTest.Address);
         },
+        [MapTest.Address] = host =>
+        {
+            MapTest.Register(host.Scenes);
+            host.Scenes.Load(MapTest.Address);
+        },
     };
 
     /// <summary>The gallery and its screens and widgets pages, each reachable from the gallery and back.</summary>

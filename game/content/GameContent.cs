@@ -22,6 +22,7 @@ public sealed class GameContent
     public FrameworkAssets Framework { get; } = new();
     public GameDataAssets Data { get; }
     public RewardAndEquipmentAssets Progression { get; }
+    public WorldAssets World { get; }
     public Store Store { get; } = new() { id = "Store", name = "Store" };
     public PackageHomeManager PackageHome { get; } = new() { id = "PackageHomeManager", name = "PackageHomeManager" };
     public PassManager Pass { get; } = new() { id = "PassManager", name = "PassManager" };
@@ -42,12 +43,15 @@ public sealed class GameContent
         Data.AddTo(Framework.Blueprints.dataContainers);
         Progression = new RewardAndEquipmentAssets(Data, Framework.Addressables);
         Progression.AddTo(Framework.Blueprints.dataContainers);
+        World = new WorldAssets(Data);
+        World.AddTo(Framework.Blueprints.dataContainers);
     }
 
     /// <summary>Creates the content and registers its scenes with the running engine.</summary>
     public static GameContent Install(EngineRuntime runtime)
     {
         var content = new GameContent();
+        WorldAssets.Install(runtime);
         runtime.Scenes.Register(FirstScene, content.BuildFirstScene);
         runtime.Scenes.Register(LauncherScene, content.BuildLauncherScene);
         runtime.Scenes.Register(GameScene, content.BuildGameScene);
@@ -109,6 +113,7 @@ public sealed class GameContent
             particleEmitManager = ParticleEmitters,
         });
         Progression.AddOfflineTimeBinding(new SceneObject("OfflineTime"));
+        World.AddStoryScreen(Framework.Ticker);
         Launcher = null;
     }
 
