@@ -19,6 +19,9 @@ public sealed class AppOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>Turns on the development tools' keys (F5 to F10) in every scene.</summary>
+    public bool DevTools { get; private set; }
+
     public const string Usage =
         """
         Usage: Varnholt [options]
@@ -28,7 +31,10 @@ public sealed class AppOptions
           --data-dir PATH     folder for saves and logs (default: the per-user
                               application-data folder; VARNHOLT_DATA_DIR also sets it)
           --scene NAME        open the named scene: gallery, screens-demo, widgets,
-                              world-test, camera-test, map-test, drawbench
+                              world-test, camera-test, map-test, art, drawbench
+          --dev-tools         development keys: F5 restart from the first scene,
+                              F6 reload navigation, F7/F8/F9 reset, log and write
+                              the test records, F10 show the test ranges
           --help              show this text
         """;
 
@@ -70,6 +76,9 @@ public sealed class AppOptions
                     break;
                 case "--scene":
                     options.Scene = NonEmpty(arg, Value());
+                    break;
+                case "--dev-tools":
+                    options.DevTools = true;
                     break;
                 case "--help" or "-h" or "-?":
                     options.ShowHelp = true;

@@ -45,6 +45,7 @@ public sealed class GameWindow(AppOptions options)
             if (sound != null) Engine.Audio.AudioSystem.Of(host.Runtime).Backend = sound;
             if (options.Scene != null) Log.Info($"Scene '{options.Scene}' requested");
             SceneChooser.Start(host, options.Scene);
+            if (options.DevTools) Varnholt.Content.DevToolsKeys.Create();
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, display {Application.DisplayRefreshRate} Hz, audio {(audio ? "on" : "off")}");
 
             var input = new RaylibInput();

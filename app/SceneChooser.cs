@@ -32,6 +32,11 @@ internal static class SceneChooser
             host.Scenes.Load(WidgetsDemo.Address);
         },
         [WorldTestScene.Address] = WorldTestScene.Start,
+        [ArtScene.Address] = host =>
+        {
+            ArtScene.Register(host.Scenes);
+            host.Scenes.Load(ArtScene.Address);
+        },
         [CameraTest.Address] = host =>
         {
             CameraTest.Register(host.Scenes);

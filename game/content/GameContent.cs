@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brivane.Analytics;
+using Brivane.Common;
 using Brivane.Core;
 using Brivane.RemoteConfig;
 using Engine;
@@ -22,6 +23,7 @@ public sealed class GameContent
     public FrameworkAssets Framework { get; } = new();
     public GameDataAssets Data { get; }
     public RewardAndEquipmentAssets Progression { get; }
+    public BuildingDataAssets Buildings { get; }
     public WorldAssets World { get; }
     public Store Store { get; } = new() { id = "Store", name = "Store" };
     public PackageHomeManager PackageHome { get; } = new() { id = "PackageHomeManager", name = "PackageHomeManager" };
@@ -40,9 +42,13 @@ public sealed class GameContent
     public GameContent()
     {
         Data = new GameDataAssets(Framework.Addressables);
+        // Heroes are pooled units: the summoned and squad heroes come from the shared pools.
+        Data.Heroes.pools = Framework.Pools;
         Data.AddTo(Framework.Blueprints.dataContainers);
         Progression = new RewardAndEquipmentAssets(Data, Framework.Addressables);
         Progression.AddTo(Framework.Blueprints.dataContainers);
+        Buildings = new BuildingDataAssets(Data, Progression, Framework.Addressables);
+        Buildings.AddTo(Framework.Blueprints.dataContainers);
         World = new WorldAssets(Data);
         World.AddTo(Framework.Blueprints.dataContainers);
     }
@@ -101,7 +107,9 @@ public sealed class GameContent
 
     private void BuildGameScene(Scene scene)
     {
-        Camera("Main Camera");
+        // The game scene's camera is the one the configuration measures activity distances from.
+        var camera = Camera("Main Camera");
+        camera.SceneObject.AddComponent(new CameraVariableSetter { initOnStart = true, variable = Data.MainCamera, camera = camera });
         var obj = new SceneObject("GameLauncher");
         GameLauncher = obj.AddComponent(new GameLauncher
         {

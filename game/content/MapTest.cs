@@ -225,18 +225,21 @@ public sealed class MapTestScene
             {
                 if (template.EndsWith("MagicArea", StringComparison.Ordinal))
                 {
-                    if (record.isHome) AddHome(record);
-                    else if (record.tiles is { Count: > 0 } tiles)
+                    if (record.isHome)
+                    {
+                        AddHome(record);
+                        continue;
+                    }
+                    if (record.tiles is { Count: > 0 } tiles)
                     {
                         FoggedAreas[record.id] = record;
                         _focusTargets.Add(record);
                         Tilemaps.DrawFog(new DrawFogData { IsDraw = true, Tiles = tiles });
                     }
-                    continue;
                 }
                 var obj = new SceneObject(record.id);
                 obj.Transform.Position = new Vector3(record.position, 0);
-                obj.Transform.LocalScale = new Vector3(template.EndsWith("Headquarter", StringComparison.Ordinal) ? 1.7f : 1.25f);
+                obj.Transform.LocalScale = new Vector3(template.EndsWith("Headquarter", StringComparison.Ordinal) ? 2.6f : 2f);
                 obj.AddComponent(new SpriteRenderer { Sprite = art.Get(template) });
             }
         }
@@ -341,11 +344,12 @@ public sealed class MapTestScene
         handler.inputHandlerDataVariable = walker.input;
         handler.initOnStart = true;
         // Three figures stand for the squad around its anchor.
-        (string Art, Vector2 At)[] figures = [("Heroes/james", new(0, 0.15f)), ("Heroes/alex", new(-0.55f, -0.2f)), ("Heroes/emma", new(0.55f, -0.25f))];
+        (string Art, Vector2 At)[] figures = [("Heroes/Hero_James", new(0, 0.3f)), ("Heroes/Hero_Alex", new(-0.9f, -0.3f)), ("Heroes/Hero_Emma", new(0.9f, -0.35f))];
         foreach (var (address, at) in figures)
         {
             var f = SceneObject.Create(address, obj.Transform);
             f.Transform.LocalPosition = new Vector3(at, 0);
+            f.Transform.LocalScale = new Vector3(1.8f);
             f.AddComponent(new SpriteRenderer { Sprite = art.Get(address) });
         }
         obj.SetActive(true);

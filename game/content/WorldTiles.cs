@@ -5,13 +5,13 @@ namespace Varnholt.Content;
 
 /// <summary>
 /// The tile assets of the world maps by address (each tile's name is its address). Ground tiles are
-/// flat diamonds in their colour; decorations and obstacles draw the placeholder picture of their
-/// address standing on the cell. Registered once per runtime; a layout names only these.
+/// flat diamonds in their colour; decorations and obstacles draw their picture (content/ART.md)
+/// standing on the cell. Registered once per runtime; a layout names only these.
 /// </summary>
 public static class WorldTiles
 {
+    /// <summary>The fog over areas not yet cleared: a bank of cloud puffs, one per cell, overlapping.</summary>
     public const string Fog = "Tiles/fog";
-    public const string FogShadow = "Tiles/fog_shadow";
 
     /// <summary>Ground tiles with their colours.</summary>
     public static readonly IReadOnlyDictionary<string, Color> Ground = new Dictionary<string, Color>(StringComparer.Ordinal)
@@ -33,19 +33,29 @@ public static class WorldTiles
         ["Tiles/water"] = new(0.24f, 0.52f, 0.74f),
         ["Tiles/water_shallow"] = new(0.33f, 0.62f, 0.8f),
         ["Tiles/water_deep"] = new(0.17f, 0.4f, 0.64f),
-        [Fog] = new(0.86f, 0.89f, 0.95f, 0.94f),
-        [FogShadow] = new(0.16f, 0.18f, 0.28f, 0.45f),
     };
 
-    /// <summary>Decorations the squad walks through.</summary>
-    public static readonly IReadOnlyList<string> Decor =
-        ["Decor/flowers", "Decor/flowers_blue", "Decor/bush", "Decor/grass_tuft", "Decor/mushroom", "Decor/reeds", "Decor/shell"];
+    public const float FogPuffScale = 5.5f;
 
-    /// <summary>Things that stand in the way: trees, rocks, stumps.</summary>
-    public static readonly IReadOnlyList<string> Obstacles =
-        ["Decor/tree", "Decor/pine", "Decor/tree_round", "Decor/rock", "Decor/boulder", "Decor/stump", "Decor/palm"];
+    /// <summary>Decorations the squad walks through: the picture each draws, and its size.</summary>
+    public static readonly IReadOnlyDictionary<string, (string Picture, float Scale)> Decor = new Dictionary<string, (string, float)>(StringComparer.Ordinal)
+    {
+        ["Decor/bush"] = ("ResourceObjects/bush_1", 1.3f),
+        ["Decor/bush_small"] = ("ResourceObjects/bush_2", 0.95f),
+    };
 
-    public static IEnumerable<string> Addresses => Ground.Keys.Concat(Decor).Concat(Obstacles);
+    /// <summary>Things that stand in the way (trees, rocks, stumps): the picture each draws, and its size.</summary>
+    public static readonly IReadOnlyDictionary<string, (string Picture, float Scale)> Obstacles = new Dictionary<string, (string, float)>(StringComparer.Ordinal)
+    {
+        ["Decor/tree"] = ("ResourceObjects/tree_1", 1.9f),
+        ["Decor/pine"] = ("ResourceObjects/tree_2", 2f),
+        ["Decor/birch"] = ("ResourceObjects/tree_3", 1.8f),
+        ["Decor/rock"] = ("ResourceObjects/rock_1", 1.4f),
+        ["Decor/boulder"] = ("ResourceObjects/rock_2", 1.6f),
+        ["Decor/stump"] = ("ResourceObjects/stump_1", 1.3f),
+    };
+
+    public static IEnumerable<string> Addresses => Ground.Keys.Concat(Decor.Keys).Concat(Obstacles.Keys).Append(Fog);
 
     /// <summary>Lists every tile asset in the catalogue; already listed ones are replaced by equal ones.</summary>
     public static void Register(AssetCatalog catalog)
@@ -54,7 +64,22 @@ public static class WorldTiles
         foreach (var (address, color) in Ground)
             // The tile's own colour wins over the white a layout writes with each cell.
             catalog.Register<TileBase>(address, new Tile { Name = address, Color = color, Flags = TileFlags.LockColor });
-        foreach (var address in Decor.Concat(Obstacles))
-            catalog.Register<TileBase>(address, new Tile { Name = address, SpriteAddress = address });
+        catalog.Register<TileBase>(Fog, new Tile
+        {
+            Name = Fog,
+            SpriteAddress = "Fx/smoke",
+            Color = new Color(0.94f, 0.96f, 1f, 1f),
+            TransformMatrix = System.Numerics.Matrix4x4.CreateScale(FogPuffScale),
+            Flags = TileFlags.LockColor | TileFlags.LockTransform,
+        });
+        // Standing things keep their own size: a layout places them untransformed.
+        foreach (var (address, (picture, scale)) in Decor.Concat(Obstacles))
+            catalog.Register<TileBase>(address, new Tile
+            {
+                Name = address,
+                SpriteAddress = picture,
+                TransformMatrix = System.Numerics.Matrix4x4.CreateScale(scale),
+                Flags = TileFlags.LockTransform,
+            });
     }
 }

@@ -50,6 +50,18 @@ public sealed class BootTests : IDisposable
         Assert.NotNull(content.GameLauncher);
         Assert.True(content.Data.Heroes.RecordLength > 0, "the hero table was read");
 
+        // What the units and buildings rely on is wired: the hero pools, the game scene's camera
+        // (activity distances answer around it) and the wallet's progress channels.
+        var data = content.Data;
+        Assert.Same(content.Framework.Pools, data.Heroes.pools);
+        var camera = data.Config.MainCamera;
+        Assert.NotNull(camera);
+        Assert.True(camera.IsAlive);
+        Assert.True(data.Config.ActiveInCameraDistance(camera.Transform.Position + new System.Numerics.Vector3(3, 3, 0)));
+        Assert.False(data.Config.ActiveInCameraDistance(camera.Transform.Position + new System.Numerics.Vector3(100, 0, 0)));
+        Assert.Same(data.TaskChecking, data.Wallet.taskCheckingEvent);
+        Assert.Same(data.MissionCollectResource, data.Wallet.missionCollectResourceEvent);
+
         host.Quit();
         Assert.True(File.Exists(Path.Combine(_dataDir, "_data.dat")));
     }

@@ -130,8 +130,9 @@ public sealed class MapGenerator
         {
             var path = _recipe.Paths[i];
             var band = new ShapeRecipe { Line = path.Points, Width = path.Width, Rough = path.Rough };
+            // A paved square is road enough; the path stops at its edge.
             foreach (var c in Land())
-                if (Shapes.Contains(band, c.Center, _noise, 70 + i)) c.Road = path.Tile;
+                if (c.Terrain != "stone" && Shapes.Contains(band, c.Center, _noise, 70 + i)) c.Road = path.Tile;
         }
     }
 

@@ -35,16 +35,11 @@ public static class Palette
     /// <summary>Props by word: their looks, and whether they stand in the way.</summary>
     public static readonly IReadOnlyDictionary<string, (string[] Looks, bool Blocks)> Props = new Dictionary<string, (string[], bool)>(StringComparer.OrdinalIgnoreCase)
     {
-        ["tree"] = (["Decor/tree", "Decor/tree_round"], true),
+        ["tree"] = (["Decor/tree", "Decor/tree", "Decor/birch"], true),
         ["pine"] = (["Decor/pine"], true),
-        ["palm"] = (["Decor/palm"], true),
+        ["birch"] = (["Decor/birch"], true),
         ["rock"] = (["Decor/rock", "Decor/rock", "Decor/boulder"], true),
         ["stump"] = (["Decor/stump"], true),
-        ["bush"] = (["Decor/bush"], false),
-        ["flowers"] = (["Decor/flowers", "Decor/flowers_blue"], false),
-        ["tuft"] = (["Decor/grass_tuft"], false),
-        ["mushroom"] = (["Decor/mushroom"], false),
-        ["reeds"] = (["Decor/reeds"], false),
-        ["shell"] = (["Decor/shell"], false),
+        ["bush"] = (["Decor/bush", "Decor/bush_small"], false),
     };
 }

@@ -103,7 +103,7 @@ public class StoryManager : BaseDataContainer
         if (heroCollection != null)
         {
             foreach (var hero in heroCollection)
-                if (hero != null && hero.SceneObject.IsAlive && hero.IsAlive) return;
+                if (hero != null && hero.Exists && hero.IsAlive) return;
         }
         if (gameConfig is { IsPlayingTutorialMap: true } && metBossMapTutorialVariable is not { Value: true }) return;
         OnKillAllHero();

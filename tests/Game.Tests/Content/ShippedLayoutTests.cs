@@ -122,6 +122,34 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayoutTests.Layout
 
     [Theory]
     [MemberData(nameof(MapIds))]
+    public void Every_building_has_its_table_row(string mapId)
+    {
+        var ids = BuildingTableIds();
+        foreach (var b in _layouts.Maps[mapId].BuildingDatas.Values.SelectMany(l => l))
+            Assert.True(ids.Contains(b.id), $"{mapId}: {b.id} has no building table row");
+    }
+
+    private static HashSet<string> BuildingTableIds()
+    {
+        string[] tables = ["MagicArea", "HeadquarterBuilding", "WoodBuilding", "MineBuilding", "KitchenBuilding", "FurnaceBuilding",
+            "EnergyBuilding", "SmelderBuilding", "SummonBuilding", "TrainingCampBuilding", "TeleportPortal", "DungeonBuilding", "HeroBuilding"];
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var table in tables)
+        {
+            var rows = File.ReadAllLines(Path.Combine(Application.ContentPath, "BlueprintData", table + ".csv"));
+            var header = rows[0].Split(',');
+            var column = Array.IndexOf(header, header.Contains("BuildingId") ? "BuildingId" : "Id");
+            foreach (var row in rows.Skip(1))
+            {
+                var cells = row.Split(',');
+                if (column < cells.Length && cells[column].Length > 0) ids.Add(cells[column]);
+            }
+        }
+        return ids;
+    }
+
+    [Theory]
+    [MemberData(nameof(MapIds))]
     public void Spawners_have_cells_on_walkable_ground_and_both_unit_lists(string mapId)
     {
         var map = _layouts.Maps[mapId];

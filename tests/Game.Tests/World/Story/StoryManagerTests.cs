@@ -92,8 +92,8 @@ public sealed class StoryManagerTests : IDisposable
         _manager.OnRescueHero("Laura");
         _manager.OnUnlockBuilding(new BuildingLevelUp { Id = "Mine_1", Level = 2 });
         _manager.OnUnlockBuilding(new BuildingLevelUp { Id = "Mine_1", Level = 1 });
-        _manager.OnAddWorkerBuilding(new BaseManufactureBuildingModel { Id = "Kitchen_1" });
-        _manager.OnAddWorkerBuilding(new BaseManufactureBuildingModel { Id = "Wood_1" });
+        _manager.OnAddWorkerBuilding(new KitchenBuildingModel(null, new KitchenBuildingRecord { Id = "Kitchen_1" }));
+        _manager.OnAddWorkerBuilding(new WoodBuildingModel(null, new WoodBuildingRecord { Id = "Wood_1" }));
         _manager.OnAfterMissionAppear();
         _mission.CurrentItemIndex = 1;
         _manager.OnAfterMissionAppear();
