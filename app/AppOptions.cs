@@ -30,8 +30,7 @@ public sealed class AppOptions
           --screenshot PATH   write the last frame as a PNG file before quitting
           --data-dir PATH     folder for saves and logs (default: the per-user
                               application-data folder; VARNHOLT_DATA_DIR also sets it)
-          --scene NAME        open the named scene: gallery, screens-demo, widgets,
-                              world-test, camera-test, map-test, art, drawbench
+          --scene NAME        open the named scene
           --dev-tools         development keys: F5 restart from the first scene,
                               F6 reload navigation, F7/F8/F9 reset, log and write
                               the test records, F10 show the test ranges
