@@ -47,7 +47,20 @@ internal static class SceneChooser
             CameraTest.Register(host.Scenes);
             host.Scenes.Load(CameraTest.Address);
         },
+        [MapTest.Address] = host =>
+        {
+            MapTest.Register(host.Scenes);
+            host.Scenes.Load(MapTest.Address);
+        },
+        [CombatTest.Address] = host =>
+        {
+            CombatTest.Register(host.Scenes);
+            host.Scenes.Load(CombatTest.Address);
+        },
     };
+
+    /// <summary>Every scene name --scene takes: the game first, then the development scenes.</summary>
+    public static IEnumerable<string> Names => DevScenes.Keys.Prepend(Game);
 
     /// <summary>The gallery and its screens and widgets pages, each reachable from the gallery and back.</summary>
     private static void RegisterGalleryPages(EngineHost host)

@@ -24,6 +24,7 @@ public sealed class GameContent
     public GameDataAssets Data { get; }
     public RewardAndEquipmentAssets Progression { get; }
     public BuildingDataAssets Buildings { get; }
+    public WorldAssets World { get; }
     public Store Store { get; } = new() { id = "Store", name = "Store" };
     public PackageHomeManager PackageHome { get; } = new() { id = "PackageHomeManager", name = "PackageHomeManager" };
     public PassManager Pass { get; } = new() { id = "PassManager", name = "PassManager" };
@@ -55,12 +56,15 @@ public sealed class GameContent
         Progression.AddTo(Framework.Blueprints.dataContainers);
         Buildings = new BuildingDataAssets(Data, Progression, Framework.Addressables);
         Buildings.AddTo(Framework.Blueprints.dataContainers);
+        World = new WorldAssets(Data);
+        World.AddTo(Framework.Blueprints.dataContainers);
     }
 
     /// <summary>Creates the content and registers its scenes with the running engine.</summary>
     public static GameContent Install(EngineRuntime runtime, bool developmentRun = false)
     {
         var content = new GameContent { DevelopmentRun = developmentRun };
+        WorldAssets.Install(runtime);
         runtime.Scenes.Register(FirstScene, content.BuildFirstScene);
         runtime.Scenes.Register(LauncherScene, content.BuildLauncherScene);
         runtime.Scenes.Register(GameScene, content.BuildGameScene);
@@ -126,6 +130,7 @@ public sealed class GameContent
         Progression.AddOfflineTimeBinding(new SceneObject("OfflineTime"));
         // The screens over the world; the hub opens the main screen when it starts.
         Hud = GameScreens.Build(this, DevelopmentRun);
+        World.AddStoryScreen(Framework.Ticker);
         Launcher = null;
     }
 

@@ -92,7 +92,7 @@ public static class MainScreen
         var obj = main.SceneObject;
         var mode = obj.AddComponent(new GameModeVariableListener { @event = content.Data.GameMode, response = new GameModeEventResponse(), setOnEnable = true });
         mode.response!.AddListener(main.OnChangeGameMode);
-        BootScreens.Listen(obj, channels.WorldMapStartedPlaying, main.OnStartPlayingWorldMap);
+        BootScreens.Listen(obj, content.World.StartPlayingWorldMap, main.OnStartPlayingWorldMap);
         return obj;
     }
 

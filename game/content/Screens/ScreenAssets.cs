@@ -9,9 +9,10 @@ namespace Varnholt.Content;
 /// <summary>
 /// The channels of the screens, created once with stable ids: one per screen a HUD button opens,
 /// and the shared ones every screen and feature uses (toasts, sounds, resource flights, the screen
-/// flash, the start of a world map, the intro). Producers raise these; the popup hub's listeners
-/// answer them (<see cref="GameScreens"/>). The reward and new-hero channels live with the reward
-/// service (<see cref="RewardAndEquipmentAssets"/>).
+/// flash, the intro). Producers raise these; the popup hub's listeners answer them
+/// (<see cref="GameScreens"/>). The reward and new-hero channels live with the reward service
+/// (<see cref="RewardAndEquipmentAssets"/>), the start of a world map's play with the world
+/// (<see cref="WorldAssets"/>).
 /// </summary>
 public sealed class ScreenAssets
 {
@@ -56,9 +57,6 @@ public sealed class ScreenAssets
 
     /// <summary>The full-screen flash around scene changes and area openings.</summary>
     public Event FlashUI { get; } = Channel<Event>("flash_ui_event");
-
-    /// <summary>Raised by the map loader when a world map has started playing.</summary>
-    public Event WorldMapStartedPlaying { get; } = Channel<Event>("world_map_started_playing");
 
     /// <summary>The tutorial map's intro overlay started and ended.</summary>
     public Event StartIntro { get; } = Channel<Event>("start_intro_event");

@@ -217,7 +217,7 @@ public class HudCounterTests
         try
         {
             config.currentWorldIdVariable!.Value = config.TutorialMapId;
-            f.Content.Screens.WorldMapStartedPlaying.Raise();
+            f.Content.World.StartPlayingWorldMap.Raise();
             Assert.All(main.hideInMapTutorialGOs, go => Assert.False(go.ActiveSelf));
             Assert.True(intro.ActiveSelf);
             f.Host.StepFrames(2);
@@ -225,12 +225,12 @@ public class HudCounterTests
             Assert.False(intro.ActiveSelf);
             Assert.Equal(1, ends);
 
-            f.Content.Screens.WorldMapStartedPlaying.Raise();
+            f.Content.World.StartPlayingWorldMap.Raise();
             Assert.False(intro.ActiveSelf);
             Assert.Equal(2, ends);
 
             config.currentWorldIdVariable.Value = "WorldMap_1";
-            f.Content.Screens.WorldMapStartedPlaying.Raise();
+            f.Content.World.StartPlayingWorldMap.Raise();
             Assert.All(main.hideInMapTutorialGOs, go => Assert.True(go.ActiveSelf));
 
             var world = main.activeInGameModeDict[EGameMode.Normal][0];
