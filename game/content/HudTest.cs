@@ -136,7 +136,8 @@ public sealed class HudTestPanel : BaseMono
             if (i == 4) panel._flySource = rect;
             _ = button;
         }
-        panel._chat = CutSceneEffects.BuildChatBox(hub, Ui.Canvas("Dialogue", 350), "Elder Maren");
+        // Between the side buttons and under the screens, as a story screen would sit.
+        panel._chat = CutSceneEffects.BuildChatBox(hub, Ui.Canvas("Dialogue", GameScreens.ScreensOrder - 1), "Elder Maren", 344);
         panel._chat.SceneObject.SetActive(false);
         return panel;
     }

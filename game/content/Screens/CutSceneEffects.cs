@@ -35,9 +35,9 @@ public static class CutSceneEffects
     }
 
     /// <summary>A dialogue box at the bottom of a parent: a speaker line and the typed text.</summary>
-    public static ChatBoxTypeText BuildChatBox(ScreenHub hub, RectTransform parent, string speaker)
+    public static ChatBoxTypeText BuildChatBox(ScreenHub hub, RectTransform parent, string speaker, float width = 500f)
     {
-        var box = HudKit.Place("Chat Box", parent, new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(500, 150));
+        var box = HudKit.Place("Chat Box", parent, new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(width, 170));
         HudKit.Panel(box, new Color(0.08f, 0.08f, 0.12f, 0.94f), HudKit.Gold.WithAlpha(0.7f), raycast: true);
         var name = HudKit.Place("Speaker", box, new Vector2(0, 1), new Vector2(16, 18), new Vector2(180, 38));
         var plate = Ui.Image(name, Color.White, Art.HudArt.Plate(HudKit.Orange));

@@ -122,8 +122,16 @@ public class ResourceGeneration : BaseMono
                 var load = walletManager.GetResourceTypeIcon(data.resourceType);
                 while (!load.IsCompleted) yield return null;
                 if (load.IsCompletedSuccessfully) sprite = load.Result;
+                else
+                {
+                    // Nothing to show: the token lands at once rather than fly as a blank.
+                    token.Land();
+                    yield return new WaitForSecondsRealtime(delay / 1000f);
+                    continue;
+                }
             }
-            if (!token.IsAlive || !token.IsFlying) continue;
+            // Taken back while its picture loaded (and perhaps reused by another request): it has landed.
+            if (!request.Holds(token)) continue;
             token.Setup(sprite);
 
             var sound = data.startMoveOneResourceSound ?? audioClip;
@@ -301,6 +309,8 @@ public class ResourceGeneration : BaseMono
         public int Spawned { get; private set; }
         public Routine? Routine { get; set; }
         public bool Done { get; private set; }
+
+        public bool Holds(ResourceItem token) => _flying.Contains(token);
 
         public void Fly(ResourceItem token)
         {
