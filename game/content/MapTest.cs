@@ -62,17 +62,20 @@ public sealed class MapTestScene
 
     public Ticker Ticker { get; } = new();
     public Pools Pools { get; } = new() { name = "Pools" };
-    public GameConfig Config { get; } = new() { name = "GameConfig" };
-    public HeroGroupVariable Squad { get; } = new() { name = "HeroGroupVariable" };
-    public BooleanVariable AtHome { get; } = new() { name = "HeroGroupAtHome" };
-    public StringVariable World { get; } = new() { name = "CurrentWorldId", initializeValue = MapTest.MapId };
-    public BuildingCollection Buildings { get; } = new() { name = "BuildingCollection" };
-    public CameraFocusEvent Focus { get; } = new() { name = "CameraFocusEvent" };
-    public Event CancelFocus { get; } = new() { name = "CancelCameraFocusEvent" };
-    public Event Shake { get; } = new() { name = "ShakeCameraEvent" };
-    public ObjectEvent ShowStory { get; } = new() { name = "ShowStoryPopupEvent" };
-    public Event StoryDismissed { get; } = new() { name = "StoryPopupDismissedEvent" };
-    public StoryManager Stories { get; } = new() { name = "StoryManager" };
+
+    /// <summary>The game's own world assets and wiring, over data assets of the scene's own.</summary>
+    public WorldAssets World { get; } = new(new GameDataAssets());
+
+    public GameConfig Config => World.Data.Config;
+    public HeroGroupVariable Squad => World.HeroGroup;
+    public BooleanVariable AtHome => World.HeroGroupAtHome;
+    public StringVariable CurrentWorld => World.Data.CurrentWorldId;
+    public BuildingCollection Buildings => World.Buildings;
+    public CameraFocusEvent Focus => World.CameraFocus;
+    public Event CancelFocus => World.CancelCameraFocus;
+    public Event Shake => World.ShakeCamera;
+    public ObjectEvent ShowStory => World.ShowStoryPopup;
+    public StoryManager Stories => World.Stories;
     public WorldMapDataCache Layouts { get; } = new();
 
     public WorldTilemapController Tilemaps { get; private set; } = null!;
@@ -100,20 +103,18 @@ public sealed class MapTestScene
         physics.IgnoreLayerCollision(TriggerLayer, TriggerLayer);
         Pools.ticker = Ticker;
         Pools.Initialize();
-        var renderDistance = new Vector2Variable { name = "RenderDistance" };
-        var mainCameraVariable = new CameraVariable { name = "MainCamera" };
-        Config.buildingCollection = Buildings;
-        Config.currentWorldIdVariable = World;
-        Config.groundTilemapVariable = new TilemapVariable { name = "GroundTilemap" };
-        Config.mainCameraVariable = mainCameraVariable;
-        Config.renderCameraDistanceVariable = renderDistance;
-        ReadStories(runtime);
+        CurrentWorld.Value = MapTest.MapId;
+        var text = runtime.Assets.Load<TextAsset>("BlueprintData/Story")?.Text;
+        if (text != null) Stories.Records.DeserializeFromCsv(text).GetAwaiter().GetResult();
 
-        BuildTilemaps();
-        BuildRig(mainCameraVariable, renderDistance);
+        Tilemaps = World.BuildTilemaps(Pools);
+        Ground = Tilemaps.groundMap!;
+        Water = Tilemaps.saveTilemaps.First(m => m.SceneObject.Name == WorldLayers.Water);
+        Obstacles = Tilemaps.saveTilemaps.First(m => m.SceneObject.Name == WorldLayers.Obstacle);
+        Rig = World.BuildCameraRig(Ticker);
         BuildSquad();
         var canvas = Ui.Canvas("Map test", 0);
-        BuildStoryScreen(canvas);
+        StoryScreen = World.AddStoryScreen(Ticker);
         BuildHud(runtime, canvas);
         var keys = Attach(new SceneObject("Keys").AddComponent<Keys>(), tick: true);
         keys.scene = this;
@@ -121,80 +122,7 @@ public sealed class MapTestScene
         Loading = LoadMap();
     }
 
-    private void ReadStories(EngineRuntime runtime)
-    {
-        Stories.currentPlayingWorldIdVariable = World;
-        Stories.gameConfig = Config;
-        Stories.showStoryPopupEvent = ShowStory;
-        var text = runtime.Assets.Load<TextAsset>("BlueprintData/Story")?.Text;
-        if (text != null) Stories.Records.DeserializeFromCsv(text).GetAwaiter().GetResult();
-    }
-
     // ---- the map ----
-
-    private void BuildTilemaps()
-    {
-        var gridObject = new SceneObject("Grid");
-        var grid = gridObject.AddComponent<Grid>();
-        grid.CellLayout = CellLayout.Isometric;
-        grid.CellSize = WorldGrid.CellSize;
-        Water = Layer(grid, WorldLayers.Water, "Ground", 0);
-        Ground = Layer(grid, WorldLayers.Ground, "Ground", 1);
-        var road = Layer(grid, WorldLayers.Road, "Ground", 2);
-        var decor = Layer(grid, WorldLayers.Decor, "Ground", 3);
-        Obstacles = Layer(grid, WorldLayers.Obstacle, "Ground", 4);
-        // The shadow sits a little lower, so the fog reads as a bank of cloud over the land.
-        var fogShadow = Layer(grid, "FogShadow", "Fog", 0);
-        fogShadow.Transform.LocalPosition = new Vector3(0, -0.22f, 0);
-        fogShadow.Color = new Color(0.12f, 0.14f, 0.24f, 0.5f);
-        var fog = Layer(grid, "Fog", "Fog", 1);
-
-        var obj = new SceneObject("World tilemap");
-        obj.SetActive(false);
-        Tilemaps = obj.AddComponent<WorldTilemapController>();
-        Tilemaps.pools = Pools;
-        Tilemaps.gameConfig = Config;
-        Tilemaps.heroGroupVariable = Squad;
-        Tilemaps.saveTilemaps = [Water, Ground, road, decor, Obstacles];
-        Tilemaps.groundMap = Ground;
-        Tilemaps.groundTileMapVariable = Config.groundTilemapVariable;
-        Tilemaps.fogMap = fog;
-        Tilemaps.fogShadowMap = fogShadow;
-        Tilemaps.fogTile = EngineRuntime.Current.Assets.Load<TileBase>(WorldTiles.Fog);
-        Tilemaps.fogClearFx = FogClearEffect();
-        obj.SetActive(true);
-    }
-
-    private static Tilemap Layer(Grid grid, string name, string sortingLayer, int order)
-    {
-        var obj = SceneObject.Create(name, grid.Transform);
-        var map = obj.AddComponent<Tilemap>();
-        var renderer = obj.AddComponent<TilemapRenderer>();
-        renderer.SortingLayerName = sortingLayer;
-        renderer.SortingOrder = order;
-        return map;
-    }
-
-    private Template FogClearEffect() => new("Fog clear", () =>
-    {
-        var obj = new SceneObject("Fog clear");
-        var fx = obj.AddComponent<ParticleSystem>();
-        fx.Loop = false;
-        fx.Duration = 0.9f;
-        fx.RateOverTime = 0;
-        fx.StartLifetime = 0.9f;
-        fx.StartSpeed = 1.6f;
-        fx.StartSize = 0.7f;
-        fx.EndSizeMultiplier = 1.8f;
-        fx.ShapeRadius = 1.2f;
-        fx.StartColor = new Color(0.95f, 0.97f, 1f, 0.9f);
-        fx.EndColor = new Color(0.8f, 0.9f, 1f, 0f);
-        fx.Bursts.Add(new ParticleBurst(0, 18));
-        fx.StopAction = ParticleSystemStopAction.Callback;
-        fx.Renderer.SortingLayerName = "Effects";
-        obj.AddComponent(new PooledParticleCallback { pools = Pools });
-        return obj;
-    });
 
     private async Task LoadMap()
     {
@@ -207,7 +135,7 @@ public sealed class MapTestScene
             PlaceStoryCircles(map);
             var home = map.BuildingDatas.Values.SelectMany(b => b).FirstOrDefault(b => b.isHome);
             Group.MoveInstantly(home?.heroGroupInitPos ?? map.InitHeroGroupPos);
-            Rig.StartPlayingWorldMap();
+            World.StartPlayingWorldMap.Raise();
             Stories.OnStartPlayingWorld();
         }
         catch (Exception e)
@@ -234,7 +162,7 @@ public sealed class MapTestScene
                     {
                         FoggedAreas[record.id] = record;
                         _focusTargets.Add(record);
-                        Tilemaps.DrawFog(new DrawFogData { IsDraw = true, Tiles = tiles });
+                        World.DrawFog.Raise(new DrawFogData { IsDraw = true, Tiles = tiles });
                     }
                 }
                 var obj = new SceneObject(record.id);
@@ -263,7 +191,7 @@ public sealed class MapTestScene
             var trigger = obj.AddComponent<TriggerStory>();
             trigger.circleCollider2D = obj.AddComponent<CircleCollider2D>();
             trigger.circleCollider2D.IsTrigger = true;
-            trigger.currentWorldIdVariable = World;
+            trigger.currentWorldIdVariable = CurrentWorld;
             trigger.showStoryPopupEvent = ShowStory;
             trigger.storyManager = Stories;
             trigger.buildingCollection = Buildings;
@@ -285,44 +213,6 @@ public sealed class MapTestScene
     }
 
     // ---- the camera and the squad ----
-
-    private void BuildRig(CameraVariable mainCameraVariable, Vector2Variable renderDistance)
-    {
-        var rigObject = new SceneObject("World camera rig");
-        rigObject.SetActive(false);
-        var main = SceneObject.Create("Main Camera", rigObject.Transform);
-        main.Tag = "MainCamera";
-        main.Transform.LocalPosition = new Vector3(0, 0, -10);
-        var mainCamera = main.AddComponent<Camera>();
-        mainCamera.BackgroundColor = new Color(0.12f, 0.3f, 0.48f);
-        var ui = SceneObject.Create("UI Camera", rigObject.Transform);
-        ui.Transform.LocalPosition = new Vector3(0, 0, -10);
-        var uiCamera = ui.AddComponent<Camera>();
-        // World-space overlays have no layer of their own here yet; the overlay camera draws nothing.
-        uiCamera.CullingMask = 0;
-        uiCamera.ClearFlags = CameraClearFlags.Nothing;
-        uiCamera.Depth = 1;
-        var check = rigObject.AddComponent<CircleCollider2D>();
-        check.IsTrigger = true;
-        check.Radius = 1f;
-
-        Rig = Attach(rigObject.AddComponent<CameraFollow>());
-        Rig.lateTick = true;
-        Rig.initOnStart = true;
-        Rig.mainCamera = mainCamera;
-        Rig.uiCamera = uiCamera;
-        Rig.buildingCheckCollider = check;
-        Rig.renderDistanceVariable = renderDistance;
-        Rig.cameraSizeVariable = new Vector2Variable { name = "CameraSize" };
-        Rig.mainCameraVariable = mainCameraVariable;
-        Rig.uiCameraVariable = new CameraVariable { name = "UiCamera" };
-        Rig.heroGroupVariable = Squad;
-        Rig.gameConfig = Config;
-        BootScreens.Listen<CameraFocusData, CameraFocusEvent, CameraFocusEventListener, CameraFocusEventResponse>(rigObject, Focus, Rig.DoFocus);
-        BootScreens.Listen(rigObject, CancelFocus, Rig.CancelFocus);
-        BootScreens.Listen(rigObject, Shake, Rig.DoShake);
-        rigObject.SetActive(true);
-    }
 
     private void BuildSquad()
     {
@@ -356,17 +246,6 @@ public sealed class MapTestScene
     }
 
     // ---- the interface ----
-
-    private void BuildStoryScreen(RectTransform canvas)
-    {
-        StoryScreen = Attach(new SceneObject("Story screen").AddComponent<StoryScreenStandIn>(), tick: true);
-        StoryScreen.showStoryPopupEvent = ShowStory;
-        StoryScreen.storyPopupDismissedEvent = StoryDismissed;
-        StoryScreen.storyManager = Stories;
-        StoryScreen.gameConfig = Config;
-        StoryScreen.initOnStart = true;
-        StoryScreenStandIn.BuildStrip(StoryScreen, canvas);
-    }
 
     private void BuildHud(EngineRuntime runtime, RectTransform canvas)
     {
@@ -419,7 +298,7 @@ public sealed class MapTestScene
         if (nearest == null) return null;
         FoggedAreas.Remove(nearest.id);
         _focusTargets.Remove(nearest);
-        Tilemaps.DrawFog(new DrawFogData { IsDraw = false, Tiles = nearest.tiles ?? [] });
+        World.DrawFog.Raise(new DrawFogData { IsDraw = false, Tiles = nearest.tiles ?? [] });
         return nearest.id;
     }
 
