@@ -563,6 +563,7 @@ public sealed class SquadTestBrute : Character
         base.DoDie();
         _deadAt = Time.CurrentTime;
         _faded = false;
+        hpBarController?.ForceActive(false);
         Agent?.Stop();
         Animator?.PlayAnim(Animator.DeadAnim, false);
     }
@@ -579,6 +580,7 @@ public sealed class SquadTestBrute : Character
     {
         SetPosition(Post);
         DoRevive();
+        hpBarController?.ForceActive(true);
         AppearOnRevive(null);
         Animator?.PlayAnim(Animator.IdleAnim, true);
     }
