@@ -151,10 +151,35 @@ public sealed class SkillFixture : IDisposable
         return t;
     }
 
+    /// <summary>A status-effect template of class <typeparamref name="T"/>.</summary>
+    public Template StatusEffect<T>(string name, EEffectType type, bool positive = false) where T : BaseAbilityEffect, new() => new(name, () =>
+    {
+        var o = new SceneObject(name);
+        o.AddComponent(new T { type = type, isPositiveEffect = positive, tick = true, ticker = Units.Ticker, pools = Units.Pools });
+        return o;
+    });
+
+    /// <summary>A bone-follower effect template, logged like <see cref="Effect"/>.</summary>
+    public Template BoneEffect(string name) => new(name, () =>
+    {
+        var o = new SceneObject(name);
+        o.AddComponent(new Engine.Animation.BoneFollower());
+        o.AddComponent(new EffectProbe { Log = Effects, Label = name });
+        return o;
+    });
+
+    /// <summary>How many copies of the named effect are out of the pool now.</summary>
+    public int ActiveEffects(string name) =>
+        Effects.Where(e => e.Name == name).Select(e => e.Object).Distinct().Count(o => o.IsAlive && o.ActiveInHierarchy);
+
     public int EffectCount(string name) => Effects.Count(e => e.Name == name);
 
     /// <summary>Gives the caster a copy of <paramref name="level"/> in a group of its own and activates it.</summary>
-    public T Give<T>(T level, ESkillType type = ESkillType.Active, string? groupId = null, SkillGroup? group = null) where T : BaseSkillSO
+    public T Give<T>(T level, ESkillType type = ESkillType.Active, string? groupId = null, SkillGroup? group = null) where T : BaseSkillSO =>
+        GiveTo(Hero, level, type, groupId, group);
+
+    /// <summary>Gives <paramref name="unit"/> an activated copy of <paramref name="level"/>, as <see cref="Give"/> does the caster.</summary>
+    public T GiveTo<T>(Character unit, T level, ESkillType type = ESkillType.Active, string? groupId = null, SkillGroup? group = null) where T : BaseSkillSO
     {
         level.id = string.IsNullOrEmpty(level.id) ? typeof(T).Name + "_1" : level.id;
         level.pools ??= Units.Pools;
@@ -164,8 +189,8 @@ public sealed class SkillFixture : IDisposable
         group.skills = [level];
         group.Initialize();
         var copy = (T)Manager.Spawn(level);
-        Hero.OwnedSkills.Add(copy);
-        copy.Activate(Hero);
+        unit.OwnedSkills.Add(copy);
+        copy.Activate(unit);
         return copy;
     }
 
