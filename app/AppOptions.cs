@@ -19,7 +19,7 @@ public sealed class AppOptions
 
     public bool ShowHelp { get; private set; }
 
-    /// <summary>Turns on the development tools' keys (F5 to F10) in every scene.</summary>
+    /// <summary>Turns on the development tools' keys (F5 to F10) in every scene, and the game's cheat panel (F2).</summary>
     public bool DevTools { get; private set; }
 
     public const string Usage =
@@ -33,7 +33,8 @@ public sealed class AppOptions
           --scene NAME        open the named scene
           --dev-tools         development keys: F5 restart from the first scene,
                               F6 reload navigation, F7/F8/F9 reset, log and write
-                              the test records, F10 show the test ranges
+                              the test records, F10 show the test ranges;
+                              in the game, F2 opens the cheat panel
           --help              show this text
         """;
 

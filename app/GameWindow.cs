@@ -44,7 +44,8 @@ public sealed class GameWindow(AppOptions options)
             using var sound = audio ? new RaylibAudioBackend() : null;
             if (sound != null) Engine.Audio.AudioSystem.Of(host.Runtime).Backend = sound;
             if (options.Scene != null) Log.Info($"Scene '{options.Scene}' requested");
-            SceneChooser.Start(host, options.Scene);
+            if (options.DevTools) Log.Info("Development tools on: the game's cheat panel opens with F2");
+            SceneChooser.Start(host, options.Scene, options.DevTools);
             if (options.DevTools) Varnholt.Content.DevToolsKeys.Create();
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, display {Application.DisplayRefreshRate} Hz, audio {(audio ? "on" : "off")}");
 

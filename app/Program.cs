@@ -24,6 +24,7 @@ public static class Program
         if (options.ShowHelp)
         {
             Console.WriteLine(AppOptions.Usage);
+            Console.WriteLine("Scenes for --scene: " + string.Join(", ", SceneChooser.Names));
             return 0;
         }
 

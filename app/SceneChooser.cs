@@ -32,6 +32,11 @@ internal static class SceneChooser
             host.Scenes.Load(WidgetsDemo.Address);
         },
         [WorldTestScene.Address] = WorldTestScene.Start,
+        [HudTest.Address] = host =>
+        {
+            HudTest.Register(host.Scenes);
+            host.Scenes.Load(HudTest.Address);
+        },
         [ArtScene.Address] = host =>
         {
             ArtScene.Register(host.Scenes);
@@ -42,7 +47,20 @@ internal static class SceneChooser
             CameraTest.Register(host.Scenes);
             host.Scenes.Load(CameraTest.Address);
         },
+        [MapTest.Address] = host =>
+        {
+            MapTest.Register(host.Scenes);
+            host.Scenes.Load(MapTest.Address);
+        },
+        [CombatTest.Address] = host =>
+        {
+            CombatTest.Register(host.Scenes);
+            host.Scenes.Load(CombatTest.Address);
+        },
     };
+
+    /// <summary>Every scene name --scene takes: the game first, then the development scenes.</summary>
+    public static IEnumerable<string> Names => DevScenes.Keys.Prepend(Game);
 
     /// <summary>The gallery and its screens and widgets pages, each reachable from the gallery and back.</summary>
     private static void RegisterGalleryPages(EngineHost host)
@@ -52,11 +70,12 @@ internal static class SceneChooser
         WidgetsDemo.Register(host.Scenes, GalleryScene.Address);
     }
 
-    public static void Start(EngineHost host, string? scene)
+    /// <summary>Opens the scene; <paramref name="developmentRun"/> lets the game open its cheat panel.</summary>
+    public static void Start(EngineHost host, string? scene, bool developmentRun = false)
     {
         if (scene == null || string.Equals(scene, Game, StringComparison.OrdinalIgnoreCase))
         {
-            GameContent.Install(host.Runtime);
+            GameContent.Install(host.Runtime, developmentRun);
             host.Scenes.Load(GameContent.FirstScene);
             return;
         }

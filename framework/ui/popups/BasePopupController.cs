@@ -61,8 +61,9 @@ public class BasePopupController : BaseMono
             foreach (var entry in popupTemplates)
             {
                 if (entry?.template == null) continue;
+                // A screen keeps its own layout inside the controller's rect: placed by its anchors, not where it was made.
                 var copy = pools != null
-                    ? pools.Spawn(entry.template, Transform, true, true)
+                    ? pools.Spawn(entry.template, Transform, false, true)
                     : SceneObject.Instantiate(entry.template, Transform);
                 var position = entry.index <= 0 ? Transform.ChildCount + entry.index : entry.index;
                 copy.Transform.SetSiblingIndex(position);
