@@ -228,6 +228,163 @@ public class NormalAttackTests
             f.Host.Seconds(0.7f);
             Assert.Equal(1, passive.NormalAttackCount);
         }),
+        new("The generic ranged attack shoots where its target stood when that target fell during the wind-up", f =>
+        {
+            f.Animator.Lengths["shoot"] = 0.6f;
+            var first = f.Monster(new Vector2(3, 0));
+            var behind = f.Monster(new Vector2(5, 0));
+            var skill = f.Give(new FarNormalAttackSkill
+            {
+                attackAnim = "shoot", shootTime = 0.2f, usingRange = 4, bulletPrefab = f.Missile<Missile>(), bulletLocalPos = new Vector2(0.3f, 0.2f),
+                bulletSpeed = 10, bulletAliveTime = 1,
+            });
+            skill.DoUse();
+            f.Host.Seconds(0.1f);
+            first.HP.Value = 0;
+            first.DoDie();
+            f.Host.Seconds(0.7f);
+            Assert.Equal(990f, behind.HP.Value);
+
+            // Neither a missile nor a hit effect: the attack plays and cools down, dealing nothing.
+            var idle = f.Give(new FarNormalAttackSkill { id = "idle", attackAnim = "shoot", shootTime = 0.2f, usingRange = 8, cooldown = 2 });
+            idle.DoUse();
+            f.Host.Seconds(0.7f);
+            Assert.Equal(990f, behind.HP.Value);
+            Assert.False(idle.Using);
+            Assert.InRange(idle.RemainTime, 1.85f, 2f);
+        }),
+        new("Lilita counts every shot toward her heal, hit or not", f =>
+        {
+            f.Animator.Lengths["shoot"] = 0.3f;
+            var group = new SkillGroup { id = "Lilita_Active2", type = ESkillType.Active };
+            var heal = f.Give(new LilitaHealAllyHPSkill { animName = "heal", activeAfterNormalAttackNumber = 3 }, group: group);
+            f.Monster(new Vector2(3, 0));
+            var skill = f.Give(new LilitaNormalAttack { attackAnim = "shoot", shootTime = 0.1f, usingRange = 4, passiveSkillGroup = group, isNormalAttackSkill = true });
+            Fight(f, skill, 2.5f);
+            Assert.True(heal.NormalAttackCount >= 3);
+            Assert.True(heal.CanUse);
+        }),
+        new("Waldo's stomp leaves its hurt box at the feet his target had when the swing began", f =>
+        {
+            f.Animator.Lengths["stomp"] = 0.8f;
+            var target = f.Monster(new Vector2(1, 0));
+            var skill = f.Give(new WaldoNormalArmorSkill
+            {
+                attackAnim = "stomp", takeDamageTime = 0.4f, usingRange = 3, hurtBoxPrefab = f.CircleBox(), hurtBoxAliveTime = 0.5f,
+                hurtBoxDoDamageDuration = 0.5f,
+            });
+            skill.DoUse();
+            f.Host.Seconds(0.1f);
+            target.SetPosition(new Vector3(2.5f, 0, 0));
+            var bystander = f.Monster(new Vector2(1, 0.2f));
+            f.Host.Seconds(0.45f);
+            Assert.Equal(1000f, target.HP.Value);
+            Assert.Equal(990f, bystander.HP.Value);
+            Assert.Equal(new Vector3(1, 0, 0), f.Live<CircleHurtBox>().Single().Transform.Position);
+        }),
+        new("The generic lobbing attack launches its missiles at the hit time and then every interval", f =>
+        {
+            f.Hero.StatValues[EStatType.ASPD] = new StatValue(EStatType.ASPD, 1f / 0.6f, default);
+            f.Animator.Lengths["throw"] = 1.2f;
+            var target = f.Monster(new Vector2(3, 0));
+            var infos = Enumerable.Range(0, 3).Select(i => new TrajectoryMissileInfo
+            {
+                missilePrefab = f.Lob(), missileOffset = new Vector3(0.2f, 0.3f, 0), missileHeight = 1, missileSpeed = 12, explosionRadius = 0.5f, explosionRate = 1,
+            }).ToArray();
+            var skill = f.Give(new NormalTrajectoryMissileSkill
+            {
+                attackAnimName = "throw", takeDamageTime = 0.4f, spawnMissileInterval = 0.2f, missileInfos = infos, usingRange = 5, isNormalAttackSkill = true,
+            });
+            skill.DoUse();
+            var start = Engine.Time.CurrentTime;
+            f.Host.Until(() => !skill.Using);
+            var launches = f.Effects.Where(e => e.Name == "Lob").Select(e => e.Time - start).ToList();
+            // r = 0.5: launches at 0.2, 0.3 and 0.4; the swing lasts 1.2 × 0.5.
+            Assert.Equal(3, launches.Count);
+            Assert.InRange(launches[0], 0.195f, 0.225f);
+            Assert.InRange(launches[2] - launches[0], 0.19f, 0.23f);
+            Assert.InRange(Engine.Time.CurrentTime - start, 0.595f, 0.66f);
+            f.Host.Seconds(1f);
+            // Each missile hits on contact and again with the blast that ends it.
+            Assert.Equal(940f, target.HP.Value);
+        }),
+        new("Emma's lob lands on the point of her target nearest her when the swing began and explodes there", f =>
+        {
+            f.Animator.Lengths["throw"] = 0.5f;
+            var target = f.Monster(new Vector2(3, 0));
+            var neighbour = f.Monster(new Vector2(2.75f, 0.5f));
+            var skill = f.Give(new HeroEmmaNormalSkill
+            {
+                animName = "throw", shootTime = 0.2f, usingRange = 4, missilePrefab = f.Lob(), missileHeight = 2, missileSpeed = 10,
+                checkDamageSqrtDist = 0.01f, explosionRadius = 0.7f,
+            });
+            skill.DoUse();
+            f.Host.Seconds(0.1f);
+            target.SetPosition(new Vector3(4.5f, 0, 0));
+            f.Host.Seconds(1.5f);
+            Assert.True(neighbour.HP.Value < 1000f);
+            Assert.Equal(1000f, target.HP.Value);
+        }),
+        new("Naava's lob re-aims at the shot onto the target's centre and hurts only what it touches", f =>
+        {
+            f.Animator.Lengths["throw"] = 0.5f;
+            var target = f.Monster(new Vector2(3, 0));
+            var neighbour = f.Monster(new Vector2(3, 0.6f));
+            var skill = f.Give(new NaavaNormalAttackSkill
+            {
+                animName = "throw", shootTime = 0.2f, usingRange = 4, missilePrefab = f.Lob(), missileHeight = 2, missileSpeed = 10,
+                checkDamageSqrtDist = 0.25f,
+            });
+            skill.DoUse();
+            f.Host.Seconds(0.1f);
+            target.SetPosition(new Vector3(3.5f, 0, 0));
+            f.Host.Seconds(1.5f);
+            Assert.Equal(990f, target.HP.Value);
+            Assert.Equal(1000f, neighbour.HP.Value);
+        }),
+        new("Roland's rocket flies level past a near target, then drops onto it and explodes", f =>
+        {
+            f.Animator.Lengths["fire"] = 0.5f;
+            var target = f.Monster(new Vector2(1, 0));
+            var skill = f.Give(new HeroRolandNormalSkill
+            {
+                animName = "fire", shootTime = 0.2f, usingRange = 4, missilePrefab = f.Lob("Rocket"), missileSpeed = 8, minMissileXDistance = 3,
+                checkDamageSqrtDist = 0.04f, explosionRadius = 0.6f, castOffsetPosition = new Vector3(-0.2f, 0.5f, 0),
+            });
+            skill.DoUse();
+            f.Host.Seconds(0.35f);
+            var rocket = f.Live<TrajectoryMissile>().Single();
+            var farthest = 0f;
+            while (f.Live<TrajectoryMissile>().Count > 0)
+            {
+                farthest = MathF.Max(farthest, rocket.Transform.Position.X);
+                f.Host.Frames(1);
+            }
+            Assert.True(farthest > 2.5f, $"farthest {farthest}");
+            // The contact, then the blast that ends the flight.
+            Assert.Equal(980f, target.HP.Value);
+        }),
+        new("Valley throws from her hand: the held boomerang hides until the swing ends", f =>
+        {
+            f.Animator.Lengths["throw"] = 0.6f;
+            var hand = Engine.SceneObject.Create("Hand", f.Hero.Transform);
+            hand.Transform.LocalPosition = new Vector3(0.3f, 0.4f, 0);
+            var held = hand.AddComponent(new ValleyBoomerangMissile { pools = f.Units.Pools, ticker = f.Units.Ticker });
+            held.Initialize();
+            var target = f.Monster(new Vector2(3, 0));
+            var skill = f.Give(new ValleyNormalSkill
+            {
+                animName = "throw", shootTime = 0.2f, usingRange = 4, boomerangSpeed = 10, boomerangAliveTime = 0.8f,
+                missilePrefab = f.Missile<BoomerangMissile>("Boomerang", b => b.TurnBackTime = 0.4f),
+            });
+            Assert.True(skill.CanUse);
+            skill.DoUse();
+            f.Host.Seconds(0.25f);
+            Assert.False(hand.ActiveSelf);
+            f.Host.Seconds(0.4f);
+            Assert.True(hand.ActiveSelf);
+            Assert.Equal(990f, target.HP.Value);
+        }),
     };
 
     private static void Saw(SkillFixture f, float aspd, int ticks)

@@ -78,13 +78,13 @@ public sealed class ScriptedRolls : ICombatRandom
 /// <summary>An effect copy that tells the fixture it was spawned and where.</summary>
 public sealed class EffectProbe : BaseMono
 {
-    public List<(string Name, Vector3 At, SceneObject Object)>? Log;
+    public List<(string Name, Vector3 At, SceneObject Object, float Time)>? Log;
     public string Label = "";
 
     public override void Initialize()
     {
         base.Initialize();
-        Log?.Add((Label, Transform.Position, SceneObject));
+        Log?.Add((Label, Transform.Position, SceneObject, Engine.Time.CurrentTime));
     }
 }
 
@@ -95,12 +95,13 @@ public sealed class EffectProbe : BaseMono
 /// </summary>
 public sealed class SkillFixture : IDisposable
 {
-    public UnitFixture Units { get; } = new();
+    public DeliveryFixture Delivery { get; } = new();
+    public UnitFixture Units => Delivery.Units;
     public FakeAnimator Animator { get; } = new();
     public ScriptedRolls Rolls { get; } = new();
     public SkillManager Manager { get; } = new();
     public Character Hero { get; }
-    public List<(string Name, Vector3 At, SceneObject Object)> Effects { get; } = new();
+    public List<(string Name, Vector3 At, SceneObject Object, float Time)> Effects { get; } = new();
 
     private readonly IDisposable _randomScope;
     private readonly Dictionary<string, Template> _effects = new(StringComparer.Ordinal);
@@ -108,10 +109,11 @@ public sealed class SkillFixture : IDisposable
     public SkillFixture(float atk = 10, float aspd = 1, params (EStatType Stat, float Value)[] stats)
     {
         Units.Host.FrameDelta = 0.01f;
+        Time.FixedDeltaTime = 0.01f;
         _randomScope = CombatRandom.Use(Rolls);
-        var all = new List<(EStatType, float)> { (EStatType.ATK, atk), (EStatType.ASPD, aspd) };
+        var all = new List<(EStatType, float)> { (EStatType.HP, 100), (EStatType.ATK, atk), (EStatType.ASPD, aspd) };
         all.AddRange(stats);
-        Hero = Units.Spawn(Vector2.Zero, true, all.ToArray());
+        Hero = Delivery.Unit(Vector2.Zero, true, all.ToArray());
         Hero.animator = Animator;
         Hero.hpArmorController = Hero.SceneObject.AddComponent(new HpArmorContainer { pools = Units.Pools, ticker = Units.Ticker });
         Hero.hpArmorController.Initialize();
@@ -124,13 +126,13 @@ public sealed class SkillFixture : IDisposable
     {
         var all = new List<(EStatType, float)> { (EStatType.HP, hp) };
         all.AddRange(stats);
-        return Units.Spawn(at, false, all.ToArray());
+        return Delivery.Unit(at, false, all.ToArray());
     }
 
     /// <summary>An ally hero of the caster's side.</summary>
     public Character Ally(Vector2 at, float hp = 100)
     {
-        var ally = Units.Spawn(at, true, (EStatType.HP, hp));
+        var ally = Delivery.Unit(at, true, (EStatType.HP, hp));
         ally.hpArmorController = ally.SceneObject.AddComponent(new HpArmorContainer { pools = Units.Pools, ticker = Units.Ticker });
         ally.hpArmorController.Initialize();
         return ally;
@@ -168,6 +170,32 @@ public sealed class SkillFixture : IDisposable
         return o;
     });
 
+    /// <summary>A straight missile template (a boomerang one when <typeparamref name="T"/> says so) with a 0.2 trigger.</summary>
+    public Template Missile<T>(string name = "Bolt", Action<T>? configure = null) where T : Missile, new() =>
+        Delivery.Template(name, new Engine.Physics.CircleCollider2D { Radius = 0.2f }, () =>
+        {
+            var m = new T();
+            configure?.Invoke(m);
+            return m;
+        }, (o, m) => m.collider2d = o.GetComponent<Engine.Physics.Collider2D>());
+
+    /// <summary>A lobbed missile template with a 0.2 trigger.</summary>
+    public Template Lob(string name = "Lob") =>
+        Delivery.Template(name, new Engine.Physics.CircleCollider2D { Radius = 0.2f }, () => new TrajectoryMissile(), (o, m) =>
+        {
+            m.collider2d = o.GetComponent<Engine.Physics.Collider2D>();
+            o.AddComponent(new EffectProbe { Log = Effects, Label = name });
+        });
+
+    /// <summary>A circle hurt box template of radius 0.5.</summary>
+    public Template CircleBox(string name = "Box") =>
+        Delivery.Template(name, new Engine.Physics.CircleCollider2D { Radius = 0.5f }, () => new CircleHurtBox(),
+            (o, b) => b.collider2d = o.GetComponent<Engine.Physics.Collider2D>());
+
+    /// <summary>The live copies of a template's component, for following what a skill launched.</summary>
+    public List<T> Live<T>() where T : Component =>
+        Units.Pools.activePool.Select(o => o.GetComponent<T>()).OfType<T>().ToList();
+
     /// <summary>How many copies of the named effect are out of the pool now.</summary>
     public int ActiveEffects(string name) =>
         Effects.Where(e => e.Name == name).Select(e => e.Object).Distinct().Count(o => o.IsAlive && o.ActiveInHierarchy);
@@ -197,7 +225,7 @@ public sealed class SkillFixture : IDisposable
     public void Dispose()
     {
         _randomScope.Dispose();
-        Units.Dispose();
+        Delivery.Dispose();
     }
 }
 

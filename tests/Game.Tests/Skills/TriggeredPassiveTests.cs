@@ -57,6 +57,32 @@ public class TriggeredPassiveTests
     }
 
     [Fact]
+    public void Waldo_fires_one_ball_back_per_cooldown_when_hit_and_spends_it_even_with_no_enemy_in_range()
+    {
+        using var f = new SkillFixture();
+        var attacker = f.Monster(new Vector2(2, 0));
+        var waldo = f.Give(new WaldoElectricBallSkill
+        {
+            invicibleDuration = 0.5f, usingRange = 4, cooldown = 3, bulletPrefab = f.Missile<Missile>("Ball"), bulletSpeed = 10, bulletAliveTime = 1,
+        }, ESkillType.Passive);
+
+        f.Hero.TakeDamage(Hit(attacker, 5));
+        f.Hero.TakeDamage(Hit(attacker, 5));
+        Assert.Single(f.Live<Missile>());
+        Assert.True(f.Hero.IsInvincible);
+        f.Host.Seconds(0.5f);
+        Assert.Equal(990f, attacker.HP.Value);
+        Assert.InRange(waldo.RemainTime, 2.4f, 2.6f);
+
+        f.Host.Seconds(2.6f);
+        attacker.SetPosition(new Vector3(9, 0, 0));
+        f.Hero.TakeDamage(Hit(attacker, 5));
+        Assert.Empty(f.Live<Missile>());
+        Assert.False(f.Hero.IsInvincible);
+        Assert.InRange(waldo.RemainTime, 2.9f, 3f);
+    }
+
+    [Fact]
     public void Bonnie_cuts_the_active_cooldowns_of_every_living_ally_on_a_critical_hit_only()
     {
         using var f = new SkillFixture();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 
 namespace Varnholt.Gameplay;
 
@@ -64,10 +65,8 @@ public static class SkillPaths
     /// <summary>The rotation whose forward axis is +z and whose up axis points along <paramref name="direction"/> (x and y); identity for a zero direction.</summary>
     public static Quaternion UpAlong(Vector3 direction)
     {
-        var d = new Vector2(direction.X, direction.Y);
-        if (d.LengthSquared() < 1e-12f) return Quaternion.Identity;
-        // The up axis (0, 1) turned by the angle about z that brings it onto d.
-        var angle = MathF.Atan2(d.Y, d.X) - MathF.PI / 2;
-        return Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+        if (direction.X * direction.X + direction.Y * direction.Y < 1e-10f) return Quaternion.Identity;
+        // The up axis (0, 1) turned about z onto the direction.
+        return Mathx.RotationZ(MathF.Atan2(direction.Y, direction.X) * Mathx.Rad2Deg - 90f);
     }
 }

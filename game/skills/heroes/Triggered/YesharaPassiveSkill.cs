@@ -14,6 +14,7 @@ public class YesharaPassiveSkill : HeroSkillSO
 
     public override void Activate(ISkillCaster caster)
     {
+        if (Activated) return;
         base.Activate(caster);
         // The base deactivates at once on a dead caster; only a live activation listens.
         if (Activated) caster.OnTakeDamageEvent += OnCasterTakeDamage;
