@@ -33,6 +33,9 @@ public class BasePopup : BaseMono
     /// <summary>Asks the controller to take this popup off the stack without animation. Overrides must still leave the stack.</summary>
     public virtual void Close() => Controller?.Dismiss(this, false);
 
+    /// <summary>The back key while this popup is the top one: closes it, as its close button does. A popup that must stay overrides it.</summary>
+    public virtual void OnBack() => Close();
+
     public virtual void BeforeShow(object? data) { }
     public virtual void AfterShown() { }
     public virtual void BeforeDismiss() { }

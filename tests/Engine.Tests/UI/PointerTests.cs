@@ -135,6 +135,33 @@ public class PointerTests
     }
 
     [Fact]
+    public void APressAndReleaseInsideOneFrameStillClickInOrder()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiKit.Canvas();
+        var card = UiKit.Box(canvas.Transform, "card", Vector2.Zero, new Vector2(200, 200));
+        card.SceneObject.AddComponent<Image>();
+        var rec = card.SceneObject.AddComponent<Recorder>();
+        host.StepFrames(1);
+
+        host.Tap(UiKit.Screen(0, 0));
+        Assert.Equal(["enter", "down", "init", "up", "click"], rec.Events);
+        rec.Events.Clear();
+
+        // Held, then released and pressed again before the next frame: the old press ends (with
+        // its click) before the new one starts, which stays held.
+        host.Input.SetMouse(UiKit.Screen(0, 0), true);
+        host.StepFrames(1);
+        host.Input.SetMouseButton(false);
+        host.Input.SetMouseButton(true);
+        host.StepFrames(1);
+        Assert.Equal(["down", "init", "up", "click", "down", "init"], rec.Events);
+        host.Input.SetMouseButton(false);
+        host.StepFrames(1);
+        Assert.Equal("click", rec.Events[^1]);
+    }
+
+    [Fact]
     public void ADragStartsOnlyPastTheThresholdAndCancelsTheClickOfAnotherObject()
     {
         using var host = new HeadlessHost();
