@@ -8,36 +8,39 @@ internal static class SceneChooser
 {
     public const string Game = "game";
 
-    /// <summary>Development scenes by name, each registering and loading itself.</summary>
-    private static readonly Dictionary<string, Action<EngineHost>> DevScenes = new(StringComparer.OrdinalIgnoreCase)
-    {
-        [ScreensDemo.Address] = host =>
-        {
-            RegisterGalleryPages(host);
-            host.Scenes.Load(ScreensDemo.Address);
-        },
-        [DrawBenchScene.Address] = host =>
-        {
-            DrawBenchScene.Register(host.Scenes);
-            host.Scenes.Load(DrawBenchScene.Address);
-        },
-        [GalleryScene.Address] = host =>
+    /// <summary>A development scene: its name for --scene, what it is for (shown by --help), and how it starts.</summary>
+    public sealed record DevScene(string Name, string Purpose, Action<EngineHost> Start);
+
+    /// <summary>The development scenes, in the order --help lists them; each registers and loads itself.</summary>
+    public static readonly IReadOnlyList<DevScene> DevScenes =
+    [
+        new(GalleryScene.Address, "every drawing feature and interface control at once; its buttons open screens-demo and widgets", host =>
         {
             RegisterGalleryPages(host);
             host.Scenes.Load(GalleryScene.Address);
-        },
-        [WidgetsDemo.Address] = host =>
+        }),
+        new(ScreensDemo.Address, "the popup stack (open, pause, dismiss, blur, time scale 0) and every kind of button", host =>
+        {
+            RegisterGalleryPages(host);
+            host.Scenes.Load(ScreensDemo.Address);
+        }),
+        new(WidgetsDemo.Address, "the screen widgets: swipe pages, coin corner, pooled list, toasts, effects, accordion, device fitting", host =>
         {
             RegisterGalleryPages(host);
             host.Scenes.Load(WidgetsDemo.Address);
-        },
-        [WorldTestScene.Address] = WorldTestScene.Start,
-        [CameraTest.Address] = host =>
+        }),
+        new(WorldTestScene.Address, "units walking an isometric map, trigger zones, particles, and a knight you steer with the camera on it", WorldTestScene.Start),
+        new(CameraTest.Address, "the floating joystick and the world camera: follow, focus, shake, zoom for a wave or a boss", host =>
         {
             CameraTest.Register(host.Scenes);
             host.Scenes.Load(CameraTest.Address);
-        },
-    };
+        }),
+        new(DrawBenchScene.Address, "drawing speed: 2,000 moving sprites and 300 interface elements through the engine against raw Raylib (run it with --frames 800; the ratio goes to the log)", host =>
+        {
+            DrawBenchScene.Register(host.Scenes);
+            host.Scenes.Load(DrawBenchScene.Address);
+        }),
+    ];
 
     /// <summary>The gallery and its screens and widgets pages, each reachable from the gallery and back.</summary>
     private static void RegisterGalleryPages(EngineHost host)
@@ -47,6 +50,11 @@ internal static class SceneChooser
         WidgetsDemo.Register(host.Scenes, GalleryScene.Address);
     }
 
+    /// <summary>Every name --scene takes: the game first, then the development scenes.</summary>
+    public static IEnumerable<string> Names => DevScenes.Select(s => s.Name).Prepend(Game);
+
+    public static bool IsKnown(string? scene) => scene == null || Names.Contains(scene, StringComparer.OrdinalIgnoreCase);
+
     public static void Start(EngineHost host, string? scene)
     {
         if (scene == null || string.Equals(scene, Game, StringComparison.OrdinalIgnoreCase))
@@ -55,11 +63,8 @@ internal static class SceneChooser
             host.Scenes.Load(GameContent.FirstScene);
             return;
         }
-        if (DevScenes.TryGetValue(scene, out var start))
-        {
-            start(host);
-            return;
-        }
-        throw new ArgumentException($"Unknown scene '{scene}'; known: {string.Join(", ", DevScenes.Keys.Prepend(Game))}");
+        var dev = DevScenes.FirstOrDefault(s => string.Equals(s.Name, scene, StringComparison.OrdinalIgnoreCase))
+            ?? throw new ArgumentException($"Unknown scene '{scene}'; known: {string.Join(", ", Names)}");
+        dev.Start(host);
     }
 }
