@@ -13,7 +13,11 @@ internal sealed class RaylibWindow(RaylibRenderer renderer, RaylibInput input) :
 
     public void SetTargetFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(framesPerSecond);
 
-    public void ReadInput(Input engineInput) => input.Poll(engineInput, renderer.Letterbox);
+    public void ReadInput(Input engineInput)
+    {
+        Application.WindowSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input.Poll(engineInput, renderer.Letterbox);
+    }
 
     public void Present() => renderer.Present();
 

@@ -135,6 +135,24 @@ public class PointerTests
     }
 
     [Fact]
+    public void AControlColouredInCodeShowsItsTintBeforeThePointerComesNear()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiKit.Canvas();
+        var image = UiKit.Image(canvas.Transform, "button", Vector2.Zero, new Vector2(100, 40));
+        var button = image.SceneObject.AddComponent<Button>();
+        var red = new Color(0.75f, 0.35f, 0.3f);
+        button.Colors = new ColorBlock(red, Color.White, Color.White, Color.White);
+        Assert.Equal(red, image.StateTint);
+        button.Transition = Transition.None;
+        Assert.Equal(Color.White, image.StateTint);
+        // Set up in an initialiser, before it is added: the tint comes when it is enabled.
+        var other = UiKit.Image(canvas.Transform, "other", new Vector2(0, 100), new Vector2(100, 40));
+        other.SceneObject.AddComponent(new Button { TargetGraphic = other, Colors = new ColorBlock(red, red, red, red) });
+        Assert.Equal(red, other.StateTint);
+    }
+
+    [Fact]
     public void APressAndReleaseInsideOneFrameStillClickInOrder()
     {
         using var host = new HeadlessHost();
