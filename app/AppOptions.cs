@@ -19,6 +19,9 @@ public sealed class AppOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>Turns on the development tools' keys (F5 to F10) in every scene, and the game's cheat panel (F2).</summary>
+    public bool DevTools { get; private set; }
+
     /// <summary>The --help text, listing the scenes --scene opens.</summary>
     public static string Usage
     {
@@ -32,6 +35,10 @@ public sealed class AppOptions
                   --screenshot PATH   write the last frame as a PNG file before quitting
                   --data-dir PATH     folder for saves and logs (default: the per-user
                                       application-data folder; VARNHOLT_DATA_DIR also sets it)
+                  --dev-tools         development keys: F5 restart from the first scene,
+                                      F6 reload navigation, F7/F8/F9 reset, log and write
+                                      the test records, F10 show the test ranges;
+                                      in the game, F2 opens the cheat panel
                   --scene NAME        open a development scene instead of the game:
 
                 """);
@@ -86,6 +93,9 @@ public sealed class AppOptions
                     break;
                 case "--scene":
                     options.Scene = NonEmpty(arg, Value());
+                    break;
+                case "--dev-tools":
+                    options.DevTools = true;
                     break;
                 case "--help" or "-h" or "-?":
                     options.ShowHelp = true;

@@ -444,6 +444,8 @@ public static class GalleryScene
         public Image? Bar;
         public Text? BarText;
         private int _shown = -1;
+        // Every value the bar can show, made once: the label changes each frame without allocating.
+        private readonly string[] _texts = Enumerable.Range(0, 1251).Select(hp => string.Create(CultureInfo.InvariantCulture, $"{hp}/1250")).ToArray();
 
         protected override void Update()
         {
@@ -455,7 +457,7 @@ public static class GalleryScene
             var hp = (int)(v * 1250);
             if (hp == _shown || BarText == null) return;
             _shown = hp;
-            BarText.Value = string.Create(CultureInfo.InvariantCulture, $"{hp}/1250");
+            BarText.Value = _texts[Math.Clamp(hp, 0, 1250)];
         }
     }
 
@@ -477,6 +479,8 @@ public static class GalleryScene
         public Text? Label;
         private float _acc;
         private int _frames;
+        // The label's texts by (frames a second, quads), kept: a steady frame rate shows the same few.
+        private readonly Dictionary<(int, int), string> _texts = new();
 
         protected override void Update()
         {
@@ -484,7 +488,14 @@ public static class GalleryScene
             _frames++;
             if (_acc < 0.5f || Label == null) return;
             var g = EngineRuntime.Current.Graphics;
-            Label.Value = string.Create(CultureInfo.InvariantCulture, $"{_frames / _acc:0} fps  {g.DrawList.QuadCount} quads");
+            var key = ((int)MathF.Round(_frames / _acc), g.DrawList.QuadCount);
+            if (!_texts.TryGetValue(key, out var text))
+            {
+                if (_texts.Count > 512) _texts.Clear();
+                text = string.Create(CultureInfo.InvariantCulture, $"{key.Item1} fps  {key.Item2} quads");
+                _texts[key] = text;
+            }
+            Label.Value = text;
             _acc = 0;
             _frames = 0;
         }

@@ -50,7 +50,9 @@ public sealed class GameWindow(AppOptions options)
             using var sound = audio ? new RaylibAudioBackend() : null;
             if (sound != null) Engine.Audio.AudioSystem.Of(host.Runtime).Backend = sound;
             if (options.Scene != null) Log.Info($"Scene '{options.Scene}' requested");
-            SceneChooser.Start(host, options.Scene);
+            if (options.DevTools) Log.Info("Development tools on: the game's cheat panel opens with F2");
+            SceneChooser.Start(host, options.Scene, options.DevTools);
+            if (options.DevTools) Varnholt.Content.DevToolsKeys.Create();
             var latch = QuickClickLatch.TryCreate(Title, MinimumWidth, MinimumHeight);
             Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, display {Application.DisplayRefreshRate} Hz, audio {(audio ? "on" : "off")}"
                 + (latch == null ? ", quick clicks read from frame state only" : ""));

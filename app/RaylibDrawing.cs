@@ -110,7 +110,12 @@ internal sealed unsafe class RaylibTextures : IDisposable
         if (_uploaded.TryGetValue(texture.Id, out var entry))
         {
             if (entry.Version == texture.Version) return entry.Texture.Id;
-            fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(entry.Texture, p);
+            // Only the rows that changed (an atlas page that took a new picture).
+            if (texture.TakeChangedRows(out var first, out var rows))
+            {
+                fixed (byte* p = texture.Pixels)
+                    Raylib.UpdateTextureRec(entry.Texture, new Rectangle(0, first, texture.Width, rows), p + (long)first * texture.Width * 4);
+            }
             _uploaded[texture.Id] = (entry.Texture, texture.Version, texture);
             return entry.Texture.Id;
         }
@@ -127,6 +132,7 @@ internal sealed unsafe class RaylibTextures : IDisposable
             };
             tex = Raylib.LoadTextureFromImage(image);
         }
+        texture.TakeChangedRows(out _, out _);
         Raylib.SetTextureFilter(tex, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         _uploaded[texture.Id] = (tex, texture.Version, texture);
@@ -313,7 +319,10 @@ internal sealed unsafe class RaylibEffects : IDisposable
 
 /// <summary>
 /// Turns a draw list into Raylib calls. Quads go through rlgl's batch, which stays one draw as long
-/// as the texture, the shader, the blending and the clip stay the same.
+/// as the texture, the shader, the blending and the clip stay the same; a run of quads is written
+/// as one open rlgl primitive, sending the texture and colour only when they change, so a quad
+/// costs its eight vertex calls and nothing more. Untextured quads sample the atlas's white pixels,
+/// so plain fills do not break the batch of the art around them.
 /// </summary>
 internal sealed class RaylibPainter
 {
@@ -324,6 +333,10 @@ internal sealed class RaylibPainter
     private bool _clipped;
     private Engine.Rect _clip;
     private uint _texture;
+    private bool _open;
+    private long _color;
+    private Engine.Texture? _whitePage;
+    private Vector2 _whiteUv;
 
     public int BatchBreaks { get; private set; }
 
@@ -331,7 +344,14 @@ internal sealed class RaylibPainter
     {
         BatchBreaks = 0;
         _texture = uint.MaxValue;
+        _open = false;
         effects.NextFrame();
+        if (_whitePage == null && Engine.EngineRuntime.CurrentOrNull is { } runtime)
+        {
+            var white = runtime.PlaceholderArt.White;
+            _whitePage = white.Texture;
+            _whiteUv = new Vector2(white.Rect.Center.X / white.Texture.Width, white.Rect.Center.Y / white.Texture.Height);
+        }
         // Mirrored sprites (negative scale) and lines wind either way: draw both faces.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -340,52 +360,100 @@ internal sealed class RaylibPainter
             switch (c.Kind)
             {
                 case Engine.DrawKind.Quad:
-                {
-                    SetLook(effects, c.Effect, c.FlashColor);
-                    var id = textures.Get(c.Texture);
-                    if (id != _texture)
-                    {
-                        if (_texture != uint.MaxValue) BatchBreaks++;
-                        _texture = id;
-                    }
-                    var (r, g, b, a) = c.Color.ToBytes();
-                    Rlgl.CheckRenderBatchLimit(4);
-                    Rlgl.SetTexture(id);
-                    Rlgl.Begin(DrawMode.Quads);
-                    Rlgl.Color4ub(r, g, b, a);
-                    Rlgl.TexCoord2f(c.T0.X, c.T0.Y);
-                    Rlgl.Vertex2f(c.P0.X, c.P0.Y);
-                    Rlgl.TexCoord2f(c.T3.X, c.T3.Y);
-                    Rlgl.Vertex2f(c.P3.X, c.P3.Y);
-                    Rlgl.TexCoord2f(c.T2.X, c.T2.Y);
-                    Rlgl.Vertex2f(c.P2.X, c.P2.Y);
-                    Rlgl.TexCoord2f(c.T1.X, c.T1.Y);
-                    Rlgl.Vertex2f(c.P1.X, c.P1.Y);
-                    Rlgl.End();
+                    Quad(in c, effects, textures);
                     break;
-                }
                 case Engine.DrawKind.Text:
+                    Close();
                     SetLook(effects, c.Effect & ~Engine.DrawEffect.Flash, default);
                     Raylib.DrawTextEx(fonts.Font, c.Text!, c.P0, c.FontSize, fonts.Spacing(c.FontSize), RaylibRenderer.ToRaylib(c.Color));
                     _texture = uint.MaxValue;
                     break;
                 case Engine.DrawKind.Clip:
+                    Close();
                     SetClip(c.Flag, c.Rect);
                     break;
                 case Engine.DrawKind.Clear:
+                    Close();
                     SetLook(effects, Engine.DrawEffect.None, default);
                     Raylib.DrawRectangleRec(ToRect(c.Rect), RaylibRenderer.ToRaylib(c.Color with { A = 1f }));
                     _texture = uint.MaxValue;
                     break;
                 case Engine.DrawKind.Backdrop:
+                    Close();
                     DrawBackdrop(in c, target, effects);
                     break;
             }
         }
+        Close();
         SetLook(effects, Engine.DrawEffect.None, default);
         SetClip(false, default);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Quad(in Engine.DrawCommand c, RaylibEffects effects, RaylibTextures textures)
+    {
+        if (LookChanges(effects, c.Effect, c.FlashColor))
+        {
+            Close();
+            SetLook(effects, c.Effect, c.FlashColor);
+        }
+        var source = c.Texture;
+        var plain = source == null && _whitePage != null;
+        var id = textures.Get(plain ? _whitePage : source);
+        if (!_open)
+        {
+            Rlgl.Begin(DrawMode.Quads);
+            _open = true;
+            _color = long.MinValue;
+            _texture = uint.MaxValue;
+        }
+        if (id != _texture)
+        {
+            // Set inside the open primitive: rlgl starts a new draw only when the texture really changes.
+            Rlgl.SetTexture(id);
+            if (_texture != uint.MaxValue) BatchBreaks++;
+            _texture = id;
+        }
+        var (r, g, b, a) = c.Color.ToBytes();
+        // Colour is sticky rlgl state; long.MinValue stands for "not sent since the run opened".
+        var packed = (long)((uint)r | (uint)g << 8 | (uint)b << 16 | (uint)a << 24);
+        if (packed != _color)
+        {
+            Rlgl.Color4ub(r, g, b, a);
+            _color = packed;
+        }
+        if (plain)
+        {
+            var u = _whiteUv;
+            Rlgl.TexCoord2f(u.X, u.Y);
+            Rlgl.Vertex2f(c.P0.X, c.P0.Y);
+            Rlgl.TexCoord2f(u.X, u.Y);
+            Rlgl.Vertex2f(c.P3.X, c.P3.Y);
+            Rlgl.TexCoord2f(u.X, u.Y);
+            Rlgl.Vertex2f(c.P2.X, c.P2.Y);
+            Rlgl.TexCoord2f(u.X, u.Y);
+            Rlgl.Vertex2f(c.P1.X, c.P1.Y);
+            return;
+        }
+        Rlgl.TexCoord2f(c.T0.X, c.T0.Y);
+        Rlgl.Vertex2f(c.P0.X, c.P0.Y);
+        Rlgl.TexCoord2f(c.T3.X, c.T3.Y);
+        Rlgl.Vertex2f(c.P3.X, c.P3.Y);
+        Rlgl.TexCoord2f(c.T2.X, c.T2.Y);
+        Rlgl.Vertex2f(c.P2.X, c.P2.Y);
+        Rlgl.TexCoord2f(c.T1.X, c.T1.Y);
+        Rlgl.Vertex2f(c.P1.X, c.P1.Y);
+    }
+
+    /// <summary>Ends the open run of quads before anything that draws or changes state outside it.</summary>
+    private void Close()
+    {
+        if (!_open) return;
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        _open = false;
+        _texture = uint.MaxValue;
     }
 
     private void DrawBackdrop(in Engine.DrawCommand c, RenderTexture2D target, RaylibEffects effects)
@@ -409,6 +477,16 @@ internal sealed class RaylibPainter
         Raylib.DrawTexturePro(copy, source, ToRect(r), Vector2.Zero, 0f, RaylibRenderer.ToRaylib(c.FlashColor));
         _texture = uint.MaxValue;
         BatchBreaks++;
+    }
+
+    private bool LookChanges(RaylibEffects effects, Engine.DrawEffect effect, EngineColor flash)
+    {
+        if (((effect & Engine.DrawEffect.Additive) != 0) != _additive) return true;
+        if (!effects.CanShade) return false;
+        var grey = (effect & Engine.DrawEffect.Grayscale) != 0;
+        var flashOn = (effect & Engine.DrawEffect.Flash) != 0 && flash.A > 0;
+        var f = flashOn ? flash : default;
+        return (grey || flashOn) != _shaderOn || grey != _grey || f != _flash;
     }
 
     private void SetLook(RaylibEffects effects, Engine.DrawEffect effect, EngineColor flash)

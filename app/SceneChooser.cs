@@ -35,7 +35,27 @@ internal static class SceneChooser
             CameraTest.Register(host.Scenes);
             host.Scenes.Load(CameraTest.Address);
         }),
-        new(DrawBenchScene.Address, "drawing speed: 2,000 moving sprites and 300 interface elements through the engine against raw Raylib (run it with --frames 800; the ratio goes to the log)", host =>
+        new(MapTest.Address, "the first world map from its layout, with fog, story circles and the world camera following a squad steered by the joystick; F, G and C focus, shake and clear mist", host =>
+        {
+            MapTest.Register(host.Scenes);
+            host.Scenes.Load(MapTest.Address);
+        }),
+        new(CombatTest.Address, "a mage and four training dummies: damage numbers, flashes, HP and shield bars, status effects, death and revival; keys and clicks deal debug hits, the on-screen help lists them", host =>
+        {
+            CombatTest.Register(host.Scenes);
+            host.Scenes.Load(CombatTest.Address);
+        }),
+        new(HudTest.Address, "the main screen with its counters, reward screen, resource flights, power toast, flash, dialogue and cheat panel, driven by buttons and keys", host =>
+        {
+            HudTest.Register(host.Scenes);
+            host.Scenes.Load(HudTest.Address);
+        }),
+        new(ArtScene.Address, "every kind of generated picture at once: heroes, monsters, bosses, buildings, trees and rocks, effects, icons (content/ART.md lists the addresses)", host =>
+        {
+            ArtScene.Register(host.Scenes);
+            host.Scenes.Load(ArtScene.Address);
+        }),
+        new(DrawBenchScene.Address, "drawing speed: 500, 2,000 and 8,000 sprites through the engine against the same quads drawn straight with Raylib, in alternating slices; it logs engine/raw per count and quits", host =>
         {
             DrawBenchScene.Register(host.Scenes);
             host.Scenes.Load(DrawBenchScene.Address);
@@ -55,11 +75,12 @@ internal static class SceneChooser
 
     public static bool IsKnown(string? scene) => scene == null || Names.Contains(scene, StringComparer.OrdinalIgnoreCase);
 
-    public static void Start(EngineHost host, string? scene)
+    /// <summary>Opens the scene; <paramref name="developmentRun"/> lets the game open its cheat panel.</summary>
+    public static void Start(EngineHost host, string? scene, bool developmentRun = false)
     {
         if (scene == null || string.Equals(scene, Game, StringComparison.OrdinalIgnoreCase))
         {
-            GameContent.Install(host.Runtime);
+            GameContent.Install(host.Runtime, developmentRun);
             host.Scenes.Load(GameContent.FirstScene);
             return;
         }

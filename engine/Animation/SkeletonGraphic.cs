@@ -57,6 +57,9 @@ public sealed class SkeletonGraphic : Graphic
                 rt.LocalToWorldMatrix;
         var texture = sprite?.Texture ?? ShapeArt.Of(EngineRuntime.Current).Figure;
         var uv = sprite?.Uv ?? new Vector4(0, 0, 1, 1);
-        new QuadEmitter(list, view, m, texture, color, effect).Rect(new Rect(-size.X * 0.5f, 0, size.X, size.Y), uv);
+        var e = new QuadEmitter(list, view, m, texture, color, effect);
+        var rect = new Rect(-size.X * 0.5f, 0, size.X, size.Y);
+        e.Rect(rect, uv);
+        if (sprite != null) e.Marks(rect, sprite, false, false);
     }
 }

@@ -19,6 +19,11 @@ public sealed class SkeletonRenderer : Renderer
 
     public Sprite? Sprite { get; set; }
 
+    /// <summary>0 draws the figure as it is, 1 draws its shape entirely in <see cref="FlashColor"/> (hit flashes).</summary>
+    public float FlashAmount { get; set; }
+
+    public Color FlashColor { get; set; } = Color.White;
+
     private Vector2 Size => Animation?.SkeletonData?.Size ?? Vector2.One;
 
     public override Rect Bounds
@@ -29,6 +34,9 @@ public sealed class SkeletonRenderer : Renderer
             return BoundsOf(new Vector2(-s.X, -s.Y * 0.25f), new Vector2(s.X, s.Y * 1.5f));
         }
     }
+
+    protected internal override int BatchKey =>
+        (Sprite ?? _sprites.Get(Animation?.SkeletonData?.SpriteAddress))?.Texture.Id ?? ShapeArt.Of(EngineRuntime.Current).Figure.Id;
 
     protected internal override void Emit(DrawList list, in View view)
     {
@@ -49,7 +57,11 @@ public sealed class SkeletonRenderer : Renderer
                 Matrix4x4.CreateRotationZ(pose.Rotation * Mathx.Deg2Rad) *
                 Matrix4x4.CreateTranslation(new Vector3(pose.Offset, 0)) *
                 Transform.LocalToWorldMatrix;
-        new QuadEmitter(list, view, m, texture, color).Rect(new Rect(-size.X * 0.5f, 0, size.X, size.Y), uv);
+        var effect = FlashAmount > 0f ? DrawEffect.Flash : DrawEffect.None;
+        var e = new QuadEmitter(list, view, m, texture, color, effect, FlashColor.WithAlpha(Mathx.Clamp01(FlashAmount)));
+        var rect = new Rect(-size.X * 0.5f, 0, size.X, size.Y);
+        e.Rect(rect, uv);
+        if (sprite != null) e.Marks(rect, sprite, false, false);
     }
 
     /// <summary>A bright colour that is always the same for the same name.</summary>

@@ -14,24 +14,42 @@ public enum ArtKind
     Icon,
     Effect,
     UiFrame,
+    /// <summary>Trees, rocks and what is left of them ("ResourceObjects/tree_1").</summary>
+    Nature,
+    /// <summary>Status badges ("Icons/Status/stun").</summary>
+    Status,
 }
 
 /// <summary>
-/// Draws a picture for any address, the same every run: the kind (from words in the address) picks
-/// the shape, a hash of the address picks the colours, and the name's initials are drawn on it, so
-/// art that does not exist yet is still told apart at a glance. Pictures are made once and cached.
-/// Installed on every runtime as the asset catalogue's last resolver for sprites and textures.
+/// Draws a picture for any address, the same every run, so art that does not exist yet still reads
+/// at a glance. The address's folder picks the family and its words the picture: "Heroes/&lt;id&gt;" a
+/// person with a weapon, "Monsters/slime_green" a creature of that kind and colour, "Bosses/spider"
+/// its crowned giant, "Buildings/Mine/2" a building of that kind and level, "ResourceObjects/tree_1",
+/// "rock_1", "stump_1", "rubble_1", "Fx/explosion" and the other effects and telegraphs,
+/// "Icons/Gold" a resource icon, "Icons/Status/stun" a badge; any other name a plate with its
+/// initials (content/ART.md has the whole vocabulary). Pictures are made once, cached and
+/// packed into the shared atlas pages (<see cref="Atlas"/>), so a scene's art draws in few batches;
+/// their lettering is kept as marks that never mirror. Installed on every runtime as the asset
+/// catalogue's last resolver for sprites and textures.
 /// </summary>
 public sealed class PlaceholderArt
 {
     private readonly Dictionary<string, Sprite> _cache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture> _textures = new(StringComparer.Ordinal);
     private readonly object _gate = new();
+    private Sprite? _white;
 
-    /// <summary>Resolves sprites and textures; other asset kinds are left to other resolvers.</summary>
+    /// <summary>The pages every generated sprite lies on.</summary>
+    public TextureAtlas Atlas { get; } = new(2048, "placeholder atlas");
+
+    /// <summary>
+    /// Resolves sprites (packed in the atlas) and textures (a picture of its own, marks painted on);
+    /// other asset kinds are left to other resolvers.
+    /// </summary>
     public object? Resolve(string address, Type type)
     {
         if (type == typeof(Sprite)) return Get(address);
-        if (type == typeof(Texture)) return Get(address).Texture;
+        if (type == typeof(Texture)) return GetTexture(address);
         return null;
     }
 
@@ -40,26 +58,101 @@ public sealed class PlaceholderArt
         get { lock (_gate) return _cache.Count; }
     }
 
+    /// <summary>The sprite for an address, on an atlas page.</summary>
     public Sprite Get(string address)
     {
         lock (_gate)
         {
             if (_cache.TryGetValue(address, out var s)) return s;
-            s = Generate(address);
+            s = Pack(Draw(address), address);
             _cache[address] = s;
             return s;
         }
     }
 
-    /// <summary>The kind of picture an address gets, from the words in it.</summary>
+    /// <summary>The picture for an address as a texture of its own (for raw images that show a whole texture).</summary>
+    public Texture GetTexture(string address)
+    {
+        lock (_gate)
+        {
+            if (_textures.TryGetValue(address, out var t)) return t;
+            var p = Draw(address);
+            t = new Texture(p.Canvas.Width, p.Canvas.Height, p.Canvas.Flattened(), address);
+            _textures[address] = t;
+            return t;
+        }
+    }
+
+    /// <summary>
+    /// A few white pixels on the first atlas page: what a backend can sample for untextured quads,
+    /// so plain fills batch with the art around them.
+    /// </summary>
+    public Sprite White
+    {
+        get
+        {
+            lock (_gate)
+            {
+                if (_white != null) return _white;
+                var px = new byte[4 * 4 * 4];
+                Array.Fill(px, (byte)255);
+                var (page, rect) = Atlas.Add(4, 4, px, "white");
+                return _white = new Sprite(page, rect, null, 100f, default, "white");
+            }
+        }
+    }
+
+    private Sprite Pack(Picture p, string address)
+    {
+        var (page, rect) = Atlas.Add(p.Canvas.Width, p.Canvas.Height, p.Canvas.Pixels, address);
+        var marks = new SpriteMark[p.Canvas.Marks.Count];
+        for (var i = 0; i < marks.Length; i++)
+        {
+            var (area, pic) = p.Canvas.Marks[i];
+            var (markPage, region) = Atlas.Add(pic.Width, pic.Height, pic.Pixels, address + " mark");
+            // A mark too big for the page would land on a texture of its own; such a mark is dropped.
+            if (markPage != page) continue;
+            marks[i] = new SpriteMark(area, region);
+        }
+        return new Sprite(page, rect, p.Pivot, p.PixelsPerUnit, p.Border, address)
+        {
+            Marks = Array.FindAll(marks, m => m.Region.Width > 0),
+        };
+    }
+
+    /// <summary>A picture for an address as a sprite on a texture of its own, marks painted on.</summary>
+    public static Sprite Generate(string address)
+    {
+        var p = Draw(address);
+        var tex = new Texture(p.Canvas.Width, p.Canvas.Height, p.Canvas.Flattened(), address);
+        return new Sprite(tex, null, p.Pivot, p.PixelsPerUnit, p.Border, address);
+    }
+
+    /// <summary>The kind of picture an address gets: from its folder, else from the words in it.</summary>
     public static ArtKind KindOf(string address)
     {
-        var a = address.ToLowerInvariant();
+        var a = address.ToLowerInvariant().Replace('\\', '/');
+        if (a.StartsWith("icons/status/", StringComparison.Ordinal) || a.StartsWith("status/", StringComparison.Ordinal)) return ArtKind.Status;
+        var slash = a.IndexOf('/');
+        var folder = slash > 0 ? a[..slash] : "";
+        switch (folder)
+        {
+            case "heroes" or "hero": return ArtKind.Hero;
+            case "monsters" or "monster" or "enemies": return ArtKind.Monster;
+            case "bosses" or "boss": return ArtKind.Boss;
+            case "buildings" or "building": return ArtKind.Building;
+            case "resourceobjects" or "resourceobject" or "nature": return ArtKind.Nature;
+            case "fx" or "effects": return ArtKind.Effect;
+            case "icons" or "icon": return ArtKind.Icon;
+            case "tiles": return ArtKind.Tile;
+            case "ui": return ArtKind.UiFrame;
+        }
         if (a.Contains("boss")) return ArtKind.Boss;
         if (a.Contains("hero") || a.Contains("avatar") || a.Contains("captain")) return ArtKind.Hero;
         if (a.Contains("monster") || a.Contains("enemy") || a.Contains("mob") || a.Contains("creep") || a.Contains("zombie")) return ArtKind.Monster;
         if (a.Contains("building") || a.Contains("house") || a.Contains("tower") || a.Contains("portal") || a.Contains("dungeon")) return ArtKind.Building;
         if (a.Contains("tile") || a.Contains("ground") || a.Contains("floor") || a.Contains("terrain")) return ArtKind.Tile;
+        if (a.Contains("tree") || a.Contains("rock") || a.Contains("stump") || a.Contains("rubble")) return ArtKind.Nature;
         if (a.Contains("fx") || a.Contains("effect") || a.Contains("particle") || a.Contains("spark") || a.Contains("glow")) return ArtKind.Effect;
         if (a.Contains("frame") || a.Contains("panel") || a.Contains("button") || a.Contains("popup") || a.Contains("ui/") || a.Contains("bg") || a.Contains("slot"))
             return ArtKind.UiFrame;
@@ -104,80 +197,33 @@ public sealed class PlaceholderArt
         return sb.ToString();
     }
 
-    public static Sprite Generate(string address)
+    private static Picture Draw(string address)
     {
-        var kind = KindOf(address);
+        var a = new ArtAddress(address);
         var h = Hash(address);
-        var hue = (h % 360) / 360f;
-        var initials = Initials(address);
-        return kind switch
+        return KindOf(address) switch
         {
-            ArtKind.Hero => Figure(address, 64, Color.FromHsv(hue, 0.55f, 0.9f), initials, spikes: 0, crown: false),
-            ArtKind.Monster => Figure(address, 64, Color.FromHsv(hue, 0.75f, 0.7f), initials, spikes: 7 + (int)(h >> 9) % 5, crown: false),
-            ArtKind.Boss => Figure(address, 128, Color.FromHsv(hue, 0.85f, 0.6f), initials, spikes: 9 + (int)(h >> 9) % 5, crown: true),
-            ArtKind.Building => Building(address, Color.FromHsv(hue, 0.45f, 0.75f), initials),
+            ArtKind.Hero => new Picture(HeroArt.Draw(a), new Vector2(0.5f, 0.08f), 64f),
+            ArtKind.Monster => new Picture(CreatureArt.Draw(a, boss: false), new Vector2(0.5f, 0.08f), 64f),
+            ArtKind.Boss => new Picture(CreatureArt.Draw(a, boss: true), new Vector2(0.5f, 0.06f), 64f),
+            // 128 pixels drawn 1.5 units wide, as the buildings always were.
+            ArtKind.Building => new Picture(BuildingArt.Draw(a), new Vector2(0.5f, 0.03f), 128f / 1.5f),
+            ArtKind.Nature => new Picture(NatureArt.Draw(a), new Vector2(0.5f, 0.06f), 64f),
             // Ground stays in earthy hues, from brown to green.
-            ArtKind.Tile => Tile(address, Color.FromHsv(0.07f + (h % 100) / 100f * 0.26f, 0.45f, 0.5f), h),
-            ArtKind.Effect => Effect(address, Color.FromHsv(hue, 0.5f, 1f)),
-            ArtKind.UiFrame => Frame(address, Color.FromHsv(hue, 0.3f, 0.35f)),
-            _ => IconArt(address, Color.FromHsv(hue, 0.6f, 0.85f), initials),
+            ArtKind.Tile => Tile(Color.FromHsv(0.07f + (h % 100) / 100f * 0.26f, 0.45f, 0.5f), h),
+            ArtKind.Effect => new Picture(EffectArt.Draw(a), new Vector2(0.5f, 0.5f), 128f),
+            ArtKind.UiFrame => Frame(Color.FromHsv((h % 360) / 360f, 0.3f, 0.35f)),
+            ArtKind.Status => new Picture(IconArt.Draw(a, status: true), new Vector2(0.5f, 0.5f), 100f),
+            _ => new Picture(IconArt.Draw(a, status: false), new Vector2(0.5f, 0.5f), 100f),
         };
     }
 
-    // ---- shapes ----
+    // ---- the shapes that need no drawing of their own ----
 
-    private static Sprite Figure(string address, int size, Color body, string initials, int spikes, bool crown)
-    {
-        var c = new Canvas(size, address);
-        var center = new Vector2(size / 2f, size * 0.54f);
-        var radius = size * 0.36f;
-        var outline = (body * 0.45f) with { A = 1 };
-        if (spikes > 0)
-        {
-            for (var i = 0; i < spikes; i++)
-            {
-                var a = i * MathF.Tau / spikes;
-                var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-                var side = new Vector2(-dir.Y, dir.X);
-                c.Triangle(center + dir * radius * 1.3f, center + dir * radius * 0.7f + side * radius * 0.3f, center + dir * radius * 0.7f - side * radius * 0.3f, outline);
-            }
-        }
-        c.Disc(center, radius + size * 0.04f, outline);
-        c.Disc(center, radius, body);
-        c.Disc(center - new Vector2(radius * 0.3f, radius * 0.35f), radius * 0.35f, Color.Lerp(body, Color.White, 0.35f));
-        if (crown)
-        {
-            var gold = new Color(1f, 0.82f, 0.2f);
-            var top = center.Y - radius * 0.95f;
-            for (var i = 0; i < 3; i++)
-            {
-                var x = center.X + (i - 1) * radius * 0.5f;
-                c.Triangle(new Vector2(x, top - radius * 0.45f), new Vector2(x - radius * 0.25f, top), new Vector2(x + radius * 0.25f, top), gold);
-            }
-            c.Box(new Rect(center.X - radius * 0.75f, top - radius * 0.05f, radius * 1.5f, radius * 0.2f), gold);
-        }
-        c.Glyphs(initials, center, size * 0.36f, Color.White, outline);
-        return c.ToSprite(new Vector2(0.5f, 0.1f), 64f);
-    }
-
-    private static Sprite Building(string address, Color wall, string initials)
-    {
-        const int size = 96;
-        var c = new Canvas(size, address);
-        var roof = Color.Lerp(wall, new Color(0.55f, 0.15f, 0.1f), 0.6f);
-        var dark = (wall * 0.45f) with { A = 1 };
-        c.Box(new Rect(14, 42, 68, 48), dark);
-        c.Box(new Rect(17, 45, 62, 42), wall);
-        c.Triangle(new Vector2(48, 8), new Vector2(6, 46), new Vector2(90, 46), roof);
-        c.Box(new Rect(41, 64, 14, 26), dark);
-        c.Glyphs(initials, new Vector2(48, 32), 18, Color.White, dark);
-        return c.ToSprite(new Vector2(0.5f, 0.06f), 64f);
-    }
-
-    private static Sprite Tile(string address, Color ground, uint h)
+    private static Picture Tile(Color ground, uint h)
     {
         const int size = 64;
-        var c = new Canvas(size, address);
+        var c = new ArtCanvas(size, size);
         var rng = h;
         for (var y = 0; y < size; y++)
         {
@@ -190,197 +236,19 @@ public sealed class PlaceholderArt
                 c.Set(x, y, new Color(ground.R * k, ground.G * k, ground.B * k));
             }
         }
-        return c.ToSprite(new Vector2(0.5f, 0.5f), 64f);
+        return new Picture(c, new Vector2(0.5f, 0.5f), 64f);
     }
 
-    private static Sprite Effect(string address, Color tint)
-    {
-        const int size = 32;
-        var c = new Canvas(size, address);
-        var center = new Vector2(size / 2f);
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), center) / (size / 2f);
-                var a = Mathx.Clamp01(1 - d);
-                a *= a;
-                c.Set(x, y, Color.Lerp(tint, Color.White, a) with { A = a });
-            }
-        }
-        return c.ToSprite(new Vector2(0.5f, 0.5f), 64f);
-    }
-
-    private static Sprite Frame(string address, Color fill)
+    private static Picture Frame(Color fill)
     {
         const int size = 48;
-        var c = new Canvas(size, address);
+        var c = new ArtCanvas(size, size);
         var border = Color.Lerp(fill, Color.White, 0.45f);
         c.RoundBox(new Rect(0, 0, size, size), 12, border);
         c.RoundBox(new Rect(3, 3, size - 6, size - 6), 9, fill);
-        return c.ToSprite(new Vector2(0.5f, 0.5f), 100f, new Vector4(16, 16, 16, 16));
+        return new Picture(c, new Vector2(0.5f, 0.5f), 100f, new Vector4(16, 16, 16, 16));
     }
 
-    private static Sprite IconArt(string address, Color fill, string initials)
-    {
-        const int size = 64;
-        var c = new Canvas(size, address);
-        var dark = (fill * 0.45f) with { A = 1 };
-        c.RoundBox(new Rect(2, 2, size - 4, size - 4), 12, dark);
-        c.RoundBox(new Rect(5, 5, size - 10, size - 10), 9, fill);
-        c.Glyphs(initials, new Vector2(size / 2f), size * 0.4f, Color.White, dark);
-        return c.ToSprite(new Vector2(0.5f, 0.5f), 100f);
-    }
-
-    /// <summary>A square pixel buffer with the few shapes the pictures need (y down).</summary>
-    private sealed class Canvas(int size, string name)
-    {
-        private readonly Texture _tex = new(size, size, null, name);
-
-        public void Set(int x, int y, Color c) => _tex.SetPixel(x, y, c);
-
-        private void Blend(int x, int y, Color c)
-        {
-            if (c.A >= 1f) { _tex.SetPixel(x, y, c); return; }
-            var d = _tex.GetPixel(x, y);
-            var a = c.A + d.A * (1 - c.A);
-            if (a <= 0) return;
-            var r = (c.R * c.A + d.R * d.A * (1 - c.A)) / a;
-            var g = (c.G * c.A + d.G * d.A * (1 - c.A)) / a;
-            var b = (c.B * c.A + d.B * d.A * (1 - c.A)) / a;
-            _tex.SetPixel(x, y, new Color(r, g, b, a));
-        }
-
-        public void Disc(Vector2 center, float radius, Color c)
-        {
-            var r2 = radius * radius;
-            for (var y = (int)(center.Y - radius - 1); y <= center.Y + radius + 1; y++)
-            for (var x = (int)(center.X - radius - 1); x <= center.X + radius + 1; x++)
-            {
-                var d = new Vector2(x + 0.5f, y + 0.5f) - center;
-                var dist2 = d.LengthSquared();
-                if (dist2 > (radius + 1) * (radius + 1)) continue;
-                // One pixel of soft edge.
-                var cover = Mathx.Clamp01(radius + 0.5f - MathF.Sqrt(dist2));
-                if (dist2 <= r2 || cover > 0) Blend(x, y, c with { A = c.A * (dist2 <= (radius - 0.5f) * (radius - 0.5f) ? 1f : cover) });
-            }
-        }
-
-        public void Box(Rect r, Color c)
-        {
-            for (var y = (int)r.Y; y < (int)MathF.Ceiling(r.YMax); y++)
-            for (var x = (int)r.X; x < (int)MathF.Ceiling(r.XMax); x++)
-                Blend(x, y, c);
-        }
-
-        public void RoundBox(Rect r, float radius, Color c)
-        {
-            for (var y = (int)r.Y; y < (int)MathF.Ceiling(r.YMax); y++)
-            for (var x = (int)r.X; x < (int)MathF.Ceiling(r.XMax); x++)
-            {
-                var px = x + 0.5f;
-                var py = y + 0.5f;
-                var cx = Math.Clamp(px, r.X + radius, r.XMax - radius);
-                var cy = Math.Clamp(py, r.Y + radius, r.YMax - radius);
-                var d = MathF.Sqrt((px - cx) * (px - cx) + (py - cy) * (py - cy));
-                var cover = Mathx.Clamp01(radius + 0.5f - d);
-                if (cover > 0) Blend(x, y, c with { A = c.A * cover });
-            }
-        }
-
-        public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color col)
-        {
-            var min = Vector2.Min(a, Vector2.Min(b, c));
-            var max = Vector2.Max(a, Vector2.Max(b, c));
-            static float Edge(Vector2 p, Vector2 q, Vector2 r) => (q.X - p.X) * (r.Y - p.Y) - (q.Y - p.Y) * (r.X - p.X);
-            var area = Edge(a, b, c);
-            if (MathF.Abs(area) < 1e-3f) return;
-            for (var y = (int)min.Y; y <= (int)max.Y; y++)
-            for (var x = (int)min.X; x <= (int)max.X; x++)
-            {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                var w0 = Edge(b, c, p) / area;
-                var w1 = Edge(c, a, p) / area;
-                var w2 = Edge(a, b, p) / area;
-                if (w0 >= 0 && w1 >= 0 && w2 >= 0) Blend(x, y, col);
-            }
-        }
-
-        /// <summary>Initials in the built-in 5x7 letters, centred, with a one-pixel shadow.</summary>
-        public void Glyphs(string text, Vector2 center, float height, Color color, Color shadow)
-        {
-            if (text.Length == 0) return;
-            var scale = MathF.Max(1, MathF.Floor(height / 7f));
-            var w = text.Length * 6 * scale - scale;
-            var x0 = center.X - w / 2f;
-            var y0 = center.Y - 7 * scale / 2f;
-            for (var pass = 0; pass < 2; pass++)
-            {
-                var off = pass == 0 ? MathF.Max(1, scale / 2) : 0;
-                var col = pass == 0 ? shadow : color;
-                for (var i = 0; i < text.Length; i++)
-                {
-                    var rows = Font5x7.Rows(text[i]);
-                    for (var ry = 0; ry < 7; ry++)
-                    for (var rx = 0; rx < 5; rx++)
-                    {
-                        if ((rows[ry] & (1 << (4 - rx))) == 0) continue;
-                        Box(new Rect(x0 + (i * 6 + rx) * scale + off, y0 + ry * scale + off, scale, scale), col);
-                    }
-                }
-            }
-        }
-
-        public Sprite ToSprite(Vector2 pivot, float ppu, Vector4 border = default) =>
-            new(_tex, null, pivot, ppu, border, name);
-    }
-}
-
-/// <summary>A tiny 5x7 pixel font for the placeholder pictures' initials.</summary>
-internal static class Font5x7
-{
-    private static readonly byte[] Blank = [0, 0, 0, 0, 0, 0, 0];
-
-    // Each letter: seven rows, five bits a row, the leftmost pixel the highest bit.
-    private static readonly Dictionary<char, byte[]> Glyphs = new()
-    {
-        ['A'] = [0x0E, 0x11, 0x11, 0x1F, 0x11, 0x11, 0x11],
-        ['B'] = [0x1E, 0x11, 0x11, 0x1E, 0x11, 0x11, 0x1E],
-        ['C'] = [0x0E, 0x11, 0x10, 0x10, 0x10, 0x11, 0x0E],
-        ['D'] = [0x1C, 0x12, 0x11, 0x11, 0x11, 0x12, 0x1C],
-        ['E'] = [0x1F, 0x10, 0x10, 0x1E, 0x10, 0x10, 0x1F],
-        ['F'] = [0x1F, 0x10, 0x10, 0x1E, 0x10, 0x10, 0x10],
-        ['G'] = [0x0E, 0x11, 0x10, 0x17, 0x11, 0x11, 0x0F],
-        ['H'] = [0x11, 0x11, 0x11, 0x1F, 0x11, 0x11, 0x11],
-        ['I'] = [0x0E, 0x04, 0x04, 0x04, 0x04, 0x04, 0x0E],
-        ['J'] = [0x07, 0x02, 0x02, 0x02, 0x02, 0x12, 0x0C],
-        ['K'] = [0x11, 0x12, 0x14, 0x18, 0x14, 0x12, 0x11],
-        ['L'] = [0x10, 0x10, 0x10, 0x10, 0x10, 0x10, 0x1F],
-        ['M'] = [0x11, 0x1B, 0x15, 0x15, 0x11, 0x11, 0x11],
-        ['N'] = [0x11, 0x11, 0x19, 0x15, 0x13, 0x11, 0x11],
-        ['O'] = [0x0E, 0x11, 0x11, 0x11, 0x11, 0x11, 0x0E],
-        ['P'] = [0x1E, 0x11, 0x11, 0x1E, 0x10, 0x10, 0x10],
-        ['Q'] = [0x0E, 0x11, 0x11, 0x11, 0x15, 0x12, 0x0D],
-        ['R'] = [0x1E, 0x11, 0x11, 0x1E, 0x14, 0x12, 0x11],
-        ['S'] = [0x0F, 0x10, 0x10, 0x0E, 0x01, 0x01, 0x1E],
-        ['T'] = [0x1F, 0x04, 0x04, 0x04, 0x04, 0x04, 0x04],
-        ['U'] = [0x11, 0x11, 0x11, 0x11, 0x11, 0x11, 0x0E],
-        ['V'] = [0x11, 0x11, 0x11, 0x11, 0x11, 0x0A, 0x04],
-        ['W'] = [0x11, 0x11, 0x11, 0x15, 0x15, 0x15, 0x0A],
-        ['X'] = [0x11, 0x11, 0x0A, 0x04, 0x0A, 0x11, 0x11],
-        ['Y'] = [0x11, 0x11, 0x11, 0x0A, 0x04, 0x04, 0x04],
-        ['Z'] = [0x1F, 0x01, 0x02, 0x04, 0x08, 0x10, 0x1F],
-        ['0'] = [0x0E, 0x11, 0x13, 0x15, 0x19, 0x11, 0x0E],
-        ['1'] = [0x04, 0x0C, 0x04, 0x04, 0x04, 0x04, 0x0E],
-        ['2'] = [0x0E, 0x11, 0x01, 0x02, 0x04, 0x08, 0x1F],
-        ['3'] = [0x1F, 0x02, 0x04, 0x02, 0x01, 0x11, 0x0E],
-        ['4'] = [0x02, 0x06, 0x0A, 0x12, 0x1F, 0x02, 0x02],
-        ['5'] = [0x1F, 0x10, 0x1E, 0x01, 0x01, 0x11, 0x0E],
-        ['6'] = [0x06, 0x08, 0x10, 0x1E, 0x11, 0x11, 0x0E],
-        ['7'] = [0x1F, 0x01, 0x02, 0x04, 0x08, 0x08, 0x08],
-        ['8'] = [0x0E, 0x11, 0x11, 0x0E, 0x11, 0x11, 0x0E],
-        ['9'] = [0x0E, 0x11, 0x11, 0x0F, 0x01, 0x02, 0x0C],
-    };
-
-    public static byte[] Rows(char c) => Glyphs.TryGetValue(char.ToUpperInvariant(c), out var g) ? g : Blank;
+    /// <summary>A drawn picture with where its pivot is, its scale and its nine-slice border.</summary>
+    private sealed record Picture(ArtCanvas Canvas, Vector2 Pivot, float PixelsPerUnit, Vector4 Border = default);
 }

@@ -46,4 +46,29 @@ public sealed class TextAsset(string name, string text)
         }
         return null;
     }
+
+    /// <summary>
+    /// Lists the shipped files directly inside a content folder that match the pattern (for example
+    /// "*.json") as known text assets at "folder/name" (the file name without its extension), each
+    /// read when first loaded. Names the filter rejects are left out. Returns how many were listed;
+    /// a missing folder lists none.
+    /// </summary>
+    public static int RegisterFolder(AssetCatalog catalog, string folder, string pattern, Func<string, bool>? acceptName = null)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        var root = Path.GetFullPath(Application.ContentPath);
+        var dir = Path.GetFullPath(Path.Combine(root, folder));
+        if (!Directory.Exists(dir)) return 0;
+        var count = 0;
+        foreach (var file in Directory.EnumerateFiles(dir, pattern).Order(StringComparer.Ordinal))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            if (acceptName != null && !acceptName(name)) continue;
+            var address = folder + "/" + name;
+            var path = file;
+            catalog.Register(address, () => new TextAsset(address, File.ReadAllText(path, Encoding.UTF8)));
+            count++;
+        }
+        return count;
+    }
 }

@@ -78,7 +78,7 @@ public sealed class ConsoleSink : ILogSink
     }
 }
 
-/// <summary>Appends lines to a file; safe to call from any thread.</summary>
+/// <summary>Appends lines to a file; safe to call from any thread. A line the disk refuses is dropped.</summary>
 public sealed class FileSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
@@ -101,18 +101,34 @@ public sealed class FileSink : ILogSink, IDisposable
         {
             // Another thread may still hold the sink list this sink was just removed from.
             if (_disposed) return;
-            // Invariant: ':' in a date format is the culture's time separator.
-            _writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level.ToString().ToUpperInvariant(),-7} {message}"));
+            try
+            {
+                // Invariant: ':' in a date format is the culture's time separator.
+                _writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level.ToString().ToUpperInvariant(),-7} {message}"));
+            }
+            catch (IOException)
+            {
+                // A full disk loses log lines, not the game.
+            }
         }
     }
 
+    /// <summary>Closes the file; lines that cannot be written any more (a full disk) are dropped, never thrown.</summary>
     public void Dispose()
     {
         lock (_gate)
         {
+            if (_disposed) return;
             _disposed = true;
-            _writer.Dispose();
+            try
+            {
+                _writer.Dispose();
+            }
+            catch (IOException)
+            {
+                // The handle is closed all the same; a log line lost to a full disk must not fail the quit.
+            }
         }
     }
 }

@@ -17,6 +17,8 @@ public sealed class PhysicsWorld2D
     private readonly List<Collider2D> _oversize = new();
     private readonly List<Rigidbody2D> _bodies = new(64);
     private readonly Dictionary<long, List<Collider2D>> _cells = new(1024);
+    // Lists of cells that emptied, for the next cells to be entered: moving about the map allocates nothing.
+    private readonly Stack<List<Collider2D>> _freeCells = new();
     private readonly Dictionary<long, Contact> _contacts = new(1024);
     private readonly List<long> _ended = new(64);
     private readonly List<ContactEvent> _exits = new(64);
@@ -194,7 +196,7 @@ public sealed class PhysicsWorld2D
         for (var y = y0; y <= y1; y++)
         {
             ref var list = ref CollectionsMarshal.GetValueRefOrAddDefault(_cells, Key(x, y), out _);
-            list ??= new List<Collider2D>(4);
+            list ??= _freeCells.Count > 0 ? _freeCells.Pop() : new List<Collider2D>(4);
             list.Add(c);
         }
     }
@@ -216,6 +218,9 @@ public sealed class PhysicsWorld2D
             if (i < 0) continue;
             list[i] = list[^1];
             list.RemoveAt(list.Count - 1);
+            if (list.Count > 0) continue;
+            _cells.Remove(Key(x, y));
+            _freeCells.Push(list);
         }
     }
 

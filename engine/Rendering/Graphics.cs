@@ -100,9 +100,10 @@ public sealed class Graphics
             list.SetClip(view.Viewport == full ? null : view.Viewport);
             if (cam.ClearFlags == CameraClearFlags.SolidColor) list.AddClear(view.Viewport, cam.BackgroundColor);
             CollectPass(cam, view);
-            for (var i = 0; i < _itemCount; i++)
+            var order = BatchOrder();
+            for (var n = 0; n < _itemCount; n++)
             {
-                ref var item = ref _items[i];
+                ref var item = ref _items[order[n]];
                 item.Source.EmitPass(list, view);
                 if (item.Source is Renderer r) r.IsVisible = true;
             }
@@ -112,6 +113,7 @@ public sealed class Graphics
         list.SetClip(null);
         Ui.EmitOverlays(list, screen);
         list.SetClip(null);
+        ScreenNotices.Emit(list, screen, TextMeasurer);
     }
 
     private void Submit() => _runtime.Renderer.Submit(DrawList);
@@ -142,8 +144,11 @@ public sealed class Graphics
         {
             var r = _renderers[i];
             if ((mask & (1 << (r.SceneObject.Layer & 31))) == 0) continue;
-            if (!r.Bounds.Overlaps(world)) continue;
+            var bounds = r.Bounds;
+            if (!bounds.Overlaps(world)) continue;
             ref var item = ref NextItem();
+            item.Bounds = bounds;
+            item.Key = r.BatchKey;
             var depth = Vector3.Dot(r.Transform.Position, axis);
             var group = _groupCount > 0 ? FindGroup(r.Transform) : null;
             if (group == null)
@@ -187,6 +192,72 @@ public sealed class Graphics
         item.SubDepth = 0;
         item.Seq = serial;
         item.Source = source;
+        item.Key = 0;
+        item.Bounds = default;
+    }
+
+    /// <summary>How far ahead a texture change looks for more quads of the texture it leaves.</summary>
+    private const int BatchLookAhead = 48;
+
+    /// <summary>How many passed-over items a moved item is checked against before the look stops.</summary>
+    private const int BatchMaxPassed = 24;
+
+    private int[] _order = new int[256];
+    private bool[] _taken = new bool[256];
+    private Rect[] _passed = new Rect[BatchMaxPassed];
+
+    /// <summary>
+    /// The drawing order of the sorted pass, with fewer texture changes: where the next item would
+    /// change texture, items a little further on with the current texture (same sorting layer and
+    /// order, keyed) are drawn first, as long as none of the items they pass overlaps them.
+    /// Overlapping pictures keep their order, so what is on top never changes.
+    /// </summary>
+    private ReadOnlySpan<int> BatchOrder()
+    {
+        var n = _itemCount;
+        if (_order.Length < n)
+        {
+            _order = new int[_items.Length];
+            _taken = new bool[_items.Length];
+        }
+        Array.Clear(_taken, 0, n);
+        var count = 0;
+        for (var i = 0; i < n; i++)
+        {
+            if (_taken[i]) continue;
+            _order[count++] = i;
+            _taken[i] = true;
+            ref var a = ref _items[i];
+            if (a.Key == 0) continue;
+            var next = i + 1;
+            while (next < n && _taken[next]) next++;
+            if (next >= n || _items[next].Key == a.Key) continue;
+            var passed = 0;
+            var seen = 0;
+            for (var k = next; k < n && seen < BatchLookAhead; k++)
+            {
+                if (_taken[k]) continue;
+                ref var b = ref _items[k];
+                if (b.Layer != a.Layer || b.Order != a.Order || b.Key == 0) break;
+                seen++;
+                if (b.Key == a.Key && !OverlapsAny(b.Bounds, passed))
+                {
+                    _order[count++] = k;
+                    _taken[k] = true;
+                    continue;
+                }
+                if (passed == BatchMaxPassed) break;
+                _passed[passed++] = b.Bounds;
+            }
+        }
+        return new ReadOnlySpan<int>(_order, 0, count);
+    }
+
+    private bool OverlapsAny(in Rect r, int count)
+    {
+        for (var i = 0; i < count; i++)
+            if (_passed[i].Overlaps(r)) return true;
+        return false;
     }
 
     private ref SortItem NextItem()
@@ -217,6 +288,9 @@ public sealed class Graphics
         public float SubDepth;
         public int Seq;
         public IDrawSource Source;
+        /// <summary>The renderer's batch key (its texture), 0 for one that is never moved.</summary>
+        public int Key;
+        public Rect Bounds;
     }
 
     private sealed class SortItemComparer : IComparer<SortItem>

@@ -83,6 +83,14 @@ public abstract class Renderer : Behaviour, IDrawSource, IRegistered
     /// <summary>The world-space box around what is drawn, used to skip what no camera sees.</summary>
     public abstract Rect Bounds { get; }
 
+    /// <summary>
+    /// The id of the one texture all of this renderer's quads use, or 0 when that is not known. A
+    /// renderer with a key may be drawn earlier than its place in the sorting order, next to others
+    /// of the same texture, when nothing it would pass overlaps it (so what is on top never changes);
+    /// one without a key is never moved and nothing is moved past it.
+    /// </summary>
+    protected internal virtual int BatchKey => 0;
+
     /// <summary>Adds this renderer's quads for one camera.</summary>
     protected internal abstract void Emit(DrawList list, in View view);
 

@@ -103,6 +103,9 @@ public class SpriteRenderer : Renderer
         else
         {
             e.Rect(r, uv);
+            e.Marks(r, s, FlipX, FlipY);
         }
     }
+
+    protected internal override int BatchKey => Sprite?.Texture.Id ?? 0;
 }

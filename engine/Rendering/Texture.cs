@@ -29,10 +29,41 @@ public sealed class Texture
     public byte[] Pixels { get; }
     public bool Smooth { get; set; } = true;
 
-    /// <summary>Grows on <see cref="MarkChanged"/>, so the backend uploads the pixels again.</summary>
+    /// <summary>Grows on <see cref="MarkChanged()"/>, so the backend uploads the pixels again.</summary>
     public int Version { get; private set; }
 
-    public void MarkChanged() => Version++;
+    private int _dirtyFrom = int.MaxValue;
+    private int _dirtyTo;
+
+    /// <summary>The whole picture changed.</summary>
+    public void MarkChanged() => MarkChanged(0, Height);
+
+    /// <summary>
+    /// Only rows <paramref name="firstRow"/> to <paramref name="firstRow"/> + <paramref name="rowCount"/>
+    /// changed: a backend that can upload part of a texture sends just those rows (an atlas page
+    /// growing by one picture is not sent whole).
+    /// </summary>
+    public void MarkChanged(int firstRow, int rowCount)
+    {
+        Version++;
+        _dirtyFrom = Math.Clamp(Math.Min(_dirtyFrom, firstRow), 0, Height);
+        _dirtyTo = Math.Clamp(Math.Max(_dirtyTo, firstRow + rowCount), 0, Height);
+    }
+
+    /// <summary>
+    /// The rows changed since the last call (full rows, so contiguous in <see cref="Pixels"/>), and
+    /// forgets them. The one backend that uploads the texture calls it; false when nothing changed.
+    /// </summary>
+    public bool TakeChangedRows(out int firstRow, out int rowCount)
+    {
+        firstRow = _dirtyFrom;
+        rowCount = _dirtyTo - _dirtyFrom;
+        _dirtyFrom = int.MaxValue;
+        _dirtyTo = 0;
+        if (rowCount > 0) return true;
+        firstRow = rowCount = 0;
+        return false;
+    }
 
     public void SetPixel(int x, int y, Color c)
     {
@@ -85,6 +116,13 @@ public sealed class Sprite
     /// <summary>Left, bottom, right, top in pixels: the edges a sliced image does not stretch.</summary>
     public Vector4 Border { get; }
 
+    /// <summary>
+    /// Lettering and other marks that must read the same way round whichever way the sprite faces:
+    /// drawn over the picture, moved with it when it is mirrored, but never mirrored themselves.
+    /// Each lies on the same texture as the sprite.
+    /// </summary>
+    public IReadOnlyList<SpriteMark> Marks { get; init; } = [];
+
     public float Width => Rect.Width;
     public float Height => Rect.Height;
 
@@ -99,3 +137,10 @@ public sealed class Sprite
 
     public override string ToString() => Name;
 }
+
+/// <summary>
+/// A mark drawn over a sprite and never mirrored: <see cref="Area"/> is where it sits on the sprite
+/// (sprite pixels, origin at the top left), <see cref="Region"/> where its picture lies on the
+/// sprite's texture (texture pixels).
+/// </summary>
+public readonly record struct SpriteMark(Rect Area, Rect Region);

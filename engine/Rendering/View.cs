@@ -87,6 +87,34 @@ public readonly ref struct QuadEmitter
             new Vector2(uv.X, uv.Y), new Vector2(uv.Z, uv.Y), new Vector2(uv.Z, uv.W), new Vector2(uv.X, uv.W));
 
     /// <summary>
+    /// The sprite's marks over the local rect <paramref name="r"/> it is drawn in: each moves with
+    /// the picture when it is flipped or the transform mirrors it, but its letters always read
+    /// forwards. Call after drawing the picture itself.
+    /// </summary>
+    public void Marks(Rect r, Sprite sprite, bool flipX, bool flipY)
+    {
+        var marks = sprite.Marks;
+        if (marks.Count == 0) return;
+        var w = sprite.Rect.Width;
+        var h = sprite.Rect.Height;
+        var tw = (float)sprite.Texture.Width;
+        var th = (float)sprite.Texture.Height;
+        // A transform that mirrors (negative determinant) would show the letters backwards: turn them back.
+        var mirrored = _toWorld.M11 * _toWorld.M22 - _toWorld.M12 * _toWorld.M21 < 0f;
+        for (var i = 0; i < marks.Count; i++)
+        {
+            var m = marks[i];
+            var x0 = flipX ? w - m.Area.XMax : m.Area.X;
+            var y0 = flipY ? h - m.Area.YMax : m.Area.Y;
+            var local = new Rect(r.X + x0 / w * r.Width, r.YMax - (y0 + m.Area.Height) / h * r.Height,
+                m.Area.Width / w * r.Width, m.Area.Height / h * r.Height);
+            var uv = new Vector4(m.Region.X / tw, m.Region.Y / th, m.Region.XMax / tw, m.Region.YMax / th);
+            if (mirrored) uv = new Vector4(uv.Z, uv.Y, uv.X, uv.W);
+            Rect(local, uv);
+        }
+    }
+
+    /// <summary>
     /// Nine-slice: the border (left, bottom, right, top, in local units) keeps its size, the middle
     /// stretches; uvBorder is the same border in texture coordinates. Borders shrink evenly when the
     /// rect is smaller than both of them together.

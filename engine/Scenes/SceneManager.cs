@@ -33,7 +33,25 @@ public sealed class SceneManager
 
     public event Action<Scene>? SceneLoaded;
 
-    public void Register(string address, Action<Scene> builder) => _builders[address] = builder;
+    private readonly List<string> _buildOrder = new(4);
+
+    /// <summary>Registers a scene; the order of first registration is its build index (the first scene is 0).</summary>
+    public void Register(string address, Action<Scene> builder)
+    {
+        if (!_builders.ContainsKey(address)) _buildOrder.Add(address);
+        _builders[address] = builder;
+    }
+
+    /// <summary>The addresses in build order.</summary>
+    public IReadOnlyList<string> BuildOrder => _buildOrder;
+
+    /// <summary>Starts loading the scene of a build index.</summary>
+    public SceneLoadOperation LoadAsync(int buildIndex, bool allowActivation = true)
+    {
+        if ((uint)buildIndex >= (uint)_buildOrder.Count)
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "No scene has build index " + buildIndex + ".");
+        return LoadAsync(_buildOrder[buildIndex], allowActivation);
+    }
 
     public bool IsRegistered(string address) => _builders.ContainsKey(address);
 

@@ -24,8 +24,7 @@ public sealed class BackButton : Behaviour, IBackHandler
 
     public bool OnBack()
     {
-        var ui = UiSystem.Current;
-        ExecuteEvents.Execute<IPointerClickHandler>(SceneObject, h => h.OnPointerClick(ui.Pointer));
+        ExecuteEvents.Execute<IPointerClickHandler>(SceneObject, UiSystem.Current.Pointer, static (h, e) => h.OnPointerClick(e));
         return true;
     }
 }

@@ -166,6 +166,7 @@ public class Image : Graphic
                 break;
             default:
                 e.Rect(r, uv);
+                if (s != null) e.Marks(r, s, false, false);
                 break;
         }
     }

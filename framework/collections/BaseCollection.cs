@@ -13,10 +13,17 @@ public class BaseCollection<T> : BaseSO, IEnumerable<T>
 
     protected readonly List<T> list = [];
 
+    /// <summary>Grows on every change of the members, so indexes built over the list know when to rebuild.</summary>
+    public int Version { get; private set; }
+
     public T this[int index]
     {
         get => list[index];
-        set => list[index] = value;
+        set
+        {
+            list[index] = value;
+            Version++;
+        }
     }
 
     /// <summary>The underlying list itself (live, not a copy).</summary>
@@ -27,20 +34,39 @@ public class BaseCollection<T> : BaseSO, IEnumerable<T>
     public int Count => list.Count;
 
     /// <summary>Appends; duplicates and absent values are accepted.</summary>
-    public void Add(T obj) => list.Add(obj);
+    public void Add(T obj)
+    {
+        list.Add(obj);
+        Version++;
+    }
 
     /// <summary>Removes the first equal item, if any.</summary>
-    public void Remove(T obj) => list.Remove(obj);
+    public void Remove(T obj)
+    {
+        if (list.Remove(obj)) Version++;
+    }
 
-    public void Clear() => list.Clear();
+    public void Clear()
+    {
+        list.Clear();
+        Version++;
+    }
 
     public bool Contains(T value) => list.Contains(value);
 
     public int IndexOf(T value) => list.IndexOf(value);
 
-    public void RemoveAt(int index) => list.RemoveAt(index);
+    public void RemoveAt(int index)
+    {
+        list.RemoveAt(index);
+        Version++;
+    }
 
-    public void Insert(int index, T value) => list.Insert(index, value);
+    public void Insert(int index, T value)
+    {
+        list.Insert(index, value);
+        Version++;
+    }
 
     public T[] ToArray() => [.. list];
 
@@ -48,7 +74,7 @@ public class BaseCollection<T> : BaseSO, IEnumerable<T>
     public override void OnAfterLoad()
     {
         base.OnAfterLoad();
-        if (clearOnPlay) list.Clear();
+        if (clearOnPlay) Clear();
     }
 
     public override string ToString() => "Collection<" + typeof(T).FullName + ">(" + list.Count + ")";

@@ -91,7 +91,8 @@ public class Launcher : BaseLauncher
 
             if (blueprintManager == null) throw new InvalidOperationException("The launcher has no blueprint manager");
             var result = await blueprintManager.Init(DestroyToken);
-            if (!result.AllTablesLoaded) throw new BootTablesException(result);
+            // An empty table (a header and no rows) is logged by the load and is no reason to stop.
+            if (!result.Succeeded) throw new BootTablesException(result);
 
             store?.Initialize();
             packageHomeManager?.Initialize();
@@ -145,7 +146,7 @@ public class Launcher : BaseLauncher
     public void OnFetchRealTimeComplete() => fetchRealTimeCompletely = true;
 }
 
-/// <summary>Tables that failed to read or stayed empty stop the boot: the game would run on missing data.</summary>
+/// <summary>Tables that failed to read, or a data manager that failed to set up, stop the boot: the game would run on missing data.</summary>
 public sealed class BootTablesException(BlueprintLoadResult result) : Exception(Format(result))
 {
     public BlueprintLoadResult Result { get; } = result;
@@ -154,7 +155,7 @@ public sealed class BootTablesException(BlueprintLoadResult result) : Exception(
     {
         var lines = new List<string> { "Some game data could not be read:" };
         lines.AddRange(r.FailedTables.Select(f => $"{f.Table}: {Short(f.Reason)}"));
-        lines.AddRange(r.EmptyTables.Select(t => $"{t}: empty"));
+        lines.AddRange(r.FailedManagers.Select(f => $"{f.Manager}: {Short(f.Reason)}"));
         return string.Join("\n", lines);
     }
 

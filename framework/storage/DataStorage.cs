@@ -7,9 +7,12 @@ namespace Brivane.DataStorage;
 
 /// <summary>
 /// All saved values in memory, and the one encrypted file they are written to as a whole.
-/// A save goes to a temporary file beside the save, is flushed to disk and then replaces it, the
-/// previous file staying as the backup; so a crash during a save never leaves a broken save. A
-/// save that cannot be read is never overwritten: it is moved aside and the backup is tried.
+/// A save goes to a temporary file beside the save, is flushed to disk, replaces the save, and the
+/// folder is flushed after it, so a power cut leaves the old save or the new one, never an empty
+/// one. The rule a reader must not miss: only a file this run read or wrote successfully ever
+/// becomes the backup, and a file that cannot be read is never overwritten: it is moved aside and
+/// the backup is tried. A save that cannot be written is told to the player on screen
+/// (<see cref="ScreenNotices"/>) until a save succeeds.
 /// </summary>
 public class DataStorage
 {
@@ -17,9 +20,16 @@ public class DataStorage
     public const string TempSuffix = ".tmp";
     public const string UnreadableSuffix = ".unreadable-";
 
+    /// <summary>The owner key of the save store's line in <see cref="ScreenNotices"/>.</summary>
+    public const string NoticeKey = "save";
+
     private readonly string path;
     private readonly PersistentData data;
     private readonly StringEncryptor encryptor;
+
+    // Whether the file at the save path is one this run read or wrote successfully, and so may
+    // become the backup when the next save replaces it.
+    private bool fileIsKnownGood;
 
     /// <summary>Opens the file <paramref name="name"/> in the persistent data directory.</summary>
     public DataStorage(string name) : this(GetDataPath(name), SaveSettings.Load()) { }
@@ -46,6 +56,9 @@ public class DataStorage
     public string FilePath => path;
 
     public string BackupPath => path + BackupSuffix;
+
+    /// <summary>Why the last save failed, in words for the player; null after a successful save.</summary>
+    public string? SaveProblem { get; private set; }
 
     /// <summary>Runs after the temporary file is on disk and before it replaces the save; tests crash here.</summary>
     internal Action? AfterTempWritten { get; set; }
@@ -96,7 +109,10 @@ public class DataStorage
         return result;
     }
 
-    /// <summary>Writes every value to the file. A value the JSON writer cannot write throws and nothing is written.</summary>
+    /// <summary>
+    /// Writes every value to the file. A value the JSON writer cannot write throws and nothing is
+    /// written; a file that cannot be written is logged and shown on screen, and the values stay.
+    /// </summary>
     public void Save()
     {
         var json = JsonSerializer.SerializeToUtf8Bytes(data, SaveJson.Options);
@@ -104,11 +120,15 @@ public class DataStorage
         {
             var text = Encoding.ASCII.GetBytes(Convert.ToBase64String(encryptor.EncryptBytes(json)));
             WriteAtomically(text);
+            fileIsKnownGood = true;
             Brivaner.LogFormat("Saving {0} successfully", path);
+            ClearProblem();
         }
         catch (Exception e)
         {
             Brivaner.LogErrorFormat("Saving {0} error {1} {2}", path, e.Message, e.StackTrace);
+            ReportProblem(DescribeFailure(e));
+            TryDeleteTemp();
         }
     }
 
@@ -121,17 +141,91 @@ public class DataStorage
             stream.Flush(flushToDisk: true);
         }
         AfterTempWritten?.Invoke();
-        if (File.Exists(path)) File.Replace(temp, path, BackupPath, ignoreMetadataErrors: true);
-        else File.Move(temp, path, overwrite: true);
+        if (File.Exists(path))
+        {
+            if (fileIsKnownGood)
+            {
+                File.Replace(temp, path, BackupPath, ignoreMetadataErrors: true);
+            }
+            else
+            {
+                // A file this run neither read nor wrote (it could not be moved aside at opening, or
+                // appeared since): it is kept, and it does not become the backup.
+                if (!MoveAside(path)) throw new IOException("The save " + path + " could not be read and cannot be moved aside.");
+                File.Move(temp, path);
+            }
+        }
+        else
+        {
+            File.Move(temp, path, overwrite: false);
+        }
+        if (!Engine.DurableFiles.FlushDirectory(Path.GetDirectoryName(path)!))
+            Brivaner.LogFormat("The folder of {0} could not be flushed; the save is written but may not survive a power cut", path);
+    }
+
+    // A half-written temporary file only takes room on a disk that may be full.
+    private void TryDeleteTemp()
+    {
+        try
+        {
+            File.Delete(path + TempSuffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    /// <summary>The reason a save failed, as the player's line says it.</summary>
+    private string DescribeFailure(Exception? e)
+    {
+        if (Directory.Exists(path)) return "\"" + Path.GetFileName(path) + "\" in the data folder is a folder";
+        return e switch
+        {
+            DirectoryNotFoundException => "the data folder is gone",
+            UnauthorizedAccessException => "the data folder cannot be written",
+            IOException io when IsDiskFull(io) => "the disk is full",
+            IOException io when IsReadOnlyFileSystem(io) => "the data folder is read-only",
+            null => "it cannot be written",
+            _ => e.Message.TrimEnd('.'),
+        };
+    }
+
+    // On Unix an IOException carries the errno; on Windows the HRESULT of the Win32 error.
+    private static bool IsDiskFull(IOException e) => OperatingSystem.IsWindows()
+        ? (e.HResult & 0xFFFF) is 0x70 or 0x27
+        : e.HResult == 28;
+
+    private static bool IsReadOnlyFileSystem(IOException e) =>
+        !OperatingSystem.IsWindows() ? e.HResult == 30 : (e.HResult & 0xFFFF) == 0x13;
+
+    private void ReportProblem(string reason)
+    {
+        SaveProblem = reason;
+        Engine.ScreenNotices.Show(NoticeKey, "Progress is not being saved: " + reason + ".");
+    }
+
+    private void ClearProblem()
+    {
+        SaveProblem = null;
+        Engine.ScreenNotices.Hide(NoticeKey);
     }
 
     // ---- opening ----
 
     private PersistentData? Open()
     {
-        if (File.Exists(path))
+        if (Directory.Exists(path))
         {
-            if (TryRead(path, out var read)) return read;
+            Brivaner.LogErrorFormat("The save {0} is a folder, not a file: progress cannot be saved until it is removed", path);
+            ReportProblem(DescribeFailure(null));
+        }
+        else if (File.Exists(path))
+        {
+            if (TryRead(path, out var read))
+            {
+                fileIsKnownGood = true;
+                return read;
+            }
             MoveAside(path);
         }
         // No readable save: the previous one, kept by the last save, is the player's latest progress.
@@ -152,7 +246,7 @@ public class DataStorage
         try
         {
             var plain = encryptor.Decrypt(File.ReadAllText(file, Encoding.UTF8));
-            read = JsonSerializer.Deserialize<PersistentData>(plain, SaveJson.Options);
+            read = ReadRoot(plain);
             return true;
         }
         catch (Exception e)
@@ -163,8 +257,21 @@ public class DataStorage
         }
     }
 
+    /// <summary>The store in a decrypted save; a text without a "data" object is not a save.</summary>
+    private static PersistentData ReadRoot(string plain)
+    {
+        using var document = JsonDocument.Parse(plain);
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object
+            || !root.TryGetProperty("data", out var inner)
+            || inner.ValueKind != JsonValueKind.Object)
+            throw new InvalidDataException("The save holds no \"data\" object.");
+        return root.Deserialize<PersistentData>(SaveJson.Options)
+               ?? throw new InvalidDataException("The save holds no \"data\" object.");
+    }
+
     /// <summary>Keeps an unreadable file under a new name, so no later save can overwrite it.</summary>
-    private static void MoveAside(string file)
+    private static bool MoveAside(string file)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
         var target = file + UnreadableSuffix + stamp;
@@ -173,10 +280,12 @@ public class DataStorage
         {
             File.Move(file, target);
             Brivaner.LogErrorFormat("The unreadable save {0} was moved to {1}", file, target);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Brivaner.LogErrorFormat("The unreadable save {0} could not be moved aside: {1}", file, e.Message);
+            return false;
         }
     }
 }

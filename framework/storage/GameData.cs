@@ -41,6 +41,7 @@ public static class GameData
     internal static void ResetForTests(string? directory, SaveSettings? settings = null)
     {
         _storage = null;
+        Engine.ScreenNotices.Hide(DataStorage.NoticeKey);
         s_directory = directory;
         s_settings = settings;
     }

@@ -29,6 +29,7 @@ public static class SaveJson
         options.Converters.Add(new Vector2Converter());
         options.Converters.Add(new Vector3Converter());
         options.Converters.Add(new RectConverter());
+        options.Converters.Add(new BoundsConverter());
         options.Converters.Add(new BigIntegerConverter());
         options.Converters.Add(new PersistentDataConverterFactory());
         options.MakeReadOnly(populateMissingResolver: true);
@@ -132,6 +133,37 @@ public sealed class RectConverter : JsonConverter<Engine.Rect>
         writer.WriteNumber("y", value.Y);
         writer.WriteNumber("width", value.Width);
         writer.WriteNumber("height", value.Height);
+        writer.WriteEndObject();
+    }
+}
+
+/// <summary>Engine bounds as {"center": {x, y, z}, "size": {x, y, z}}.</summary>
+public sealed class BoundsConverter : JsonConverter<Engine.Bounds>
+{
+    private static readonly Vector3Converter Vector = new();
+
+    public override Engine.Bounds Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("Expected an object for bounds.");
+        Vector3 center = default, size = default;
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        {
+            var name = reader.GetString();
+            reader.Read();
+            if (name == "center") center = Vector.Read(ref reader, typeof(Vector3), options);
+            else if (name == "size") size = Vector.Read(ref reader, typeof(Vector3), options);
+            else reader.Skip();
+        }
+        return new Engine.Bounds(center, size);
+    }
+
+    public override void Write(Utf8JsonWriter writer, Engine.Bounds value, JsonSerializerOptions options)
+    {
+        writer.WriteStartObject();
+        writer.WritePropertyName("center");
+        Vector.Write(writer, value.Center, options);
+        writer.WritePropertyName("size");
+        Vector.Write(writer, value.Size, options);
         writer.WriteEndObject();
     }
 }

@@ -16,20 +16,34 @@ namespace Brivane.BlueprintFlow;
 /// <summary>A table whose read failed, or that could not be read at all.</summary>
 public sealed record BlueprintTableFailure(string Table, int Row, string Reason);
 
-/// <summary>What a load left behind: the tables that failed and those that stayed empty, so the boot can show it.</summary>
+/// <summary>A data manager whose <c>Initialize</c> failed; the managers after it were not initialised.</summary>
+public sealed record BlueprintManagerFailure(string Manager, string Reason);
+
+/// <summary>
+/// What a load left behind: the tables that failed, those that read with a header and no rows,
+/// and the data manager whose set-up failed, so the boot can show it. Empty tables are no failure.
+/// </summary>
 public sealed class BlueprintLoadResult
 {
-    public BlueprintLoadResult(IReadOnlyList<BlueprintTableFailure> failedTables, IReadOnlyList<string> emptyTables)
+    public BlueprintLoadResult(IReadOnlyList<BlueprintTableFailure> failedTables, IReadOnlyList<string> emptyTables,
+        IReadOnlyList<BlueprintManagerFailure>? failedManagers = null)
     {
         FailedTables = failedTables;
         EmptyTables = emptyTables;
+        FailedManagers = failedManagers ?? [];
     }
 
     public IReadOnlyList<BlueprintTableFailure> FailedTables { get; }
 
     public IReadOnlyList<string> EmptyTables { get; }
 
-    public bool AllTablesLoaded => FailedTables.Count == 0 && EmptyTables.Count == 0;
+    public IReadOnlyList<BlueprintManagerFailure> FailedManagers { get; }
+
+    /// <summary>Every table read and every data manager initialised: the game can start.</summary>
+    public bool Succeeded => FailedTables.Count == 0 && FailedManagers.Count == 0;
+
+    /// <summary>Succeeded, and no table was empty either.</summary>
+    public bool AllTablesLoaded => Succeeded && EmptyTables.Count == 0;
 }
 
 /// <summary>
@@ -37,7 +51,10 @@ public sealed class BlueprintLoadResult
 /// mode) from a zip the data server offers, downloaded only when its digest differs from that of
 /// the cached copy. All tables are read at once on worker threads; a table the zip lacks comes
 /// from its built-in copy. Then every data manager is initialised in list order and the
-/// completion channel is raised.
+/// completion channel is raised. The rule a reader must not miss: a load with a failed table
+/// initialises no manager, each manager is initialised at most once and the channel is raised at
+/// most once, so a second <see cref="Init"/> after a failure (the boot's Retry) reads the tables
+/// again and goes on from the manager that failed.
 /// </summary>
 public sealed class BlueprintManager : BaseSO
 {
@@ -53,6 +70,15 @@ public sealed class BlueprintManager : BaseSO
 
     /// <summary>The largest zip the pipeline downloads.</summary>
     public long maxDownloadBytes = BlueprintDownloader.DefaultMaxBytes;
+
+    /// <summary>The most one table of the zip may unpack to; a larger entry refuses the whole zip.</summary>
+    public long maxEntryUnpackedBytes = 16L * 1024 * 1024;
+
+    /// <summary>The most all tables of the zip together may unpack to.</summary>
+    public long maxTotalUnpackedBytes = 64L * 1024 * 1024;
+
+    private readonly HashSet<BaseDataContainer> _initialized = [];
+    private bool _completionRaised;
 
     private readonly FetchBlueprintInfo _fetchBlueprintInfo = new();
     private readonly BlueprintDownloader _downloader = new();
@@ -73,6 +99,7 @@ public sealed class BlueprintManager : BaseSO
     {
         Filled,
         Empty,
+        NoText,
         Skipped,
         NotATable,
     }
@@ -126,6 +153,7 @@ public sealed class BlueprintManager : BaseSO
             if (task.IsCompletedSuccessfully)
             {
                 if (task.Result == Outcome.Empty) empty.Add(table);
+                else if (task.Result == Outcome.NoText) failed.Add(new BlueprintTableFailure(table, 0, "its file could not be loaded"));
                 else if (task.Result == Outcome.NotATable) failed.Add(new BlueprintTableFailure(table, 0, "no BlueprintReaderAttribute"));
                 continue;
             }
@@ -135,9 +163,30 @@ public sealed class BlueprintManager : BaseSO
             Brivaner.LogError("[BlueprintReader] " + table + (row > 0 ? " failed at row " + row : " failed") + ": " + error);
         }
         if (empty.Count > 0) Brivaner.LogError("[BlueprintReader] Empty tables: " + string.Join(", ", empty));
+        // The managers would build their models from broken tables; the boot stops on the
+        // failure and a later load (Retry) initialises them from tables that read.
+        if (failed.Count > 0) return new BlueprintLoadResult(failed, empty);
 
-        foreach (var container in dataContainers) container.Initialize();
-        loadBlueprintCompletedEvent?.Raise();
+        foreach (var container in dataContainers)
+        {
+            if (_initialized.Contains(container)) continue;
+            try
+            {
+                container.Initialize();
+            }
+            catch (Exception e)
+            {
+                var name = container.name is { Length: > 0 } n ? n : container.GetType().Name;
+                Brivaner.LogError("[BlueprintReader] The data manager " + name + " failed to initialise: " + e);
+                return new BlueprintLoadResult(failed, empty, [new BlueprintManagerFailure(name, e.Message)]);
+            }
+            _initialized.Add(container);
+        }
+        if (!_completionRaised && loadBlueprintCompletedEvent != null)
+        {
+            _completionRaised = true;
+            loadBlueprintCompletedEvent.Raise();
+        }
         return new BlueprintLoadResult(failed, empty);
     }
 
@@ -150,6 +199,8 @@ public sealed class BlueprintManager : BaseSO
 
     private static string GetMD5HashFromFile(string fileName)
     {
+        // No cache yet (the first download): nothing to digest and nothing went wrong.
+        if (!File.Exists(fileName)) return "";
         try
         {
             using var stream = File.OpenRead(fileName);
@@ -162,20 +213,47 @@ public sealed class BlueprintManager : BaseSO
         }
     }
 
-    /// <summary>Every entry whose path ends with the table ending, by its file name; a name seen twice fails.</summary>
+    /// <summary>
+    /// Every entry whose path ends with the table ending, by its file name; a name seen twice fails.
+    /// Entries are unpacked under a cap each and in total, counted on the bytes actually unpacked
+    /// (a zip's own size fields can lie), so a small zip that expands to gigabytes is refused.
+    /// </summary>
     private Dictionary<string, string> UnzipBlueprint(CancellationToken cts)
     {
         var map = new Dictionary<string, string>(StringComparer.Ordinal);
         using var archive = ZipFile.OpenRead(BlueprintZipFilepath);
+        long total = 0;
+        var buffer = new byte[81920];
         foreach (var entry in archive.Entries)
         {
             cts.ThrowIfCancellationRequested();
             if (!entry.FullName.EndsWith(blueprintFileType, StringComparison.OrdinalIgnoreCase)) continue;
-            using var reader = new StreamReader(entry.Open(), Encoding.UTF8);
+            using var bytes = new MemoryStream();
+            using (var source = entry.Open())
+            {
+                int read;
+                while ((read = source.Read(buffer)) > 0)
+                {
+                    if (bytes.Length + read > maxEntryUnpackedBytes)
+                        throw new InvalidDataException("The table zip is refused: its entry " + entry.FullName + " unpacks to more than "
+                                                       + FormatSize(maxEntryUnpackedBytes) + "; the built-in tables are used.");
+                    total += read;
+                    if (total > maxTotalUnpackedBytes)
+                        throw new InvalidDataException("The table zip is refused: its tables unpack to more than "
+                                                       + FormatSize(maxTotalUnpackedBytes) + " in all; the built-in tables are used.");
+                    bytes.Write(buffer, 0, read);
+                }
+            }
+            bytes.Position = 0;
+            using var reader = new StreamReader(bytes, Encoding.UTF8);
             map.Add(entry.Name, reader.ReadToEnd());
         }
         return map;
     }
+
+    private static string FormatSize(long bytes) => bytes % (1024 * 1024) == 0
+        ? (bytes / (1024 * 1024)).ToString(System.Globalization.CultureInfo.InvariantCulture) + " MiB"
+        : bytes.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes";
 
     private async Task<Outcome> ReadBlueprint(IGenericBlueprintReader blueprintReader, Dictionary<string, string> listRawBlueprints, CancellationToken cts)
     {
@@ -201,7 +279,7 @@ public sealed class BlueprintManager : BaseSO
         if (string.IsNullOrEmpty(text))
         {
             Brivaner.LogError("[BlueprintReader] Unable to load " + attribute.DataPath + " from " + (attribute.IsLoadFromResource ? "resource folder" : "local folder") + "!!!");
-            return Outcome.Empty;
+            return Outcome.NoText;
         }
 
         cts.ThrowIfCancellationRequested();

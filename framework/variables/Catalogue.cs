@@ -20,6 +20,7 @@ namespace Brivane.Variables
     public class TransformVariable : BaseVariable<Transform?>;
     public class ObjectVariable : BaseVariable<object?>;
     public class AudioClipVariable : BaseVariable<Engine.Audio.AudioClip?>;
+    public class BoundsVariable : BaseVariable<Bounds>;
 
     public class BooleanReference : BaseReference<bool, BooleanVariable>;
     public class IntegerReference : BaseReference<int, IntegerVariable>;
@@ -30,6 +31,7 @@ namespace Brivane.Variables
     public class TransformReference : BaseReference<Transform?, TransformVariable>;
     public class ObjectReference : BaseReference<object?, ObjectVariable>;
     public class AudioClipReference : BaseReference<Engine.Audio.AudioClip?, AudioClipVariable>;
+    public class BoundsReference : BaseReference<Bounds, BoundsVariable>;
 
     public class IntegerVariableListener : BaseVariableListener<int, IntegerVariable, IntegerEventResponse>;
     public class FloatVariableListener : BaseVariableListener<float, FloatVariable, FloatEventResponse>;

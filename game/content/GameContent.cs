@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brivane.Analytics;
+using Brivane.Common;
 using Brivane.Core;
 using Brivane.RemoteConfig;
 using Engine;
@@ -22,6 +23,8 @@ public sealed class GameContent
     public FrameworkAssets Framework { get; } = new();
     public GameDataAssets Data { get; }
     public RewardAndEquipmentAssets Progression { get; }
+    public BuildingDataAssets Buildings { get; }
+    public WorldAssets World { get; }
     public Store Store { get; } = new() { id = "Store", name = "Store" };
     public PackageHomeManager PackageHome { get; } = new() { id = "PackageHomeManager", name = "PackageHomeManager" };
     public PassManager Pass { get; } = new() { id = "PassManager", name = "PassManager" };
@@ -29,6 +32,13 @@ public sealed class GameContent
     public MailManager Mail { get; } = new() { id = "MailManager", name = "MailManager" };
     public TaskCheckingManager TaskChecking { get; } = new() { id = "TaskCheckingManager", name = "TaskCheckingManager" };
     public ParticleEmitManager ParticleEmitters { get; } = new() { id = "ParticleEmitManager", name = "ParticleEmitManager" };
+    public ScreenAssets Screens { get; } = new();
+
+    /// <summary>A development run: the cheat panel is there (its HUD button and F2). Never in a normal run.</summary>
+    public bool DevelopmentRun { get; init; }
+
+    /// <summary>The game scene's screens, once the game scene is up.</summary>
+    public ScreenHub? Hud { get; private set; }
 
     /// <summary>The launcher of the current launcher scene, while there is one.</summary>
     public Launcher? Launcher { get; private set; }
@@ -39,15 +49,22 @@ public sealed class GameContent
     public GameContent()
     {
         Data = new GameDataAssets(Framework.Addressables);
+        // Heroes are pooled units: the summoned and squad heroes come from the shared pools.
+        Data.Heroes.pools = Framework.Pools;
         Data.AddTo(Framework.Blueprints.dataContainers);
         Progression = new RewardAndEquipmentAssets(Data, Framework.Addressables);
         Progression.AddTo(Framework.Blueprints.dataContainers);
+        Buildings = new BuildingDataAssets(Data, Progression, Framework.Addressables);
+        Buildings.AddTo(Framework.Blueprints.dataContainers);
+        World = new WorldAssets(Data);
+        World.AddTo(Framework.Blueprints.dataContainers);
     }
 
     /// <summary>Creates the content and registers its scenes with the running engine.</summary>
-    public static GameContent Install(EngineRuntime runtime)
+    public static GameContent Install(EngineRuntime runtime, bool developmentRun = false)
     {
-        var content = new GameContent();
+        var content = new GameContent { DevelopmentRun = developmentRun };
+        WorldAssets.Install(runtime);
         runtime.Scenes.Register(FirstScene, content.BuildFirstScene);
         runtime.Scenes.Register(LauncherScene, content.BuildLauncherScene);
         runtime.Scenes.Register(GameScene, content.BuildGameScene);
@@ -97,7 +114,9 @@ public sealed class GameContent
 
     private void BuildGameScene(Scene scene)
     {
-        Camera("Main Camera");
+        // The game scene's camera is the one the configuration measures activity distances from.
+        var camera = Camera("Main Camera");
+        camera.SceneObject.AddComponent(new CameraVariableSetter { initOnStart = true, variable = Data.MainCamera, camera = camera });
         var obj = new SceneObject("GameLauncher");
         GameLauncher = obj.AddComponent(new GameLauncher
         {
@@ -109,6 +128,9 @@ public sealed class GameContent
             particleEmitManager = ParticleEmitters,
         });
         Progression.AddOfflineTimeBinding(new SceneObject("OfflineTime"));
+        // The screens over the world; the hub opens the main screen when it starts.
+        Hud = GameScreens.Build(this, DevelopmentRun);
+        World.AddStoryScreen(Framework.Ticker);
         Launcher = null;
     }
 

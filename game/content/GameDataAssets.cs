@@ -47,11 +47,19 @@ public sealed class GameDataAssets
     public StringVariable PlayerAvatar { get; } = new() { id = "player_avatar", name = "player_avatar", isSavable = true, isRaiseEvent = true };
     public BooleanVariable IsFirstChangePlayerName { get; } = new() { id = "is_first_change_player_name", name = "is_first_change_player_name", isSavable = true };
 
+    /// <summary>The progress channel of quests and missions; the wallet reports payments and gains on it.</summary>
+    public TaskCheckingEvent TaskChecking { get; }
+
+    /// <summary>The mission signal of a collected resource kind, raised by the wallet with the kind's name.</summary>
+    public StringEvent MissionCollectResource { get; }
+
     /// <param name="addressables">loads art by address</param>
-    /// <param name="taskChecking">the progress channel of quests and missions, when it exists</param>
-    /// <param name="collectedResource">the mission signal of collected resources, when it exists</param>
+    /// <param name="taskChecking">the progress channel of quests and missions; a new one when none is given</param>
+    /// <param name="collectedResource">the mission signal of collected resources; a new one when none is given</param>
     public GameDataAssets(AddressableManager? addressables = null, TaskCheckingEvent? taskChecking = null, StringEvent? collectedResource = null)
     {
+        TaskChecking = taskChecking ?? new TaskCheckingEvent { id = "TaskCheckingEvent", name = "TaskCheckingEvent" };
+        MissionCollectResource = collectedResource ?? new StringEvent { id = "MissionCollectResourceEvent", name = "MissionCollectResourceEvent" };
         Config = CreateConfig();
         CurrentWorldId.initializeValue = StartWorldMapId;
         GameMode.initializeValue = EGameMode.Normal;
@@ -65,8 +73,8 @@ public sealed class GameDataAssets
         Config.renderCameraDistanceVariable = RenderCameraDistance;
 
         Wallet.addressableManager = addressables;
-        Wallet.taskCheckingEvent = taskChecking;
-        Wallet.missionCollectResourceEvent = collectedResource;
+        Wallet.taskCheckingEvent = TaskChecking;
+        Wallet.missionCollectResourceEvent = MissionCollectResource;
         foreach (var kind in Enum.GetValues<EResourceType>())
         {
             var name = kind.ToString();
@@ -165,6 +173,10 @@ public sealed class GameDataAssets
             [EStatType.CRIT_RATE] = 5,
             [EStatType.CRIT_DMG] = 1,
             [EStatType.ASPD] = 50,
+            // Damage reduction scales every hit a hero takes, as more HP would: a point is worth
+            // about 1 % of a tank's HP. Cooldown reduction speeds up skills, a part of the damage.
+            [EStatType.DMG_REDUCTION] = 8,
+            [EStatType.CD_REDUCTION] = 2,
         },
         // The other tunables and every player text keep the values the configuration starts with.
     };

@@ -5,7 +5,7 @@ using Brivane.DataStorage;
 namespace Varnholt.Data;
 
 [HeaderKey("Index")]
-public struct CollectionHeroIdRecord
+public struct HeroIdCollectionRecord
 {
     public int Index;
     public string HeroId;
@@ -24,7 +24,7 @@ public struct CollectionRewardRecord
 public struct CollectionHeroRecord
 {
     public string Id;
-    public ListRecord<CollectionHeroIdRecord> HeroIds;
+    public ListRecord<HeroIdCollectionRecord> HeroIds;
     public ListRecord<CollectionRewardRecord> CollectionRewardRecords;
 }
 

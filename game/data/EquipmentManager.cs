@@ -303,6 +303,9 @@ public abstract class BaseEquipmentManager : BaseDataContainer
 
     public abstract EquipmentRecord EquipmentRecord { get; }
 
+    /// <summary>What a kind without its table row reads: no items, no rows, no ladders.</summary>
+    protected static readonly EquipmentRecord NoRecord = new();
+
     public abstract EEquipmentType EquipmentType { get; }
 
     /// <summary>Builds one item manager per item in table order; a repeated item id is a data error and fails.</summary>
@@ -401,7 +404,7 @@ public class WeaponManager : BaseEquipmentManager
 
     protected override string RecordId => Record;
 
-    public override EquipmentRecord EquipmentRecord => _blueprint.TryGetValue(Record, out var r) ? r : default;
+    public override EquipmentRecord EquipmentRecord => _blueprint.TryGetValue(Record, out var r) ? r : NoRecord;
 
     public override EEquipmentType EquipmentType => EEquipmentType.Weapon;
 }
@@ -418,7 +421,7 @@ public class TrinketManager : BaseEquipmentManager
 
     protected override string RecordId => Record;
 
-    public override EquipmentRecord EquipmentRecord => _blueprint.TryGetValue(Record, out var r) ? r : default;
+    public override EquipmentRecord EquipmentRecord => _blueprint.TryGetValue(Record, out var r) ? r : NoRecord;
 
     public override EEquipmentType EquipmentType => EEquipmentType.Trinket;
 }

@@ -33,7 +33,7 @@ public struct EquipmentSecondaryStatRecord
 }
 
 [HeaderKey("LevelUpStatType")]
-public struct EquipmentLevelUpRecord
+public struct EquipmentTypeLevelUpRecord
 {
     public EStatType LevelUpStatType;
     /// <summary>Gain per level.</summary>
@@ -48,7 +48,7 @@ public struct EquipmentTypeStatRecord
     public ERarityType EquipmentType;
     public int AdditionalAbilityNumber;
     public ListRecord<EquipmentSecondaryStatRecord> SecondaryStats;
-    public DictionaryRecord<EStatType, EquipmentLevelUpRecord> LevelUps;
+    public DictionaryRecord<EStatType, EquipmentTypeLevelUpRecord> LevelUps;
 
     public readonly int LevelUpValue(EStatType stat) =>
         LevelUps != null && LevelUps.TryGetValue(stat, out var e) ? e.LevelUpStatValue : 0;
@@ -64,22 +64,25 @@ public struct EquipmentUpgradeRecord
 }
 
 [HeaderKey("TotalLockedSlots")]
-public struct EquipmentChangeAbilityRecord
+public struct EquipmentChangeAdditionalAbilityRecord
 {
     public int TotalLockedSlots;
     /// <summary>EnhancementStone to re-roll the unlocked ability slots with that many locked.</summary>
     public int ChangeCost;
 }
 
-/// <summary>One kind of equipment ("weapon" or "trinket"): its items, rarity rows and cost ladders.</summary>
+/// <summary>
+/// One kind of equipment ("weapon" or "trinket"): its items, rarity rows and cost ladders. A class,
+/// not a value: the table hands out the one record every caller shares.
+/// </summary>
 [HeaderKey("Id")]
-public struct EquipmentRecord
+public class EquipmentRecord
 {
-    public string Id;
-    public ListRecord<EquipmentItemRecord> Items;
-    public DictionaryRecord<ERarityType, EquipmentTypeStatRecord> TypeStatDict;
-    public ListRecord<EquipmentUpgradeRecord> UpgradeRecords;
-    public ListRecord<EquipmentChangeAbilityRecord> ChangeAbilityRecords;
+    public string Id = "";
+    public ListRecord<EquipmentItemRecord> Items = [];
+    public DictionaryRecord<ERarityType, EquipmentTypeStatRecord> TypeStatDict = [];
+    public ListRecord<EquipmentUpgradeRecord> UpgradeRecords = [];
+    public ListRecord<EquipmentChangeAdditionalAbilityRecord> ChangeAbilityRecords = [];
 }
 
 [BlueprintReader("Weapon", false, BlueprintScope.Both)]

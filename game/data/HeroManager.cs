@@ -177,10 +177,10 @@ public partial class HeroManager : BaseDataContainer
 
     public UpgradeHeroRecord UpgradeHeroRecord => _upgradeHeroBlueprint.Count > 0 ? _upgradeHeroBlueprint.Values.First() : default;
 
-    public List<ExchangableResourceRecord> UpgradeHeroExchangableResources =>
-        (List<ExchangableResourceRecord>?)UpgradeHeroRecord.ExchangableResources ?? [];
+    public List<UpgradeHeroExchangableResourceRecord> UpgradeHeroExchangableResources =>
+        (List<UpgradeHeroExchangableResourceRecord>?)UpgradeHeroRecord.ExchangableResources ?? [];
 
-    public static int CompareExchangableResources(ExchangableResourceRecord a, ExchangableResourceRecord b) =>
+    public static int CompareExchangableResources(UpgradeHeroExchangableResourceRecord a, UpgradeHeroExchangableResourceRecord b) =>
         b.ExchangeValue - a.ExchangeValue;
 
     public int UpgradeHeroExchangeValue(EResourceType resource)

@@ -3,7 +3,7 @@ using Brivane.BlueprintFlow.BlueprintReader;
 namespace Varnholt.Data;
 
 [HeaderKey("LU_IncreasedStatType")]
-public struct LevelUpIncreasedStatRecord
+public struct LU_IncreasedStat
 {
     public EStatType LU_IncreasedStatType;
     /// <summary>Flat increase per level above 1.</summary>
@@ -76,7 +76,7 @@ public struct HeroRecord
     /// <summary>Copies needed to own the hero; 0 = owned from the start.</summary>
     public int RequiredCopyToUnlock;
     public float SummonRate;
-    public ListRecord<LevelUpIncreasedStatRecord> LU_IncreasedStats;
+    public ListRecord<LU_IncreasedStat> LU_IncreasedStats;
     [ClassOrStructRecord] public ChopMiningRecord ChopMiningRecord;
     public ListRecord<SkillRecord> Skills;
     public DictionaryRecord<EStatType, BaseStat> BaseStats;
@@ -145,7 +145,7 @@ public struct UpgradeHeroStarRecord
 }
 
 [HeaderKey("ExchangableResourceType")]
-public struct ExchangableResourceRecord
+public struct UpgradeHeroExchangableResourceRecord
 {
     public EResourceType ExchangableResourceType;
     /// <summary>Experience per unit fed.</summary>
@@ -160,7 +160,7 @@ public struct UpgradeHeroRecord
     public ListRecord<UpgradeStarStatTypeRecord> UpgradeStatTypes;
     public ListRecord<UpgradeHeroLevelRecord> UpgradeLevels;
     public ListRecord<UpgradeHeroStarRecord> UpgradeStars;
-    public ListRecord<ExchangableResourceRecord> ExchangableResources;
+    public ListRecord<UpgradeHeroExchangableResourceRecord> ExchangableResources;
 }
 
 [BlueprintReader("UpgradeHero", false, BlueprintScope.Both)]

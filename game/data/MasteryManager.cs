@@ -39,6 +39,14 @@ public readonly struct MasteryItemModel : IEquatable<MasteryItemModel>
 
     public bool IsUnlocked => Manager != null && Manager.IsUnlockedRow(RowRecord.RowIndex);
 
+    /// <summary>
+    /// What one level adds to the player-wide bonus of the node's stat: the Add part for a flat node
+    /// or a stat counted in percent points, else the Multiply part (percent of the value).
+    /// </summary>
+    public StatValueModifier LevelBonus => !Record.IsPercentValue || StatKeys.IsPercentUnit(Record.StatType)
+        ? new StatValueModifier(IncreasedValue, 0f)
+        : new StatValueModifier(0f, IncreasedValue);
+
     /// <summary>One more level, unchecked: the mastery screen offers it only below the maximum.</summary>
     public void LevelUp() => Level += 1;
 

@@ -16,7 +16,7 @@ public struct PlayerLevelRecord
 public class PlayerLevelBlueprint : GenericBlueprintReaderByRow<int, PlayerLevelRecord>;
 
 [HeaderKey("ProfitValue")]
-public struct PlayerStatProfitRange
+public struct PlayerStatTypeProfitRangeRecord
 {
     public int ProfitMinLevel;
     public int ProfitMaxLevel;
@@ -25,7 +25,7 @@ public struct PlayerStatProfitRange
 }
 
 [HeaderKey("CostValue")]
-public struct PlayerStatCostRange
+public struct PlayerStatTypeCostRangeRecord
 {
     public int CostMinLevel;
     public int CostMaxLevel;
@@ -33,13 +33,12 @@ public struct PlayerStatCostRange
     public float CostValue;
 }
 
-[HeaderKey("MaxLevel")]
 public struct PlayerStatTypeLevelUpRecord
 {
     /// <summary>Highest level; 0 or less means no maximum.</summary>
     public int MaxLevel;
-    public ListRecord<PlayerStatProfitRange> ProfitRanges;
-    public ListRecord<PlayerStatCostRange> CostRanges;
+    public ListRecord<PlayerStatTypeProfitRangeRecord> ProfitRanges;
+    public ListRecord<PlayerStatTypeCostRangeRecord> CostRanges;
 }
 
 /// <summary>One talent stat: its value at level 0 and its gain and cost ranges.</summary>
@@ -56,7 +55,6 @@ public struct PlayerStatTypeRecord
 [BlueprintReader("PlayerStat", false, BlueprintScope.Both)]
 public class PlayerStatBlueprint : GenericBlueprintReaderByRow<EStatType, PlayerStatTypeRecord>;
 
-[HeaderKey("IncreasedValue")]
 public struct MasterLevelUpItemRecord
 {
     public float IncreasedValue;

@@ -22,20 +22,20 @@ public struct PlayerResourceRecord
 public class PlayerResourceBlueprint : GenericBlueprintReaderByRow<EResourceType, PlayerResourceRecord>;
 
 [HeaderKey("OD_RewardType")]
-public struct ResourceObjectDeadRewardData
+public struct ResourceObjectDeadResourceData
 {
     public EResourceType OD_RewardType;
     public float OD_RewardValue;
 }
 
 [HeaderKey("Level")]
-public struct ResourceObjectLevelRecord
+public struct ResourceObjectLevel
 {
     public int Level;
     public int Hp;
     public string ImgActive;
     public string ImgDie;
-    public ListRecord<ResourceObjectDeadRewardData> DeadRewardDatas;
+    public ListRecord<ResourceObjectDeadResourceData> DeadRewardDatas;
 }
 
 /// <summary>A gatherable object kind of the world map (a tree or a mine) with its levels.</summary>
@@ -44,7 +44,7 @@ public struct ResourceObjectRecord
 {
     public string Id;
     public EResourceObjectType Type;
-    public ListRecord<ResourceObjectLevelRecord> Levels;
+    public ListRecord<ResourceObjectLevel> Levels;
 }
 
 [BlueprintReader("ResourceObject", false, BlueprintScope.Both)]

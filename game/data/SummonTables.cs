@@ -4,7 +4,7 @@ namespace Varnholt.Data;
 
 /// <summary>Extra summon weight shared by all heroes of a rarity at a summon level.</summary>
 [HeaderKey("IncreasedProbHeroType")]
-public struct IncreasedHeroTypeRecord
+public struct IncreasedSummonHeroTypeProbRecord
 {
     public ERarityType IncreasedProbHeroType;
     public float IncreasedProbHeroTypeValue;
@@ -12,7 +12,7 @@ public struct IncreasedHeroTypeRecord
 
 /// <summary>Extra summon weight of one hero at a summon level.</summary>
 [HeaderKey("IncreasedProbHeroId")]
-public struct IncreasedHeroRecord
+public struct IncreasedSummonHeroProbRecord
 {
     public string IncreasedProbHeroId;
     public float IncreasedProbHeroIdValue;
@@ -24,8 +24,8 @@ public struct SummonHeroLevelRecord
 {
     public int Level;
     public int LevelRequiredCollectedCopyNumber;
-    public DictionaryRecord<ERarityType, IncreasedHeroTypeRecord> IncreasedHeroTypeRecord;
-    public DictionaryRecord<string, IncreasedHeroRecord> IncreasedHeroRecord;
+    public DictionaryRecord<ERarityType, IncreasedSummonHeroTypeProbRecord> IncreasedHeroTypeRecord;
+    public DictionaryRecord<string, IncreasedSummonHeroProbRecord> IncreasedHeroRecord;
 }
 
 /// <summary>The summon's prices, its advertisement allowance, its chest and its levels.</summary>

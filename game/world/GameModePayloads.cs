@@ -1,3 +1,6 @@
+using System.Numerics;
+using Engine.Tweens;
+
 namespace Varnholt.Gameplay;
 
 /// <summary>The game modes.</summary>
@@ -9,8 +12,26 @@ public enum EGameMode
     PvP = 3,
 }
 
-/// <summary>A request to focus the world camera on a point; copied to each listener.</summary>
-public struct CameraFocusData;
+/// <summary>
+/// A request to move the world camera to a point and zoom, copied to each listener. A size of 0
+/// means the follow size for the squad's home state; an unset ease means linear.
+/// </summary>
+public struct CameraFocusData
+{
+    /// <summary>The world point to centre on; only x and y are used.</summary>
+    public Vector3 position;
+
+    /// <summary>The orthographic size to reach; 0 keeps the follow size.</summary>
+    public float orthoSize;
+
+    /// <summary>Seconds of the move and of the zoom.</summary>
+    public float duration;
+
+    public Ease ease;
+
+    /// <summary>Runs when the focus has arrived; never for a focus that is cancelled or replaced.</summary>
+    public Action? onCompleteCallback;
+}
 
 /// <summary>A request to enter a dungeon level; copied to each listener.</summary>
 public struct DungeonCombatData;

@@ -5,8 +5,9 @@ public class AppOptionsTests
     [Fact]
     public void Reads_every_option_in_both_spellings()
     {
-        var o = AppOptions.Parse(["--frames", "240", "--screenshot=out/a b.png", "--data-dir", "/tmp/v", "--scene=Gallery"]);
+        var o = AppOptions.Parse(["--frames", "240", "--screenshot=out/a b.png", "--data-dir", "/tmp/v", "--scene=Gallery", "--dev-tools"]);
         Assert.Equal(240, o.Frames);
+        Assert.True(o.DevTools);
         Assert.Equal("out/a b.png", o.ScreenshotPath);
         Assert.Equal("/tmp/v", o.DataDir);
         Assert.Equal("Gallery", o.Scene);
@@ -20,6 +21,7 @@ public class AppOptionsTests
         Assert.Null(o.Frames);
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.DataDir);
+        Assert.False(o.DevTools);
     }
 
     [Theory]

@@ -50,6 +50,31 @@ public sealed class BootTests : IDisposable
         Assert.NotNull(content.GameLauncher);
         Assert.True(content.Data.Heroes.RecordLength > 0, "the hero table was read");
 
+        // What the units and buildings rely on is wired: the hero pools, the game scene's camera
+        // (activity distances answer around it) and the wallet's progress channels.
+        var data = content.Data;
+        Assert.Same(content.Framework.Pools, data.Heroes.pools);
+        var camera = data.Config.MainCamera;
+        Assert.NotNull(camera);
+        Assert.True(camera.IsAlive);
+        Assert.True(data.Config.ActiveInCameraDistance(camera.Transform.Position + new System.Numerics.Vector3(3, 3, 0)));
+        Assert.False(data.Config.ActiveInCameraDistance(camera.Transform.Position + new System.Numerics.Vector3(100, 0, 0)));
+        Assert.Same(data.TaskChecking, data.Wallet.taskCheckingEvent);
+        Assert.Same(data.MissionCollectResource, data.Wallet.missionCollectResourceEvent);
+
+        // The main screen is up over the game scene with the wallet's amounts, and a normal run has no cheat panel.
+        var hud = content.Hud!;
+        Assert.Equal(typeof(Varnholt.UI.MainMenuPopup), hud.Controller.Current!.GetType());
+        var gold = SceneObject.Find("Gold Counter")!.GetComponent<Varnholt.UI.UIResourceInfo>()!;
+        Assert.Equal(content.Data.Wallet.CurrentResourceValue(Varnholt.Data.EResourceType.Gold).ToString(), gold.txtValue!.Value);
+        Assert.False(hud.Controller.Has<Varnholt.UI.DebugPopup>());
+        content.Screens.ShowDebugPopup.Raise();
+        host.Input.SetKey(Key.F2, true);
+        host.StepFrames(2);
+        host.Input.SetKey(Key.F2, false);
+        Assert.Equal(typeof(Varnholt.UI.MainMenuPopup), hud.Controller.Current!.GetType());
+        Assert.Null(SceneObject.Find("Cheats"));
+
         host.Quit();
         Assert.True(File.Exists(Path.Combine(_dataDir, "_data.dat")));
     }

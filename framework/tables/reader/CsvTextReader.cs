@@ -77,12 +77,18 @@ public sealed class CsvTextReader : IDisposable
 
     public bool TryGetFieldIndex(string name, out int index) => _headerIndex.TryGetValue(name, out index);
 
-    /// <summary>The text of cell <paramref name="index"/> of the current row; a missing trailing cell reads as empty.</summary>
+    /// <summary>
+    /// The text of cell <paramref name="index"/> of the current row. A row that ends before the
+    /// cell fails the read, as a missing field does: a stray or lost comma must not quietly turn
+    /// the cells after it into empty ones.
+    /// </summary>
     public string GetField(int index)
     {
         if (index < 0 || index >= Math.Max(_fieldCount, _header.Length))
             throw new ArgumentOutOfRangeException(nameof(index), index, "No column " + index + " in row " + Row + ".");
-        if (index >= _fieldCount) return "";
+        if (index >= _fieldCount)
+            throw new MissingCellException("Row " + Row + " has " + _fieldCount + " cells; the field at index " + index
+                                           + " ('" + _header[index] + "') does not exist.");
         var cell = _cells[index];
         if (cell != null) return cell;
         var length = _lengths[index];

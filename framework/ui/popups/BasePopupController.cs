@@ -59,13 +59,8 @@ public class BasePopupController : BaseMono, IBackHandler
         base.DoDisable();
     }
 
-    /// <summary>The back key: the top popup answers it; with no popup shown it passes on.</summary>
-    public bool OnBack()
-    {
-        if (Current is not { } top) return false;
-        top.OnBack();
-        return true;
-    }
+    /// <summary>The back key: the top popup answers it (see <see cref="BasePopup.OnBack"/>); with no popup shown it passes on.</summary>
+    public bool OnBack() => Current is { } top && top.OnBack();
 
     public BasePopup? GetTopPopup() => Current;
 
@@ -82,8 +77,9 @@ public class BasePopupController : BaseMono, IBackHandler
             foreach (var entry in popupTemplates)
             {
                 if (entry?.template == null) continue;
+                // A screen keeps its own layout inside the controller's rect: placed by its anchors, not where it was made.
                 var copy = pools != null
-                    ? pools.Spawn(entry.template, Transform, true, true)
+                    ? pools.Spawn(entry.template, Transform, false, true)
                     : SceneObject.Instantiate(entry.template, Transform);
                 var position = entry.index <= 0 ? Transform.ChildCount + entry.index : entry.index;
                 copy.Transform.SetSiblingIndex(position);

@@ -30,7 +30,7 @@ public class Popup3 : BasePopup
     }
 }
 
-/// <summary>Opens the example popups. The editor marks of the original (a point at <see cref="angle"/>) have no run-time effect.</summary>
+/// <summary>Opens the example popups. <see cref="angle"/> only marks a direction for people editing the scene; it has no run-time effect.</summary>
 public class Test : BaseMono
 {
     public BasePopupController? controller;

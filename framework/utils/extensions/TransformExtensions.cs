@@ -67,7 +67,8 @@ public static partial class TransformExtensions
 
     /// <summary>
     /// Mirrors the transform along x: local x negated, and the local rotation turned about Z by twice the
-    /// raw y component of its quaternion (kept as it always was; nothing relies on the rotation part).
+    /// raw y component of its quaternion. The transforms the game flips are not rotated about Y, so that
+    /// component is zero and only the position changes; callers rely on the position alone.
     /// </summary>
     public static void FlipX(this Transform target)
     {

@@ -31,3 +31,26 @@ public class LogTests
         }
     }
 }
+
+public class FullDiskLogTests
+{
+    [Fact]
+    public void A_file_sink_on_a_full_disk_drops_lines_and_closes_without_throwing()
+    {
+        // /dev/full refuses every write with "no space left on device".
+        if (!File.Exists("/dev/full")) return;
+        var sink = new FileSink("/dev/full");
+        Log.AddSink(sink);
+        try
+        {
+            Log.Error(new string('x', 10_000));
+            sink.Write(LogLevel.Info, "more");
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+        sink.Dispose();
+        sink.Dispose();
+    }
+}

@@ -115,6 +115,18 @@ public class LauncherTests
         public override void Initialize() => Count++;
     }
 
+    private sealed class CountingContainer : Brivane.Data.BaseDataContainer
+    {
+        public int Count;
+        public override List<Brivane.BlueprintFlow.BlueprintReader.IGenericBlueprintReader> BlueprintReaders => [];
+        public override void Initialize() => Count++;
+    }
+
+    private sealed class CallbackListener(Action action) : IEventListener
+    {
+        public void OnEventRaised() => action();
+    }
+
     [Fact]
     public void AFailedBootIsShownWithRetry_AndRetryGoesOnFromTheTables()
     {
@@ -127,6 +139,11 @@ public class LauncherTests
             var (launcher, _, requests) = MakeLauncher(journal);
             var view = new ErrorView();
             launcher.errorView = view;
+            var manager = new CountingContainer();
+            var tablesRead = new Event();
+            var completions = 0;
+            tablesRead.AddListener(new CallbackListener(() => completions++));
+            launcher.blueprintManager = new BlueprintManager { dataContainers = [manager], loadBlueprintCompletedEvent = tablesRead };
             launcher.loadingScreenEvent = null; // a missing setting stops the sequence
             launcher.Initialize();
             host.RunUntil(() => launcher.Boot!.IsCompleted, 100);
@@ -144,6 +161,9 @@ public class LauncherTests
             Assert.Null(view.Message);
             Assert.Equal(1, seen);
             Assert.Equal(4, journal.Count); // start-up objects were not made again
+            // The tables were read again, but no data manager was set up twice and the channel said it once.
+            Assert.Equal(1, manager.Count);
+            Assert.Equal(1, completions);
         }
         finally
         {
@@ -198,8 +218,10 @@ public class BootTablesMessageTests
     {
         var result = new BlueprintLoadResult(
             [new BlueprintTableFailure("PlayerLevel", 3, "Row 3: 2 - ExpRequire : x - Brivane.Some.TypeConverterException: The conversion cannot be performed.\n   at Somewhere()")],
-            ["Mastery"]);
+            ["Mastery"],
+            [new BlueprintManagerFailure("HeroManager", "Sequence contains no elements")]);
         var message = new BootTablesException(result).Message;
-        Assert.Equal("Some game data could not be read:\nPlayerLevel: Row 3: 2 - ExpRequire : x - The conversion cannot be performed.\nMastery: empty", message);
+        // An empty table is no reason to stop, so the panel does not list it.
+        Assert.Equal("Some game data could not be read:\nPlayerLevel: Row 3: 2 - ExpRequire : x - The conversion cannot be performed.\nHeroManager: Sequence contains no elements", message);
     }
 }

@@ -36,7 +36,7 @@ public class GameDataTests : IDisposable
     public static TheoryData<string> RoundTripCases => new()
     {
         "int", "long", "bool", "double", "float", "string", "null string", "enum", "ShortDouble", "Vector2", "Vector3",
-        "SVector2", "SVector3", "Rect", "DateTime", "record", "list", "dictionary",
+        "SVector2", "SVector3", "Rect", "Bounds", "DateTime", "record", "list", "dictionary",
     };
 
     [Theory]
@@ -65,6 +65,11 @@ public class GameDataTests : IDisposable
             case "SVector2": Assert.Equal(new Vector2(4, 5), (Vector2)RoundTrip(new SVector2(4, 5))); break;
             case "SVector3": Assert.Equal(new Vector3(4, 5, 6), (Vector3)RoundTrip(new SVector3(new Vector3(4, 5, 6)))); break;
             case "Rect": Assert.Equal(new Engine.Rect(1, 2, 30, 40.5f), RoundTrip(new Engine.Rect(1, 2, 30, 40.5f))); break;
+            case "Bounds":
+                var box = new Engine.Bounds(new Vector3(1, 2, 3), new Vector3(4, 5.5f, 6));
+                Assert.Equal(box, RoundTrip(box));
+                Assert.Contains("\"k\":{\"center\":{\"x\":1,\"y\":2,\"z\":3},\"size\":{\"x\":4,\"y\":5.5,\"z\":6}}", _save.DecryptByHand(_save.FilePath));
+                break;
             case "DateTime": Assert.Equal(when, RoundTrip(when)); break;
             case "record":
                 var r = RoundTrip(new Reward { id = "gem", count = 3, amount = 2500 });

@@ -127,6 +127,147 @@ public class SaveFileSafetyTests : IDisposable
     }
 }
 
+/// <summary>Bad save files and bad places: the game starts, nothing good is overwritten, nothing fails silently.</summary>
+public class BadSaveTests : IDisposable
+{
+    private readonly SaveFixture _save = new();
+
+    public void Dispose() => _save.Dispose();
+
+    public static TheoryData<string, bool> BadFiles()
+    {
+        var data = new TheoryData<string, bool>();
+        string[] kinds = ["json:null", "json:{}", "json:{\"data\":null}", "json:{\"data\":5}", "json:[]", "json:{\"data\":[]}",
+            "json:not json", "raw:", "raw:not base64!", "raw:AAAA", "truncated"];
+        foreach (var kind in kinds)
+        {
+            data.Add(kind, true);
+            data.Add(kind, false);
+        }
+        return data;
+    }
+
+    private void WriteBad(string kind, string file, byte[] good)
+    {
+        if (kind.StartsWith("json:", StringComparison.Ordinal)) _save.WriteEncrypted(file, kind[5..]);
+        else if (kind.StartsWith("raw:", StringComparison.Ordinal)) File.WriteAllText(file, kind[4..]);
+        else File.WriteAllBytes(file, good[..(good.Length / 2)]);
+    }
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_save_is_kept_byte_for_byte_and_the_backup_is_loaded_and_kept(string kind, bool withBackup)
+    {
+        GameData.Set("gold", 100);
+        GameData.Save();
+        var good = File.ReadAllBytes(_save.FilePath);
+        if (withBackup) File.Copy(_save.FilePath, _save.BackupPath);
+        WriteBad(kind, _save.FilePath, good);
+        var bad = File.ReadAllBytes(_save.FilePath);
+        _save.Restart();
+
+        // The game starts: on the backup's progress when there is one, else as a new game.
+        Assert.Equal(withBackup ? 100 : 0, GameData.Get("gold", 0));
+        Assert.Contains(_save.Sink.Errors, e => e.StartsWith($"Exception deserialize {_save.FilePath}: ", StringComparison.Ordinal));
+        var aside = Assert.Single(_save.UnreadableFiles());
+        Assert.Equal(bad, File.ReadAllBytes(aside));
+
+        // Two saves later the bad file is untouched and the backup's progress is still there.
+        GameData.Set("gems", 7);
+        GameData.Save();
+        GameData.Save();
+        Assert.Equal(bad, File.ReadAllBytes(aside));
+        _save.Restart();
+        Assert.Equal(withBackup ? 100 : 0, GameData.Get("gold", 0));
+        Assert.Equal(7, GameData.Get("gems", 0));
+        if (withBackup) Assert.Contains("\"gold\":100", _save.DecryptByHand(_save.BackupPath));
+    }
+
+    [Fact]
+    public void An_empty_store_that_was_saved_is_a_good_save()
+    {
+        GameData.Save();
+        _save.Restart();
+        Assert.False(GameData.Contains("gold"));
+        Assert.Empty(_save.UnreadableFiles());
+        Assert.DoesNotContain(_save.Sink.Errors, e => e.StartsWith("Exception deserialize", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_file_this_run_did_not_read_never_becomes_the_backup()
+    {
+        GameData.Set("gold", 100);
+        GameData.Save();
+        File.Copy(_save.FilePath, _save.BackupPath);
+        File.WriteAllText(_save.FilePath, "garbage");
+        _save.Restart();
+        Assert.Equal(100, GameData.Get("gold", 0));
+
+        // Another bad file turns up where the save goes: it is kept too, and the backup stays the good one.
+        File.WriteAllText(_save.FilePath, "more garbage");
+        GameData.Save();
+        Assert.Equal(2, _save.UnreadableFiles().Length);
+        Assert.Contains("\"gold\":100", _save.DecryptByHand(_save.BackupPath));
+        Assert.Contains(_save.UnreadableFiles(), f => File.ReadAllText(f) == "more garbage");
+    }
+
+    public static TheoryData<string, string> Unwritable() => new()
+    {
+        { "gone", "the data folder is gone" },
+        { "folder", "\"_data.dat\" in the data folder is a folder" },
+        { "read-only", "the data folder cannot be written" },
+        { "full", "the disk is full" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unwritable))]
+    public void A_save_that_cannot_be_written_is_shown_on_screen_until_a_save_succeeds(string place, string reason)
+    {
+        GameData.Set("gold", 5);
+        GameData.Save();
+        switch (place)
+        {
+            case "gone":
+                Directory.Delete(_save.Directory, recursive: true);
+                break;
+            case "folder":
+                File.Delete(_save.FilePath);
+                Directory.CreateDirectory(_save.FilePath);
+                _save.Restart();
+                GameData.Set("gold", 5);
+                // Known at opening already: logged, and the line shows before any save.
+                Assert.Contains(_save.Sink.Errors, e => e.Contains("is a folder, not a file", StringComparison.Ordinal));
+                Assert.Equal("Progress is not being saved: " + reason + ".", Engine.ScreenNotices.LineOf(DataStorage.NoticeKey));
+                break;
+            case "read-only":
+                // Running as root ignores folder permissions, so the refusal is the system's answer played back.
+                GameData.Current.AfterTempWritten = () => throw new UnauthorizedAccessException("Access to the path is denied.");
+                break;
+            case "full":
+                GameData.Current.AfterTempWritten = () => throw new IOException("No space left on device",
+                    OperatingSystem.IsWindows() ? unchecked((int)0x80070070) : 28);
+                break;
+        }
+        GameData.Set("gold", 6);
+        GameData.Save();
+
+        Assert.Contains(_save.Sink.Errors, e => e.StartsWith($"Saving {_save.FilePath} error", StringComparison.Ordinal));
+        Assert.Equal("Progress is not being saved: " + reason + ".", Engine.ScreenNotices.LineOf(DataStorage.NoticeKey));
+        Assert.Equal(reason, GameData.Current.SaveProblem);
+        Assert.Equal(6, GameData.Get("gold", 0));
+
+        // The place is mended: the next save goes through and the line goes.
+        GameData.Current.AfterTempWritten = null;
+        if (place == "gone") Directory.CreateDirectory(_save.Directory);
+        if (place == "folder") Directory.Delete(_save.FilePath);
+        GameData.Save();
+        Assert.Null(Engine.ScreenNotices.LineOf(DataStorage.NoticeKey));
+        Assert.Null(GameData.Current.SaveProblem);
+        _save.Restart();
+        Assert.Equal(6, GameData.Get("gold", 0));
+    }
+}
+
 public class SaveSettingsTests
 {
     [Fact]

@@ -40,6 +40,15 @@ public sealed class SaveFixture : IDisposable
         return Encoding.UTF8.GetString(plain);
     }
 
+    /// <summary>Writes a save file by hand around any plain text, as a damaged or foreign save would be.</summary>
+    public void WriteEncrypted(string file, string plain)
+    {
+        using var aes = Aes.Create();
+        aes.Key = Encoding.UTF8.GetBytes(Settings.Key);
+        var cipher = aes.EncryptCbc(Encoding.UTF8.GetBytes(plain), Encoding.UTF8.GetBytes(Settings.Iv), PaddingMode.PKCS7);
+        File.WriteAllText(file, Convert.ToBase64String(cipher));
+    }
+
     public string[] UnreadableFiles(string of = GameData.FileName) =>
         System.IO.Directory.GetFiles(Directory, of + ".unreadable-*");
 

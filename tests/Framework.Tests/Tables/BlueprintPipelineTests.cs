@@ -28,12 +28,25 @@ internal sealed class HeroesContainer : BaseDataContainer
 internal sealed class BuildingsContainer : BaseDataContainer
 {
     public readonly TestBuildingBlueprint Buildings = new();
-    public readonly TestUnmarkedBlueprint Unmarked = new();
     public int Initialized;
 
-    public override List<IGenericBlueprintReader> BlueprintReaders => [Buildings, Unmarked];
+    /// <summary>Thrown by the next Initialize calls while set, as a manager with a bug would.</summary>
+    public Exception? Failure;
 
-    public override void Initialize() => Initialized++;
+    public override List<IGenericBlueprintReader> BlueprintReaders => [Buildings];
+
+    public override void Initialize()
+    {
+        if (Failure != null) throw Failure;
+        Initialized++;
+    }
+}
+
+internal sealed class UnmarkedContainer : BaseDataContainer
+{
+    public readonly TestUnmarkedBlueprint Unmarked = new();
+
+    public override List<IGenericBlueprintReader> BlueprintReaders => [Unmarked];
 }
 
 internal sealed class CountingListener : IEventListener
@@ -153,12 +166,37 @@ public class BlueprintPipelineTests
         Assert.Equal(2, f.HeroesData.HeroesAtInitialize);
         Assert.Equal(1, f.BuildingsData.Initialized);
         Assert.Equal(1, f.CompletedListener.Raised);
+        Assert.True(result.AllTablesLoaded);
+    }
 
-        // The class without its table attribute is not read, and the load says so.
+    [Fact]
+    public void A_table_class_without_its_attribute_is_not_read_and_fails_the_load()
+    {
+        using var f = new PipelineFixture();
+        f.Manager.dataContainers = [f.HeroesData, new UnmarkedContainer()];
+
+        var result = f.Load();
+
         Assert.Contains(f.Errors, l => l == "[BlueprintReader] Class " + typeof(TestUnmarkedBlueprint).FullName + " does not have BlueprintReaderAttribute yet");
         var failure = Assert.Single(result.FailedTables);
         Assert.Equal(typeof(TestUnmarkedBlueprint).FullName, failure.Table);
-        Assert.Empty(result.EmptyTables);
+        Assert.False(result.Succeeded);
+    }
+
+    [Fact]
+    public void A_table_with_a_header_and_no_rows_is_logged_but_is_no_failure()
+    {
+        using var f = new PipelineFixture();
+        f.WriteBuiltIn("TestHero", "Id,Name,Level,ProductionRate\n");
+
+        var result = f.Load();
+
+        Assert.Equal(["TestHero"], result.EmptyTables);
+        Assert.True(result.Succeeded);
+        Assert.False(result.AllTablesLoaded);
+        Assert.Contains(f.Errors, l => l == "[BlueprintReader] Empty tables: TestHero");
+        Assert.Equal(1, f.HeroesData.Initialized);
+        Assert.Equal(1, f.CompletedListener.Raised);
     }
 
     [Fact]
@@ -175,14 +213,54 @@ public class BlueprintPipelineTests
         Assert.Equal([1, 2, 3, 4], f.HeroesData.Levels.Keys);
         Assert.Contains(result.FailedTables, t => t is { Table: "TestLevel", Row: 6 });
         Assert.Contains(result.FailedTables, t => t is { Table: "TestBuilding", Row: 2 });
-        Assert.Equal(["TestHero"], result.EmptyTables);
+        Assert.Contains(result.FailedTables, t => t is { Table: "TestHero", Reason: "its file could not be loaded" });
+        Assert.Empty(result.EmptyTables);
         Assert.Contains(f.Errors, l => l.StartsWith("[BlueprintReader] TestLevel failed at row 6: ", StringComparison.Ordinal));
         Assert.Contains(f.Errors, l => l.StartsWith("[BlueprintReader] TestBuilding failed at row 2: ", StringComparison.Ordinal) && l.Contains("Text: 'x'", StringComparison.Ordinal));
         Assert.Contains(f.Errors, l => l == "Load TestHero blueprint error!!!");
         Assert.Contains(f.Errors, l => l == "[BlueprintReader] Unable to load TestHero from local folder!!!");
-        Assert.False(result.AllTablesLoaded);
+        Assert.False(result.Succeeded);
+        // No manager builds its models from broken tables, and the boot is not told to go on.
+        Assert.Equal(0, f.HeroesData.Initialized);
+        Assert.Equal(0, f.BuildingsData.Initialized);
+        Assert.Equal(0, f.CompletedListener.Raised);
+
+        // The files are mended and the load runs again (the boot's Retry): each manager once, one raise.
+        f.WriteBuiltIn("TestLevel", PipelineFixture.BuiltInLevels);
+        f.WriteBuiltIn("TestBuilding", TestCsv.Building);
+        f.WriteBuiltIn("TestHero", TestCsv.Hero);
+        Assert.True(f.Load().Succeeded);
         Assert.Equal(1, f.HeroesData.Initialized);
         Assert.Equal(1, f.BuildingsData.Initialized);
+        Assert.Equal(1, f.CompletedListener.Raised);
+    }
+
+    [Fact]
+    public void A_manager_that_fails_to_initialise_is_named_and_a_second_load_goes_on_from_it()
+    {
+        using var f = new PipelineFixture();
+        f.BuildingsData.name = "BuildingsData";
+        f.BuildingsData.Failure = new InvalidOperationException("no mine level 1");
+
+        var result = f.Load();
+
+        var failure = Assert.Single(result.FailedManagers);
+        Assert.Equal(new BlueprintManagerFailure("BuildingsData", "no mine level 1"), failure);
+        Assert.False(result.Succeeded);
+        Assert.Empty(result.FailedTables);
+        Assert.Contains(f.Errors, l => l.StartsWith("[BlueprintReader] The data manager BuildingsData failed to initialise: ", StringComparison.Ordinal));
+        Assert.Equal(1, f.HeroesData.Initialized);
+        Assert.Equal(0, f.CompletedListener.Raised);
+
+        f.BuildingsData.Failure = null;
+        Assert.True(f.Load().Succeeded);
+        Assert.Equal(1, f.HeroesData.Initialized);
+        Assert.Equal(1, f.BuildingsData.Initialized);
+        Assert.Equal(1, f.CompletedListener.Raised);
+
+        // A load after the successful one reads the tables again and initialises and raises nothing more.
+        f.Load();
+        Assert.Equal(1, f.HeroesData.Initialized);
         Assert.Equal(1, f.CompletedListener.Raised);
     }
 
@@ -235,6 +313,8 @@ public class BlueprintPipelineTests
         Assert.Equal(1, server.ZipRequests);
         Assert.Equal(server.Zip, File.ReadAllBytes(f.CacheFile));
         Assert.Equal(333, f.HeroesData.Levels[3].Exp);
+        // There was no cached zip to digest: the first download is no error.
+        Assert.Empty(f.Errors);
         // Tables the zip lacks come from their built-in copies.
         Assert.Contains(f.Infos, l => l == "[BlueprintReader] Blueprint TestHero is not exists at the local folder, try to load from resource folder");
         Assert.Equal(2, f.HeroesData.Heroes.Count);
@@ -294,7 +374,35 @@ public class BlueprintPipelineTests
         Assert.Contains(f.Errors, l => l.Contains("InvalidDataException", StringComparison.Ordinal));
         Assert.Equal(200, f.HeroesData.Levels[2].Exp);
         Assert.Equal(2, f.HeroesData.Heroes.Count);
-        Assert.Single(result.FailedTables); // only the class without its attribute
+        Assert.True(result.Succeeded);
+    }
+
+    [Theory]
+    [InlineData(1024, 1L << 40, "its entry big/TestLevel.csv unpacks to more than 1024 bytes")]
+    [InlineData(1L << 40, 1024, "its tables unpack to more than 1024 bytes in all")]
+    public void A_zip_that_unpacks_past_a_cap_is_refused_and_the_built_in_copies_are_read(long entryCap, long totalCap, string said)
+    {
+        using var server = new LocalDataServer();
+        var filler = "Level,Exp\n" + string.Concat(Enumerable.Repeat("1,1\n", 200)); // 811 bytes, compressed to a few
+        server.Zip = LocalDataServer.MakeZip(("TestBuilding.csv", filler[..600]), ("big/TestLevel.csv", filler + filler));
+        using var f = ServerMode(server);
+        f.Manager.maxEntryUnpackedBytes = entryCap;
+        f.Manager.maxTotalUnpackedBytes = totalCap;
+
+        var result = f.Load();
+
+        Assert.Contains(f.Errors, l => l.Contains("The table zip is refused: " + said + "; the built-in tables are used.", StringComparison.Ordinal));
+        Assert.Equal(200, f.HeroesData.Levels[2].Exp);
+        Assert.Equal(2, f.BuildingsData.Buildings.Count);
+        Assert.True(result.Succeeded);
+
+        // The shipped caps let an ordinary zip through.
+        f.Manager.maxEntryUnpackedBytes = 16L * 1024 * 1024;
+        f.Manager.maxTotalUnpackedBytes = 64L * 1024 * 1024;
+        server.Zip = LocalDataServer.MakeZip(("TestLevel.csv", PipelineFixture.ZipLevels));
+        server.Hash = null;
+        f.Load();
+        Assert.Equal(333, f.HeroesData.Levels[3].Exp);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Brivane.BlueprintFlow.BlueprintReader;
 using Brivane.BlueprintFlow.BlueprintReader.Converter;
+using Engine;
 
 namespace Framework.Tests.Tables;
 
@@ -20,9 +21,34 @@ public class CsvTextReaderTests
         Assert.True(csv.Read()); // the blank line is skipped
         Assert.Equal(4, csv.Row);
         Assert.Equal("3", csv.GetField(0));
-        Assert.Equal("", csv.GetField(2)); // a short row reads its missing cells as empty
+        // A short row has no cell to read: reading one fails, as a missing field does.
+        var missing = Assert.Throws<MissingCellException>(() => csv.GetField(2));
+        Assert.Equal("Row 4 has 1 cells; the field at index 2 ('C') does not exist.", missing.Message);
         Assert.False(csv.Read());
         Assert.Throws<KeyNotFoundException>(() => csv.GetFieldIndex("c"));
+    }
+
+    [Theory]
+    [InlineData("Level,Exp\n1,10\n2\n")]
+    [InlineData("Level,Exp\n1,10\n\"2\"\n")]
+    public async Task A_row_short_of_a_read_column_fails_with_the_record_error(string text)
+    {
+        var sink = new MemorySink();
+        Log.AddSink(sink);
+        try
+        {
+            var table = new TestLevelBlueprint();
+            var e = await Assert.ThrowsAsync<BlueprintReadException>(() => table.DeserializeFromCsv(text));
+            Assert.Equal(3, e.Row);
+            var inner = Assert.IsType<RecordReadException>(e.InnerException);
+            Assert.StartsWith("2 - Exp :  - " + typeof(MissingCellException).FullName + ": Row 3 has 1 cells", inner.Message, StringComparison.Ordinal);
+            Assert.Contains(sink.Errors, l => l.StartsWith("GetField - Exp:", StringComparison.Ordinal));
+            Assert.Equal([1], table.Keys);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
     }
 
     [Theory]

@@ -61,6 +61,7 @@ public class VariableTests : IDisposable
         var when = new DateTimeVariable { id = "when", isSavable = true };
         var spot = new Vector3Variable { id = "spot", isSavable = true };
         var big = new LongVariable { id = "big", isSavable = true };
+        var area = new BoundsVariable { id = "area", isSavable = true };
         var stamp = new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc);
         gold.Value = 1.5e21;
         name.Value = "Varnholt";
@@ -68,6 +69,7 @@ public class VariableTests : IDisposable
         when.Value = stamp;
         spot.Value = new System.Numerics.Vector3(1, 2, 3);
         big.Value = 1L << 40;
+        area.Value = new Engine.Bounds(new System.Numerics.Vector3(0, 1, 0), new System.Numerics.Vector3(10, 2, 10));
         GameData.Save();
         _save.Restart();
 
@@ -79,6 +81,8 @@ public class VariableTests : IDisposable
         Assert.Equal(stamp, new DateTimeVariable { id = "when", isSavable = true }.Value);
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), new Vector3Variable { id = "spot", isSavable = true }.Value);
         Assert.Equal(1L << 40, new LongVariable { id = "big", isSavable = true }.Value);
+        var reference = new BoundsReference { useVariable = true, variable = new BoundsVariable { id = "area", isSavable = true } };
+        Assert.Equal(new System.Numerics.Vector3(5, 2, 5), reference.Value.Max);
         Assert.Empty(_save.Sink.Errors);
     }
 

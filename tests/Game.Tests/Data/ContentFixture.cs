@@ -18,6 +18,8 @@ public sealed class ContentFixture : IDisposable
         Assets.AddTo(Pipeline.dataContainers);
         Progression = new RewardAndEquipmentAssets(Assets);
         Progression.AddTo(Pipeline.dataContainers);
+        Buildings = new BuildingDataAssets(Assets, Progression);
+        Buildings.AddTo(Pipeline.dataContainers);
         Task<BlueprintLoadResult>? task = null;
         Host.Runtime.Context.Post(_ => task = Pipeline.Init(CancellationToken.None), null);
         var clock = Stopwatch.StartNew();
@@ -33,11 +35,12 @@ public sealed class ContentFixture : IDisposable
     public SaveScope Save { get; }
     public GameDataAssets Assets { get; }
     public RewardAndEquipmentAssets Progression { get; }
+    public BuildingDataAssets Buildings { get; }
     public BlueprintManager Pipeline { get; }
     public BlueprintLoadResult Result { get; }
 
     public T Table<T>() where T : IGenericBlueprintReader =>
-        Assets.DataContainers.Concat(Progression.DataContainers).SelectMany(c => c.BlueprintReaders).OfType<T>().Single();
+        Assets.DataContainers.Concat(Progression.DataContainers).Concat(Buildings.DataContainers).SelectMany(c => c.BlueprintReaders).OfType<T>().Single();
 
     public void Dispose()
     {

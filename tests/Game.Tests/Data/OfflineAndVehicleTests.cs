@@ -115,6 +115,20 @@ public class OfflineTests
         Assert.Equal(0f, s.Offline.GetValueOfflineByType((EOfflineType)7));
     }
 
+    [Theory]
+    [InlineData(59f, 0f)]
+    [InlineData(60f, 7.5f)]
+    [InlineData(119.9f, 7.5f)]
+    [InlineData(120f, 15f)]
+    [InlineData(7199f, 892.5f)]
+    public void The_steaks_count_whole_minutes_only(float seconds, float steaks)
+    {
+        using var s = new Setup();
+        s.Data.Profile.Level = 5; // 900 steaks for the full 120 minutes: 7.5 a minute
+        s.Offline.TimeOffline = seconds;
+        Assert.Equal(steaks, s.Offline.GetValueOfflineByType(EOfflineType.BeefSteak), 3);
+    }
+
     [Fact]
     public void Without_a_cap_the_storage_empties_and_every_amount_is_a_number()
     {

@@ -85,6 +85,28 @@ public class SquadAndSummonTests
         Assert.Equal("R1", captain.Value);
     }
 
+    [Fact]
+    public void The_captain_is_never_handed_to_a_hero_in_a_closed_slot()
+    {
+        using var f = Fixture();
+        f.Heroes.lockedSlotDatas = [new LockedSlotData { Slot = 1, LevelUnlock = 10 }];
+        var captain = f.Heroes.captainHeroIdVariable!;
+        f.Profile.Level = 10;
+        f.Heroes.SetSlotHeroId(1, "R1", false);
+        f.Profile.Level = 1; // slot 1 closes again with R1 in it
+        Assert.False(f.Heroes.UnlockedSlot(1));
+
+        // The captain leaves while only the closed slot holds another hero: the captain stays.
+        f.Heroes.SetSlotHeroId(0, "", false);
+        Assert.Equal("C0", captain.Value);
+
+        // The open filled slot after the closed one takes over; the closed one is passed by.
+        f.Heroes.SetSlotHeroId(0, "C0", false);
+        f.Heroes.SetSlotHeroId(2, "R2", false);
+        f.Heroes.SetSlotHeroId(0, "", false);
+        Assert.Equal("R2", captain.Value);
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(49, 1)]

@@ -1,0 +1,41 @@
+using Engine;
+using Engine.Navigation;
+
+namespace Brivane.Core;
+
+/// <summary>
+/// Development tool, no part of the game: starts the program over from its first scene (build
+/// index 0) in single mode, as a fresh launch would, with the persistent services kept.
+/// </summary>
+public class ResetScene : BaseMono
+{
+    public void Reset()
+    {
+        Brivane.DebugUtils.Brivaner.Log("[DevTools] Reloading the first scene");
+        EngineRuntime.Current.Scenes.LoadAsync(0);
+    }
+}
+
+/// <summary>
+/// Development tool, no part of the game: puts <see cref="navmeshData"/> on
+/// <see cref="navmeshSurface"/> and turns the surface off and on, so agents walk on freshly loaded
+/// navigation data.
+/// </summary>
+public class LoadNavmesh : BaseMono
+{
+    public NavMeshData? navmeshData;
+    public NavMeshSurface? navmeshSurface;
+
+    public void Test()
+    {
+        if (navmeshSurface == null)
+        {
+            Brivane.DebugUtils.Brivaner.Log("[DevTools] No navigation surface to reload");
+            return;
+        }
+        navmeshSurface.Data = navmeshData;
+        navmeshSurface.Enabled = false;
+        navmeshSurface.Enabled = true;
+        Brivane.DebugUtils.Brivaner.Log("[DevTools] Navigation data reloaded on " + navmeshSurface.SceneObject.Name);
+    }
+}

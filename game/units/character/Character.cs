@@ -1,0 +1,257 @@
+using System.Numerics;
+using Brivane.Variables;
+using Brivane.FiniteStateMachine;
+using Engine;
+using Varnholt.Data;
+
+namespace Varnholt.Gameplay;
+
+/// <summary>
+/// An <see cref="Entity"/> that moves and fights: it hosts the unit's state machine and status
+/// timers, owns its skill copies and weapon effect, picks the skill to use, answers target
+/// searches, faces its direction and wraps its navigation agent. Each frame it counts the status
+/// timers down before its state machine runs. Heroes, monsters, vehicles, resource objects and
+/// captive heroes derive from it and fill the empty hooks.
+/// </summary>
+public partial class Character : Entity, ISkillCaster
+{
+    // ---- settings, fixed with the unit's template ----
+    public CharacterCollection? allyCollection;
+    public CharacterCollection? enemyCollection;
+    public float stunHeight = 0.15f;
+    public float stunLocalScaleYDuration = 0.2f;
+    public Template? stunFxPrefab;
+    public Vector3 stunFxOffset;
+    public Template? freezeFxPrefab;
+    public Vector3 freezeFxOffset;
+    public Vector3 freeFxScale = Vector3.One;
+    public CharacterAgentController? agentController;
+    public HpBarController? hpBarController;
+    public EquipmentEffectManager? equipmentEffectManager;
+    public SkillManager? skillManager;
+    public GameConfig? gameConfig;
+    public StopActivityVariable? stopActivityVariable;
+    public float wanderingRadius = 3f;
+
+    /// <summary>Idle time range in seconds (min, max).</summary>
+    public Vector2 idleDurationRange = new(1f, 3f);
+    public float moveKnockBackSpeed = 50f;
+    public TransformVariable? worldCanvasTransformVariable;
+
+    /// <summary>The unit's own world-space canvas with its bars.</summary>
+    public Transform? canvas;
+    public float delayDisappearAfterDie = 0.5f;
+    public float disappearAfterDieDuration = 0.5f;
+    public float appearAfterReviveDuration = 0.3f;
+    public CharacterEvent? characterDeadEvent;
+
+    // ---- run-time state ----
+    private SceneObject? _stunFx;
+    private SceneObject? _freezeFx;
+    private bool _isCleanedUp;
+    private int _level;
+
+    public StateMachine StateMachine { get; } = new();
+    public Vector3 InitialPosition { get; protected set; }
+    public virtual List<BaseSkillSO> OwnedSkills { get; } = new();
+    public virtual EquipmentEffectSO? WeaponEffect { get; protected set; }
+
+    public virtual int Level
+    {
+        get => _level;
+        set => _level = value;
+    }
+
+    public bool IsCleanedUp => _isCleanedUp;
+
+    // ---- queries ----
+    public EGameMode GameMode => gameConfig?.GameMode ?? default;
+    public bool IsNormalMode => GameMode == EGameMode.Normal;
+    public bool IsAutoCombatMode => gameConfig?.IsAutoCombatMode ?? false;
+    public bool IsHomePoint(Vector3 position) => gameConfig?.Home(position) != null;
+    public bool IsStopActivity => stopActivityVariable?.Value.IsStop ?? false;
+
+    public virtual CharacterAgentController? Agent => agentController;
+    public virtual int DamageLayerMask => damageLayer;
+    public virtual int BuffLayerMask => buffLayer;
+    public virtual int EnemyLayerMask => enemyLayer;
+    public virtual int AllyLayerMask => allyLayer;
+    public virtual int BlockLayerMask => obstacleLayer;
+    public virtual CharacterCollection? AllyCollection => allyCollection;
+    public virtual CharacterCollection? EnemyCollection => enemyCollection;
+
+    // ---- life cycle ----
+    public override void Initialize()
+    {
+        base.Initialize();
+        _isCleanedUp = false;
+        Transform.LocalScale = Vector3.One;
+        InitialPosition = Transform.Position;
+        if (visual != null) visual.SceneObject.SetActive(true);
+        agentController?.SetAgentActive(true);
+        InitStateMachine();
+        SubscribeHPBar();
+        HideStunEffect();
+        HideFreezeEffect();
+        ActivateOwnedSkills();
+        ActivateWeaponEffect();
+        var worldCanvas = worldCanvasTransformVariable?.Value;
+        if (worldCanvas != null && canvas != null) canvas.SetParent(worldCanvas, true);
+    }
+
+    public override void Tick()
+    {
+        base.Tick();
+        if (_isCleanedUp) return;
+        UpdateStatus();
+        AdvanceVisualMotions(Time.DeltaTime);
+        StateMachine.Tick();
+        if (canvas != null && !ReferenceEquals(canvas.Parent, Transform))
+        {
+            var p = Transform.Position;
+            canvas.Position = new Vector3(p.X, p.Y, 0);
+            canvas.Rotation = Quaternion.Identity;
+        }
+    }
+
+    public override void CleanUp()
+    {
+        base.CleanUp();
+        Transform.LocalScale = Vector3.One;
+        if (canvas != null && canvas.IsAlive) canvas.SetParent(Transform, true);
+        DeactiveOwnedSkills();
+        DeactivateWeaponEffect();
+        HideStunEffect();
+        HideFreezeEffect();
+        _isCleanedUp = true;
+    }
+
+    /// <summary>Builds the unit's states; heroes, monsters and vehicles fill it.</summary>
+    public virtual void InitStateMachine() { }
+
+    /// <summary>Ties the HP bar to the unit; heroes and monsters fill it.</summary>
+    public virtual void SubscribeHPBar() { }
+
+    // ---- death ----
+    public override void DoDie()
+    {
+        base.DoDie();
+        if (characterDeadEvent != null) characterDeadEvent.Raise(this);
+    }
+
+    /// <summary>Called by the dead states: no tint, no stun or freeze effect.</summary>
+    public virtual void OnDead()
+    {
+        ResetVisual();
+        HideStunEffect();
+        HideFreezeEffect();
+    }
+
+    /// <summary>Fades the unit out, then hides its visual and runs the callback.</summary>
+    public virtual void DisappearOnDead(Action? callback)
+    {
+        materialFade = Animator?.DOFade(0f, disappearAfterDieDuration, () =>
+        {
+            if (visual != null && visual.IsAlive) visual.SceneObject.SetActive(false);
+            callback?.Invoke();
+        });
+        if (Animator == null)
+        {
+            if (visual != null) visual.SceneObject.SetActive(false);
+            callback?.Invoke();
+        }
+    }
+
+    /// <summary>Fades the unit in, then shows its visual and runs the callback.</summary>
+    public virtual void AppearOnRevive(Action? callback)
+    {
+        materialFade = Animator?.DOFade(1f, appearAfterReviveDuration, () =>
+        {
+            if (visual != null && visual.IsAlive) visual.SceneObject.SetActive(true);
+            callback?.Invoke();
+        });
+        if (Animator == null)
+        {
+            if (visual != null) visual.SceneObject.SetActive(true);
+            callback?.Invoke();
+        }
+    }
+
+    // ---- facing and placing ----
+
+    /// <summary>Turns to face <see cref="Entity.Direction"/>'s side; a zero x keeps the facing.</summary>
+    public virtual void Rotate()
+    {
+        var x = Direction.X;
+        if ((x > 0 && !IsRight) || (x < 0 && IsRight))
+        {
+            IsRight = !IsRight;
+            if (visual != null)
+            {
+                var s = visual.LocalScale;
+                visual.LocalScale = new Vector3(IsRight ? -VisualInitialScale : VisualInitialScale, s.Y, s.Z);
+            }
+        }
+    }
+
+    public virtual void SetDirectionAndRotate(Vector2 direction)
+    {
+        Direction = new Vector3(direction, 0);
+        Rotate();
+    }
+
+    /// <summary>Places the unit with its agent switched off; the agent comes back on only for a living unit.</summary>
+    public virtual void SetPosition(Vector3 position)
+    {
+        agentController?.SetAgentActive(false);
+        Transform.Position = position;
+        if (IsAlive) agentController?.SetAgentActive(true);
+        MarkMoved();
+    }
+
+    /// <summary>Tells the unit's sides that it jumped, so their search index is rebuilt.</summary>
+    public void MarkMoved()
+    {
+        allyCollection?.MarkMoved();
+        if (!ReferenceEquals(AllyCollection, allyCollection)) AllyCollection?.MarkMoved();
+    }
+
+    /// <summary>How far the unit's damage collider reaches from its position, for the search index.</summary>
+    internal float SearchExtent
+    {
+        get
+        {
+            if (takeDamageCollider == null) return 0f;
+            var (min, max) = takeDamageCollider.Bounds;
+            var p = Transform.Position;
+            return MathF.Max(MathF.Max(MathF.Abs(min.X - p.X), MathF.Abs(max.X - p.X)), MathF.Max(MathF.Abs(min.Y - p.Y), MathF.Abs(max.Y - p.Y)));
+        }
+    }
+
+    // ---- stun and freeze effects ----
+    public bool IsStunEffectShown => _stunFx != null;
+    public bool IsFreezeEffectShown => _freezeFx != null;
+
+    public virtual void ShowStunEffect() => ShowFx(ref _stunFx, stunFxPrefab, stunFxOffset, null);
+
+    public virtual void HideStunEffect() => HideFx(ref _stunFx);
+
+    public virtual void ShowFreezeEffect() => ShowFx(ref _freezeFx, freezeFxPrefab, freezeFxOffset, freeFxScale);
+
+    public virtual void HideFreezeEffect() => HideFx(ref _freezeFx);
+
+    private void ShowFx(ref SceneObject? shown, Template? prefab, Vector3 offset, Vector3? scale)
+    {
+        if (shown != null || prefab == null || pools == null) return;
+        var at = FootPosition + new Vector3(IsRight ? offset.X : -offset.X, offset.Y, 0);
+        shown = pools.Spawn(prefab, at, Quaternion.Identity, visual ?? Transform, true);
+        if (scale.HasValue) shown.Transform.LocalScale = scale.Value;
+    }
+
+    private void HideFx(ref SceneObject? shown)
+    {
+        var fx = shown;
+        shown = null;
+        if (fx != null && fx.IsAlive && pools != null && pools.IsActive(fx)) pools.Despawn(fx);
+    }
+}

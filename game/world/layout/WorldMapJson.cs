@@ -1,0 +1,238 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Engine;
+
+namespace Varnholt.Gameplay;
+
+/// <summary>
+/// Reads and writes layout documents. Member names match whatever their letter case, members no
+/// field bears are ignored, absent ones keep their defaults, enumerations read as numbers or names,
+/// and maps keep document order. Matrices are written as "m00".."m33" (row digit, then column
+/// digit) with the translation in the last column; in memory they are the transposed
+/// <see cref="Matrix4x4"/>, whose translation sits in the last row.
+/// </summary>
+public static class WorldMapJson
+{
+    public static JsonSerializerOptions Options { get; } = CreateOptions(indented: false);
+
+    /// <summary>The writer's options: indented, one level per line, so authored maps diff well.</summary>
+    public static JsonSerializerOptions WriteOptions { get; } = CreateOptions(indented: true);
+
+    private static JsonSerializerOptions CreateOptions(bool indented)
+    {
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            PropertyNameCaseInsensitive = true,
+            WriteIndented = indented,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            NumberHandling = JsonNumberHandling.AllowReadingFromString,
+        };
+        options.Converters.Add(new JsonStringEnumConverter());
+        options.Converters.Add(new SaveTileDataConverter());
+        options.Converters.Add(new CellConverter());
+        options.Converters.Add(new Vector2MembersConverter());
+        options.Converters.Add(new Vector3MembersConverter());
+        options.Converters.Add(new QuaternionConverter());
+        options.Converters.Add(new MatrixConverter());
+        options.MakeReadOnly(populateMissingResolver: true);
+        return options;
+    }
+
+    /// <summary>Parses a document. Invalid JSON or a top-level null throws; null containers read as empty.</summary>
+    public static WorldMapData Parse(string json)
+    {
+        var data = JsonSerializer.Deserialize<WorldMapData>(json, Options)
+            ?? throw new JsonException("The layout document is null");
+        // A null container would stop the map load half-way; an absent or null one means none.
+        data.TilemapDatas ??= new Dictionary<string, Dictionary<string, List<SaveTileData>>>(StringComparer.Ordinal);
+        data.SpawnerDatas ??= [];
+        data.TriggerStoryDatas ??= [];
+        data.BuildingDatas ??= new Dictionary<string, List<Varnholt.Data.BuildingLocateData>>(StringComparer.Ordinal);
+        data.AnimDecorDatas ??= new Dictionary<string, List<AnimDecorData>>(StringComparer.Ordinal);
+        return data;
+    }
+
+    public static string Write(WorldMapData data) => JsonSerializer.Serialize(data, WriteOptions);
+
+    /// <summary>Reads an object of number members by lower-cased name; other members are skipped.</summary>
+    private static void ReadMembers(ref Utf8JsonReader reader, Action<string, double> member)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException($"Expected an object, found {reader.TokenType}");
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        {
+            var name = (reader.GetString() ?? "").ToLowerInvariant();
+            reader.Read();
+            if (reader.TokenType == JsonTokenType.Number) member(name, reader.GetDouble());
+            else reader.Skip();
+        }
+    }
+
+    /// <summary>Placed tiles are the bulk of a layout: each is written on one line, its matrix only when set.</summary>
+    private sealed class SaveTileDataConverter : JsonConverter<SaveTileData>
+    {
+        public override SaveTileData Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException($"Expected a placed tile, found {reader.TokenType}");
+            var tile = default(SaveTileData);
+            var cells = (JsonConverter<Vector2Int>)options.GetConverter(typeof(Vector2Int));
+            var matrices = (JsonConverter<Matrix4x4>)options.GetConverter(typeof(Matrix4x4));
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+            {
+                var name = reader.GetString() ?? "";
+                reader.Read();
+                if (reader.TokenType == JsonTokenType.Null) continue;
+                if (string.Equals(name, "pos", StringComparison.OrdinalIgnoreCase)) tile.pos = cells.Read(ref reader, typeof(Vector2Int), options);
+                else if (string.Equals(name, "t_matrix", StringComparison.OrdinalIgnoreCase)) tile.t_matrix = matrices.Read(ref reader, typeof(Matrix4x4), options);
+                else reader.Skip();
+            }
+            return tile;
+        }
+
+        public override void Write(Utf8JsonWriter writer, SaveTileData value, JsonSerializerOptions options)
+        {
+            var text = new System.Text.StringBuilder(48);
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            text.Append("{\"pos\":{\"x\":").Append(value.pos.X.ToString(inv)).Append(",\"y\":").Append(value.pos.Y.ToString(inv)).Append('}');
+            if (value.t_matrix != default)
+            {
+                text.Append(",\"t_matrix\":{");
+                for (var row = 0; row < 4; row++)
+                for (var column = 0; column < 4; column++)
+                {
+                    if (row + column > 0) text.Append(',');
+                    text.Append("\"m").Append(row).Append(column).Append("\":")
+                        .Append(value.t_matrix[column, row].ToString("R", inv));
+                }
+                text.Append('}');
+            }
+            text.Append('}');
+            writer.WriteRawValue(text.ToString(), skipInputValidation: true);
+        }
+    }
+
+    private sealed class CellConverter : JsonConverter<Vector2Int>
+    {
+        public override Vector2Int Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            int x = 0, y = 0;
+            ReadMembers(ref reader, (n, v) =>
+            {
+                if (n == "x") x = checked((int)v);
+                else if (n == "y") y = checked((int)v);
+            });
+            return new Vector2Int(x, y);
+        }
+
+        public override void Write(Utf8JsonWriter writer, Vector2Int value, JsonSerializerOptions options)
+        {
+            // Cells are many: one line each keeps the document short.
+            writer.WriteRawValue(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{{\"x\":{value.X},\"y\":{value.Y}}}"), skipInputValidation: true);
+        }
+    }
+
+    private sealed class Vector2MembersConverter : JsonConverter<Vector2>
+    {
+        public override Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            var v = Vector2.Zero;
+            ReadMembers(ref reader, (n, d) =>
+            {
+                if (n == "x") v.X = (float)d;
+                else if (n == "y") v.Y = (float)d;
+            });
+            return v;
+        }
+
+        public override void Write(Utf8JsonWriter writer, Vector2 value, JsonSerializerOptions options)
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("x", value.X);
+            writer.WriteNumber("y", value.Y);
+            writer.WriteEndObject();
+        }
+    }
+
+    private sealed class Vector3MembersConverter : JsonConverter<Vector3>
+    {
+        public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            var v = Vector3.Zero;
+            ReadMembers(ref reader, (n, d) =>
+            {
+                if (n == "x") v.X = (float)d;
+                else if (n == "y") v.Y = (float)d;
+                else if (n == "z") v.Z = (float)d;
+            });
+            return v;
+        }
+
+        public override void Write(Utf8JsonWriter writer, Vector3 value, JsonSerializerOptions options)
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("x", value.X);
+            writer.WriteNumber("y", value.Y);
+            writer.WriteNumber("z", value.Z);
+            writer.WriteEndObject();
+        }
+    }
+
+    /// <summary>Rotations; the all-zero quaternion, which no rotation is, reads as the identity.</summary>
+    private sealed class QuaternionConverter : JsonConverter<Quaternion>
+    {
+        public override Quaternion Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            var q = new Quaternion(0, 0, 0, 0);
+            ReadMembers(ref reader, (n, d) =>
+            {
+                switch (n)
+                {
+                    case "x": q.X = (float)d; break;
+                    case "y": q.Y = (float)d; break;
+                    case "z": q.Z = (float)d; break;
+                    case "w": q.W = (float)d; break;
+                }
+            });
+            return q == new Quaternion(0, 0, 0, 0) ? Quaternion.Identity : q;
+        }
+
+        public override void Write(Utf8JsonWriter writer, Quaternion value, JsonSerializerOptions options)
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("x", value.X);
+            writer.WriteNumber("y", value.Y);
+            writer.WriteNumber("z", value.Z);
+            writer.WriteNumber("w", value.W);
+            writer.WriteEndObject();
+        }
+    }
+
+    private sealed class MatrixConverter : JsonConverter<Matrix4x4>
+    {
+        public override Matrix4x4 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            var m = default(Matrix4x4);
+            ReadMembers(ref reader, (n, d) =>
+            {
+                if (n.Length != 3 || n[0] != 'm') return;
+                var row = n[1] - '0';
+                var column = n[2] - '0';
+                if ((uint)row > 3 || (uint)column > 3) return;
+                // Document row r, column c is the in-memory row c, column r.
+                m[column, row] = (float)d;
+            });
+            return m;
+        }
+
+        public override void Write(Utf8JsonWriter writer, Matrix4x4 value, JsonSerializerOptions options)
+        {
+            writer.WriteStartObject();
+            for (var row = 0; row < 4; row++)
+            for (var column = 0; column < 4; column++)
+                writer.WriteNumber($"m{row}{column}", value[column, row]);
+            writer.WriteEndObject();
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Varnholt.Gameplay;
+
+namespace Game.Tests.Units;
+
+public class ShieldTests
+{
+    private static (Character Unit, HpArmorContainer Shields, HpBarController Bar) Shielded(UnitFixture f, float maxHp = 100)
+    {
+        var unit = f.Spawn(Vector2.Zero, false, (Varnholt.Data.EStatType.HP, maxHp));
+        var barObj = SceneObject.CreateWith<RectTransform>("Bar");
+        var fills = new Image[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var fill = SceneObject.CreateWith<RectTransform>("Fill " + i);
+            fill.Transform.SetParent(barObj.Transform, false);
+            fills[i] = fill.AddComponent(new Image { Type = ImageType.Filled });
+        }
+        var shields = unit.SceneObject.AddComponent(new HpArmorContainer { owner = unit, ticker = f.Ticker, tick = true });
+        var bar = barObj.AddComponent(new HpBarController { hpBar = barObj, mainHpProgress = fills[1], armorHpProgress = fills[0], hpArmorContainer = shields, ticker = f.Ticker });
+        shields.hpBarController = bar;
+        unit.hpArmorController = shields;
+        bar.SetupMainHp(unit, new Color(0, 1, 0, 1));
+        return (unit, shields, bar);
+    }
+
+    [Theory]
+    [InlineData(new float[] { 50, 30 }, 60f, new float[] { 20 }, 100f)]
+    [InlineData(new float[] { 50 }, 50f, new float[] { 0 }, 100f)]
+    [InlineData(new float[] { 10 }, 25f, new float[0], 85f)]
+    [InlineData(new float[] { 10, 0, 5 }, 30f, new float[0], 85f)]
+    [InlineData(new float[0], 20f, new float[0], 80f)]
+    public void Shields_absorb_oldest_first(float[] shields, float hit, float[] left, float hp)
+    {
+        using var f = new UnitFixture();
+        var (unit, container, _) = Shielded(f);
+        foreach (var s in shields) container.AddHpArmor(new HpArmor(null, 10, s));
+        unit.TakeDamage(new DamageData { Damage = hit });
+        Assert.Equal(left, container.Armors.Select(a => a.HP).ToArray());
+        Assert.Equal(hp, unit.HP.Value);
+    }
+
+    [Fact]
+    public void A_timed_out_shield_runs_its_callback_once_and_an_emptied_one_does_not()
+    {
+        using var f = new UnitFixture();
+        var (unit, container, _) = Shielded(f);
+        var timedOut = 0;
+        var emptied = 0;
+        container.AddHpArmor(new HpArmor(null, 5f, 10, () => emptied++));
+        container.AddHpArmor(new HpArmor(null, 0.5f, 40, () => timedOut++));
+        Assert.True(container.IsVisualShown || container.visualPrefab == null);
+        unit.TakeDamage(new DamageData { Damage = 15 });
+        Assert.Single(container.Armors);
+        f.Host.StepSeconds(0.6f);
+        f.Host.StepSeconds(0.6f);
+        Assert.Equal((1, 0), (timedOut, emptied));
+        Assert.Empty(container.Armors);
+        Assert.Equal(100f, unit.HP.Value);
+    }
+
+    [Theory]
+    [InlineData(40f, 30f, 60f, 100f, 0.4f, 0.7f)]
+    [InlineData(90f, 50f, 50f, 140f, 0.642857f, 1f)]
+    [InlineData(100f, 0f, 0f, 100f, 1f, 1f)]
+    public void The_bar_shows_hit_points_and_shields_over_the_empty_part(float hp, float shieldHp, float shieldMax, float barMax, float main, float shield)
+    {
+        using var f = new UnitFixture();
+        var (unit, container, bar) = Shielded(f);
+        if (shieldMax > 0) container.AddHpArmor(new HpArmor(null, 10, shieldMax) { HP = shieldHp });
+        unit.HP.Value = hp;
+        Assert.Equal(barMax, bar.MaxHP, 3);
+        Assert.Equal(main, bar.mainHpProgress!.FillAmount, 4);
+        Assert.Equal(shield, bar.armorHpProgress!.FillAmount, 4);
+        Assert.Equal(shieldHp > 0, bar.IsArmorShown);
+    }
+
+    [Fact]
+    public void An_auto_hidden_bar_shows_on_a_change_while_hurt_and_hides_a_while_later()
+    {
+        using var f = new UnitFixture();
+        var (unit, _, bar) = Shielded(f);
+        bar.autoHide = true;
+        bar.autoHideAfterChangeDuration = 1f;
+        bar.Refresh();
+        Assert.False(bar.IsShown);
+        unit.TakeDamage(new DamageData { Damage = 10 });
+        Assert.True(bar.IsShown);
+        unit.Heal(10);
+        Assert.False(bar.IsShown);
+        unit.TakeDamage(new DamageData { Damage = 10 });
+        f.Host.StepSeconds(1.2f);
+        Assert.False(bar.IsShown);
+    }
+}
