@@ -12,7 +12,8 @@ namespace Varnholt.App;
 /// switch that on; this switches it on in the window's GLFW record and reads the latch there.
 /// The rule: it touches that record only after checking, field by field against values this
 /// program set itself, that the record is laid out as expected; otherwise it stays off and clicks
-/// are read from Raylib's state alone, as before.
+/// are read from Raylib's state alone, as before. It runs on Linux only, where Raylib's window
+/// handle is that record (on Windows and macOS the handle is the system's own window).
 /// </summary>
 internal sealed class QuickClickLatch
 {
@@ -37,7 +38,7 @@ internal sealed class QuickClickLatch
     /// </summary>
     public static unsafe QuickClickLatch? TryCreate(string title, int minWidth, int minHeight)
     {
-        if (IntPtr.Size != 8) return null;
+        if (IntPtr.Size != 8 || !OperatingSystem.IsLinux()) return null;
         var window = (IntPtr)Raylib.GetWindowHandle();
         if (window == IntPtr.Zero) return null;
         // Reads inside the record first; the title pointer is followed only once they all agree.
