@@ -467,7 +467,8 @@ public sealed class PhysicsWorld2D
     {
         var h = size * 0.5f;
         var rot = Matrix3x2.CreateRotation(angleDeg * Mathx.Deg2Rad);
-        var p = new Vector2[4];
+        // The query's own buffer: a shape lives only for the query that builds it.
+        var p = _queryPoints;
         p[0] = center + Vector2.TransformNormal(new Vector2(-h.X, -h.Y), rot);
         p[1] = center + Vector2.TransformNormal(new Vector2(h.X, -h.Y), rot);
         p[2] = center + Vector2.TransformNormal(new Vector2(h.X, h.Y), rot);
