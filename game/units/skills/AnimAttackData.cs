@@ -1,11 +1,9 @@
 namespace Varnholt.Gameplay;
 
-/// <summary>
-/// An attack animation and the moments its hits land, in seconds from the animation's start at
-/// natural speed; the times are ascending and lie within the animation.
-/// </summary>
-public sealed class AnimAttackData
+/// <summary>An attack animation and the moments of its hits, in seconds from its start, ascending.</summary>
+[Serializable]
+public struct AnimAttackData
 {
-    public string AnimName = "";
-    public List<float> HitTimes = new();
+    public string AnimName;
+    public List<float> HitTimes;
 }

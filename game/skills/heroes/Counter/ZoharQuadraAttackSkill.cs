@@ -11,7 +11,7 @@ namespace Varnholt.Gameplay;
 /// </summary>
 public class ZoharQuadraAttackSkill : HeroSkillSO
 {
-    public AnimAttackData attackAnimData = new();
+    public AnimAttackData attackAnimData;
     public int activeAfterNormalAttackNumber;
     public float attackEffectDelayTime;
     public Template? attackEffectPrefab;
@@ -36,7 +36,7 @@ public class ZoharQuadraAttackSkill : HeroSkillSO
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
-        var hits = attackAnimData.HitTimes;
+        var hits = attackAnimData.HitTimes ?? [];
         _animDuration = AnimLength(attackAnimData.AnimName);
         _takeDamageData = CreatePacket(skillDamageData);
         // A fresh array per activation: copies of one level never share their waits.
