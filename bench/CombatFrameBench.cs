@@ -35,7 +35,6 @@ public class CombatFrameBench
     private TakeDamageData[] _packets = [];
     private int _frame;
     private int _found;
-    private static readonly string Skip = Environment.GetEnvironmentVariable("COMBAT_SKIP") ?? "";
 
     [GlobalSetup]
     public void Setup()
@@ -79,9 +78,7 @@ public class CombatFrameBench
         // One monster in ten shows its damage numbers (about 30 new texts a frame, 540 in the air):
         // a text for each of 18,000 hits a second would measure the pools, not the fight.
         for (var i = 0; i < _monsters.Count; i++)
-            if (i % 10 != 0 || Skip.Contains("text")) _monsters[i].damageTextSO = null;
-        if (Skip.Contains("walls")) foreach (var m in _monsters) m.obstacleLayer = 0;
-        if (Skip.Contains("bar")) foreach (var m in _monsters) m.hpBarController!.SceneObject.SetActive(false);
+            if (i % 10 != 0) _monsters[i].damageTextSO = null;
         _host.StepFrames(2);
         // Warm up: the text pool, the number texts and every buffer reach their steady size.
         for (var i = 0; i < 600; i++) Frame();
@@ -139,8 +136,8 @@ public class CombatFrameBench
             if (!m.IsAlive) m.DoRevive();
             var packet = _packets[(i + _frame) % _packets.Length];
             var hit = packet.CreateDamageData(m, m.Position - packet.Caster!.Position, (i * 37 + _frame * 11) % 100);
-            if (!Skip.Contains("hit")) m.TakeDamage(hit);
-            if (!Skip.Contains("search") && m.GetNearestEnemy(m.Position, 6f) != null) _found++;
+            m.TakeDamage(hit);
+            if (m.GetNearestEnemy(m.Position, 6f) != null) _found++;
             m.UpdateStatus();
         }
         if (moveTexts) _assets.DamageTexts.Tick();
@@ -156,7 +153,8 @@ public class CombatFrameBench
 
 /// <summary>
 /// The quick form of <see cref="CombatFrameBench"/>: time and bytes per frame over a few thousand
-/// frames, printed. Run with <c>dotnet run -c Release --project bench -- combat</c>.
+/// frames, printed. Run with <c>dotnet run -c Release --project bench -- combat</c>; with the
+/// environment variable COMBAT_TYPES set it also lists what a long run allocates, by type.
 /// </summary>
 public static class CombatFrameReport
 {
