@@ -32,6 +32,11 @@ internal static class SceneChooser
             host.Scenes.Load(WidgetsDemo.Address);
         },
         [WorldTestScene.Address] = WorldTestScene.Start,
+        [BaseTest.Address] = host =>
+        {
+            BaseTest.Register(host.Scenes);
+            host.Scenes.Load(BaseTest.Address);
+        },
         [HudTest.Address] = host =>
         {
             HudTest.Register(host.Scenes);

@@ -120,7 +120,14 @@ public class HeroBuilding : BaseBuilding, IRescuableHeroHolder
         if (heroManager != null)
         {
             var at = Transform.Position + new Vector3(spawnHeroOffset, 0);
-            _spawnedHero = await heroManager.SpawnHero(row.HeroId, at, true, 1).ConfigureAwait(true);
+            try
+            {
+                _spawnedHero = await heroManager.SpawnHero(row.HeroId, at, true, 1).ConfigureAwait(true);
+            }
+            catch (Exception e)
+            {
+                Brivane.DebugUtils.Brivaner.LogError(LocateId + ": the freed hero did not spawn: " + e.Message);
+            }
             if (_spawnedHero != null)
             {
                 // Faces right, towards the camera's reading direction.
