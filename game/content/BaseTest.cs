@@ -240,7 +240,6 @@ internal sealed class BaseTestWalker : BaseMono
             to = boot.IsWalkable(from + new Vector2(step.X, 0)) ? from + new Vector2(step.X, 0)
                 : boot.IsWalkable(from + new Vector2(0, step.Y)) ? from + new Vector2(0, step.Y) : from;
         group.Transform.Position = new Vector3(to, 0);
-        group.CenterPosition = to;
         group.UpdateAtHomeStatus();
     }
 }

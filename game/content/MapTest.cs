@@ -349,8 +349,8 @@ public sealed class MapTestScene
             var to = from + step;
             if (!scene.IsWalkable(to)) to = scene.IsWalkable(from + new Vector2(step.X, 0)) ? from + new Vector2(step.X, 0)
                 : scene.IsWalkable(from + new Vector2(0, step.Y)) ? from + new Vector2(0, step.Y) : from;
+            // Without heroes the squad's centre is the anchor itself.
             group.Transform.Position = new Vector3(to, 0);
-            group.CenterPosition = to;
             group.UpdateAtHomeStatus();
         }
     }
