@@ -321,11 +321,11 @@ public sealed class SquadTestHome : BaseBuilding, IHomeArea
 
     public SquadTestHome()
     {
+        locateData = new BuildingLocateData { isHome = true };
         for (var x = -4; x <= 4; x += 2)
             for (var y = -19; y <= -14; y++) _wandering.Add(new Vector3Int(x, y, 0));
     }
 
-    public bool IsHome => true;
     public bool IsCompletedHomeArea => true;
     public bool ContainsHomeCell(Vector3Int cell) => cell.Y < SquadTest.HomeTopRow;
     public IReadOnlyList<Vector3Int> WanderingTiles => _wandering;
