@@ -89,13 +89,14 @@ public sealed class BaseTestBoot : Behaviour
     {
         var c = content ?? throw new InvalidOperationException("The base test has no content");
         c.Data.Config.DeviceClock = () => DateTime.Now + _clockOffset;
-        var result = await c.Framework.Blueprints.Init(DestroyToken).ConfigureAwait(true);
-        if (!result.AllTablesLoaded) Brivaner.LogError("Base test: some tables did not load");
-        c.Data.CurrentWorldId.Value = BaseTest.MapId;
+        // The world's parts exist from the first frame; the map paints once the tables are read.
         Tilemaps = c.World.BuildTilemaps(c.Framework.Pools);
         Rig = c.World.BuildCameraRig(c.Framework.Ticker);
         c.BuildingScene.BuildScene();
         BuildSquad(c);
+        var result = await c.Framework.Blueprints.Init(DestroyToken).ConfigureAwait(true);
+        if (!result.AllTablesLoaded) Brivaner.LogError("Base test: some tables did not load");
+        c.Data.CurrentWorldId.Value = BaseTest.MapId;
 
         var map = new WorldMapDataCache().Get(BaseTest.MapId);
         await Tilemaps.Load(map.TilemapDatas).ConfigureAwait(true);
