@@ -243,13 +243,14 @@ public static class GalleryScene
         Label(bar, "<color=#FFD24A>Varnholt</color> gallery", 30, Alignment.Left, 14);
         var fps = Label(bar, "", 20, Alignment.Right, 14);
         bar.SceneObject.AddComponent<FrameRate>().Label = fps;
-        var screens = MakeButton(bar, art, "Screens", 318, 8, 116, 48, new Color(0.3f, 0.5f, 0.8f));
+        // The pages' buttons sit under the bar, clear of the frame rate.
+        var screens = MakeButton(root, art, "Screens", 296, 72, 116, 44, new Color(0.3f, 0.5f, 0.8f));
         screens.OnClick.AddListener(() =>
         {
             var scenes = EngineRuntime.Current.Scenes;
             if (scenes.IsRegistered(Varnholt.Content.ScreensDemo.Address)) scenes.LoadAsync(Varnholt.Content.ScreensDemo.Address);
         });
-        var widgets = MakeButton(root, art, "Widgets", 424, 72, 108, 44, new Color(0.3f, 0.6f, 0.45f));
+        var widgets = MakeButton(root, art, "Widgets", 420, 72, 112, 44, new Color(0.3f, 0.6f, 0.45f));
         widgets.OnClick.AddListener(() =>
         {
             var scenes = EngineRuntime.Current.Scenes;
@@ -265,7 +266,7 @@ public static class GalleryScene
         locked.Interactable = false;
         locked.GetComponent<Image>()!.Material = Engine.UI.Material.Inactive;
         var counter = Label(Node(left, "Clicks", 10, 128, 242, 24).Transform, "Clicked 0 times", 20);
-        play.OnClick.AddListener(() => counter.Value = $"Clicked {++clicks} times");
+        play.OnClick.AddListener(() => counter.Value = ++clicks == 1 ? "Clicked 1 time" : $"Clicked {clicks} times");
 
         MakeToggle(left, art, "Music", 10, 158, true);
         MakeToggle(left, art, "Sound", 136, 158, false);
@@ -433,6 +434,8 @@ public static class GalleryScene
         Label(Node(panel, "Body", 20, 80, 360, 120).Transform, "A frozen, blurred copy of the screen<br>sits behind this popup.", 22);
         var close = MakeButton(panel, art, "Close", 110, 220, 180, 56, new Color(0.75f, 0.35f, 0.3f));
         close.OnClick.AddListener(() => SceneObject.Destroy(popup));
+        // Escape closes the popup as its button does.
+        close.SceneObject.AddComponent<BackButton>();
     }
 
     private sealed class FillAnimator : Behaviour
@@ -441,6 +444,8 @@ public static class GalleryScene
         public Image? Bar;
         public Text? BarText;
         private int _shown = -1;
+        // Every value the bar can show, made once: the label changes each frame without allocating.
+        private readonly string[] _texts = Enumerable.Range(0, 1251).Select(hp => string.Create(CultureInfo.InvariantCulture, $"{hp}/1250")).ToArray();
 
         protected override void Update()
         {
@@ -452,7 +457,7 @@ public static class GalleryScene
             var hp = (int)(v * 1250);
             if (hp == _shown || BarText == null) return;
             _shown = hp;
-            BarText.Value = string.Create(CultureInfo.InvariantCulture, $"{hp}/1250");
+            BarText.Value = _texts[Math.Clamp(hp, 0, 1250)];
         }
     }
 
@@ -474,6 +479,8 @@ public static class GalleryScene
         public Text? Label;
         private float _acc;
         private int _frames;
+        // The label's texts by (frames a second, quads), kept: a steady frame rate shows the same few.
+        private readonly Dictionary<(int, int), string> _texts = new();
 
         protected override void Update()
         {
@@ -481,7 +488,14 @@ public static class GalleryScene
             _frames++;
             if (_acc < 0.5f || Label == null) return;
             var g = EngineRuntime.Current.Graphics;
-            Label.Value = string.Create(CultureInfo.InvariantCulture, $"{_frames / _acc:0} fps  {g.DrawList.QuadCount} quads");
+            var key = ((int)MathF.Round(_frames / _acc), g.DrawList.QuadCount);
+            if (!_texts.TryGetValue(key, out var text))
+            {
+                if (_texts.Count > 512) _texts.Clear();
+                text = string.Create(CultureInfo.InvariantCulture, $"{key.Item1} fps  {key.Item2} quads");
+                _texts[key] = text;
+            }
+            Label.Value = text;
             _acc = 0;
             _frames = 0;
         }

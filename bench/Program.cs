@@ -4,5 +4,23 @@ namespace Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "alloc")
+        {
+            FrameAllocationReport.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "combat")
+        {
+            CombatFrameReport.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "alloc-types")
+        {
+            FrameAllocationReport.Types(args.Length > 1 ? args[1] : "");
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -9,19 +9,43 @@ public sealed record AnimationEvent(AnimationEventData Data, float Time)
     public string? String => Data.String;
 }
 
-/// <summary>One animation playing, or queued, on a track.</summary>
+/// <summary>
+/// One animation playing, or queued, on a track. Entries are reused: once an entry has ended (its
+/// End callback has run) or was dropped from the queue, the state may hand it out again for
+/// another animation, so do not keep one past its End.
+/// </summary>
 public sealed class TrackEntry
 {
-    internal TrackEntry(AnimationData animation, int track, bool loop)
+    internal TrackEntry(AnimationData animation, int track, bool loop) => Reset(animation, track, loop);
+
+    /// <summary>Makes the entry new again for another animation, with no listeners.</summary>
+    internal void Reset(AnimationData animation, int track, bool loop)
     {
         Animation = animation;
         TrackIndex = track;
         Loop = loop;
+        Delay = 0;
+        TrackTime = 0;
+        TimeScale = 1f;
+        MixDuration = 0;
+        MixTime = 0;
+        Alpha = 1f;
+        MixingFrom = null;
+        Next = null;
+        LastTime = -1;
+        Current = false;
+        Ended = false;
+        EndDelivered = false;
+        Start = null;
+        Interrupt = null;
+        End = null;
+        Complete = null;
+        Event = null;
     }
 
-    public AnimationData Animation { get; }
+    public AnimationData Animation { get; private set; } = null!;
     public string AnimationName => Animation.Name;
-    public int TrackIndex { get; }
+    public int TrackIndex { get; private set; }
     public bool Loop { get; set; }
 
     /// <summary>Seconds after the previous entry started at which this one takes over (queued entries).</summary>
@@ -69,6 +93,8 @@ public sealed class TrackEntry
     internal float LastTime = -1;
     internal bool Current;
     internal bool Ended;
+    /// <summary>Its End callback has run: it can be reused once nothing mixes from it.</summary>
+    internal bool EndDelivered;
 
     public event Action<TrackEntry>? Start;
     public event Action<TrackEntry>? Interrupt;
@@ -97,6 +123,7 @@ public sealed class AnimationState
 
     private readonly List<TrackEntry?> _tracks = new(2);
     private readonly Queue<(int Kind, TrackEntry Entry, AnimationEvent? Event)> _queue = new();
+    private readonly Stack<TrackEntry> _free = new();
     private bool _draining;
 
     public AnimationState(SkeletonData data) => Data = data;
@@ -216,7 +243,16 @@ public sealed class AnimationState
 
     private TrackEntry NewEntry(int track, AnimationData a, bool loop)
     {
-        var e = new TrackEntry(a, track, loop);
+        TrackEntry e;
+        if (_free.Count > 0)
+        {
+            e = _free.Pop();
+            e.Reset(a, track, loop);
+        }
+        else
+        {
+            e = new TrackEntry(a, track, loop);
+        }
         var from = GetCurrent(track);
         e.MixDuration = from == null ? 0 : Data.DefaultMix;
         return e;
@@ -230,8 +266,22 @@ public sealed class AnimationState
         {
             var next = n.Next;
             n.Next = null;
+            // Never started, so no callback is owed: free at once.
+            _free.Push(n);
             n = next;
         }
+    }
+
+    /// <summary>Frees an entry whose End has been delivered, unless a current entry still mixes from it.</summary>
+    private void TryFree(TrackEntry e)
+    {
+        if (!e.EndDelivered || e.Current) return;
+        for (var i = 0; i < _tracks.Count; i++)
+            if (_tracks[i] is { } t && (t == e || t.MixingFrom == e)) return;
+        foreach (var (_, queued, _) in _queue)
+            if (queued == e) return;
+        e.EndDelivered = false;
+        _free.Push(e);
     }
 
     private void SetCurrent(int track, TrackEntry entry)
@@ -240,6 +290,7 @@ public sealed class AnimationState
         var from = _tracks[track];
         _tracks[track] = entry;
         entry.Current = true;
+        var oldMix = from?.MixingFrom;
         entry.MixingFrom = from is { IsEmpty: false } ? from : null;
         entry.MixTime = 0;
         if (from != null)
@@ -251,8 +302,10 @@ public sealed class AnimationState
         if (from != null)
         {
             from.Ended = true;
+            from.MixingFrom = null;
             Enqueue(KEnd, from);
         }
+        if (oldMix != null) TryFree(oldMix);
     }
 
     /// <summary>Advances every track by <paramref name="delta"/> seconds (times the time scales).</summary>
@@ -267,7 +320,12 @@ public sealed class AnimationState
             var prev = e.TrackTime;
             e.TrackTime += dt;
             e.MixTime += dt;
-            if (e.MixingFrom != null && e.MixTime >= e.MixDuration) e.MixingFrom = null;
+            if (e.MixingFrom != null && e.MixTime >= e.MixDuration)
+            {
+                var done = e.MixingFrom;
+                e.MixingFrom = null;
+                TryFree(done);
+            }
             Fire(e, prev, e.TrackTime);
 
             // Hand over to queued entries whose time has come.
@@ -314,7 +372,7 @@ public sealed class AnimationState
             for (var i = 0; i < events.Count; i++)
             {
                 var t = events[i].Time;
-                if ((t > from || (first && t >= 0)) && t <= now && t <= d) Enqueue(KEvent, e, new AnimationEvent(events[i], t));
+                if ((t > from || (first && t >= 0)) && t <= now && t <= d) Enqueue(KEvent, e, a.Fired[i]);
             }
             if (prev < d && now >= d) Enqueue(KComplete, e);
             return;
@@ -328,7 +386,7 @@ public sealed class AnimationState
             {
                 var t = baseTime + events[i].Time;
                 if (events[i].Time >= d) continue;
-                if ((t > from || (first && k == k0 && t >= from)) && t <= now) Enqueue(KEvent, e, new AnimationEvent(events[i], events[i].Time));
+                if ((t > from || (first && k == k0 && t >= from)) && t <= now) Enqueue(KEvent, e, a.Fired[i]);
             }
             var end = baseTime + d;
             if (end > from && end <= now) Enqueue(KComplete, e);
@@ -352,7 +410,12 @@ public sealed class AnimationState
                     {
                         case KStart: e.RaiseStart(); Start?.Invoke(e); break;
                         case KInterrupt: e.RaiseInterrupt(); Interrupt?.Invoke(e); break;
-                        case KEnd: e.RaiseEnd(); End?.Invoke(e); break;
+                        case KEnd:
+                            e.RaiseEnd();
+                            End?.Invoke(e);
+                            e.EndDelivered = true;
+                            TryFree(e);
+                            break;
                         case KComplete: e.RaiseComplete(); Complete?.Invoke(e); break;
                         case KEvent: e.RaiseEvent(ev!); Event?.Invoke(e, ev!); break;
                     }

@@ -26,9 +26,15 @@ public sealed class AnimationData
     {
         Name = name;
         Duration = MathF.Max(0, duration);
-        Events = (events ?? []).OrderBy(e => e.Time).ToArray();
+        var sorted = (events ?? []).OrderBy(e => e.Time).ToArray();
+        Events = sorted;
+        // Made once, so firing an event in a frame allocates nothing.
+        Fired = Array.ConvertAll(sorted, e => new AnimationEvent(e, e.Time));
         Motion = motion ?? MotionFor(name);
     }
+
+    /// <summary>The event each of <see cref="Events"/> fires, in the same order.</summary>
+    internal AnimationEvent[] Fired { get; }
 
     public string Name { get; }
     public float Duration { get; }

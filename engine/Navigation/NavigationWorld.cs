@@ -229,21 +229,31 @@ internal sealed class AgentGrid
 {
     private const float Cell = 2f;
     private readonly Dictionary<long, List<NavMeshAgent>> _cells = new();
-    private readonly List<List<NavMeshAgent>> _used = new();
+    private readonly List<long> _used = new();
+    // Each build hands the last build's lists back, so agents walking into new cells allocate nothing.
+    private readonly Stack<List<NavMeshAgent>> _free = new();
 
     private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
 
     public void Build(List<NavMeshAgent> agents)
     {
-        foreach (var l in _used) l.Clear();
+        foreach (var k in _used)
+        {
+            if (!_cells.Remove(k, out var l)) continue;
+            l.Clear();
+            _free.Push(l);
+        }
         _used.Clear();
         foreach (var a in agents)
         {
             if (!a.IsOnNavMesh) continue;
             var p = a.CurrentPosition;
             var k = Key((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Y / Cell));
-            if (!_cells.TryGetValue(k, out var list)) _cells[k] = list = new List<NavMeshAgent>(4);
-            if (list.Count == 0) _used.Add(list);
+            if (!_cells.TryGetValue(k, out var list))
+            {
+                _cells[k] = list = _free.Count > 0 ? _free.Pop() : new List<NavMeshAgent>(4);
+                _used.Add(k);
+            }
             list.Add(a);
         }
     }

@@ -17,6 +17,8 @@ public sealed class PhysicsWorld2D
     private readonly List<Collider2D> _oversize = new();
     private readonly List<Rigidbody2D> _bodies = new(64);
     private readonly Dictionary<long, List<Collider2D>> _cells = new(1024);
+    // Lists of cells that emptied, for the next cells to be entered: moving about the map allocates nothing.
+    private readonly Stack<List<Collider2D>> _freeCells = new();
     private readonly Dictionary<long, Contact> _contacts = new(1024);
     private readonly List<long> _ended = new(64);
     private readonly List<ContactEvent> _exits = new(64);
@@ -159,13 +161,23 @@ public sealed class PhysicsWorld2D
 
     // ---- broad phase ----
 
+    // The pose and shape counters at the last full sync; registration places colliders itself.
+    private int _syncedPoses = -1;
+    private int _syncedShapes = -1;
+
     private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
 
     private int Cell(float v) => (int)MathF.Floor(v / _cellSize);
 
-    /// <summary>Brings every collider's shape and grid cells up to date with its transform.</summary>
+    /// <summary>
+    /// Brings every collider's shape and grid cells up to date with its transform. Nothing to do,
+    /// and nothing walked, when no transform and no collider shape changed since the last time.
+    /// </summary>
     public void SyncTransforms()
     {
+        if (_syncedPoses == Transform.PoseChanges && _syncedShapes == Collider2D.ShapeChanges) return;
+        _syncedPoses = Transform.PoseChanges;
+        _syncedShapes = Collider2D.ShapeChanges;
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -194,7 +206,7 @@ public sealed class PhysicsWorld2D
         for (var y = y0; y <= y1; y++)
         {
             ref var list = ref CollectionsMarshal.GetValueRefOrAddDefault(_cells, Key(x, y), out _);
-            list ??= new List<Collider2D>(4);
+            list ??= _freeCells.Count > 0 ? _freeCells.Pop() : new List<Collider2D>(4);
             list.Add(c);
         }
     }
@@ -216,6 +228,9 @@ public sealed class PhysicsWorld2D
             if (i < 0) continue;
             list[i] = list[^1];
             list.RemoveAt(list.Count - 1);
+            if (list.Count > 0) continue;
+            _cells.Remove(Key(x, y));
+            _freeCells.Push(list);
         }
     }
 
@@ -462,7 +477,8 @@ public sealed class PhysicsWorld2D
     {
         var h = size * 0.5f;
         var rot = Matrix3x2.CreateRotation(angleDeg * Mathx.Deg2Rad);
-        var p = new Vector2[4];
+        // The query's own buffer: a shape lives only for the query that builds it.
+        var p = _queryPoints;
         p[0] = center + Vector2.TransformNormal(new Vector2(-h.X, -h.Y), rot);
         p[1] = center + Vector2.TransformNormal(new Vector2(h.X, -h.Y), rot);
         p[2] = center + Vector2.TransformNormal(new Vector2(h.X, h.Y), rot);

@@ -34,22 +34,45 @@ public static class RichText
         ["lime"] = new(0.75f, 1f, 0f),
     };
 
+    [ThreadStatic] private static List<Color>? t_colors;
+    [ThreadStatic] private static List<float>? t_sizes;
+    [ThreadStatic] private static StringBuilder? t_text;
+
     /// <summary>Splits text into spans; with <paramref name="rich"/> false every character is literal.</summary>
     public static List<RichSpan> Parse(string? text, bool rich = true, float baseSize = 1f)
     {
         var spans = new List<RichSpan>();
-        if (string.IsNullOrEmpty(text)) return spans;
-        var colors = new List<Color>();
-        var sizes = new List<float>();
+        Parse(text, spans, rich, baseSize);
+        return spans;
+    }
+
+    /// <summary>
+    /// Splits text into <paramref name="spans"/> (cleared first), reusing the lists it works with, so
+    /// a label whose text changes is parsed again without new buffers; plain text without tags is
+    /// one span holding the text itself.
+    /// </summary>
+    public static void Parse(string? text, List<RichSpan> spans, bool rich = true, float baseSize = 1f)
+    {
+        spans.Clear();
+        if (string.IsNullOrEmpty(text)) return;
+        var colors = t_colors ??= new List<Color>();
+        var sizes = t_sizes ??= new List<float>();
+        var sb = t_text ??= new StringBuilder();
+        colors.Clear();
+        sizes.Clear();
+        sb.Clear();
         var bold = 0;
-        var sb = new StringBuilder();
+        // Where the pending characters started in the text, while they are one unbroken stretch of it.
+        var runStart = 0;
 
         Color? CurrentColor() => colors.Count > 0 ? colors[^1] : null;
         float CurrentSize() => sizes.Count > 0 ? sizes[^1] : 1f;
-        void Flush()
+        void Flush(int end)
         {
             if (sb.Length == 0) return;
-            spans.Add(new RichSpan(sb.ToString(), CurrentColor(), CurrentSize(), -1, false, bold > 0));
+            // The whole text in one piece needs no copy.
+            var piece = runStart == 0 && end == text.Length && sb.Length == text.Length ? text : sb.ToString();
+            spans.Add(new RichSpan(piece, CurrentColor(), CurrentSize(), -1, false, bold > 0));
             sb.Clear();
         }
 
@@ -59,7 +82,7 @@ public static class RichText
             var ch = text[i];
             if (ch == '\n')
             {
-                Flush();
+                Flush(i);
                 spans.Add(new RichSpan("", CurrentColor(), CurrentSize(), -1, true, bold > 0));
                 i++;
                 continue;
@@ -78,7 +101,7 @@ public static class RichText
                     var tag = text.AsSpan(i + 1, close - i - 1).Trim();
                     if (TryTag(tag, out var kind, out var color, out var number))
                     {
-                        Flush();
+                        Flush(i);
                         switch (kind)
                         {
                             case TagKind.Color: colors.Add(color); break;
@@ -95,11 +118,11 @@ public static class RichText
                     }
                 }
             }
+            if (sb.Length == 0) runStart = i;
             sb.Append(ch);
             i++;
         }
-        Flush();
-        return spans;
+        Flush(text.Length);
     }
 
     /// <summary>The text without tags (sprites as nothing, breaks as new lines).</summary>

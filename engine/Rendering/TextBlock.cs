@@ -10,7 +10,8 @@ public sealed class TextBlock
 {
     private string _text = "";
     private bool _rich = true;
-    private List<RichSpan>? _spans;
+    private readonly List<RichSpan> _spans = new();
+    private bool _spansValid;
     private readonly TextLayout _layout = new();
     private TextSettings _laidOutWith;
     private ITextMeasurer? _laidOutBy;
@@ -27,7 +28,7 @@ public sealed class TextBlock
             value ??= "";
             if (value == _text) return;
             _text = value;
-            _spans = null;
+            _spansValid = false;
             _layoutValid = false;
         }
     }
@@ -39,7 +40,7 @@ public sealed class TextBlock
         {
             if (value == _rich) return;
             _rich = value;
-            _spans = null;
+            _spansValid = false;
             _layoutValid = false;
         }
     }
@@ -56,7 +57,17 @@ public sealed class TextBlock
         }
     }
 
-    public IReadOnlyList<RichSpan> Spans => _spans ??= RichText ? Engine.RichText.Parse(_text, true, 32f) : Engine.RichText.Parse(_text, false);
+    public IReadOnlyList<RichSpan> Spans
+    {
+        get
+        {
+            if (_spansValid) return _spans;
+            if (RichText) Engine.RichText.Parse(_text, _spans, true, 32f);
+            else Engine.RichText.Parse(_text, _spans, false);
+            _spansValid = true;
+            return _spans;
+        }
+    }
 
     /// <summary>Lays out (when needed) and returns the layout.</summary>
     public TextLayout Layout(in TextSettings settings, ITextMeasurer measurer)
@@ -69,8 +80,27 @@ public sealed class TextBlock
             _laidOutBy = measurer;
             _layoutValid = true;
             _visibleValid = false;
+            _layoutVersion++;
         }
         return _layout;
+    }
+
+    // The cut texts a typewriter shows, kept for the layout they came from: typing the same text again allocates nothing.
+    private readonly Dictionary<(int Run, int Count), string> _prefixes = new();
+    private int _prefixesVersion = -1;
+    private int _layoutVersion;
+
+    private string Prefix(int run, string text, int count)
+    {
+        if (_prefixesVersion != _layoutVersion)
+        {
+            _prefixes.Clear();
+            _prefixesVersion = _layoutVersion;
+        }
+        if (_prefixes.TryGetValue((run, count), out var cut)) return cut;
+        cut = text[..count];
+        _prefixes[(run, count)] = cut;
+        return cut;
     }
 
     /// <summary>The runs to draw: the layout's, cut at the visible-character limit.</summary>
@@ -80,8 +110,10 @@ public sealed class TextBlock
         if (_visibleLimit < 0) return layout.Runs;
         if (_visibleValid) return _visible;
         _visible.Clear();
-        foreach (var run in layout.Runs)
+        var all = layout.Runs;
+        for (var r = 0; r < all.Count; r++)
         {
+            var run = all[r];
             if (run.FirstChar >= _visibleLimit) continue;
             if (run.FirstChar + run.CharCount <= _visibleLimit)
             {
@@ -90,7 +122,7 @@ public sealed class TextBlock
             }
             var cut = run;
             cut.CharCount = _visibleLimit - run.FirstChar;
-            cut.Text = run.Text[..cut.CharCount];
+            cut.Text = Prefix(r, run.Text, cut.CharCount);
             cut.Width = measurer.MeasureWidth(cut.Text, run.FontSize);
             _visible.Add(cut);
         }

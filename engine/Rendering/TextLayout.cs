@@ -57,6 +57,7 @@ public sealed class TextLayout
 {
     private readonly List<TextRun> _runs = new();
     private readonly List<Atom> _atoms = new();
+    private readonly StringBuilder _merge = new();
 
     public IReadOnlyList<TextRun> Runs => _runs;
 
@@ -114,8 +115,9 @@ public sealed class TextLayout
         _atoms.Clear();
         Overflowed = false;
         var chars = 0;
-        foreach (var span in spans)
+        for (var si = 0; si < spans.Count; si++)
         {
+            var span = spans[si];
             var sz = fontSize * span.SizeScale;
             if (span.LineBreak)
             {
@@ -306,7 +308,7 @@ public sealed class TextLayout
     /// <summary>Merges neighbouring runs of one style on one line, so fewer draw commands are needed.</summary>
     public void Merge()
     {
-        var sb = new StringBuilder();
+        var sb = _merge;
         for (var r = _runs.Count - 2; r >= 0; r--)
         {
             var a = _runs[r];

@@ -183,6 +183,18 @@ public sealed class Tilemap : Behaviour
 
     public T? GetTile<T>(Vector3Int position) where T : TileBase => GetTile(position) as T;
 
+    /// <summary>A cell's tile, transform and colour with one look-up; false for an empty cell.</summary>
+    public bool TryGetCell(Vector3Int position, out TileBase tile, out Matrix4x4 transform, out Color color)
+    {
+        if (_cells.TryGetValue(position, out var c))
+        {
+            (tile, transform, color) = (c.Tile, c.Transform, c.Color);
+            return true;
+        }
+        (tile, transform, color) = (null!, Matrix4x4.Identity, Color.White);
+        return false;
+    }
+
     public string? GetSpriteAddress(Vector3Int position) => GetTile(position)?.SpriteAddress;
 
     public Matrix4x4 GetTransformMatrix(Vector3Int position) => _cells.TryGetValue(position, out var c) ? c.Transform : Matrix4x4.Identity;

@@ -5,11 +5,17 @@ namespace Engine.Tilemaps;
 /// <summary>
 /// Draws the <see cref="Tilemap"/> on its object: each cell's tile sprite at the cell anchor, moved
 /// by the cell's transform and tinted by the cell and layer colours, back rows first. A tile without
-/// a sprite is drawn as a flat cell shape in its colour. Cells outside the camera are skipped.
+/// a sprite is drawn as a flat cell shape in its colour. Only the rows and the stretches of rows in the camera's view
+/// are visited, so a large map costs what its visible part costs.
 /// </summary>
 public sealed class TilemapRenderer : Renderer
 {
     private readonly List<Vector3Int> _order = new();
+
+    // The order cut into screen rows (cells at one height), so drawing visits only the rows and
+    // the stretches of them that the view shows. A row on one z level is sorted by x.
+    private readonly List<Row> _rows = new();
+    private readonly record struct Row(int Key, int Start, int End, bool Flat);
     private readonly SpriteLookup _sprites = new();
     private int _orderVersion = -1;
     private Tilemap? _map;
@@ -43,36 +49,117 @@ public sealed class TilemapRenderer : Renderer
         if (_orderVersion != map.Version) Reorder(map);
         var g = map.CellGeometry;
         var toWorld = map.Transform.LocalToWorldMatrix;
-        var visible = view.WorldRect;
         var margin = MathF.Max(g.CellSize.X, g.CellSize.Y) * 2;
+        var visible = view.WorldRect;
+        if (!VisibleLocalBox(toWorld, visible, margin, out var localMin, out var localMax)) return;
         var art = ShapeArt.Of(EngineRuntime.Current);
         var tint = map.Color;
-        foreach (var cell in _order)
+        var iso = g.Layout == CellLayout.Isometric;
+        var anchorOffset = map.TileAnchor;
+        var (keyMin, keyMax) = RowKeys(iso, g, anchorOffset, localMin.Y, localMax.Y);
+
+        // Rows run back to front (keys falling); skip to the first row in view, stop after the last.
+        for (var r = FirstRowAtOrBelow(keyMax); r < _rows.Count && _rows[r].Key >= keyMin; r++)
         {
-            var tile = map.GetTile(cell);
-            if (tile == null) continue;
-            var anchor = map.GetAnchorLocal(cell);
-            var worldAnchor = Vector3.Transform(new Vector3(anchor, 0), toWorld).XY();
-            if (worldAnchor.X < visible.X - margin || worldAnchor.X > visible.XMax + margin ||
-                worldAnchor.Y < visible.Y - margin || worldAnchor.Y > visible.YMax + margin) continue;
-            var color = map.GetColor(cell) * tint;
-            if (color.A <= 0) continue;
-            var m = map.GetTransformMatrix(cell) * Matrix4x4.CreateTranslation(new Vector3(anchor, 0)) * toWorld;
-            var sprite = _sprites.Get(tile.SpriteAddress);
-            if (sprite != null)
+            var row = _rows[r];
+            var from = row.Start;
+            var to = row.End;
+            int xMin = int.MinValue, xMax = int.MaxValue;
+            if (row.Flat)
             {
-                var size = sprite.WorldSize;
-                var r = new Rect(-sprite.Pivot.X * size.X, -sprite.Pivot.Y * size.Y, size.X, size.Y);
-                new QuadEmitter(list, view, m, sprite.Texture, color).Rect(r, sprite.Uv);
-                continue;
+                (xMin, xMax) = RowCells(iso, g, anchorOffset, row.Key, localMin.X, localMax.X);
+                from = FirstCellAtOrAfter(row.Start, row.End, xMin);
             }
-            // No art: the cell's own shape around the anchor.
-            var bottom = g.CellToLocal(new Vector2(cell.X, cell.Y)) - anchor;
-            var right = g.CellToLocal(new Vector2(cell.X + 1, cell.Y)) - anchor;
-            var top = g.CellToLocal(new Vector2(cell.X + 1, cell.Y + 1)) - anchor;
-            var left = g.CellToLocal(new Vector2(cell.X, cell.Y + 1)) - anchor;
-            new QuadEmitter(list, view, m, art.White, color).Quad(top, right, bottom, left, Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY);
+            for (var i = from; i < to; i++)
+            {
+                var cell = _order[i];
+                if (cell.X > xMax) break;
+                if (!map.TryGetCell(cell, out var tile, out var cellTransform, out var cellColor)) continue;
+                var anchor = map.GetAnchorLocal(cell);
+                if (!row.Flat && (anchor.X < localMin.X || anchor.X > localMax.X)) continue;
+                var color = cellColor * tint;
+                if (color.A <= 0) continue;
+                var m = cellTransform * Matrix4x4.CreateTranslation(new Vector3(anchor, 0)) * toWorld;
+                var sprite = _sprites.Get(tile.SpriteAddress);
+                if (sprite != null)
+                {
+                    var size = sprite.WorldSize;
+                    var rect = new Rect(-sprite.Pivot.X * size.X, -sprite.Pivot.Y * size.Y, size.X, size.Y);
+                    new QuadEmitter(list, view, m, sprite.Texture, color).Rect(rect, sprite.Uv);
+                    continue;
+                }
+                // No art: the cell's own shape around the anchor.
+                var bottom = g.CellToLocal(new Vector2(cell.X, cell.Y)) - anchor;
+                var right = g.CellToLocal(new Vector2(cell.X + 1, cell.Y)) - anchor;
+                var top = g.CellToLocal(new Vector2(cell.X + 1, cell.Y + 1)) - anchor;
+                var left = g.CellToLocal(new Vector2(cell.X, cell.Y + 1)) - anchor;
+                new QuadEmitter(list, view, m, art.White, color).Quad(top, right, bottom, left, Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY);
+            }
         }
+    }
+
+    // The view, widened by the margin, as a box in the map's own plane (a rotated map gets the box around it).
+    private static bool VisibleLocalBox(Matrix4x4 toWorld, Rect visible, float margin, out Vector2 min, out Vector2 max)
+    {
+        min = max = default;
+        if (!Matrix4x4.Invert(toWorld, out var toLocal)) return false;
+        var x0 = visible.X - margin;
+        var y0 = visible.Y - margin;
+        var x1 = visible.XMax + margin;
+        var y1 = visible.YMax + margin;
+        var a = Vector3.Transform(new Vector3(x0, y0, 0), toLocal).XY();
+        var b = Vector3.Transform(new Vector3(x1, y0, 0), toLocal).XY();
+        var c = Vector3.Transform(new Vector3(x1, y1, 0), toLocal).XY();
+        var d = Vector3.Transform(new Vector3(x0, y1, 0), toLocal).XY();
+        min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return true;
+    }
+
+    // A row's anchors share one height: (key + anchor x + anchor y) half-cells up on the diamond
+    // grid, (key + anchor y) cells up on the square one. These are the row keys whose anchors lie
+    // between the two heights.
+    private static (int Min, int Max) RowKeys(bool iso, GridGeometry g, Vector3 anchor, float yMin, float yMax)
+    {
+        var h = g.CellSize.Y;
+        if (h <= 0) return (int.MinValue, int.MaxValue);
+        return iso
+            ? ((int)MathF.Ceiling(2 * yMin / h - anchor.X - anchor.Y), (int)MathF.Floor(2 * yMax / h - anchor.X - anchor.Y))
+            : ((int)MathF.Ceiling(yMin / h - anchor.Y), (int)MathF.Floor(yMax / h - anchor.Y));
+    }
+
+    // Along a row the anchors move right as x grows; these are the x whose anchors lie between the two sides.
+    private static (int Min, int Max) RowCells(bool iso, GridGeometry g, Vector3 anchor, int key, float xMin, float xMax)
+    {
+        var w = g.CellSize.X;
+        if (w <= 0) return (int.MinValue, int.MaxValue);
+        return iso
+            ? ((int)MathF.Ceiling((2 * xMin / w + key - anchor.X + anchor.Y) * 0.5f), (int)MathF.Floor((2 * xMax / w + key - anchor.X + anchor.Y) * 0.5f))
+            : ((int)MathF.Ceiling(xMin / w - anchor.X), (int)MathF.Floor(xMax / w - anchor.X));
+    }
+
+    private int FirstRowAtOrBelow(int key)
+    {
+        int lo = 0, hi = _rows.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (_rows[mid].Key > key) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    private int FirstCellAtOrAfter(int start, int end, int x)
+    {
+        int lo = start, hi = end;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (_order[mid].X < x) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     private void Reorder(Tilemap map)
@@ -89,6 +176,19 @@ public sealed class TilemapRenderer : Renderer
             if (a.Z != b.Z) return a.Z.CompareTo(b.Z);
             return a.X.CompareTo(b.X);
         });
+        _rows.Clear();
+        for (var i = 0; i < _order.Count;)
+        {
+            var key = iso ? _order[i].X + _order[i].Y : _order[i].Y;
+            var start = i;
+            var flat = true;
+            while (i < _order.Count && (iso ? _order[i].X + _order[i].Y : _order[i].Y) == key)
+            {
+                flat &= _order[i].Z == _order[start].Z;
+                i++;
+            }
+            _rows.Add(new Row(key, start, i, flat));
+        }
         _orderVersion = map.Version;
     }
 }

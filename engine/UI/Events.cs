@@ -81,6 +81,35 @@ public static class ExecuteEvents
         return found;
     }
 
+    /// <summary>
+    /// <see cref="Execute{T}(SceneObject?, Action{T})"/> with the event data passed along, so the
+    /// call can be a static lambda made once rather than a closure made on every event.
+    /// </summary>
+    public static bool Execute<T>(SceneObject? target, PointerEventData data, Action<T, PointerEventData> call) where T : class, IEventSystemHandler
+    {
+        if (target == null || !target.IsAlive || !target.ActiveInHierarchy) return false;
+        var found = false;
+        var comps = target.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not T handler) continue;
+            if (comps[i] is Behaviour b && !b.IsActiveAndEnabled) continue;
+            found = true;
+            try { call(handler, data); }
+            catch (Exception ex) { Log.Exception(ex, $"{typeof(T).Name} on '{target.Name}'"); }
+            if (!target.IsAlive) break;
+        }
+        return found;
+    }
+
+    /// <summary>The hierarchy form of <see cref="Execute{T}(SceneObject?, PointerEventData, Action{T, PointerEventData})"/>.</summary>
+    public static SceneObject? ExecuteHierarchy<T>(SceneObject? start, PointerEventData data, Action<T, PointerEventData> call) where T : class, IEventSystemHandler
+    {
+        var target = GetEventHandler<T>(start);
+        if (target != null) Execute(target, data, call);
+        return target;
+    }
+
     /// <summary>Sends to the first object from <paramref name="start"/> upwards with a handler; returns that object.</summary>
     public static SceneObject? ExecuteHierarchy<T>(SceneObject? start, Action<T> call) where T : class, IEventSystemHandler
     {

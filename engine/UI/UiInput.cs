@@ -28,8 +28,8 @@ public sealed partial class UiSystem
         if (obj == _selected) return;
         var old = _selected;
         _selected = obj;
-        if (old is { IsAlive: true }) ExecuteEvents.Execute<IDeselectHandler>(old, h => h.OnDeselect(_pointer));
-        if (obj != null) ExecuteEvents.Execute<ISelectHandler>(obj, h => h.OnSelect(_pointer));
+        if (old is { IsAlive: true }) ExecuteEvents.Execute<IDeselectHandler>(old, _pointer, static (h, d) => h.OnDeselect(d));
+        if (obj != null) ExecuteEvents.Execute<ISelectHandler>(obj, _pointer, static (h, d) => h.OnSelect(d));
     }
 
     internal void ProcessInput()
@@ -51,19 +51,24 @@ public sealed partial class UiSystem
         var current = hit.IsValid ? hit.SceneObject : null;
         UpdateHover(input.PointerPresent ? current : null);
 
+        // A frame can hold both edges: a release of the press before it, then a new press (the
+        // button ends held), or a whole click quicker than a frame (it ends up). Each runs in order.
+        if (_pressed && input.MouseUp && input.MouseDown && input.MouseHeld) Release(current);
         if (input.MouseDown) Press(current, hit);
         if (_pressed && input.MouseHeld) DragStep();
-        if (_pressed && (input.MouseUp || !input.MouseHeld)) Release(current);
+        if (_pressed && !input.MouseHeld) Release(current);
 
         if (input.ScrollDelta != 0f && current != null)
         {
             e.ScrollDelta = new Vector2(0, input.ScrollDelta);
-            ExecuteEvents.ExecuteHierarchy<IScrollHandler>(current, h => h.OnScroll(e));
+            ExecuteEvents.ExecuteHierarchy<IScrollHandler>(current, e, static (h, d) => h.OnScroll(d));
         }
         else
         {
             e.ScrollDelta = Vector2.Zero;
         }
+
+        if (input.GetKeyDown(Key.Escape)) Back();
     }
 
     private void UpdateHover(SceneObject? current)
@@ -75,14 +80,14 @@ public sealed partial class UiSystem
         {
             var o = _hovered[i];
             if (_nextHovered.Contains(o)) continue;
-            if (o.IsAlive) ExecuteEvents.Execute<IPointerExitHandler>(o, h => h.OnPointerExit(_pointer));
+            if (o.IsAlive) ExecuteEvents.Execute<IPointerExitHandler>(o, _pointer, static (h, d) => h.OnPointerExit(d));
         }
         for (var i = _nextHovered.Count - 1; i >= 0; i--)
         {
             var o = _nextHovered[i];
             if (_hovered.Contains(o)) continue;
             _pointer.PointerEnter = current;
-            ExecuteEvents.Execute<IPointerEnterHandler>(o, h => h.OnPointerEnter(_pointer));
+            ExecuteEvents.Execute<IPointerEnterHandler>(o, _pointer, static (h, d) => h.OnPointerEnter(d));
         }
         _hovered.Clear();
         _hovered.AddRange(_nextHovered);
@@ -106,7 +111,7 @@ public sealed partial class UiSystem
         var selectable = ExecuteEvents.GetEventHandler<ISelectHandler>(current);
         if (selectable != _selected) SetSelected(selectable);
 
-        var press = ExecuteEvents.ExecuteHierarchy<IPointerDownHandler>(current, h => h.OnPointerDown(e));
+        var press = ExecuteEvents.ExecuteHierarchy<IPointerDownHandler>(current, e, static (h, d) => h.OnPointerDown(d));
         press ??= ExecuteEvents.GetEventHandler<IPointerClickHandler>(current);
         var now = Time.UnscaledTime;
         if (press != null && press == _lastPress && now - e.ClickTime < 0.3f) e.ClickCount++;
@@ -116,7 +121,7 @@ public sealed partial class UiSystem
         e.PointerPress = press;
         e.PointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(current);
         if (e.PointerDrag != null)
-            ExecuteEvents.Execute<IInitializePotentialDragHandler>(e.PointerDrag, h => h.OnInitializePotentialDrag(e));
+            ExecuteEvents.Execute<IInitializePotentialDragHandler>(e.PointerDrag, e, static (h, d) => h.OnInitializePotentialDrag(d));
     }
 
     private void DragStep()
@@ -128,31 +133,31 @@ public sealed partial class UiSystem
             var moved = (e.Position - e.PressPosition).Length();
             if (e.UseDragThreshold && moved < DragThreshold) return;
             if (!e.UseDragThreshold && moved <= 0f) return;
-            ExecuteEvents.Execute<IBeginDragHandler>(e.PointerDrag, h => h.OnBeginDrag(e));
+            ExecuteEvents.Execute<IBeginDragHandler>(e.PointerDrag, e, static (h, d) => h.OnBeginDrag(d));
             e.Dragging = true;
             // A drag taken by something other than the pressed object cancels its press and click.
             if (e.PointerPress != null && e.PointerPress != e.PointerDrag)
             {
-                ExecuteEvents.Execute<IPointerUpHandler>(e.PointerPress, h => h.OnPointerUp(e));
+                ExecuteEvents.Execute<IPointerUpHandler>(e.PointerPress, e, static (h, d) => h.OnPointerUp(d));
                 e.EligibleForClick = false;
                 e.PointerPress = null;
                 e.RawPointerPress = null;
             }
         }
         if (e.Dragging && e.Delta != Vector2.Zero && e.PointerDrag != null)
-            ExecuteEvents.Execute<IDragHandler>(e.PointerDrag, h => h.OnDrag(e));
+            ExecuteEvents.Execute<IDragHandler>(e.PointerDrag, e, static (h, d) => h.OnDrag(d));
     }
 
     private void Release(SceneObject? current)
     {
         var e = _pointer;
         _pressed = false;
-        if (e.PointerPress != null) ExecuteEvents.Execute<IPointerUpHandler>(e.PointerPress, h => h.OnPointerUp(e));
+        if (e.PointerPress != null) ExecuteEvents.Execute<IPointerUpHandler>(e.PointerPress, e, static (h, d) => h.OnPointerUp(d));
         var clickHandler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(current);
         if (e.PointerPress != null && e.PointerPress == clickHandler && e.EligibleForClick)
-            ExecuteEvents.Execute<IPointerClickHandler>(e.PointerPress, h => h.OnPointerClick(e));
+            ExecuteEvents.Execute<IPointerClickHandler>(e.PointerPress, e, static (h, d) => h.OnPointerClick(d));
         if (e.PointerDrag != null && e.Dragging)
-            ExecuteEvents.Execute<IEndDragHandler>(e.PointerDrag, h => h.OnEndDrag(e));
+            ExecuteEvents.Execute<IEndDragHandler>(e.PointerDrag, e, static (h, d) => h.OnEndDrag(d));
         e.EligibleForClick = false;
         e.PointerPress = null;
         e.RawPointerPress = null;

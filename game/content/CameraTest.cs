@@ -176,7 +176,8 @@ public static class CameraTest
         post.AddComponent(new SpriteRenderer { Sprite = art.Get("Buildings/fence_post"), SortingOrder = 1 });
     }
 
-    private static void BuildJoystick(Ticker ticker, RectTransform canvas, InputHandlerDataVariable input, PlaceholderArt art)
+    /// <summary>A floating stick over the lower part of the screen, feeding the input variable.</summary>
+    internal static void BuildJoystick(Ticker ticker, RectTransform canvas, InputHandlerDataVariable input, PlaceholderArt art)
     {
         var area = Ui.Rect("Joystick", canvas, Vector2.Zero, new Vector2(1f, 0.45f));
         Ui.Image(area, new Color(1, 1, 1, 0.04f), raycast: true);

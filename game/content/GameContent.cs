@@ -24,6 +24,8 @@ public sealed class GameContent
     public GameDataAssets Data { get; }
     public RewardAndEquipmentAssets Progression { get; }
     public BuildingDataAssets Buildings { get; }
+    public WorldAssets World { get; }
+    public BuildingContent BuildingScene { get; }
     public Store Store { get; } = new() { id = "Store", name = "Store" };
     public PackageHomeManager PackageHome { get; } = new() { id = "PackageHomeManager", name = "PackageHomeManager" };
     public PassManager Pass { get; } = new() { id = "PassManager", name = "PassManager" };
@@ -31,6 +33,13 @@ public sealed class GameContent
     public MailManager Mail { get; } = new() { id = "MailManager", name = "MailManager" };
     public TaskCheckingManager TaskChecking { get; } = new() { id = "TaskCheckingManager", name = "TaskCheckingManager" };
     public ParticleEmitManager ParticleEmitters { get; } = new() { id = "ParticleEmitManager", name = "ParticleEmitManager" };
+    public ScreenAssets Screens { get; } = new();
+
+    /// <summary>A development run: the cheat panel is there (its HUD button and F2). Never in a normal run.</summary>
+    public bool DevelopmentRun { get; init; }
+
+    /// <summary>The game scene's screens, once the game scene is up.</summary>
+    public ScreenHub? Hud { get; private set; }
 
     /// <summary>The launcher of the current launcher scene, while there is one.</summary>
     public Launcher? Launcher { get; private set; }
@@ -48,12 +57,19 @@ public sealed class GameContent
         Progression.AddTo(Framework.Blueprints.dataContainers);
         Buildings = new BuildingDataAssets(Data, Progression, Framework.Addressables);
         Buildings.AddTo(Framework.Blueprints.dataContainers);
+        World = new WorldAssets(Data);
+        World.AddTo(Framework.Blueprints.dataContainers);
+        // Captives in the building list are the heroes a summon leaves out.
+        Data.Heroes.buildingCollection = World.Buildings;
+        BuildingScene = new BuildingContent(this);
     }
 
     /// <summary>Creates the content and registers its scenes with the running engine.</summary>
-    public static GameContent Install(EngineRuntime runtime)
+    public static GameContent Install(EngineRuntime runtime, bool developmentRun = false)
     {
-        var content = new GameContent();
+        var content = new GameContent { DevelopmentRun = developmentRun };
+        WorldAssets.Install(runtime);
+        BuildingArt.Register(runtime.Assets, runtime.PlaceholderArt);
         runtime.Scenes.Register(FirstScene, content.BuildFirstScene);
         runtime.Scenes.Register(LauncherScene, content.BuildLauncherScene);
         runtime.Scenes.Register(GameScene, content.BuildGameScene);
@@ -117,6 +133,9 @@ public sealed class GameContent
             particleEmitManager = ParticleEmitters,
         });
         Progression.AddOfflineTimeBinding(new SceneObject("OfflineTime"));
+        // The screens over the world; the hub opens the main screen when it starts.
+        Hud = GameScreens.Build(this, DevelopmentRun);
+        World.AddStoryScreen(Framework.Ticker);
         Launcher = null;
     }
 

@@ -62,6 +62,19 @@ public sealed class BootTests : IDisposable
         Assert.Same(data.TaskChecking, data.Wallet.taskCheckingEvent);
         Assert.Same(data.MissionCollectResource, data.Wallet.missionCollectResourceEvent);
 
+        // The main screen is up over the game scene with the wallet's amounts, and a normal run has no cheat panel.
+        var hud = content.Hud!;
+        Assert.Equal(typeof(Varnholt.UI.MainMenuPopup), hud.Controller.Current!.GetType());
+        var gold = SceneObject.Find("Gold Counter")!.GetComponent<Varnholt.UI.UIResourceInfo>()!;
+        Assert.Equal(content.Data.Wallet.CurrentResourceValue(Varnholt.Data.EResourceType.Gold).ToString(), gold.txtValue!.Value);
+        Assert.False(hud.Controller.Has<Varnholt.UI.DebugPopup>());
+        content.Screens.ShowDebugPopup.Raise();
+        host.Input.SetKey(Key.F2, true);
+        host.StepFrames(2);
+        host.Input.SetKey(Key.F2, false);
+        Assert.Equal(typeof(Varnholt.UI.MainMenuPopup), hud.Controller.Current!.GetType());
+        Assert.Null(SceneObject.Find("Cheats"));
+
         host.Quit();
         Assert.True(File.Exists(Path.Combine(_dataDir, "_data.dat")));
     }

@@ -16,6 +16,9 @@ public class DamageText : BaseMono
     private const float PopDuration = 0.2f;
 
     public WorldText? txtDamage;
+
+    /// <summary>An optional dark copy behind the text, so it reads on any ground.</summary>
+    public WorldText? txtShadow;
     public float doMoveYDuration = 0.2f;
     public float doFadeDuration = 0.1f;
     public float doScaleDuration = 0.2f;
@@ -29,6 +32,7 @@ public class DamageText : BaseMono
     private float _elapsed;
     private float _fadeElapsed;
     private bool _fading;
+    private float _shadowAlpha = 0.7f;
 
     internal DamageTextSO? Driver { get; set; }
     internal int DriverIndex { get; set; } = -1;
@@ -49,6 +53,13 @@ public class DamageText : BaseMono
             txtDamage.Text = text;
             txtDamage.FontSize = fontSize * worldUnitsPerPoint;
             txtDamage.Color = color.WithAlpha(1f);
+        }
+        if (txtShadow != null)
+        {
+            txtShadow.Text = text;
+            txtShadow.FontSize = fontSize * worldUnitsPerPoint;
+            _shadowAlpha = txtShadow.Color.A > 0 ? txtShadow.Color.A : _shadowAlpha;
+            txtShadow.Color = txtShadow.Color.WithAlpha(_shadowAlpha);
         }
         _color = color.WithAlpha(1f);
         _start = position;
@@ -80,7 +91,9 @@ public class DamageText : BaseMono
         if (_fading) _fadeElapsed += dt;
         _fading = true;
         var fade = doFadeDuration <= 0 ? 1f : Mathx.Clamp01(_fadeElapsed / doFadeDuration);
-        if (txtDamage != null) txtDamage.Color = _color.WithAlpha(1f - Easing.Evaluate(Ease.OutQuad, fade));
+        var alpha = 1f - Easing.Evaluate(Ease.OutQuad, fade);
+        if (txtDamage != null) txtDamage.Color = _color.WithAlpha(alpha);
+        if (txtShadow != null) txtShadow.Color = txtShadow.Color.WithAlpha(_shadowAlpha * alpha);
         return fade < 1f;
     }
 

@@ -49,6 +49,7 @@ public struct SaveTileData
     }
 
     /// <summary>The transform to place the tile with: the identity for the all-zero matrix.</summary>
+    [JsonIgnore]
     public readonly Matrix4x4 PlacementMatrix => t_matrix == default ? Matrix4x4.Identity : t_matrix;
 }
 

@@ -31,6 +31,7 @@ public static class WorldMapJson
             NumberHandling = JsonNumberHandling.AllowReadingFromString,
         };
         options.Converters.Add(new JsonStringEnumConverter());
+        options.Converters.Add(new SaveTileDataConverter());
         options.Converters.Add(new CellConverter());
         options.Converters.Add(new Vector2MembersConverter());
         options.Converters.Add(new Vector3MembersConverter());
@@ -69,6 +70,49 @@ public static class WorldMapJson
         }
     }
 
+    /// <summary>Placed tiles are the bulk of a layout: each is written on one line, its matrix only when set.</summary>
+    private sealed class SaveTileDataConverter : JsonConverter<SaveTileData>
+    {
+        public override SaveTileData Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException($"Expected a placed tile, found {reader.TokenType}");
+            var tile = default(SaveTileData);
+            var cells = (JsonConverter<Vector2Int>)options.GetConverter(typeof(Vector2Int));
+            var matrices = (JsonConverter<Matrix4x4>)options.GetConverter(typeof(Matrix4x4));
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+            {
+                var name = reader.GetString() ?? "";
+                reader.Read();
+                if (reader.TokenType == JsonTokenType.Null) continue;
+                if (string.Equals(name, "pos", StringComparison.OrdinalIgnoreCase)) tile.pos = cells.Read(ref reader, typeof(Vector2Int), options);
+                else if (string.Equals(name, "t_matrix", StringComparison.OrdinalIgnoreCase)) tile.t_matrix = matrices.Read(ref reader, typeof(Matrix4x4), options);
+                else reader.Skip();
+            }
+            return tile;
+        }
+
+        public override void Write(Utf8JsonWriter writer, SaveTileData value, JsonSerializerOptions options)
+        {
+            var text = new System.Text.StringBuilder(48);
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            text.Append("{\"pos\":{\"x\":").Append(value.pos.X.ToString(inv)).Append(",\"y\":").Append(value.pos.Y.ToString(inv)).Append('}');
+            if (value.t_matrix != default)
+            {
+                text.Append(",\"t_matrix\":{");
+                for (var row = 0; row < 4; row++)
+                for (var column = 0; column < 4; column++)
+                {
+                    if (row + column > 0) text.Append(',');
+                    text.Append("\"m").Append(row).Append(column).Append("\":")
+                        .Append(value.t_matrix[column, row].ToString("R", inv));
+                }
+                text.Append('}');
+            }
+            text.Append('}');
+            writer.WriteRawValue(text.ToString(), skipInputValidation: true);
+        }
+    }
+
     private sealed class CellConverter : JsonConverter<Vector2Int>
     {
         public override Vector2Int Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
@@ -85,7 +129,7 @@ public static class WorldMapJson
         public override void Write(Utf8JsonWriter writer, Vector2Int value, JsonSerializerOptions options)
         {
             // Cells are many: one line each keeps the document short.
-            writer.WriteRawValue($"{{\"x\":{value.X},\"y\":{value.Y}}}", skipInputValidation: true);
+            writer.WriteRawValue(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{{\"x\":{value.X},\"y\":{value.Y}}}"), skipInputValidation: true);
         }
     }
 

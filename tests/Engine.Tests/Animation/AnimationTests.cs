@@ -208,4 +208,22 @@ public class AnimationTests
         Assert.True(skeleton.SetSkin("hat"));
         Assert.Equal(["hat"], skeleton.Skin.Parts);
     }
+
+    [Fact]
+    public void EndedEntriesAreReusedWithoutTheirOldListeners()
+    {
+        var state = new AnimationState(Hero());
+        var first = state.SetAnimation(0, "idle", true)!;
+        var heard = 0;
+        first.Complete += _ => heard++;
+        // Replaced with no mix: the first entry ends and, once nothing mixes from it, is free again.
+        state.Data.DefaultMix = 0;
+        state.SetAnimation(0, "attack", false);
+        state.Update(0.01f);
+        var third = state.SetAnimation(0, "idle", true)!;
+        Assert.Same(first, third);
+        state.Update(5f);
+        Assert.Equal(0, heard);
+        Assert.Equal("idle", third.AnimationName);
+    }
 }

@@ -217,7 +217,18 @@ public class ManufactureModelTests
     public void A_building_without_a_row_or_without_levels_stays_inert()
     {
         using var f = new BuildingFixture();
-        Assert.Null(f.WoodManager.GetModel("missing"));
+        var log = new Engine.MemorySink();
+        Engine.Log.AddSink(log);
+        try
+        {
+            Assert.Null(f.WoodManager.GetModel("missing"));
+            Assert.Null(f.WoodManager.GetModel("missing"));
+        }
+        finally
+        {
+            Engine.Log.RemoveSink(log);
+        }
+        Assert.Single(log.Lines, l => l.Level == Engine.LogLevel.Error && l.Message.Contains("\"missing\"", StringComparison.Ordinal));
         Assert.Null(f.WoodManager.GetModel(null));
         var bare = f.WoodManager.GetModel("Bare")!;
         Assert.False(bare.Unlocked);

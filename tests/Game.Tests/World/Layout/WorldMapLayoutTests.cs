@@ -146,4 +146,16 @@ public class WorldMapLayoutTests
         Assert.Equal(mapId, e.MapId);
         Assert.Equal(0, cache.Count);
     }
+
+    [Fact]
+    public void Addresses_from_tables_resolve_only_when_the_catalogue_lists_them()
+    {
+        var catalog = new AssetCatalog();
+        catalog.Register("PvE_Env_Forest", new Template("PvE_Env_Forest", () => new SceneObject("Env")));
+        Assert.True(MapAddresses.CheckKnown<Template>(catalog, "PvE_Env_Forest", "Arena"));
+        Assert.False(MapAddresses.CheckKnown<Template>(catalog, "PvE_Env_Swamp", "Arena"));
+        Assert.False(MapAddresses.CheckKnown<Template>(catalog, "../../etc/passwd", "Arena"));
+        Assert.False(MapAddresses.CheckKnown<Template>(catalog, null, "Arena"));
+        Assert.Equal("NavMesh-WorldMap_1", MapAddresses.NavMeshAddress("WorldMap_1"));
+    }
 }

@@ -1,0 +1,17 @@
+using Brivane.Core;
+using Brivane.DataType;
+using Engine.UI;
+
+namespace Varnholt.UI;
+
+/// <summary>The squad power on the HUD, as a plain number below a billion.</summary>
+public class UIPlayerPower : BaseMono
+{
+    public Text? txtInfo;
+
+    /// <summary>Bound to the squad power variable.</summary>
+    public void OnValueChange(ShortDouble value)
+    {
+        if (txtInfo != null) txtInfo.Value = value.ToStringLS();
+    }
+}

@@ -1,0 +1,244 @@
+using Brivane.BlueprintFlow.BlueprintReader;
+using Engine;
+using Varnholt.Content;
+using Varnholt.Data;
+using Varnholt.Gameplay;
+
+namespace Game.Tests.Content;
+
+/// <summary>Every shipped layout, read through the game's own reader and checked against the tables and its recipe.</summary>
+public sealed class ShippedLayoutTests : IClassFixture<ShippedLayoutTests.Layouts>
+{
+    private readonly Layouts _layouts;
+
+    public ShippedLayoutTests(Layouts layouts) => _layouts = layouts;
+
+    /// <summary>The shipped layouts, parsed once for all the checks, with the tables they name.</summary>
+    public sealed class Layouts : IDisposable
+    {
+        public Layouts()
+        {
+            Host = new HeadlessHost();
+            WorldTiles.Register(Host.Assets);
+            Listed = MapAddresses.RegisterShippedLayouts(Host.Assets);
+            var cache = new WorldMapDataCache(() => Host.Assets);
+            Ids = Directory.EnumerateFiles(Path.Combine(Application.ContentPath, MapAddresses.LayoutFolder), "*.json")
+                .Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal).ToList()!;
+            foreach (var id in Ids) Maps[id] = cache.Get(id);
+            Read(Stories, "Story");
+            Read(Resources, "ResourceObject");
+            Read(Heroes, "Hero");
+        }
+
+        public HeadlessHost Host { get; }
+        public int Listed { get; }
+        public List<string> Ids { get; }
+        public Dictionary<string, WorldMapData> Maps { get; } = new(StringComparer.Ordinal);
+        public StoryBlueprint Stories { get; } = new();
+        public ResourceObjectBlueprint Resources { get; } = new();
+        public HeroBlueprint Heroes { get; } = new();
+
+        private static void Read(IGenericBlueprintReader table, string name) =>
+            table.DeserializeFromCsv(File.ReadAllText(Path.Combine(Application.ContentPath, "BlueprintData", name + ".csv")).Replace("\r", "")).GetAwaiter().GetResult();
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    public static TheoryData<string> MapIds => new("WorldMap_1", "WorldMap_Tut");
+
+    private static HashSet<Vector2Int> Cells(WorldMapData map, string layer) =>
+        map.TilemapDatas.TryGetValue(layer, out var tiles) ? tiles.Values.SelectMany(l => l).Select(t => t.pos).ToHashSet() : [];
+
+    /// <summary>Land a unit can stand on: ground, and no tree or rock.</summary>
+    private static Func<Vector2Int, bool> Walkable(WorldMapData map)
+    {
+        var ground = Cells(map, WorldLayers.Ground);
+        var blocked = Cells(map, WorldLayers.Obstacle);
+        blocked.UnionWith(Cells(map, WorldLayers.Water));
+        return c => ground.Contains(c) && !blocked.Contains(c);
+    }
+
+    [Fact]
+    public void Every_shipped_layout_is_listed_and_reads()
+    {
+        Assert.Equal(_layouts.Ids.Count, _layouts.Listed);
+        Assert.Contains("WorldMap_1", _layouts.Ids);
+        Assert.Contains("WorldMap_Tut", _layouts.Ids);
+        foreach (var id in _layouts.Ids) Assert.True(MapAddresses.IsKnownMap(_layouts.Host.Assets, id), id);
+    }
+
+    [Theory]
+    [MemberData(nameof(MapIds))]
+    public void Tiles_name_known_tile_assets_on_the_world_layers(string mapId)
+    {
+        var map = _layouts.Maps[mapId];
+        Assert.All(map.TilemapDatas.Keys, layer => Assert.Contains(layer, WorldLayers.All));
+        foreach (var (layer, tiles) in map.TilemapDatas)
+            foreach (var address in tiles.Keys)
+                Assert.True(WorldTilemapController.CheckKeyExist(address), $"{layer}: {address}");
+        // Water and land never share a cell; every decoration stands on land.
+        var ground = Cells(map, WorldLayers.Ground);
+        Assert.Empty(ground.Intersect(Cells(map, WorldLayers.Water)));
+        Assert.Subset(ground, Cells(map, WorldLayers.Obstacle));
+        Assert.Subset(ground, Cells(map, WorldLayers.Decor));
+        Assert.Subset(ground, Cells(map, WorldLayers.Road));
+        Assert.True(Walkable(map)(WorldGrid.CellAt(map.InitHeroGroupPos)));
+    }
+
+    [Fact]
+    public void The_first_world_has_one_home_with_its_cells_on_walkable_ground()
+    {
+        var map = _layouts.Maps["WorldMap_1"];
+        var walkable = Walkable(map);
+        var home = Assert.Single(map.BuildingDatas.Values.SelectMany(b => b), b => b.isHome);
+        Assert.NotEmpty(home.homeBoundTiles!);
+        Assert.NotEmpty(home.wanderingTiles!);
+        Assert.All(home.wanderingTiles!, c => Assert.True(walkable(c), c.ToString()));
+        Assert.Subset(home.homeBoundTiles!.ToHashSet(), home.wanderingTiles!.ToHashSet());
+        Assert.True(walkable(WorldGrid.CellAt(home.heroGroupInitPos)));
+        Assert.Contains(WorldGrid.CellAt(home.heroGroupInitPos), home.homeBoundTiles!);
+        // Three to five areas of mist wait beyond the home.
+        var fog = map.BuildingDatas.Values.SelectMany(b => b).Count(b => !b.isHome && b.tiles is { Count: > 0 });
+        Assert.InRange(fog, 3, 5);
+    }
+
+    [Theory]
+    [MemberData(nameof(MapIds))]
+    public void Buildings_have_unique_ids_and_stand_on_land(string mapId)
+    {
+        var map = _layouts.Maps[mapId];
+        var ground = Cells(map, WorldLayers.Ground);
+        var all = map.BuildingDatas.SelectMany(p => p.Value.Select(b => (Template: p.Key, Building: b))).ToList();
+        Assert.Equal(all.Count, all.Select(b => b.Building.id).Distinct(StringComparer.Ordinal).Count());
+        foreach (var (template, b) in all)
+        {
+            Assert.StartsWith("Buildings/", template, StringComparison.Ordinal);
+            Assert.False(string.IsNullOrEmpty(b.id));
+            Assert.True(ground.Contains(WorldGrid.CellAt(b.position)), $"{b.id} at {b.position}");
+            if (!b.isHome) Assert.Null(b.wanderingTiles);
+            Assert.True(b.tiles is null or { Count: > 0 }, b.id);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(MapIds))]
+    public void Every_building_has_its_table_row(string mapId)
+    {
+        var ids = BuildingTableIds();
+        foreach (var b in _layouts.Maps[mapId].BuildingDatas.Values.SelectMany(l => l))
+            Assert.True(ids.Contains(b.id), $"{mapId}: {b.id} has no building table row");
+    }
+
+    private static HashSet<string> BuildingTableIds()
+    {
+        string[] tables = ["MagicArea", "HeadquarterBuilding", "WoodBuilding", "MineBuilding", "KitchenBuilding", "FurnaceBuilding",
+            "EnergyBuilding", "SmelderBuilding", "SummonBuilding", "TrainingCampBuilding", "TeleportPortal", "DungeonBuilding", "HeroBuilding"];
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var table in tables)
+        {
+            var rows = File.ReadAllLines(Path.Combine(Application.ContentPath, "BlueprintData", table + ".csv"));
+            var header = rows[0].Split(',');
+            var column = Array.IndexOf(header, header.Contains("BuildingId") ? "BuildingId" : "Id");
+            foreach (var row in rows.Skip(1))
+            {
+                var cells = row.Split(',');
+                if (column < cells.Length && cells[column].Length > 0) ids.Add(cells[column]);
+            }
+        }
+        return ids;
+    }
+
+    [Theory]
+    [MemberData(nameof(MapIds))]
+    public void Spawners_have_cells_on_walkable_ground_and_both_unit_lists(string mapId)
+    {
+        var map = _layouts.Maps[mapId];
+        var walkable = Walkable(map);
+        var areas = map.BuildingDatas.Values.SelectMany(b => b).Select(b => b.id).ToHashSet(StringComparer.Ordinal);
+        Assert.NotEmpty(map.SpawnerDatas);
+        foreach (var s in map.SpawnerDatas)
+        {
+            Assert.NotEmpty(s.IncludeTiles);
+            Assert.All(s.IncludeTiles, c => Assert.True(walkable(c), $"{mapId} spawner cell {c}"));
+            Assert.NotNull(s.SpawnRandomData.UnitDatas);
+            Assert.NotNull(s.SpawnFixedDatas);
+            Assert.InRange(s.SpawnRandomData.MinCount, 0, s.SpawnRandomData.MaxCount);
+            Assert.True(s.MaxObjectPerTile >= 1);
+            if (!string.IsNullOrEmpty(s.MagicAreaId)) Assert.Contains(s.MagicAreaId, areas);
+            var units = s.SpawnRandomData.UnitDatas!.Concat(s.SpawnFixedDatas!.Select(f => f.UnitData)).ToList();
+            Assert.NotEmpty(units);
+            foreach (var u in units)
+            {
+                Assert.True(u.Level >= 1 && u.ReviveTime > 0, u.Id);
+                if (s.Type == ESpawnerType.Resource) Assert.True(_layouts.Resources.ContainsKey(u.Id), u.Id);
+            }
+        }
+    }
+
+    [Fact]
+    public void Monster_levels_rise_away_from_home()
+    {
+        var map = _layouts.Maps["WorldMap_1"];
+        var home = map.BuildingDatas.Values.SelectMany(b => b).Single(b => b.isHome).position;
+        var byDistance = map.SpawnerDatas.Where(s => s.Type == ESpawnerType.Monster)
+            .Select(s => (Distance: s.IncludeTiles.Average(c => System.Numerics.Vector2.Distance(WorldGrid.CellCenter(c), home)),
+                Level: s.SpawnRandomData.UnitDatas!.Concat(s.SpawnFixedDatas!.Select(f => f.UnitData)).Min(u => u.Level)))
+            .OrderBy(s => s.Distance).ToList();
+        Assert.True(byDistance.Count >= 6);
+        // The nearest spawners are the weakest and the farthest the strongest.
+        Assert.Equal(1, byDistance[0].Level);
+        Assert.Equal(byDistance.Max(s => s.Level), byDistance[^1].Level);
+        Assert.True(byDistance.Take(3).Max(s => s.Level) < byDistance.TakeLast(3).Min(s => s.Level));
+    }
+
+    [Theory]
+    [MemberData(nameof(MapIds))]
+    public void Story_circles_show_stories_of_their_world(string mapId)
+    {
+        var map = _layouts.Maps[mapId];
+        var walkable = Walkable(map);
+        var world = _layouts.Stories[mapId];
+        var buildings = map.BuildingDatas.Values.SelectMany(b => b).Select(b => b.id).ToHashSet(StringComparer.Ordinal);
+        Assert.NotEmpty(map.TriggerStoryDatas);
+        foreach (var t in map.TriggerStoryDatas)
+        {
+            var story = Assert.Single(world.Stories, s => s.StoryId == t.StoryId);
+            Assert.Equal(EStoryCondition.ColliderTrigger, story.Condition.ConditionType);
+            Assert.True(t.Radius > 0);
+            Assert.True(walkable(WorldGrid.CellAt(t.Position)), t.StoryId);
+            if (!string.IsNullOrEmpty(t.TargetIdForcus)) Assert.Contains(t.TargetIdForcus, buildings);
+        }
+    }
+
+    [Fact]
+    public void Story_rows_name_known_speakers_and_start_each_world()
+    {
+        var avatars = _layouts.Heroes.Values.Select(h => h.Avatar).ToHashSet(StringComparer.Ordinal);
+        foreach (var id in new[] { "WorldMap_1", "WorldMap_Tut" })
+        {
+            var world = _layouts.Stories[id];
+            // The first story of a world is the one its start shows.
+            Assert.Equal(EStoryCondition.StartPlaying, world.Stories[0].Condition.ConditionType);
+            Assert.Contains(world.Stories, s => s.Condition.ConditionType == EStoryCondition.AllHeroDead);
+            Assert.Equal(world.Stories.Count, world.Stories.Select(s => s.StoryId).Distinct().Count());
+            foreach (var story in world.Stories)
+            {
+                Assert.NotEmpty(story.ChatDatas);
+                Assert.All(story.ChatDatas, c => Assert.Contains(c.ChatOwnerIcon, avatars));
+                if (story.Condition.ConditionType == EStoryCondition.RescueHero)
+                    Assert.True(_layouts.Heroes.ContainsKey(story.Condition.ConditionTargetId), story.StoryId);
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(MapIds))]
+    public void Shipped_layouts_are_what_their_recipes_generate(string mapId)
+    {
+        var recipe = Path.Combine(Varnholt.MapTool.Program.RecipesFolder, mapId + ".json");
+        var (id, text) = Varnholt.MapTool.Program.Render(recipe);
+        Assert.Equal(mapId, id);
+        Assert.True(text == File.ReadAllText(Path.Combine(Varnholt.MapTool.Program.LayoutsFolder, mapId + ".json")),
+            "The shipped layout differs from its recipe: run `dotnet run --project tools/MapTool`");
+    }
+}

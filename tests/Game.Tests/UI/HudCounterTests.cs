@@ -1,0 +1,264 @@
+using Brivane.DataType;
+using Brivane.Variables;
+using Engine;
+using Engine.UI;
+using Varnholt.Content;
+using Varnholt.Data;
+using Varnholt.Gameplay;
+using Varnholt.UI;
+
+namespace Game.Tests.UI;
+
+public class HudCounterTests
+{
+    [Fact]
+    public void The_main_screen_counters_and_power_follow_the_wallet_and_the_squad_power()
+    {
+        using var f = new HudFixture();
+        Assert.Equal("MainMenuPopup", f.Stack);
+        var counters = f.Popup<MainMenuPopup>().SceneObject.GetComponentsInChildren<UIResourceInfo>().ToDictionary(c => c.type);
+        Assert.Equal([.. MainScreen.MainCounters, .. MainScreen.MaterialCounters], counters.Keys.Order());
+        var wallet = f.Content.Data.Wallet;
+        Assert.Equal(wallet.CurrentResourceValue(EResourceType.Gold).ToString(), counters[EResourceType.Gold].txtValue!.Value);
+
+        wallet.Add(EResourceType.Gold, 1200 - wallet.CurrentResourceValue(EResourceType.Gold));
+        var text = counters[EResourceType.Gold].txtValue!;
+        Assert.Equal("1.2k", text.Value);
+        Assert.Equal(HudKit.Gold, text.Color);
+        f.Host.StepSeconds(0.3f);
+        Assert.Equal(Color.White, text.Color);
+        wallet.Pay(EResourceType.Gold, 1200);
+        Assert.Equal("0", text.Value);
+
+        f.Content.Data.PlayerPower.Value = 1234;
+        var power = f.Popup<MainMenuPopup>().SceneObject.GetComponentInChildren<UIPlayerPower>()!;
+        Assert.Equal("1234", power.txtInfo!.Value);
+    }
+
+    private sealed class Toast
+    {
+        public readonly ShortDoubleVariable Power = new() { id = "power" };
+        public readonly PowerChangeUI Ui;
+        public readonly Sprite Up = new(Texture.CreateWhite());
+        public readonly Sprite Down = new(Texture.CreateWhite());
+
+        public Toast(float start)
+        {
+            Power.Value = start;
+            var obj = SceneObject.CreateWith<RectTransform>("Toast");
+            Ui = obj.AddComponent(new PowerChangeUI { playerPowerVariable = Power, durationFade = 1f, spriteValueIncrease = Up, spriteValueDecrease = Down });
+            Ui.canvasGroup = obj.AddComponent<CanvasGroup>();
+            Ui.iconValueChange = Varnholt.Content.Ui.Image(Varnholt.Content.Ui.Fill("Arrow", (RectTransform)obj.Transform), Color.White);
+            Ui.txtPowerValueChange = Varnholt.Content.Ui.Text(Varnholt.Content.Ui.Fill("Change", (RectTransform)obj.Transform), "", 20, Color.White);
+            Ui.txtCurrentPowerValue = Varnholt.Content.Ui.Text(Varnholt.Content.Ui.Fill("Current", (RectTransform)obj.Transform), "", 20, Color.White);
+            Ui.Initialize();
+        }
+    }
+
+    [Fact]
+    public void The_power_toast_adds_up_changes_one_way_and_starts_again_the_other_way()
+    {
+        using var host = new HeadlessHost();
+        new Brivane.Core.Ticker().EnsureDriver();
+        var t = new Toast(1000);
+        Assert.Equal(0f, t.Ui.canvasGroup!.Alpha);
+        t.Ui.OnValueChange(1200);
+        Assert.Equal("+200", t.Ui.txtPowerValueChange!.Value);
+        host.StepSeconds(0.3f);
+        t.Ui.OnValueChange(1300);
+        Assert.Equal("+300", t.Ui.txtPowerValueChange.Value);
+        Assert.Equal("1300", t.Ui.txtCurrentPowerValue!.Value);
+        Assert.Same(t.Up, t.Ui.iconValueChange!.Sprite);
+        Assert.Equal(1f, t.Ui.canvasGroup.Alpha);
+
+        t.Ui.OnValueChange(1250);
+        Assert.Equal("-50", t.Ui.txtPowerValueChange.Value);
+        Assert.Same(t.Down, t.Ui.iconValueChange.Sprite);
+        Assert.Equal(t.Ui.colorDecrease, t.Ui.txtPowerValueChange.Color);
+
+        // The same value changes nothing, not even the fade; once faded, a new toast starts from zero.
+        host.StepSeconds(0.5f);
+        var alpha = t.Ui.canvasGroup.Alpha;
+        t.Ui.OnValueChange(1250);
+        Assert.Equal(alpha, t.Ui.canvasGroup.Alpha);
+        host.StepSeconds(1f);
+        Assert.Equal(0f, t.Ui.canvasGroup.Alpha);
+        t.Ui.OnValueChange(1240);
+        Assert.Equal("-10", t.Ui.txtPowerValueChange.Value);
+    }
+
+    [Theory]
+    [InlineData(true, 10, 40, 0.25f)]
+    [InlineData(false, 10, 0, 0f)]
+    public void A_limited_counter_fills_its_bar_by_the_cap_and_stays_empty_without_one(bool capped, double value, double cap, float fill)
+    {
+        using var host = new HeadlessHost();
+        var wallet = new WalletManager();
+        wallet.dictResourceVariable[EResourceType.Ticket_Dungeon_Coin] = new ResourceVariables
+        {
+            ValueVariable = new ShortDoubleVariable { id = "v" },
+            MaxValueVariable = capped ? new ShortDoubleVariable { id = "m" } : null,
+        };
+        var vars = wallet.GetResourceVariables(EResourceType.Ticket_Dungeon_Coin)!;
+        vars.MaxValue = cap;
+        vars.Value = value;
+        var obj = SceneObject.CreateWith<RectTransform>("Tickets");
+        var counter = obj.AddComponent(new UILimitResourceInfo { type = EResourceType.Ticket_Dungeon_Coin, walletManager = wallet });
+        counter.slider = Varnholt.Content.Ui.ProgressBar(Varnholt.Content.Ui.Fill("Bar", (RectTransform)obj.Transform), Color.Black, Color.White);
+        counter.Initialize();
+        Assert.Equal(fill, counter.slider.Value, 3);
+        if (!capped) return;
+        vars.Value = 30;
+        counter.OnResourceValueChange(30);
+        Assert.Equal(0.75f, counter.slider.Value, 3);
+        vars.MaxValue = 60;
+        counter.OnMaxResourceValueChange();
+        Assert.Equal(0.5f, counter.slider.Value, 3);
+    }
+
+    private sealed class Calendar(bool claimable, int days, int total) : IDailyRewardCalendar
+    {
+        public int Checks;
+        public bool Claimable { get; set; } = claimable;
+        public int DayCount { get; set; } = days;
+        public int RewardDayCount => total;
+        public void Check() => Checks++;
+    }
+
+    private sealed class Spin(long start, long cooldown) : ILuckySpinClock
+    {
+        public long LuckySpinTimeStart => start;
+        public long TimeResetSpin => cooldown;
+    }
+
+    private sealed class Notice(bool on) : INoticeSource
+    {
+        public bool HasNoti { get; set; } = on;
+    }
+
+    [Fact]
+    public void The_events_button_folds_its_group_and_shows_a_dot_while_any_event_has_something()
+    {
+        using var f = new HudFixture();
+        var main = f.Popup<MainMenuPopup>();
+        var events = main.SceneObject.GetComponentInChildren<ButtonEventController>()!;
+        Assert.False(events.groupEvent!.ActiveSelf);
+        f.Host.Click(HudFixture.ScreenPoint((RectTransform)events.Transform));
+        Assert.True(events.groupEvent.ActiveSelf);
+        events.OnClick();
+        Assert.False(events.groupEvent.ActiveSelf);
+
+        // Nothing feeds the dots yet: no dot.
+        f.Host.StepFrames(2);
+        Assert.False(events.noti!.ActiveSelf);
+        var week = new Calendar(claimable: true, days: 2, total: 7);
+        events.daily7Day!.dailyReward = week;
+        events.daily7Day.isInit = false;
+        events.daily7Day.Initialize();
+        Assert.Equal(1, week.Checks);
+        Assert.True(events.daily7Day.noti!.ActiveSelf);
+        f.Host.StepFrames(1);
+        Assert.True(events.noti.ActiveSelf);
+        week.Claimable = false;
+        events.newBieButtonController = new Notice(true);
+        f.Host.StepFrames(1);
+        Assert.True(events.noti.ActiveSelf);
+        events.newBieButtonController = null;
+        f.Host.StepFrames(1);
+        Assert.False(events.noti.ActiveSelf);
+
+        // A calendar whose every day has passed takes its button away.
+        events.OnClick();
+        week.DayCount = 8;
+        f.Host.StepFrames(1);
+        Assert.False(events.daily7Day.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0L, true)]
+    [InlineData(long.MaxValue / 2, false)]
+    public void The_lucky_spin_dot_shows_when_the_free_spin_is_ready_as_the_button_appears(long start, bool ready)
+    {
+        using var f = new HudFixture();
+        var spin = f.Popup<MainMenuPopup>().SceneObject.GetComponentInChildren<ButtonLuckySpin>(true)!;
+        spin.manager = new Spin(start, 864000000000);
+        // The flag is read as the button appears: when the events group folds out.
+        f.Popup<MainMenuPopup>().SceneObject.GetComponentInChildren<ButtonEventController>()!.OnClick();
+        Assert.Equal(ready, spin.IsShowNoti);
+        Assert.Equal(ready, spin.noti!.ActiveSelf);
+        if (ready) Assert.Equal(0, spin.TimeRemain);
+    }
+
+    [Fact]
+    public void The_more_button_folds_its_group_with_a_dot_while_mail_waits()
+    {
+        using var f = new HudFixture();
+        var more = f.Popup<MainMenuPopup>().SceneObject.GetComponentInChildren<ButtonMoreController>()!;
+        more.OnClickExpand();
+        Assert.True(more.groupExpand!.ActiveSelf);
+        more.OnClickExpand();
+        Assert.False(more.groupExpand.ActiveSelf);
+        more.mailManager = new Notice(true);
+        more.Initialize();
+        Assert.True(more.noti!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_main_screen_shows_its_parts_by_map_and_mode_and_plays_the_intro_once_a_run()
+    {
+        using var f = new HudFixture();
+        var main = f.Popup<MainMenuPopup>();
+        var config = f.Content.Data.Config;
+        var intro = main.intro!;
+        var ends = 0;
+        var listener = new Brivane.Events.DynamicEventListener();
+        listener.SetEventAndResponse(f.Content.Screens.EndIntro, () => ends++);
+        listener.ListenEvents();
+        try
+        {
+            config.currentWorldIdVariable!.Value = config.TutorialMapId;
+            f.Content.World.StartPlayingWorldMap.Raise();
+            Assert.All(main.hideInMapTutorialGOs, go => Assert.False(go.ActiveSelf));
+            Assert.True(intro.ActiveSelf);
+            f.Host.StepFrames(2);
+            f.Host.Click(new System.Numerics.Vector2(270, 480));
+            Assert.False(intro.ActiveSelf);
+            Assert.Equal(1, ends);
+
+            f.Content.World.StartPlayingWorldMap.Raise();
+            Assert.False(intro.ActiveSelf);
+            Assert.Equal(2, ends);
+
+            config.currentWorldIdVariable.Value = "WorldMap_1";
+            f.Content.World.StartPlayingWorldMap.Raise();
+            Assert.All(main.hideInMapTutorialGOs, go => Assert.True(go.ActiveSelf));
+
+            var world = main.activeInGameModeDict[EGameMode.Normal][0];
+            var dungeon = main.activeInGameModeDict[EGameMode.Dungeon][0];
+            f.Content.Data.GameMode.Value = EGameMode.Dungeon;
+            Assert.False(world.ActiveSelf);
+            Assert.True(dungeon.ActiveSelf);
+            f.Content.Data.GameMode.Value = EGameMode.PvE;
+            Assert.False(world.ActiveSelf || dungeon.ActiveSelf);
+            f.Content.Data.GameMode.Value = EGameMode.Normal;
+            Assert.True(world.ActiveSelf);
+        }
+        finally
+        {
+            listener.StopListenEvents();
+        }
+    }
+
+    [Fact]
+    public void An_object_listed_under_two_modes_ends_as_the_last_entry_says()
+    {
+        using var host = new HeadlessHost();
+        var main = SceneObject.CreateWith<RectTransform>("Main").AddComponent<MainMenuPopup>();
+        var shared = new SceneObject("Shared");
+        main.activeInGameModeDict = new() { [EGameMode.Normal] = [shared], [EGameMode.Dungeon] = [shared] };
+        main.OnChangeGameMode(EGameMode.Normal);
+        Assert.False(shared.ActiveSelf);
+        main.OnChangeGameMode(EGameMode.Dungeon);
+        Assert.True(shared.ActiveSelf);
+    }
+}
