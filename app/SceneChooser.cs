@@ -45,6 +45,11 @@ internal static class SceneChooser
             CombatTest.Register(host.Scenes);
             host.Scenes.Load(CombatTest.Address);
         }),
+        new(BaseTest.Address, "the first world's base from its layout: ruins that unlock while the squad stands in them and a tap pays, production buttons with stacked counters and claims, upgrade countdowns, headquarters, power station, smelter, summoning circle, training camp, portals and the instant portal, magic areas in fog cleared after a stand-in battle, the dungeon gate and captives to free; T advances the clock half an hour, Tab jumps to the next building, E levels up, R grants resources, M toggles monsters near, P opens a field portal, B a help bubble", host =>
+        {
+            BaseTest.Register(host.Scenes);
+            host.Scenes.Load(BaseTest.Address);
+        }),
         new(HudTest.Address, "the main screen with its counters, reward screen, resource flights, power toast, flash, dialogue and cheat panel, driven by buttons and keys", host =>
         {
             HudTest.Register(host.Scenes);
