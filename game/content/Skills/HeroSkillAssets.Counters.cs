@@ -44,7 +44,7 @@ public sealed partial class HeroSkillAssets
         NormalAttack("Lilita", "Spirit Bolt", "A bolt at the nearest foe; every few bolts ready her heal.", () => Level(new LilitaNormalAttack
         {
             attackAnim = Shoot, shootTime = 0.25f, isNormalAttackSkill = true, usingRange = ShotRange, skillDamageData = Damage(90),
-            bulletPrefab = Delivery.SteeringBolt, bulletLocalPos = new Vector2(0.35f, 0.55f), bulletSpeed = 8f, bulletAliveTime = ShotRange / 8f + 0.2f,
+            bulletPrefab = Delivery.Bolt, bulletLocalPos = new Vector2(0.35f, 0.55f), bulletSpeed = 9f, bulletAliveTime = ShotRange / 9f + 0.2f,
             passiveSkillGroup = Get("Lilita_Active2"),
         }));
         Add("Lilita_Active2", ESkillType.Active, "Mending Light", "After a few bolts, heals her and the most wounded allies.", ActiveLevels, level => Level(new LilitaHealAllyHPSkill
@@ -54,6 +54,8 @@ public sealed partial class HeroSkillAssets
             healAllyNumber = level == ActiveLevels ? 3 : 2,
             healPercent = Step(level, 60, 90, ActiveLevels),
             healHPEffectPrefab = Effects.HealFollow,
+            // The hero uses it where it fights: in reach of its shots.
+            usingRange = ShotRange,
             cooldown = 3f,
         }));
     }

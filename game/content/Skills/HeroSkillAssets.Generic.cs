@@ -34,7 +34,7 @@ public sealed partial class HeroSkillAssets
         NormalAttack("Keelin", "Longbow", "An arrow that flies true to the farthest reach.", () => Far(95, Delivery.Arrow, 12f, range: ShotRange + 0.5f));
         NormalAttack("Jasper", "Throwing Knife", "A knife that passes through the first foe.", () => Far(85, Effects.Knife, 11f, penetration: 2));
         NormalAttack("Harley", "Pistol Shot", "A quick shot at the nearest foe.", () => Far(100, Delivery.Bolt, 13f));
-        NormalAttack("Alina", "Radiant Bolt", "A bolt of light at the nearest foe.", () => Far(90, Delivery.SteeringBolt, 8f));
+        NormalAttack("Alina", "Radiant Bolt", "A bolt of light at the nearest foe.", () => Far(90, Delivery.Bolt, 9f));
         NormalAttack("Bonnie", "Power Chord", "A blast of sound at the nearest foe.", () => Far(90, Delivery.Bolt, 10f));
     }
 

@@ -106,6 +106,8 @@ public class HeroSkillAssetTests(ContentFixture content) : IClassFixture<Content
 
         if (skill.skillMonoPrefab == null) yield return "no host template";
         if (skill.pools == null) yield return "no pools";
+        // The hero uses an active skill only with an enemy within its reach.
+        if (skill.Group?.Type == ESkillType.Active && !(skill.usingRange > 0)) yield return "no reach: the hero would never use it";
         var autoUse = skill is ValleyPassiveSkill or NeilPassiveSkill or YesharaPassiveSkill or KeelinPassiveSkill or ChristopherPassiveSkill;
         if (skill.Group?.Type == ESkillType.Passive && skill.IsAutoUse != autoUse) yield return autoUse ? "must use itself" : "must not use itself";
 
@@ -115,9 +117,10 @@ public class HeroSkillAssetTests(ContentFixture content) : IClassFixture<Content
             ZoharNormalAttack s => Within(s.attackAnim, s.takeDamageTime).Concat(Passive<ZoharQuadraAttackSkill>(s.passiveSkillGroup)),
             NearNormalAttackSkill s => Within(s.attackAnim, s.takeDamageTime),
             LilitaNormalAttack s => Within(s.attackAnim, s.shootTime).Concat(Passive<LilitaHealAllyHPSkill>(s.passiveSkillGroup))
-                .Concat(Carries<Missile>(s.bulletPrefab) ? [] : ["its bullet is not a missile"]),
+                .Concat(Carries<Missile>(s.bulletPrefab) && !Carries<SteeringMissile>(s.bulletPrefab) ? [] : ["its bullet is not a straight missile"]),
             FarNormalAttackSkill s => Within(s.attackAnim, s.shootTime)
-                .Concat(Carries<Missile>(s.bulletPrefab) || s.hitEffectPrefab != null ? [] : ["neither a missile nor a direct hit"]),
+                .Concat(Carries<Missile>(s.bulletPrefab) || s.hitEffectPrefab != null ? [] : ["neither a missile nor a direct hit"])
+                .Concat(Carries<SteeringMissile>(s.bulletPrefab) ? ["a steering missile needs a target the shot does not give"] : []),
             CaelanNormalAttackSkill s => Within(s.attackAnim, s.hitTime),
             ChristopherNormalAttackSkill s => Within(s.attackAnim, s.hitTime_1, s.hitTime_2).Concat(s.hitTime_1 <= s.hitTime_2 ? [] : ["hits out of order"]),
             HeroAlexNormalSkill s => Within(s.leftAnimName, s.leftTakeDamageTime).Concat(Within(s.rightAnimName, s.rightTakeDamageTime))
