@@ -25,6 +25,9 @@ public sealed class GameContent
     public RewardAndEquipmentAssets Progression { get; }
     public BuildingDataAssets Buildings { get; }
     public WorldAssets World { get; }
+
+    /// <summary>The Monster table's owner; it spawns from the shared pools, templates found by address.</summary>
+    public MonsterManager Monsters { get; } = new() { id = "MonsterManager", name = "MonsterManager" };
     public Store Store { get; } = new() { id = "Store", name = "Store" };
     public PackageHomeManager PackageHome { get; } = new() { id = "PackageHomeManager", name = "PackageHomeManager" };
     public PassManager Pass { get; } = new() { id = "PassManager", name = "PassManager" };
@@ -58,6 +61,10 @@ public sealed class GameContent
         Buildings.AddTo(Framework.Blueprints.dataContainers);
         World = new WorldAssets(Data);
         World.AddTo(Framework.Blueprints.dataContainers);
+        Monsters.gameConfig = Data.Config;
+        Monsters.addressableManager = Framework.Addressables;
+        Monsters.pools = Framework.Pools;
+        Framework.Blueprints.dataContainers.Add(Monsters);
     }
 
     /// <summary>Creates the content and registers its scenes with the running engine.</summary>

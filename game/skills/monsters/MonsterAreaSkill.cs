@@ -42,7 +42,7 @@ public class MonsterAreaSkill : MonsterSkill
     /// <summary>A fan's opening in degrees, or a strip's width.</summary>
     public float spread = 90f;
 
-    /// <summary>A circle lands on the enemy's spot; otherwise round the monster.</summary>
+    /// <summary>A circle lands where the enemy stands; otherwise round the monster.</summary>
     public bool atTarget = true;
 
     private SceneObject? _indicator;
@@ -68,7 +68,8 @@ public class MonsterAreaSkill : MonsterSkill
         var caster = Caster;
         if (caster == null || pools == null) return;
         _direction = AimDirection;
-        _origin = shape == EMonsterAreaShape.Circle && atTarget ? new Vector3(aimPoint.X, aimPoint.Y, 0) : caster.Position;
+        var spot = target != null ? target.Position : aimPoint;
+        _origin = shape == EMonsterAreaShape.Circle && atTarget ? new Vector3(spot.X, spot.Y, 0) : caster.Position;
         // The wind-up: the attack animation plays at the blow, the idle pose holds until then.
         caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, 0.1f, 0, 1f);
         if (indicatorPrefab == null) return;
