@@ -75,6 +75,11 @@ internal static class SceneChooser
             SquadTest.Register(host.Scenes);
             host.Scenes.Load(SquadTest.Address);
         }),
+        new(MonsterTest.Address, "waves from the Monster table fight a squad: melee blows, arrows, webs and lobbed spores with their ground markers, telegraphed slams, fans and charges that fill before they land, kills that fade and come back, and a captive's cocoon to break; R, C and Space bring a new wave, a new cocoon and let the squad rest", host =>
+        {
+            MonsterTest.Register(host.Scenes);
+            host.Scenes.Load(MonsterTest.Address);
+        }),
     ];
 
     /// <summary>The gallery and its screens and widgets pages, each reachable from the gallery and back.</summary>
