@@ -27,6 +27,20 @@ public static class ModeWaits
         return true;
     }
 
+    /// <summary>Waits for the condition at most <paramref name="realSeconds"/> of real time; true when it came.</summary>
+    public static async Task<bool> Until(Behaviour host, Func<bool> condition, float realSeconds)
+    {
+        var waited = 0f;
+        while (!condition())
+        {
+            await MainThread.NextFrame();
+            if (!host.IsAlive) return false;
+            waited += Time.UnscaledDeltaTime;
+            if (waited >= realSeconds) return condition();
+        }
+        return true;
+    }
+
     public static async Task<bool> Until(Behaviour host, Func<bool> condition)
     {
         while (!condition())
