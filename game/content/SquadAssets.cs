@@ -79,16 +79,20 @@ public sealed class SquadAssets
         return data;
     }
 
-    /// <summary>A hero unit drawn as the person of that name ("Heroes/Hero_James").</summary>
-    public Template HeroTemplate(string prefabName)
+    /// <summary>
+    /// A hero unit drawn as the person of that name ("Heroes/Hero_James"); <paramref name="skeleton"/>
+    /// may add animations (a skill set's) and <paramref name="dress"/> parts to each copy.
+    /// </summary>
+    public Template HeroTemplate(string prefabName, Func<SkeletonData, SkeletonData>? skeleton = null, Action<Hero>? dress = null)
     {
         var look = new UnitLook("Heroes/" + prefabName, HeroSize, Hero: true);
-        var skeleton = HeroSkeleton(prefabName);
+        var figure = HeroSkeleton(prefabName);
+        if (skeleton != null) figure = skeleton(figure);
         return new Template(prefabName, () =>
         {
             var o = new SceneObject(prefabName);
             var hero = o.AddComponent(new Hero());
-            Combat.Dress(hero, look, skeleton);
+            Combat.Dress(hero, look, figure);
             hero.gameConfig = Data.Config;
             hero.heroGatherCollection = GatherObjects;
             hero.heroGroupVariable = HeroGroup;
@@ -119,6 +123,7 @@ public sealed class SquadAssets
             if (hero.hpBarController != null) hero.hpBarController.autoHide = false;
             AddGatherTool(hero);
             AddReviveMark(hero);
+            dress?.Invoke(hero);
             return o;
         });
     }
