@@ -108,14 +108,7 @@ public static class MonsterTest
         monsters.Register(runtime.Assets);
         skills.Register(runtime.Assets);
         weapons.Register(runtime.Assets);
-        foreach (var row in data.Heroes.HeroRecords.Values)
-        {
-            var address = row.PrefabName;
-            if (string.IsNullOrEmpty(address) || runtime.Assets.Contains<Template>(address)) continue;
-            runtime.Assets.Register(address, squad.HeroTemplate(address,
-                figure => HeroSkillAnimations.AddTo(figure, address),
-                hero => HeroSkillAssets.AddHeldGear(hero, address, skills.Effects)));
-        }
+        squad.RegisterHeroTemplates(runtime.Assets);
 
         var field = new SceneObject("Monster Test").AddComponent(new MonsterTestField { tick = true, ticker = ticker, pools = pools, initOnStart = true });
         field.Manager = manager;

@@ -71,28 +71,24 @@ public sealed class SquadAssets
         }
     }
 
-    /// <summary>The animations of a hero figure: the fighter's, plus the swing of the gathering tool.</summary>
+    /// <summary>The animations of a hero figure: the fighter's, the swing of the gathering tool and those its skills play.</summary>
     public static SkeletonData HeroSkeleton(string name)
     {
         var data = CombatAssets.FighterSkeleton(name, HeroSize, attack: 0.45f);
         data.AddAnimation("gather", 0.6f, new AnimationEventData(0.39f, "hit"));
-        return data;
+        return HeroSkillAnimations.AddTo(data, name);
     }
 
-    /// <summary>
-    /// A hero unit drawn as the person of that name ("Heroes/Hero_James"); <paramref name="skeleton"/>
-    /// may add animations (a skill set's) and <paramref name="dress"/> parts to each copy.
-    /// </summary>
-    public Template HeroTemplate(string prefabName, Func<SkeletonData, SkeletonData>? skeleton = null, Action<Hero>? dress = null)
+    /// <summary>A hero unit drawn as the person of that name ("Heroes/Hero_James").</summary>
+    public Template HeroTemplate(string prefabName)
     {
         var look = new UnitLook("Heroes/" + prefabName, HeroSize, Hero: true);
-        var figure = HeroSkeleton(prefabName);
-        if (skeleton != null) figure = skeleton(figure);
+        var skeleton = HeroSkeleton(prefabName);
         return new Template(prefabName, () =>
         {
             var o = new SceneObject(prefabName);
             var hero = o.AddComponent(new Hero());
-            Combat.Dress(hero, look, figure);
+            Combat.Dress(hero, look, skeleton);
             hero.gameConfig = Data.Config;
             hero.heroGatherCollection = GatherObjects;
             hero.heroGroupVariable = HeroGroup;
@@ -123,7 +119,7 @@ public sealed class SquadAssets
             if (hero.hpBarController != null) hero.hpBarController.autoHide = false;
             AddGatherTool(hero);
             AddReviveMark(hero);
-            dress?.Invoke(hero);
+            HeroSkillAssets.AddHeldGear(hero, prefabName);
             return o;
         });
     }

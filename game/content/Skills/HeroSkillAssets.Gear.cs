@@ -10,10 +10,9 @@ namespace Varnholt.Content;
 public sealed partial class HeroSkillAssets
 {
     /// <summary>Adds the hero's skill gear to its template (inside the template's factory, after the fighter is dressed).</summary>
-    public static void AddHeldGear(Character hero, string heroIdOrName, HeroSkillEffects effects)
+    public static void AddHeldGear(Character hero, string heroIdOrName, HeroSkillEffects? effects = null)
     {
         ArgumentNullException.ThrowIfNull(hero);
-        ArgumentNullException.ThrowIfNull(effects);
         if (HeroSkillAnimations.HeroName(heroIdOrName) != "Valley") return;
         var hand = hero.visual ?? hero.Transform;
         var held = SceneObject.Create("HeldBoomerang", hand);
@@ -26,7 +25,7 @@ public sealed partial class HeroSkillAssets
         flying.SetActive(false);
         held.AddComponent(new ValleyBoomerangMissile
         {
-            collider2d = collider, visual = carried, bulletEffect = flying, ticker = hero.ticker, pools = hero.pools, hitEffect = effects.HitFollow,
+            collider2d = collider, visual = carried, bulletEffect = flying, ticker = hero.ticker, pools = hero.pools, hitEffect = effects?.HitFollow,
         });
     }
 }

@@ -209,39 +209,10 @@ public sealed class SkillsTestField : BaseMono
         if (!result.AllTablesLoaded) Brivaner.LogError("Skills test: some tables did not load");
         var heroes = Content.Data.Heroes;
         foreach (var row in heroes.HeroRecords.Values) HeroIds.Add(row.Id);
-        RegisterHeroTemplates();
+        new SquadAssets(Content.Data, Content.World, Combat).RegisterHeroTemplates(EngineRuntime.Current.Assets);
         BuildNameList();
         var first = HeroIds.FindIndex(id => id == SkillsTest.FirstHero || HeroSkillAnimations.HeroName(id) == SkillsTest.FirstHero);
         await Select(Math.Max(first, 0));
-    }
-
-    /// <summary>A hero template per table row that has none yet: a fighter dressed for its skills.</summary>
-    private void RegisterHeroTemplates()
-    {
-        var catalog = EngineRuntime.Current.Assets;
-        foreach (var row in Content.Data.Heroes.HeroRecords.Values)
-        {
-            var address = row.PrefabName;
-            if (string.IsNullOrEmpty(address) || catalog.Contains<Template>(address)) continue;
-            catalog.Register(address, HeroTemplate(address));
-        }
-    }
-
-    private Template HeroTemplate(string prefabName)
-    {
-        var size = new Vector2(0.8f, 1f);
-        var look = new UnitLook("Heroes/" + prefabName, size, Hero: true);
-        var skeleton = HeroSkillAnimations.AddTo(CombatAssets.FighterSkeleton(prefabName, size), prefabName);
-        return new Template(prefabName, () =>
-        {
-            var o = new SceneObject(prefabName);
-            var hero = o.AddComponent(new Hero());
-            Combat.Dress(hero, look, skeleton);
-            hero.gameConfig = Content.Data.Config;
-            hero.idleDurationRange = new Vector2(0.3f, 0.6f);
-            HeroSkillAssets.AddHeldGear(hero, prefabName, Skills.Effects);
-            return o;
-        });
     }
 
     /// <summary>Replaces the hero with the one at <paramref name="index"/> in the table's order.</summary>
