@@ -45,6 +45,11 @@ internal static class SceneChooser
             CombatTest.Register(host.Scenes);
             host.Scenes.Load(CombatTest.Address);
         }),
+        new(BaseTest.Address, "the first world's base from its layout: ruins that unlock while the squad stands in them and a tap pays, production buttons with stacked counters and claims, upgrade countdowns, headquarters, power station, smelter, summoning circle, training camp, portals and the instant portal, magic areas in fog cleared after a stand-in battle, the dungeon gate and captives to free; T advances the clock half an hour, Tab jumps to the next building, E levels up, R grants resources, M toggles monsters near, P opens a field portal, B a help bubble", host =>
+        {
+            BaseTest.Register(host.Scenes);
+            host.Scenes.Load(BaseTest.Address);
+        }),
         new(HudTest.Address, "the main screen with its counters, reward screen, resource flights, power toast, flash, dialogue and cheat panel, driven by buttons and keys", host =>
         {
             HudTest.Register(host.Scenes);
@@ -59,6 +64,11 @@ internal static class SceneChooser
         {
             DrawBenchScene.Register(host.Scenes);
             host.Scenes.Load(DrawBenchScene.Address);
+        }),
+        new(SquadTest.Address, "four heroes from the hero table in their home: the joystick moves the squad with its arrow and flag, they chop trees and mine rocks for \"+N\" drops, fight the brutes to the north, heal and revive at home; V or the cart button calls the vehicle, which carries the squad and parks at home; X hurts the squad, B fells a hero, T teleports it home", host =>
+        {
+            SquadTest.Register(host.Scenes);
+            host.Scenes.Load(SquadTest.Address);
         }),
     ];
 

@@ -25,6 +25,7 @@ public sealed class GameContent
     public RewardAndEquipmentAssets Progression { get; }
     public BuildingDataAssets Buildings { get; }
     public WorldAssets World { get; }
+    public BuildingContent BuildingScene { get; }
     public Store Store { get; } = new() { id = "Store", name = "Store" };
     public PackageHomeManager PackageHome { get; } = new() { id = "PackageHomeManager", name = "PackageHomeManager" };
     public PassManager Pass { get; } = new() { id = "PassManager", name = "PassManager" };
@@ -58,6 +59,9 @@ public sealed class GameContent
         Buildings.AddTo(Framework.Blueprints.dataContainers);
         World = new WorldAssets(Data);
         World.AddTo(Framework.Blueprints.dataContainers);
+        // Captives in the building list are the heroes a summon leaves out.
+        Data.Heroes.buildingCollection = World.Buildings;
+        BuildingScene = new BuildingContent(this);
     }
 
     /// <summary>Creates the content and registers its scenes with the running engine.</summary>
@@ -65,6 +69,7 @@ public sealed class GameContent
     {
         var content = new GameContent { DevelopmentRun = developmentRun };
         WorldAssets.Install(runtime);
+        BuildingArt.Register(runtime.Assets, runtime.PlaceholderArt);
         runtime.Scenes.Register(FirstScene, content.BuildFirstScene);
         runtime.Scenes.Register(LauncherScene, content.BuildLauncherScene);
         runtime.Scenes.Register(GameScene, content.BuildGameScene);

@@ -321,7 +321,7 @@ public sealed class MapTestScene
             foreach (var c in record.wanderingTiles ?? []) _wandering.Add(new Vector3Int(c.X, c.Y, 0));
         }
 
-        public bool IsHome => true;
+        public new bool IsHome => true;
         public bool IsCompletedHomeArea => true;
         public bool ContainsHomeCell(Vector3Int cell) => _cells.Contains(cell);
         public IReadOnlyList<Vector3Int> WanderingTiles => _wandering;
