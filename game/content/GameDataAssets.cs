@@ -31,7 +31,7 @@ public sealed class GameDataAssets
     public PlayerStatManager PlayerStats { get; } = new() { id = "PlayerStatManager", name = "PlayerStatManager" };
     public MasteryManager Mastery { get; } = new() { id = "MasteryManager", name = "MasteryManager" };
 
-    public StringVariable CurrentWorldId { get; } = new() { id = "current_world_id", name = "current_world_id", isSavable = true };
+    public StringVariable CurrentWorldId { get; } = new() { id = "current_world_id", name = "current_world_id", isSavable = true, isRaiseEvent = true };
     public DateTimeVariable StartRealTime { get; } = new() { id = "start_real_time", name = "start_real_time" };
     public FloatVariable OffsetRealTime { get; } = new() { id = "offset_real_time", name = "offset_real_time" };
     public DoubleVariable LastActiveTime { get; } = new() { id = "last_active_time", name = "last_active_time", isSavable = true };

@@ -5,6 +5,7 @@ using Brivane.Events;
 using Brivane.Variables;
 using Engine;
 using Varnholt.Data;
+using Varnholt.Events;
 
 namespace Varnholt.Gameplay;
 

@@ -129,33 +129,6 @@ public partial class Spawner
     /// <summary>Units placed on each cell by the current run (index as in the record's cells).</summary>
     public int PlacedOnCell(int index) => index >= 0 && index < _perCell.Length ? _perCell[index] : 0;
 
-    /// <summary>
-    /// Places a monster from the manager with this spawner as its own; a starting HP other than 0
-    /// replaces its full HP. A monster whose creation ends after the spawner left the map is sent
-    /// back to the pool.
-    /// </summary>
-    public async Task SpawnMonster(string id, Vector3 position, int level, int spawnTime, float hp)
-    {
-        var manager = monsterManager;
-        if (manager == null)
-        {
-            Brivaner.LogError("A spawner has no monster manager; " + id + " is not placed");
-            return;
-        }
-        var life = _life;
-        var monster = await manager.SpawnMonster(id, new Vector2(position.X, position.Y), level, spawnTime, false).ConfigureAwait(true);
-        if (monster == null) return;
-        if (life != _life || !IsAlive)
-        {
-            if (pools != null && pools.IsActive(monster.SceneObject)) pools.Despawn(monster.SceneObject);
-            return;
-        }
-        monster.Spawner = this;
-        if (hp != 0f) monster.HP.Value = hp;
-        SpawnedMonsters.Add(monster);
-        CheckChangeGameMode(monster);
-    }
-
     /// <summary>Places a resource object; it completes at once and the object has no link back to the spawner.</summary>
     public Task SpawnResource(string id, Vector3 position, int level, int spawnTime, float hp)
     {
@@ -175,23 +148,5 @@ public partial class Spawner
         pools.Initialize(obj);
         if (hp != 0f) resource.HP.Value = hp;
         return Task.CompletedTask;
-    }
-
-    /// <summary>
-    /// A monster placed while the mode changed: one of another mode's spawner goes back to the pool;
-    /// a world monster joins the parked world monsters, switched off where it stands.
-    /// </summary>
-    public void CheckChangeGameMode(Monster monster)
-    {
-        var current = gameConfig?.GameMode ?? EGameMode.Normal;
-        if (current == GameMode || monsterCollection == null || !monsterCollection.Contains(monster)) return;
-        if (GameMode != EGameMode.Normal)
-        {
-            if (pools != null && pools.IsActive(monster.SceneObject)) pools.Despawn(monster.SceneObject);
-            return;
-        }
-        monsterCollection.Remove(monster);
-        if (normalModeMonsterCollection != null && !normalModeMonsterCollection.Contains(monster)) normalModeMonsterCollection.Add(monster);
-        GameplayController.Park(monster);
     }
 }

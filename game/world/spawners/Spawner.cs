@@ -20,7 +20,7 @@ namespace Varnholt.Gameplay;
 /// The rule a reader must not miss: the layout record is the cached one, shared with later loads
 /// of the map, and what the spawner writes into it (its zone, a raised cap) stays there.
 /// </summary>
-public partial class Spawner : BaseMono, ISpawner
+public partial class Spawner : BaseMono, ITileSelectable
 {
     /// <summary>Seconds of pause after each placed unit of a run the spawner starts itself.</summary>
     public float initialSpawnInterval = 0.15f;
@@ -41,8 +41,6 @@ public partial class Spawner : BaseMono, ISpawner
 
     public TilemapVariable? groundWorldVariable;
     public TilemapVariable? groundDungeonVariable;
-
-    public MonsterManager? monsterManager;
 
     /// <summary>The live monsters of the current mode.</summary>
     public CharacterCollection? monsterCollection;
@@ -69,12 +67,6 @@ public partial class Spawner : BaseMono, ISpawner
 
     /// <summary>Every unit of the run has been placed.</summary>
     public bool IsSpawnedCompletely { get; private set; }
-
-    /// <summary>The monsters this spawner placed that are on the map.</summary>
-    public HashSet<Monster> SpawnedMonsters { get; } = [];
-
-    /// <summary>Monsters waiting to be put back, in release order.</summary>
-    public List<ReleasedMonsterData> ReleasedMonsterDatas { get; } = [];
 
     public SpawnerData? Data => spawnerData;
 
@@ -126,9 +118,7 @@ public partial class Spawner : BaseMono, ISpawner
         spawnerCollection?.Add(this);
         IsSpawned = false;
         IsSpawnedCompletely = false;
-        SpawnedMonsters.Clear();
-        ReleasedMonsterDatas.Clear();
-        _held.Clear();
+        ResetMonsters();
         if (data.IncludeTiles.Count == 0)
         {
             // Nothing could ever be placed: the spawner is done, so nothing waits for it.
@@ -170,8 +160,7 @@ public partial class Spawner : BaseMono, ISpawner
     {
         base.Tick();
         if (!IsSpawned && stopActivityVariable is not { Value.IsStop: true } && ActiveInCameraDistance) Spawn(initialSpawnInterval);
-        if (_held.Count > 0 && !MissionTargetShown) ReleaseHeld();
-        if (ReleasedMonsterDatas.Count > 0) SpawnReleasedMonsters();
+        TickReleases();
     }
 
     /// <summary>Starts the run once, and puts due released monsters back in every case.</summary>
@@ -191,7 +180,7 @@ public partial class Spawner : BaseMono, ISpawner
         _life++;
         StopAllRoutines();
         spawnerCollection?.Remove(this);
-        _held.Clear();
+        ResetMonsters();
     }
 }
 
