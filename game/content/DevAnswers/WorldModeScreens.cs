@@ -28,6 +28,9 @@ public static class WorldModeScreens
 
         hub.Listen(world.ShowRevivePopup, () => Tweening.DelayedCall(Pause, () =>
         {
+            // Heroes that fell at home stand up again by themselves; there is nothing to pay for.
+            for (var i = 0; i < heroes.Count; i++)
+                if (heroes[i] is { Exists: true, IsAlive: true }) return;
             var cost = data.Config.ReviveCost;
             var left = world.ReviveNumber.Value;
             if (left <= 0 || !data.Wallet.CanPay(EResourceType.Diamond, cost))
