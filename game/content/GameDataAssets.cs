@@ -165,6 +165,10 @@ public sealed class GameDataAssets
         flashInAnimDuration = 0.5f,
         infVRAfterSeeModes = [EGameMode.Dungeon, EGameMode.PvE, EGameMode.PvP],
         autoCombatModes = [EGameMode.PvE, EGameMode.PvP],
+        // On a portrait window the squad's figures stay readable at these sizes (about nine units
+        // across outside, thirteen at home, where the camp should fit the view).
+        HeroGroupAtHomeOrthoSize = 12f,
+        HeroGroupGoOutOrthoSize = 8f,
         PowerWeights = new()
         {
             [EStatType.HP] = 1,

@@ -43,12 +43,25 @@ public sealed class GameWorld
             MaskUI = content.BuildingScene.Channels.MaskUI,
         };
         Fields = new FieldObjectTemplates(Squad);
+        Delivery = new DeliveryAssets(Ticker, Pools, Combat.PlayAudio);
+        Monsters = new MonsterAssets(Combat, Delivery, new MonsterWorld
+        {
+            Config = content.Data.Config,
+            HeroGroup = content.World.HeroGroup,
+            PlayerExp = content.Data.PlayerExp,
+            UsingTransportation = Squad.IsUsingTransportation,
+            TaskChecking = content.Data.TaskChecking,
+            StopActivity = content.Screens.StopActivity,
+            ResourceFalling = Fields.ResourceFalling,
+        });
     }
 
     public GameContent Content { get; }
     public CombatAssets Combat { get; }
     public SquadAssets Squad { get; }
     public FieldObjectTemplates Fields { get; }
+    public DeliveryAssets Delivery { get; }
+    public MonsterAssets Monsters { get; }
 
     public WorldTilemapController Tilemaps { get; private set; } = null!;
     public WorldTilemapController DungeonTilemaps { get; private set; } = null!;
@@ -103,6 +116,7 @@ public sealed class GameWorld
             if (template != null) catalog.Register(address, template);
         }
         Squad.RegisterHeroTemplates(catalog);
+        Monsters.Register(catalog);
         Fields.RegisterResourceObjects(Content.Data.ResourceObjects);
         Content.Data.Heroes.pools = Pools;
     }
@@ -210,6 +224,7 @@ public sealed class GameWorld
             spawnCompletelyEvent = World.SpawnCompletely,
             groundWorldVariable = World.GroundTilemap,
             groundDungeonVariable = World.DungeonGroundTilemap,
+            monsterManager = Content.Monsters,
             monsterCollection = Combat.Monsters,
             normalModeMonsterCollection = World.NormalModeMonsters,
             resourceObjectManager = Content.Data.ResourceObjects,
