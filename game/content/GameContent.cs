@@ -26,6 +26,9 @@ public sealed class GameContent
     public BuildingDataAssets Buildings { get; }
     public WorldAssets World { get; }
     public BuildingContent BuildingScene { get; }
+
+    /// <summary>The Monster table's owner; it spawns from the shared pools, templates found by address.</summary>
+    public MonsterManager Monsters { get; } = new() { id = "MonsterManager", name = "MonsterManager" };
     public Store Store { get; } = new() { id = "Store", name = "Store" };
     public PackageHomeManager PackageHome { get; } = new() { id = "PackageHomeManager", name = "PackageHomeManager" };
     public PassManager Pass { get; } = new() { id = "PassManager", name = "PassManager" };
@@ -43,6 +46,9 @@ public sealed class GameContent
 
     /// <summary>The launcher of the current launcher scene, while there is one.</summary>
     public Launcher? Launcher { get; private set; }
+
+    /// <summary>The played world of the game scene, once the game scene is up.</summary>
+    public GameWorld? GameWorld { get; private set; }
 
     /// <summary>The game scene's launcher, once the game scene is up.</summary>
     public GameLauncher? GameLauncher { get; private set; }
@@ -62,6 +68,10 @@ public sealed class GameContent
         // Captives in the building list are the heroes a summon leaves out.
         Data.Heroes.buildingCollection = World.Buildings;
         BuildingScene = new BuildingContent(this);
+        Monsters.gameConfig = Data.Config;
+        Monsters.addressableManager = Framework.Addressables;
+        Monsters.pools = Framework.Pools;
+        Framework.Blueprints.dataContainers.Add(Monsters);
     }
 
     /// <summary>Creates the content and registers its scenes with the running engine.</summary>
@@ -119,9 +129,8 @@ public sealed class GameContent
 
     private void BuildGameScene(Scene scene)
     {
-        // The game scene's camera is the one the configuration measures activity distances from.
-        var camera = Camera("Main Camera");
-        camera.SceneObject.AddComponent(new CameraVariableSetter { initOnStart = true, variable = Data.MainCamera, camera = camera });
+        // The world camera rig's camera is the one the configuration measures activity distances from.
+        GameWorld = Varnholt.Content.GameWorld.Build(this);
         var obj = new SceneObject("GameLauncher");
         GameLauncher = obj.AddComponent(new GameLauncher
         {
@@ -135,6 +144,8 @@ public sealed class GameContent
         Progression.AddOfflineTimeBinding(new SceneObject("OfflineTime"));
         // The screens over the world; the hub opens the main screen when it starts.
         Hud = GameScreens.Build(this, DevelopmentRun);
+        BuildingScreens.Install(Hud);
+        WorldModeScreens.Install(Hud, GameWorld.Combat.Heroes);
         World.AddStoryScreen(Framework.Ticker);
         Launcher = null;
     }
