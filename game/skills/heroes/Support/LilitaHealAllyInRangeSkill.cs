@@ -48,7 +48,7 @@ public class LilitaHealAllyInRangeSkill : HeroSkillSO
     /// <summary>The zone of the current use, until the use forgets it.</summary>
     public RectangleHealBox? HealBox => _healBox;
 
-    public override float Cooldown => MathF.Max(base.Cooldown - (WeaponEffect?.DecreaseActiveSkillCooldown ?? 0f), minCooldownTime);
+    public override float Cooldown => WeaponEffect is { } weapon ? weapon.CooldownOf(base.Cooldown, minCooldownTime) : base.Cooldown;
 
     public override void Activate(ISkillCaster caster)
     {
