@@ -57,6 +57,11 @@ internal static class SceneChooser
             CombatTest.Register(host.Scenes);
             host.Scenes.Load(CombatTest.Address);
         },
+        [BuildingsUiTest.Address] = host =>
+        {
+            BuildingsUiTest.Register(host.Scenes);
+            host.Scenes.Load(BuildingsUiTest.Address);
+        },
     };
 
     /// <summary>Every scene name --scene takes: the game first, then the development scenes.</summary>

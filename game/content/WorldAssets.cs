@@ -43,6 +43,9 @@ public sealed class WorldAssets
     public Event StoryPopupDismissed { get; } = FrameworkAssets.Channel<Event>("StoryPopupDismissedEvent");
     public DrawFogEvent DrawFog { get; } = FrameworkAssets.Channel<DrawFogEvent>("DrawFogEvent");
 
+    /// <summary>The world input's touch state and channels.</summary>
+    public InputAssets Input { get; } = new();
+
     public GameDataAssets Data { get; }
 
     public WorldAssets(GameDataAssets data)
