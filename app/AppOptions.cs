@@ -22,21 +22,38 @@ public sealed class AppOptions
     /// <summary>Turns on the development tools' keys (F5 to F10) in every scene, and the game's cheat panel (F2).</summary>
     public bool DevTools { get; private set; }
 
-    public const string Usage =
-        """
-        Usage: Varnholt [options]
+    /// <summary>The --help text, listing the scenes --scene opens.</summary>
+    public static string Usage
+    {
+        get
+        {
+            var text = new System.Text.StringBuilder(
+                """
+                Usage: Varnholt [options]
 
-          --frames N          quit cleanly after N frames
-          --screenshot PATH   write the last frame as a PNG file before quitting
-          --data-dir PATH     folder for saves and logs (default: the per-user
-                              application-data folder; VARNHOLT_DATA_DIR also sets it)
-          --scene NAME        open the named scene
-          --dev-tools         development keys: F5 restart from the first scene,
-                              F6 reload navigation, F7/F8/F9 reset, log and write
-                              the test records, F10 show the test ranges;
-                              in the game, F2 opens the cheat panel
-          --help              show this text
-        """;
+                  --frames N          quit cleanly after N frames
+                  --screenshot PATH   write the last frame as a PNG file before quitting
+                  --data-dir PATH     folder for saves and logs (default: the per-user
+                                      application-data folder; VARNHOLT_DATA_DIR also sets it)
+                  --dev-tools         development keys: F5 restart from the first scene,
+                                      F6 reload navigation, F7/F8/F9 reset, log and write
+                                      the test records, F10 show the test ranges;
+                                      in the game, F2 opens the cheat panel
+                  --scene NAME        open a development scene instead of the game:
+
+                """);
+            var width = SceneChooser.DevScenes.Max(s => s.Name.Length) + 2;
+            foreach (var scene in SceneChooser.DevScenes)
+                text.Append("      ").Append(scene.Name.PadRight(width)).Append(scene.Purpose).Append('\n');
+            text.Append(
+                """
+                  --help              show this text
+
+                Exit codes: 0 after a clean quit, 1 when it stopped on an error, 2 on a bad command line.
+                """);
+            return text.ToString();
+        }
+    }
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a readable message on bad input.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args)

@@ -243,13 +243,14 @@ public static class GalleryScene
         Label(bar, "<color=#FFD24A>Varnholt</color> gallery", 30, Alignment.Left, 14);
         var fps = Label(bar, "", 20, Alignment.Right, 14);
         bar.SceneObject.AddComponent<FrameRate>().Label = fps;
-        var screens = MakeButton(bar, art, "Screens", 318, 8, 116, 48, new Color(0.3f, 0.5f, 0.8f));
+        // The pages' buttons sit under the bar, clear of the frame rate.
+        var screens = MakeButton(root, art, "Screens", 296, 72, 116, 44, new Color(0.3f, 0.5f, 0.8f));
         screens.OnClick.AddListener(() =>
         {
             var scenes = EngineRuntime.Current.Scenes;
             if (scenes.IsRegistered(Varnholt.Content.ScreensDemo.Address)) scenes.LoadAsync(Varnholt.Content.ScreensDemo.Address);
         });
-        var widgets = MakeButton(root, art, "Widgets", 424, 72, 108, 44, new Color(0.3f, 0.6f, 0.45f));
+        var widgets = MakeButton(root, art, "Widgets", 420, 72, 112, 44, new Color(0.3f, 0.6f, 0.45f));
         widgets.OnClick.AddListener(() =>
         {
             var scenes = EngineRuntime.Current.Scenes;
@@ -265,7 +266,7 @@ public static class GalleryScene
         locked.Interactable = false;
         locked.GetComponent<Image>()!.Material = Engine.UI.Material.Inactive;
         var counter = Label(Node(left, "Clicks", 10, 128, 242, 24).Transform, "Clicked 0 times", 20);
-        play.OnClick.AddListener(() => counter.Value = $"Clicked {++clicks} times");
+        play.OnClick.AddListener(() => counter.Value = ++clicks == 1 ? "Clicked 1 time" : $"Clicked {clicks} times");
 
         MakeToggle(left, art, "Music", 10, 158, true);
         MakeToggle(left, art, "Sound", 136, 158, false);
@@ -433,6 +434,8 @@ public static class GalleryScene
         Label(Node(panel, "Body", 20, 80, 360, 120).Transform, "A frozen, blurred copy of the screen<br>sits behind this popup.", 22);
         var close = MakeButton(panel, art, "Close", 110, 220, 180, 56, new Color(0.75f, 0.35f, 0.3f));
         close.OnClick.AddListener(() => SceneObject.Destroy(popup));
+        // Escape closes the popup as its button does.
+        close.SceneObject.AddComponent<BackButton>();
     }
 
     private sealed class FillAnimator : Behaviour

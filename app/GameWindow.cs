@@ -5,33 +5,39 @@ using Raylib_cs;
 namespace Varnholt.App;
 
 /// <summary>
-/// The desktop window and its real-time loop: each frame reads input, steps the engine with the
-/// real frame time, and shows the frame letterboxed in the window.
+/// The desktop window: opens it (or reports in one line why it cannot), wires the engine to Raylib
+/// and runs the <see cref="FrameLoop"/>, showing each frame letterboxed in the window.
 /// </summary>
 public sealed class GameWindow(AppOptions options)
 {
     public const int ReferenceWidth = 540;
     public const int ReferenceHeight = 960;
     private const string Title = "Varnholt";
-    private const int MinimumFrameRate = 60;
+    private const int MinimumWidth = ReferenceWidth / 4;
+    private const int MinimumHeight = ReferenceHeight / 4;
 
-    private int _appliedFrameRate = -1;
+    /// <summary>
+    /// Called with the reason when no window can open (no display, no OpenGL 3.3); it must end the
+    /// process, because Raylib cannot go on from there.
+    /// </summary>
+    public Action<string> WindowFailed { get; init; } = reason => throw new InvalidOperationException(reason);
 
     /// <summary>Runs until the window closes, the game quits or the frame budget is spent.</summary>
     public void Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(ReferenceWidth, ReferenceHeight, Title);
-        if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("Could not open the window: the program needs a desktop with OpenGL 3.3");
+        RaylibLog.Install();
+        // The loop sleeps by itself while minimised, after telling the game; Raylib's own pause
+        // would block before the game could save.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        RaylibLog.Opening(() => Raylib.InitWindow(ReferenceWidth, ReferenceHeight, Title), WindowFailed);
+        if (!Raylib.IsWindowReady()) WindowFailed("the window did not open");
 
         var audio = false;
         try
         {
-            // Escape belongs to the game (it closes popups); only the window's close button quits.
+            // Escape belongs to the game (it is the back key); only the window's close button quits.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(ReferenceWidth / 4, ReferenceHeight / 4);
+            Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
             var monitor = Raylib.GetCurrentMonitor();
             FitToMonitor(monitor);
             var refresh = Raylib.GetMonitorRefreshRate(monitor);
@@ -47,34 +53,23 @@ public sealed class GameWindow(AppOptions options)
             if (options.DevTools) Log.Info("Development tools on: the game's cheat panel opens with F2");
             SceneChooser.Start(host, options.Scene, options.DevTools);
             if (options.DevTools) Varnholt.Content.DevToolsKeys.Create();
-            Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, display {Application.DisplayRefreshRate} Hz, audio {(audio ? "on" : "off")}");
+            var latch = QuickClickLatch.TryCreate(Title, MinimumWidth, MinimumHeight);
+            Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, display {Application.DisplayRefreshRate} Hz, audio {(audio ? "on" : "off")}"
+                + (latch == null ? ", quick clicks read from frame state only" : ""));
 
-            var input = new RaylibInput();
-            var frames = 0;
-            while (!Raylib.WindowShouldClose() && !Application.QuitRequested && (options.Frames is not { } budget || frames < budget))
-            {
-                ApplyFrameRate();
-                TrackWindowState();
-                input.Poll(host.Input, renderer.Letterbox);
-                host.Step(frames == 0 ? 1f / _appliedFrameRate : Raylib.GetFrameTime());
-                renderer.Present();
-                frames++;
-            }
-
+            var loop = new FrameLoop(host, new RaylibWindow(renderer, new RaylibInput(latch)));
             try
             {
-                if (options.ScreenshotPath != null)
-                {
-                    renderer.SaveScreenshot(options.ScreenshotPath);
-                    Log.Info($"Screenshot of frame {Engine.Time.FrameCount} written to {Path.GetFullPath(options.ScreenshotPath)}");
-                }
+                loop.Run(options.Frames);
             }
             finally
             {
-                // A screenshot that cannot be written still fails the run, but the game quits (and saves) first.
+                // The game quits (and saves) before anything else can fail, the screenshot included.
+                var frames = loop.Frames;
                 host.Quit();
                 Log.Info($"Quit after {frames} frames");
             }
+            if (options.ScreenshotPath != null) WriteScreenshot(renderer, options.ScreenshotPath);
         }
         finally
         {
@@ -83,24 +78,17 @@ public sealed class GameWindow(AppOptions options)
         }
     }
 
-    /// <summary>Losing the focus and being minimised are how the desktop sends the game to the background.</summary>
-    private static void TrackWindowState()
+    private static void WriteScreenshot(RaylibRenderer renderer, string path)
     {
-        var focused = Raylib.IsWindowFocused();
-        if (focused != Application.IsFocused) Log.Info(focused ? "Window focused" : "Window lost the focus");
-        Application.NotifyFocus(focused);
-        var minimised = Raylib.IsWindowMinimized();
-        if (minimised != Application.IsPaused) Log.Info(minimised ? "Window minimised" : "Window restored");
-        Application.NotifyPause(minimised);
-    }
-
-    private void ApplyFrameRate()
-    {
-        var wanted = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : Application.DisplayRefreshRate;
-        wanted = Math.Max(wanted, MinimumFrameRate);
-        if (wanted == _appliedFrameRate) return;
-        _appliedFrameRate = wanted;
-        Raylib.SetTargetFPS(wanted);
+        try
+        {
+            renderer.SaveScreenshot(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScreenshotFailedException(Path.GetFullPath(path), e.Message);
+        }
+        Log.Info($"Screenshot of frame {Engine.Time.FrameCount} written to {Path.GetFullPath(path)}");
     }
 
     /// <summary>Shrinks the window, keeping its shape, when the monitor is too short for it, and centres it.</summary>
@@ -135,3 +123,6 @@ public sealed class GameWindow(AppOptions options)
         return false;
     }
 }
+
+/// <summary>The last frame could not be written where --screenshot said; the message is the one line to show.</summary>
+public sealed class ScreenshotFailedException(string path, string reason) : IOException($"could not write the screenshot to {path}: {reason}");

@@ -3,6 +3,12 @@ using Engine;
 
 namespace Varnholt.App;
 
+/// <summary>
+/// The desktop program. Exit codes: 0 after a clean quit, 1 when it stopped on an error (no window
+/// could open, the data folder is unusable, the game failed), 2 on a bad command line (an unknown
+/// option or scene, a value or a --data-dir or --screenshot path that cannot be used). Everything
+/// that can be checked before the window opens is checked then, and reported in one line.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -24,16 +30,41 @@ public static class Program
         if (options.ShowHelp)
         {
             Console.WriteLine(AppOptions.Usage);
-            Console.WriteLine("Scenes for --scene: " + string.Join(", ", SceneChooser.Names));
             return 0;
+        }
+        if (!SceneChooser.IsKnown(options.Scene))
+            return Fail(2, $"there is no scene '{options.Scene}'; the scenes are {string.Join(", ", SceneChooser.Names)}");
+        if (options.ScreenshotPath != null && StartupChecks.ScreenshotProblem(options.ScreenshotPath) is { } shotProblem)
+            return Fail(2, $"cannot write --screenshot {Path.GetFullPath(options.ScreenshotPath)}: {shotProblem}");
+
+        string dataPath;
+        if (options.DataDir != null)
+        {
+            if (StartupChecks.DataDirProblem(options.DataDir) is { } problem)
+                return Fail(2, $"cannot use --data-dir {Path.GetFullPath(options.DataDir)}: {problem}");
+            Application.PersistentDataPath = options.DataDir;
+            dataPath = Application.PersistentDataPath;
+        }
+        else
+        {
+            var fromEnvironment = !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(Application.DataDirVariable));
+            var where = fromEnvironment ? $" (from {Application.DataDirVariable})" : "";
+            try
+            {
+                dataPath = Application.PersistentDataPath;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                return Fail(1, $"cannot use the data folder{where}: {e.Message}");
+            }
+            if (StartupChecks.DataDirProblem(dataPath) is { } problem)
+                return Fail(1, $"cannot use the data folder {dataPath}{where}: {problem}");
         }
 
         FileSink? fileLog = null;
         Log.AddSink(ConsoleSink.Instance);
         try
         {
-            if (options.DataDir != null) Application.PersistentDataPath = options.DataDir;
-            var dataPath = Application.PersistentDataPath;
             try
             {
                 fileLog = new FileSink(Path.Combine(dataPath, "varnholt.log"));
@@ -52,8 +83,25 @@ public static class Program
             };
 
             Log.Info($"Varnholt {Application.Version} on {Application.OperatingSystemName}; data in {dataPath}");
-            new GameWindow(options).Run();
+            new GameWindow(options)
+            {
+                // Raylib cannot go on without its window: say why, keep it in the log, and end here.
+                WindowFailed = reason =>
+                {
+                    var line = $"cannot open the game window ({reason}): the game needs a desktop session with OpenGL 3.3";
+                    fileLog?.Write(LogLevel.Error, line);
+                    fileLog?.Dispose();
+                    Console.Out.Flush();
+                    Console.Error.WriteLine("Varnholt: " + line);
+                    Environment.Exit(1);
+                },
+            }.Run();
             return 0;
+        }
+        catch (ScreenshotFailedException e)
+        {
+            Log.Error(e.Message);
+            return 1;
         }
         catch (Exception e)
         {
@@ -69,5 +117,11 @@ public static class Program
             }
             Log.RemoveSink(ConsoleSink.Instance);
         }
+    }
+
+    private static int Fail(int code, string message)
+    {
+        Console.Error.WriteLine("Varnholt: " + message);
+        return code;
     }
 }

@@ -4,7 +4,12 @@ using Key = Engine.Key;
 
 namespace Varnholt.App;
 
-/// <summary>Copies Raylib's mouse and keyboard state into the engine's input once per frame.</summary>
+/// <summary>
+/// Copies Raylib's mouse and keyboard into the engine's input once per frame, edges included: a
+/// key pressed and released since the last frame is read from Raylib's queue of pressed keys, a
+/// click as quick from the <see cref="QuickClickLatch"/>, and held keys report the desktop's own
+/// auto-repeat.
+/// </summary>
 public sealed class RaylibInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap =
@@ -33,21 +38,41 @@ public sealed class RaylibInput
         (Key.Digit9, KeyboardKey.Kp9),
     ];
 
+    private static readonly Dictionary<KeyboardKey, Key> ByRaylibKey = KeyMap.ToDictionary(k => k.Raylib, k => k.Key);
+
     // Several physical keys can stand for one engine key (both Enters, both Shifts): a key is held
     // when any of them is.
     private readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
     private readonly StringBuilder _text = new();
+    private readonly QuickClickLatch? _latch;
+
+    /// <param name="latch">Catches clicks quicker than a frame; null reads the mouse from Raylib's state alone.</param>
+    internal RaylibInput(QuickClickLatch? latch) => _latch = latch;
 
     /// <summary>Reads this frame's state; <paramref name="letterbox"/> maps window pixels to reference pixels.</summary>
     public void Poll(Engine.Input input, Letterbox letterbox)
     {
+        // Presses first (a key tapped inside the frame is down now only in the queue), then what is held.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (ByRaylibKey.TryGetValue((KeyboardKey)k, out var pressed)) input.SetKey(pressed, true);
         Array.Clear(_held);
         foreach (var (key, raylibKey) in KeyMap)
+        {
             if (Raylib.IsKeyDown(raylibKey)) _held[(int)key] = true;
+            if (Raylib.IsKeyPressedRepeat(raylibKey)) input.AddKeyRepeat(key);
+        }
         foreach (var (key, _) in KeyMap)
             input.SetKey(key, _held[(int)key]);
 
-        input.SetMouse(letterbox.ToReference(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetMousePosition(letterbox.ToReference(Raylib.GetMousePosition()));
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var latched = _latch?.TakeLeftRelease() ?? false;
+        if (latched && !down && !Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            // Released with no press in Raylib's state: the whole click happened in one poll.
+            input.SetMouseButton(true);
+        }
+        input.SetMouseButton(down);
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.AddScroll(wheel);
         input.PointerPresent = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();

@@ -8,64 +8,84 @@ internal static class SceneChooser
 {
     public const string Game = "game";
 
-    /// <summary>Development scenes by name, each registering and loading itself.</summary>
-    private static readonly Dictionary<string, Action<EngineHost>> DevScenes = new(StringComparer.OrdinalIgnoreCase)
-    {
-        [ScreensDemo.Address] = host =>
-        {
-            RegisterGalleryPages(host);
-            host.Scenes.Load(ScreensDemo.Address);
-        },
-        [DrawBenchScene.Address] = host =>
-        {
-            DrawBenchScene.Register(host.Scenes);
-            host.Scenes.Load(DrawBenchScene.Address);
-        },
-        [GalleryScene.Address] = host =>
+    /// <summary>A development scene: its name for --scene, what it is for (shown by --help), and how it starts.</summary>
+    public sealed record DevScene(string Name, string Purpose, Action<EngineHost> Start);
+
+    /// <summary>The development scenes, in the order --help lists them; each registers and loads itself.</summary>
+    public static readonly IReadOnlyList<DevScene> DevScenes =
+    [
+        new(GalleryScene.Address, "every drawing feature and interface control at once; its buttons open screens-demo and widgets", host =>
         {
             RegisterGalleryPages(host);
             host.Scenes.Load(GalleryScene.Address);
-        },
-        [WidgetsDemo.Address] = host =>
+        }),
+        new(ScreensDemo.Address, "the popup stack (open, pause, dismiss, blur, time scale 0) and every kind of button", host =>
+        {
+            RegisterGalleryPages(host);
+            host.Scenes.Load(ScreensDemo.Address);
+        }),
+        new(WidgetsDemo.Address, "the screen widgets: swipe pages, coin corner, pooled list, toasts, effects, accordion, device fitting", host =>
         {
             RegisterGalleryPages(host);
             host.Scenes.Load(WidgetsDemo.Address);
-        },
-        [WorldTestScene.Address] = WorldTestScene.Start,
-        [HudTest.Address] = host =>
-        {
-            HudTest.Register(host.Scenes);
-            host.Scenes.Load(HudTest.Address);
-        },
-        [ArtScene.Address] = host =>
-        {
-            ArtScene.Register(host.Scenes);
-            host.Scenes.Load(ArtScene.Address);
-        },
-        [CameraTest.Address] = host =>
+        }),
+        new(WorldTestScene.Address, "units walking an isometric map, trigger zones, particles, and a knight you steer with the camera on it", WorldTestScene.Start),
+        new(CameraTest.Address, "the floating joystick and the world camera: follow, focus, shake, zoom for a wave or a boss", host =>
         {
             CameraTest.Register(host.Scenes);
             host.Scenes.Load(CameraTest.Address);
-        },
-        [MapTest.Address] = host =>
+        }),
+        new(MapTest.Address, "the first world map from its layout, with fog, story circles and the world camera following a squad steered by the joystick; F, G and C focus, shake and clear mist", host =>
         {
             MapTest.Register(host.Scenes);
             host.Scenes.Load(MapTest.Address);
-        },
-        [CombatTest.Address] = host =>
+        }),
+        new(CombatTest.Address, "a mage and four training dummies: damage numbers, flashes, HP and shield bars, status effects, death and revival; keys and clicks deal debug hits, the on-screen help lists them", host =>
         {
             CombatTest.Register(host.Scenes);
             host.Scenes.Load(CombatTest.Address);
-        },
-        [BuildingsUiTest.Address] = host =>
+        }),
+        new(SkillsTest.Address, "a hero of the roster, chosen with buttons or the arrow keys, fights a row of training dummies with its normal attack, passive and any active skill built: damage texts, missiles, shields and effects", host =>
+        {
+            SkillsTest.Register(host.Scenes);
+            host.Scenes.Load(SkillsTest.Address);
+        }),
+        new(BaseTest.Address, "the first world's base from its layout: ruins that unlock while the squad stands in them and a tap pays, production buttons with stacked counters and claims, upgrade countdowns, headquarters, power station, smelter, summoning circle, training camp, portals and the instant portal, magic areas in fog cleared after a stand-in battle, the dungeon gate and captives to free; T advances the clock half an hour, Tab jumps to the next building, E levels up, R grants resources, M toggles monsters near, P opens a field portal, B a help bubble", host =>
+        {
+            BaseTest.Register(host.Scenes);
+            host.Scenes.Load(BaseTest.Address);
+        }),
+        new(HudTest.Address, "the main screen with its counters, reward screen, resource flights, power toast, flash, dialogue and cheat panel, driven by buttons and keys", host =>
+        {
+            HudTest.Register(host.Scenes);
+            host.Scenes.Load(HudTest.Address);
+        }),
+        new(BuildingsUiTest.Address, "a village of the seven staffed building kinds with the world camera and the world touch input: tap a building, or press 1 to 7, for its screen with the camera focus; worker selection, headquarters bonuses, forge slots with odds and claims; 8 starts the kitchen's upgrade and offers its instant completion for diamonds, 9 replays the first-staffing tutorial, 0 grants materials; it opens the kitchen's screen by itself", host =>
         {
             BuildingsUiTest.Register(host.Scenes);
             host.Scenes.Load(BuildingsUiTest.Address);
-        },
-    };
-
-    /// <summary>Every scene name --scene takes: the game first, then the development scenes.</summary>
-    public static IEnumerable<string> Names => DevScenes.Keys.Prepend(Game);
+        }),
+        new(ArtScene.Address, "every kind of generated picture at once: heroes, monsters, bosses, buildings, trees and rocks, effects, icons (content/ART.md lists the addresses)", host =>
+        {
+            ArtScene.Register(host.Scenes);
+            host.Scenes.Load(ArtScene.Address);
+        }),
+        new(DrawBenchScene.Address, "drawing speed: 500, 2,000 and 8,000 sprites through the engine against the same quads drawn straight with Raylib, in alternating slices; it logs engine/raw per count and quits", host =>
+        {
+            DrawBenchScene.Register(host.Scenes);
+            host.Scenes.Load(DrawBenchScene.Address);
+        }),
+        new(SquadTest.Address, "four heroes from the hero table in their home: the joystick moves the squad with its arrow and flag, they chop trees and mine rocks for \"+N\" drops, fight the brutes to the north, heal and revive at home; V or the cart button calls the vehicle, which carries the squad and parks at home; X hurts the squad, B fells a hero, T teleports it home", host =>
+        {
+            SquadTest.Register(host.Scenes);
+            host.Scenes.Load(SquadTest.Address);
+        }),
+        new(MonsterTest.Address, "waves from the Monster table fight a squad: melee blows, arrows, webs and lobbed spores with their ground markers, telegraphed slams, fans and charges that fill before they land, kills that fade and come back, and a captive's cocoon to break; R, C and Space bring a new wave, a new cocoon and let the squad rest", host =>
+        {
+            MonsterTest.Register(host.Scenes);
+            host.Scenes.Load(MonsterTest.Address);
+        }),
+    ];
 
     /// <summary>The gallery and its screens and widgets pages, each reachable from the gallery and back.</summary>
     private static void RegisterGalleryPages(EngineHost host)
@@ -74,6 +94,11 @@ internal static class SceneChooser
         ScreensDemo.Register(host.Scenes, GalleryScene.Address);
         WidgetsDemo.Register(host.Scenes, GalleryScene.Address);
     }
+
+    /// <summary>Every name --scene takes: the game first, then the development scenes.</summary>
+    public static IEnumerable<string> Names => DevScenes.Select(s => s.Name).Prepend(Game);
+
+    public static bool IsKnown(string? scene) => scene == null || Names.Contains(scene, StringComparer.OrdinalIgnoreCase);
 
     /// <summary>Opens the scene; <paramref name="developmentRun"/> lets the game open its cheat panel.</summary>
     public static void Start(EngineHost host, string? scene, bool developmentRun = false)
@@ -84,11 +109,8 @@ internal static class SceneChooser
             host.Scenes.Load(GameContent.FirstScene);
             return;
         }
-        if (DevScenes.TryGetValue(scene, out var start))
-        {
-            start(host);
-            return;
-        }
-        throw new ArgumentException($"Unknown scene '{scene}'; known: {string.Join(", ", DevScenes.Keys.Prepend(Game))}");
+        var dev = DevScenes.FirstOrDefault(s => string.Equals(s.Name, scene, StringComparison.OrdinalIgnoreCase))
+            ?? throw new ArgumentException($"Unknown scene '{scene}'; known: {string.Join(", ", Names)}");
+        dev.Start(host);
     }
 }

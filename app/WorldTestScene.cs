@@ -14,7 +14,9 @@ namespace Varnholt.App;
 /// <summary>
 /// A development scene for the world-side engine: placeholder units walking paths on an isometric
 /// map round rock cells, trigger zones that flash, spark and chime when a unit walks in, a fountain
-/// of particles, animated figures with a bone follower, and a joystick-driven unit.
+/// of particles, animated figures with a bone follower, and a joystick-driven knight, ringed and
+/// labelled apart from the rest, that the camera follows. Every walkable cell can be walked to
+/// from where the knight starts, and the camera can show every part of the map.
 /// </summary>
 public static class WorldTestScene
 {
@@ -22,6 +24,7 @@ public static class WorldTestScene
     private const string MapId = "world-test";
     private const int MapSize = 24;
     private const int UnitLayer = 8;
+    public static readonly Vector3Int PlayerStart = new(12, 10);
     private const int ZoneLayer = 9;
 
     public static void Start(EngineHost host)
@@ -44,7 +47,7 @@ public static class WorldTestScene
         var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camObj.Transform.Position = new Vector3(0, MapSize * 0.25f, -10);
         var cam = camObj.AddComponent<Camera>();
-        cam.OrthographicSize = 7.5f;
+        cam.OrthographicSize = 5.5f;
         cam.BackgroundColor = new Color(0.1f, 0.13f, 0.11f);
 
         var geometry = BuildMap(out var walkable, out var rocks);
@@ -72,9 +75,92 @@ public static class WorldTestScene
             unit.AddComponent<Wanderer>().Seed = 100 + i;
         }
 
-        var player = BuildUnit("player", skeleton, "Heroes/knight", geometry.CellCenterLocal(new Vector3Int(12, 10)));
+        var player = BuildUnit("player", skeleton, "Heroes/knight", geometry.CellCenterLocal(PlayerStart));
         player.AddComponent<JoystickMover>();
+        MarkPlayer(player);
+        var follow = camObj.AddComponent<FollowCamera>();
+        follow.Target = player.Transform;
+        follow.Bounds = MapBounds(geometry);
+        follow.SnapNow();
         BuildJoystick();
+    }
+
+    /// <summary>The steered knight stands out: a gold ring at its feet and a label over its head.</summary>
+    private static void MarkPlayer(SceneObject player)
+    {
+        var ringObj = SceneObject.Create("player ring", player.Transform);
+        var ring = ringObj.AddComponent<LineRenderer>();
+        ring.UseWorldSpace = false;
+        ring.Loop = true;
+        ring.StartWidth = ring.EndWidth = 0.06f;
+        ring.StartColor = ring.EndColor = new Color(1f, 0.82f, 0.25f, 0.95f);
+        ring.SortingLayerName = "Ground";
+        ring.SortingOrder = 6;
+        ring.PositionCount = 28;
+        for (var i = 0; i < 28; i++)
+        {
+            var a = i * MathF.Tau / 28;
+            ring.SetPosition(i, new Vector3(MathF.Cos(a) * 0.42f, MathF.Sin(a) * 0.21f, 0));
+        }
+        var label = SceneObject.Create("player label", player.Transform);
+        label.Transform.LocalPosition = new Vector3(0, 1.05f, 0);
+        var text = label.AddComponent<WorldText>();
+        text.Text = "<color=#FFD24A>You</color>";
+        text.FontSize = 0.28f;
+        text.SortingLayerName = "Effects";
+    }
+
+    /// <summary>The map's extent in world units: the box round the corners of its diamond.</summary>
+    private static Rect MapBounds(GridGeometry geometry)
+    {
+        Span<Vector2> corners =
+        [
+            geometry.CellToLocal(new Vector2(0, 0)), geometry.CellToLocal(new Vector2(MapSize, 0)),
+            geometry.CellToLocal(new Vector2(0, MapSize)), geometry.CellToLocal(new Vector2(MapSize, MapSize)),
+        ];
+        var min = corners[0];
+        var max = corners[0];
+        foreach (var c in corners)
+        {
+            min = Vector2.Min(min, c);
+            max = Vector2.Max(max, c);
+        }
+        return Rect.FromMinMax(min, max);
+    }
+
+    /// <summary>
+    /// Keeps its target in the middle of the view, easing after it, without showing more than a
+    /// margin past the map's edges; a map narrower than the view stays centred on that axis.
+    /// </summary>
+    private sealed class FollowCamera : Behaviour
+    {
+        private const float Margin = 0.75f;
+        public Transform? Target;
+        public Rect Bounds;
+
+        public void SnapNow()
+        {
+            if (Target != null) Transform.Position = Place(Target.Position);
+        }
+
+        protected override void LateUpdate()
+        {
+            if (Target == null) return;
+            var want = Place(Target.Position);
+            var t = 1f - MathF.Exp(-8f * Time.UnscaledDeltaTime);
+            Transform.Position = Vector3.Lerp(Transform.Position, want, t);
+        }
+
+        private Vector3 Place(Vector3 target)
+        {
+            var cam = GetComponent<Camera>()!;
+            var half = new Vector2(cam.OrthographicSize * cam.Aspect, cam.OrthographicSize);
+            var x = Clamp(target.X, Bounds.XMin - Margin + half.X, Bounds.XMax + Margin - half.X);
+            var y = Clamp(target.Y, Bounds.YMin - Margin + half.Y, Bounds.YMax + Margin - half.Y);
+            return new Vector3(x, y, Transform.Position.Z);
+        }
+
+        private static float Clamp(float v, float min, float max) => min > max ? (min + max) * 0.5f : Math.Clamp(v, min, max);
     }
 
     private static GridGeometry BuildMap(out List<Vector2Int> walkable, out List<Vector2Int> rocks)
@@ -112,8 +198,37 @@ public static class WorldTestScene
             walkable.Add(c.XY);
         }
         walkable.RemoveAll(rocks.Contains);
+        // Random rocks can wall a pocket in: fill any cell the knight could not walk to.
+        var reached = Reachable(walkable, PlayerStart.XY);
+        foreach (var c in walkable)
+        {
+            if (reached.Contains(c)) continue;
+            rockMap.SetTile(new Vector3Int(c.X, c.Y), rock);
+            rocks.Add(c);
+        }
+        walkable.RemoveAll(c => !reached.Contains(c));
         ground.RefreshAllTiles();
         return grid.Geometry;
+    }
+
+    /// <summary>The cells reachable from a start by steps to the four side neighbours.</summary>
+    private static HashSet<Vector2Int> Reachable(List<Vector2Int> walkable, Vector2Int start)
+    {
+        var open = new HashSet<Vector2Int>(walkable);
+        var reached = new HashSet<Vector2Int>();
+        var queue = new Queue<Vector2Int>();
+        if (open.Contains(start))
+        {
+            reached.Add(start);
+            queue.Enqueue(start);
+        }
+        while (queue.Count > 0)
+        {
+            var c = queue.Dequeue();
+            foreach (var n in (Span<Vector2Int>)[new(c.X + 1, c.Y), new(c.X - 1, c.Y), new(c.X, c.Y + 1), new(c.X, c.Y - 1)])
+                if (open.Contains(n) && reached.Add(n)) queue.Enqueue(n);
+        }
+        return reached;
     }
 
     private static SkeletonData UnitSkeleton()
@@ -239,7 +354,7 @@ public static class WorldTestScene
         label.AnchoredPosition = new Vector2(0, 12);
         label.SizeDelta = new Vector2(-24, 40);
         var text = labelObj.AddComponent<Text>();
-        text.Value = "Drag below or use WASD / arrows to steer the knight";
+        text.Value = "Drag below or use WASD / arrows to steer the ringed knight";
         text.FontSize = 18;
         text.RaycastTarget = false;
         text.Alignment = Alignment.Bottom;

@@ -11,6 +11,11 @@ public static class Program
             FrameAllocationReport.Run();
             return;
         }
+        if (args.Length > 0 && args[0] == "combat")
+        {
+            CombatFrameReport.Run();
+            return;
+        }
         if (args.Length > 0 && args[0] == "alloc-types")
         {
             FrameAllocationReport.Types(args.Length > 1 ? args[1] : "");

@@ -7,7 +7,8 @@ namespace Engine;
 /// </summary>
 internal sealed class Activation(EngineRuntime runtime)
 {
-    private readonly List<Behaviour> _scratch = new(64);
+    // One list per nesting level: a disable hook may deactivate other objects while a walk runs.
+    private readonly Stack<List<Behaviour>> _scratch = new();
 
     public void Propagate(SceneObject root, bool active)
     {
@@ -60,11 +61,11 @@ internal sealed class Activation(EngineRuntime runtime)
 
     private void DisableWalk(SceneObject obj)
     {
-        _scratch.Clear();
-        CollectEnabled(obj, _scratch);
-        var list = _scratch.ToArray();
-        _scratch.Clear();
-        for (var i = list.Length - 1; i >= 0; i--) RunDisable(list[i]);
+        var list = _scratch.Count > 0 ? _scratch.Pop() : new List<Behaviour>(16);
+        CollectEnabled(obj, list);
+        for (var i = list.Count - 1; i >= 0; i--) RunDisable(list[i]);
+        list.Clear();
+        _scratch.Push(list);
     }
 
     private static void CollectEnabled(SceneObject obj, List<Behaviour> into)

@@ -20,6 +20,12 @@ public class Transform : Component
     /// <summary>Grows each time this transform's world pose may have changed.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Grows whenever any transform's pose changes, so a service that caches world poses (the
+    /// physics grid) can tell at a glance that nothing has moved since it last looked.
+    /// </summary>
+    public static int PoseChanges { get; private set; }
+
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
@@ -289,6 +295,7 @@ public class Transform : Component
     private void MarkDirty()
     {
         Version++;
+        PoseChanges++;
         OnLocalChanged();
         if (_worldDirty) return;
         _worldDirty = true;

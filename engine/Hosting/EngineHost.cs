@@ -76,6 +76,22 @@ public sealed class HeadlessHost : EngineHost
         StepFrames(1);
     }
 
+    /// <summary>Presses and releases the mouse at a screen point inside one frame, as a quick click or a touchpad tap does.</summary>
+    public void Tap(System.Numerics.Vector2 screen)
+    {
+        Input.SetMouse(screen, true);
+        Input.SetMouseButton(false);
+        StepFrames(1);
+    }
+
+    /// <summary>Presses and releases a key inside one frame.</summary>
+    public void TapKey(Key key)
+    {
+        Input.SetKey(key, true);
+        Input.SetKey(key, false);
+        StepFrames(1);
+    }
+
     /// <summary>Steps until the condition holds; returns the frames it took, or -1 when it never did.</summary>
     public int RunUntil(Func<bool> condition, int maxFrames = 10_000)
     {

@@ -46,7 +46,14 @@ public abstract class Collider2D : Behaviour, IRegistered
 
     public int Layer => SceneObject.Layer;
 
-    protected void MarkShapeChanged() => _shapeVersion++;
+    protected void MarkShapeChanged()
+    {
+        _shapeVersion++;
+        ShapeChanges++;
+    }
+
+    /// <summary>Grows whenever any collider's shape settings change (see <see cref="Transform.PoseChanges"/>).</summary>
+    internal static int ShapeChanges { get; private set; }
 
     internal int ShapeVersion => _shapeVersion;
 

@@ -161,13 +161,23 @@ public sealed class PhysicsWorld2D
 
     // ---- broad phase ----
 
+    // The pose and shape counters at the last full sync; registration places colliders itself.
+    private int _syncedPoses = -1;
+    private int _syncedShapes = -1;
+
     private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
 
     private int Cell(float v) => (int)MathF.Floor(v / _cellSize);
 
-    /// <summary>Brings every collider's shape and grid cells up to date with its transform.</summary>
+    /// <summary>
+    /// Brings every collider's shape and grid cells up to date with its transform. Nothing to do,
+    /// and nothing walked, when no transform and no collider shape changed since the last time.
+    /// </summary>
     public void SyncTransforms()
     {
+        if (_syncedPoses == Transform.PoseChanges && _syncedShapes == Collider2D.ShapeChanges) return;
+        _syncedPoses = Transform.PoseChanges;
+        _syncedShapes = Collider2D.ShapeChanges;
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -467,7 +477,8 @@ public sealed class PhysicsWorld2D
     {
         var h = size * 0.5f;
         var rot = Matrix3x2.CreateRotation(angleDeg * Mathx.Deg2Rad);
-        var p = new Vector2[4];
+        // The query's own buffer: a shape lives only for the query that builds it.
+        var p = _queryPoints;
         p[0] = center + Vector2.TransformNormal(new Vector2(-h.X, -h.Y), rot);
         p[1] = center + Vector2.TransformNormal(new Vector2(h.X, -h.Y), rot);
         p[2] = center + Vector2.TransformNormal(new Vector2(h.X, h.Y), rot);

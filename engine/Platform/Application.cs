@@ -62,6 +62,12 @@ public static class Application
     /// <summary>The display's refresh rate, reported by the backend.</summary>
     public static int DisplayRefreshRate { get; set; } = 60;
 
+    /// <summary>
+    /// The program's window in the desktop's pixels, as the backend last measured it. The game's
+    /// screen keeps its own size; the backend scales it into the window.
+    /// </summary>
+    public static System.Numerics.Vector2 WindowSize { get; set; } = new(540, 960);
+
     public static bool IsFocused { get; private set; } = true;
     public static bool IsPaused { get; private set; }
     public static bool IsQuitting { get; private set; }

@@ -15,16 +15,24 @@ public enum Key
 
 /// <summary>
 /// What the player's mouse and keyboard did this frame. The mouse is the one finger. The backend
-/// (or a test) writes the raw state; <see cref="BeginFrame"/> turns it into edges.
+/// (or a test) writes the raw state as it changes; <see cref="BeginFrame"/> turns it into this
+/// frame's edges. The rule: every change written between two frames counts, so a press and a
+/// release that both happen inside one frame give that frame both a down and an up.
 /// </summary>
 public sealed class Input
 {
     private const int KeyCount = (int)Key.Digit9 + 1;
     private readonly bool[] _raw = new bool[KeyCount];
+    private readonly bool[] _rawDown = new bool[KeyCount];
+    private readonly bool[] _rawUp = new bool[KeyCount];
+    private readonly bool[] _rawRepeat = new bool[KeyCount];
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _down = new bool[KeyCount];
     private readonly bool[] _up = new bool[KeyCount];
+    private readonly bool[] _repeat = new bool[KeyCount];
     private bool _rawMouse;
+    private bool _rawMouseDown;
+    private bool _rawMouseUp;
     private Vector2 _rawMousePosition;
     private float _rawScroll;
     private readonly System.Text.StringBuilder _rawText = new();
@@ -33,7 +41,11 @@ public sealed class Input
     public Vector2 MousePosition { get; private set; }
     public Vector2 MouseDelta { get; private set; }
     public bool MouseHeld { get; private set; }
+
+    /// <summary>The button went down since the last frame. With <see cref="MouseUp"/> also true, a click quicker than a frame.</summary>
     public bool MouseDown { get; private set; }
+
+    /// <summary>The button came up since the last frame (<see cref="MouseHeld"/> says how it ended).</summary>
     public bool MouseUp { get; private set; }
     public float ScrollDelta { get; private set; }
     public string TextTyped { get; private set; } = "";
@@ -44,6 +56,12 @@ public sealed class Input
     public bool GetKey(Key key) => _held[(int)key];
     public bool GetKeyDown(Key key) => _down[(int)key];
     public bool GetKeyUp(Key key) => _up[(int)key];
+
+    /// <summary>
+    /// True on the frame the key went down and on each auto-repeat while it is held, at the rate the
+    /// desktop repeats keys: what a text field acts on (a held Backspace keeps deleting).
+    /// </summary>
+    public bool GetKeyRepeat(Key key) => _down[(int)key] || _repeat[(int)key];
 
     /// <summary>
     /// The way WASD and the arrow keys point, y up: each held direction adds a unit step, so a
@@ -61,14 +79,39 @@ public sealed class Input
 
     // ---- raw state, written by the backend or by tests ----
 
-    public void SetKey(Key key, bool pressed) => _raw[(int)key] = pressed;
+    /// <summary>Writes a key's state; a change is an edge the next frame sees, even when changed back before it.</summary>
+    public void SetKey(Key key, bool pressed)
+    {
+        var i = (int)key;
+        if (_raw[i] == pressed) return;
+        _raw[i] = pressed;
+        if (pressed) _rawDown[i] = true;
+        else _rawUp[i] = true;
+    }
+
+    /// <summary>The platform repeated a held key (its auto-repeat); the next frame reports it through <see cref="GetKeyRepeat"/>.</summary>
+    public void AddKeyRepeat(Key key)
+    {
+        if (_raw[(int)key]) _rawRepeat[(int)key] = true;
+    }
+
     public void SetMouse(Vector2 position, bool pressed)
     {
         _rawMousePosition = position;
-        _rawMouse = pressed;
+        SetMouseButton(pressed);
     }
+
     public void SetMousePosition(Vector2 position) => _rawMousePosition = position;
-    public void SetMouseButton(bool pressed) => _rawMouse = pressed;
+
+    /// <summary>Writes the button's state; a change is an edge the next frame sees, even when changed back before it.</summary>
+    public void SetMouseButton(bool pressed)
+    {
+        if (_rawMouse == pressed) return;
+        _rawMouse = pressed;
+        if (pressed) _rawMouseDown = true;
+        else _rawMouseUp = true;
+    }
+
     public void AddScroll(float delta) => _rawScroll += delta;
     public void AddText(string text) => _rawText.Append(text);
 
@@ -76,17 +119,18 @@ public sealed class Input
     {
         for (var i = 0; i < KeyCount; i++)
         {
-            var was = _held[i];
-            var now = _raw[i];
-            _down[i] = now && !was;
-            _up[i] = !now && was;
-            _held[i] = now;
+            _down[i] = _rawDown[i];
+            _up[i] = _rawUp[i];
+            _repeat[i] = _rawRepeat[i] && _raw[i];
+            _held[i] = _raw[i];
+            _rawDown[i] = _rawUp[i] = _rawRepeat[i] = false;
         }
         MouseDelta = _rawMousePosition - MousePosition;
         MousePosition = _rawMousePosition;
-        MouseDown = _rawMouse && !MouseHeld;
-        MouseUp = !_rawMouse && MouseHeld;
+        MouseDown = _rawMouseDown;
+        MouseUp = _rawMouseUp;
         MouseHeld = _rawMouse;
+        _rawMouseDown = _rawMouseUp = false;
         ScrollDelta = _rawScroll;
         _rawScroll = 0;
         TextTyped = _rawText.Length == 0 ? "" : _rawText.ToString();

@@ -190,7 +190,9 @@ public sealed class TouchService
         f.Tap = false;
         f.Swipe = false;
         f.LastScreenPosition = f.ScreenPosition;
-        var held = input.MouseHeld;
+        // A press and release inside one frame still touches for this frame and lifts on the next,
+        // so a quick click is a tap like any other.
+        var held = input.MouseHeld || input.MouseDown;
         var pos = input.MousePosition;
         if (held && !f.LastSet)
         {

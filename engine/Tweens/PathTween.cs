@@ -18,20 +18,18 @@ public enum PathType
 
 /// <summary>
 /// A path sampled into a polyline, walked at constant speed: percentage p is the point at
-/// p times the path's length from its start.
+/// p times the path's length from its start. <see cref="Rebuild"/> samples a new path into the
+/// same buffers, so a projectile that flies a fresh path per shot allocates nothing.
 /// </summary>
 public sealed class TweenPath
 {
-    private readonly Vector3[] _points;
-    private readonly float[] _lengths;
+    private readonly List<Vector3> _points = new();
+    private float[] _lengths = [0f];
 
-    private TweenPath(Vector3[] points, float[] lengths)
-    {
-        _points = points;
-        _lengths = lengths;
-    }
+    /// <summary>An empty path at the origin; give it points with <see cref="Rebuild"/>.</summary>
+    public TweenPath() => _points.Add(Vector3.Zero);
 
-    public float Length => _lengths[^1];
+    public float Length => _lengths[_points.Count - 1];
     public IReadOnlyList<Vector3> Samples => _points;
 
     /// <summary>
@@ -40,8 +38,18 @@ public sealed class TweenPath
     /// </summary>
     public static TweenPath Build(Vector3 start, IReadOnlyList<Vector3> waypoints, PathType type, int resolution = 10)
     {
+        var path = new TweenPath();
+        path.Rebuild(start, waypoints, type, resolution);
+        return path;
+    }
+
+    /// <summary>Samples a new path into this one, reusing its buffers.</summary>
+    public void Rebuild(Vector3 start, IReadOnlyList<Vector3> waypoints, PathType type, int resolution = 10)
+    {
         resolution = Math.Max(1, resolution);
-        var samples = new List<Vector3>(waypoints.Count * resolution + 2) { start };
+        var samples = _points;
+        samples.Clear();
+        samples.Add(start);
         switch (type)
         {
             case PathType.CatmullRom:
@@ -54,10 +62,9 @@ public sealed class TweenPath
                 for (var i = 0; i < waypoints.Count; i++) samples.Add(waypoints[i]);
                 break;
         }
-        var points = samples.ToArray();
-        var lengths = new float[points.Length];
-        for (var i = 1; i < points.Length; i++) lengths[i] = lengths[i - 1] + Vector3.Distance(points[i - 1], points[i]);
-        return new TweenPath(points, lengths);
+        if (_lengths.Length < samples.Count) _lengths = new float[Math.Max(samples.Count, _lengths.Length * 2)];
+        _lengths[0] = 0f;
+        for (var i = 1; i < samples.Count; i++) _lengths[i] = _lengths[i - 1] + Vector3.Distance(samples[i - 1], samples[i]);
     }
 
     private static void BuildCatmullRom(Vector3 start, IReadOnlyList<Vector3> waypoints, int resolution, List<Vector3> samples)
@@ -114,12 +121,13 @@ public sealed class TweenPath
     /// <summary>The point at <paramref name="percent"/> (0..1) of the length; outside, the ends.</summary>
     public Vector3 PointAt(float percent)
     {
-        if (_points.Length == 1 || percent <= 0f) return _points[0];
-        if (percent >= 1f) return _points[^1];
+        var count = _points.Count;
+        if (count == 1 || percent <= 0f) return _points[0];
+        if (percent >= 1f) return _points[count - 1];
         var total = Length;
-        if (total <= 0f) return _points[^1];
+        if (total <= 0f) return _points[count - 1];
         var d = percent * total;
-        int lo = 0, hi = _lengths.Length - 1;
+        int lo = 0, hi = count - 1;
         while (hi - lo > 1)
         {
             var mid = (lo + hi) >> 1;

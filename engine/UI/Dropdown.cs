@@ -7,7 +7,9 @@ public sealed record OptionData(string Text, Sprite? Image = null);
 
 /// <summary>
 /// A control showing the chosen option; clicked, it opens a list of the options over everything
-/// (a click outside closes it), and choosing one sets <see cref="Value"/>.
+/// (a click outside or the back key closes it), and choosing one sets <see cref="Value"/>. The
+/// list opens below the control, or above it when it only fits there; when it fits on neither
+/// side it takes the roomier one, shortened to fit inside the canvas, and scrolls.
 /// </summary>
 public class Dropdown : Selectable, IPointerClickHandler
 {
@@ -114,18 +116,31 @@ public class Dropdown : Selectable, IPointerClickHandler
         bb.OnClick.AddListener(Hide);
 
         var visible = Math.Min(Options.Count, Math.Max(1, MaxVisibleItems));
+        var placement = PlaceList(rootCanvas, visible);
+        visible = placement.Visible;
         _list = SceneObject.CreateWith<RectTransform>("Dropdown List");
         var lrt = (RectTransform)_list.Transform;
         lrt.SetParent(Transform, false);
-        lrt.AnchorMin = new Vector2(0, 0);
-        lrt.AnchorMax = new Vector2(1, 0);
-        lrt.Pivot = new Vector2(0.5f, 1);
-        lrt.AnchoredPosition = new Vector2(0, -4);
-        lrt.SizeDelta = new Vector2(0, visible * ItemHeight + 8);
+        if (placement.Above)
+        {
+            lrt.AnchorMin = new Vector2(0, 1);
+            lrt.AnchorMax = new Vector2(1, 1);
+            lrt.Pivot = new Vector2(0.5f, 0);
+            lrt.AnchoredPosition = new Vector2(0, ListGap);
+        }
+        else
+        {
+            lrt.AnchorMin = new Vector2(0, 0);
+            lrt.AnchorMax = new Vector2(1, 0);
+            lrt.Pivot = new Vector2(0.5f, 1);
+            lrt.AnchoredPosition = new Vector2(0, -ListGap);
+        }
+        lrt.SizeDelta = new Vector2(0, visible * ItemHeight + 2 * ListPadding);
         var lc = _list.AddComponent<Canvas>();
         lc.OverrideSorting = true;
         lc.SortingOrder = 30000;
         _list.AddComponent<GraphicRaycaster>();
+        _list.AddComponent<ListBackKey>().Owner = this;
         var bg = _list.AddComponent<Image>();
         bg.Color = ListColor;
         bg.Sprite = ItemSprite;
@@ -135,8 +150,8 @@ public class Dropdown : Selectable, IPointerClickHandler
         var vrt = (RectTransform)viewport.Transform;
         vrt.SetParent(lrt, false);
         vrt.StretchToParent();
-        vrt.OffsetMin = new Vector2(4, 4);
-        vrt.OffsetMax = new Vector2(-4, -4);
+        vrt.OffsetMin = new Vector2(ListPadding, ListPadding);
+        vrt.OffsetMax = new Vector2(-ListPadding, -ListPadding);
         viewport.AddComponent<Image>().Color = Color.Clear;
         viewport.AddComponent<Mask>().ShowMaskGraphic = false;
 
@@ -146,9 +161,11 @@ public class Dropdown : Selectable, IPointerClickHandler
         crt.AnchorMin = new Vector2(0, 1);
         crt.AnchorMax = new Vector2(1, 1);
         crt.Pivot = new Vector2(0.5f, 1);
-        crt.SizeDelta = new Vector2(0, Options.Count * ItemHeight);
+        // Items are an item height apart: each is 4 shorter, with the 4 between them.
+        crt.SizeDelta = new Vector2(0, Options.Count * ItemHeight - ItemGap);
         var group = content.AddComponent<VerticalLayoutGroup>();
         group.ChildForceExpandHeight = false;
+        group.Spacing = ItemGap;
 
         var scroll = _list.AddComponent<ScrollRect>();
         scroll.Content = crt;
@@ -162,9 +179,9 @@ public class Dropdown : Selectable, IPointerClickHandler
             var item = SceneObject.CreateWith<RectTransform>($"Item {i}: {Options[i].Text}");
             var irt = (RectTransform)item.Transform;
             irt.SetParent(crt, false);
-            irt.SizeDelta = new Vector2(0, ItemHeight - 4);
+            irt.SizeDelta = new Vector2(0, ItemHeight - ItemGap);
             var le = item.AddComponent<LayoutElement>();
-            le.PreferredHeight = ItemHeight - 4;
+            le.PreferredHeight = ItemHeight - ItemGap;
             var img = item.AddComponent<Image>();
             img.Color = i == _value ? SelectedItemColor : ItemColor;
             var button = item.AddComponent<Button>();
@@ -186,6 +203,49 @@ public class Dropdown : Selectable, IPointerClickHandler
         }
         // Keep the chosen option in view.
         if (Options.Count > visible) scroll.VerticalNormalizedPosition = 1f - Math.Clamp(_value / (float)(Options.Count - visible), 0f, 1f);
+    }
+
+    private const float ListGap = 4f;
+    private const float ListPadding = 4f;
+    private const float ItemGap = 4f;
+
+    /// <summary>Where the list goes and how many items it shows, from the room the root canvas leaves around the control.</summary>
+    private (bool Above, int Visible) PlaceList(Canvas rootCanvas, int wanted)
+    {
+        var root = rootCanvas.RectTransform;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        RectTransform.GetWorldCorners(corners);
+        var toRoot = root.WorldToLocalMatrix;
+        var bottom = Vector3.Transform(corners[0], toRoot).Y;
+        var top = Vector3.Transform(corners[1], toRoot).Y;
+        var bounds = root.Rect;
+        // Control units to root-canvas units (the control may sit in a scaled part of the tree).
+        var scale = RectTransform.Rect.Height > 0 ? MathF.Abs(top - bottom) / RectTransform.Rect.Height : 1f;
+        if (scale <= 0) scale = 1f;
+        var below = (bottom - bounds.YMin) / scale - ListGap - 2 * ListPadding;
+        var above = (bounds.YMax - top) / scale - ListGap - 2 * ListPadding;
+        var needed = wanted * ItemHeight;
+        if (needed <= below) return (false, wanted);
+        if (needed <= above) return (true, wanted);
+        var goUp = above > below;
+        var fits = (int)MathF.Floor((goUp ? above : below) / ItemHeight);
+        return (goUp, Math.Clamp(fits, 1, wanted));
+    }
+
+    /// <summary>Sits on the open list, which draws over everything, so the back key closes the list first.</summary>
+    private sealed class ListBackKey : Behaviour, IBackHandler
+    {
+        public Dropdown? Owner;
+
+        protected internal override void OnEnable() => UiSystem.Current.AddBackHandler(this);
+
+        protected internal override void OnDisable() => UiSystem.Current.RemoveBackHandler(this);
+
+        public bool OnBack()
+        {
+            Owner?.Hide();
+            return true;
+        }
     }
 
     public void Hide()

@@ -12,10 +12,11 @@ public enum ContentType
 }
 
 /// <summary>
-/// A one-line text entry: clicked to take the keyboard focus, typed into (Backspace deletes, Enter
-/// finishes, Escape leaves), limited in length and characters, showing its placeholder while empty.
+/// A one-line text entry: clicked to take the keyboard focus, typed into (Backspace deletes, and
+/// keeps deleting while held; Enter finishes; the back key leaves), limited in length and
+/// characters, showing its placeholder while empty.
 /// </summary>
-public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDeselectHandler
+public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDeselectHandler, IBackHandler
 {
     private string _text = "";
     private float _blink;
@@ -122,6 +123,14 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         OnDeselect.Invoke(_text);
     }
 
+    /// <summary>The back key (routed here while the field has the focus) leaves the field, keeping the text.</summary>
+    public bool OnBack()
+    {
+        if (!IsFocused) return false;
+        DeactivateInputField();
+        return true;
+    }
+
     protected internal override void Start() => Refresh();
 
     protected internal override void OnDisable()
@@ -134,13 +143,13 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
     {
         if (!IsFocused) return;
         var input = EngineRuntime.Current.Input;
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Enter))
+        if (input.GetKeyDown(Key.Enter))
         {
             DeactivateInputField();
             return;
         }
         var next = _text;
-        if (input.GetKeyDown(Key.Backspace) && next.Length > 0) next = next[..^1];
+        if (input.GetKeyRepeat(Key.Backspace) && next.Length > 0) next = next[..^(next.Length > 1 && char.IsLowSurrogate(next[^1]) ? 2 : 1)];
         if (input.TextTyped.Length > 0) next = Filter(input.TextTyped, next);
         if (next != _text)
         {

@@ -32,9 +32,42 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         }
     }
 
-    public Graphic? TargetGraphic { get; set; }
-    public Transition Transition { get; set; } = Transition.ColorTint;
-    public ColorBlock Colors { get; set; } = ColorBlock.Default;
+    private Graphic? _targetGraphic;
+    private Transition _transition = Transition.ColorTint;
+    private ColorBlock _colors = ColorBlock.Default;
+
+    // Each of these shows at once: a control made and coloured in code looks right before the
+    // pointer first comes near it.
+    public Graphic? TargetGraphic
+    {
+        get => _targetGraphic;
+        set
+        {
+            _targetGraphic = value;
+            ApplyState();
+        }
+    }
+
+    public Transition Transition
+    {
+        get => _transition;
+        set
+        {
+            _transition = value;
+            if (value == Transition.None && _targetGraphic != null) _targetGraphic.StateTint = Color.White;
+            ApplyState();
+        }
+    }
+
+    public ColorBlock Colors
+    {
+        get => _colors;
+        set
+        {
+            _colors = value;
+            ApplyState();
+        }
+    }
 
     public bool IsPointerInside { get; private set; }
     public bool IsPointerDown { get; private set; }
@@ -69,7 +102,8 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     protected void ApplyState()
     {
-        if (Transition != Transition.ColorTint || TargetGraphic == null) return;
+        // Set up in an initialiser before it is added: enabling it applies the state then.
+        if (!IsAlive || Transition != Transition.ColorTint || TargetGraphic == null) return;
         var tint = !IsInteractable() ? Colors.Disabled : IsPointerDown ? Colors.Pressed : IsPointerInside ? Colors.Highlighted : Colors.Normal;
         // A tint over the graphic's own colour, so code can still set that colour.
         TargetGraphic.StateTint = tint;

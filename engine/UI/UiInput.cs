@@ -51,9 +51,12 @@ public sealed partial class UiSystem
         var current = hit.IsValid ? hit.SceneObject : null;
         UpdateHover(input.PointerPresent ? current : null);
 
+        // A frame can hold both edges: a release of the press before it, then a new press (the
+        // button ends held), or a whole click quicker than a frame (it ends up). Each runs in order.
+        if (_pressed && input.MouseUp && input.MouseDown && input.MouseHeld) Release(current);
         if (input.MouseDown) Press(current, hit);
         if (_pressed && input.MouseHeld) DragStep();
-        if (_pressed && (input.MouseUp || !input.MouseHeld)) Release(current);
+        if (_pressed && !input.MouseHeld) Release(current);
 
         if (input.ScrollDelta != 0f && current != null)
         {
@@ -64,6 +67,8 @@ public sealed partial class UiSystem
         {
             e.ScrollDelta = Vector2.Zero;
         }
+
+        if (input.GetKeyDown(Key.Escape)) Back();
     }
 
     private void UpdateHover(SceneObject? current)

@@ -20,6 +20,10 @@ public class Pools : BaseSO
     // Copies in activePool by identity, so membership tests and removal stay cheap with many units.
     private readonly Dictionary<SceneObject, LinkedListNode<SceneObject>> _activeNodes = new(ReferenceEqualityComparer.Instance);
 
+    // Behaviour lists for Initialize and CleanUp, reused (a nested spawn takes the next one), so a
+    // spawn in steady state allocates nothing.
+    private readonly Stack<List<BaseMono>> _monoLists = new();
+
     public override void Initialize()
     {
         if (initialized) return;
@@ -85,7 +89,7 @@ public class Pools : BaseSO
         if (parent == null) EngineRuntime.Current.Scenes.MoveToActiveScene(copy);
         copy.SetActive(true);
         if (initialize) Initialize(copy);
-        _activeNodes[copy] = activePool.AddLast(copy);
+        _activeNodes[copy] = AddActive(copy);
         return copy;
     }
 
@@ -93,19 +97,47 @@ public class Pools : BaseSO
     {
         var copy = SceneObject.Instantiate(template);
         copy.AddComponent(new PooledObjectId { template = template });
-        _activeNodes[copy] = activePool.AddLast(copy);
+        _activeNodes[copy] = AddActive(copy);
         Despawn(copy);
+    }
+
+    // Each copy keeps its one list node for life: it leaves the active list on despawn and comes back on spawn.
+    private LinkedListNode<SceneObject> AddActive(SceneObject copy)
+    {
+        var id = copy.GetComponent<PooledObjectId>();
+        if (id == null) return activePool.AddLast(copy);
+        id.node ??= new LinkedListNode<SceneObject>(copy);
+        if (id.node.List != null) id.node.List.Remove(id.node);
+        activePool.AddLast(id.node);
+        return id.node;
     }
 
     /// <summary>Calls Initialize on every BaseMono of the object and its descendants, inactive ones too.</summary>
     public void Initialize(SceneObject go)
     {
-        foreach (var m in go.GetComponentsInChildren<BaseMono>(includeInactive: true)) m.Initialize();
+        var monos = RentMonos(go);
+        foreach (var m in monos) m.Initialize();
+        ReturnMonos(monos);
     }
 
-    private static void CleanUp(SceneObject go)
+    private void CleanUp(SceneObject go)
     {
-        foreach (var m in go.GetComponentsInChildren<BaseMono>(includeInactive: true)) m.CleanUp();
+        var monos = RentMonos(go);
+        foreach (var m in monos) m.CleanUp();
+        ReturnMonos(monos);
+    }
+
+    private List<BaseMono> RentMonos(SceneObject go)
+    {
+        var list = _monoLists.Count > 0 ? _monoLists.Pop() : new List<BaseMono>();
+        go.GetComponentsInChildren(list, includeInactive: true);
+        return list;
+    }
+
+    private void ReturnMonos(List<BaseMono> list)
+    {
+        list.Clear();
+        _monoLists.Push(list);
     }
 
     public void Despawn(SceneObject go, bool destroy = false)
@@ -164,6 +196,9 @@ public class Pools : BaseSO
 public sealed class PooledObjectId : Behaviour
 {
     public Template? template;
+
+    /// <summary>The copy's node in its pool's active list, reused by every spawn.</summary>
+    internal LinkedListNode<SceneObject>? node;
 }
 
 /// <summary>A template whose copies are asked for by one of their component types.</summary>

@@ -211,36 +211,27 @@ public sealed class VillageBuilding : BaseMono, IInstantUpgradable
         RefreshLook();
     }
 
+    /// <summary>A tap: the same channels and payloads as a building on the map raises.</summary>
     public void OnClick()
     {
         if (hub == null || model == null) return;
-        var c = hub.Channels.Buildings;
+        var c = hub.Content.BuildingScene.Channels;
         if (model.IsUpgrading)
         {
-            c.ShowCompleteUpgradeBuildingInstantlyPopup.Raise(this);
+            c.ShowCompleteUpgradeInstantly.Raise(this);
             return;
         }
         var at = Transform.Position + new Vector3(0, 1.2f, 0);
-        var payload = new HaftScreenPopupData { BuildingPosition = at, BuildingModel = model };
         switch (model)
         {
             case HeadquarterBuildingModel:
-                c.ShowHeadquarterBuildingPopup.Raise(new SelectWorkingHeroData { Model = model, CanUnequipWorkingHero = true });
+                c.ShowHeadquarterPopup.Raise(new SelectWorkingHeroData { Model = model, CanUnequipWorkingHero = true });
                 break;
             case SmelderBuildingModel forge:
-                c.ShowSmelderBuildingPopup.Raise(forge);
-                break;
-            case EnergyBuildingModel:
-                c.ShowEnergyBuildingPopup.Raise(payload);
+                c.ShowSmelderPopup.Raise(forge);
                 break;
             default:
-                (model.Type switch
-                {
-                    EBuildingType.Kitchen => c.ShowKitchenBuildingPopup,
-                    EBuildingType.Wood => c.ShowWoodBuildingPopup,
-                    EBuildingType.Mine => c.ShowMineBuildingPopup,
-                    _ => c.ShowFurnaceBuildingPopup,
-                }).Raise(payload);
+                (model is EnergyBuildingModel ? c.ShowEnergyPopup : c.ShowManufacturePopup).Raise(new HaftScreenPopupData { BuildingPosition = at, BuildingModel = model });
                 break;
         }
     }

@@ -25,6 +25,10 @@ public sealed class GameContent
     public RewardAndEquipmentAssets Progression { get; }
     public BuildingDataAssets Buildings { get; }
     public WorldAssets World { get; }
+    public BuildingContent BuildingScene { get; }
+
+    /// <summary>The Monster table's owner; it spawns from the shared pools, templates found by address.</summary>
+    public MonsterManager Monsters { get; } = new() { id = "MonsterManager", name = "MonsterManager" };
     public Store Store { get; } = new() { id = "Store", name = "Store" };
     public PackageHomeManager PackageHome { get; } = new() { id = "PackageHomeManager", name = "PackageHomeManager" };
     public PassManager Pass { get; } = new() { id = "PassManager", name = "PassManager" };
@@ -58,6 +62,13 @@ public sealed class GameContent
         Buildings.AddTo(Framework.Blueprints.dataContainers);
         World = new WorldAssets(Data);
         World.AddTo(Framework.Blueprints.dataContainers);
+        // Captives in the building list are the heroes a summon leaves out.
+        Data.Heroes.buildingCollection = World.Buildings;
+        BuildingScene = new BuildingContent(this);
+        Monsters.gameConfig = Data.Config;
+        Monsters.addressableManager = Framework.Addressables;
+        Monsters.pools = Framework.Pools;
+        Framework.Blueprints.dataContainers.Add(Monsters);
     }
 
     /// <summary>Creates the content and registers its scenes with the running engine.</summary>
@@ -65,6 +76,7 @@ public sealed class GameContent
     {
         var content = new GameContent { DevelopmentRun = developmentRun };
         WorldAssets.Install(runtime);
+        BuildingArt.Register(runtime.Assets, runtime.PlaceholderArt);
         runtime.Scenes.Register(FirstScene, content.BuildFirstScene);
         runtime.Scenes.Register(LauncherScene, content.BuildLauncherScene);
         runtime.Scenes.Register(GameScene, content.BuildGameScene);

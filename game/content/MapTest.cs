@@ -321,7 +321,7 @@ public sealed class MapTestScene
             foreach (var c in record.wanderingTiles ?? []) _wandering.Add(new Vector3Int(c.X, c.Y, 0));
         }
 
-        public bool IsHome => true;
+        public new bool IsHome => true;
         public bool IsCompletedHomeArea => true;
         public bool ContainsHomeCell(Vector3Int cell) => _cells.Contains(cell);
         public IReadOnlyList<Vector3Int> WanderingTiles => _wandering;
@@ -349,8 +349,8 @@ public sealed class MapTestScene
             var to = from + step;
             if (!scene.IsWalkable(to)) to = scene.IsWalkable(from + new Vector2(step.X, 0)) ? from + new Vector2(step.X, 0)
                 : scene.IsWalkable(from + new Vector2(0, step.Y)) ? from + new Vector2(0, step.Y) : from;
+            // Without heroes the squad's centre is the anchor itself.
             group.Transform.Position = new Vector3(to, 0);
-            group.CenterPosition = to;
             group.UpdateAtHomeStatus();
         }
     }

@@ -19,6 +19,9 @@ public static class ScreensDemo
     private static readonly Color Back = new(0.13f, 0.15f, 0.2f);
     private static readonly Color ButtonColor = new(0.25f, 0.45f, 0.75f);
 
+    /// <summary>Where the back button sits, in canvas units from the centre.</summary>
+    public static readonly Vector2 BackButtonAt = new(-212, 448);
+
     /// <summary>Registers the hub; with <paramref name="backTo"/> it shows a button that loads that scene.</summary>
     public static void Register(SceneManager scenes, string? backTo = null) => scenes.Register(Address, _ => Build(backTo));
 
@@ -32,11 +35,14 @@ public static class ScreensDemo
         Fill(canvas.Transform, "Background", Back);
         if (backTo != null)
         {
-            Button<RippleButton>(canvas.Transform, ticker, "< Back", new Vector2(-200, -440), new Vector2(120, 46), () =>
+            // Top left, as on the other pages, where no popup ever reaches.
+            var back = Button<RippleButton>(canvas.Transform, ticker, "< Back", BackButtonAt, new Vector2(100, 40), () =>
             {
                 Time.TimeScale = 1;
                 EngineRuntime.Current.Scenes.LoadAsync(backTo);
             });
+            // Escape does what this button does once no popup is left to close.
+            back.SceneObject.AddComponent<BackButton>();
         }
         var status = ticker.Attach(canvas.SceneObject.AddComponent<DemoStatus>(), tick: true);
         status.label = Label(canvas.Transform, "Status", new Vector2(0, 412), new Vector2(520, 46), "", 18);
@@ -157,6 +163,8 @@ public static class ScreensDemo
         ticker.Attach(tap.SceneObject.AddComponent<TapTapButton>());
 
         var grey = Button<RippleButton>(parent, ticker, "Greyed out", new Vector2(x, 78), size, () => status.Note("grey click"));
+        // Grey is the look of a button that cannot be pressed: this one neither shrinks nor clicks.
+        grey.isInteractable = false;
         var greyLook = ticker.Attach(grey.SceneObject.AddComponent<GrayScaleButton>());
         greyLook.initOnStart = true;
 
@@ -235,12 +243,13 @@ public static class ScreensDemo
         public int twoLayerHeld;
         private string _last = "";
 
+        /// <summary>The last thing a control reported.</summary>
+        public string Last => _last;
+
         public void Note(string what) => _last = what;
 
         public override void Tick()
         {
-            // Escape closes the top popup, as it does in the game.
-            if (controller != null && EngineRuntime.Current.Input.GetKeyDown(Key.Escape)) controller.DismissCurrent(true);
             if (label == null) return;
             var stack = controller == null ? "" : string.Join(" ", controller.popups.Select(p => p.SceneObject.Name));
             label.Value = $"stack: [{stack}]  time scale {Time.TimeScale:0}\nlast: {_last}";

@@ -72,7 +72,10 @@ public static class WidgetsDemo
         Ui.Image(bar, new Color(0.08f, 0.09f, 0.12f));
         Ui.Text(Node(bar, "Title", 14, 0, 300, 56), "<color=#FFD24A>Varnholt</color> widgets", 28, Color.White, Alignment.Left);
         if (backTo != null)
-            Ui.Button(Node(bar, "Back", 270, 8, 100, 40), "< Back", ButtonColor, () => EngineRuntime.Current.Scenes.LoadAsync(backTo), 20);
+        {
+            var back = Ui.Button(Node(bar, "Back", 270, 8, 100, 40), "< Back", ButtonColor, () => EngineRuntime.Current.Scenes.LoadAsync(backTo), 20);
+            back.SceneObject.AddComponent<BackButton>(); // Escape goes back too
+        }
         var fpsRect = Node(bar, "FPS", 380, 0, 146, 56);
         var fps = fpsRect.SceneObject.AddComponent<FPSLabel>();
         fps.destroyOnLoad = false;
@@ -104,7 +107,7 @@ public static class WidgetsDemo
         BuildToasts(kit, tabPages[3], strings);
         BuildEffects(kit, tabPages[4]);
         BuildAccordion(kit, tabPages[5]);
-        BuildDevice(kit, tabPages[6], cam, scaler, safeArea, bg);
+        BuildDevice(kit, tabPages[6], cam, scaler, safeArea, fit);
     }
 
     // ---- swipe pages ----
@@ -381,32 +384,47 @@ public static class WidgetsDemo
             status.Value = "sliding...";
             move.Move(() => status.Value = "slid out");
         });
-        Ui.Button(Node(page, "Slide Back", 280, 480, 220, 56), "Slide back", ButtonColor, move.MoveBack);
+        Ui.Button(Node(page, "Slide Back", 280, 480, 220, 56), "Slide back", ButtonColor, () =>
+        {
+            status.Value = "sliding back...";
+            move.MoveBack(() => status.Value = "back in place");
+        });
     }
 
     // ---- accordion and nested scrolling ----
 
     private static void BuildAccordion(Kit kit, RectTransform page)
     {
-        Caption(page, "Tap a number to fold its item away; the rest close the gap.");
-        var group = Node(page, "Accordion", 90, 50, 430, 400);
+        Caption(page, "Tap a number to fold its item away or open it again.");
+        var group = Node(page, "Accordion", 20, 44, 500, 366);
         var layout = kit.Wire(group.SceneObject.AddComponent<VerticalLayoutGroupCustom>());
-        layout.spacing = 8;
+        layout.spacing = 4;
         layout.initOnStart = true;
         Color[] colors = [new(0.5f, 0.3f, 0.3f), new(0.3f, 0.5f, 0.35f), new(0.3f, 0.4f, 0.6f), new(0.5f, 0.45f, 0.25f)];
+        const float headerHeight = 34;
+        const float bodyHeight = 50;
+        var y = 0f;
         for (var i = 0; i < colors.Length; i++)
         {
-            var itemRect = Node(group, "Item " + (i + 1), 0, i * 88, 430, 80);
-            Ui.Image(itemRect, colors[i]);
-            Ui.Text(Ui.Fill("Label", itemRect), $"Item {i + 1}", 26, Color.White);
-            var item = kit.Wire(itemRect.SceneObject.AddComponent<VerticalLayoutItem>());
+            // Each item is a header, which never folds and carries the item's number button, and a
+            // body, which folds away; both are items of the list, so a header moves with its body.
+            var header = Node(group, "Header " + (i + 1), 0, y, 500, headerHeight);
+            Ui.Image(header, (colors[i] * 0.75f) with { A = 1 });
+            kit.Wire(header.SceneObject.AddComponent<VerticalLayoutItem>()).tweenId = "demo header" + i;
+            Ui.Text(Node(header, "Title", 64, 0, 420, headerHeight), $"Item {i + 1}", 20, Color.White, Alignment.Left);
+            y += headerHeight + layout.spacing;
+            var body = Node(group, "Item " + (i + 1), 0, y, 500, bodyHeight);
+            Ui.Image(body, colors[i]);
+            Ui.Text(Ui.Fill("Label", body), $"What item {i + 1} holds", 20, Color.White);
+            var item = kit.Wire(body.SceneObject.AddComponent<VerticalLayoutItem>());
             item.tweenId = "demo" + i;
-            var toggle = Node(page, "Toggle " + (i + 1), 20, 50 + i * 88, 56, 80);
-            Ui.Button(toggle, (i + 1).ToString(CultureInfo.InvariantCulture), ButtonColor, () => item.Toggle(!item.Showing, true, true, null));
+            y += bodyHeight + layout.spacing;
+            Ui.Button(Node(header, "Toggle " + (i + 1), 4, 2, 52, headerHeight - 4), (i + 1).ToString(CultureInfo.InvariantCulture), ButtonColor,
+                () => item.Toggle(!item.Showing, true, true, null), 18);
         }
 
-        Caption(page, "Drag sideways in a strip, or up and down through it.", 410);
-        var outer = Node(page, "Nested Outer", 20, 450, 500, 390);
+        Caption(page, "Drag sideways in a strip, or up and down through it.", 414);
+        var outer = Node(page, "Nested Outer", 20, 452, 500, 388);
         Ui.Image(outer, PanelColor, raycast: true);
         outer.SceneObject.AddComponent<Mask>();
         var outerContent = Ui.Rect("Content", outer, new Vector2(0, 1), new Vector2(1, 1));
@@ -437,10 +455,10 @@ public static class WidgetsDemo
 
     // ---- device ----
 
-    private static void BuildDevice(Kit kit, RectTransform page, Camera cam, CanvasScaler scaler, SafeArea safe, RectTransform background)
+    private static void BuildDevice(Kit kit, RectTransform page, Camera cam, CanvasScaler scaler, SafeArea safe, FitScreenRectTransform background)
     {
-        Caption(page, "Resize the window: the fitting behaviours follow.");
-        var info = Ui.Text(Node(page, "Device Info", 30, 80, 480, 300), "", 24, Color.White, Alignment.TopLeft);
+        Caption(page, "Resize the window: the game's screen keeps its shape and scales to fit.");
+        var info = Ui.Text(Node(page, "Device Info", 30, 80, 480, 400), "", 21, Color.White, Alignment.TopLeft);
         var probe = kit.Wire(page.SceneObject.AddComponent<DeviceInfo>(), tick: true);
         probe.text = info;
         probe.cam = cam;
@@ -455,18 +473,32 @@ public static class WidgetsDemo
         public Camera? cam;
         public CanvasScaler? scaler;
         public SafeArea? safe;
-        public RectTransform? background;
+        public FitScreenRectTransform? background;
+        private Vector2 _fittedTo;
 
         public override void Tick()
         {
             if (text == null || cam == null || scaler == null || safe == null) return;
+            // The background fits the canvas as it is laid out, not as it was before the first frame.
+            var canvas = (RectTransform)Transform.Root;
+            if (background != null && canvas.Rect.Size != _fittedTo)
+            {
+                _fittedTo = canvas.Rect.Size;
+                background.Fit();
+            }
+            var bg = (RectTransform?)background?.Transform;
             var screen = EngineRuntime.Current.Renderer.ScreenSize;
+            var window = Application.WindowSize;
+            var scale = MathF.Min(window.X / screen.X, window.Y / screen.Y);
+            var bars = window.X / window.Y > screen.X / screen.Y + 1e-3f ? "bars at the sides" : window.X / window.Y < screen.X / screen.Y - 1e-3f ? "bars above and below" : "no bars";
             var a = safe.lastSafeArea;
             var ic = CultureInfo.InvariantCulture;
-            text.Value = string.Create(ic, $"Window {screen.X:0} x {screen.Y:0}, aspect {cam.Aspect:0.00}<br>")
+            text.Value = string.Create(ic, $"Window {window.X:0} x {window.Y:0} pixels<br>")
+                + string.Create(ic, $"Game screen {screen.X:0} x {screen.Y:0}, drawn at {scale:0.00} x, {bars}<br>")
+                + string.Create(ic, $"Camera aspect {cam.Aspect:0.00}<br>")
                 + string.Create(ic, $"Canvas matches {(scaler.MatchWidthOrHeight >= 1 ? "height" : "width")} (aspect above 0.6 matches height)<br>")
                 + string.Create(ic, $"Safe area {a.X:0}, {a.Y:0}, {a.Width:0} x {a.Height:0}<br>")
-                + string.Create(ic, $"Background {background?.Rect.Width:0} x {background?.Rect.Height:0}: the shape of 1080 x 1920, covering the canvas");
+                + string.Create(ic, $"Background {bg?.Rect.Width:0} x {bg?.Rect.Height:0}: the shape of 1080 x 1920, covering the canvas {canvas.Rect.Width:0} x {canvas.Rect.Height:0}");
         }
     }
 

@@ -34,10 +34,21 @@ public struct CameraFocusData
 }
 
 /// <summary>A request to enter a dungeon level; copied to each listener.</summary>
-public struct DungeonCombatData;
+public struct DungeonCombatData
+{
+    public Varnholt.Data.DungeonModel? Model;
+    public int Level;
+
+    /// <summary>The run goes on with the next level while the wallet can pay.</summary>
+    public bool IsAutomatic;
+}
 
 /// <summary>A request to start a PvE battle; copied to each listener.</summary>
-public struct EnterPvECombatData;
+public struct EnterPvECombatData
+{
+    public Varnholt.Data.MagicAreaRecord Record;
+    public float TotalPower;
+}
 
 /// <summary>The outcome of a PvE battle; copied to each listener.</summary>
 public struct PvEResultData;

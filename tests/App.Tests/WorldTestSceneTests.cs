@@ -47,4 +47,44 @@ public class WorldTestSceneTests
             Log.RemoveSink(sink);
         }
     }
+
+    [Fact]
+    public void The_camera_follows_the_knight_to_every_corner_and_every_open_cell_can_be_walked_to()
+    {
+        using var host = new HeadlessHost();
+        WorldTestScene.Start(host);
+        host.StepFrames(2);
+        var player = SceneObject.Find("player")!;
+        Assert.NotNull(player.Transform.Find("player ring"));
+        var cam = Camera.Main!;
+        var grid = SceneObject.Find("Grid")!.GetComponent<Engine.Tilemaps.Grid>()!;
+        var rocks = SceneObject.Find("Rocks")!.GetComponent<Engine.Tilemaps.Tilemap>()!;
+
+        var path = new NavMeshPath();
+        var start = player.Transform.Position;
+        var open = 0;
+        for (var y = 0; y < 24; y++)
+        for (var x = 0; x < 24; x++)
+        {
+            var cell = new Vector3Int(x, y);
+            if (rocks.HasTile(cell)) continue;
+            open++;
+            Assert.True(NavMesh.CalculatePath(start, grid.GetCellCenterWorld(cell), NavMesh.AllAreas, path) && path.Status == NavMeshPathStatus.PathComplete, $"cell {cell} cannot be reached");
+        }
+        Assert.True(open > 400, $"{open} open cells");
+
+        // The four corners of the diamond: the knight goes next to each, the camera shows it.
+        var agent = player.GetComponent<NavMeshAgent>()!;
+        foreach (var corner in new[] { new Vector3Int(0, 0), new Vector3Int(23, 0), new Vector3Int(0, 23), new Vector3Int(23, 23) })
+        {
+            var at = grid.GetCellCenterWorld(corner);
+            Assert.True(NavMesh.SamplePosition(at, out var hit, 3f));
+            agent.Warp(hit.Position);
+            host.StepSeconds(2);
+            var c = cam.Transform.Position;
+            var half = new Vector2(cam.OrthographicSize * cam.Aspect, cam.OrthographicSize);
+            Assert.InRange(at.X, c.X - half.X, c.X + half.X);
+            Assert.InRange(at.Y, c.Y - half.Y, c.Y + half.Y);
+        }
+    }
 }

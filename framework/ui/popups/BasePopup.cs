@@ -33,6 +33,17 @@ public class BasePopup : BaseMono
     /// <summary>Asks the controller to take this popup off the stack without animation. Overrides must still leave the stack.</summary>
     public virtual void Close() => Controller?.Dismiss(this, false);
 
+    /// <summary>
+    /// The back key while this popup is the top one: closes it, as its close button does, and takes
+    /// the key. A popup that must stay overrides it: true keeps the key from what lies under the
+    /// stack, false passes it on.
+    /// </summary>
+    public virtual bool OnBack()
+    {
+        Close();
+        return true;
+    }
+
     public virtual void BeforeShow(object? data) { }
     public virtual void AfterShown() { }
     public virtual void BeforeDismiss() { }

@@ -17,9 +17,10 @@ public sealed class ManualInitializePopups
 /// <summary>
 /// Owns every popup under it, one per exact type, and keeps the shown ones in a stack (bottom to
 /// top). A new popup can leave the current top alone, dismiss it, or pause it, optionally with a
-/// frozen blurred backdrop between the two.
+/// frozen blurred backdrop between the two. While a popup is shown the back key goes to the top
+/// one (see <see cref="BasePopup.OnBack"/>) and no further.
 /// </summary>
-public class BasePopupController : BaseMono
+public class BasePopupController : BaseMono, IBackHandler
 {
     public enum ShowAction
     {
@@ -45,6 +46,21 @@ public class BasePopupController : BaseMono
     public bool initialized;
 
     public BasePopup? Current => popups.Last?.Value;
+
+    public override void DoEnable()
+    {
+        base.DoEnable();
+        UiSystem.Current.AddBackHandler(this);
+    }
+
+    public override void DoDisable()
+    {
+        UiSystem.Current.RemoveBackHandler(this);
+        base.DoDisable();
+    }
+
+    /// <summary>The back key: the top popup answers it (see <see cref="BasePopup.OnBack"/>); with no popup shown it passes on.</summary>
+    public bool OnBack() => Current is { } top && top.OnBack();
 
     public BasePopup? GetTopPopup() => Current;
 

@@ -84,12 +84,16 @@ public class ObjMoveUI : Behaviour
         if (tween != null && onCompleted != null) tween.OnComplete(onCompleted);
     }
 
-    public void MoveBack()
+    public void MoveBack() => MoveBack(null);
+
+    /// <summary>Slides back to where it started, in half the time, then calls <paramref name="onCompleted"/>.</summary>
+    public void MoveBack(Action? onCompleted)
     {
         var rt = thisRectTransform!;
         Tweening.Kill(rt);
-        Tweening.To(() => rt.AnchoredPosition, p => rt.AnchoredPosition = p, new Vector2(positionDefault.X, positionDefault.Y), time * 0.5f)
+        var tween = Tweening.To(() => rt.AnchoredPosition, p => rt.AnchoredPosition = p, new Vector2(positionDefault.X, positionDefault.Y), time * 0.5f)
             .SetEase(ease).SetTarget(rt);
+        if (onCompleted != null) tween.OnComplete(onCompleted);
     }
 
     private Tween MoveAxis(RectTransform rt, int axis, float end) =>

@@ -25,7 +25,7 @@ public static class BuildingScreens
         WorkerScreens.Install(b);
         ForgeScreens.Install(b);
         hub.AddScreen(new Template("CompleteUpgradeBuildingInstantlyPopup", () => BuildInstantCompletion(b)));
-        hub.Listen(hub.Channels.Buildings.ShowCompleteUpgradeBuildingInstantlyPopup, hub.Controller.ShowCompleteUpgradeBuildingInstantlyPopup);
+        hub.Listen(hub.Content.BuildingScene.Channels.ShowCompleteUpgradeInstantly, hub.Controller.ShowCompleteUpgradeBuildingInstantlyPopup);
         hub.Tutorial = BuildTutorialOverlay(hub);
     }
 

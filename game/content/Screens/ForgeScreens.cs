@@ -28,7 +28,7 @@ public static class ForgeScreens
         hub.AddScreen(new Template("SmelderBuildingPopup", () => BuildForge(b)));
         hub.AddScreen(new Template("SelectActiveWorkingHeroPopup", () => BuildPicker(b)));
         hub.AddScreen(new Template("EquipmentProbabilityPopup", () => BuildOdds(b)));
-        hub.Listen(c.ShowSmelderBuildingPopup, hub.Controller.ShowSmelderBuildingPopup);
+        hub.Listen(hub.Content.BuildingScene.Channels.ShowSmelderPopup, hub.Controller.ShowSmelderBuildingPopup);
         hub.Listen(c.ShowSelectActiveWorkingHeroPopup, hub.Controller.ShowSelectActiveWorkingHeroPopup);
         hub.Listen(c.ShowEquipmentProbabilityPopup, hub.Controller.ShowEquipmentProbabilityPopup);
     }
@@ -42,7 +42,7 @@ public static class ForgeScreens
         popup.gameConfig = content.Data.Config;
         popup.playerProfileManager = content.Data.Profile;
         popup.workPlaces = content.Buildings.WorkPlaces;
-        popup.afterDismissedPopupEvent = hub.Channels.Buildings.AfterDismissedBuildingPopup;
+        popup.afterDismissedPopupEvent = content.BuildingScene.Channels.AfterDismissedManufacturePopup;
         popup.showRewardPopupEvent = content.Progression.ShowRewardPopup;
         popup.addWorkingHeroSprite = BuildingScreenArt.Worker();
         popup.storageSprite = BuildingScreenArt.Crate();
@@ -185,6 +185,9 @@ public static class ForgeScreens
             slot.progress = Ui.ProgressBar(bar, new Color(0.05f, 0.06f, 0.09f), new Color(0.95f, 0.6f, 0.2f));
             slot.txtProgressValue = HudKit.Label(bar, "0%", 14, Color.White, shadow: true);
             slot.txtRemainingTime = HudKit.Label(HudKit.Place("Time", rt, new Vector2(0, 0), new Vector2(228, 42), new Vector2(124, 20)), "0m0s", 16, HudKit.Parchment, Alignment.Right);
+            // The picker closed: the slot shows its new hero.
+            ScreenHub.Listen<BaseManufactureBuildingModel, BaseManufactureBuildingModelEvent, BaseManufactureBuildingModelEventListener, BaseManufactureBuildingModelEventResponse>(
+                obj, content.BuildingScene.Channels.UpdateWorker, slot.OnUpdateWorker);
             return obj;
         }));
     }
@@ -212,7 +215,7 @@ public static class ForgeScreens
         var popup = b.Kit.Popup<SelectActiveWorkingHeroPopup>("SelectActiveWorkingHeroPopup", out var root, out var backdrop, new Color(0.02f, 0.02f, 0.05f, 0.6f));
         popup.heroManager = content.Data.Heroes;
         popup.gameConfig = content.Data.Config;
-        popup.updateWorkerEvent = hub.Channels.Buildings.UpdateWorker;
+        popup.updateWorkerEvent = content.BuildingScene.Channels.UpdateWorker;
         popup.heroAvatarInfoTemplate = b.Card;
         backdrop!.SceneObject.AddComponent<Button>().OnClick.AddListener(popup.Close);
         var panel = Ui.Box("Panel", root, new Vector2(0.5f, 0.5f), new Vector2(470, 580));

@@ -23,17 +23,29 @@ public static class ProductionScreens
     public static void Install(BuildingScreenKit b)
     {
         var hub = b.Hub;
-        var c = hub.Channels.Buildings;
+        var c = hub.Content.BuildingScene.Channels;
         hub.AddScreen(new Template("KitchenBuildingPopup", () => Build<KitchenBuildingPopup>(b, "KitchenBuildingPopup")));
         hub.AddScreen(new Template("WoodBuildingPopup", () => Build<WoodBuildingPopup>(b, "WoodBuildingPopup")));
         hub.AddScreen(new Template("MineBuildingPopup", () => Build<MineBuildingPopup>(b, "MineBuildingPopup")));
         hub.AddScreen(new Template("FurnaceBuildingPopup", () => Build<FurnaceBuildingPopup>(b, "FurnaceBuildingPopup")));
         hub.AddScreen(new Template("EnergyBuildingPopup", () => BuildEnergy(b)));
-        hub.Listen(c.ShowKitchenBuildingPopup, hub.Controller.ShowKitchenBuildingPopup);
-        hub.Listen(c.ShowWoodBuildingPopup, hub.Controller.ShowWoodBuildingPopup);
-        hub.Listen(c.ShowMineBuildingPopup, hub.Controller.ShowMineBuildingPopup);
-        hub.Listen(c.ShowFurnaceBuildingPopup, hub.Controller.ShowFurnaceBuildingPopup);
-        hub.Listen(c.ShowEnergyBuildingPopup, hub.Controller.ShowEnergyBuildingPopup);
+        // Every production kind raises the one building-screen channel: its screen is the kind's own.
+        hub.Listen(c.ShowManufacturePopup, payload => ShowKind(hub.Controller, payload));
+        hub.Listen(c.ShowEnergyPopup, hub.Controller.ShowEnergyBuildingPopup);
+    }
+
+    /// <summary>Opens the screen of the building kind the payload's model is.</summary>
+    public static void ShowKind(PopupController controller, object payload)
+    {
+        if (payload is not HaftScreenPopupData { BuildingModel: { } model }) return;
+        switch (model.Type)
+        {
+            case EBuildingType.Kitchen: controller.ShowKitchenBuildingPopup(payload); break;
+            case EBuildingType.Wood: controller.ShowWoodBuildingPopup(payload); break;
+            case EBuildingType.Mine: controller.ShowMineBuildingPopup(payload); break;
+            case EBuildingType.Furnace: controller.ShowFurnaceBuildingPopup(payload); break;
+            case EBuildingType.Energy: controller.ShowEnergyBuildingPopup(payload); break;
+        }
     }
 
     private static SceneObject Build<T>(BuildingScreenKit b, string name) where T : BaseManufactureBuildingPopup, new()
@@ -57,7 +69,7 @@ public static class ProductionScreens
         popup.txtRewardState = HudKit.Label(HudKit.Place("Reward State", refs.StorageSection, new Vector2(1, 1), new Vector2(-12, -4), new Vector2(320, 20)), "", 15, HudKit.Gold, Alignment.Right);
         refs.NotProducingLabel.Value = "Each level grants its reward once it is staffed";
         ScreenHub.Listen<BaseManufactureBuildingModel, BaseManufactureBuildingModelEvent, BaseManufactureBuildingModelEventListener, BaseManufactureBuildingModelEventResponse>(
-            popup.SceneObject, hub.Channels.Buildings.UpdateWorker, popup.OnUpdateWorker);
+            popup.SceneObject, hub.Content.BuildingScene.Channels.UpdateWorker, popup.OnUpdateWorker);
         return popup.SceneObject;
     }
 
@@ -68,14 +80,14 @@ public static class ProductionScreens
     {
         var hub = b.Hub;
         var content = hub.Content;
-        var c = hub.Channels.Buildings;
+        var c = content.BuildingScene.Channels;
         var popup = b.Kit.Popup<T>(name, out var root, tick: true);
         popup.walletManager = content.Data.Wallet;
         popup.gameConfig = content.Data.Config;
         popup.playerProfileManager = content.Data.Profile;
         popup.workPlaces = content.Buildings.WorkPlaces;
-        popup.showSelectWorkingPopupEvent = c.ShowSelectWorkingHeroPopup;
-        popup.afterDismissedPopupEvent = c.AfterDismissedBuildingPopup;
+        popup.showSelectWorkingPopupEvent = c.ShowSelectWorkingHero;
+        popup.afterDismissedPopupEvent = c.AfterDismissedManufacturePopup;
         popup.cameraFocusEvent = content.World.CameraFocus;
         popup.cancelCameraFocusEvent = content.World.CancelCameraFocus;
         popup.cameraFocusOthorSize = 8f;

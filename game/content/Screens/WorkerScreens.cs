@@ -23,11 +23,12 @@ public static class WorkerScreens
     {
         var hub = b.Hub;
         var c = hub.Channels.Buildings;
+        var buildings = hub.Content.BuildingScene.Channels;
         hub.AddScreen(new Template("SelectWorkingHeroPopup", () => BuildSelection<SelectWorkingHeroPopup>(b, "SelectWorkingHeroPopup", 860f, out _, 256f, 268f).SceneObject));
         hub.AddScreen(new Template("HeadquarterBuildingPopup", () => BuildHeadquarters(b)));
         hub.AddScreen(new Template("ConfirmUnequipWorkingHeroPopup", () => BuildConfirm(b)));
-        hub.Listen(c.ShowSelectWorkingHeroPopup, hub.Controller.ShowSelectWorkingHeroPopup);
-        hub.Listen(c.ShowHeadquarterBuildingPopup, hub.Controller.ShowHeadquarterBuildingPopup);
+        hub.Listen(buildings.ShowSelectWorkingHero, hub.Controller.ShowSelectWorkingHeroPopup);
+        hub.Listen(buildings.ShowHeadquarterPopup, hub.Controller.ShowHeadquarterBuildingPopup);
         hub.Listen(c.ShowConfirmUnequipWorkingHeroPopup, hub.Controller.ShowConfirmUnequipWorkingHeroPopup);
     }
 
@@ -40,7 +41,7 @@ public static class WorkerScreens
         var popup = b.Kit.Popup<T>(name, out var root, out var backdrop, new Color(0.02f, 0.02f, 0.05f, 0.55f));
         popup.heroManager = content.Data.Heroes;
         popup.gameConfig = content.Data.Config;
-        popup.updateWorkerEvent = c.UpdateWorker;
+        popup.updateWorkerEvent = content.BuildingScene.Channels.UpdateWorker;
         popup.showConfirmUnequipHeroPopupEvent = c.ShowConfirmUnequipWorkingHeroPopup;
         popup.isShowTutorialDone = c.IsShowTutorialDone;
         popup.tutorialEvent = hub.Channels.Tutorial;
@@ -154,7 +155,7 @@ public static class WorkerScreens
         var hub = b.Hub;
         var content = hub.Content;
         var popup = BuildSelection<HeadquarterBuildingPopup>(b, "HeadquarterBuildingPopup", 900f, out var panel, 310f, 404f);
-        popup.afterDismissedPopupEvent = hub.Channels.Buildings.AfterDismissedBuildingPopup;
+        popup.afterDismissedPopupEvent = content.BuildingScene.Channels.AfterDismissedManufacturePopup;
         popup.playerStatManager = content.Data.PlayerStats;
         popup.playerProfileManager = content.Data.Profile;
         popup.workPlaces = content.Buildings.WorkPlaces;

@@ -104,7 +104,7 @@ public partial class Character
         var buffer = Rent(s_candidateBuffers, 64);
         var n = Collect(side, source, maxRadius, except, shape, ref buffer);
         var span = buffer.AsSpan(0, n);
-        span.Sort(new NearestFirst());
+        Sort(span, new NearestFirst());
         Character? found = null;
         for (var i = 0; i < span.Length; i++)
         {
@@ -124,7 +124,7 @@ public partial class Character
         var buffer = Rent(s_candidateBuffers, 64);
         var n = Collect(side, source, maxRadius, except, shape, ref buffer);
         var span = buffer.AsSpan(0, n);
-        span.Sort(new ScanOrder());
+        Sort(span, new ScanOrder());
         Character? first = null;
         for (var i = 0; i < span.Length; i++)
         {
@@ -174,6 +174,30 @@ public partial class Character
     }
 
     private static T[] Rent<T>(Stack<T[]> pool, int size) => pool.Count > 0 ? pool.Pop() : new T[size];
+
+    /// <summary>
+    /// A shell sort with a struct comparer: no allocation (the library's span sort boxes the
+    /// comparer), and quick for the few dozen candidates a search has.
+    /// </summary>
+    private static void Sort<TComparer>(Span<Candidate> items, TComparer comparer) where TComparer : struct, IComparer<Candidate>
+    {
+        var gap = 1;
+        while (gap < items.Length / 3) gap = gap * 3 + 1;
+        for (; gap > 0; gap /= 3)
+        {
+            for (var i = gap; i < items.Length; i++)
+            {
+                var item = items[i];
+                var j = i;
+                while (j >= gap && comparer.Compare(items[j - gap], item) > 0)
+                {
+                    items[j] = items[j - gap];
+                    j -= gap;
+                }
+                items[j] = item;
+            }
+        }
+    }
 
     /// <summary>
     /// The signed angle in degrees, in the plane, from <paramref name="forward"/> to the direction

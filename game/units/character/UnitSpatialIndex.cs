@@ -72,7 +72,8 @@ internal sealed class UnitSpatialIndex
         for (var i = 0; i < n; i++)
         {
             var c = members[i];
-            if (c == null || !c.Exists) continue;
+            // Members whose object is switched off (heroes riding the vehicle) are not on the map.
+            if (c == null || !c.Exists || !c.SceneObject.ActiveInHierarchy) continue;
             var p = c.Transform.Position;
             var pos = new Vector2(p.X, p.Y);
             var extent = c.SearchExtent;

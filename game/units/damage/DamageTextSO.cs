@@ -17,6 +17,7 @@ public class DamageTextSO : BaseSO
 
     private readonly List<DamageText> _live = new(64);
     private bool _enabled;
+    private Transform? _holder;
 
     public DamageTextSO() => tick = true;
 
@@ -41,7 +42,7 @@ public class DamageTextSO : BaseSO
     private DamageText? Spawn()
     {
         if (damageTextPrefab == null || pools == null) return null;
-        var text = pools.Spawn(damageTextPrefab, true).GetComponent<DamageText>();
+        var text = pools.Spawn(damageTextPrefab, Holder, true).GetComponent<DamageText>();
         if (text == null) return null;
         if (!_enabled && ticker != null)
         {
@@ -52,6 +53,22 @@ public class DamageTextSO : BaseSO
         text.DriverIndex = _live.Count;
         _live.Add(text);
         return text;
+    }
+
+    /// <summary>
+    /// The persistent object the live texts sit under: hundreds of texts coming and going then
+    /// never touch the scene's list of root objects.
+    /// </summary>
+    private Transform Holder
+    {
+        get
+        {
+            if (_holder is { IsAlive: true }) return _holder;
+            var obj = new SceneObject("Damage Texts");
+            SceneObject.DontDestroyOnLoad(obj);
+            _holder = obj.Transform;
+            return _holder;
+        }
     }
 
     public override void Tick()
@@ -93,5 +110,6 @@ public class DamageTextSO : BaseSO
         base.OnAfterLoad();
         _live.Clear();
         _enabled = false;
+        _holder = null;
     }
 }

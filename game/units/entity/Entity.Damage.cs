@@ -34,10 +34,13 @@ public partial class Entity
 
         if (damage > 0)
         {
-            CombatInfo.TotalTakeDamage += damage;
+            // An execution deals the largest float; the totals and life steal count only the hit
+            // points it took, so one execution neither fills the result screen nor heals in full.
+            var dealt = damageData.KillInstantly ? MathF.Min(damage, MathF.Max(HP.Value, 0f)) : damage;
+            CombatInfo.TotalTakeDamage += dealt;
             HP.Value -= damage;
             var caster = damageData.Caster;
-            if (caster is { IsAlive: true }) caster.OnLifeSteal(damage, this);
+            if (caster is { IsAlive: true }) caster.OnLifeSteal(dealt, this);
             RaiseTakeDamage(critical, damage, damageData);
             TakeDamageAnim(damageData);
             // After the event: a handler that lifted the hit points keeps the unit alive.

@@ -93,8 +93,10 @@ public partial class Entity
         CompleteVisualMotions();
         if (visual != null)
         {
-            var sign = visual.LocalScale.X >= 0 ? 1f : -1f;
-            visual.LocalScale = new Vector3(sign * _visualInitialScale, _visualInitialScale, _visualInitialScale);
+            var scale = visual.LocalScale;
+            var rest = new Vector3((scale.X >= 0 ? 1f : -1f) * _visualInitialScale, _visualInitialScale, _visualInitialScale);
+            // Unchanged poses are not written: a write tells the physics grid that something moved.
+            if (scale != rest) visual.LocalScale = rest;
         }
     }
 

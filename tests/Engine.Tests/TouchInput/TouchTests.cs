@@ -45,6 +45,20 @@ public class TouchTests
     }
 
     [Fact]
+    public void A_click_quicker_than_a_frame_is_a_tap_spread_over_two_frames()
+    {
+        using var host = new HeadlessHost();
+        var touch = TouchService.Current;
+        var log = Listen(touch);
+        host.Tap(new Vector2(200, 300));
+        Assert.Equal(["down"], log);
+        host.StepFrames(1);
+        Assert.Equal(["down", "up", "tap"], log);
+        host.StepFrames(1);
+        Assert.Empty(touch.Fingers);
+    }
+
+    [Fact]
     public void The_default_filter_skips_fingers_that_started_over_the_interface_and_keeps_lifted_ones_for_a_frame()
     {
         using var host = new HeadlessHost();

@@ -84,4 +84,108 @@ public class InputControlTests
         host.Click(UiKit.Screen(200, 300));
         Assert.False(field.IsFocused);
     }
+
+    [Fact]
+    public void AHeldBackspaceKeepsDeletingAtThePlatformsRepeatsAndTheBackKeyLeavesTheField()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiKit.Canvas();
+        var rt = UiKit.Box(canvas.Transform, "field", Vector2.Zero, new Vector2(300, 50));
+        rt.SceneObject.AddComponent<Image>();
+        var field = rt.SceneObject.AddComponent<InputField>();
+        field.TextComponent = Label(rt);
+        var ended = new List<string>();
+        field.OnEndEdit.AddListener(ended.Add);
+        host.StepFrames(1);
+        host.Click(UiKit.Screen(0, 0));
+        host.Input.AddText("knight\U0001F5E1");
+        host.StepFrames(1);
+
+        host.Input.SetKey(Key.Backspace, true);
+        host.StepFrames(1);
+        Assert.Equal("knight", field.Text); // the emoji goes whole, never half a pair
+        host.StepFrames(20); // held, no repeat yet: nothing more goes
+        Assert.Equal("knight", field.Text);
+        for (var i = 0; i < 3; i++)
+        {
+            host.Input.AddKeyRepeat(Key.Backspace);
+            host.StepFrames(2);
+        }
+        Assert.Equal("kni", field.Text);
+        host.Input.SetKey(Key.Backspace, false);
+
+        host.TapKey(Key.Escape);
+        Assert.False(field.IsFocused);
+        Assert.Equal("kni", field.Text);
+        Assert.Equal(["kni"], ended);
+    }
+
+    private static Dropdown MakeDropdown(Transform parent, float y, int options)
+    {
+        var rt = UiKit.Box(parent, "dropdown", new Vector2(0, y), new Vector2(300, 50));
+        rt.SceneObject.AddComponent<Image>();
+        var dd = rt.SceneObject.AddComponent<Dropdown>();
+        dd.CaptionText = Label(rt);
+        dd.AddOptions(Enumerable.Range(1, options).Select(i => $"Option {i}"));
+        dd.ItemHeight = 50;
+        return dd;
+    }
+
+    private static Rect ListRect(HeadlessHost host)
+    {
+        var list = (RectTransform)SceneObject.Find("Dropdown List")!.Transform;
+        Span<Vector3> c = stackalloc Vector3[4];
+        list.GetWorldCorners(c);
+        // Overlay canvases: world y is up from the bottom of the screen.
+        var h = host.Renderer.ScreenSize.Y;
+        return Rect.FromMinMax(new Vector2(c[0].X, h - c[1].Y), new Vector2(c[2].X, h - c[0].Y));
+    }
+
+    [Theory]
+    [InlineData(200f, 4, false)]   // room below: the list hangs under the control
+    [InlineData(-400f, 4, true)]   // near the bottom: it opens upwards
+    [InlineData(-100f, 30, true)]  // fits nowhere: the roomier side (above), shortened, scrolling
+    public void TheDropDownListStaysInsideItsCanvasAndEveryOptionCanBeReached(float y, int options, bool above)
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiKit.Canvas();
+        var dd = MakeDropdown(canvas.Transform, y, options);
+        dd.MaxVisibleItems = 30;
+        host.StepFrames(1);
+        host.Click(UiKit.Screen(0, y));
+        host.StepFrames(1);
+        var list = ListRect(host);
+        Assert.InRange(list.YMin, 0, 960);
+        Assert.InRange(list.YMax, 0, 960);
+        var control = UiKit.Screen(0, y);
+        if (above) Assert.True(list.YMax < control.Y, $"list {list} should sit above the control at {control}");
+        else Assert.True(list.YMin > control.Y, $"list {list} should hang below the control at {control}");
+
+        // The last option: scrolled into view by the wheel, then clicked.
+        var inside = new Vector2(270, list.Center.Y);
+        host.Input.SetMousePosition(inside);
+        for (var i = 0; i < 40; i++)
+        {
+            host.Input.AddScroll(-1);
+            host.StepFrames(1);
+        }
+        host.StepFrames(10);
+        host.Click(new Vector2(270, list.YMax - 4 - 25));
+        Assert.Equal(options - 1, dd.Value);
+    }
+
+    [Fact]
+    public void TheBackKeyClosesAnOpenDropDownListWithoutChoosing()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiKit.Canvas();
+        var dd = MakeDropdown(canvas.Transform, 200, 3);
+        host.StepFrames(1);
+        host.Click(UiKit.Screen(0, 200));
+        Assert.True(dd.IsExpanded);
+        host.TapKey(Key.Escape);
+        host.StepFrames(1);
+        Assert.False(dd.IsExpanded);
+        Assert.Equal(0, dd.Value);
+    }
 }

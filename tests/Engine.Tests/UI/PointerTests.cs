@@ -135,6 +135,51 @@ public class PointerTests
     }
 
     [Fact]
+    public void AControlColouredInCodeShowsItsTintBeforeThePointerComesNear()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiKit.Canvas();
+        var image = UiKit.Image(canvas.Transform, "button", Vector2.Zero, new Vector2(100, 40));
+        var button = image.SceneObject.AddComponent<Button>();
+        var red = new Color(0.75f, 0.35f, 0.3f);
+        button.Colors = new ColorBlock(red, Color.White, Color.White, Color.White);
+        Assert.Equal(red, image.StateTint);
+        button.Transition = Transition.None;
+        Assert.Equal(Color.White, image.StateTint);
+        // Set up in an initialiser, before it is added: the tint comes when it is enabled.
+        var other = UiKit.Image(canvas.Transform, "other", new Vector2(0, 100), new Vector2(100, 40));
+        other.SceneObject.AddComponent(new Button { TargetGraphic = other, Colors = new ColorBlock(red, red, red, red) });
+        Assert.Equal(red, other.StateTint);
+    }
+
+    [Fact]
+    public void APressAndReleaseInsideOneFrameStillClickInOrder()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiKit.Canvas();
+        var card = UiKit.Box(canvas.Transform, "card", Vector2.Zero, new Vector2(200, 200));
+        card.SceneObject.AddComponent<Image>();
+        var rec = card.SceneObject.AddComponent<Recorder>();
+        host.StepFrames(1);
+
+        host.Tap(UiKit.Screen(0, 0));
+        Assert.Equal(["enter", "down", "init", "up", "click"], rec.Events);
+        rec.Events.Clear();
+
+        // Held, then released and pressed again before the next frame: the old press ends (with
+        // its click) before the new one starts, which stays held.
+        host.Input.SetMouse(UiKit.Screen(0, 0), true);
+        host.StepFrames(1);
+        host.Input.SetMouseButton(false);
+        host.Input.SetMouseButton(true);
+        host.StepFrames(1);
+        Assert.Equal(["down", "init", "up", "click", "down", "init"], rec.Events);
+        host.Input.SetMouseButton(false);
+        host.StepFrames(1);
+        Assert.Equal("click", rec.Events[^1]);
+    }
+
+    [Fact]
     public void ADragStartsOnlyPastTheThresholdAndCancelsTheClickOfAnotherObject()
     {
         using var host = new HeadlessHost();

@@ -197,10 +197,17 @@ public class LauncherTests
         Assert.Equal(1, clock.Calls);
         Assert.True(File.Exists(fixture.FilePath));
 
+        // Minimised: saved within the notification, before the program goes to sleep.
+        File.Delete(fixture.FilePath);
+        Application.NotifyPause(true);
+        Assert.Equal(2, clock.Calls);
+        Assert.True(File.Exists(fixture.FilePath));
+        Application.NotifyPause(false);
+
         File.Delete(fixture.FilePath);
         Application.NotifyQuitting();
         Assert.True(File.Exists(fixture.FilePath));
-        Assert.Equal(1, clock.Calls);
+        Assert.Equal(2, clock.Calls);
     }
 }
 

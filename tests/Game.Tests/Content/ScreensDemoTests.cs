@@ -51,9 +51,7 @@ public class ScreensDemoTests
             Assert.False(controller.IsBlurShown);
             Assert.Equal(1, a.canvasGroup.Alpha);
 
-            host.Input.SetKey(Key.Escape, true);
-            host.StepFrames(1);
-            host.Input.SetKey(Key.Escape, false);
+            host.TapKey(Key.Escape);
             host.StepSeconds(0.5f);
             Assert.Equal("", Stack());
         }
@@ -92,6 +90,35 @@ public class ScreensDemoTests
 
         var greyed = SceneObject.Find("ScreensDemo")!.Transform.Find("Greyed out")!;
         Assert.Same(Engine.UI.Material.Grayscale, greyed.SceneObject.GetComponent<Engine.UI.Image>()!.Material);
+        host.Click(Screen(135, 78)); // greyed out: it looks pressed-off and is
+        Assert.Equal(1, status.rippleClicks);
+        Assert.DoesNotContain("grey", status.Last);
+    }
+
+    [Fact]
+    public void Escape_closes_the_popups_top_first_then_goes_back_as_the_back_button_does()
+    {
+        using var host = new HeadlessHost(0.05f);
+        host.Scenes.Register("elsewhere", _ => new SceneObject("elsewhere"));
+        ScreensDemo.Register(host.Scenes, "elsewhere");
+        host.Scenes.Load(ScreensDemo.Address);
+        host.StepFrames(2);
+        var controller = SceneObject.Find("ScreensDemo")!.GetComponentInChildren<BasePopupController>()!;
+        host.Click(Screen(-130, 360)); // open A
+        host.Click(Screen(-130, 360 - 2 * 54)); // open C, pausing A
+        host.StepSeconds(0.5f);
+        Assert.Equal(2, controller.popups.Count);
+
+        host.TapKey(Key.Escape);
+        host.StepSeconds(0.5f);
+        Assert.Equal("Popup A", controller.Current!.SceneObject.Name);
+        Assert.Equal(1, controller.Current.canvasGroup!.Alpha); // resumed
+        host.TapKey(Key.Escape);
+        Assert.Empty(controller.popups);
+        Assert.Null(SceneObject.Find("elsewhere"));
+
+        host.TapKey(Key.Escape);
+        Assert.True(host.RunUntil(() => SceneObject.Find("elsewhere") != null, 50) >= 0);
     }
 
     [Fact]
@@ -103,7 +130,7 @@ public class ScreensDemoTests
         host.Scenes.Load(ScreensDemo.Address);
         host.StepFrames(2);
         Time.TimeScale = 0;
-        host.Click(Screen(-200, -440)); // back
+        host.Click(Screen(ScreensDemo.BackButtonAt.X, ScreensDemo.BackButtonAt.Y)); // back
         host.RunUntil(() => SceneObject.Find("elsewhere") != null, 50);
         Assert.Equal(1, Time.TimeScale);
         host.Scenes.Load(ScreensDemo.Address);

@@ -10,7 +10,7 @@ public class HomeTests
 {
     private sealed class FakeArea : BaseBuilding, IHomeArea
     {
-        public bool IsHome { get; set; } = true;
+        public new bool IsHome { get; set; } = true;
         public bool IsCompletedHomeArea { get; set; } = true;
         public HashSet<Vector3Int> Cells { get; } = [];
         public List<Vector3Int> Wandering { get; } = [];

@@ -50,6 +50,8 @@ public class DamageIntakeTests
             ExpectText: EDamageTextType.NormalHero, ExpectTextValue: 50, ExpectEvent: true, ExpectCallback: 10, ExpectSound: true, ExpectShields: [], ExpectAttackerHp: 55),
         new("kill-instantly drains every shield, shows no number and kills", KillInstantly: true, Shields: [50, 30], ExpectHp: -3.4028235e38f,
             ExpectEvent: true, ExpectCallback: float.MaxValue - 80, ExpectDead: true, ExpectSound: true, ExpectShields: []),
+        new("an execution counts for life steal only the hit points it took", KillInstantly: true, AttackerLifeSteal: 10,
+            ExpectHp: -3.4028235e38f, ExpectEvent: true, ExpectCallback: float.MaxValue, ExpectDead: true, ExpectSound: true, ExpectAttackerHp: 60),
         new("a killing hit kills", Damage: 150, ExpectHp: -50, ExpectText: EDamageTextType.NormalHero, ExpectTextValue: 150, ExpectEvent: true,
             ExpectCallback: 150, ExpectDead: true, ExpectSound: true),
     };
@@ -121,6 +123,8 @@ public class DamageIntakeTests
         if (c.ExpectShields != null)
             Assert.Equal(c.ExpectShields, target.hpArmorController!.Armors.Select(a => a.HP).ToArray());
         Assert.Equal(c.ExpectAttackerHp, attacker.HP.Value, 3);
+        // The totals count what the hit took, at most the hit points left for an execution.
+        Assert.Equal(!c.ExpectEvent ? 0f : c.KillInstantly ? 100f : c.ExpectCallback ?? 0f, target.CombatInfo.TotalTakeDamage, 3);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Brivane.DataType;
 using Brivane.Events;
 using Brivane.UI.Popups;
+using Varnholt.Gameplay;
 using Engine.UI;
 using Varnholt.Data;
 

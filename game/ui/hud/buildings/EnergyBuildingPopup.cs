@@ -7,6 +7,7 @@ using Brivane.Variables;
 using Engine;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.Gameplay;
 using Event = Brivane.Events.Event;
 
 namespace Varnholt.UI;

@@ -31,6 +31,9 @@ public class MainMenuPopup : BasePopup
     /// <summary>The intro has ended once since the app started; not saved.</summary>
     public bool _showedIntro;
 
+    /// <summary>The main screen stays under everything: the back key passes it by.</summary>
+    public override bool OnBack() => false;
+
     /// <summary>Bound to the channel that reports that a world map has started playing.</summary>
     public void OnStartPlayingWorldMap()
     {

@@ -50,16 +50,6 @@ public partial class PopupController : BasePopupController
         Show(popup, rule.Animated, rule.Action, data, rule.Blur);
     }
 
-    /// <summary>
-    /// Escape is the back key: it closes the top screen through its own close (so a screen that
-    /// does more on closing still does it), never the main screen under everything.
-    /// </summary>
-    public override void Tick()
-    {
-        base.Tick();
-        if (!initialized || Current is null or MainMenuPopup) return;
-        if (Engine.EngineRuntime.Current.Input.GetKeyDown(Engine.Key.Escape)) Current.Close();
-    }
 
     /// <summary>True when a screen of exactly this type is registered (a development run adds the cheat panel).</summary>
     public bool Has<T>() where T : BasePopup => popupDict.ContainsKey(typeof(T));

@@ -90,7 +90,7 @@ public class ProductionScreenTests
 
         var order = new List<string>();
         f.Content.World.CancelCameraFocus.AddListener(new Recorder(() => order.Add("camera")));
-        f.Channels.AfterDismissedBuildingPopup.AddListener(new Recorder(() => order.Add("dismissed")));
+        f.Content.BuildingScene.Channels.AfterDismissedManufacturePopup.AddListener(new Recorder(() => order.Add("dismissed")));
         var wood = (double)f.Wallet.CurrentResourceValue(EResourceType.Wood);
         screen.btnUpgrade.Button.HandlePointerClick();
         f.Host.StepFrames(5);

@@ -128,8 +128,13 @@ public sealed class CameraFollowTests : IDisposable
     public void The_rig_follows_the_squad_centre_while_it_moves_and_the_anchor_when_it_stands()
     {
         _rig.StartPlayingWorldMap();
+        // One walking hero far from the anchor: the squad's centre is that hero.
+        var hero = new SceneObject("Hero").AddComponent<Character>();
+        hero.Transform.Position = new Vector3(6, 2, 0);
+        hero.Initialize();
+        _squad.heroCollection = new CharacterCollection();
+        _squad.heroCollection.Add(hero);
         _squad.IsMoving = true;
-        _squad.CenterPosition = new Vector2(6, 2);
         _squad.Transform.Position = new Vector3(9, 9, 0);
         _host.StepSeconds(0.3f);
         var partWay = RigXY;

@@ -50,8 +50,8 @@ public sealed class TriggerStoryTests : IDisposable
     {
         public string Locate = "";
         public int Calls;
-        public string LocateId => Locate;
-        public void ShowHelpBox() => Calls++;
+        public new string LocateId => Locate;
+        public override void ShowHelpBox() => Calls++;
     }
 
     private static Collider2D Hero(bool captain, Vector2 at)

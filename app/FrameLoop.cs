@@ -1,0 +1,87 @@
+using Engine;
+
+namespace Varnholt.App;
+
+/// <summary>What the frame loop needs of the desktop window: Raylib's in the program, a stand-in in tests.</summary>
+internal interface IDesktopWindow
+{
+    /// <summary>The player asked to close the window.</summary>
+    bool CloseRequested { get; }
+
+    bool IsFocused { get; }
+    bool IsMinimised { get; }
+
+    /// <summary>Seconds the last shown frame took, waiting included.</summary>
+    float LastFrameSeconds { get; }
+
+    void SetTargetFrameRate(int framesPerSecond);
+
+    /// <summary>Copies what the mouse and keyboard did since the last frame into the engine's input.</summary>
+    void ReadInput(Input input);
+
+    /// <summary>Shows the frame the engine drew, then takes the window's events for the next one.</summary>
+    void Present();
+
+    /// <summary>Waits, using no processor time, until the window has an event (restored, closed ...).</summary>
+    void SleepUntilEvent();
+}
+
+/// <summary>
+/// The real-time loop: each frame reads input, steps the engine with the real frame time and shows
+/// the frame. The rule: losing the focus or being minimised is told to the game (which saves then)
+/// in the very frame the window first reports it, before the loop sleeps; while minimised the loop
+/// only sleeps until the window's next event, and the first frame after it steps one ordinary
+/// frame's time, not the time spent away.
+/// </summary>
+internal sealed class FrameLoop(EngineHost host, IDesktopWindow window)
+{
+    /// <summary>The loop never aims lower than this, whatever the game asks.</summary>
+    public const int MinimumFrameRate = 60;
+
+    private int _appliedFrameRate = -1;
+
+    /// <summary>Frames the engine has stepped.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>Runs until the window closes, the game quits or <paramref name="frameBudget"/> frames have run.</summary>
+    public void Run(int? frameBudget)
+    {
+        var fresh = true;
+        while (!window.CloseRequested && !Application.QuitRequested && (frameBudget is not { } budget || Frames < budget))
+        {
+            ApplyFrameRate();
+            TrackWindowState();
+            if (window.IsMinimised)
+            {
+                window.SleepUntilEvent();
+                fresh = true;
+                continue;
+            }
+            window.ReadInput(host.Input);
+            host.Step(fresh ? 1f / _appliedFrameRate : window.LastFrameSeconds);
+            fresh = false;
+            window.Present();
+            Frames++;
+        }
+    }
+
+    /// <summary>Losing the focus and being minimised are how the desktop sends the game to the background.</summary>
+    private void TrackWindowState()
+    {
+        var focused = window.IsFocused;
+        if (focused != Application.IsFocused) Log.Info(focused ? "Window focused" : "Window lost the focus");
+        Application.NotifyFocus(focused);
+        var minimised = window.IsMinimised;
+        if (minimised != Application.IsPaused) Log.Info(minimised ? "Window minimised" : "Window restored");
+        Application.NotifyPause(minimised);
+    }
+
+    private void ApplyFrameRate()
+    {
+        var wanted = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : Application.DisplayRefreshRate;
+        wanted = Math.Max(wanted, MinimumFrameRate);
+        if (wanted == _appliedFrameRate) return;
+        _appliedFrameRate = wanted;
+        window.SetTargetFrameRate(wanted);
+    }
+}

@@ -1,0 +1,11 @@
+using Engine;
+
+namespace Varnholt.Gameplay;
+
+/// <summary>An object that covers map cells, as map tooling reads and replaces them (buildings and spawners).</summary>
+public interface ITileSelectable
+{
+    object Script { get; }
+
+    List<Vector2Int>? IncludeTiles { get; set; }
+}

@@ -1,0 +1,24 @@
+using Brivane.Events;
+
+namespace Varnholt.Gameplay;
+
+/// <summary>A code listener that runs an action on each raise; made once per owner, joined and left with the owner's events.</summary>
+public sealed class ChannelListener<T>(Action<T> response) : IEventListener<T>
+{
+    private BaseEvent<T>? _channel;
+
+    public void Listen(BaseEvent<T>? channel)
+    {
+        Stop();
+        _channel = channel;
+        _channel?.AddListener(this);
+    }
+
+    public void Stop()
+    {
+        _channel?.RemoveListener(this);
+        _channel = null;
+    }
+
+    public void OnEventRaised(T value) => response(value);
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Brivane.Core;
+using Brivane.ObjectPooling;
+using Brivane.UI;
+using Engine;
+using Engine.UI;
+using Varnholt.Data;
+
+namespace Varnholt.Gameplay;
+
+/// <summary>
+/// The HUD's portal button: shown while the map has a home, usable away from home once its delay
+/// has drained. A press replaces any open field portal with a new one at the squad, which opens the
+/// home portal too; the radial image shows the delay draining.
+/// </summary>
+public class UITeleport : BaseMono
+{
+    public ButtonStatusController? button;
+    public GameConfig? gameConfig;
+    public Image? imgDelay;
+    public HeroGroupVariable? heroGroupVariable;
+    public Template? buildingInstantPortalPrefab;
+    public BuildingCollection? buildingCollection;
+
+    /// <summary>The shown part of the button.</summary>
+    public SceneObject? group;
+
+    private float _lastInteract;
+
+    private float TeleportDelay => gameConfig?.TeleportDelay ?? 60f;
+
+    public bool IsUsable
+    {
+        get
+        {
+            var squad = heroGroupVariable?.Value;
+            return squad != null && !squad.AtHome && Time.CurrentTime - _lastInteract >= TeleportDelay;
+        }
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _lastInteract = Time.CurrentTime - TeleportDelay;
+    }
+
+    public override void Tick()
+    {
+        base.Tick();
+        var shown = gameConfig?.MainHome != null;
+        if (group != null && group.ActiveSelf != shown) group.SetActive(shown);
+        if (!shown || heroGroupVariable?.Value == null) return;
+        if (imgDelay != null)
+        {
+            var f = (Time.CurrentTime - _lastInteract) / Math.Max(TeleportDelay, 1e-3f);
+            imgDelay.FillAmount = f < 0 ? 1f : 1f - Math.Min(f, 1f);
+        }
+        button?.SetInteractive(IsUsable);
+    }
+
+    public void OnClickButton()
+    {
+        if (!IsUsable) return;
+        var squad = heroGroupVariable?.Value;
+        if (squad == null || pools == null || buildingInstantPortalPrefab == null) return;
+        if (buildingCollection != null)
+        {
+            var i = 0;
+            while (i < buildingCollection.Count)
+            {
+                if (buildingCollection[i] is InstantPortalBuilding { IsHomeInstantPortal: false } field)
+                {
+                    var before = buildingCollection.Count;
+                    pools.Despawn(field);
+                    if (buildingCollection.Count < before) continue;
+                }
+                i++;
+            }
+        }
+        pools.Spawn(buildingInstantPortalPrefab, squad.Position, Quaternion.Identity);
+        _lastInteract = Time.CurrentTime;
+        button?.SetInteractive(IsUsable);
+    }
+}

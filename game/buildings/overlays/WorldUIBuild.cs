@@ -1,0 +1,114 @@
+using System.Numerics;
+using Brivane.Core;
+using Brivane.UI;
+using Brivane.Variables;
+using Engine;
+using Engine.Tweens;
+using Engine.UI;
+using Varnholt.Data;
+
+namespace Varnholt.Gameplay;
+
+/// <summary>
+/// A building's tap button over the map, with its name plate. While monsters near the squad can see
+/// it the button is greyed, and a tap only toasts "Defeat All Monsters Nearby"; otherwise a tap
+/// runs the owner's action. Hiding plays the out move; the group stays active for the pool.
+/// </summary>
+public class WorldUIBuild : BaseMono
+{
+    /// <summary>The visible root.</summary>
+    public SceneObject? group;
+
+    public Material? grayScaleMaterial = Material.Grayscale;
+
+    /// <summary>Seconds of the show (pop in) and hide (shrink away) moves.</summary>
+    public float inDuration = 0.18f;
+    public float outDuration = 0.14f;
+
+    public GameConfig? gameConfig;
+    public FlyTextEvent? flyTextEvent;
+
+    /// <summary>The tap target.</summary>
+    public Image? interactionImage;
+
+    public SceneObject? buildingNameGO;
+    public Text? txtBuildingName;
+
+    /// <summary>Whether monsters near the squad can see it; the squad's monster check writes it.</summary>
+    public BooleanVariable? haveNearEnemyVariable;
+
+    private Action? _onClickCallback;
+    private ChannelListener<bool>? _nearEnemyListener;
+
+    /// <summary>Whether the button shows as blocked.</summary>
+    public bool IsBlocked => interactionImage != null && grayScaleMaterial != null && ReferenceEquals(interactionImage.Material, grayScaleMaterial);
+
+    public override void ListenEvents()
+    {
+        base.ListenEvents();
+        _nearEnemyListener ??= new ChannelListener<bool>(OnHaveNearEnemy);
+        _nearEnemyListener.Listen(haveNearEnemyVariable);
+        if (haveNearEnemyVariable != null) OnHaveNearEnemy(haveNearEnemyVariable.Value);
+    }
+
+    public override void StopListenEvents()
+    {
+        _nearEnemyListener?.Stop();
+        base.StopListenEvents();
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        group?.SetActive(false);
+    }
+
+    /// <summary>Keeps the tap action and shows the name plate exactly when the name is not empty.</summary>
+    public virtual void Setup(string? buildingName, Action? onClickCallback)
+    {
+        _onClickCallback = onClickCallback;
+        var hasName = !string.IsNullOrEmpty(buildingName);
+        if (hasName && txtBuildingName != null) txtBuildingName.Value = buildingName!;
+        buildingNameGO?.SetActive(hasName);
+    }
+
+    /// <summary>Greys the tap graphic while monsters near the squad can see it.</summary>
+    public void OnHaveNearEnemy(bool value)
+    {
+        if (interactionImage != null) interactionImage.Material = value ? grayScaleMaterial : null;
+    }
+
+    /// <summary>The tap: a blocked button only toasts.</summary>
+    public virtual void OnClick()
+    {
+        if (IsBlocked)
+        {
+            flyTextEvent?.Raise(new FlyTextData { msg = gameConfig?.DefeatAllMonsterNearby ?? "Defeat All Monsters Nearby" });
+            return;
+        }
+        DoClick();
+    }
+
+    public virtual void DoClick() => _onClickCallback?.Invoke();
+
+    public virtual void Show()
+    {
+        if (group == null) return;
+        group.SetActive(true);
+        var t = group.Transform;
+        Tweening.Manager.Kill(t);
+        t.LocalScale = new Vector3(0.2f, 0.2f, 1);
+        t.TweenScale(Vector3.One, inDuration).SetEase(Ease.OutBack).SetTarget(t);
+    }
+
+    public virtual void Hide()
+    {
+        if (group == null) return;
+        var t = group.Transform;
+        Tweening.Manager.Kill(t);
+        t.TweenScale(Vector3.Zero, outDuration).SetEase(Ease.InQuad).SetTarget(t);
+    }
+
+    /// <summary>Whether the button is shown (shown and not shrunk away).</summary>
+    public bool IsShown => group is { ActiveSelf: true } g && g.Transform.LocalScale.X > 0.01f;
+}

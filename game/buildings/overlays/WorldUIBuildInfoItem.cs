@@ -1,0 +1,65 @@
+using System.Globalization;
+using Brivane.Core;
+using Brivane.DataType;
+using Engine;
+using Engine.UI;
+using Varnholt.Data;
+
+namespace Varnholt.Gameplay;
+
+/// <summary>
+/// One remaining cost of an unlock panel: the resource's icon and the amount still to pay, in the
+/// available colour while the player holds any of that resource and the empty colour while not.
+/// </summary>
+public class WorldUIBuildInfoItem : BaseMono
+{
+    public WalletManager? walletManager;
+    public Image? imgResource;
+    public Text? txtValue;
+    public Color availableResourceColor = Color.White;
+    public Color emptyResourceColor = new(1f, 0.35f, 0.3f);
+
+    private readonly ChannelListener<ShortDouble> _resourceVariableListener;
+
+    public WorldUIBuildInfoItem() => _resourceVariableListener = new ChannelListener<ShortDouble>(OnResourceValueChange);
+
+    public EResourceType Type { get; private set; }
+
+    public async Task Init(EResourceType type)
+    {
+        Type = type;
+        _resourceVariableListener.Stop();
+        var variable = walletManager?.GetResourceVariable(type);
+        if (variable != null)
+        {
+            _resourceVariableListener.Listen(variable);
+            OnResourceValueChange(variable.Value);
+        }
+        if (walletManager == null) return;
+        try
+        {
+            var icon = await walletManager.GetResourceTypeIcon(type).ConfigureAwait(true);
+            if (imgResource != null && Type == type) imgResource.Sprite = icon;
+        }
+        catch (Exception e)
+        {
+            Brivane.DebugUtils.Brivaner.LogError("Cost icon of " + type + ": " + e.Message);
+        }
+    }
+
+    public void OnResourceValueChange(ShortDouble value)
+    {
+        if (txtValue != null) txtValue.Color = value > 0 ? availableResourceColor : emptyResourceColor;
+    }
+
+    public void UpdateTextValue(int amount)
+    {
+        if (txtValue != null) txtValue.Value = ((ShortDouble)amount).ToString();
+    }
+
+    public override void StopListenEvents()
+    {
+        _resourceVariableListener.Stop();
+        base.StopListenEvents();
+    }
+}

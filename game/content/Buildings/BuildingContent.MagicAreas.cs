@@ -1,0 +1,26 @@
+using Varnholt.Gameplay;
+
+namespace Varnholt.Content;
+
+public sealed partial class BuildingContent
+{
+    /// <summary>The fog zones: their fog, battle hooks and clearing.</summary>
+    private void AddMagicAreaTemplate()
+    {
+        Add("Buildings/MagicArea", () =>
+        {
+            var b = Building<MagicAreaBuilding>("MagicArea", 3.2f, 3.0f);
+            b.manager = Data.MagicAreas;
+            b.drawFogEvent = _content.World.DrawFog;
+            b.completedEvent = Channels.MagicAreaCompleted;
+            b.showConfirmPvECombatPopupEvent = Channels.ShowConfirmPvECombat;
+            b.cameraFocusClearingDuration = 0.9f;
+            b.cameraFocusClearingOrthosize = 14f;
+            b.cameraFocusOrthosize = 12f;
+            // Nothing is built at a magic area: it opens straight into its battle.
+            b.constructionFxPrefab = null;
+            b.visual!.Sprite = Engine.EngineRuntime.Current.PlaceholderArt.Get("Buildings/MagicArea");
+            return b.SceneObject;
+        });
+    }
+}

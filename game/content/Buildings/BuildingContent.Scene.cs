@@ -1,0 +1,107 @@
+using System.Numerics;
+using Brivane.Core;
+using Brivane.Events;
+using Engine;
+using Engine.UI;
+using Varnholt.Data;
+using Varnholt.Gameplay;
+
+namespace Varnholt.Content;
+
+public sealed partial class BuildingContent
+{
+    /// <summary>
+    /// The scene parts of a world with buildings: the world canvas the overlays live on, the input
+    /// mask over the HUD, and the bindings from the channels to every building on the map.
+    /// </summary>
+    public BuildingSceneBindings BuildScene()
+    {
+        var canvasObj = SceneObject.CreateWith<RectTransform>("Building overlays");
+        var rect = (RectTransform)canvasObj.Transform;
+        rect.SizeDelta = new Vector2(100, 100);
+        rect.LocalScale = new Vector3(0.01f, 0.01f, 1);
+        canvasObj.AddComponent(new Canvas { RenderMode = RenderMode.WorldSpace, SortingLayerName = BuildingArt.WorldUiLayer });
+        canvasObj.AddComponent<GraphicRaycaster>();
+        Channels.BuildingUIRoot.Value = rect;
+
+        var maskCanvas = Ui.Canvas("Input mask", GameScreens.ScreensOrder - 2);
+        var mask = Ui.Image(Ui.Fill("Mask", maskCanvas), new Color(0, 0, 0, 0), raycast: true);
+        mask.SceneObject.SetActive(false);
+
+        var obj = new SceneObject("Building bindings");
+        var bindings = obj.AddComponent(new BuildingSceneBindings { buildings = _content.World.Buildings, channels = Channels, inputMask = mask.SceneObject });
+        return bindings;
+    }
+}
+
+/// <summary>
+/// The scene's bindings from the building channels to the buildings on the map: level-ups re-check
+/// waiting requirements, an id unlocks its building, the building screen's dismissal and worker
+/// changes reach the levelled buildings, the battle hooks reach every magic area, the field portal's
+/// position reaches every instant portal, and the mask channel masks the HUD.
+/// </summary>
+public sealed class BuildingSceneBindings : Behaviour
+{
+    public BuildingCollection? buildings;
+    public BuildingChannels? channels;
+    public SceneObject? inputMask;
+
+    private readonly List<BaseBuilding> _snapshot = [];
+    private readonly List<IDisposable> _listeners = [];
+
+    protected override void OnEnable()
+    {
+        var c = channels;
+        if (c == null) return;
+        _listeners.Add(On(c.BuildingLevelUp, (BuildingLevelUp d) => Each<UnlockByRequirementBuilding>(b => b.OnBuildingLevelUp(d))));
+        _listeners.Add(On(c.UnlockBuilding, (string id) => Each<BaseBuilding>(b => b.Unlock(id))));
+        _listeners.Add(On(c.AfterDismissedManufacturePopup, () => Each<BaseManufactureBuilding>(b => b.OnDismissedPopup())));
+        _listeners.Add(On(c.UpdateWorker, (BaseManufactureBuildingModel m) => Each<BaseManufactureBuilding>(b => b.OnUpdateWorker(m))));
+        _listeners.Add(On(c.StartPvECombat, () => Each<MagicAreaBuilding>(b => b.OnStartPvECombat())));
+        _listeners.Add(On(c.AfterDismissedConfirmPvECombat, () => Each<MagicAreaBuilding>(b => b.OnAfterDismissedPopup())));
+        _listeners.Add(On(c.ClearArea, (string id) => Each<MagicAreaBuilding>(b => b.OnClear(id))));
+        _listeners.Add(On(c.InstantPortalPos, (Vector3 p) => Each<InstantPortalBuilding>(b => b.OnInstantPortalPosChange(p))));
+        _listeners.Add(On(c.MaskUI, (bool on) => inputMask?.SetActive(on)));
+    }
+
+    protected override void OnDisable()
+    {
+        foreach (var l in _listeners) l.Dispose();
+        _listeners.Clear();
+    }
+
+    private void Each<T>(Action<T> act) where T : BaseBuilding
+    {
+        if (buildings == null) return;
+        // A response may add or remove buildings; walk a copy.
+        _snapshot.Clear();
+        _snapshot.AddRange(buildings);
+        foreach (var b in _snapshot)
+            if (b is T t && b.SceneObject.IsAlive) act(t);
+        _snapshot.Clear();
+    }
+
+    private static IDisposable On<T>(BaseEvent<T> channel, Action<T> response)
+    {
+        var l = new ChannelListener<T>(response);
+        l.Listen(channel);
+        return new Leave(l.Stop);
+    }
+
+    private static IDisposable On(BaseEvent channel, Action response)
+    {
+        var l = new PlainListener(response);
+        channel.AddListener(l);
+        return new Leave(() => channel.RemoveListener(l));
+    }
+
+    private sealed class PlainListener(Action response) : IEventListener
+    {
+        public void OnEventRaised() => response();
+    }
+
+    private sealed class Leave(Action leave) : IDisposable
+    {
+        public void Dispose() => leave();
+    }
+}

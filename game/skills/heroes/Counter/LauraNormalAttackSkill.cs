@@ -1,0 +1,11 @@
+namespace Varnholt.Gameplay;
+
+/// <summary>Laura's hammer swing: the generic melee attack that counts each hit time on her shield passive.</summary>
+public class LauraNormalAttackSkill : NearNormalAttackSkill
+{
+    public SkillGroup? passiveSkillGroup;
+
+    public LauraPassiveSkill? PassiveSkill => FindPassive<LauraPassiveSkill>(passiveSkillGroup);
+
+    protected override void AfterHitTime() => PassiveSkill?.Active();
+}

@@ -1,0 +1,15 @@
+namespace Varnholt.Gameplay;
+
+/// <summary>Lilita's shot: the generic ranged attack that counts each shot toward her heal.</summary>
+public class LilitaNormalAttack : FarNormalAttackSkill
+{
+    public SkillGroup? passiveSkillGroup;
+
+    public LilitaHealAllyHPSkill? PassiveSkill => FindPassive<LilitaHealAllyHPSkill>(passiveSkillGroup);
+
+    protected override void AfterShootTime()
+    {
+        base.AfterShootTime();
+        if (PassiveSkill is { } heal) heal.NormalAttackCount++;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Audio;
+
+namespace Varnholt.Gameplay;
+
+/// <summary>
+/// Valley's boomerang: usable only while she holds one that is not in flight. At the throw the held
+/// boomerang is hidden and a flying one leaves from it toward her target's nearest point, hits each
+/// enemy once on its way out and back, and the held one shows again when the swing ends (also when
+/// cut short). Her weapon effect, when she wears one, adds damage and ricochets.
+/// </summary>
+public class ValleyNormalSkill : HeroSkillSO
+{
+    public float boomerangSpeed;
+
+    /// <summary>Seconds out before the thrown boomerang turns back.</summary>
+    public float boomerangAliveTime;
+    public string animName = "";
+    public float shootTime;
+
+    /// <summary>A <see cref="Missile"/> template: the boomerang in flight.</summary>
+    public Template? missilePrefab;
+    public SkillDamageData skillDamageData;
+    public AudioClip? attackSound;
+
+    private TakeDamageData _takeDamageData;
+    private ValleyBoomerangMissile? _casterBoomerang;
+    private SwingWait _hitWait;
+    private SwingWait _restWait;
+
+    public override bool CanUse => base.CanUse && _casterBoomerang != null && !_casterBoomerang.IsAlive;
+
+    public override void Activate(ISkillCaster caster)
+    {
+        base.Activate(caster);
+        _casterBoomerang = caster.SceneObject.GetComponentInChildren<ValleyBoomerangMissile>(true);
+        AnimDuration = AnimLength(animName);
+        _takeDamageData = CreatePacket(skillDamageData);
+    }
+
+    public override void Use()
+    {
+        base.Use();
+        StartRoutine(IAttacking());
+    }
+
+    public override void ForceStopUse() => PlainStop(stopRoutinesFirst: false);
+
+    public override void StopUse()
+    {
+        base.StopUse();
+        if (_casterBoomerang != null && !_casterBoomerang.IsAlive) _casterBoomerang.SceneObject.SetActive(true);
+    }
+
+    /// <summary>Her packet with the weapon effect's bonus, and the ricochets and their reach.</summary>
+    protected virtual (TakeDamageData Packet, int Ricochet, float LookingRadius) ThrowSettings() => (_takeDamageData, 0, 0f);
+
+    private IEnumerator IAttacking()
+    {
+        var target = KeepOrFindTarget();
+        var caster = Caster;
+        if (target == null || caster == null)
+        {
+            DoStopUse();
+            yield break;
+        }
+        var targetPosition = target.ClosestPoint(caster.Position);
+        var swing = NormalSwing();
+        PlayAttack(animName, swing.Scale);
+        Face(target.Position);
+        yield return _hitWait.Of(swing.Of(shootTime));
+
+        PlaySound(attackSound);
+        var held = _casterBoomerang;
+        if (held != null) held.SceneObject.SetActive(false);
+        if (missilePrefab != null && pools != null)
+        {
+            var from = held != null ? held.Transform.Position : caster.Position;
+            var (packet, ricochet, looking) = ThrowSettings();
+            var missile = pools.Spawn(missilePrefab, from, SkillPaths.UpAlong(targetPosition - from), true).GetComponent<Missile>();
+            missile?.Setup(packet, boomerangSpeed, boomerangAliveTime, 0, ricochet, looking, 0f, 0f, null, 0f);
+        }
+
+        yield return _restWait.Of(swing.Of(AnimDuration - shootTime));
+        targetPosition = Vector3.Zero;
+        DoStopUse();
+    }
+}

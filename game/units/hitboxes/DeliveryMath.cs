@@ -1,0 +1,69 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+
+namespace Varnholt.Gameplay;
+
+/// <summary>
+/// Small shared pieces of the damage deliverers (hit boxes, heal boxes, missiles): the layer a
+/// caster's mask names, the knock-back direction rule and reusable query buffers. Buffers are
+/// rented and returned because a hit may, through death events, start another query.
+/// </summary>
+public static class DeliveryMath
+{
+    private static readonly Stack<List<Collider2D>> s_buffers = new();
+
+    /// <summary>The layer index a one-bit mask names: the integer part of log2 of the mask (0 for none).</summary>
+    public static int LayerOf(int mask) => mask == 0 ? 0 : 31 - System.Numerics.BitOperations.LeadingZeroCount((uint)mask);
+
+    /// <summary>The unit vector of <paramref name="v"/>, or zero when its length is 1e-5 or less.</summary>
+    public static Vector3 Direction(Vector3 v)
+    {
+        var len = v.Length();
+        return len > 1e-5f ? v / len : Vector3.Zero;
+    }
+
+    /// <summary>The z angle of a rotation in degrees, in [0, 360).</summary>
+    public static float ZAngle(Quaternion rotation) => Mathx.ToEulerDegrees(rotation).Z;
+
+    /// <summary>An empty collider list for one query; give it back with <see cref="Return"/>.</summary>
+    public static List<Collider2D> Rent() => s_buffers.Count > 0 ? s_buffers.Pop() : new List<Collider2D>(32);
+
+    public static void Return(List<Collider2D> buffer)
+    {
+        buffer.Clear();
+        s_buffers.Push(buffer);
+    }
+
+    /// <summary>Every collider on <paramref name="mask"/> within the circle; the rented list holds them.</summary>
+    public static List<Collider2D> OverlapCircle(Vector2 center, float radius, int mask)
+    {
+        var list = Rent();
+        PhysicsWorld2D.Current.OverlapCircle(center, radius, list, mask);
+        return list;
+    }
+
+    public static List<Collider2D> OverlapBox(Vector2 center, Vector2 size, float angle, int mask)
+    {
+        var list = Rent();
+        PhysicsWorld2D.Current.OverlapBox(center, size, angle, list, mask);
+        return list;
+    }
+
+    public static List<Collider2D> OverlapCapsule(Vector2 center, Vector2 size, CapsuleDirection2D direction, float angle, int mask)
+    {
+        var list = Rent();
+        PhysicsWorld2D.Current.OverlapCapsule(center, size, direction, angle, list, mask);
+        return list;
+    }
+
+    /// <summary>The centre of a shape whose collider sits at <paramref name="offset"/>: scaled by the local scale, turned by <paramref name="rotation"/>.</summary>
+    public static Vector2 ShapeCenter(Transform t, Vector2 offset, bool rotated)
+    {
+        var s = t.LocalScale;
+        var local = new Vector3(offset.X * s.X, offset.Y * s.Y, 0);
+        if (rotated) local = Vector3.Transform(local, t.Rotation);
+        var p = t.Position;
+        return new Vector2(p.X + local.X, p.Y + local.Y);
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Engine.Physics;
+
+namespace Varnholt.Gameplay;
+
+/// <summary>A hurt box with a box collider, turned with the box; its periodic query takes the world z angle.</summary>
+public class RectangleHurtBox : BaseHurtBox
+{
+    public BoxCollider2D? boxCollider;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        OnTakeDamageColliderCallback = null;
+        boxCollider = collider2d as BoxCollider2D;
+    }
+
+    public override void Setup(TakeDamageData takeDamageData, float aliveTime, float delayTime, bool doDamagePerSecond,
+        float doDamageInterval, float doDamageDuration, Vector2? hurtBoxSize = null)
+    {
+        base.Setup(takeDamageData, aliveTime, delayTime, doDamagePerSecond, doDamageInterval, doDamageDuration, hurtBoxSize);
+        var c = boxCollider;
+        if (c == null) return;
+        if (!hurtBoxSize.HasValue) HurtBoxSize = c.Size;
+        Transform.LocalScale = new Vector3(HurtBoxSize.X / c.Size.X, HurtBoxSize.Y / c.Size.Y, 0);
+    }
+
+    public override void DoDamage()
+    {
+        var offset = boxCollider?.Offset ?? Vector2.Zero;
+        var center = DeliveryMath.ShapeCenter(Transform, offset, rotated: true);
+        HitAll(DeliveryMath.OverlapBox(center, HurtBoxSize, DeliveryMath.ZAngle(Transform.Rotation), EnemyMask));
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Engine;
+using Varnholt.Data;
+
+namespace Varnholt.Gameplay;
+
+/// <summary>
+/// A tree or a rock on the world map: heroes chop or mine it, one hit per swing; destroyed, it shows
+/// its broken image, leaves the gatherable side and throws out its level's drops, and it grows back
+/// after its revive interval. The one rule: it only ticks while it is on screen, so a broken object
+/// off screen does not grow back until it is seen again.
+/// </summary>
+public class ResourceObject : Character
+{
+    public ResourceObjectManager? resourceObjectManager;
+    public VissibleOnScene? vissibleOnScene;
+
+    private SpriteRenderer? _spriteRenderer;
+    private bool _spriteLooked;
+    private ResourceObjectRecord _record;
+    private ResourceObjectLevel _recordLevel;
+    private int _reviveInterval;
+
+    public EResourceObjectType Type => _record.Type;
+
+    public override string DataId
+    {
+        get => _record.Id ?? base.DataId;
+        set => base.DataId = value;
+    }
+
+    public ResourceObjectLevel LevelRecord => _recordLevel;
+
+    public int ReviveInterval => _reviveInterval;
+
+    /// <summary>The visual's renderer when it is a sprite renderer; none otherwise.</summary>
+    public SpriteRenderer? SpriteRenderer
+    {
+        get
+        {
+            if (!_spriteLooked)
+            {
+                _spriteLooked = true;
+                _spriteRenderer = visualRenderer as SpriteRenderer;
+            }
+            return _spriteRenderer;
+        }
+    }
+
+    /// <summary>Visible unless a visibility reporter says otherwise.</summary>
+    public bool IsOnScreen => vissibleOnScene == null || vissibleOnScene.IsVissible;
+
+    /// <summary>Binds the table row at a 1-based level before the pool sets the object up.</summary>
+    public void BindData(ResourceObjectRecord record, int level, int reviveInterval)
+    {
+        _record = record;
+        var levels = record.Levels;
+        if (levels != null && levels.Count > 0) _recordLevel = levels[Math.Clamp(level - 1, 0, levels.Count - 1)];
+        _reviveInterval = reviveInterval;
+        StatValues[EStatType.HP] = new StatValue(EStatType.HP, _recordLevel.Hp, default);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        ShowImage(_recordLevel.ImgActive);
+        allyCollection?.Add(this);
+    }
+
+    public override void Tick()
+    {
+        if (!IsOnScreen) return;
+        base.Tick();
+        if (!IsAlive && !IsCleanedUp && Time.CurrentTime - deadTime > _reviveInterval) DoRevive();
+    }
+
+    public override void CleanUp()
+    {
+        base.CleanUp();
+        allyCollection?.Remove(this);
+    }
+
+    public override void DoDie()
+    {
+        base.DoDie();
+        ShowImage(_recordLevel.ImgDie);
+        deadTime = Time.CurrentTime;
+        allyCollection?.Remove(this);
+    }
+
+    public override void DoRevive()
+    {
+        base.DoRevive();
+        ResetStats();
+        var anim = Animator;
+        if (anim != null && !string.IsNullOrEmpty(anim.RebirthAnim)) anim.PlayAnim(anim.RebirthAnim, false, 0.2f, 0, 1f);
+        ShowImage(_recordLevel.ImgActive);
+        if (allyCollection != null && !allyCollection.Contains(this)) allyCollection.Add(this);
+    }
+
+    /// <summary>
+    /// The level's drops jump out of the broken object and go to the wallet; nothing on the
+    /// tutorial map or when destroyed by suicide (a reset), as with monsters.
+    /// </summary>
+    public override void SpawnRewardOnDead()
+    {
+        base.SpawnRewardOnDead();
+        var rewards = _recordLevel.DeadRewardDatas;
+        if (rewards == null || resourceFallingPrefab == null || pools == null || IsSuicide) return;
+        if (gameConfig is { IsPlayingTutorialMap: true }) return;
+        var at = Position;
+        for (var i = 0; i < rewards.Count; i++)
+        {
+            var amount = (int)rewards[i].OD_RewardValue;
+            if (amount <= 0) continue;
+            var drop = pools.Spawn(resourceFallingPrefab, new Vector3(at.X, at.Y, 0), Quaternion.Identity, true).GetComponent<ResourceFalling>();
+            if (drop != null) _ = drop.Setup(rewards[i].OD_RewardType, amount);
+        }
+    }
+
+    private void ShowImage(string? address)
+    {
+        var renderer = SpriteRenderer;
+        if (renderer == null || resourceObjectManager == null || string.IsNullOrEmpty(address)) return;
+        var sprite = resourceObjectManager.GetResourceObjectSprite(address);
+        if (sprite != null) renderer.Sprite = sprite;
+    }
+}

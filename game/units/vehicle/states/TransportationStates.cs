@@ -1,0 +1,12 @@
+using System.Numerics;
+using Brivane.FiniteStateMachine;
+
+namespace Varnholt.Gameplay;
+
+/// <summary>A state of the vehicle's machine; no state has an exit action.</summary>
+public abstract class TransportationState(Transportation transportation) : State
+{
+    protected readonly Transportation transportation = transportation;
+
+    protected HeroGroup? Group => transportation.Group;
+}

@@ -1,0 +1,69 @@
+using Engine;
+using Varnholt.App;
+
+namespace App.Tests;
+
+public class FrameLoopTests
+{
+    /// <summary>A window scripted frame by frame; it writes down what the loop asked of it.</summary>
+    private sealed class ScriptedWindow : IDesktopWindow
+    {
+        public readonly List<string> Calls = new();
+        public int Presented;
+        public bool Minimised;
+        public bool Focused = true;
+        public Func<int, (bool Focused, bool Minimised)>? AfterPresent;
+        public Action? OnSleep;
+
+        public bool CloseRequested => false;
+        public bool IsFocused => Focused;
+        public bool IsMinimised => Minimised;
+        public float LastFrameSeconds { get; set; } = 1f / 60f;
+        public void SetTargetFrameRate(int framesPerSecond) => Calls.Add("rate " + framesPerSecond);
+        public void ReadInput(Input input) { }
+
+        public void Present()
+        {
+            Presented++;
+            if (AfterPresent != null) (Focused, Minimised) = AfterPresent(Presented);
+        }
+
+        public void SleepUntilEvent()
+        {
+            Calls.Add("sleep");
+            OnSleep?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void Minimising_tells_the_game_before_the_loop_sleeps_and_the_first_frame_back_is_an_ordinary_one()
+    {
+        using var host = new HeadlessHost();
+        var window = new ScriptedWindow();
+        Application.FocusChanged += focused => window.Calls.Add(focused ? "focus" : "unfocus");
+        Application.PauseChanged += paused => window.Calls.Add(paused ? "background (the game saves)" : "foreground");
+        var stepped = new List<(int Frame, float Delta)>();
+        // The player minimises after frame 3; the window stays down for two wake-ups (a focus
+        // event, then the restore) and the time away is long.
+        window.AfterPresent = n => n == 3 ? (false, true) : (window.Focused, window.Minimised);
+        var wakeUps = 0;
+        window.OnSleep = () =>
+        {
+            Assert.Equal(3, Time.FrameCount); // no engine frame runs while minimised
+            if (++wakeUps < 2) return;
+            window.Minimised = false;
+            window.Focused = true;
+            window.LastFrameSeconds = 40f;
+        };
+        host.Runtime.AddSystem(FramePhase.EarlyFrame, () => stepped.Add((Time.FrameCount, Time.UnscaledDeltaTime)));
+
+        var loop = new FrameLoop(host, window);
+        loop.Run(frameBudget: 5);
+
+        Assert.Equal(["rate 60", "unfocus", "background (the game saves)", "sleep", "sleep", "focus", "foreground"], window.Calls);
+        Assert.Equal(5, loop.Frames);
+        // Frame 4, the first after the restore, steps an ordinary frame, not the forty seconds away.
+        Assert.Equal(1f / 60f, stepped.Single(s => s.Frame == 4).Delta, 4);
+        Assert.Equal(40f, stepped.Single(s => s.Frame == 5).Delta, 4);
+    }
+}
