@@ -92,7 +92,7 @@ public sealed class BuildingsUiTestBoot : Behaviour
         if (!result.AllTablesLoaded) Brivaner.LogError("Buildings UI test: some tables did not load");
         Hub = GameScreens.Build(c, developmentRun: true);
         var underScreens = Ui.Canvas("World Input", GameScreens.ScreensOrder - 10);
-        WorldInput.Build(c.Framework.Ticker, c.World.Input, underScreens, c.World.UiCamera);
+        WorldInput.Build(c.Framework.Ticker, c.World.Input, underScreens, new Brivane.Variables.InputHandlerDataVariable { name = "InputHandlerData" }, c.World.UiCamera);
         BuildingsUiTestVillage.Prepare(c);
         foreach (var building in BuildingsUiTestVillage.Build(Hub)) Buildings[building.BaseModel!.Id] = building;
         Panel = BuildingsUiTestPanel.Build(Hub, this);

@@ -6,14 +6,13 @@ using Event = Brivane.Events.Event;
 namespace Varnholt.Content;
 
 /// <summary>
-/// The world input's shared assets, created once with stable ids: the touch state the squad reads
-/// its stick from, whether the stick is held, and the four channels of touches that land on the
-/// world (down, up, tap with its screen point, drag). <see cref="WorldInput"/> builds the scene
-/// parts that write them.
+/// The world input's shared assets, created once with stable ids: whether the squad's stick is
+/// held, and the four channels of touches that land on the world (down, up, tap with its screen
+/// point, drag). <see cref="WorldInput"/> builds the scene parts that write them; the stick's own
+/// state is the squad's (<see cref="SquadAssets.Input"/>).
 /// </summary>
 public sealed class InputAssets
 {
-    public InputHandlerDataVariable InputHandlerData { get; } = new() { id = "input_handler_data", name = "input_handler_data" };
     public BooleanVariable TouchingJoystick { get; } = new() { id = "touching_joystick", name = "touching_joystick" };
     public Vector2Event MouseTap { get; } = FrameworkAssets.Channel<Vector2Event>("mouse_tap_event");
     public MouseDragEvent MouseDrag { get; } = FrameworkAssets.Channel<MouseDragEvent>("mouse_drag_event");

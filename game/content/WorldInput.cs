@@ -28,8 +28,9 @@ public static class WorldInput
     /// <param name="ticker">the frame driver</param>
     /// <param name="assets">the input's channels and variables</param>
     /// <param name="canvas">a screen canvas under the screens, where the stick is drawn</param>
-    /// <param name="uiCamera">the interface camera the touch effect is placed with (the main camera when none)</param>
-    public static Parts Build(Ticker ticker, InputAssets assets, RectTransform canvas, CameraVariable? uiCamera = null)
+    /// <param name="stickState">the touch state the squad reads its stick from</param>
+    /// <param name="uiCamera">the interface camera the touch effect is placed with (none: no effect)</param>
+    public static Parts Build(Ticker ticker, InputAssets assets, RectTransform canvas, InputHandlerDataVariable stickState, CameraVariable? uiCamera = null)
     {
         var runtime = EngineRuntime.Current;
         InputLayers.Configure(Engine.Physics.PhysicsWorld2D.Current);
@@ -49,7 +50,7 @@ public static class WorldInput
         var handle = Ui.Box("Handle", background, new Vector2(0.5f, 0.5f), new Vector2(76, 76));
         Ui.Image(handle, new Color(1, 1, 1, 0.75f), runtime.PlaceholderArt.Get("Ui/joystick_knob"));
         var stick = area.SceneObject.AddComponent(Wire(ticker, new FloatingJoystick(), tick: true));
-        stick.inputHandlerDataVariable = assets.InputHandlerData;
+        stick.inputHandlerDataVariable = stickState;
         stick.touchingJoystickVariable = assets.TouchingJoystick;
         stick.background = background;
         stick.handle = handle;

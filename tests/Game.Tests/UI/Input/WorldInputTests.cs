@@ -28,7 +28,7 @@ public sealed class WorldInputScene : IDisposable
         Ticker.EnsureDriver();
         Assets = new InputAssets();
         var canvas = Ui.Canvas("Input", 10);
-        Input = WorldInput.Build(Ticker, Assets, canvas);
+        Input = WorldInput.Build(Ticker, Assets, canvas, Stick);
         Normal = Box("Normal", new Vector2(-1.5f, 0), InputLayers.Press);
         Lifted = Box("Tutorial", new Vector2(1.5f, 0), InputLayers.Press);
         var hud = Ui.Canvas("HUD", 50);
@@ -52,6 +52,7 @@ public sealed class WorldInputScene : IDisposable
     public HeadlessHost Host { get; }
     public Ticker Ticker { get; } = new();
     public InputAssets Assets { get; }
+    public Brivane.Variables.InputHandlerDataVariable Stick { get; } = new() { name = "InputHandlerData" };
     public WorldInput.Parts Input { get; }
     public MouseHandle Normal { get; }
     public MouseHandle Lifted { get; }
@@ -126,7 +127,7 @@ public class WorldInputTests
         Assert.Equal(1, s.Clicks.GetValueOrDefault(s.Normal));
         // A tap never moves the squad's stick.
         Assert.False(s.Input.StickDriver.Holding);
-        Assert.Equal(Vector2.Zero, s.Assets.InputHandlerData.Value!.Direction);
+        Assert.Equal(Vector2.Zero, s.Stick.Value!.Direction);
     }
 
     [Fact]
@@ -154,11 +155,11 @@ public class WorldInputTests
         Assert.NotEmpty(s.Drags);
         Assert.Equal(from, s.Drags[^1].StartScreenPosition);
         Assert.True(s.Input.StickDriver.Holding);
-        Assert.True(s.Assets.InputHandlerData.Value!.Direction.Y > 0.5f, "the stick points up the screen: " + s.Assets.InputHandlerData.Value!.Direction);
+        Assert.True(s.Stick.Value!.Direction.Y > 0.5f, "the stick points up the screen: " + s.Stick.Value!.Direction);
         Assert.True(s.Assets.TouchingJoystick.Value);
         s.Release(from + new Vector2(0, -120));
         Assert.False(s.Input.StickDriver.Holding);
-        Assert.Equal(Vector2.Zero, s.Assets.InputHandlerData.Value!.Direction);
+        Assert.Equal(Vector2.Zero, s.Stick.Value!.Direction);
         Assert.Equal(0, s.Clicks.GetValueOrDefault(s.Normal));
     }
 
