@@ -67,8 +67,9 @@ public sealed class WorldTests : IDisposable
         Assert.Equal(content.World.Layouts.Get("WorldMap_1").SpawnerDatas.Count, content.World.Spawners.Count);
         Assert.Empty(_log.Errors);
 
-        // Walk toward the nearest patch that has not spawned yet: it fills as the camera nears it.
-        var target = content.World.Spawners.Where(s => !s.IsSpawned).OrderBy(s => Vector3.DistanceSquared(s.Position, group.Position)).First();
+        // Walk toward the nearest monster patch that has not spawned yet: it fills as the camera nears it.
+        var target = content.World.Spawners.Where(s => !s.IsSpawned && s.Data!.Type == ESpawnerType.Monster)
+            .OrderBy(s => Vector3.DistanceSquared(s.Position, group.Position)).First();
         var frames = host.RunUntil(() =>
         {
             var to = new Vector2(target.Position.X - group.Position.X, target.Position.Y - group.Position.Y);
@@ -77,6 +78,9 @@ public sealed class WorldTests : IDisposable
         }, maxFrames: 60 * 40);
         world.Squad.Input.Value!.Direction = Vector2.Zero;
         Assert.True(frames >= 0, $"the patch at {target.Position} never filled; the squad stands at {group.Position}");
+        Assert.NotEmpty(target.SpawnedMonsters);
+        Assert.All(target.SpawnedMonsters, m => Assert.Contains(m, world.Combat.Monsters));
+        Assert.Empty(_log.Errors);
     }
 
     [Fact]
