@@ -134,9 +134,10 @@ public sealed class GameWorld
 
     private void BuildInput()
     {
+        // One input path: the world router takes the touches that land on the world, and the
+        // squad's stick follows its drags (a tap clicks, a drag walks).
         var canvas = Ui.Canvas("World input", 0);
-        CameraTest.BuildJoystick(Ticker, canvas, Squad.Input, EngineRuntime.Current.PlaceholderArt);
-        new SceneObject("Input").AddComponent(new InputHandler { ticker = Ticker, tick = true, inputHandlerDataVariable = Squad.Input, initOnStart = true });
+        WorldInput.Build(Ticker, Content.World.Input, canvas, Squad.Input, World.UiCamera);
         var checks = new SceneObject("Squad checks");
         checks.AddComponent(new ColliderCheckActor
         {
