@@ -54,7 +54,8 @@ public sealed class GameWorld
             StopActivity = content.Screens.StopActivity,
             ResourceFalling = Fields.ResourceFalling,
         });
-        Skills = new HeroSkillAssets(Combat, Delivery);
+        // The rain and the rocket barrage stop with the world's activity.
+        Skills = new HeroSkillAssets(Combat, Delivery) { StopActivity = content.Screens.StopActivity };
     }
 
     public GameContent Content { get; }

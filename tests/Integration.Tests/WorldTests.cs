@@ -67,6 +67,10 @@ public sealed class WorldTests : IDisposable
         Assert.All(heroes, h => Assert.Contains(h.OwnedSkills, s => s.IsNormalAttackSkill && s.Activated && s.Group?.id == h.HeroModel!.Record.Skills[0].SkillId));
         Assert.All(heroes, h => Assert.Contains(h.OwnedSkills, s => s.Group?.Type == Varnholt.Data.ESkillType.Passive && s.Activated));
         Assert.All(heroes, h => Assert.True(h.OwnedSkills.OfType<HeroSkillSO>().Count() >= 2));
+        // Every built active of the roster is found by its id in the world, so a hero who joins the squad fights with it.
+        var actives = content.Data.Heroes.HeroRecords.Values.SelectMany(r => r.Skills).Select(s => s.SkillId).Where(world.Skills.Has).ToList();
+        Assert.Contains("Kaytlyn_Active", actives);
+        Assert.All(actives, id => Assert.True(Engine.EngineRuntime.Current.Assets.Contains<SkillGroup>(id), id));
         Assert.All(heroes, h => Assert.True(Vector2.Distance(new Vector2(h.Position.X, h.Position.Y), home.Data!.heroGroupInitPos) < 3f));
         Assert.False(content.Screens.StopActivity.Value.IsStop);
         Assert.Equal(content.World.Layouts.Get("WorldMap_1").SpawnerDatas.Count, content.World.Spawners.Count);

@@ -61,20 +61,20 @@ public sealed class ActiveSkillEffects
         _pools = combat.Pools;
         _delivery = delivery;
 
-        Punch = Straight("Missile_Punch", "Fx/orb_orange", 0.42f, 0.22f, delivery.HitSpark, null, trail: new Color(1f, 0.7f, 0.4f, 0.5f));
+        Punch = Straight("Missile_Punch", "Fx/orb_orange", 0.5f, 0.22f, delivery.HitSpark, null, trail: new Color(1f, 0.7f, 0.4f, 0.5f));
         GunShot = Straight("Missile_GunShot", "Fx/bullet", 0.45f, 0.3f, delivery.HitSpark, null, trail: new Color(1f, 0.95f, 0.6f, 0.6f));
         Spear = Straight("Missile_TornadoSpear", "Fx/arrow_ice", 1.1f, 0.25f, delivery.HitSpark, null, swirl: "Fx/ring_ice");
-        RainBurst = Burst("Fx_RainBurst", "Fx/explosion_purple", 1.3f, new Color(0.85f, 0.6f, 1f, 0.8f), 0.35f);
+        RainBurst = Burst("Fx_RainBurst", "Fx/glow_purple", 1.5f, new Color(0.85f, 0.65f, 1f, 0.95f), 0.35f);
         MineBlast = Burst("Fx_MineBlast", "Fx/explosion", 1.6f, new Color(1f, 0.75f, 0.45f, 0.9f), 0.4f);
         Rocket = Lobbed("Missile_Rocket", "Fx/missile", 0.65f, delivery.Explosion, null, smoke: true);
         Bomb = Lobbed("Missile_Bomb", "Fx/orb_dark", 0.5f, delivery.Explosion, delivery.IndicatorCircle, smoke: true);
-        GatlingBullet = Lobbed("Missile_GatlingBullet", "Fx/bullet", 0.32f, null, null, smoke: false);
-        RainDrop = Lobbed("Missile_RainDrop", "Fx/magic_bolt_purple", 0.5f, RainBurst, null, smoke: false);
+        GatlingBullet = Lobbed("Missile_GatlingBullet", "Fx/bolt_yellow", 0.42f, null, null, smoke: false, trail: new Color(1f, 0.85f, 0.4f, 0.7f));
+        RainDrop = Lobbed("Missile_RainDrop", "Fx/magic_bolt_purple", 0.5f, RainBurst, null, smoke: false, trail: new Color(0.8f, 0.6f, 1f, 0.6f));
         GasBomb = Lobbed("Missile_GasBomb", "Fx/orb_green", 0.5f, null, null, smoke: false);
         BurnPatch = Patch<CircleHurtBox>("HurtBox_BurnPatch", "Fx/glow_fire", new Color(1f, 0.55f, 0.2f), new Color(1f, 0.5f, 0.15f, 0.8f));
         GasCloud = Patch<CircleHurtBox>("HurtBox_GasCloud", "Fx/smoke_poison", new Color(0.55f, 1f, 0.35f), new Color(0.5f, 0.95f, 0.35f, 0.55f));
-        SlashWave = Straight("Missile_SlashWave", "Fx/slash", 0.9f, 0.3f, delivery.HitSpark, null, artTurn: 0f);
-        SlashWaveWide = Straight("Missile_SlashWaveWide", "Fx/slash_gold", 1.3f, 0.45f, delivery.HitSpark, null, artTurn: 0f);
+        SlashWave = Wave("Missile_SlashWave", new Color(0.85f, 0.95f, 1f, 0.95f), 1.1f, 0.3f, delivery.HitSpark);
+        SlashWaveWide = Wave("Missile_SlashWaveWide", new Color(1f, 0.85f, 0.45f, 0.95f), 1.6f, 0.45f, delivery.HitSpark);
         MuzzleFlash = OnBone("Fx_GunMuzzle", "Fx/glow_yellow", new Color(1f, 0.95f, 0.6f), 0.5f, pulse: true);
         GatlingBarrel = OnBone("Fx_GatlingBarrel", "Fx/ring_orange", new Color(1f, 0.8f, 0.5f), 0.45f, spin: true);
         PistolFlash = Flash("Fx_PistolFlash", "Fx/glow_yellow", new Color(1f, 0.95f, 0.7f), 0.45f, new Vector3(0.45f, 0.5f, 0));
@@ -134,8 +134,30 @@ public sealed class ActiveSkillEffects
         return o;
     });
 
+    /// <summary>A cutting wave: a flat bright crescent across its flight axis, trailing sparks.</summary>
+    private Template Wave(string name, Color color, float width, float radius, Template? hit) => new(name, () =>
+    {
+        var o = new SceneObject(name);
+        var c = o.AddComponent(new CircleCollider2D { Radius = radius, IsTrigger = true });
+        o.AddComponent(new Missile { collider2d = c, hitEffect = hit, disappearDuration = 0.1f, ticker = _ticker, pools = _pools });
+        var arc = SceneObject.Create("Arc", o.Transform).AddComponent(new SpriteRenderer
+        {
+            Sprite = DeliveryAssets.Ring, Color = color, SortingLayerName = CombatAssets.EffectsLayer, SortingOrder = 4, Additive = true,
+        });
+        // A ring squashed along the flight reads as a crescent sweeping forward.
+        arc.Transform.LocalScale = new Vector3(width, width * 0.32f, 1);
+        var core = SceneObject.Create("Core", o.Transform).AddComponent(new SpriteRenderer
+        {
+            Sprite = DeliveryAssets.Disc, Color = color.WithAlpha(0.35f), SortingLayerName = CombatAssets.EffectsLayer, SortingOrder = 3, Additive = true,
+        });
+        core.Transform.LocalScale = new Vector3(width * 0.8f, width * 0.18f, 1);
+        var ps = Particles(o.Transform, "Sparks", color.WithAlpha(0.7f), 50f, width * 0.35f, 0.2f, 0.2f);
+        ps.StartSize = 0.1f;
+        return o;
+    });
+
     /// <summary>A lobbed missile: art turned onto its flight axis, an optional landing marker and smoke trail.</summary>
-    private Template Lobbed(string name, string art, float size, Template? blast, Template? marker, bool smoke) => new(name, () =>
+    private Template Lobbed(string name, string art, float size, Template? blast, Template? marker, bool smoke, Color? trail = null) => new(name, () =>
     {
         var o = new SceneObject(name);
         var c = o.AddComponent(new CircleCollider2D { Radius = 0.2f, IsTrigger = true });
@@ -147,6 +169,7 @@ public sealed class ActiveSkillEffects
         var visual = Sprite(o.Transform, art, Color.White, size, CombatAssets.EffectsLayer, 3, additive: false);
         visual.Transform.LocalRotation = Mathx.RotationZ(90);
         if (smoke) Particles(o.Transform, "Smoke", new Color(0.8f, 0.8f, 0.8f, 0.45f), 30f, 0.05f, 0.15f, 0.35f);
+        if (trail is { } t) Particles(o.Transform, "Trail", t, 40f, 0.03f, 0.05f, 0.15f).StartSize = size * 0.4f;
         return o;
     });
 
@@ -205,28 +228,36 @@ public sealed class ActiveSkillEffects
         return o;
     });
 
-    /// <summary>Lilita's sanctuary: a 3 by 2 heal zone whose glow pulses at each heal, with sparkles stretched to its life.</summary>
+    /// <summary>Lilita's sanctuary: a square heal zone of 3.4 whose plate pulses at each heal, framed, with sparkles stretched to its life.</summary>
     private Template SanctuaryZone() => new("HealBox_Sanctuary", () =>
     {
-        const string name = "HealBox_Sanctuary";
-        var o = new SceneObject(name);
-        var collider = o.AddComponent(new BoxCollider2D { Size = new Vector2(3f, 2f), IsTrigger = true });
+        const float side = 3.4f;
+        var o = new SceneObject("HealBox_Sanctuary");
+        var collider = o.AddComponent(new BoxCollider2D { Size = new Vector2(side, side), IsTrigger = true });
         var box = o.AddComponent(new RectangleHealBox { boxCollider = collider, ticker = _ticker, pools = _pools });
+        var green = new Color(0.45f, 1f, 0.6f);
         var plate = SceneObject.Create("Plate", o.Transform).AddComponent(new SpriteRenderer
         {
-            Sprite = DeliveryAssets.Disc, Color = new Color(0.4f, 0.95f, 0.55f, 0.5f), SortingLayerName = CombatAssets.GroundLayer, SortingOrder = 7, Additive = true,
+            Sprite = DeliveryAssets.White(new Vector2(0.5f, 0.5f)), Color = green.WithAlpha(0.3f), SortingLayerName = CombatAssets.GroundLayer, SortingOrder = 7, Additive = true,
         });
-        plate.Transform.LocalScale = new Vector3(3f, 2f, 1);
-        o.AddComponent(new AreaFlash { healBox = box, sprite = plate, ticker = _ticker, pools = _pools, peakAlpha = 0.55f, fadeTime = 0.35f });
-        var rim = SceneObject.Create("Rim", o.Transform).AddComponent(new SpriteRenderer
+        plate.Transform.LocalScale = new Vector3(side, side, 1);
+        o.AddComponent(new AreaFlash { healBox = box, sprite = plate, ticker = _ticker, pools = _pools, peakAlpha = 0.32f, fadeTime = 0.35f });
+        // The frame: four thin edges.
+        for (var i = 0; i < 4; i++)
         {
-            Sprite = DeliveryAssets.Ring, Color = new Color(0.6f, 1f, 0.7f, 0.8f), SortingLayerName = CombatAssets.GroundLayer, SortingOrder = 8, Additive = true,
-        });
-        rim.Transform.LocalScale = new Vector3(3.1f, 2.1f, 1);
+            var edge = SceneObject.Create("Edge", o.Transform).AddComponent(new SpriteRenderer
+            {
+                Sprite = DeliveryAssets.White(new Vector2(0.5f, 0.5f)), Color = green.WithAlpha(0.85f), SortingLayerName = CombatAssets.GroundLayer, SortingOrder = 8, Additive = true,
+            });
+            var vertical = i >= 2;
+            var sign = i % 2 == 0 ? 1f : -1f;
+            edge.Transform.LocalPosition = vertical ? new Vector3(sign * side / 2, 0, 0) : new Vector3(0, sign * side / 2, 0);
+            edge.Transform.LocalScale = vertical ? new Vector3(0.05f, side, 1) : new Vector3(side, 0.05f, 1);
+        }
         var root = SceneObject.Create("Vfx", o.Transform);
-        var main = Particles(root.Transform, "Sparkles", new Color(0.6f, 1f, 0.7f, 0.9f), 26f, 1.2f, 0.7f, 0.9f);
+        var main = Particles(root.Transform, "Sparkles", new Color(0.6f, 1f, 0.7f, 0.9f), 30f, side * 0.45f, 0.7f, 0.9f);
         main.PlayOnAwake = false;
-        var crosses = Particles(root.Transform, "Crosses", new Color(0.85f, 1f, 0.85f, 0.9f), 5f, 1f, 0.4f, 1.2f);
+        var crosses = Particles(root.Transform, "Crosses", new Color(0.85f, 1f, 0.85f, 0.9f), 6f, side * 0.4f, 0.4f, 1.2f);
         crosses.PlayOnAwake = false;
         var vfx = root.AddComponent(new LilitaSkillVFX { mainParticleSystem = main, ticker = _ticker, pools = _pools });
         vfx.startLifeTimeEffectVFXs.Add(new ParticleSeconds { System = crosses, BaseSeconds = 1.2f });
@@ -234,33 +265,61 @@ public sealed class ActiveSkillEffects
         return o;
     });
 
+    /// <summary>The ground circle of a mine's blast: an orange ring that fills over the countdown (a friendly blast, not a threat).</summary>
+    private Template MineRing() => new("Indicator_MineBlast", () =>
+    {
+        var o = new SceneObject("Indicator_MineBlast");
+        var orange = new Color(1f, 0.6f, 0.2f);
+        var indicator = o.AddComponent(new CircleIndicator { ticker = _ticker, pools = _pools, rangeMilestone = [2, 5] });
+        indicator.indicator = SceneObject.Create("Area", o.Transform).AddComponent(new SpriteRenderer
+        {
+            Sprite = DeliveryAssets.Ring, Color = orange.WithAlpha(0.7f), SortingLayerName = CombatAssets.GroundLayer, SortingOrder = 4,
+        });
+        indicator.progress = SceneObject.Create("Progress", o.Transform).AddComponent(new SpriteRenderer
+        {
+            Sprite = DeliveryAssets.Disc, Color = orange.WithAlpha(0.22f), SortingLayerName = CombatAssets.GroundLayer, SortingOrder = 5,
+        });
+        indicator.indicatorSprites = [DeliveryAssets.Ring, DeliveryAssets.Ring, DeliveryAssets.Ring];
+        return o;
+    });
+
     /// <summary>
     /// A mine: a dark shell in flight, then a blinking light and a red countdown ring on the ground,
     /// with its blast circle filling over the countdown.
     /// </summary>
-    private Template MineTemplate() => new("Mine", () =>
+    private Template MineTemplate()
     {
-        var o = new SceneObject("Mine");
-        var c = o.AddComponent(new CircleCollider2D { Radius = 0.28f, IsTrigger = true, Enabled = false });
-        var group = o.AddComponent(new SortingGroup { SortingLayerName = CombatAssets.UnitLayer });
-        var visual = Sprite(o.Transform, "Fx/orb_dark", Color.White, 0.42f, CombatAssets.UnitLayer, 1, additive: false);
-        visual.SceneObject.AddComponent(new Rotator { speed = 540f, tick = true, ticker = _ticker });
-        var glow = SceneObject.Create("Glow", o.Transform);
-        var light = Sprite(glow.Transform, "Fx/glow_red", new Color(1f, 0.3f, 0.25f, 0.9f), 0.35f, CombatAssets.UnitLayer, 3, additive: true);
-        light.Transform.LocalPosition = new Vector3(0, 0.08f, 0);
-        light.SceneObject.AddComponent(new PulseAnimation { scale = 1.6f, duration = 0.22f, ticker = _ticker });
-        var shell = Sprite(glow.Transform, "Fx/orb_dark", new Color(0.8f, 0.8f, 0.85f), 0.4f, CombatAssets.UnitLayer, 2, additive: false);
-        shell.Transform.LocalScale = new Vector3(1f, 0.7f, 1f);
-        var countdown = SceneObject.Create("Countdown", o.Transform);
-        var ring = Sprite(countdown.Transform, "Fx/ring_red", new Color(1f, 0.4f, 0.3f, 0.8f), 0.7f, CombatAssets.GroundLayer, 6, additive: true);
-        ring.SceneObject.AddComponent(new Rotator { speed = 180f, tick = true, ticker = _ticker });
-        o.AddComponent(new MineLandingParticle
+        var ring = MineRing();
+        return new Template("Mine", () =>
         {
-            collider2d = c, sortingGroup = group, glowEffect = glow, visual = visual, vfxCountDown = countdown, explosionEffect = MineBlast,
-            indicatorPrefab = _delivery.IndicatorCircleTilted, playAudioEvent = _delivery.PlayAudio, explosionSound = BoomSound, ticker = _ticker, pools = _pools,
+            var o = new SceneObject("Mine");
+            var c = o.AddComponent(new CircleCollider2D { Radius = 0.28f, IsTrigger = true, Enabled = false });
+            var group = o.AddComponent(new SortingGroup { SortingLayerName = CombatAssets.UnitLayer });
+            var visual = SceneObject.Create("Shell", o.Transform).AddComponent(new SpriteRenderer
+            {
+                Sprite = DeliveryAssets.Disc, Color = new Color(0.22f, 0.23f, 0.26f), SortingLayerName = CombatAssets.UnitLayer, SortingOrder = 1,
+            });
+            visual.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1);
+            var glow = SceneObject.Create("Glow", o.Transform);
+            var light = Sprite(glow.Transform, "Fx/glow_red", new Color(1f, 0.3f, 0.25f, 0.9f), 0.35f, CombatAssets.UnitLayer, 3, additive: true);
+            light.Transform.LocalPosition = new Vector3(0, 0.08f, 0);
+            light.SceneObject.AddComponent(new PulseAnimation { scale = 1.6f, duration = 0.22f, ticker = _ticker });
+            var shell = SceneObject.Create("Landed", glow.Transform).AddComponent(new SpriteRenderer
+            {
+                Sprite = DeliveryAssets.Disc, Color = new Color(0.22f, 0.23f, 0.26f), SortingLayerName = CombatAssets.UnitLayer, SortingOrder = 2,
+            });
+            shell.Transform.LocalScale = new Vector3(0.42f, 0.3f, 1f);
+            var countdown = SceneObject.Create("Countdown", o.Transform);
+            var spinner = Sprite(countdown.Transform, "Fx/ring_red", new Color(1f, 0.4f, 0.3f, 0.8f), 0.7f, CombatAssets.GroundLayer, 6, additive: true);
+            spinner.SceneObject.AddComponent(new Rotator { speed = 180f, tick = true, ticker = _ticker });
+            o.AddComponent(new MineLandingParticle
+            {
+                collider2d = c, sortingGroup = group, glowEffect = glow, visual = visual, vfxCountDown = countdown, explosionEffect = MineBlast,
+                indicatorPrefab = ring, playAudioEvent = _delivery.PlayAudio, explosionSound = BoomSound, ticker = _ticker, pools = _pools,
+            });
+            glow.SetActive(false);
+            countdown.SetActive(false);
+            return o;
         });
-        glow.SetActive(false);
-        countdown.SetActive(false);
-        return o;
-    });
+    }
 }

@@ -12,8 +12,8 @@ public sealed partial class HeroSkillAssets
         ActiveSkill("Kaytlyn", "Minefield", "Mines thrown in a ring round her foe; each bursts after a moment, or at once when stepped on.", level => new KaytlynThrowMineSkill
         {
             attackAnim = SkillMines, shootTime = 0.3f, usingRange = ShotRange + 0.5f, cooldown = A(level, 10f, 8f), minCooldownTime = 1.5f,
-            minePrefab = Actives.Mine, throwMineNumber = ByLevel(level, 3, 4, 5), mineLandRange = 1.1f, throwMineOffset = new Vector3(0.3f, 0.6f, 0),
-            mineSpeed = 8f, mineHeight = 1.4f, mineCheckSqrDistance = 0.16f, mineExplosionRadius = 1f, mineCooldownExplosionDuration = 1.6f,
+            minePrefab = Actives.Mine, throwMineNumber = ByLevel(level, 3, 4, 5), mineLandRange = 0.7f, throwMineOffset = new Vector3(0.3f, 0.6f, 0),
+            mineSpeed = 8f, mineHeight = 1.4f, mineCheckSqrDistance = 0.16f, mineExplosionRadius = 1.1f, mineCooldownExplosionDuration = 1.6f,
             skillDamageData = Damage(A(level, 120, 160), knockBack: 0.1f), passiveSkillGroup = Get("Kaytlyn_Passive"),
         });
         ActiveSkill("Naava", "Toxic Cloud", "A lobbed flask that bursts into a cloud of poison, hurting every foe inside it again and again.", level => new NaavaGasBombSkill

@@ -14,7 +14,7 @@ public sealed partial class HeroSkillAssets
         {
             attackAnim = SkillKnives, hitTime = 0.25f, usingRange = ShotRange, cooldown = A(level, 8f, 6.5f), minCooldownTime = 1.5f,
             missileNumber = ByLevel(level, 5, 6, 7), missileAngle = 12f, missileOffset = new Vector3(0.3f, 0.5f, 0), missilePrefab = Effects.Knife,
-            missileSpeed = 11f, missileAliveTime = ShotRange / 11f + 0.2f, missilePenetration = 2, skillDamageData = Damage(A(level, 110, 150)),
+            missileSpeed = 11f, missileAliveTime = ShotRange / 11f + 0.2f, missilePenetration = 2, skillDamageData = Damage(A(level, 140, 180)),
             passiveSkillGroup = Get("Jasper_Passive"),
         });
         ActiveSkill("Dion", "Flurry of Fists", "A stream of punches that fly through every foe ahead; each foe they hit is weakened once.", level => new DionPunchSkill
@@ -40,7 +40,7 @@ public sealed partial class HeroSkillAssets
         ActiveSkill("Valley", "Long Throw", "She hurls the boomerang from her hand far out and back, striking every foe on its way once.", level => new BoomerangSkill
         {
             animName = SkillBoomerang, shootTime = 0.2f, usingRange = ShotRange - 0.5f, cooldown = A(level, 7f, 5.5f), minCooldownTime = 1.5f,
-            boomerangSpeed = 9f, boomerangAliveTime = 0.55f, skillDamageData = Damage(A(level, 170, 230)), attackSound = SwingSound,
+            boomerangSpeed = 9f, boomerangAliveTime = 0.55f, skillDamageData = Damage(A(level, 220, 290)), attackSound = SwingSound,
         });
         GenericActive("TornadoSpear", "Tornado Spear", "A spinning spear through every foe in line, dragging each one back toward the thrower.", level => new TornadoSpearSkill
         {
