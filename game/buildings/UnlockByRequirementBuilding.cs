@@ -76,7 +76,7 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
         if (WorldUIBuildInfo == null)
         {
             if (worldUIBuildInfoPrefab == null || pools == null) return;
-            WorldUIBuildInfo = pools.Spawn(worldUIBuildInfoPrefab, buildingUIRootTransformVariable?.Value, false);
+            WorldUIBuildInfo = pools.Spawn(worldUIBuildInfoPrefab, buildingUIRootTransformVariable?.Value, worldPositionStays: false);
             if (WorldUIBuildInfo == null) return;
             PlaceOverlay(WorldUIBuildInfo.Transform);
             WorldUIBuildInfo.Setup(model, OnUnlock);
@@ -127,7 +127,7 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
     public virtual void SpawnWorldUIBuild()
     {
         if (worldUIBuildPrefab == null || pools == null) return;
-        WorldUIBuild = pools.Spawn(worldUIBuildPrefab, buildingUIRootTransformVariable?.Value, false);
+        WorldUIBuild = pools.Spawn(worldUIBuildPrefab, buildingUIRootTransformVariable?.Value, worldPositionStays: false);
         if (WorldUIBuild == null) return;
         PlaceOverlay(WorldUIBuild.Transform);
         WorldUIBuild.Setup(BuildingName, OnClickWorldUIBuild);
