@@ -65,6 +65,11 @@ internal static class SceneChooser
             DrawBenchScene.Register(host.Scenes);
             host.Scenes.Load(DrawBenchScene.Address);
         }),
+        new(SquadTest.Address, "four heroes from the hero table in their home: the joystick moves the squad with its arrow and flag, they chop trees and mine rocks for \"+N\" drops, fight the brutes to the north, heal and revive at home; V or the cart button calls the vehicle, which carries the squad and parks at home; X hurts the squad, B fells a hero, T teleports it home", host =>
+        {
+            SquadTest.Register(host.Scenes);
+            host.Scenes.Load(SquadTest.Address);
+        }),
     ];
 
     /// <summary>The gallery and its screens and widgets pages, each reachable from the gallery and back.</summary>

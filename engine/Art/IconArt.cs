@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>
 /// Icons: one picture per resource kind ("Icons/Gold", "Icons/Wood", "Icons/Diamond" ..., the
 /// wallet's names, any case), chests and tickets, and status badges ("Icons/Status/stun" or
-/// "Status/poison": stun, poison, burn, freeze, slow, haste, shield, heal, bleed, silence, weak).
+/// "Status/poison": stun, poison, burn, freeze, slow, haste, shield, heal, bleed, silence, weak),
+/// and the squad's tools and marks: axe, pickaxe, flag, cart (the vehicle).
 /// A name with no picture of its own gets a rounded square in its hash colour with its initials,
 /// kept as a mark.
 /// </summary>
@@ -21,7 +22,7 @@ internal static class IconArt
         var kind = a.First("gold", "coin", "diamond", "gem", "orihalcon", "wood", "log", "stone", "iron", "ingot", "energy", "beefsteak",
             "beef", "steak", "meat", "burger", "chicken", "food", "pizza", "rareearth", "rare", "vibranium", "ticket", "enhancementstone",
             "enhancement", "mileage", "star", "lifeforce", "heart", "chest", "woodenchest", "silverchest", "goldenchest", "herotoken", "token",
-            "key", "scroll", "exp", "xp", "crystal", "dungeon");
+            "key", "scroll", "exp", "xp", "crystal", "dungeon", "pickaxe", "axe", "flag", "cart", "wagon");
         if (a.Has("ticket")) kind = "ticket";
         else if (a.Has("chest") || a.First("woodenchest", "silverchest", "goldenchest") != null) kind = "chest";
         switch (kind)
@@ -110,6 +111,30 @@ internal static class IconArt
                 p.Disc(32, 38, 13, new Color(1f, 0.88f, 0.45f));
                 p.Disc(32, 34, 4.5f, new Color(0.75f, 0.5f, 0.1f));
                 p.Box(26, 38, 12, 8, new Color(0.75f, 0.5f, 0.1f), 4);
+                break;
+            case "axe":
+                p.Line(18, 58, 42, 10, 5, new Color(0.55f, 0.36f, 0.2f));
+                p.Poly(new Color(0.7f, 0.74f, 0.8f), 34, 8, 56, 10, 54, 30, 40, 22);
+                p.Poly(new Color(0.88f, 0.9f, 0.95f), 50, 12, 56, 10, 54, 30, 50, 26);
+                break;
+            case "pickaxe":
+                p.Line(32, 60, 32, 14, 5, new Color(0.55f, 0.36f, 0.2f));
+                p.Poly(new Color(0.65f, 0.68f, 0.74f), 6, 24, 32, 8, 58, 24, 52, 26, 32, 16, 12, 26);
+                break;
+            case "flag":
+                p.Line(18, 60, 18, 6, 3, new Color(0.85f, 0.85f, 0.8f));
+                p.Poly(new Color(0.95f, 0.35f, 0.2f), 20, 8, 56, 17, 20, 28);
+                p.Poly(new Color(1f, 0.6f, 0.3f), 20, 8, 40, 13, 20, 17);
+                break;
+            case "cart" or "wagon":
+                p.Line(2, 24, 10, 30, 3, new Color(0.45f, 0.3f, 0.18f));
+                p.Box(8, 18, 50, 24, new Color(0.6f, 0.4f, 0.22f), 3);
+                p.Box(8, 18, 50, 5, new Color(0.75f, 0.52f, 0.3f), 2);
+                for (var i = 0; i < 3; i++) p.Line(20 + i * 13, 24, 20 + i * 13, 40, 1.5f, new Color(0.42f, 0.27f, 0.15f));
+                p.Disc(20, 46, 10, new Color(0.25f, 0.2f, 0.18f));
+                p.Disc(46, 46, 10, new Color(0.25f, 0.2f, 0.18f));
+                p.Disc(20, 46, 4, new Color(0.75f, 0.7f, 0.6f));
+                p.Disc(46, 46, 4, new Color(0.75f, 0.7f, 0.6f));
                 break;
             case "key":
                 p.Ring(20, 24, 12, 5, new Color(1f, 0.8f, 0.2f));

@@ -14,7 +14,7 @@ namespace Varnholt.Gameplay;
 /// squad and enemy heroes. The one rule: the masks and sides of the unit are written from the
 /// player's point of view, and a hero without a player model (an enemy hero) reads them mirrored.
 /// </summary>
-public partial class Hero : Character, IHeroModelBinder
+public partial class Hero : Character, IHeroModelBinder, IStoryHero
 {
     public static readonly Color PlayerBarColor = new(0, 1, 0, 1);
     public static readonly Color EnemyBarColor = new(1, 0, 0, 1);

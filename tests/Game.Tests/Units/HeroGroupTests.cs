@@ -156,3 +156,32 @@ public class HeroGroupTests
         Assert.True(Vector3.Distance(f.Heroes[1].Position, Vector3.Zero) <= 1.01f);
     }
 }
+
+public class ColliderCheckActorTests
+{
+    [Fact]
+    public void The_squad_detection_areas_switch_off_while_it_moves_and_the_resource_area_takes_the_group_range()
+    {
+        using var f = new HeroFixture();
+        f.Manager.SetSlotHeroId(1, "B", false);
+        f.SpawnHero("A", Vector2.Zero);
+        f.SpawnHero("B", new Vector2(0.3f, 0));
+        var start = new Brivane.Events.Event();
+        var stop = new Brivane.Events.Event();
+        f.Group.startMovingEvent = start;
+        f.Group.stopMovingEvent = stop;
+        var o = new Engine.SceneObject("Checks");
+        var monsters = o.AddComponent(new Engine.Physics.CircleCollider2D { Radius = 5f, IsTrigger = true });
+        var resources = o.AddComponent(new Engine.Physics.CircleCollider2D { Radius = 1f, IsTrigger = true });
+        o.AddComponent(new ColliderCheckActor { monsterCheckActor = monsters, resourceCheckActor = resources, heroGroupVariable = f.GroupVariable, startMovingEvent = start, stopMovingEvent = stop });
+        f.Stick(new Vector2(1, 0));
+        f.Host.StepFrames(2);
+        Assert.False(monsters.Enabled);
+        Assert.False(resources.Enabled);
+        f.Stick(Vector2.Zero);
+        f.Host.StepFrames(2);
+        Assert.True(monsters.Enabled);
+        Assert.True(resources.Enabled);
+        Assert.Equal(3.5f, resources.Radius, 4);
+    }
+}
