@@ -21,8 +21,9 @@ namespace Varnholt.Content;
 /// </summary>
 public sealed class SquadAssets
 {
-    public const float HeroHeight = 1.0f;
-    public static readonly Vector2 HeroSize = new(0.8f, HeroHeight);
+    /// <summary>A hero stands a little under one map cell's width tall, so it reads at the home camera's size.</summary>
+    public const float HeroHeight = 1.7f;
+    public static readonly Vector2 HeroSize = new(HeroHeight * 0.8f, HeroHeight);
 
     public GameDataAssets Data { get; }
     public WorldAssets World { get; }
@@ -35,12 +36,13 @@ public sealed class SquadAssets
     public BooleanVariable IsUsingTransportation { get; } = new() { id = "is_using_transportation", name = "is_using_transportation", isRaiseEvent = true };
     public BooleanVariable IsFollowingGroup { get; } = new() { id = "is_transportation_following_group", name = "is_transportation_following_group", isRaiseEvent = true };
     public TransportationVariable Transportation { get; } = new() { id = "transportation", name = "transportation" };
-    public StopActivityVariable StopActivity { get; } = new() { id = "stop_activity", name = "stop_activity", isRaiseEvent = true };
+    /// <summary>The pause of world activity; a scene whose buildings and screens share one passes it in.</summary>
+    public StopActivityVariable StopActivity { get; init; } = new() { id = "stop_activity", name = "stop_activity", isRaiseEvent = true };
     public InputHandlerDataVariable Input { get; } = new() { id = "InputHandlerData", name = "InputHandlerData" };
     public TransformVariable WorldCanvas { get; } = new() { id = "world_canvas", name = "world_canvas" };
     public Event StartMoving { get; } = FrameworkAssets.Channel<Event>("HeroGroupStartMovingEvent");
     public Event StopMoving { get; } = FrameworkAssets.Channel<Event>("HeroGroupStopMovingEvent");
-    public BooleanEvent MaskUI { get; } = FrameworkAssets.Channel<BooleanEvent>("MaskUIEvent");
+    public BooleanEvent MaskUI { get; init; } = FrameworkAssets.Channel<BooleanEvent>("MaskUIEvent");
 
     public Template TeleportCircle { get; }
     public AudioClipHolder Sounds { get; } = new();
@@ -193,10 +195,13 @@ public sealed class SquadAssets
         return o;
     }
 
-    /// <summary>The squad's anchor at a point: a trigger circle with a body, the arrow shown while moving and the flag while standing.</summary>
-    public HeroGroup BuildHeroGroup(Vector2 at, int blockLayerMask)
+    /// <summary>
+    /// The squad's anchor at a point: a trigger circle with a body on <paramref name="layer"/> (the
+    /// layer the areas it enters react to), the arrow shown while moving and the flag while standing.
+    /// </summary>
+    public HeroGroup BuildHeroGroup(Vector2 at, int blockLayerMask, int layer = 0)
     {
-        var o = new SceneObject("HeroGroup") { Layer = 0 };
+        var o = new SceneObject("HeroGroup") { Layer = layer };
         o.SetActive(false);
         o.Transform.Position = new Vector3(at, 0);
         var circle = o.AddComponent(new CircleCollider2D { Radius = 0.9f, IsTrigger = true });
