@@ -45,6 +45,11 @@ internal static class SceneChooser
             CombatTest.Register(host.Scenes);
             host.Scenes.Load(CombatTest.Address);
         }),
+        new(SkillsTest.Address, "a hero of the roster, chosen with buttons or the arrow keys, fights a row of training dummies with its normal attack, passive and any active skill built: damage texts, missiles, shields and effects", host =>
+        {
+            SkillsTest.Register(host.Scenes);
+            host.Scenes.Load(SkillsTest.Address);
+        }),
         new(BaseTest.Address, "the first world's base from its layout: ruins that unlock while the squad stands in them and a tap pays, production buttons with stacked counters and claims, upgrade countdowns, headquarters, power station, smelter, summoning circle, training camp, portals and the instant portal, magic areas in fog cleared after a stand-in battle, the dungeon gate and captives to free; T advances the clock half an hour, Tab jumps to the next building, E levels up, R grants resources, M toggles monsters near, P opens a field portal, B a help bubble", host =>
         {
             BaseTest.Register(host.Scenes);
@@ -69,6 +74,11 @@ internal static class SceneChooser
         {
             SquadTest.Register(host.Scenes);
             host.Scenes.Load(SquadTest.Address);
+        }),
+        new(MonsterTest.Address, "waves from the Monster table fight a squad: melee blows, arrows, webs and lobbed spores with their ground markers, telegraphed slams, fans and charges that fill before they land, kills that fade and come back, and a captive's cocoon to break; R, C and Space bring a new wave, a new cocoon and let the squad rest", host =>
+        {
+            MonsterTest.Register(host.Scenes);
+            host.Scenes.Load(MonsterTest.Address);
         }),
     ];
 

@@ -94,6 +94,16 @@ public class TableReadBench
         return rows;
     }
 
+    /// <summary>The same typed read keeping its rows, as a table must: what building the rows costs the collector shows here too.</summary>
+    [Benchmark]
+    public int CsvLibraryFlatTypedRowsKept()
+    {
+        using var csv = CsvHelper.CsvReader.FromText(_csv, CsvHelper.CsvReaderOptions.Default);
+        var rows = new List<BenchFlatRow>();
+        foreach (var row in csv.GetRecords<BenchFlatRow>()) rows.Add(row);
+        return rows.Count;
+    }
+
     [Benchmark]
     public int RecordReaderNested()
     {

@@ -262,7 +262,9 @@ public sealed class NavMeshAgent : Behaviour, IRegistered
         }
 
         _desired = Vector2.Zero;
-        if (_corners.Count > 0 && !_pathPending)
+        // While a new path waits for its turn the agent keeps walking the one it has, so a unit
+        // that re-aims every frame never stands still for want of a path.
+        if (_corners.Count > 0)
         {
             // Skip corners already reached.
             while (_cornerIndex < _corners.Count - 1 && Vector2.DistanceSquared(_position, _corners[_cornerIndex]) < 1e-4f) _cornerIndex++;
@@ -295,7 +297,7 @@ public sealed class NavMeshAgent : Behaviour, IRegistered
         if (_velocity.LengthSquared() < 1e-12f) return;
         var step = _velocity * dt;
         // Do not overshoot the corner being walked to.
-        if (_corners.Count > 0 && !_pathPending && _cornerIndex < _corners.Count && !IsStopped)
+        if (_corners.Count > 0 && _cornerIndex < _corners.Count && !IsStopped)
         {
             var toCorner = _corners[_cornerIndex] - _position;
             if (step.LengthSquared() >= toCorner.LengthSquared() && Vector2.Dot(step, toCorner) > 0)

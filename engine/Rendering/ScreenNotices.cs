@@ -4,7 +4,7 @@ namespace Engine;
 
 /// <summary>
 /// Short lines the program must tell the player whatever is on screen (for example that progress
-/// is not being saved). Every frame draws them in a band across the top, above every scene and
+/// is not being saved). Every frame draws them in a band across the bottom, above every scene and
 /// screen. Each line has an owner key, so the owner replaces or removes its own line only.
 /// Main thread only; a steady frame allocates nothing.
 /// </summary>
@@ -54,8 +54,10 @@ public static class ScreenNotices
         if (s_lines.Count == 0) return;
         list.SetClip(null);
         var lineHeight = measurer.LineHeight(FontSize);
-        list.AddRect(new Rect(0, 0, screen.X, s_lines.Count * lineHeight + 2 * Padding), new Color(0.08f, 0.05f, 0.05f, 0.85f));
+        var height = s_lines.Count * lineHeight + 2 * Padding;
+        var top = screen.Y - height;
+        list.AddRect(new Rect(0, top, screen.X, height), new Color(0.08f, 0.05f, 0.05f, 0.85f));
         for (var i = 0; i < s_lines.Count; i++)
-            list.AddText(s_lines[i].Line, new Vector2(2 * Padding, Padding + i * lineHeight), FontSize, new Color(1f, 0.85f, 0.55f, 1f));
+            list.AddText(s_lines[i].Line, new Vector2(2 * Padding, top + Padding + i * lineHeight), FontSize, new Color(1f, 0.85f, 0.55f, 1f));
     }
 }

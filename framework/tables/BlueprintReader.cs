@@ -70,6 +70,25 @@ public abstract class GenericBlueprintReaderByRow<THeaderKey, TRecord> : Diction
     {
     }
 
+    /// <summary>
+    /// Makes room for the records at once when the key is the first column: a record row is then a
+    /// line that does not start with the delimiter. Growing a large table step by step would copy it
+    /// several times, each copy a large object the collector handles apart.
+    /// </summary>
+    private void ReserveRecords(CsvTextReader reader, string rawCsv)
+    {
+        if (!reader.TryGetFieldIndex(KeyColumn, out var column) || column != 0) return;
+        var rest = rawCsv.AsSpan();
+        var records = 0;
+        for (var line = rest.IndexOf('\n'); line >= 0 && line + 1 < rest.Length; line = rest.IndexOf('\n'))
+        {
+            var next = rest[line + 1];
+            if (next != ',' && next != '\n' && next != '\r') records++;
+            rest = rest[(line + 1)..];
+        }
+        if (records >= 64) EnsureCapacity(records);
+    }
+
     public virtual Task DeserializeFromCsv(string rawCsv)
     {
         CleanUp();
@@ -77,6 +96,7 @@ public abstract class GenericBlueprintReaderByRow<THeaderKey, TRecord> : Diction
         try
         {
             reader = CsvHelper.OpenReader(rawCsv);
+            ReserveRecords(reader, rawCsv);
             while (reader.Read()) Add(reader);
             return Task.CompletedTask;
         }

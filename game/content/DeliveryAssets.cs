@@ -30,6 +30,9 @@ public sealed class DeliveryAssets
     public Template HitSpark { get; }
     public Template Slash { get; }
     public Template Explosion { get; }
+
+    /// <summary>The ring that runs out from a slam's landing (radius 1 at scale 1).</summary>
+    public Template Shockwave { get; }
     public Template PoisonSplash { get; }
 
     public Template HurtBoxCircle { get; }
@@ -69,8 +72,9 @@ public sealed class DeliveryAssets
 
         HitSpark = Effect("HitSpark", "Fx/hit_spark", 0.7f, Color.White, 0.22f, 1.35f);
         Slash = Effect("Slash", "Fx/slash", 0.9f, new Color(1f, 0.95f, 0.85f), 0.18f, 1.2f);
-        Explosion = Effect("Explosion", "Fx/explosion", 2f, Color.White, 0.45f, 1.25f);
-        PoisonSplash = Effect("PoisonSplash", "Fx/glow_poison", 2f, new Color(0.5f, 1f, 0.4f, 0.85f), 0.5f, 1.3f);
+        Explosion = Effect("Explosion", "Fx/explosion", 1.5f, Color.White.WithAlpha(0.7f), 0.3f, 1.2f);
+        Shockwave = Effect("Shockwave", "Fx/ring", 2f, new Color(1f, 0.55f, 0.3f, 0.55f), 0.3f, 1.25f);
+        PoisonSplash = Effect("PoisonSplash", "Fx/glow_poison", 1.5f, new Color(0.5f, 1f, 0.4f, 0.7f), 0.45f, 1.2f);
 
         HurtBoxCircle = Hurt<CircleHurtBox>("HurtBox_Circle", new CircleCollider2D { Radius = 0.5f }, "Fx/ring", new Color(1f, 0.75f, 0.35f));
         HurtBoxRectangle = Hurt<RectangleHurtBox>("HurtBox_Rectangle", new BoxCollider2D { Size = Vector2.One }, null, new Color(1f, 0.75f, 0.35f));
@@ -151,6 +155,35 @@ public sealed class DeliveryAssets
         return o.AddComponent(new SpriteRenderer { Sprite = sprite, Color = color, SortingLayerName = layer, SortingOrder = order, Additive = additive });
     }
 
+    private static Sprite? s_disc;
+    private static Sprite? s_ring;
+
+    /// <summary>A smooth white disc one unit across (pivot at its centre): the fill of round telegraphs.</summary>
+    public static Sprite Disc => s_disc ??= RoundSprite("telegraph_disc", inner: 0f);
+
+    /// <summary>A smooth white ring one unit across with a faint inside: the outline of round telegraphs.</summary>
+    public static Sprite Ring => s_ring ??= RoundSprite("telegraph_ring", inner: 0.9f);
+
+    private static Sprite RoundSprite(string name, float inner)
+    {
+        const int n = 128;
+        var pixels = new byte[n * n * 4];
+        for (var y = 0; y < n; y++)
+        for (var x = 0; x < n; x++)
+        {
+            var dx = (x + 0.5f) / n * 2f - 1f;
+            var dy = (y + 0.5f) / n * 2f - 1f;
+            var d = MathF.Sqrt(dx * dx + dy * dy);
+            // Anti-aliased edge two pixels wide; a ring keeps a faint fill inside.
+            var outer = Mathx.Clamp01((1f - d) * n / 4f);
+            var a = inner <= 0f ? outer : outer * (d >= inner ? 1f : 0.22f + 0.78f * Mathx.Clamp01((d - inner) * n / 4f + 1f));
+            var i = (y * n + x) * 4;
+            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+            pixels[i + 3] = (byte)(a * 255f);
+        }
+        return new Sprite(new Texture(n, n, pixels, name), pixelsPerUnit: n, name: name);
+    }
+
     private static ParticleSystem Particles(Transform parent, string name, Color color, float rate, float radius, float speed)
     {
         var o = SceneObject.Create(name, parent);
@@ -193,7 +226,7 @@ public sealed class DeliveryAssets
             ? Renderer(o.Transform, "Flash", Art(art, 1f), color, CombatAssets.GroundLayer, 8, additive: true)
             : Renderer(o.Transform, "Flash", White(new Vector2(0.5f, 0.5f)), color, CombatAssets.GroundLayer, 8, additive: true);
         if (artSize is { } s) sprite.Transform.LocalScale = new Vector3(s.X, s.Y, 1);
-        o.AddComponent(new AreaFlash { hurtBox = box, sprite = sprite, ticker = Ticker, pools = Pools, peakAlpha = 0.7f });
+        o.AddComponent(new AreaFlash { hurtBox = box, sprite = sprite, ticker = Ticker, pools = Pools, peakAlpha = 0.45f });
         dress?.Invoke(o, box);
         return o;
     });
@@ -230,10 +263,10 @@ public sealed class DeliveryAssets
     private Template CircleTelegraph(string name, float tilt) => new(name, () =>
     {
         var o = new SceneObject(name);
-        var disc = Art("Fx/telegraph_circle", 1f);
+        var ring = Ring;
         var indicator = o.AddComponent(new CircleIndicator { ticker = Ticker, pools = Pools, rangeMilestone = [2, 5] });
-        indicator.indicator = Renderer(o.Transform, "Area", disc, Color.White.WithAlpha(0.85f), CombatAssets.GroundLayer, 4);
-        indicator.progress = Renderer(o.Transform, "Progress", disc, new Color(1f, 0.45f, 0.35f, 0.75f), CombatAssets.GroundLayer, 5, additive: true);
+        indicator.indicator = Renderer(o.Transform, "Area", ring, Danger.WithAlpha(0.85f), CombatAssets.GroundLayer, 4);
+        indicator.progress = Renderer(o.Transform, "Progress", Disc, Danger.WithAlpha(0.38f), CombatAssets.GroundLayer, 5);
         var line = White(new Vector2(0.5f, 0f), "telegraph_edge");
         indicator.leftLine = Renderer(o.Transform, "Left", line, Danger.WithAlpha(0.9f), CombatAssets.GroundLayer, 6);
         indicator.rightLine = Renderer(o.Transform, "Right", line, Danger.WithAlpha(0.9f), CombatAssets.GroundLayer, 6);
@@ -242,7 +275,7 @@ public sealed class DeliveryAssets
         var root = SceneObject.Create("Origin", o.Transform);
         Renderer(root.Transform, "Dot", Art("Fx/ring_red", 0.08f), Danger, CombatAssets.GroundLayer, 6);
         indicator.rootGO = root;
-        indicator.indicatorSprites = [disc, disc, disc];
+        indicator.indicatorSprites = [ring, ring, ring];
         indicator.lineSprites = [line, line, line];
         return o;
     }) { Rotation = Mathx.FromEulerDegrees(tilt, 0, 0) };

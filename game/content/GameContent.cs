@@ -26,6 +26,9 @@ public sealed class GameContent
     public BuildingDataAssets Buildings { get; }
     public WorldAssets World { get; }
     public BuildingContent BuildingScene { get; }
+
+    /// <summary>The Monster table's owner; it spawns from the shared pools, templates found by address.</summary>
+    public MonsterManager Monsters { get; } = new() { id = "MonsterManager", name = "MonsterManager" };
     public Store Store { get; } = new() { id = "Store", name = "Store" };
     public PackageHomeManager PackageHome { get; } = new() { id = "PackageHomeManager", name = "PackageHomeManager" };
     public PassManager Pass { get; } = new() { id = "PassManager", name = "PassManager" };
@@ -62,6 +65,10 @@ public sealed class GameContent
         // Captives in the building list are the heroes a summon leaves out.
         Data.Heroes.buildingCollection = World.Buildings;
         BuildingScene = new BuildingContent(this);
+        Monsters.gameConfig = Data.Config;
+        Monsters.addressableManager = Framework.Addressables;
+        Monsters.pools = Framework.Pools;
+        Framework.Blueprints.dataContainers.Add(Monsters);
     }
 
     /// <summary>Creates the content and registers its scenes with the running engine.</summary>

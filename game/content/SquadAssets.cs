@@ -73,12 +73,12 @@ public sealed class SquadAssets
         }
     }
 
-    /// <summary>The animations of a hero figure: the fighter's, plus the swing of the gathering tool.</summary>
+    /// <summary>The animations of a hero figure: the fighter's, the swing of the gathering tool and those its skills play.</summary>
     public static SkeletonData HeroSkeleton(string name)
     {
         var data = CombatAssets.FighterSkeleton(name, HeroSize, attack: 0.45f);
         data.AddAnimation("gather", 0.6f, new AnimationEventData(0.39f, "hit"));
-        return data;
+        return HeroSkillAnimations.AddTo(data, name);
     }
 
     /// <summary>A hero unit drawn as the person of that name ("Heroes/Hero_James").</summary>
@@ -121,6 +121,7 @@ public sealed class SquadAssets
             if (hero.hpBarController != null) hero.hpBarController.autoHide = false;
             AddGatherTool(hero);
             AddReviveMark(hero);
+            HeroSkillAssets.AddHeldGear(hero, prefabName);
             return o;
         });
     }

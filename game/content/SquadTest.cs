@@ -111,7 +111,8 @@ public static class SquadTest
         var rig = world.BuildCameraRig(ticker);
         rig.Transform.Position = new Vector3(HomePoint, 0);
 
-        // Test skills under the skill ids the squad's rows name.
+        // The heroes fight with their own skills; a test strike stands in for any the kits lack.
+        new HeroSkillAssets(combat, new DeliveryAssets(ticker, pools, combat.PlayAudio)).Register(runtime.Assets);
         var strike = new SquadTestStrike
         {
             id = "squad_test_strike_1", name = "Test strike", skillMonoPrefab = combat.SkillMono, pools = pools,

@@ -16,12 +16,17 @@ public sealed class CsvTextReader : IDisposable
     private readonly string[] _header;
     private int _pos;
 
-    // The current row: where each field starts and ends in the text, whether it was quoted, and
-    // the cell texts made so far.
-    private int[] _starts = new int[16];
-    private int[] _lengths = new int[16];
-    private bool[] _quoted = new bool[16];
-    private string?[] _cells = new string?[16];
+    // The current row: where each field starts and ends in the text, whether it holds doubled
+    // quotes, and its cell text once made.
+    private struct Field
+    {
+        public int Start;
+        public int Length;
+        public bool Escaped;
+        public string? Cell;
+    }
+
+    private Field[] _fields = new Field[16];
     private int _fieldCount;
 
     public CsvTextReader(string text)
@@ -89,15 +94,37 @@ public sealed class CsvTextReader : IDisposable
         if (index >= _fieldCount)
             throw new MissingCellException("Row " + Row + " has " + _fieldCount + " cells; the field at index " + index
                                            + " ('" + _header[index] + "') does not exist.");
-        var cell = _cells[index];
-        if (cell != null) return cell;
-        var length = _lengths[index];
+        ref var field = ref _fields[index];
+        if (field.Cell != null) return field.Cell;
+        var length = field.Length;
+        string cell;
         if (length == 0) cell = "";
-        else if (!_quoted[index]) cell = _text.Substring(_starts[index], length);
-        else cell = _text.Substring(_starts[index], length).Replace("\"\"", "\"", StringComparison.Ordinal);
-        _cells[index] = cell;
+        else if (!field.Escaped) cell = _text.Substring(field.Start, length);
+        else cell = _text.Substring(field.Start, length).Replace("\"\"", "\"", StringComparison.Ordinal);
+        field.Cell = cell;
         return cell;
     }
+
+    /// <summary>
+    /// The characters of cell <paramref name="index"/> of the current row, without making a text
+    /// (a cell with doubled quotes is unescaped once). The same rules as <see cref="GetField"/>.
+    /// </summary>
+    public ReadOnlySpan<char> GetSpan(int index)
+    {
+        if ((uint)index >= (uint)_fieldCount) return GetField(index).AsSpan();
+        ref readonly var field = ref _fields[index];
+        if (field.Length == 0) return default;
+        return field.Escaped ? GetField(index).AsSpan() : _text.AsSpan(field.Start, field.Length);
+    }
+
+    /// <summary>Whether the current row has cell <paramref name="index"/> and it holds no characters.</summary>
+    internal bool HasEmptyCell(int index) => (uint)index < (uint)_fieldCount && _fields[index].Length == 0;
+
+    /// <summary>Whether the current row reaches cell <paramref name="index"/>.</summary>
+    internal bool HasCell(int index) => (uint)index < (uint)_fieldCount;
+
+    /// <summary>The header names, shared by every row; readers key their column look-ups on it.</summary>
+    internal string[] Header => _header;
 
     public void Dispose()
     {
@@ -107,68 +134,118 @@ public sealed class CsvTextReader : IDisposable
 
     private bool ParseRow()
     {
+        // The position lives in a local while the row is scanned, and goes back to the field at
+        // every exit, so the loop runs on registers.
         var text = _text;
         var n = text.Length;
+        var pos = _pos;
         // Skip lines that hold nothing at all.
-        while (_pos < n && (text[_pos] == '\n' || text[_pos] == '\r')) _pos++;
-        if (_pos >= n) return false;
+        while (pos < n && (text[pos] == '\n' || text[pos] == '\r')) pos++;
+        if (pos >= n)
+        {
+            _pos = pos;
+            return false;
+        }
 
         _fieldCount = 0;
         var startLine = Row + 1;
+
+        // Most rows hold no quote: find the line's end and split it at every delimiter, one
+        // comparison per character.
+        var rest = text.AsSpan(pos);
+        var lineLength = rest.IndexOfAny('\r', '\n');
+        var line = lineLength < 0 ? rest : rest[..lineLength];
+        if (!line.Contains(Quote))
+        {
+            var fieldStart = 0;
+            for (var i = 0; i < line.Length; i++)
+            {
+                if (line[i] != Delimiter) continue;
+                AddField(pos + fieldStart, i - fieldStart, false);
+                fieldStart = i + 1;
+            }
+            AddField(pos + fieldStart, line.Length - fieldStart, false);
+            pos += line.Length;
+            if (pos < n)
+            {
+                var end = text[pos++];
+                if (end == '\r' && pos < n && text[pos] == '\n') pos++;
+            }
+            _pos = pos;
+            return true;
+        }
+
         while (true)
         {
-            if (_pos < n && text[_pos] == Quote)
+            if (pos < n && text[pos] == Quote)
             {
-                var start = ++_pos;
+                var start = ++pos;
                 var escaped = false;
                 while (true)
                 {
-                    if (_pos >= n) throw Malformed(startLine, "a quoted field is not closed.");
-                    if (text[_pos] == Quote)
+                    var next = text.AsSpan(pos).IndexOf(Quote);
+                    if (next < 0)
                     {
-                        if (_pos + 1 < n && text[_pos + 1] == Quote)
-                        {
-                            escaped = true;
-                            _pos += 2;
-                            continue;
-                        }
-                        break;
+                        _pos = n;
+                        throw Malformed(startLine, "a quoted field is not closed.");
                     }
-                    _pos++;
+                    pos += next;
+                    if (pos + 1 < n && text[pos + 1] == Quote)
+                    {
+                        escaped = true;
+                        pos += 2;
+                        continue;
+                    }
+                    break;
                 }
-                AddField(start, _pos - start, escaped);
-                _pos++; // closing quote
-                if (_pos < n && text[_pos] != Delimiter && text[_pos] != '\n' && text[_pos] != '\r')
+                AddField(start, pos - start, escaped);
+                pos++; // closing quote
+                if (pos < n && text[pos] != Delimiter && text[pos] != '\n' && text[pos] != '\r')
+                {
+                    _pos = pos;
                     throw Malformed(startLine, "text follows a closing quote.");
+                }
             }
             else
             {
-                var start = _pos;
-                while (_pos < n)
+                var start = pos;
+                // Cells are short: a plain scan beats a vector search here. Every character that
+                // ends a field sorts at or below ',', so most characters cost one comparison.
+                while (pos < n)
                 {
-                    var c = text[_pos];
-                    if (c == Delimiter || c == '\n' || c == '\r') break;
-                    if (c == Quote) throw Malformed(startLine, "a quote inside an unquoted field.");
-                    _pos++;
+                    var c = text[pos];
+                    if (c <= Delimiter && (c == Delimiter || c == '\n' || c == '\r' || c == Quote)) break;
+                    pos++;
                 }
-                AddField(start, _pos - start, false);
+                if (pos < n && text[pos] == Quote)
+                {
+                    _pos = pos;
+                    throw Malformed(startLine, "a quote inside an unquoted field.");
+                }
+                AddField(start, pos - start, false);
             }
 
-            if (_pos >= n) return true;
-            var end = text[_pos];
-            if (end == Delimiter)
+            if (pos >= n)
             {
-                _pos++;
-                if (_pos >= n)
+                _pos = pos;
+                return true;
+            }
+            var ending = text[pos];
+            if (ending == Delimiter)
+            {
+                pos++;
+                if (pos >= n)
                 {
-                    AddField(_pos, 0, false);
+                    AddField(pos, 0, false);
+                    _pos = pos;
                     return true;
                 }
                 continue;
             }
             // Line break: "\r\n", "\n" or "\r".
-            _pos++;
-            if (end == '\r' && _pos < n && text[_pos] == '\n') _pos++;
+            pos++;
+            if (ending == '\r' && pos < n && text[pos] == '\n') pos++;
+            _pos = pos;
             return true;
         }
     }
@@ -179,20 +256,13 @@ public sealed class CsvTextReader : IDisposable
         return new FormatException("Row " + row + ": " + problem);
     }
 
-    private void AddField(int start, int length, bool quoted)
+    private void AddField(int start, int length, bool escaped)
     {
-        if (_fieldCount == _starts.Length)
-        {
-            var size = _starts.Length * 2;
-            Array.Resize(ref _starts, size);
-            Array.Resize(ref _lengths, size);
-            Array.Resize(ref _quoted, size);
-            Array.Resize(ref _cells, size);
-        }
-        _starts[_fieldCount] = start;
-        _lengths[_fieldCount] = length;
-        _quoted[_fieldCount] = quoted;
-        _cells[_fieldCount] = null;
-        _fieldCount++;
+        if (_fieldCount == _fields.Length) Array.Resize(ref _fields, _fields.Length * 2);
+        ref var field = ref _fields[_fieldCount++];
+        field.Start = start;
+        field.Length = length;
+        field.Escaped = escaped;
+        field.Cell = null;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Brivane.BlueprintFlow.BlueprintReader.Converter;
 
 namespace Brivane.BlueprintFlow.BlueprintReader;
@@ -12,20 +13,30 @@ public interface IRecordCollection
     void CleanUp();
 }
 
+/// <summary>
+/// Room for a collection's elements made up front: the reader asks for as many as the same member
+/// of the previous record held, since the records of one table tend to have alike nested lists.
+/// </summary>
+internal interface IRecordCollectionCapacity
+{
+    int Count { get; }
+
+    void Reserve(int count);
+}
+
 /// <summary>Records in row order; elements with the same key are all kept.</summary>
-public class ListRecord<TRecord> : List<TRecord>, IRecordCollection
+public class ListRecord<TRecord> : List<TRecord>, IRecordCollection, IRecordCollectionCapacity
 {
     private readonly RecordReader _recordReader;
 
     public ListRecord()
     {
-        _recordReader = new RecordReader(typeof(TRecord));
+        _recordReader = RecordReader.For(typeof(TRecord));
     }
 
     public virtual void Add(CsvTextReader inputCsv)
     {
-        var record = _recordReader.GetRecord(inputCsv);
-        if (record != null) Add((TRecord)record);
+        if (_recordReader.TryRead<TRecord>(inputCsv, out var record)) Add(record);
     }
 
     public virtual List<List<string>> ToRawData(bool containHeader)
@@ -41,28 +52,34 @@ public class ListRecord<TRecord> : List<TRecord>, IRecordCollection
     }
 
     public virtual void CleanUp() => Clear();
+
+    void IRecordCollectionCapacity.Reserve(int count) => Capacity = Math.Max(Capacity, count);
 }
 
 /// <summary>
 /// Records by their key column, iterated in row order (entries are only ever removed all at
 /// once). A key seen twice fails the row.
 /// </summary>
-public class DictionaryRecord<TKey, TRecord> : Dictionary<TKey, TRecord>, IRecordCollection
+public class DictionaryRecord<TKey, TRecord> : Dictionary<TKey, TRecord>, IRecordCollection, IRecordCollectionCapacity
     where TKey : notnull
 {
     private readonly RecordReader _recordReader;
 
     public DictionaryRecord()
     {
-        _recordReader = new RecordReader(typeof(TRecord));
+        _recordReader = RecordReader.For(typeof(TRecord));
     }
+
+    /// <summary>The name of the column whose cells key the records.</summary>
+    internal string KeyColumn => _recordReader.RequireKey;
 
     public virtual void Add(CsvTextReader inputCsv)
     {
-        var record = _recordReader.GetRecord(inputCsv);
-        if (record == null) return;
-        var key = CsvHelper.GetField<TKey>(inputCsv, _recordReader.RequireKey);
-        Add(key, (TRecord)record);
+        if (!_recordReader.TryRead<TRecord>(inputCsv, out var record)) return;
+        var key = typeof(TRecord).IsValueType
+            ? _recordReader.ReadKey<TKey>(inputCsv, ref Unsafe.As<TRecord, byte>(ref record))
+            : _recordReader.ReadKey<TKey>(inputCsv, ref FieldAccess.Data(record!));
+        Add(key, record);
     }
 
     public virtual List<List<string>> ToRawData(bool containHeader)
@@ -78,4 +95,6 @@ public class DictionaryRecord<TKey, TRecord> : Dictionary<TKey, TRecord>, IRecor
     }
 
     public virtual void CleanUp() => Clear();
+
+    void IRecordCollectionCapacity.Reserve(int count) => EnsureCapacity(count);
 }

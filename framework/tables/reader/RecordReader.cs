@@ -1,8 +1,5 @@
-using System.Collections.Concurrent;
-using System.Globalization;
-using System.Reflection;
+using System.Runtime.CompilerServices;
 using Brivane.BlueprintFlow.BlueprintReader.Converter;
-using Brivane.BlueprintFlow.BlueprintReader.Converter.TypeConversion;
 using MemberInfo = Brivane.BlueprintFlow.BlueprintReader.Converter.MemberInfo;
 
 namespace Brivane.BlueprintFlow.BlueprintReader;
@@ -11,68 +8,44 @@ namespace Brivane.BlueprintFlow.BlueprintReader;
 /// Reads records of one type from CSV rows. A row whose key cell is not empty starts a record and
 /// is also the first row of each of the record's nested collections; rows with an empty key cell
 /// continue the record read last and only feed its collections. Nested-record members are read
-/// from the same rows by their own readers.
+/// from the same rows by their own readers. The member plan is the type's (<see cref="RecordPlan"/>);
+/// what a reader owns is its state: the collections of the record it read last and its nested readers.
 /// </summary>
 public sealed class RecordReader
 {
-    private readonly Type _recordType;
-    private readonly List<MemberInfo> _oneCellFieldMemberInfos;
-    private readonly List<MemberInfo>? _recordCollectionMemberInfos;
-    private readonly Dictionary<MemberInfo, RecordReader>? _dictClassOrStructRecordReader;
-    private List<IRecordCollection>? _listRecordCollection;
-    private readonly CustomTypeConverterAttribute? _customTypeConverterAttribute;
+    private readonly RecordPlan _plan;
+    private readonly RecordReader[] _nestedReaders;
 
     public string RequireKey = "";
 
-    // The member plan depends only on the type: it is worked out once and shared by every reader
-    // of that type, so that the reader built for each new collection stays cheap.
-    private sealed record Plan(string RequireKey, List<MemberInfo> OneCell, List<MemberInfo>? Collections, List<MemberInfo>? Nested, CustomTypeConverterAttribute? Custom);
-
-    private static readonly ConcurrentDictionary<Type, Plan> Plans = new();
-
-    public RecordReader(Type recordType)
+    public RecordReader(Type recordType) : this(RecordPlan.Of(recordType))
     {
-        ArgumentNullException.ThrowIfNull(recordType);
-        _recordType = recordType;
-        var plan = Plans.GetOrAdd(recordType, BuildPlan);
+    }
+
+    private RecordReader(RecordPlan plan)
+    {
+        _plan = plan;
         RequireKey = plan.RequireKey;
-        _oneCellFieldMemberInfos = plan.OneCell;
-        _recordCollectionMemberInfos = plan.Collections;
-        _customTypeConverterAttribute = plan.Custom;
-        if (plan.Nested != null)
-        {
-            _dictClassOrStructRecordReader = new Dictionary<MemberInfo, RecordReader>(plan.Nested.Count);
-            foreach (var member in plan.Nested) _dictClassOrStructRecordReader.Add(member, new RecordReader(member.MemberType));
-        }
+        _nestedReaders = plan.Nested.Count == 0 ? [] : plan.Nested.Select(m => new RecordReader(m.MemberType)).ToArray();
     }
 
-    public Type RecordType => _recordType;
-
-    private static Plan BuildPlan(Type recordType)
+    /// <summary>
+    /// A reader of the type for a new collection. A type without collections or
+    /// nested records leaves its reader nothing to keep, so every collection of it shares one.
+    /// </summary>
+    internal static RecordReader For(Type recordType)
     {
-        var requireKey = recordType.GetCustomAttribute<HeaderKeyAttribute>(inherit: false)?.HeaderKey ?? "";
-        var oneCell = new List<MemberInfo>();
-        List<MemberInfo>? collections = null;
-        List<MemberInfo>? nested = null;
-        foreach (var member in CsvHelper.GetAllFieldMemberInfos(recordType))
-        {
-            if (IsCollection(member.MemberType))
-            {
-                (collections ??= []).Add(member);
-            }
-            else if (IsClassOrStruct(member))
-            {
-                (nested ??= []).Add(member);
-            }
-            else
-            {
-                if (string.IsNullOrEmpty(requireKey)) requireKey = member.MemberName;
-                oneCell.Add(member);
-            }
-        }
-        var custom = recordType.GetCustomAttribute<CustomTypeConverterAttribute>(inherit: false);
-        return new Plan(requireKey, oneCell, collections, nested, custom);
+        var plan = RecordPlan.Of(recordType);
+        if (!plan.IsStateless) return new RecordReader(plan);
+        return plan.SharedReader ??= new RecordReader(plan);
     }
+
+    public Type RecordType => _plan.RecordType;
+
+    /// <summary>The collections of the record read last, which the rows below it feed; null before the first.</summary>
+    internal IRecordCollection[]? CurrentCollections { get; set; }
+
+    internal RecordReader[] NestedReaders => _nestedReaders;
 
     public static bool IsCollection(Type type) =>
         (type.IsGenericType || (type.BaseType?.IsGenericType ?? false)) && typeof(IRecordCollection).IsAssignableFrom(type);
@@ -85,85 +58,64 @@ public sealed class RecordReader
     }
 
     /// <summary>The record that starts on this row, or null for a continuation row.</summary>
-    public object? GetRecord(CsvTextReader inputCsv)
+    public object? GetRecord(CsvTextReader inputCsv) => _plan.Read(this, inputCsv);
+
+    /// <summary>
+    /// The typed form of <see cref="GetRecord"/>: true and the record when one starts on the row. A
+    /// value-type record is filled where it lies, never boxed.
+    /// </summary>
+    internal bool TryRead<T>(CsvTextReader inputCsv, out T record)
     {
-        if (_customTypeConverterAttribute != null) return _customTypeConverterAttribute.TypeConverter.ConvertFromCsv(inputCsv);
-
-        var key = CsvHelper.GetField(inputCsv, RequireKey);
-        object? record = null;
-        if (key.Length > 0)
+        var plan = _plan;
+        if (plan.Custom != null || !plan.WritesInPlace || plan.RecordType != typeof(T) || plan.HasOwnConstructor)
         {
-            record = Activator.CreateInstance(_recordType)!;
-            foreach (var member in _oneCellFieldMemberInfos)
-            {
-                try
-                {
-                    var index = inputCsv.GetFieldIndex(member.MemberName);
-                    var value = CsvHelper.GetField(inputCsv, member.MemberType, index);
-                    member.SetValue(record, value);
-                }
-                catch (Exception e)
-                {
-                    throw new RecordReadException(string.Format(CultureInfo.InvariantCulture, "{0} - {1} : {2} - {3}",
-                        CsvHelper.GetField(inputCsv, RequireKey), member.MemberName, CsvHelper.GetField(inputCsv, member.MemberName), e));
-                }
-            }
-
-            if (_recordCollectionMemberInfos != null)
-            {
-                _listRecordCollection ??= new List<IRecordCollection>(_recordCollectionMemberInfos.Count);
-                _listRecordCollection.Clear();
-                foreach (var member in _recordCollectionMemberInfos)
-                {
-                    var collection = (IRecordCollection)Activator.CreateInstance(member.MemberType)!;
-                    _listRecordCollection.Add(collection);
-                    member.SetValue(record, collection);
-                }
-            }
-
-            if (_dictClassOrStructRecordReader != null)
-            {
-                foreach (var (member, reader) in _dictClassOrStructRecordReader) member.SetValue(record, reader.GetRecord(inputCsv));
-            }
+            var boxed = plan.Read(this, inputCsv);
+            record = boxed is T t ? t : default!;
+            return boxed != null;
         }
-        else if (_dictClassOrStructRecordReader != null)
+        if (!plan.Starts(this, inputCsv, out var bound))
         {
-            // Nested readers see every row so that their own collections keep filling.
-            foreach (var reader in _dictClassOrStructRecordReader.Values) reader.GetRecord(inputCsv);
+            record = default!;
+            return false;
         }
-
-        if (_listRecordCollection != null)
+        if (typeof(T).IsValueType)
         {
-            foreach (var collection in _listRecordCollection) collection.Add(inputCsv);
+            record = default!;
+            plan.Fill(ref Unsafe.As<T, byte>(ref record), this, inputCsv, bound);
         }
-        return record;
+        else
+        {
+            record = (T)plan.NewObject();
+            plan.Fill(ref FieldAccess.Data(record!), this, inputCsv, bound);
+        }
+        return true;
     }
+
+    /// <summary>The key of the record whose first byte is <paramref name="start"/>, just read from the current row.</summary>
+    internal TKey ReadKey<TKey>(CsvTextReader inputCsv, ref byte start) => _plan.ReadKey<TKey>(inputCsv, ref start);
 
     /// <summary>The record as rows of cell texts (with a header row when asked); nested rows are joined to the right.</summary>
     public List<List<string>> ToRawData(object? inputObject, bool containHeader)
     {
         var rows = new List<List<string>>();
-        if (containHeader) rows.Add(_oneCellFieldMemberInfos.Select(m => m.MemberName).ToList());
-        var cells = new List<string>(_oneCellFieldMemberInfos.Count);
-        foreach (var member in _oneCellFieldMemberInfos)
+        if (containHeader) rows.Add(_plan.OneCell.Select(m => m.MemberName).ToList());
+        var cells = new List<string>(_plan.OneCell.Count);
+        foreach (var member in _plan.OneCell)
         {
             var value = inputObject == null ? null : member.GetValue(inputObject);
             cells.Add(CsvHelper.GetTypeConverter(member.MemberType).ConvertToString(value, member.MemberType) ?? "");
         }
         rows.Add(cells);
 
-        if (_recordCollectionMemberInfos != null)
+        foreach (var member in _plan.Collections)
         {
-            foreach (var member in _recordCollectionMemberInfos)
-            {
-                if (inputObject != null && member.GetValue(inputObject) is IRecordCollection collection)
-                    Join(rows, collection.ToRawData(containHeader));
-            }
+            if (inputObject != null && member.GetValue(inputObject) is IRecordCollection collection)
+                Join(rows, collection.ToRawData(containHeader));
         }
-        if (_dictClassOrStructRecordReader != null)
+        for (var i = 0; i < _nestedReaders.Length; i++)
         {
-            foreach (var (member, reader) in _dictClassOrStructRecordReader)
-                Join(rows, reader.ToRawData(inputObject == null ? null : member.GetValue(inputObject), containHeader));
+            var member = _plan.Nested[i];
+            Join(rows, _nestedReaders[i].ToRawData(inputObject == null ? null : member.GetValue(inputObject), containHeader));
         }
         return rows;
     }

@@ -31,8 +31,9 @@ public sealed class DeliveryFixture : IDisposable
         Time.FixedDeltaTime = 0.02f;
         var physics = PhysicsWorld2D.Current;
         int M(int l) => 1 << l;
-        physics.SetLayerCollisionMask(UnitFixture.HeroLayer, M(MonsterDamage) | M(HeroBuff) | M(UnitFixture.WallLayer));
-        physics.SetLayerCollisionMask(UnitFixture.MonsterLayer, M(HeroDamage) | M(MonsterBuff) | M(UnitFixture.WallLayer));
+        // Sensors on the default layer (0) see both sides.
+        physics.SetLayerCollisionMask(UnitFixture.HeroLayer, M(MonsterDamage) | M(HeroBuff) | M(UnitFixture.WallLayer) | 1);
+        physics.SetLayerCollisionMask(UnitFixture.MonsterLayer, M(HeroDamage) | M(MonsterBuff) | M(UnitFixture.WallLayer) | 1);
         physics.SetLayerCollisionMask(HeroDamage, M(UnitFixture.MonsterLayer));
         physics.SetLayerCollisionMask(MonsterDamage, M(UnitFixture.HeroLayer));
         physics.SetLayerCollisionMask(HeroBuff, M(UnitFixture.HeroLayer));

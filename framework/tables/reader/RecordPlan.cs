@@ -1,0 +1,361 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Reflection;
+using Brivane.BlueprintFlow.BlueprintReader.Converter;
+using Brivane.BlueprintFlow.BlueprintReader.Converter.TypeConversion;
+using MemberInfo = Brivane.BlueprintFlow.BlueprintReader.Converter.MemberInfo;
+
+namespace Brivane.BlueprintFlow.BlueprintReader;
+
+/// <summary>
+/// How one record type is read: its key column and its one-cell, collection and nested-record
+/// members with, for each, the field's offset and a cell parser made once per type; per CSV header
+/// only the columns are looked up again. A record is filled in place (<see cref="Fill"/>): each
+/// cell's value is parsed from the cell's characters and written unboxed into its field. The code
+/// is shared by every record type, so a new type costs almost no new compiled code. The rule a
+/// reader must not miss: a plan holds no reading state; the current collections and the nested
+/// readers belong to each <see cref="RecordReader"/>.
+/// </summary>
+internal sealed class RecordPlan
+{
+    private static readonly ConcurrentDictionary<Type, RecordPlan> Plans = new();
+
+    private readonly Func<object>? _create;
+    private readonly CellBinding[] _cells;
+    private readonly CollectionSlot[] _collections;
+    private readonly NestedSlot[] _nested;
+    private readonly CellBinding? _keyMember;
+    private Binding? _bound;
+
+    private RecordPlan(Type recordType)
+    {
+        RecordType = recordType;
+        RequireKey = recordType.GetCustomAttribute<HeaderKeyAttribute>(inherit: false)?.HeaderKey ?? "";
+        foreach (var member in CsvHelper.GetAllFieldMemberInfos(recordType))
+        {
+            if (RecordReader.IsCollection(member.MemberType))
+            {
+                Collections.Add(member);
+            }
+            else if (RecordReader.IsClassOrStruct(member))
+            {
+                Nested.Add(member);
+            }
+            else
+            {
+                if (string.IsNullOrEmpty(RequireKey)) RequireKey = member.MemberName;
+                OneCell.Add(member);
+            }
+        }
+        Custom = recordType.GetCustomAttribute<CustomTypeConverterAttribute>(inherit: false);
+        if (!recordType.IsValueType && recordType.GetConstructor(Type.EmptyTypes) != null) _create = FieldAccess.Constructor(recordType);
+        else if (!recordType.IsValueType || recordType.GetConstructor(Type.EmptyTypes) != null) _create = () => Activator.CreateInstance(recordType)!;
+        HasOwnConstructor = recordType.IsValueType && _create != null;
+        WritesInPlace = OneCell.Concat(Collections).Concat(Nested).All(FieldAccess.IsPlain);
+        var offsets = WritesInPlace
+            ? FieldAccess.Offsets(recordType, OneCell.Concat(Collections).Concat(Nested).Select(m => m.Field!).ToList())
+            : new nint[OneCell.Count + Collections.Count + Nested.Count];
+        _cells = OneCell.Select((m, i) => CellBinding.For(m, WritesInPlace, offsets[i])).ToArray();
+        _collections = Collections.Select((m, i) => new CollectionSlot(m, offsets[OneCell.Count + i])).ToArray();
+        _nested = Nested.Select((m, i) => NestedSlot.For(m, offsets[OneCell.Count + Collections.Count + i])).ToArray();
+        _keyMember = _cells.FirstOrDefault(c => c.Member.MemberName == RequireKey);
+    }
+
+    public Type RecordType { get; }
+
+    public string RequireKey { get; }
+
+    public List<MemberInfo> OneCell { get; } = [];
+
+    public List<MemberInfo> Collections { get; } = [];
+
+    public List<MemberInfo> Nested { get; } = [];
+
+    public CustomTypeConverterAttribute? Custom { get; }
+
+    /// <summary>Whether a reader of the type keeps nothing between rows (no collections, no nested records).</summary>
+    public bool IsStateless => Collections.Count == 0 && Nested.Count == 0;
+
+    /// <summary>The one reader every collection of a stateless type shares.</summary>
+    public RecordReader? SharedReader { get; set; }
+
+    public static RecordPlan Of(Type recordType)
+    {
+        ArgumentNullException.ThrowIfNull(recordType);
+        return Plans.GetOrAdd(recordType, static t => new RecordPlan(t));
+    }
+
+    /// <summary>Whether every one-cell, collection and nested member is a plain field the reader writes in place.</summary>
+    public bool WritesInPlace { get; }
+
+    /// <summary>The record that starts on the row (boxed, for a value type), or null for a continuation row.</summary>
+    public object? Read(RecordReader owner, CsvTextReader csv)
+    {
+        if (Custom != null) return Custom.TypeConverter.ConvertFromCsv(csv);
+        var bound = Bind(csv);
+        if (!StartsRecord(bound, csv))
+        {
+            Continue(owner, csv);
+            return null;
+        }
+        var record = New();
+        if (WritesInPlace) Fill(ref FieldAccess.Data(record), owner, csv, bound);
+        else FillByReflection(record, owner, csv, bound);
+        return record;
+    }
+
+    /// <summary>
+    /// Whether a record starts on the row. When none does, the row is handed on: nested readers
+    /// see every row, so that their own collections keep filling, and the current collections get it.
+    /// </summary>
+    public bool Starts(RecordReader owner, CsvTextReader csv, out Binding bound)
+    {
+        bound = Bind(csv);
+        if (StartsRecord(bound, csv)) return true;
+        Continue(owner, csv);
+        return false;
+    }
+
+    private void Continue(RecordReader owner, CsvTextReader csv)
+    {
+        var nestedReaders = owner.NestedReaders;
+        for (var i = 0; i < _nested.Length; i++) _nested[i].Skip(nestedReaders[i], csv);
+        Feed(owner, csv);
+    }
+
+    /// <summary>Fills a new record whose first byte is <paramref name="start"/> from the row it starts on.</summary>
+    public void Fill(ref byte start, RecordReader owner, CsvTextReader csv, Binding bound)
+    {
+        var cells = _cells;
+        var columns = bound.Columns;
+        var c = 0;
+        try
+        {
+            for (; c < cells.Length; c++) cells[c].Read(ref start, csv, columns[c]);
+        }
+        catch (Exception e)
+        {
+            throw Fail(csv, cells[c].Member, e);
+        }
+        if (_collections.Length > 0)
+        {
+            var current = owner.CurrentCollections ??= new IRecordCollection[_collections.Length];
+            for (var i = 0; i < _collections.Length; i++)
+            {
+                var room = current[i] is IRecordCollectionCapacity previous ? previous.Count : 0;
+                current[i] = _collections[i].CreateAndStore(ref start, room);
+            }
+        }
+        if (_nested.Length > 0)
+        {
+            var nestedReaders = owner.NestedReaders;
+            for (var i = 0; i < _nested.Length; i++) _nested[i].Read(ref start, nestedReaders[i], csv);
+        }
+        Feed(owner, csv);
+    }
+
+    // Records with a property, a static or a read-only member: the same steps through reflection.
+    private void FillByReflection(object record, RecordReader owner, CsvTextReader csv, Binding bound)
+    {
+        var c = 0;
+        try
+        {
+            for (; c < _cells.Length; c++) _cells[c].ReadByReflection(record, csv, bound.Columns[c]);
+        }
+        catch (Exception e)
+        {
+            throw Fail(csv, _cells[c].Member, e);
+        }
+        if (_collections.Length > 0)
+        {
+            var current = owner.CurrentCollections ??= new IRecordCollection[_collections.Length];
+            for (var i = 0; i < _collections.Length; i++)
+            {
+                var collection = _collections[i].Create(current[i] is IRecordCollectionCapacity previous ? previous.Count : 0);
+                Collections[i].SetValue(record, collection);
+                current[i] = collection;
+            }
+        }
+        for (var i = 0; i < _nested.Length; i++) Nested[i].SetValue(record, owner.NestedReaders[i].GetRecord(csv));
+        Feed(owner, csv);
+    }
+
+    /// <summary>Makes an empty record object: a class instance, or a box of the value type.</summary>
+    public object NewObject() => New();
+
+    /// <summary>A value type that declares its own parameterless constructor, which a new record must run.</summary>
+    public bool HasOwnConstructor { get; }
+
+    // A new record with default values: a zeroed box for a value type without a constructor of its own.
+    private object New() => _create?.Invoke() ?? System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(RecordType);
+
+    private static void Feed(RecordReader owner, CsvTextReader csv)
+    {
+        var current = owner.CurrentCollections;
+        if (current == null) return;
+        for (var i = 0; i < current.Length; i++) current[i].Add(csv);
+    }
+
+    private bool StartsRecord(Binding bound, CsvTextReader csv)
+    {
+        var key = bound.KeyColumn;
+        // A missing key column, or a row too short to reach it, is read by name: that logs why.
+        if (key < 0 || !csv.HasCell(key)) return CsvHelper.GetField(csv, RequireKey).Length > 0;
+        return !csv.HasEmptyCell(key);
+    }
+
+    /// <summary>The "{0} - {1} : {2} - {3}" failure of a one-cell member.</summary>
+    private RecordReadException Fail(CsvTextReader csv, MemberInfo member, Exception e) =>
+        new(string.Format(CultureInfo.InvariantCulture, "{0} - {1} : {2} - {3}",
+            CsvHelper.GetField(csv, RequireKey), member.MemberName, CsvHelper.GetField(csv, member.MemberName), e));
+
+    /// <summary>
+    /// The key of the record just read from the row, as the table's or collection's key type. When
+    /// the record has a field of that type named after the key column, the field already holds the
+    /// cell as the same converter read it, and the key is taken from it; otherwise the cell is read.
+    /// </summary>
+    public TKey ReadKey<TKey>(CsvTextReader csv, ref byte start)
+    {
+        var key = _keyMember;
+        return key != null && key.MemberType == typeof(TKey) && WritesInPlace
+            ? FieldAccess.At<TKey>(ref start, key.Offset)
+            : CsvHelper.GetField<TKey>(csv, RequireKey);
+    }
+
+    private Binding Bind(CsvTextReader csv)
+    {
+        var header = csv.Header;
+        var bound = _bound;
+        if (bound != null && ReferenceEquals(bound.Header, header)) return bound;
+        var keyColumn = csv.TryGetFieldIndex(RequireKey, out var k) ? k : -1;
+        var columns = new int[_cells.Length];
+        for (var i = 0; i < _cells.Length; i++)
+        {
+            columns[i] = csv.TryGetFieldIndex(_cells[i].Member.MemberName, out var index) ? index : -1;
+            // A converter registered since the last text takes over from this text on.
+            _cells[i].Refresh();
+        }
+        bound = new Binding(header, keyColumn, columns);
+        _bound = bound;
+        return bound;
+    }
+
+    /// <summary>The columns of the one-cell members under one header.</summary>
+    internal sealed record Binding(string[] Header, int KeyColumn, int[] Columns);
+
+    /// <summary>One one-cell member: its offset and cell parser, made once; its column comes with each header.</summary>
+    private abstract class CellBinding
+    {
+        public MemberInfo Member { get; private set; } = null!;
+
+        public Type MemberType => Member.MemberType;
+
+        public nint Offset { get; private set; }
+
+        public abstract void Read(ref byte start, CsvTextReader csv, int column);
+
+        public abstract void ReadByReflection(object record, CsvTextReader csv, int column);
+
+        /// <summary>Takes the converter the cache holds now, when it is not the one the parser uses.</summary>
+        public abstract void Refresh();
+
+        // An enumeration over 32-bit integers is read and written as its integer, so that every
+        // such enumeration shares the integer binding's code. Made without constructor arguments:
+        // a constructor called by reflection with arguments costs a compiled stub of its own.
+        public static CellBinding For(MemberInfo member, bool inPlace, nint offset)
+        {
+            var type = member.MemberType;
+            var valueType = inPlace && type.IsEnum && Enum.GetUnderlyingType(type) == typeof(int) ? typeof(int) : type;
+            var binding = (CellBinding)Activator.CreateInstance(typeof(CellBinding<>).MakeGenericType(valueType))!;
+            binding.Member = member;
+            binding.Offset = offset;
+            return binding;
+        }
+    }
+
+    private sealed class CellBinding<TValue> : CellBinding
+    {
+        private CellParser<TValue>? _parse;
+
+        public override void Refresh()
+        {
+            var converter = CsvHelper.TypeConverterCache.GetConverter(MemberType);
+            if (ReferenceEquals(_parse?.Converter, converter)) return;
+            _parse = MemberType == typeof(TValue) || converter.GetType() == typeof(EnumConverter)
+                ? CellParser<TValue>.For(converter, MemberType)
+                : new ConvertedEnum(converter, MemberType);
+        }
+
+        public override void Read(ref byte start, CsvTextReader csv, int column)
+        {
+            // A column the text lacks fails here, with the header's own message.
+            if (column < 0) column = csv.GetFieldIndex(Member.MemberName);
+            FieldAccess.At<TValue>(ref start, Offset) = _parse!.Parse(csv, column);
+        }
+
+        public override void ReadByReflection(object record, CsvTextReader csv, int column)
+        {
+            if (column < 0) column = csv.GetFieldIndex(Member.MemberName);
+            Member.SetValue(record, _parse!.Parse(csv, column));
+        }
+
+        // An enumeration read by a converter of the caller's own: its value, unboxed as the integer.
+        private sealed class ConvertedEnum(ITypeConverter converter, Type memberType) : CellParser<TValue>(converter, memberType)
+        {
+            public override TValue Parse(CsvTextReader csv, int column) => (TValue)Converter.ConvertFromString(csv.GetField(column), MemberType)!;
+
+            public override bool ShortCut => false;
+        }
+    }
+
+    /// <summary>A collection member: a new, empty collection for every record row.</summary>
+    private sealed class CollectionSlot(MemberInfo member, nint offset)
+    {
+        private readonly Func<object> _create = FieldAccess.Constructor(member.MemberType);
+        private readonly nint _offset = offset;
+
+        // Up to three elements fit the room a new list or dictionary makes at its first element anyway.
+        public IRecordCollection Create(int room)
+        {
+            var collection = (IRecordCollection)_create();
+            if (room > 3 && collection is IRecordCollectionCapacity sized) sized.Reserve(room);
+            return collection;
+        }
+
+        public IRecordCollection CreateAndStore(ref byte start, int room)
+        {
+            var collection = Create(room);
+            FieldAccess.At<object>(ref start, _offset) = collection;
+            return collection;
+        }
+    }
+
+    /// <summary>A nested-record member, read from the same row by its own reader.</summary>
+    private abstract class NestedSlot
+    {
+        protected nint Offset { get; private set; }
+
+        public abstract void Read(ref byte start, RecordReader reader, CsvTextReader csv);
+
+        public abstract void Skip(RecordReader reader, CsvTextReader csv);
+
+        public static NestedSlot For(MemberInfo member, nint offset)
+        {
+            var slot = (NestedSlot)Activator.CreateInstance(typeof(NestedSlot<>).MakeGenericType(member.MemberType))!;
+            slot.Offset = offset;
+            return slot;
+        }
+    }
+
+    private sealed class NestedSlot<TNested> : NestedSlot
+    {
+        // A row that starts no nested record leaves the member at its default.
+        public override void Read(ref byte start, RecordReader reader, CsvTextReader csv)
+        {
+            reader.TryRead<TNested>(csv, out var nested);
+            FieldAccess.At<TNested>(ref start, Offset) = nested;
+        }
+
+        public override void Skip(RecordReader reader, CsvTextReader csv) => reader.TryRead<TNested>(csv, out _);
+    }
+}

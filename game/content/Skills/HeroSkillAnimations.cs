@@ -1,0 +1,87 @@
+using System.Numerics;
+using Engine.Animation;
+
+namespace Varnholt.Content;
+
+/// <summary>
+/// The attack animations and bones each hero's skills play and follow, by hero name ("Alex" for
+/// "Hero_Alex"). A hero's skeleton is the fighter's (with its "attack") plus these; the skill assets
+/// name the same animations, and the content test checks every hit time against these lengths.
+/// Names carry "attack" or "shoot" so the placeholder figure lunges while they play.
+/// </summary>
+public static class HeroSkillAnimations
+{
+    public const string Attack = "attack";
+    public const string AttackLeft = "attack_left";
+    public const string AttackRight = "attack_right";
+    public const string AttackHeavy = "attack_heavy";
+    public const string AttackSaw = "attack_saw";
+    public const string AttackStomp = "attack_stomp";
+    public const string AttackCombo = "attack_combo";
+    public const string AttackNear = "attack_near";
+    public const string Shoot = "shoot";
+    public const string ShootLeft = "shoot_left";
+    public const string ShootRight = "shoot_right";
+    public const string ShootBurst = "shoot_burst";
+    public const string ShootThrow = "shoot_throw";
+    public const string CastHeal = "skill_heal";
+
+    /// <summary>The bone a gun's flash or a saw rides on: the weapon hand.</summary>
+    public const string HandBone = "hand";
+
+    /// <summary>The length of the fighter's own "attack", the generic swing.</summary>
+    public const float FighterAttack = 0.45f;
+
+    private static readonly Dictionary<string, (string Name, float Length)[]> ByHero = new(StringComparer.Ordinal)
+    {
+        ["Alex"] = [(AttackLeft, 0.55f), (AttackRight, 0.45f)],
+        ["Yeshara"] = [(AttackLeft, 0.6f), (AttackRight, 0.5f)],
+        ["Caelan"] = [(AttackHeavy, 0.6f)],
+        ["Christopher"] = [(AttackHeavy, 0.7f)],
+        ["Kano"] = [(AttackSaw, 0.9f)],
+        ["Waldo"] = [(AttackStomp, 0.8f)],
+        ["Laura"] = [(AttackHeavy, 0.6f)],
+        ["Zohar"] = [(AttackCombo, 1.0f)],
+        ["Lilita"] = [(Shoot, 0.5f), (CastHeal, 0.8f)],
+        ["Darryl"] = [(Shoot, 0.5f)],
+        ["Kaytlyn"] = [(Shoot, 0.55f)],
+        ["Dermot"] = [(ShootBurst, 0.28f)],
+        ["Brook"] = [(ShootLeft, 0.5f), (ShootRight, 0.5f)],
+        ["Ariel"] = [(AttackNear, 0.5f), (Shoot, 0.55f)],
+        ["Emma"] = [(ShootThrow, 0.6f)],
+        ["Naava"] = [(ShootThrow, 0.6f)],
+        ["Roland"] = [(Shoot, 0.65f)],
+        ["Valley"] = [(ShootThrow, 0.55f)],
+        ["Embla"] = [(ShootThrow, 0.7f)],
+    };
+
+    /// <summary>The hero's name from its id or template name ("Hero_Alex" gives "Alex").</summary>
+    public static string HeroName(string heroIdOrName) =>
+        heroIdOrName.StartsWith("Hero_", StringComparison.Ordinal) ? heroIdOrName["Hero_".Length..] : heroIdOrName;
+
+    /// <summary>The animations this hero's skills add to the fighter's.</summary>
+    public static IReadOnlyList<(string Name, float Length)> For(string heroIdOrName) =>
+        ByHero.TryGetValue(HeroName(heroIdOrName), out var list) ? list : [];
+
+    /// <summary>The natural length of an animation of this hero's skeleton; 0 when it has none of that name.</summary>
+    public static float Length(string heroIdOrName, string animName)
+    {
+        foreach (var (name, length) in For(heroIdOrName))
+            if (name == animName) return length;
+        return animName == Attack ? FighterAttack : 0f;
+    }
+
+    /// <summary>Adds the hero's skill animations and its weapon-hand bone to a fighter skeleton.</summary>
+    public static SkeletonData AddTo(SkeletonData data, string heroIdOrName)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        foreach (var (name, length) in For(heroIdOrName))
+        {
+            if (data.HasAnimation(name)) continue;
+            data.AddAnimation(name, length);
+        }
+        var size = data.Size;
+        if (!data.TryGetBone(HandBone, out _)) data.AddBone(HandBone, new Vector2(size.X * 0.45f, size.Y * 0.5f));
+        return data;
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Engine;
+
+namespace Varnholt.Gameplay;
+
+/// <summary>
+/// Harley's hollow points: her gatling's boxes hand it every enemy they touch, and each call adds a
+/// healing cut and a poison entry (no once-per-use limit). Every poison tick that lands reports
+/// back to <see cref="OnAfterTakeDamage"/>, which hands it to her weapon effect when she wears one.
+/// </summary>
+public class HarleyPassiveSkill : HeroSkillSO
+{
+    public float effectDuration;
+    public Template? reducedHealingEffectPrefab;
+
+    /// <summary>Percent of healing taken away by one entry.</summary>
+    public float reducedHealingAbilityValue;
+    public Template? poisonEffectPrefab;
+    public SkillDamageData poisonSkillDamageData;
+
+    private TakeDamageData _takeDamageData;
+
+    public override void Activate(ISkillCaster caster)
+    {
+        base.Activate(caster);
+        _takeDamageData = CreatePacket(poisonSkillDamageData, OnAfterTakeDamage);
+    }
+
+    public void AddAbilityEffect(IDamageTaker? enemy)
+    {
+        if (enemy == null || Caster == null || !enemy.IsAlive) return;
+        EffectHandOver.ReducedHealing(Caster, enemy, reducedHealingEffectPrefab, reducedHealingAbilityValue, effectDuration);
+        var record = _takeDamageData.CreateDamageData(enemy, Vector3.Zero, 0);
+        EffectHandOver.DamageOverTime<PoisonAbilityEffect>(enemy, poisonEffectPrefab, record, effectDuration, true, false);
+    }
+
+    /// <summary>A poison tick landed (critical, damage after shields) on <paramref name="enemy"/>.</summary>
+    public virtual void OnAfterTakeDamage((bool isCritical, float damage) damageInfo, IDamageTaker enemy) { }
+}

@@ -1,0 +1,64 @@
+using Brivane.Core;
+using Brivane.Variables;
+using Engine.Physics;
+
+namespace Varnholt.Gameplay;
+
+/// <summary>
+/// The sensor on the squad's circle area that tells the game whether a monster near the squad can
+/// see it (buildings then refuse taps with "Defeat All Monsters Nearby"). The rule: the shared flag
+/// is written only when its value changes.
+/// </summary>
+public class MonsterCheckActor : BaseMono, ITriggerHandler2D
+{
+    public BooleanVariable? haveNearMonster;
+    public Collider2D? collider2d;
+
+    private readonly List<Monster> _nearMonsters = new();
+
+    public MonsterCheckActor() => tick = true;
+
+    public IReadOnlyList<Monster> NearMonsters => _nearMonsters;
+
+    public void OnTriggerEnter2D(Collider2D other)
+    {
+        var monster = other.GetComponent<Monster>();
+        if (monster != null && !_nearMonsters.Contains(monster)) _nearMonsters.Add(monster);
+    }
+
+    public void OnTriggerExit2D(Collider2D other)
+    {
+        var monster = other.GetComponent<Monster>();
+        if (monster != null) _nearMonsters.Remove(monster);
+    }
+
+    public override void Tick()
+    {
+        base.Tick();
+        var found = false;
+        var here = Transform.Position;
+        for (var i = 0; i < _nearMonsters.Count;)
+        {
+            var m = _nearMonsters[i];
+            if (m == null || !m.Exists || !m.IsAlive)
+            {
+                _nearMonsters.RemoveAt(i);
+                continue;
+            }
+            if (m.CanSee(m.Transform.Position, here, float.PositiveInfinity, out _))
+            {
+                found = true;
+                break;
+            }
+            i++;
+        }
+        if (haveNearMonster != null && haveNearMonster.Value != found) haveNearMonster.Value = found;
+    }
+
+    /// <summary>Answers the stop-activity channel: forgets the monsters, and senses only while activity runs.</summary>
+    public void OnStopActivity(StopActivityData data)
+    {
+        _nearMonsters.Clear();
+        if (collider2d != null) collider2d.Enabled = !data.IsStop;
+    }
+}

@@ -1,0 +1,39 @@
+namespace Varnholt.Gameplay;
+
+/// <summary>
+/// Standing still. Off camera the monster goes back to its spawner. With an enemy in sight (and the
+/// squad away from home) it chases as soon as a skill is usable, and meanwhile neither chases nor
+/// counts down; otherwise its idle time runs out into wandering (not in auto-combat).
+/// </summary>
+public class MonsterIdleState(Monster monster) : MonsterState(monster)
+{
+    private float _idleDuration;
+
+    public float IdleDuration => _idleDuration;
+
+    public override void OnStateEnter(Brivane.FiniteStateMachine.State? from, object? data)
+    {
+        Agent?.Stop();
+        Play(monster.Animator?.IdleAnim);
+        var range = monster.idleDurationRange;
+        _idleDuration = range.X + (range.Y - range.X) * CombatRandom.Value01();
+    }
+
+    public override void OnStateUpdate()
+    {
+        if (CheckSufferingStates()) return;
+        if (monster.IsStopActivity) return;
+        if (!monster.IsActiveInCameraDistance)
+        {
+            monster.Release();
+            return;
+        }
+        if (monster.IsHeroGroupAtHome || !monster.CanSeeEnemy)
+        {
+            _idleDuration -= Engine.Time.DeltaTime;
+            if (!monster.IsAutoCombatMode && _idleDuration <= 0) ChangeState<MonsterWanderingState>();
+            return;
+        }
+        if (monster.CanUseActiveSkill() != null) ChangeState<MonsterChaseState>();
+    }
+}

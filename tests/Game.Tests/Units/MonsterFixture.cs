@@ -1,0 +1,157 @@
+using System.Numerics;
+using Brivane.BlueprintFlow.BlueprintReader;
+using Brivane.Variables;
+using Engine;
+using Engine.Navigation;
+using Engine.Physics;
+using Varnholt.Data;
+using Varnholt.Events;
+using Varnholt.Gameplay;
+
+namespace Game.Tests.Units;
+
+/// <summary>A spawner that records what it is given back.</summary>
+public sealed class RecordingSpawner(EGameMode mode = EGameMode.Normal, string? zone = "Zone_1") : ISpawner
+{
+    public List<ReleasedMonsterData> Released { get; } = new();
+    public Vector3? RespawnAt { get; set; }
+    public EGameMode GameMode { get; set; } = mode;
+    public string? ZoneId => zone;
+
+    public void ReleaseMonster(Monster monster, ReleasedMonsterData data) => Released.Add(data);
+
+    public bool TryGetRandomSpawnPositon(out Vector3 position)
+    {
+        position = RespawnAt ?? Vector3.Zero;
+        return RespawnAt.HasValue;
+    }
+}
+
+/// <summary>
+/// A <see cref="DeliveryFixture"/> with monsters: a template of a monster with a collider and a
+/// navigation agent, a configuration whose mode, camera and tutorial map the test sets, the kill
+/// channel and the player's experience, and records made in code with levels 1 to N (HP 100 x
+/// level, ATK 10, DEF 0, ASPD 1, MSPD 2; experience 10 x level; 5 x level Gold).
+/// </summary>
+public sealed class MonsterFixture : IDisposable
+{
+    public DeliveryFixture Delivery { get; }
+    public UnitFixture Units => Delivery.Units;
+    public GameModeVariable Mode { get; } = new() { id = "mode" };
+    public StringVariable WorldId { get; } = new() { id = "world" };
+    public CameraVariable CameraVariable { get; } = new() { id = "camera" };
+    public Vector2Variable Distance { get; } = new() { id = "distance", initializeValue = new Vector2(30, 30) };
+    public GameConfig Config { get; }
+    public IntegerVariable Exp { get; } = new() { id = "exp" };
+    public TaskCheckingEvent Kills { get; } = new() { id = "kills" };
+    public List<TaskChecking> Reported { get; } = new();
+    public Camera Camera { get; }
+    public Template Template { get; }
+    public SkillManager Skills { get; } = new() { id = "skills" };
+    public Template Drop { get; }
+    public int Drops { get; set; }
+
+    public MonsterFixture()
+    {
+        Delivery = new DeliveryFixture();
+        Mode.initializeValue = EGameMode.Normal;
+        WorldId.initializeValue = "WorldMap_1";
+        var cam = new SceneObject("Camera");
+        Camera = cam.AddComponent(new Camera());
+        CameraVariable.Value = Camera;
+        Config = new GameConfig
+        {
+            id = "config", gameModeVariable = Mode, mainCameraVariable = CameraVariable, renderCameraDistanceVariable = Distance,
+            currentWorldIdVariable = WorldId, infVRAfterSeeModes = [EGameMode.Dungeon], autoCombatModes = [EGameMode.PvE],
+        };
+        Kills.AddListener(new Listener(Reported));
+        Skills.pools = Delivery.Pools;
+        Drop = new Template("Drop", () =>
+        {
+            var o = new SceneObject("Drop");
+            o.AddComponent(new DropCounter { owner = this, pools = Delivery.Pools });
+            return o;
+        });
+        Template = MonsterTemplate<Monster>("Monster");
+    }
+
+    public Template MonsterTemplate<T>(string name) where T : Monster, new() => new(name, () =>
+    {
+        var o = new SceneObject(name) { Layer = UnitFixture.MonsterLayer };
+        var collider = o.AddComponent(new CircleCollider2D { Radius = 0.25f });
+        var agent = o.AddComponent(new NavMeshAgent { Radius = 0.2f, Speed = 2 });
+        var controller = o.AddComponent(new CharacterAgentController { agent = agent, pools = Delivery.Pools });
+        var visual = SceneObject.Create("Visual", o.Transform);
+        var sprite = visual.AddComponent(new SpriteRenderer());
+        o.AddComponent(new T
+        {
+            tick = true, ticker = Delivery.Ticker, pools = Delivery.Pools, takeDamageCollider = collider, visual = visual.Transform,
+            visualRenderer = sprite, damageTextSO = Units.Texts, agentController = controller, gameConfig = Config,
+            allyCollection = Units.Monsters, enemyCollection = Units.Heroes, taskCheckingEvent = Kills, playerExpVariable = Exp,
+            skillManager = Skills, resourceFallingPrefab = Drop,
+            enemyLayer = 1 << UnitFixture.HeroLayer, allyLayer = 1 << UnitFixture.MonsterLayer,
+            damageLayer = 1 << DeliveryFixture.MonsterDamage, buffLayer = 1 << DeliveryFixture.MonsterBuff,
+            obstacleLayer = 1 << UnitFixture.WallLayer, idleDurationRange = new Vector2(0.5f, 0.5f),
+        });
+        return o;
+    });
+
+    public static MonsterRecord Record(string id, EEntityType type = EEntityType.Monster, int levels = 3, string? skill = null, float vision = 5)
+    {
+        var record = new MonsterRecord { Id = id, Name = id, Type = type, AddressableName = id, VisionRange = vision, MonsterLevels = new ListRecord<MonsterLevelRecord>() };
+        for (var level = 1; level <= levels; level++)
+        {
+            var row = new MonsterLevelRecord
+            {
+                Level = level,
+                MD_Rewards = new MonsterDeadRewardData
+                {
+                    MD_ExpReward = 10 * level,
+                    Resources = new ListRecord<MonsterDeadResourceData>(),
+                },
+                Skills = new ListRecord<SkillRecord>(),
+                BaseStats = new DictionaryRecord<EStatType, BaseStat>(),
+            };
+            row.MD_Rewards.Resources.Add(new MonsterDeadResourceData { MD_ResourceType = EResourceType.Gold, MD_ResouceNumber = 5 * level });
+            if (skill != null) row.Skills.Add(new SkillRecord { SkillId = skill, SkillLevel = 1 });
+            foreach (var (stat, value) in new[] { (EStatType.HP, 100f * level), (EStatType.ATK, 10f), (EStatType.ASPD, 1f), (EStatType.MSPD, 2f) })
+                row.BaseStats[stat] = new BaseStat { BaseStatType = stat, BaseStatValue = value };
+            record.MonsterLevels.Add(row);
+        }
+        return record;
+    }
+
+    /// <summary>A monster of <paramref name="record"/> bound at <paramref name="level"/> and started at <paramref name="at"/>.</summary>
+    public T Spawn<T>(MonsterRecord record, Vector2 at, int level = 1, Template? template = null, ISpawner? spawner = null, int revive = 5, bool autoDespawn = false) where T : Monster
+    {
+        var obj = Delivery.Pools.Spawn(template ?? Template, new Vector3(at, 0), System.Numerics.Quaternion.Identity, false);
+        var monster = obj.GetComponent<T>()!;
+        monster.BindData(record, level, revive, autoDespawn).GetAwaiter().GetResult();
+        Delivery.Pools.Initialize(obj);
+        monster.Spawner = spawner;
+        return monster;
+    }
+
+    public Monster Spawn(MonsterRecord record, Vector2 at, int level = 1, ISpawner? spawner = null) => Spawn<Monster>(record, at, level, spawner: spawner);
+
+    /// <summary>A hero that only stands and takes hits.</summary>
+    public Character Hero(Vector2 at) => Delivery.Unit(at, hero: true, (EStatType.DEF, 0));
+
+    public void Dispose() => Delivery.Dispose();
+
+    private sealed class Listener(List<TaskChecking> into) : Brivane.Events.IEventListener<TaskChecking>
+    {
+        public void OnEventRaised(TaskChecking value) => into.Add(value);
+    }
+
+    private sealed class DropCounter : Brivane.Core.BaseMono
+    {
+        public MonsterFixture? owner;
+
+        public override void Initialize()
+        {
+            base.Initialize();
+            if (owner != null) owner.Drops++;
+        }
+    }
+}
