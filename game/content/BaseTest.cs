@@ -117,6 +117,7 @@ public sealed class BaseTestBoot : Behaviour
         if (!result.AllTablesLoaded) Brivaner.LogError("Base test: some tables did not load");
         c.Data.CurrentWorldId.Value = BaseTest.MapId;
         squad.RegisterHeroTemplates(runtime.Assets);
+        new HeroSkillAssets(combat, new DeliveryAssets(c.Framework.Ticker, c.Framework.Pools, combat.PlayAudio)).Register(runtime.Assets);
 
         var map = new WorldMapDataCache().Get(BaseTest.MapId);
         NavMesh.AddNavMeshData(WalkableGround(map));
@@ -203,8 +204,8 @@ public sealed class BaseTestBoot : Behaviour
         CameraTest.BuildJoystick(c.Framework.Ticker, canvas, squad.Input, EngineRuntime.Current.PlaceholderArt);
         new SceneObject("Input").AddComponent(new InputHandler { ticker = c.Framework.Ticker, tick = true, initOnStart = true, inputHandlerDataVariable = squad.Input });
 
-        // The HUD's portal button, on the left above the help strip.
-        var rect = Ui.Box("Portal button", canvas, new Vector2(0, 0), new Vector2(86, 86), new Vector2(60, 300));
+        // The HUD's portal button, on the right above the help strip, clear of the main screen's buttons.
+        var rect = Ui.Box("Portal button", canvas, new Vector2(1, 0), new Vector2(86, 86), new Vector2(-56, 292));
         var face = Ui.Image(rect, new Color(0.55f, 0.35f, 0.9f), raycast: true);
         var ripple = rect.SceneObject.AddComponent(new RippleButton { ticker = c.Framework.Ticker });
         HudKit.Label(Ui.Fill("Label", rect), "Portal", 18, Color.White);

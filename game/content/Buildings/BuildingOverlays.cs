@@ -173,9 +173,9 @@ public sealed class BuildingOverlays
         var tap = (RectTransform)ui.interactionImage!.Transform;
         tap.SizeDelta = new Vector2(330, 118);
         tap.AnchoredPosition = new Vector2(0, 78);
-        ui.interactionImage.Sprite = null;
-        ui.interactionImage.Color = new Color(0.1f, 0.11f, 0.16f, 0.9f);
-        HudKit.Panel(Ui.Fill("Rim", tap), new Color(0, 0, 0, 0), HudKit.Gold.WithAlpha(0.85f));
+        ui.interactionImage.Sprite = HudArt.Panel(new Color(0.1f, 0.11f, 0.16f, 0.92f), HudKit.Gold.WithAlpha(0.85f));
+        ui.interactionImage.Type = ImageType.Sliced;
+        ui.interactionImage.Color = Color.White;
         tap.Find("Icon")?.SceneObject.SetActive(false);
         var costs = Ui.Rect("Costs", tap, new Vector2(0, 0.3f), new Vector2(1, 0.82f), new Vector2(12, 0), new Vector2(-12, 0));
         var row = costs.SceneObject.AddComponent(new HorizontalLayoutGroup { Spacing = 6, ChildAlignment = Alignment.Center, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false });

@@ -27,6 +27,15 @@ public class BaseTestSceneTests
         foreach (var hero in heroes) Assert.True(Vector3.Distance(hero.Position, scene.Group.Position) < 6f, hero.DataId + " at " + hero.Position);
         // It starts inside the lumber camp's area, whose production button shows.
         Assert.NotNull(scene.Building<WoodBuilding>("Wood_1").WorldUIBuild);
+
+        // The keys drive the stick: the squad walks east and its heroes come along.
+        var from = scene.Group.Position;
+        scene.Host.Input.SetKey(Key.D, true);
+        scene.Host.StepSeconds(2f);
+        scene.Host.Input.SetKey(Key.D, false);
+        scene.Host.StepSeconds(2f);
+        Assert.True(scene.Group.Position.X - from.X > 3f, scene.Group.Position.ToString());
+        foreach (var hero in heroes) Assert.True(hero.Position.X - from.X > 1.5f, hero.DataId + " at " + hero.Position);
     }
 
     /// <summary>

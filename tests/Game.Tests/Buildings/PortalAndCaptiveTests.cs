@@ -7,7 +7,7 @@ namespace Game.Tests.Buildings;
 
 public class PortalAndCaptiveTests
 {
-    private static readonly Vector2 OutInTheField = new(-6, 19);
+    private static readonly Vector2 OutInTheField = new(-10.5f, 19.8f);
 
     [Fact]
     public void The_field_portal_carries_every_hero_home_and_the_home_portal_carries_them_back()

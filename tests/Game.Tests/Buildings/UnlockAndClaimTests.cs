@@ -1,3 +1,6 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
 using Varnholt.Data;
 using Varnholt.Events;
 using Varnholt.Gameplay;
@@ -35,6 +38,12 @@ public class UnlockAndClaimTests
         Assert.True(panel.IsShown);
         Assert.False(panel.IsLevelLocked);
         Assert.Equal(2, panel.ItemCount);
+        // The paid resources fly from the squad to the panel where it stands over the map.
+        var fly = s.Boot.Hub!.Fly!;
+        var rect = (RectTransform)fly.Transform;
+        var viewport = s.Camera.WorldToViewportPoint(panel.Transform.Position);
+        var expected = new Vector2(viewport.X * rect.Width - rect.Width / 2, viewport.Y * rect.Height - rect.Height / 2);
+        Assert.True(Vector2.Distance(expected, fly.ToLocal(panel.SceneObject).XY()) < 1f, fly.ToLocal(panel.SceneObject) + " vs " + expected);
 
         s.Tap(panel.interactionImage!);
         Assert.Equal(700, Owned(s, EResourceType.Wood));
