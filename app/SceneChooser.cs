@@ -60,6 +60,11 @@ internal static class SceneChooser
             HudTest.Register(host.Scenes);
             host.Scenes.Load(HudTest.Address);
         }),
+        new(BuildingsUiTest.Address, "a village of the seven staffed building kinds with the world camera and the world touch input: tap a building, or press 1 to 7, for its screen with the camera focus; worker selection, headquarters bonuses, forge slots with odds and claims; 8 starts the kitchen's upgrade and offers its instant completion for diamonds, 9 replays the first-staffing tutorial, 0 grants materials; it opens the kitchen's screen by itself", host =>
+        {
+            BuildingsUiTest.Register(host.Scenes);
+            host.Scenes.Load(BuildingsUiTest.Address);
+        }),
         new(ArtScene.Address, "every kind of generated picture at once: heroes, monsters, bosses, buildings, trees and rocks, effects, icons (content/ART.md lists the addresses)", host =>
         {
             ArtScene.Register(host.Scenes);

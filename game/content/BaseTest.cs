@@ -140,7 +140,7 @@ public sealed class BaseTestBoot : Behaviour
 
         // The screens come up over the world once it stands, so their backdrop shows the map.
         Hub = GameScreens.Build(c, developmentRun: true);
-        BuildingScreens.Install(Hub);
+        BuildingDevAnswers.Install(Hub);
         BuildHud(c, squad);
         Group.UpdateAtHomeStatus();
         c.World.StartPlayingWorldMap.Raise();

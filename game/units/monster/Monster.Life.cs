@@ -101,7 +101,8 @@ public partial class Monster
     protected virtual void SpawnFallingResource(EResourceType type, int amount)
     {
         if (resourceFallingPrefab == null || pools == null) return;
-        pools.Spawn(resourceFallingPrefab, Transform.Position, Quaternion.Identity, true);
+        var drop = pools.Spawn(resourceFallingPrefab, Transform.Position, Quaternion.Identity, true).GetComponent<ResourceFalling>();
+        if (drop != null) _ = drop.Setup(type, amount);
     }
 
     /// <summary>
