@@ -119,17 +119,14 @@ public sealed class BaseTestBoot : Behaviour
         squad.RegisterHeroTemplates(runtime.Assets);
         new HeroSkillAssets(combat, new DeliveryAssets(c.Framework.Ticker, c.Framework.Pools, combat.PlayAudio)).Register(runtime.Assets);
 
-        var map = new WorldMapDataCache().Get(BaseTest.MapId);
-        NavMesh.AddNavMeshData(WalkableGround(map));
+        var map = c.World.Layouts.Get(BaseTest.MapId);
+        c.World.InstallNavigation(runtime);
+        var ground = runtime.Assets.Load<NavMeshData>(MapAddresses.NavMeshAddress(BaseTest.MapId));
+        if (ground != null) NavMesh.AddNavMeshData(ground);
         await Tilemaps.Load(map.TilemapDatas).ConfigureAwait(true);
         var home = map.BuildingDatas.Values.SelectMany(b => b).First(b => b.isHome);
-        // The home portal stands by the camp's south gate; the layout has no instant portal yet.
-        var layout = new Dictionary<string, List<BuildingLocateData>>(map.BuildingDatas, StringComparer.Ordinal)
-        {
-            [BuildingContent.InstantPortalAddress] = [new BuildingLocateData { id = "InstantPortal_Home", position = home.heroGroupInitPos + new Vector2(-3.5f, -2.5f) }],
-        };
         PrepareBase(c);
-        Buildings.AddRange(await BuildingSpawner.SpawnBuildings(c.Framework.Pools, layout, c.BuildingScene.Template).ConfigureAwait(true));
+        Buildings.AddRange(await BuildingSpawner.SpawnBuildings(c.Framework.Pools, map.BuildingDatas, c.BuildingScene.Template).ConfigureAwait(true));
 
         // The squad stands by the lumber camp, whose output waits to be claimed.
         var wood = Building("Wood_1");
@@ -172,25 +169,6 @@ public sealed class BaseTestBoot : Behaviour
             // Twenty minutes of output are waiting.
             model.StartNewProductionTime = now - 20 * 60;
         }
-    }
-
-    /// <summary>
-    /// The map's walkable ground for the heroes' agents: every ground cell that holds no water and
-    /// no obstacle. The game's map loading builds the same grid when it loads a map.
-    /// </summary>
-    private static NavMeshData WalkableGround(WorldMapData map)
-    {
-        HashSet<Vector2Int> Cells(string layer)
-        {
-            var cells = new HashSet<Vector2Int>();
-            if (map.TilemapDatas.TryGetValue(layer, out var tiles))
-                foreach (var list in tiles.Values)
-                    foreach (var tile in list ?? []) cells.Add(tile.pos);
-            return cells;
-        }
-        var blocked = Cells(WorldLayers.Water);
-        blocked.UnionWith(Cells(WorldLayers.Obstacle));
-        return NavMeshBuilder.FromCells(NavMeshBuilder.AddressFor(BaseTest.MapId), WorldGrid.Geometry, Vector2.Zero, Cells(WorldLayers.Ground), blocked);
     }
 
     private void BuildHud(GameContent c, SquadAssets squad)

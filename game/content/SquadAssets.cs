@@ -21,8 +21,8 @@ namespace Varnholt.Content;
 /// </summary>
 public sealed class SquadAssets
 {
-    /// <summary>A hero stands a little under one map cell's width tall, so it reads at the home camera's size.</summary>
-    public const float HeroHeight = 1.7f;
+    /// <summary>A hero stands about a third as tall as a building is wide, so a squad reads beside the camp's buildings.</summary>
+    public const float HeroHeight = 1.4f;
     public static readonly Vector2 HeroSize = new(HeroHeight * 0.8f, HeroHeight);
 
     public GameDataAssets Data { get; }

@@ -14,8 +14,8 @@ public sealed partial class BuildingContent
     /// The scene parts of a world with buildings: the world canvas the overlays live on, the input
     /// mask over the HUD, and the bindings from the channels to every building on the map.
     /// </summary>
-    /// <summary>World units per overlay pixel: a 100-pixel button spans three world units, readable at the home camera's size.</summary>
-    public const float OverlayScale = 0.03f;
+    /// <summary>World units per overlay pixel: a 100-pixel button spans two world units, readable at the home camera's size.</summary>
+    public const float OverlayScale = 0.02f;
 
     public BuildingSceneBindings BuildScene()
     {

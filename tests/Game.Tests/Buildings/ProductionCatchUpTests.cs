@@ -17,11 +17,11 @@ public class ProductionCatchUpTests
         using var save = new SaveScope();
         using (var first = new BaseScene(save))
         {
-            // Claim the camp's wood, then tap again: the building screen starts the upgrade.
+            // Claim the camp's wood, then start its upgrade (what the building screen's button does).
             var camp = first.Building<WoodBuilding>("Wood_1");
             first.Tap(camp.WorldUIBuild!.interactionImage!);
-            first.Tap(camp.WorldUIBuild!.interactionImage!);
-            Assert.True(camp.BaseModel!.IsUpgrading);
+            var data = first.C.Data;
+            Assert.Equal(EUpgradeCheck.CanUpgrade, camp.BaseModel!.TryStartUpgrade(data.Wallet, data.Config.CurrentSeconds, data.PlayerLevel.Value, first.C.World.Buildings.LevelOf));
             first.Host.StepSeconds(0.5f);
             var button = (WorldUIBaseBuilding)camp.WorldUIBuild!;
             Assert.True(button.upgradingGO!.ActiveSelf);
