@@ -35,6 +35,7 @@ internal static class SceneChooser
             CameraTest.Register(host.Scenes);
             host.Scenes.Load(CameraTest.Address);
         }),
+        new(WorldModesTest.Address, "the game with keys for the world's flows: F fells the squad (revive offer, then defeat and home), M the other world map behind the transition, X a missing map that recovers", WorldModesTest.Start),
         new(MapTest.Address, "the first world map from its layout, with fog, story circles and the world camera following a squad steered by the joystick; F, G and C focus, shake and clear mist", host =>
         {
             MapTest.Register(host.Scenes);
