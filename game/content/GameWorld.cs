@@ -36,7 +36,8 @@ public sealed class GameWorld
     private GameWorld(GameContent content)
     {
         Content = content;
-        Combat = new CombatAssets(Ticker, Pools);
+        // The world's list of heroes is the one portals and stories carry and read.
+        Combat = new CombatAssets(Ticker, Pools) { Heroes = content.World.HeroCollection };
         Squad = new SquadAssets(content.Data, content.World, Combat)
         {
             StopActivity = content.Screens.StopActivity,

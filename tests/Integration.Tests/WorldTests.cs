@@ -62,6 +62,9 @@ public sealed class WorldTests : IDisposable
         Assert.Equal(new Vector3(home.Data!.heroGroupInitPos, 0), group.Position);
         var heroes = world.Combat.Heroes.OfType<Hero>().ToList();
         Assert.NotEmpty(heroes);
+        // The portals and the stories carry and read the same heroes, and the home portal stands by the camp.
+        Assert.Equal(heroes, content.World.HeroCollection.OfType<Hero>());
+        Assert.True(content.World.Buildings.Find("InstantPortal_Home") is InstantPortalBuilding { IsHomeInstantPortal: true });
         // Each hero fights with its own skills: its normal attack (the row's first skill) and its passive are on.
         host.RunUntil(() => heroes.All(h => h.PendingSkillActivation is null or { IsCompleted: true }), 120);
         Assert.All(heroes, h => Assert.Contains(h.OwnedSkills, s => s.IsNormalAttackSkill && s.Activated && s.Group?.id == h.HeroModel!.Record.Skills[0].SkillId));
