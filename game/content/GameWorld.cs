@@ -36,7 +36,8 @@ public sealed class GameWorld
     private GameWorld(GameContent content)
     {
         Content = content;
-        Combat = new CombatAssets(Ticker, Pools);
+        // The world's list of heroes is the one portals and stories carry and read.
+        Combat = new CombatAssets(Ticker, Pools) { Heroes = content.World.HeroCollection };
         Squad = new SquadAssets(content.Data, content.World, Combat)
         {
             StopActivity = content.Screens.StopActivity,
@@ -54,6 +55,7 @@ public sealed class GameWorld
             StopActivity = content.Screens.StopActivity,
             ResourceFalling = Fields.ResourceFalling,
         });
+        Skills = new HeroSkillAssets(Combat, Delivery);
     }
 
     public GameContent Content { get; }
@@ -62,6 +64,9 @@ public sealed class GameWorld
     public FieldObjectTemplates Fields { get; }
     public DeliveryAssets Delivery { get; }
     public MonsterAssets Monsters { get; }
+
+    /// <summary>The heroes' skill groups, found by the skill ids of the Hero table.</summary>
+    public HeroSkillAssets Skills { get; }
 
     public WorldTilemapController Tilemaps { get; private set; } = null!;
     public WorldTilemapController DungeonTilemaps { get; private set; } = null!;
@@ -107,8 +112,8 @@ public sealed class GameWorld
         Normal = BuildNormalMode(Gameplay);
     }
 
-    // What the map loads by address: buildings by layout address, heroes by template name;
-    // resource objects are found by the manager.
+    // What the map loads by address: buildings by layout address, heroes by template name and
+    // their skills by skill id; resource objects are found by the manager.
     private void RegisterTemplates(AssetCatalog catalog)
     {
         foreach (var address in Content.BuildingScene.Addresses)
@@ -118,6 +123,7 @@ public sealed class GameWorld
             if (template != null) catalog.Register(address, template);
         }
         Squad.RegisterHeroTemplates(catalog);
+        Skills.Register(catalog);
         Monsters.Register(catalog);
         Fields.RegisterResourceObjects(Content.Data.ResourceObjects);
         Content.Data.Heroes.pools = Pools;

@@ -25,10 +25,15 @@ namespace Varnholt.Gameplay;
 /// <item><see cref="ChangeNormalToOtherMode"/> and <see cref="ChangeAnotherToNormalMode"/>: leaving the world for a
 /// PvE fight (heroes despawned) or a dungeon (heroes kept), and coming back at a point.</item>
 /// <item><see cref="LoadNavMesh"/>: replaces the navigation of the world or of the dungeon.</item>
+/// <item><see cref="Park"/> and <see cref="Unpark"/>: one world monster off and on (a monster a spawner
+/// places while another mode runs is parked this way too).</item>
+/// <item><see cref="DespawnWorld"/>: every pooled object of the world goes, the screens stay (a world-map change).</item>
 /// <item><see cref="CacheWorldMapDatas"/>: the layouts read so far, one object per map id.</item>
 /// </list>
+/// The changes themselves run behind the transition screen through <see cref="TransitionRunner"/>,
+/// which holds the activity flag and the screen mask until the last pending change has opened.
 /// </remarks>
-public partial class GameplayController : BaseMono
+public partial class GameplayController : BaseMono, IGameplayModes
 {
     public AddressableManager? addressableManager;
     public GameConfig? gameConfig;
@@ -144,6 +149,34 @@ public partial class GameplayController : BaseMono
                 collection.Remove(unit!);
             }
         }
+    }
+
+    private readonly List<SceneObject> _despawning = [];
+
+    /// <summary>
+    /// Sends every pooled object of the world back to its pool: units, buildings and their world
+    /// overlays, decorations, spawners, story circles, the squad's group, effects. The screens stay:
+    /// an object under a screen canvas belongs to the interface, not to the map, and a map change
+    /// must not take the main screen or a toast away.
+    /// </summary>
+    public void DespawnWorld()
+    {
+        if (pools == null) return;
+        _despawning.Clear();
+        _despawning.AddRange(pools.activePool);
+        foreach (var obj in _despawning)
+        {
+            if (!obj.IsAlive || !pools.IsActive(obj) || IsOnScreen(obj)) continue;
+            pools.Despawn(obj);
+        }
+        _despawning.Clear();
+    }
+
+    private static bool IsOnScreen(SceneObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Engine.UI.Canvas>() is { RenderMode: not Engine.UI.RenderMode.WorldSpace }) return true;
+        return false;
     }
 
     /// <summary>Despawns every pooled child of a container.</summary>

@@ -207,6 +207,47 @@ public sealed class GameplayControllerTests : IDisposable
     }
 
     [Fact]
+    public void ClearingTheWorldSendsItsPooledObjectsBack_ButKeepsTheScreens()
+    {
+        Load(MapFixture.MapId, isWorldMap: true);
+        var screen = new SceneObject("Screens").AddComponent(new Engine.UI.Canvas { RenderMode = Engine.UI.RenderMode.ScreenSpaceOverlay });
+        var toastTemplate = new Template("Toast", () => new SceneObject("Toast"));
+        var toast = _f.Heroes.Pools.Spawn(toastTemplate, screen.Transform, true);
+        var world = new SceneObject("World overlays").AddComponent(new Engine.UI.Canvas { RenderMode = Engine.UI.RenderMode.WorldSpace });
+        var overlay = _f.Heroes.Pools.Spawn(toastTemplate, world.Transform, true);
+
+        _f.Gameplay.DespawnWorld();
+
+        Assert.True(toast.ActiveSelf);
+        Assert.False(overlay.ActiveSelf);
+        Assert.Null(_f.Group);
+        Assert.Empty(_f.HeroesOnMap());
+        Assert.Empty(_f.Buildings);
+        Assert.Empty(_f.Spawners);
+    }
+
+    [Fact]
+    public void AParkedMonstersSkillsStop_AndStartAgainWithIt()
+    {
+        Load(MapFixture.MapId, isWorldMap: true);
+        var spawn = _f.MonsterManager.SpawnMonster("Biter", new Vector2(2, 6), 1, 5, false);
+        _f.Host.RunUntil(() => spawn.IsCompleted, 100);
+        var biter = Assert.IsType<Monster>(Assert.Single(_f.Heroes.Monsters));
+        _f.Host.RunUntil(() => biter.OwnedSkills.Count == 1, 100);
+        var skill = Assert.Single(biter.OwnedSkills);
+        Assert.True(skill.Activated);
+
+        _f.Gameplay.ChangeNormalToOtherMode(despawnHero: true);
+        Assert.False(skill.Activated);
+        Assert.Null(skill.SkillMono);
+
+        var back = _f.Gameplay.ChangeAnotherToNormalMode(Vector3.Zero);
+        _f.Host.RunUntil(() => back.IsCompleted, 200);
+        Assert.True(skill.Activated);
+        Assert.True(biter.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void ADungeonStartKeepsTheHeroes()
     {
         Load(MapFixture.MapId, isWorldMap: true);
