@@ -73,6 +73,7 @@ public sealed class GameWorld
     public CameraFollow Rig { get; private set; } = null!;
     public GameplayController Gameplay { get; private set; } = null!;
     public NormalModeController Normal { get; private set; } = null!;
+    public TransportationUIController Vehicle { get; private set; } = null!;
 
     private WorldAssets World => Content.World;
     private Ticker Ticker => Content.Framework.Ticker;
@@ -106,6 +107,7 @@ public sealed class GameWorld
         Rig = World.BuildCameraRig(Ticker);
         Content.BuildingScene.BuildScene();
         BuildInput();
+        Vehicle = VehicleButton.Install(Content, Squad, Fields);
         Gameplay = BuildGameplay();
         Normal = BuildNormalMode(Gameplay);
     }
