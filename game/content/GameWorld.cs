@@ -36,7 +36,8 @@ public sealed class GameWorld
     private GameWorld(GameContent content)
     {
         Content = content;
-        Combat = new CombatAssets(Ticker, Pools);
+        // The world's list of heroes is the one portals and stories carry and read.
+        Combat = new CombatAssets(Ticker, Pools) { Heroes = content.World.HeroCollection };
         Squad = new SquadAssets(content.Data, content.World, Combat)
         {
             StopActivity = content.Screens.StopActivity,
@@ -73,6 +74,7 @@ public sealed class GameWorld
     public CameraFollow Rig { get; private set; } = null!;
     public GameplayController Gameplay { get; private set; } = null!;
     public NormalModeController Normal { get; private set; } = null!;
+    public TransportationUIController Vehicle { get; private set; } = null!;
 
     private WorldAssets World => Content.World;
     private Ticker Ticker => Content.Framework.Ticker;
@@ -106,6 +108,7 @@ public sealed class GameWorld
         Rig = World.BuildCameraRig(Ticker);
         Content.BuildingScene.BuildScene();
         BuildInput();
+        Vehicle = VehicleButton.Install(Content, Squad, Fields);
         Gameplay = BuildGameplay();
         Normal = BuildNormalMode(Gameplay);
     }
@@ -208,10 +211,38 @@ public sealed class GameWorld
             stopActivityVariable = Content.Screens.StopActivity,
             metBossSpiderVariable = World.MetBossMapTutorial,
             reviveNumberVariable = World.ReviveNumber,
+            effEnvMapTutPrefab = TutorialSpray(),
         });
         obj.AddComponent(new WorldModeBindings { world = this, normal = normal });
         return normal;
     }
+
+    /// <summary>
+    /// The tutorial shore's weather: pale spray drifting inland off the sea over the whole strip of
+    /// the map, the storm that wrecked the ship still blowing. It goes back to the pool with the map.
+    /// </summary>
+    private Template TutorialSpray() => new("Tutorial spray", () =>
+    {
+        var obj = new SceneObject("Tutorial spray");
+        var fx = obj.AddComponent<Engine.Particles.ParticleSystem>();
+        fx.Loop = true;
+        fx.Prewarm = true;
+        fx.Duration = 6f;
+        fx.RateOverTime = 70f;
+        fx.StartLifetime = 6f;
+        fx.StartLifetimeRandomness = 0.4f;
+        fx.StartSpeed = 0.9f;
+        fx.ShapeDirection = 100f;
+        fx.ShapeArc = 30f;
+        fx.ShapeRadius = 24f;
+        fx.StartSize = 0.22f;
+        fx.EndSizeMultiplier = 0.5f;
+        fx.StartColor = new Color(0.86f, 0.93f, 1f, 0.55f);
+        fx.EndColor = new Color(0.86f, 0.93f, 1f, 0f);
+        fx.MaxParticles = 520;
+        fx.Renderer.SortingLayerName = CombatAssets.EffectsLayer;
+        return obj;
+    }) { Position = new Vector3(0, 18, 0) };
 
     /// <summary>One spawner of a layout record, wired to the world's managers, lists and channels.</summary>
     private Template SpawnerTemplate() => new("Spawner", () =>
