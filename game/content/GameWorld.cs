@@ -36,7 +36,7 @@ public sealed class GameWorld
     private GameWorld(GameContent content)
     {
         Content = content;
-        Combat = new CombatAssets(Ticker, Pools);
+        Combat = new CombatAssets(Ticker, Pools) { ParticleEmitters = content.ParticleEmitters };
         Squad = new SquadAssets(content.Data, content.World, Combat)
         {
             StopActivity = content.Screens.StopActivity,

@@ -13,9 +13,8 @@ namespace Varnholt.Content;
 /// starts the next upgrade when it can, instant completion pays and completes, the worker
 /// selection deploys the first free hero, the energy screen staffs and claims, the smelter
 /// claims or staffs, the teleport screen travels to the next built portal, the battle
-/// confirmation starts the battle and (until PvE exists) reports it won, the dungeon gate's run
-/// marks the dungeon entered, and the level screen uses a development ad entry (it grants at once)
-/// when tickets run out. Each answer goes when its screen arrives.
+/// confirmation starts the battle, and the level screen enters the highest open level, using a
+/// development ad entry (it grants at once) when tickets run out. Each answer goes when its screen arrives.
 /// </summary>
 public static class BuildingScreens
 {
@@ -90,9 +89,6 @@ public static class BuildingScreens
             c.EnterPvECombat.Raise(new EnterPvECombatData { Record = record, TotalPower = (float)(double)data.PlayerPower.Value });
             c.StartPvECombat.Raise();
             c.AfterDismissedConfirmPvECombat.Raise();
-            Toast(record.CombatTitle + ": battle won");
-            // No battle mode yet: report the win after a breath, as the battle's end would.
-            hub.Controller.Delay(1.2f, false, () => c.ClearArea.Raise(record.Id));
         });
         hub.Listen(c.ShowSelectDungeon, () =>
         {
@@ -107,14 +103,6 @@ public static class BuildingScreens
                 Toast("Ad entry used (" + model.RemainingAds + " left today)");
             c.EnterDungeon.Raise(new DungeonCombatData { Model = model, Level = model.Level, IsAutomatic = false });
         });
-        ScreenHub.Listen<DungeonCombatData, Varnholt.Events.DungeonCombatEvent, Varnholt.Events.DungeonCombatEventListener, Varnholt.Events.DungeonCombatEventResponse>(
-            hub.Controller.SceneObject, c.EnterDungeon, run =>
-            {
-                if (run.Model == null) return;
-                run.Model.EnteredDungeon = true;
-                Toast(run.Model.DungeonId + " level " + run.Level + ": dungeon runs are coming soon");
-            });
-
         void Deploy(BaseManufactureBuildingModel model)
         {
             var slot = model.FirstFreeSlot();

@@ -28,7 +28,7 @@ namespace Varnholt.Gameplay;
 /// <item><see cref="CacheWorldMapDatas"/>: the layouts read so far, one object per map id.</item>
 /// </list>
 /// </remarks>
-public partial class GameplayController : BaseMono
+public partial class GameplayController : BaseMono, IGameplayModes
 {
     public AddressableManager? addressableManager;
     public GameConfig? gameConfig;
