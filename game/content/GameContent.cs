@@ -48,6 +48,9 @@ public sealed class GameContent
     public Launcher? Launcher { get; private set; }
 
     /// <summary>The played world of the game scene, once the game scene is up.</summary>
+    /// <summary>Runs once the game scene has been built (a development scene adds its own parts).</summary>
+    public Action<GameContent>? GameSceneBuilt { get; set; }
+
     /// <summary>The PvE and dungeon modes of the game scene, once it is up.</summary>
     public GameModes? Modes { get; private set; }
 
@@ -153,6 +156,7 @@ public sealed class GameContent
         ModeScreens.Install(Hud, Modes);
         World.AddStoryScreen(Framework.Ticker);
         Launcher = null;
+        GameSceneBuilt?.Invoke(this);
     }
 
     private static Template Service(string name, Action<SceneObject> build) => new(name, () =>
