@@ -151,7 +151,7 @@ public sealed class GameContent
         Progression.AddOfflineTimeBinding(new SceneObject("OfflineTime"));
         // The screens over the world; the hub opens the main screen when it starts.
         Hud = GameScreens.Build(this, DevelopmentRun);
-        BuildingScreens.Install(Hud);
+        BuildingDevAnswers.Install(Hud);
         WorldModeScreens.Install(Hud, GameWorld.Combat.Heroes);
         ModeScreens.Install(Hud, Modes);
         World.AddStoryScreen(Framework.Ticker);

@@ -54,6 +54,7 @@ public sealed class GameWorld
             StopActivity = content.Screens.StopActivity,
             ResourceFalling = Fields.ResourceFalling,
         });
+        Skills = new HeroSkillAssets(Combat, Delivery);
     }
 
     public GameContent Content { get; }
@@ -62,6 +63,9 @@ public sealed class GameWorld
     public FieldObjectTemplates Fields { get; }
     public DeliveryAssets Delivery { get; }
     public MonsterAssets Monsters { get; }
+
+    /// <summary>The heroes' skill groups, found by the skill ids of the Hero table.</summary>
+    public HeroSkillAssets Skills { get; }
 
     public WorldTilemapController Tilemaps { get; private set; } = null!;
     public WorldTilemapController DungeonTilemaps { get; private set; } = null!;
@@ -105,8 +109,8 @@ public sealed class GameWorld
         Normal = BuildNormalMode(Gameplay);
     }
 
-    // What the map loads by address: buildings by layout address, heroes by template name;
-    // resource objects are found by the manager.
+    // What the map loads by address: buildings by layout address, heroes by template name and
+    // their skills by skill id; resource objects are found by the manager.
     private void RegisterTemplates(AssetCatalog catalog)
     {
         foreach (var address in Content.BuildingScene.Addresses)
@@ -116,6 +120,7 @@ public sealed class GameWorld
             if (template != null) catalog.Register(address, template);
         }
         Squad.RegisterHeroTemplates(catalog);
+        Skills.Register(catalog);
         Monsters.Register(catalog);
         Fields.RegisterResourceObjects(Content.Data.ResourceObjects);
         Content.Data.Heroes.pools = Pools;
@@ -134,9 +139,10 @@ public sealed class GameWorld
 
     private void BuildInput()
     {
+        // One input path: the world router takes the touches that land on the world, and the
+        // squad's stick follows its drags (a tap clicks, a drag walks).
         var canvas = Ui.Canvas("World input", 0);
-        CameraTest.BuildJoystick(Ticker, canvas, Squad.Input, EngineRuntime.Current.PlaceholderArt);
-        new SceneObject("Input").AddComponent(new InputHandler { ticker = Ticker, tick = true, inputHandlerDataVariable = Squad.Input, initOnStart = true });
+        WorldInput.Build(Ticker, Content.World.Input, canvas, Squad.Input, World.UiCamera);
         var checks = new SceneObject("Squad checks");
         checks.AddComponent(new ColliderCheckActor
         {

@@ -38,7 +38,7 @@ public static class MonsterTest
     ];
 
     /// <summary>The waves of the field: monster id, level, where (x, y).</summary>
-    public static readonly (string Id, int Level, Vector2 At)[] Wave =
+    public static (string Id, int Level, Vector2 At)[] Wave { get; set; } =
     [
         ("Monster_Slime", 2, new(-1.9f, 0.1f)),
         ("Monster_Slime", 1, new(-0.9f, 0.7f)),
@@ -48,8 +48,11 @@ public static class MonsterTest
         ("Monster_Skeleton", 3, new(2.5f, 3.1f)),
         ("Monster_Spider", 3, new(1.3f, 2.2f)),
         ("MiniBoss_GoblinChief", 3, new(-0.2f, 1.9f)),
-        ("Boss_Golem", 2, new(0.3f, 3.5f)),
+        ("Boss_Golem", 1, new(1.2f, 5.2f)),
     ];
+
+    /// <summary>The squad's hero level in the field.</summary>
+    public static int SquadLevel { get; set; } = 8;
 
     public static void Register(SceneManager scenes) => scenes.Register(Address, _ => Build());
 
@@ -94,7 +97,7 @@ public static class MonsterTest
         {
             var model = data.Heroes.GetPlayerHeroModel(SquadIds[i]);
             if (model is { Level: 0 }) model.CollectCopy(model.Record.RequiredCopyToUnlock);
-            if (model is { Level: < 5 }) model.Level = 5;
+            if (model != null && model.Level < SquadLevel) model.LevelUp(SquadLevel - model.Level, 0);
             data.Heroes.SetSlotHeroId(i, SquadIds[i], false);
         }
         data.CaptainHeroId.Value = SquadIds[0];
@@ -285,7 +288,7 @@ public sealed class MonsterTestField : BaseMono, ISpawner
     {
         if (CocoonTemplate == null || pools == null) return;
         if (Cocoon != null && pools.IsActive(Cocoon.SceneObject)) pools.Despawn(Cocoon.SceneObject);
-        var obj = pools.Spawn(CocoonTemplate, new Vector3(-2.5f, -2.6f, 0), Quaternion.Identity, false);
+        var obj = pools.Spawn(CocoonTemplate, new Vector3(-2.6f, -4.0f, 0), Quaternion.Identity, false);
         var cocoon = obj.GetComponent<HeroBuildingEntity>()!;
         cocoon.BindData(new HeroBuildingRecord { Id = "Captive_Test", HeroId = "Hero_Naava", Health = 1500 });
         pools.Initialize(obj);
@@ -301,6 +304,7 @@ public sealed class MonsterTestField : BaseMono, ISpawner
         if (cocoon == null) return;
         cocoon.OnDeadEvent -= OnCocoonBroken;
         cocoon.GetComponent<LockedHero>()?.StandUp();
+        cocoon.hpBarController?.ForceActive(false);
         if (pools != null) pools.Spawn(Delivery.Explosion, cocoon.Position + new Vector3(0, 0.5f, 0), Quaternion.Identity, true);
         cocoon.DisappearOnDead(null);
     }

@@ -69,6 +69,9 @@ public sealed class WorldAssets
     public ObjectEvent ShowDefeatPopup { get; } = FrameworkAssets.Channel<ObjectEvent>("ShowDefeatPopupEvent");
     public Event AfterDismissedDefeatPopup { get; } = FrameworkAssets.Channel<Event>("AfterDismissedDefeatPopupEvent");
 
+    /// <summary>The world input's touch state and channels.</summary>
+    public InputAssets Input { get; } = new();
+
     public GameDataAssets Data { get; }
 
     public WorldAssets(GameDataAssets data)

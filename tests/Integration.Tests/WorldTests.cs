@@ -62,13 +62,19 @@ public sealed class WorldTests : IDisposable
         Assert.Equal(new Vector3(home.Data!.heroGroupInitPos, 0), group.Position);
         var heroes = world.Combat.Heroes.OfType<Hero>().ToList();
         Assert.NotEmpty(heroes);
+        // Each hero fights with its own skills: its normal attack (the row's first skill) and its passive are on.
+        host.RunUntil(() => heroes.All(h => h.PendingSkillActivation is null or { IsCompleted: true }), 120);
+        Assert.All(heroes, h => Assert.Contains(h.OwnedSkills, s => s.IsNormalAttackSkill && s.Activated && s.Group?.id == h.HeroModel!.Record.Skills[0].SkillId));
+        Assert.All(heroes, h => Assert.Contains(h.OwnedSkills, s => s.Group?.Type == Varnholt.Data.ESkillType.Passive && s.Activated));
+        Assert.All(heroes, h => Assert.True(h.OwnedSkills.OfType<HeroSkillSO>().Count() >= 2));
         Assert.All(heroes, h => Assert.True(Vector2.Distance(new Vector2(h.Position.X, h.Position.Y), home.Data!.heroGroupInitPos) < 3f));
         Assert.False(content.Screens.StopActivity.Value.IsStop);
         Assert.Equal(content.World.Layouts.Get("WorldMap_1").SpawnerDatas.Count, content.World.Spawners.Count);
         Assert.Empty(_log.Errors);
 
-        // Walk toward the nearest patch that has not spawned yet: it fills as the camera nears it.
-        var target = content.World.Spawners.Where(s => !s.IsSpawned).OrderBy(s => Vector3.DistanceSquared(s.Position, group.Position)).First();
+        // Walk toward the nearest monster patch that has not spawned yet: it fills as the camera nears it.
+        var target = content.World.Spawners.Where(s => !s.IsSpawned && s.Data!.Type == ESpawnerType.Monster)
+            .OrderBy(s => Vector3.DistanceSquared(s.Position, group.Position)).First();
         var frames = host.RunUntil(() =>
         {
             var to = new Vector2(target.Position.X - group.Position.X, target.Position.Y - group.Position.Y);
@@ -77,6 +83,9 @@ public sealed class WorldTests : IDisposable
         }, maxFrames: 60 * 40);
         world.Squad.Input.Value!.Direction = Vector2.Zero;
         Assert.True(frames >= 0, $"the patch at {target.Position} never filled; the squad stands at {group.Position}");
+        Assert.NotEmpty(target.SpawnedMonsters);
+        Assert.All(target.SpawnedMonsters, m => Assert.Contains(m, world.Combat.Monsters));
+        Assert.Empty(_log.Errors);
     }
 
     [Fact]

@@ -10,6 +10,7 @@ public partial class Monster
 {
     // Bumped at every start and clean-up: skill loads that finish for an earlier life are dropped.
     private int _life;
+    private Action? _release;
 
     /// <summary>
     /// Activates the skills of the bound level, in order, as their groups load: a skill already
@@ -118,7 +119,7 @@ public partial class Monster
             return;
         }
         deadTime = Time.CurrentTime;
-        DisappearOnDead(Release);
+        DisappearOnDead(_release ??= Release);
     }
 
     /// <summary>

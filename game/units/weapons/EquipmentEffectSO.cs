@@ -24,6 +24,13 @@ public class EquipmentEffectSO : BaseSO
     public ISkillCaster? Caster { get; protected set; }
     public EquipmentEffectMono? EquipmentEffectMono { get; protected set; }
 
+    private Action? _onCasterDead;
+    private Action? _onCasterRevive;
+
+    // Made once per copy: a copy re-subscribes at every death and revival of its wearer.
+    private Action CasterDeadHandler => _onCasterDead ??= OnCasterDead;
+    private Action CasterReviveHandler => _onCasterRevive ??= OnCasterRevive;
+
     protected static float Now => Time.CurrentTime;
 
     /// <summary>The wearer as a unit, when it still lives.</summary>
@@ -36,6 +43,8 @@ public class EquipmentEffectSO : BaseSO
         copy.Caster = null;
         copy.Activated = false;
         copy.EquipmentEffectMono = null;
+        copy._onCasterDead = null;
+        copy._onCasterRevive = null;
         copy.OnCopied();
         return copy;
     }
@@ -57,7 +66,7 @@ public class EquipmentEffectSO : BaseSO
         if (Activated) return;
         Activated = true;
         Caster = caster;
-        caster.OnDeadEvent += OnCasterDead;
+        caster.OnDeadEvent += CasterDeadHandler;
         EquipmentEffectMono = null;
         if (spawnEquipmentEffectMono && equipmentEffectMonoPrefab != null && pools != null)
         {
@@ -84,21 +93,21 @@ public class EquipmentEffectSO : BaseSO
         Tweening.Kill(this);
         if (Caster != null)
         {
-            Caster.OnReviveEvent -= OnCasterRevive;
-            Caster.OnDeadEvent -= OnCasterDead;
+            Caster.OnReviveEvent -= CasterReviveHandler;
+            Caster.OnDeadEvent -= CasterDeadHandler;
         }
     }
 
     public virtual void OnCasterDead()
     {
         Deactivate();
-        if (Caster != null) Caster.OnReviveEvent += OnCasterRevive;
+        if (Caster != null) Caster.OnReviveEvent += CasterReviveHandler;
     }
 
     public virtual void OnCasterRevive()
     {
         if (Caster == null) return;
-        Caster.OnReviveEvent -= OnCasterRevive;
+        Caster.OnReviveEvent -= CasterReviveHandler;
         Activate(Caster);
     }
 

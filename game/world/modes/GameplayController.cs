@@ -146,6 +146,34 @@ public partial class GameplayController : BaseMono, IGameplayModes
         }
     }
 
+    private readonly List<SceneObject> _despawning = [];
+
+    /// <summary>
+    /// Sends every pooled object of the world back to its pool: units, buildings and their world
+    /// overlays, decorations, spawners, story circles, the squad's group, effects. The screens stay:
+    /// an object under a screen canvas belongs to the interface, not to the map, and a map change
+    /// must not take the main screen or a toast away.
+    /// </summary>
+    public void DespawnWorld()
+    {
+        if (pools == null) return;
+        _despawning.Clear();
+        _despawning.AddRange(pools.activePool);
+        foreach (var obj in _despawning)
+        {
+            if (!obj.IsAlive || !pools.IsActive(obj) || IsOnScreen(obj)) continue;
+            pools.Despawn(obj);
+        }
+        _despawning.Clear();
+    }
+
+    private static bool IsOnScreen(SceneObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Engine.UI.Canvas>() is { RenderMode: not Engine.UI.RenderMode.WorldSpace }) return true;
+        return false;
+    }
+
     /// <summary>Despawns every pooled child of a container.</summary>
     internal void DespawnChildren(Transform? container)
     {

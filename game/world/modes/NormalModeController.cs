@@ -55,7 +55,7 @@ public partial class NormalModeController : BaseMono
     public Template? effEnvMapTutPrefab;
 
     /// <summary>Told to the player when a map cannot be loaded.</summary>
-    public string mapLoadFailedMessage = "This map could not be loaded";
+    public string mapLoadFailedMessage = "This map could not be loaded: back where you were";
 
     private bool _loadMapCompleted;
     private bool _revertingWorldId;
@@ -183,8 +183,8 @@ public partial class NormalModeController : BaseMono
         await LoadMapAsync(back).ConfigureAwait(true);
     }
 
-    /// <summary>Every pooled object goes back to its pool: units, buildings, decorations, spawners, circles, the squad, effects.</summary>
-    private void ResetScene() => pools?.DespawnAll();
+    /// <summary>Every pooled object of the world goes back to its pool; the screens stay.</summary>
+    private void ResetScene() => gameplayController?.DespawnWorld();
 
     // Puts the current world back without reloading it through the change handler.
     private void SetWorldIdQuietly(string mapId)

@@ -66,7 +66,7 @@ public class TransitionRunner : BaseSO
         _pending++;
         StopActivity(true);
         maskUIEvent?.Raise(true);
-        Task? close = null;
+        Task<bool>? close = null;
         var closedAt = 0.0;
         var timedOut = false;
         var data = new TransitionData
@@ -88,6 +88,9 @@ public class TransitionRunner : BaseSO
             openCompleteTransitionCallback = () =>
             {
                 Guard(steps.OpenComplete, "end of the opening");
+                // Told once the new scene stands, so nothing the recovery tears down takes the message with it.
+                if (close is { IsCompletedSuccessfully: true, Result: false } && !string.IsNullOrEmpty(steps.FailureMessage))
+                    messageEvent?.Raise(new FlyTextData { msg = steps.FailureMessage });
                 _pending = Math.Max(0, _pending - 1);
                 if (_pending > 0) return;
                 if (!steps.KeepActivityStopped) StopActivity(false);
@@ -103,18 +106,19 @@ public class TransitionRunner : BaseSO
         transitionEvent.Raise(data);
     }
 
-    private async Task RunClose(TransitionSteps steps)
+    // True when the close step succeeded; a failure is logged and recovered, and the task still completes.
+    private static async Task<bool> RunClose(TransitionSteps steps)
     {
-        if (steps.Close == null) return;
+        if (steps.Close == null) return true;
         try
         {
             await steps.Close().ConfigureAwait(true);
+            return true;
         }
         catch (Exception e)
         {
             Brivaner.LogError("A transition's close step failed: " + e);
-            if (!string.IsNullOrEmpty(steps.FailureMessage)) messageEvent?.Raise(new FlyTextData { msg = steps.FailureMessage });
-            if (steps.Recover == null) return;
+            if (steps.Recover == null) return false;
             try
             {
                 await steps.Recover(e).ConfigureAwait(true);
@@ -123,6 +127,7 @@ public class TransitionRunner : BaseSO
             {
                 Brivaner.LogError("Recovering from a failed transition failed too: " + again);
             }
+            return false;
         }
     }
 

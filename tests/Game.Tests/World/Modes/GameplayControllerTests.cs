@@ -207,6 +207,26 @@ public sealed class GameplayControllerTests : IDisposable
     }
 
     [Fact]
+    public void ClearingTheWorldSendsItsPooledObjectsBack_ButKeepsTheScreens()
+    {
+        Load(MapFixture.MapId, isWorldMap: true);
+        var screen = new SceneObject("Screens").AddComponent(new Engine.UI.Canvas { RenderMode = Engine.UI.RenderMode.ScreenSpaceOverlay });
+        var toastTemplate = new Template("Toast", () => new SceneObject("Toast"));
+        var toast = _f.Heroes.Pools.Spawn(toastTemplate, screen.Transform, true);
+        var world = new SceneObject("World overlays").AddComponent(new Engine.UI.Canvas { RenderMode = Engine.UI.RenderMode.WorldSpace });
+        var overlay = _f.Heroes.Pools.Spawn(toastTemplate, world.Transform, true);
+
+        _f.Gameplay.DespawnWorld();
+
+        Assert.True(toast.ActiveSelf);
+        Assert.False(overlay.ActiveSelf);
+        Assert.Null(_f.Group);
+        Assert.Empty(_f.HeroesOnMap());
+        Assert.Empty(_f.Buildings);
+        Assert.Empty(_f.Spawners);
+    }
+
+    [Fact]
     public void ADungeonStartKeepsTheHeroes()
     {
         Load(MapFixture.MapId, isWorldMap: true);

@@ -99,6 +99,8 @@ public sealed class MapFixture : IDisposable
     public Transform DungeonDecor { get; }
     public Transform DungeonSpawners { get; }
     public MemorySink Log { get; } = new();
+    public MonsterManager MonsterManager { get; } = new() { id = "monsters" };
+    public Template MonsterTemplate { get; }
 
     public MapFixture()
     {
@@ -125,6 +127,15 @@ public sealed class MapFixture : IDisposable
         Camera = cameraObject.AddComponent<Camera>();
         Config.mainCameraVariable = new CameraVariable { initializeValue = Camera };
         Config.renderCameraDistanceVariable = new Vector2Variable { initializeValue = new Vector2(6, 6) };
+
+        MonsterManager.gameConfig = Config;
+        MonsterManager.pools = Heroes.Pools;
+        MonsterManager.addressableManager = Heroes.Manager.addressableManager;
+        MonsterManager.Records["Slime"] = MonsterFixture.Record("Slime");
+        MonsterManager.Records["Boss"] = MonsterFixture.Record("Boss", EEntityType.Boss);
+        MonsterTemplate = new Template("Slime", BuildMonster);
+        assets.Register("Slime", MonsterTemplate);
+        assets.Register("Boss", MonsterTemplate);
 
         Tilemaps = BuildTilemaps("World", GroundVariable);
         DungeonTilemaps = BuildTilemaps("Dungeon", DungeonGroundVariable);
@@ -307,6 +318,26 @@ public sealed class MapFixture : IDisposable
         return o;
     }
 
+    private SceneObject BuildMonster()
+    {
+        var o = new SceneObject("Slime") { Layer = HeroFixture.MonsterLayer };
+        var collider = o.AddComponent(new CircleCollider2D { Radius = 0.25f });
+        var agent = o.AddComponent(new NavMeshAgent { Radius = 0.2f, Speed = 2 });
+        var controller = o.AddComponent(new CharacterAgentController { agent = agent, pools = Heroes.Pools });
+        var visual = SceneObject.Create("Visual", o.Transform);
+        var sprite = visual.AddComponent(new SpriteRenderer());
+        o.AddComponent(new Monster
+        {
+            tick = true, ticker = Heroes.Ticker, pools = Heroes.Pools, takeDamageCollider = collider, visual = visual.Transform,
+            visualRenderer = sprite, agentController = controller, gameConfig = Config, animator = new FakeAnimator(),
+            allyCollection = Heroes.Monsters, enemyCollection = Heroes.Heroes, skillManager = Heroes.Skills,
+            enemyLayer = 1 << HeroFixture.HeroLayer, allyLayer = 1 << HeroFixture.MonsterLayer,
+            obstacleLayer = 1 << HeroFixture.WallLayer, idleDurationRange = new Vector2(0.5f, 0.5f),
+            stopActivityVariable = StopActivity,
+        });
+        return o;
+    }
+
     private SceneObject BuildSpawner()
     {
         var o = new SceneObject("Spawner");
@@ -322,6 +353,7 @@ public sealed class MapFixture : IDisposable
             stopActivityVariable = StopActivity,
             showMissionTargetVariable = ShowMissionTarget,
             spawnCompletelyEvent = SpawnCompletely,
+            monsterManager = MonsterManager,
             groundWorldVariable = GroundVariable,
             groundDungeonVariable = DungeonGroundVariable,
             monsterCollection = Heroes.Monsters,
