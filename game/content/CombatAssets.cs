@@ -137,13 +137,13 @@ public sealed class CombatAssets
         StatBuff = Effect<StatModifierAbilityEffect>("StatBuff", EEffectType.StatModifier, EBodyPart.Foot, "Icons/Status/haste", new Color(1f, 0.9f, 0.4f), new Color(1f, 0.7f, 0.2f, 0), rising: 1f, badgeSlot: 5, positive: true);
         AtkBuff = SharedBuff<ParticleRaiseAtk, ParticleRaiseAtkData>("AtkBuff", EStatType.ATK, new ParticleRaiseAtkData
         {
-            NumberEmit = 2, RateSpawn = 0.1f, LifeTime = 1f, EmitSize = 0.16f, RatioChangeSize = 0.6f, InsideUnitCircle = new Vector2(0.35f, 0.12f),
-            VectorMoveLifeTime = new Vector3(0, 0.12f, 0), ColorParticle = new Color(1f, 0.42f, 0.18f),
+            NumberEmit = 3, RateSpawn = 0.1f, LifeTime = 1f, EmitSize = 0.3f, RatioChangeSize = 0.6f, InsideUnitCircle = new Vector2(0.4f, 0.15f),
+            VectorMoveLifeTime = new Vector3(0, 0.13f, 0), ColorParticle = new Color(1f, 0.45f, 0.15f),
             IsChangeLifeTime = true, IsChangeSizeOverTime = true, IsFadeColorToZeroLifeTime = true, IsRotateOverTime = true,
         });
         SpeedBuff = SharedBuff<ParticleRaiseSpeedAtk, ParticleRaiseSpeedAtkData>("SpeedBuff", EStatType.ASPD, new ParticleRaiseSpeedAtkData
         {
-            NumberEmit = 2, RateSpawn = 0.1f, LifeTime = 1f, EmitSize = 0.22f, StartSize = 0.4f, InsideUnitCircle = new Vector2(0.4f, 0.15f),
+            NumberEmit = 2, RateSpawn = 0.1f, LifeTime = 1f, EmitSize = 0.34f, StartSize = 0.4f, InsideUnitCircle = new Vector2(0.45f, 0.18f),
             VectorMoveLifeTime = new Vector3(0, 0.09f, 0), ColorParticle = new Color(0.55f, 0.95f, 1f), IsChangeSizeOverTime = true, IsFadeColorToZeroLifeTime = true,
         });
     }
@@ -167,8 +167,8 @@ public sealed class CombatAssets
             var fx = SceneObject.Create("Particles", o.Transform).AddComponent<ParticleSystem>();
             fx.RateOverTime = 0;
             fx.Loop = true;
-            fx.StartLifetime = 0.45f;
-            fx.StartSpeed = 0.6f;
+            fx.StartLifetime = 0.5f;
+            fx.StartSpeed = 0.7f;
             fx.ShapeDirection = 90;
             fx.ShapeArc = 30;
             fx.EndSizeMultiplier = 0.5f;

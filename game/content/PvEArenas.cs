@@ -20,7 +20,7 @@ namespace Varnholt.Content;
 public static class PvEArenas
 {
     /// <summary>Size of a ground in world units (portrait, as the window is).</summary>
-    public static readonly Vector2 GroundSize = new(16, 24);
+    public static readonly Vector2 GroundSize = new(12, 20);
 
     public const int PixelsPerUnit = 20;
 
@@ -39,10 +39,10 @@ public static class PvEArenas
     ];
 
     /// <summary>Where the player's squad stands, by slot; the first three in front.</summary>
-    public static readonly Vector2[] PlayerSlots = [new(-2.6f, 1.7f), new(-2.6f, 0), new(-2.6f, -1.7f), new(-4.3f, 0.85f), new(-4.3f, -0.85f)];
+    public static readonly Vector2[] PlayerSlots = [new(-2.2f, 1.5f), new(-2.2f, 0), new(-2.2f, -1.5f), new(-3.6f, 0.75f), new(-3.6f, -0.75f)];
 
     /// <summary>Where the enemy stands, in squad order.</summary>
-    public static readonly Vector2[] EnemySlots = [new(2.6f, 1.7f), new(2.6f, 0), new(2.6f, -1.7f), new(4.3f, 0.85f)];
+    public static readonly Vector2[] EnemySlots = [new(2.2f, 1.5f), new(2.2f, 0), new(2.2f, -1.5f), new(3.6f, 0.75f)];
 
     /// <summary>Lists the arenas and their grounds in the catalogue (grounds are painted on first use).</summary>
     public static void Register(AssetCatalog catalog, Pools pools, HeroManager heroes, MonsterManager? monsters,
@@ -106,11 +106,11 @@ public static class PvEArenas
         var art = EngineRuntime.Current.PlaceholderArt;
         var half = GroundSize * 0.5f;
         var placed = 0;
-        for (var tries = 0; placed < 34 && tries < 400; tries++)
+        for (var tries = 0; placed < 30 && tries < 400; tries++)
         {
             var p = new Vector2((float)(rng.NextDouble() * 2 - 1) * (half.X - 0.4f), (float)(rng.NextDouble() * 2 - 1) * (half.Y - 0.8f));
-            var inBand = MathF.Abs(p.Y) > half.Y - 4.2f || MathF.Abs(p.X) > half.X - 1.8f;
-            if (!inBand || (MathF.Abs(p.X) < 5.2f && MathF.Abs(p.Y) < 4.6f)) continue;
+            var inBand = MathF.Abs(p.Y) > half.Y - 3.4f || MathF.Abs(p.X) > half.X - 1.2f;
+            if (!inBand || (MathF.Abs(p.X) < 4.4f && MathF.Abs(p.Y) < 4.2f)) continue;
             var prop = SceneObject.Create("Prop", root);
             prop.Transform.LocalPosition = new Vector3(p, 0);
             var size = 1.5f + (float)rng.NextDouble() * 0.8f;

@@ -58,7 +58,7 @@ public sealed class ModesTests : IDisposable
         var fog = content.GameWorld!.Tilemaps.fogMap!;
         var cell = area.Data!.tiles![0];
         Assert.NotNull(fog.GetTile(new Vector3Int(cell.X, cell.Y, 0)));
-        var worldMonsters = modes.World.Combat.Monsters.Count;
+        var worldMonsters = modes.World.Combat.Monsters.ToList();
 
         area.OnClickWorldUIBuild();
         Until(host, () => content.Data.GameMode.Value == EGameMode.PvE && !content.World.Transitions.IsRunning, "the arena");
@@ -73,40 +73,47 @@ public sealed class ModesTests : IDisposable
         Assert.True(content.Buildings.MagicAreas.GetCompleted(ModesTest.AreaId));
         Assert.Null(fog.GetTile(new Vector3Int(cell.X, cell.Y, 0)));
         Assert.Null(modes.PvE.Environment);
-        Assert.Equal(worldMonsters, modes.World.Combat.Monsters.Count);
+        // The world's monsters were only parked: every one of them is an opponent again.
+        Assert.All(worldMonsters, m => Assert.Contains(m, modes.World.Combat.Monsters));
         Assert.Equal(ModesTest.SquadIds.Length, modes.World.Combat.Heroes.Count(h => h.IsAlive));
         Assert.Empty(_log.Errors);
     }
-}
-
-public sealed class ModesDebug : IDisposable
-{
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "varnholt-dbg-" + Guid.NewGuid().ToString("N"));
-    public ModesDebug() { Directory.CreateDirectory(_dataDir); Application.PersistentDataPath = _dataDir; GameData.Clear(); }
-    public void Dispose() { GameData.Clear(); }
 
     [Fact]
-    public void Debug()
+    public void A_dungeon_run_plays_its_three_floors_and_pays_its_reward_back_in_the_world()
     {
-        var host = new HeadlessHost();
-        var content = GameContent.Install(host.Runtime);
-        content.GameSceneBuilt = ModesTest.Prepare;
-        host.Scenes.Load(GameContent.FirstScene);
-        host.RunUntil(() => { Thread.Sleep(1); return content.GameWorld?.Normal.StartUp is { IsCompleted: true }; }, 60 * 30);
-        var area = (MagicAreaBuilding)content.World.Buildings.Find(ModesTest.AreaId)!;
-        area.OnClickWorldUIBuild();
-        host.RunUntil(() => content.Data.GameMode.Value == EGameMode.PvE && !content.World.Transitions.IsRunning, 60 * 30);
-        host.StepFrames(120);
-        var sb = new System.Text.StringBuilder();
-        sb.AppendLine($"stop {content.Screens.StopActivity.Value.IsStop} mode {content.Data.GameMode.Value} auto {content.Data.Config.IsAutoCombatMode}");
-        foreach (var c in content.Modes!.World.Combat.Heroes.Concat(content.Modes.World.Combat.Monsters))
+        var (host, content, modes) = Boot();
+        using var _ = host;
+        var wallet = content.Data.Wallet;
+        var model = content.Buildings.Dungeons.GetDungeonModel(ModesTest.DungeonId)!;
+        var ticket = model.Record.Cost.CostType;
+        // Today's refill has run (an entry runs it too); then two tickets are left.
+        content.Buildings.Dungeons.Check();
+        wallet.Add(ticket, 2 - (double)wallet.CurrentResourceValue(ticket));
+        var gold = (double)wallet.CurrentResourceValue(EResourceType.Gold);
+        var home = content.World.HeroGroup.Value!.Position;
+        var dungeon = modes.Dungeon;
+        var monsters = modes.World.Combat.Monsters;
+
+        content.BuildingScene.Channels.EnterDungeon.Raise(new DungeonCombatData { Model = model, Level = 1 });
+        Assert.Equal(1, (double)wallet.CurrentResourceValue(ticket));
+        for (var floor = 1; floor <= 3; floor++)
         {
-            var h = c as Hero;
-            sb.AppendLine($"{c.DataId} at {c.Position} alive {c.IsAlive} state {h?.StateMachine.CurrentState?.GetType().Name} opp {h?.NearestOpponent?.DataId} vr {h?.VisionRange} player {h?.IsPlayerHero} stop {c.IsStopActivity} skills {c.OwnedSkills.Count}");
+            var f = floor;
+            Until(host, () => dungeon.Floor == f && !dungeon.IsLoadingFloor && dungeon.AllFloorSpawnersComplete() && monsters.Count > 0
+                && !content.Screens.StopActivity.Value.IsStop, "floor " + floor + " in play");
+            Assert.Equal(EGameMode.Dungeon, content.Data.GameMode.Value);
+            Assert.True(content.World.HeroGroup.Value!.Position.X > 290, "the squad stands on the floor");
+            foreach (var m in monsters.ToArray())
+                if (m.IsAlive) m.TakeDamage(new DamageData { Damage = 1e9f });
         }
-        var a = content.Modes.World.Combat.Heroes[0];
-        var b = content.Modes.World.Combat.Monsters[0];
-        sb.AppendLine($"raycast {Engine.Navigation.NavMesh.Raycast(a.Position, b.Position, out var hit)} {hit.Position} sample {Engine.Navigation.NavMesh.SamplePosition(a.Position, out var s, 0.5f)}");
-        Assert.Fail(sb.ToString());
+        Until(host, () => !dungeon.IsBusy && content.Data.GameMode.Value == EGameMode.Normal && !content.World.Transitions.IsRunning
+            && !content.Screens.StopActivity.Value.IsStop, "the way back");
+
+        Assert.Equal(gold + 1500, (double)wallet.CurrentResourceValue(EResourceType.Gold));
+        Assert.Equal(2, model.Level);
+        Assert.True(Vector3.Distance(home, content.World.HeroGroup.Value!.Position) < 0.01f);
+        Assert.Equal(ModesTest.SquadIds.Length, modes.World.Combat.Heroes.Count(h => h.IsAlive && h.SceneObject.ActiveSelf));
+        Assert.Empty(_log.Errors);
     }
 }
