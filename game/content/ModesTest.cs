@@ -130,8 +130,9 @@ public sealed class ModesTestPanel : BaseMono
     {
         ArgumentNullException.ThrowIfNull(modes);
         if (modes.World.Content.Data.GameMode.Value == EGameMode.Normal) return;
+        // A nimble monster dodges a blow now and then; a few blows get through.
         foreach (var unit in modes.World.Combat.Monsters.ToArray())
-            if (unit is { IsAlive: true, Exists: true }) unit.TakeDamage(new DamageData { Damage = 1e9f });
+            for (var blow = 0; blow < 8 && unit is { IsAlive: true, Exists: true }; blow++) unit.TakeDamage(new DamageData { Damage = 1e9f });
     }
 
     /// <summary>Buffs every hero with attack (one shared emitter for all) and the first two with attack speed.</summary>

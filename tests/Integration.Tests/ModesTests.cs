@@ -104,11 +104,22 @@ public sealed class ModesTests : IDisposable
                 && !content.Screens.StopActivity.Value.IsStop, "floor " + floor + " in play");
             Assert.Equal(EGameMode.Dungeon, content.Data.GameMode.Value);
             Assert.True(content.World.HeroGroup.Value!.Position.X > 290, "the squad stands on the floor");
-            foreach (var m in monsters.ToArray())
-                if (m.IsAlive) m.TakeDamage(new DamageData { Damage = 1e9f });
+            // Bats dodge now and then: strike until every monster of the floor is down.
+            Until(host, () =>
+            {
+                var left = false;
+                foreach (var m in monsters.ToArray())
+                    if (m.IsAlive)
+                    {
+                        m.TakeDamage(new DamageData { Damage = 1e9f });
+                        left |= m.IsAlive;
+                    }
+                return !left;
+            }, "floor " + floor + " cleared", 5);
         }
         Until(host, () => !dungeon.IsBusy && content.Data.GameMode.Value == EGameMode.Normal && !content.World.Transitions.IsRunning
-            && !content.Screens.StopActivity.Value.IsStop, "the way back");
+            && !content.Screens.StopActivity.Value.IsStop, $"the way back (floor {dungeon.Floor}, playing {dungeon.IsPlayingDungeon}, loading {dungeon.IsLoadingFloor}, leaving {dungeon.IsLeaving}, "
+            + $"mode {content.Data.GameMode.Value}, alive {string.Join(",", monsters.Where(m => m.IsAlive).Select(m => m.DataId))}, spawned {dungeon.AllFloorSpawnersComplete()}, stop {content.Screens.StopActivity.Value.IsStop})");
 
         Assert.Equal(gold + 1500, (double)wallet.CurrentResourceValue(EResourceType.Gold));
         Assert.Equal(2, model.Level);
