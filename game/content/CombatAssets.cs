@@ -104,7 +104,8 @@ public sealed class CombatAssets
     /// <summary>The shared emitters of buffs, when the scene has them; every unit dressed here reports its buffs to it.</summary>
     public ParticleEmitManager? ParticleEmitters { get; set; }
 
-    public CharacterCollection Heroes { get; } = new() { id = "HeroCollection", name = "HeroCollection" };
+    /// <summary>The player's units; a scene whose world reads the same list (portals, stories) passes the world's in.</summary>
+    public CharacterCollection Heroes { get; init; } = new() { id = "HeroCollection", name = "HeroCollection" };
     public CharacterCollection Monsters { get; } = new() { id = "MonsterCollection", name = "MonsterCollection" };
     public CharacterEvent CharacterDead { get; } = new() { id = "CharacterDeadEvent", name = "CharacterDeadEvent" };
     public PlayAudioEvent PlayAudio { get; }

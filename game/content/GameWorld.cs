@@ -36,7 +36,8 @@ public sealed class GameWorld
     private GameWorld(GameContent content)
     {
         Content = content;
-        Combat = new CombatAssets(Ticker, Pools) { ParticleEmitters = content.ParticleEmitters };
+        // The world's list of heroes is the one portals and stories carry and read.
+        Combat = new CombatAssets(Ticker, Pools) { Heroes = content.World.HeroCollection, ParticleEmitters = content.ParticleEmitters };
         Squad = new SquadAssets(content.Data, content.World, Combat)
         {
             StopActivity = content.Screens.StopActivity,
@@ -72,6 +73,7 @@ public sealed class GameWorld
     public CameraFollow Rig { get; private set; } = null!;
     public GameplayController Gameplay { get; private set; } = null!;
     public NormalModeController Normal { get; private set; } = null!;
+    public TransportationUIController Vehicle { get; private set; } = null!;
 
     private WorldAssets World => Content.World;
     private Ticker Ticker => Content.Framework.Ticker;
@@ -105,6 +107,7 @@ public sealed class GameWorld
         Rig = World.BuildCameraRig(Ticker);
         Content.BuildingScene.BuildScene();
         BuildInput();
+        Vehicle = VehicleButton.Install(Content, Squad, Fields);
         Gameplay = BuildGameplay();
         Normal = BuildNormalMode(Gameplay);
     }

@@ -62,6 +62,9 @@ public sealed class WorldTests : IDisposable
         Assert.Equal(new Vector3(home.Data!.heroGroupInitPos, 0), group.Position);
         var heroes = world.Combat.Heroes.OfType<Hero>().ToList();
         Assert.NotEmpty(heroes);
+        // The portals and the stories carry and read the same heroes, and the home portal stands by the camp.
+        Assert.Equal(heroes, content.World.HeroCollection.OfType<Hero>());
+        Assert.True(content.World.Buildings.Find("InstantPortal_Home") is InstantPortalBuilding { IsHomeInstantPortal: true });
         // Each hero fights with its own skills: its normal attack (the row's first skill) and its passive are on.
         host.RunUntil(() => heroes.All(h => h.PendingSkillActivation is null or { IsCompleted: true }), 120);
         Assert.All(heroes, h => Assert.Contains(h.OwnedSkills, s => s.IsNormalAttackSkill && s.Activated && s.Group?.id == h.HeroModel!.Record.Skills[0].SkillId));
@@ -70,6 +73,10 @@ public sealed class WorldTests : IDisposable
         Assert.All(heroes, h => Assert.True(Vector2.Distance(new Vector2(h.Position.X, h.Position.Y), home.Data!.heroGroupInitPos) < 3f));
         Assert.False(content.Screens.StopActivity.Value.IsStop);
         Assert.Equal(content.World.Layouts.Get("WorldMap_1").SpawnerDatas.Count, content.World.Spawners.Count);
+        // A patch inside a misty area reports its kills to that area's zone, from the MagicArea table.
+        var misty = content.World.Spawners.First(s => s.Data!.MagicAreaId == "MagicArea_1");
+        Assert.Equal(content.Buildings.MagicAreas.GetRecord("MagicArea_1")!.Value.ZoneId, misty.ZoneId);
+        Assert.False(string.IsNullOrEmpty(misty.ZoneId));
         Assert.Empty(_log.Errors);
 
         // Walk toward the nearest monster patch that has not spawned yet: it fills as the camera nears it.
@@ -85,6 +92,44 @@ public sealed class WorldTests : IDisposable
         Assert.True(frames >= 0, $"the patch at {target.Position} never filled; the squad stands at {group.Position}");
         Assert.NotEmpty(target.SpawnedMonsters);
         Assert.All(target.SpawnedMonsters, m => Assert.Contains(m, world.Combat.Monsters));
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void ASquadThatFallsOutsideIsRevivedForDiamonds_AndTheNextFallSendsItHome()
+    {
+        var (host, content, world) = Boot();
+        using var _ = host;
+        var wallet = content.Data.Wallet;
+        var diamonds = wallet.CurrentResourceValue(Varnholt.Data.EResourceType.Diamond).AsInt();
+        var group = content.World.HeroGroup.Value!;
+        var home = group.Position;
+        var outside = new Vector2(home.X, home.Y + 14);
+        group.MoveInstantly(outside);
+        foreach (var hero in world.Combat.Heroes.OfType<Hero>()) hero.SetPosition(new Vector3(outside, 0));
+        host.StepFrames(5);
+        Assert.False(group.AtHome);
+
+        void Fell()
+        {
+            foreach (var hero in world.Combat.Heroes.OfType<Hero>().ToList())
+                if (hero.IsAlive) hero.TakeDamage(new DamageData { Damage = hero.MaxHP * 10 });
+        }
+
+        Fell();
+        host.RunUntil(() => world.Normal.AliveHeroNumber > 0, 60 * 5);
+        Assert.True(world.Normal.AliveHeroNumber > 0, "the squad was not revived");
+        Assert.Equal(diamonds - content.Data.Config.ReviveCost, wallet.CurrentResourceValue(Varnholt.Data.EResourceType.Diamond).AsInt());
+        Assert.Equal(0, content.World.ReviveNumber.Value);
+        Assert.False(content.World.HeroGroup.Value!.AtHome);
+
+        host.StepFrames(10);
+        Fell();
+        host.RunUntil(() => content.World.HeroGroup.Value is { AtHome: true } && !content.World.Transitions.IsRunning && world.Normal.AliveHeroNumber > 0, 60 * 10);
+        Assert.True(content.World.HeroGroup.Value!.AtHome, "the defeat did not send the squad home");
+        Assert.Equal(home, content.World.HeroGroup.Value.Position);
+        Assert.Equal(content.Data.Config.MaxReviveNumber, content.World.ReviveNumber.Value);
+        Assert.False(content.Screens.StopActivity.Value.IsStop);
         Assert.Empty(_log.Errors);
     }
 

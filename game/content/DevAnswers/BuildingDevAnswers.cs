@@ -2,6 +2,7 @@ using System.Globalization;
 using Brivane.UI;
 using Brivane.Utils;
 using Engine;
+using Engine.Tweens;
 using Varnholt.Data;
 using Varnholt.Gameplay;
 
@@ -59,9 +60,14 @@ public static class BuildingDevAnswers
             if (portals.CheckTravel(map, fromId, item.Id) != ETeleportTravel.Travel) continue;
             if (content.World.Buildings.Find(item.Id) is not TeleportPortalBuilding target) continue;
             var to = target.ArrivalPosition;
-            squad.MoveInstantly(new System.Numerics.Vector2(to.X, to.Y));
-            foreach (var hero in content.World.HeroCollection)
-                if (hero is IPortalTraveller traveller) traveller.TeleportOut(to);
+            // The heroes vanish where they stand and come out round the other portal.
+            var travellers = content.World.HeroCollection.OfType<IPortalTraveller>().ToList();
+            foreach (var traveller in travellers) traveller.TeleportIn();
+            Tweening.DelayedCall(0.6f, () =>
+            {
+                squad.MoveInstantly(new System.Numerics.Vector2(to.X, to.Y));
+                foreach (var traveller in travellers) traveller.TeleportOut(to + new System.Numerics.Vector3(Rng.InsideUnitCircle, 0));
+            });
             toast("Teleported to " + item.Name);
             return;
         }
