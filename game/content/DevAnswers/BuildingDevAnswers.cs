@@ -11,9 +11,10 @@ namespace Varnholt.Content;
 /// <summary>
 /// Development answers for the screens the buildings open that do not exist yet. Each takes the
 /// screen's default choice so every flow runs to its end, and toasts what it did: the teleport
-/// screen travels to the next built portal, the battle confirmation starts the battle, and the
-/// level screen enters the highest open level, using a development ad entry (it grants at once)
-/// when tickets run out; summon and training camp only toast. Each answer goes when its screen arrives.
+/// screen travels to the next built portal, the battle confirmation starts the battle (in a scene
+/// without the battle mode, such as the base test, it reports the battle won), and the level screen
+/// enters the highest open level, using a development ad entry (it grants at once) when tickets run
+/// out; summon and training camp only toast. Each answer goes when its screen arrives.
 /// </summary>
 public static class BuildingDevAnswers
 {
@@ -33,6 +34,10 @@ public static class BuildingDevAnswers
             c.EnterPvECombat.Raise(new EnterPvECombatData { Record = record, TotalPower = (float)(double)data.PlayerPower.Value });
             c.StartPvECombat.Raise();
             c.AfterDismissedConfirmPvECombat.Raise();
+            if (content.Modes != null) return;
+            // A scene without the battle mode (the base test) reports the win after a breath, as the battle's end would.
+            Toast(record.CombatTitle + ": battle won");
+            hub.Controller.Delay(1.2f, false, () => c.ClearArea.Raise(record.Id));
         });
         hub.Listen(c.ShowSelectDungeon, () =>
         {
@@ -47,6 +52,14 @@ public static class BuildingDevAnswers
                 Toast("Ad entry used (" + model.RemainingAds + " left today)");
             c.EnterDungeon.Raise(new DungeonCombatData { Model = model, Level = model.Level, IsAutomatic = false });
         });
+        ScreenHub.Listen<DungeonCombatData, Varnholt.Events.DungeonCombatEvent, Varnholt.Events.DungeonCombatEventListener, Varnholt.Events.DungeonCombatEventResponse>(
+            hub.Controller.SceneObject, c.EnterDungeon, run =>
+            {
+                // The game scene's dungeon mode answers a run; a scene without it (the base test) only marks the entry.
+                if (run.Model == null || content.Modes != null) return;
+                run.Model.EnteredDungeon = true;
+                Toast(run.Model.DungeonId + " level " + run.Level + ": no dungeon mode in this scene");
+            });
     }
 
     private static void Teleport(GameContent content, string? fromId, Action<string> toast)
