@@ -210,10 +210,38 @@ public sealed class GameWorld
             stopActivityVariable = Content.Screens.StopActivity,
             metBossSpiderVariable = World.MetBossMapTutorial,
             reviveNumberVariable = World.ReviveNumber,
+            effEnvMapTutPrefab = TutorialSpray(),
         });
         obj.AddComponent(new WorldModeBindings { world = this, normal = normal });
         return normal;
     }
+
+    /// <summary>
+    /// The tutorial shore's weather: pale spray drifting inland off the sea over the whole strip of
+    /// the map, the storm that wrecked the ship still blowing. It goes back to the pool with the map.
+    /// </summary>
+    private Template TutorialSpray() => new("Tutorial spray", () =>
+    {
+        var obj = new SceneObject("Tutorial spray");
+        var fx = obj.AddComponent<Engine.Particles.ParticleSystem>();
+        fx.Loop = true;
+        fx.Prewarm = true;
+        fx.Duration = 6f;
+        fx.RateOverTime = 70f;
+        fx.StartLifetime = 6f;
+        fx.StartLifetimeRandomness = 0.4f;
+        fx.StartSpeed = 0.9f;
+        fx.ShapeDirection = 100f;
+        fx.ShapeArc = 30f;
+        fx.ShapeRadius = 24f;
+        fx.StartSize = 0.22f;
+        fx.EndSizeMultiplier = 0.5f;
+        fx.StartColor = new Color(0.86f, 0.93f, 1f, 0.55f);
+        fx.EndColor = new Color(0.86f, 0.93f, 1f, 0f);
+        fx.MaxParticles = 520;
+        fx.Renderer.SortingLayerName = CombatAssets.EffectsLayer;
+        return obj;
+    }) { Position = new Vector3(0, 18, 0) };
 
     /// <summary>One spawner of a layout record, wired to the world's managers, lists and channels.</summary>
     private Template SpawnerTemplate() => new("Spawner", () =>
