@@ -81,6 +81,7 @@ internal static class SceneChooser
             SquadTest.Register(host.Scenes);
             host.Scenes.Load(SquadTest.Address);
         }),
+        new(ModesTest.Address, "the game's modes over the real first world with a squad of four: the Overgrown Gate's PvE battle in its forest arena (it starts by itself; P again), the Old Mine Shaft dungeon floor after floor (V, R for an automatic run), the cloud barrier closing ahead of the squad (C) and buffs drawn by one shared emitter per buff (B); X defeats the enemies, Q leaves the dungeon", ModesTest.Start),
         new(MonsterTest.Address, "waves from the Monster table fight a squad: melee blows, arrows, webs and lobbed spores with their ground markers, telegraphed slams, fans and charges that fill before they land, kills that fade and come back, and a captive's cocoon to break; R, C and Space bring a new wave, a new cocoon and let the squad rest", host =>
         {
             MonsterTest.Register(host.Scenes);

@@ -37,7 +37,7 @@ public sealed class GameWorld
     {
         Content = content;
         // The world's list of heroes is the one portals and stories carry and read.
-        Combat = new CombatAssets(Ticker, Pools) { Heroes = content.World.HeroCollection };
+        Combat = new CombatAssets(Ticker, Pools) { Heroes = content.World.HeroCollection, ParticleEmitters = content.ParticleEmitters };
         Squad = new SquadAssets(content.Data, content.World, Combat)
         {
             StopActivity = content.Screens.StopActivity,
