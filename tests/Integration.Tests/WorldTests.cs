@@ -138,6 +138,41 @@ public sealed class WorldTests : IDisposable
     }
 
     [Fact]
+    public void TheWorldModesScene_MChangesTheMap_AndXAsksForAMissingOneThatRecovers()
+    {
+        using var host = new HeadlessHost();
+        WorldModesTest.Start(host);
+        var keys = WorldModesTest.Last!;
+        host.RunUntil(() =>
+        {
+            Thread.Sleep(1);
+            return keys.content?.GameWorld?.Normal.StartUp is { IsCompleted: true };
+        }, 60 * 30);
+        var content = keys.content!;
+        var world = content.GameWorld!;
+        Assert.True(content.DevelopmentRun);
+
+        void Press(Key key)
+        {
+            host.Input.SetKey(key, true);
+            host.StepFrames(1);
+            host.Input.SetKey(key, false);
+            host.StepFrames(1);
+        }
+
+        Press(Key.M);
+        host.RunUntil(() => !content.World.Transitions.IsRunning, 60 * 10);
+        Assert.Equal(content.Data.Config.TutorialMapId, world.Normal.LoadedMapId);
+
+        Press(Key.X);
+        host.RunUntil(() => !content.World.Transitions.IsRunning, 60 * 10);
+        Assert.Equal(content.Data.Config.TutorialMapId, world.Normal.LoadedMapId);
+        Assert.Equal(content.Data.Config.TutorialMapId, content.Data.CurrentWorldId.Value);
+        Assert.NotNull(content.World.HeroGroup.Value);
+        Assert.False(content.Screens.StopActivity.Value.IsStop);
+    }
+
+    [Fact]
     public void TheCurrentWorldIsSaved_SoTheGameResumesOnTheMapLastPlayed()
     {
         var (host, content, world) = Boot();
