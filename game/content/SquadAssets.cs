@@ -123,8 +123,27 @@ public sealed class SquadAssets
             AddGatherTool(hero);
             AddReviveMark(hero);
             HeroSkillAssets.AddHeldGear(hero, prefabName);
+            if (prefabName == StoryHeroPrefab) AddStoryHero(o, hero);
             return o;
         });
+    }
+
+    /// <summary>The hero who washes up on the first world's shore and lies there until its first story.</summary>
+    public const string StoryHeroPrefab = "Hero_James";
+
+    private void AddStoryHero(SceneObject o, Hero hero)
+    {
+        var james = o.AddComponent(new HeroJames
+        {
+            pools = Pools,
+            ticker = Ticker,
+            gameConfig = Data.Config,
+            heroManager = Data.Heroes,
+            storyManager = World.Stories,
+            canvas = hero.canvas?.SceneObject,
+            animator = hero.Animator,
+        });
+        BootScreens.Listen(o, World.StoryPopupDismissed, james.OnAfterDismissedStoryPopup);
     }
 
     // The axe or pickaxe over the hero's hand while it gathers; it flips with the hero.

@@ -111,7 +111,7 @@ public sealed class WorldAssets
     }
 
     /// <summary>The story screen's stand-in, with its strip on a canvas of its own.</summary>
-    public StoryScreenStandIn AddStoryScreen(Ticker ticker)
+    public StoryScreenStandIn AddStoryScreen(Ticker ticker, StopActivityVariable? stopActivity = null)
     {
         var canvas = Ui.Canvas("Story screen", 40);
         var screen = canvas.SceneObject.AddComponent<StoryScreenStandIn>();
@@ -122,6 +122,7 @@ public sealed class WorldAssets
         screen.storyPopupDismissedEvent = StoryPopupDismissed;
         screen.storyManager = Stories;
         screen.gameConfig = Data.Config;
+        screen.stopActivityVariable = stopActivity;
         StoryScreenStandIn.BuildStrip(screen, canvas);
         return screen;
     }

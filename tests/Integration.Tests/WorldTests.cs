@@ -28,11 +28,12 @@ public sealed class WorldTests : IDisposable
         catch (IOException) { }
     }
 
-    /// <summary>Boots the game and waits until its world map stands.</summary>
+    /// <summary>Boots the game of a player past the tutorial (the first world unless a save says otherwise) and waits until its world map stands.</summary>
     private (HeadlessHost Host, GameContent Content, GameWorld World) Boot()
     {
         var host = new HeadlessHost();
         var content = GameContent.Install(host.Runtime);
+        content.Data.CurrentWorldId.initializeValue = content.Data.Config.FirstMapId;
         host.Scenes.Load(GameContent.FirstScene);
         var frames = host.RunUntil(() =>
         {
@@ -43,11 +44,19 @@ public sealed class WorldTests : IDisposable
         var world = content.GameWorld!;
         Assert.True(world.Normal.StartUp!.IsCompletedSuccessfully, world.Normal.StartUp.Exception?.ToString());
         host.StepFrames(3);
+        // The map's opening story is read to its end, which lets the world go on.
+        var story = SceneObject.Find("Story screen")!.GetComponent<StoryScreenStandIn>()!;
+        host.RunUntil(() =>
+        {
+            story.Advance();
+            return story.Showing == null;
+        }, 60);
+        host.StepFrames(2);
         return (host, content, world);
     }
 
     [Fact]
-    public void ANewGameStartsOnTheFirstWorldMap_WithTheSquadAtHome_AndSpawnersFillAsTheSquadWalksOut()
+    public void TheFirstWorldMapStartsWithTheSquadAtHome_AndSpawnersFillAsTheSquadWalksOut()
     {
         var (host, content, world) = Boot();
         using var _ = host;
