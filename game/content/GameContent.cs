@@ -156,7 +156,7 @@ public sealed class GameContent
         BuildingDevAnswers.Install(Hud);
         WorldModeScreens.Install(Hud, GameWorld.Combat.Heroes);
         ModeScreens.Install(Hud, Modes);
-        World.AddStoryScreen(Framework.Ticker, Screens.StopActivity);
+        World.AddStoryScreen(Framework.Ticker, Screens.StopActivity, GameWorld.Combat.Heroes, GameWorld.Combat.Monsters);
         Launcher = null;
         GameSceneBuilt?.Invoke(this);
     }

@@ -4,6 +4,7 @@ using Brivane.Events;
 using Engine;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.Events;
 using Varnholt.Gameplay;
 
 namespace Varnholt.Content;
@@ -32,6 +33,17 @@ public sealed class StoryScreenStandIn : BaseMono, IEventListener<object>
     public Text? speaker;
     public Text? line;
     public Image? portrait;
+
+    /// <summary>Where the story's camera targets are looked up; a story without one leaves the camera alone.</summary>
+    public CameraFocusEvent? cameraFocusEvent;
+    public Event? cancelCameraFocusEvent;
+    public BuildingCollection? buildingCollection;
+    public CharacterCollection? heroCollection;
+    public CharacterCollection? monsterCollection;
+    public HeroGroupVariable? heroGroupVariable;
+
+    /// <summary>Seconds the camera takes to reach a story's target.</summary>
+    public float focusDuration = 0.6f;
 
     /// <summary>Paused while a story shows; none leaves the world running.</summary>
     public StopActivityVariable? stopActivityVariable;
@@ -93,6 +105,48 @@ public sealed class StoryScreenStandIn : BaseMono, IEventListener<object>
     }
 
     private bool _holding;
+    private bool _focusing;
+
+    private void Focus(StoryCameraFocus target)
+    {
+        if (cameraFocusEvent == null || !TryFind(target, out var at)) return;
+        _focusing = true;
+        cameraFocusEvent.Raise(new CameraFocusData { position = at, orthoSize = 0, duration = focusDuration, ease = Engine.Tweens.Ease.OutQuad });
+    }
+
+    private bool TryFind(StoryCameraFocus target, out Vector3 at)
+    {
+        at = default;
+        var id = target.CameraFocusTargetId ?? "";
+        switch (target.CameraFocusTargetType)
+        {
+            case EStoryFocusTarget.HeroGroup:
+                if (heroGroupVariable?.Value is not { } group) return false;
+                at = group.Position;
+                return true;
+            case EStoryFocusTarget.Building:
+                if (buildingCollection?.Find(id) is not { } building) return false;
+                at = building.Transform.Position;
+                return true;
+            case EStoryFocusTarget.Hero:
+                return TryFind(heroCollection, id, out at);
+            default:
+                return TryFind(monsterCollection, id, out at);
+        }
+    }
+
+    private static bool TryFind(CharacterCollection? units, string dataId, out Vector3 at)
+    {
+        at = default;
+        if (units == null) return false;
+        for (var i = 0; i < units.Count; i++)
+        {
+            if (units[i] is not { Exists: true } unit || !string.Equals(unit.DataId, dataId, StringComparison.Ordinal)) continue;
+            at = unit.Position;
+            return true;
+        }
+        return false;
+    }
 
     private void HoldWorld(bool hold)
     {
@@ -136,12 +190,20 @@ public sealed class StoryScreenStandIn : BaseMono, IEventListener<object>
             portrait.Enabled = picture != null;
         }
         _left = secondsPerLine + secondsPerLetter * (chat.ChatContent?.Length ?? 0);
+        // The n-th line looks at the n-th camera target (the last one once they run out).
+        var targets = _story.CameraFocusTargets;
+        if (targets is { Count: > 0 }) Focus(targets[Math.Min(_line, targets.Count - 1)]);
     }
 
     private void Close()
     {
         _story = null;
         panel?.SetActive(false);
+        if (_focusing)
+        {
+            _focusing = false;
+            cancelCameraFocusEvent?.Raise();
+        }
         if (_waiting.Count == 0) HoldWorld(false);
         storyPopupDismissedEvent?.Raise();
         if (_waiting.Count > 0) Open(_waiting.Dequeue());

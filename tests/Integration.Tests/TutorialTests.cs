@@ -64,11 +64,14 @@ public sealed class TutorialTests : IDisposable
             host.StepFrames(2);
         }
 
-        // A new game is on the tutorial's shore with James alone, and the shore's story holds the world still.
+        // A new game is on the tutorial's shore with James alone; after the intro the shore's story holds the world still.
         Assert.Equal(config.TutorialMapId, content.Data.CurrentWorldId.Value);
         Assert.Equal(config.TutorialMapId, world.Normal.LoadedMapId);
         host.StepFrames(3);
-        Assert.Equal("Tut_Start", story.Showing?.StoryId);
+        var intro = SceneObject.Find("Intro")?.GetComponent<Varnholt.UI.IntroOverlay>();
+        Assert.True(intro is { SceneObject.ActiveInHierarchy: true }, "the intro shows");
+        intro!.Skip();
+        Until(host, () => story.Showing?.StoryId == "Tut_Start", "the shore's story after the intro", 10);
         Assert.True(content.Screens.StopActivity.Value.IsStop);
         CloseStories();
         Assert.False(content.Screens.StopActivity.Value.IsStop);
@@ -91,7 +94,7 @@ public sealed class TutorialTests : IDisposable
         Until(host, () => world.Normal.AliveHeroNumber > 0 && !content.World.Transitions.IsRunning && world.Normal.LoadMapCompleted, "the tutorial reloading");
         Assert.Equal(config.TutorialMapId, world.Normal.LoadedMapId);
         Assert.True(content.World.HeroGroup.Value!.AtHome);
-        host.StepFrames(3);
+        Until(host, () => story.Showing?.StoryId == "Tut_Start", "the shore's story again", 5);
         CloseStories();
 
         // The survivor in the cocoon joins the fight but not the roster.
@@ -105,7 +108,7 @@ public sealed class TutorialTests : IDisposable
 
         // The boss circle: the spider is met and its story shows; then the fight.
         Assert.False(content.World.MetBossMapTutorial.Value);
-        Place(content, world, new Vector2(0, 29));
+        Place(content, world, new Vector2(0, 28));
         Until(host, () => content.World.MetBossMapTutorial.Value, "the boss met");
         Until(host, () => story.Showing?.StoryId == "Tut_Boss", "the boss story", 5);
         CloseStories();

@@ -275,7 +275,7 @@ public static class MainScreen
         intro.group = introRect.SceneObject.AddComponent<CanvasGroup>();
         intro.title = HudKit.Label(Ui.Box("Title", introRect, new Vector2(0.5f, 0.6f), new Vector2(480, 60)), "VARNHOLT", 52, HudKit.Gold, shadow: true);
         var line = Ui.Box("Line", introRect, new Vector2(0.5f, 0.5f), new Vector2(460, 110));
-        intro.line = Ui.Text(line, "The town has gone quiet. Gather your heroes,\nclear the wilds and bring the lights back.", 22, HudKit.Parchment);
+        intro.line = Ui.Text(line, "The storm took the ship and everyone on it.\nWake up, find the others, find a way to live.", 22, HudKit.Parchment);
         HudKit.Label(Ui.Box("Hint", introRect, new Vector2(0.5f, 0.2f), new Vector2(400, 30)), "Tap to begin", 18, HudKit.Parchment.WithAlpha(0.7f));
         intro.onStart = main.OnStartIntro;
         intro.onEnd = main.OnEndIntro;
