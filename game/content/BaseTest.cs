@@ -106,12 +106,13 @@ public sealed class BaseTestBoot : Behaviour
         // The world's parts exist from the first frame; the map paints once the tables are read.
         Tilemaps = c.World.BuildTilemaps(c.Framework.Pools);
         Rig = c.World.BuildCameraRig(c.Framework.Ticker);
-        c.BuildingScene.BuildScene();
         var combat = new CombatAssets(c.Framework.Ticker, c.Framework.Pools, c.Screens.PlayAudio) { Heroes = c.World.HeroCollection };
+        c.BuildingScene.BuildScene(combat);
         var squad = Squad = new SquadAssets(c.Data, c.World, combat)
         {
             StopActivity = c.Screens.StopActivity,
             MaskUI = c.BuildingScene.Channels.MaskUI,
+            HaveNearMonster = c.BuildingScene.Channels.HaveNearEnemy,
         };
         var result = await c.Framework.Blueprints.Init(DestroyToken).ConfigureAwait(true);
         if (!result.AllTablesLoaded) Brivaner.LogError("Base test: some tables did not load");
@@ -211,17 +212,25 @@ public sealed class BaseTestBoot : Behaviour
         new SceneObject("Keys").AddComponent(new BaseTestKeys { ticker = c.Framework.Ticker, tick = true, boot = this });
     }
 
-    /// <summary>The squad vanishes, its anchor moves, and each hero comes out round the new place.</summary>
+    /// <summary>
+    /// The squad vanishes, its anchor moves, and each hero comes out round the new place. World
+    /// activity holds meanwhile, as on a portal trip, so the heroes arrive idle instead of walking
+    /// on to what they were doing before.
+    /// </summary>
     public IEnumerator TeleportSquad(Vector2 to)
     {
         var heroes = Squad?.Heroes;
+        var stop = content?.Screens.StopActivity;
         if (Group == null || heroes == null) yield break;
+        if (stop != null) stop.Value = new StopActivityData { IsStop = true, IsUsingTeleport = true };
         foreach (var h in heroes)
             if (h is IPortalTraveller traveller && h.SceneObject.ActiveSelf) traveller.TeleportIn();
         yield return new WaitForSeconds(0.6f);
         Group.MoveInstantly(to);
         foreach (var h in heroes)
             if (h is IPortalTraveller traveller && h.SceneObject.ActiveSelf) traveller.TeleportOut(new Vector3(to + Rng.InsideUnitCircle, 0));
+        yield return new WaitForSeconds(0.4f);
+        if (stop != null) stop.Value = new StopActivityData();
     }
 }
 

@@ -42,6 +42,7 @@ public sealed class GameWorld
         {
             StopActivity = content.Screens.StopActivity,
             MaskUI = content.BuildingScene.Channels.MaskUI,
+            HaveNearMonster = content.BuildingScene.Channels.HaveNearEnemy,
         };
         Fields = new FieldObjectTemplates(Squad);
         Delivery = new DeliveryAssets(Ticker, Pools, Combat.PlayAudio);
@@ -105,7 +106,7 @@ public sealed class GameWorld
         Tilemaps = World.BuildTilemaps(Pools);
         DungeonTilemaps = World.BuildTilemaps(Pools, "Dungeon", World.DungeonGroundTilemap, drawsFog: false);
         Rig = World.BuildCameraRig(Ticker);
-        Content.BuildingScene.BuildScene();
+        Content.BuildingScene.BuildScene(Combat);
         BuildInput();
         Vehicle = VehicleButton.Install(Content, Squad, Fields);
         Gameplay = BuildGameplay();
@@ -146,15 +147,6 @@ public sealed class GameWorld
         // squad's stick follows its drags (a tap clicks, a drag walks).
         var canvas = Ui.Canvas("World input", 0);
         WorldInput.Build(Ticker, Content.World.Input, canvas, Squad.Input, World.UiCamera);
-        var checks = new SceneObject("Squad checks");
-        checks.AddComponent(new ColliderCheckActor
-        {
-            ticker = Ticker,
-            heroGroupVariable = Squad.HeroGroup,
-            startMovingEvent = Squad.StartMoving,
-            stopMovingEvent = Squad.StopMoving,
-            resourceCheckActor = checks.AddComponent(new CircleCollider2D { Radius = 3f, IsTrigger = true }),
-        });
     }
 
     private GameplayController BuildGameplay()
