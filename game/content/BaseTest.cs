@@ -26,9 +26,9 @@ namespace Varnholt.Content;
 /// (drag, WASD or arrows) on the map's walkable ground; standing in a ruin shows its unlock panel, a
 /// tap pays; built buildings show their tap buttons (claim, open, upgrade countdown); home heals.
 /// Keys: T advances the clock by half an hour (production and upgrades catch up), Tab teleports the
-/// squad to the next building, E raises the player level, R grants resources, M toggles "monsters
-/// near" (the blocked look), P opens a field portal, B asks the nearest captive for help, X hurts
-/// the squad.
+/// squad to the next building, E raises the player level, R grants resources, M calls a slime to
+/// the squad (while it can see the squad the tap buttons are blocked), P opens a field portal, B
+/// asks the nearest captive for help, X hurts the squad.
 /// </summary>
 public static class BaseTest
 {
@@ -45,7 +45,7 @@ public static class BaseTest
     [
         "Walk: drag / WASD   Stand in a building, tap its button",
         "T +30 min   Tab next building   E level up   R resources",
-        "M monsters near   P field portal   B help   X hurt squad",
+        "M a monster   P field portal   B help   X hurt squad",
     ];
 
     /// <summary>The last visit's boot, for tests.</summary>
@@ -118,7 +118,16 @@ public sealed class BaseTestBoot : Behaviour
         if (!result.AllTablesLoaded) Brivaner.LogError("Base test: some tables did not load");
         c.Data.CurrentWorldId.Value = BaseTest.MapId;
         squad.RegisterHeroTemplates(runtime.Assets);
-        new HeroSkillAssets(combat, new DeliveryAssets(c.Framework.Ticker, c.Framework.Pools, combat.PlayAudio)).Register(runtime.Assets);
+        var delivery = new DeliveryAssets(c.Framework.Ticker, c.Framework.Pools, combat.PlayAudio);
+        new HeroSkillAssets(combat, delivery).Register(runtime.Assets);
+        // The table's monsters, for the one the M key calls to the squad.
+        new MonsterAssets(combat, delivery, new MonsterWorld
+        {
+            Config = c.Data.Config,
+            HeroGroup = c.World.HeroGroup,
+            UsingTransportation = squad.IsUsingTransportation,
+            StopActivity = c.Screens.StopActivity,
+        }).Register(runtime.Assets);
 
         var map = c.World.Layouts.Get(BaseTest.MapId);
         c.World.InstallNavigation(runtime);
@@ -213,6 +222,19 @@ public sealed class BaseTestBoot : Behaviour
     }
 
     /// <summary>
+    /// A monster of the table that stays dead once killed, on walkable ground a few steps from the
+    /// squad: it sees the squad and comes for it, so the buildings' tap buttons grey out until it
+    /// falls or is left behind.
+    /// </summary>
+    public async Task<Monster?> SpawnMonsterNearSquad(string monsterId = "Monster_Slime", float distance = 3.5f)
+    {
+        if (content == null || Group == null) return null;
+        var at = Group.Position + new Vector3(distance, 1f, 0);
+        if (NavMesh.SamplePosition(at, out var hit, distance)) at = hit.Position;
+        return await content.Monsters.SpawnMonster(monsterId, new Vector2(at.X, at.Y), level: 1, spawnTime: 0, autoDespawnOnDead: true).ConfigureAwait(true);
+    }
+
+    /// <summary>
     /// The squad vanishes, its anchor moves, and each hero comes out round the new place. World
     /// activity holds meanwhile, as on a portal trip, so the heroes arrive idle instead of walking
     /// on to what they were doing before.
@@ -274,9 +296,8 @@ internal sealed class BaseTestKeys : BaseMono
         }
         if (input.GetKeyDown(Key.M))
         {
-            var near = c.BuildingScene.Channels.HaveNearEnemy;
-            near.Value = !near.Value;
-            _note = near.Value ? "monsters near" : "no monsters near";
+            _ = boot.SpawnMonsterNearSquad();
+            _note = "a slime comes";
         }
         if (input.GetKeyDown(Key.P)) boot.Teleport?.OnClickButton();
         if (input.GetKeyDown(Key.B))
