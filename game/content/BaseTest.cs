@@ -4,8 +4,6 @@ using System.Numerics;
 using Brivane.Core;
 using Brivane.DebugUtils;
 using Brivane.Inputs;
-using Brivane.UI;
-using Brivane.UI.Buttons;
 using Engine;
 using Engine.Navigation;
 using Engine.Physics;
@@ -87,7 +85,8 @@ public sealed class BaseTestBoot : Behaviour
     public WorldTilemapController? Tilemaps { get; private set; }
     public CameraFollow? Rig { get; private set; }
     public List<BaseBuilding> Buildings { get; } = [];
-    public UITeleport? Teleport { get; private set; }
+    /// <summary>The main screen's portal button, once the main screen stands.</summary>
+    public UITeleport? Teleport => Hub?.MainScreen?.SceneObject.GetComponentInChildren<UITeleport>(true);
     internal Text? Status { get; set; }
 
     /// <summary>Moves the game clock on (production, upgrades and forging catch up as after time away).</summary>
@@ -192,31 +191,7 @@ public sealed class BaseTestBoot : Behaviour
         CameraTest.BuildJoystick(c.Framework.Ticker, canvas, squad.Input, EngineRuntime.Current.PlaceholderArt);
         new SceneObject("Input").AddComponent(new InputHandler { ticker = c.Framework.Ticker, tick = true, initOnStart = true, inputHandlerDataVariable = squad.Input });
 
-        // The HUD's portal button, on the right above the help strip, clear of the main screen's buttons.
-        var rect = Ui.Box("Portal button", canvas, new Vector2(1, 0), new Vector2(86, 86), new Vector2(-56, 292));
-        var face = Ui.Image(rect, new Color(0.55f, 0.35f, 0.9f), raycast: true);
-        var ripple = rect.SceneObject.AddComponent(new RippleButton { ticker = c.Framework.Ticker });
-        HudKit.Label(Ui.Fill("Label", rect), "Portal", 18, Color.White);
-        var delay = Ui.Image(Ui.Fill("Delay", rect), new Color(0, 0, 0, 0.55f));
-        delay.Type = ImageType.Filled;
-        delay.FillMethod = FillMethod.Radial360;
-        var status = rect.SceneObject.AddComponent(new ButtonStatusController { button = ripple, affectedImgs = [face], deactiveImgMaterial = Material.Inactive });
-        var teleport = rect.SceneObject.AddComponent(new UITeleport
-        {
-            ticker = c.Framework.Ticker,
-            pools = c.Framework.Pools,
-            tick = true,
-            initOnStart = true,
-            button = status,
-            gameConfig = c.Data.Config,
-            imgDelay = delay,
-            heroGroupVariable = c.World.HeroGroup,
-            buildingInstantPortalPrefab = c.BuildingScene.InstantPortal,
-            buildingCollection = c.World.Buildings,
-            group = rect.SceneObject,
-        });
-        ripple.m_OnClick.AddListener(teleport.OnClickButton);
-        Teleport = teleport;
+        // The main screen's portal button cools down quickly here.
         c.Data.Config.TeleportDelay = 8f;
         new SceneObject("Keys").AddComponent(new BaseTestKeys { ticker = c.Framework.Ticker, tick = true, boot = this });
     }
