@@ -31,7 +31,7 @@ public static class TeleportButton
         var ripple = kit.RoundButton(rect, HudArt.Icon("portal"), "Portal", Face, teleport.OnClickButton, out _);
         var faces = rect.SceneObject.GetComponentsInChildren<Image>(true).ToArray();
 
-        var delay = Ui.Image(Ui.Box("Delay", rect, new Vector2(0.5f, 0.5f), size), Color.White, HudArt.RoundPlate(HudKit.Ink.WithAlpha(0.62f)));
+        var delay = Ui.Image(Ui.Box("Delay", rect, new Vector2(0.5f, 0.5f), size), Color.White, HudArt.RoundPlate(HudKit.Ink.WithAlpha(0.5f)));
         delay.PreserveAspect = true;
         delay.Type = ImageType.Filled;
         delay.FillMethod = FillMethod.Radial360;
