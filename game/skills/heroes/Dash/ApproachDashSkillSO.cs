@@ -25,8 +25,10 @@ public abstract class ApproachDashSkillSO : HeroSkillSO
     /// point) is longer than <paramref name="range"/>, plays the dash animation (when given),
     /// switches the agent off and moves the caster by (dir − n × <paramref name="offset"/>) ×
     /// frame time / <paramref name="duration"/> every frame, from this frame, while no more than
-    /// <paramref name="duration"/> has passed; the target's later moves and the navigation mesh are
-    /// not consulted. Within reach nothing happens and the agent stays on.
+    /// <paramref name="duration"/> has passed. Counting the start frame it runs one frame past the
+    /// path, so the caster ends just inside the offset (a strike of that reach then lands); the
+    /// target's later moves and the navigation mesh are not consulted. Within reach nothing happens
+    /// and the agent stays on.
     /// </summary>
     protected IEnumerator ApproachDash(Vector3 dir, float range, float offset, float duration, string? dashAnim)
     {

@@ -169,10 +169,14 @@ public class CaelanDashSlashSkill : HeroSkillSO
         var launchTime = Now;
         var duration = hitTime - prepareDuration;
         var transform = caster.SceneObject.Transform;
+        var moved = 0f;
         while (duration > Now - launchTime)
         {
             _tookDamage = Now - launchTime > doneSkillAfterDuration;
-            transform.Position += dir * (Time.DeltaTime / duration);
+            // Each frame its share of the dash, never past its end.
+            var share = MathF.Min(Time.DeltaTime / duration, 1f - moved);
+            moved += share;
+            transform.Position += dir * share;
             if (_hurtBox.Live is { } riding) riding.Transform.Position = caster.Position;
             if (_attackEffect != null) _attackEffect.Transform.Position = caster.Position + attackEffectOffset;
             yield return null;
