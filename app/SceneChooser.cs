@@ -35,6 +35,7 @@ internal static class SceneChooser
             CameraTest.Register(host.Scenes);
             host.Scenes.Load(CameraTest.Address);
         }),
+        new(WorldModesTest.Address, "the game with keys for the world's flows: F fells the squad (revive offer, then defeat and home), M the other world map behind the transition, X a missing map that recovers", WorldModesTest.Start),
         new(MapTest.Address, "the first world map from its layout, with fog, story circles and the world camera following a squad steered by the joystick; F, G and C focus, shake and clear mist", host =>
         {
             MapTest.Register(host.Scenes);
@@ -59,6 +60,11 @@ internal static class SceneChooser
         {
             HudTest.Register(host.Scenes);
             host.Scenes.Load(HudTest.Address);
+        }),
+        new(BuildingsUiTest.Address, "a village of the seven staffed building kinds with the world camera and the world touch input: tap a building, or press 1 to 7, for its screen with the camera focus; worker selection, headquarters bonuses, forge slots with odds and claims; 8 starts the kitchen's upgrade and offers its instant completion for diamonds, 9 replays the first-staffing tutorial, 0 grants materials; it opens the kitchen's screen by itself", host =>
+        {
+            BuildingsUiTest.Register(host.Scenes);
+            host.Scenes.Load(BuildingsUiTest.Address);
         }),
         new(ArtScene.Address, "every kind of generated picture at once: heroes, monsters, bosses, buildings, trees and rocks, effects, icons (content/ART.md lists the addresses)", host =>
         {

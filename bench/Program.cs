@@ -16,6 +16,11 @@ public static class Program
             CombatFrameReport.Run();
             return;
         }
+        if (args.Length > 0 && args[0] == "monsters")
+        {
+            MonsterFightReport.Run();
+            return;
+        }
         if (args.Length > 0 && args[0] == "alloc-types")
         {
             FrameAllocationReport.Types(args.Length > 1 ? args[1] : "");

@@ -65,6 +65,12 @@ public sealed class AnimationClip(string name, float length)
         return true;
     }
 
+    /// <summary>The position the clip's keys give at <paramref name="t"/> seconds; zero without keys.</summary>
+    public Vector3 SamplePosition(float t) => Sample(PositionKeys, t, out var v) ? v : Vector3.Zero;
+
+    /// <summary>The scale the clip's keys give at <paramref name="t"/> seconds; one without keys.</summary>
+    public Vector3 SampleScale(float t) => Sample(ScaleKeys, t, out var v) ? v : Vector3.One;
+
     public override string ToString() => $"{Name} ({Length:0.###} s)";
 }
 

@@ -79,7 +79,7 @@ internal sealed class Destroyer(EngineRuntime runtime)
         obj.CancelDestroyToken();
     }
 
-    private void DestroyComponentNow(Component c)
+    public void DestroyComponentNow(Component c)
     {
         if (c.ComponentDestroyed || !c.IsAlive) return;
         if (c is Behaviour b)

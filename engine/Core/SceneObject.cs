@@ -251,6 +251,18 @@ public sealed class SceneObject
         EngineRuntime.Current.Destroyer.DestroyNow(obj);
     }
 
+    /// <summary>Removes a component now (its disable and destroy hooks run first); a transform destroys its whole object now.</summary>
+    public static void DestroyImmediate(Component? component)
+    {
+        if (component == null) return;
+        if (component is Transform t)
+        {
+            DestroyImmediate(t.SceneObject);
+            return;
+        }
+        EngineRuntime.Current.Destroyer.DestroyComponentNow(component);
+    }
+
     /// <summary>Keeps the root of this object alive across scene loads.</summary>
     public static void DontDestroyOnLoad(SceneObject obj)
     {

@@ -113,6 +113,9 @@ public class TrailRenderer : LineRenderer
     /// <summary>Removes every point (for example after a teleport).</summary>
     public void Clear() => _trail.Clear();
 
+    /// <summary>The points the trail holds now.</summary>
+    public int PointCount => _trail.Count;
+
     protected internal override void LateUpdate()
     {
         var now = Engine.Time.CurrentTime;

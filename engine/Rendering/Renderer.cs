@@ -80,6 +80,21 @@ public abstract class Renderer : Behaviour, IDrawSource, IRegistered
     /// <summary>True when a camera drew it in the last frame.</summary>
     public bool IsVisible { get; internal set; }
 
+    private MaterialPropertyBlock? _materialProperties;
+
+    /// <summary>
+    /// The shader values of this renderer's own material instance and property block (made on first
+    /// use). The stand-in's drawing reads none of them; the code that sets them, and tests, read them back.
+    /// </summary>
+    public MaterialPropertyBlock MaterialProperties => _materialProperties ??= new MaterialPropertyBlock { Name = Name };
+
+    /// <summary>Copies a property block's values over this renderer's own.</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock block)
+    {
+        ArgumentNullException.ThrowIfNull(block);
+        if (!ReferenceEquals(block, _materialProperties)) MaterialProperties.CopyFrom(block);
+    }
+
     /// <summary>The world-space box around what is drawn, used to skip what no camera sees.</summary>
     public abstract Rect Bounds { get; }
 

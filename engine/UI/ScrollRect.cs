@@ -143,7 +143,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         var hidden = cSize - vSize;
         var wantedMin = vMin - value * hidden;
         var delta = wantedMin - cMin;
-        if (MathF.Abs(delta) < 0.001f) return;
+        // A view scaled to nothing (a screen still closed) has no bounds to place the content by.
+        if (!float.IsFinite(delta) || MathF.Abs(delta) < 0.001f) return;
         var ap = Content.AnchoredPosition;
         if (axis == 0) ap.X += delta;
         else ap.Y += delta;

@@ -4,16 +4,17 @@ namespace Brivane.Core;
 
 /// <summary>
 /// The single frame driver: four ordered listener lists (early tick, tick, late tick, fixed tick)
-/// walked by a persistent <see cref="TickerMono"/>. Each list is an immutable array swapped as a
-/// whole on every change, so a pass keeps walking the list it began with. Entries may repeat; a
-/// removal takes out the last equal entry.
+/// walked by a persistent <see cref="TickerMono"/>. A pass walks a copy of its list taken when it
+/// began, so a pass keeps walking the list it began with; joining and leaving reuse the lists'
+/// buffers, so pooled objects coming and going allocate nothing. Entries may repeat; a removal
+/// takes out the last equal entry.
 /// </summary>
 public sealed class Ticker
 {
-    private Action[] _earlyTick = [];
-    private Action[] _tick = [];
-    private Action[] _fixedTick = [];
-    private Action[] _lateTick = [];
+    private readonly TickList _earlyTick = new();
+    private readonly TickList _tick = new();
+    private readonly TickList _fixedTick = new();
+    private readonly TickList _lateTick = new();
     private TickerMono? _tickerMono;
 
     /// <summary>Builds the driver; by default an object holding only a <see cref="TickerMono"/>.</summary>
@@ -31,56 +32,56 @@ public sealed class Ticker
 
     public event Action OnEarlyTickEvent
     {
-        add => Add(ref _earlyTick, value);
-        remove => RemoveLast(ref _earlyTick, value);
+        add => _earlyTick.Add(value);
+        remove => _earlyTick.RemoveLast(value);
     }
 
     public event Action OnTickEvent
     {
-        add => Add(ref _tick, value);
-        remove => RemoveLast(ref _tick, value);
+        add => _tick.Add(value);
+        remove => _tick.RemoveLast(value);
     }
 
     public event Action OnFixedTickEvent
     {
-        add => Add(ref _fixedTick, value);
-        remove => RemoveLast(ref _fixedTick, value);
+        add => _fixedTick.Add(value);
+        remove => _fixedTick.RemoveLast(value);
     }
 
     public event Action OnLateTickEvent
     {
-        add => Add(ref _lateTick, value);
-        remove => RemoveLast(ref _lateTick, value);
+        add => _lateTick.Add(value);
+        remove => _lateTick.RemoveLast(value);
     }
 
     public void SubEarlyTick(IEntity entity)
     {
         Validate();
-        OnEarlyTickEvent += entity.EarlyTick;
+        _earlyTick.Add(TickHandlers.Of(entity).EarlyTick);
     }
 
     public void SubTick(IEntity entity)
     {
         Validate();
-        OnTickEvent += entity.Tick;
+        _tick.Add(TickHandlers.Of(entity).Tick);
     }
 
     public void SubLateTick(IEntity entity)
     {
         Validate();
-        OnLateTickEvent += entity.LateTick;
+        _lateTick.Add(TickHandlers.Of(entity).LateTick);
     }
 
     public void SubFixedTick(IEntity entity)
     {
         Validate();
-        OnFixedTickEvent += entity.FixedTick;
+        _fixedTick.Add(TickHandlers.Of(entity).FixedTick);
     }
 
-    public void UnsubEarlyTick(IEntity entity) => OnEarlyTickEvent -= entity.EarlyTick;
-    public void UnsubTick(IEntity entity) => OnTickEvent -= entity.Tick;
-    public void UnsubLateTick(IEntity entity) => OnLateTickEvent -= entity.LateTick;
-    public void UnsubFixedTick(IEntity entity) => OnFixedTickEvent -= entity.FixedTick;
+    public void UnsubEarlyTick(IEntity entity) => _earlyTick.RemoveLast(TickHandlers.Of(entity).EarlyTick);
+    public void UnsubTick(IEntity entity) => _tick.RemoveLast(TickHandlers.Of(entity).Tick);
+    public void UnsubLateTick(IEntity entity) => _lateTick.RemoveLast(TickHandlers.Of(entity).LateTick);
+    public void UnsubFixedTick(IEntity entity) => _fixedTick.RemoveLast(TickHandlers.Of(entity).FixedTick);
 
     public void EarlyTick() => Run(_earlyTick, "EarlyTick");
 
@@ -112,18 +113,26 @@ public sealed class Ticker
     /// Calls each entry in order. One failing listener is logged with its object and the pass goes
     /// on, so a single fault neither starves the later listeners nor stops the tweens.
     /// </summary>
-    private static void Run(Action[] list, string pass)
+    private static void Run(TickList list, string pass)
     {
-        for (var i = 0; i < list.Length; i++)
+        var entries = list.BeginPass(out var count);
+        try
         {
-            try
+            for (var i = 0; i < count; i++)
             {
-                list[i]();
+                try
+                {
+                    entries[i]();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"{pass} of {entries[i].Target}");
+                }
             }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{pass} of {list[i].Target}");
-            }
+        }
+        finally
+        {
+            list.EndPass(entries, count);
         }
     }
 
@@ -147,31 +156,86 @@ public sealed class Ticker
         _tickerMono = mono;
     }
 
-    private static void Add(ref Action[] list, Action? entry)
+    /// <summary>
+    /// One listener list: its entries in a growing buffer, and a copy per running pass (a pass may
+    /// start another, so the copies stack). Changes during a pass change only the list.
+    /// </summary>
+    private sealed class TickList
     {
-        if (entry == null) return;
-        while (true)
+        private readonly object _gate = new();
+        private Action[] _items = new Action[32];
+        private int _count;
+        private Action[][] _passes = new Action[2][];
+        private int _depth;
+
+        public void Add(Action? entry)
         {
-            var current = Volatile.Read(ref list);
-            var next = new Action[current.Length + 1];
-            Array.Copy(current, next, current.Length);
-            next[^1] = entry;
-            if (ReferenceEquals(Interlocked.CompareExchange(ref list, next, current), current)) return;
+            if (entry == null) return;
+            lock (_gate)
+            {
+                if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+                _items[_count++] = entry;
+            }
+        }
+
+        public void RemoveLast(Action? entry)
+        {
+            if (entry == null) return;
+            lock (_gate)
+            {
+                for (var i = _count - 1; i >= 0; i--)
+                {
+                    if (!_items[i].Equals(entry)) continue;
+                    Array.Copy(_items, i + 1, _items, i, _count - i - 1);
+                    _items[--_count] = null!;
+                    return;
+                }
+            }
+        }
+
+        public Action[] BeginPass(out int count)
+        {
+            lock (_gate)
+            {
+                if (_depth == _passes.Length) Array.Resize(ref _passes, _passes.Length * 2);
+                var copy = _passes[_depth];
+                if (copy == null || copy.Length < _count) copy = _passes[_depth] = new Action[Math.Max(_items.Length, 32)];
+                Array.Copy(_items, copy, _count);
+                count = _count;
+                _depth++;
+                return copy;
+            }
+        }
+
+        public void EndPass(Action[] copy, int count)
+        {
+            lock (_gate)
+            {
+                // The copy holds no listener past its pass.
+                Array.Clear(copy, 0, count);
+                _depth--;
+            }
         }
     }
 
-    private static void RemoveLast(ref Action[] list, Action? entry)
+    /// <summary>The four tick delegates of an entity, made once, so joining again allocates nothing.</summary>
+    private sealed class TickHandlers
     {
-        if (entry == null) return;
-        while (true)
+        private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<IEntity, TickHandlers> s_handlers = new();
+
+        public readonly Action EarlyTick;
+        public readonly Action Tick;
+        public readonly Action LateTick;
+        public readonly Action FixedTick;
+
+        private TickHandlers(IEntity entity)
         {
-            var current = Volatile.Read(ref list);
-            var index = Array.LastIndexOf(current, entry);
-            if (index < 0) return;
-            var next = new Action[current.Length - 1];
-            Array.Copy(current, 0, next, 0, index);
-            Array.Copy(current, index + 1, next, index, current.Length - index - 1);
-            if (ReferenceEquals(Interlocked.CompareExchange(ref list, next, current), current)) return;
+            EarlyTick = entity.EarlyTick;
+            Tick = entity.Tick;
+            LateTick = entity.LateTick;
+            FixedTick = entity.FixedTick;
         }
+
+        public static TickHandlers Of(IEntity entity) => s_handlers.GetValue(entity, static e => new TickHandlers(e));
     }
 }

@@ -31,18 +31,18 @@ public class FloatingJoystick : Joystick
         if (touchingJoystickVariable != null) touchingJoystickVariable.Value = false;
     }
 
-    public override void OnPointerDown(PointerEventData eventData)
+    public override void Press(Vector2 screenPosition)
     {
         if (touchingJoystickVariable != null) touchingJoystickVariable.Value = true;
         if (animationPlayer != null) animationPlayer.Enabled = false;
         // The stick moves under the finger; its vector is first written by the drag that follows.
-        if (background != null) background.Position = UiSystem.ScreenToWorld(background, eventData.Position);
+        if (background != null) background.Position = UiSystem.ScreenToWorld(background, screenPosition);
     }
 
-    public override void OnPointerUp(PointerEventData eventData)
+    public override void Release()
     {
         if (touchingJoystickVariable != null) touchingJoystickVariable.Value = false;
         if (background != null) background.AnchoredPosition = joystickStartPosition;
-        base.OnPointerUp(eventData);
+        base.Release();
     }
 }

@@ -58,24 +58,36 @@ public class Joystick : BaseMono, IPointerDownHandler, IInitializePotentialDragH
         if (canvas == null) Log.Error("The Joystick is not placed inside a canvas");
     }
 
-    public virtual void OnPointerDown(PointerEventData eventData) => OnDrag(eventData);
+    public void OnPointerDown(PointerEventData eventData) => Press(eventData.Position);
 
     // The stick follows the finger from the first pixel.
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
 
-    public void OnDrag(PointerEventData eventData)
+    public void OnDrag(PointerEventData eventData) => DragTo(eventData.Position);
+
+    public void OnPointerUp(PointerEventData eventData) => Release();
+
+    /// <summary>
+    /// A finger goes down at a screen point. The pointer handlers call it, and so can a driver that
+    /// routes touches from outside the interface (a stick that lies under the world, not over it).
+    /// </summary>
+    public virtual void Press(Vector2 screenPosition) => DragTo(screenPosition);
+
+    /// <summary>The finger holding the stick is at a screen point (y down).</summary>
+    public void DragTo(Vector2 screenPosition)
     {
         if (background == null) return;
         _dragging = true;
         var centre = UiSystem.WorldToScreen(background, background.Position);
         var radius = background.Rect.Size / 2f;
-        var offset = eventData.Position - centre;
+        var offset = screenPosition - centre;
         // Screen y grows downwards; the stick's up is +y.
         offset.Y = -offset.Y;
         SetInput(StickVector(offset, radius, canvas?.ScaleFactor ?? 1f, axisOptions, deadZone), radius);
     }
 
-    public virtual void OnPointerUp(PointerEventData eventData)
+    /// <summary>The finger holding the stick lifts.</summary>
+    public virtual void Release()
     {
         _dragging = false;
         SetInput(Vector2.Zero, Vector2.Zero);

@@ -19,7 +19,7 @@ public sealed class HaftScreenPopupData
 /// the building screen, or the instant-completion screen while an upgrade runs. The model holds
 /// every rule; this stays thin.
 /// </summary>
-public abstract class BaseManufactureBuilding : UnlockByRequirementBuilding
+public abstract class BaseManufactureBuilding : UnlockByRequirementBuilding, IInstantUpgradable
 {
     public ObjectEvent? showPopupEvent;
     public ObjectEvent? showCompleteUpgradeBuildingInstantlyPopupEvent;

@@ -76,7 +76,8 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
         if (WorldUIBuildInfo == null)
         {
             if (worldUIBuildInfoPrefab == null || pools == null) return;
-            WorldUIBuildInfo = pools.Spawn(worldUIBuildInfoPrefab, buildingUIRootTransformVariable?.Value, false);
+            // Overlays keep their own scale under the world canvas (a copy kept at world scale would be a hundred times too large).
+            WorldUIBuildInfo = pools.Spawn(worldUIBuildInfoPrefab, buildingUIRootTransformVariable?.Value, false, false);
             if (WorldUIBuildInfo == null) return;
             PlaceOverlay(WorldUIBuildInfo.Transform);
             WorldUIBuildInfo.Setup(model, OnUnlock);
@@ -127,7 +128,7 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
     public virtual void SpawnWorldUIBuild()
     {
         if (worldUIBuildPrefab == null || pools == null) return;
-        WorldUIBuild = pools.Spawn(worldUIBuildPrefab, buildingUIRootTransformVariable?.Value, false);
+        WorldUIBuild = pools.Spawn(worldUIBuildPrefab, buildingUIRootTransformVariable?.Value, false, false);
         if (WorldUIBuild == null) return;
         PlaceOverlay(WorldUIBuild.Transform);
         WorldUIBuild.Setup(BuildingName, OnClickWorldUIBuild);

@@ -110,7 +110,7 @@ public sealed class BaseTestBoot : Behaviour
         Buildings.AddRange(await BuildingSpawner.SpawnBuildings(c.Framework.Pools, layout, c.BuildingScene.Template).ConfigureAwait(true));
         // The screens come up over the world once it stands, so their backdrop shows the map.
         Hub = GameScreens.Build(c, developmentRun: true);
-        BuildingScreens.Install(Hub);
+        BuildingDevAnswers.Install(Hub);
         BuildHud(c);
         var wood = Buildings.FirstOrDefault(b => b.LocateId == "Wood_1");
         Group!.MoveInstantly(wood != null ? new Vector2(wood.Transform.Position.X, wood.Transform.Position.Y - 1.2f) : home.heroGroupInitPos);

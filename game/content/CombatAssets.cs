@@ -81,6 +81,7 @@ public sealed class CombatAssets
     public DamageTextSO DamageTexts { get; }
     public Template DamageText { get; }
     public SkillManager Skills { get; } = new() { id = "SkillManager", name = "SkillManager" };
+    public EquipmentEffectManager EquipmentEffects { get; } = new() { id = "EquipmentEffectManager", name = "EquipmentEffectManager" };
     public Template SkillMono { get; }
     public Template ShieldVisual { get; }
     public Template ImmortalVfx { get; }
@@ -104,6 +105,7 @@ public sealed class CombatAssets
         Pools = pools;
         PlayAudio = playAudio ?? new PlayAudioEvent { id = "PlayAudioEvent", name = "PlayAudioEvent" };
         Skills.pools = pools;
+        EquipmentEffects.pools = pools;
         DamageText = new Template("DamageText", BuildDamageText);
         DamageTexts = new DamageTextSO { id = "DamageTextSO", name = "DamageTextSO", damageTextPrefab = DamageText, pools = pools, ticker = ticker, config = TextConfigs() };
         SkillMono = new Template("SkillMono", () =>
@@ -207,6 +209,7 @@ public sealed class CombatAssets
         unit.agentController = agentController;
         unit.hpBarController = bar;
         unit.skillManager = Skills;
+        unit.equipmentEffectManager = EquipmentEffects;
         unit.canvas = canvas;
         unit.characterDeadEvent = CharacterDead;
     }

@@ -47,6 +47,9 @@ public sealed class GameContent
     /// <summary>The launcher of the current launcher scene, while there is one.</summary>
     public Launcher? Launcher { get; private set; }
 
+    /// <summary>The played world of the game scene, once the game scene is up.</summary>
+    public GameWorld? GameWorld { get; private set; }
+
     /// <summary>The game scene's launcher, once the game scene is up.</summary>
     public GameLauncher? GameLauncher { get; private set; }
 
@@ -126,9 +129,8 @@ public sealed class GameContent
 
     private void BuildGameScene(Scene scene)
     {
-        // The game scene's camera is the one the configuration measures activity distances from.
-        var camera = Camera("Main Camera");
-        camera.SceneObject.AddComponent(new CameraVariableSetter { initOnStart = true, variable = Data.MainCamera, camera = camera });
+        // The world camera rig's camera is the one the configuration measures activity distances from.
+        GameWorld = Varnholt.Content.GameWorld.Build(this);
         var obj = new SceneObject("GameLauncher");
         GameLauncher = obj.AddComponent(new GameLauncher
         {
@@ -142,6 +144,8 @@ public sealed class GameContent
         Progression.AddOfflineTimeBinding(new SceneObject("OfflineTime"));
         // The screens over the world; the hub opens the main screen when it starts.
         Hud = GameScreens.Build(this, DevelopmentRun);
+        BuildingDevAnswers.Install(Hud);
+        WorldModeScreens.Install(Hud, GameWorld.Combat.Heroes);
         World.AddStoryScreen(Framework.Ticker);
         Launcher = null;
     }

@@ -31,7 +31,7 @@ public sealed class GameDataAssets
     public PlayerStatManager PlayerStats { get; } = new() { id = "PlayerStatManager", name = "PlayerStatManager" };
     public MasteryManager Mastery { get; } = new() { id = "MasteryManager", name = "MasteryManager" };
 
-    public StringVariable CurrentWorldId { get; } = new() { id = "current_world_id", name = "current_world_id", isSavable = true };
+    public StringVariable CurrentWorldId { get; } = new() { id = "current_world_id", name = "current_world_id", isSavable = true, isRaiseEvent = true };
     public DateTimeVariable StartRealTime { get; } = new() { id = "start_real_time", name = "start_real_time" };
     public FloatVariable OffsetRealTime { get; } = new() { id = "offset_real_time", name = "offset_real_time" };
     public DoubleVariable LastActiveTime { get; } = new() { id = "last_active_time", name = "last_active_time", isSavable = true };
@@ -165,6 +165,10 @@ public sealed class GameDataAssets
         flashInAnimDuration = 0.5f,
         infVRAfterSeeModes = [EGameMode.Dungeon, EGameMode.PvE, EGameMode.PvP],
         autoCombatModes = [EGameMode.PvE, EGameMode.PvP],
+        // On a portrait window the squad's figures stay readable at these sizes (about nine units
+        // across outside, thirteen at home, where the camp should fit the view).
+        HeroGroupAtHomeOrthoSize = 12f,
+        HeroGroupGoOutOrthoSize = 8f,
         PowerWeights = new()
         {
             [EStatType.HP] = 1,

@@ -6,6 +6,7 @@ using Brivane.Events;
 using Brivane.ObjectPooling;
 using Brivane.Variables;
 using Engine;
+using System.Reflection;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Navigation;
@@ -20,10 +21,10 @@ namespace Varnholt.Content;
 /// <summary>
 /// A development field for monsters: waves spawned from the Monster table by the monster manager
 /// (slimes, spore caps lobbing spores, wolves, skeleton archers, web spinners, a goblin chief with a
-/// telegraphed slam and a mountain golem with its charge and slam) fight a squad of three test
-/// heroes, and a captive's cocoon stands to the side for the squad to break. Killed monsters go back
-/// to the test spawner and return after their revive time. The test heroes live here, not in the
-/// game's content.
+/// telegraphed slam and a mountain golem with its charge and slam) fight the squad of three heroes
+/// from the hero table with their own skills and weapons, and a captive's cocoon stands to the side
+/// for the squad to break. Killed monsters drop their resources, go back to the test spawner and
+/// return after their revive time.
 /// </summary>
 public static class MonsterTest
 {
@@ -31,13 +32,13 @@ public static class MonsterTest
 
     public static readonly string[] HelpLines =
     [
-        "Monsters from the Monster table fight three test heroes",
+        "Monsters from the Monster table fight the squad",
         "Red ground: a telegraphed attack; step out before it fills",
-        "R: a new wave   C: a new cocoon   Space: heroes rest / fight",
+        "R: a new wave   C: a new cocoon",
     ];
 
     /// <summary>The waves of the field: monster id, level, where (x, y).</summary>
-    public static readonly (string Id, int Level, Vector2 At)[] Wave =
+    public static (string Id, int Level, Vector2 At)[] Wave { get; set; } =
     [
         ("Monster_Slime", 2, new(-1.9f, 0.1f)),
         ("Monster_Slime", 1, new(-0.9f, 0.7f)),
@@ -47,10 +48,18 @@ public static class MonsterTest
         ("Monster_Skeleton", 3, new(2.5f, 3.1f)),
         ("Monster_Spider", 3, new(1.3f, 2.2f)),
         ("MiniBoss_GoblinChief", 3, new(-0.2f, 1.9f)),
-        ("Boss_Golem", 2, new(0.3f, 4.3f)),
+        ("Boss_Golem", 1, new(1.2f, 5.2f)),
     ];
 
+    /// <summary>The squad's hero level in the field.</summary>
+    public static int SquadLevel { get; set; } = 8;
+
     public static void Register(SceneManager scenes) => scenes.Register(Address, _ => Build());
+
+    /// <summary>The squad of the field, captain first, each with its signature weapon.</summary>
+    public static readonly string[] SquadIds = ["Hero_James", "Hero_Emma", "Hero_Mercy"];
+
+    public static readonly Vector2 SquadPoint = new(0.3f, -2.7f);
 
     public static MonsterTestField Build()
     {
@@ -62,42 +71,77 @@ public static class MonsterTest
         var pools = new Pools { id = "Pools", ticker = ticker };
         pools.Initialize();
         ticker.EnsureDriver();
+        var addressables = new AddressableManager { id = "AddressableManager" };
+        var data = new GameDataAssets(addressables);
+        var world = new WorldAssets(data);
         var combat = new CombatAssets(ticker, pools);
         var delivery = new DeliveryAssets(ticker, pools, combat.PlayAudio);
+        var squad = new SquadAssets(data, world, combat);
+        var fields = new FieldObjectTemplates(squad);
+        var skills = new HeroSkillAssets(combat, delivery);
+        var weapons = new WeaponEffectAssets(combat, delivery);
+        data.Heroes.pools = pools;
+        data.RenderCameraDistance.initializeValue = new Vector2(40, 40);
 
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(0, 0.9f, -10);
         var camera = cameraObject.AddComponent(new Camera { OrthographicSize = 6.2f, BackgroundColor = new Color(0.09f, 0.11f, 0.1f) });
+        data.MainCamera.Value = camera;
         BuildArena();
 
-        var mode = new GameModeVariable { id = "monster_test_mode", initializeValue = EGameMode.Normal };
-        var cameraVariable = new CameraVariable { id = "monster_test_camera" };
-        cameraVariable.Value = camera;
-        var distance = new Vector2Variable { id = "monster_test_distance", initializeValue = new Vector2(40, 40) };
-        var config = new GameConfig { id = "MonsterTestConfig", gameModeVariable = mode, mainCameraVariable = cameraVariable, renderCameraDistanceVariable = distance, infVRAfterSeeModes = [EGameMode.PvE], autoCombatModes = [EGameMode.PvE] };
-        var kills = new TaskCheckingEvent { id = "monster_test_kills" };
-        var exp = new IntegerVariable { id = "monster_test_exp" };
-        var world = new MonsterWorld { Config = config, PlayerExp = exp, TaskChecking = kills };
-        var monsters = new MonsterAssets(combat, delivery, world);
+        var manager = new MonsterManager { id = "MonsterManager", gameConfig = data.Config, pools = pools, addressableManager = addressables };
+        ReadTables(runtime.Assets, [.. data.DataContainers, manager]);
+        // The field's heroes owned, in the slots, each wearing its signature weapon where it has one.
+        data.Heroes.lockedSlotDatas = [];
+        for (var i = 0; i < SquadIds.Length; i++)
+        {
+            var model = data.Heroes.GetPlayerHeroModel(SquadIds[i]);
+            if (model is { Level: 0 }) model.CollectCopy(model.Record.RequiredCopyToUnlock);
+            if (model != null && model.Level < SquadLevel) model.LevelUp(SquadLevel - model.Level, 0);
+            data.Heroes.SetSlotHeroId(i, SquadIds[i], false);
+        }
+        data.CaptainHeroId.Value = SquadIds[0];
+
+        var monsterWorld = new MonsterWorld
+        {
+            Config = data.Config, HeroGroup = squad.HeroGroup, PlayerExp = data.PlayerExp, UsingTransportation = squad.IsUsingTransportation,
+            TaskChecking = data.TaskChecking, StopActivity = squad.StopActivity, ResourceFalling = fields.ResourceFalling,
+        };
+        var monsters = new MonsterAssets(combat, delivery, monsterWorld);
         monsters.Register(runtime.Assets);
+        skills.Register(runtime.Assets);
+        weapons.Register(runtime.Assets);
+        squad.RegisterHeroTemplates(runtime.Assets);
 
-        var manager = new MonsterManager { id = "MonsterManager", gameConfig = config, pools = pools };
-        var table = Path.Combine(Application.ContentPath, "BlueprintData", "Monster.csv");
-        manager.Records.DeserializeFromCsv(File.ReadAllText(table)).GetAwaiter().GetResult();
-
-        var field = new SceneObject("Monster Test").AddComponent(new MonsterTestField { tick = true, ticker = ticker, pools = pools });
+        var field = new SceneObject("Monster Test").AddComponent(new MonsterTestField { tick = true, ticker = ticker, pools = pools, initOnStart = true });
         field.Manager = manager;
         field.Combat = combat;
         field.Delivery = delivery;
-        kills.AddListener(new KillCounter(field));
+        field.Data = data;
+        field.Group = squad.BuildHeroGroup(SquadPoint, CombatLayers.Mask(CombatLayers.Obstacle));
+        field.Controller = squad.BuildSquadController();
+        data.TaskChecking.AddListener(new KillCounter(field));
         var audio = field.SceneObject.AddComponent<AudioSource>();
         combat.PlayAudio.AddListener(new OneShotPlayer(audio));
 
-        BuildSquad(field, combat, delivery);
         field.CocoonTemplate = BuildCocoon(combat);
-        field.SpawnWave();
-        BuildOverlay(field, exp);
+        BuildOverlay(field, data.PlayerExp);
         return field;
+    }
+
+    /// <summary>Reads each manager's tables from the shipped files, then sets the managers up in order.</summary>
+    private static void ReadTables(AssetCatalog assets, IEnumerable<Brivane.Data.BaseDataContainer> containers)
+    {
+        foreach (var container in containers)
+        {
+            foreach (var reader in container.BlueprintReaders)
+            {
+                var path = reader.GetType().GetCustomAttribute<Brivane.BlueprintFlow.BlueprintReader.BlueprintReaderAttribute>()?.DataPath;
+                var text = path == null ? null : assets.Load<TextAsset>("BlueprintData/" + path)?.Text;
+                if (text != null) reader.DeserializeFromCsv(text).GetAwaiter().GetResult();
+            }
+            container.Initialize();
+        }
     }
 
     private static void BuildArena()
@@ -128,61 +172,6 @@ public static class MonsterTest
         }
         ground.RefreshAllTiles();
         NavMesh.AddNavMeshData(NavMeshBuilder.FromRect("monster-test", origin + Vector2.One * 0.5f, new Vector2(w - 1, h - 1), 0.25f, _ => true));
-    }
-
-    private static void BuildSquad(MonsterTestField field, CombatAssets combat, DeliveryAssets delivery)
-    {
-        (string Name, string Art, Vector2 Post, SkillGroup Group, (EStatType, float)[] Stats)[] heroes =
-        [
-            ("James", "Heroes/Hero_James_sword", new(-0.5f, -2.2f), HeroAttack("squad_test_sword", new MonsterMeleeSkill
-            {
-                usingRange = 0.9f, hitRadius = 0.55f, hitTime = 0.22f, hurtBoxPrefab = delivery.HurtBoxCircle, slashEffect = delivery.Slash,
-                damage = new SkillDamageData { PlayHitSound = true, KnockBackDuration = 0.06f },
-            }, combat), [(EStatType.HP, 1400), (EStatType.ATK, 62), (EStatType.DEF, 16), (EStatType.ASPD, 1.1f), (EStatType.MSPD, 2.6f), (EStatType.CRIT_RATE, 10), (EStatType.CRIT_DMG, 160)]),
-            ("Emma", "Heroes/Hero_Emma_bomb", new(0.4f, -3.3f), HeroAttack("squad_test_bomb", new MonsterRangedSkill
-            {
-                usingRange = 5f, missilePrefab = delivery.Lob, missileSpeed = 7f, explosionRadius = 1f, hitTime = 0.3f, explosionEffect = delivery.Explosion,
-                damage = new SkillDamageData { PlayHitSound = true },
-            }, combat), [(EStatType.HP, 900), (EStatType.ATK, 58), (EStatType.DEF, 9), (EStatType.ASPD, 0.9f), (EStatType.MSPD, 2.6f), (EStatType.CRIT_RATE, 15), (EStatType.CRIT_DMG, 170)]),
-            ("Mercy", "Heroes/Hero_Mercy_staff", new(1.5f, -2.6f), HeroAttack("squad_test_bolt", new MonsterRangedSkill
-            {
-                usingRange = 5.5f, missilePrefab = delivery.SteeringBolt, hitTime = 0.28f,
-                damage = new SkillDamageData { PlayHitSound = true },
-            }, combat), [(EStatType.HP, 950), (EStatType.ATK, 55), (EStatType.DEF, 9), (EStatType.ASPD, 1.2f), (EStatType.MSPD, 2.6f), (EStatType.CRIT_RATE, 12), (EStatType.CRIT_DMG, 160)]),
-        ];
-        foreach (var h in heroes)
-        {
-            var look = new UnitLook(h.Art, new Vector2(0.8f, 1f), Hero: true);
-            var skeleton = CombatAssets.FighterSkeleton(h.Name, look.Size, attack: 0.5f);
-            var template = new Template(h.Name, () =>
-            {
-                var o = new SceneObject(h.Name);
-                var hero = o.AddComponent(new SquadTestHero());
-                combat.Dress(hero, look, skeleton);
-                hero.moveKnockBackSpeed = 5f;
-                hero.delayDisappearAfterDie = 0.4f;
-                return o;
-            });
-            var obj = field.pools!.Spawn(template, new Vector3(h.Post, 0), Quaternion.Identity, false);
-            var unit = obj.GetComponent<SquadTestHero>()!;
-            unit.DataId = h.Name;
-            unit.Post = new Vector3(h.Post, 0);
-            unit.Group = h.Group;
-            unit.SetBaseStats(h.Stats);
-            field.pools.Initialize(obj);
-            field.Squad.Add(unit);
-        }
-    }
-
-    private static SkillGroup HeroAttack(string id, MonsterSkill level, CombatAssets combat)
-    {
-        level.id = id + "_1";
-        level.isNormalAttackSkill = true;
-        level.skillMonoPrefab = combat.SkillMono;
-        level.pools = combat.Pools;
-        var group = new SkillGroup { id = id, type = ESkillType.Active, skills = [level] };
-        group.Initialize();
-        return group;
     }
 
     private static Template BuildCocoon(CombatAssets combat)
@@ -237,7 +226,10 @@ public sealed class MonsterTestField : BaseMono, ISpawner
     public MonsterManager Manager { get; set; } = null!;
     public CombatAssets Combat { get; set; } = null!;
     public DeliveryAssets Delivery { get; set; } = null!;
-    public List<SquadTestHero> Squad { get; } = new();
+    public GameDataAssets? Data { get; set; }
+    public HeroGroup? Group { get; set; }
+    public HeroSquadController? Controller { get; set; }
+    public Task? Placing { get; private set; }
     public List<Monster> Spawned { get; } = new();
     public Template? CocoonTemplate { get; set; }
     public HeroBuildingEntity? Cocoon { get; private set; }
@@ -251,6 +243,18 @@ public sealed class MonsterTestField : BaseMono, ISpawner
     private float _nextStatus;
 
     public EGameMode GameMode => EGameMode.Normal;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        Placing = Place();
+    }
+
+    private async Task Place()
+    {
+        if (Controller != null) await Controller.SyncWithSlotsAsync();
+        SpawnWave();
+    }
     public string? ZoneId => "Zone_Test";
 
     public void SpawnWave()
@@ -284,7 +288,7 @@ public sealed class MonsterTestField : BaseMono, ISpawner
     {
         if (CocoonTemplate == null || pools == null) return;
         if (Cocoon != null && pools.IsActive(Cocoon.SceneObject)) pools.Despawn(Cocoon.SceneObject);
-        var obj = pools.Spawn(CocoonTemplate, new Vector3(-2.5f, -2.6f, 0), Quaternion.Identity, false);
+        var obj = pools.Spawn(CocoonTemplate, new Vector3(-2.6f, -4.0f, 0), Quaternion.Identity, false);
         var cocoon = obj.GetComponent<HeroBuildingEntity>()!;
         cocoon.BindData(new HeroBuildingRecord { Id = "Captive_Test", HeroId = "Hero_Naava", Health = 1500 });
         pools.Initialize(obj);
@@ -292,7 +296,6 @@ public sealed class MonsterTestField : BaseMono, ISpawner
         locked?.AssignSkeletonDataAsset(locked.animator?.SkeletonData);
         cocoon.OnDeadEvent += OnCocoonBroken;
         Cocoon = cocoon;
-        foreach (var hero in Squad) hero.Cocoon = cocoon;
     }
 
     private void OnCocoonBroken()
@@ -301,6 +304,7 @@ public sealed class MonsterTestField : BaseMono, ISpawner
         if (cocoon == null) return;
         cocoon.OnDeadEvent -= OnCocoonBroken;
         cocoon.GetComponent<LockedHero>()?.StandUp();
+        cocoon.hpBarController?.ForceActive(false);
         if (pools != null) pools.Spawn(Delivery.Explosion, cocoon.Position + new Vector3(0, 0.5f, 0), Quaternion.Identity, true);
         cocoon.DisappearOnDead(null);
     }
@@ -313,8 +317,6 @@ public sealed class MonsterTestField : BaseMono, ISpawner
         var input = EngineRuntime.Current.Input;
         if (input.GetKeyDown(Key.R)) SpawnWave();
         if (input.GetKeyDown(Key.C)) SpawnCocoon();
-        if (input.GetKeyDown(Key.Space))
-            foreach (var h in Squad) h.Resting = !h.Resting;
         var now = Time.CurrentTime;
         for (var i = _released.Count - 1; i >= 0; i--)
         {
@@ -336,118 +338,5 @@ public sealed class MonsterTestField : BaseMono, ISpawner
         _sb.Clear();
         _sb.Append(CultureInfo.InvariantCulture, $"Monsters {Spawned.Count}   kills {Kills}   bosses {BossKills}   exp {Exp?.Value ?? 0}");
         Status.Value = _sb.ToString();
-    }
-}
-
-/// <summary>
-/// A hero of the monster test: it holds its post, fights the nearest monster that comes within
-/// reach with its one attack, walks back when nothing is left, and comes back a few seconds after
-/// it falls.
-/// </summary>
-public sealed class SquadTestHero : TestUnit
-{
-    public Vector3 Post { get; set; }
-    public SkillGroup? Group { get; set; }
-
-    /// <summary>The captive's cocoon, fought only when no monster is in reach.</summary>
-    public HeroBuildingEntity? Cocoon
-    {
-        get => _cocoonUnit;
-        set
-        {
-            _cocoonUnit = value;
-            _cocoon.Clear();
-            if (value != null) _cocoon.Add(value);
-        }
-    }
-
-    private HeroBuildingEntity? _cocoonUnit;
-    private readonly HashSet<IDamageTaker> _cocoon = new();
-    public bool Resting { get; set; }
-
-    private float _deadAt;
-    private Vector3 _requested;
-    private float _requestedAt;
-
-    public override void SubscribeHPBar() => hpBarController?.SetupMainHp(this, new Color(0.25f, 0.9f, 0.3f));
-
-    public override void ActivateOwnedSkills()
-    {
-        var level = Group?.GetSkill(0);
-        if (level == null || skillManager == null) return;
-        var copy = skillManager.Spawn(level, true);
-        copy.Activate(this);
-        OwnedSkills.Add(copy);
-    }
-
-    public override void DoDie()
-    {
-        base.DoDie();
-        _deadAt = Time.CurrentTime;
-        Animator?.PlayAnim(Animator.DeadAnim, false);
-        agentController?.SetAgentActive(false);
-    }
-
-    public override void Tick()
-    {
-        base.Tick();
-        if (IsCleanedUp) return;
-        if (!IsAlive)
-        {
-            if (Time.CurrentTime - _deadAt > 4f)
-            {
-                SetPosition(Post);
-                DoRevive();
-                agentController?.SetAgentActive(true);
-                Animator?.PlayAnim(Animator.IdleAnim, true);
-            }
-            return;
-        }
-        if (IsStun || IsFreeze || IsKnockBack || Resting) return;
-        var skill = OwnedSkills.Count > 0 ? OwnedSkills[0] : null;
-        if (skill == null || skill.Using) return;
-        var p = Transform.Position;
-        // Monsters first; a cocoon only when no monster is in reach.
-        var target = Cocoon != null ? GetNearestEnemy(p, 6.5f, _cocoon) ?? GetNearestEnemy(p, 6.5f) : GetNearestEnemy(p, 6.5f);
-        if (target == null)
-        {
-            Walk(Post, 0.1f);
-            return;
-        }
-        var point = target.ClosestPoint(p);
-        var distance = Vector3.Distance(p, point);
-        if (distance <= skill.UsingRange)
-        {
-            agentController?.Stop();
-            if (skill.CanUse)
-            {
-                var d = point - p;
-                SetDirectionAndRotate(new Vector2(d.X, d.Y));
-                skill.DoUse();
-            }
-            return;
-        }
-        // Ranged heroes hold their ground near the post; the swordsman steps in.
-        if (skill.UsingRange < 2f || Vector3.Distance(p, Post) < 1.5f) Walk(point, 0.05f);
-    }
-
-    private void Walk(Vector3 to, float stop)
-    {
-        var agent = agentController;
-        if (agent == null) return;
-        var now = Time.CurrentTime;
-        if (Vector3.DistanceSquared(to, _requested) < 0.09f && now - _requestedAt < 0.5f) return;
-        _requested = to;
-        _requestedAt = now;
-        if (Vector3.DistanceSquared(Transform.Position, to) < stop * stop + 0.01f)
-        {
-            agent.Stop();
-            Animator?.PlayAnim(Animator.IdleAnim, true);
-            return;
-        }
-        agent.MovePosition(to, MoveSpeed, stop);
-        var d = to - Transform.Position;
-        SetDirectionAndRotate(new Vector2(d.X, d.Y));
-        if (Animator?.CurrentAnim != Animator?.MoveAnim) Animator?.PlayAnim(Animator!.MoveAnim, true);
     }
 }

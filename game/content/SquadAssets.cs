@@ -35,12 +35,14 @@ public sealed class SquadAssets
     public BooleanVariable IsUsingTransportation { get; } = new() { id = "is_using_transportation", name = "is_using_transportation", isRaiseEvent = true };
     public BooleanVariable IsFollowingGroup { get; } = new() { id = "is_transportation_following_group", name = "is_transportation_following_group", isRaiseEvent = true };
     public TransportationVariable Transportation { get; } = new() { id = "transportation", name = "transportation" };
-    public StopActivityVariable StopActivity { get; } = new() { id = "stop_activity", name = "stop_activity", isRaiseEvent = true };
+    /// <summary>The pause of world activity; a scene with screens shares the screens' one.</summary>
+    public StopActivityVariable StopActivity { get; init; } = new() { id = "stop_activity", name = "stop_activity", isRaiseEvent = true };
     public InputHandlerDataVariable Input { get; } = new() { id = "InputHandlerData", name = "InputHandlerData" };
     public TransformVariable WorldCanvas { get; } = new() { id = "world_canvas", name = "world_canvas" };
     public Event StartMoving { get; } = FrameworkAssets.Channel<Event>("HeroGroupStartMovingEvent");
     public Event StopMoving { get; } = FrameworkAssets.Channel<Event>("HeroGroupStopMovingEvent");
-    public BooleanEvent MaskUI { get; } = FrameworkAssets.Channel<BooleanEvent>("MaskUIEvent");
+    /// <summary>Masks the HUD's input; a scene with buildings shares the buildings' one.</summary>
+    public BooleanEvent MaskUI { get; init; } = FrameworkAssets.Channel<BooleanEvent>("MaskUIEvent");
 
     public Template TeleportCircle { get; }
     public AudioClipHolder Sounds { get; } = new();
@@ -197,9 +199,27 @@ public sealed class SquadAssets
     /// <summary>The squad's anchor at a point: a trigger circle with a body, the arrow shown while moving and the flag while standing.</summary>
     public HeroGroup BuildHeroGroup(Vector2 at, int blockLayerMask)
     {
-        var o = new SceneObject("HeroGroup") { Layer = 0 };
-        o.SetActive(false);
+        var o = BuildHeroGroupObject(blockLayerMask, 0);
         o.Transform.Position = new Vector3(at, 0);
+        o.SetActive(true);
+        var group = o.GetComponent<HeroGroup>()!;
+        group.Initialize();
+        return group;
+    }
+
+    /// <summary>The squad's anchor as a pooled template, on <paramref name="layer"/> (the layer building areas react to).</summary>
+    public Template HeroGroupTemplate(int blockLayerMask, int layer) => new("HeroGroup", () =>
+    {
+        var o = BuildHeroGroupObject(blockLayerMask, layer);
+        o.SetActive(true);
+        return o;
+    });
+
+    // Built inactive; the caller places and activates it.
+    private SceneObject BuildHeroGroupObject(int blockLayerMask, int layer)
+    {
+        var o = new SceneObject("HeroGroup") { Layer = layer };
+        o.SetActive(false);
         var circle = o.AddComponent(new CircleCollider2D { Radius = 0.9f, IsTrigger = true });
         var body = o.AddComponent<Rigidbody2D>();
 
@@ -225,7 +245,7 @@ public sealed class SquadAssets
         pole.AddComponent(new SpriteRenderer { Sprite = flagArt, SortingLayerName = CombatAssets.GroundLayer, SortingOrder = 41 });
         pole.AddComponent(new KeepScale { size = p, tick = true, ticker = Ticker });
 
-        var group = o.AddComponent(new HeroGroup
+        o.AddComponent(new HeroGroup
         {
             ticker = Ticker,
             fixedTick = true,
@@ -246,9 +266,7 @@ public sealed class SquadAssets
             startMovingEvent = StartMoving,
             stopMovingEvent = StopMoving,
         });
-        o.SetActive(true);
-        group.Initialize();
-        return group;
+        return o;
     }
 
     public HeroSquadController BuildSquadController() =>

@@ -43,6 +43,35 @@ public sealed class WorldAssets
     public Event StoryPopupDismissed { get; } = FrameworkAssets.Channel<Event>("StoryPopupDismissedEvent");
     public DrawFogEvent DrawFog { get; } = FrameworkAssets.Channel<DrawFogEvent>("DrawFogEvent");
 
+    // ---- maps, spawners and the game modes ----
+
+    /// <summary>The layouts read so far, shared by the map loads and the generated navigation.</summary>
+    public WorldMapDataCache Layouts { get; } = new();
+
+    public SpawnerCollection Spawners { get; } = new() { id = "SpawnerCollection", name = "SpawnerCollection" };
+
+    /// <summary>The world's monsters while another mode runs.</summary>
+    public CharacterCollection NormalModeMonsters { get; } = new() { id = "NormalModeMonsterCollection", name = "NormalModeMonsterCollection" };
+
+    public TilemapVariable DungeonGroundTilemap { get; } = new() { id = "dungeon_ground_tilemap", name = "dungeon_ground_tilemap" };
+    public Event SpawnCompletely { get; } = FrameworkAssets.Channel<Event>("SpawnCompletelyEvent");
+
+    /// <summary>True while the mission screen shows the current mission's target.</summary>
+    public BooleanVariable ShowMissionTarget { get; } = new() { id = "show_mission_target", name = "show_mission_target", isRaiseEvent = true };
+
+    /// <summary>Revives left before the squad next reaches home; not saved.</summary>
+    public IntegerVariable ReviveNumber { get; } = new() { id = "revive_number", name = "revive_number", isRaiseEvent = true };
+
+    /// <summary>Runs every change of map and mode behind the transition screen.</summary>
+    public TransitionRunner Transitions { get; } = new() { id = "TransitionRunner", name = "TransitionRunner" };
+
+    public Event ShowRevivePopup { get; } = FrameworkAssets.Channel<Event>("ShowRevivePopupEvent");
+    public ObjectEvent ShowDefeatPopup { get; } = FrameworkAssets.Channel<ObjectEvent>("ShowDefeatPopupEvent");
+    public Event AfterDismissedDefeatPopup { get; } = FrameworkAssets.Channel<Event>("AfterDismissedDefeatPopupEvent");
+
+    /// <summary>The world input's touch state and channels.</summary>
+    public InputAssets Input { get; } = new();
+
     public GameDataAssets Data { get; }
 
     public WorldAssets(GameDataAssets data)
@@ -72,6 +101,13 @@ public sealed class WorldAssets
         ArgumentNullException.ThrowIfNull(runtime);
         WorldTiles.Register(runtime.Assets);
         MapAddresses.RegisterShippedLayouts(runtime.Assets);
+    }
+
+    /// <summary>Lets the catalogue answer each shipped map's navigation ("NavMesh-" + map id), made from this world's layouts.</summary>
+    public void InstallNavigation(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        WorldNavMesh.Install(runtime.Assets, Layouts.Get);
     }
 
     /// <summary>The story screen's stand-in, with its strip on a canvas of its own.</summary>
@@ -140,7 +176,9 @@ public sealed class WorldAssets
     /// fog's shadow and the fog above everything), the controller that paints them from layouts and
     /// publishes the ground, and a listener from the fog channel.
     /// </summary>
-    public WorldTilemapController BuildTilemaps(Pools pools, string name = "World")
+    /// <param name="ground">receives the ground layer; the world's ground when none is given</param>
+    /// <param name="drawsFog">whether the fog channel draws on these layers</param>
+    public WorldTilemapController BuildTilemaps(Pools pools, string name = "World", TilemapVariable? ground = null, bool drawsFog = true)
     {
         ArgumentNullException.ThrowIfNull(pools);
         var gridObject = new SceneObject(name + " grid");
@@ -163,12 +201,12 @@ public sealed class WorldAssets
         controller.heroGroupVariable = HeroGroup;
         controller.saveTilemaps = layers;
         controller.groundMap = layers.First(l => l.SceneObject.Name == WorldLayers.Ground);
-        controller.groundTileMapVariable = GroundTilemap;
+        controller.groundTileMapVariable = ground ?? GroundTilemap;
         controller.fogMap = fog;
         controller.fogShadowMap = fogShadow;
         controller.fogTile = EngineRuntime.Current.Assets.Load<TileBase>(WorldTiles.Fog);
         controller.fogClearFx = FogClearEffect(pools);
-        BootScreens.Listen<DrawFogData, DrawFogEvent, DrawFogEventListener, DrawFogEventResponse>(obj, DrawFog, controller.DrawFog);
+        if (drawsFog) BootScreens.Listen<DrawFogData, DrawFogEvent, DrawFogEventListener, DrawFogEventResponse>(obj, DrawFog, controller.DrawFog);
         obj.SetActive(true);
         return controller;
     }

@@ -33,6 +33,12 @@ public static class WorldTiles
         ["Tiles/water"] = new(0.24f, 0.52f, 0.74f),
         ["Tiles/water_shallow"] = new(0.33f, 0.62f, 0.8f),
         ["Tiles/water_deep"] = new(0.17f, 0.4f, 0.64f),
+        ["Tiles/cave_floor"] = new(0.42f, 0.36f, 0.33f),
+        ["Tiles/cave_floor_dark"] = new(0.36f, 0.31f, 0.29f),
+        ["Tiles/planks"] = new(0.55f, 0.4f, 0.25f),
+        ["Tiles/planks_dark"] = new(0.48f, 0.34f, 0.21f),
+        ["Tiles/abyss"] = new(0.05f, 0.045f, 0.07f),
+        ["Tiles/abyss_rim"] = new(0.13f, 0.11f, 0.14f),
     };
 
     public const float FogPuffScale = 5.5f;

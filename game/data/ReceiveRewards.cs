@@ -104,7 +104,7 @@ public class ReceiveResourceReward : BaseReceiveReward
             Brivaner.LogError("Resource reward with an id that is no resource kind: " + reward.Id);
             return [];
         }
-        walletManager?.Add(kind, reward.Count, false);
+        walletManager?.Add(kind, reward.Amount, false);
         return [reward];
     }
 

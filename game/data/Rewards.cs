@@ -26,15 +26,19 @@ public enum EChestType
 /// One reward. Id by type: a resource name; a hero id (empty for random heroes of the rarities);
 /// a chest name; an equipment item id or a kind name (random item of the rarities); a boolean
 /// variable id. Count is the amount (for a boolean, non-zero is true). Shared by reference.
+/// A resource amount too large or too fine for a count is carried whole in <see cref="Amount"/>
+/// (Count then holds it saturated to an int); setting Count makes Count the amount again.
 /// </summary>
 public class RewardData
 {
     public ERewardType Type;
     public List<ERarityType>? RarityTypes;
     public string Id;
-    public int Count;
     /// <summary>Draw weight when the reward came from a weighted bundle; receivers ignore it.</summary>
     public int Weight;
+
+    private int _count;
+    private ShortDouble? _amount;
 
     public RewardData(ERewardType type, string id, int count, List<ERarityType>? rarityTypes, int weight)
     {
@@ -45,7 +49,23 @@ public class RewardData
         Weight = weight;
     }
 
-    public override string ToString() => Type + " " + Id + " x" + Count;
+    /// <summary>A resource reward of an exact amount, as the wallet counts it.</summary>
+    public RewardData(ERewardType type, string id, ShortDouble amount) : this(type, id, amount.AsInt(), null, 0) => _amount = amount;
+
+    public int Count
+    {
+        get => _count;
+        set
+        {
+            _count = value;
+            _amount = null;
+        }
+    }
+
+    /// <summary>The amount as the wallet counts it: the exact amount given, else <see cref="Count"/>.</summary>
+    public ShortDouble Amount => _amount ?? _count;
+
+    public override string ToString() => Type + " " + Id + " x" + Amount;
 }
 
 /// <summary>One weighted entry of a reward bundle.</summary>

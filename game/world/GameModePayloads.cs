@@ -51,4 +51,10 @@ public struct EnterPvECombatData
 }
 
 /// <summary>The outcome of a PvE battle; copied to each listener.</summary>
-public struct PvEResultData;
+public struct PvEResultData
+{
+    public Varnholt.Data.MagicAreaRecord Record;
+
+    /// <summary>The player's side won: the enemy side's health ran out.</summary>
+    public bool IsWin;
+}

@@ -119,7 +119,7 @@ public sealed class MapGenerator
         foreach (var cell in _order)
         {
             var c = _cells[cell];
-            if (c.Water || c.Terrain != _recipe.Ground) continue;
+            if (_recipe.IsAbyss || c.Water || c.Terrain != _recipe.Ground) continue;
             if (Neighbours(cell).Any(n => n.Water)) c.Terrain = "sand";
         }
     }
@@ -232,6 +232,7 @@ public sealed class MapGenerator
             for (var dy = -r; dy <= r; dy++)
             for (var dx = -r; dx <= r; dx++)
                 if (_cells.TryGetValue(new Vector2Int(cell.X + dx, cell.Y + dy), out var n) && !n.Water) landNear = r;
+        if (_recipe.IsAbyss) return landNear == 1 ? Palette.AbyssRim : Palette.Abyss;
         return landNear switch { 1 => Palette.ShallowWater, 0 => Palette.DeepWater, _ => Palette.Water };
     }
 

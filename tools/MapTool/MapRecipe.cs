@@ -26,6 +26,11 @@ public sealed class MapRecipe
     /// <summary>How ragged the coast is, world units.</summary>
     public float CoastRough { get; set; } = 1.5f;
 
+    /// <summary>What lies beyond the land and in its water areas: "water" (sea, with sandy shores) or "abyss" (a dungeon's dark drop).</summary>
+    public string Edge { get; set; } = "water";
+
+    public bool IsAbyss => string.Equals(Edge, "abyss", StringComparison.OrdinalIgnoreCase);
+
     /// <summary>The terrain name of land nothing else paints.</summary>
     public string Ground { get; set; } = "grass";
 

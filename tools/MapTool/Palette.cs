@@ -26,11 +26,17 @@ public static class Palette
         ["path"] = ["Tiles/path_dark", "Tiles/path"],
         ["stone"] = ["Tiles/stone_dark", "Tiles/stone"],
         ["rock"] = ["Tiles/rock_ground_dark", "Tiles/rock_ground"],
+        ["cave"] = ["Tiles/cave_floor_dark", "Tiles/cave_floor"],
+        ["planks"] = ["Tiles/planks_dark", "Tiles/planks"],
     };
 
     public const string Water = "Tiles/water";
     public const string ShallowWater = "Tiles/water_shallow";
     public const string DeepWater = "Tiles/water_deep";
+
+    /// <summary>The drop round a dungeon's floor, and its rim next to the floor.</summary>
+    public const string Abyss = "Tiles/abyss";
+    public const string AbyssRim = "Tiles/abyss_rim";
 
     /// <summary>Props by word: their looks, and whether they stand in the way.</summary>
     public static readonly IReadOnlyDictionary<string, (string[] Looks, bool Blocks)> Props = new Dictionary<string, (string[], bool)>(StringComparer.OrdinalIgnoreCase)

@@ -110,7 +110,7 @@ public class WorldUIBaseBuilding : WorldUIBuild
                 if (!_manufacturedProductInfos.TryGetValue(type, out var info))
                 {
                     if (productInfoPrefab == null || pools == null || productionInfoContainer == null) continue;
-                    info = pools.Spawn(productInfoPrefab, productionInfoContainer, false);
+                    info = pools.Spawn(productInfoPrefab, productionInfoContainer, false, false);
                     if (info == null) continue;
                     _manufacturedProductInfos[type] = info;
                     _ = LoadIcon(info, type);

@@ -25,6 +25,7 @@ public sealed class BuildingChannels
     public Event AfterDismissedManufacturePopup { get; } = FrameworkAssets.Channel<Event>("AfterDismissedBaseManufactureBuildingPopupEvent");
     public ObjectEvent ShowCompleteUpgradeInstantly { get; } = FrameworkAssets.Channel<ObjectEvent>("ShowCompleteUpgradeBuildingInstantlyPopupEvent");
     public ObjectEvent ShowSelectWorkingHero { get; } = FrameworkAssets.Channel<ObjectEvent>("ShowSelectWorkingHeroPopupEvent");
+    public ObjectEvent ShowHeadquarterPopup { get; } = FrameworkAssets.Channel<ObjectEvent>("ShowHeadquarterBuildingPopupEvent");
     public ObjectEvent ShowEnergyPopup { get; } = FrameworkAssets.Channel<ObjectEvent>("ShowEnergyBuildingPopupEvent");
     public ObjectEvent ShowSmelderPopup { get; } = FrameworkAssets.Channel<ObjectEvent>("ShowSmelderBuildingPopupEvent");
     public ObjectEvent ShowTeleportPopup { get; } = FrameworkAssets.Channel<ObjectEvent>("ShowTeleportPortalPopupEvent");

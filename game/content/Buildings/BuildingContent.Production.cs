@@ -12,7 +12,7 @@ public sealed partial class BuildingContent
             var b = Production<HeadquarterBuilding>("Headquarter", 3.0f, 3.4f);
             b.manager = Data.Headquarters;
             b.heroManager = _content.Data.Heroes;
-            b.showPopupEvent = Channels.ShowSelectWorkingHero;
+            b.showPopupEvent = Channels.ShowHeadquarterPopup;
             b.visual!.Transform.LocalScale *= 1.3f;
             return b.SceneObject;
         });

@@ -32,6 +32,7 @@ public static class GameScreens
         ResourceFly.Build(hub);
         MainScreen.Install(hub);
         RewardScreens.Install(hub);
+        BuildingScreens.Install(hub);
         if (developmentRun) DebugScreen.Install(hub);
         ScreenStandIns.Install(hub);
         BuildToasts(hub);
@@ -102,6 +103,9 @@ public sealed class ScreenHub
 
     /// <summary>The resource flights, once built.</summary>
     public ResourceGeneration? Fly { get; internal set; }
+
+    /// <summary>The tutorial overlay, once installed.</summary>
+    public Varnholt.UI.TutorialController? Tutorial { get; internal set; }
 
     /// <summary>The main screen, once installed.</summary>
     public MainMenuPopup? MainScreen { get; internal set; }

@@ -44,6 +44,16 @@ public sealed class ScreenAssets
     /// <summary>Raised after the reward screen has been dismissed.</summary>
     public Event AfterDismissedRewardPopup { get; } = Channel<Event>("after_dismissed_reward_popup");
 
+    /// <summary>The building screens' channels.</summary>
+    public BuildingScreenChannels Buildings { get; } = new();
+
+    /// <summary>Tutorial steps (the overlay plays them) and the request to close every screen a step may make.</summary>
+    public Varnholt.UI.TutorialEvent Tutorial { get; } = Channel<Varnholt.UI.TutorialEvent>("tutorial_event");
+    public Event DismissAllPopup { get; } = Channel<Event>("dismiss_all_popup_event");
+
+    /// <summary>Ends the tutorial step showing, if any, and takes the mask away.</summary>
+    public Event CloseTutorial { get; } = Channel<Event>("close_tutorial_event");
+
     // ---- shared by every screen and feature ----
 
     /// <summary>Resource tokens flying to their counters (purely a picture; see <see cref="GenerateResourceData"/>).</summary>

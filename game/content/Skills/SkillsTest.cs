@@ -122,6 +122,8 @@ public static class SkillsTest
         squireUnit.Post = SkillsTestField.SquirePost;
         squireUnit.SetBaseStats((EStatType.HP, 600), (EStatType.DEF, 5), (EStatType.ATK, 30), (EStatType.MSPD, 1.5f), (EStatType.ASPD, 1f));
         pools.Initialize(squireObj);
+        // A friend's bar: green, as the heroes' are.
+        squireUnit.hpBarController?.SetupMainHp(squireUnit, Hero.PlayerBarColor);
         field.Squire = squireUnit;
     }
 

@@ -83,6 +83,9 @@ public partial class Character : Entity, ISkillCaster
     // ---- life cycle ----
     public override void Initialize()
     {
+        _fading = false;
+        _fadeCallback = null;
+        _fadeAlpha = 1f;
         base.Initialize();
         _isCleanedUp = false;
         Transform.LocalScale = Vector3.One;
@@ -112,6 +115,8 @@ public partial class Character : Entity, ISkillCaster
             canvas.Position = new Vector3(p.X, p.Y, 0);
             canvas.Rotation = Quaternion.Identity;
         }
+        // Last: the end of a death fade may hand the unit back to its pool.
+        if (!_isCleanedUp) AdvanceFade(Time.DeltaTime);
     }
 
     public override void CleanUp()
@@ -150,31 +155,89 @@ public partial class Character : Entity, ISkillCaster
     /// <summary>Fades the unit out, then hides its visual and runs the callback.</summary>
     public virtual void DisappearOnDead(Action? callback)
     {
-        materialFade = Animator?.DOFade(0f, disappearAfterDieDuration, () =>
-        {
-            if (visual != null && visual.IsAlive) visual.SceneObject.SetActive(false);
-            callback?.Invoke();
-        });
         if (Animator == null)
         {
             if (visual != null) visual.SceneObject.SetActive(false);
             callback?.Invoke();
+            return;
         }
+        StartFade(0f, disappearAfterDieDuration, show: false, callback);
     }
 
     /// <summary>Fades the unit in, then shows its visual and runs the callback.</summary>
     public virtual void AppearOnRevive(Action? callback)
     {
-        materialFade = Animator?.DOFade(1f, appearAfterReviveDuration, () =>
-        {
-            if (visual != null && visual.IsAlive) visual.SceneObject.SetActive(true);
-            callback?.Invoke();
-        });
         if (Animator == null)
         {
             if (visual != null) visual.SceneObject.SetActive(true);
             callback?.Invoke();
+            return;
         }
+        StartFade(1f, appearAfterReviveDuration, show: true, callback);
+    }
+
+    // The death and revival fades are stepped by the unit's tick, as the hit flashes are, so a
+    // death allocates nothing; a reset of the visual finishes a running fade, callback included.
+    private bool _fading;
+    private bool _fadeShows;
+    private float _fadeFrom;
+    private float _fadeTo;
+    private float _fadeDuration;
+    private float _fadeElapsed;
+    private float _fadeAlpha = 1f;
+    private Action? _fadeCallback;
+
+    /// <summary>Whether a death or revival fade is running.</summary>
+    public bool IsFading => _fading;
+
+    private void StartFade(float to, float duration, bool show, Action? callback)
+    {
+        FinishFade();
+        _fadeFrom = _fadeAlpha;
+        _fadeTo = to;
+        _fadeDuration = duration;
+        _fadeElapsed = 0;
+        _fadeShows = show;
+        _fadeCallback = callback;
+        _fading = true;
+        if (!(duration > 0)) FinishFade();
+    }
+
+    private void AdvanceFade(float dt)
+    {
+        if (!_fading) return;
+        _fadeElapsed += dt;
+        if (_fadeElapsed >= _fadeDuration)
+        {
+            FinishFade();
+            return;
+        }
+        // The library's default out-quad easing, as the fade tween had.
+        var k = Engine.Tweens.Easing.Evaluate(Engine.Tweens.Ease.OutQuad, _fadeElapsed / _fadeDuration);
+        SetFadeAlpha(_fadeFrom + (_fadeTo - _fadeFrom) * k);
+    }
+
+    private void FinishFade()
+    {
+        if (!_fading) return;
+        _fading = false;
+        SetFadeAlpha(_fadeTo);
+        var callback = _fadeCallback;
+        _fadeCallback = null;
+        if (visual != null && visual.IsAlive) visual.SceneObject.SetActive(_fadeShows);
+        callback?.Invoke();
+    }
+
+    private void SetFadeAlpha(float alpha)
+    {
+        _fadeAlpha = alpha;
+        Animator?.ChangeColor(Color.White.WithAlpha(alpha));
+    }
+
+    public override void ResetVisual()
+    {
+        FinishFade();
+        base.ResetVisual();
     }
 
     // ---- facing and placing ----

@@ -34,6 +34,9 @@ public static class CombatRandom
 
     public static int Range(int min, int max) => Source.Range(min, max);
 
+    /// <summary>A uniform number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public static float Range(float min, float max) => min + (max - min) * Source.Value01();
+
     public static bool CoinFlip() => Source.Value01() < 0.5f;
 
     public static Vector2 InsideUnitCircle() => Source.InsideUnitCircle();

@@ -15,6 +15,12 @@ public abstract class BaseAbilityEffect : BaseMono
 {
     /// <summary>The key under which units share one particle emitter for this effect.</summary>
     public EStatType StatType;
+
+    /// <summary>
+    /// The effect shows its buff through the shared emitter of <see cref="StatType"/> (the unit's
+    /// emitter registry); effects that draw their own particles leave it off.
+    /// </summary>
+    public bool sharedParticles;
     public EEffectType type;
     public EBodyPart bodyPart;
     public bool isPositiveEffect;

@@ -32,6 +32,7 @@ public partial class Entity
         obj.Transform.LocalRotation = effectTemplate.Rotation;
         pools.Initialize(obj);
         list.Add(spawned);
+        if (spawned.sharedParticles) particleEmitManager?.CheckAndAddParticle(spawned.StatType, obj, container);
         effect = spawned;
         return true;
     }
@@ -44,6 +45,7 @@ public partial class Entity
             foreach (var other in _abilityEffects.Values)
                 if (other.Remove(effect)) break;
         }
+        if (effect.sharedParticles && effect.IsAlive) particleEmitManager?.CheckAndRemoveParticle(effect.StatType, effect.SceneObject, effect.Transform.Parent);
         if (pools != null && effect.IsAlive && pools.IsActive(effect.SceneObject)) pools.Despawn(effect.SceneObject);
     }
 
@@ -51,6 +53,7 @@ public partial class Entity
     private void EnsureRemoved(List<BaseAbilityEffect> list, BaseAbilityEffect effect)
     {
         if (!list.Remove(effect)) return;
+        if (effect.sharedParticles && effect.IsAlive) particleEmitManager?.CheckAndRemoveParticle(effect.StatType, effect.SceneObject, effect.Transform.Parent);
         if (pools != null && effect.IsAlive && pools.IsActive(effect.SceneObject)) pools.Despawn(effect.SceneObject);
     }
 

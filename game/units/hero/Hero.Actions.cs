@@ -47,10 +47,14 @@ public partial class Hero
         base.DoDie();
     }
 
-    /// <summary>Raised by the dead state once the death animation has played: a player hero's revive timer starts.</summary>
+    /// <summary>
+    /// Raised by the dead state once the death animation has played: a player hero's revive timer
+    /// starts, unless the whole squad is down by then (the normal mode then offers the revive or
+    /// the defeat, and no hero may come back by itself).
+    /// </summary>
     public override void OnDead()
     {
-        if (IsNormalMode && IsPlayerHero && gameConfig is { IsPlayingTutorialMap: false } && resurrectionController != null)
+        if (IsNormalMode && IsPlayerHero && gameConfig is { IsPlayingTutorialMap: false } && resurrectionController != null && AnotherHeroStands())
         {
             var t = resurrectionController.Transform;
             var p = _initResurrectionLocalPosition;
@@ -62,6 +66,15 @@ public partial class Hero
             DisappearOnDead(null);
         }
         base.OnDead();
+    }
+
+    private bool AnotherHeroStands()
+    {
+        var side = allyCollection;
+        if (side == null) return true;
+        for (var i = 0; i < side.Count; i++)
+            if (side[i] is Hero { Exists: true, IsAlive: true } other && !ReferenceEquals(other, this)) return true;
+        return false;
     }
 
     /// <summary>Back near the anchor (held on the walkable mesh), alive with full stats, idle.</summary>

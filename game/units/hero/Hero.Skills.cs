@@ -122,9 +122,14 @@ public partial class Hero
     }
 
     /// <summary>
-    /// A pooled copy of the signature weapon's effect, loaded by the item's id; none while the
-    /// weapon-effect set has no asset for it. The effect manager answers it once it loads effects.
+    /// A pooled copy of the signature weapon's effect, loaded by the item's id (initialised); none
+    /// without an effect manager or when no effect asset has that address.
     /// </summary>
-    protected virtual Task<EquipmentEffectSO?> SpawnWeaponEffectAsync(EquipmentItemModel item) =>
-        Task.FromResult<EquipmentEffectSO?>(null);
+    protected virtual async Task<EquipmentEffectSO?> SpawnWeaponEffectAsync(EquipmentItemModel item)
+    {
+        var manager = equipmentEffectManager;
+        if (manager == null) return null;
+        var asset = await manager.GetEquipmentEffect(item.Record.ItemId ?? "");
+        return asset != null ? manager.Spawn(asset, true) : null;
+    }
 }

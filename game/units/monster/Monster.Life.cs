@@ -10,6 +10,7 @@ public partial class Monster
 {
     // Bumped at every start and clean-up: skill loads that finish for an earlier life are dropped.
     private int _life;
+    private Action? _release;
 
     /// <summary>
     /// Activates the skills of the bound level, in order, as their groups load: a skill already
@@ -101,7 +102,8 @@ public partial class Monster
     protected virtual void SpawnFallingResource(EResourceType type, int amount)
     {
         if (resourceFallingPrefab == null || pools == null) return;
-        pools.Spawn(resourceFallingPrefab, Transform.Position, Quaternion.Identity, true);
+        var drop = pools.Spawn(resourceFallingPrefab, Transform.Position, Quaternion.Identity, true).GetComponent<ResourceFalling>();
+        if (drop != null) _ = drop.Setup(type, amount);
     }
 
     /// <summary>
@@ -117,7 +119,7 @@ public partial class Monster
             return;
         }
         deadTime = Time.CurrentTime;
-        DisappearOnDead(Release);
+        DisappearOnDead(_release ??= Release);
     }
 
     /// <summary>

@@ -54,6 +54,14 @@ public class BaseSkillSO : BaseSO
     /// <summary>The target a skill class remembered.</summary>
     public IDamageTaker? nearestEnemy;
 
+    // The death and revival handlers, made once per copy: a copy re-subscribes at every death and
+    // revival of its caster, and a fresh method-group delegate each time would be garbage.
+    private Action? _onCasterDead;
+    private Action? _onCasterRevive;
+
+    private Action CasterDeadHandler => _onCasterDead ??= OnCasterDead;
+    private Action CasterReviveHandler => _onCasterRevive ??= OnCasterRevive;
+
     /// <summary>The scaled game clock the cooldowns run on.</summary>
     protected static float Now => Time.CurrentTime;
 
@@ -139,6 +147,8 @@ public class BaseSkillSO : BaseSO
         copy.Activated = false;
         copy.Using = false;
         copy.SkillMono = null;
+        copy._onCasterDead = null;
+        copy._onCasterRevive = null;
         copy.OnCopied();
         return copy;
     }
@@ -169,7 +179,7 @@ public class BaseSkillSO : BaseSO
         if (Activated) return;
         Activated = true;
         Caster = caster;
-        caster.OnDeadEvent += OnCasterDead;
+        caster.OnDeadEvent += CasterDeadHandler;
         var cd = Cooldown;
         LastTimeUse = Now + (canUseAfterActivate && float.IsFinite(cd) ? minCooldownTime - cd : 0f);
         if (spawnSkillMono && skillMonoPrefab != null && pools != null)
@@ -203,8 +213,8 @@ public class BaseSkillSO : BaseSO
         Tweening.Kill(this);
         if (Caster != null)
         {
-            Caster.OnReviveEvent -= OnCasterRevive;
-            Caster.OnDeadEvent -= OnCasterDead;
+            Caster.OnReviveEvent -= CasterReviveHandler;
+            Caster.OnDeadEvent -= CasterDeadHandler;
         }
     }
 
@@ -235,13 +245,13 @@ public class BaseSkillSO : BaseSO
     public virtual void OnCasterDead()
     {
         Deactivate();
-        if (Caster != null) Caster.OnReviveEvent += OnCasterRevive;
+        if (Caster != null) Caster.OnReviveEvent += CasterReviveHandler;
     }
 
     public virtual void OnCasterRevive()
     {
         if (Caster == null) return;
-        Caster.OnReviveEvent -= OnCasterRevive;
+        Caster.OnReviveEvent -= CasterReviveHandler;
         Activate(Caster);
     }
 

@@ -1,27 +1,125 @@
 using Brivane.Core;
+using Engine;
+using Engine.Tweens;
 
 namespace Varnholt.Gameplay;
 
 /// <summary>
-/// A hero's weapon effect: a data asset, used only as a pooled copy activated on its wearer. The
-/// base only holds the wearer; each hero's effect adds its own behaviour.
+/// A hero's weapon effect: a data asset of one class per hero, never used itself; the effect
+/// manager loads it by the weapon's item id and hands out pooled copies. A copy activated on its
+/// wearer follows the wearer's death (deactivated, waiting for the revival) and revival
+/// (activated again). The rule: activating an active copy or deactivating an inactive one does
+/// nothing, so nothing an effect holds is ever applied twice.
 /// </summary>
 public class EquipmentEffectSO : BaseSO
 {
-    public ISkillCaster? Caster { get; protected set; }
+    public Template? equipmentEffectMonoPrefab;
+    public bool spawnEquipmentEffectMono;
+
+    /// <summary>On a pooled copy, the asset it was copied from (its pool key).</summary>
+    public EquipmentEffectSO? Prefab { get; set; }
     public bool Activated { get; protected set; }
+
+    /// <summary>The wearer; kept after deactivation so a revival can activate the copy again.</summary>
+    public ISkillCaster? Caster { get; protected set; }
+    public EquipmentEffectMono? EquipmentEffectMono { get; protected set; }
+
+    private Action? _onCasterDead;
+    private Action? _onCasterRevive;
+
+    // Made once per copy: a copy re-subscribes at every death and revival of its wearer.
+    private Action CasterDeadHandler => _onCasterDead ??= OnCasterDead;
+    private Action CasterReviveHandler => _onCasterRevive ??= OnCasterRevive;
+
+    protected static float Now => Time.CurrentTime;
+
+    /// <summary>The wearer as a unit, when it still lives.</summary>
+    protected Character? LivingWearer => Caster is Character { IsAlive: true } c ? c : null;
+
+    /// <summary>An independent copy with all settings; run-time state is its own (see <see cref="OnCopied"/>).</summary>
+    public EquipmentEffectSO CreateCopy()
+    {
+        var copy = (EquipmentEffectSO)MemberwiseClone();
+        copy.Caster = null;
+        copy.Activated = false;
+        copy.EquipmentEffectMono = null;
+        copy._onCasterDead = null;
+        copy._onCasterRevive = null;
+        copy.OnCopied();
+        return copy;
+    }
+
+    /// <summary>Runs on a new copy: replace the run-time lists and objects it would share with its asset.</summary>
+    protected virtual void OnCopied() { }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        Caster = null;
+        EquipmentEffectMono = null;
+        Activated = false;
+    }
 
     public virtual void Activate(ISkillCaster caster)
     {
-        Caster = caster;
+        ArgumentNullException.ThrowIfNull(caster);
+        if (Activated) return;
         Activated = true;
+        Caster = caster;
+        caster.OnDeadEvent += CasterDeadHandler;
+        EquipmentEffectMono = null;
+        if (spawnEquipmentEffectMono && equipmentEffectMonoPrefab != null && pools != null)
+        {
+            var host = pools.Spawn(equipmentEffectMonoPrefab, true);
+            host.Name = string.IsNullOrEmpty(name) ? id : name;
+            EquipmentEffectMono = host.GetComponent<EquipmentEffectMono>();
+            if (EquipmentEffectMono != null) EquipmentEffectMono.EquipmentEffect = this;
+        }
+        if (!caster.IsAlive) OnCasterDead();
     }
 
-    public virtual void Deactivate() => Activated = false;
-}
+    public virtual void Deactivate()
+    {
+        if (!Activated) return;
+        Activated = false;
+        var host = EquipmentEffectMono;
+        EquipmentEffectMono = null;
+        if (host != null)
+        {
+            host.StopAllRoutines();
+            host.EquipmentEffect = null;
+            if (host.IsAlive && pools != null && pools.IsActive(host.SceneObject)) pools.Despawn(host.SceneObject);
+        }
+        Tweening.Kill(this);
+        if (Caster != null)
+        {
+            Caster.OnReviveEvent -= CasterReviveHandler;
+            Caster.OnDeadEvent -= CasterDeadHandler;
+        }
+    }
 
-/// <summary>Hands out and takes back the pooled copies of weapon effects.</summary>
-public class EquipmentEffectManager : BaseSO
-{
-    public virtual void Despawn(EquipmentEffectSO effect) => effect.CleanUp();
+    public virtual void OnCasterDead()
+    {
+        Deactivate();
+        if (Caster != null) Caster.OnReviveEvent += CasterReviveHandler;
+    }
+
+    public virtual void OnCasterRevive()
+    {
+        if (Caster == null) return;
+        Caster.OnReviveEvent -= CasterReviveHandler;
+        Activate(Caster);
+    }
+
+    /// <summary>
+    /// A timed stat change on the living wearer through a stat status effect of
+    /// <paramref name="template"/>: a new one is activated, one already carried takes one more stack.
+    /// </summary>
+    protected void BuffWearer(Template? template, EEffectType type, Dictionary<Data.EStatType, Data.StatValueModifier>? modifiers, float duration)
+    {
+        var wearer = LivingWearer;
+        if (wearer == null || template == null || modifiers == null) return;
+        if (wearer.AddAbilityEffect<StatModifierAbilityEffect>(type, template, out var effect)) effect!.Activate(wearer, wearer, modifiers, duration);
+        else effect?.Combine(wearer, modifiers, duration);
+    }
 }

@@ -24,7 +24,7 @@ public class MapTestSceneTests
         Assert.Equal("W1_Start", scene.StoryScreen.Showing?.StoryId);
         host.StepSeconds(1f);
         Assert.True(scene.Group.AtHome);
-        Assert.Equal(18f, scene.Rig.mainCamera!.OrthographicSize, 1);
+        Assert.Equal(scene.Config.HeroGroupAtHomeOrthoSize, scene.Rig.mainCamera!.OrthographicSize, 1);
 
         // Walk north out of the camp: the view closes in to the outside size and keeps the squad centred.
         host.Input.SetKey(Key.W, true);
@@ -33,7 +33,7 @@ public class MapTestSceneTests
         host.StepSeconds(2f);
         Assert.False(scene.Group.AtHome);
         Assert.True(scene.Group.Position.Y > 12f, scene.Group.Position.ToString());
-        Assert.Equal(13f, scene.Rig.mainCamera.OrthographicSize, 1);
+        Assert.Equal(scene.Config.HeroGroupGoOutOrthoSize, scene.Rig.mainCamera.OrthographicSize, 1);
         var rig = scene.Rig.Transform.Position;
         Assert.True(Vector2.Distance(new Vector2(rig.X, rig.Y), new Vector2(scene.Group.Position.X, scene.Group.Position.Y)) < 0.05f);
 

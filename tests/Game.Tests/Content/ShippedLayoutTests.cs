@@ -46,6 +46,9 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayoutTests.Layout
 
     public static TheoryData<string> MapIds => new("WorldMap_1", "WorldMap_Tut");
 
+    /// <summary>The world maps and the dungeon floors.</summary>
+    public static TheoryData<string> AllMapIds => new("WorldMap_1", "WorldMap_Tut", "Dungeon_Floor_1", "Dungeon_Floor_2", "Dungeon_Floor_3");
+
     private static HashSet<Vector2Int> Cells(WorldMapData map, string layer) =>
         map.TilemapDatas.TryGetValue(layer, out var tiles) ? tiles.Values.SelectMany(l => l).Select(t => t.pos).ToHashSet() : [];
 
@@ -68,7 +71,7 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayoutTests.Layout
     }
 
     [Theory]
-    [MemberData(nameof(MapIds))]
+    [MemberData(nameof(AllMapIds))]
     public void Tiles_name_known_tile_assets_on_the_world_layers(string mapId)
     {
         var map = _layouts.Maps[mapId];
@@ -103,7 +106,7 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayoutTests.Layout
     }
 
     [Theory]
-    [MemberData(nameof(MapIds))]
+    [MemberData(nameof(AllMapIds))]
     public void Buildings_have_unique_ids_and_stand_on_land(string mapId)
     {
         var map = _layouts.Maps[mapId];
@@ -149,7 +152,7 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayoutTests.Layout
     }
 
     [Theory]
-    [MemberData(nameof(MapIds))]
+    [MemberData(nameof(AllMapIds))]
     public void Spawners_have_cells_on_walkable_ground_and_both_unit_lists(string mapId)
     {
         var map = _layouts.Maps[mapId];
@@ -232,7 +235,7 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayoutTests.Layout
     }
 
     [Theory]
-    [MemberData(nameof(MapIds))]
+    [MemberData(nameof(AllMapIds))]
     public void Shipped_layouts_are_what_their_recipes_generate(string mapId)
     {
         var recipe = Path.Combine(Varnholt.MapTool.Program.RecipesFolder, mapId + ".json");
@@ -240,5 +243,29 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayoutTests.Layout
         Assert.Equal(mapId, id);
         Assert.True(text == File.ReadAllText(Path.Combine(Varnholt.MapTool.Program.LayoutsFolder, mapId + ".json")),
             "The shipped layout differs from its recipe: run `dotnet run --project tools/MapTool`");
+    }
+
+    [Fact]
+    public void Every_dungeon_floor_is_a_shipped_layout_lying_apart_from_every_other_map()
+    {
+        var floors = File.ReadAllLines(Path.Combine(Application.ContentPath, "BlueprintData", "Dungeon.csv")).Skip(1)
+            .Select(r => r.Split(',')[4]).Where(f => f.Length > 0).ToHashSet(StringComparer.Ordinal);
+        Assert.NotEmpty(floors);
+        foreach (var floor in floors) Assert.Contains(floor, _layouts.Ids);
+        // A floor stays in the scene beside the world (one world map is loaded at a time), so a floor
+        // overlaps neither a world nor another floor.
+        var boxes = _layouts.Maps.ToDictionary(m => m.Key, m => Box(m.Value));
+        foreach (var (a, boxA) in boxes)
+            foreach (var (b, boxB) in boxes)
+                if (string.CompareOrdinal(a, b) < 0 && (floors.Contains(a) || floors.Contains(b)))
+                    Assert.False(boxA.Overlaps(boxB), $"{a} and {b} overlap");
+    }
+
+    private static Rect Box(WorldMapData map)
+    {
+        var centres = map.TilemapDatas.Values.SelectMany(l => l.Values).SelectMany(l => l).Select(t => WorldGrid.CellCenter(t.pos)).ToList();
+        var min = centres.Aggregate(System.Numerics.Vector2.Min);
+        var max = centres.Aggregate(System.Numerics.Vector2.Max);
+        return Rect.FromMinMax(min, max);
     }
 }

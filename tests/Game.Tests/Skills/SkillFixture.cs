@@ -47,6 +47,16 @@ public sealed class FakeAnimator : IAnimationController
     public Tween? DOFade(float targetAlpha, float duration, Action? onComplete = null) => null;
 }
 
+/// <summary>A caster that can be handed a weapon effect, as a hero's own activation hands it.</summary>
+public sealed class TestCaster : Character
+{
+    public void Wear(EquipmentEffectSO effect)
+    {
+        WeaponEffect = effect;
+        effect.Activate(this);
+    }
+}
+
 /// <summary>Rolls scripted per call of <c>Range</c> (then 50); every 0-to-1 draw is 0.99, so nothing crits or evades.</summary>
 public sealed class ScriptedRolls : ICombatRandom
 {
@@ -113,13 +123,47 @@ public sealed class SkillFixture : IDisposable
         _randomScope = CombatRandom.Use(Rolls);
         var all = new List<(EStatType, float)> { (EStatType.HP, 100), (EStatType.ATK, atk), (EStatType.ASPD, aspd) };
         all.AddRange(stats);
-        Hero = Delivery.Unit(Vector2.Zero, true, all.ToArray());
+        Hero = SpawnCaster(all);
         Hero.animator = Animator;
         Hero.hpArmorController = Hero.SceneObject.AddComponent(new HpArmorContainer { pools = Units.Pools, ticker = Units.Ticker });
         Hero.hpArmorController.Initialize();
     }
 
     public Host Host => new(Units.Host);
+
+    /// <summary>The caster: a unit of the hero side like the fixture's others, that can wear a weapon effect.</summary>
+    public TestCaster Caster => (TestCaster)Hero;
+
+    private Character SpawnCaster(List<(EStatType, float)> stats)
+    {
+        var template = new Template("Caster", () =>
+        {
+            var o = new SceneObject("Caster");
+            var collider = o.AddComponent(new Engine.Physics.CircleCollider2D { Radius = 0.25f });
+            var visual = SceneObject.Create("Visual", o.Transform);
+            var sprite = visual.AddComponent(new SpriteRenderer());
+            o.AddComponent(new TestCaster
+            {
+                tick = true, ticker = Units.Ticker, pools = Units.Pools, takeDamageCollider = collider, visual = visual.Transform,
+                visualRenderer = sprite, damageTextSO = Units.Texts, obstacleLayer = 1 << UnitFixture.WallLayer,
+            });
+            return o;
+        });
+        var obj = Units.Pools.Spawn(template, Vector3.Zero, Quaternion.Identity, false);
+        obj.Layer = UnitFixture.HeroLayer;
+        var unit = obj.GetComponent<TestCaster>()!;
+        unit.allyCollection = Units.Heroes;
+        unit.enemyCollection = Units.Monsters;
+        unit.enemyLayer = 1 << UnitFixture.MonsterLayer;
+        unit.allyLayer = 1 << UnitFixture.HeroLayer;
+        unit.damageLayer = 1 << DeliveryFixture.HeroDamage;
+        unit.buffLayer = 1 << DeliveryFixture.HeroBuff;
+        unit.StatValues.Clear();
+        foreach (var (stat, value) in stats) unit.StatValues[stat] = new StatValue(stat, value, default);
+        Units.Pools.Initialize(obj);
+        Units.Heroes.Add(unit);
+        return unit;
+    }
 
     /// <summary>A monster at <paramref name="at"/> with the given hit points (and any other stats).</summary>
     public Character Monster(Vector2 at, float hp = 1000, params (EStatType Stat, float Value)[] stats)

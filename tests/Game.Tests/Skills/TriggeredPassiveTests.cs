@@ -149,12 +149,20 @@ public class TriggeredPassiveTests
         Assert.Equal(15f, ally.GetCurrentStatValue(EStatType.DEF));
         Assert.Equal(3, roland.BuffedAllies.Count);
 
+        // A second Roland's aura keeps a list of its own and adds its change once more.
+        var other = f.GiveTo(f.Ally(new Vector2(-3, 0)), (RolandPassiveSkill)roland.Prefab!);
+        f.Host.Frames(1);
+        Assert.NotSame(roland.BuffedAllies, other.BuffedAllies);
+        Assert.Equal(20f, ally.GetCurrentStatValue(EStatType.DEF));
+
         f.Hero.OwnedSkills.Remove(roland);
         roland.Deactivate();
         f.Manager.Despawn(roland);
         f.Host.Frames(1);
-        Assert.Equal(10f, ally.GetCurrentStatValue(EStatType.DEF));
-        Assert.Equal(10f, late.GetCurrentStatValue(EStatType.DEF));
+        Assert.Equal(15f, ally.GetCurrentStatValue(EStatType.DEF));
+        Assert.Equal(15f, late.GetCurrentStatValue(EStatType.DEF));
+        // Its own caster has no DEF, so it is never listed.
+        Assert.Equal(3, other.BuffedAllies.Count);
     }
 
     [Fact]

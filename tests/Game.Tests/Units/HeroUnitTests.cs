@@ -49,6 +49,8 @@ public class HeroUnitTests
         using var f = new HeroFixture();
         f.WorldId.Value = map;
         var hero = f.SpawnHero("A", Vector2.Zero);
+        // Another hero stands: a squad that is all down gets no timers (the normal mode decides).
+        f.SpawnHero("B", new Vector2(3, 0));
         hero.TakeDamage(new DamageData { Damage = 1000 });
         // The death animation (0.5 s) first, then the revive timer (2 s).
         f.Host.StepSeconds(0.4f);

@@ -54,8 +54,8 @@ public class ValleyNormalSkill : HeroSkillSO
         if (_casterBoomerang != null && !_casterBoomerang.IsAlive) _casterBoomerang.SceneObject.SetActive(true);
     }
 
-    /// <summary>Her packet with the weapon effect's bonus, and the ricochets and their reach.</summary>
-    protected virtual (TakeDamageData Packet, int Ricochet, float LookingRadius) ThrowSettings() => (_takeDamageData, 0, 0f);
+    /// <summary>Valley's weapon effect when she wears one: it adds damage and ricochets to the throw.</summary>
+    public ValleyWeaponEffect? WeaponEffect => Caster?.WeaponEffect as ValleyWeaponEffect;
 
     private IEnumerator IAttacking()
     {
@@ -78,9 +78,11 @@ public class ValleyNormalSkill : HeroSkillSO
         if (missilePrefab != null && pools != null)
         {
             var from = held != null ? held.Transform.Position : caster.Position;
-            var (packet, ricochet, looking) = ThrowSettings();
+            var packet = _takeDamageData;
+            var weapon = WeaponEffect;
+            if (weapon != null) packet.SkillDamageData.DamageModifier += weapon.MissleATKModifier;
             var missile = pools.Spawn(missilePrefab, from, SkillPaths.UpAlong(targetPosition - from), true).GetComponent<Missile>();
-            missile?.Setup(packet, boomerangSpeed, boomerangAliveTime, 0, ricochet, looking, 0f, 0f, null, 0f);
+            missile?.Setup(packet, boomerangSpeed, boomerangAliveTime, 0, weapon?.MissileRicochet ?? 0, weapon?.MissileLookingDistance ?? 0, 0f, 0f, null, 0f);
         }
 
         yield return _restWait.Of(swing.Of(AnimDuration - shootTime));

@@ -20,14 +20,30 @@ public class DermotPassiveSkill : HeroSkillSO
 
     public float AffectedRange => affectedRange;
 
+    /// <summary>Dermot's weapon effect when he wears one: it multiplies the burn.</summary>
+    public DermotWeaponEffect? WeaponEffect => Caster?.WeaponEffect as DermotWeaponEffect;
+
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
         _takeDamageData = CreatePacket(effectDamage);
     }
 
-    /// <summary>The burn packet for this call: the stored one, scaled by the weapon effect's factor when there is one.</summary>
-    protected virtual TakeDamageData BurnPacket() => _takeDamageData;
+    /// <summary>
+    /// The burn packet for this call: a copy of the stored one whose damage modifier, with a weapon
+    /// factor m, becomes (Add × m, Multiply × m + 100); a factor of 2 on (10, 20) gives (20, 140).
+    /// </summary>
+    public TakeDamageData BurnPacket()
+    {
+        var packet = _takeDamageData;
+        if (WeaponEffect is { } weapon)
+        {
+            var m = weapon.MultiplyBurnDamage;
+            var d = packet.SkillDamageData.DamageModifier;
+            packet.SkillDamageData.DamageModifier = new Varnholt.Data.StatValueModifier(d.Add * m, d.Multiply * m + 100f);
+        }
+        return packet;
+    }
 
     /// <summary>A burn entry on every living enemy of the list, then the cooldown; nothing while the passive cannot be used.</summary>
     public void Active(List<IDamageTaker> enemies)

@@ -34,6 +34,10 @@ public class HarleyPassiveSkill : HeroSkillSO
         EffectHandOver.DamageOverTime<PoisonAbilityEffect>(enemy, poisonEffectPrefab, record, effectDuration, true, false);
     }
 
-    /// <summary>A poison tick landed (critical, damage after shields) on <paramref name="enemy"/>.</summary>
-    public virtual void OnAfterTakeDamage((bool isCritical, float damage) damageInfo, IDamageTaker enemy) { }
+    /// <summary>Harley's weapon effect when she wears one: an enemy her poison kills bursts.</summary>
+    public HarleyWeaponEffect? WeaponEffect => Caster?.WeaponEffect as HarleyWeaponEffect;
+
+    /// <summary>A poison tick landed (critical, damage after shields) on <paramref name="enemy"/>; the weapon effect hears of it.</summary>
+    public void OnAfterTakeDamage((bool isCritical, float damage) damageInfo, IDamageTaker enemy) =>
+        WeaponEffect?.OnAfterTakeDamage(damageInfo, enemy);
 }

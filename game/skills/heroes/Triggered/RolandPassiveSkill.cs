@@ -18,6 +18,14 @@ public class RolandPassiveSkill : HeroSkillSO
     /// <summary>The allies that carry the change now, in the order they got it.</summary>
     public IReadOnlyList<Character> BuffedAllies => (IReadOnlyList<Character>?)_addedStatAllyList ?? [];
 
+    /// <summary>A copy starts with its own list and no subscription: the level asset is set up too and must share neither.</summary>
+    protected override void OnCopied()
+    {
+        base.OnCopied();
+        _addedStatAllyList = null;
+        _subscribed = false;
+    }
+
     public override void Initialize()
     {
         base.Initialize();

@@ -58,7 +58,7 @@ public class RewardUIItem : BaseMono
             icon.SetNativeSize();
         }
         if (bg != null) bg.Sprite = bgSprite;
-        if (txtValue != null) txtValue.Value = "x" + new ShortDouble(rewardData.Count);
+        if (txtValue != null) txtValue.Value = "x" + rewardData.Amount;
         doneIcon?.SetActive(isClaimed);
         if (boardValue != null) Layout.ForceRebuildLayoutImmediate(boardValue);
     }

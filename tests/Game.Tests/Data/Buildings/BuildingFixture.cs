@@ -46,6 +46,7 @@ public sealed class BuildingFixture : IDisposable
         ,,,,5,P_5,,10,0,3,Stone,999,5,,0,,,,
         """;
 
+    // EA needs 1, 2, 2 workers; EB 1, 2, 1, 2 (a level that waits while a later one is granted).
     public const string Energies = LevelHeader + """
 
         EA,Station A,Ruin_E,Icon_E,1,E_1,,0,0,1,Diamond,0,10,,0,,,,
@@ -55,6 +56,7 @@ public sealed class BuildingFixture : IDisposable
         EB,Station B,Ruin_E,Icon_E,1,E_1,,0,0,1,Diamond,0,10,,0,,,,
         ,,,,2,E_2,,0,60,2,Gold,0,100,,0,,,,
         ,,,,3,E_3,,0,60,1,Diamond,0,30,,0,,,,
+        ,,,,4,E_4,,0,60,2,Gold,0,50,,0,,,,
         """;
 
     // Bonuses 0, 5, 0, 10 with one slot at level 1 and two from level 2.

@@ -26,15 +26,28 @@ public class EnergyAndHeadquarterTests
     }
 
     [Fact]
-    public void A_level_passed_over_for_lack_of_workers_is_lost_once_a_later_one_is_granted()
+    public void A_level_waiting_for_workers_is_granted_when_they_come_though_a_later_one_was_granted_first()
     {
         using var f = new BuildingFixture();
         var model = AtLevel(f.EnergyManager.GetModel("EB")!, 3);
         model.DeployWorkingHero("E1", T0);
-        model.ClaimLevelRewards(f.Wallet);
-        Assert.Equal(3, model.ClaimedLevel);
+        // One worker: levels 1 and 3 are granted; level 2 waits, and the claimed level stops before it.
+        Assert.Equal(model.PendingLevelRewards(), model.ClaimLevelRewards(f.Wallet));
+        Assert.Equal(1, model.ClaimedLevel);
+        Assert.True(model.IsLevelClaimed(3));
         Assert.Equal(40, (double)f.Wallet.CurrentResourceValue(EResourceType.Diamond));
-        Assert.Equal(0, (double)f.Wallet.CurrentResourceValue(EResourceType.Gold));
+        Assert.Empty(model.ClaimLevelRewards(f.Wallet));
+        Assert.Empty(model.PendingLevelRewards());
+
+        // At level 4 (two slots) a second worker unlocks levels 2 and 4; level 3 is not granted again.
+        model.Level = 4;
+        model.DeployWorkingHero("M1", T0);
+        Assert.Equal([new ClaimedProduct(EResourceType.Gold, 100), new ClaimedProduct(EResourceType.Gold, 50)], model.PendingLevelRewards());
+        Assert.Equal([new ClaimedProduct(EResourceType.Gold, 100), new ClaimedProduct(EResourceType.Gold, 50)], model.ClaimLevelRewards(f.Wallet));
+        Assert.Equal(4, model.ClaimedLevel);
+        Assert.Equal(40, (double)f.Wallet.CurrentResourceValue(EResourceType.Diamond));
+        Assert.Equal(150, (double)f.Wallet.CurrentResourceValue(EResourceType.Gold));
+        Assert.Empty(model.ClaimLevelRewards(f.Wallet));
     }
 
     [Fact]

@@ -1,0 +1,222 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Brivane.Core;
+using Brivane.ObjectPooling;
+using Brivane.Variables;
+using Engine;
+using Engine.Navigation;
+using Engine.Physics;
+using Varnholt.Content;
+using Varnholt.Data;
+using Varnholt.Events;
+using Varnholt.Gameplay;
+
+namespace Bench;
+
+/// <summary>
+/// A fight of 300 monsters from the Monster table (slimes and goblins with melee hit boxes, skeleton
+/// archers with arrows, spore caps with lobbed shots, web spinners with bolts; levels 1 to 3) against
+/// a squad of five heroes in the middle of a 60 × 60 field: the monsters near the squad chase and
+/// attack with their own skills, the others idle and wander; the heroes swing hit boxes and loose
+/// missiles of their own; the dead fade, lie and revive in place. Each operation is one whole
+/// headless frame: input, physics and triggers, navigation, every unit's status timers and state
+/// machine, skills, hit boxes, missiles and telegraphs, tweens and the draw-list build.
+/// Goal: under 1.7 ms of logic and 0 bytes per steady-state frame.
+/// </summary>
+[MemoryDiagnoser]
+public class MonsterFightBench
+{
+    private const int Frames = 60;
+    public const int MonsterCount = 300;
+    public const int SquadCount = 5;
+
+    private HeadlessHost _host = null!;
+    private readonly List<Monster> _monsters = new();
+    private readonly List<BenchHero> _heroes = new();
+
+    public int Missiles { get; private set; }
+    public int HitBoxes { get; private set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new HeadlessHost(1f / 60f, seed: 5);
+        var runtime = EngineRuntime.Current;
+        runtime.Graphics.SortingLayers.Set(CombatAssets.SortingLayers);
+        runtime.Graphics.SortAxis = new Vector3(0, 1, 0);
+        CombatLayers.Configure(PhysicsWorld2D.Current);
+        var ticker = new Ticker();
+        var pools = new Pools { ticker = ticker };
+        pools.Initialize();
+        ticker.EnsureDriver();
+        var combat = new CombatAssets(ticker, pools);
+        var delivery = new DeliveryAssets(ticker, pools, combat.PlayAudio);
+
+        var nav = NavMeshBuilder.FromRect("bench", new Vector2(-30, -30), new Vector2(60, 60), 0.5f, _ => true);
+        NavMesh.AddNavMeshData(nav);
+        var cameraObject = new SceneObject("Camera");
+        var camera = cameraObject.AddComponent(new Camera { OrthographicSize = 30 });
+        var config = new GameConfig
+        {
+            id = "bench", gameModeVariable = new GameModeVariable { id = "mode", initializeValue = EGameMode.Normal },
+            mainCameraVariable = new CameraVariable { id = "cam" }, renderCameraDistanceVariable = new Vector2Variable { id = "dist", initializeValue = new Vector2(200, 200) },
+        };
+        config.mainCameraVariable.Value = camera;
+        var world = new MonsterWorld { Config = config, PlayerExp = new IntegerVariable { id = "exp" }, TaskChecking = new TaskCheckingEvent { id = "kills" } };
+        var monsters = new MonsterAssets(combat, delivery, world);
+        monsters.Register(runtime.Assets);
+        var manager = new MonsterManager { id = "monsters", gameConfig = config, pools = pools };
+        manager.Records.DeserializeFromCsv(File.ReadAllText(Path.Combine(Application.ContentPath, "BlueprintData", "Monster.csv"))).GetAwaiter().GetResult();
+
+        // The squad: two swordsmen with melee areas, two archers and a bomber.
+        var sword = HeroSkill(combat, new MonsterMeleeSkill { usingRange = 1f, hitRadius = 0.6f, hurtBoxPrefab = delivery.HurtBoxCircle, slashEffect = delivery.Slash, damage = new SkillDamageData { PlayHitSound = true } });
+        var bow = HeroSkill(combat, new MonsterRangedSkill { usingRange = 6f, missilePrefab = delivery.Arrow, missileSpeed = 9f, penetration = -1, damage = new SkillDamageData { PlayHitSound = true } });
+        var bomb = HeroSkill(combat, new MonsterRangedSkill { usingRange = 5f, missilePrefab = delivery.Lob, missileSpeed = 7f, explosionRadius = 1.2f, explosionEffect = delivery.Explosion, damage = new SkillDamageData { PlayHitSound = true } });
+        SkillGroup[] kits = [sword, sword, bow, bow, bomb];
+        var heroLook = new UnitLook("Heroes/Hero_bench_sword", new Vector2(0.8f, 1f), true);
+        var heroTemplate = new Template("BenchHero", () =>
+        {
+            var o = new SceneObject("BenchHero");
+            var hero = o.AddComponent(new BenchHero());
+            combat.Dress(hero, heroLook, CombatAssets.FighterSkeleton("BenchHero", heroLook.Size));
+            return o;
+        });
+        for (var i = 0; i < SquadCount; i++)
+        {
+            var obj = pools.Spawn(heroTemplate, new Vector3(MathF.Cos(i * 1.25f) * 1.2f, MathF.Sin(i * 1.25f) * 1.2f, 0), Quaternion.Identity, false);
+            var hero = obj.GetComponent<BenchHero>()!;
+            hero.Kit = kits[i];
+            foreach (var (stat, value) in new[] { (EStatType.HP, 1e9f), (EStatType.ATK, 60f), (EStatType.DEF, 5f), (EStatType.ASPD, 1.4f), (EStatType.MSPD, 3f), (EStatType.CRIT_RATE, 20f), (EStatType.CRIT_DMG, 160f) })
+                hero.StatValues[stat] = new StatValue(stat, value, default);
+            pools.Initialize(obj);
+            combat.Heroes.Add(hero);
+            hero.hpBarController?.SetupMainHp(hero, new Color(0.3f, 0.9f, 0.3f));
+            _heroes.Add(hero);
+        }
+
+        string[] kinds = ["Monster_Slime", "Monster_Goblin", "Monster_Skeleton", "Monster_Mushroom", "Monster_Spider"];
+        var rng = new Random(9);
+        for (var i = 0; i < MonsterCount; i++)
+        {
+            // A third of them close round the squad, the rest over the field.
+            var near = i % 3 == 0;
+            var at = near ? new Vector2(rng.NextSingle() * 12 - 6, rng.NextSingle() * 12 - 6) : new Vector2(rng.NextSingle() * 56 - 28, rng.NextSingle() * 56 - 28);
+            if (at.LengthSquared() < 4) at *= 3;
+            var task = manager.SpawnMonster(kinds[i % kinds.Length], at, 1 + i % 3, 4, false);
+            _host.StepFrames(1);
+            if (task.IsCompletedSuccessfully && task.Result is { } m) _monsters.Add(m);
+        }
+        // Warm up: pools, buffers and the skills' loads reach their steady size.
+        var warmup = int.TryParse(Environment.GetEnvironmentVariable("MONSTER_WARMUP"), out var w) ? w : 1200;
+        for (var i = 0; i < warmup; i++) Frame();
+    }
+
+    private static SkillGroup HeroSkill(CombatAssets combat, MonsterSkill level)
+    {
+        level.id = "bench_hero_" + level.GetType().Name + "_" + Guid.NewGuid().ToString("N");
+        level.isNormalAttackSkill = true;
+        level.skillMonoPrefab = combat.SkillMono;
+        level.pools = combat.Pools;
+        var group = new SkillGroup { id = level.id + "_group", type = ESkillType.Active, skills = [level] };
+        group.Initialize();
+        return group;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public int FightFrame()
+    {
+        for (var f = 0; f < Frames; f++) Frame();
+        return _monsters.Count;
+    }
+
+    /// <summary>One whole frame; counts what is in flight for the report.</summary>
+    public void Frame() => _host.StepFrames(1);
+
+    public void Count()
+    {
+        var missiles = 0;
+        var boxes = 0;
+        foreach (var obj in EngineRuntime.Current.Scenes.ActiveScene.RootObjects)
+        {
+            if (!obj.ActiveSelf) continue;
+            if (obj.GetComponent<Missile>() != null || obj.GetComponent<TrajectoryMissile>() != null) missiles++;
+            if (obj.GetComponent<BaseHurtBox>() != null) boxes++;
+        }
+        Missiles = missiles;
+        HitBoxes = boxes;
+    }
+
+    public int Alive => _monsters.Count(m => m.IsAlive);
+    public int Attacking => _monsters.Count(m => m.StateMachine.CurrentState is MonsterAttackState or MonsterChaseState);
+}
+
+/// <summary>A hero of the bench: it holds its place and uses its one attack on the nearest monster in reach.</summary>
+public sealed class BenchHero : Character
+{
+    public SkillGroup? Kit { get; set; }
+
+    public override void ActivateOwnedSkills()
+    {
+        var level = Kit?.GetSkill(0);
+        if (level == null || skillManager == null) return;
+        var copy = skillManager.Spawn(level, true);
+        copy.Activate(this);
+        OwnedSkills.Add(copy);
+    }
+
+    public override void Tick()
+    {
+        base.Tick();
+        if (!IsAlive || OwnedSkills.Count == 0) return;
+        var skill = OwnedSkills[0];
+        if (!skill.CanUse) return;
+        if (GetNearestEnemy(Transform.Position, skill.UsingRange) != null) skill.DoUse();
+    }
+}
+
+/// <summary>
+/// The quick form of <see cref="MonsterFightBench"/>: time and bytes per frame, printed with what is in
+/// the fight. Run with <c>dotnet run -c Release --project bench -- monsters</c>; with MONSTER_TYPES
+/// set it also lists what a long run allocates, by type.
+/// </summary>
+public static class MonsterFightReport
+{
+    public static void Run()
+    {
+        var bench = new MonsterFightBench();
+        bench.Setup();
+        const int batches = 10, n = 300;
+        var times = new double[batches];
+        long bytes = 0;
+        int missiles = 0, boxes = 0;
+        for (var b = 0; b < batches; b++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            for (var i = 0; i < n; i++) bench.Frame();
+            watch.Stop();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            times[b] = watch.Elapsed.TotalMilliseconds / n;
+            bench.Count();
+            missiles += bench.Missiles;
+            boxes += bench.HitBoxes;
+        }
+        Array.Sort(times);
+        Console.WriteLine(FormattableString.Invariant(
+            $"{MonsterFightBench.MonsterCount} monsters vs {MonsterFightBench.SquadCount} heroes: best {times[0]:0.000} ms  median {times[batches / 2]:0.000} ms per frame  {bytes / (double)(batches * n):0.0} bytes per frame"));
+        Console.WriteLine(FormattableString.Invariant(
+            $"in the fight: {bench.Alive} alive, {bench.Attacking} chasing or attacking, about {missiles / batches} missiles and {boxes / batches} hit boxes in flight"));
+        if (Environment.GetEnvironmentVariable("MONSTER_TYPES") != null)
+        {
+            using var listener = new AllocationTypes();
+            listener.On = true;
+            for (var i = 0; i < 30000; i++) bench.Frame();
+            listener.On = false;
+            foreach (var (type, count) in listener.Counts.OrderByDescending(kv => kv.Value).Take(40)) Console.WriteLine($"{count,6}  {type}");
+        }
+        bench.Cleanup();
+    }
+}

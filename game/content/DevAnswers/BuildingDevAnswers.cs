@@ -1,0 +1,81 @@
+using System.Globalization;
+using Brivane.UI;
+using Brivane.Utils;
+using Engine;
+using Varnholt.Data;
+using Varnholt.Gameplay;
+
+namespace Varnholt.Content;
+
+/// <summary>
+/// Development answers for the screens the buildings open that do not exist yet. Each takes the
+/// screen's default choice so every flow runs to its end, and toasts what it did: the teleport
+/// screen travels to the next built portal, the battle confirmation starts the battle and (until
+/// PvE exists) reports it won, the dungeon gate's run marks the dungeon entered, and the level
+/// screen uses a development ad entry (it grants at once) when tickets run out; summon and training
+/// camp only toast. Each answer goes when its screen arrives.
+/// </summary>
+public static class BuildingDevAnswers
+{
+    public static void Install(ScreenHub hub)
+    {
+        var content = hub.Content;
+        var c = content.BuildingScene.Channels;
+        var data = content.Data;
+        void Toast(string msg) => content.Screens.FlyText.Raise(new FlyTextData { msg = msg });
+
+        hub.Listen(c.ShowTeleportPopup, payload => Teleport(content, payload as string, Toast));
+        hub.Listen(c.ShowSummonPopup, () => Toast("Summon: coming soon"));
+        hub.Listen(c.ShowTrainingCampPopup, () => Toast("Training camp: coming soon"));
+        hub.Listen(c.ShowConfirmPvECombat, payload =>
+        {
+            if (payload is not MagicAreaRecord record) return;
+            c.EnterPvECombat.Raise(new EnterPvECombatData { Record = record, TotalPower = (float)(double)data.PlayerPower.Value });
+            c.StartPvECombat.Raise();
+            c.AfterDismissedConfirmPvECombat.Raise();
+            Toast(record.CombatTitle + ": battle won");
+            // No battle mode yet: report the win after a breath, as the battle's end would.
+            hub.Controller.Delay(1.2f, false, () => c.ClearArea.Raise(record.Id));
+        });
+        hub.Listen(c.ShowSelectDungeon, () =>
+        {
+            content.Buildings.Dungeons.Check();
+            Toast("Dungeons: " + content.Buildings.Dungeons.DungeonCount + " open today");
+        });
+        hub.Listen(c.ShowSelectDungeonLevel, payload =>
+        {
+            if (payload is not DungeonModel model) return;
+            content.Buildings.Dungeons.Check();
+            if (!model.CanPayEntry(data.Wallet) && model.RemainingAds > 0 && model.UseAdEntry(data.Wallet))
+                Toast("Ad entry used (" + model.RemainingAds + " left today)");
+            c.EnterDungeon.Raise(new DungeonCombatData { Model = model, Level = model.Level, IsAutomatic = false });
+        });
+        ScreenHub.Listen<DungeonCombatData, Varnholt.Events.DungeonCombatEvent, Varnholt.Events.DungeonCombatEventListener, Varnholt.Events.DungeonCombatEventResponse>(
+            hub.Controller.SceneObject, c.EnterDungeon, run =>
+            {
+                if (run.Model == null) return;
+                run.Model.EnteredDungeon = true;
+                Toast(run.Model.DungeonId + " level " + run.Level + ": dungeon runs are coming soon");
+            });
+    }
+
+    private static void Teleport(GameContent content, string? fromId, Action<string> toast)
+    {
+        var portals = content.Buildings.Portals;
+        var map = content.Data.CurrentWorldId.Value;
+        var squad = content.World.HeroGroup.Value;
+        if (squad == null || portals.GetMapRecord(map) is not { Items: { } items }) return;
+        foreach (var item in items)
+        {
+            if (portals.CheckTravel(map, fromId, item.Id) != ETeleportTravel.Travel) continue;
+            if (content.World.Buildings.Find(item.Id) is not TeleportPortalBuilding target) continue;
+            var to = target.ArrivalPosition;
+            squad.MoveInstantly(new System.Numerics.Vector2(to.X, to.Y));
+            foreach (var hero in content.World.HeroCollection)
+                if (hero is IPortalTraveller traveller) traveller.TeleportOut(to);
+            toast("Teleported to " + item.Name);
+            return;
+        }
+        toast(content.Data.Config.CannotMoveToCurrent);
+    }
+}

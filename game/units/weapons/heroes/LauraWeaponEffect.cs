@@ -1,0 +1,15 @@
+using Engine;
+using Varnholt.Data;
+
+namespace Varnholt.Gameplay;
+
+/// <summary>Laura's weapon: using her hammer skill gives her a timed stat buff while she lives.</summary>
+public class LauraWeaponEffect : StatModifyEquipmentEffect
+{
+    public Dictionary<EStatType, StatValueModifier> effectModifiers = new();
+    public Template? effectPrefab;
+    public EEffectType effectType = EEffectType.StatModifier;
+    public float effectDuration = 3f;
+
+    public void OnUsingActiveSkill() => BuffWearer(effectPrefab, effectType, effectModifiers, effectDuration);
+}

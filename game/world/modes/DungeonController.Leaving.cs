@@ -1,0 +1,89 @@
+using Engine;
+
+namespace Varnholt.Gameplay;
+
+// The way back to the world: after the last level, after the lose screen, or from the pause screen.
+public partial class DungeonController
+{
+    /// <summary>The lose screen has closed.</summary>
+    public void OnAfterDismissedLosePopup()
+    {
+        if (Mode == EGameMode.Dungeon) EndDungeon(null);
+    }
+
+    /// <summary>
+    /// Ends the run and brings the squad back to the world behind a transition;
+    /// <paramref name="onOpenCompleteCallback"/> runs once the world shows. Asked for while a floor
+    /// loads, the leave waits for the load to reach a point where it can stop, then runs.
+    /// </summary>
+    public void EndDungeon(Action? onOpenCompleteCallback)
+    {
+        if (_leaving) return;
+        _isPlayingDungeon = false;
+        if (_floorLoading)
+        {
+            _leavePending = true;
+            _pendingLeaveCallback = onOpenCompleteCallback ?? _pendingLeaveCallback;
+            return;
+        }
+        LeaveNow(onOpenCompleteCallback);
+    }
+
+    private void TakePendingLeave()
+    {
+        var callback = _pendingLeaveCallback;
+        _leavePending = false;
+        _pendingLeaveCallback = null;
+        LeaveNow(callback);
+    }
+
+    private void LeaveNow(Action? onOpenCompleteCallback)
+    {
+        _leaving = true;
+        var back = false;
+        maskUIEvent?.Raise(true);
+        if (stopActivityVariable != null) stopActivityVariable.Value = new StopActivityData { IsStop = true, IsUsingTeleport = false };
+        ModeTransition.Raise(transitionEvent, "Dungeon exit",
+            onClose: () => _ = DespawnDungeon(() => back = true),
+            launchCondition: () => back,
+            onStartOpen: null,
+            onOpenComplete: () =>
+            {
+                _leaving = false;
+                ClearActivity();
+                maskUIEvent?.Raise(false);
+                onOpenCompleteCallback?.Invoke();
+            });
+    }
+
+    /// <summary>Takes the floor's units away and rebuilds the squad in the world; <paramref name="done"/> runs whatever happens.</summary>
+    public async Task DespawnDungeon(Action? done = null)
+    {
+        try
+        {
+            await ReturnToWorld().ConfigureAwait(true);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Dungeon exit");
+        }
+        finally
+        {
+            done?.Invoke();
+        }
+    }
+
+    private async Task ReturnToWorld()
+    {
+        Mode = EGameMode.Normal;
+        foreach (var hero in Heroes()) hero.SceneObject.SetActive(true);
+        if (gameplayController != null)
+        {
+            if (_leftWorld) await gameplayController.ChangeAnotherToNormalMode(_beforeChangeModePosition).ConfigureAwait(true);
+            else await gameplayController.SpawnHero(new System.Numerics.Vector2(_beforeChangeModePosition.X, _beforeChangeModePosition.Y)).ConfigureAwait(true);
+        }
+        _leftWorld = false;
+        _scaled.Clear();
+        Focus(_beforeChangeModePosition, 0, 0, () => cancelCameraFocusEvent?.Raise());
+    }
+}

@@ -1,0 +1,232 @@
+using System.Numerics;
+using Brivane.Core;
+using Brivane.Events;
+using Brivane.UI;
+using Engine;
+using Varnholt.Data;
+using Varnholt.Events;
+
+namespace Varnholt.Gameplay;
+
+/// <summary>
+/// Switches from the world into a magic area's PvE battle and back, each way behind a screen
+/// transition. The battle stands in an arena object of its own, far from the world; the combat
+/// screen watches it and reports the result. The rules a reader must not miss: the world is left
+/// and re-entered through the gameplay controller exactly once each; an arena that fails to set up
+/// (missing template, background or enemy) brings the squad back to the world with a message, and
+/// the screen never waits for ever; and after a win the activity flag stays set for the area's
+/// clearing sequence only while an area actually plays one.
+/// </summary>
+public class PVEController : BaseMono
+{
+    public IGameplayModes? gameplayController;
+    public AddressableManager? addressableManager;
+    public GameModeVariable? gameModeVariable;
+    public StopActivityVariable? stopActivityVariable;
+    public HeroGroupVariable? heroGroupVariable;
+    public TransitionEvent? transitionEvent;
+
+    /// <summary>Opens the combat screen with the <see cref="EnterPvECombatData"/>.</summary>
+    public ObjectEvent? showPvEPopupEvent;
+
+    /// <summary>Announces a won area by its id.</summary>
+    public StringEvent? clearMagicAreaEvent;
+
+    public BooleanEvent? maskUIEvent;
+
+    /// <summary>Where the player is told that the battle could not be set up.</summary>
+    public FlyTextEvent? messageEvent;
+
+    /// <summary>Looked up after a win: the won area's building plays its clearing sequence.</summary>
+    public BuildingCollection? buildingCollection;
+
+    public string arenaFailedMessage = "The battle could not be set up; the squad is back";
+
+    /// <summary>Real seconds the entry waits for the camera to reach the arena before it opens anyway.</summary>
+    public float cameraArrivalTimeout = 3f;
+
+    private Vector3 _beforeChangeModePosition;
+    private SceneObject? _pveEnv;
+    private bool _leftWorld;
+    private bool _entering;
+    private bool _leaving;
+
+    /// <summary>The placed arena, while a battle is on.</summary>
+    public SceneObject? Environment => _pveEnv;
+
+    /// <summary>A battle is entered, on, or being left.</summary>
+    public bool IsBusy => _entering || _leaving || _pveEnv != null || _leftWorld;
+
+    private EGameMode Mode
+    {
+        get => gameModeVariable?.Value ?? EGameMode.Normal;
+        set
+        {
+            if (gameModeVariable != null) gameModeVariable.Value = value;
+        }
+    }
+
+    /// <summary>Enters the battle of an area (refused while a battle or another mode is under way).</summary>
+    public void OnStartPvE(EnterPvECombatData data)
+    {
+        var record = data.Record;
+        if (IsBusy || Mode != EGameMode.Normal)
+        {
+            Log.Warning($"PvE {record.Id}: a battle or another mode is under way; the entry is refused");
+            return;
+        }
+        _entering = true;
+        SetActivity(true);
+        maskUIEvent?.Raise(true);
+        _beforeChangeModePosition = heroGroupVariable?.Value is { IsAlive: true } group ? group.Position : Vector3.Zero;
+        var loaded = false;
+        var failed = false;
+        ModeTransition.Raise(transitionEvent, "PvE " + record.Id,
+            onClose: () => _ = SpawnPVE(record, ok =>
+            {
+                failed = !ok;
+                loaded = true;
+            }),
+            launchCondition: () => loaded,
+            onStartOpen: () =>
+            {
+                if (!failed) showPvEPopupEvent?.Raise(data);
+            },
+            onOpenComplete: () =>
+            {
+                _entering = false;
+                SetActivity(false);
+                maskUIEvent?.Raise(false);
+                if (failed) Tell(arenaFailedMessage);
+            });
+    }
+
+    /// <summary>Leaves the world and sets the arena up; <paramref name="done"/> tells, once, whether it worked.</summary>
+    public async Task SpawnPVE(MagicAreaRecord record, Action<bool>? done = null)
+    {
+        var reported = false;
+        void Report(bool ok)
+        {
+            if (reported) return;
+            reported = true;
+            done?.Invoke(ok);
+        }
+        try
+        {
+            Mode = EGameMode.PvE;
+            _leftWorld = true;
+            gameplayController?.ChangeNormalToOtherMode(true);
+            var assets = addressableManager ?? throw new InvalidOperationException("The PvE mode has no asset loader");
+            if (string.IsNullOrEmpty(record.EnvAddress)) throw new InvalidOperationException($"Area {record.Id} names no arena");
+            var template = await assets.GetGameObject(record.EnvAddress).ConfigureAwait(true)
+                ?? throw new InvalidOperationException($"No arena at {record.EnvAddress}");
+            _pveEnv = pools != null ? pools.Spawn(template, true) : SceneObject.Instantiate(template);
+            var spawner = _pveEnv.GetComponentInChildren<PvESpawner>(true)
+                ?? throw new InvalidOperationException($"The arena {record.EnvAddress} has no spawner");
+            Sprite? background = string.IsNullOrEmpty(record.BGCombat) ? null : await assets.GetSprite(record.BGCombat).ConfigureAwait(true);
+            var arrived = false;
+            await spawner.Setup(record.Squad ?? [], background, () => arrived = true).ConfigureAwait(true);
+            if (!await ModeWaits.Until(this, () => arrived, cameraArrivalTimeout).ConfigureAwait(true) && IsAlive)
+                Log.Warning($"PvE {record.Id}: the camera did not report its arrival at the arena; opening anyway");
+            Report(true);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"PvE {record.Id}: the arena failed to set up; back to the world");
+            try
+            {
+                await BackToWorld().ConfigureAwait(true);
+            }
+            catch (Exception again)
+            {
+                Log.Exception(again, $"PvE {record.Id}: bringing the squad back");
+            }
+            Report(false);
+        }
+        finally
+        {
+            Report(false);
+        }
+    }
+
+    /// <summary>The combat screen's result: the squad goes back to the world; a win clears the area.</summary>
+    public void OnEndPvE(PvEResultData result)
+    {
+        var record = result.Record;
+        if (string.IsNullOrEmpty(record.Id)) return;
+        if (_leaving || (!_leftWorld && _pveEnv == null)) return;
+        _leaving = true;
+        SetActivity(true);
+        maskUIEvent?.Raise(true);
+        var back = false;
+        ModeTransition.Raise(transitionEvent, "PvE exit " + record.Id,
+            onClose: () => _ = DespawnPVE(() => back = true),
+            launchCondition: () => back,
+            onStartOpen: null,
+            onOpenComplete: () =>
+            {
+                _leaving = false;
+                maskUIEvent?.Raise(false);
+                if (!result.IsWin)
+                {
+                    SetActivity(false);
+                    return;
+                }
+                clearMagicAreaEvent?.Raise(record.Id);
+                // The area's clearing sequence releases the flag at its end; with none to play, release it now.
+                if (!IsClearing(record.Id)) SetActivity(false);
+            });
+    }
+
+    /// <summary>Takes the arena away and rebuilds the squad in the world; <paramref name="done"/> runs whatever happens.</summary>
+    public async Task DespawnPVE(Action? done = null)
+    {
+        try
+        {
+            await BackToWorld().ConfigureAwait(true);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "PvE exit");
+        }
+        finally
+        {
+            done?.Invoke();
+        }
+    }
+
+    private async Task BackToWorld()
+    {
+        Mode = EGameMode.Normal;
+        if (_pveEnv != null)
+        {
+            var env = _pveEnv;
+            _pveEnv = null;
+            if (pools != null && pools.IsActive(env)) pools.Despawn(env);
+            else if (env.IsAlive) SceneObject.Destroy(env);
+        }
+        if (_leftWorld && gameplayController != null)
+        {
+            _leftWorld = false;
+            await gameplayController.ChangeAnotherToNormalMode(_beforeChangeModePosition).ConfigureAwait(true);
+        }
+        _leftWorld = false;
+    }
+
+    private bool IsClearing(string id)
+    {
+        if (buildingCollection?.Find(id) is MagicAreaBuilding area) return area.IsClearing;
+        return false;
+    }
+
+    private void SetActivity(bool stop)
+    {
+        if (stopActivityVariable != null) stopActivityVariable.Value = new StopActivityData { IsStop = stop, IsUsingTeleport = false };
+    }
+
+    private void Tell(string message)
+    {
+        Log.Info(message);
+        messageEvent?.Raise(new FlyTextData { msg = message });
+    }
+}
