@@ -41,6 +41,7 @@ public sealed class GameWorld
         {
             StopActivity = content.Screens.StopActivity,
             MaskUI = content.BuildingScene.Channels.MaskUI,
+            Weapons = content.Progression.Weapons,
         };
         Fields = new FieldObjectTemplates(Squad);
         Delivery = new DeliveryAssets(Ticker, Pools, Combat.PlayAudio);
@@ -55,6 +56,7 @@ public sealed class GameWorld
             ResourceFalling = Fields.ResourceFalling,
         });
         Skills = new HeroSkillAssets(Combat, Delivery);
+        Weapons = new WeaponEffectAssets(Combat, Delivery);
     }
 
     public GameContent Content { get; }
@@ -66,6 +68,9 @@ public sealed class GameWorld
 
     /// <summary>The heroes' skill groups, found by the skill ids of the Hero table.</summary>
     public HeroSkillAssets Skills { get; }
+
+    /// <summary>The signature weapons' effects, found by the weapons' item ids.</summary>
+    public WeaponEffectAssets Weapons { get; }
 
     public WorldTilemapController Tilemaps { get; private set; } = null!;
     public WorldTilemapController DungeonTilemaps { get; private set; } = null!;
@@ -121,6 +126,7 @@ public sealed class GameWorld
         }
         Squad.RegisterHeroTemplates(catalog);
         Skills.Register(catalog);
+        Weapons.Register(catalog);
         Monsters.Register(catalog);
         Fields.RegisterResourceObjects(Content.Data.ResourceObjects);
         Content.Data.Heroes.pools = Pools;

@@ -44,6 +44,9 @@ public sealed class SquadAssets
     /// <summary>Masks the HUD's input; a scene with buildings shares the buildings' one.</summary>
     public BooleanEvent MaskUI { get; init; } = FrameworkAssets.Channel<BooleanEvent>("MaskUIEvent");
 
+    /// <summary>The weapons the heroes wear: a hero wearing its signature weapon gets its weapon effect.</summary>
+    public WeaponManager? Weapons { get; init; }
+
     public Template TeleportCircle { get; }
     public AudioClipHolder Sounds { get; } = new();
 
@@ -96,6 +99,7 @@ public sealed class SquadAssets
             hero.heroGroupVariable = HeroGroup;
             hero.heroCaptainIdVariable = Data.CaptainHeroId;
             hero.stopActivityVariable = StopActivity;
+            hero.weaponManager = Weapons;
             hero.worldCanvasTransformVariable = WorldCanvas;
             hero.teleportCirclePrefab = TeleportCircle;
             hero.teleportCircleAliveOffset = Vector3.Zero;

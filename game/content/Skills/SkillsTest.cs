@@ -31,6 +31,7 @@ public static class SkillsTest
     [
         "Left / Right or a name: choose the hero   Space: rest / fight",
         "T: a dummy hits the hero   R: revive the dummies   Q: wound the squire",
+        "G: lend the hero a skill of no hero (smash, self-destruct, axes, crimson slash)",
     ];
 
     public static void Register(SceneManager scenes) => scenes.Register(Address, _ => Build());
@@ -50,6 +51,7 @@ public static class SkillsTest
         var delivery = new DeliveryAssets(ticker, pools, combat.PlayAudio);
         var skills = new HeroSkillAssets(combat, delivery);
         skills.Register(runtime.Assets);
+        new WeaponEffectAssets(combat, delivery).Register(runtime.Assets);
 
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         // The fight sits between the status lines at the top and the hero list at the bottom.
@@ -61,6 +63,7 @@ public static class SkillsTest
         field.Content = content;
         field.Combat = combat;
         field.Skills = skills;
+        field.Guests.AddRange(SkillsTestGuests.Build(skills));
         field.Camera = camera;
         var audio = field.SceneObject.AddComponent<AudioSource>();
         combat.PlayAudio.AddListener(new OneShotPlayer(audio));
@@ -187,6 +190,15 @@ public sealed class SkillsTestField : BaseMono
     public Hero? Hero { get; private set; }
     public bool Resting { get; private set; }
 
+    /// <summary>The skills of no hero that the scene lends to the hero on show (G cycles them).</summary>
+    public List<SkillGroup> Guests { get; } = new();
+
+    /// <summary>The guest lent now; −1 for none.</summary>
+    public int GuestIndex { get; private set; } = -1;
+
+    private BaseSkillSO? _guest;
+    private float _deadSince = -1f;
+
     /// <summary>Done once the tables are read and the first hero stands.</summary>
     public Task? Ready { get; private set; }
 
@@ -211,7 +223,7 @@ public sealed class SkillsTestField : BaseMono
         if (!result.AllTablesLoaded) Brivaner.LogError("Skills test: some tables did not load");
         var heroes = Content.Data.Heroes;
         foreach (var row in heroes.HeroRecords.Values) HeroIds.Add(row.Id);
-        new SquadAssets(Content.Data, Content.World, Combat).RegisterHeroTemplates(EngineRuntime.Current.Assets);
+        new SquadAssets(Content.Data, Content.World, Combat) { Weapons = Content.Progression.Weapons }.RegisterHeroTemplates(EngineRuntime.Current.Assets);
         BuildNameList();
         var first = HeroIds.FindIndex(id => id == SkillsTest.FirstHero || HeroSkillAnimations.HeroName(id) == SkillsTest.FirstHero);
         await Select(Math.Max(first, 0));
@@ -230,6 +242,7 @@ public sealed class SkillsTestField : BaseMono
         var id = HeroIds[index];
         var model = Content.Data.Heroes.GetPlayerHeroModel(id);
         if (model != null && model.Level < 1) model.Level = 1;
+        WearSignatureWeapon(id, model);
         var obj = await Content.Data.Heroes.SpawnHero(id, HeroPost, true, 1);
         if (generation != _spawnGeneration)
         {
@@ -238,10 +251,55 @@ public sealed class SkillsTestField : BaseMono
         }
         Hero = obj?.GetComponent<Hero>();
         if (Hero == null) Brivaner.LogError("Skills test: hero " + id + " did not spawn");
+        _guest = null;
+        _deadSince = -1f;
+        LendGuest();
         foreach (var d in Dummies) d.ReviveNow();
         WoundSquire();
         RefreshList();
         RefreshStatus();
+    }
+
+    /// <summary>The hero wears its signature weapon (owned for the test when it is not yet), so its weapon effect shows.</summary>
+    private void WearSignatureWeapon(string heroId, HeroModel? model)
+    {
+        if (model == null) return;
+        foreach (var item in Content.Progression.Weapons.ItemManagers.Values)
+        {
+            if (!string.Equals(item.Record.HeroId, heroId, StringComparison.Ordinal)) continue;
+            var owned = item.OwnedItemModels.Count > 0 ? item.OwnedItemModels[0] : item.AddItem();
+            if (!owned.IsEquippedExactHero) owned.EquipHero(model);
+            return;
+        }
+    }
+
+    /// <summary>Lends the next guest skill (after the last, none).</summary>
+    public void CycleGuest()
+    {
+        GuestIndex = GuestIndex + 1 >= Guests.Count ? -1 : GuestIndex + 1;
+        LendGuest();
+        RefreshStatus();
+    }
+
+    /// <summary>Takes back the lent copy and lends the chosen guest's, activated on the hero.</summary>
+    private void LendGuest()
+    {
+        var hero = Hero;
+        if (hero == null) return;
+        var manager = hero.skillManager;
+        if (_guest != null)
+        {
+            hero.OwnedSkills.Remove(_guest);
+            _guest.Deactivate();
+            manager?.Despawn(_guest);
+            _guest = null;
+        }
+        if (GuestIndex < 0 || GuestIndex >= Guests.Count || manager == null || !hero.IsAlive) return;
+        var level = Guests[GuestIndex].GetSkill(0);
+        if (level == null) return;
+        _guest = manager.Spawn(level, true);
+        hero.OwnedSkills.Add(_guest);
+        _guest.Activate(hero);
     }
 
     private void WoundSquire()
@@ -292,6 +350,13 @@ public sealed class SkillsTestField : BaseMono
         if (input.GetKeyDown(Key.Space)) Resting = !Resting;
         if (input.GetKeyDown(Key.T)) HitHero();
         if (input.GetKeyDown(Key.Q)) WoundSquire();
+        if (input.GetKeyDown(Key.G)) CycleGuest();
+        // A hero that fell (to the dummies or its own self-destruct) stands again after a moment.
+        if (Hero is { IsAlive: false })
+        {
+            if (_deadSince < 0) _deadSince = Time.UnscaledTime;
+            else if (Time.UnscaledTime - _deadSince > 2.5f) _ = Select(Selected);
+        }
         if (Hero != null)
         {
             // Resting is the pause of world activity for this one hero: its states hold still.

@@ -167,6 +167,7 @@ public class HeroSkillAssetTests(ContentFixture content) : IClassFixture<Content
             YesharaPassiveSkill s => s.cooldown > 0 && s.invicibleDuration > 0 ? [] : ["no cooldown or no invincibility"],
             ChristopherPassiveSkill s => s.buffAllyNumber > 0 ? [] : ["no allies"],
             ArielPassiveSkill or BrookPassiveSkill or CaelanPassiveSkill or EmblaPassiveSkill or GilliPassiveSkill or KaytlynPassiveSkill or BonniePassiveSkill => [],
+            _ when StrikeSkillRules.Covers(skill) => StrikeSkillRules.Problems(skill, hero, all),
             _ => [$"no rule for {skill.GetType().Name}"],
         };
         foreach (var p in found) yield return p;
