@@ -46,7 +46,7 @@ internal static class SceneChooser
             CombatTest.Register(host.Scenes);
             host.Scenes.Load(CombatTest.Address);
         }),
-        new(SkillsTest.Address, "a hero of the roster, chosen with buttons or the arrow keys, fights a row of training dummies with its normal attack, passive and any active skill built: damage texts, missiles, shields and effects", host =>
+        new(SkillsTest.Address, "a hero of the roster, chosen with buttons or the arrow keys, fights a row of training dummies with its whole kit (normal attack, actives, passive and the effect of its signature weapon): damage texts, missiles, hurt boxes, shields and effects; G lends it a skill of no hero", host =>
         {
             SkillsTest.Register(host.Scenes);
             host.Scenes.Load(SkillsTest.Address);

@@ -110,4 +110,42 @@ public sealed class WorldTests : IDisposable
             Assert.NotNull(content2.World.HeroGroup.Value);
         }
     }
+
+    /// <summary>Actives whose assets the projectile, barrage, support and mine kit adds.</summary>
+    private static readonly HashSet<string> PendingActives = new(StringComparer.Ordinal)
+    {
+        "Darryl_Active", "Naava_Active", "Brook_Active", "Dion_Active", "Jasper_Active", "Lilita_Active", "Dermot_Active", "Valley_Active",
+        "Alina_Active", "Kaytlyn_Active", "Jacob_Active", "Roland_Active", "Embla_Active", "Doris_Active",
+    };
+
+    [Fact]
+    public void EveryHerosKitAndSignatureWeaponEffectLoadInTheWorld()
+    {
+        var (host, content, world) = Boot();
+        using var _ = host;
+        var skills = new SkillManager();
+        var weapons = new EquipmentEffectManager();
+        var missing = new List<string>();
+        foreach (var record in content.Data.Heroes.HeroRecords.Values)
+            foreach (var id in record.Skills.Select(s => s.SkillId).Where(id => !string.IsNullOrEmpty(id)))
+                if (Load(host, () => skills.GetSkillGroup(id)) == null && !PendingActives.Contains(id)) missing.Add(id);
+        foreach (var item in content.Progression.Weapons.ItemManagers.Values.Where(m => !string.IsNullOrEmpty(m.Record.HeroId)))
+            if (Load(host, () => weapons.GetEquipmentEffect(item.Record.ItemId)) == null) missing.Add(item.Record.ItemId);
+        Assert.Empty(missing);
+        // The squad's heroes read the weapons they wear, so a signature weapon brings its effect.
+        Assert.All(world.Combat.Heroes.OfType<Hero>(), h => Assert.Same(content.Progression.Weapons, h.weaponManager));
+    }
+
+    private static T? Load<T>(HeadlessHost host, Func<Task<T?>> load) where T : class
+    {
+        T? result = null;
+        var done = false;
+        host.Runtime.Context.Post(async _ =>
+        {
+            result = await load();
+            done = true;
+        }, null);
+        host.RunUntil(() => done, 30);
+        return result;
+    }
 }
