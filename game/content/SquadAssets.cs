@@ -21,8 +21,9 @@ namespace Varnholt.Content;
 /// </summary>
 public sealed class SquadAssets
 {
-    public const float HeroHeight = 1.0f;
-    public static readonly Vector2 HeroSize = new(0.8f, HeroHeight);
+    /// <summary>A hero stands about a third as tall as a building is wide, so a squad reads beside the camp's buildings.</summary>
+    public const float HeroHeight = 1.4f;
+    public static readonly Vector2 HeroSize = new(HeroHeight * 0.8f, HeroHeight);
 
     public GameDataAssets Data { get; }
     public WorldAssets World { get; }
@@ -200,10 +201,13 @@ public sealed class SquadAssets
         return o;
     }
 
-    /// <summary>The squad's anchor at a point: a trigger circle with a body, the arrow shown while moving and the flag while standing.</summary>
-    public HeroGroup BuildHeroGroup(Vector2 at, int blockLayerMask)
+    /// <summary>
+    /// The squad's anchor at a point: a trigger circle with a body on <paramref name="layer"/> (the
+    /// layer the areas it enters react to), the arrow shown while moving and the flag while standing.
+    /// </summary>
+    public HeroGroup BuildHeroGroup(Vector2 at, int blockLayerMask, int layer = 0)
     {
-        var o = BuildHeroGroupObject(blockLayerMask, 0);
+        var o = BuildHeroGroupObject(blockLayerMask, layer);
         o.Transform.Position = new Vector3(at, 0);
         o.SetActive(true);
         var group = o.GetComponent<HeroGroup>()!;

@@ -23,6 +23,7 @@ public sealed partial class HeroSkillAssets
         AddCones();
         AddSquadStrikes();
         AddVolleys();
+        AddGenericStrikes();
     }
 
     /// <summary>A hero's active: "{hero}_Active", three levels.</summary>
@@ -94,7 +95,7 @@ public sealed partial class HeroSkillAssets
         {
             prepareAnim = SkillTornado, attackAnim = AttackTornado, attackDuration = ByLevel(level, 3f, 4f), hitRange = 0.6f, usingRange = 4.5f, cooldown = 12f,
             skillDamageData = Damage(ByLevel(level, 45, 60), knockBack: 0.03f), hurtBoxPrefab = Strikes.TornadoBox, hurtBoxTakeDamageInterval = 0.4f,
-            hurtBoxDuration = 1f,
+            hurtBoxDuration = 1f, stopActivityVariable = StopActivity,
         });
     }
 
@@ -179,6 +180,45 @@ public sealed partial class HeroSkillAssets
             delaySpawnWave_2 = 0.35f, thunderNumberWave_2 = 8, spawnThunderRadius_2 = 2.4f,
             usingRange = 2.5f, cooldown = 11f, skillDamageData = Damage(ByLevel(level, 90, 120), knockBack: 0.05f),
             prepareSound = SwingSound, thunderAttackSound = ShotSound,
+        });
+    }
+
+    // The strikes no hero of the roster carries; the skills test lends them to any hero. The
+    // self-destruct comes last, as it ends its wearer.
+    private void AddGenericStrikes()
+    {
+        var melee = MeleeRange + 0.2f;
+        GenericActive("BatSmash", "Bat Smash", "A leaping smash of the bat through every foe in front.", level => new SmashBaseballBatSkill
+        {
+            attackAnim = Attack, takeDamageTime = 0.3f, affectedRange = 1.8f, affectedAngle = new Vector2(-70, 70), batEffectPrefab = Strikes.Bat,
+            batEffectDelayTime = 0.08f, batEffectFollowBone = HandBone, jumpEffectPrefab = Strikes.DustPuff, attackEffectPrefab = Strikes.GroundSlam,
+            skillDamageData = Damage(ByLevel(level, 200, 270), knockBack: 0.15f), attackSound = SwingSound, usingRange = melee, cooldown = 7f,
+        });
+        GenericActive("AxCutting", "Axe Cut", "A wide cut of the axe through every foe in front.", level => new AxCuttingSkill
+        {
+            animName = Attack, takeDamageTime = 0.25f, affectedRange = 1.8f, affectedAngle = new Vector2(-60, 60), attackEffectPrefab = Effects.HeavyArc,
+            hitEffectPrefab = Effects.HitBurst, skillDamageData = Damage(ByLevel(level, 170, 230)), usingRange = melee, cooldown = 6f,
+        });
+        GenericActive("AxStrike", "Axe Strike", "A ringing blow of the axe at the foes straight ahead.", level => new AxStrikeSkill
+        {
+            attackAnim = Attack, takeDamageTime = 0.25f, affectedRange = 1.6f, attackEffectPrefab = Effects.SlashArc, hitEffectPrefab = Effects.HitBurst,
+            skillDamageData = Damage(ByLevel(level, 190, 250)), takeDamageSound = SwingSound, usingRange = melee, cooldown = 6f,
+        });
+        GenericActive("PickAxStrike", "Pickaxe Strike", "A short, hard swing of the pickaxe.", level => new PickAxStrikeSkill
+        {
+            animName = Attack, takeDamageTime = 0.25f, affectedRange = 1.6f, affectedAngle = new Vector2(-45, 45),
+            skillDamageData = Damage(ByLevel(level, 220, 290)), usingRange = melee, cooldown = 6f,
+        });
+        GenericActive("CrimsonSlash", "Crimson Slash", "Three quick slashes through every foe in front.", level => new CrimsonSlashSkill
+        {
+            animData = new AnimAttackData { AnimName = AttackFlurry, HitTimes = [0.15f, 0.3f, 0.45f] }, affectedRange = 1.8f, affectedAngle = new Vector2(-80, 80),
+            hitEffectPrefab = Effects.HitFollowRed, skillDamageData = Damage(ByLevel(level, 80, 110)), usingRange = melee, cooldown = 7f,
+        });
+        GenericActive("SelfDestruct", "Self-Destruct", "The wearer swells and bursts, blasting everything around; it does not survive.", level => new SuicideExplosionSkill
+        {
+            attackAnim = SkillFuse, checkExplodeTime = 0.4f, explodeTime = 0.85f, affectedRadius = 2.2f, moisturingColor = new Engine.Color(0.45f, 0.9f, 0.35f),
+            moisturingPrefab = Strikes.Puddle, damageData = Damage(ByLevel(level, 400, 550), knockBack: 0.2f), fxStartExplosionPrefab = Strikes.Fuse,
+            fxTakeDamgeExplosionPrefab = Delivery.Explosion, suicideSound = ShotSound, usingRange = 1.8f, cooldown = 10f,
         });
     }
 }

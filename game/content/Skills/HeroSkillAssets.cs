@@ -47,6 +47,7 @@ public sealed partial class HeroSkillAssets
         AddLobbed();
         AddCounters();
         AddPassives();
+        AddActives();
         AddStrikes();
     }
 

@@ -31,7 +31,7 @@ public static class SkillsTest
     [
         "Left / Right or a name: choose the hero   Space: rest / fight",
         "T: a dummy hits the hero   R: revive the dummies   Q: wound the squire",
-        "G: lend the hero a skill of no hero (smash, self-destruct, axes, crimson slash)",
+        "G: give the hero the next active no hero carries (then none again)",
     ];
 
     public static void Register(SceneManager scenes) => scenes.Register(Address, _ => Build());
@@ -63,7 +63,6 @@ public static class SkillsTest
         field.Content = content;
         field.Combat = combat;
         field.Skills = skills;
-        field.Guests.AddRange(SkillsTestGuests.Build(skills));
         field.Camera = camera;
         var audio = field.SceneObject.AddComponent<AudioSource>();
         combat.PlayAudio.AddListener(new OneShotPlayer(audio));
@@ -190,15 +189,6 @@ public sealed class SkillsTestField : BaseMono
     public Hero? Hero { get; private set; }
     public bool Resting { get; private set; }
 
-    /// <summary>The skills of no hero that the scene lends to the hero on show (G cycles them).</summary>
-    public List<SkillGroup> Guests { get; } = new();
-
-    /// <summary>The guest lent now; −1 for none.</summary>
-    public int GuestIndex { get; private set; } = -1;
-
-    private BaseSkillSO? _guest;
-    private float _deadSince = -1f;
-
     /// <summary>Done once the tables are read and the first hero stands.</summary>
     public Task? Ready { get; private set; }
 
@@ -250,15 +240,16 @@ public sealed class SkillsTestField : BaseMono
             return;
         }
         Hero = obj?.GetComponent<Hero>();
-        if (Hero == null) Brivaner.LogError("Skills test: hero " + id + " did not spawn");
-        _guest = null;
+        GenericIndex = -1;
         _deadSince = -1f;
-        LendGuest();
+        if (Hero == null) Brivaner.LogError("Skills test: hero " + id + " did not spawn");
         foreach (var d in Dummies) d.ReviveNow();
         WoundSquire();
         RefreshList();
         RefreshStatus();
     }
+
+    private float _deadSince = -1f;
 
     /// <summary>The hero wears its signature weapon (owned for the test when it is not yet), so its weapon effect shows.</summary>
     private void WearSignatureWeapon(string heroId, HeroModel? model)
@@ -273,33 +264,37 @@ public sealed class SkillsTestField : BaseMono
         }
     }
 
-    /// <summary>Lends the next guest skill (after the last, none).</summary>
-    public void CycleGuest()
-    {
-        GuestIndex = GuestIndex + 1 >= Guests.Count ? -1 : GuestIndex + 1;
-        LendGuest();
-        RefreshStatus();
-    }
+    /// <summary>Which of the skill set's generic actives the hero tries now; −1 for none.</summary>
+    public int GenericIndex { get; private set; } = -1;
 
-    /// <summary>Takes back the lent copy and lends the chosen guest's, activated on the hero.</summary>
-    private void LendGuest()
+    /// <summary>
+    /// Gives the hero the next active no hero of the roster carries (after the last one, none): a
+    /// copy of its first level, loaded through the hero's skill manager, joins the hero's skills,
+    /// so the hero uses it like its own active.
+    /// </summary>
+    public async Task NextGenericActive()
     {
         var hero = Hero;
-        if (hero == null) return;
-        var manager = hero.skillManager;
-        if (_guest != null)
+        var manager = hero?.skillManager;
+        if (hero == null || manager == null) return;
+        var ids = Skills.GenericActives;
+        for (var i = hero.OwnedSkills.Count - 1; i >= 0; i--)
         {
-            hero.OwnedSkills.Remove(_guest);
-            _guest.Deactivate();
-            manager?.Despawn(_guest);
-            _guest = null;
+            var owned = hero.OwnedSkills[i];
+            if (owned.Group == null || !ids.Contains(owned.Group.id)) continue;
+            owned.Deactivate();
+            hero.OwnedSkills.RemoveAt(i);
+            manager.Despawn(owned);
         }
-        if (GuestIndex < 0 || GuestIndex >= Guests.Count || manager == null || !hero.IsAlive) return;
-        var level = Guests[GuestIndex].GetSkill(0);
-        if (level == null) return;
-        _guest = manager.Spawn(level, true);
-        hero.OwnedSkills.Add(_guest);
-        _guest.Activate(hero);
+        var index = GenericIndex = GenericIndex + 1 < ids.Count ? GenericIndex + 1 : -1;
+        RefreshStatus();
+        if (index < 0) return;
+        var group = await manager.GetSkillGroup(ids[index]);
+        if (hero != Hero || index != GenericIndex || !hero.IsAlive || group?.GetSkill(0) is not { } level) return;
+        var copy = manager.Spawn(level, true);
+        hero.OwnedSkills.Add(copy);
+        copy.Activate(hero);
+        RefreshStatus();
     }
 
     private void WoundSquire()
@@ -350,7 +345,7 @@ public sealed class SkillsTestField : BaseMono
         if (input.GetKeyDown(Key.Space)) Resting = !Resting;
         if (input.GetKeyDown(Key.T)) HitHero();
         if (input.GetKeyDown(Key.Q)) WoundSquire();
-        if (input.GetKeyDown(Key.G)) CycleGuest();
+        if (input.GetKeyDown(Key.G)) _ = NextGenericActive();
         // A hero that fell (to the dummies or its own self-destruct) stands again after a moment.
         if (Hero is { IsAlive: false })
         {
@@ -382,7 +377,7 @@ public sealed class SkillsTestField : BaseMono
         var canvas = _canvas = Ui.Canvas("Skills test", 5);
         _title = Ui.Text(Ui.Box("Title", canvas, new Vector2(0.5f, 1f), new Vector2(520, 34), new Vector2(0, -22)), "Skills test: reading the tables", 26, Color.White);
         _status = Ui.Text(Ui.Box("Status", canvas, new Vector2(0.5f, 1f), new Vector2(520, 92), new Vector2(0, -90)), "", 15, new Color(1f, 0.95f, 0.75f));
-        var helpBack = Ui.Box("Help", canvas, new Vector2(0.5f, 0f), new Vector2(530, 50), new Vector2(0, 30));
+        var helpBack = Ui.Box("Help", canvas, new Vector2(0.5f, 0f), new Vector2(530, 68), new Vector2(0, 38));
         Ui.Image(helpBack, new Color(0f, 0f, 0f, 0.55f));
         Ui.Text(Ui.Fill("Keys", helpBack), string.Join("\n", SkillsTest.HelpLines), 14, new Color(0.9f, 0.93f, 1f));
     }
@@ -395,7 +390,7 @@ public sealed class SkillsTestField : BaseMono
         if (canvas == null) return;
         var rows = (HeroIds.Count + NameColumns - 1) / NameColumns;
         const float cellW = 128, cellH = 24;
-        _list = Ui.Box("Heroes", canvas, new Vector2(0.5f, 0f), new Vector2(NameColumns * cellW + 8, rows * cellH + 8), new Vector2(0, 66 + (rows * cellH + 8) / 2));
+        _list = Ui.Box("Heroes", canvas, new Vector2(0.5f, 0f), new Vector2(NameColumns * cellW + 8, rows * cellH + 8), new Vector2(0, 82 + (rows * cellH + 8) / 2));
         Ui.Image(_list, new Color(0f, 0f, 0f, 0.5f));
         for (var i = 0; i < HeroIds.Count; i++)
         {

@@ -16,13 +16,6 @@ namespace Game.Tests.Content;
 /// </summary>
 public class HeroKitTests(ContentFixture content) : IClassFixture<ContentFixture>
 {
-    /// <summary>Actives whose assets another kit is still to add; everything else must resolve.</summary>
-    private static readonly HashSet<string> Pending = new(StringComparer.Ordinal)
-    {
-        "Darryl_Active", "Naava_Active", "Brook_Active", "Dion_Active", "Jasper_Active", "Lilita_Active", "Dermot_Active", "Valley_Active",
-        "Alina_Active", "Kaytlyn_Active", "Jacob_Active", "Roland_Active", "Embla_Active", "Doris_Active",
-    };
-
     private static SkillGroup? Resolve(HeadlessHost host, SkillManager manager, string id)
     {
         SkillGroup? group = null;
@@ -61,7 +54,7 @@ public class HeroKitTests(ContentFixture content) : IClassFixture<ContentFixture
                 var group = Resolve(host, manager, id);
                 if (group == null)
                 {
-                    if (!Pending.Contains(id)) problems.Add($"{hero.Id}: {id} does not resolve");
+                    problems.Add($"{hero.Id}: {id} does not resolve");
                     continue;
                 }
                 var passive = id.EndsWith("_Passive", StringComparison.Ordinal);

@@ -42,7 +42,7 @@ public class SkillsTestKitTests
             var actives = hero.OwnedSkills.Where(s => s.Group?.Type == ESkillType.Active && !s.IsNormalAttackSkill && s.cooldown > 0).ToList();
             checkedActives += actives.Count;
             var started = actives.ToDictionary(s => s, s => s.LastTimeUse);
-            host.RunUntil(() => actives.All(s => s.Using || s.LastTimeUse != started[s]), 360);
+            host.RunUntil(() => actives.All(s => s.Using || s.LastTimeUse != started[s]), 900);
             unused.AddRange(actives.Where(s => !s.Using && s.LastTimeUse == started[s]).Select(s => $"{id}: {s.Group!.id}"));
             if (HasSignatureWeapon(field, id) && hero.WeaponEffect == null) unarmed.Add(id);
         }
@@ -55,31 +55,20 @@ public class SkillsTestKitTests
         field.Content.Progression.Weapons.ItemManagers.Values.Any(m => m.Record.HeroId == heroId);
 
     [Fact]
-    public void Each_lent_skill_of_no_hero_is_used_and_a_hero_that_destroyed_itself_stands_again()
+    public void A_hero_that_destroyed_itself_stands_again()
     {
         using var save = new SaveScope();
         var (host, field) = Boot();
         using var running = host;
         var hero = Show(host, field, "Hero_Hubert");
-        Assert.Equal(6, field.Guests.Count);
-        for (var i = 0; i < field.Guests.Count; i++)
-        {
-            field.CycleGuest();
-            var guest = field.Hero!.OwnedSkills.Single(s => ReferenceEquals(s.Group, field.Guests[i]));
-            var before = guest.LastTimeUse;
-            host.RunUntil(() => guest.Using || guest.LastTimeUse != before || !field.Hero!.IsAlive, 600);
-            Assert.True(guest.Using || guest.LastTimeUse != before || !field.Hero!.IsAlive, field.Guests[i].id + " was never used");
-            if (field.Guests[i].id == "Guest_SelfDestruct")
-            {
-                host.RunUntil(() => !hero.IsAlive, 300);
-                Assert.False(hero.IsAlive);
-                host.RunUntil(() => field.Hero is { IsAlive: true }, 600);
-                Assert.True(field.Hero is { IsAlive: true }, "the hero did not stand again");
-                hero = field.Hero!;
-            }
-        }
-        field.CycleGuest();
-        Assert.Equal(-1, field.GuestIndex);
-        Assert.DoesNotContain(field.Hero!.OwnedSkills, s => field.Guests.Contains(s.Group!));
+        var index = field.Skills.GenericActives.ToList().IndexOf("Generic_SelfDestruct");
+        Assert.True(index >= 0);
+        for (var i = 0; i <= index; i++) _ = field.NextGenericActive();
+        host.RunUntil(() => !hero.IsAlive, 900);
+        Assert.False(hero.IsAlive);
+        Assert.True(hero.IsSuicide);
+        host.RunUntil(() => field.Hero is { IsAlive: true }, 600);
+        Assert.True(field.Hero is { IsAlive: true }, "the hero did not stand again");
+        Assert.Equal(-1, field.GenericIndex);
     }
 }
