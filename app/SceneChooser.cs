@@ -46,7 +46,7 @@ internal static class SceneChooser
             CombatTest.Register(host.Scenes);
             host.Scenes.Load(CombatTest.Address);
         }),
-        new(SkillsTest.Address, "a hero of the roster, chosen with buttons or the arrow keys, fights a row of training dummies with its normal attack, passive and any active skill built: damage texts, missiles, shields and effects", host =>
+        new(SkillsTest.Address, "a hero of the roster, chosen with buttons or the arrow keys, fights a row of training dummies with its normal attack, passive and its active skill: damage texts, missiles, shields, zones, mines and effects; G gives it an active no hero carries", host =>
         {
             SkillsTest.Register(host.Scenes);
             host.Scenes.Load(SkillsTest.Address);

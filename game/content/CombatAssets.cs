@@ -276,7 +276,8 @@ public sealed class CombatAssets
     /// <summary>The animations every fighter's placeholder figure has, by the names the controller plays.</summary>
     public static SkeletonData FighterSkeleton(string name, Vector2 size, float attack = 0.45f)
     {
-        var data = new SkeletonData(name) { DefaultMix = 0.1f, Size = size };
+        // Units face right with a negative x scale, so their right-facing pictures are drawn mirrored.
+        var data = new SkeletonData(name) { DefaultMix = 0.1f, Size = size, FacesLeft = true };
         data.AddAnimation("idle", 1.2f);
         data.AddAnimation("move", 0.6f);
         data.AddAnimation("attack", attack, new AnimationEventData(attack * 0.45f, "hit"));

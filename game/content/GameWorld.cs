@@ -55,7 +55,8 @@ public sealed class GameWorld
             StopActivity = content.Screens.StopActivity,
             ResourceFalling = Fields.ResourceFalling,
         });
-        Skills = new HeroSkillAssets(Combat, Delivery);
+        // The rain and the rocket barrage stop with the world's activity.
+        Skills = new HeroSkillAssets(Combat, Delivery) { StopActivity = content.Screens.StopActivity };
     }
 
     public GameContent Content { get; }
@@ -292,79 +293,5 @@ public sealed class GameWorld
             trigger.ring = mark.Transform;
             return obj;
         });
-    }
-}
-
-/// <summary>A story circle whose ground ring is drawn as wide as the circle once it is bound.</summary>
-public sealed class StoryCircle : TriggerStory
-{
-    public Transform? ring;
-
-    /// <summary>Width of the ring picture at scale 1, world units.</summary>
-    public float ringWidth = 1f;
-
-    public override void Initialize()
-    {
-        base.Initialize();
-        if (ring == null || circleCollider2D == null) return;
-        var d = circleCollider2D.Radius * 2 / ringWidth;
-        ring.LocalScale = new Vector3(d, d * 0.5f, 1);
-    }
-}
-
-/// <summary>
-/// The bindings of the world's channels in the game scene: a new current world loads its map, a
-/// death reaches the normal mode and the stories, the defeat and story screens' dismissal reach the
-/// normal mode, and the squad reaching home refills the revives.
-/// </summary>
-public sealed class WorldModeBindings : Behaviour
-{
-    public GameWorld? world;
-    public NormalModeController? normal;
-
-    private readonly List<Action> _leave = [];
-
-    protected override void OnEnable()
-    {
-        var w = world;
-        var normal = this.normal;
-        if (w == null || normal == null) return;
-        var content = w.Content;
-        var stories = content.World.Stories;
-        On(content.Data.CurrentWorldId, normal.OnChangeWorldMapId);
-        On<Character>(w.Combat.CharacterDead, c =>
-        {
-            normal.OnHeroDead(c);
-            stories.OnHeroDead();
-        });
-        On(content.World.AfterDismissedDefeatPopup, normal.OnAfterDismissedDefeatPopup);
-        On(content.World.StoryPopupDismissed, normal.OnAfterDismissedStoryPopup);
-        On(content.World.HeroGroupAtHome, normal.OnAtHomeValueChange);
-        On(content.World.StartPlayingWorldMap, stories.OnStartPlayingWorld);
-    }
-
-    protected override void OnDisable()
-    {
-        foreach (var leave in _leave) leave();
-        _leave.Clear();
-    }
-
-    private void On<T>(BaseEvent<T> channel, Action<T> response)
-    {
-        var listener = new ChannelListener<T>(response);
-        listener.Listen(channel);
-        _leave.Add(listener.Stop);
-    }
-
-    private void On(Event channel, Action response)
-    {
-        var listener = new PlainListener(response);
-        channel.AddListener(listener);
-        _leave.Add(() => channel.RemoveListener(listener));
-    }
-
-    private sealed class PlainListener(Action response) : IEventListener
-    {
-        public void OnEventRaised() => response();
     }
 }

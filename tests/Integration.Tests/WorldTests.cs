@@ -70,6 +70,10 @@ public sealed class WorldTests : IDisposable
         Assert.All(heroes, h => Assert.Contains(h.OwnedSkills, s => s.IsNormalAttackSkill && s.Activated && s.Group?.id == h.HeroModel!.Record.Skills[0].SkillId));
         Assert.All(heroes, h => Assert.Contains(h.OwnedSkills, s => s.Group?.Type == Varnholt.Data.ESkillType.Passive && s.Activated));
         Assert.All(heroes, h => Assert.True(h.OwnedSkills.OfType<HeroSkillSO>().Count() >= 2));
+        // Every built active of the roster is found by its id in the world, so a hero who joins the squad fights with it.
+        var actives = content.Data.Heroes.HeroRecords.Values.SelectMany(r => r.Skills).Select(s => s.SkillId).Where(world.Skills.Has).ToList();
+        Assert.Contains("Kaytlyn_Active", actives);
+        Assert.All(actives, id => Assert.True(Engine.EngineRuntime.Current.Assets.Contains<SkillGroup>(id), id));
         Assert.All(heroes, h => Assert.True(Vector2.Distance(new Vector2(h.Position.X, h.Position.Y), home.Data!.heroGroupInitPos) < 3f));
         Assert.False(content.Screens.StopActivity.Value.IsStop);
         Assert.Equal(content.World.Layouts.Get("WorldMap_1").SpawnerDatas.Count, content.World.Spawners.Count);
@@ -131,6 +135,41 @@ public sealed class WorldTests : IDisposable
         Assert.Equal(content.Data.Config.MaxReviveNumber, content.World.ReviveNumber.Value);
         Assert.False(content.Screens.StopActivity.Value.IsStop);
         Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void TheWorldModesScene_MChangesTheMap_AndXAsksForAMissingOneThatRecovers()
+    {
+        using var host = new HeadlessHost();
+        WorldModesTest.Start(host);
+        var keys = WorldModesTest.Last!;
+        host.RunUntil(() =>
+        {
+            Thread.Sleep(1);
+            return keys.content?.GameWorld?.Normal.StartUp is { IsCompleted: true };
+        }, 60 * 30);
+        var content = keys.content!;
+        var world = content.GameWorld!;
+        Assert.True(content.DevelopmentRun);
+
+        void Press(Key key)
+        {
+            host.Input.SetKey(key, true);
+            host.StepFrames(1);
+            host.Input.SetKey(key, false);
+            host.StepFrames(1);
+        }
+
+        Press(Key.M);
+        host.RunUntil(() => !content.World.Transitions.IsRunning, 60 * 10);
+        Assert.Equal(content.Data.Config.TutorialMapId, world.Normal.LoadedMapId);
+
+        Press(Key.X);
+        host.RunUntil(() => !content.World.Transitions.IsRunning, 60 * 10);
+        Assert.Equal(content.Data.Config.TutorialMapId, world.Normal.LoadedMapId);
+        Assert.Equal(content.Data.Config.TutorialMapId, content.Data.CurrentWorldId.Value);
+        Assert.NotNull(content.World.HeroGroup.Value);
+        Assert.False(content.Screens.StopActivity.Value.IsStop);
     }
 
     [Fact]

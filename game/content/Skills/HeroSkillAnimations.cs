@@ -26,6 +26,23 @@ public static class HeroSkillAnimations
     public const string ShootThrow = "shoot_throw";
     public const string CastHeal = "skill_heal";
 
+    // The active skills' own animations.
+    public const string SkillKnives = "skill_knives";
+    public const string SkillPunches = "skill_punches";
+    public const string SkillGun = "skill_gun";
+    public const string SkillPistols = "skill_pistols";
+    public const string SkillBoomerang = "skill_boomerang";
+    public const string SkillBazooka = "skill_bazooka";
+    public const string SkillGatling = "skill_gatling";
+    public const string SkillRainPrepare = "skill_rain_prepare";
+    public const string SkillRain = "skill_rain";
+    public const string SkillSlashes = "skill_slashes";
+    public const string SkillBless = "skill_bless";
+    public const string SkillMace = "skill_mace";
+    public const string SkillSanctuary = "skill_sanctuary";
+    public const string SkillMines = "skill_mines";
+    public const string SkillGas = "skill_gas";
+
     /// <summary>The bone a gun's flash or a saw rides on: the weapon hand.</summary>
     public const string HandBone = "hand";
 
@@ -42,17 +59,22 @@ public static class HeroSkillAnimations
         ["Waldo"] = [(AttackStomp, 0.8f)],
         ["Laura"] = [(AttackHeavy, 0.6f)],
         ["Zohar"] = [(AttackCombo, 1.0f)],
-        ["Lilita"] = [(Shoot, 0.5f), (CastHeal, 0.8f)],
-        ["Darryl"] = [(Shoot, 0.5f)],
-        ["Kaytlyn"] = [(Shoot, 0.55f)],
-        ["Dermot"] = [(ShootBurst, 0.28f)],
-        ["Brook"] = [(ShootLeft, 0.5f), (ShootRight, 0.5f)],
+        ["Lilita"] = [(Shoot, 0.5f), (CastHeal, 0.8f), (SkillSanctuary, 3.2f)],
+        ["Darryl"] = [(Shoot, 0.5f), (SkillGun, 1.1f)],
+        ["Kaytlyn"] = [(Shoot, 0.55f), (SkillMines, 0.7f)],
+        ["Dermot"] = [(ShootBurst, 0.28f), (SkillGatling, 1.5f)],
+        ["Brook"] = [(ShootLeft, 0.5f), (ShootRight, 0.5f), (SkillPistols, 0.55f)],
         ["Ariel"] = [(AttackNear, 0.5f), (Shoot, 0.55f)],
         ["Emma"] = [(ShootThrow, 0.6f)],
-        ["Naava"] = [(ShootThrow, 0.6f)],
-        ["Roland"] = [(Shoot, 0.65f)],
-        ["Valley"] = [(ShootThrow, 0.55f)],
-        ["Embla"] = [(ShootThrow, 0.7f)],
+        ["Naava"] = [(ShootThrow, 0.6f), (SkillGas, 0.7f)],
+        ["Roland"] = [(Shoot, 0.65f), (SkillBazooka, 0.75f)],
+        ["Valley"] = [(ShootThrow, 0.55f), (SkillBoomerang, 0.6f)],
+        ["Embla"] = [(ShootThrow, 0.7f), (SkillRainPrepare, 0.6f), (SkillRain, 0.8f)],
+        ["Jasper"] = [(SkillKnives, 0.6f)],
+        ["Dion"] = [(SkillPunches, 1.1f)],
+        ["Jacob"] = [(SkillSlashes, 1.0f)],
+        ["Alina"] = [(SkillBless, 0.8f)],
+        ["Doris"] = [(SkillMace, 0.9f)],
     };
 
     /// <summary>The hero's name from its id or template name ("Hero_Alex" gives "Alex").</summary>

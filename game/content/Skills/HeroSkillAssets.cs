@@ -43,6 +43,7 @@ public sealed partial class HeroSkillAssets
         AddLobbed();
         AddCounters();
         AddPassives();
+        AddActives();
     }
 
     private Pools Pools => Combat.Pools;
