@@ -74,6 +74,9 @@ public sealed class WorldTests : IDisposable
         var actives = content.Data.Heroes.HeroRecords.Values.SelectMany(r => r.Skills).Select(s => s.SkillId).Where(world.Skills.Has).ToList();
         Assert.Contains("Kaytlyn_Active", actives);
         Assert.All(actives, id => Assert.True(Engine.EngineRuntime.Current.Assets.Contains<SkillGroup>(id), id));
+        // The rocket barrage and the rain stop with the world's activity.
+        Assert.Same(content.Screens.StopActivity, ((BazookaSkill)world.Skills.Get("Roland_Active")!.skills[0]).stopActivityVariable);
+        Assert.Same(content.Screens.StopActivity, ((EmblaRainBulletSkill)world.Skills.Get("Embla_Active")!.skills[0]).stopActivityVariable);
         Assert.All(heroes, h => Assert.True(Vector2.Distance(new Vector2(h.Position.X, h.Position.Y), home.Data!.heroGroupInitPos) < 3f));
         Assert.False(content.Screens.StopActivity.Value.IsStop);
         Assert.Equal(content.World.Layouts.Get("WorldMap_1").SpawnerDatas.Count, content.World.Spawners.Count);
