@@ -46,7 +46,7 @@ internal static class SceneChooser
             CombatTest.Register(host.Scenes);
             host.Scenes.Load(CombatTest.Address);
         }),
-        new(SkillsTest.Address, "a hero of the roster, chosen with buttons or the arrow keys, fights a row of training dummies with its normal attack, passive and any active skill built: damage texts, missiles, shields and effects", host =>
+        new(SkillsTest.Address, "a hero of the roster, chosen with buttons or the arrow keys, fights a row of training dummies with its whole kit (normal attack, actives, passive and the effect of its signature weapon): damage texts, missiles, hurt boxes, shields, zones, mines and effects; G gives it an active no hero carries", host =>
         {
             SkillsTest.Register(host.Scenes);
             host.Scenes.Load(SkillsTest.Address);
@@ -81,6 +81,7 @@ internal static class SceneChooser
             SquadTest.Register(host.Scenes);
             host.Scenes.Load(SquadTest.Address);
         }),
+        new(ModesTest.Address, "the game's modes over the real first world with a squad of four: the Overgrown Gate's PvE battle in its forest arena (it starts by itself; P again), the Old Mine Shaft dungeon floor after floor (V, R for an automatic run), the cloud barrier closing ahead of the squad (C) and buffs drawn by one shared emitter per buff (B); X defeats the enemies, Q leaves the dungeon", ModesTest.Start),
         new(MonsterTest.Address, "waves from the Monster table fight a squad: melee blows, arrows, webs and lobbed spores with their ground markers, telegraphed slams, fans and charges that fill before they land, kills that fade and come back, and a captive's cocoon to break; R, C and Space bring a new wave, a new cocoon and let the squad rest", host =>
         {
             MonsterTest.Register(host.Scenes);

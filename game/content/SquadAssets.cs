@@ -53,6 +53,9 @@ public sealed class SquadAssets
     /// <summary>The resource area's radius until the squad first stops (then it is the group's range).</summary>
     public const float ResourceSensorRadius = 3f;
 
+    /// <summary>The weapons the heroes wear: a hero wearing its signature weapon gets its weapon effect.</summary>
+    public WeaponManager? Weapons { get; init; }
+
     public Template TeleportCircle { get; }
     public AudioClipHolder Sounds { get; } = new();
 
@@ -116,6 +119,7 @@ public sealed class SquadAssets
             hero.heroGroupVariable = HeroGroup;
             hero.heroCaptainIdVariable = Data.CaptainHeroId;
             hero.stopActivityVariable = StopActivity;
+            hero.weaponManager = Weapons;
             hero.worldCanvasTransformVariable = WorldCanvas;
             hero.teleportCirclePrefab = TeleportCircle;
             hero.teleportCircleAliveOffset = Vector3.Zero;

@@ -70,6 +70,13 @@ public sealed class WorldTests : IDisposable
         Assert.All(heroes, h => Assert.Contains(h.OwnedSkills, s => s.IsNormalAttackSkill && s.Activated && s.Group?.id == h.HeroModel!.Record.Skills[0].SkillId));
         Assert.All(heroes, h => Assert.Contains(h.OwnedSkills, s => s.Group?.Type == Varnholt.Data.ESkillType.Passive && s.Activated));
         Assert.All(heroes, h => Assert.True(h.OwnedSkills.OfType<HeroSkillSO>().Count() >= 2));
+        // Every built active of the roster is found by its id in the world, so a hero who joins the squad fights with it.
+        var actives = content.Data.Heroes.HeroRecords.Values.SelectMany(r => r.Skills).Select(s => s.SkillId).Where(world.Skills.Has).ToList();
+        Assert.Contains("Kaytlyn_Active", actives);
+        Assert.All(actives, id => Assert.True(Engine.EngineRuntime.Current.Assets.Contains<SkillGroup>(id), id));
+        // The rocket barrage and the rain stop with the world's activity.
+        Assert.Same(content.Screens.StopActivity, ((BazookaSkill)world.Skills.Get("Roland_Active")!.skills[0]).stopActivityVariable);
+        Assert.Same(content.Screens.StopActivity, ((EmblaRainBulletSkill)world.Skills.Get("Embla_Active")!.skills[0]).stopActivityVariable);
         Assert.All(heroes, h => Assert.True(Vector2.Distance(new Vector2(h.Position.X, h.Position.Y), home.Data!.heroGroupInitPos) < 3f));
         Assert.False(content.Screens.StopActivity.Value.IsStop);
         Assert.Equal(content.World.Layouts.Get("WorldMap_1").SpawnerDatas.Count, content.World.Spawners.Count);
@@ -132,6 +139,41 @@ public sealed class WorldTests : IDisposable
         Assert.Equal(content.Data.Config.MaxReviveNumber, content.World.ReviveNumber.Value);
         Assert.False(content.Screens.StopActivity.Value.IsStop);
         Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void TheWorldModesScene_MChangesTheMap_AndXAsksForAMissingOneThatRecovers()
+    {
+        using var host = new HeadlessHost();
+        WorldModesTest.Start(host);
+        var keys = WorldModesTest.Last!;
+        host.RunUntil(() =>
+        {
+            Thread.Sleep(1);
+            return keys.content?.GameWorld?.Normal.StartUp is { IsCompleted: true };
+        }, 60 * 30);
+        var content = keys.content!;
+        var world = content.GameWorld!;
+        Assert.True(content.DevelopmentRun);
+
+        void Press(Key key)
+        {
+            host.Input.SetKey(key, true);
+            host.StepFrames(1);
+            host.Input.SetKey(key, false);
+            host.StepFrames(1);
+        }
+
+        Press(Key.M);
+        host.RunUntil(() => !content.World.Transitions.IsRunning, 60 * 10);
+        Assert.Equal(content.Data.Config.TutorialMapId, world.Normal.LoadedMapId);
+
+        Press(Key.X);
+        host.RunUntil(() => !content.World.Transitions.IsRunning, 60 * 10);
+        Assert.Equal(content.Data.Config.TutorialMapId, world.Normal.LoadedMapId);
+        Assert.Equal(content.Data.Config.TutorialMapId, content.Data.CurrentWorldId.Value);
+        Assert.NotNull(content.World.HeroGroup.Value);
+        Assert.False(content.Screens.StopActivity.Value.IsStop);
     }
 
     [Fact]
@@ -263,5 +305,36 @@ public sealed class WorldTests : IDisposable
         Assert.False(button.IsShown);
         Assert.False(button.group.ActiveSelf);
         Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void EveryHerosKitAndSignatureWeaponEffectLoadInTheWorld()
+    {
+        var (host, content, world) = Boot();
+        using var _ = host;
+        var skills = new SkillManager();
+        var weapons = new EquipmentEffectManager();
+        var missing = new List<string>();
+        foreach (var record in content.Data.Heroes.HeroRecords.Values)
+            foreach (var id in record.Skills.Select(s => s.SkillId).Where(id => !string.IsNullOrEmpty(id)))
+                if (Load(host, () => skills.GetSkillGroup(id)) == null) missing.Add(id);
+        foreach (var item in content.Progression.Weapons.ItemManagers.Values.Where(m => !string.IsNullOrEmpty(m.Record.HeroId)))
+            if (Load(host, () => weapons.GetEquipmentEffect(item.Record.ItemId)) == null) missing.Add(item.Record.ItemId);
+        Assert.Empty(missing);
+        // The squad's heroes read the weapons they wear, so a signature weapon brings its effect.
+        Assert.All(world.Combat.Heroes.OfType<Hero>(), h => Assert.Same(content.Progression.Weapons, h.weaponManager));
+    }
+
+    private static T? Load<T>(HeadlessHost host, Func<Task<T?>> load) where T : class
+    {
+        T? result = null;
+        var done = false;
+        host.Runtime.Context.Post(async _ =>
+        {
+            result = await load();
+            done = true;
+        }, null);
+        host.RunUntil(() => done, 30);
+        return result;
     }
 }
