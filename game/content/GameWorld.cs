@@ -42,6 +42,8 @@ public sealed class GameWorld
         {
             StopActivity = content.Screens.StopActivity,
             MaskUI = content.BuildingScene.Channels.MaskUI,
+            HaveNearMonster = content.BuildingScene.Channels.HaveNearEnemy,
+            Weapons = content.Progression.Weapons,
         };
         Fields = new FieldObjectTemplates(Squad);
         Delivery = new DeliveryAssets(Ticker, Pools, Combat.PlayAudio);
@@ -56,8 +58,9 @@ public sealed class GameWorld
             ShakeCamera = content.World.ShakeCamera,
             ResourceFalling = Fields.ResourceFalling,
         });
-        // The rain and the rocket barrage stop with the world's activity.
+        // The rain, the rocket barrage and the tornado stop with the world's activity.
         Skills = new HeroSkillAssets(Combat, Delivery) { StopActivity = content.Screens.StopActivity };
+        Weapons = new WeaponEffectAssets(Combat, Delivery);
     }
 
     public GameContent Content { get; }
@@ -69,6 +72,9 @@ public sealed class GameWorld
 
     /// <summary>The heroes' skill groups, found by the skill ids of the Hero table.</summary>
     public HeroSkillAssets Skills { get; }
+
+    /// <summary>The signature weapons' effects, found by the weapons' item ids.</summary>
+    public WeaponEffectAssets Weapons { get; }
 
     public WorldTilemapController Tilemaps { get; private set; } = null!;
     public WorldTilemapController DungeonTilemaps { get; private set; } = null!;
@@ -107,7 +113,7 @@ public sealed class GameWorld
         Tilemaps = World.BuildTilemaps(Pools);
         DungeonTilemaps = World.BuildTilemaps(Pools, "Dungeon", World.DungeonGroundTilemap, drawsFog: false);
         Rig = World.BuildCameraRig(Ticker);
-        Content.BuildingScene.BuildScene();
+        Content.BuildingScene.BuildScene(Combat);
         BuildInput();
         Vehicle = VehicleButton.Install(Content, Squad, Fields);
         Gameplay = BuildGameplay();
@@ -126,6 +132,7 @@ public sealed class GameWorld
         }
         Squad.RegisterHeroTemplates(catalog);
         Skills.Register(catalog);
+        Weapons.Register(catalog);
         Monsters.Register(catalog);
         Fields.RegisterResourceObjects(Content.Data.ResourceObjects);
         Content.Data.Heroes.pools = Pools;
@@ -148,15 +155,6 @@ public sealed class GameWorld
         // squad's stick follows its drags (a tap clicks, a drag walks).
         var canvas = Ui.Canvas("World input", 0);
         WorldInput.Build(Ticker, Content.World.Input, canvas, Squad.Input, World.UiCamera);
-        var checks = new SceneObject("Squad checks");
-        checks.AddComponent(new ColliderCheckActor
-        {
-            ticker = Ticker,
-            heroGroupVariable = Squad.HeroGroup,
-            startMovingEvent = Squad.StartMoving,
-            stopMovingEvent = Squad.StopMoving,
-            resourceCheckActor = checks.AddComponent(new CircleCollider2D { Radius = 3f, IsTrigger = true }),
-        });
     }
 
     private GameplayController BuildGameplay()

@@ -51,6 +51,7 @@ public static class SkillsTest
         var delivery = new DeliveryAssets(ticker, pools, combat.PlayAudio);
         var skills = new HeroSkillAssets(combat, delivery);
         skills.Register(runtime.Assets);
+        new WeaponEffectAssets(combat, delivery).Register(runtime.Assets);
 
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         // The fight sits between the status lines at the top and the hero list at the bottom.
@@ -212,7 +213,7 @@ public sealed class SkillsTestField : BaseMono
         if (!result.AllTablesLoaded) Brivaner.LogError("Skills test: some tables did not load");
         var heroes = Content.Data.Heroes;
         foreach (var row in heroes.HeroRecords.Values) HeroIds.Add(row.Id);
-        new SquadAssets(Content.Data, Content.World, Combat).RegisterHeroTemplates(EngineRuntime.Current.Assets);
+        new SquadAssets(Content.Data, Content.World, Combat) { Weapons = Content.Progression.Weapons }.RegisterHeroTemplates(EngineRuntime.Current.Assets);
         BuildNameList();
         var first = HeroIds.FindIndex(id => id == SkillsTest.FirstHero || HeroSkillAnimations.HeroName(id) == SkillsTest.FirstHero);
         await Select(Math.Max(first, 0));
@@ -231,6 +232,7 @@ public sealed class SkillsTestField : BaseMono
         var id = HeroIds[index];
         var model = Content.Data.Heroes.GetPlayerHeroModel(id);
         if (model != null && model.Level < 1) model.Level = 1;
+        WearSignatureWeapon(id, model);
         var obj = await Content.Data.Heroes.SpawnHero(id, HeroPost, true, 1);
         if (generation != _spawnGeneration)
         {
@@ -239,11 +241,27 @@ public sealed class SkillsTestField : BaseMono
         }
         Hero = obj?.GetComponent<Hero>();
         GenericIndex = -1;
+        _deadSince = -1f;
         if (Hero == null) Brivaner.LogError("Skills test: hero " + id + " did not spawn");
         foreach (var d in Dummies) d.ReviveNow();
         WoundSquire();
         RefreshList();
         RefreshStatus();
+    }
+
+    private float _deadSince = -1f;
+
+    /// <summary>The hero wears its signature weapon (owned for the test when it is not yet), so its weapon effect shows.</summary>
+    private void WearSignatureWeapon(string heroId, HeroModel? model)
+    {
+        if (model == null) return;
+        foreach (var item in Content.Progression.Weapons.ItemManagers.Values)
+        {
+            if (!string.Equals(item.Record.HeroId, heroId, StringComparison.Ordinal)) continue;
+            var owned = item.OwnedItemModels.Count > 0 ? item.OwnedItemModels[0] : item.AddItem();
+            if (!owned.IsEquippedExactHero) owned.EquipHero(model);
+            return;
+        }
     }
 
     /// <summary>Which of the skill set's generic actives the hero tries now; −1 for none.</summary>
@@ -328,6 +346,12 @@ public sealed class SkillsTestField : BaseMono
         if (input.GetKeyDown(Key.T)) HitHero();
         if (input.GetKeyDown(Key.Q)) WoundSquire();
         if (input.GetKeyDown(Key.G)) _ = NextGenericActive();
+        // A hero that fell (to the dummies or its own self-destruct) stands again after a moment.
+        if (Hero is { IsAlive: false })
+        {
+            if (_deadSince < 0) _deadSince = Time.UnscaledTime;
+            else if (Time.UnscaledTime - _deadSince > 2.5f) _ = Select(Selected);
+        }
         if (Hero != null)
         {
             // Resting is the pause of world activity for this one hero: its states hold still.

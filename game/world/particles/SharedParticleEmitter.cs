@@ -64,7 +64,7 @@ public abstract class SharedParticleEmitter<TData> : BaseMono, IParticleEmitCont
     {
         while (true)
         {
-            if (d.IsClearWhenSpawn) d.ParticleSystem?.Clear();
+            if (d.IsClearWhenSpawn) d.ParticleSystem?.Clear(withChildren: false);
             if (_listPosEmit.Count == 0)
             {
                 d.Routine = null;

@@ -213,6 +213,7 @@ public class HeroSkillAssetTests(ContentFixture content) : IClassFixture<Content
                 .Concat(s.throwMineNumber >= 1 && Carries<Mine>(s.minePrefab) && s.mineExplosionRadius > 0 ? [] : ["no mines or no blast"]),
             NaavaGasBombSkill s => Within(s.animName, s.shootTime).Concat(Carries<TrajectoryMissile>(s.missilePrefab) ? [] : ["no bomb"])
                 .Concat(Carries<CircleHurtBox>(s.hurtBoxPrefab) && s.hurtBoxRadius > 0 && s.hurtBoxDoDamageInterval > 0 ? [] : ["no gas cloud"]),
+            _ when StrikeSkillRules.Covers(skill) => StrikeSkillRules.Problems(skill, hero, all),
             _ => [$"no rule for {skill.GetType().Name}"],
         };
         foreach (var p in found) yield return p;
