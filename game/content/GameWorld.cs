@@ -79,6 +79,9 @@ public sealed class GameWorld
     public WorldTilemapController Tilemaps { get; private set; } = null!;
     public WorldTilemapController DungeonTilemaps { get; private set; } = null!;
     public CameraFollow Rig { get; private set; } = null!;
+
+    /// <summary>Tells the units whether they stand under the world's fog.</summary>
+    public FogCoverWatcher FogCover { get; private set; } = null!;
     public GameplayController Gameplay { get; private set; } = null!;
     public NormalModeController Normal { get; private set; } = null!;
     public TransportationUIController Vehicle { get; private set; } = null!;
@@ -113,6 +116,7 @@ public sealed class GameWorld
         Tilemaps = World.BuildTilemaps(Pools);
         DungeonTilemaps = World.BuildTilemaps(Pools, "Dungeon", World.DungeonGroundTilemap, drawsFog: false);
         Rig = World.BuildCameraRig(Ticker);
+        FogCover = BuildFogCover();
         Content.BuildingScene.BuildScene(Combat);
         BuildInput();
         Vehicle = VehicleButton.Install(Content, Squad, Fields);
@@ -148,6 +152,15 @@ public sealed class GameWorld
         // The stories count the heroes that fight on the map.
         World.Stories.heroCollection = Combat.Heroes;
     }
+
+    // Units under the world's fog hide what they carry over it, as the fog hides their bodies.
+    private FogCoverWatcher BuildFogCover() => new SceneObject("Fog cover").AddComponent(new FogCoverWatcher
+    {
+        ticker = Ticker,
+        tilemap = Tilemaps,
+        heroCollection = Combat.Heroes,
+        monsterCollection = Combat.Monsters,
+    });
 
     private void BuildInput()
     {

@@ -160,6 +160,7 @@ public partial class Entity : BaseMono, IDamageTaker
         IsAlive = false;
         DeactivateAbilityEffects();
         HideInvincibleEffect();
+        SetUnderFog(false);
     }
 
     protected void RaiseDead() => OnDeadEvent?.Invoke();
