@@ -14,8 +14,11 @@ public sealed class SceneManager
     private readonly List<Scene> _loaded = new(2);
     private readonly List<SceneLoadOperation> _operations = new(2);
 
-    /// <summary>Frames a load waits before its scene is built (and, when allowed, activated in that frame).</summary>
-    public int LoadFrames { get; set; } = 1;
+    /// <summary>
+    /// Frames a load waits before its scene is built (and, when allowed, activated in that frame);
+    /// with 0 that is the frame after the request.
+    /// </summary>
+    public int LoadFrames { get; set; }
 
     internal SceneManager(EngineRuntime runtime)
     {
