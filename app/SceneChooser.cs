@@ -46,12 +46,12 @@ internal static class SceneChooser
             CombatTest.Register(host.Scenes);
             host.Scenes.Load(CombatTest.Address);
         }),
-        new(SkillsTest.Address, "a hero of the roster, chosen with buttons or the arrow keys, fights a row of training dummies with its normal attack, passive and any active skill built: damage texts, missiles, shields and effects", host =>
+        new(SkillsTest.Address, "a hero of the roster, chosen with buttons or the arrow keys, fights a row of training dummies with its whole kit (normal attack, actives, passive and the effect of its signature weapon): damage texts, missiles, hurt boxes, shields, zones, mines and effects; G gives it an active no hero carries", host =>
         {
             SkillsTest.Register(host.Scenes);
             host.Scenes.Load(SkillsTest.Address);
         }),
-        new(BaseTest.Address, "the first world's base from its layout: ruins that unlock while the squad stands in them and a tap pays, production buttons with stacked counters and claims, upgrade countdowns, headquarters, power station, smelter, summoning circle, training camp, portals and the instant portal, magic areas in fog cleared after a stand-in battle, the dungeon gate and captives to free; T advances the clock half an hour, Tab jumps to the next building, E levels up, R grants resources, M toggles monsters near, P opens a field portal, B a help bubble", host =>
+        new(BaseTest.Address, "the first world's base from its layout with the real squad (James, Alex and Mercy walking the map's ground, healing at home): ruins that unlock while the squad stands in them and a tap pays, production buttons with stacked counters and claims, upgrade countdowns, headquarters, power station, smelter, summoning circle, training camp, portals and the instant portal pair, magic areas in fog cleared after a stand-in battle, the dungeon gate and captives to free who join the squad; T advances the clock half an hour, Tab teleports the squad to the next building, E levels up, R grants resources, M toggles monsters near, P opens a field portal, B a help bubble, X hurts the squad", host =>
         {
             BaseTest.Register(host.Scenes);
             host.Scenes.Load(BaseTest.Address);
@@ -81,6 +81,7 @@ internal static class SceneChooser
             SquadTest.Register(host.Scenes);
             host.Scenes.Load(SquadTest.Address);
         }),
+        new(ModesTest.Address, "the game's modes over the real first world with a squad of four: the Overgrown Gate's PvE battle in its forest arena (it starts by itself; P again), the Old Mine Shaft dungeon floor after floor (V, R for an automatic run), the cloud barrier closing ahead of the squad (C) and buffs drawn by one shared emitter per buff (B); X defeats the enemies, Q leaves the dungeon", ModesTest.Start),
         new(MonsterTest.Address, "waves from the Monster table fight a squad: melee blows, arrows, webs and lobbed spores with their ground markers, telegraphed slams, fans and charges that fill before they land, kills that fade and come back, and a captive's cocoon to break; R, C and Space bring a new wave, a new cocoon and let the squad rest", host =>
         {
             MonsterTest.Register(host.Scenes);

@@ -64,11 +64,12 @@ public sealed class Bone(Skeleton skeleton, string name, Vector2 anchor)
             var a = Anchor * pose.Scale;
             var r = pose.Rotation * Mathx.Deg2Rad;
             var rotated = new Vector2(a.X * MathF.Cos(r) - a.Y * MathF.Sin(r), a.X * MathF.Sin(r) + a.Y * MathF.Cos(r));
-            return rotated + pose.Offset;
+            var local = rotated + pose.Offset;
+            return skeleton.Data.FacesLeft ? new Vector2(-local.X, local.Y) : local;
         }
     }
 
-    public float WorldRotation => skeleton.Owner.Transform.EulerAngles.Z + skeleton.Pose.Rotation;
+    public float WorldRotation => skeleton.Owner.Transform.EulerAngles.Z + (skeleton.Data.FacesLeft ? -skeleton.Pose.Rotation : skeleton.Pose.Rotation);
 
     public Vector3 GetWorldPosition() => skeleton.Owner.Transform.TransformPoint(new Vector3(LocalPosition, 0));
 }

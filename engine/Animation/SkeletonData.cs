@@ -81,6 +81,13 @@ public sealed class SkeletonData
     /// <summary>Size of the drawn figure in world units.</summary>
     public Vector2 Size { get; set; } = new(1, 1);
 
+    /// <summary>
+    /// The placeholder pictures face right; with this set the figure is drawn, posed and boned as
+    /// the mirror image, facing left at a positive x scale, for units that turn to face right with
+    /// a negative x scale. Bone anchors are given as for a figure facing right.
+    /// </summary>
+    public bool FacesLeft { get; set; }
+
     public List<string> Skins { get; } = ["default"];
 
     public IReadOnlyList<AnimationData> Animations => _ordered;

@@ -5,10 +5,13 @@ namespace Engine.Animation;
 /// <summary>
 /// Draws a skeleton's placeholder figure: its sprite (or a generated figure in a colour made from
 /// the skeleton's name) standing on the object's origin, moved by the animation's procedural pose
-/// and tinted by the skeleton colour. Facing follows a negative x scale on the object.
+/// and tinted by the skeleton colour. Facing follows a negative x scale on the object; a skeleton
+/// whose data faces left is drawn as the mirror image.
 /// </summary>
 public sealed class SkeletonRenderer : Renderer
 {
+    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
+
     private readonly SpriteLookup _sprites = new();
     private SkeletonAnimation? _animation;
 
@@ -56,6 +59,7 @@ public sealed class SkeletonRenderer : Renderer
         var m = Matrix4x4.CreateScale(pose.Scale.X, pose.Scale.Y, 1) *
                 Matrix4x4.CreateRotationZ(pose.Rotation * Mathx.Deg2Rad) *
                 Matrix4x4.CreateTranslation(new Vector3(pose.Offset, 0)) *
+                (data.FacesLeft ? Mirror : Matrix4x4.Identity) *
                 Transform.LocalToWorldMatrix;
         var effect = FlashAmount > 0f ? DrawEffect.Flash : DrawEffect.None;
         var e = new QuadEmitter(list, view, m, texture, color, effect, FlashColor.WithAlpha(Mathx.Clamp01(FlashAmount)));

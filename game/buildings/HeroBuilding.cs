@@ -185,7 +185,7 @@ public class HeroBuilding : BaseBuilding, IRescuableHeroHolder
     private WorldUISimpleTalk? SpawnTalk(string message)
     {
         if (worldUISimpleTalkPrefab == null || pools == null) return null;
-        var talk = pools.Spawn(worldUISimpleTalkPrefab, worldUITransformVariable?.Value, false);
+        var talk = pools.Spawn(worldUISimpleTalkPrefab, worldUITransformVariable?.Value, worldPositionStays: false);
         if (talk == null) return null;
         var anchor = uiTalkTransform ?? Transform;
         talk.Transform.Position = anchor.Position;

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Brivane.Core;
@@ -5,8 +6,8 @@ using Brivane.DebugUtils;
 using Brivane.Inputs;
 using Brivane.UI;
 using Brivane.UI.Buttons;
-using Brivane.Variables;
 using Engine;
+using Engine.Navigation;
 using Engine.Physics;
 using Engine.Tilemaps;
 using Engine.TouchInput;
@@ -17,27 +18,34 @@ using Varnholt.Gameplay;
 namespace Varnholt.Content;
 
 /// <summary>
-/// The base in the window with the real tables, buildings and HUD: the first world's home with its
-/// headquarters, production buildings, power station, smelter, summoning circle, training camp,
+/// The base in the window with the real tables, buildings, squad and HUD: the first world's home with
+/// its headquarters, production buildings, power station, smelter, summoning circle, training camp,
 /// portals, the magic areas in their fog, the dungeon gate and the captives, placed from the shipped
-/// layout through the building spawner, plus a home instant portal. A stand-in squad walks with the
-/// joystick (drag, WASD or arrows); standing in a ruin shows its unlock panel, a tap pays; built
-/// buildings show their tap buttons (claim, open, upgrade countdown). Keys: T advances the clock by
-/// half an hour (production and upgrades catch up), Tab jumps to the next building, E raises the
-/// player level, R grants resources, M toggles "monsters near" (the blocked look), P opens a field
-/// portal, B asks the nearest captive for help.
+/// layout through the building spawner, plus a home instant portal. The squad is the real one (James,
+/// Alex and Mercy from the hero table, one slot left free for a captive) and walks with the joystick
+/// (drag, WASD or arrows) on the map's walkable ground; standing in a ruin shows its unlock panel, a
+/// tap pays; built buildings show their tap buttons (claim, open, upgrade countdown); home heals.
+/// Keys: T advances the clock by half an hour (production and upgrades catch up), Tab teleports the
+/// squad to the next building, E raises the player level, R grants resources, M toggles "monsters
+/// near" (the blocked look), P opens a field portal, B asks the nearest captive for help, X hurts
+/// the squad.
 /// </summary>
 public static class BaseTest
 {
     public const string Address = "base-test";
     public const string MapId = "WorldMap_1";
-    public const float SquadSpeed = 6f;
+
+    /// <summary>The squad, captain first; a fourth slot stays open for a freed captive.</summary>
+    public static readonly string[] SquadIds = ["Hero_James", "Hero_Alex", "Hero_Mercy"];
+
+    /// <summary>Level 6 opens four squad slots.</summary>
+    public const int PlayerLevel = 6;
 
     public static readonly string[] HelpLines =
     [
         "Walk: drag / WASD   Stand in a building, tap its button",
         "T +30 min   Tab next building   E level up   R resources",
-        "M monsters near   P field portal   B help bubble",
+        "M monsters near   P field portal   B help   X hurt squad",
     ];
 
     /// <summary>The last visit's boot, for tests.</summary>
@@ -73,7 +81,9 @@ public sealed class BaseTestBoot : Behaviour
 
     public Task? Ready { get; private set; }
     public ScreenHub? Hub { get; private set; }
+    public SquadAssets? Squad { get; private set; }
     public HeroGroup? Group { get; private set; }
+    public HeroSquadController? SquadController { get; private set; }
     public WorldTilemapController? Tilemaps { get; private set; }
     public CameraFollow? Rig { get; private set; }
     public List<BaseBuilding> Buildings { get; } = [];
@@ -83,48 +93,75 @@ public sealed class BaseTestBoot : Behaviour
     /// <summary>Moves the game clock on (production, upgrades and forging catch up as after time away).</summary>
     public void AdvanceClock(TimeSpan by) => _clockOffset += by;
 
+    /// <summary>The building placed under a layout id; none when it is not on the map.</summary>
+    public BaseBuilding? Building(string locateId) => Buildings.FirstOrDefault(b => b.LocateId == locateId && b.SceneObject.IsAlive);
+
     protected override void Start() => Ready = Run();
 
     private async Task Run()
     {
         var c = content ?? throw new InvalidOperationException("The base test has no content");
+        var runtime = EngineRuntime.Current;
         c.Data.Config.DeviceClock = () => DateTime.Now + _clockOffset;
         // The world's parts exist from the first frame; the map paints once the tables are read.
         Tilemaps = c.World.BuildTilemaps(c.Framework.Pools);
         Rig = c.World.BuildCameraRig(c.Framework.Ticker);
         c.BuildingScene.BuildScene();
-        BuildSquad(c);
+        var combat = new CombatAssets(c.Framework.Ticker, c.Framework.Pools, c.Screens.PlayAudio) { Heroes = c.World.HeroCollection };
+        var squad = Squad = new SquadAssets(c.Data, c.World, combat)
+        {
+            StopActivity = c.Screens.StopActivity,
+            MaskUI = c.BuildingScene.Channels.MaskUI,
+        };
         var result = await c.Framework.Blueprints.Init(DestroyToken).ConfigureAwait(true);
         if (!result.AllTablesLoaded) Brivaner.LogError("Base test: some tables did not load");
         c.Data.CurrentWorldId.Value = BaseTest.MapId;
+        squad.RegisterHeroTemplates(runtime.Assets);
+        new HeroSkillAssets(combat, new DeliveryAssets(c.Framework.Ticker, c.Framework.Pools, combat.PlayAudio)).Register(runtime.Assets);
 
-        var map = new WorldMapDataCache().Get(BaseTest.MapId);
+        var map = c.World.Layouts.Get(BaseTest.MapId);
+        c.World.InstallNavigation(runtime);
+        var ground = runtime.Assets.Load<NavMeshData>(MapAddresses.NavMeshAddress(BaseTest.MapId));
+        if (ground != null) NavMesh.AddNavMeshData(ground);
         await Tilemaps.Load(map.TilemapDatas).ConfigureAwait(true);
         var home = map.BuildingDatas.Values.SelectMany(b => b).First(b => b.isHome);
-        // The home portal stands by the camp's south gate; the layout has no instant portal yet.
-        var layout = new Dictionary<string, List<BuildingLocateData>>(map.BuildingDatas, StringComparer.Ordinal)
-        {
-            [BuildingContent.InstantPortalAddress] = [new BuildingLocateData { id = "InstantPortal_Home", position = home.heroGroupInitPos + new Vector2(-3.5f, -2.5f) }],
-        };
         PrepareBase(c);
-        Buildings.AddRange(await BuildingSpawner.SpawnBuildings(c.Framework.Pools, layout, c.BuildingScene.Template).ConfigureAwait(true));
+        Buildings.AddRange(await BuildingSpawner.SpawnBuildings(c.Framework.Pools, map.BuildingDatas, c.BuildingScene.Template).ConfigureAwait(true));
+
+        // The squad stands by the lumber camp, whose output waits to be claimed.
+        var wood = Building("Wood_1");
+        var start = wood != null ? new Vector2(wood.Transform.Position.X, wood.Transform.Position.Y - 1.2f) : home.heroGroupInitPos;
+        Group = squad.BuildHeroGroup(start, 0, BuildingLayers.Squad);
+        SquadController = squad.BuildSquadController();
+        await SquadController.SyncWithSlotsAsync().ConfigureAwait(true);
+
         // The screens come up over the world once it stands, so their backdrop shows the map.
         Hub = GameScreens.Build(c, developmentRun: true);
         BuildingDevAnswers.Install(Hub);
-        BuildHud(c);
-        var wood = Buildings.FirstOrDefault(b => b.LocateId == "Wood_1");
-        Group!.MoveInstantly(wood != null ? new Vector2(wood.Transform.Position.X, wood.Transform.Position.Y - 1.2f) : home.heroGroupInitPos);
+        BuildHud(c, squad);
+        Group.UpdateAtHomeStatus();
         c.World.StartPlayingWorldMap.Raise();
     }
 
-    /// <summary>A base some minutes into play: headquarters, lumber camp and kitchen built and producing; the rest still ruins.</summary>
+    /// <summary>
+    /// A base some minutes into play: the player at level 6 with some resources, the squad in its
+    /// slots, headquarters, lumber camp and kitchen built and producing; the rest still ruins.
+    /// </summary>
     private static void PrepareBase(GameContent c)
     {
         var data = c.Buildings;
         var now = c.Data.Config.CurrentSeconds;
-        c.Data.PlayerLevel.Value = 5;
+        c.Data.PlayerLevel.Value = BaseTest.PlayerLevel;
         foreach (var (type, amount) in new (EResourceType, int)[] { (EResourceType.Wood, 900), (EResourceType.Stone, 700), (EResourceType.Gold, 1200), (EResourceType.Iron, 120), (EResourceType.Diamond, 600) })
             c.Data.Wallet.Add(type, amount);
+        var heroes = c.Data.Heroes;
+        for (var i = 0; i < BaseTest.SquadIds.Length; i++)
+        {
+            var model = heroes.GetPlayerHeroModel(BaseTest.SquadIds[i]);
+            if (model is { Level: 0 }) model.CollectCopy(model.Record.RequiredCopyToUnlock);
+            heroes.SetSlotHeroId(i, BaseTest.SquadIds[i], false);
+        }
+        c.Data.CaptainHeroId.Value = BaseTest.SquadIds[0];
         foreach (var model in new BaseManufactureBuildingModel?[] { data.Headquarters.GetModel("Headquarter_1"), data.Woods.GetModel("Wood_1"), data.Kitchens.GetModel("Kitchen_1") })
         {
             if (model == null || model.Unlocked) continue;
@@ -134,37 +171,7 @@ public sealed class BaseTestBoot : Behaviour
         }
     }
 
-    private void BuildSquad(GameContent c)
-    {
-        var ticker = c.Framework.Ticker;
-        var obj = new SceneObject("Squad") { Layer = BuildingLayers.Squad };
-        obj.SetActive(false);
-        var group = obj.AddComponent<HeroGroup>();
-        group.ticker = ticker;
-        group.gameConfig = c.Data.Config;
-        group.heroGroupAtHomeVariable = c.World.HeroGroupAtHome;
-        group.heroGroupVariable = c.World.HeroGroup;
-        group.initOnStart = true;
-        obj.AddComponent<Rigidbody2D>();
-        obj.AddComponent<CircleCollider2D>().Radius = 0.4f;
-        var walker = obj.AddComponent(new BaseTestWalker { ticker = ticker, tick = true, boot = this, group = group, stopActivity = c.Screens.StopActivity });
-        walker.input = new InputHandlerDataVariable { name = "InputHandlerData" };
-        var handler = new SceneObject("Input").AddComponent(new InputHandler { ticker = ticker, tick = true, initOnStart = true });
-        handler.inputHandlerDataVariable = walker.input;
-        var art = EngineRuntime.Current.PlaceholderArt;
-        (string Art, Vector2 At)[] figures = [("Heroes/Hero_James", new(0, 0.3f)), ("Heroes/Hero_Alex", new(-0.8f, -0.3f)), ("Heroes/Hero_Mercy", new(0.8f, -0.35f))];
-        foreach (var (address, at) in figures)
-        {
-            var f = SceneObject.Create(address, obj.Transform);
-            f.Transform.LocalPosition = new Vector3(at, 0);
-            f.Transform.LocalScale = new Vector3(1.8f);
-            f.AddComponent(new SpriteRenderer { Sprite = art.Get(address) });
-        }
-        obj.SetActive(true);
-        Group = group;
-    }
-
-    private void BuildHud(GameContent c)
+    private void BuildHud(GameContent c, SquadAssets squad)
     {
         var canvas = Ui.Canvas("Base test", GameScreens.ScreensOrder - 5);
         var help = Ui.Rect("Help", canvas, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 150), new Vector2(0, 236));
@@ -172,11 +179,11 @@ public sealed class BaseTestBoot : Behaviour
         for (var i = 0; i < BaseTest.HelpLines.Length; i++)
             Ui.Text(Ui.Rect("Line", help, new Vector2(0, 1 - (i + 1) / 3.6f), new Vector2(1, 1 - i / 3.6f)), BaseTest.HelpLines[i], 17, new Color(1, 1, 1, 0.85f));
         Status = Ui.Text(Ui.Rect("Status", help, new Vector2(0, 0), new Vector2(1, 0.2f)), "", 15, HudKit.Gold);
-        var walker = Group!.GetComponent<BaseTestWalker>()!;
-        CameraTest.BuildJoystick(c.Framework.Ticker, canvas, walker.input!, EngineRuntime.Current.PlaceholderArt);
+        CameraTest.BuildJoystick(c.Framework.Ticker, canvas, squad.Input, EngineRuntime.Current.PlaceholderArt);
+        new SceneObject("Input").AddComponent(new InputHandler { ticker = c.Framework.Ticker, tick = true, initOnStart = true, inputHandlerDataVariable = squad.Input });
 
-        // The HUD's portal button, on the left above the help strip.
-        var rect = Ui.Box("Portal button", canvas, new Vector2(0, 0), new Vector2(86, 86), new Vector2(60, 300));
+        // The HUD's portal button, on the right above the help strip, clear of the main screen's buttons.
+        var rect = Ui.Box("Portal button", canvas, new Vector2(1, 0), new Vector2(86, 86), new Vector2(-56, 292));
         var face = Ui.Image(rect, new Color(0.55f, 0.35f, 0.9f), raycast: true);
         var ripple = rect.SceneObject.AddComponent(new RippleButton { ticker = c.Framework.Ticker });
         HudKit.Label(Ui.Fill("Label", rect), "Portal", 18, Color.White);
@@ -201,47 +208,20 @@ public sealed class BaseTestBoot : Behaviour
         ripple.m_OnClick.AddListener(teleport.OnClickButton);
         Teleport = teleport;
         c.Data.Config.TeleportDelay = 8f;
-        var keys = new SceneObject("Keys").AddComponent(new BaseTestKeys { ticker = c.Framework.Ticker, tick = true, boot = this });
-        _ = keys;
+        new SceneObject("Keys").AddComponent(new BaseTestKeys { ticker = c.Framework.Ticker, tick = true, boot = this });
     }
 
-    /// <summary>Whether the squad may stand on a point: land without water or obstacles.</summary>
-    public bool IsWalkable(Vector2 world)
+    /// <summary>The squad vanishes, its anchor moves, and each hero comes out round the new place.</summary>
+    public IEnumerator TeleportSquad(Vector2 to)
     {
-        var maps = Tilemaps;
-        if (maps?.groundMap == null) return false;
-        var cell = maps.groundMap.WorldToCell(new Vector3(world, 0));
-        if (!maps.groundMap.HasTile(cell)) return false;
-        foreach (var layer in maps.saveTilemaps)
-            if ((layer.SceneObject.Name == WorldLayers.Water || layer.SceneObject.Name == WorldLayers.Obstacle) && layer.HasTile(cell)) return false;
-        return true;
-    }
-}
-
-/// <summary>Walks the squad's anchor where the joystick points; it stands still while a building holds the camera.</summary>
-internal sealed class BaseTestWalker : BaseMono
-{
-    public BaseTestBoot? boot;
-    public HeroGroup? group;
-    public InputHandlerDataVariable? input;
-    public StopActivityVariable? stopActivity;
-
-    public override void Tick()
-    {
-        if (boot == null || group == null || stopActivity is { Value.IsStop: true }) return;
-        var direction = input?.Value?.Direction ?? Vector2.Zero;
-        var moving = direction.LengthSquared() > 1e-6f;
-        group.IsMoving = moving;
-        if (!moving) return;
-        if (direction.LengthSquared() > 1f) direction = Vector2.Normalize(direction);
-        var from = new Vector2(group.Position.X, group.Position.Y);
-        var step = direction * BaseTest.SquadSpeed * Time.DeltaTime;
-        var to = from + step;
-        if (!boot.IsWalkable(to))
-            to = boot.IsWalkable(from + new Vector2(step.X, 0)) ? from + new Vector2(step.X, 0)
-                : boot.IsWalkable(from + new Vector2(0, step.Y)) ? from + new Vector2(0, step.Y) : from;
-        group.Transform.Position = new Vector3(to, 0);
-        group.UpdateAtHomeStatus();
+        var heroes = Squad?.Heroes;
+        if (Group == null || heroes == null) yield break;
+        foreach (var h in heroes)
+            if (h is IPortalTraveller traveller && h.SceneObject.ActiveSelf) traveller.TeleportIn();
+        yield return new WaitForSeconds(0.6f);
+        Group.MoveInstantly(to);
+        foreach (var h in heroes)
+            if (h is IPortalTraveller traveller && h.SceneObject.ActiveSelf) traveller.TeleportOut(new Vector3(to + Rng.InsideUnitCircle, 0));
     }
 }
 
@@ -265,11 +245,11 @@ internal sealed class BaseTestKeys : BaseMono
         if (input.GetKeyDown(Key.Tab) && boot.Buildings.Count > 0)
         {
             var alive = boot.Buildings.Where(b => b.SceneObject.ActiveInHierarchy).ToList();
-            if (alive.Count > 0)
+            if (alive.Count > 0 && c.Screens.StopActivity.Value is not { IsStop: true })
             {
                 var b = alive[_next++ % alive.Count];
-                boot.Group.MoveInstantly(new Vector2(b.Transform.Position.X, b.Transform.Position.Y - 1.2f));
-                _note = "at " + b.LocateId;
+                boot.StartRoutine(boot.TeleportSquad(new Vector2(b.Transform.Position.X, b.Transform.Position.Y - 1.2f)));
+                _note = "to " + b.LocateId;
             }
         }
         if (input.GetKeyDown(Key.E))
@@ -295,6 +275,12 @@ internal sealed class BaseTestKeys : BaseMono
             var p = boot.Group.Position;
             var captive = c.World.Buildings.OfType<HeroBuilding>().OrderBy(b => Vector3.DistanceSquared(b.Transform.Position, p)).FirstOrDefault();
             captive?.ShowHelpBox();
+        }
+        if (input.GetKeyDown(Key.X) && boot.Squad != null)
+        {
+            foreach (var h in boot.Squad.Heroes)
+                if (h is Hero { IsAlive: true } hero) hero.TakeDamage(new DamageData { Damage = hero.MaxHP * 0.3f });
+            _note = "squad hurt";
         }
         if (boot.Status != null)
         {

@@ -188,13 +188,18 @@ public static class CameraTest
         Ui.Text(Ui.Box("Hint", area, new Vector2(0.5f, 0f), new Vector2(520, 30), new Vector2(0, 24)),
             "drag here, or WASD / arrow keys", 16, new Color(1, 1, 1, 0.6f));
 
-        var joystick = Attach(ticker, area.SceneObject.AddComponent<FloatingJoystick>(), tick: true);
-        joystick.inputHandlerDataVariable = input;
-        joystick.touchingJoystickVariable = new BooleanVariable { name = "TouchingJoystick" };
-        joystick.background = background;
-        joystick.handle = handle;
-        joystick.deadZone = 0.1f;
-        joystick.initOnStart = true;
+        // Set up before it is added: on a live canvas its enable hook (the tick subscription for the keys) runs at once.
+        area.SceneObject.AddComponent(new FloatingJoystick
+        {
+            ticker = ticker,
+            tick = true,
+            inputHandlerDataVariable = input,
+            touchingJoystickVariable = new BooleanVariable { name = "TouchingJoystick" },
+            background = background,
+            handle = handle,
+            deadZone = 0.1f,
+            initOnStart = true,
+        });
     }
 
     private static Color Shade(Color c, float f) => new(MathF.Min(1, c.R * f), MathF.Min(1, c.G * f), MathF.Min(1, c.B * f), c.A);

@@ -10,6 +10,7 @@ using Engine.Navigation;
 using Engine.Particles;
 using Engine.Physics;
 using Engine.UI;
+using Varnholt.Data;
 using Varnholt.Gameplay;
 
 namespace Varnholt.Content;
@@ -93,7 +94,18 @@ public sealed class CombatAssets
     public Template Frostbite { get; }
     public Template ReducedHealing { get; }
     public Template StatBuff { get; }
-    public CharacterCollection Heroes { get; } = new() { id = "HeroCollection", name = "HeroCollection" };
+
+    /// <summary>An attack buff drawn by the shared emitter of ATK: rising embers round every buffed unit.</summary>
+    public Template AtkBuff { get; }
+
+    /// <summary>An attack-speed buff drawn by the shared emitter of ASPD: swelling sparks round every buffed unit.</summary>
+    public Template SpeedBuff { get; }
+
+    /// <summary>The shared emitters of buffs, when the scene has them; every unit dressed here reports its buffs to it.</summary>
+    public ParticleEmitManager? ParticleEmitters { get; set; }
+
+    /// <summary>The player's units; a scene whose world reads the same list (portals, stories) passes the world's in.</summary>
+    public CharacterCollection Heroes { get; init; } = new() { id = "HeroCollection", name = "HeroCollection" };
     public CharacterCollection Monsters { get; } = new() { id = "MonsterCollection", name = "MonsterCollection" };
     public CharacterEvent CharacterDead { get; } = new() { id = "CharacterDeadEvent", name = "CharacterDeadEvent" };
     public PlayAudioEvent PlayAudio { get; }
@@ -124,6 +136,52 @@ public sealed class CombatAssets
         Frostbite = Effect<FrostbiteAbilityEffect>("Frostbite", EEffectType.Frostbite, EBodyPart.Foot, "Icons/Status/slow", new Color(0.7f, 0.95f, 1f), new Color(0.4f, 0.7f, 1f, 0), rising: 0.4f, badgeSlot: 3);
         ReducedHealing = Effect<ReducedHealingAbilityEffect>("ReducedHealing", EEffectType.ReducedHealing, EBodyPart.Head, "Icons/Status/weak", new Color(0.6f, 0.3f, 0.8f), new Color(0.3f, 0.1f, 0.4f, 0), rising: 0.3f, badgeSlot: 4);
         StatBuff = Effect<StatModifierAbilityEffect>("StatBuff", EEffectType.StatModifier, EBodyPart.Foot, "Icons/Status/haste", new Color(1f, 0.9f, 0.4f), new Color(1f, 0.7f, 0.2f, 0), rising: 1f, badgeSlot: 5, positive: true);
+        AtkBuff = SharedBuff<ParticleRaiseAtk, ParticleRaiseAtkData>("AtkBuff", EStatType.ATK, new ParticleRaiseAtkData
+        {
+            NumberEmit = 3, RateSpawn = 0.1f, LifeTime = 1f, EmitSize = 0.3f, RatioChangeSize = 0.6f, InsideUnitCircle = new Vector2(0.4f, 0.15f),
+            VectorMoveLifeTime = new Vector3(0, 0.13f, 0), ColorParticle = new Color(1f, 0.45f, 0.15f),
+            IsChangeLifeTime = true, IsChangeSizeOverTime = true, IsFadeColorToZeroLifeTime = true, IsRotateOverTime = true,
+        });
+        SpeedBuff = SharedBuff<ParticleRaiseSpeedAtk, ParticleRaiseSpeedAtkData>("SpeedBuff", EStatType.ASPD, new ParticleRaiseSpeedAtkData
+        {
+            NumberEmit = 2, RateSpawn = 0.1f, LifeTime = 1f, EmitSize = 0.34f, StartSize = 0.4f, InsideUnitCircle = new Vector2(0.45f, 0.18f),
+            VectorMoveLifeTime = new Vector3(0, 0.09f, 0), ColorParticle = new Color(0.55f, 0.95f, 1f), IsChangeSizeOverTime = true, IsFadeColorToZeroLifeTime = true,
+        });
+    }
+
+    /// <summary>
+    /// A buff whose look is one shared emitter for its stat: the first such effect object becomes the
+    /// emitter of every unit that carries the buff. It has no badge: the emitter's object leaves its unit.
+    /// </summary>
+    private Template SharedBuff<TEmitter, TData>(string name, EStatType stat, TData data)
+        where TEmitter : SharedParticleEmitter<TData>, new()
+        where TData : SharedEmitData
+    {
+        return new Template(name, () =>
+        {
+            var o = new SceneObject(name);
+            o.AddComponent(new StatModifierAbilityEffect
+            {
+                type = EEffectType.StatModifier, bodyPart = EBodyPart.Foot, isPositiveEffect = true, StatType = stat, sharedParticles = true,
+                tick = true, ticker = Ticker, pools = Pools,
+            });
+            var fx = SceneObject.Create("Particles", o.Transform).AddComponent<ParticleSystem>();
+            fx.RateOverTime = 0;
+            fx.Loop = true;
+            fx.StartLifetime = 0.5f;
+            fx.StartSpeed = 0.7f;
+            fx.ShapeDirection = 90;
+            fx.ShapeArc = 30;
+            fx.EndSizeMultiplier = 0.5f;
+            fx.SimulationSpace = ParticleSystemSimulationSpace.Local;
+            fx.Renderer.SortingLayerName = EffectsLayer;
+            fx.Renderer.Additive = true;
+            var copy = (TData)data.Copy();
+            copy.ParticleSystem = fx;
+            o.AddComponent(new TEmitter { listParticle = [copy], pools = Pools });
+            return o;
+        })
+        { Position = Vector3.Zero };
     }
 
     /// <summary>The look of every kind of combat text.</summary>
@@ -212,12 +270,14 @@ public sealed class CombatAssets
         unit.equipmentEffectManager = EquipmentEffects;
         unit.canvas = canvas;
         unit.characterDeadEvent = CharacterDead;
+        unit.particleEmitManager = ParticleEmitters;
     }
 
     /// <summary>The animations every fighter's placeholder figure has, by the names the controller plays.</summary>
     public static SkeletonData FighterSkeleton(string name, Vector2 size, float attack = 0.45f)
     {
-        var data = new SkeletonData(name) { DefaultMix = 0.1f, Size = size };
+        // Units face right with a negative x scale, so their right-facing pictures are drawn mirrored.
+        var data = new SkeletonData(name) { DefaultMix = 0.1f, Size = size, FacesLeft = true };
         data.AddAnimation("idle", 1.2f);
         data.AddAnimation("move", 0.6f);
         data.AddAnimation("attack", attack, new AnimationEventData(attack * 0.45f, "hit"));

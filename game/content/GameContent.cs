@@ -48,6 +48,12 @@ public sealed class GameContent
     public Launcher? Launcher { get; private set; }
 
     /// <summary>The played world of the game scene, once the game scene is up.</summary>
+    /// <summary>Runs once the game scene has been built (a development scene adds its own parts).</summary>
+    public Action<GameContent>? GameSceneBuilt { get; set; }
+
+    /// <summary>The PvE and dungeon modes of the game scene, once it is up.</summary>
+    public GameModes? Modes { get; private set; }
+
     public GameWorld? GameWorld { get; private set; }
 
     /// <summary>The game scene's launcher, once the game scene is up.</summary>
@@ -131,6 +137,7 @@ public sealed class GameContent
     {
         // The world camera rig's camera is the one the configuration measures activity distances from.
         GameWorld = Varnholt.Content.GameWorld.Build(this);
+        Modes = GameModes.Build(GameWorld);
         var obj = new SceneObject("GameLauncher");
         GameLauncher = obj.AddComponent(new GameLauncher
         {
@@ -146,8 +153,10 @@ public sealed class GameContent
         Hud = GameScreens.Build(this, DevelopmentRun);
         BuildingDevAnswers.Install(Hud);
         WorldModeScreens.Install(Hud, GameWorld.Combat.Heroes);
+        ModeScreens.Install(Hud, Modes);
         World.AddStoryScreen(Framework.Ticker);
         Launcher = null;
+        GameSceneBuilt?.Invoke(this);
     }
 
     private static Template Service(string name, Action<SceneObject> build) => new(name, () =>

@@ -36,11 +36,13 @@ public sealed class GameWorld
     private GameWorld(GameContent content)
     {
         Content = content;
-        Combat = new CombatAssets(Ticker, Pools);
+        // The world's list of heroes is the one portals and stories carry and read.
+        Combat = new CombatAssets(Ticker, Pools) { Heroes = content.World.HeroCollection, ParticleEmitters = content.ParticleEmitters };
         Squad = new SquadAssets(content.Data, content.World, Combat)
         {
             StopActivity = content.Screens.StopActivity,
             MaskUI = content.BuildingScene.Channels.MaskUI,
+            Weapons = content.Progression.Weapons,
         };
         Fields = new FieldObjectTemplates(Squad);
         Delivery = new DeliveryAssets(Ticker, Pools, Combat.PlayAudio);
@@ -54,7 +56,9 @@ public sealed class GameWorld
             StopActivity = content.Screens.StopActivity,
             ResourceFalling = Fields.ResourceFalling,
         });
-        Skills = new HeroSkillAssets(Combat, Delivery);
+        // The rain, the rocket barrage and the tornado stop with the world's activity.
+        Skills = new HeroSkillAssets(Combat, Delivery) { StopActivity = content.Screens.StopActivity };
+        Weapons = new WeaponEffectAssets(Combat, Delivery);
     }
 
     public GameContent Content { get; }
@@ -67,11 +71,15 @@ public sealed class GameWorld
     /// <summary>The heroes' skill groups, found by the skill ids of the Hero table.</summary>
     public HeroSkillAssets Skills { get; }
 
+    /// <summary>The signature weapons' effects, found by the weapons' item ids.</summary>
+    public WeaponEffectAssets Weapons { get; }
+
     public WorldTilemapController Tilemaps { get; private set; } = null!;
     public WorldTilemapController DungeonTilemaps { get; private set; } = null!;
     public CameraFollow Rig { get; private set; } = null!;
     public GameplayController Gameplay { get; private set; } = null!;
     public NormalModeController Normal { get; private set; } = null!;
+    public TransportationUIController Vehicle { get; private set; } = null!;
 
     private WorldAssets World => Content.World;
     private Ticker Ticker => Content.Framework.Ticker;
@@ -105,6 +113,7 @@ public sealed class GameWorld
         Rig = World.BuildCameraRig(Ticker);
         Content.BuildingScene.BuildScene();
         BuildInput();
+        Vehicle = VehicleButton.Install(Content, Squad, Fields);
         Gameplay = BuildGameplay();
         Normal = BuildNormalMode(Gameplay);
     }
@@ -121,6 +130,7 @@ public sealed class GameWorld
         }
         Squad.RegisterHeroTemplates(catalog);
         Skills.Register(catalog);
+        Weapons.Register(catalog);
         Monsters.Register(catalog);
         Fields.RegisterResourceObjects(Content.Data.ResourceObjects);
         Content.Data.Heroes.pools = Pools;
@@ -207,10 +217,38 @@ public sealed class GameWorld
             stopActivityVariable = Content.Screens.StopActivity,
             metBossSpiderVariable = World.MetBossMapTutorial,
             reviveNumberVariable = World.ReviveNumber,
+            effEnvMapTutPrefab = TutorialSpray(),
         });
         obj.AddComponent(new WorldModeBindings { world = this, normal = normal });
         return normal;
     }
+
+    /// <summary>
+    /// The tutorial shore's weather: pale spray drifting inland off the sea over the whole strip of
+    /// the map, the storm that wrecked the ship still blowing. It goes back to the pool with the map.
+    /// </summary>
+    private Template TutorialSpray() => new("Tutorial spray", () =>
+    {
+        var obj = new SceneObject("Tutorial spray");
+        var fx = obj.AddComponent<Engine.Particles.ParticleSystem>();
+        fx.Loop = true;
+        fx.Prewarm = true;
+        fx.Duration = 6f;
+        fx.RateOverTime = 70f;
+        fx.StartLifetime = 6f;
+        fx.StartLifetimeRandomness = 0.4f;
+        fx.StartSpeed = 0.9f;
+        fx.ShapeDirection = 100f;
+        fx.ShapeArc = 30f;
+        fx.ShapeRadius = 24f;
+        fx.StartSize = 0.22f;
+        fx.EndSizeMultiplier = 0.5f;
+        fx.StartColor = new Color(0.86f, 0.93f, 1f, 0.55f);
+        fx.EndColor = new Color(0.86f, 0.93f, 1f, 0f);
+        fx.MaxParticles = 520;
+        fx.Renderer.SortingLayerName = CombatAssets.EffectsLayer;
+        return obj;
+    }) { Position = new Vector3(0, 18, 0) };
 
     /// <summary>One spawner of a layout record, wired to the world's managers, lists and channels.</summary>
     private Template SpawnerTemplate() => new("Spawner", () =>
@@ -261,79 +299,5 @@ public sealed class GameWorld
             trigger.ring = mark.Transform;
             return obj;
         });
-    }
-}
-
-/// <summary>A story circle whose ground ring is drawn as wide as the circle once it is bound.</summary>
-public sealed class StoryCircle : TriggerStory
-{
-    public Transform? ring;
-
-    /// <summary>Width of the ring picture at scale 1, world units.</summary>
-    public float ringWidth = 1f;
-
-    public override void Initialize()
-    {
-        base.Initialize();
-        if (ring == null || circleCollider2D == null) return;
-        var d = circleCollider2D.Radius * 2 / ringWidth;
-        ring.LocalScale = new Vector3(d, d * 0.5f, 1);
-    }
-}
-
-/// <summary>
-/// The bindings of the world's channels in the game scene: a new current world loads its map, a
-/// death reaches the normal mode and the stories, the defeat and story screens' dismissal reach the
-/// normal mode, and the squad reaching home refills the revives.
-/// </summary>
-public sealed class WorldModeBindings : Behaviour
-{
-    public GameWorld? world;
-    public NormalModeController? normal;
-
-    private readonly List<Action> _leave = [];
-
-    protected override void OnEnable()
-    {
-        var w = world;
-        var normal = this.normal;
-        if (w == null || normal == null) return;
-        var content = w.Content;
-        var stories = content.World.Stories;
-        On(content.Data.CurrentWorldId, normal.OnChangeWorldMapId);
-        On<Character>(w.Combat.CharacterDead, c =>
-        {
-            normal.OnHeroDead(c);
-            stories.OnHeroDead();
-        });
-        On(content.World.AfterDismissedDefeatPopup, normal.OnAfterDismissedDefeatPopup);
-        On(content.World.StoryPopupDismissed, normal.OnAfterDismissedStoryPopup);
-        On(content.World.HeroGroupAtHome, normal.OnAtHomeValueChange);
-        On(content.World.StartPlayingWorldMap, stories.OnStartPlayingWorld);
-    }
-
-    protected override void OnDisable()
-    {
-        foreach (var leave in _leave) leave();
-        _leave.Clear();
-    }
-
-    private void On<T>(BaseEvent<T> channel, Action<T> response)
-    {
-        var listener = new ChannelListener<T>(response);
-        listener.Listen(channel);
-        _leave.Add(listener.Stop);
-    }
-
-    private void On(Event channel, Action response)
-    {
-        var listener = new PlainListener(response);
-        channel.AddListener(listener);
-        _leave.Add(() => channel.RemoveListener(listener));
-    }
-
-    private sealed class PlainListener(Action response) : IEventListener
-    {
-        public void OnEventRaised() => response();
     }
 }

@@ -21,8 +21,9 @@ namespace Varnholt.Content;
 /// </summary>
 public sealed class SquadAssets
 {
-    public const float HeroHeight = 1.0f;
-    public static readonly Vector2 HeroSize = new(0.8f, HeroHeight);
+    /// <summary>A hero stands about a third as tall as a building is wide, so a squad reads beside the camp's buildings.</summary>
+    public const float HeroHeight = 1.4f;
+    public static readonly Vector2 HeroSize = new(HeroHeight * 0.8f, HeroHeight);
 
     public GameDataAssets Data { get; }
     public WorldAssets World { get; }
@@ -43,6 +44,9 @@ public sealed class SquadAssets
     public Event StopMoving { get; } = FrameworkAssets.Channel<Event>("HeroGroupStopMovingEvent");
     /// <summary>Masks the HUD's input; a scene with buildings shares the buildings' one.</summary>
     public BooleanEvent MaskUI { get; init; } = FrameworkAssets.Channel<BooleanEvent>("MaskUIEvent");
+
+    /// <summary>The weapons the heroes wear: a hero wearing its signature weapon gets its weapon effect.</summary>
+    public WeaponManager? Weapons { get; init; }
 
     public Template TeleportCircle { get; }
     public AudioClipHolder Sounds { get; } = new();
@@ -96,6 +100,7 @@ public sealed class SquadAssets
             hero.heroGroupVariable = HeroGroup;
             hero.heroCaptainIdVariable = Data.CaptainHeroId;
             hero.stopActivityVariable = StopActivity;
+            hero.weaponManager = Weapons;
             hero.worldCanvasTransformVariable = WorldCanvas;
             hero.teleportCirclePrefab = TeleportCircle;
             hero.teleportCircleAliveOffset = Vector3.Zero;
@@ -196,10 +201,13 @@ public sealed class SquadAssets
         return o;
     }
 
-    /// <summary>The squad's anchor at a point: a trigger circle with a body, the arrow shown while moving and the flag while standing.</summary>
-    public HeroGroup BuildHeroGroup(Vector2 at, int blockLayerMask)
+    /// <summary>
+    /// The squad's anchor at a point: a trigger circle with a body on <paramref name="layer"/> (the
+    /// layer the areas it enters react to), the arrow shown while moving and the flag while standing.
+    /// </summary>
+    public HeroGroup BuildHeroGroup(Vector2 at, int blockLayerMask, int layer = 0)
     {
-        var o = BuildHeroGroupObject(blockLayerMask, 0);
+        var o = BuildHeroGroupObject(blockLayerMask, layer);
         o.Transform.Position = new Vector3(at, 0);
         o.SetActive(true);
         var group = o.GetComponent<HeroGroup>()!;

@@ -75,8 +75,8 @@ public static class SquadTest
         var fields = new FieldObjectTemplates(squad);
         var vehicles = new TransportationManager { id = "TransportationManager", addressableManager = addressables, currentTransportationIdVariable = new StringVariable { id = "current_transportation" } };
         data.Heroes.pools = pools;
-        data.Config.HeroGroupAtHomeOrthoSize = 9f;
-        data.Config.HeroGroupGoOutOrthoSize = 7f;
+        data.Config.HeroGroupAtHomeOrthoSize = 11f;
+        data.Config.HeroGroupGoOutOrthoSize = 8.5f;
         data.RenderCameraDistance.initializeValue = new Vector2(9f, 9f);
 
         ReadTables(runtime.Assets, [.. data.DataContainers, vehicles]);

@@ -148,13 +148,14 @@ public class WorldUIBaseBuilding : WorldUIBuild
     /// <summary>
     /// Without stored products the tap opens the building; with them it claims: the model credits
     /// the wallet once with every whole stored amount (kinds whose wallet is full stay stored) and
-    /// restarts the cycle, and the icons fly to the counters as a picture of what was granted.
+    /// restarts the cycle, and the icons fly to the counters as a picture of what was granted. A
+    /// blocked button (monsters near the squad) only toasts, whether or not products wait.
     /// </summary>
     public override void OnClick()
     {
         var model = _buildingModel;
         if (model == null) return;
-        if (!model.HasManufacturedProduct || walletManager == null)
+        if (IsBlocked || !model.HasManufacturedProduct || walletManager == null)
         {
             base.OnClick();
             return;

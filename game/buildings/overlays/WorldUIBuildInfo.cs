@@ -89,7 +89,7 @@ public class WorldUIBuildInfo : WorldUIBuild
                 if (!_buildInfoItems.TryGetValue(type, out var item))
                 {
                     if (buildInfoItemPrefab == null || pools == null || content == null) continue;
-                    item = pools.Spawn(buildInfoItemPrefab, content, false);
+                    item = pools.Spawn(buildInfoItemPrefab, content, worldPositionStays: false);
                     if (item == null) continue;
                     _buildInfoItems[type] = item;
                     _ = item.Init(type);

@@ -160,9 +160,12 @@ public sealed class IconPainter
         return p => Color.Lerp(top, bottom, Math.Clamp((p.Y - y0) / MathF.Max(1, end - y0), 0f, 1f));
     }
 
-    /// <summary>The picture as a sprite; <paramref name="border"/> makes it nine-sliced (left, bottom, right, top pixels).</summary>
-    public Sprite ToSprite(string name, float pixelsPerUnit = 100f, Vector4 border = default) =>
-        new(_tex, pivot: new Vector2(0.5f, 0.5f), pixelsPerUnit: pixelsPerUnit, border: border, name: name);
+    /// <summary>
+    /// The picture as a sprite; <paramref name="border"/> makes it nine-sliced (left, bottom, right, top
+    /// pixels); <paramref name="pivot"/> (0..1 from the bottom left) is the centre unless given.
+    /// </summary>
+    public Sprite ToSprite(string name, float pixelsPerUnit = 100f, Vector4 border = default, Vector2? pivot = null) =>
+        new(_tex, pivot: pivot ?? new Vector2(0.5f, 0.5f), pixelsPerUnit: pixelsPerUnit, border: border, name: name);
 
     private void Blend(int x, int y, Color c)
     {

@@ -10,8 +10,9 @@ namespace Varnholt.Content;
 /// <summary>
 /// The pictures the building tables name, listed in the catalogue: "Building_{Kind}_{level}" and
 /// "Building_{Kind}" are the placeholder building of that kind and level, "Building_{Kind}_Ruined"
-/// a heap of rubble with broken walls, "TeleportPortal_Constructed" the built portal's template;
-/// and the construction dust and completion star the unlock sequence plays.
+/// a heap of rubble with broken walls, "TeleportPortal_Constructed" the built portal's template,
+/// "SpriteAsset_{Resource}" the one-icon set a production counter's text draws inline; and the
+/// construction dust and completion star the unlock sequence plays.
 /// </summary>
 public static class BuildingArt
 {
@@ -23,7 +24,14 @@ public static class BuildingArt
     public static readonly string[] SortingLayers = ["Ground", "Default", "Fog", "Effects", "WorldUI"];
 
     /// <summary>World width of a building's picture.</summary>
-    public const float BuildingWidth = 3.2f;
+    public const float BuildingWidth = 4.8f;
+
+    /// <summary>
+    /// The width every building picture is drawn at before its view's scale: the placeholder
+    /// buildings' own (128 pixels at 128 / 1.5 to the unit) and the rubble's, so a building that
+    /// swaps its picture (ruin, level) keeps its size.
+    /// </summary>
+    public const float NativeWidth = 1.5f;
 
     public const string ConstructedPortal = "TeleportPortal_Constructed";
 
@@ -50,6 +58,11 @@ public static class BuildingArt
             }
             assets.Register("Building_" + table + "_Ruined", () => Ruin(table));
         }
+        foreach (var kind in Enum.GetNames<Data.EResourceType>())
+        {
+            var icon = "Icon_" + kind;
+            assets.Register("SpriteAsset_" + kind, () => new SpriteAsset("SpriteAsset_" + icon, [art.Get(icon)]));
+        }
         assets.Register(ConstructedPortal, new Template(ConstructedPortal, () =>
         {
             var obj = new SceneObject(ConstructedPortal);
@@ -68,7 +81,7 @@ public static class BuildingArt
     {
         var obj = SceneObject.Create("Visual", parent);
         var renderer = obj.AddComponent(new SpriteRenderer { Sprite = sprite, SortingLayerName = sortingLayer });
-        var w = sprite != null ? MathF.Max(sprite.WorldSize.X, 1e-3f) : 1f;
+        var w = sprite != null ? MathF.Max(sprite.WorldSize.X, 1e-3f) : NativeWidth;
         obj.Transform.LocalScale = new Vector3(width / w, width / w, 1);
         return renderer;
     }
@@ -102,7 +115,8 @@ public static class BuildingArt
         p.Line(new Vector2(30, 70), new Vector2(98, 84), 6, new Color(0.52f, 0.36f, 0.2f));
         p.Line(new Vector2(64, 92), new Vector2(60, 30), 4, new Color(0.6f, 0.44f, 0.26f));
         p.Polygon(new Color(0.95f, 0.75f, 0.2f), new Vector2(60, 30), new Vector2(80, 36), new Vector2(60, 42));
-        return s_ruins[kind] = p.ToSprite("ruin " + kind, 40f);
+        // Standing on its ground line, as wide as a building.
+        return s_ruins[kind] = p.ToSprite("ruin " + kind, w / NativeWidth, pivot: new Vector2(0.5f, 0.14f));
     }
 
     /// <summary>Dust puffs rising while a building goes up; it loops until the building takes it back.</summary>

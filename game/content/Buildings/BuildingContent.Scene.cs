@@ -14,12 +14,15 @@ public sealed partial class BuildingContent
     /// The scene parts of a world with buildings: the world canvas the overlays live on, the input
     /// mask over the HUD, and the bindings from the channels to every building on the map.
     /// </summary>
+    /// <summary>World units per overlay pixel: a 100-pixel button spans two world units, readable at the home camera's size.</summary>
+    public const float OverlayScale = 0.02f;
+
     public BuildingSceneBindings BuildScene()
     {
         var canvasObj = SceneObject.CreateWith<RectTransform>("Building overlays");
         var rect = (RectTransform)canvasObj.Transform;
         rect.SizeDelta = new Vector2(100, 100);
-        rect.LocalScale = new Vector3(0.01f, 0.01f, 1);
+        rect.LocalScale = new Vector3(OverlayScale, OverlayScale, 1);
         canvasObj.AddComponent(new Canvas { RenderMode = RenderMode.WorldSpace, SortingLayerName = BuildingArt.WorldUiLayer });
         canvasObj.AddComponent<GraphicRaycaster>();
         Channels.BuildingUIRoot.Value = rect;

@@ -10,8 +10,8 @@ using Varnholt.Gameplay;
 namespace Varnholt.Content;
 
 /// <summary>
-/// The building overlays' templates, laid out in pixels on the world canvas (a hundred to the world
-/// unit): the round tap button with its name plate, the production button with stacked product
+/// The building overlays' templates, laid out in pixels on the world canvas
+/// (<see cref="BuildingContent.OverlayScale"/> world units to the pixel): the round tap button with its name plate, the production button with stacked product
 /// counters, cycle bar and upgrade countdown, the unlock panel with its cost items and level lock,
 /// the speech bubble and the quest marker. All are pooled and wired to the shared assets.
 /// </summary>
@@ -20,6 +20,10 @@ public sealed class BuildingOverlays
     private readonly GameContent _content;
     private readonly Ticker _ticker;
     private readonly Pools _pools;
+    // Heights over the anchor: the button's centre, and the counters or countdown above it.
+    private const float ButtonY = 66;
+    private const float TopY = 136;
+
     private static Sprite? s_disc;
     private static Sprite? s_white;
 
@@ -85,16 +89,17 @@ public sealed class BuildingOverlays
         ui.gameConfig = _content.Data.Config;
         ui.flyTextEvent = _content.Screens.FlyText;
         ui.haveNearEnemyVariable = _content.BuildingScene.Channels.HaveNearEnemy;
+        // The name sits on the anchor (the roof line), the button above it.
         var group = Ui.Box("Group", root, new Vector2(0.5f, 0.5f), new Vector2(120, 120));
         ui.group = group.SceneObject;
-        var tap = Ui.Box("Tap", group, new Vector2(0.5f, 0.5f), new Vector2(92, 92));
+        var tap = Ui.Box("Tap", group, new Vector2(0.5f, 0.5f), new Vector2(92, 92), new Vector2(0, ButtonY));
         var image = Ui.Image(tap, HudKit.Gold, Disc, raycast: true);
         ui.interactionImage = image;
         var button = tap.SceneObject.AddComponent(new Button { TargetGraphic = image });
         button.OnClick.AddListener(ui.OnClick);
         var icon = Ui.Box("Icon", tap, new Vector2(0.5f, 0.5f), new Vector2(52, 52), new Vector2(0, 2));
         Ui.Image(icon, Color.White, Art("Icons/Star"));
-        var plate = Ui.Box("Name", group, new Vector2(0.5f, 0.5f), new Vector2(230, 34), new Vector2(0, -66));
+        var plate = Ui.Box("Name", group, new Vector2(0.5f, 0.5f), new Vector2(230, 34));
         HudKit.Panel(plate, HudKit.PanelFill, HudKit.PanelRim);
         ui.buildingNameGO = plate.SceneObject;
         ui.txtBuildingName = HudKit.Label(Ui.Fill("Text", plate), "", 19, HudKit.Parchment);
@@ -108,7 +113,7 @@ public sealed class BuildingOverlays
         ui.resourceGenerationEvent = _content.Screens.ResourceGeneration;
         ui.productInfoPrefab = Counter;
         var group = (RectTransform)ui.group!.Transform;
-        var products = Ui.Box("Products", group, new Vector2(0.5f, 0.5f), new Vector2(10, 10), new Vector2(-40, 86));
+        var products = Ui.Box("Products", group, new Vector2(0.5f, 0.5f), new Vector2(10, 10), new Vector2(-14, TopY));
         ui.productionInfoContainer = products;
         var tap = (RectTransform)ui.interactionImage!.Transform;
         var claim = Ui.Box("Claim", tap, new Vector2(0.5f, 0f), new Vector2(84, 24), new Vector2(0, 4));
@@ -119,14 +124,14 @@ public sealed class BuildingOverlays
         HudKit.Panel(open, HudKit.Slate, null);
         HudKit.Label(Ui.Fill("Text", open), "Open", 16, Color.White);
         ui.groupOpenPopup = open.SceneObject;
-        var bar = Ui.Box("Cycle", group, new Vector2(0.5f, 0.5f), new Vector2(96, 9), new Vector2(0, -46));
+        var bar = Ui.Box("Cycle", group, new Vector2(0.5f, 0.5f), new Vector2(120, 10), new Vector2(0, -25));
         Ui.Image(bar, new Color(0, 0, 0, 0.55f), White);
         var fill = Ui.Image(Ui.Fill("Fill", bar), new Color(0.45f, 0.9f, 0.45f), White);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
         ui.imgCycleProgress = fill;
-        var upgrading = Ui.Box("Upgrading", group, new Vector2(0.5f, 0.5f), new Vector2(150, 36), new Vector2(0, 70));
+        var upgrading = Ui.Box("Upgrading", group, new Vector2(0.5f, 0.5f), new Vector2(150, 36), new Vector2(0, TopY));
         HudKit.Panel(upgrading, new Color(0.16f, 0.22f, 0.42f, 0.92f), HudKit.Blue);
         Ui.Image(Ui.Box("Icon", upgrading, new Vector2(0, 0.5f), new Vector2(26, 26), new Vector2(20, 0)), Color.White, Art("Icons/Status/haste"));
         ui.txtRemainingTime = HudKit.Label(Ui.Rect("Time", upgrading, new Vector2(0.22f, 0), Vector2.One), "", 20, Color.White);
@@ -167,13 +172,11 @@ public sealed class BuildingOverlays
         // The whole panel is the tap target.
         var tap = (RectTransform)ui.interactionImage!.Transform;
         tap.SizeDelta = new Vector2(330, 118);
-        tap.AnchoredPosition = new Vector2(0, 6);
-        ui.interactionImage.Sprite = null;
-        ui.interactionImage.Color = new Color(0.1f, 0.11f, 0.16f, 0.9f);
-        HudKit.Panel(Ui.Fill("Rim", tap), new Color(0, 0, 0, 0), HudKit.Gold.WithAlpha(0.85f));
+        tap.AnchoredPosition = new Vector2(0, 78);
+        ui.interactionImage.Sprite = HudArt.Panel(new Color(0.1f, 0.11f, 0.16f, 0.92f), HudKit.Gold.WithAlpha(0.85f));
+        ui.interactionImage.Type = ImageType.Sliced;
+        ui.interactionImage.Color = Color.White;
         tap.Find("Icon")?.SceneObject.SetActive(false);
-        var plate = (RectTransform)ui.buildingNameGO!.Transform;
-        plate.AnchoredPosition = new Vector2(0, 80);
         var costs = Ui.Rect("Costs", tap, new Vector2(0, 0.3f), new Vector2(1, 0.82f), new Vector2(12, 0), new Vector2(-12, 0));
         var row = costs.SceneObject.AddComponent(new HorizontalLayoutGroup { Spacing = 6, ChildAlignment = Alignment.Center, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false });
         _ = row;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Brivane.UI;
 using Brivane.Utils;
 using Engine;
+using Engine.Tweens;
 using Varnholt.Data;
 using Varnholt.Gameplay;
 
@@ -10,10 +11,10 @@ namespace Varnholt.Content;
 /// <summary>
 /// Development answers for the screens the buildings open that do not exist yet. Each takes the
 /// screen's default choice so every flow runs to its end, and toasts what it did: the teleport
-/// screen travels to the next built portal, the battle confirmation starts the battle and (until
-/// PvE exists) reports it won, the dungeon gate's run marks the dungeon entered, and the level
-/// screen uses a development ad entry (it grants at once) when tickets run out; summon and training
-/// camp only toast. Each answer goes when its screen arrives.
+/// screen travels to the next built portal, the battle confirmation starts the battle (in a scene
+/// without the battle mode, such as the base test, it reports the battle won), and the level screen
+/// enters the highest open level, using a development ad entry (it grants at once) when tickets run
+/// out; summon and training camp only toast. Each answer goes when its screen arrives.
 /// </summary>
 public static class BuildingDevAnswers
 {
@@ -33,8 +34,9 @@ public static class BuildingDevAnswers
             c.EnterPvECombat.Raise(new EnterPvECombatData { Record = record, TotalPower = (float)(double)data.PlayerPower.Value });
             c.StartPvECombat.Raise();
             c.AfterDismissedConfirmPvECombat.Raise();
+            if (content.Modes != null) return;
+            // A scene without the battle mode (the base test) reports the win after a breath, as the battle's end would.
             Toast(record.CombatTitle + ": battle won");
-            // No battle mode yet: report the win after a breath, as the battle's end would.
             hub.Controller.Delay(1.2f, false, () => c.ClearArea.Raise(record.Id));
         });
         hub.Listen(c.ShowSelectDungeon, () =>
@@ -53,9 +55,10 @@ public static class BuildingDevAnswers
         ScreenHub.Listen<DungeonCombatData, Varnholt.Events.DungeonCombatEvent, Varnholt.Events.DungeonCombatEventListener, Varnholt.Events.DungeonCombatEventResponse>(
             hub.Controller.SceneObject, c.EnterDungeon, run =>
             {
-                if (run.Model == null) return;
+                // The game scene's dungeon mode answers a run; a scene without it (the base test) only marks the entry.
+                if (run.Model == null || content.Modes != null) return;
                 run.Model.EnteredDungeon = true;
-                Toast(run.Model.DungeonId + " level " + run.Level + ": dungeon runs are coming soon");
+                Toast(run.Model.DungeonId + " level " + run.Level + ": no dungeon mode in this scene");
             });
     }
 
@@ -70,9 +73,14 @@ public static class BuildingDevAnswers
             if (portals.CheckTravel(map, fromId, item.Id) != ETeleportTravel.Travel) continue;
             if (content.World.Buildings.Find(item.Id) is not TeleportPortalBuilding target) continue;
             var to = target.ArrivalPosition;
-            squad.MoveInstantly(new System.Numerics.Vector2(to.X, to.Y));
-            foreach (var hero in content.World.HeroCollection)
-                if (hero is IPortalTraveller traveller) traveller.TeleportOut(to);
+            // The heroes vanish where they stand and come out round the other portal.
+            var travellers = content.World.HeroCollection.OfType<IPortalTraveller>().ToList();
+            foreach (var traveller in travellers) traveller.TeleportIn();
+            Tweening.DelayedCall(0.6f, () =>
+            {
+                squad.MoveInstantly(new System.Numerics.Vector2(to.X, to.Y));
+                foreach (var traveller in travellers) traveller.TeleportOut(to + new System.Numerics.Vector3(Rng.InsideUnitCircle, 0));
+            });
             toast("Teleported to " + item.Name);
             return;
         }

@@ -42,7 +42,8 @@ public sealed class BuildingScreenKit(ScreenHub hub)
     {
         var ribbon = HudKit.Place("Ribbon", panel, new Vector2(0.5f, 1), new Vector2(0, 24), new Vector2(width, 56));
         Ui.Image(ribbon, Color.White, HudArt.Plate(face)).Type = ImageType.Sliced;
-        var label = HudKit.Label(ribbon, title, 26, Color.White, shadow: true);
+        // Titles change with the building: no drop shadow, which would keep the first text.
+        var label = HudKit.Label(ribbon, title, 26, Color.White);
         return label;
     }
 
@@ -181,7 +182,7 @@ public sealed class BuildingScreenKit(ScreenHub hub)
     });
 
     /// <summary>A resource on hand: icon and amount, following the wallet.</summary>
-    public PooledTemplate<DynamicResourceItem> OnHandCell() => Cell<DynamicResourceItem>("DynamicResourceItem", new Vector2(100, 36), (rt, item) =>
+    public PooledTemplate<DynamicResourceItem> OnHandCell() => Cell<DynamicResourceItem>("DynamicResourceItem", new Vector2(90, 36), (rt, item) =>
     {
         HudKit.Panel(rt, new Color(0.05f, 0.06f, 0.09f, 0.9f));
         item.walletManager = Wallet;
@@ -206,7 +207,7 @@ public sealed class BuildingScreenKit(ScreenHub hub)
         item.addIcon = add.SceneObject;
         var locked = Ui.Fill("Lock", empty);
         Ui.Image(Ui.Box("Icon", locked, new Vector2(0.5f, 0.6f), new Vector2(40, 40)), Color.White, BuildingScreenArt.Lock());
-        item.txtLevelUnlock = HudKit.Label(Ui.Box("Level", locked, new Vector2(0.5f, 0.2f), new Vector2(90, 22)), "Lv.1", 17, HudKit.Gold, shadow: true);
+        item.txtLevelUnlock = HudKit.Label(Ui.Box("Level", locked, new Vector2(0.5f, 0.2f), new Vector2(90, 22)), "Lv.1", 17, HudKit.Gold);
         item.lockIcon = locked.SceneObject;
 
         var minus = HudKit.Place("Unequip", rt, new Vector2(1, 1), new Vector2(8, 8), new Vector2(32, 32));

@@ -41,15 +41,15 @@ public static class BuildingScreens
         BuildingScreenKit.Frame(panel);
         BuildingScreenKit.Ribbon(panel, "Finish now?", HudKit.Orange, 280);
         b.CloseButton(panel, popup.Close);
-        popup.txtBuilding = HudKit.Label(HudKit.Place("Building", panel, new Vector2(0.5f, 1), new Vector2(0, -48), new Vector2(400, 34)), "", 25, HudKit.Gold, shadow: true);
+        popup.txtBuilding = HudKit.Label(HudKit.Place("Building", panel, new Vector2(0.5f, 1), new Vector2(0, -48), new Vector2(400, 34)), "", 25, HudKit.Gold);
         var clock = HudKit.Place("Clock", panel, new Vector2(0.5f, 1), new Vector2(-80, -96), new Vector2(44, 44));
         Ui.Image(clock, Color.White, BuildingScreenArt.Clock());
-        popup.txtTimeLeft = HudKit.Label(HudKit.Place("Time Left", panel, new Vector2(0.5f, 1), new Vector2(30, -98), new Vector2(160, 40)), "00:00", 30, Color.White, Alignment.Left, shadow: true);
+        popup.txtTimeLeft = HudKit.Label(HudKit.Place("Time Left", panel, new Vector2(0.5f, 1), new Vector2(30, -98), new Vector2(160, 40)), "00:00", 30, Color.White, Alignment.Left);
         HudKit.Label(HudKit.Place("Hint", panel, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(400, 24)), "The upgrade completes at once.", 18, HudKit.Parchment.WithAlpha(0.8f));
         var button = HudKit.Place("Confirm", panel, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(220, 70));
         popup.btn = b.StatusButton(button, "", HudKit.Green, popup.OnClick);
         popup.iconCost = BuildingScreenKit.IconIn(button, "Cost Icon", new Vector2(0.5f, 0.5f), new Vector2(-44, 2), 40);
-        popup.txtCost = HudKit.Label(HudKit.Place("Cost", button, new Vector2(0.5f, 0.5f), new Vector2(26, 2), new Vector2(120, 40)), "0", 30, Color.White, Alignment.Left, shadow: true);
+        popup.txtCost = HudKit.Label(HudKit.Place("Cost", button, new Vector2(0.5f, 0.5f), new Vector2(40, 2), new Vector2(110, 40)), "0", 30, Color.White, Alignment.Left);
         return popup.SceneObject;
     }
 

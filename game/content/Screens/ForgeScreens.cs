@@ -54,7 +54,7 @@ public static class ForgeScreens
         popup.txtBuildingName = BuildingScreenKit.Ribbon(panel, "", HudKit.Red, 320);
         var level = HudKit.Place("Level", panel, new Vector2(0, 1), new Vector2(16, -12), new Vector2(96, 36));
         HudKit.Panel(level, new Color(0.05f, 0.06f, 0.09f, 0.95f), HudKit.Gold.WithAlpha(0.7f));
-        popup.txtBuildingLevel = HudKit.Label(level, "Lv. 1", 21, HudKit.Gold, shadow: true);
+        popup.txtBuildingLevel = HudKit.Label(level, "Lv. 1", 21, HudKit.Gold);
         b.CloseButton(panel, popup.Close);
 
         popup.resourceContainer = BuildingScreenKit.Row("On Hand", panel, new Vector2(0, 1), new Vector2(1, 1), new Vector2(12, -96), new Vector2(-12, -56), 6, Alignment.Center);
@@ -183,7 +183,7 @@ public static class ForgeScreens
             slot.txtStatus = HudKit.Label(HudKit.Place("Status", rt, new Vector2(0, 0), new Vector2(112, 42), new Vector2(200, 20)), "", 16, Color.White, Alignment.Left);
             var bar = HudKit.Place("Progress", rt, new Vector2(0, 0), new Vector2(112, 14), new Vector2(240, 20));
             slot.progress = Ui.ProgressBar(bar, new Color(0.05f, 0.06f, 0.09f), new Color(0.95f, 0.6f, 0.2f));
-            slot.txtProgressValue = HudKit.Label(bar, "0%", 14, Color.White, shadow: true);
+            slot.txtProgressValue = HudKit.Label(bar, "0%", 14, Color.White);
             slot.txtRemainingTime = HudKit.Label(HudKit.Place("Time", rt, new Vector2(0, 0), new Vector2(228, 42), new Vector2(124, 20)), "0m0s", 16, HudKit.Parchment, Alignment.Right);
             // The picker closed: the slot shows its new hero.
             ScreenHub.Listen<BaseManufactureBuildingModel, BaseManufactureBuildingModelEvent, BaseManufactureBuildingModelEventListener, BaseManufactureBuildingModelEventResponse>(
@@ -274,8 +274,8 @@ public static class ForgeScreens
             foreach (var rarity in Enum.GetValues<ERarityType>()) item.typeBGs[rarity] = HudArt.Plate(HudArt.RarityColors[rarity]);
             item.imgTypeBG = Ui.Image(rt, Color.White, HudArt.Plate(HudArt.RarityColors[ERarityType.Common]));
             item.imgTypeBG.Type = ImageType.Sliced;
-            item.txtType = HudKit.Label(Ui.Rect("Type", rt, Vector2.Zero, Vector2.One, new Vector2(16, 0), Vector2.Zero), "", 20, Color.White, Alignment.Left, shadow: true);
-            item.txtProb = HudKit.Label(Ui.Rect("Prob", rt, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-16, 0)), "", 20, Color.White, Alignment.Right, shadow: true);
+            item.txtType = HudKit.Label(Ui.Rect("Type", rt, Vector2.Zero, Vector2.One, new Vector2(16, 0), Vector2.Zero), "", 20, Color.White, Alignment.Left);
+            item.txtProb = HudKit.Label(Ui.Rect("Prob", rt, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-16, 0)), "", 20, Color.White, Alignment.Right);
         });
         popup.probabilityEquipmentItemTemplate = b.Cell<ProbabilityEquipmentItem>("ProbabilityEquipmentItem", new Vector2(400, 52), (rt, item) =>
         {

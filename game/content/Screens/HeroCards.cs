@@ -56,8 +56,10 @@ public static class HeroCards
         card.imgHeroIcon = Ui.Image(portrait, Color.White);
         card.imgHeroIcon.PreserveAspect = true;
 
-        var level = HudKit.Place("Level", frame, new Vector2(0, 1), new Vector2(5, -4), new Vector2(50, 20));
-        card.txtLevel = HudKit.Label(level, "Lv.1", 15, Color.White, Alignment.Left, shadow: true);
+        // Texts that change sit on dark boards instead of drop shadows (a shadow keeps its first text).
+        var level = HudKit.Place("Level", frame, new Vector2(0, 1), new Vector2(4, -4), new Vector2(40, 18));
+        Ui.Image(level, Color.White, HudArt.Panel(new Color(0.05f, 0.05f, 0.08f, 0.8f), Color.Clear, 6)).Type = ImageType.Sliced;
+        card.txtLevel = HudKit.Label(level, "Lv.1", 13, Color.White);
 
         var stars = HudKit.Place("Stars", frame, new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(80, 16));
         var images = new Image[5];
@@ -72,7 +74,7 @@ public static class HeroCards
         card.starController.starDeactive = BuildingScreenArt.Star(false);
 
         var power = HudKit.Place("Power", frame, new Vector2(1, 1), new Vector2(-4, -4), new Vector2(54, 18));
-        card.txtPower = HudKit.Label(power, "", 13, HudKit.Gold, Alignment.Right, shadow: true);
+        card.txtPower = HudKit.Label(power, "", 13, HudKit.Gold, Alignment.Right);
         card.powerGO = power.SceneObject;
 
         var copies = HudKit.Place("Copies", rt, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(FrameSize - 6, 18));
@@ -81,7 +83,7 @@ public static class HeroCards
         card.imgCopyProgress = Ui.Image(fill, HudKit.Green.WithAlpha(0.85f));
         card.imgCopyProgress.Type = ImageType.Filled;
         card.imgCopyProgress.FillMethod = FillMethod.Horizontal;
-        card.txtCollectedCopy = HudKit.Label(copies, "0/0", 13, Color.White, shadow: true);
+        card.txtCollectedCopy = HudKit.Label(copies, "0/0", 13, Color.White);
         card.collectedCopyGO = copies.SceneObject;
 
         var mask = Ui.Fill("Black Mask", frame);

@@ -229,6 +229,10 @@ public static class MainScreen
         GroupButton(kit, moreGroup, 0, "Mail", "mail", c.ShowMailPopup, out _);
         GroupButton(kit, moreGroup, 1, "Settings", "gear", c.ShowSettingPopup, out _);
         GroupButton(kit, moreGroup, 2, "Profile", "hero", c.ShowProfilePopup, out _);
+
+        // Low on the right, above the stick: the vehicle, called to the squad or sent home.
+        var vehicle = HudKit.Place("Vehicle", column, new Vector2(1, 0), new Vector2(-14, 226), new Vector2(SideButtonSize, SideButtonSize));
+        kit.RoundButton(vehicle, BuildingScreenArt.Vehicle(), "Vehicle", HudKit.Red, c.CallVehicle.Raise, out _);
     }
 
     /// <summary>A dark row to the left of a right-column button, holding <paramref name="count"/> smaller buttons.</summary>

@@ -90,7 +90,7 @@ public static class ProductionScreens
         popup.afterDismissedPopupEvent = c.AfterDismissedManufacturePopup;
         popup.cameraFocusEvent = content.World.CameraFocus;
         popup.cancelCameraFocusEvent = content.World.CancelCameraFocus;
-        popup.cameraFocusOthorSize = 8f;
+        popup.cameraFocusOthorSize = 10f;
         popup.cameraFocusDuration = 0.45f;
         popup.addWorkingHeroSprite = BuildingScreenArt.Worker();
         popup.storageSprite = BuildingScreenArt.Crate();
@@ -101,7 +101,7 @@ public static class ProductionScreens
         popup.txtBuildingName = BuildingScreenKit.Ribbon(panel, "", HudKit.Orange, 340);
         var level = HudKit.Place("Level", panel, new Vector2(0, 1), new Vector2(16, -12), new Vector2(96, 36));
         HudKit.Panel(level, new Color(0.05f, 0.06f, 0.09f, 0.95f), HudKit.Gold.WithAlpha(0.7f));
-        popup.txtBuildingLevel = HudKit.Label(level, "Lv. 1", 21, HudKit.Gold, shadow: true);
+        popup.txtBuildingLevel = HudKit.Label(level, "Lv. 1", 21, HudKit.Gold);
         b.CloseButton(panel, popup.Close);
 
         // Output.

@@ -35,6 +35,9 @@ public sealed class ScreenAssets
     public Event ShowProfilePopup { get; } = Channel<Event>("show_profile_popup");
     public Event ShowPauseDungeonPopup { get; } = Channel<Event>("show_pause_dungeon_popup");
 
+    /// <summary>The HUD's vehicle button: call the vehicle to the squad, or send it back to parking.</summary>
+    public Event CallVehicle { get; } = Channel<Event>("call_vehicle_event");
+
     /// <summary>The cheat panel; answered only in a development run.</summary>
     public Event ShowDebugPopup { get; } = Channel<Event>("show_debug_popup");
 

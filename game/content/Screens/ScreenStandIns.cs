@@ -30,7 +30,6 @@ public static class ScreenStandIns
             (c.ShowMailPopup, "Mail"),
             (c.ShowSettingPopup, "Settings"),
             (c.ShowProfilePopup, "Profile"),
-            (c.ShowPauseDungeonPopup, "Dungeon pause"),
         })
         {
             var text = name + ": coming soon";

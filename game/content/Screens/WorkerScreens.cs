@@ -59,7 +59,7 @@ public static class WorkerScreens
         // The reward counters of buildings whose workers stay (the energy building).
         var counters = HudKit.Place("Reward Counters", panel, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(480, 40));
         popup.uiEnergyResource = counters.SceneObject;
-        popup.rewardCounterContainer = BuildingScreenKit.Row("Counters", counters, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, 6, Alignment.Center);
+        popup.rewardCounterContainer = BuildingScreenKit.Row("Counters", counters, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, 4, Alignment.Center);
         popup.rewardCounterTemplate = b.OnHandCell();
         popup.toTarget = counters.SceneObject;
         counters.SceneObject.SetActive(false);
@@ -124,10 +124,10 @@ public static class WorkerScreens
         Ui.Image(overlay, HudKit.Ink.WithAlpha(0.72f), raycast: true);
         var preview = b.Kit.Add<PreviewHeroItem>(overlay.SceneObject);
         preview.heroAvatarInfoTemplate = b.Card;
-        var card = Ui.Box("Card", overlay, new Vector2(0.5f, 0.5f), new Vector2(440, 330), new Vector2(0, 40));
+        var card = Ui.Box("Card", overlay, new Vector2(0.5f, 0.5f), new Vector2(440, 280), new Vector2(0, 40));
         BuildingScreenKit.Frame(card);
         preview.heroAvatarContainer = HudKit.Place("Avatar", card, new Vector2(0, 1), new Vector2(24, -30), CardCell);
-        preview.txtHeroName = HudKit.Label(HudKit.Place("Name", card, new Vector2(0, 1), new Vector2(140, -34), new Vector2(280, 36)), "Hero Name", 28, HudKit.Gold, Alignment.Left, shadow: true);
+        preview.txtHeroName = HudKit.Label(HudKit.Place("Name", card, new Vector2(0, 1), new Vector2(140, -34), new Vector2(280, 36)), "Hero Name", 28, HudKit.Gold, Alignment.Left);
         var desc = HudKit.Place("Desc", card, new Vector2(0, 1), new Vector2(140, -76), new Vector2(280, 90));
         preview.txtHeroDesc = Ui.Text(desc, "", 18, HudKit.Parchment, Alignment.TopLeft);
         var buttons = BuildingScreenKit.Row("Buttons", card, new Vector2(0, 0), new Vector2(1, 0), new Vector2(16, 20), new Vector2(-16, 80), 14, Alignment.Center);
@@ -141,7 +141,7 @@ public static class WorkerScreens
         var unequipImage = Ui.Image(unequip, Color.White, HudArt.Plate(HudKit.Orange), raycast: true);
         unequipImage.Type = ImageType.Sliced;
         b.Kit.Add<RippleButton>(unequip.SceneObject).m_OnClick.AddListener(preview.OnClickUnequip);
-        preview.txtUnequip = HudKit.Label(Ui.Fill("Label", unequip), "Remove", 23, Color.White, shadow: true);
+        preview.txtUnequip = HudKit.Label(Ui.Fill("Label", unequip), "Remove", 23, Color.White);
         preview.btnUnequip = unequip.SceneObject;
         var back = HudKit.Place("Back", card, new Vector2(1, 1), new Vector2(14, 14), new Vector2(48, 48));
         Ui.Image(back, Color.White, HudArt.Icon("close"), raycast: true);
@@ -160,7 +160,7 @@ public static class WorkerScreens
         popup.playerProfileManager = content.Data.Profile;
         popup.workPlaces = content.Buildings.WorkPlaces;
         var line = HudKit.Place("Level Line", panel, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(480, 34));
-        popup.txtBuildingLevel = HudKit.Label(line, "", 21, HudKit.Parchment, shadow: true);
+        popup.txtBuildingLevel = HudKit.Label(line, "", 21, HudKit.Parchment);
         popup.levelBonusPercentColor = new Color(0.45f, 0.95f, 0.45f);
 
         // The slot band grows a row of leader-bonus cells under the slots.

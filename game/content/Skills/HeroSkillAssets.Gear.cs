@@ -21,7 +21,10 @@ public sealed partial class HeroSkillAssets
         var carried = SceneObject.Create("Carried", held.Transform);
         carried.AddComponent(new SpriteRenderer { Sprite = DeliveryAssets.Art("Fx/bolt_yellow", 0.45f), SortingLayerName = CombatAssets.EffectsLayer, SortingOrder = 3 });
         carried.Transform.LocalRotation = Mathx.RotationZ(35);
+        // The boomerang in flight, when a skill throws the held one itself (Valley's long throw).
         var flying = SceneObject.Create("Flying", held.Transform);
+        flying.AddComponent(new SpriteRenderer { Sprite = DeliveryAssets.Art("Fx/bolt_yellow", 0.6f), SortingLayerName = CombatAssets.EffectsLayer, SortingOrder = 3 });
+        flying.AddComponent(new Brivane.Common.Rotator { speed = 1080f, tick = true, ticker = hero.ticker });
         flying.SetActive(false);
         held.AddComponent(new ValleyBoomerangMissile
         {

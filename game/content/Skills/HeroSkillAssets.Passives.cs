@@ -31,17 +31,17 @@ public sealed partial class HeroSkillAssets
         });
         Passive("Valley", "Adrenaline", "At low hit points she hits harder and faster for a while.", level => new ValleyPassiveSkill
         {
-            isAutoUse = true, cooldown = 15f, hpCasterLowerPercent = 40, abilityEffectPrefab = Combat.StatBuff, effectAliveTime = 6f,
+            isAutoUse = true, cooldown = 15f, hpCasterLowerPercent = 40, abilityEffectPrefab = Combat.SpeedBuff, effectAliveTime = 6f,
             effectModifiers = new() { [EStatType.ATK] = new StatValueModifier(0, Step(level, 25, 35, PassiveLevels)), [EStatType.ASPD] = new StatValueModifier(0, 20) },
         });
         Passive("Neil", "Last Stand", "At low hit points: a shield of his attack and a surge of attack.", level => new NeilPassiveSkill
         {
             isAutoUse = true, cooldown = 20f, lowHPPercent = 35, abilityDuration = 5f, hpArmorPercentValue = Step(level, 150, 210, PassiveLevels),
-            buffATKEffectPrefab = Combat.StatBuff, buffATKValue = Percent(EStatType.ATK, 30),
+            buffATKEffectPrefab = Combat.AtkBuff, buffATKValue = Percent(EStatType.ATK, 30),
         });
         Passive("Keelin", "Rally", "Every little while the whole squad fights harder for a moment.", level => new KeelinPassiveSkill
         {
-            isAutoUse = true, cooldown = 12f, effectPrefab = Combat.StatBuff, effectAliveTime = 6f,
+            isAutoUse = true, cooldown = 12f, effectPrefab = Combat.AtkBuff, effectAliveTime = 6f,
             effectModifiers = Percent(EStatType.ATK, Step(level, 10, 15, PassiveLevels)),
         });
         Passive("Kano", "Rend", "Every saw hit of his skill tears at the foe's defence.", level => new KanoPassiveSkill
@@ -53,7 +53,7 @@ public sealed partial class HeroSkillAssets
             abilityEffectAliveTime = 4f, effectPrefab = Effects.Weaken, statAbilityEffects = Percent(EStatType.DEF, -Step(level, 20, 30, PassiveLevels)),
         });
         Passive("Alina", "Blessing", "Allies she heals gain defence for a while.", level => AbilityBuffs(EStatType.DEF, Step(level, 15, 22, PassiveLevels), 5f, Combat.StatBuff));
-        Passive("Doris", "Zeal", "Allies she heals gain attack for a while.", level => AbilityBuffs(EStatType.ATK, Step(level, 12, 18, PassiveLevels), 5f, Combat.StatBuff));
+        Passive("Doris", "Zeal", "Allies she heals gain attack for a while.", level => AbilityBuffs(EStatType.ATK, Step(level, 12, 18, PassiveLevels), 5f, Combat.AtkBuff));
         Passive("Jacob", "Sunder", "Foes his slashes hit lose defence for a while.", level => AbilityBuffs(EStatType.DEF, -Step(level, 15, 22, PassiveLevels), 4f, Effects.Weaken));
         Passive("Brook", "Trick Shot", "His pistol's bullets hop to more foes.", level => new BrookPassiveSkill { ricochet = level, usingRange = 3f });
         Passive("Caelan", "Frostbite", "His dash slash may freeze.", level => new CaelanPassiveSkill { freezeRate = (int)Step(level, 30, 40, PassiveLevels), freezeDuration = 1.2f });

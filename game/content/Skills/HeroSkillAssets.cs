@@ -29,6 +29,9 @@ public sealed partial class HeroSkillAssets
     public CombatAssets Combat { get; }
     public DeliveryAssets Delivery { get; }
     public HeroSkillEffects Effects { get; }
+
+    /// <summary>The boxes and effects of the dash, leap, zone, strike, squad and volley skills.</summary>
+    public StrikeSkillEffects Strikes { get; }
     public AudioClip SwingSound { get; } = AudioClip.CreateSweep("swing", 900, 300, 0.06f, Waveform.Noise, 0.18f);
     public AudioClip ShotSound { get; } = AudioClip.CreateSweep("shot", 1400, 500, 0.05f, Waveform.Square, 0.15f);
 
@@ -37,12 +40,15 @@ public sealed partial class HeroSkillAssets
         Combat = combat ?? throw new ArgumentNullException(nameof(combat));
         Delivery = delivery ?? throw new ArgumentNullException(nameof(delivery));
         Effects = new HeroSkillEffects(combat, delivery);
+        Strikes = new StrikeSkillEffects(combat);
         AddGeneric();
         AddMelee();
         AddRanged();
         AddLobbed();
         AddCounters();
         AddPassives();
+        AddActives();
+        AddStrikes();
     }
 
     private Pools Pools => Combat.Pools;

@@ -31,6 +31,7 @@ public static class SkillsTest
     [
         "Left / Right or a name: choose the hero   Space: rest / fight",
         "T: a dummy hits the hero   R: revive the dummies   Q: wound the squire",
+        "G: give the hero the next active no hero carries (then none again)",
     ];
 
     public static void Register(SceneManager scenes) => scenes.Register(Address, _ => Build());
@@ -50,6 +51,7 @@ public static class SkillsTest
         var delivery = new DeliveryAssets(ticker, pools, combat.PlayAudio);
         var skills = new HeroSkillAssets(combat, delivery);
         skills.Register(runtime.Assets);
+        new WeaponEffectAssets(combat, delivery).Register(runtime.Assets);
 
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         // The fight sits between the status lines at the top and the hero list at the bottom.
@@ -211,7 +213,7 @@ public sealed class SkillsTestField : BaseMono
         if (!result.AllTablesLoaded) Brivaner.LogError("Skills test: some tables did not load");
         var heroes = Content.Data.Heroes;
         foreach (var row in heroes.HeroRecords.Values) HeroIds.Add(row.Id);
-        new SquadAssets(Content.Data, Content.World, Combat).RegisterHeroTemplates(EngineRuntime.Current.Assets);
+        new SquadAssets(Content.Data, Content.World, Combat) { Weapons = Content.Progression.Weapons }.RegisterHeroTemplates(EngineRuntime.Current.Assets);
         BuildNameList();
         var first = HeroIds.FindIndex(id => id == SkillsTest.FirstHero || HeroSkillAnimations.HeroName(id) == SkillsTest.FirstHero);
         await Select(Math.Max(first, 0));
@@ -230,6 +232,7 @@ public sealed class SkillsTestField : BaseMono
         var id = HeroIds[index];
         var model = Content.Data.Heroes.GetPlayerHeroModel(id);
         if (model != null && model.Level < 1) model.Level = 1;
+        WearSignatureWeapon(id, model);
         var obj = await Content.Data.Heroes.SpawnHero(id, HeroPost, true, 1);
         if (generation != _spawnGeneration)
         {
@@ -237,10 +240,60 @@ public sealed class SkillsTestField : BaseMono
             return;
         }
         Hero = obj?.GetComponent<Hero>();
+        GenericIndex = -1;
+        _deadSince = -1f;
         if (Hero == null) Brivaner.LogError("Skills test: hero " + id + " did not spawn");
         foreach (var d in Dummies) d.ReviveNow();
         WoundSquire();
         RefreshList();
+        RefreshStatus();
+    }
+
+    private float _deadSince = -1f;
+
+    /// <summary>The hero wears its signature weapon (owned for the test when it is not yet), so its weapon effect shows.</summary>
+    private void WearSignatureWeapon(string heroId, HeroModel? model)
+    {
+        if (model == null) return;
+        foreach (var item in Content.Progression.Weapons.ItemManagers.Values)
+        {
+            if (!string.Equals(item.Record.HeroId, heroId, StringComparison.Ordinal)) continue;
+            var owned = item.OwnedItemModels.Count > 0 ? item.OwnedItemModels[0] : item.AddItem();
+            if (!owned.IsEquippedExactHero) owned.EquipHero(model);
+            return;
+        }
+    }
+
+    /// <summary>Which of the skill set's generic actives the hero tries now; −1 for none.</summary>
+    public int GenericIndex { get; private set; } = -1;
+
+    /// <summary>
+    /// Gives the hero the next active no hero of the roster carries (after the last one, none): a
+    /// copy of its first level, loaded through the hero's skill manager, joins the hero's skills,
+    /// so the hero uses it like its own active.
+    /// </summary>
+    public async Task NextGenericActive()
+    {
+        var hero = Hero;
+        var manager = hero?.skillManager;
+        if (hero == null || manager == null) return;
+        var ids = Skills.GenericActives;
+        for (var i = hero.OwnedSkills.Count - 1; i >= 0; i--)
+        {
+            var owned = hero.OwnedSkills[i];
+            if (owned.Group == null || !ids.Contains(owned.Group.id)) continue;
+            owned.Deactivate();
+            hero.OwnedSkills.RemoveAt(i);
+            manager.Despawn(owned);
+        }
+        var index = GenericIndex = GenericIndex + 1 < ids.Count ? GenericIndex + 1 : -1;
+        RefreshStatus();
+        if (index < 0) return;
+        var group = await manager.GetSkillGroup(ids[index]);
+        if (hero != Hero || index != GenericIndex || !hero.IsAlive || group?.GetSkill(0) is not { } level) return;
+        var copy = manager.Spawn(level, true);
+        hero.OwnedSkills.Add(copy);
+        copy.Activate(hero);
         RefreshStatus();
     }
 
@@ -292,6 +345,13 @@ public sealed class SkillsTestField : BaseMono
         if (input.GetKeyDown(Key.Space)) Resting = !Resting;
         if (input.GetKeyDown(Key.T)) HitHero();
         if (input.GetKeyDown(Key.Q)) WoundSquire();
+        if (input.GetKeyDown(Key.G)) _ = NextGenericActive();
+        // A hero that fell (to the dummies or its own self-destruct) stands again after a moment.
+        if (Hero is { IsAlive: false })
+        {
+            if (_deadSince < 0) _deadSince = Time.UnscaledTime;
+            else if (Time.UnscaledTime - _deadSince > 2.5f) _ = Select(Selected);
+        }
         if (Hero != null)
         {
             // Resting is the pause of world activity for this one hero: its states hold still.
@@ -317,7 +377,7 @@ public sealed class SkillsTestField : BaseMono
         var canvas = _canvas = Ui.Canvas("Skills test", 5);
         _title = Ui.Text(Ui.Box("Title", canvas, new Vector2(0.5f, 1f), new Vector2(520, 34), new Vector2(0, -22)), "Skills test: reading the tables", 26, Color.White);
         _status = Ui.Text(Ui.Box("Status", canvas, new Vector2(0.5f, 1f), new Vector2(520, 92), new Vector2(0, -90)), "", 15, new Color(1f, 0.95f, 0.75f));
-        var helpBack = Ui.Box("Help", canvas, new Vector2(0.5f, 0f), new Vector2(530, 50), new Vector2(0, 30));
+        var helpBack = Ui.Box("Help", canvas, new Vector2(0.5f, 0f), new Vector2(530, 68), new Vector2(0, 38));
         Ui.Image(helpBack, new Color(0f, 0f, 0f, 0.55f));
         Ui.Text(Ui.Fill("Keys", helpBack), string.Join("\n", SkillsTest.HelpLines), 14, new Color(0.9f, 0.93f, 1f));
     }
@@ -330,7 +390,7 @@ public sealed class SkillsTestField : BaseMono
         if (canvas == null) return;
         var rows = (HeroIds.Count + NameColumns - 1) / NameColumns;
         const float cellW = 128, cellH = 24;
-        _list = Ui.Box("Heroes", canvas, new Vector2(0.5f, 0f), new Vector2(NameColumns * cellW + 8, rows * cellH + 8), new Vector2(0, 66 + (rows * cellH + 8) / 2));
+        _list = Ui.Box("Heroes", canvas, new Vector2(0.5f, 0f), new Vector2(NameColumns * cellW + 8, rows * cellH + 8), new Vector2(0, 82 + (rows * cellH + 8) / 2));
         Ui.Image(_list, new Color(0f, 0f, 0f, 0.5f));
         for (var i = 0; i < HeroIds.Count; i++)
         {

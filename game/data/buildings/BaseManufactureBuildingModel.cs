@@ -180,13 +180,15 @@ public abstract partial class BaseManufactureBuildingModel
         return true;
     }
 
-    /// <summary>The price of instant completion: every started minute left costs the price per minute.</summary>
-    public int InstantUpgradeCost(double now, int costPerMinute)
-    {
-        var remain = RemainingUpgradeTime(now);
-        if (remain <= 0) return 0;
-        return (int)Math.Min(Math.Ceiling(remain / 60d) * costPerMinute, int.MaxValue);
-    }
+    /// <summary>
+    /// The price of finishing the running upgrade now: the time left at the price per minute,
+    /// rounded up, and never below 1 (also for an upgrade already due).
+    /// </summary>
+    public double InstantUpgradeCost(double now, int costPerMinute) => InstantUpgradePrice(RemainingUpgradeTime(now), costPerMinute);
+
+    /// <summary>ceil(max(remaining seconds × price per minute / 60, 1)), in double precision.</summary>
+    public static double InstantUpgradePrice(double remainingSeconds, int costPerMinute) =>
+        Math.Ceiling(Math.Max(remainingSeconds * costPerMinute / 60d, 1d));
 
     /// <summary>Whether the upgrade to the next level may start: built, not at the top, not running, level and cost met.</summary>
     public EUpgradeCheck CheckUpgradeRequirement(WalletManager wallet, int playerLevel, Func<string, int?>? levelOnMap = null)

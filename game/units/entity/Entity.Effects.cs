@@ -45,15 +45,20 @@ public partial class Entity
             foreach (var other in _abilityEffects.Values)
                 if (other.Remove(effect)) break;
         }
-        if (effect.sharedParticles && effect.IsAlive) particleEmitManager?.CheckAndRemoveParticle(effect.StatType, effect.SceneObject, effect.Transform.Parent);
+        if (KeepsEmitting(effect)) return;
         if (pools != null && effect.IsAlive && pools.IsActive(effect.SceneObject)) pools.Despawn(effect.SceneObject);
     }
+
+    // An effect whose object draws the shared particles of other units' buffs stays out of the pool for them.
+    private bool KeepsEmitting(BaseAbilityEffect effect) =>
+        effect.sharedParticles && effect.IsAlive && particleEmitManager != null
+        && particleEmitManager.CheckAndRemoveParticle(effect.StatType, effect.SceneObject, effect.Transform.Parent);
 
     // An effect that was never activated does not remove itself when deactivated.
     private void EnsureRemoved(List<BaseAbilityEffect> list, BaseAbilityEffect effect)
     {
         if (!list.Remove(effect)) return;
-        if (effect.sharedParticles && effect.IsAlive) particleEmitManager?.CheckAndRemoveParticle(effect.StatType, effect.SceneObject, effect.Transform.Parent);
+        if (KeepsEmitting(effect)) return;
         if (pools != null && effect.IsAlive && pools.IsActive(effect.SceneObject)) pools.Despawn(effect.SceneObject);
     }
 

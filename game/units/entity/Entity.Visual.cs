@@ -12,6 +12,7 @@ public partial class Entity
 {
     private VisualMaterial? _material;
     private float _visualInitialScale = 1f;
+    private bool _visualScaleLearned;
     private VfxImmortal? _immortalVfx;
 
     private Pulse _colorFlash;
@@ -40,7 +41,11 @@ public partial class Entity
     {
         if (visualRenderer != null && (_material == null || !ReferenceEquals(_material.Renderer, visualRenderer)))
             _material = new VisualMaterial(visualRenderer);
-        if (visual != null) _visualInitialScale = MathF.Abs(visual.LocalScale.X);
+        // Learned once, from the template: a pooled unit can come back squeezed (a teleport shrinks its
+        // drawing to nothing), and that must not become its size.
+        if (visual == null || _visualScaleLearned) return;
+        _visualInitialScale = MathF.Abs(visual.LocalScale.X);
+        _visualScaleLearned = true;
     }
 
     /// <summary>

@@ -62,75 +62,48 @@ public partial class DungeonController
             return;
         }
 
-        var closed = false;
         var opened = false;
-        var loaded = false;
-        Exception? failure = null;
-        ModeTransition.Raise(transitionEvent, "Dungeon floor " + mapId,
-            onClose: () =>
-            {
-                closed = true;
-                try
-                {
-                    if (isStart)
-                    {
-                        Mode = EGameMode.Dungeon;
-                        _leftWorld = true;
-                        gameplayController?.ChangeNormalToOtherMode(false);
-                    }
-                    else
-                    {
-                        DespawnFloor();
-                    }
-                }
-                catch (Exception e)
-                {
-                    failure = e;
-                }
-            },
-            launchCondition: () => loaded,
-            onStartOpen: null,
-            onOpenComplete: () =>
-            {
-                opened = true;
-                if (failure == null && !isStart && !isNextFloor && !_leavePending) ShowRewards();
-            });
-        try
+        var failed = false;
+        Run(new TransitionSteps
         {
-            if (!await ModeWaits.Until(this, () => closed).ConfigureAwait(true)) return;
-            if (failure == null)
+            Close = async () =>
             {
-                try
+                if (isStart)
                 {
-                    if (gameplayController == null) throw new InvalidOperationException("The dungeon has no gameplay controller");
-                    await gameplayController.SpawnMap(mapId, false, null).ConfigureAwait(true);
-                    if (heroGroupVariable?.Value is { IsAlive: true } group)
-                        Focus(group.Position, teleportCameraOrthoSize, 0, null);
+                    Mode = EGameMode.Dungeon;
+                    _leftWorld = true;
+                    gameplayController?.ChangeNormalToOtherMode(false);
                 }
-                catch (Exception e)
+                else
                 {
-                    failure = e;
+                    DespawnFloor();
                 }
-            }
-            if (failure != null)
+                if (gameplayController == null) throw new InvalidOperationException("The dungeon has no gameplay controller");
+                await gameplayController.SpawnMap(mapId, false, null).ConfigureAwait(true);
+                if (heroGroupVariable?.Value is { IsAlive: true } group) Focus(group.Position, teleportCameraOrthoSize, 0, null);
+            },
+            Recover = async e =>
             {
-                Log.Exception(failure, $"Dungeon floor {mapId} failed to load; back to the world");
+                failed = true;
                 _isPlayingDungeon = false;
                 _leavePending = false;
                 _pendingLeaveCallback = null;
                 await ReturnToWorld().ConfigureAwait(true);
-            }
-        }
-        finally
-        {
-            // The screen opens whatever happened behind it.
-            loaded = true;
-        }
+            },
+            FailureMessage = floorFailedMessage,
+            // The camera's release after the teleport-out lets the world go again.
+            KeepActivityStopped = true,
+            OpenComplete = () =>
+            {
+                opened = true;
+                if (failed) ClearActivity();
+                else if (!isStart && !isNextFloor && !_leavePending) ShowRewards();
+            },
+        });
         if (!await ModeWaits.Until(this, () => opened).ConfigureAwait(true)) return;
-        if (failure != null)
+        if (failed)
         {
-            Release();
-            Tell(floorFailedMessage);
+            cancelCameraFocusEvent?.Raise();
             return;
         }
         // A leave asked for during the load is taken as soon as the load has opened.

@@ -40,38 +40,26 @@ public partial class DungeonController
     private void LeaveNow(Action? onOpenCompleteCallback)
     {
         _leaving = true;
-        var back = false;
-        maskUIEvent?.Raise(true);
-        if (stopActivityVariable != null) stopActivityVariable.Value = new StopActivityData { IsStop = true, IsUsingTeleport = false };
-        ModeTransition.Raise(transitionEvent, "Dungeon exit",
-            onClose: () => _ = DespawnDungeon(() => back = true),
-            launchCondition: () => back,
-            onStartOpen: null,
-            onOpenComplete: () =>
+        Run(new TransitionSteps
+        {
+            Close = DespawnDungeon,
+            Recover = _ =>
+            {
+                // Whatever failed of the way back, the world is the world again.
+                Mode = EGameMode.Normal;
+                _leftWorld = false;
+                return Task.CompletedTask;
+            },
+            OpenComplete = () =>
             {
                 _leaving = false;
-                ClearActivity();
-                maskUIEvent?.Raise(false);
                 onOpenCompleteCallback?.Invoke();
-            });
+            },
+        });
     }
 
-    /// <summary>Takes the floor's units away and rebuilds the squad in the world; <paramref name="done"/> runs whatever happens.</summary>
-    public async Task DespawnDungeon(Action? done = null)
-    {
-        try
-        {
-            await ReturnToWorld().ConfigureAwait(true);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "Dungeon exit");
-        }
-        finally
-        {
-            done?.Invoke();
-        }
-    }
+    /// <summary>Takes the floor's units away and rebuilds the squad in the world.</summary>
+    public Task DespawnDungeon() => ReturnToWorld();
 
     private async Task ReturnToWorld()
     {

@@ -57,7 +57,9 @@ public partial class DungeonController : BaseMono
     public IntegerVariable? dungeonFloorVariable;
 
     public DungeonControllerVariable? dungeonControllerVariable;
-    public TransitionEvent? transitionEvent;
+
+    /// <summary>Runs each floor change and the way back behind the screen transition.</summary>
+    public TransitionRunner? transitionRunner;
     public BooleanEvent? maskUIEvent;
     public Event? cancelCameraFocusEvent;
     public CameraFocusEvent? cameraFocusEvent;
@@ -71,7 +73,7 @@ public partial class DungeonController : BaseMono
     /// <summary>Told when a level cannot be paid; {0} is the cost's resource.</summary>
     public string notEnoughCostMessage = "Not enough {0} to enter the dungeon";
 
-    /// <summary>Told when a floor could not be loaded and the squad was brought back.</summary>
+    /// <summary>Told (by the transition runner) when a floor could not be loaded and the squad was brought back.</summary>
     public string floorFailedMessage = "The dungeon could not be opened; the squad is back";
 
     private int _currentLevel;
@@ -201,6 +203,10 @@ public partial class DungeonController : BaseMono
         wallet.Pay(record.Cost.CostType, record.Cost.CostValue);
         return true;
     }
+
+    // Without a runner of the scene's the change still happens, uncovered.
+    private void Run(TransitionSteps steps) =>
+        (transitionRunner ??= new TransitionRunner { stopActivityVariable = stopActivityVariable, maskUIEvent = maskUIEvent }).Run(steps);
 
     private void Tell(string message)
     {

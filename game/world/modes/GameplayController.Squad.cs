@@ -101,15 +101,24 @@ public partial class GameplayController
         await SpawnHero(point).ConfigureAwait(true);
     }
 
-    /// <summary>Switches a parked world monster off where it stands.</summary>
+    /// <summary>
+    /// Switches a parked world monster off where it stands: its skills stop (their hosts run apart
+    /// from the monster) and the monster neither ticks, collides nor draws.
+    /// </summary>
     public static void Park(Character monster)
     {
-        if (monster != null && monster.Exists && monster.SceneObject.ActiveSelf) monster.SceneObject.SetActive(false);
+        if (monster == null || !monster.Exists || !monster.SceneObject.ActiveSelf) return;
+        if (monster.IsAlive)
+            foreach (var skill in monster.OwnedSkills) skill.Deactivate();
+        monster.SceneObject.SetActive(false);
     }
 
-    /// <summary>Switches a parked world monster back on where it stood.</summary>
+    /// <summary>Switches a parked world monster back on where it stood, its skills with it.</summary>
     public static void Unpark(Character monster)
     {
-        if (monster != null && monster.Exists && !monster.SceneObject.ActiveSelf) monster.SceneObject.SetActive(true);
+        if (monster == null || !monster.Exists || monster.SceneObject.ActiveSelf) return;
+        monster.SceneObject.SetActive(true);
+        if (monster.IsAlive)
+            foreach (var skill in monster.OwnedSkills) skill.Activate(monster);
     }
 }

@@ -25,10 +25,15 @@ namespace Varnholt.Gameplay;
 /// <item><see cref="ChangeNormalToOtherMode"/> and <see cref="ChangeAnotherToNormalMode"/>: leaving the world for a
 /// PvE fight (heroes despawned) or a dungeon (heroes kept), and coming back at a point.</item>
 /// <item><see cref="LoadNavMesh"/>: replaces the navigation of the world or of the dungeon.</item>
+/// <item><see cref="Park"/> and <see cref="Unpark"/>: one world monster off and on (a monster a spawner
+/// places while another mode runs is parked this way too).</item>
+/// <item><see cref="DespawnWorld"/>: every pooled object of the world goes, the screens stay (a world-map change).</item>
 /// <item><see cref="CacheWorldMapDatas"/>: the layouts read so far, one object per map id.</item>
 /// </list>
+/// The changes themselves run behind the transition screen through <see cref="TransitionRunner"/>,
+/// which holds the activity flag and the screen mask until the last pending change has opened.
 /// </remarks>
-public partial class GameplayController : BaseMono
+public partial class GameplayController : BaseMono, IGameplayModes
 {
     public AddressableManager? addressableManager;
     public GameConfig? gameConfig;

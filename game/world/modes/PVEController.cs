@@ -24,7 +24,9 @@ public class PVEController : BaseMono
     public GameModeVariable? gameModeVariable;
     public StopActivityVariable? stopActivityVariable;
     public HeroGroupVariable? heroGroupVariable;
-    public TransitionEvent? transitionEvent;
+
+    /// <summary>Runs both changes of mode behind the screen transition, with the activity flag and the input mask.</summary>
+    public TransitionRunner? transitionRunner;
 
     /// <summary>Opens the combat screen with the <see cref="EnterPvECombatData"/>.</summary>
     public ObjectEvent? showPvEPopupEvent;
@@ -32,14 +34,10 @@ public class PVEController : BaseMono
     /// <summary>Announces a won area by its id.</summary>
     public StringEvent? clearMagicAreaEvent;
 
-    public BooleanEvent? maskUIEvent;
-
-    /// <summary>Where the player is told that the battle could not be set up.</summary>
-    public FlyTextEvent? messageEvent;
-
     /// <summary>Looked up after a win: the won area's building plays its clearing sequence.</summary>
     public BuildingCollection? buildingCollection;
 
+    /// <summary>Told (by the transition runner) when the arena could not be set up.</summary>
     public string arenaFailedMessage = "The battle could not be set up; the squad is back";
 
     /// <summary>Real seconds the entry waits for the camera to reach the arena before it opens anyway.</summary>
@@ -76,77 +74,44 @@ public class PVEController : BaseMono
             return;
         }
         _entering = true;
-        SetActivity(true);
-        maskUIEvent?.Raise(true);
         _beforeChangeModePosition = heroGroupVariable?.Value is { IsAlive: true } group ? group.Position : Vector3.Zero;
-        var loaded = false;
         var failed = false;
-        ModeTransition.Raise(transitionEvent, "PvE " + record.Id,
-            onClose: () => _ = SpawnPVE(record, ok =>
+        Run(new TransitionSteps
+        {
+            Close = () => SpawnPVE(record),
+            Recover = async _ =>
             {
-                failed = !ok;
-                loaded = true;
-            }),
-            launchCondition: () => loaded,
-            onStartOpen: () =>
+                failed = true;
+                await BackToWorld().ConfigureAwait(true);
+            },
+            FailureMessage = arenaFailedMessage,
+            StartOpen = () =>
             {
                 if (!failed) showPvEPopupEvent?.Raise(data);
             },
-            onOpenComplete: () =>
-            {
-                _entering = false;
-                SetActivity(false);
-                maskUIEvent?.Raise(false);
-                if (failed) Tell(arenaFailedMessage);
-            });
+            OpenComplete = () => _entering = false,
+        });
     }
 
-    /// <summary>Leaves the world and sets the arena up; <paramref name="done"/> tells, once, whether it worked.</summary>
-    public async Task SpawnPVE(MagicAreaRecord record, Action<bool>? done = null)
+    /// <summary>Leaves the world and sets the arena up; fails when the arena cannot be set up.</summary>
+    public async Task SpawnPVE(MagicAreaRecord record)
     {
-        var reported = false;
-        void Report(bool ok)
-        {
-            if (reported) return;
-            reported = true;
-            done?.Invoke(ok);
-        }
-        try
-        {
-            Mode = EGameMode.PvE;
-            _leftWorld = true;
-            gameplayController?.ChangeNormalToOtherMode(true);
-            var assets = addressableManager ?? throw new InvalidOperationException("The PvE mode has no asset loader");
-            if (string.IsNullOrEmpty(record.EnvAddress)) throw new InvalidOperationException($"Area {record.Id} names no arena");
-            var template = await assets.GetGameObject(record.EnvAddress).ConfigureAwait(true)
-                ?? throw new InvalidOperationException($"No arena at {record.EnvAddress}");
-            _pveEnv = pools != null ? pools.Spawn(template, true) : SceneObject.Instantiate(template);
-            var spawner = _pveEnv.GetComponentInChildren<PvESpawner>(true)
-                ?? throw new InvalidOperationException($"The arena {record.EnvAddress} has no spawner");
-            Sprite? background = string.IsNullOrEmpty(record.BGCombat) ? null : await assets.GetSprite(record.BGCombat).ConfigureAwait(true);
-            var arrived = false;
-            await spawner.Setup(record.Squad ?? [], background, () => arrived = true).ConfigureAwait(true);
-            if (!await ModeWaits.Until(this, () => arrived, cameraArrivalTimeout).ConfigureAwait(true) && IsAlive)
-                Log.Warning($"PvE {record.Id}: the camera did not report its arrival at the arena; opening anyway");
-            Report(true);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, $"PvE {record.Id}: the arena failed to set up; back to the world");
-            try
-            {
-                await BackToWorld().ConfigureAwait(true);
-            }
-            catch (Exception again)
-            {
-                Log.Exception(again, $"PvE {record.Id}: bringing the squad back");
-            }
-            Report(false);
-        }
-        finally
-        {
-            Report(false);
-        }
+        Mode = EGameMode.PvE;
+        _leftWorld = true;
+        gameplayController?.ChangeNormalToOtherMode(true);
+        var assets = addressableManager ?? throw new InvalidOperationException("The PvE mode has no asset loader");
+        if (string.IsNullOrEmpty(record.EnvAddress)) throw new InvalidOperationException($"Area {record.Id} names no arena");
+        var template = await assets.GetGameObject(record.EnvAddress).ConfigureAwait(true)
+            ?? throw new InvalidOperationException($"No arena at {record.EnvAddress}");
+        _pveEnv = pools != null ? pools.Spawn(template, true) : SceneObject.Instantiate(template);
+        var spawner = _pveEnv.GetComponentInChildren<PvESpawner>(true)
+            ?? throw new InvalidOperationException($"The arena {record.EnvAddress} has no spawner");
+        Sprite? background = string.IsNullOrEmpty(record.BGCombat) ? null : await assets.GetSprite(record.BGCombat).ConfigureAwait(true);
+        var arrived = false;
+        await spawner.Setup(record.Squad ?? [], background, () => arrived = true).ConfigureAwait(true);
+        // The screen opens on the arena once the camera is there; a camera that never says so does not hold it.
+        if (!await ModeWaits.Until(this, () => arrived, cameraArrivalTimeout).ConfigureAwait(true) && IsAlive)
+            Log.Warning($"PvE {record.Id}: the camera did not report its arrival at the arena; opening anyway");
     }
 
     /// <summary>The combat screen's result: the squad goes back to the world; a win clears the area.</summary>
@@ -156,44 +121,24 @@ public class PVEController : BaseMono
         if (string.IsNullOrEmpty(record.Id)) return;
         if (_leaving || (!_leftWorld && _pveEnv == null)) return;
         _leaving = true;
-        SetActivity(true);
-        maskUIEvent?.Raise(true);
-        var back = false;
-        ModeTransition.Raise(transitionEvent, "PvE exit " + record.Id,
-            onClose: () => _ = DespawnPVE(() => back = true),
-            launchCondition: () => back,
-            onStartOpen: null,
-            onOpenComplete: () =>
+        Run(new TransitionSteps
+        {
+            Close = BackToWorld,
+            // A win keeps the world still for the area's clearing sequence, which releases it at its end.
+            KeepActivityStopped = result.IsWin,
+            OpenComplete = () =>
             {
                 _leaving = false;
-                maskUIEvent?.Raise(false);
-                if (!result.IsWin)
-                {
-                    SetActivity(false);
-                    return;
-                }
+                if (!result.IsWin) return;
                 clearMagicAreaEvent?.Raise(record.Id);
-                // The area's clearing sequence releases the flag at its end; with none to play, release it now.
+                // With no clearing to play (an unknown or already cleared area), nothing would release it.
                 if (!IsClearing(record.Id)) SetActivity(false);
-            });
+            },
+        });
     }
 
-    /// <summary>Takes the arena away and rebuilds the squad in the world; <paramref name="done"/> runs whatever happens.</summary>
-    public async Task DespawnPVE(Action? done = null)
-    {
-        try
-        {
-            await BackToWorld().ConfigureAwait(true);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "PvE exit");
-        }
-        finally
-        {
-            done?.Invoke();
-        }
-    }
+    /// <summary>Takes the arena away and rebuilds the squad in the world.</summary>
+    public Task DespawnPVE() => BackToWorld();
 
     private async Task BackToWorld()
     {
@@ -221,12 +166,10 @@ public class PVEController : BaseMono
 
     private void SetActivity(bool stop)
     {
-        if (stopActivityVariable != null) stopActivityVariable.Value = new StopActivityData { IsStop = stop, IsUsingTeleport = false };
+        if (transitionRunner != null) transitionRunner.StopActivity(stop);
+        else if (stopActivityVariable != null) stopActivityVariable.Value = new StopActivityData { IsStop = stop, IsUsingTeleport = false };
     }
 
-    private void Tell(string message)
-    {
-        Log.Info(message);
-        messageEvent?.Raise(new FlyTextData { msg = message });
-    }
+    // Without a runner of the scene's the change still happens, uncovered.
+    private void Run(TransitionSteps steps) => (transitionRunner ??= new TransitionRunner { stopActivityVariable = stopActivityVariable }).Run(steps);
 }

@@ -16,4 +16,7 @@ public interface IParticleEmitController
 
     /// <summary>Switches the emitter off, as on an effect object that another emitter already serves.</summary>
     void DisableComponent();
+
+    /// <summary>Whether any target is listed.</summary>
+    bool HasTargets { get; }
 }

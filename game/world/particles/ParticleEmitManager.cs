@@ -10,7 +10,8 @@ namespace Varnholt.Gameplay;
 /// from then on emits at every unit carrying that buff, while later effect objects of the type keep
 /// their own emitters switched off. The rule a reader must not miss: the owning effect object has no
 /// unit parent any more, so the entry remembers the container it was added for and removal by that
-/// object drops that container (otherwise its unit would keep sparkling after its buff ended).
+/// object drops that container (otherwise its unit would keep sparkling after its buff ended); and
+/// while other units still carry the buff, that object stays out of the pool so they keep theirs.
 /// The registry is emptied at each game-scene start.
 /// </summary>
 public class ParticleEmitManager : BaseSO
@@ -79,21 +80,25 @@ public class ParticleEmitManager : BaseSO
 
     /// <summary>
     /// An effect object of a buff is going: removes its unit from the type's emitter. For the
-    /// emitter's own object the remembered container is removed, whatever its parent is now.
+    /// emitter's own object the remembered container is removed, whatever its parent is now. True
+    /// when the going object is the emitter and still serves other units: it must then stay out of
+    /// the pool (emitting for them) instead of being put away with its buff.
     /// </summary>
-    public void CheckAndRemoveParticle(EStatType type, SceneObject? effectObject, Transform? transform)
+    public bool CheckAndRemoveParticle(EStatType type, SceneObject? effectObject, Transform? transform)
     {
         var entry = Find(type);
-        if (entry == null) return;
+        if (entry == null) return false;
         var target = transform;
-        if (effectObject != null && ReferenceEquals(effectObject, entry.Effect))
+        var isEmitter = effectObject != null && ReferenceEquals(effectObject, entry.Effect);
+        if (isEmitter)
         {
             target = entry.EffectContainer;
             entry.EffectContainer = null;
         }
         if (target != null) entry.Controller?.RemovePosition(target);
+        return isEmitter && entry.Controller is { HasTargets: true };
     }
 
     /// <summary>Removes a container from the type's emitter.</summary>
-    public void CheckAndRemoveParticle(EStatType type, Transform? transform) => CheckAndRemoveParticle(type, null, transform);
+    public void CheckAndRemoveParticle(EStatType type, Transform? transform) => _ = CheckAndRemoveParticle(type, null, transform);
 }

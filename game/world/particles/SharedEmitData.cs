@@ -46,6 +46,16 @@ public abstract class SharedEmitData
 
     /// <summary>Passes in a cycle, the divisor of the fade.</summary>
     public abstract float PassesPerCycle { get; }
+
+    /// <summary>A copy of the settings with a fresh cycle (no cached offsets, no routine), for a new emitter.</summary>
+    public SharedEmitData Copy()
+    {
+        var copy = (SharedEmitData)MemberwiseClone();
+        copy.CachePosEmit = [];
+        copy.Wait = null;
+        copy.Routine = null;
+        return copy;
+    }
 }
 
 /// <summary>One particle system of <see cref="ParticleRaiseAtk"/>: drifting, turning, shrinking particles over a cycle.</summary>

@@ -25,6 +25,8 @@ public abstract class SharedParticleEmitter<TData> : BaseMono, IParticleEmitCont
     /// <summary>The targets, in the order they were added.</summary>
     public IReadOnlyList<Transform> Targets => _listPosEmit;
 
+    public bool HasTargets => _listPosEmit.Count > 0;
+
     public override void DoDisable()
     {
         StopAllRoutines();
@@ -62,7 +64,7 @@ public abstract class SharedParticleEmitter<TData> : BaseMono, IParticleEmitCont
     {
         while (true)
         {
-            if (d.IsClearWhenSpawn) d.ParticleSystem?.Clear();
+            if (d.IsClearWhenSpawn) d.ParticleSystem?.Clear(withChildren: false);
             if (_listPosEmit.Count == 0)
             {
                 d.Routine = null;

@@ -20,7 +20,7 @@ namespace Varnholt.Gameplay;
 /// The rule a reader must not miss: the layout record is the cached one, shared with later loads
 /// of the map, and what the spawner writes into it (its zone, a raised cap) stays there.
 /// </summary>
-public partial class Spawner : BaseMono, ISpawner, ITileSelectable
+public partial class Spawner : BaseMono, ISpawner, ITileSelectable, ISpawnProgress
 {
     /// <summary>Seconds of pause after each placed unit of a run the spawner starts itself.</summary>
     public float initialSpawnInterval = 0.15f;

@@ -122,6 +122,28 @@ public class AnimationTests
         Assert.Equal(-0.5f, fx.Transform.Position.X, 1);
     }
 
+    [Theory]
+    // the figure faces left, the object's x scale, the muzzle's x in the world (anchor at +0.5 for a figure facing right)
+    [InlineData(false, 1f, 0.5f)]
+    [InlineData(true, 1f, -0.5f)]
+    [InlineData(true, -1f, 0.5f)]
+    public void A_figure_facing_left_is_boned_as_the_mirror_image_so_a_turned_unit_holds_its_muzzle_in_front(bool facesLeft, float scaleX, float x)
+    {
+        using var host = new HeadlessHost(0.1f);
+        var unit = new SceneObject("unit");
+        unit.Transform.LocalScale = new Vector3(scaleX, 1, 1);
+        var anim = unit.AddComponent<SkeletonAnimation>();
+        var data = Hero();
+        data.FacesLeft = facesLeft;
+        anim.SkeletonData = data;
+        anim.Initialize(true);
+        anim.TimeScale = 0;
+        var fx = new SceneObject("muzzle fx").AddComponent<BoneFollower>();
+        Assert.True(fx.SetBone(anim, "muzzle"));
+        host.StepFrames(1);
+        Assert.Equal(x, fx.Transform.Position.X, 2);
+    }
+
     [Fact]
     public void Clip_player_fires_timed_events_and_reports_the_end()
     {

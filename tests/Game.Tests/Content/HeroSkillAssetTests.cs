@@ -14,7 +14,15 @@ public class HeroSkillAssetTests(ContentFixture content) : IClassFixture<Content
 {
     /// <summary>Actives built by later kits; the rest of each hero's skills must resolve here.</summary>
     private static bool BuiltHere(string id) =>
-        id.EndsWith("_Normal", StringComparison.Ordinal) || id.EndsWith("_Passive", StringComparison.Ordinal) || id is "Zohar_Active2" or "Lilita_Active2";
+        id.EndsWith("_Normal", StringComparison.Ordinal) || id.EndsWith("_Passive", StringComparison.Ordinal) || id is "Zohar_Active2" or "Lilita_Active2"
+        || ActivesBuilt.Contains(id);
+
+    /// <summary>The heroes' actives of the projectile, barrage, channel, support and mine kits.</summary>
+    private static readonly HashSet<string> ActivesBuilt =
+    [
+        "Jasper_Active", "Dion_Active", "Darryl_Active", "Brook_Active", "Valley_Active", "Roland_Active", "Dermot_Active", "Embla_Active",
+        "Jacob_Active", "Alina_Active", "Doris_Active", "Lilita_Active", "Kaytlyn_Active", "Naava_Active",
+    ];
 
     private static (HeadlessHost Host, HeroSkillAssets Skills) Boot()
     {
@@ -167,9 +175,70 @@ public class HeroSkillAssetTests(ContentFixture content) : IClassFixture<Content
             YesharaPassiveSkill s => s.cooldown > 0 && s.invicibleDuration > 0 ? [] : ["no cooldown or no invincibility"],
             ChristopherPassiveSkill s => s.buffAllyNumber > 0 ? [] : ["no allies"],
             ArielPassiveSkill or BrookPassiveSkill or CaelanPassiveSkill or EmblaPassiveSkill or GilliPassiveSkill or KaytlynPassiveSkill or BonniePassiveSkill => [],
+            JasperThrowKnivesSkill s => Within(s.attackAnim, s.hitTime).Concat(Passive<JasperPassiveSkill>(s.passiveSkillGroup))
+                .Concat(s.missileNumber >= 1 && Straight(s.missilePrefab) && s.missileAliveTime > 0 ? [] : ["no knives, or knives that never fly"]),
+            DionPunchSkill s => Within(s.attackAnim, s.punchTime, s.punchTime + s.spawnPunchDuration).Concat(Passive<DionPassiveSkill>(s.passiveSkillGroup))
+                .Concat(s.punchNumber >= 1 && Straight(s.punchPrefab) ? [] : ["no punches"]),
+            DarrylGunSkill s => Times(s.attackAnim, s.hitTimes).Concat(Within(s.attackAnim, [.. s.hitTimes]))
+                .Concat(Carries<Engine.Animation.BoneFollower>(s.muzzleEffectPrefab) ? [] : ["no muzzle on a bone: no shot can leave"])
+                .Concat(Straight(s.missilePrefab) ? [] : ["no shot"]),
+            PistolSkill s => Times(s.attackAnimData.AnimName, s.attackAnimData.HitTimes).Concat(Within(s.attackAnimData.AnimName ?? "", [.. s.attackAnimData.HitTimes ?? []]))
+                .Concat(Passive<BrookPassiveSkill>(s.passiveSkillGroup)).Concat(s.usingTimes >= 1 ? [] : ["no volleys"]),
+            BoomerangSkill s => Within(s.animName, s.shootTime).Concat(CarriesBoomerang(hero) ? [] : [$"{hero} carries no boomerang to throw"]),
+            TornadoSpearSkill s => Within(s.attackAnim, s.shootTime).Concat(Straight(s.spearPrefab) && s.spearAliveTime > 0 ? [] : ["no spear"]),
+            BazookaSkill s => Within(s.animName, s.shootTime).Concat(s.usingTimes >= 1 && Carries<TrajectoryMissile>(s.missilePrefab) ? [] : ["no rockets"])
+                .Concat(Carries<StatModifierAbilityEffect>(s.effectPrefab) && s.declineEnemyDefModifier.Add <= 0 && s.declineEnemyDefModifier.Multiply < 0
+                    ? [] : ["no defence cut"]),
+            BombThrowSkill s => Within(s.animName, s.shootTime).Concat(Carries<TrajectoryMissile>(s.missilePrefab) && s.explosionRadius > 0 ? [] : ["no bomb or no blast"]),
+            DermotGatlingGunSkill s => Within(s.attackAnim, s.missileStartSpawnTime + s.missileSpawnDuration)
+                .Concat(s.missileNumber >= 1 && Carries<TrajectoryMissile>(s.missilePrefab) ? [] : ["no bullets"])
+                .Concat(s.missileCheckSqrDistance > 0 ? [] : ["bullets that arm only on their last point never hit"])
+                .Concat(Carries<BaseHurtBox>(s.hurtBoxPrefab) && s.hurtBoxTakeDamagePerSecond && s.hurtBoxTakeDamageInterval > 0 ? [] : ["no burning area"])
+                .Concat(s.boneFollowerPrefab == null || Carries<Engine.Animation.BoneFollower>(s.boneFollowerPrefab) ? [] : ["the muzzle is not on a bone"]),
+            EmblaRainBulletSkill s => Within(s.prepareAnim).Concat(Within(s.attackAnim)).Concat(Passive<EmblaPassiveSkill>(s.passiveSkillGroup))
+                .Concat(s.missileNumber >= 1 && s.attackDuration >= s.missileSpawnInterval * (s.missileNumber - 1) ? [] : ["the channel is shorter than its drops"])
+                .Concat(s.missileSpawnPositions.Length >= 1 && Carries<TrajectoryMissile>(s.missilePrefab) ? [] : ["no drops or nowhere to start them"]),
+            JacobTrippleSlashSkill s => Times(s.attackAnim, s.slashDatas.Select(d => d.TakeDamageTime).ToList())
+                .Concat(Within(s.attackAnim, [.. s.slashDatas.Select(d => d.TakeDamageTime)]))
+                .Concat(s.slashDatas.All(d => Straight(d.MissilePrefab)) ? [] : ["a slash without its wave"])
+                .Concat(Passive<StatModifierAbilitySkill>(s.passiveSkillGroup)),
+            AlinaBuffHpSkill s => Within(s.animName).Concat(Passive<StatModifierAbilitySkill>(s.passiveSkillGroup))
+                .Concat(s.healAllyNumber >= 1 && s.healHPEffectPrefab != null ? [] : ["nobody healed, or no heal effect"]),
+            DorisMaceSkill s => Within(s.attackAnim, s.buffTime).Concat(Passive<StatModifierAbilitySkill>(s.passiveSkillGroup))
+                .Concat(s.hpArmorMaxHPPercent > 0 && s.hpArmorAliveTime > 0 ? [] : ["no shields"]),
+            LilitaHealAllyInRangeSkill s => Within(s.animName, s.hitTime)
+                .Concat(Carries<RectangleHealBox>(s.healBoxPrefab) && s.healPerSecond && s.healBoxInterval > 0 ? [] : ["a zone that never heals"])
+                .Concat(s.healBoxDelayTime < MathF.Min(s.healBoxAliveTime, L(s.animName) - s.hitTime) ? [] : ["the zone ends before its first heal"]),
+            KaytlynThrowMineSkill s => Within(s.attackAnim, s.shootTime).Concat(Passive<KaytlynPassiveSkill>(s.passiveSkillGroup))
+                .Concat(s.throwMineNumber >= 1 && Carries<Mine>(s.minePrefab) && s.mineExplosionRadius > 0 ? [] : ["no mines or no blast"]),
+            NaavaGasBombSkill s => Within(s.animName, s.shootTime).Concat(Carries<TrajectoryMissile>(s.missilePrefab) ? [] : ["no bomb"])
+                .Concat(Carries<CircleHurtBox>(s.hurtBoxPrefab) && s.hurtBoxRadius > 0 && s.hurtBoxDoDamageInterval > 0 ? [] : ["no gas cloud"]),
+            _ when StrikeSkillRules.Covers(skill) => StrikeSkillRules.Problems(skill, hero, all),
             _ => [$"no rule for {skill.GetType().Name}"],
         };
         foreach (var p in found) yield return p;
+    }
+
+    /// <summary>A missile that flies straight along its up axis (no steering).</summary>
+    private static bool Straight(Template? template) => Carries<Missile>(template) && !Carries<SteeringMissile>(template);
+
+    /// <summary>Times of one animation: at least one, ascending.</summary>
+    private static IEnumerable<string> Times(string? anim, IReadOnlyList<float>? times)
+    {
+        if (times is not { Count: > 0 }) yield return $"no times in '{anim}'";
+        for (var i = 1; times != null && i < times.Count; i++)
+            if (times[i] < times[i - 1]) yield return $"times of '{anim}' not ascending";
+    }
+
+    /// <summary>Whether the hero's template gear puts a boomerang under it to throw.</summary>
+    private static bool CarriesBoomerang(string hero)
+    {
+        var o = new SceneObject("Gear test");
+        var unit = o.AddComponent(new Character());
+        HeroSkillAssets.AddHeldGear(unit, hero);
+        var found = o.GetComponentInChildren<ValleyBoomerangMissile>(true) != null;
+        SceneObject.DestroyImmediate(o);
+        return found;
     }
 
     private static IEnumerable<string> QuadraProblems(ZoharQuadraAttackSkill s, float length)

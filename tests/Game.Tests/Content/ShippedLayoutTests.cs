@@ -128,8 +128,10 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayoutTests.Layout
     public void Every_building_has_its_table_row(string mapId)
     {
         var ids = BuildingTableIds();
-        foreach (var b in _layouts.Maps[mapId].BuildingDatas.Values.SelectMany(l => l))
-            Assert.True(ids.Contains(b.id), $"{mapId}: {b.id} has no building table row");
+        // The home instant portal has no table: it is free and always open.
+        foreach (var (template, list) in _layouts.Maps[mapId].BuildingDatas)
+            foreach (var b in list)
+                Assert.True(template == BuildingContent.InstantPortalAddress || ids.Contains(b.id), $"{mapId}: {b.id} has no building table row");
     }
 
     private static HashSet<string> BuildingTableIds()

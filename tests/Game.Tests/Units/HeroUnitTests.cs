@@ -160,4 +160,18 @@ public class HeroUnitTests
         Assert.Equal(new Vector3(5, 5, 0), hero.Position);
         Assert.Equal(1f, MathF.Abs(hero.visual.LocalScale.X), 3);
     }
+
+    [Fact]
+    public void A_hero_put_away_while_squeezed_by_a_teleport_comes_back_from_the_pool_at_full_size()
+    {
+        using var f = new HeroFixture();
+        var hero = f.SpawnHero("A", Vector2.Zero);
+        hero.TeleportIn();
+        f.Host.StepSeconds(0.5f);
+        Assert.Equal(0f, hero.visual!.LocalScale.X, 3);
+        f.Pools.Despawn(hero.SceneObject);
+        var again = f.SpawnHero("A", Vector2.Zero);
+        Assert.Same(hero, again);
+        Assert.Equal(1f, MathF.Abs(again.visual!.LocalScale.X), 3);
+    }
 }

@@ -71,6 +71,9 @@ public class BaseManufactureBuildingPopup : BasePopup
     private int _productivityRun;
     private int _profitRun;
 
+    /// <summary>Counts the next-level refreshes; one that finds it moved on after an icon load stops.</summary>
+    protected int ProfitRun => _profitRun;
+
     public virtual BaseManufactureBuildingModel? BaseBuildingModel { get; set; }
 
     public IReadOnlyList<WorkingHeroItem> WorkingHeroItems => _workingHeroItems?.Items ?? [];

@@ -48,8 +48,8 @@ public class CompleteUpgradeBuildingInstantlyPopup : BasePopup
         iconCost.SetNativeSize();
     }
 
-    /// <summary>ceil(max(remaining × per minute / 60, 1)), in double precision.</summary>
-    public static double Price(double remainingSeconds, int costPerMinute) => Math.Ceiling(Math.Max(remainingSeconds * costPerMinute / 60d, 1d));
+    /// <summary>ceil(max(remaining × per minute / 60, 1)), in double precision (the model's price rule).</summary>
+    public static double Price(double remainingSeconds, int costPerMinute) => BaseManufactureBuildingModel.InstantUpgradePrice(remainingSeconds, costPerMinute);
 
     public override void BeforeShow(object? data)
     {

@@ -67,6 +67,21 @@ public class EnergyBuildingPopup : BaseManufactureBuildingPopup
         RefreshStorage();
     }
 
+    /// <summary>The next level's gains: its worker slots, then the reward it will grant once staffed.</summary>
+    public override async Task RefreshProfitInfo()
+    {
+        await base.RefreshProfitInfo();
+        var run = ProfitRun;
+        if (BaseBuildingModel?.NextBaseLevelRecord is not { Storage: { } rewards }) return;
+        foreach (var (type, record) in rewards)
+        {
+            var icon = walletManager != null ? await ScreenIcons.Load(walletManager.GetResourceTypeIcon(type)) : null;
+            if (run != ProfitRun) return;
+            AddProfit(productivityProfitContainer, "x" + new Brivane.DataType.ShortDouble(record.ProductionQuantity), icon, null);
+        }
+        if (productivityProfitContainer != null) Layout.ForceRebuildLayoutImmediate(productivityProfitContainer);
+    }
+
     /// <summary>The current level's one-off reward, ticked once granted, under a line saying what it waits for.</summary>
     public override void RefreshStorage()
     {

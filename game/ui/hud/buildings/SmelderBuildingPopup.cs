@@ -153,8 +153,12 @@ public class SmelderBuildingPopup : BasePopup
         if (room >= 1) AddProfit(room.ToString(CultureInfo.InvariantCulture), storageSprite, false);
     }
 
-    /// <summary>A faster forging as the percent the next level's time makes of the current one's speed: 60 s to 50 s gives 120.</summary>
-    public static int SpeedGainPercent(float currentSpeed, float nextSpeed) => (int)Math.Ceiling(currentSpeed / nextSpeed * 100f);
+    /// <summary>
+    /// A faster forging as the percent the next level's time makes of the current one's speed,
+    /// rounded up: 60 s to 50 s gives 120. Multiplied before it is divided, so an exact percent
+    /// is not pushed up by the rounding of the quotient.
+    /// </summary>
+    public static int SpeedGainPercent(float currentSpeed, float nextSpeed) => (int)Math.Ceiling(currentSpeed * 100d / nextSpeed);
 
     private void AddProfit(string value, Sprite? icon, bool percent)
     {

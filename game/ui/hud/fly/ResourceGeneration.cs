@@ -232,13 +232,14 @@ public class ResourceGeneration : BaseMono
 
     // ---- positions ----
 
-    /// <summary>An object's position in the effect's rectangle: interface objects by their place, world objects through the main camera.</summary>
+    /// <summary>An object's position in the effect's rectangle: screen interface objects by their place, world objects (world-space overlays too) through the main camera.</summary>
     public Vector3 ToLocal(SceneObject obj)
     {
         var rect = _canvasRect ?? Transform as RectTransform;
         var world = obj.Transform.Position;
         if (rect == null) return world;
-        if (obj.Transform is RectTransform && obj.GetComponentInParent<Canvas>(true) != null)
+        // Objects on a screen canvas by their place; world-space overlays are in the world like the rest.
+        if (obj.Transform is RectTransform && obj.GetComponentInParent<Canvas>(true) is { RootCanvas.RenderMode: not RenderMode.WorldSpace })
         {
             var local = rect.InverseTransformPoint(world);
             return new Vector3(local.X, local.Y, 0);

@@ -149,8 +149,8 @@ public class ManufactureModelTests
         Assert.Equal(50, (double)f.Wallet.CurrentResourceValue(EResourceType.Wood));
         Assert.Equal(EUpgradeCheck.Upgrading, model.CheckUpgradeRequirement(f.Wallet, 2));
         Assert.Equal(45, model.RemainingUpgradeTime(T0 + 15));
-        Assert.Equal(100, model.InstantUpgradeCost(T0 + 15, 100));
-        Assert.Equal(200, model.InstantUpgradeCost(T0 - 1, 100));
+        Assert.Equal(75, model.InstantUpgradeCost(T0 + 15, 100));
+        Assert.Equal(1, model.InstantUpgradeCost(T0 + 60, 100));
         Assert.False(model.CheckUpgrade(T0 + 59));
 
         f.Data.Save.SaveAndRestart();

@@ -26,7 +26,7 @@ public sealed class DungeonRunTests : IDisposable
             heroCollection = f.Heroes, monsterCollection = f.Monsters, spawnerDungeonContainer = _m.SpawnerContainer,
             decorDungeonContainer = _m.DecorContainer, gameModeVariable = f.Mode, stopActivityVariable = f.StopActivity,
             heroGroupVariable = f.GroupVariable, dungeonFloorVariable = _floor, dungeonControllerVariable = new DungeonControllerVariable(),
-            transitionEvent = _m.Transition, maskUIEvent = _m.Mask, cancelCameraFocusEvent = _m.CancelFocus, cameraFocusEvent = _m.Focus,
+            transitionRunner = _m.Runner, maskUIEvent = _m.Mask, cancelCameraFocusEvent = _m.CancelFocus, cameraFocusEvent = _m.Focus,
             showRewardPopupEvent = _m.ShowReward, showLoseResultPopupEvent = _m.ShowLose, taskCheckingEvent = f.Data.TaskChecking,
             messageEvent = _m.Message, delayAfterTeleportIn = 0.2f, delayAfterTeleportOut = 0.2f, initOnStart = true,
         });

@@ -227,6 +227,27 @@ public sealed class GameplayControllerTests : IDisposable
     }
 
     [Fact]
+    public void AParkedMonstersSkillsStop_AndStartAgainWithIt()
+    {
+        Load(MapFixture.MapId, isWorldMap: true);
+        var spawn = _f.MonsterManager.SpawnMonster("Biter", new Vector2(2, 6), 1, 5, false);
+        _f.Host.RunUntil(() => spawn.IsCompleted, 100);
+        var biter = Assert.IsType<Monster>(Assert.Single(_f.Heroes.Monsters));
+        _f.Host.RunUntil(() => biter.OwnedSkills.Count == 1, 100);
+        var skill = Assert.Single(biter.OwnedSkills);
+        Assert.True(skill.Activated);
+
+        _f.Gameplay.ChangeNormalToOtherMode(despawnHero: true);
+        Assert.False(skill.Activated);
+        Assert.Null(skill.SkillMono);
+
+        var back = _f.Gameplay.ChangeAnotherToNormalMode(Vector3.Zero);
+        _f.Host.RunUntil(() => back.IsCompleted, 200);
+        Assert.True(skill.Activated);
+        Assert.True(biter.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void ADungeonStartKeepsTheHeroes()
     {
         Load(MapFixture.MapId, isWorldMap: true);

@@ -133,9 +133,11 @@ public sealed class MapFixture : IDisposable
         MonsterManager.addressableManager = Heroes.Manager.addressableManager;
         MonsterManager.Records["Slime"] = MonsterFixture.Record("Slime");
         MonsterManager.Records["Boss"] = MonsterFixture.Record("Boss", EEntityType.Boss);
+        MonsterManager.Records["Biter"] = MonsterFixture.Record("Biter", skill: "Strike");
         MonsterTemplate = new Template("Slime", BuildMonster);
         assets.Register("Slime", MonsterTemplate);
         assets.Register("Boss", MonsterTemplate);
+        assets.Register("Biter", MonsterTemplate);
 
         Tilemaps = BuildTilemaps("World", GroundVariable);
         DungeonTilemaps = BuildTilemaps("Dungeon", DungeonGroundVariable);

@@ -152,6 +152,7 @@ public sealed class ModesFixture : IDisposable
     public FakeGameplay Gameplay { get; }
     public LoadingScreen Screen { get; }
     public TransitionEvent Transition { get; } = new() { id = "transition" };
+    public TransitionRunner Runner { get; }
     public BooleanEvent Mask { get; } = new() { id = "mask" };
     public Event CancelFocus { get; } = new() { id = "cancel_focus" };
     public CameraFocusEvent Focus { get; } = new() { id = "focus" };
@@ -183,6 +184,7 @@ public sealed class ModesFixture : IDisposable
             Screen.OnTransition(d);
         }));
         Focus.AddListener(Camera);
+        Runner = new TransitionRunner { transitionEvent = Transition, maskUIEvent = Mask, stopActivityVariable = F.StopActivity, messageEvent = Message };
         Masked = Heard<bool>.On(Mask);
         Rewards = Heard<object>.On(ShowReward);
         Losses = Heard<object>.On(ShowLose);

@@ -229,7 +229,11 @@ public sealed class NormalModeControllerTests : IDisposable
         _f.WorldId.isRaiseEvent = false;
         _f.WorldId.Value = "Tutorial";
         _f.WorldId.isRaiseEvent = true;
+        var weather = new Template("Weather", () => new SceneObject("Weather"));
+        _f.Normal.effEnvMapTutPrefab = weather;
         _f.Start();
+        // The tutorial's own weather stands over its map.
+        Assert.Single(_f.Heroes.Pools.activePool, o => o.Name == "Weather");
         _f.MetBoss.Value = true;
         var hero = Assert.Single(_f.HeroesOnMap());
 
@@ -244,6 +248,7 @@ public sealed class NormalModeControllerTests : IDisposable
 
         Assert.Equal(MapFixture.MapId, _f.Normal.LoadedMapId);
         Assert.Equal(21 * 21, _f.Tilemaps.groundMap!.TileCount);
+        Assert.DoesNotContain(_f.Heroes.Pools.activePool, o => o.Name == "Weather");
     }
 
     [Theory]

@@ -32,8 +32,8 @@ public sealed class PvEModeTests : IDisposable
         _pve = new SceneObject("PvE controller").AddComponent(new PVEController
         {
             pools = f.Pools, gameplayController = _m.Gameplay, addressableManager = new AddressableManager(), gameModeVariable = f.Mode,
-            stopActivityVariable = f.StopActivity, heroGroupVariable = f.GroupVariable, transitionEvent = _m.Transition,
-            showPvEPopupEvent = _showCombat, clearMagicAreaEvent = _clear, maskUIEvent = _m.Mask, messageEvent = _m.Message,
+            stopActivityVariable = f.StopActivity, heroGroupVariable = f.GroupVariable, transitionRunner = _m.Runner,
+            showPvEPopupEvent = _showCombat, clearMagicAreaEvent = _clear,
         });
         _cleared = Heard<string>.On(_clear);
         _combats = Heard<object>.On(_showCombat);

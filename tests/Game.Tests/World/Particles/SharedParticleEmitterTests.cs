@@ -56,12 +56,19 @@ public class SharedParticleEmitterTests
         Assert.False(second.GetComponent<ParticleRaiseAtk>()!.Enabled);
         Assert.Equal([a.Transform, b.Transform], emitter.Targets);
 
-        // The emitter's own object has no unit parent any more; its unit still leaves the targets.
+        // The emitter's own object has no unit parent any more; its unit still leaves the targets,
+        // and the object stays out of the pool, emitting for the unit that keeps its buff.
         first.Deactivate();
         Assert.Equal([b.Transform], emitter.Targets);
+        Assert.True(emitter.SceneObject.ActiveInHierarchy);
+        var ps = emitter.listParticle[0].ParticleSystem!;
+        var before = ps.ParticleCount;
+        f.Host.StepSeconds(0.25f);
+        Assert.True(ps.ParticleCount > before);
         second.Deactivate();
         Assert.Empty(emitter.Targets);
         Assert.Single(manager.Entries);
+        Assert.Equal(1, f.Pools.ParkedCount(template));
     }
 
     [Fact]

@@ -1,0 +1,218 @@
+using System.Numerics;
+using Brivane.Common;
+using Brivane.Core;
+using Engine;
+using Engine.Particles;
+using Engine.Physics;
+using Engine.UI;
+using Varnholt.Data;
+using Varnholt.Gameplay;
+
+namespace Varnholt.Content;
+
+/// <summary>
+/// The game modes in the window, over the real game: the first world with a squad of four, from
+/// which a key starts the first magic area's PvE battle in its arena, a run of the Old Mine Shaft
+/// floor after floor, a cloud barrier closing in front of the squad, or buffs drawn by the shared
+/// emitters. The battle starts by itself once the world stands. Keys: P battle, V dungeon run,
+/// R automatic dungeon run, X defeat every enemy, Q leave the dungeon, C cloud barrier, B buffs.
+/// </summary>
+public static class ModesTest
+{
+    public const string Address = "modes-test";
+
+    /// <summary>The squad of the scene, captain first: Keelin rallies the squad, Valley speeds up when hurt.</summary>
+    public static readonly string[] SquadIds = ["Hero_James", "Hero_Emma", "Hero_Keelin", "Hero_Valley"];
+
+    public const int SquadLevel = 9;
+    public const string AreaId = "MagicArea_1";
+    public const string DungeonId = "Dungeon_Coin";
+
+    public static readonly string[] HelpLines =
+    [
+        "P battle of the Overgrown Gate   V dungeon   R auto dungeon",
+        "X defeat the enemies   Q leave the dungeon",
+        "C cloud barrier ahead   B buffs (shared particles)   Walk: WASD",
+    ];
+
+    /// <summary>The game of the last visit, for tests.</summary>
+    public static GameContent? Content { get; private set; }
+
+    public static void Start(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var content = GameContent.Install(host.Runtime, developmentRun: true);
+        content.GameSceneBuilt = Prepare;
+        Content = content;
+        host.Scenes.Load(GameContent.FirstScene);
+    }
+
+    /// <summary>The squad, its wallet and the dungeon gate, set before the world loads; then the panel.</summary>
+    public static void Prepare(GameContent content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        var heroes = content.Data.Heroes;
+        heroes.lockedSlotDatas = [];
+        for (var i = 0; i < SquadIds.Length; i++)
+        {
+            if (heroes.GetPlayerHeroModel(SquadIds[i]) is not { } model) continue;
+            if (model.Level == 0) model.CollectCopy(model.Record.RequiredCopyToUnlock);
+            if (model.Level < SquadLevel) model.Level = SquadLevel;
+            heroes.SetSlotHeroId(i, SquadIds[i], true);
+        }
+        content.Data.CaptainHeroId.Value = SquadIds[0];
+        content.Buildings.MagicAreas.SetUnlocked(AreaId, true);
+        content.Buildings.Dungeons.Unlock("DungeonGate_1", true);
+        var panel = new SceneObject("Modes test").AddComponent(new ModesTestPanel { content = content, ticker = content.Framework.Ticker, tick = true, initOnStart = true });
+        panel.BuildHelp();
+    }
+}
+
+/// <summary>The keys and the help of the modes test.</summary>
+public sealed class ModesTestPanel : BaseMono
+{
+    public GameContent? content;
+
+    private bool _autoStarted;
+    private float _worldSince = -1;
+    private CloseCloudController? _cloud;
+
+    public void BuildHelp()
+    {
+        var canvas = Ui.Canvas("Modes test help", 30);
+        var box = HudKit.Place("Help", canvas, new Vector2(0.5f, 0), new Vector2(0, 108), new Vector2(520, 74));
+        HudKit.Panel(box, new Color(0.05f, 0.06f, 0.09f, 0.72f));
+        HudKit.Label(box, string.Join("\n", ModesTest.HelpLines), 15, HudKit.Parchment);
+    }
+
+    public override void Tick()
+    {
+        base.Tick();
+        if (content?.Modes is not { } modes || content.GameWorld?.Normal.StartUp is not { IsCompleted: true }) return;
+        if (_worldSince < 0) _worldSince = Time.UnscaledTime;
+        if (!_autoStarted && Time.UnscaledTime - _worldSince > 1.5f && !content.World.Transitions.IsRunning)
+        {
+            _autoStarted = true;
+            StartBattle(modes);
+        }
+        var input = EngineRuntime.Current.Input;
+        if (input.GetKeyDown(Key.P)) StartBattle(modes);
+        if (input.GetKeyDown(Key.V)) StartDungeon(modes, false);
+        if (input.GetKeyDown(Key.R)) StartDungeon(modes, true);
+        if (input.GetKeyDown(Key.X)) DefeatEnemies(modes);
+        if (input.GetKeyDown(Key.Q)) content.Screens.ShowPauseDungeonPopup.Raise();
+        if (input.GetKeyDown(Key.C)) PlaceCloud(modes);
+        if (input.GetKeyDown(Key.B)) Buff(modes);
+    }
+
+    /// <summary>The first magic area's battle, as its confirmation would start it.</summary>
+    public void StartBattle(GameModes modes)
+    {
+        ArgumentNullException.ThrowIfNull(modes);
+        var c = content!;
+        if (c.Buildings.MagicAreas.GetRecord(ModesTest.AreaId) is not { } record) return;
+        if (c.World.Buildings.Find(ModesTest.AreaId) is MagicAreaBuilding area) area.OnClickWorldUIBuild();
+        else c.BuildingScene.Channels.EnterPvECombat.Raise(new EnterPvECombatData { Record = record });
+    }
+
+    /// <summary>A run of the coin dungeon at its highest open level, with tickets for three levels.</summary>
+    public void StartDungeon(GameModes modes, bool automatic)
+    {
+        ArgumentNullException.ThrowIfNull(modes);
+        var c = content!;
+        if (c.Buildings.Dungeons.GetDungeonModel(ModesTest.DungeonId) is not { } model) return;
+        var ticket = model.Record.Cost.CostType;
+        if (c.Data.Wallet.CurrentResourceValue(ticket) < 3) c.Data.Wallet.Add(ticket, 3);
+        c.BuildingScene.Channels.EnterDungeon.Raise(new DungeonCombatData { Model = model, Level = model.Level, IsAutomatic = automatic });
+    }
+
+    public static void DefeatEnemies(GameModes modes)
+    {
+        ArgumentNullException.ThrowIfNull(modes);
+        if (modes.World.Content.Data.GameMode.Value == EGameMode.Normal) return;
+        // A nimble monster dodges a blow now and then; a few blows get through.
+        foreach (var unit in modes.World.Combat.Monsters.ToArray())
+            for (var blow = 0; blow < 8 && unit is { IsAlive: true, Exists: true }; blow++) unit.TakeDamage(new DamageData { Damage = 1e9f });
+    }
+
+    /// <summary>Buffs every hero with attack (one shared emitter for all) and the first two with attack speed.</summary>
+    public static void Buff(GameModes modes)
+    {
+        ArgumentNullException.ThrowIfNull(modes);
+        var combat = modes.World.Combat;
+        var n = 0;
+        foreach (var unit in combat.Heroes.ToArray())
+        {
+            if (unit is not { IsAlive: true, Exists: true }) continue;
+            Apply(unit, combat.AtkBuff, EStatType.ATK, 8f);
+            if (n++ < 2) Apply(unit, combat.SpeedBuff, EStatType.ASPD, 5f);
+        }
+    }
+
+    private static void Apply(Character unit, Template template, EStatType stat, float seconds)
+    {
+        var modifiers = new Dictionary<EStatType, StatValueModifier> { [stat] = new(0, 20) };
+        if (unit.AddAbilityEffect<StatModifierAbilityEffect>(EEffectType.StatModifier, template, out var effect)) effect!.Activate(unit, unit, modifiers, seconds);
+        else effect?.Combine(unit, modifiers, seconds);
+    }
+
+    /// <summary>A cloud barrier across the way three units ahead of the squad; it closes once every living hero walked in.</summary>
+    public void PlaceCloud(GameModes modes)
+    {
+        ArgumentNullException.ThrowIfNull(modes);
+        var c = content!;
+        if (c.World.HeroGroup.Value is not { IsAlive: true } group) return;
+        if (_cloud != null && _cloud.IsAlive) SceneObject.Destroy(_cloud.SceneObject);
+        _cloud = CloudBarrier.Build(c, modes.World, group.Position + new Vector3(0, 3f, 0));
+    }
+}
+
+/// <summary>The cloud barrier's scene object as the content builds it: a cloud of puffs over a trigger band.</summary>
+public static class CloudBarrier
+{
+    public static CloseCloudController Build(GameContent content, GameWorld world, Vector3 at)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        ArgumentNullException.ThrowIfNull(world);
+        var obj = new SceneObject("Cloud barrier");
+        obj.SetActive(false);
+        obj.Transform.Position = at;
+        var cloud = SceneObject.Create("Cloud", obj.Transform);
+        var smoke = EngineRuntime.Current.PlaceholderArt.Get("Fx/smoke");
+        for (var i = -3; i <= 3; i++)
+        {
+            var puff = SceneObject.Create("Puff", cloud.Transform);
+            puff.Transform.LocalPosition = new Vector3(i * 0.9f, 0.35f * MathF.Cos(i * 1.7f), 0);
+            puff.Transform.LocalScale = new Vector3(2.1f + 0.3f * MathF.Sin(i));
+            puff.AddComponent(new SpriteRenderer { Sprite = smoke, SortingLayerName = "Fog", Color = new Color(0.92f, 0.94f, 1f, 0.95f) });
+        }
+        var fx = SceneObject.Create("Drift", cloud.Transform).AddComponent(new ParticleSystem
+        {
+            RateOverTime = 18, StartLifetime = 1.6f, StartSpeed = 0.4f, StartSize = 1.1f, EndSizeMultiplier = 1.6f, ShapeRadius = 3f,
+            StartColor = new Color(1f, 1f, 1f, 0.6f), EndColor = new Color(0.9f, 0.92f, 1f, 0f),
+        });
+        fx.Renderer.SortingLayerName = "Fog";
+        var area = SceneObject.Create("Trigger", obj.Transform);
+        area.Transform.LocalPosition = new Vector3(0, -0.8f, 0);
+        area.AddComponent(new BoxCollider2D { Size = new Vector2(7f, 1.6f), IsTrigger = true });
+        area.AddComponent(new Rigidbody2D());
+        var trigger = area.AddComponent(new Trigger());
+        var controller = obj.AddComponent(new CloseCloudController
+        {
+            initOnStart = true,
+            vfxCloud = cloud,
+            triggerHero = trigger,
+            heroCollection = world.Combat.Heroes,
+            heroGroupVariable = content.World.HeroGroup,
+            stopActivityVariable = content.Screens.StopActivity,
+            maskUIEvent = content.BuildingScene.Channels.MaskUI,
+            cancelCameraFocusEvent = content.World.CancelCameraFocus,
+            cameraFocusEvent = content.World.CameraFocus,
+            cameraFocusOrthoSize = 9f,
+            cameraFocusDuration = 0.7f,
+            delayAfterFocusCamera = 1f,
+        });
+        obj.SetActive(true);
+        return controller;
+    }
+}

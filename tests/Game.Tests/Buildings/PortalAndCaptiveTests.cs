@@ -1,0 +1,88 @@
+using System.Numerics;
+using Engine;
+using Varnholt.Content;
+using Varnholt.Gameplay;
+
+namespace Game.Tests.Buildings;
+
+public class PortalAndCaptiveTests
+{
+    private static readonly Vector2 OutInTheField = new(-10.5f, 19.8f);
+
+    [Fact]
+    public void The_field_portal_carries_every_hero_home_and_the_home_portal_carries_them_back()
+    {
+        using var s = new BaseScene();
+        var channels = s.C.BuildingScene.Channels;
+        var home = s.Building<InstantPortalBuilding>("InstantPortal_Home");
+        Assert.True(home.IsHomeInstantPortal);
+        Assert.False(home.group!.ActiveSelf);
+
+        s.Boot.StartRoutine(s.Boot.TeleportSquad(OutInTheField));
+        s.Host.StepSeconds(2f);
+        Assert.False(s.Group.AtHome);
+        s.Host.TapKey(Key.P);
+        var field = s.C.World.Buildings.OfType<InstantPortalBuilding>().Single(p => !p.IsHomeInstantPortal);
+        Assert.Equal(field.Transform.Position, channels.InstantPortalPos.Value);
+        Assert.Equal(s.Group.Position.XY(), field.Transform.Position.XY());
+        s.Host.StepSeconds(0.6f);
+        // The home portal shows while a field portal is open.
+        Assert.True(home.group.ActiveSelf);
+
+        s.Tap(field.WorldUIBuild!.interactionImage!);
+        Assert.True(field.IsTravelling);
+        Assert.True(s.WaitFor(() => !field.SceneObject.ActiveInHierarchy, 15f));
+
+        var arrival = home.Transform.Position;
+        Assert.True(Vector3.Distance(s.Group.Position, arrival) < 0.01f, s.Group.Position.ToString());
+        var heroes = s.C.World.HeroCollection.OfType<Hero>().ToList();
+        Assert.Equal(3, heroes.Count);
+        foreach (var hero in heroes) Assert.True(Vector3.Distance(hero.Position, arrival) < 1.6f, hero.DataId + " at " + hero.Position);
+        Assert.False(s.C.Screens.StopActivity.Value.IsStop);
+        Assert.False(s.Boot.Rig!.IsFocusing);
+
+        // The home portal stays open and leads back to where the field portal stood, then closes.
+        var opened = channels.InstantPortalPos.Value;
+        Assert.Equal(field.Transform.Position.XY(), opened.XY());
+        Assert.True(home.group.ActiveSelf);
+        s.Host.StepSeconds(0.6f);
+        s.Tap(home.WorldUIBuild!.interactionImage!);
+        Assert.True(home.IsTravelling);
+        Assert.True(s.WaitFor(() => !home.IsTravelling, 15f));
+        Assert.True(Vector3.Distance(s.Group.Position, opened) < 0.01f, s.Group.Position.ToString());
+        foreach (var hero in heroes) Assert.True(Vector3.Distance(hero.Position, opened) < 1.6f, hero.DataId + " at " + hero.Position);
+        Assert.Equal(Vector3.Zero, channels.InstantPortalPos.Value);
+        Assert.False(home.group.ActiveSelf);
+        Assert.False(home.triggerArea!.Enabled);
+    }
+
+    /// <summary>Captive_1 holds Emma in a 400-point cocoon; the squad standing at it breaks it.</summary>
+    [Fact]
+    public void A_freed_captive_joins_the_roster_and_the_open_slot_and_walks_to_the_squad()
+    {
+        using var s = new BaseScene();
+        var captive = s.Building<HeroBuilding>("Captive_1");
+        var heroes = s.C.Data.Heroes;
+        Assert.False(heroes.GetPlayerHeroModel("Hero_Emma")!.Unlocked);
+        var rescued = new List<string>();
+        var listener = new ChannelListener<string>(rescued.Add);
+        listener.Listen(s.C.BuildingScene.Channels.RescueHero);
+
+        s.Boot.StartRoutine(s.Boot.TeleportSquad(new Vector2(captive.Transform.Position.X, captive.Transform.Position.Y - 1.2f)));
+        Assert.True(s.WaitFor(() => captive.IsRescuing));
+        // The rescue scene holds the world still.
+        Assert.True(s.C.Screens.StopActivity.Value.IsStop);
+        Assert.True(s.WaitFor(() => !captive.SceneObject.ActiveInHierarchy, 15f));
+
+        Assert.Equal(["Hero_Emma"], rescued);
+        Assert.True(heroes.GetPlayerHeroModel("Hero_Emma")!.Unlocked);
+        Assert.True(heroes.IsHeroInSquad("Hero_Emma", out var slot));
+        Assert.Equal(3, slot);
+        Assert.True(s.C.Buildings.Captives.GetUnlocked("Captive_1"));
+        Assert.False(s.C.Screens.StopActivity.Value.IsStop);
+        var emma = s.C.World.HeroCollection.OfType<Hero>().Single(h => h.DataId == "Hero_Emma");
+        Assert.True(s.WaitFor(() => Vector3.Distance(emma.Position, s.Group.Position) < s.Group.GroupRange, 8f), emma.Position + " vs " + s.Group.Position);
+        Assert.Equal(4, s.Group.HeroCount);
+        listener.Stop();
+    }
+}

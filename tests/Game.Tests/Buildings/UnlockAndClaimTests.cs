@@ -1,0 +1,177 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Varnholt.Data;
+using Varnholt.Events;
+using Varnholt.Gameplay;
+
+namespace Game.Tests.Buildings;
+
+/// <summary>The building overlays played through the pointer: paying a ruin off, the level lock, claiming, the blocked look, the dungeon gate.</summary>
+public class UnlockAndClaimTests
+{
+    private static double Owned(BaseScene s, EResourceType type) => (double)s.C.Data.Wallet.CurrentResourceValue(type);
+
+    private static void SetOwned(BaseScene s, EResourceType type, double amount)
+    {
+        var wallet = s.C.Data.Wallet;
+        var now = Owned(s, type);
+        if (now > amount) wallet.Pay(type, now - amount);
+        else if (now < amount) wallet.Add(type, amount - now);
+    }
+
+    [Fact]
+    public void A_ruin_shows_its_costs_a_tap_pays_what_the_wallet_holds_and_the_last_payment_builds_it()
+    {
+        using var s = new BaseScene();
+        var mine = s.Building<MineBuilding>("Mine_1");
+        var levelUps = new List<BuildingLevelUp>();
+        var heard = new ChannelListener<BuildingLevelUp>(levelUps.Add);
+        heard.Listen(s.C.BuildingScene.Channels.BuildingLevelUp);
+        // The quarry wants 300 wood and 150 stone; there is stone for 60 of it.
+        SetOwned(s, EResourceType.Wood, 1000);
+        SetOwned(s, EResourceType.Stone, 60);
+
+        s.Enter(mine);
+        var panel = mine.WorldUIBuildInfo;
+        Assert.NotNull(panel);
+        Assert.True(panel.IsShown);
+        Assert.False(panel.IsLevelLocked);
+        Assert.Equal(2, panel.ItemCount);
+        // The paid resources fly from the squad to the panel where it stands over the map.
+        var fly = s.Boot.Hub!.Fly!;
+        var rect = (RectTransform)fly.Transform;
+        var viewport = s.Camera.WorldToViewportPoint(panel.Transform.Position);
+        var expected = new Vector2(viewport.X * rect.Width - rect.Width / 2, viewport.Y * rect.Height - rect.Height / 2);
+        Assert.True(Vector2.Distance(expected, fly.ToLocal(panel.SceneObject).XY()) < 1f, fly.ToLocal(panel.SceneObject) + " vs " + expected);
+
+        s.Tap(panel.interactionImage!);
+        Assert.Equal(700, Owned(s, EResourceType.Wood));
+        Assert.Equal(0, Owned(s, EResourceType.Stone));
+        Assert.Equal(90, panel.Model.RemainRequiredResource(EResourceType.Stone));
+        Assert.Null(panel.Item(EResourceType.Wood));
+        Assert.Equal("90", panel.Item(EResourceType.Stone)!.txtValue!.Value);
+        Assert.False(mine.Unlocked);
+
+        // A tap with nothing of the rest in the wallet pays nothing.
+        s.Tap(panel.interactionImage!);
+        Assert.Equal(90, panel.Model.RemainRequiredResource(EResourceType.Stone));
+
+        SetOwned(s, EResourceType.Stone, 200);
+        s.Tap(panel.interactionImage!);
+        Assert.Equal(110, Owned(s, EResourceType.Stone));
+        Assert.True(mine.IsUnlocking);
+        Assert.True(s.C.Screens.StopActivity.Value.IsStop);
+        Assert.Null(mine.WorldUIBuildInfo);
+        Assert.True(s.WaitFor(() => !mine.IsUnlocking));
+
+        Assert.Equal(1, mine.Level);
+        Assert.False(s.C.Screens.StopActivity.Value.IsStop);
+        Assert.False(s.Boot.Rig!.IsFocusing);
+        Assert.NotNull(mine.WorldUIBuild);
+        s.Host.StepSeconds(0.5f);
+        Assert.True(mine.WorldUIBuild!.IsShown);
+        Assert.Equal([new BuildingLevelUp { Id = "Mine_1", Level = 1 }], levelUps);
+        heard.Stop();
+    }
+
+    [Fact]
+    public void Below_the_required_level_the_panel_shows_the_lock_and_a_tap_only_toasts_until_the_level_is_reached()
+    {
+        using var s = new BaseScene();
+        var smelter = s.Building<SmelderBuilding>("Smelder_1");
+        var wood = Owned(s, EResourceType.Wood);
+        s.Enter(smelter);
+        var panel = smelter.WorldUIBuildInfo!;
+        Assert.True(panel.IsLevelLocked);
+        Assert.True(panel.lockGO!.ActiveSelf);
+        Assert.False(panel.requireResourceGO!.ActiveSelf);
+        Assert.Equal("Lv. 7", panel.txtRequireLevel!.Value);
+
+        s.Tap(panel.interactionImage!);
+        Assert.Equal("Insufficient Level", s.Toasts[^1]);
+        Assert.Equal(wood, Owned(s, EResourceType.Wood));
+        Assert.Equal(0, panel.Model.GetReceivedResource(EResourceType.Wood));
+
+        s.C.Data.PlayerLevel.Value = 7;
+        s.Host.StepFrames(1);
+        Assert.False(panel.IsLevelLocked);
+        Assert.False(panel.lockGO.ActiveSelf);
+        Assert.True(panel.requireResourceGO.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_claim_through_the_button_credits_the_stored_products_once_and_the_flying_icons_add_nothing()
+    {
+        using var s = new BaseScene();
+        var camp = s.Building<WoodBuilding>("Wood_1");
+        var button = (WorldUIBaseBuilding)camp.WorldUIBuild!;
+        var model = camp.BaseModel!;
+        var stored = Math.Floor(model.GetManufacturedProductNumber(EResourceType.Wood));
+        Assert.Equal(100, stored);
+        Assert.True(button.groupClaim!.ActiveSelf);
+        var before = Owned(s, EResourceType.Wood);
+
+        s.Tap(button.interactionImage!);
+        Assert.Equal(before + stored, Owned(s, EResourceType.Wood));
+        Assert.False(model.HasManufacturedProduct);
+        Assert.Equal(0, button.productionInfoContainer!.ChildCount);
+        s.Host.StepSeconds(3f);
+        Assert.Equal(before + stored, Owned(s, EResourceType.Wood));
+    }
+
+    [Fact]
+    public void While_monsters_near_the_squad_see_it_the_button_is_grey_and_a_tap_only_toasts()
+    {
+        using var s = new BaseScene();
+        var camp = s.Building<WoodBuilding>("Wood_1");
+        var button = camp.WorldUIBuild!;
+        var near = s.C.BuildingScene.Channels.HaveNearEnemy;
+        var before = Owned(s, EResourceType.Wood);
+
+        near.Value = true;
+        Assert.True(button.IsBlocked);
+        s.Tap(button.interactionImage!);
+        Assert.Equal("Defeat All Monsters Nearby", s.Toasts[^1]);
+        Assert.Equal(before, Owned(s, EResourceType.Wood));
+        Assert.True(camp.BaseModel!.HasManufacturedProduct);
+
+        near.Value = false;
+        Assert.False(button.IsBlocked);
+        s.Tap(button.interactionImage!);
+        Assert.True(Owned(s, EResourceType.Wood) > before);
+    }
+
+    [Fact]
+    public void The_dungeon_gate_starts_a_run_on_its_first_tap_and_opens_the_level_screen_after()
+    {
+        using var s = new BaseScene();
+        var gate = s.Building<DungeonBuilding>("DungeonGate_1");
+        var channels = s.C.BuildingScene.Channels;
+        var runs = new List<DungeonCombatData>();
+        var levelScreens = new List<object>();
+        var runListener = new ChannelListener<DungeonCombatData>(runs.Add);
+        runListener.Listen(channels.EnterDungeon);
+        var levelListener = new ChannelListener<object>(levelScreens.Add);
+        levelListener.Listen(channels.ShowSelectDungeonLevel);
+        foreach (var type in new[] { EResourceType.Wood, EResourceType.Stone, EResourceType.Gold }) SetOwned(s, type, 2000);
+
+        s.Enter(gate);
+        s.Tap(gate.WorldUIBuildInfo!.interactionImage!);
+        Assert.True(s.WaitFor(() => gate is { IsUnlocking: false, WorldUIBuild.IsShown: true }));
+        Assert.True(gate.Unlocked);
+        Assert.False(gate.DungeonModel!.EnteredDungeon);
+
+        s.Tap(gate.WorldUIBuild!.interactionImage!);
+        var run = Assert.Single(runs);
+        Assert.Same(gate.DungeonModel, run.Model);
+        Assert.False(run.IsAutomatic);
+        Assert.Empty(levelScreens);
+        // The run marks the dungeon entered; from then on a tap opens its levels.
+        Assert.True(gate.DungeonModel.EnteredDungeon);
+        s.Tap(gate.WorldUIBuild.interactionImage!);
+        Assert.Same(gate.DungeonModel, Assert.Single(levelScreens));
+        runListener.Stop();
+        levelListener.Stop();
+    }
+}

@@ -1,0 +1,163 @@
+using Brivane.Events;
+using Varnholt.Data;
+using Varnholt.Gameplay;
+using Varnholt.UI;
+
+namespace Game.Tests.UI.Buildings;
+
+public class EnergyScreenTests
+{
+    /// <summary>The energy building's selection with the tutorial already played, and the hero chosen for its empty slot.</summary>
+    private static SelectWorkingHeroPopup StaffEnergy(BuildingsUiFixture f, string heroId = "Hero_James")
+    {
+        f.Channels.IsShowTutorialDone.Value = true;
+        f.Open("Energy_1");
+        f.Popup<EnergyBuildingPopup>().OnClickWorkingHero(null);
+        f.Host.StepFrames(20);
+        var s = f.Popup<SelectWorkingHeroPopup>();
+        s.OnClickDeployHero(f.Hero(heroId));
+        return s;
+    }
+
+    private sealed class Payments : IEventListener<TaskChecking>
+    {
+        public int Count;
+        public void OnEventRaised(TaskChecking value)
+        {
+            if (value.Type == ETaskChecking.PayResource) Count++;
+        }
+    }
+
+    [Fact]
+    public void The_first_worker_flies_the_level_reward_holds_the_screen_until_it_lands_and_is_granted_once()
+    {
+        using var f = new BuildingsUiFixture();
+        var diamonds = (double)f.Wallet.CurrentResourceValue(EResourceType.Diamond);
+        var gold = (double)f.Wallet.CurrentResourceValue(EResourceType.Gold);
+        var payments = new Payments();
+        f.Wallet.taskCheckingEvent!.AddListener(payments);
+        var s = StaffEnergy(f);
+        Assert.False(s.CanUnequipWorkingHeroOfBuilding);
+        Assert.True(s.uiEnergyResource!.ActiveSelf);
+        Assert.NotNull(s.RewardCounter(EResourceType.Diamond));
+
+        s.OnClickDeployHero(0);
+        Assert.True(s.IsMovingGenerationResource);
+        Assert.Equal(2, f.Hub.Fly!.RunningRequests);
+        s.Close();
+        f.Host.StepFrames(5);
+        Assert.EndsWith("SelectWorkingHeroPopup", f.Stack);
+        // Nothing is booked while it flies; the counter climbs with the landings.
+        Assert.Equal(diamonds, (double)f.Wallet.CurrentResourceValue(EResourceType.Diamond));
+
+        f.Host.RunUntil(() => !s.IsMovingGenerationResource, 60 * 5);
+        Assert.False(s.IsMovingGenerationResource);
+        Assert.Equal(diamonds + 100, (double)f.Wallet.CurrentResourceValue(EResourceType.Diamond));
+        Assert.Equal(gold + 1000, (double)f.Wallet.CurrentResourceValue(EResourceType.Gold));
+        Assert.Equal(0, payments.Count);
+        var energy = (EnergyBuildingModel)f.Model("Energy_1");
+        Assert.Equal(1, energy.ClaimedLevel);
+
+        s.Close();
+        f.Host.StepFrames(5);
+        Assert.Equal("MainMenuPopup > EnergyBuildingPopup", f.Stack);
+        var screen = f.Popup<EnergyBuildingPopup>();
+        Assert.True(screen.RewardItems[0].doneIcon!.ActiveSelf);
+        screen.OnSelectHeroPopupClose();
+        Assert.Equal(diamonds + 100, (double)f.Wallet.CurrentResourceValue(EResourceType.Diamond));
+    }
+
+    [Fact]
+    public void A_flight_nobody_plays_frees_the_screen_after_its_timeout_and_the_reward_still_comes()
+    {
+        using var f = new BuildingsUiFixture();
+        var diamonds = (double)f.Wallet.CurrentResourceValue(EResourceType.Diamond);
+        var s = StaffEnergy(f);
+        s.resourceGenerationEvent = new ResourceGenerationEvent();
+        s.OnClickDeployHero(0);
+        Assert.True(s.IsMovingGenerationResource);
+        f.Host.StepSeconds(s.flightTimeout - 0.5f);
+        Assert.True(s.IsMovingGenerationResource);
+        f.Host.StepSeconds(1f);
+        Assert.False(s.IsMovingGenerationResource);
+        Assert.Equal(diamonds + 100, (double)f.Wallet.CurrentResourceValue(EResourceType.Diamond));
+        s.Close();
+        f.Host.StepFrames(5);
+        Assert.Equal("MainMenuPopup > EnergyBuildingPopup", f.Stack);
+    }
+
+    [Fact]
+    public void Taking_the_screen_off_the_stack_ends_the_flight_hold()
+    {
+        using var f = new BuildingsUiFixture();
+        var s = StaffEnergy(f);
+        s.resourceGenerationEvent = new ResourceGenerationEvent();
+        s.OnClickDeployHero(0);
+        f.Controller.Dismiss(s, false);
+        f.Host.StepFrames(3);
+        Assert.False(s.IsMovingGenerationResource);
+        // The energy screen heard of the worker on the way out and granted the level.
+        Assert.Equal(1, ((EnergyBuildingModel)f.Model("Energy_1")).ClaimedLevel);
+    }
+
+    [Fact]
+    public void Energy_workers_show_no_take_out_and_a_staffed_slot_refuses_a_new_hero()
+    {
+        using var f = new BuildingsUiFixture();
+        var s = StaffEnergy(f);
+        s.OnClickDeployHero(0);
+        f.Host.RunUntil(() => !s.IsMovingGenerationResource, 60 * 5);
+        Assert.False(s.WorkingHeroItems[0].btnUnequip!.ActiveSelf);
+        Assert.False(s.SelectWorkingHeroItems.First(c => c.HeroModel?.Id == "Hero_James").minusIcon!.ActiveSelf);
+
+        s.OnClickDeployHero(f.Hero("Hero_Calix"));
+        s.OnClickDeployHero(0);
+        Assert.Equal("Hero_James", f.Model("Energy_1").GetWorkingHeroId(0));
+        Assert.True(f.Hero("Hero_Calix").IsUnemployed);
+        Assert.False(s.IsMovingGenerationResource);
+    }
+
+    [Fact]
+    public void The_first_visit_points_the_tutorial_at_the_first_slot_and_the_selection_carries_it_to_the_end()
+    {
+        using var f = new BuildingsUiFixture();
+        var tutorial = f.Hub.Tutorial!;
+        f.Open("Energy_1");
+        var screen = f.Popup<EnergyBuildingPopup>();
+        Assert.True(tutorial.IsShowingStep);
+        var step = Assert.IsType<TutorialButtonData>(tutorial.CurrentStep);
+        Assert.Same(screen.WorkingHeroItems[0].BtnSelectWorkingHero, step.UIButton);
+
+        step.UIButton!.HandlePointerClick();
+        f.Host.StepFrames(30);
+        var s = f.Popup<SelectWorkingHeroPopup>();
+        step = Assert.IsType<TutorialButtonData>(tutorial.CurrentStep);
+        var card = s.SelectWorkingHeroItems.First(c => c.HeroAvatarInfo?.button == step.UIButton);
+        Assert.True(card.HeroModel is { Unlocked: true, IsUnemployed: true });
+
+        step.UIButton!.HandlePointerClick();
+        step = Assert.IsType<TutorialButtonData>(tutorial.CurrentStep);
+        Assert.Same(s.previewHeroItem!.BtnDeploy, step.UIButton);
+
+        step.UIButton!.HandlePointerClick();
+        step = Assert.IsType<TutorialButtonData>(tutorial.CurrentStep);
+        Assert.True(step.IsCloseMaskAfterComplete);
+        step.UIButton!.HandlePointerClick();
+        Assert.False(tutorial.IsShowingTutorial);
+        Assert.True(f.Channels.IsShowTutorialDone.Value);
+        Assert.Equal(card.HeroModel!.Id, f.Model("Energy_1").GetWorkingHeroId(0));
+    }
+
+    [Fact]
+    public void Leaving_in_the_middle_of_the_tutorial_takes_the_mask_away()
+    {
+        using var f = new BuildingsUiFixture();
+        var tutorial = f.Hub.Tutorial!;
+        f.Open("Energy_1");
+        Assert.True(tutorial.IsShowingTutorial);
+        f.Popup<EnergyBuildingPopup>().Close();
+        f.Host.StepFrames(3);
+        Assert.False(tutorial.IsShowingTutorial);
+        Assert.False(f.Channels.IsShowTutorialDone.Value);
+    }
+}

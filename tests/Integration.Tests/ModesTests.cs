@@ -1,0 +1,130 @@
+using System.Numerics;
+using Brivane.DataStorage;
+using Engine;
+using Varnholt.Content;
+using Varnholt.Data;
+using Varnholt.Gameplay;
+
+namespace Integration.Tests;
+
+/// <summary>Boots the real game headless and plays its other modes: a magic area's battle and a dungeon run.</summary>
+public sealed class ModesTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "varnholt-modes-" + Guid.NewGuid().ToString("N"));
+    private readonly MemorySink _log = new();
+
+    public ModesTests()
+    {
+        Directory.CreateDirectory(_dataDir);
+        Application.PersistentDataPath = _dataDir;
+        GameData.Clear();
+        Log.AddSink(_log);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_log);
+        GameData.Clear();
+        try { Directory.Delete(_dataDir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    /// <summary>Boots the game as the modes test sets it up (a squad of four, the first area open, the dungeon gate built) and waits for the world.</summary>
+    private (HeadlessHost Host, GameContent Content, GameModes Modes) Boot()
+    {
+        var host = new HeadlessHost();
+        var content = GameContent.Install(host.Runtime);
+        content.GameSceneBuilt = ModesTest.Prepare;
+        host.Scenes.Load(GameContent.FirstScene);
+        var frames = host.RunUntil(() =>
+        {
+            Thread.Sleep(1);
+            return content.GameWorld?.Normal.StartUp is { IsCompleted: true };
+        }, maxFrames: 60 * 30);
+        Assert.True(frames >= 0, "the world never stood:\n" + string.Join("\n", _log.Lines.Select(l => l.Message)));
+        host.StepFrames(3);
+        return (host, content, content.Modes!);
+    }
+
+    private static void Until(HeadlessHost host, Func<bool> condition, string what, int seconds = 60) =>
+        Assert.True(host.RunUntil(condition, 60 * seconds) >= 0, "never: " + what);
+
+    [Fact]
+    public void A_won_battle_takes_the_squad_to_its_arena_and_back_and_lifts_the_areas_fog()
+    {
+        var (host, content, modes) = Boot();
+        using var _ = host;
+        var area = Assert.IsType<MagicAreaBuilding>(content.World.Buildings.Find(ModesTest.AreaId));
+        var fog = content.GameWorld!.Tilemaps.fogMap!;
+        var cell = area.Data!.tiles![0];
+        Assert.NotNull(fog.GetTile(new Vector3Int(cell.X, cell.Y, 0)));
+        var worldMonsters = modes.World.Combat.Monsters.ToList();
+
+        area.OnClickWorldUIBuild();
+        Until(host, () => content.Data.GameMode.Value == EGameMode.PvE && !content.World.Transitions.IsRunning, "the arena");
+        Assert.NotNull(modes.PvE.Environment);
+        Assert.Equal(ModesTest.SquadIds.Length, modes.World.Combat.Heroes.Count);
+        Assert.Equal(2, modes.World.Combat.Monsters.Count);
+        Assert.False(content.Screens.StopActivity.Value.IsStop);
+
+        // The fight runs by itself; the squad of level 9 beats the gate's two level-2 scavengers.
+        Until(host, () => content.Data.GameMode.Value == EGameMode.Normal && !content.World.Transitions.IsRunning, "the way back", 90);
+        Until(host, () => !content.Screens.StopActivity.Value.IsStop, "the area's clearing");
+        Assert.True(content.Buildings.MagicAreas.GetCompleted(ModesTest.AreaId));
+        Assert.Null(fog.GetTile(new Vector3Int(cell.X, cell.Y, 0)));
+        Assert.Null(modes.PvE.Environment);
+        // The world's monsters were only parked: every one of them is an opponent again.
+        Assert.All(worldMonsters, m => Assert.Contains(m, modes.World.Combat.Monsters));
+        Assert.Equal(ModesTest.SquadIds.Length, modes.World.Combat.Heroes.Count(h => h.IsAlive));
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void A_dungeon_run_plays_its_three_floors_and_pays_its_reward_back_in_the_world()
+    {
+        var (host, content, modes) = Boot();
+        using var _ = host;
+        var wallet = content.Data.Wallet;
+        var model = content.Buildings.Dungeons.GetDungeonModel(ModesTest.DungeonId)!;
+        var ticket = model.Record.Cost.CostType;
+        // Today's refill has run (an entry runs it too); then two tickets are left.
+        content.Buildings.Dungeons.Check();
+        wallet.Add(ticket, 2 - (double)wallet.CurrentResourceValue(ticket));
+        var gold = (double)wallet.CurrentResourceValue(EResourceType.Gold);
+        var home = content.World.HeroGroup.Value!.Position;
+        var dungeon = modes.Dungeon;
+        var monsters = modes.World.Combat.Monsters;
+
+        content.BuildingScene.Channels.EnterDungeon.Raise(new DungeonCombatData { Model = model, Level = 1 });
+        Assert.Equal(1, (double)wallet.CurrentResourceValue(ticket));
+        for (var floor = 1; floor <= 3; floor++)
+        {
+            var f = floor;
+            Until(host, () => dungeon.Floor == f && !dungeon.IsLoadingFloor && dungeon.AllFloorSpawnersComplete() && monsters.Count > 0
+                && !content.Screens.StopActivity.Value.IsStop, "floor " + floor + " in play");
+            Assert.Equal(EGameMode.Dungeon, content.Data.GameMode.Value);
+            Assert.True(content.World.HeroGroup.Value!.Position.X > 290, "the squad stands on the floor");
+            // Bats dodge now and then: strike until every monster of the floor is down.
+            Until(host, () =>
+            {
+                var left = false;
+                foreach (var m in monsters.ToArray())
+                    if (m.IsAlive)
+                    {
+                        m.TakeDamage(new DamageData { Damage = 1e9f });
+                        left |= m.IsAlive;
+                    }
+                return !left;
+            }, "floor " + floor + " cleared", 5);
+        }
+        Until(host, () => !dungeon.IsBusy && content.Data.GameMode.Value == EGameMode.Normal && !content.World.Transitions.IsRunning
+            && !content.Screens.StopActivity.Value.IsStop, $"the way back (floor {dungeon.Floor}, playing {dungeon.IsPlayingDungeon}, loading {dungeon.IsLoadingFloor}, leaving {dungeon.IsLeaving}, "
+            + $"mode {content.Data.GameMode.Value}, alive {string.Join(",", monsters.Where(m => m.IsAlive).Select(m => m.DataId))}, spawned {dungeon.AllFloorSpawnersComplete()}, stop {content.Screens.StopActivity.Value.IsStop})");
+
+        Assert.Equal(gold + 1500, (double)wallet.CurrentResourceValue(EResourceType.Gold));
+        Assert.Equal(2, model.Level);
+        Assert.True(Vector3.Distance(home, content.World.HeroGroup.Value!.Position) < 0.01f);
+        Assert.Equal(ModesTest.SquadIds.Length, modes.World.Combat.Heroes.Count(h => h.IsAlive && h.SceneObject.ActiveSelf));
+        Assert.Empty(_log.Errors);
+    }
+}
