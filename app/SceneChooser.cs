@@ -51,7 +51,7 @@ internal static class SceneChooser
             SkillsTest.Register(host.Scenes);
             host.Scenes.Load(SkillsTest.Address);
         }),
-        new(BaseTest.Address, "the first world's base from its layout with the real squad (James, Alex and Mercy walking the map's ground, healing at home): ruins that unlock while the squad stands in them and a tap pays, production buttons with stacked counters and claims, upgrade countdowns, headquarters, power station, smelter, summoning circle, training camp, portals and the instant portal pair, magic areas in fog cleared after a stand-in battle, the dungeon gate and captives to free who join the squad; T advances the clock half an hour, Tab teleports the squad to the next building, E levels up, R grants resources, M toggles monsters near, P opens a field portal, B a help bubble, X hurts the squad", host =>
+        new(BaseTest.Address, "the first world's base from its layout with the real squad (James, Alex and Mercy walking the map's ground, healing at home): ruins that unlock while the squad stands in them and a tap pays, production buttons with stacked counters and claims, upgrade countdowns, headquarters, power station, smelter, summoning circle, training camp, portals and the instant portal pair, magic areas in fog cleared after a stand-in battle, the dungeon gate and captives to fight open, whose freed hero joins the squad; T advances the clock half an hour, Tab teleports the squad to the next building, E levels up, R grants resources, M calls a slime to the squad (buttons grey while it sees the squad), P opens a field portal, B a help bubble, X hurts the squad", host =>
         {
             BaseTest.Register(host.Scenes);
             host.Scenes.Load(BaseTest.Address);

@@ -11,6 +11,8 @@ public sealed class Routine
     internal double WaitUntilTime;
     internal object? WaitObject;
     internal bool InEndOfFrameQueue;
+    // The frame it was started in: the frame phase leaves it until the next frame.
+    internal int StartFrame = -1;
 
     public bool IsRunning { get; internal set; }
     public bool IsDone => !IsRunning;
@@ -50,7 +52,7 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
             Log.Error($"Cannot start a routine on '{host.Name}': it is not active");
             return null;
         }
-        var r = new Routine { Host = host, IsRunning = true };
+        var r = new Routine { Host = host, IsRunning = true, StartFrame = Time.FrameCount };
         r.Stack.Push(enumerator);
         _routines.Add(r);
         Step(r);
@@ -75,16 +77,21 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
 
     public void MarkFixedStep() => _fixedDue = true;
 
-    /// <summary>Advances routines that wait on the frame, on seconds, on predicates or on other routines.</summary>
+    /// <summary>
+    /// Advances routines that wait on the frame, on seconds, on predicates or on other routines. A
+    /// routine started earlier in this frame ran to its first wait then; it goes on next frame, so
+    /// "wait a frame" always means the next frame, wherever in the frame the routine began.
+    /// </summary>
     public void RunFramePhase()
     {
         var fixedDue = _fixedDue;
         _fixedDue = false;
+        var frame = Time.FrameCount;
         var count = _routines.Count;
         for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (!r.IsRunning) continue;
+            if (!r.IsRunning || r.StartFrame == frame) continue;
             if (IsReady(r, fixedDue)) Step(r);
         }
         _routines.RemoveAll(static r => !r.IsRunning);

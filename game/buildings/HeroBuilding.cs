@@ -22,8 +22,8 @@ public class HeroBuilding : BaseBuilding, IRescuableHeroHolder
     public HeroManager? heroManager;
     public HeroGroupVariable? heroGroupVariable;
     public SceneObject? container;
-    public ILockedHero? lockedHero;
-    public ICaptiveCocoon? heroBuildingEntity;
+    public LockedHero? lockedHero;
+    public HeroBuildingEntity? heroBuildingEntity;
     public Vector2 spawnHeroOffset = new(0, -0.6f);
     public Template? fxRescuePrefab;
     public Vector3 fxOffsetPos;
@@ -70,7 +70,7 @@ public class HeroBuilding : BaseBuilding, IRescuableHeroHolder
     public override async Task BindData(BuildingLocateData data)
     {
         container?.SetActive(true);
-        heroBuildingEntity?.SetAgentEnabled(true);
+        heroBuildingEntity?.agentController?.SetAgentActive(true);
         await base.BindData(data).ConfigureAwait(true);
         Record = heroBuildingManager?.GetRecord(data.id);
         if (Unlocked || Record is not { } row)
@@ -116,7 +116,7 @@ public class HeroBuilding : BaseBuilding, IRescuableHeroHolder
         if (playAudioEvent != null && eggBreakSfx != null) playAudioEvent.Raise(eggBreakSfx);
         if (stopActivityVariable != null) stopActivityVariable.Value = new StopActivityData { IsStop = true };
         maskUIEvent?.Raise(true);
-        heroBuildingEntity?.SetAgentEnabled(false);
+        heroBuildingEntity?.agentController?.SetAgentActive(false);
         if (heroManager != null)
         {
             var at = Transform.Position + new Vector3(spawnHeroOffset, 0);

@@ -4,8 +4,6 @@ using System.Numerics;
 using Brivane.Core;
 using Brivane.DebugUtils;
 using Brivane.Inputs;
-using Brivane.UI;
-using Brivane.UI.Buttons;
 using Engine;
 using Engine.Navigation;
 using Engine.Physics;
@@ -26,9 +24,9 @@ namespace Varnholt.Content;
 /// (drag, WASD or arrows) on the map's walkable ground; standing in a ruin shows its unlock panel, a
 /// tap pays; built buildings show their tap buttons (claim, open, upgrade countdown); home heals.
 /// Keys: T advances the clock by half an hour (production and upgrades catch up), Tab teleports the
-/// squad to the next building, E raises the player level, R grants resources, M toggles "monsters
-/// near" (the blocked look), P opens a field portal, B asks the nearest captive for help, X hurts
-/// the squad.
+/// squad to the next building, E raises the player level, R grants resources, M calls a slime to
+/// the squad (while it can see the squad the tap buttons are blocked), P opens a field portal, B
+/// asks the nearest captive for help, X hurts the squad.
 /// </summary>
 public static class BaseTest
 {
@@ -45,7 +43,7 @@ public static class BaseTest
     [
         "Walk: drag / WASD   Stand in a building, tap its button",
         "T +30 min   Tab next building   E level up   R resources",
-        "M monsters near   P field portal   B help   X hurt squad",
+        "M a monster   P field portal   B help   X hurt squad",
     ];
 
     /// <summary>The last visit's boot, for tests.</summary>
@@ -87,7 +85,8 @@ public sealed class BaseTestBoot : Behaviour
     public WorldTilemapController? Tilemaps { get; private set; }
     public CameraFollow? Rig { get; private set; }
     public List<BaseBuilding> Buildings { get; } = [];
-    public UITeleport? Teleport { get; private set; }
+    /// <summary>The main screen's portal button, once the main screen stands.</summary>
+    public UITeleport? Teleport => Hub?.MainScreen?.SceneObject.GetComponentInChildren<UITeleport>(true);
     internal Text? Status { get; set; }
 
     /// <summary>Moves the game clock on (production, upgrades and forging catch up as after time away).</summary>
@@ -106,18 +105,28 @@ public sealed class BaseTestBoot : Behaviour
         // The world's parts exist from the first frame; the map paints once the tables are read.
         Tilemaps = c.World.BuildTilemaps(c.Framework.Pools);
         Rig = c.World.BuildCameraRig(c.Framework.Ticker);
-        c.BuildingScene.BuildScene();
         var combat = new CombatAssets(c.Framework.Ticker, c.Framework.Pools, c.Screens.PlayAudio) { Heroes = c.World.HeroCollection };
+        c.BuildingScene.BuildScene(combat);
         var squad = Squad = new SquadAssets(c.Data, c.World, combat)
         {
             StopActivity = c.Screens.StopActivity,
             MaskUI = c.BuildingScene.Channels.MaskUI,
+            HaveNearMonster = c.BuildingScene.Channels.HaveNearEnemy,
         };
         var result = await c.Framework.Blueprints.Init(DestroyToken).ConfigureAwait(true);
         if (!result.AllTablesLoaded) Brivaner.LogError("Base test: some tables did not load");
         c.Data.CurrentWorldId.Value = BaseTest.MapId;
         squad.RegisterHeroTemplates(runtime.Assets);
-        new HeroSkillAssets(combat, new DeliveryAssets(c.Framework.Ticker, c.Framework.Pools, combat.PlayAudio)).Register(runtime.Assets);
+        var delivery = new DeliveryAssets(c.Framework.Ticker, c.Framework.Pools, combat.PlayAudio);
+        new HeroSkillAssets(combat, delivery).Register(runtime.Assets);
+        // The table's monsters, for the one the M key calls to the squad.
+        new MonsterAssets(combat, delivery, new MonsterWorld
+        {
+            Config = c.Data.Config,
+            HeroGroup = c.World.HeroGroup,
+            UsingTransportation = squad.IsUsingTransportation,
+            StopActivity = c.Screens.StopActivity,
+        }).Register(runtime.Assets);
 
         var map = c.World.Layouts.Get(BaseTest.MapId);
         c.World.InstallNavigation(runtime);
@@ -182,46 +191,43 @@ public sealed class BaseTestBoot : Behaviour
         CameraTest.BuildJoystick(c.Framework.Ticker, canvas, squad.Input, EngineRuntime.Current.PlaceholderArt);
         new SceneObject("Input").AddComponent(new InputHandler { ticker = c.Framework.Ticker, tick = true, initOnStart = true, inputHandlerDataVariable = squad.Input });
 
-        // The HUD's portal button, on the right above the help strip, clear of the main screen's buttons.
-        var rect = Ui.Box("Portal button", canvas, new Vector2(1, 0), new Vector2(86, 86), new Vector2(-56, 292));
-        var face = Ui.Image(rect, new Color(0.55f, 0.35f, 0.9f), raycast: true);
-        var ripple = rect.SceneObject.AddComponent(new RippleButton { ticker = c.Framework.Ticker });
-        HudKit.Label(Ui.Fill("Label", rect), "Portal", 18, Color.White);
-        var delay = Ui.Image(Ui.Fill("Delay", rect), new Color(0, 0, 0, 0.55f));
-        delay.Type = ImageType.Filled;
-        delay.FillMethod = FillMethod.Radial360;
-        var status = rect.SceneObject.AddComponent(new ButtonStatusController { button = ripple, affectedImgs = [face], deactiveImgMaterial = Material.Inactive });
-        var teleport = rect.SceneObject.AddComponent(new UITeleport
-        {
-            ticker = c.Framework.Ticker,
-            pools = c.Framework.Pools,
-            tick = true,
-            initOnStart = true,
-            button = status,
-            gameConfig = c.Data.Config,
-            imgDelay = delay,
-            heroGroupVariable = c.World.HeroGroup,
-            buildingInstantPortalPrefab = c.BuildingScene.InstantPortal,
-            buildingCollection = c.World.Buildings,
-            group = rect.SceneObject,
-        });
-        ripple.m_OnClick.AddListener(teleport.OnClickButton);
-        Teleport = teleport;
+        // The main screen's portal button cools down quickly here.
         c.Data.Config.TeleportDelay = 8f;
         new SceneObject("Keys").AddComponent(new BaseTestKeys { ticker = c.Framework.Ticker, tick = true, boot = this });
     }
 
-    /// <summary>The squad vanishes, its anchor moves, and each hero comes out round the new place.</summary>
+    /// <summary>
+    /// A monster of the table that stays dead once killed, on walkable ground a few steps from the
+    /// squad: it sees the squad and comes for it, so the buildings' tap buttons grey out until it
+    /// falls or is left behind.
+    /// </summary>
+    public async Task<Monster?> SpawnMonsterNearSquad(string monsterId = "Monster_Slime", float distance = 3.5f)
+    {
+        if (content == null || Group == null) return null;
+        var at = Group.Position + new Vector3(distance, 1f, 0);
+        if (NavMesh.SamplePosition(at, out var hit, distance)) at = hit.Position;
+        return await content.Monsters.SpawnMonster(monsterId, new Vector2(at.X, at.Y), level: 1, spawnTime: 0, autoDespawnOnDead: true).ConfigureAwait(true);
+    }
+
+    /// <summary>
+    /// The squad vanishes, its anchor moves, and each hero comes out round the new place. World
+    /// activity holds meanwhile, as on a portal trip, so the heroes arrive idle instead of walking
+    /// on to what they were doing before.
+    /// </summary>
     public IEnumerator TeleportSquad(Vector2 to)
     {
         var heroes = Squad?.Heroes;
+        var stop = content?.Screens.StopActivity;
         if (Group == null || heroes == null) yield break;
+        if (stop != null) stop.Value = new StopActivityData { IsStop = true, IsUsingTeleport = true };
         foreach (var h in heroes)
             if (h is IPortalTraveller traveller && h.SceneObject.ActiveSelf) traveller.TeleportIn();
         yield return new WaitForSeconds(0.6f);
         Group.MoveInstantly(to);
         foreach (var h in heroes)
             if (h is IPortalTraveller traveller && h.SceneObject.ActiveSelf) traveller.TeleportOut(new Vector3(to + Rng.InsideUnitCircle, 0));
+        yield return new WaitForSeconds(0.4f);
+        if (stop != null) stop.Value = new StopActivityData();
     }
 }
 
@@ -265,9 +271,8 @@ internal sealed class BaseTestKeys : BaseMono
         }
         if (input.GetKeyDown(Key.M))
         {
-            var near = c.BuildingScene.Channels.HaveNearEnemy;
-            near.Value = !near.Value;
-            _note = near.Value ? "monsters near" : "no monsters near";
+            _ = boot.SpawnMonsterNearSquad();
+            _note = "a slime comes";
         }
         if (input.GetKeyDown(Key.P)) boot.Teleport?.OnClickButton();
         if (input.GetKeyDown(Key.B))

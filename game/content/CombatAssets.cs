@@ -30,6 +30,9 @@ public static class CombatLayers
     public const int MonsterBuff = 13;
     public const int Obstacle = 14;
 
+    /// <summary>The squad's monster sensor: it meets monsters only.</summary>
+    public const int SquadSensor = 18;
+
     public static int Mask(int layer) => 1 << layer;
 
     /// <summary>Names the layers and sets which of them meet.</summary>
@@ -49,6 +52,8 @@ public static class CombatLayers
         physics.SetLayerCollisionMask(MonsterDamage, Mask(Hero));
         physics.SetLayerCollisionMask(HeroBuff, Mask(Hero));
         physics.SetLayerCollisionMask(MonsterBuff, Mask(Monster));
+        physics.SetLayerName(SquadSensor, "SquadSensor");
+        physics.SetLayerCollisionMask(SquadSensor, Mask(Monster));
     }
 }
 

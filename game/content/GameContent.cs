@@ -84,6 +84,8 @@ public sealed class GameContent
     public static GameContent Install(EngineRuntime runtime, bool developmentRun = false)
     {
         var content = new GameContent { DevelopmentRun = developmentRun };
+        // A new player wakes on the tutorial's shore; its closing story takes the squad to the first world.
+        content.Data.CurrentWorldId.initializeValue = content.Data.Config.TutorialMapId;
         WorldAssets.Install(runtime);
         BuildingArt.Register(runtime.Assets, runtime.PlaceholderArt);
         runtime.Scenes.Register(FirstScene, content.BuildFirstScene);
@@ -154,7 +156,7 @@ public sealed class GameContent
         BuildingDevAnswers.Install(Hud);
         WorldModeScreens.Install(Hud, GameWorld.Combat.Heroes);
         ModeScreens.Install(Hud, Modes);
-        World.AddStoryScreen(Framework.Ticker);
+        World.AddStoryScreen(Framework.Ticker, Screens.StopActivity, GameWorld.Combat.Heroes, GameWorld.Combat.Monsters);
         Launcher = null;
         GameSceneBuilt?.Invoke(this);
     }

@@ -17,9 +17,6 @@ namespace Varnholt.Content;
 /// </summary>
 public sealed class GameDataAssets
 {
-    /// <summary>Where a new player starts; the tutorial map is played first when the world has one.</summary>
-    public const string StartWorldMapId = "WorldMap_1";
-
     /// <summary>The page whose Date header anchors the clock when network time is switched on.</summary>
     public const string TimeServerUrl = "https://example.com/";
 
@@ -61,7 +58,9 @@ public sealed class GameDataAssets
         TaskChecking = taskChecking ?? new TaskCheckingEvent { id = "TaskCheckingEvent", name = "TaskCheckingEvent" };
         MissionCollectResource = collectedResource ?? new StringEvent { id = "MissionCollectResourceEvent", name = "MissionCollectResourceEvent" };
         Config = CreateConfig();
-        CurrentWorldId.initializeValue = StartWorldMapId;
+        // The development scenes play the first world; the game itself starts a new player on the
+        // tutorial (GameContent.Install).
+        CurrentWorldId.initializeValue = Config.FirstMapId;
         GameMode.initializeValue = EGameMode.Normal;
         RenderCameraDistance.initializeValue = new System.Numerics.Vector2(14f, 14f);
         Config.currentWorldIdVariable = CurrentWorldId;

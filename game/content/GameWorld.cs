@@ -42,6 +42,7 @@ public sealed class GameWorld
         {
             StopActivity = content.Screens.StopActivity,
             MaskUI = content.BuildingScene.Channels.MaskUI,
+            HaveNearMonster = content.BuildingScene.Channels.HaveNearEnemy,
             Weapons = content.Progression.Weapons,
         };
         Fields = new FieldObjectTemplates(Squad);
@@ -54,6 +55,7 @@ public sealed class GameWorld
             UsingTransportation = Squad.IsUsingTransportation,
             TaskChecking = content.Data.TaskChecking,
             StopActivity = content.Screens.StopActivity,
+            ShakeCamera = content.World.ShakeCamera,
             ResourceFalling = Fields.ResourceFalling,
         });
         // The rain, the rocket barrage and the tornado stop with the world's activity.
@@ -111,7 +113,7 @@ public sealed class GameWorld
         Tilemaps = World.BuildTilemaps(Pools);
         DungeonTilemaps = World.BuildTilemaps(Pools, "Dungeon", World.DungeonGroundTilemap, drawsFog: false);
         Rig = World.BuildCameraRig(Ticker);
-        Content.BuildingScene.BuildScene();
+        Content.BuildingScene.BuildScene(Combat);
         BuildInput();
         Vehicle = VehicleButton.Install(Content, Squad, Fields);
         Gameplay = BuildGameplay();
@@ -153,15 +155,6 @@ public sealed class GameWorld
         // squad's stick follows its drags (a tap clicks, a drag walks).
         var canvas = Ui.Canvas("World input", 0);
         WorldInput.Build(Ticker, Content.World.Input, canvas, Squad.Input, World.UiCamera);
-        var checks = new SceneObject("Squad checks");
-        checks.AddComponent(new ColliderCheckActor
-        {
-            ticker = Ticker,
-            heroGroupVariable = Squad.HeroGroup,
-            startMovingEvent = Squad.StartMoving,
-            stopMovingEvent = Squad.StopMoving,
-            resourceCheckActor = checks.AddComponent(new CircleCollider2D { Radius = 3f, IsTrigger = true }),
-        });
     }
 
     private GameplayController BuildGameplay()
@@ -169,7 +162,7 @@ public sealed class GameWorld
         var obj = new SceneObject("GameplayController");
         var worldSurface = SceneObject.Create("World navigation", obj.Transform).AddComponent<NavMeshSurface>();
         var dungeonSurface = SceneObject.Create("Dungeon navigation", obj.Transform).AddComponent<NavMeshSurface>();
-        return obj.AddComponent(new GameplayController
+        var gameplay = obj.AddComponent(new GameplayController
         {
             pools = Pools,
             ticker = Ticker,
@@ -194,7 +187,12 @@ public sealed class GameWorld
             normalModeMonsterCollection = World.NormalModeMonsters,
             CacheWorldMapDatas = World.Layouts,
         });
+        gameplay.triggerStoryPrefabsByStory[TutorialBossStoryId] = StoryCircleTemplate(boss: true);
+        return gameplay;
     }
+
+    /// <summary>The story of the circle before the tutorial's spider: the boss is met there.</summary>
+    public const string TutorialBossStoryId = "Tut_Boss";
 
     private NormalModeController BuildNormalMode(GameplayController gameplay)
     {
@@ -276,28 +274,42 @@ public sealed class GameWorld
         return obj;
     });
 
-    /// <summary>A story circle: a trigger on the heroes' side, with a faint ring on the ground as wide as the circle.</summary>
-    private Template StoryCircleTemplate()
+    /// <summary>
+    /// A story circle: a trigger on the heroes' side, with a faint ring on the ground as wide as the
+    /// circle. The boss circle also marks the boss met and starts the boss music; its ring is red.
+    /// </summary>
+    private Template StoryCircleTemplate(bool boss = false)
     {
         var ring = EngineRuntime.Current.PlaceholderArt.Get("Fx/ring");
-        return new Template("Story circle", () =>
+        var name = boss ? "Boss story circle" : "Story circle";
+        return new Template(name, () =>
         {
-            var obj = new SceneObject("Story circle") { Layer = WorldPhysicsLayers.StoryTrigger };
-            var trigger = obj.AddComponent(new StoryCircle
-            {
-                pools = Pools,
-                ticker = Ticker,
-                currentWorldIdVariable = Content.Data.CurrentWorldId,
-                showStoryPopupEvent = World.ShowStoryPopup,
-                storyManager = World.Stories,
-                buildingCollection = World.Buildings,
-                ringWidth = MathF.Max(ring.WorldSize.X, 1e-3f),
-            });
+            var obj = new SceneObject(name) { Layer = WorldPhysicsLayers.StoryTrigger };
+            TriggerStory trigger = boss
+                ? new TriggerBossSpiderStory { meetBossSpiderVariable = World.MetBossMapTutorial, playAudioEvent = Combat.PlayAudio, triggerMusic = BossMusic }
+                : new TriggerStory();
+            trigger.pools = Pools;
+            trigger.ticker = Ticker;
+            trigger.currentWorldIdVariable = Content.Data.CurrentWorldId;
+            trigger.showStoryPopupEvent = World.ShowStoryPopup;
+            trigger.storyManager = World.Stories;
+            trigger.buildingCollection = World.Buildings;
+            obj.AddComponent(trigger);
             trigger.circleCollider2D = obj.AddComponent(new CircleCollider2D { IsTrigger = true });
             var mark = SceneObject.Create("Ring", obj.Transform);
-            mark.AddComponent(new SpriteRenderer { Sprite = ring, SortingLayerName = CombatAssets.GroundLayer, SortingOrder = 5, Color = new Color(1f, 0.85f, 0.4f, 0.4f) });
-            trigger.ring = mark.Transform;
+            var colour = boss ? new Color(1f, 0.35f, 0.3f, 0.5f) : new Color(1f, 0.85f, 0.4f, 0.4f);
+            mark.AddComponent(new SpriteRenderer { Sprite = ring, SortingLayerName = CombatAssets.GroundLayer, SortingOrder = 5, Color = colour });
+            obj.AddComponent(new StoryCircleRing { circle = trigger.circleCollider2D, ring = mark.Transform, ringWidth = MathF.Max(ring.WorldSize.X, 1e-3f) });
             return obj;
         });
     }
+
+    /// <summary>The boss's theme: a low, slow figure that starts when the squad meets the tutorial spider.</summary>
+    private Engine.Audio.AudioClip BossMusic { get; } = Engine.Audio.AudioClip.CreateSequence("boss_spider_theme",
+    [
+        new(110, 0.35f, 0.22f, Engine.Audio.Waveform.Saw),
+        new(104, 0.35f, 0.22f, Engine.Audio.Waveform.Saw),
+        new(98, 0.35f, 0.22f, Engine.Audio.Waveform.Saw),
+        new(82, 0.9f, 0.26f, Engine.Audio.Waveform.Saw),
+    ]);
 }

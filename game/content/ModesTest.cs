@@ -51,6 +51,7 @@ public static class ModesTest
     public static void Prepare(GameContent content)
     {
         ArgumentNullException.ThrowIfNull(content);
+        content.Data.CurrentWorldId.initializeValue = content.Data.Config.FirstMapId;
         var heroes = content.Data.Heroes;
         heroes.lockedSlotDatas = [];
         for (var i = 0; i < SquadIds.Length; i++)

@@ -20,6 +20,9 @@ public sealed class MonsterWorld
     public TaskCheckingEvent? TaskChecking { get; init; }
     public StopActivityVariable? StopActivity { get; init; }
 
+    /// <summary>The camera's shake, raised by the tutorial spider's kill-all.</summary>
+    public Event? ShakeCamera { get; init; }
+
     /// <summary>The drop a killed monster throws, per resource entry of its level.</summary>
     public Template? ResourceFalling { get; init; }
 }
@@ -98,9 +101,29 @@ public sealed class MonsterAssets
         Add("Monster_Breath", Area(EMonsterAreaShape.Sector, 4.2f, 60f, 1.2f, 8f, 4.2f, new StatValueModifier(0, 70),
             stun: (100, 0.8f)));
         Add("Monster_Charge", Area(EMonsterAreaShape.Line, 5f, 1.3f, 1.1f, 7f, 5f, new StatValueModifier(0, 80), knockBack: 0.15f));
+        // The tutorial spider's ultimate: half a minute after its first wound, or at once when it would
+        // have died, it leaps into the squad and ends the tutorial's fight.
+        AddGroup(KillAllId, new BossSpiderKillAllSkill
+        {
+            cooldown = 30f,
+            shakeCameraEvent = World.ShakeCamera,
+            skillEffectPrefab = d.Shockwave,
+            attackSound = KillAllSound,
+            prepareDuration = 1.2f,
+            changePositionTime = 0.35f,
+            skillTakeDamageTime = 0.6f,
+        });
     }
 
-    private void Add(string id, MonsterSkill level)
+    /// <summary>The skill id of the tutorial spider's kill-all.</summary>
+    public const string KillAllId = "BossSpider_KillAll";
+
+    private Engine.Audio.AudioClip KillAllSound { get; } =
+        Engine.Audio.AudioClip.CreateSweep("spider_slam", 180, 40, 0.35f, Engine.Audio.Waveform.Noise, 0.35f);
+
+    private void Add(string id, MonsterSkill level) => AddGroup(id, level);
+
+    private void AddGroup(string id, BaseSkillSO level)
     {
         level.id = id + "_1";
         level.name = id;
@@ -169,7 +192,14 @@ public sealed class MonsterAssets
         Monster monster = kind.Tutorial ? new BossSpiderTutorial() : new Monster();
         o.AddComponent(monster);
         var look = new UnitLook(kind.Art, kind.Size, Hero: false);
-        Combat.Dress(monster, look, CombatAssets.FighterSkeleton(kind.Address, kind.Size, kind.AttackLength));
+        var skeleton = CombatAssets.FighterSkeleton(kind.Address, kind.Size, kind.AttackLength);
+        if (kind.Tutorial)
+        {
+            // The kill-all's crouch and leap.
+            skeleton.AddAnimation("jump_prepare", 1.2f);
+            skeleton.AddAnimation("skill_leap", 0.8f);
+        }
+        Combat.Dress(monster, look, skeleton);
         var w = World;
         monster.gameConfig = w.Config;
         monster.heroGroupVariable = w.HeroGroup;

@@ -44,6 +44,14 @@ public sealed class SquadAssets
     public Event StopMoving { get; } = FrameworkAssets.Channel<Event>("HeroGroupStopMovingEvent");
     /// <summary>Masks the HUD's input; a scene with buildings shares the buildings' one.</summary>
     public BooleanEvent MaskUI { get; init; } = FrameworkAssets.Channel<BooleanEvent>("MaskUIEvent");
+    /// <summary>Whether a monster near the squad can see it; a scene with buildings shares the buildings' one, whose tap buttons it blocks.</summary>
+    public BooleanVariable HaveNearMonster { get; init; } = new() { id = "have_near_enemy", name = "have_near_enemy", isRaiseEvent = true };
+
+    /// <summary>How far round the squad's anchor a monster counts as near.</summary>
+    public const float MonsterSensorRadius = 6f;
+
+    /// <summary>The resource area's radius until the squad first stops (then it is the group's range).</summary>
+    public const float ResourceSensorRadius = 3f;
 
     /// <summary>The weapons the heroes wear: a hero wearing its signature weapon gets its weapon effect.</summary>
     public WeaponManager? Weapons { get; init; }
@@ -77,13 +85,24 @@ public sealed class SquadAssets
         }
     }
 
-    /// <summary>The animations of a hero figure: the fighter's, the swing of the gathering tool and those its skills play.</summary>
+    /// <summary>
+    /// The animations of a hero figure: the fighter's, the swing of the gathering tool, the locked
+    /// pose and the knocks of a captive struggling in its cocoon, and those its skills play. The
+    /// data carries the hero's art, so a cage given only the data shows that hero.
+    /// </summary>
     public static SkeletonData HeroSkeleton(string name)
     {
         var data = CombatAssets.FighterSkeleton(name, HeroSize, attack: 0.45f);
+        data.SpriteAddress = "Heroes/" + name;
         data.AddAnimation("gather", 0.6f, new AnimationEventData(0.39f, "hit"));
+        data.AddAnimation(new AnimationData(LockedHeroLockAnim, 1.2f, motion: ProceduralMotion.Bob));
+        data.AddAnimation(new AnimationData(LockedHeroKnockAnim, 0.3f, motion: ProceduralMotion.Squash));
         return HeroSkillAnimations.AddTo(data, name);
     }
+
+    /// <summary>The names of a captive's struggle in every hero's figure.</summary>
+    public const string LockedHeroLockAnim = "lock";
+    public const string LockedHeroKnockAnim = "knock";
 
     /// <summary>A hero unit drawn as the person of that name ("Heroes/Hero_James").</summary>
     public Template HeroTemplate(string prefabName)
@@ -127,8 +146,27 @@ public sealed class SquadAssets
             AddGatherTool(hero);
             AddReviveMark(hero);
             HeroSkillAssets.AddHeldGear(hero, prefabName);
+            if (prefabName == StoryHeroPrefab) AddStoryHero(o, hero);
             return o;
         });
+    }
+
+    /// <summary>The hero who washes up on the first world's shore and lies there until its first story.</summary>
+    public const string StoryHeroPrefab = "Hero_James";
+
+    private void AddStoryHero(SceneObject o, Hero hero)
+    {
+        var james = o.AddComponent(new HeroJames
+        {
+            pools = Pools,
+            ticker = Ticker,
+            gameConfig = Data.Config,
+            heroManager = Data.Heroes,
+            storyManager = World.Stories,
+            canvas = hero.canvas?.SceneObject,
+            animator = hero.Animator,
+        });
+        BootScreens.Listen(o, World.StoryPopupDismissed, james.OnAfterDismissedStoryPopup);
     }
 
     // The axe or pickaxe over the hero's hand while it gathers; it flips with the hero.
@@ -274,7 +312,33 @@ public sealed class SquadAssets
             startMovingEvent = StartMoving,
             stopMovingEvent = StopMoving,
         });
+        AddSensors(o.Transform);
         return o;
+    }
+
+    // The two areas that travel with the anchor: the monster sensor, whose check writes whether a
+    // monster near the squad can see it (and forgets while world activity is stopped), and the
+    // resource area; both switch off while the squad walks.
+    private void AddSensors(Transform anchor)
+    {
+        var monsters = SceneObject.Create("Monster sensor", anchor);
+        monsters.Layer = CombatLayers.SquadSensor;
+        var monsterArea = monsters.AddComponent(new CircleCollider2D { Radius = MonsterSensorRadius, IsTrigger = true });
+        var check = monsters.AddComponent(new MonsterCheckActor { ticker = Ticker, haveNearMonster = HaveNearMonster, collider2d = monsterArea });
+        var stop = monsters.AddComponent(new StopActivityEventListener { @event = StopActivity, response = new StopActivityEventResponse() });
+        stop.response!.AddListener(check.OnStopActivity);
+
+        var resources = SceneObject.Create("Resource sensor", anchor);
+        var resourceArea = resources.AddComponent(new CircleCollider2D { Radius = ResourceSensorRadius, IsTrigger = true });
+        anchor.SceneObject.AddComponent(new ColliderCheckActor
+        {
+            ticker = Ticker,
+            heroGroupVariable = HeroGroup,
+            startMovingEvent = StartMoving,
+            stopMovingEvent = StopMoving,
+            monsterCheckActor = monsterArea,
+            resourceCheckActor = resourceArea,
+        });
     }
 
     public HeroSquadController BuildSquadController() =>

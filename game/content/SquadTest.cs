@@ -135,15 +135,6 @@ public static class SquadTest
         field.Group = group;
         field.Controller = squad.BuildSquadController();
         field.Button = squad.BuildTransportationButton(vehicles);
-        var checks = new SceneObject("Squad checks");
-        checks.AddComponent(new ColliderCheckActor
-        {
-            ticker = ticker,
-            heroGroupVariable = squad.HeroGroup,
-            startMovingEvent = squad.StartMoving,
-            stopMovingEvent = squad.StopMoving,
-            resourceCheckActor = checks.AddComponent(new CircleCollider2D { Radius = 3f, IsTrigger = true }),
-        });
 
         // Trees and rocks from the table, as a spawner places them.
         (string Id, Vector2 At)[] objects =

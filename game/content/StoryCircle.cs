@@ -1,12 +1,17 @@
 using System.Numerics;
+using Brivane.Core;
 using Engine;
-using Varnholt.Gameplay;
+using Engine.Physics;
 
 namespace Varnholt.Content;
 
-/// <summary>A story circle whose ground ring is drawn as wide as the circle once it is bound.</summary>
-public sealed class StoryCircle : TriggerStory
+/// <summary>
+/// The ground ring of a story circle, drawn as wide as the circle once the circle is bound (it is
+/// initialised after its record sets the radius).
+/// </summary>
+public sealed class StoryCircleRing : BaseMono
 {
+    public CircleCollider2D? circle;
     public Transform? ring;
 
     /// <summary>Width of the ring picture at scale 1, world units.</summary>
@@ -15,8 +20,8 @@ public sealed class StoryCircle : TriggerStory
     public override void Initialize()
     {
         base.Initialize();
-        if (ring == null || circleCollider2D == null) return;
-        var d = circleCollider2D.Radius * 2 / ringWidth;
+        if (ring == null || circle == null) return;
+        var d = circle.Radius * 2 / ringWidth;
         ring.LocalScale = new Vector3(d, d * 0.5f, 1);
     }
 }

@@ -111,7 +111,7 @@ public sealed class WorldAssets
     }
 
     /// <summary>The story screen's stand-in, with its strip on a canvas of its own.</summary>
-    public StoryScreenStandIn AddStoryScreen(Ticker ticker)
+    public StoryScreenStandIn AddStoryScreen(Ticker ticker, StopActivityVariable? stopActivity = null, CharacterCollection? heroes = null, CharacterCollection? monsters = null)
     {
         var canvas = Ui.Canvas("Story screen", 40);
         var screen = canvas.SceneObject.AddComponent<StoryScreenStandIn>();
@@ -122,6 +122,13 @@ public sealed class WorldAssets
         screen.storyPopupDismissedEvent = StoryPopupDismissed;
         screen.storyManager = Stories;
         screen.gameConfig = Data.Config;
+        screen.stopActivityVariable = stopActivity;
+        screen.cameraFocusEvent = CameraFocus;
+        screen.cancelCameraFocusEvent = CancelCameraFocus;
+        screen.buildingCollection = Buildings;
+        screen.heroCollection = heroes ?? HeroCollection;
+        screen.monsterCollection = monsters;
+        screen.heroGroupVariable = HeroGroup;
         StoryScreenStandIn.BuildStrip(screen, canvas);
         return screen;
     }

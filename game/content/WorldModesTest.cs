@@ -29,6 +29,8 @@ public static class WorldModesTest
     {
         ArgumentNullException.ThrowIfNull(host);
         var content = GameContent.Install(host.Runtime, developmentRun: true);
+        // Without a save it opens on the first world, the flows' own ground; M goes to the tutorial.
+        content.Data.CurrentWorldId.initializeValue = content.Data.Config.FirstMapId;
         host.Scenes.Load(GameContent.FirstScene);
         var obj = new SceneObject("World modes keys");
         SceneObject.DontDestroyOnLoad(obj);

@@ -28,11 +28,12 @@ public sealed class WorldTests : IDisposable
         catch (IOException) { }
     }
 
-    /// <summary>Boots the game and waits until its world map stands.</summary>
+    /// <summary>Boots the game of a player past the tutorial (the first world unless a save says otherwise) and waits until its world map stands.</summary>
     private (HeadlessHost Host, GameContent Content, GameWorld World) Boot()
     {
         var host = new HeadlessHost();
         var content = GameContent.Install(host.Runtime);
+        content.Data.CurrentWorldId.initializeValue = content.Data.Config.FirstMapId;
         host.Scenes.Load(GameContent.FirstScene);
         var frames = host.RunUntil(() =>
         {
@@ -43,11 +44,19 @@ public sealed class WorldTests : IDisposable
         var world = content.GameWorld!;
         Assert.True(world.Normal.StartUp!.IsCompletedSuccessfully, world.Normal.StartUp.Exception?.ToString());
         host.StepFrames(3);
+        // The map's opening story is read to its end, which lets the world go on.
+        var story = SceneObject.Find("Story screen")!.GetComponent<StoryScreenStandIn>()!;
+        host.RunUntil(() =>
+        {
+            story.Advance();
+            return story.Showing == null;
+        }, 60);
+        host.StepFrames(2);
         return (host, content, world);
     }
 
     [Fact]
-    public void ANewGameStartsOnTheFirstWorldMap_WithTheSquadAtHome_AndSpawnersFillAsTheSquadWalksOut()
+    public void TheFirstWorldMapStartsWithTheSquadAtHome_AndSpawnersFillAsTheSquadWalksOut()
     {
         var (host, content, world) = Boot();
         using var _ = host;
@@ -86,14 +95,15 @@ public sealed class WorldTests : IDisposable
         Assert.False(string.IsNullOrEmpty(misty.ZoneId));
         Assert.Empty(_log.Errors);
 
-        // Walk toward the nearest monster patch that has not spawned yet: it fills as the camera nears it.
+        // Walk toward the nearest monster patch that has not spawned yet: it fills as the camera nears
+        // it (a monster placed on a cell still out of view waits off the map until its cell comes in).
         var target = content.World.Spawners.Where(s => !s.IsSpawned && s.Data!.Type == ESpawnerType.Monster)
             .OrderBy(s => Vector3.DistanceSquared(s.Position, group.Position)).First();
         var frames = host.RunUntil(() =>
         {
             var to = new Vector2(target.Position.X - group.Position.X, target.Position.Y - group.Position.Y);
             world.Squad.Input.Value!.Direction = to.LengthSquared() > 1 ? Vector2.Normalize(to) : Vector2.Zero;
-            return target.IsSpawnedCompletely;
+            return target.IsSpawnedCompletely && target.SpawnedMonsters.Count > 0;
         }, maxFrames: 60 * 40);
         world.Squad.Input.Value!.Direction = Vector2.Zero;
         Assert.True(frames >= 0, $"the patch at {target.Position} never filled; the squad stands at {group.Position}");
@@ -196,6 +206,114 @@ public sealed class WorldTests : IDisposable
             Assert.Equal("WorldMap_Tut", world2.Normal.LoadedMapId);
             Assert.NotNull(content2.World.HeroGroup.Value);
         }
+    }
+
+    /// <summary>
+    /// Walkable ground outside the home and well away from every monster patch, so no monster near
+    /// the squad blocks the buttons there.
+    /// </summary>
+    private static Vector2 QuietFieldSpot(GameContent content, Vector2 home)
+    {
+        for (var r = 10f; r <= 30f; r += 2f)
+        for (var a = 0; a < 16; a++)
+        {
+            var p = home + new Vector2(MathF.Cos(a * MathF.Tau / 16), MathF.Sin(a * MathF.Tau / 16)) * r;
+            if (content.Data.Config.Home(new Vector3(p, 0)) != null) continue;
+            if (!Engine.Navigation.NavMesh.SamplePosition(new Vector3(p, 0), out var hit, 0.1f)) continue;
+            if (content.World.Spawners.Any(s => Vector2.Distance(s.Position.XY(), p) < 14f)) continue;
+            return hit.Position.XY();
+        }
+        throw new InvalidOperationException("no quiet spot outside the home");
+    }
+
+    /// <summary>Taps the centre of an interface rect on the screen, as a finger does, and lets a frame run.</summary>
+    private static void Tap(HeadlessHost host, Engine.UI.RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        host.Tap(Engine.UI.UiSystem.WorldToScreen(rect, (corners[0] + corners[2]) * 0.5f));
+        host.StepFrames(1);
+    }
+
+    [Fact]
+    public void TheHudPortalButtonOpensAFieldPortal_WhoseTripCarriesTheSquadHome_AndTheHomePortalCarriesItBack()
+    {
+        var (host, content, world) = Boot();
+        using var _ = host;
+        var config = content.Data.Config;
+        var channels = content.BuildingScene.Channels;
+        var group = content.World.HeroGroup.Value!;
+        var button = content.Hud!.MainScreen!.SceneObject.GetComponentInChildren<UITeleport>(true)!;
+        var home = (InstantPortalBuilding)content.World.Buildings.Find("InstantPortal_Home")!;
+        var camera = world.Rig.mainCamera!;
+        // At home the button shows but is greyed: a portal home is no use there.
+        Assert.True(button.group!.ActiveSelf);
+        Assert.False(button.IsUsable);
+        Assert.False(home.group!.ActiveSelf);
+
+        // A second hero joins, as a freed captive does, so the trip has a squad to carry one per frame.
+        var joining = content.Data.Heroes.SpawnHero("Hero_Alex", group.Position, true, 1);
+        Assert.True(host.RunUntil(() => joining.IsCompletedSuccessfully, 120) >= 0);
+        var outside = QuietFieldSpot(content, group.Position.XY());
+        group.MoveInstantly(outside);
+        foreach (var hero in world.Combat.Heroes.OfType<Hero>()) hero.SetPosition(new Vector3(outside, 0));
+        host.StepFrames(5);
+        Assert.False(group.AtHome);
+        Assert.True(button.IsUsable);
+        Tap(host, (Engine.UI.RectTransform)button.group.Transform);
+        var field = content.World.Buildings.OfType<InstantPortalBuilding>().Single(p => !p.IsHomeInstantPortal);
+        Assert.Equal(group.Position.XY(), field.Transform.Position.XY());
+        Assert.Equal(field.Transform.Position, channels.InstantPortalPos.Value);
+        Assert.False(button.IsUsable);
+        host.StepSeconds(0.6f);
+        Assert.True(home.group.ActiveSelf);
+
+        // The trip: the camera zooms out, the heroes vanish one per frame and come out at home.
+        var heroes = world.Combat.Heroes.OfType<Hero>().ToList();
+        Assert.True(heroes.Count >= 2);
+        var vanished = new Dictionary<Hero, int>();
+        var widest = 0f;
+        Tap(host, (Engine.UI.RectTransform)field.WorldUIBuild!.interactionImage!.Transform);
+        Assert.True(field.IsTravelling);
+        var frames = host.RunUntil(() =>
+        {
+            widest = MathF.Max(widest, camera.OrthographicSize);
+            foreach (var hero in heroes)
+                if (!vanished.ContainsKey(hero) && MathF.Abs(hero.visual!.LocalScale.X) < 0.99f) vanished[hero] = Engine.Time.FrameCount;
+            return !field.SceneObject.ActiveInHierarchy;
+        }, 60 * 15);
+        Assert.True(frames >= 0, "the trip home never ended");
+        Assert.Equal(heroes.Count, vanished.Count);
+        Assert.Equal(heroes.Count, vanished.Values.Distinct().Count());
+        Assert.True(widest >= field.zoomOutCamera - 0.5f, "the camera opened only to " + widest);
+        var arrival = home.Transform.Position;
+        Assert.True(Vector3.Distance(group.Position, arrival) < 0.01f, group.Position.ToString());
+        Assert.True(group.AtHome);
+        foreach (var hero in heroes) Assert.True(Vector3.Distance(hero.Position, arrival) < 1.6f, hero.DataId + " at " + hero.Position);
+        Assert.False(content.Screens.StopActivity.Value.IsStop);
+        Assert.True(host.RunUntil(() => MathF.Abs(camera.OrthographicSize - config.HeroGroupAtHomeOrthoSize) < 0.5f, 60 * 5) >= 0, "camera at " + camera.OrthographicSize);
+
+        // The home portal stays open and leads back to where the field portal stood, then closes.
+        var opened = channels.InstantPortalPos.Value;
+        Assert.True(home.group.ActiveSelf);
+        host.StepSeconds(0.6f);
+        Tap(host, (Engine.UI.RectTransform)home.WorldUIBuild!.interactionImage!.Transform);
+        Assert.True(home.IsTravelling);
+        Assert.True(host.RunUntil(() => !home.IsTravelling, 60 * 15) >= 0, "the trip back never ended");
+        Assert.True(Vector3.Distance(group.Position, opened) < 0.01f, group.Position.ToString());
+        Assert.False(group.AtHome);
+        foreach (var hero in heroes) Assert.True(Vector3.Distance(hero.Position, opened) < 1.6f, hero.DataId + " at " + hero.Position);
+        Assert.Equal(Vector3.Zero, channels.InstantPortalPos.Value);
+        Assert.False(home.group.ActiveSelf);
+
+        // A map with a home but no home portal has no use for the button; the last map's portal is pooled away.
+        content.Data.CurrentWorldId.Value = "WorldMap_Tut";
+        host.RunUntil(() => !content.World.Transitions.IsRunning && world.Normal.LoadedMapId == "WorldMap_Tut", 60 * 20);
+        Assert.Equal("WorldMap_Tut", world.Normal.LoadedMapId);
+        Assert.NotNull(config.MainHome);
+        Assert.False(button.IsShown);
+        Assert.False(button.group.ActiveSelf);
+        Assert.Empty(_log.Errors);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brivane.Core;
 using Brivane.ObjectPooling;
 using Brivane.UI;
+using Brivane.Variables;
 using Engine;
 using Engine.UI;
 using Varnholt.Data;
@@ -9,9 +10,11 @@ using Varnholt.Data;
 namespace Varnholt.Gameplay;
 
 /// <summary>
-/// The HUD's portal button: shown while the map has a home, usable away from home once its delay
-/// has drained. A press replaces any open field portal with a new one at the squad, which opens the
-/// home portal too; the radial image shows the delay draining.
+/// The HUD's portal button: shown while the map has a home with its home portal standing, usable
+/// away from home once its delay has drained. A press replaces any open field portal with a new one
+/// at the squad, which opens the home portal too; the radial image shows the delay draining. The
+/// rule: <see cref="group"/> is a child of this object, so the hidden button still ticks and comes
+/// back when the home does.
 /// </summary>
 public class UITeleport : BaseMono
 {
@@ -22,19 +25,33 @@ public class UITeleport : BaseMono
     public Template? buildingInstantPortalPrefab;
     public BuildingCollection? buildingCollection;
 
-    /// <summary>The shown part of the button.</summary>
+    /// <summary>The home portal a field portal leads to; while it does not stand, the button stays hidden.</summary>
+    public TransformVariable? homeInstantPortalTransformVariable;
+
+    /// <summary>The shown part of the button, a child of this object.</summary>
     public SceneObject? group;
 
     private float _lastInteract;
 
     private float TeleportDelay => gameConfig?.TeleportDelay ?? 60f;
 
+    /// <summary>
+    /// Whether a home portal stands on the map (a field portal would lead nowhere without it). Its
+    /// variable keeps the last home portal's transform after a map change, so a pooled one that is
+    /// no longer active does not count.
+    /// </summary>
+    public bool HomePortalStands =>
+        homeInstantPortalTransformVariable == null || homeInstantPortalTransformVariable.Value is { } home && home.SceneObject.ActiveInHierarchy;
+
+    /// <summary>Shown while the map has a home and its home portal.</summary>
+    public bool IsShown => gameConfig?.MainHome != null && HomePortalStands;
+
     public bool IsUsable
     {
         get
         {
             var squad = heroGroupVariable?.Value;
-            return squad != null && !squad.AtHome && Time.CurrentTime - _lastInteract >= TeleportDelay;
+            return squad != null && !squad.AtHome && HomePortalStands && Time.CurrentTime - _lastInteract >= TeleportDelay;
         }
     }
 
@@ -47,7 +64,7 @@ public class UITeleport : BaseMono
     public override void Tick()
     {
         base.Tick();
-        var shown = gameConfig?.MainHome != null;
+        var shown = IsShown;
         if (group != null && group.ActiveSelf != shown) group.SetActive(shown);
         if (!shown || heroGroupVariable?.Value == null) return;
         if (imgDelay != null)

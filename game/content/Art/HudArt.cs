@@ -293,6 +293,17 @@ public static class HudArt
                 p.Disc(new Vector2(32, 19), 4, white);
                 p.RoundRect(28, 27, 8, 22, 3, white);
                 break;
+            case "portal":
+            {
+                // A swirl standing on its ring: the way home and back.
+                var c = new Vector2(32, 30);
+                Outlined(p, q => MathF.Sqrt((q.X - c.X) * (q.X - c.X) + (q.Y - c.Y) * (q.Y - c.Y) * 1.6f) - 24, new Color(0.55f, 0.35f, 0.9f));
+                p.Ring(c, 15, 4f, new Color(0.78f, 0.62f, 1f));
+                p.Ring(c, 8, 3.5f, new Color(0.9f, 0.82f, 1f));
+                p.Disc(c, 3.5f, white);
+                p.RoundRect(12, 52, 40, 6, 3, new Color(0.35f, 0.22f, 0.6f));
+                break;
+            }
             case "check":
                 p.Fill(q => MathF.Min(IconPainter.SegmentDistance(q, new Vector2(14, 34), new Vector2(27, 47)), IconPainter.SegmentDistance(q, new Vector2(27, 47), new Vector2(51, 18))) - 7, Outline);
                 p.Fill(q => MathF.Min(IconPainter.SegmentDistance(q, new Vector2(14, 34), new Vector2(27, 47)), IconPainter.SegmentDistance(q, new Vector2(27, 47), new Vector2(51, 18))) - 4.5f, new Color(0.35f, 0.9f, 0.4f));

@@ -1,13 +1,38 @@
 using System.Numerics;
+using Brivane.ObjectPooling;
 using Engine;
-using Engine.UI;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Particles;
 using Varnholt.Gameplay;
 
 namespace Varnholt.Content;
 
 public sealed partial class BuildingContent
 {
-    /// <summary>The captive heroes: a cocoon the squad breaks, the rescue scene and the call for help.</summary>
+    /// <summary>The cocoon's figure: it holds a hero a little smaller than a free one.</summary>
+    public static readonly Vector2 CocoonSize = new(1.9f, 2.1f);
+
+    /// <summary>The shell cracking: two dry snaps, then a soft give.</summary>
+    private static readonly AudioClip EggBreakSound = AudioClip.CreateSequence("egg_break",
+        [new ToneNote(2600, 0.03f, 0.35f, Waveform.Noise), new ToneNote(1500, 0.05f, 0.3f, Waveform.Noise), new ToneNote(420, 0.12f, 0.22f, Waveform.Triangle)]);
+
+    private CombatAssets? _combat;
+    private Template? _cocoonBurst;
+
+    /// <summary>
+    /// The combat set-up of the scene that places the buildings: it dresses each captive's cocoon as
+    /// a fighter on the monsters' side, so the heroes attack it like any monster. A scene that places
+    /// captives hands it to <see cref="BuildScene"/> before its map loads.
+    /// </summary>
+    public CombatAssets Combat => _combat ?? throw new InvalidOperationException("A scene that places captives builds its building scene with its combat set-up");
+
+    private Template CocoonBurst => _cocoonBurst ??= BuildCocoonBurst();
+
+    /// <summary>
+    /// The captive heroes: a cocoon the squad breaks by fighting it, with the hero struggling inside;
+    /// the rescue scene (egg-break sound, silk burst, camera, speech bubble) and the call for help.
+    /// </summary>
     private void AddCaptiveTemplate()
     {
         Add("Buildings/Captive", () =>
@@ -20,57 +45,98 @@ public sealed partial class BuildingContent
             b.worldUITransformVariable = Channels.BuildingUIRoot;
             b.rescueHeroEvent = Channels.RescueHero;
             b.playAudioEvent = _content.Screens.PlayAudio;
-            b.eggBreakSfx = _content.Screens.Sounds.Pop;
-            b.fxRescuePrefab = CompleteStar;
+            b.eggBreakSfx = EggBreakSound;
+            b.fxRescuePrefab = CocoonBurst;
+            b.fxOffsetPos = new Vector3(0, CocoonSize.Y * 0.45f, 0);
             b.triggerArea!.Enabled = false;
-            var art = EngineRuntime.Current.PlaceholderArt;
+            // The cocoon is the fighter's own figure; the building has no picture of its own.
+            b.visual!.SceneObject.SetActive(false);
+
+            // Shell and hero sort as one thing among the units, the hero drawn over the shell and
+            // a veil of silk over the hero.
             var container = SceneObject.Create("Cocoon", b.Transform);
-            b.visual!.Transform.SetParent(container.Transform, false);
-            b.visual.Sprite = art.Get("Buildings/Cocoon");
-            b.visual.Transform.LocalScale = new Vector3(2.2f / MathF.Max(b.visual.Sprite.WorldSize.X, 1e-3f));
-            var hero = SceneObject.Create("Caged hero", container.Transform);
-            hero.Transform.LocalPosition = new Vector3(0, 0.7f, 0);
-            hero.Transform.LocalScale = new Vector3(1.2f);
-            var heroSprite = hero.AddComponent(new SpriteRenderer { Sprite = art.Get("Heroes/Hero_Emma"), SortingLayerName = BuildingArt.SortingLayer, SortingOrder = 1 });
-            var cocoon = container.AddComponent(new CaptiveCocoonStandIn
-            {
-                ticker = Ticker,
-                pools = Pools,
-                tick = true,
-                heroGroupVariable = _content.World.HeroGroup,
-                stopActivityVariable = _content.Screens.StopActivity,
-                cocoon = b.visual,
-                hero = heroSprite,
-            });
-            cocoon.hpFill = HpBar(container.Transform);
+            container.AddComponent(new SortingGroup { SortingLayerName = CombatAssets.UnitLayer });
             b.container = container;
-            b.heroBuildingEntity = cocoon;
-            b.lockedHero = cocoon;
+            b.heroBuildingEntity = CocoonEntity(container.Transform);
+            b.lockedHero = CagedHero(container.Transform);
+            Veil(container.Transform);
+
             var talk = SceneObject.Create("Talk anchor", b.Transform);
             b.uiTalkTransform = talk.Transform;
             return b.SceneObject;
         });
     }
 
-    private static Image HpBar(Transform parent)
+    // The attackable shell: a fighter on the monsters' side that stands still and only takes hits.
+    private HeroBuildingEntity CocoonEntity(Transform container)
     {
-        const float k = 0.01f;
-        var canvasObj = SceneObject.CreateWith<RectTransform>("Bar canvas");
-        var rect = (RectTransform)canvasObj.Transform;
-        rect.SetParent(parent, false);
-        rect.SizeDelta = new Vector2(140, 16);
-        rect.LocalScale = new Vector3(k, k, 1);
-        rect.LocalPosition = new Vector3(0, 2.2f, 0);
-        canvasObj.AddComponent(new Canvas { RenderMode = RenderMode.WorldSpace, SortingLayerName = BuildingArt.WorldUiLayer });
-        canvasObj.AddComponent(new Image { Color = new Color(0.05f, 0.05f, 0.07f, 0.85f) });
-        var fillRect = Ui.Rect("Fill", rect, Vector2.Zero, Vector2.One, new Vector2(2, 2), new Vector2(-2, -2));
-        var fill = fillRect.SceneObject.AddComponent(new Image
+        var combat = Combat;
+        var obj = SceneObject.Create("Cocoon entity", container);
+        var entity = obj.AddComponent(new HeroBuildingEntity());
+        combat.Dress(entity, new UnitLook("Buildings/Cocoon", CocoonSize, Hero: false), CombatAssets.FighterSkeleton("Cocoon", CocoonSize));
+        if (entity.agentController?.agent is { } agent)
         {
-            Color = new Color(0.9f, 0.3f, 0.25f),
-            Type = ImageType.Filled,
-            FillMethod = FillMethod.Horizontal,
-            Sprite = new Sprite(Texture.CreateWhite(), pixelsPerUnit: 1f, name: "white"),
-        });
-        return fill;
+            // It holds its ground: the heroes crowding round it give way, never the cocoon.
+            agent.Speed = 0;
+            agent.AvoidancePriority = 0;
+        }
+        if (entity.hpBarController != null) entity.hpBarController.autoHide = false;
+        return entity;
     }
+
+    // The trapped hero: it wears the look the building hands it and struggles until freed.
+    private LockedHero CagedHero(Transform container)
+    {
+        var obj = SceneObject.Create("Caged hero", container);
+        obj.Transform.LocalPosition = new Vector3(0, CocoonSize.Y * 0.2f, 0);
+        obj.Transform.LocalScale = new Vector3(0.68f, 0.68f, 1);
+        var anim = obj.AddComponent<SkeletonAnimation>();
+        var renderer = anim.Renderer;
+        renderer.SortingLayerName = CombatAssets.UnitLayer;
+        renderer.SortingOrder = 1;
+        return obj.AddComponent(new LockedHero
+        {
+            ticker = Ticker,
+            pools = Pools,
+            animator = anim,
+            idleAnim = "idle",
+            lockAnim = SquadAssets.LockedHeroLockAnim,
+            knockAnim = SquadAssets.LockedHeroKnockAnim,
+            knockIntervalRange = new Vector2(1.2f, 2.6f),
+            knockNumberRange = new Vector2(2, 4),
+        });
+    }
+
+    // Strands of silk drawn over the hero, so it reads as wrapped inside rather than standing in front.
+    private static void Veil(Transform container)
+    {
+        var sprite = EngineRuntime.Current.Assets.Load<Sprite>("Buildings/Cocoon");
+        if (sprite == null) return;
+        var obj = SceneObject.Create("Silk", container);
+        obj.Transform.LocalScale = new Vector3(CocoonSize.X / MathF.Max(sprite.WorldSize.X, 1e-3f), CocoonSize.Y / MathF.Max(sprite.WorldSize.Y, 1e-3f), 1);
+        obj.AddComponent(new SpriteRenderer { Sprite = sprite, Color = new Color(1f, 1f, 1f, 0.42f), SortingLayerName = CombatAssets.UnitLayer, SortingOrder = 2 });
+    }
+
+    /// <summary>Shreds of silk bursting from a broken cocoon; the effect returns to its pool when they settle.</summary>
+    private Template BuildCocoonBurst() => new("Cocoon burst", () =>
+    {
+        var obj = new SceneObject("Cocoon burst");
+        var fx = obj.AddComponent<ParticleSystem>();
+        fx.Loop = false;
+        fx.Duration = 0.2f;
+        fx.RateOverTime = 0;
+        fx.Bursts.Add(new ParticleBurst(0, 28));
+        fx.StartLifetime = 0.9f;
+        fx.StartSpeed = 3.2f;
+        fx.StartSize = 0.26f;
+        fx.EndSizeMultiplier = 0.3f;
+        fx.ShapeRadius = 0.5f;
+        fx.GravityModifier = 0.6f;
+        fx.StartColor = new Color(0.96f, 0.95f, 0.98f, 1f);
+        fx.EndColor = new Color(0.85f, 0.85f, 0.92f, 0f);
+        fx.Renderer.SortingLayerName = BuildingArt.EffectsLayer;
+        fx.StopAction = ParticleSystemStopAction.Callback;
+        obj.AddComponent(new PooledParticleCallback { ticker = Ticker, pools = Pools });
+        return obj;
+    });
 }

@@ -10,15 +10,17 @@ namespace Varnholt.Content;
 
 public sealed partial class BuildingContent
 {
-    /// <summary>
-    /// The scene parts of a world with buildings: the world canvas the overlays live on, the input
-    /// mask over the HUD, and the bindings from the channels to every building on the map.
-    /// </summary>
     /// <summary>World units per overlay pixel: a 100-pixel button spans two world units, readable at the home camera's size.</summary>
     public const float OverlayScale = 0.02f;
 
-    public BuildingSceneBindings BuildScene()
+    /// <summary>
+    /// The scene parts of a world with buildings: the world canvas the overlays live on, the input
+    /// mask over the HUD, and the bindings from the channels to every building on the map.
+    /// <paramref name="combat"/> is the scene's combat set-up, which dresses the captives' cocoons.
+    /// </summary>
+    public BuildingSceneBindings BuildScene(CombatAssets? combat = null)
     {
+        _combat = combat;
         var canvasObj = SceneObject.CreateWith<RectTransform>("Building overlays");
         var rect = (RectTransform)canvasObj.Transform;
         rect.SizeDelta = new Vector2(100, 100);

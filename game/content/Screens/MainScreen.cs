@@ -16,7 +16,7 @@ namespace Varnholt.Content;
 /// <summary>
 /// The main screen's layout, the HUD over the world: the squad power with its change toast and the
 /// resource counters along the top; in the world, the screen buttons down both sides (the events
-/// and more-options buttons fold out their groups); in a dungeon, the dungeon banner and its pause
+/// and more-options buttons fold out their groups), the vehicle and portal buttons low on the right; in a dungeon, the dungeon banner and its pause
 /// button. The side buttons hide on the tutorial map. Every button raises its screen's channel.
 /// </summary>
 public static class MainScreen
@@ -230,9 +230,12 @@ public static class MainScreen
         GroupButton(kit, moreGroup, 1, "Settings", "gear", c.ShowSettingPopup, out _);
         GroupButton(kit, moreGroup, 2, "Profile", "hero", c.ShowProfilePopup, out _);
 
-        // Low on the right, above the stick: the vehicle, called to the squad or sent home.
-        var vehicle = HudKit.Place("Vehicle", column, new Vector2(1, 0), new Vector2(-14, 226), new Vector2(SideButtonSize, SideButtonSize));
+        // Low on the right, above the stick: the vehicle, called to the squad or sent home, and
+        // beside it the portal button, the quick way home and back.
+        var vehicleOffset = new Vector2(-14, 226);
+        var vehicle = HudKit.Place("Vehicle", column, new Vector2(1, 0), vehicleOffset, new Vector2(SideButtonSize, SideButtonSize));
         kit.RoundButton(vehicle, BuildingScreenArt.Vehicle(), "Vehicle", HudKit.Red, c.CallVehicle.Raise, out _);
+        TeleportButton.Build(hub, column, vehicleOffset);
     }
 
     /// <summary>A dark row to the left of a right-column button, holding <paramref name="count"/> smaller buttons.</summary>
@@ -275,7 +278,7 @@ public static class MainScreen
         intro.group = introRect.SceneObject.AddComponent<CanvasGroup>();
         intro.title = HudKit.Label(Ui.Box("Title", introRect, new Vector2(0.5f, 0.6f), new Vector2(480, 60)), "VARNHOLT", 52, HudKit.Gold, shadow: true);
         var line = Ui.Box("Line", introRect, new Vector2(0.5f, 0.5f), new Vector2(460, 110));
-        intro.line = Ui.Text(line, "The town has gone quiet. Gather your heroes,\nclear the wilds and bring the lights back.", 22, HudKit.Parchment);
+        intro.line = Ui.Text(line, "The storm took the ship and everyone on it.\nWake up, find the others, find a way to live.", 22, HudKit.Parchment);
         HudKit.Label(Ui.Box("Hint", introRect, new Vector2(0.5f, 0.2f), new Vector2(400, 30)), "Tap to begin", 18, HudKit.Parchment.WithAlpha(0.7f));
         intro.onStart = main.OnStartIntro;
         intro.onEnd = main.OnEndIntro;

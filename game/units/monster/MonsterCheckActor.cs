@@ -55,6 +55,17 @@ public class MonsterCheckActor : BaseMono, ITriggerHandler2D
         if (haveNearMonster != null && haveNearMonster.Value != found) haveNearMonster.Value = found;
     }
 
+    /// <summary>
+    /// Switched off (the squad leaves the map), the area hears no more exits: the list is forgotten
+    /// and nothing is near, so a later return does not count monsters met before.
+    /// </summary>
+    public override void DoDisable()
+    {
+        base.DoDisable();
+        _nearMonsters.Clear();
+        if (haveNearMonster != null && haveNearMonster.Value) haveNearMonster.Value = false;
+    }
+
     /// <summary>Answers the stop-activity channel: forgets the monsters, and senses only while activity runs.</summary>
     public void OnStopActivity(StopActivityData data)
     {

@@ -145,7 +145,8 @@ public partial class GameplayController
         {
             if (data == null) continue;
             if (!string.IsNullOrEmpty(data.StoryId) && storyManager != null && storyManager.IsStoryCompleted(data.StoryId)) continue;
-            var obj = Pools.Spawn(triggerStoryPrefab, new Vector3(data.Position, 0), triggerStoryPrefab.Rotation, false);
+            var template = !string.IsNullOrEmpty(data.StoryId) && triggerStoryPrefabsByStory.TryGetValue(data.StoryId, out var own) ? own : triggerStoryPrefab;
+            var obj = Pools.Spawn(template, new Vector3(data.Position, 0), template.Rotation, false);
             var trigger = obj.GetComponent<TriggerStory>();
             if (trigger == null)
             {

@@ -57,6 +57,9 @@ public partial class GameplayController : BaseMono, IGameplayModes
     /// <summary>One copy per story circle whose story is not completed yet.</summary>
     public Template? triggerStoryPrefab;
 
+    /// <summary>Circles of these stories use their own template (the boss circle that also starts the boss music).</summary>
+    public Dictionary<string, Template> triggerStoryPrefabsByStory { get; } = new(StringComparer.Ordinal);
+
     public HeroManager? heroManager;
     public Template? heroGroupPrefab;
 

@@ -28,6 +28,31 @@ public class RoutineTests
         Assert.Equal(["start@0", "0@1", "1@2"], j);
     }
 
+    /// <summary>Starts its routine from its frame update, before the frame's routine phase runs.</summary>
+    private sealed class StartsInUpdate : Behaviour
+    {
+        public Func<IEnumerator>? routine;
+
+        protected internal override void Update()
+        {
+            if (routine == null) return;
+            StartRoutine(routine());
+            routine = null;
+        }
+    }
+
+    [Fact]
+    public void ARoutineStartedEarlierInAFrame_WaitsItsFrameUntilTheNextOne()
+    {
+        using var host = new HeadlessHost();
+        host.StepFrames(1);
+        var j = new List<string>();
+        var h = new SceneObject("starter").AddComponent<StartsInUpdate>();
+        h.routine = () => Steps(j, null, null);
+        host.StepFrames(3);
+        Assert.Equal(["start@2", "0@3", "1@4"], j);
+    }
+
     [Fact]
     public void ScaledWaitFollowsTimeScale_RealtimeWaitDoesNot()
     {

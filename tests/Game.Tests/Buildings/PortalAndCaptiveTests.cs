@@ -56,23 +56,57 @@ public class PortalAndCaptiveTests
         Assert.False(home.triggerArea!.Enabled);
     }
 
-    /// <summary>Captive_1 holds Emma in a 400-point cocoon; the squad standing at it breaks it.</summary>
+    /// <summary>
+    /// Captive_1 holds Emma in a 400-point cocoon: the squad's heroes break it with their own attacks,
+    /// and the rescue scene plays out to Emma walking to the squad from the open fourth slot.
+    /// </summary>
     [Fact]
-    public void A_freed_captive_joins_the_roster_and_the_open_slot_and_walks_to_the_squad()
+    public void The_squad_breaks_a_cocoon_with_its_attacks_and_the_freed_captive_joins_the_open_slot()
     {
         using var s = new BaseScene();
         var captive = s.Building<HeroBuilding>("Captive_1");
+        var cocoon = captive.heroBuildingEntity!;
+        var locked = captive.lockedHero!;
         var heroes = s.C.Data.Heroes;
         Assert.False(heroes.GetPlayerHeroModel("Hero_Emma")!.Unlocked);
+        // The cage wears Emma's figure and she struggles in it; the cocoon is one of the heroes' opponents.
+        Assert.Equal("Hero_Emma", locked.animator!.SkeletonData!.Name);
+        Assert.True(locked.IsStruggling);
+        Assert.Contains(cocoon, s.Boot.Squad!.Combat.Monsters);
+        Assert.Equal(400f, cocoon.HP.Value);
+
+        var hitters = new HashSet<string>();
+        cocoon.OnTakeDamageEvent += (_, _, hit) =>
+        {
+            if (hit.Caster is Hero hero) hitters.Add(hero.DataId);
+        };
         var rescued = new List<string>();
         var listener = new ChannelListener<string>(rescued.Add);
         listener.Listen(s.C.BuildingScene.Channels.RescueHero);
+        var sounds = new List<string>();
+        var soundListener = new ChannelListener<Engine.Audio.AudioClip>(clip => sounds.Add(clip.Name));
+        soundListener.Listen(s.C.Screens.PlayAudio);
 
         s.Boot.StartRoutine(s.Boot.TeleportSquad(new Vector2(captive.Transform.Position.X, captive.Transform.Position.Y - 1.2f)));
-        Assert.True(s.WaitFor(() => captive.IsRescuing));
-        // The rescue scene holds the world still.
+        Assert.True(s.WaitFor(() => captive.IsRescuing, 20f), "the cocoon still has " + cocoon.HP.Value);
+        Assert.False(cocoon.IsAlive);
+        Assert.NotEmpty(hitters);
+        Assert.Contains("egg_break", sounds);
+        Assert.Contains(s.C.Framework.Pools.activePool, o => o.Name.Contains("Cocoon burst", StringComparison.Ordinal));
+        Assert.False(locked.IsStruggling);
+        // The rescue scene holds the world still while the camera closes in and Emma speaks.
         Assert.True(s.C.Screens.StopActivity.Value.IsStop);
-        Assert.True(s.WaitFor(() => !captive.SceneObject.ActiveInHierarchy, 15f));
+        var closest = float.MaxValue;
+        var said = "";
+        Assert.True(s.WaitFor(() =>
+        {
+            closest = MathF.Min(closest, s.Camera.OrthographicSize);
+            foreach (var talk in s.C.BuildingScene.Channels.BuildingUIRoot.Value!.SceneObject.GetComponentsInChildren<WorldUISimpleTalk>())
+                if (talk.txtTalk!.Value.Length > said.Length) said = talk.txtTalk.Value;
+            return !captive.SceneObject.ActiveInHierarchy;
+        }, 15f));
+        Assert.True(closest <= captive.unlockCameraFocusOrthoSize + 0.5f, "the camera came no closer than " + closest);
+        Assert.Equal(captive.heroTalkMsg, said);
 
         Assert.Equal(["Hero_Emma"], rescued);
         Assert.True(heroes.GetPlayerHeroModel("Hero_Emma")!.Unlocked);
@@ -80,9 +114,11 @@ public class PortalAndCaptiveTests
         Assert.Equal(3, slot);
         Assert.True(s.C.Buildings.Captives.GetUnlocked("Captive_1"));
         Assert.False(s.C.Screens.StopActivity.Value.IsStop);
+        Assert.DoesNotContain(cocoon, s.Boot.Squad.Combat.Monsters);
         var emma = s.C.World.HeroCollection.OfType<Hero>().Single(h => h.DataId == "Hero_Emma");
         Assert.True(s.WaitFor(() => Vector3.Distance(emma.Position, s.Group.Position) < s.Group.GroupRange, 8f), emma.Position + " vs " + s.Group.Position);
         Assert.Equal(4, s.Group.HeroCount);
         listener.Stop();
+        soundListener.Stop();
     }
 }

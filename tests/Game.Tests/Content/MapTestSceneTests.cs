@@ -22,6 +22,8 @@ public class MapTestSceneTests
         Assert.Equal(4, scene.FoggedAreas.Count);
         Assert.True(scene.Tilemaps.fogMap!.TileCount > 100);
         Assert.Equal("W1_Start", scene.StoryScreen.Showing?.StoryId);
+        // The story looks at its targets until it is read; taps move it on.
+        while (scene.StoryScreen.Showing != null) scene.StoryScreen.Advance();
         host.StepSeconds(1f);
         Assert.True(scene.Group.AtHome);
         Assert.Equal(scene.Config.HeroGroupAtHomeOrthoSize, scene.Rig.mainCamera!.OrthographicSize, 1);

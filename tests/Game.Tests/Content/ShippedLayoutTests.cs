@@ -222,8 +222,8 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayoutTests.Layout
         foreach (var id in new[] { "WorldMap_1", "WorldMap_Tut" })
         {
             var world = _layouts.Stories[id];
-            // The first story of a world is the one its start shows.
-            Assert.Equal(EStoryCondition.StartPlaying, world.Stories[0].Condition.ConditionType);
+            // The first story of a world is the one its start (or, on the tutorial, the end of its intro) shows.
+            Assert.Contains(world.Stories[0].Condition.ConditionType, new[] { EStoryCondition.StartPlaying, EStoryCondition.AfterIntro });
             Assert.Contains(world.Stories, s => s.Condition.ConditionType == EStoryCondition.AllHeroDead);
             Assert.Equal(world.Stories.Count, world.Stories.Select(s => s.StoryId).Distinct().Count());
             foreach (var story in world.Stories)

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Brivane.DataStorage;
+using Engine;
+using Varnholt.Content;
+using Varnholt.Data;
+using Varnholt.Gameplay;
+
+namespace Integration.Tests;
+
+/// <summary>Plays a new game's tutorial headless with the real content, from the shore to the first world.</summary>
+public sealed class TutorialTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "varnholt-tutorial-" + Guid.NewGuid().ToString("N"));
+    private readonly MemorySink _log = new();
+
+    public TutorialTests()
+    {
+        Directory.CreateDirectory(_dataDir);
+        Application.PersistentDataPath = _dataDir;
+        GameData.Clear();
+        Log.AddSink(_log);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_log);
+        GameData.Clear();
+        try { Directory.Delete(_dataDir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private static void Until(HeadlessHost host, Func<bool> condition, string what, int seconds = 30) =>
+        Assert.True(host.RunUntil(condition, 60 * seconds) >= 0, "never: " + what);
+
+    /// <summary>Puts the squad and its heroes at a point of the map.</summary>
+    private static void Place(GameContent content, GameWorld world, Vector2 at)
+    {
+        content.World.HeroGroup.Value!.MoveInstantly(at);
+        foreach (var hero in world.Combat.Heroes.OfType<Hero>())
+            if (hero.IsAlive) hero.SetPosition(new Vector3(at + new Vector2(0.3f, 0), 0));
+    }
+
+    [Fact]
+    public void A_new_game_plays_the_tutorial_until_the_spiders_leap_then_the_sea_carries_the_squad_to_the_first_world()
+    {
+        using var host = new HeadlessHost();
+        var content = GameContent.Install(host.Runtime);
+        host.Scenes.Load(GameContent.FirstScene);
+        Until(host, () =>
+        {
+            Thread.Sleep(1);
+            return content.GameWorld?.Normal.StartUp is { IsCompleted: true };
+        }, "the world standing");
+        var world = content.GameWorld!;
+        var config = content.Data.Config;
+        var story = SceneObject.Find("Story screen")!.GetComponent<StoryScreenStandIn>()!;
+        void CloseStories()
+        {
+            Until(host, () =>
+            {
+                story.Advance();
+                return story.Showing == null;
+            }, "the stories closing", 5);
+            host.StepFrames(2);
+        }
+
+        // A new game is on the tutorial's shore with James alone; after the intro the shore's story holds the world still.
+        Assert.Equal(config.TutorialMapId, content.Data.CurrentWorldId.Value);
+        Assert.Equal(config.TutorialMapId, world.Normal.LoadedMapId);
+        host.StepFrames(3);
+        var intro = SceneObject.Find("Intro")?.GetComponent<Varnholt.UI.IntroOverlay>();
+        Assert.True(intro is { SceneObject.ActiveInHierarchy: true }, "the intro shows");
+        intro!.Skip();
+        Until(host, () => story.Showing?.StoryId == "Tut_Start", "the shore's story after the intro", 10);
+        Assert.True(content.Screens.StopActivity.Value.IsStop);
+        CloseStories();
+        Assert.False(content.Screens.StopActivity.Value.IsStop);
+        var james = Assert.Single(world.Combat.Heroes.OfType<Hero>());
+        Assert.Equal("Hero_James", james.DataId);
+        Assert.True(content.World.HeroGroup.Value!.AtHome);
+
+        // Nothing killed on the tutorial gives experience or drops.
+        var slimes = content.World.Spawners.First(s => s.Data!.Type == ESpawnerType.Monster);
+        Place(content, world, new Vector2(slimes.Position.X, slimes.Position.Y - 3));
+        Until(host, () => slimes.IsSpawnedCompletely, "the first slimes");
+        var gold = (double)content.Data.Wallet.CurrentResourceValue(EResourceType.Gold);
+        foreach (var slime in slimes.SpawnedMonsters.ToList()) slime.TakeDamage(new DamageData { Caster = james, KillInstantly = true });
+        host.StepFrames(180);
+        Assert.Equal(0, content.Data.PlayerExp.Value);
+        Assert.Equal(gold, (double)content.Data.Wallet.CurrentResourceValue(EResourceType.Gold));
+
+        // A wipe before the boss puts the castaway back on the shore.
+        james.TakeDamage(new DamageData { KillInstantly = true });
+        Until(host, () => world.Normal.AliveHeroNumber > 0 && !content.World.Transitions.IsRunning && world.Normal.LoadMapCompleted, "the tutorial reloading");
+        Assert.Equal(config.TutorialMapId, world.Normal.LoadedMapId);
+        Assert.True(content.World.HeroGroup.Value!.AtHome);
+        Until(host, () => story.Showing?.StoryId == "Tut_Start", "the shore's story again", 5);
+        CloseStories();
+
+        // The survivor in the cocoon joins the fight but not the roster.
+        var captive = Assert.IsType<HeroBuilding>(content.World.Buildings.Find("Captive_Tut"));
+        Place(content, world, new Vector2(captive.Transform.Position.X + 1.2f, captive.Transform.Position.Y - 0.8f));
+        Until(host, () => world.Combat.Heroes.OfType<Hero>().Any(h => h.DataId == "Hero_Alex"), "Alex freed");
+        Until(host, () => story.Showing?.StoryId == "Tut_Rescue_Alex", "Alex's story", 15);
+        CloseStories();
+        Assert.False(content.Data.Heroes.IsHeroInSquad("Hero_Alex", out _));
+        Assert.Equal(1, content.Data.Heroes.OwnedHeroNumber);
+
+        // The boss circle: the spider is met and its story shows; then the fight.
+        Assert.False(content.World.MetBossMapTutorial.Value);
+        Place(content, world, new Vector2(0, 28));
+        Until(host, () => content.World.MetBossMapTutorial.Value, "the boss met");
+        Until(host, () => story.Showing?.StoryId == "Tut_Boss", "the boss story", 5);
+        CloseStories();
+        var spider = (BossSpiderTutorial?)null;
+        Until(host, () => (spider = world.Combat.Monsters.OfType<BossSpiderTutorial>().FirstOrDefault()) != null, "the spider");
+        Until(host, () => spider!.OwnedSkills.OfType<BossSpiderKillAllSkill>().Any(s => s.Activated), "the spider's ultimate");
+        Assert.True(world.Combat.Heroes.Count(h => h.IsAlive) >= 2);
+        // Knocked to its last hit point, the spider leaps into the squad and nobody stands after it.
+        spider!.TakeDamage(new DamageData { Caster = james, KillInstantly = true });
+        Assert.True(spider.IsAlive);
+        Assert.True(spider.CanUseUltimate);
+        Until(host, () => world.Normal.AliveHeroNumber == 0, "the kill-all", 10);
+        Until(host, () => story.Showing?.StoryId == "Tut_AllDead", "the closing story", 5);
+        Assert.Equal(config.TutorialMapId, world.Normal.LoadedMapId);
+        CloseStories();
+
+        // The first world: James washed up at its camp, lying until its first story has been told.
+        Until(host, () => world.Normal.LoadedMapId == config.FirstMapId && world.Normal.LoadMapCompleted && !content.World.Transitions.IsRunning, "the first world");
+        Assert.Equal(config.FirstMapId, content.Data.CurrentWorldId.Value);
+        var group = content.World.HeroGroup.Value!;
+        Assert.True(group.AtHome);
+        Assert.Equal(new Vector3(config.MainHome!.Data!.heroGroupInitPos, 0), group.Position);
+        var washedUp = Assert.Single(world.Combat.Heroes.OfType<Hero>());
+        Assert.Equal("Hero_James", washedUp.DataId);
+        Assert.True(washedUp.IsAlive);
+        var lying = washedUp.SceneObject.GetComponent<HeroJames>()!;
+        Until(host, () => story.Showing?.StoryId == "W1_Start", "the first world's story", 5);
+        Assert.True(lying.IsLyingDown);
+        CloseStories();
+        Assert.False(lying.IsLyingDown);
+        Assert.False(content.Screens.StopActivity.Value.IsStop);
+        Assert.Empty(_log.Errors);
+    }
+}
