@@ -19,19 +19,19 @@ public class FogCoverWatcher : BaseMono
     public override void LateTick()
     {
         base.LateTick();
-        Watch(heroCollection);
-        Watch(monsterCollection);
+        var fog = tilemap != null ? tilemap.FogCover : default;
+        Watch(heroCollection, fog);
+        Watch(monsterCollection, fog);
     }
 
-    private void Watch(CharacterCollection? units)
+    private static void Watch(CharacterCollection? units, in FogQuery fog)
     {
         if (units == null) return;
-        var fog = tilemap;
         for (var i = 0; i < units.Count; i++)
         {
             var unit = units[i];
             if (unit == null || !unit.Exists) continue;
-            unit.SetUnderFog(fog != null && fog.IsFogged(unit.Position));
+            unit.SetUnderFog(fog.Covers(unit.Position));
         }
     }
 }

@@ -49,7 +49,13 @@ public class WorldTilemapController : BaseMono
     }
 
     /// <summary>Whether fog covers the cell holding a world point: one cell look-up.</summary>
-    public bool IsFogged(Vector3 world) => fogMap is { TileCount: > 0 } fog && fog.HasTile(fog.WorldToCell(world));
+    public bool IsFogged(Vector3 world) => FogCover.Covers(world);
+
+    /// <summary>
+    /// The fog as it lies now, for many look-ups in one frame: the layer's placement is taken once,
+    /// then each point costs one cell look-up. Fog drawn or cleared later needs a new one.
+    /// </summary>
+    public FogQuery FogCover => new(fogMap);
 
     /// <summary>Whether the asset catalogue lists a tile asset at the address.</summary>
     public static bool CheckKeyExist(string key) =>

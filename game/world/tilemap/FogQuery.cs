@@ -1,0 +1,35 @@
+using System.Numerics;
+using Engine;
+using Engine.Tilemaps;
+
+namespace Varnholt.Gameplay;
+
+/// <summary>
+/// Which world points the fog layer covers, with the layer's placement and cell shape taken once:
+/// a point is one matrix transform and one cell look-up. Valid while the layer stays where it is;
+/// fog drawn or cleared afterwards is seen (the cells are read at each look-up).
+/// </summary>
+public readonly struct FogQuery
+{
+    private readonly Tilemap? _fog;
+    private readonly Matrix4x4 _toLocal;
+    private readonly GridGeometry _cells;
+
+    public FogQuery(Tilemap? fog)
+    {
+        _fog = fog is { TileCount: > 0 } ? fog : null;
+        if (_fog == null) return;
+        _toLocal = _fog.Transform.WorldToLocalMatrix;
+        _cells = _fog.LayoutGrid?.Geometry ?? WorldGrid.Geometry;
+    }
+
+    /// <summary>No fog at all: nothing is covered.</summary>
+    public bool IsEmpty => _fog == null;
+
+    public bool Covers(Vector3 world)
+    {
+        if (_fog == null) return false;
+        var local = Vector3.Transform(world, _toLocal);
+        return _fog.HasTile(_cells.LocalToCell(new Vector2(local.X, local.Y)));
+    }
+}
