@@ -26,59 +26,78 @@ public sealed class GameWindow(AppOptions options)
     public void Run()
     {
         RaylibLog.Install();
-        // The loop sleeps by itself while minimised, after telling the game; Raylib's own pause
-        // would block before the game could save.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        RaylibLog.Opening(() => Raylib.InitWindow(ReferenceWidth, ReferenceHeight, Title), WindowFailed);
-        if (!Raylib.IsWindowReady()) WindowFailed("the window did not open");
-
-        var audio = false;
+        // The sound device opens while the window does (it needs no window, and a real device can
+        // take a while); the game is set up once it is there, so every sound has its device.
+        var audioStart = Task.Run(TryStartAudio);
         try
         {
-            // Escape belongs to the game (it is the back key); only the window's close button quits.
-            Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
-            var monitor = Raylib.GetCurrentMonitor();
-            FitToMonitor(monitor);
-            var refresh = Raylib.GetMonitorRefreshRate(monitor);
-            if (refresh > 0) Application.DisplayRefreshRate = refresh;
-            audio = TryStartAudio();
-
-            using var renderer = new RaylibRenderer(ReferenceWidth, ReferenceHeight);
-            using var host = new EngineHost();
-            host.Runtime.Renderer = renderer;
-            using var sound = audio ? new RaylibAudioBackend() : null;
-            if (sound != null) Engine.Audio.AudioSystem.Of(host.Runtime).Backend = sound;
-            if (options.Scene != null) Log.Info($"Scene '{options.Scene}' requested");
-            if (options.DevTools) Log.Info("Development tools on: the game's cheat panel opens with F2");
-            SceneChooser.Start(host, options.Scene, options.DevTools);
-            if (options.DevTools) Varnholt.Content.DevToolsKeys.Create();
-            var latch = QuickClickLatch.TryCreate(Title, MinimumWidth, MinimumHeight);
-            Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, display {Application.DisplayRefreshRate} Hz, audio {(audio ? "on" : "off")}"
-                + (latch == null ? ", quick clicks read from frame state only" : ""));
-
-            var loop = new FrameLoop(host, new RaylibWindow(renderer, new RaylibInput(latch)));
-            FrameReport? report = null;
-            try
-            {
-                loop.Run(options.Frames);
-            }
-            finally
-            {
-                // The game quits (and saves) before anything else can fail, the screenshot included;
-                // what the last frame drew is noted first, while its scene still stands.
-                var frames = loop.Frames;
-                if (options.ScreenshotPath != null) report = FrameReport.Capture(host);
-                host.Quit();
-                Log.Info($"Quit after {frames} frames");
-            }
-            if (options.ScreenshotPath != null) WriteScreenshot(renderer, options.ScreenshotPath, report);
+            // The loop sleeps by itself while minimised, after telling the game; Raylib's own pause
+            // would block before the game could save.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+            RaylibLog.Opening(() => Raylib.InitWindow(ReferenceWidth, ReferenceHeight, Title), WindowFailed);
+            if (!Raylib.IsWindowReady()) WindowFailed("the window did not open");
+            RunInWindow(audioStart);
         }
         finally
         {
-            if (audio) Raylib.CloseAudioDevice();
+            // Whatever stopped the run, a device that did open is closed.
+            if (AudioOpened(audioStart)) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
         }
+    }
+
+    private static bool AudioOpened(Task<bool> audioStart)
+    {
+        try
+        {
+            return audioStart.GetAwaiter().GetResult();
+        }
+        catch (Exception)
+        {
+            return false; // the failure was reported where the run waited for the device
+        }
+    }
+
+    private void RunInWindow(Task<bool> audioStart)
+    {
+        // Escape belongs to the game (it is the back key); only the window's close button quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        var monitor = Raylib.GetCurrentMonitor();
+        FitToMonitor(monitor);
+        var refresh = Raylib.GetMonitorRefreshRate(monitor);
+        if (refresh > 0) Application.DisplayRefreshRate = refresh;
+
+        using var renderer = new RaylibRenderer(ReferenceWidth, ReferenceHeight);
+        using var host = new EngineHost();
+        host.Runtime.Renderer = renderer;
+        var audio = audioStart.GetAwaiter().GetResult();
+        using var sound = audio ? new RaylibAudioBackend() : null;
+        if (sound != null) Engine.Audio.AudioSystem.Of(host.Runtime).Backend = sound;
+        if (options.Scene != null) Log.Info($"Scene '{options.Scene}' requested");
+        if (options.DevTools) Log.Info("Development tools on: the game's cheat panel opens with F2");
+        SceneChooser.Start(host, options.Scene, options.DevTools);
+        if (options.DevTools) Varnholt.Content.DevToolsKeys.Create();
+        var latch = QuickClickLatch.TryCreate(Title, MinimumWidth, MinimumHeight);
+        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, display {Application.DisplayRefreshRate} Hz, audio {(audio ? "on" : "off")}"
+            + (latch == null ? ", quick clicks read from frame state only" : ""));
+
+        var loop = new FrameLoop(host, new RaylibWindow(renderer, new RaylibInput(latch)));
+        FrameReport? report = null;
+        try
+        {
+            loop.Run(options.Frames);
+        }
+        finally
+        {
+            // The game quits (and saves) before anything else can fail, the screenshot included;
+            // what the last frame drew is noted first, while its scene still stands.
+            var frames = loop.Frames;
+            if (options.ScreenshotPath != null) report = FrameReport.Capture(host);
+            host.Quit();
+            Log.Info($"Quit after {frames} frames");
+        }
+        if (options.ScreenshotPath != null) WriteScreenshot(renderer, options.ScreenshotPath, report);
     }
 
     private static void WriteScreenshot(RaylibRenderer renderer, string path, FrameReport? report)

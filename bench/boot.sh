@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # How long the game takes to boot: from the process starting to "Scene 'GameScene' loaded" in its
-# log, for the program as built (dotnet build) and as published with precompiled code
-# (ReadyToRun), each run several times in a real window under a virtual X display.
+# log, for the program as built (dotnet build -c Release, which precompiles it on x64 Linux) and as
+# published with precompiled code (ReadyToRun), each run several times in a real window under a
+# virtual X display.
 # Usage: bench/boot.sh [runs]   (needs Xvfb; the goal is under 2.5 s, the launch panel's 2 s included)
 set -euo pipefail
 cd "$(dirname "$0")/.."

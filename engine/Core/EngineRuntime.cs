@@ -26,7 +26,7 @@ public sealed class EngineRuntime
     private static EngineRuntime? s_current;
     private readonly List<Behaviour> _startQueue = new(64);
     private readonly List<Behaviour> _startRun = new(64);
-    private readonly List<SceneObject> _constructed = new(64);
+    private List<SceneObject> _constructed = new(64);
     private int _constructionDepth;
     private readonly List<(FramePhase Phase, int Order, Action Action)> _systems = new();
     private Action[][] _systemsByPhase = new Action[5][];
@@ -138,6 +138,36 @@ public sealed class EngineRuntime
         if (--_constructionDepth > 0) return;
         var created = _constructed.ToArray();
         _constructed.Clear();
+        Awaken(created);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="build"/> with every object it creates held dormant past its end: no hook
+    /// runs until the returned objects are handed to <see cref="Awaken(IReadOnlyList{SceneObject})"/>.
+    /// A scope already open around the call is neither closed nor fed by it.
+    /// </summary>
+    internal List<SceneObject> BuildDormant(Action build)
+    {
+        var outerList = _constructed;
+        var outerDepth = _constructionDepth;
+        var held = new List<SceneObject>(256);
+        _constructed = held;
+        _constructionDepth = 1;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            _constructed = outerList;
+            _constructionDepth = outerDepth;
+        }
+        return held;
+    }
+
+    /// <summary>Ends the dormancy of objects made in a construction scope: Awake and OnEnable, new roots first to last, parents before children.</summary>
+    internal void Awaken(IReadOnlyList<SceneObject> created)
+    {
         var set = new HashSet<SceneObject>(created);
         foreach (var o in created) o.Dormant = false;
         foreach (var o in created)

@@ -196,13 +196,27 @@ public sealed class ParticleSystem : Behaviour, IRegistered
         _wasAlive = false;
     }
 
+    // Scratch lists for the walks over an effect's tree: a walk takes one and gives it back, so
+    // playing, stopping or clearing an effect allocates nothing once the lists exist.
+    [ThreadStatic] private static Stack<List<ParticleSystem>>? t_treeLists;
+
     private void ForEachInTree(bool withChildren, Action<ParticleSystem> action)
     {
         action(this);
         if (!withChildren) return;
-        var all = SceneObject.GetComponentsInChildren<ParticleSystem>(true);
-        foreach (var ps in all)
-            if (ps != this) action(ps);
+        var lists = t_treeLists ??= new Stack<List<ParticleSystem>>();
+        var all = lists.Count > 0 ? lists.Pop() : new List<ParticleSystem>();
+        try
+        {
+            SceneObject.GetComponentsInChildren(all, true);
+            foreach (var ps in all)
+                if (ps != this) action(ps);
+        }
+        finally
+        {
+            all.Clear();
+            lists.Push(all);
+        }
     }
 
     /// <summary>Starts (or resumes) playing, from the beginning unless paused.</summary>
@@ -224,7 +238,10 @@ public sealed class ParticleSystem : Behaviour, IRegistered
     }
 
     public void Stop(bool withChildren = true, ParticleSystemStopBehavior behavior = ParticleSystemStopBehavior.StopEmitting) =>
-        ForEachInTree(withChildren, ps => ps.StopSelf(behavior));
+        ForEachInTree(withChildren, behavior == ParticleSystemStopBehavior.StopEmittingAndClear ? s_stopAndClear : s_stopEmitting);
+
+    private static readonly Action<ParticleSystem> s_stopEmitting = static ps => ps.StopSelf(ParticleSystemStopBehavior.StopEmitting);
+    private static readonly Action<ParticleSystem> s_stopAndClear = static ps => ps.StopSelf(ParticleSystemStopBehavior.StopEmittingAndClear);
 
     private void StopSelf(ParticleSystemStopBehavior behavior)
     {

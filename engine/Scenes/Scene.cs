@@ -15,6 +15,9 @@ public sealed class Scene
     public bool IsPersistent { get; }
     public bool IsLoaded { get; internal set; } = true;
 
+    /// <summary>Built by a load that waits for activation: its objects exist, dormant, and no look-up sees them.</summary>
+    public bool IsHeld { get; internal set; }
+
     public IReadOnlyList<SceneObject> RootObjects => _roots;
 
     internal void AddRoot(SceneObject obj)
@@ -49,7 +52,7 @@ public sealed class SceneLoadOperation
 
     public string Address { get; }
 
-    /// <summary>0 to 0.9 while loading, 0.9 once loaded and waiting for activation, 1 when done.</summary>
+    /// <summary>0 to 0.9 while loading, 0.9 once built and waiting for activation, 1 when done.</summary>
     public float Progress { get; internal set; }
 
     public bool AllowActivation { get; set; } = true;
@@ -61,6 +64,10 @@ public sealed class SceneLoadOperation
 
     internal int FramesLeft;
     internal Action<Scene>? Builder;
+
+    /// <summary>The scene once built hidden, and its dormant objects, until activation wakes them.</summary>
+    internal Scene? Built;
+    internal List<SceneObject>? Held;
 
     internal void Finish(Scene scene)
     {

@@ -2,8 +2,10 @@ namespace Engine;
 
 /// <summary>
 /// Scenes registered by address and built by code. Loading is single-mode: when the new scene is
-/// activated, every object that is not persistent is destroyed. A load takes a few frames so that
-/// progress and deferred activation behave as callers expect.
+/// activated, every object that is not persistent is destroyed. A load waits <see cref="LoadFrames"/>
+/// frames, then builds the scene hidden (its objects exist, dormant, outside the loaded scenes, and
+/// no hook of theirs runs) and reports 0.9; activation, once allowed, only swaps the scenes and wakes
+/// the built objects, so a load held back (behind a loading screen) pays for the building while it waits.
 /// </summary>
 public sealed class SceneManager
 {
@@ -12,8 +14,11 @@ public sealed class SceneManager
     private readonly List<Scene> _loaded = new(2);
     private readonly List<SceneLoadOperation> _operations = new(2);
 
-    /// <summary>Frames a load takes before it can activate; tests may set it to 1.</summary>
-    public int LoadFrames { get; set; } = 3;
+    /// <summary>
+    /// Frames a load waits before its scene is built (and, when allowed, activated in that frame);
+    /// with 0 that is the frame after the request.
+    /// </summary>
+    public int LoadFrames { get; set; }
 
     internal SceneManager(EngineRuntime runtime)
     {
@@ -75,7 +80,10 @@ public sealed class SceneManager
     {
         if (!_builders.TryGetValue(address, out var builder))
             throw new KeyNotFoundException($"No scene is registered under '{address}'");
-        return Activate(address, builder);
+        Unload();
+        var op = new SceneLoadOperation(address) { Builder = builder };
+        BuildHidden(op);
+        return Activate(op.Built!, op.Held!);
     }
 
     internal void Advance()
@@ -86,8 +94,23 @@ public sealed class SceneManager
             if (op.FramesLeft > 0)
             {
                 op.FramesLeft--;
-                op.Progress = 0.9f * (1f - op.FramesLeft / (float)Math.Max(1, LoadFrames));
+                op.Progress = 0.9f * (1f - (op.FramesLeft + 1) / (float)(LoadFrames + 1));
                 continue;
+            }
+            if (op.Built == null)
+            {
+                try
+                {
+                    BuildHidden(op);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"Building scene '{op.Address}'");
+                    _operations.RemoveAt(i);
+                    i--;
+                    op.Fail(e);
+                    continue;
+                }
             }
             op.Progress = 0.9f;
             if (!op.AllowActivation) continue;
@@ -95,50 +118,79 @@ public sealed class SceneManager
             i--;
             try
             {
-                var scene = Activate(op.Address, op.Builder!);
-                op.Finish(scene);
+                op.Finish(Activate(op.Built!, op.Held!));
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Building scene '{op.Address}'");
+                Log.Exception(e, $"Activating scene '{op.Address}'");
                 op.Fail(e);
             }
         }
     }
 
-    private Scene Activate(string address, Action<Scene> builder)
+    /// <summary>
+    /// Runs the scene's builder with its objects held dormant. While it runs, the new scene stands in
+    /// for the active one (new roots, look-ups by name and moves to the active scene all go to it, as
+    /// they would once it is active); afterwards the active scene is the old one again until activation.
+    /// </summary>
+    private void BuildHidden(SceneLoadOperation op)
     {
-        // Single mode: everything that is not persistent goes.
-        foreach (var old in _loaded)
-        {
-            foreach (var root in old.RootObjects.ToArray())
-                _runtime.Destroyer.DestroyNow(root);
-            old.IsLoaded = false;
-        }
-        _loaded.Clear();
-
-        var scene = new Scene(address);
-        _loaded.Add(scene);
+        var scene = new Scene(op.Address) { IsLoaded = false, IsHeld = true };
+        var previous = ActiveScene;
         ActiveScene = scene;
         BuildingScene = scene;
         try
         {
-            using (_runtime.BeginConstruction())
-                builder(scene);
+            op.Held = _runtime.BuildDormant(() => op.Builder!(scene));
+            op.Built = scene;
+        }
+        catch
+        {
+            DestroyRoots(scene);
+            scene.IsHeld = false;
+            throw;
         }
         finally
         {
             BuildingScene = null;
+            ActiveScene = previous;
         }
-        Log.Info($"Scene '{address}' loaded");
+    }
+
+    /// <summary>Single mode: everything that is not persistent goes, then the built scene's objects wake.</summary>
+    private Scene Activate(Scene scene, List<SceneObject> held)
+    {
+        Unload();
+        scene.IsHeld = false;
+        scene.IsLoaded = true;
+        _loaded.Add(scene);
+        ActiveScene = scene;
+        _runtime.Awaken(held);
+        Log.Info($"Scene '{scene.Name}' loaded");
         try { SceneLoaded?.Invoke(scene); }
-        catch (Exception e) { Log.Exception(e, $"Scene loaded callback of '{address}'"); }
+        catch (Exception e) { Log.Exception(e, $"Scene loaded callback of '{scene.Name}'"); }
         return scene;
+    }
+
+    private void Unload()
+    {
+        foreach (var old in _loaded)
+        {
+            DestroyRoots(old);
+            old.IsLoaded = false;
+        }
+        _loaded.Clear();
+    }
+
+    private void DestroyRoots(Scene scene)
+    {
+        foreach (var root in scene.RootObjects.ToArray())
+            _runtime.Destroyer.DestroyNow(root);
     }
 
     internal void AddRoot(SceneObject obj, Scene? preferred = null)
     {
-        var scene = preferred is { IsLoaded: true } ? preferred : BuildingScene ?? ActiveScene;
+        var scene = preferred is { IsLoaded: true } or { IsHeld: true } ? preferred : BuildingScene ?? ActiveScene;
         scene.AddRoot(obj);
     }
 
@@ -163,12 +215,24 @@ public sealed class SceneManager
 
     internal SceneObject? FindByName(string name)
     {
-        foreach (var s in _loaded)
-            foreach (var r in s.RootObjects)
+        // A scene being built sees itself and the persistent objects, as it will once it is active.
+        if (BuildingScene != null)
+        {
+            foreach (var r in BuildingScene.RootObjects)
             {
                 var found = FindIn(r, name);
                 if (found != null) return found;
             }
+        }
+        else
+        {
+            foreach (var s in _loaded)
+                foreach (var r in s.RootObjects)
+                {
+                    var found = FindIn(r, name);
+                    if (found != null) return found;
+                }
+        }
         foreach (var r in Persistent.RootObjects)
         {
             var found = FindIn(r, name);
@@ -201,10 +265,10 @@ public sealed class SceneManager
 
     internal void ClearAll()
     {
+        foreach (var op in _operations)
+            if (op.Built != null) DestroyRoots(op.Built);
         _operations.Clear();
-        foreach (var s in _loaded)
-            foreach (var root in s.RootObjects.ToArray())
-                _runtime.Destroyer.DestroyNow(root);
+        foreach (var s in _loaded) DestroyRoots(s);
         foreach (var root in Persistent.RootObjects.ToArray())
             _runtime.Destroyer.DestroyNow(root);
     }

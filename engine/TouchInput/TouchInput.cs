@@ -129,11 +129,13 @@ public sealed class TouchService
     /// <summary>What the virtual joystick writes and the game reads.</summary>
     public JoystickState Joystick { get; } = new();
 
-    public event Action<Finger>? FingerDown;
-    public event Action<Finger>? FingerUpdate;
-    public event Action<Finger>? FingerUp;
-    public event Action<Finger>? FingerTap;
-    public event Action<Finger>? FingerSwipe;
+    private readonly FingerListeners _down = new(), _update = new(), _up = new(), _tap = new(), _swipe = new();
+
+    public event Action<Finger>? FingerDown { add => _down.Add(value); remove => _down.Remove(value); }
+    public event Action<Finger>? FingerUpdate { add => _update.Add(value); remove => _update.Remove(value); }
+    public event Action<Finger>? FingerUp { add => _up.Add(value); remove => _up.Remove(value); }
+    public event Action<Finger>? FingerTap { add => _tap.Add(value); remove => _tap.Remove(value); }
+    public event Action<Finger>? FingerSwipe { add => _swipe.Add(value); remove => _swipe.Remove(value); }
 
     public IReadOnlyList<Finger> Fingers => _fingers;
 
@@ -204,7 +206,7 @@ public sealed class TouchService
             f.MaxDistance = 0;
             f.StartedOverGui = OverGui(pos);
             if (!_fingers.Contains(f)) _fingers.Add(f);
-            Raise(FingerDown, f);
+            _down.Raise(f);
             return;
         }
         if (!f.Set && !held) return;
@@ -213,24 +215,52 @@ public sealed class TouchService
         f.MaxDistance = MathF.Max(f.MaxDistance, Vector2.Distance(pos, f.StartScreenPosition));
         if (held)
         {
-            Raise(FingerUpdate, f);
+            _update.Raise(f);
             return;
         }
         f.Set = false;
         var quick = f.Age <= TapThreshold;
         if (quick && f.MaxDistance < TapMoveThreshold) f.Tap = true;
         else if (quick && f.SwipeScreenDelta.Length() >= SwipeThreshold) f.Swipe = true;
-        Raise(FingerUp, f);
-        if (f.Tap) Raise(FingerTap, f);
-        if (f.Swipe) Raise(FingerSwipe, f);
+        _up.Raise(f);
+        if (f.Tap) _tap.Raise(f);
+        if (f.Swipe) _swipe.Raise(f);
+    }
+}
+
+/// <summary>
+/// The listeners of one finger event. A raise walks the array it began with, so a listener may
+/// add or remove listeners; one failing listener is logged and the others still hear the finger.
+/// Raising allocates nothing: the array is rebuilt only when the listeners change.
+/// </summary>
+internal sealed class FingerListeners
+{
+    private Action<Finger>[] _listeners = [];
+
+    public void Add(Action<Finger>? listener)
+    {
+        if (listener == null) return;
+        _listeners = [.. _listeners, listener];
     }
 
-    private static void Raise(Action<Finger>? handler, Finger f)
+    /// <summary>Removes the last registration of the listener, as removing from an event does.</summary>
+    public void Remove(Action<Finger>? listener)
     {
-        if (handler == null) return;
-        foreach (var d in handler.GetInvocationList())
+        if (listener == null) return;
+        var i = Array.LastIndexOf(_listeners, listener);
+        if (i < 0) return;
+        var next = new Action<Finger>[_listeners.Length - 1];
+        Array.Copy(_listeners, 0, next, 0, i);
+        Array.Copy(_listeners, i + 1, next, i, next.Length - i);
+        _listeners = next;
+    }
+
+    public void Raise(Finger f)
+    {
+        var listeners = _listeners;
+        for (var i = 0; i < listeners.Length; i++)
         {
-            try { ((Action<Finger>)d)(f); }
+            try { listeners[i](f); }
             catch (Exception e) { Log.Exception(e, "Finger listener"); }
         }
     }

@@ -79,7 +79,10 @@ public class BaseCollection<T> : BaseSO, IEnumerable<T>
 
     public override string ToString() => "Collection<" + typeof(T).FullName + ">(" + list.Count + ")";
 
-    public IEnumerator<T> GetEnumerator() => list.GetEnumerator();
+    /// <summary>The list's own struct enumerator, so a foreach over a collection allocates nothing.</summary>
+    public List<T>.Enumerator GetEnumerator() => list.GetEnumerator();
+
+    IEnumerator<T> IEnumerable<T>.GetEnumerator() => GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 }

@@ -55,7 +55,10 @@ public class BaseDictionaryCollection<TKey, TValue> : BaseSO, IDictionary<TKey, 
     /// <summary>Removes by the pair's key alone, whatever the value.</summary>
     public bool Remove(KeyValuePair<TKey, TValue> item) => dict.Remove(item.Key);
 
-    public IEnumerator<KeyValuePair<TKey, TValue>> GetEnumerator() => dict.GetEnumerator();
+    /// <summary>The dictionary's own struct enumerator, so a foreach over the collection allocates nothing.</summary>
+    public Dictionary<TKey, TValue>.Enumerator GetEnumerator() => dict.GetEnumerator();
+
+    IEnumerator<KeyValuePair<TKey, TValue>> IEnumerable<KeyValuePair<TKey, TValue>>.GetEnumerator() => GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 }

@@ -23,7 +23,13 @@ public class AddressableManager : BaseSO
     public Task<SpriteAsset> GetSpriteAsset(string address) => Get(SpriteAssets, address);
     public Task<SkeletonData> GetSkeletonDataAsset(string address) => Get(SkeletonDataAssets, address);
 
-    private static async Task<T> Get<T>(Dictionary<string, Task<T?>> cache, string address) where T : class
+    // A load that has finished with its asset is handed out as it is: asking again allocates nothing.
+    private static Task<T> Get<T>(Dictionary<string, Task<T?>> cache, string address) where T : class =>
+        cache.TryGetValue(address, out var handle) && handle.IsCompletedSuccessfully && handle.Result != null
+            ? handle!
+            : GetSlow(cache, address);
+
+    private static async Task<T> GetSlow<T>(Dictionary<string, Task<T?>> cache, string address) where T : class
     {
         if (!cache.TryGetValue(address, out var handle))
         {

@@ -39,6 +39,11 @@ public sealed class ObservableValue<T>
     {
         var index = Array.IndexOf(_observers, observer);
         if (index < 0) return;
+        if (_observers.Length == 1)
+        {
+            _observers = [];
+            return;
+        }
         var next = new Action<T>[_observers.Length - 1];
         Array.Copy(_observers, 0, next, 0, index);
         Array.Copy(_observers, index + 1, next, index, next.Length - index);

@@ -29,7 +29,10 @@ public class AbstractPersistentData<K, V> : IEnumerable<KeyValuePair<K, V>> wher
 
     public void Clear() => data.Clear();
 
-    public IEnumerator<KeyValuePair<K, V>> GetEnumerator() => data.GetEnumerator();
+    /// <summary>The dictionary's own struct enumerator, so a foreach over the pairs allocates nothing.</summary>
+    public Dictionary<K, V>.Enumerator GetEnumerator() => data.GetEnumerator();
+
+    IEnumerator<KeyValuePair<K, V>> IEnumerable<KeyValuePair<K, V>>.GetEnumerator() => GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 

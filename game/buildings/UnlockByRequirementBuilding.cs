@@ -40,6 +40,12 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
     private SceneObject? _constructionFx;
     private WaitForSeconds? _despawnWait;
 
+    // Made once: the overlays come and go every time the squad passes, and a fresh method-group
+    // delegate each time would be garbage.
+    private Action? _onUnlock;
+    private Action? _onClickWorldUIBuild;
+    private Func<string, int?>? _levelOf;
+
     /// <summary>The spawned unlock panel, or none.</summary>
     public WorldUIBuildInfo? WorldUIBuildInfo { get; private set; }
 
@@ -72,7 +78,11 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
     public void ShowWorldUIBuildInfo()
     {
         if (UnlockRequirementModel is not { } model) return;
-        if (buildingCollection != null && model.Record.TryGetBlockingBuilding(buildingCollection.LevelOf, out _)) return;
+        if (buildingCollection != null)
+        {
+            if (_levelOf?.Target != buildingCollection) _levelOf = buildingCollection.LevelOf;
+            if (model.Record.TryGetBlockingBuilding(_levelOf, out _)) return;
+        }
         if (WorldUIBuildInfo == null)
         {
             if (worldUIBuildInfoPrefab == null || pools == null) return;
@@ -80,7 +90,7 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
             WorldUIBuildInfo = pools.Spawn(worldUIBuildInfoPrefab, buildingUIRootTransformVariable?.Value, false, false);
             if (WorldUIBuildInfo == null) return;
             PlaceOverlay(WorldUIBuildInfo.Transform);
-            WorldUIBuildInfo.Setup(model, OnUnlock);
+            WorldUIBuildInfo.Setup(model, _onUnlock ??= OnUnlock);
         }
         WorldUIBuildInfo.Show();
     }
@@ -131,7 +141,7 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
         WorldUIBuild = pools.Spawn(worldUIBuildPrefab, buildingUIRootTransformVariable?.Value, false, false);
         if (WorldUIBuild == null) return;
         PlaceOverlay(WorldUIBuild.Transform);
-        WorldUIBuild.Setup(BuildingName, OnClickWorldUIBuild);
+        WorldUIBuild.Setup(BuildingName, _onClickWorldUIBuild ??= OnClickWorldUIBuild);
     }
 
     /// <summary>A tap on the tap button; kinds open their screen.</summary>

@@ -53,7 +53,8 @@ public static class BootScreens
         screen.openEventName = TransitionCover.CoveredEvent;
         screen.timeScaleLogoSkeleton = 1f;
 
-        launching.SceneObject.SetActive(false);
+        // The launch panel shows from the launcher scene's first frame, while the tables are read,
+        // rather than a blank window until the launch request.
         loading.SceneObject.SetActive(false);
 
         Listen<LoadingScreenData, LoadingScreenEvent, LoadingScreenEventListener, LoadingScreenEventResponse>(canvas.SceneObject, assets.LoadingScreen, screen.Load);

@@ -110,10 +110,10 @@ public sealed class WorldAssets
         WorldNavMesh.Install(runtime.Assets, Layouts.Get);
     }
 
-    /// <summary>The story screen's stand-in, with its strip on a canvas of its own.</summary>
+    /// <summary>The story screen's stand-in, with its strip on a canvas of its own over the HUD.</summary>
     public StoryScreenStandIn AddStoryScreen(Ticker ticker, StopActivityVariable? stopActivity = null, CharacterCollection? heroes = null, CharacterCollection? monsters = null)
     {
-        var canvas = Ui.Canvas("Story screen", 40);
+        var canvas = Ui.Canvas("Story screen", GameScreens.StoryOrder);
         var screen = canvas.SceneObject.AddComponent<StoryScreenStandIn>();
         screen.ticker = ticker;
         screen.tick = true;

@@ -30,6 +30,7 @@ public class WorldUIBuildInfo : WorldUIBuild
     private RequirementModel _model;
     private Action? _onAllRequirementComplete;
     private ChannelListener<int>? _levelListener;
+    private int _shownRequiredLevel = -1;
 
     public RequirementModel Model => _model;
 
@@ -60,7 +61,12 @@ public class WorldUIBuildInfo : WorldUIBuild
     public void Setup(RequirementModel model, Action? onAllRequirementComplete)
     {
         _model = model;
-        if (txtRequireLevel != null) txtRequireLevel.Value = "Lv. " + RequiredLevel.ToString(CultureInfo.InvariantCulture);
+        // The pooled panel keeps its text while the level is the same, so showing it again writes no new string.
+        if (txtRequireLevel != null && _shownRequiredLevel != RequiredLevel)
+        {
+            txtRequireLevel.Value = "Lv. " + RequiredLevel.ToString(CultureInfo.InvariantCulture);
+            _shownRequiredLevel = RequiredLevel;
+        }
         _onAllRequirementComplete = onAllRequirementComplete;
         base.Setup(model.BuildingName, null);
         DespawnItems();

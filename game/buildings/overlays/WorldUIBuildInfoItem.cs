@@ -52,9 +52,14 @@ public class WorldUIBuildInfoItem : BaseMono
         if (txtValue != null) txtValue.Color = value > 0 ? availableResourceColor : emptyResourceColor;
     }
 
+    // The amount the text shows; the pooled item writes a new string only when the amount changes.
+    private int _shownAmount = -1;
+
     public void UpdateTextValue(int amount)
     {
-        if (txtValue != null) txtValue.Value = ((ShortDouble)amount).ToString();
+        if (txtValue == null || amount == _shownAmount) return;
+        txtValue.Value = ((ShortDouble)amount).ToString();
+        _shownAmount = amount;
     }
 
     public override void StopListenEvents()

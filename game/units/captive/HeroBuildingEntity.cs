@@ -17,7 +17,7 @@ public class HeroBuildingEntity : Character
     public void BindData(HeroBuildingRecord record)
     {
         HeroBuildingRecord = record;
-        StatValues[EStatType.HP] = new StatValue(EStatType.HP, record.Health, default);
+        SetBaseStat(EStatType.HP, record.Health);
     }
 
     public override void Initialize()

@@ -70,6 +70,19 @@ public partial class Entity : BaseMono, IDamageTaker
     public CombatInfoData CombatInfo { get; } = new();
 
     public virtual Dictionary<EStatType, IStatValue> StatValues => _statValues;
+
+    /// <summary>
+    /// Sets a plain stat to a base value with no modifier. A pooled unit binding its row again
+    /// writes into the stat it already holds instead of boxing a new one, so a respawn allocates
+    /// nothing; whoever holds that stat sees the new value, as with any change of it.
+    /// </summary>
+    public void SetBaseStat(EStatType type, float baseValue)
+    {
+        var stats = StatValues;
+        var value = new StatValue(type, baseValue, default);
+        if (stats.TryGetValue(type, out var held) && held is StatValue) System.Runtime.CompilerServices.Unsafe.Unbox<StatValue>(held) = value;
+        else stats[type] = value;
+    }
     public virtual Dictionary<EEffectType, List<BaseAbilityEffect>> AbilityEffects => _abilityEffects;
     public virtual ObservableValue<float> HP => _hp;
     public virtual EEntityType EntityType
@@ -160,6 +173,7 @@ public partial class Entity : BaseMono, IDamageTaker
         IsAlive = false;
         DeactivateAbilityEffects();
         HideInvincibleEffect();
+        SetUnderFog(false);
     }
 
     protected void RaiseDead() => OnDeadEvent?.Invoke();

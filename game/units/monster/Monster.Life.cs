@@ -39,7 +39,7 @@ public partial class Monster
                 if (life != _life || IsCleanedUp) return;
                 var level = group?.GetSkill(record.SkillLevel - 1);
                 if (level == null) continue;
-                var index = OwnedSkills.FindIndex(s => ReferenceEquals(s.Group, group));
+                var index = IndexOfOwnedSkill(group);
                 if (index >= 0)
                 {
                     var owned = OwnedSkills[index];
@@ -57,6 +57,13 @@ public partial class Monster
         {
             Brivaner.LogError("Activating the skills of monster " + DataId + ": " + e);
         }
+    }
+
+    private int IndexOfOwnedSkill(SkillGroup? group)
+    {
+        for (var i = 0; i < OwnedSkills.Count; i++)
+            if (ReferenceEquals(OwnedSkills[i].Group, group)) return i;
+        return -1;
     }
 
     public override void CleanUp()

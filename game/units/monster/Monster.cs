@@ -145,12 +145,11 @@ public partial class Monster : Character
             }
             _monsterLevelRecord = record.MonsterLevels[bound - 1];
         }
-        var stats = StatValues;
         var baseStats = _monsterLevelRecord?.BaseStats;
         foreach (var type in s_statTypes)
         {
             var value = baseStats != null && baseStats.TryGetValue(type, out var stat) ? stat.BaseStatValue : 0f;
-            stats[type] = new StatValue(type, value, default);
+            SetBaseStat(type, value);
         }
         return Task.CompletedTask;
     }

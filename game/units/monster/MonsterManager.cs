@@ -38,15 +38,27 @@ public class MonsterManager : BaseDataContainer
     public MonsterRecord GetMonsterRecord(string id) =>
         id != null && _monsterBlueprint.TryGetValue(id, out var record) ? record : default;
 
-    /// <summary>The monster's object template, loaded by its address once; none for an unknown id or a failed load.</summary>
-    public async Task<Template?> GetMonsterPrefab(string id)
+    /// <summary>
+    /// The monster's object template, loaded by its address once; none for an unknown id or a failed
+    /// load. A template already loaded comes back in the finished load itself, without a new task.
+    /// </summary>
+    public Task<Template?> GetMonsterPrefab(string id)
     {
-        if (!ContainsId(id)) return null;
+        if (!ContainsId(id)) return s_noTemplate;
         var address = GetMonsterRecord(id).AddressableName;
-        if (string.IsNullOrEmpty(address)) return null;
+        if (string.IsNullOrEmpty(address)) return s_noTemplate;
+        var load = addressableManager?.GetGameObject(address);
+        if (load is { IsCompletedSuccessfully: true }) return load!;
+        return LoadMonsterPrefab(id, address, load);
+    }
+
+    private static readonly Task<Template?> s_noTemplate = Task.FromResult<Template?>(null);
+
+    private static async Task<Template?> LoadMonsterPrefab(string id, string address, Task<Template>? load)
+    {
         try
         {
-            if (addressableManager != null) return await addressableManager.GetGameObject(address);
+            if (load != null) return await load;
             return await EngineRuntime.Current.Assets.LoadAsync<Template>(address);
         }
         catch (Exception e)
@@ -73,9 +85,14 @@ public class MonsterManager : BaseDataContainer
     /// revive interval <paramref name="spawnTime"/> and then initialised; none for an unknown id or
     /// a template without a monster. The caller sets its spawner and any starting hit points.
     /// </summary>
-    public async Task<Monster?> SpawnMonster(string monsterId, Vector2 position, int level, int spawnTime, bool autoDespawnOnDead)
+    /// <remarks>
+    /// A kind whose template is loaded spawns at once, and then the answer allocates nothing: await
+    /// it once, as any value task.
+    /// </remarks>
+    public async ValueTask<Monster?> SpawnMonster(string monsterId, Vector2 position, int level, int spawnTime, bool autoDespawnOnDead)
     {
-        var (record, prefab) = await GetRecordAndPrefab(monsterId);
+        var prefab = await GetMonsterPrefab(monsterId);
+        var record = GetMonsterRecord(monsterId);
         if (prefab == null || pools == null) return null;
         var obj = pools.Spawn(prefab, new Vector3(position.X, position.Y, 0), Quaternion.Identity, false);
         var monster = obj.GetComponent<Monster>();

@@ -57,7 +57,7 @@ public class ResourceObject : Character
         var levels = record.Levels;
         if (levels != null && levels.Count > 0) _recordLevel = levels[Math.Clamp(level - 1, 0, levels.Count - 1)];
         _reviveInterval = reviveInterval;
-        StatValues[EStatType.HP] = new StatValue(EStatType.HP, _recordLevel.Hp, default);
+        SetBaseStat(EStatType.HP, _recordLevel.Hp);
     }
 
     public override void Initialize()

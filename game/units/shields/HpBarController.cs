@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brivane.Core;
+using Brivane.DataType;
 using Engine;
 using Engine.UI;
 
@@ -22,6 +23,8 @@ public class HpBarController : BaseMono
 
     private float _lastTimeHpBarChange;
     private IDisposable? _hpSubscribe;
+    private ObservableValue<float>? _subscribedHp;
+    private bool _muted;
     private Vector3 _initLocalPos;
     private Character? _owner;
     private Action<float>? _onHpChanged;
@@ -53,14 +56,22 @@ public class HpBarController : BaseMono
     public void SetupMainHp(Character owner, Color color)
     {
         _owner = owner;
-        _hpSubscribe?.Dispose();
+        _muted = false;
         _onHpChanged ??= OnHpChanged;
-        _hpSubscribe = owner.HP.Subscribe(_onHpChanged);
+        // A pooled unit coming back keeps the subscription it had, so a respawn allocates nothing.
+        if (_hpSubscribe != null && ReferenceEquals(_subscribedHp, owner.HP)) _onHpChanged(owner.HP.Value);
+        else
+        {
+            _hpSubscribe?.Dispose();
+            _subscribedHp = owner.HP;
+            _hpSubscribe = owner.HP.Subscribe(_onHpChanged);
+        }
         if (mainHpProgress != null) mainHpProgress.Color = color;
     }
 
     private void OnHpChanged(float _)
     {
+        if (_muted) return;
         _lastTimeHpBarChange = Time.CurrentTime;
         Refresh();
     }
@@ -97,10 +108,17 @@ public class HpBarController : BaseMono
             hpBar.Transform.LocalPosition = new Vector3(_owner.IsRight ? -_initLocalPos.X : _initLocalPos.X, _initLocalPos.Y, 0);
     }
 
+    /// <summary>The bar stops following the hit points; the subscription itself stays for the unit's next life.</summary>
     public override void CleanUp()
     {
         base.CleanUp();
+        _muted = true;
+    }
+
+    protected override void OnDestroy()
+    {
         _hpSubscribe?.Dispose();
         _hpSubscribe = null;
+        base.OnDestroy();
     }
 }

@@ -13,7 +13,7 @@ namespace Varnholt.Gameplay;
 /// driven each frame by its <see cref="SkillMono"/>. All cooldown arithmetic is in 32-bit floats on
 /// the scaled game clock; a normal attack's cooldown follows the caster's attack speed.
 /// </summary>
-public class BaseSkillSO : BaseSO
+public class BaseSkillSO : BaseSO, ICopiedAsset<BaseSkillSO>
 {
     // ---- settings, per level asset ----
     public bool spawnSkillMono = true;

@@ -65,7 +65,7 @@ public class Transportation : Character
         ParkingPosition = parkingPosition;
         if (model.CurrentLevelRecord is not { } level || level.BaseStats == null) return;
         foreach (var stat in level.BaseStats.Values)
-            StatValues[stat.BaseStatType] = new StatValue(stat.BaseStatType, stat.BaseStatValue, default);
+            SetBaseStat(stat.BaseStatType, stat.BaseStatValue);
     }
 
     public override void Initialize()

@@ -11,7 +11,7 @@ namespace Varnholt.Gameplay;
 /// (activated again). The rule: activating an active copy or deactivating an inactive one does
 /// nothing, so nothing an effect holds is ever applied twice.
 /// </summary>
-public class EquipmentEffectSO : BaseSO
+public class EquipmentEffectSO : BaseSO, ICopiedAsset<EquipmentEffectSO>
 {
     public Template? equipmentEffectMonoPrefab;
     public bool spawnEquipmentEffectMono;

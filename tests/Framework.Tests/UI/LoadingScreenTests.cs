@@ -89,6 +89,27 @@ public class LoadingScreenTests
     }
 
     [Fact]
+    public void TheLaunchBuildsTheSceneWhileThePanelWaits_AndActivatesItOnlyAtTheEnd()
+    {
+        using var host = new HeadlessHost();
+        var screen = Make(host, null);
+        var built = 0;
+        host.Scenes.Register("Counted", _ =>
+        {
+            built++;
+            new SceneObject("counted-root");
+        });
+        screen.Load(new LoadingScreenData { IsLaunching = true, Scene = "Counted", MinLoadTime = 2f });
+        host.StepSeconds(0.5f);
+        Assert.Equal(1, built);
+        Assert.Null(SceneObject.Find("counted-root")); // built, but hidden until activation
+        host.StepSeconds(1.6f);
+        Assert.Equal("Counted", host.Scenes.ActiveScene.Name);
+        Assert.Equal(1, built);
+        Assert.NotNull(SceneObject.Find("counted-root"));
+    }
+
+    [Fact]
     public void TransitionCallsBackAtCoverAndOpen_IgnoringOtherEvents_AndAQueuedRequestRunsAfter()
     {
         using var host = new HeadlessHost();

@@ -206,3 +206,40 @@ public class HeroStateMachineTests
         Assert.IsType<HeroIdleState>(hero.StateMachine.CurrentState);
     }
 }
+
+/// <summary>The attack state and a skill's own stop rules meeting on one frame.</summary>
+public class HeroAttackStopTests
+{
+    /// <summary>
+    /// The hero fires a long bazooka use at a monster in reach, then the world stops (or the hero is
+    /// stunned). The attack state leaves and force-stops the skill in the same frame the skill checks
+    /// the stop itself: a world stop must leave the bazooka ready, a stun must spend its cooldown.
+    /// </summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_bazooka_spends_its_cooldown_on_a_stun_but_not_on_a_world_stop(bool stunned, bool readyAfter)
+    {
+        using var f = new HeroFixture();
+        var level = new BazookaSkill
+        {
+            id = "Bazooka_1", name = "Bazooka_1", pools = f.Pools, skillMonoPrefab = f.SkillMonoTemplate, usingRange = 1f,
+            cooldown = 100f, animName = "fire", usingTimes = 10, shootTime = 0.2f, stopActivityVariable = f.StopActivity,
+        };
+        f.Host.Assets.Register("Power", new SkillGroup { id = "Power", type = Varnholt.Data.ESkillType.Active, skills = [level] });
+        f.SpawnMonster(new Vector2(0.8f, 0), hp: 100000f);
+        var hero = f.SpawnHero("A", Vector2.Zero);
+        var bazooka = hero.OwnedSkills.OfType<BazookaSkill>().Single();
+        f.Host.RunUntil(() => bazooka.Using, 100);
+        f.Host.StepSeconds(0.3f);
+        Assert.True(bazooka.Using);
+        Assert.IsType<HeroAttackState>(hero.StateMachine.CurrentState);
+
+        if (stunned) hero.DoStun(0.1f);
+        else f.StopActivity.Value = new StopActivityData { IsStop = true };
+        f.Host.StepFrames(2);
+        Assert.False(bazooka.Using);
+        Assert.IsNotType<HeroAttackState>(hero.StateMachine.CurrentState);
+        Assert.Equal(readyAfter, bazooka.RemainTime <= 0);
+    }
+}

@@ -102,20 +102,36 @@ public class BazookaSkill : HeroSkillSO
         if (Activated && Using) CheckStopUse();
     }
 
+    /// <summary>
+    /// The attack state leaving mid-use. It sees the world stop in the same frame as
+    /// <see cref="CheckStopUse"/> and often before it, so the stop is told apart here too: a world
+    /// stop only cancels; any other interruption spends the cooldown.
+    /// </summary>
+    public override void ForceStopUse()
+    {
+        if (IsWorldStopped && !IsCasterSufferingDamageEffect) Cancel();
+        else base.ForceStopUse();
+    }
+
     /// <summary>Stops the use at once when the caster suffers (cooldown spent) or the world stops activity (cancelled).</summary>
     public void CheckStopUse()
     {
-        var suffering = IsCasterSufferingDamageEffect;
-        var worldStopped = stopActivityVariable != null && stopActivityVariable.Value.IsStop;
-        if (!suffering && !worldStopped) return;
-        StopRoutines();
-        if (!suffering)
+        if (IsCasterSufferingDamageEffect)
         {
-            Using = false;
-            Caster?.Animator?.ClearTrack(FireTrack);
-            return;
+            StopRoutines();
+            DoStopUse();
         }
-        DoStopUse();
+        else if (IsWorldStopped) Cancel();
+    }
+
+    private bool IsWorldStopped => stopActivityVariable != null && stopActivityVariable.Value.IsStop;
+
+    /// <summary>The use ends without a cooldown: the skill is ready again once the world moves on.</summary>
+    private void Cancel()
+    {
+        StopRoutines();
+        Using = false;
+        Caster?.Animator?.ClearTrack(FireTrack);
     }
 
     /// <summary>Lowers the enemy's defence once per use.</summary>
