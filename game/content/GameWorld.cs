@@ -79,6 +79,9 @@ public sealed class GameWorld
     public WorldTilemapController Tilemaps { get; private set; } = null!;
     public WorldTilemapController DungeonTilemaps { get; private set; } = null!;
     public CameraFollow Rig { get; private set; } = null!;
+
+    /// <summary>Tells the units whether they stand under the world's fog.</summary>
+    public FogCoverWatcher FogCover { get; private set; } = null!;
     public GameplayController Gameplay { get; private set; } = null!;
     public NormalModeController Normal { get; private set; } = null!;
     public TransportationUIController Vehicle { get; private set; } = null!;
@@ -113,6 +116,7 @@ public sealed class GameWorld
         Tilemaps = World.BuildTilemaps(Pools);
         DungeonTilemaps = World.BuildTilemaps(Pools, "Dungeon", World.DungeonGroundTilemap, drawsFog: false);
         Rig = World.BuildCameraRig(Ticker);
+        FogCover = BuildFogCover();
         Content.BuildingScene.BuildScene(Combat);
         BuildInput();
         Vehicle = VehicleButton.Install(Content, Squad, Fields);
@@ -131,6 +135,7 @@ public sealed class GameWorld
             if (template != null) catalog.Register(address, template);
         }
         Squad.RegisterHeroTemplates(catalog);
+        SquadAssets.RegisterPortraits(catalog, Content.Data.Heroes.HeroRecords.Values);
         Skills.Register(catalog);
         Weapons.Register(catalog);
         Monsters.Register(catalog);
@@ -148,6 +153,15 @@ public sealed class GameWorld
         // The stories count the heroes that fight on the map.
         World.Stories.heroCollection = Combat.Heroes;
     }
+
+    // Units under the world's fog hide what they carry over it, as the fog hides their bodies.
+    private FogCoverWatcher BuildFogCover() => new SceneObject("Fog cover").AddComponent(new FogCoverWatcher
+    {
+        ticker = Ticker,
+        tilemap = Tilemaps,
+        heroCollection = Combat.Heroes,
+        monsterCollection = Combat.Monsters,
+    });
 
     private void BuildInput()
     {
@@ -275,12 +289,15 @@ public sealed class GameWorld
     });
 
     /// <summary>
-    /// A story circle: a trigger on the heroes' side, with a faint ring on the ground as wide as the
-    /// circle. The boss circle also marks the boss met and starts the boss music; its ring is red.
+    /// A story circle: a trigger on the heroes' side that the player never sees; a story simply
+    /// begins where the squad walks. A development run draws a faint ring on the ground as wide as
+    /// the circle, so the circles can be found. The boss circle also marks the boss met and starts
+    /// the boss music; its ring is red.
     /// </summary>
     private Template StoryCircleTemplate(bool boss = false)
     {
         var ring = EngineRuntime.Current.PlaceholderArt.Get("Fx/ring");
+        var shown = Content.DevelopmentRun;
         var name = boss ? "Boss story circle" : "Story circle";
         return new Template(name, () =>
         {
@@ -296,6 +313,7 @@ public sealed class GameWorld
             trigger.buildingCollection = World.Buildings;
             obj.AddComponent(trigger);
             trigger.circleCollider2D = obj.AddComponent(new CircleCollider2D { IsTrigger = true });
+            if (!shown) return obj;
             var mark = SceneObject.Create("Ring", obj.Transform);
             var colour = boss ? new Color(1f, 0.35f, 0.3f, 0.5f) : new Color(1f, 0.85f, 0.4f, 0.4f);
             mark.AddComponent(new SpriteRenderer { Sprite = ring, SortingLayerName = CombatAssets.GroundLayer, SortingOrder = 5, Color = colour });

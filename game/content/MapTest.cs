@@ -106,6 +106,11 @@ public sealed class MapTestScene
         CurrentWorld.Value = MapTest.MapId;
         var text = runtime.Assets.Load<TextAsset>("BlueprintData/Story")?.Text;
         if (text != null) Stories.Records.DeserializeFromCsv(text).GetAwaiter().GetResult();
+        // The speakers' faces are the heroes' portraits.
+        var heroes = new HeroBlueprint();
+        var heroText = runtime.Assets.Load<TextAsset>("BlueprintData/Hero")?.Text;
+        if (heroText != null) heroes.DeserializeFromCsv(heroText).GetAwaiter().GetResult();
+        SquadAssets.RegisterPortraits(runtime.Assets, heroes.Values);
 
         Tilemaps = World.BuildTilemaps(Pools);
         Ground = Tilemaps.groundMap!;

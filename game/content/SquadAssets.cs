@@ -86,6 +86,23 @@ public sealed class SquadAssets
     }
 
     /// <summary>
+    /// Lists each hero's portrait (the Hero table's avatar address) in the catalogue as a known
+    /// picture, drawn by the placeholder art: the addresses tables may name for a speaker's face.
+    /// </summary>
+    public static void RegisterPortraits(AssetCatalog catalog, IEnumerable<HeroRecord> heroes)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(heroes);
+        var art = EngineRuntime.Current.PlaceholderArt;
+        foreach (var row in heroes)
+        {
+            var address = row.Avatar;
+            if (string.IsNullOrEmpty(address) || catalog.Contains<Sprite>(address)) continue;
+            catalog.Register(address, () => art.Get(address));
+        }
+    }
+
+    /// <summary>
     /// The animations of a hero figure: the fighter's, the swing of the gathering tool, the locked
     /// pose and the knocks of a captive struggling in its cocoon, and those its skills play. The
     /// data carries the hero's art, so a cage given only the data shows that hero.

@@ -185,7 +185,11 @@ public sealed class StoryScreenStandIn : BaseMono, IEventListener<object>
         if (line != null) line.Value = chat.ChatContent ?? "";
         if (portrait != null)
         {
-            var picture = string.IsNullOrEmpty(chat.ChatOwnerIcon) ? null : EngineRuntime.Current.Assets.Load<Sprite>(chat.ChatOwnerIcon);
+            // The table names the picture: only an address the catalogue lists is loaded.
+            var assets = EngineRuntime.Current.Assets;
+            var picture = !string.IsNullOrEmpty(chat.ChatOwnerIcon) && MapAddresses.CheckKnown<Sprite>(assets, chat.ChatOwnerIcon, "Story " + _story.StoryId + "'s speaker picture")
+                ? assets.Load<Sprite>(chat.ChatOwnerIcon)
+                : null;
             portrait.Sprite = picture;
             portrait.Enabled = picture != null;
         }

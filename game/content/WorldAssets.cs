@@ -110,10 +110,10 @@ public sealed class WorldAssets
         WorldNavMesh.Install(runtime.Assets, Layouts.Get);
     }
 
-    /// <summary>The story screen's stand-in, with its strip on a canvas of its own.</summary>
+    /// <summary>The story screen's stand-in, with its strip on a canvas of its own over the HUD.</summary>
     public StoryScreenStandIn AddStoryScreen(Ticker ticker, StopActivityVariable? stopActivity = null, CharacterCollection? heroes = null, CharacterCollection? monsters = null)
     {
-        var canvas = Ui.Canvas("Story screen", 40);
+        var canvas = Ui.Canvas("Story screen", GameScreens.StoryOrder);
         var screen = canvas.SceneObject.AddComponent<StoryScreenStandIn>();
         screen.ticker = ticker;
         screen.tick = true;
@@ -197,7 +197,7 @@ public sealed class WorldAssets
         // The shadow sits a little lower, so the fog reads as a bank of cloud over the land.
         var fogShadow = Layer(grid, "FogShadow", "Fog", 0);
         fogShadow.Transform.LocalPosition = new Vector3(0, -0.35f, 0);
-        fogShadow.Color = new Color(0.1f, 0.12f, 0.22f, 0.45f);
+        fogShadow.Color = new Color(0.1f, 0.12f, 0.22f, 0.3f);
         var fog = Layer(grid, "Fog", "Fog", 1);
 
         var obj = new SceneObject(name + " tilemap");

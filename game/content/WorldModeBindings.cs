@@ -40,6 +40,8 @@ public sealed class WorldModeBindings : Behaviour
         On(buildings.BuildingLevelUp, stories.OnUnlockBuilding);
         On(buildings.UpdateWorker, stories.OnAddWorkerBuilding);
         On(content.Screens.EndIntro, stories.OnEndIntro);
+        // Missions have no manager yet: the stories' mission source stays unset and nothing raises a
+        // mission's appearance, so the stories waiting for one stay untold until missions exist.
     }
 
     protected override void OnDisable()

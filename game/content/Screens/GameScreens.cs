@@ -20,6 +20,12 @@ public static class GameScreens
 {
     /// <summary>Canvas orders: the popups sort just above their hub; flights, toasts and the flash over them all.</summary>
     public const int ScreensOrder = 100;
+
+    /// <summary>
+    /// The story strip: a popup over the HUD and the popups stacked on it (so it takes their touches
+    /// while it shows), under the tutorial's pointer, the flights and the toasts.
+    /// </summary>
+    public const int StoryOrder = 200;
     public const int FlyOrder = 400;
     public const int ToastOrder = 450;
     public const int FlashOrder = 480;

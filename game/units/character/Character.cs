@@ -291,6 +291,16 @@ public partial class Character : Entity, ISkillCaster
         }
     }
 
+    // ---- under fog ----
+    protected override Transform? BarCanvas => canvas;
+
+    protected override void HideCarriedUnderFog()
+    {
+        base.HideCarriedUnderFog();
+        HideUnderFog(_stunFx);
+        HideUnderFog(_freezeFx);
+    }
+
     // ---- stun and freeze effects ----
     public bool IsStunEffectShown => _stunFx != null;
     public bool IsFreezeEffectShown => _freezeFx != null;
@@ -309,12 +319,14 @@ public partial class Character : Entity, ISkillCaster
         var at = FootPosition + new Vector3(IsRight ? offset.X : -offset.X, offset.Y, 0);
         shown = pools.Spawn(prefab, at, Quaternion.Identity, visual ?? Transform, true);
         if (scale.HasValue) shown.Transform.LocalScale = scale.Value;
+        HideUnderFog(shown);
     }
 
     private void HideFx(ref SceneObject? shown)
     {
         var fx = shown;
         shown = null;
+        if (fx != null && fx.IsAlive) ShowFromFog(fx);
         if (fx != null && fx.IsAlive && pools != null && pools.IsActive(fx)) pools.Despawn(fx);
     }
 }

@@ -89,9 +89,16 @@ public partial class Entity
             anim.PlayAnim(anim.TakeDamageAnim, false, 0.2f, 0, 1f, false);
     }
 
-    protected void ShowText(Vector3 position, EDamageTextType type) => damageTextSO?.SpawnText(position, type);
+    // A unit under fog shows no combat text: the fog hides what happens to it.
+    protected void ShowText(Vector3 position, EDamageTextType type)
+    {
+        if (!_underFog) damageTextSO?.SpawnText(position, type);
+    }
 
-    protected void ShowNumber(float value, Vector3 position, EDamageTextType type) => damageTextSO?.SpawnDamageText(value, position, type);
+    protected void ShowNumber(float value, Vector3 position, EDamageTextType type)
+    {
+        if (!_underFog) damageTextSO?.SpawnDamageText(value, position, type);
+    }
 
     /// <summary>Every hit is ignored while it lasts; the longer of the current and the new time wins.</summary>
     public virtual void DoInvicible(float duration)

@@ -31,6 +31,7 @@ public partial class Entity
         obj.Transform.LocalPosition = effectTemplate.Position;
         obj.Transform.LocalRotation = effectTemplate.Rotation;
         pools.Initialize(obj);
+        HideUnderFog(obj);
         list.Add(spawned);
         if (spawned.sharedParticles) particleEmitManager?.CheckAndAddParticle(spawned.StatType, obj, container);
         effect = spawned;
@@ -45,6 +46,7 @@ public partial class Entity
             foreach (var other in _abilityEffects.Values)
                 if (other.Remove(effect)) break;
         }
+        if (effect.IsAlive) ShowFromFog(effect.SceneObject);
         if (KeepsEmitting(effect)) return;
         if (pools != null && effect.IsAlive && pools.IsActive(effect.SceneObject)) pools.Despawn(effect.SceneObject);
     }
@@ -58,6 +60,7 @@ public partial class Entity
     private void EnsureRemoved(List<BaseAbilityEffect> list, BaseAbilityEffect effect)
     {
         if (!list.Remove(effect)) return;
+        if (effect.IsAlive) ShowFromFog(effect.SceneObject);
         if (KeepsEmitting(effect)) return;
         if (pools != null && effect.IsAlive && pools.IsActive(effect.SceneObject)) pools.Despawn(effect.SceneObject);
     }

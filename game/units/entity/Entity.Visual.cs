@@ -168,12 +168,14 @@ public partial class Entity
             return;
         }
         _immortalVfx.Setup(new Vector3(immortalVfxGroundOffset, 0), new Vector3(immortalVfxAirOffset, 0), new Vector3(immortalVfxScale, 1));
+        HideUnderFog(obj);
     }
 
     protected void HideInvincibleEffect()
     {
         var vfx = _immortalVfx;
         _immortalVfx = null;
+        if (vfx != null && vfx.IsAlive) ShowFromFog(vfx.SceneObject);
         if (vfx != null && vfx.IsAlive && pools != null && pools.IsActive(vfx.SceneObject)) pools.Despawn(vfx.SceneObject);
     }
 

@@ -173,6 +173,7 @@ public partial class Entity : BaseMono, IDamageTaker
         IsAlive = false;
         DeactivateAbilityEffects();
         HideInvincibleEffect();
+        SetUnderFog(false);
     }
 
     protected void RaiseDead() => OnDeadEvent?.Invoke();

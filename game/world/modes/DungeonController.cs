@@ -138,7 +138,8 @@ public partial class DungeonController : BaseMono
 
     /// <summary>
     /// Starts a run at the payload's level: refused (and told) while another run is under way, outside
-    /// the world mode, without floors, or when the level's cost cannot be paid.
+    /// the world mode, without floors or with a floor that is not a shipped map, or when the level's
+    /// cost cannot be paid.
     /// </summary>
     public void StartDungeon(DungeonCombatData data)
     {
@@ -152,6 +153,13 @@ public partial class DungeonController : BaseMono
         if (model.Record.Floors is not { Count: > 0 })
         {
             Log.Error($"Dungeon {model.DungeonId} has no floors");
+            return;
+        }
+        // Floors are maps the table names: a floor that is not a shipped map stops the run before anything is paid.
+        foreach (var floor in model.Record.Floors)
+        {
+            if (MapAddresses.IsKnownMap(EngineRuntime.Current.Assets, floor.FloorMapAddress)) continue;
+            Log.Error($"Dungeon {model.DungeonId}: floor '{floor.FloorMapAddress}' is not a shipped map; the entry is refused");
             return;
         }
         // A first entry comes straight from the gate, past the screens that run the daily refill.

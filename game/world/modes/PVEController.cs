@@ -101,6 +101,12 @@ public class PVEController : BaseMono
         gameplayController?.ChangeNormalToOtherMode(true);
         var assets = addressableManager ?? throw new InvalidOperationException("The PvE mode has no asset loader");
         if (string.IsNullOrEmpty(record.EnvAddress)) throw new InvalidOperationException($"Area {record.Id} names no arena");
+        // The table names the arena and its ground; only addresses the catalogue lists are loaded.
+        var catalog = EngineRuntime.Current.Assets;
+        if (!MapAddresses.CheckKnown<Template>(catalog, record.EnvAddress, $"Area {record.Id}'s arena"))
+            throw new InvalidOperationException($"Area {record.Id} names an unknown arena");
+        if (!string.IsNullOrEmpty(record.BGCombat) && !MapAddresses.CheckKnown<Sprite>(catalog, record.BGCombat, $"Area {record.Id}'s battle ground"))
+            throw new InvalidOperationException($"Area {record.Id} names an unknown battle ground");
         var template = await assets.GetGameObject(record.EnvAddress).ConfigureAwait(true)
             ?? throw new InvalidOperationException($"No arena at {record.EnvAddress}");
         _pveEnv = pools != null ? pools.Spawn(template, true) : SceneObject.Instantiate(template);

@@ -48,6 +48,9 @@ public class WorldTilemapController : BaseMono
         if (groundTileMapVariable != null) groundTileMapVariable.Value = groundMap;
     }
 
+    /// <summary>Whether fog covers the cell holding a world point: one cell look-up.</summary>
+    public bool IsFogged(Vector3 world) => fogMap is { TileCount: > 0 } fog && fog.HasTile(fog.WorldToCell(world));
+
     /// <summary>Whether the asset catalogue lists a tile asset at the address.</summary>
     public static bool CheckKeyExist(string key) =>
         !string.IsNullOrEmpty(key) && EngineRuntime.Current.Assets.Contains<TileBase>(key);

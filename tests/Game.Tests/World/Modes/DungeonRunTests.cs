@@ -19,6 +19,9 @@ public sealed class DungeonRunTests : IDisposable
     public DungeonRunTests()
     {
         var f = _m.F;
+        // The floors are shipped maps as far as the catalogue knows.
+        for (var i = 1; i <= 3; i++)
+            f.Host.Assets.Register(MapAddresses.LayoutAddress("Floor_" + i), new TextAsset(MapAddresses.LayoutAddress("Floor_" + i), "{}"));
         var obj = new SceneObject("Dungeon controller");
         _dungeon = obj.AddComponent(new DungeonController
         {
@@ -219,6 +222,23 @@ public sealed class DungeonRunTests : IDisposable
         Assert.False(_m.Screen.Loading);
         Assert.Equal(3, _m.F.Heroes.Count);
         Assert.Empty(_m.Rewards.Values);
+    }
+
+    [Fact]
+    public void A_dungeon_naming_a_floor_that_is_not_a_shipped_map_does_not_start_and_takes_nothing()
+    {
+        Tickets(1);
+        var model = Model();
+        model.Record.Floors![2] = new DungeonFloorRecord { FloorMapAddress = "../Floor_3" };
+        var log = new MemorySink();
+        Log.AddSink(log);
+        _dungeon.StartDungeon(new DungeonCombatData { Model = model, Level = 1 });
+        Log.RemoveSink(log);
+        Assert.Contains(log.Errors, e => e.Contains("'../Floor_3'", StringComparison.Ordinal));
+        Assert.False(_dungeon.IsBusy);
+        Assert.Equal(1, Balance(Ticket));
+        Assert.Empty(_m.Gameplay.Calls);
+        Assert.Equal(EGameMode.Normal, _m.F.Mode.Value);
     }
 
     [Theory]

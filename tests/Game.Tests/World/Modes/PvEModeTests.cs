@@ -152,4 +152,23 @@ public sealed class PvEModeTests : IDisposable
         Assert.Equal(3, _m.F.Heroes.Count);
         Assert.Single(_m.F.Monsters);
     }
+
+    [Theory]
+    [InlineData("Arenas/Unlisted", "Bg_Test", "Arenas/Unlisted")]
+    [InlineData("PvE_Env_Test", "Backgrounds/Unlisted", "Backgrounds/Unlisted")]
+    public void An_arena_or_ground_the_catalogue_does_not_list_is_logged_and_nothing_is_loaded(string env, string bg, string unknown)
+    {
+        var log = new MemorySink();
+        Log.AddSink(log);
+        var record = Area(("D", 1)) with { EnvAddress = env, BGCombat = bg };
+        _pve.OnStartPvE(new EnterPvECombatData { Record = record });
+        _m.Until(BackInWorld, "the way back", 600);
+        Log.RemoveSink(log);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("'" + unknown + "'", StringComparison.Ordinal));
+        Assert.Equal(_pve.arenaFailedMessage, _m.Messages.Last.msg);
+        Assert.Empty(_combats.Values);
+        // The placeholder art would draw any picture asked for: the address was never asked for.
+        Assert.False(_m.F.Host.Assets.Contains<Sprite>(unknown));
+        Assert.Null(_pve.Environment);
+    }
 }
