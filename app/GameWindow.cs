@@ -83,25 +83,29 @@ public sealed class GameWindow(AppOptions options)
             + (latch == null ? ", quick clicks read from frame state only" : ""));
 
         var loop = new FrameLoop(host, new RaylibWindow(renderer, new RaylibInput(latch)));
+        FrameReport? report = null;
         try
         {
             loop.Run(options.Frames);
         }
         finally
         {
-            // The game quits (and saves) before anything else can fail, the screenshot included.
+            // The game quits (and saves) before anything else can fail, the screenshot included;
+            // what the last frame drew is noted first, while its scene still stands.
             var frames = loop.Frames;
+            if (options.ScreenshotPath != null) report = FrameReport.Capture(host);
             host.Quit();
             Log.Info($"Quit after {frames} frames");
         }
-        if (options.ScreenshotPath != null) WriteScreenshot(renderer, options.ScreenshotPath);
+        if (options.ScreenshotPath != null) WriteScreenshot(renderer, options.ScreenshotPath, report);
     }
 
-    private static void WriteScreenshot(RaylibRenderer renderer, string path)
+    private static void WriteScreenshot(RaylibRenderer renderer, string path, FrameReport? report)
     {
         try
         {
             renderer.SaveScreenshot(path);
+            if (report != null) File.WriteAllText(FrameReport.SidecarPath(path), report.ToJson());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

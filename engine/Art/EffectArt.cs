@@ -13,7 +13,7 @@ internal static class EffectArt
         if (a.First("telegraph", "warning", "aoe", "indicator", "danger") != null)
             return a.First("sector", "cone", "fan", "arc") != null ? "sector" : a.First("box", "rect", "line", "square") != null ? "box" : "circle";
         return a.First("arrow", "fireball", "bullet", "bolt", "missile", "projectile", "orb", "spark", "hit", "slash", "impact", "explosion",
-            "explode", "boom", "blast", "smoke", "dust", "heal", "healing", "shield", "bubble", "levelup", "level", "ring", "circle", "sector", "cone", "box") switch
+            "explode", "boom", "blast", "mist", "fog", "smoke", "dust", "heal", "healing", "shield", "bubble", "levelup", "level", "ring", "circle", "sector", "cone", "box") switch
         {
             "arrow" => "arrow",
             "fireball" => "fireball",
@@ -21,6 +21,7 @@ internal static class EffectArt
             "bolt" or "missile" or "projectile" or "orb" => "bolt",
             "spark" or "hit" or "slash" or "impact" => "spark",
             "explosion" or "explode" or "boom" or "blast" => "explosion",
+            "mist" or "fog" => "mist",
             "smoke" or "dust" => "smoke",
             "heal" or "healing" => "heal",
             "shield" or "bubble" => "shield",
@@ -96,6 +97,9 @@ internal static class EffectArt
                 p.Disc(40, 36, 12, smoke);
                 p.Disc(32, 24, 13, Shade.Alpha(Shade.Light(smoke), 0.75f));
                 break;
+            case "mist":
+                Mist(c);
+                break;
             case "heal":
                 Glow(c, new Color(0.4f, 1f, 0.5f), 0.7f);
                 p.Box(26, 12, 12, 40, new Color(0.3f, 0.9f, 0.4f), 3);
@@ -153,6 +157,33 @@ internal static class EffectArt
     }
 
     /// <summary>A soft round glow, white at the heart.</summary>
+    // A bank of mist: a few wide soft lobes that fade to nothing at the edge, so neighbouring puffs
+    // melt into one another with no rim to show where one ends; pale with a cool tint, lighter on top.
+    private static void Mist(ArtCanvas c)
+    {
+        (float X, float Y, float R, float A)[] lobes = [(32, 30, 27, 0.5f), (20, 34, 17, 0.32f), (45, 33, 16, 0.3f), (31, 20, 15, 0.26f)];
+        for (var y = 0; y < c.Height; y++)
+        for (var x = 0; x < c.Width; x++)
+        {
+            var a = 0f;
+            foreach (var (lx, ly, r, strength) in lobes)
+            {
+                var dx = (x + 0.5f - lx) / r;
+                var dy = (y + 0.5f - ly) / r;
+                var d2 = dx * dx + dy * dy;
+                if (d2 >= 1) continue;
+                // A smooth bump: full in the middle, flat to zero at the rim.
+                var k = 1 - d2;
+                a += strength * k * k;
+            }
+            a = MathF.Min(a, 0.62f);
+            if (a <= 0.002f) continue;
+            var light = 1f - y / (float)c.Height;
+            var tint = Color.Lerp(new Color(0.78f, 0.82f, 0.92f), new Color(0.97f, 0.98f, 1f), light);
+            c.Set(x, y, tint with { A = a });
+        }
+    }
+
     private static void Glow(ArtCanvas c, Color tint, float strength)
     {
         var center = c.Width / 2f;

@@ -39,6 +39,9 @@ public sealed class Graphics
     /// <summary>The list built this frame (valid after the pre-render phase).</summary>
     public DrawList DrawList { get; } = new();
 
+    /// <summary>Draw commands the cameras' tilemaps added to this frame's list: how much map the frame shows.</summary>
+    public int TilemapCommands { get; private set; }
+
     public SortingLayers SortingLayers { get; } = new();
 
     /// <summary>
@@ -87,6 +90,7 @@ public sealed class Graphics
     {
         var list = DrawList;
         list.Clear();
+        TilemapCommands = 0;
         Ui.PrepareFrame();
         for (var i = 0; i < _renderers.Count; i++) _renderers[i].IsVisible = false;
         SortCameras();
@@ -104,8 +108,10 @@ public sealed class Graphics
             for (var n = 0; n < _itemCount; n++)
             {
                 ref var item = ref _items[order[n]];
+                var before = list.Count;
                 item.Source.EmitPass(list, view);
                 if (item.Source is Renderer r) r.IsVisible = true;
+                if (item.Source is Tilemaps.TilemapRenderer) TilemapCommands += list.Count - before;
             }
             Array.Clear(_items, 0, _itemCount);
             _itemCount = 0;

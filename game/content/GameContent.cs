@@ -84,6 +84,7 @@ public sealed class GameContent
     public static GameContent Install(EngineRuntime runtime, bool developmentRun = false)
     {
         var content = new GameContent { DevelopmentRun = developmentRun };
+        HeroWeaponLooks.Apply();
         // A new player wakes on the tutorial's shore; its closing story takes the squad to the first world.
         content.Data.CurrentWorldId.initializeValue = content.Data.Config.TutorialMapId;
         WorldAssets.Install(runtime);
@@ -155,6 +156,7 @@ public sealed class GameContent
         Hud = GameScreens.Build(this, DevelopmentRun);
         BuildingDevAnswers.Install(Hud);
         WorldModeScreens.Install(Hud, GameWorld.Combat.Heroes);
+        ProgressScreens.Install(Hud);
         ModeScreens.Install(Hud, Modes);
         World.AddStoryScreen(Framework.Ticker, Screens.StopActivity, GameWorld.Combat.Heroes, GameWorld.Combat.Monsters);
         Launcher = null;

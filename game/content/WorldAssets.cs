@@ -197,7 +197,7 @@ public sealed class WorldAssets
         // The shadow sits a little lower, so the fog reads as a bank of cloud over the land.
         var fogShadow = Layer(grid, "FogShadow", "Fog", 0);
         fogShadow.Transform.LocalPosition = new Vector3(0, -0.35f, 0);
-        fogShadow.Color = new Color(0.1f, 0.12f, 0.22f, 0.45f);
+        fogShadow.Color = new Color(0.1f, 0.12f, 0.22f, 0.3f);
         var fog = Layer(grid, "Fog", "Fog", 1);
 
         var obj = new SceneObject(name + " tilemap");

@@ -73,7 +73,7 @@ public static class WorldTiles
         catalog.Register<TileBase>(Fog, new Tile
         {
             Name = Fog,
-            SpriteAddress = "Fx/smoke",
+            SpriteAddress = "Fx/mist",
             Color = new Color(0.94f, 0.96f, 1f, 1f),
             TransformMatrix = System.Numerics.Matrix4x4.CreateScale(FogPuffScale),
             Flags = TileFlags.LockColor | TileFlags.LockTransform,

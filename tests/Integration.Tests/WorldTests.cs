@@ -346,4 +346,32 @@ public sealed class WorldTests : IDisposable
         host.RunUntil(() => done, 30);
         return result;
     }
+
+    [Fact]
+    public void Experience_levels_the_player_up_at_once_and_time_away_is_claimed_on_return()
+    {
+        var (host, content, _) = Boot();
+        using var _ = host;
+        var data = content.Data;
+        var lifeforce = (double)data.Wallet.CurrentResourceValue(Varnholt.Data.EResourceType.Lifeforce);
+        // Enough for two levels at once: both are gained, their Lifeforce paid in one go.
+        data.PlayerExp.Value += data.Profile.GetExpRequire(2) + data.Profile.GetExpRequire(3) + 5;
+        host.StepFrames(2);
+        Assert.Equal(3, data.PlayerLevel.Value);
+        Assert.Equal(5, data.PlayerExp.Value);
+        Assert.Equal(lifeforce + data.Profile.GetLevelRewardValue(2) + data.Profile.GetLevelRewardValue(3),
+            (double)data.Wallet.CurrentResourceValue(Varnholt.Data.EResourceType.Lifeforce));
+
+        // An hour away: the offline answer books its Gold, steaks and experience and empties the storage.
+        var offline = content.Progression.Offline;
+        offline.TimeOffline = 3600;
+        var gold = (double)data.Wallet.CurrentResourceValue(Varnholt.Data.EResourceType.Gold);
+        var expected = (int)offline.GetValueOfflineByType(Varnholt.Data.EOfflineType.Gold);
+        content.Progression.ShowOfflinePopup.Raise();
+        host.StepSeconds(ProgressScreens.OfflinePause + 0.5f);
+        Assert.Equal(gold + expected, (double)data.Wallet.CurrentResourceValue(Varnholt.Data.EResourceType.Gold));
+        Assert.Equal(0f, offline.TimeOffline);
+        Assert.True(expected > 0);
+        Assert.Empty(_log.Errors);
+    }
 }

@@ -361,6 +361,9 @@ public class HeroGroup : BaseMono
         arrow?.SetActive(false);
         IsMoving = false;
         ResetPosition();
+        // Standing, the anchor decides: a captain that lagged outside the home on the last step of
+        // the move must not leave a squad standing at home without its healing.
+        UpdateAtHomeStatus();
         stopMovingEvent?.Raise();
     }
 

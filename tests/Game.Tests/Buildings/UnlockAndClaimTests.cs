@@ -28,9 +28,9 @@ public class UnlockAndClaimTests
         var levelUps = new List<BuildingLevelUp>();
         var heard = new ChannelListener<BuildingLevelUp>(levelUps.Add);
         heard.Listen(s.C.BuildingScene.Channels.BuildingLevelUp);
-        // The quarry wants 300 wood and 150 stone; there is stone for 60 of it.
+        // The quarry wants 200 wood and 60 stone; there is stone for 20 of it.
         SetOwned(s, EResourceType.Wood, 1000);
-        SetOwned(s, EResourceType.Stone, 60);
+        SetOwned(s, EResourceType.Stone, 20);
 
         s.Enter(mine);
         var panel = mine.WorldUIBuildInfo;
@@ -46,20 +46,20 @@ public class UnlockAndClaimTests
         Assert.True(Vector2.Distance(expected, fly.ToLocal(panel.SceneObject).XY()) < 1f, fly.ToLocal(panel.SceneObject) + " vs " + expected);
 
         s.Tap(panel.interactionImage!);
-        Assert.Equal(700, Owned(s, EResourceType.Wood));
+        Assert.Equal(800, Owned(s, EResourceType.Wood));
         Assert.Equal(0, Owned(s, EResourceType.Stone));
-        Assert.Equal(90, panel.Model.RemainRequiredResource(EResourceType.Stone));
+        Assert.Equal(40, panel.Model.RemainRequiredResource(EResourceType.Stone));
         Assert.Null(panel.Item(EResourceType.Wood));
-        Assert.Equal("90", panel.Item(EResourceType.Stone)!.txtValue!.Value);
+        Assert.Equal("40", panel.Item(EResourceType.Stone)!.txtValue!.Value);
         Assert.False(mine.Unlocked);
 
         // A tap with nothing of the rest in the wallet pays nothing.
         s.Tap(panel.interactionImage!);
-        Assert.Equal(90, panel.Model.RemainRequiredResource(EResourceType.Stone));
+        Assert.Equal(40, panel.Model.RemainRequiredResource(EResourceType.Stone));
 
         SetOwned(s, EResourceType.Stone, 200);
         s.Tap(panel.interactionImage!);
-        Assert.Equal(110, Owned(s, EResourceType.Stone));
+        Assert.Equal(160, Owned(s, EResourceType.Stone));
         Assert.True(mine.IsUnlocking);
         Assert.True(s.C.Screens.StopActivity.Value.IsStop);
         Assert.Null(mine.WorldUIBuildInfo);

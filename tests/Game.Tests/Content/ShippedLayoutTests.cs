@@ -28,6 +28,10 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayoutTests.Layout
             Read(Stories, "Story");
             Read(Resources, "ResourceObject");
             Read(Heroes, "Hero");
+            Read(Monsters, "Monster");
+            Read(MagicAreas, "MagicArea");
+            Read(Captives, "HeroBuilding");
+            BuildingAddresses = new GameContent().BuildingScene.Addresses.ToHashSet(StringComparer.Ordinal);
         }
 
         public HeadlessHost Host { get; }
@@ -37,6 +41,12 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayoutTests.Layout
         public StoryBlueprint Stories { get; } = new();
         public ResourceObjectBlueprint Resources { get; } = new();
         public HeroBlueprint Heroes { get; } = new();
+        public MonsterBlueprint Monsters { get; } = new();
+        public MagicAreaBlueprint MagicAreas { get; } = new();
+        public HeroBuildingBlueprint Captives { get; } = new();
+
+        /// <summary>The layout addresses the game has a building template for.</summary>
+        public HashSet<string> BuildingAddresses { get; }
 
         private static void Read(IGenericBlueprintReader table, string name) =>
             table.DeserializeFromCsv(File.ReadAllText(Path.Combine(Application.ContentPath, "BlueprintData", name + ".csv")).Replace("\r", "")).GetAwaiter().GetResult();
@@ -151,6 +161,57 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayoutTests.Layout
             }
         }
         return ids;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllMapIds))]
+    public void Every_building_template_and_unit_a_layout_names_resolves(string mapId)
+    {
+        var map = _layouts.Maps[mapId];
+        foreach (var template in map.BuildingDatas.Keys) Assert.Contains(template, _layouts.BuildingAddresses);
+        var monsterTemplates = MonsterAssets.Kinds.Select(k => k.Address).ToHashSet(StringComparer.Ordinal);
+        foreach (var s in map.SpawnerDatas.Where(s => s.Type == ESpawnerType.Monster))
+            foreach (var u in s.SpawnRandomData.UnitDatas!.Concat(s.SpawnFixedDatas!.Select(f => f.UnitData)))
+            {
+                Assert.True(_layouts.Monsters.TryGetValue(u.Id, out var monster), $"{mapId}: monster {u.Id} has no table row");
+                Assert.Contains(monster.AddressableName, monsterTemplates);
+                Assert.InRange(u.Level, 1, monster.LevelCount());
+            }
+        foreach (var captive in map.BuildingDatas.GetValueOrDefault("Buildings/Captive") ?? [])
+            Assert.True(_layouts.Heroes.ContainsKey(_layouts.Captives[captive.id].HeroId), captive.id);
+    }
+
+    [Fact]
+    public void The_first_world_has_a_building_of_every_kind()
+    {
+        var kinds = _layouts.Maps["WorldMap_1"].BuildingDatas.Where(p => p.Value.Count > 0).Select(p => p.Key).ToHashSet(StringComparer.Ordinal);
+        string[] every = ["Headquarter", "Kitchen", "Wood", "Mine", "Furnace", "Energy", "Smelder", "Summon", "TrainingCamp",
+            "TeleportPortal", "InstantPortal", "Dungeon", "Captive", "MagicArea"];
+        foreach (var kind in every) Assert.Contains("Buildings/" + kind, kinds);
+        // Portals come in pairs: one to leave from, one to arrive at.
+        Assert.True(_layouts.Maps["WorldMap_1"].BuildingDatas["Buildings/TeleportPortal"].Count >= 2);
+    }
+
+    [Fact]
+    public void Magic_areas_fight_in_arenas_with_two_places_a_side_against_squads_of_known_units()
+    {
+        Assert.True(PvEArenas.PlayerSlots.Length >= 2 && PvEArenas.EnemySlots.Length >= 2);
+        var arenas = PvEArenas.All.ToDictionary(a => a.Env, StringComparer.Ordinal);
+        var areas = _layouts.Maps.Values.SelectMany(m => m.BuildingDatas.GetValueOrDefault("Buildings/MagicArea") ?? []).ToList();
+        Assert.NotEmpty(areas);
+        foreach (var area in areas)
+        {
+            Assert.True(_layouts.MagicAreas.TryGetValue(area.id, out var record), area.id + " has no MagicArea row");
+            if (!record.HasSquad()) continue;
+            Assert.True(arenas.TryGetValue(record.EnvAddress, out var arena), area.id + ": no arena " + record.EnvAddress);
+            Assert.Equal(arena.Background, record.BGCombat);
+            Assert.InRange(record.Squad.Count, 1, PvEArenas.EnemySlots.Length);
+            foreach (var unit in record.Squad)
+            {
+                Assert.True(_layouts.Heroes.ContainsKey(unit.UnitId) || _layouts.Monsters.ContainsKey(unit.UnitId), area.id + ": " + unit.UnitId);
+                Assert.True(unit.UnitLevel >= 1, area.id + ": " + unit.UnitId);
+            }
+        }
     }
 
     [Theory]

@@ -128,6 +128,26 @@ public class HeroGroupTests
         Assert.False(f.Group.AtHome);
     }
 
+    [Fact]
+    public void A_squad_that_stops_at_home_is_at_home_even_when_its_captain_trailed_outside_on_the_last_step()
+    {
+        using var f = Squad(2, new Vector2(-6, 0));
+        f.Stick(new Vector2(-1, 0));
+        f.Host.StepFrames(3);
+        // The captain lags outside the home (left of x = -8), the other hero is well inside.
+        var captain = f.Group.Captain!;
+        var other = f.Heroes.First(h => !ReferenceEquals(h, captain));
+        captain.SetPosition(new Vector3(-7, 0, 0));
+        other.SetPosition(new Vector3(-13, 0, 0));
+        f.Host.StepFrames(1);
+        Assert.False(f.Group.AtHome);
+        f.Stick(Vector2.Zero);
+        f.Host.StepFrames(2);
+        Assert.False(f.Group.IsMoving);
+        Assert.True(f.Group.Position.X < -8f, f.Group.Position.ToString());
+        Assert.True(f.Group.AtHome);
+    }
+
     private sealed class Counter(Action count) : Brivane.Events.IEventListener<bool>
     {
         public void OnEventRaised(bool value) => count();

@@ -5,13 +5,14 @@ namespace Game.Tests.Data.Buildings;
 /// <summary>The authored building tables read by the real pipeline, and the pacing the tables' README states.</summary>
 public class AuthoredBuildingTablesTests(ContentFixture content) : IClassFixture<ContentFixture>
 {
-    // The field income the README assumes for an early squad, per minute of play.
+    // The field income of an early squad per minute of play, as the tables' README gives it (the
+    // benchmarks' pacing run measures it in the real game).
     private static readonly Dictionary<EResourceType, double> IncomePerMinute = new()
     {
-        [EResourceType.Wood] = 30,
-        [EResourceType.Stone] = 20,
-        [EResourceType.Iron] = 5,
-        [EResourceType.Gold] = 60,
+        [EResourceType.Wood] = 12,
+        [EResourceType.Stone] = 6,
+        [EResourceType.Iron] = 1,
+        [EResourceType.Gold] = 58,
     };
 
     private IEnumerable<BaseManufactureBuildingModel> LevelledModels()

@@ -1,0 +1,98 @@
+using System.Globalization;
+using Brivane.Core;
+using Brivane.DataType;
+using Engine.Tweens;
+using Varnholt.Data;
+using Varnholt.Gameplay;
+
+namespace Varnholt.Content;
+
+/// <summary>
+/// Development answers for two progress screens that do not exist yet, so a played hour progresses:
+/// the main screen's player widget, which levels the player up as soon as the experience covers
+/// the next level (the Lifeforce the levels grant shows in an auto-closing reward screen, and a
+/// toast names the new level), and the offline screen, which claims what the time away earned
+/// (Gold and Beef Steak into the wallet, experience to the player), empties the storage and toasts
+/// the amounts. Each answer goes when its screen arrives.
+/// </summary>
+public sealed class ProgressScreens : BaseMono
+{
+    /// <summary>Seconds the offline answer waits, so the world is up when its toast shows.</summary>
+    public const float OfflinePause = 1.5f;
+
+    /// <summary>Seconds the level-up reward screen stays open.</summary>
+    public const float LevelRewardSeconds = 1.6f;
+
+    public GameContent? content;
+
+    private ChannelListener<int>? _exp;
+    private PlainListener? _offline;
+
+    public static ProgressScreens Install(ScreenHub hub)
+    {
+        ArgumentNullException.ThrowIfNull(hub);
+        var answers = hub.Controller.SceneObject.AddComponent(new ProgressScreens { content = hub.Content });
+        return answers;
+    }
+
+    public override void ListenEvents()
+    {
+        base.ListenEvents();
+        var c = content;
+        if (c == null) return;
+        _exp ??= new ChannelListener<int>(_ => OnExpChange());
+        _exp.Listen(c.Data.PlayerExp);
+        _offline ??= new PlainListener(() => Tweening.DelayedCall(OfflinePause, ClaimOffline));
+        c.Progression.ShowOfflinePopup.AddListener(_offline);
+    }
+
+    public override void StopListenEvents()
+    {
+        base.StopListenEvents();
+        _exp?.Stop();
+        if (_offline != null) content?.Progression.ShowOfflinePopup.RemoveListener(_offline);
+    }
+
+    /// <summary>The player widget's level-up: every level the experience pays for, at once.</summary>
+    public void OnExpChange()
+    {
+        var c = content;
+        if (c == null) return;
+        var profile = c.Data.Profile;
+        if (!profile.CanUpLevel) return;
+        var lifeforce = profile.LevelUp();
+        c.Progression.ShowRewardPopup.Raise(new ShowRewardPopupData
+        {
+            IsAutoClose = true,
+            AutoCloseAfterTime = LevelRewardSeconds,
+            RewardDatas = [new RewardData(ERewardType.Resource, nameof(EResourceType.Lifeforce), lifeforce, null, 0)],
+        });
+        Toast("Level " + profile.Level.ToString(CultureInfo.InvariantCulture) + "!");
+    }
+
+    /// <summary>The offline screen's claim: each kind's amount, cut to a whole number, then an empty storage.</summary>
+    public void ClaimOffline()
+    {
+        var c = content;
+        if (c == null) return;
+        var offline = c.Progression.Offline;
+        var gold = (int)offline.GetValueOfflineByType(EOfflineType.Gold);
+        var steak = (int)offline.GetValueOfflineByType(EOfflineType.BeefSteak);
+        var exp = (int)offline.GetValueOfflineByType(EOfflineType.Exp);
+        if (gold > 0) c.Data.Wallet.Add(EResourceType.Gold, new ShortDouble(gold), true);
+        if (steak > 0) c.Data.Wallet.Add(EResourceType.BeefSteak, new ShortDouble(steak), true);
+        var minutes = (int)(offline.TimeOffline / 60f);
+        offline.ResetTimeOffline();
+        c.Data.TaskChecking.Raise(new TaskChecking(ETaskChecking.ClaimOffline, "", 1, 0));
+        Toast($"While you were away ({minutes} min): +{gold} Gold, +{steak} Beef Steak, +{exp} exp");
+        // The experience last: it may level the player up, whose toast then follows this one.
+        if (exp > 0) c.Data.Profile.CurrentExp += exp;
+    }
+
+    private void Toast(string msg) => content?.Screens.FlyText.Raise(new FlyTextData { msg = msg });
+
+    private sealed class PlainListener(Action response) : Brivane.Events.IEventListener
+    {
+        public void OnEventRaised() => response();
+    }
+}
