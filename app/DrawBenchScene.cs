@@ -70,6 +70,9 @@ public static class DrawBenchScene
         driver.Camera = cam;
     }
 
+    /// <summary>Quads the last frame drew straight with Raylib, past the engine's draw list (0 in the engine's slices).</summary>
+    public static int RawQuadsDrawn { get; private set; }
+
     private struct RawQuad
     {
         public Rectangle Source;
@@ -233,6 +236,7 @@ public static class DrawBenchScene
 
         private void DrawRaw()
         {
+            RawQuadsDrawn = _phase == Phase.Raw ? _raw.Length : 0;
             if (_phase != Phase.Raw) return;
             var wobble = MathF.Sin(Engine.Time.CurrentTime * 2f) * 0.05f * 40f;
             for (var i = 0; i < _raw.Length; i++)

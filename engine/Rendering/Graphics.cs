@@ -42,6 +42,9 @@ public sealed class Graphics
     /// <summary>Draw commands the cameras' tilemaps added to this frame's list: how much map the frame shows.</summary>
     public int TilemapCommands { get; private set; }
 
+    /// <summary>Where this frame's list leaves the cameras' passes for the screen overlays (the interface).</summary>
+    public int OverlayStart { get; private set; }
+
     public SortingLayers SortingLayers { get; } = new();
 
     /// <summary>
@@ -117,6 +120,7 @@ public sealed class Graphics
             _itemCount = 0;
         }
         list.SetClip(null);
+        OverlayStart = list.Count;
         Ui.EmitOverlays(list, screen);
         list.SetClip(null);
         ScreenNotices.Emit(list, screen, TextMeasurer);

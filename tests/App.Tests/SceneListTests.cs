@@ -1,6 +1,6 @@
 namespace Varnholt.App.Tests;
 
-/// <summary>Every development scene is listed where people look for it and run by CI in the window.</summary>
+/// <summary>Every development scene is listed where people look for it and run by CI in the window, its frame checked.</summary>
 public class SceneListTests
 {
     private static string RepositoryFile(string name)
@@ -21,6 +21,8 @@ public class SceneListTests
         Assert.Contains($"| `{scene}` |", RepositoryFile("README.md"), StringComparison.Ordinal);
         var ciScenes = RepositoryFile(".ci/run").Split('\n').Single(l => l.TrimStart().StartsWith("scenes=(", StringComparison.Ordinal));
         Assert.Contains(" " + scene + " ", ciScenes.Replace("(", "( ", StringComparison.Ordinal).Replace(")", " )", StringComparison.Ordinal), StringComparison.Ordinal);
+        // ... and knows what its last frame must draw.
+        Assert.Matches(@"\[" + System.Text.RegularExpressions.Regex.Escape(scene) + @"\]=""\d+ \d+ \d+ \d+ \d+""", RepositoryFile(".ci/run"));
     }
 
     [Fact]
