@@ -45,6 +45,8 @@ public static class ArtScene
 
     private static void Build()
     {
+        // The roster's heroes hold the weapons of their kits, as in the game.
+        HeroWeaponLooks.Apply();
         var art = EngineRuntime.Current.PlaceholderArt;
         var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();

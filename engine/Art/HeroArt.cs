@@ -2,7 +2,8 @@ namespace Engine;
 
 /// <summary>
 /// Heroes: a small person with a head, hair or a helmet, a tunic, arms, legs and a weapon. The
-/// weapon comes from a word in the name (sword, axe, bow, staff, gun, hammer, spear, shield, or a
+/// weapon is the one the game set for the hero (<see cref="PlaceholderArt.SetHeroWeapon"/>), else
+/// comes from a word in the name (sword, axe, bow, staff, gun, hammer, spear, shield, fists, or a
 /// word that implies one: archer, mage, knight ...), else from the name's hash; the tunic, hair
 /// and skin from the hash, so every hero of a squad reads as a different person. The same hero
 /// looks the same under every address that names it ("Heroes/Hero_James", "Avatar_James").
@@ -10,6 +11,19 @@ namespace Engine;
 internal static class HeroArt
 {
     private static readonly string[] Weapons = ["sword", "axe", "bow", "staff", "gun", "hammer", "spear", "shield"];
+
+    /// <summary>Every weapon a hero can be drawn with.</summary>
+    public static readonly IReadOnlySet<string> Drawn = new HashSet<string>(Weapons) { "fists" };
+
+    // The weapons the game set, by hero identity. Read while art is drawn, on any thread.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> s_set = new(StringComparer.Ordinal);
+
+    public static void SetWeapon(string hero, string weapon)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(hero);
+        if (!Drawn.Contains(weapon)) throw new ArgumentException($"No hero is drawn with a '{weapon}'", nameof(weapon));
+        s_set[Identity(new ArtAddress(hero))] = weapon;
+    }
 
     private static readonly Color[] Skins =
     [
@@ -32,9 +46,10 @@ internal static class HeroArt
 
     public static string WeaponOf(in ArtAddress a, uint h)
     {
+        if (s_set.TryGetValue(Identity(a), out var set)) return set;
         var word = a.First("sword", "blade", "knight", "warrior", "axe", "berserker", "viking", "bow", "archer", "ranger", "hunter",
             "staff", "mage", "wizard", "witch", "priest", "healer", "sorcerer", "gun", "gunner", "rifle", "pistol", "sniper",
-            "hammer", "smith", "spear", "lancer", "lance", "pike", "shield", "guard", "tank", "paladin", "defender");
+            "hammer", "smith", "spear", "lancer", "lance", "pike", "shield", "guard", "tank", "paladin", "defender", "fists", "fist", "boxer", "brawler");
         return word switch
         {
             "sword" or "blade" or "knight" or "warrior" => "sword",
@@ -45,6 +60,7 @@ internal static class HeroArt
             "hammer" or "smith" => "hammer",
             "spear" or "lancer" or "lance" or "pike" => "spear",
             "shield" or "guard" or "tank" or "paladin" or "defender" => "shield",
+            "fists" or "fist" or "boxer" or "brawler" => "fists",
             _ => Weapons[h % (uint)Weapons.Length],
         };
     }
@@ -144,6 +160,14 @@ internal static class HeroArt
             case "spear":
                 p.Line(47, 58, 55, 8, 2.5f, wood);
                 p.Poly(metal, 55, 0, 59, 10, 53, 10);
+                break;
+            case "fists":
+                // Big padded gloves over both hands, raised to guard.
+                var glove = new Color(0.85f, 0.16f, 0.14f);
+                p.Disc(16, 34, 5.5f, glove);
+                p.Disc(48, 34, 5.5f, glove);
+                p.Box(13, 37, 7, 3, Color.White, 1);
+                p.Box(45, 37, 7, 3, Color.White, 1);
                 break;
             default: // shield and a short sword
                 p.Ellipse(16, 40, 9, 11, Shade.Dark(trim, 0.8f));

@@ -159,6 +159,23 @@ public sealed class PlaceholderArt
         return ArtKind.Icon;
     }
 
+    /// <summary>
+    /// Draws the hero named <paramref name="hero"/> (under every address that names it) with
+    /// <paramref name="weapon"/>, one of <see cref="HeroWeapons"/>, whatever the words of its
+    /// address say. Set before the hero's pictures are first drawn: a picture made is kept.
+    /// </summary>
+    public static void SetHeroWeapon(string hero, string weapon) => HeroArt.SetWeapon(hero, weapon);
+
+    /// <summary>The weapons a hero can be drawn with.</summary>
+    public static IReadOnlySet<string> HeroWeapons => HeroArt.Drawn;
+
+    /// <summary>The weapon the hero under <paramref name="address"/> is drawn with.</summary>
+    public static string HeroWeaponOf(string address)
+    {
+        var a = new ArtAddress(address);
+        return HeroArt.WeaponOf(a, Hash(HeroArt.Identity(a)));
+    }
+
     /// <summary>A stable hash (FNV-1a), the same in every process.</summary>
     public static uint Hash(string s)
     {

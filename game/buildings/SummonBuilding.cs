@@ -3,35 +3,22 @@ using Varnholt.Data;
 
 namespace Varnholt.Gameplay;
 
-/// <summary>The summoning circle: built once by paying its cost; its tap opens the summon screen.</summary>
-public class SummonBuilding : UnlockByRequirementBuilding
+/// <summary>
+/// The summoning circle: built once by paying its cost; its tap opens the summon screen. Built
+/// without a picture of its own, it shows its skeletal animation, producing once built and idle before.
+/// </summary>
+public class SummonBuilding : SingleStepBuilding<SummonBuildingRecord>
 {
     public SummonBuildingManager? manager;
     public Event? showSummonPopupEvent;
 
-    public SummonBuildingRecord? Record { get; private set; }
-
-    public override bool Unlocked
-    {
-        get => manager?.Unlocked(LocateId) ?? false;
-        set { if (value) manager?.Unlock(LocateId); }
-    }
-
-    public override int Level => Unlocked ? 1 : 0;
-
-    public override string QuestIcon => Record?.QuestIcon ?? "";
-
-    public override string BuildingName => Record?.Name ?? "";
+    protected override ISingleStepBuildingManager<SummonBuildingRecord>? Manager => manager;
 
     public override async Task BindData(BuildingLocateData data)
     {
         await base.BindData(data).ConfigureAwait(true);
-        Record = manager?.GetRecord(data.id);
-        UnlockRequirementModel = manager?.UnlockRequirementModel(data.id);
         SetWorkingAnimation();
     }
-
-    public override void LevelUp() => manager?.Unlock(LocateId);
 
     public override void OnClickWorldUIBuild() => showSummonPopupEvent?.Raise();
 

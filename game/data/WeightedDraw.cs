@@ -9,10 +9,13 @@ namespace Varnholt.Data;
 public static class WeightedDraw
 {
     /// <summary>A uniform number in [0, total); 0 when the total is not positive.</summary>
-    public static double Roll(double total)
+    public static double Roll(double total) => Roll(total, Rng.NextDouble());
+
+    /// <summary>The number in [0, total) that the uniform value <paramref name="unit"/> in [0, 1) stands for; 0 when the total is not positive.</summary>
+    public static double Roll(double total, double unit)
     {
         if (!(total > 0)) return 0;
-        var r = Rng.NextDouble() * total;
+        var r = unit * total;
         // The product can round up to the total itself; keep it below.
         return r < total ? r : Math.BitDecrement(total);
     }
@@ -21,7 +24,10 @@ public static class WeightedDraw
     /// The index of the weight the roll lands on, or −1 when no weight is positive. Rounding in the
     /// running subtraction can carry the roll past the end; it then lands on the last positive weight.
     /// </summary>
-    public static int Pick<T>(IReadOnlyList<T> items, Func<T, double> weight)
+    public static int Pick<T>(IReadOnlyList<T> items, Func<T, double> weight) => Pick(items, weight, Rng.NextDouble());
+
+    /// <summary>The index <see cref="Pick{T}(IReadOnlyList{T}, Func{T, double})"/> gives for the uniform value <paramref name="unit"/> in [0, 1).</summary>
+    public static int Pick<T>(IReadOnlyList<T> items, Func<T, double> weight, double unit)
     {
         double total = 0;
         var last = -1;
@@ -35,7 +41,7 @@ public static class WeightedDraw
             }
         }
         if (last < 0) return -1;
-        var r = Roll(total);
+        var r = Roll(total, unit);
         for (var i = 0; i < items.Count; i++)
         {
             var w = weight(items[i]);

@@ -78,4 +78,53 @@ public sealed class BootTests : IDisposable
         host.Quit();
         Assert.True(File.Exists(Path.Combine(_dataDir, "_data.dat")));
     }
+
+    /// <summary>Boots the real game over the data folder and runs until the game scene is up.</summary>
+    private (HeadlessHost Host, GameContent Content) BootToGameScene()
+    {
+        var host = new HeadlessHost();
+        var content = GameContent.Install(host.Runtime);
+        host.Scenes.Load(GameContent.FirstScene);
+        var frames = host.RunUntil(() =>
+        {
+            Thread.Sleep(1);
+            return host.Scenes.ActiveScene.Name == GameContent.GameScene;
+        }, maxFrames: 60 * 30);
+        Assert.True(frames >= 0, $"the game scene was never reached (at {host.Scenes.ActiveScene.Name}):\n" + string.Join("\n", _log.Lines.Select(l => l.Message)));
+        host.StepFrames(5);
+        return (host, content);
+    }
+
+    [Fact]
+    public void ABadSaveIsKeptAsideByteForByte_AndTheGameStartsFromTheBackup()
+    {
+        // A first run earns some gold, saves, and quits: quitting saves again, so the save with the
+        // gold is also the backup.
+        var (first, content) = BootToGameScene();
+        content.Data.Wallet.Add(Varnholt.Data.EResourceType.Gold, 4321);
+        var gold = content.Data.Wallet.CurrentResourceValue(Varnholt.Data.EResourceType.Gold);
+        GameData.Save();
+        first.Quit();
+        GameData.Clear();
+        var save = Path.Combine(_dataDir, GameData.FileName);
+        Assert.True(File.Exists(save + DataStorage.BackupSuffix));
+
+        // The save itself is then damaged: half a file of bytes that are no save.
+        var damaged = new byte[700];
+        new Random(7).NextBytes(damaged);
+        File.WriteAllBytes(save, damaged);
+
+        var (second, again) = BootToGameScene();
+        var aside = Assert.Single(Directory.GetFiles(_dataDir, GameData.FileName + DataStorage.UnreadableSuffix + "*"));
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+        Assert.Equal(gold, again.Data.Wallet.CurrentResourceValue(Varnholt.Data.EResourceType.Gold));
+        Assert.Equal(typeof(Varnholt.UI.MainMenuPopup), again.Hud!.Controller.Current!.GetType());
+        // The only errors are the bad file's: it could not be read and was moved aside.
+        Assert.All(_log.Errors, e => Assert.Contains(save, e));
+
+        // Quitting writes a good save in its place and leaves the kept file alone.
+        second.Quit();
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+        Assert.NotEqual(damaged, File.ReadAllBytes(save));
+    }
 }

@@ -41,6 +41,8 @@ public sealed partial class HeroSkillAssets
         Delivery = delivery ?? throw new ArgumentNullException(nameof(delivery));
         Effects = new HeroSkillEffects(combat, delivery);
         Strikes = new StrikeSkillEffects(combat);
+        // The heroes' pictures hold the weapons these kits wield.
+        HeroWeaponLooks.Apply();
         AddGeneric();
         AddMelee();
         AddRanged();

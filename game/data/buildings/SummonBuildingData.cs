@@ -1,14 +1,10 @@
 using Brivane.BlueprintFlow.BlueprintReader;
-using Brivane.Core;
-using Brivane.Data;
-using Brivane.DataStorage;
-using Engine;
 
 namespace Varnholt.Data;
 
 /// <summary>The summon building of a placement: built once by paying its cost; then it opens the hero summon.</summary>
 [HeaderKey("Id")]
-public struct SummonBuildingRecord
+public struct SummonBuildingRecord : ISingleStepBuildingRecord
 {
     public string Id;
     public string Name;
@@ -19,41 +15,17 @@ public struct SummonBuildingRecord
     public string QuestIcon;
     public bool UnlockByDefault;
     [ClassOrStructRecord] public RequirementRecord UpdateCost;
+
+    readonly string ISingleStepBuildingRecord.Name => Name;
+    readonly string ISingleStepBuildingRecord.RuinedImage => RuinedImage;
+    readonly string ISingleStepBuildingRecord.BaseImage => BaseImage;
+    readonly string ISingleStepBuildingRecord.QuestIcon => QuestIcon;
+    readonly bool ISingleStepBuildingRecord.UnlockByDefault => UnlockByDefault;
+    readonly RequirementRecord ISingleStepBuildingRecord.UpdateCost => UpdateCost;
 }
 
 [BlueprintReader("SummonBuilding", false, BlueprintScope.Both)]
 public class SummonBuildingBlueprint : GenericBlueprintReaderByRow<string, SummonBuildingRecord>;
 
-/// <summary>
-/// Owns the "SummonBuilding" table and the built flags ("summon_building_{id}_unlocked", defaulting
-/// to the row's <see cref="SummonBuildingRecord.UnlockByDefault"/>; false for an id without a row).
-/// </summary>
-public class SummonBuildingManager : BaseDataContainer
-{
-    public AddressableManager? addressableManager;
-
-    private readonly SummonBuildingBlueprint _blueprint = new();
-    private readonly SaveKeyCache _unlockedKeys = new("summon_building_", "_unlocked");
-
-    public override List<IGenericBlueprintReader> BlueprintReaders => [_blueprint];
-
-    public SummonBuildingBlueprint Blueprint => _blueprint;
-
-    public string GetUnlockedKey(string? id) => _unlockedKeys.Get(id);
-
-    public SummonBuildingRecord? GetRecord(string? id) => id != null && _blueprint.TryGetValue(id, out var row) ? row : null;
-
-    public bool Unlocked(string? id) => GameData.Get(GetUnlockedKey(id), GetRecord(id)?.UnlockByDefault ?? false);
-
-    public void Unlock(string? id) => GameData.Set(GetUnlockedKey(id), true);
-
-    /// <summary>1 when built, else 0.</summary>
-    public int Level(string? id) => Unlocked(id) ? 1 : 0;
-
-    /// <summary>The cost still to pay: none once built or without a row.</summary>
-    public RequirementModel? UnlockRequirementModel(string? id) =>
-        !Unlocked(id) && GetRecord(id) is { } row ? new RequirementModel(row.UpdateCost, row.Name) : null;
-
-    public Task<Sprite> GetSprite(string address) =>
-        (addressableManager ?? throw new InvalidOperationException("SummonBuildingManager has no addressable manager.")).GetSprite(address);
-}
+/// <summary>Owns the "SummonBuilding" table and the built flags ("summon_building_{id}_unlocked").</summary>
+public class SummonBuildingManager() : SingleStepBuildingManager<SummonBuildingBlueprint, SummonBuildingRecord>("summon_building_");

@@ -79,4 +79,40 @@ public class HeroKitTests(ContentFixture content) : IClassFixture<ContentFixture
         }
         Assert.Empty(problems);
     }
+
+    /// <summary>
+    /// Each hero of the roster is drawn holding the weapon its row names, under every address of its
+    /// pictures, and the row names the hero's real normal attack.
+    /// </summary>
+    [Fact]
+    public void Every_hero_is_drawn_with_the_weapon_of_its_normal_attack()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var ticker = new Ticker();
+        var pools = new Pools { id = "Pools", ticker = ticker };
+        pools.Initialize();
+        var skills = new HeroSkillAssets(new CombatAssets(ticker, pools), new DeliveryAssets(ticker, pools));
+        skills.Register(host.Assets);
+        var manager = new SkillManager();
+        var rows = HeroWeaponLooks.Rows.ToDictionary(r => r.Hero);
+        var problems = new List<string>();
+        foreach (var hero in content.Table<HeroBlueprint>().Values)
+        {
+            var name = HeroName(hero.Id);
+            if (!rows.TryGetValue(name, out var row))
+            {
+                problems.Add($"{hero.Id}: no weapon look");
+                continue;
+            }
+            var normal = Resolve(host, manager, name + "_Normal");
+            if (normal?.title != row.Attack) problems.Add($"{hero.Id}: the look stands for '{row.Attack}', the normal attack is '{normal?.title}'");
+            foreach (var address in new[] { "Heroes/" + hero.PrefabName, hero.Avatar, hero.ImgFull })
+            {
+                var drawn = PlaceholderArt.HeroWeaponOf(address);
+                if (drawn != row.Weapon) problems.Add($"{address}: drawn with a {drawn}, not a {row.Weapon}");
+            }
+        }
+        Assert.Empty(problems);
+        Assert.Equal("sword", PlaceholderArt.HeroWeaponOf("Heroes/Hero_James"));
+    }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Audio;
@@ -6,73 +5,23 @@ using Engine.Audio;
 namespace Varnholt.Gameplay;
 
 /// <summary>
-/// Yeshara's strikes, left and right in turn, each sped up by the length of its own animation: a
-/// swing lasts min(that animation, the normal-attack duration). <see cref="BaseSkillSO.AnimDuration"/>
-/// is the longer animation. The side flips at every hit time reached.
+/// Yeshara's strikes, left and right in turn (<see cref="AlternatingSwingSkill"/>), each with its own
+/// hit time; at the hit the blades sound and cut the enemy chosen within the affected range and angle.
 /// </summary>
-public class HeroYesharaNormalSkill : HeroSkillSO
+public class HeroYesharaNormalSkill : AlternatingSwingSkill
 {
     public Template? hitVfxPrefab;
-    public string leftAnimName = "";
     public float leftTakeDamageTime;
-    public string rightAnimName = "";
     public float rightTakeDamageTime;
-    public SkillDamageData skillDamageData;
     public AudioClip? takeDamageSound;
     public float affectedRange;
     public Vector2 affectedAngle = HalfPlane;
 
-    private bool _isLeft;
-    private float _leftAnimDuration;
-    private float _rightAnimDuration;
-    private TakeDamageData _takeDamageData;
-    private SwingWait _hitWait;
-    private SwingWait _restWait;
+    protected override float HitTimeOf(bool left) => left ? leftTakeDamageTime : rightTakeDamageTime;
 
-    public bool IsLeft => _isLeft;
+    protected override Template? HitEffect => hitVfxPrefab;
 
-    public override void Activate(ISkillCaster caster)
-    {
-        base.Activate(caster);
-        _isLeft = true;
-        _leftAnimDuration = AnimLength(leftAnimName);
-        _rightAnimDuration = AnimLength(rightAnimName);
-        AnimDuration = MathF.Max(_leftAnimDuration, _rightAnimDuration);
-        _takeDamageData = CreatePacket(skillDamageData);
-    }
+    protected override void OnHitTime() => PlaySound(takeDamageSound);
 
-    public override void Use()
-    {
-        base.Use();
-        StartRoutine(IAttacking());
-    }
-
-    private IEnumerator IAttacking()
-    {
-        var left = _isLeft;
-        var target = KeepOrFindTarget();
-        if (target == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var length = left ? _leftAnimDuration : _rightAnimDuration;
-        var hitTime = left ? leftTakeDamageTime : rightTakeDamageTime;
-        var swing = SwingOf(length);
-        var swingLength = MathF.Min(length, NormalAttackDuration);
-        FaceAndPlay(target.Position, left ? leftAnimName : rightAnimName, swing.Scale);
-        yield return _hitWait.Of(swing.Of(hitTime));
-
-        PlaySound(takeDamageSound);
-        var hit = ChooseHitTarget(affectedRange, affectedAngle);
-        if (hit != null)
-        {
-            Strike(ref _takeDamageData, hit, SwingRoll());
-            SpawnHitEffect(hitVfxPrefab, hit, hit.Position, true);
-        }
-        _isLeft = !left;
-
-        yield return _restWait.Of(swingLength - swing.Of(hitTime));
-        DoStopUse();
-    }
+    protected override IDamageTaker? HitTarget() => ChooseHitTarget(affectedRange, affectedAngle);
 }
