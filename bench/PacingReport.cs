@@ -70,6 +70,7 @@ public static class PacingReport
         private StoryScreenStandIn _story = null!;
         private float _clock;
         private bool _healing;
+        private bool _enteredDungeon;
         private Brivane.DataType.ShortDouble _lastGathered;
         private float _lastGain;
         private float _leftUntil;
@@ -171,6 +172,16 @@ public static class PacingReport
                 return;
             }
             var heroes = _world.Combat.Heroes.Where(h => h.IsAlive).ToList();
+            if (_content.Data.GameMode.Value == EGameMode.Dungeon && !_content.World.Transitions.IsRunning && heroes.Count > 0)
+            {
+                // On a floor: walk to the nearest monster and let the heroes fight it.
+                Milestone("first dungeon floor");
+                Doing = "in the dungeon";
+                var nearest = _world.Combat.Monsters.Where(m => m.IsAlive).OrderBy(m => Vector2.DistanceSquared(new Vector2(m.Position.X, m.Position.Y), At)).FirstOrDefault();
+                if (nearest == null || Vector2.Distance(new Vector2(nearest.Position.X, nearest.Position.Y), At) < 3f) Stand();
+                else Steer(new Vector2(nearest.Position.X, nearest.Position.Y));
+                return;
+            }
             if (_content.World.Transitions.IsRunning || _content.Data.GameMode.Value != EGameMode.Normal || heroes.Count == 0)
             {
                 if (heroes.Count == 0 && Doing != "down") Wipes++;
@@ -222,7 +233,7 @@ public static class PacingReport
         }
 
         /// <summary>The buildings a newcomer builds, in the order the wallet and the level allow them.</summary>
-        private static readonly string[] BuildOrder = ["Wood_1", "Mine_1", "Summon_1", "Kitchen_1", "Headquarter_1", "TrainingCamp_1"];
+        private static readonly string[] BuildOrder = ["Wood_1", "Mine_1", "DungeonGate_1", "Summon_1", "Kitchen_1", "Headquarter_1", "TrainingCamp_1"];
 
         /// <summary>The misty areas, nearest first.</summary>
         private static readonly string[] Areas = ["MagicArea_1", "MagicArea_2", "MagicArea_3", "MagicArea_4"];
@@ -254,6 +265,15 @@ public static class PacingReport
                 }
                 Milestone(id + " built");
                 _lastClaims.TryAdd(id, _clock);
+                if (b is DungeonBuilding dungeon && !_enteredDungeon)
+                {
+                    Doing = "entering the dungeon";
+                    return Visit(dungeon, () =>
+                    {
+                        _enteredDungeon = true;
+                        dungeon.OnClickWorldUIBuild();
+                    });
+                }
                 if (b is BaseManufactureBuilding production && _clock - _lastClaims[id] > 240)
                 {
                     Doing = "claiming " + id;

@@ -39,7 +39,7 @@ public sealed partial class BuildingContent
         Add("Buildings/Garage", () => Building<GarageBuilding>("Garage").SceneObject);
     }
 
-    private T Production<T>(string name, float areaRadius = 2.6f, float uiHeight = 2.9f, Action<T>? configure = null) where T : BaseManufactureBuilding, new()
+    private T Production<T>(string name, float areaRadius = 2.3f, float uiHeight = 2.9f, Action<T>? configure = null) where T : BaseManufactureBuilding, new()
     {
         var b = Building<T>(name, areaRadius, uiHeight);
         b.worldUIBuildPrefab = Overlays.ProductionButton;

@@ -68,9 +68,10 @@ public sealed partial class BuildingContent
 
     /// <summary>
     /// A building object: the behaviour on the area layer with its trigger circle, its picture, and
-    /// the anchor of its overlays above it; every shared setting of the base wired.
+    /// the anchor of its overlays above it; every shared setting of the base wired. The circle is
+    /// small enough that neighbours of the camp (six units apart) never show their panels at once.
     /// </summary>
-    private T Building<T>(string name, float areaRadius = 2.6f, float uiHeight = 2.9f) where T : BaseBuilding, new()
+    private T Building<T>(string name, float areaRadius = 2.3f, float uiHeight = 2.9f) where T : BaseBuilding, new()
     {
         var obj = new SceneObject(name) { Layer = BuildingLayers.BuildingArea };
         var building = obj.AddComponent<T>();
