@@ -11,10 +11,11 @@ namespace Varnholt.Content;
 /// <summary>
 /// Development answers for the screens the buildings open that do not exist yet. Each takes the
 /// screen's default choice so every flow runs to its end, and toasts what it did: the teleport
-/// screen travels to the next built portal, the battle confirmation starts the battle (in a scene
-/// without the battle mode, such as the base test, it reports the battle won), and the level screen
-/// enters the highest open level, using a development ad entry (it grants at once) when tickets run
-/// out; summon and training camp only toast. Each answer goes when its screen arrives.
+/// screen travels to the next built portal, the battle confirmation tells the enemy squad's power
+/// and starts the battle with it (in a scene without the battle mode, such as the base test, it
+/// reports the battle won), and the level screen enters the highest open level, using a development
+/// ad entry (it grants at once) when tickets run out; summon and training camp only toast. Each
+/// answer goes when its screen arrives.
 /// </summary>
 public static class BuildingDevAnswers
 {
@@ -31,7 +32,9 @@ public static class BuildingDevAnswers
         hub.Listen(c.ShowConfirmPvECombat, payload =>
         {
             if (payload is not MagicAreaRecord record) return;
-            c.EnterPvECombat.Raise(new EnterPvECombatData { Record = record, TotalPower = (float)(double)data.PlayerPower.Value });
+            var power = PvESquadPower.Total(record.Squad, data.Heroes, content.Monsters);
+            Toast((string.IsNullOrEmpty(record.CombatTitle) ? record.Id : record.CombatTitle) + ": enemy power " + power.ToString("N0", CultureInfo.InvariantCulture));
+            c.EnterPvECombat.Raise(new EnterPvECombatData { Record = record, TotalPower = power });
             c.StartPvECombat.Raise();
             c.AfterDismissedConfirmPvECombat.Raise();
             if (content.Modes != null) return;
