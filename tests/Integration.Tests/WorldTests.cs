@@ -342,6 +342,6 @@ public sealed class WorldTests : WorldSession
         content.Screens.BeforeDismissedHeroSquadPopup.Raise();
         host.StepFrames(3);
         Assert.Equal(new[] { captain }, onMap());
-        Assert.Empty(_log.Errors);
+        Assert.Empty(Logged.Errors);
     }
 }
