@@ -86,6 +86,9 @@ public sealed class GameWorld
     public NormalModeController Normal { get; private set; } = null!;
     public TransportationUIController Vehicle { get; private set; } = null!;
 
+    /// <summary>Keeps the heroes on the map in line with the squad slots when the squad screen closes.</summary>
+    public HeroSquadController SquadController { get; private set; } = null!;
+
     private WorldAssets World => Content.World;
     private Ticker Ticker => Content.Framework.Ticker;
     private Pools Pools => Content.Framework.Pools;
@@ -120,6 +123,7 @@ public sealed class GameWorld
         Content.BuildingScene.BuildScene(Combat);
         BuildInput();
         Vehicle = VehicleButton.Install(Content, Squad, Fields);
+        SquadController = Squad.BuildSquadController();
         Gameplay = BuildGameplay();
         Normal = BuildNormalMode(Gameplay);
     }

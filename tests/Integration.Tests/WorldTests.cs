@@ -374,4 +374,29 @@ public sealed class WorldTests : IDisposable
         Assert.True(expected > 0);
         Assert.Empty(_log.Errors);
     }
+
+    [Fact]
+    public void ClosingTheSquadScreenLinesTheMapsHeroesUpWithTheSlots()
+    {
+        var (host, content, world) = Boot();
+        using var _ = host;
+        var heroes = content.Data.Heroes;
+        var onMap = () => world.Combat.Heroes.OfType<Hero>().Where(h => h.Exists).Select(h => h.DataId).OrderBy(id => id).ToList();
+        var captain = Assert.Single(onMap());
+        var group = content.World.HeroGroup.Value!;
+
+        // A hero put into a free slot appears by the anchor once the screen closes; one taken out leaves.
+        heroes.SetSlotHeroId(1, "Hero_Alex", true);
+        content.Screens.BeforeDismissedHeroSquadPopup.Raise();
+        host.RunUntil(() => onMap().Count == 2, 120);
+        Assert.Equal(new[] { "Hero_Alex", captain }.OrderBy(id => id), onMap());
+        var alex = world.Combat.Heroes.OfType<Hero>().First(h => h.DataId == "Hero_Alex");
+        Assert.True(Vector3.Distance(alex.Position, group.Position) <= 1.01f);
+
+        heroes.SetSlotHeroId(1, "", true);
+        content.Screens.BeforeDismissedHeroSquadPopup.Raise();
+        host.StepFrames(3);
+        Assert.Equal(new[] { captain }, onMap());
+        Assert.Empty(_log.Errors);
+    }
 }
