@@ -154,7 +154,9 @@ public sealed class GameContent
             pools = Framework.Pools,
             ticker = Framework.Ticker,
             gameConfig = Data.Config,
-            loadingEventDoneEvent = Framework.LoadingDone,
+            // The launch panel lifts when the world stands (the normal mode says so), not when the
+            // scene wakes: the map loads over the next frames and the camera would jump into place.
+            loadingEventDoneEvent = null,
             particleEmitManager = ParticleEmitters,
         });
         Progression.AddOfflineTimeBinding(new SceneObject("OfflineTime"));

@@ -224,6 +224,7 @@ public sealed class GameWorld
             gameConfig = Content.Data.Config,
             heroCollection = Combat.Heroes,
             startPlayingEvent = World.StartPlayingWorldMap,
+            worldStoodEvent = Content.Framework.LoadingDone,
             transitionRunner = World.Transitions,
             showRevivePopupEvent = World.ShowRevivePopup,
             showDefeatPopupEvent = World.ShowDefeatPopup,
