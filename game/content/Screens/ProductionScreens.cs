@@ -84,8 +84,6 @@ public static class ProductionScreens
         var popup = b.Kit.Popup<T>(name, out var root, tick: true);
         popup.walletManager = content.Data.Wallet;
         popup.gameConfig = content.Data.Config;
-        popup.playerProfileManager = content.Data.Profile;
-        popup.workPlaces = content.Buildings.WorkPlaces;
         popup.showSelectWorkingPopupEvent = c.ShowSelectWorkingHero;
         popup.afterDismissedPopupEvent = c.AfterDismissedManufacturePopup;
         popup.cameraFocusEvent = content.World.CameraFocus;
@@ -134,9 +132,6 @@ public static class ProductionScreens
         popup.requiredResourceItemTemplate = b.CostCell();
         var upgrade = HudKit.Place("Upgrade", next, new Vector2(1, 0), new Vector2(-12, 12), new Vector2(150, 56));
         popup.btnUpgrade = b.StatusButton(upgrade, "Upgrade", HudKit.Green, popup.OnClickUpgrade, 22, BuildingScreenArt.Hammer());
-        var gate = HudKit.Place("Gate", next, new Vector2(1, 0), new Vector2(-12, 70), new Vector2(300, 20));
-        popup.txtUpgradeGate = HudKit.Label(gate, "", 15, new Color(1f, 0.55f, 0.4f), Alignment.Right);
-        popup.txtUpgradeGate.SceneObject.SetActive(false);
 
         // Workers came or went while the selection screen was open.
         ScreenHub.Listen<BaseManufactureBuildingModel, BaseManufactureBuildingModelEvent, BaseManufactureBuildingModelEventListener, BaseManufactureBuildingModelEventResponse>(
