@@ -86,6 +86,9 @@ public sealed class GameWorld
     public NormalModeController Normal { get; private set; } = null!;
     public TransportationUIController Vehicle { get; private set; } = null!;
 
+    /// <summary>Keeps the heroes on the map in line with the squad slots when the squad screen closes.</summary>
+    public HeroSquadController SquadController { get; private set; } = null!;
+
     private WorldAssets World => Content.World;
     private Ticker Ticker => Content.Framework.Ticker;
     private Pools Pools => Content.Framework.Pools;
@@ -120,8 +123,11 @@ public sealed class GameWorld
         Content.BuildingScene.BuildScene(Combat);
         BuildInput();
         Vehicle = VehicleButton.Install(Content, Squad, Fields);
+        SquadController = Squad.BuildSquadController();
         Gameplay = BuildGameplay();
         Normal = BuildNormalMode(Gameplay);
+        // The map the game starts on is parsed while the launch panel shows, not on the frame the world wakes.
+        Gameplay.CacheWorldMapDatas.Preload(Content.Data.CurrentWorldId.Value);
     }
 
     // What the map loads by address: buildings by layout address, heroes by template name and
@@ -220,6 +226,7 @@ public sealed class GameWorld
             gameConfig = Content.Data.Config,
             heroCollection = Combat.Heroes,
             startPlayingEvent = World.StartPlayingWorldMap,
+            worldStoodEvent = Content.Framework.LoadingDone,
             transitionRunner = World.Transitions,
             showRevivePopupEvent = World.ShowRevivePopup,
             showDefeatPopupEvent = World.ShowDefeatPopup,

@@ -7,7 +7,8 @@ namespace Varnholt.Content;
 /// <summary>
 /// The bindings of the world's channels in the game scene: a new current world loads its map, a
 /// death reaches the normal mode and the stories, the defeat and story screens' dismissal reach the
-/// normal mode, the squad reaching home refills the revives, and the game's signals (play started,
+/// normal mode, the squad screen's closing lines the map's heroes up with the slots, the squad
+/// reaching home refills the revives, and the game's signals (play started,
 /// a hero rescued, a building unlocked or staffed, the intro ended) reach the stories.
 /// </summary>
 public sealed class WorldModeBindings : Behaviour
@@ -33,6 +34,7 @@ public sealed class WorldModeBindings : Behaviour
         On(content.World.AfterDismissedDefeatPopup, normal.OnAfterDismissedDefeatPopup);
         On(content.World.StoryPopupDismissed, normal.OnAfterDismissedStoryPopup);
         On(content.World.HeroGroupAtHome, normal.OnAtHomeValueChange);
+        On(content.Screens.BeforeDismissedHeroSquadPopup, w.SquadController.OnBeforeDismissedHeroSquadPopup);
         On(content.World.StartPlayingWorldMap, stories.OnStartPlayingWorld);
         // The other signals the stories answer.
         var buildings = content.BuildingScene.Channels;

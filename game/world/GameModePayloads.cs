@@ -47,7 +47,9 @@ public struct DungeonCombatData
 public struct EnterPvECombatData
 {
     public Varnholt.Data.MagicAreaRecord Record;
-    public float TotalPower;
+
+    /// <summary>The enemy squad's power, taken up to the next whole number (<see cref="PvESquadPower"/>).</summary>
+    public int TotalPower;
 }
 
 /// <summary>The outcome of a PvE battle; copied to each listener.</summary>

@@ -59,9 +59,17 @@ public sealed class ModesTests : IDisposable
         var cell = area.Data!.tiles![0];
         Assert.NotNull(fog.GetTile(new Vector3Int(cell.X, cell.Y, 0)));
         var worldMonsters = modes.World.Combat.Monsters.ToList();
+        var combats = new Heard();
+        modes.ShowPvEPopup.AddListener(combats);
 
         area.OnClickWorldUIBuild();
         Until(host, () => content.Data.GameMode.Value == EGameMode.PvE && !content.World.Transitions.IsRunning, "the arena");
+        // The battle carries the enemy squad's power (the gate's two scavengers at level 2), not the player's.
+        var heroes = content.Data.Heroes;
+        var enemyPower = (int)Math.Ceiling(area.Record!.Value.Squad.Sum(u => (double)heroes.ComputeHeroPower(heroes.GetHeroRecord(u.UnitId)!.Value, u.UnitLevel, 0)));
+        Assert.True(enemyPower > 0);
+        Assert.NotEqual(enemyPower, (int)Math.Ceiling((double)content.Data.PlayerPower.Value));
+        Assert.Equal([enemyPower], combats.Values.Select(v => Assert.IsType<EnterPvECombatData>(v).TotalPower));
         Assert.NotNull(modes.PvE.Environment);
         Assert.Equal(ModesTest.SquadIds.Length, modes.World.Combat.Heroes.Count);
         Assert.Equal(2, modes.World.Combat.Monsters.Count);
@@ -127,4 +135,36 @@ public sealed class ModesTests : IDisposable
         Assert.Equal(ModesTest.SquadIds.Length, modes.World.Combat.Heroes.Count(h => h.IsAlive && h.SceneObject.ActiveSelf));
         Assert.Empty(_log.Errors);
     }
+
+    [Fact]
+    public void Without_tickets_the_level_screen_enters_the_dungeon_by_an_ad_entry_the_ads_service_grants_at_once()
+    {
+        var (host, content, modes) = Boot();
+        using var _ = host;
+        var wallet = content.Data.Wallet;
+        var model = content.Buildings.Dungeons.GetDungeonModel(ModesTest.DungeonId)!;
+        var ticket = model.Record.Cost.CostType;
+        content.Buildings.Dungeons.Check();
+        wallet.Pay(ticket, wallet.CurrentResourceValue(ticket));
+        var ads = model.RemainingAds;
+        var served = content.Ads!.RewardedShown;
+        Assert.True(ads > 0);
+
+        content.BuildingScene.Channels.ShowSelectDungeonLevel.Raise(model);
+        Assert.Equal(served + 1, content.Ads.RewardedShown);
+        Assert.Equal(ads - 1, model.RemainingAds);
+        // The ad's ticket paid the entry and the run is under way.
+        Assert.Equal(0, (double)wallet.CurrentResourceValue(ticket));
+        Assert.True(modes.Dungeon.IsBusy);
+        Until(host, () => content.Data.GameMode.Value == EGameMode.Dungeon, "the first floor");
+        Assert.Contains(_log.Lines, l => l.Message.Contains("ShowRewarded", StringComparison.Ordinal));
+    }
+}
+
+/// <summary>Records what a channel raised, in order.</summary>
+internal sealed class Heard : Brivane.Events.IEventListener<object>
+{
+    public List<object> Values { get; } = [];
+
+    public void OnEventRaised(object value) => Values.Add(value);
 }

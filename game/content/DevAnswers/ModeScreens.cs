@@ -12,9 +12,10 @@ namespace Varnholt.Content;
 /// <summary>
 /// Development answers for the screens of the PvE and dungeon modes, which do not exist yet. Each
 /// takes the screen's default choice so every flow runs to its end, and toasts what it did: the
-/// combat screen shows both sides' health in a strip and, when one side's health is gone, the
-/// result is announced and, after a breath, dismissed with its outcome (the squad leaves the
-/// arena); the dungeon's pause screen leaves the dungeon; the lose screen closes after a breath.
+/// combat screen shows the enemy squad's power and both sides' health in a strip and, when one
+/// side's health is gone, the result is announced and, after a breath, dismissed with its outcome
+/// (the squad leaves the arena); the dungeon's pause screen leaves the dungeon; the lose screen
+/// closes after a breath.
 /// The reward screen after a level is the real one (it closes by itself). Each answer goes when
 /// its screen arrives.
 /// </summary>
@@ -54,7 +55,7 @@ public static class ModeScreens
             var heroes = modes.World.Combat.Heroes;
             var enemies = modes.World.Combat.Monsters;
             var title = string.IsNullOrEmpty(data.Record.CombatTitle) ? data.Record.Id : data.Record.CombatTitle;
-            strip.Show(title);
+            strip.Show(title + "  -  enemy power " + data.TotalPower.ToString("N0", CultureInfo.InvariantCulture));
             float mineMax = 0, theirsMax = 0;
             while (content.Data.GameMode.Value == EGameMode.PvE)
             {

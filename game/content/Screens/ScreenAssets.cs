@@ -35,6 +35,9 @@ public sealed class ScreenAssets
     public Event ShowProfilePopup { get; } = Channel<Event>("show_profile_popup");
     public Event ShowPauseDungeonPopup { get; } = Channel<Event>("show_pause_dungeon_popup");
 
+    /// <summary>Raised by the squad screen as it is about to close: the map's heroes are brought in line with the slots.</summary>
+    public Event BeforeDismissedHeroSquadPopup { get; } = Channel<Event>("before_dismissed_hero_squad_popup");
+
     /// <summary>The HUD's vehicle button: call the vehicle to the squad, or send it back to parking.</summary>
     public Event CallVehicle { get; } = Channel<Event>("call_vehicle_event");
 
