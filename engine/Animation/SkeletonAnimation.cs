@@ -251,7 +251,9 @@ public class SkeletonAnimation : Behaviour
     private AnimationPose PoseOf(TrackEntry e, float height)
     {
         var d = e.Animation.Duration;
-        var progress = d > 0 ? e.AnimationTime / d : 1;
+        // A fall ends lying down: looped, the figure stays down instead of getting up to fall again.
+        var time = e.Animation.Motion == ProceduralMotion.Fall ? MathF.Min(e.TrackTime, d) : e.AnimationTime;
+        var progress = d > 0 ? time / d : 1;
         return AnimationPose.Of(e.Animation.Motion, progress, MathF.Max(0, e.TrackTime), height);
     }
 

@@ -126,6 +126,8 @@ public sealed class GameWorld
         SquadController = Squad.BuildSquadController();
         Gameplay = BuildGameplay();
         Normal = BuildNormalMode(Gameplay);
+        // The map the game starts on is parsed while the launch panel shows, not on the frame the world wakes.
+        Gameplay.CacheWorldMapDatas.Preload(Content.Data.CurrentWorldId.Value);
     }
 
     // What the map loads by address: buildings by layout address, heroes by template name and
@@ -224,6 +226,7 @@ public sealed class GameWorld
             gameConfig = Content.Data.Config,
             heroCollection = Combat.Heroes,
             startPlayingEvent = World.StartPlayingWorldMap,
+            worldStoodEvent = Content.Framework.LoadingDone,
             transitionRunner = World.Transitions,
             showRevivePopupEvent = World.ShowRevivePopup,
             showDefeatPopupEvent = World.ShowDefeatPopup,

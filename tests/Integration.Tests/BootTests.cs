@@ -44,9 +44,19 @@ public sealed class BootTests : IDisposable
         Assert.True(frames >= 120, $"the game scene came after only {frames} frames");
         Assert.Empty(_log.Errors);
 
+        // The launch panel lifts once the world stands, and the camera already rests where it stays:
+        // on the squad at its follow size, not moving into place in the frames after.
+        var launchPanel = SceneObject.Find("Launching");
+        Assert.NotNull(launchPanel);
+        Assert.True(host.RunUntil(() => !launchPanel.ActiveInHierarchy, maxFrames: 120) >= 0, "the launch panel never lifted");
+        var rig = content.GameWorld!.Rig;
+        var squad = content.World.HeroGroup.Value!;
+        Assert.Equal(new System.Numerics.Vector2(squad.Position.X, squad.Position.Y), new System.Numerics.Vector2(rig.Transform.Position.X, rig.Transform.Position.Y));
+        Assert.Equal(rig.OrthoSize, rig.mainCamera!.OrthographicSize);
+        var rested = (rig.Transform.Position, rig.mainCamera.OrthographicSize);
         host.StepFrames(5);
-        var panel = SceneObject.Find("Launching");
-        Assert.Null(panel); // hidden once the game scene reported that loading is done
+        Assert.Equal(rested, (rig.Transform.Position, rig.mainCamera.OrthographicSize));
+        Assert.Null(SceneObject.Find("Launching"));
         Assert.NotNull(content.GameLauncher);
         Assert.True(content.Data.Heroes.RecordLength > 0, "the hero table was read");
 

@@ -7,54 +7,8 @@ using Varnholt.Gameplay;
 namespace Integration.Tests;
 
 /// <summary>Boots the real game headless into the played world and walks it.</summary>
-public sealed class WorldTests : IDisposable
+public sealed class WorldTests : WorldSession
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "varnholt-world-" + Guid.NewGuid().ToString("N"));
-    private readonly MemorySink _log = new();
-
-    public WorldTests()
-    {
-        Directory.CreateDirectory(_dataDir);
-        Application.PersistentDataPath = _dataDir;
-        GameData.Clear();
-        Log.AddSink(_log);
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(_log);
-        GameData.Clear();
-        try { Directory.Delete(_dataDir, recursive: true); }
-        catch (IOException) { }
-    }
-
-    /// <summary>Boots the game of a player past the tutorial (the first world unless a save says otherwise) and waits until its world map stands.</summary>
-    private (HeadlessHost Host, GameContent Content, GameWorld World) Boot()
-    {
-        var host = new HeadlessHost();
-        var content = GameContent.Install(host.Runtime);
-        content.Data.CurrentWorldId.initializeValue = content.Data.Config.FirstMapId;
-        host.Scenes.Load(GameContent.FirstScene);
-        var frames = host.RunUntil(() =>
-        {
-            Thread.Sleep(1);
-            return content.GameWorld?.Normal.StartUp is { IsCompleted: true };
-        }, maxFrames: 60 * 30);
-        Assert.True(frames >= 0, "the world never stood:\n" + string.Join("\n", _log.Lines.Select(l => l.Message)));
-        var world = content.GameWorld!;
-        Assert.True(world.Normal.StartUp!.IsCompletedSuccessfully, world.Normal.StartUp.Exception?.ToString());
-        host.StepFrames(3);
-        // The map's opening story is read to its end, which lets the world go on.
-        var story = SceneObject.Find("Story screen")!.GetComponent<StoryScreenStandIn>()!;
-        host.RunUntil(() =>
-        {
-            story.Advance();
-            return story.Showing == null;
-        }, 60);
-        host.StepFrames(2);
-        return (host, content, world);
-    }
-
     [Fact]
     public void TheFirstWorldMapStartsWithTheSquadAtHome_AndSpawnersFillAsTheSquadWalksOut()
     {
@@ -93,7 +47,7 @@ public sealed class WorldTests : IDisposable
         var misty = content.World.Spawners.First(s => s.Data!.MagicAreaId == "MagicArea_1");
         Assert.Equal(content.Buildings.MagicAreas.GetRecord("MagicArea_1")!.Value.ZoneId, misty.ZoneId);
         Assert.False(string.IsNullOrEmpty(misty.ZoneId));
-        Assert.Empty(_log.Errors);
+        Assert.Empty(Logged.Errors);
 
         // Walk toward the nearest monster patch that has not spawned yet: it fills as the camera nears
         // it (a monster placed on a cell still out of view waits off the map until its cell comes in).
@@ -109,7 +63,7 @@ public sealed class WorldTests : IDisposable
         Assert.True(frames >= 0, $"the patch at {target.Position} never filled; the squad stands at {group.Position}");
         Assert.NotEmpty(target.SpawnedMonsters);
         Assert.All(target.SpawnedMonsters, m => Assert.Contains(m, world.Combat.Monsters));
-        Assert.Empty(_log.Errors);
+        Assert.Empty(Logged.Errors);
     }
 
     [Fact]
@@ -147,7 +101,7 @@ public sealed class WorldTests : IDisposable
         Assert.Equal(home, content.World.HeroGroup.Value.Position);
         Assert.Equal(content.Data.Config.MaxReviveNumber, content.World.ReviveNumber.Value);
         Assert.False(content.Screens.StopActivity.Value.IsStop);
-        Assert.Empty(_log.Errors);
+        Assert.Empty(Logged.Errors);
     }
 
     [Fact]
@@ -224,15 +178,6 @@ public sealed class WorldTests : IDisposable
             return hit.Position.XY();
         }
         throw new InvalidOperationException("no quiet spot outside the home");
-    }
-
-    /// <summary>Taps the centre of an interface rect on the screen, as a finger does, and lets a frame run.</summary>
-    private static void Tap(HeadlessHost host, Engine.UI.RectTransform rect)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        host.Tap(Engine.UI.UiSystem.WorldToScreen(rect, (corners[0] + corners[2]) * 0.5f));
-        host.StepFrames(1);
     }
 
     [Fact]
@@ -313,7 +258,7 @@ public sealed class WorldTests : IDisposable
         Assert.NotNull(config.MainHome);
         Assert.False(button.IsShown);
         Assert.False(button.group.ActiveSelf);
-        Assert.Empty(_log.Errors);
+        Assert.Empty(Logged.Errors);
     }
 
     [Fact]
@@ -372,7 +317,7 @@ public sealed class WorldTests : IDisposable
         Assert.Equal(gold + expected, (double)data.Wallet.CurrentResourceValue(Varnholt.Data.EResourceType.Gold));
         Assert.Equal(0f, offline.TimeOffline);
         Assert.True(expected > 0);
-        Assert.Empty(_log.Errors);
+        Assert.Empty(Logged.Errors);
     }
 
     [Fact]
@@ -397,6 +342,6 @@ public sealed class WorldTests : IDisposable
         content.Screens.BeforeDismissedHeroSquadPopup.Raise();
         host.StepFrames(3);
         Assert.Equal(new[] { captain }, onMap());
-        Assert.Empty(_log.Errors);
+        Assert.Empty(Logged.Errors);
     }
 }

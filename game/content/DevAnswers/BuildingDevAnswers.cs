@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Globalization;
+using Brivane.Events;
 using Brivane.UI;
 using Brivane.Utils;
 using Engine;
@@ -26,9 +28,8 @@ public static class BuildingDevAnswers
         var data = content.Data;
         void Toast(string msg) => content.Screens.FlyText.Raise(new FlyTextData { msg = msg });
 
-        hub.Listen(c.ShowTeleportPopup, payload => Teleport(content, payload as string, Toast));
-        hub.Listen(c.ShowSummonPopup, () => Toast("Summon: coming soon"));
-        hub.Listen(c.ShowTrainingCampPopup, () => Toast("Training camp: coming soon"));
+        hub.Listen(c.ShowTeleportPopup, payload => Teleport(hub, payload as string, Toast));
+        SummonAndTrainingAnswers.Install(hub);
         hub.Listen(c.ShowConfirmPvECombat, payload =>
         {
             if (payload is not MagicAreaRecord record) return;
@@ -42,18 +43,17 @@ public static class BuildingDevAnswers
             Toast(record.CombatTitle + ": battle won");
             hub.Controller.Delay(1.2f, false, () => c.ClearArea.Raise(record.Id));
         });
+        // The selection screen's default choice is the first dungeon, whose level screen comes next.
         hub.Listen(c.ShowSelectDungeon, () =>
         {
-            content.Buildings.Dungeons.Check();
-            Toast("Dungeons: " + content.Buildings.Dungeons.DungeonCount + " open today");
+            var dungeons = content.Buildings.Dungeons;
+            dungeons.Check();
+            if (dungeons.GetDungeonModel(dungeons.GetDungeonRecord(0)?.DungeonId) is { } first) EnterLevel(content, first, Toast);
+            else Toast("Dungeons: none open");
         });
         hub.Listen(c.ShowSelectDungeonLevel, payload =>
         {
-            if (payload is not DungeonModel model) return;
-            content.Buildings.Dungeons.Check();
-            if (!model.CanPayEntry(data.Wallet) && model.RemainingAds > 0 && model.UseAdEntry(data.Wallet))
-                Toast("Ad entry used (" + model.RemainingAds + " left today)");
-            c.EnterDungeon.Raise(new DungeonCombatData { Model = model, Level = model.Level, IsAutomatic = false });
+            if (payload is DungeonModel model) EnterLevel(content, model, Toast);
         });
         ScreenHub.Listen<DungeonCombatData, Varnholt.Events.DungeonCombatEvent, Varnholt.Events.DungeonCombatEventListener, Varnholt.Events.DungeonCombatEventResponse>(
             hub.Controller.SceneObject, c.EnterDungeon, run =>
@@ -65,28 +65,115 @@ public static class BuildingDevAnswers
             });
     }
 
-    private static void Teleport(GameContent content, string? fromId, Action<string> toast)
+    /// <summary>
+    /// The level screen's default choice: the highest open level, entered with tickets, or, when the
+    /// wallet cannot pay one entry and ad entries are left today, by an ad entry: its rewarded ad
+    /// (granted at once by the ads service) tops the tickets up by one entry, which then pays as usual.
+    /// </summary>
+    private static void EnterLevel(GameContent content, DungeonModel model, Action<string> toast)
     {
+        var dungeons = content.Buildings.Dungeons;
+        var wallet = content.Data.Wallet;
+        var enter = content.BuildingScene.Channels.EnterDungeon;
+        dungeons.Check();
+        var run = new DungeonCombatData { Model = model, Level = model.Level, IsAutomatic = false };
+        if (model.CanPayEntry(wallet))
+        {
+            enter.Raise(run);
+            return;
+        }
+        if (model.RemainingAds <= 0)
+        {
+            toast("Not enough " + model.Record.Cost.CostType + " and no ad entries left today");
+            return;
+        }
+        content.Framework.AdsShowRewarded.Raise(new AdsShowRewardedData
+        {
+            OnCompleted = () =>
+            {
+                if (!model.UseAdEntry(wallet)) return;
+                toast("Ad entry used (" + model.RemainingAds + " left today)");
+                enter.Raise(run);
+            },
+        });
+    }
+
+    /// <summary>
+    /// The teleport screen's default choice: the next built portal of the map other than the one the
+    /// squad stands at, travelled to as the screen's own sequence does it.
+    /// </summary>
+    private static void Teleport(ScreenHub hub, string? fromId, Action<string> toast)
+    {
+        var content = hub.Content;
         var portals = content.Buildings.Portals;
         var map = content.Data.CurrentWorldId.Value;
-        var squad = content.World.HeroGroup.Value;
-        if (squad == null || portals.GetMapRecord(map) is not { Items: { } items }) return;
+        if (content.World.HeroGroup.Value == null || portals.GetMapRecord(map) is not { Items: { } items }) return;
+        // A trip is already under way.
+        if (content.Screens.StopActivity.Value.IsStop) return;
         foreach (var item in items)
         {
             if (portals.CheckTravel(map, fromId, item.Id) != ETeleportTravel.Travel) continue;
             if (content.World.Buildings.Find(item.Id) is not TeleportPortalBuilding target) continue;
-            var to = target.ArrivalPosition;
-            // The heroes vanish where they stand and come out round the other portal.
-            var travellers = content.World.HeroCollection.OfType<IPortalTraveller>().ToList();
-            foreach (var traveller in travellers) traveller.TeleportIn();
-            Tweening.DelayedCall(0.6f, () =>
-            {
-                squad.MoveInstantly(new System.Numerics.Vector2(to.X, to.Y));
-                foreach (var traveller in travellers) traveller.TeleportOut(to + new System.Numerics.Vector3(Rng.InsideUnitCircle, 0));
-            });
+            hub.Controller.StartRoutine(Travel(content, target, item.UnlockByDefault));
             toast("Teleported to " + item.Name);
             return;
         }
         toast(content.Data.Config.CannotMoveToCurrent);
+    }
+
+    /// <summary>
+    /// The trip with world activity held and the HUD masked: the camera widens over the squad, the
+    /// heroes vanish one per frame, the camera flies to the portal and closes in, the anchor lands on
+    /// the portal's arrival point and the heroes come out round it one per frame, then the camera
+    /// returns and activity resumes. Held activity is what keeps the heroes from walking back to
+    /// what they were doing before the jump.
+    /// </summary>
+    private static IEnumerator Travel(GameContent content, TeleportPortalBuilding target, bool homePortal)
+    {
+        const float zoomOut = 16f, zoomOutDuration = 0.5f, travelDuration = 0.8f, zoomInDuration = 0.4f, pause = 0.4f;
+        var squad = content.World.HeroGroup.Value!;
+        var stop = content.Screens.StopActivity;
+        var mask = content.BuildingScene.Channels.MaskUI;
+        var focus = content.World.CameraFocus;
+        var config = content.Data.Config;
+        stop.Value = new StopActivityData { IsStop = true };
+        mask.Raise(true);
+        yield return Focus(focus, squad.Position, zoomOut, zoomOutDuration);
+        var travellers = content.World.HeroCollection.OfType<IPortalTraveller>().ToList();
+        foreach (var traveller in travellers)
+        {
+            traveller.TeleportIn();
+            yield return null;
+        }
+        yield return new WaitForSeconds(pause);
+        var portal = target.Transform.Position;
+        yield return Focus(focus, portal, zoomOut, travelDuration);
+        yield return Focus(focus, portal, homePortal ? config.HeroGroupAtHomeOrthoSize : config.HeroGroupGoOutOrthoSize, zoomInDuration);
+        var to = target.ArrivalPosition;
+        squad.MoveInstantly(new System.Numerics.Vector2(to.X, to.Y));
+        foreach (var traveller in travellers)
+        {
+            traveller.TeleportOut(to + new System.Numerics.Vector3(Rng.InsideUnitCircle, 0));
+            yield return null;
+        }
+        yield return new WaitForSeconds(pause);
+        yield return Focus(focus, squad.Position, 0, zoomOutDuration);
+        mask.Raise(false);
+        content.World.CancelCameraFocus.Raise();
+        stop.Value = new StopActivityData();
+    }
+
+    /// <summary>Asks the camera for a focus move and waits until it reports the move over.</summary>
+    private static IEnumerator Focus(Varnholt.Events.CameraFocusEvent focus, System.Numerics.Vector3 at, float size, float duration)
+    {
+        var done = false;
+        focus.Raise(new CameraFocusData { position = at, orthoSize = size, duration = duration, onCompleteCallback = () => done = true });
+        // Without a camera listening nobody reports; the move then counts as done after its time.
+        var waited = 0f;
+        while (!done && waited < duration + 1f)
+        {
+            waited += Time.DeltaTime;
+            yield return null;
+        }
     }
 }

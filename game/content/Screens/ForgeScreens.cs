@@ -40,8 +40,6 @@ public static class ForgeScreens
         var popup = b.Kit.Popup<SmelderBuildingPopup>("SmelderBuildingPopup", out var root, out var backdrop, new Color(0.02f, 0.02f, 0.05f, 0.55f), tick: true);
         popup.walletManager = content.Data.Wallet;
         popup.gameConfig = content.Data.Config;
-        popup.playerProfileManager = content.Data.Profile;
-        popup.workPlaces = content.Buildings.WorkPlaces;
         popup.afterDismissedPopupEvent = content.BuildingScene.Channels.AfterDismissedManufacturePopup;
         popup.showRewardPopupEvent = content.Progression.ShowRewardPopup;
         popup.addWorkingHeroSprite = BuildingScreenArt.Worker();
@@ -107,9 +105,6 @@ public static class ForgeScreens
         popup.requiredResourceItemTemplate = b.CostCell();
         var upgrade = HudKit.Place("Upgrade", next, new Vector2(1, 0), new Vector2(-12, 12), new Vector2(150, 56));
         popup.btnUpgrade = b.StatusButton(upgrade, "Upgrade", HudKit.Green, popup.OnClickUpgrade, 22, BuildingScreenArt.Hammer());
-        var gate = HudKit.Place("Gate", next, new Vector2(1, 1), new Vector2(-12, -4), new Vector2(320, 20));
-        popup.txtUpgradeGate = HudKit.Label(gate, "", 15, new Color(1f, 0.55f, 0.4f), Alignment.Right);
-        popup.txtUpgradeGate.SceneObject.SetActive(false);
 
         popup.confirmModal = BuildConfirmModal(b, panel);
         return popup.SceneObject;

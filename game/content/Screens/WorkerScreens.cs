@@ -157,8 +157,6 @@ public static class WorkerScreens
         var popup = BuildSelection<HeadquarterBuildingPopup>(b, "HeadquarterBuildingPopup", 900f, out var panel, 310f, 404f);
         popup.afterDismissedPopupEvent = content.BuildingScene.Channels.AfterDismissedManufacturePopup;
         popup.playerStatManager = content.Data.PlayerStats;
-        popup.playerProfileManager = content.Data.Profile;
-        popup.workPlaces = content.Buildings.WorkPlaces;
         var line = HudKit.Place("Level Line", panel, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(480, 34));
         popup.txtBuildingLevel = HudKit.Label(line, "", 21, HudKit.Parchment);
         popup.levelBonusPercentColor = new Color(0.45f, 0.95f, 0.45f);
@@ -193,9 +191,6 @@ public static class WorkerScreens
         popup.requiredResourceItemTemplate = b.CostCell();
         var button = HudKit.Place("Upgrade Button", upgrade, new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(146, 54));
         popup.btnUpgrade = b.StatusButton(button, "Upgrade", HudKit.Green, popup.OnClickUpgrade, 22, BuildingScreenArt.Hammer());
-        var gate = HudKit.Place("Gate", upgrade, new Vector2(1, 1), new Vector2(-12, -4), new Vector2(320, 18));
-        popup.txtUpgradeGate = HudKit.Label(gate, "", 14, new Color(1f, 0.55f, 0.4f), Alignment.Right);
-        popup.txtUpgradeGate.SceneObject.SetActive(false);
         var max = HudKit.Place("Max Level", upgrade, new Vector2(0, 0), new Vector2(12, 10), new Vector2(300, 36));
         HudKit.Label(max, "MAX LEVEL", 22, HudKit.Gold, Alignment.Left, shadow: true);
         popup.maxLevelGO = max.SceneObject;

@@ -28,6 +28,13 @@ public partial class NormalModeController : BaseMono
     /// <summary>Raised when play starts, or starts again after a load.</summary>
     public Event? startPlayingEvent;
 
+    /// <summary>
+    /// Raised once, when the start-up load has ended (also when it failed) and the camera has taken
+    /// its place on the squad: the launch panel lifts on it, so the first frame the player sees is
+    /// the world at rest.
+    /// </summary>
+    public Event? worldStoodEvent;
+
     /// <summary>Runs the map changes and the defeat respawn behind the transition screen.</summary>
     public TransitionRunner? transitionRunner;
 
@@ -101,6 +108,7 @@ public partial class NormalModeController : BaseMono
         {
             StopActivity(false);
             startPlayingEvent?.Raise();
+            worldStoodEvent?.Raise();
         }
     }
 

@@ -122,6 +122,28 @@ public class AnimationTests
         Assert.Equal(-0.5f, fx.Transform.Position.X, 1);
     }
 
+    [Fact]
+    public void A_looped_fall_stays_down_while_a_looped_idle_keeps_moving()
+    {
+        using var host = new HeadlessHost(0.1f);
+        var anim = new SceneObject("unit").AddComponent<SkeletonAnimation>();
+        anim.SkeletonData = Hero();
+        anim.Initialize(true);
+        anim.PlayAnimation("die", true);
+        host.StepFrames(10);
+        var down = anim.Pose.Rotation;
+        Assert.Equal(90f, down, 2);
+        // Past the end of its first and second loop it has not got up again.
+        host.StepFrames(5);
+        Assert.Equal(down, anim.Pose.Rotation, 2);
+        host.StepFrames(9);
+        Assert.Equal(down, anim.Pose.Rotation, 2);
+        // Standing up is another animation: the figure is upright again.
+        anim.PlayAnimation("idle", true);
+        host.StepFrames(5);
+        Assert.Equal(0f, anim.Pose.Rotation, 2);
+    }
+
     [Theory]
     // the figure faces left, the object's x scale, the muzzle's x in the world (anchor at +0.5 for a figure facing right)
     [InlineData(false, 1f, 0.5f)]

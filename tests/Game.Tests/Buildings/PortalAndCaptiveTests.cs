@@ -121,4 +121,29 @@ public class PortalAndCaptiveTests
         listener.Stop();
         soundListener.Stop();
     }
+
+    /// <summary>
+    /// The teleport screen's answer carries the squad from the camp portal to the built ridge portal:
+    /// the anchor and every hero arrive at the portal's position plus its row's arrival offset and stay there.
+    /// </summary>
+    [Fact]
+    public void A_teleport_from_one_portal_lands_the_squad_at_the_other_portal_s_arrival_point()
+    {
+        using var s = new BaseScene();
+        var from = s.Building<TeleportPortalBuilding>("Portal_1");
+        var to = s.Building<TeleportPortalBuilding>("Portal_2");
+        to.Unlocked = true;
+        var arrival = to.Transform.Position + new Vector3(to.Record!.Value.GetTargetOffset(), 0);
+        Assert.Equal(arrival, to.ArrivalPosition);
+
+        s.Enter(from);
+        s.Tap(from.WorldUIBuild!.interactionImage!);
+        Assert.True(s.C.Screens.StopActivity.Value.IsStop);
+        Assert.True(s.WaitFor(() => !s.C.Screens.StopActivity.Value.IsStop, 8f));
+        s.Host.StepSeconds(3f);
+        Assert.True(Vector3.Distance(s.Group.Position, arrival) < 0.01f, "the squad drifted to " + s.Group.Position);
+        foreach (var hero in s.C.World.HeroCollection.OfType<Hero>())
+            Assert.True(Vector3.Distance(hero.Position, arrival) < 1.6f, hero.DataId + " at " + hero.Position + ", arrival " + arrival);
+        Assert.Contains(s.Toasts, t => t.Contains(to.Record!.Value.Name, StringComparison.Ordinal));
+    }
 }

@@ -57,12 +57,6 @@ public class BaseManufactureBuildingPopup : BasePopup
     /// <summary>Shown when no product is being made (idle or full), in place of the rates.</summary>
     public SceneObject? notProducingGO;
 
-    /// <summary>The upgrade gate that holds, when one does (player level, another building's level).</summary>
-    public Text? txtUpgradeGate;
-
-    public PlayerProfileManager? playerProfileManager;
-    public WorkPlaceDirectory? workPlaces;
-
     protected PooledCells<ProductivityItem>? _productivityItems;
     protected PooledCells<WorkingHeroItem>? _workingHeroItems;
     protected PooledCells<RequiredResourceItem>? _requiredResourceItems;
@@ -228,27 +222,8 @@ public class BaseManufactureBuildingPopup : BasePopup
         RefreshUpgradeButton();
     }
 
-    /// <summary>Interactive exactly when a next level exists, no upgrade runs, its gates are met and every cost can be paid.</summary>
-    public virtual void RefreshUpgradeButton()
-    {
-        var model = BaseBuildingModel;
-        var gate = UpgradeGate.BlockingText(model, playerProfileManager, workPlaces);
-        if (txtUpgradeGate != null)
-        {
-            txtUpgradeGate.Value = gate ?? "";
-            txtUpgradeGate.SceneObject.SetActive(gate != null);
-        }
-        btnUpgrade?.SetInteractive(CanUpgrade(model) && gate == null);
-    }
-
-    protected bool CanUpgrade(BaseManufactureBuildingModel? model)
-    {
-        if (model == null || model.IsUpgrading || model.NextBaseLevelRecord is not { } next) return false;
-        if (next.UpgradeCost.RequiredResources is { } resources && walletManager != null)
-            foreach (var (type, record) in resources)
-                if (!walletManager.CanPay(type, record.RequiredResourceValue)) return false;
-        return walletManager != null;
-    }
+    /// <summary>Interactive exactly when a next level exists, no upgrade runs and every cost can be paid.</summary>
+    public virtual void RefreshUpgradeButton() => btnUpgrade?.SetInteractive(UpgradePayment.CanPay(BaseBuildingModel, walletManager));
 
     /// <summary>The products waiting in storage against the current level's capacity.</summary>
     public virtual void RefreshStorage()
@@ -278,13 +253,7 @@ public class BaseManufactureBuildingPopup : BasePopup
     /// <summary>The upgrade button: pays the next level's cost, starts the upgrade now and closes.</summary>
     public virtual void OnClickUpgrade()
     {
-        var model = BaseBuildingModel;
-        if (model?.NextBaseLevelRecord is not { } next || walletManager == null) return;
-        if (!CanUpgrade(model) || UpgradeGate.BlockingText(model, playerProfileManager, workPlaces) != null) return;
-        if (next.UpgradeCost.RequiredResources is { } resources)
-            foreach (var (type, record) in resources) walletManager.Pay(type, record.RequiredResourceValue);
-        model.Upgrade(Now);
-        Close();
+        if (UpgradePayment.TryUpgrade(BaseBuildingModel, walletManager, Now)) Close();
     }
 
     /// <summary>The selection screen closed: its workers and the rate they give.</summary>

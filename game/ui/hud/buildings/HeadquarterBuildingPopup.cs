@@ -25,14 +25,8 @@ public class HeadquarterBuildingPopup : SelectWorkingHeroPopup
     public PooledTemplate<RequiredResourceItem>? requiredResourceItemTemplate;
     public ButtonStatusController? btnUpgrade;
 
-    /// <summary>The upgrade gate that holds, when one does (player level, another building's level).</summary>
-    public Text? txtUpgradeGate;
-
     /// <summary>Shown in place of the cost at the last level.</summary>
     public SceneObject? maxLevelGO;
-
-    public PlayerProfileManager? playerProfileManager;
-    public WorkPlaceDirectory? workPlaces;
 
     private readonly PooledCells<RequiredResourceItem> _requiredResourceItems = new();
     private readonly PooledCells<MayorBuffStatItem> _buffStatItems = new();
@@ -116,35 +110,12 @@ public class HeadquarterBuildingPopup : SelectWorkingHeroPopup
         RefreshUpgradeButton();
     }
 
-    /// <summary>Interactive exactly when a next level exists, no upgrade runs, its gates are met and every cost can be paid.</summary>
-    public virtual void RefreshUpgradeButton()
-    {
-        var gate = UpgradeGate.BlockingText(Model, playerProfileManager, workPlaces);
-        if (txtUpgradeGate != null)
-        {
-            txtUpgradeGate.Value = gate ?? "";
-            txtUpgradeGate.SceneObject.SetActive(gate != null);
-        }
-        btnUpgrade?.SetInteractive(gate == null && CanPayUpgrade());
-    }
-
-    private bool CanPayUpgrade()
-    {
-        if (Model == null || walletManager == null || Model.IsUpgrading || Model.NextBaseLevelRecord is not { } next) return false;
-        if (next.UpgradeCost.RequiredResources is { } resources)
-            foreach (var (type, record) in resources)
-                if (!walletManager.CanPay(type, record.RequiredResourceValue)) return false;
-        return true;
-    }
+    /// <summary>Interactive exactly when a next level exists and every cost can be paid.</summary>
+    public virtual void RefreshUpgradeButton() => btnUpgrade?.SetInteractive(UpgradePayment.CanPay(Model, walletManager));
 
     public virtual void OnClickUpgrade()
     {
-        if (Model?.NextBaseLevelRecord is not { } next || walletManager == null) return;
-        if (!CanPayUpgrade() || UpgradeGate.BlockingText(Model, playerProfileManager, workPlaces) != null) return;
-        if (next.UpgradeCost.RequiredResources is { } resources)
-            foreach (var (type, record) in resources) walletManager.Pay(type, record.RequiredResourceValue);
-        Model.Upgrade(Now);
-        Close();
+        if (UpgradePayment.TryUpgrade(Model, walletManager, Now)) Close();
     }
 
     public override void BeforeDismiss()

@@ -47,12 +47,6 @@ public class SmelderBuildingPopup : BasePopup
     /// <summary>The building's name over the panel.</summary>
     public Text? txtBuildingName;
 
-    /// <summary>The upgrade gate that holds, when one does (player level, another building's level).</summary>
-    public Text? txtUpgradeGate;
-
-    public PlayerProfileManager? playerProfileManager;
-    public WorkPlaceDirectory? workPlaces;
-
     private SmelderBuildingModel? _model;
     private readonly PooledCells<SmelderProductionSlot> _productionSlots = new();
     private readonly PooledCells<RequiredResourceItem> _requiredResourceItems = new();
@@ -186,35 +180,12 @@ public class SmelderBuildingPopup : BasePopup
         RefreshUpgradeButton();
     }
 
-    /// <summary>Interactive exactly when a next level exists, no upgrade runs, its gates are met and every cost can be paid.</summary>
-    public void RefreshUpgradeButton()
-    {
-        var gate = UpgradeGate.BlockingText(_model, playerProfileManager, workPlaces);
-        if (txtUpgradeGate != null)
-        {
-            txtUpgradeGate.Value = gate ?? "";
-            txtUpgradeGate.SceneObject.SetActive(gate != null);
-        }
-        btnUpgrade?.SetInteractive(gate == null && CanPayUpgrade());
-    }
-
-    private bool CanPayUpgrade()
-    {
-        if (_model == null || walletManager == null || _model.IsUpgrading || _model.NextBaseLevelRecord is not { } next) return false;
-        if (next.UpgradeCost.RequiredResources is { } resources)
-            foreach (var (type, record) in resources)
-                if (!walletManager.CanPay(type, record.RequiredResourceValue)) return false;
-        return true;
-    }
+    /// <summary>Interactive exactly when a next level exists and every cost can be paid.</summary>
+    public void RefreshUpgradeButton() => btnUpgrade?.SetInteractive(UpgradePayment.CanPay(_model, walletManager));
 
     public void OnClickUpgrade()
     {
-        if (_model?.NextBaseLevelRecord is not { } next || walletManager == null) return;
-        if (!CanPayUpgrade() || UpgradeGate.BlockingText(_model, playerProfileManager, workPlaces) != null) return;
-        if (next.UpgradeCost.RequiredResources is { } resources)
-            foreach (var (type, record) in resources) walletManager.Pay(type, record.RequiredResourceValue);
-        _model.Upgrade(Now);
-        Close();
+        if (UpgradePayment.TryUpgrade(_model, walletManager, Now)) Close();
     }
 
     /// <summary>Equipment held against the current level's room; only changes are written.</summary>

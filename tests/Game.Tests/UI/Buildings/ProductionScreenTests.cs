@@ -68,25 +68,23 @@ public class ProductionScreenTests
     }
 
     [Fact]
-    public void The_upgrade_waits_for_the_costs_and_the_gates_then_pays_and_closes()
+    public void The_upgrade_waits_only_for_the_costs_then_pays_and_closes()
     {
         using var f = new BuildingsUiFixture();
         var kitchen = f.Model("Kitchen_1");
         f.Wallet.Pay(EResourceType.Stone, f.Wallet.CurrentResourceValue(EResourceType.Stone));
-        f.Content.Data.Profile.Level = 3;
+        // The cost row also names a player level and the headquarters' level; the screen asks only for the resources.
+        f.Content.Data.Profile.Level = 1;
+        Assert.True(kitchen.NextBaseLevelRecord!.Value.UpgradeCost.RequiredPlayerLevel > 1);
         f.Open("Kitchen_1");
         var screen = f.Popup<KitchenBuildingPopup>();
         Assert.False(screen.btnUpgrade!.Button!.isInteractable);
-        Assert.Equal("Requires player Lv.8", screen.txtUpgradeGate!.Value);
 
-        // Every wallet change checks again: the next gate is the headquarters' level.
-        f.Content.Data.Profile.Level = 8;
+        // Every wallet change checks again.
         f.Wallet.Add(EResourceType.Stone, 1);
-        Assert.Equal("Requires Headquarters Lv.3", screen.txtUpgradeGate.Value);
-        f.Model("Headquarter_1").Level = 3;
+        Assert.False(screen.btnUpgrade.Button.isInteractable);
         f.Wallet.Add(EResourceType.Stone, 5000);
         Assert.True(screen.btnUpgrade.Button.isInteractable);
-        Assert.False(screen.txtUpgradeGate.SceneObject.ActiveSelf);
 
         var order = new List<string>();
         f.Content.World.CancelCameraFocus.AddListener(new Recorder(() => order.Add("camera")));

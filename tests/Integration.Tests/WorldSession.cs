@@ -1,0 +1,77 @@
+using Brivane.DataStorage;
+using Engine;
+using Varnholt.Content;
+
+namespace Integration.Tests;
+
+/// <summary>
+/// A played world over a data folder of its own: boots the real game of a player past the tutorial
+/// headless, with the log watched. A test may boot several times over the same folder, as a player
+/// who quits and comes back.
+/// </summary>
+public abstract class WorldSession : IDisposable
+{
+    protected string DataDir { get; } = Path.Combine(Path.GetTempPath(), "varnholt-world-" + Guid.NewGuid().ToString("N"));
+
+    protected MemorySink Logged { get; } = new();
+
+    protected WorldSession()
+    {
+        Directory.CreateDirectory(DataDir);
+        Application.PersistentDataPath = DataDir;
+        GameData.Clear();
+        Log.AddSink(Logged);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(Logged);
+        GameData.Clear();
+        try { Directory.Delete(DataDir, recursive: true); }
+        catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>
+    /// Boots the game of a player past the tutorial (the first world unless a save says otherwise),
+    /// waits until its world map stands and reads its opening story to the end.
+    /// </summary>
+    /// <param name="prepare">runs once the game scene is built, before the world loads (a clock, a squad)</param>
+    protected (HeadlessHost Host, GameContent Content, GameWorld World) Boot(Action<GameContent>? prepare = null)
+    {
+        var host = new HeadlessHost();
+        var content = GameContent.Install(host.Runtime);
+        content.Data.CurrentWorldId.initializeValue = content.Data.Config.FirstMapId;
+        content.GameSceneBuilt = prepare;
+        host.Scenes.Load(GameContent.FirstScene);
+        var frames = host.RunUntil(() =>
+        {
+            Thread.Sleep(1);
+            return content.GameWorld?.Normal.StartUp is { IsCompleted: true };
+        }, maxFrames: 60 * 30);
+        Assert.True(frames >= 0, "the world never stood:\n" + string.Join("\n", Logged.Lines.Select(l => l.Message)));
+        var world = content.GameWorld!;
+        Assert.True(world.Normal.StartUp!.IsCompletedSuccessfully, world.Normal.StartUp.Exception?.ToString());
+        host.StepFrames(3);
+        // The map's opening story is read to its end, which lets the world go on.
+        var story = SceneObject.Find("Story screen")!.GetComponent<StoryScreenStandIn>()!;
+        host.RunUntil(() =>
+        {
+            story.Advance();
+            return story.Showing == null;
+        }, 60);
+        host.StepFrames(2);
+        return (host, content, world);
+    }
+
+    /// <summary>Taps the centre of an interface rect on the screen, as a finger does, and lets a frame run.</summary>
+    protected static void Tap(HeadlessHost host, Engine.UI.RectTransform rect)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(rect);
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        host.Tap(Engine.UI.UiSystem.WorldToScreen(rect, (corners[0] + corners[2]) * 0.5f));
+        host.StepFrames(1);
+    }
+}
