@@ -1,3 +1,5 @@
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
 
 namespace Bench;
@@ -31,6 +33,11 @@ public static class Program
             FrameAllocationReport.Types(args.Length > 1 ? args[1] : "");
             return;
         }
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        // Each benchmark runs in a build of its own. The desktop program's Release build would also
+        // precompile itself for this machine, which that build cannot restore for: the benchmarks
+        // time the code as compiled when it runs, so they build it the ordinary way.
+        var config = DefaultConfig.Instance.AddJob(
+            Job.Default.WithArguments([new MsBuildArgument("/p:PrecompileOnBuild=false")]).AsDefault());
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);
     }
 }
