@@ -1,5 +1,3 @@
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
 
 namespace Bench;
@@ -33,11 +31,12 @@ public static class Program
             FrameAllocationReport.Types(args.Length > 1 ? args[1] : "");
             return;
         }
-        // Each benchmark runs in a build of its own. The desktop program's Release build would also
-        // precompile itself for this machine, which that build cannot restore for: the benchmarks
-        // time the code as compiled when it runs, so they build it the ordinary way.
-        var config = DefaultConfig.Instance.AddJob(
-            Job.Default.WithArguments([new MsBuildArgument("/p:PrecompileOnBuild=false")]).AsDefault());
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);
+        // Each benchmark runs in a build of its own, restored without a configuration and built as
+        // Release. The desktop program's Release build would also precompile itself for this
+        // machine, which that restore does not prepare, so the build failed: the benchmarks time
+        // the code as compiled when it runs, and the builds they start (which read the environment
+        // as build properties) build it the ordinary way.
+        Environment.SetEnvironmentVariable("PrecompileOnBuild", "false");
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
