@@ -75,7 +75,6 @@ public sealed class TextBlock
         if (!_layoutValid || _laidOutBy != measurer || _laidOutWith != settings)
         {
             _layout.Build(Spans, settings, measurer);
-            _layout.Merge();
             _laidOutWith = settings;
             _laidOutBy = measurer;
             _layoutValid = true;

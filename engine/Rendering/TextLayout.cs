@@ -34,6 +34,21 @@ public struct TextRun
     /// <summary>Index of the run's first visible character in the whole text.</summary>
     public int FirstChar;
     public int CharCount;
+
+    // Where the run's characters stand in the text they came from, while they are one stretch of
+    // it: the layout makes the run's own string only once runs are merged, and none when the run
+    // is that whole text.
+    internal string? Source;
+    internal int SourceStart;
+    internal int SourceLength;
+
+    internal readonly bool StartsWithSpace =>
+        Source != null ? SourceLength > 0 && Source[SourceStart] == ' ' : Text.Length > 0 && Text[0] == ' ';
+
+    internal readonly string MakeText() =>
+        Source == null ? Text
+        : SourceStart == 0 && SourceLength == Source.Length ? Source
+        : Source.Substring(SourceStart, SourceLength);
 }
 
 /// <summary>The settings a layout depends on.</summary>
@@ -51,7 +66,9 @@ public readonly record struct TextSettings(
 /// <summary>
 /// Breaks parsed rich text into lines that fit a box, with the backend's glyph metrics: words wrap at
 /// spaces, new lines and &lt;br&gt; always break, inline sprites are one font size wide; with auto-size the
-/// font shrinks (whole sizes) until the text fits.
+/// font shrinks (whole sizes) until the text fits. Neighbouring runs of one style on one line are
+/// merged, so fewer draw commands are needed; a line that is the whole of a piece of text draws that
+/// text itself, so laying out a plain one-line label again allocates nothing.
 /// </summary>
 public sealed class TextLayout
 {
@@ -78,7 +95,8 @@ public sealed class TextLayout
 
     private struct Atom
     {
-        public string Text;
+        public string Source;
+        public int Start;
         public float Width;
         public float Size; // font size of the atom
         public Color? Color;
@@ -106,6 +124,7 @@ public sealed class TextLayout
             BuildAt(spans, settings, measurer, size);
         }
         ApplyOverflow(settings, measurer);
+        Merge();
     }
 
     private void BuildAt(IReadOnlyList<RichSpan> spans, in TextSettings s, ITextMeasurer m, float fontSize)
@@ -121,12 +140,12 @@ public sealed class TextLayout
             var sz = fontSize * span.SizeScale;
             if (span.LineBreak)
             {
-                _atoms.Add(new Atom { Break = true, Size = sz, Text = "" });
+                _atoms.Add(new Atom { Break = true, Size = sz, Source = "" });
                 continue;
             }
             if (span.IsSprite)
             {
-                _atoms.Add(new Atom { Text = "", Sprite = span.SpriteIndex, Width = sz, Size = sz, Color = span.Color, FirstChar = chars, Chars = 1 });
+                _atoms.Add(new Atom { Source = "", Sprite = span.SpriteIndex, Width = sz, Size = sz, Color = span.Color, FirstChar = chars, Chars = 1 });
                 chars++;
                 continue;
             }
@@ -137,13 +156,12 @@ public sealed class TextLayout
                 var isSpace = text[start] == ' ' || text[start] == '\t';
                 var end = start + 1;
                 while (end < text.Length && (text[end] == ' ' || text[end] == '\t') == isSpace) end++;
-                var piece = start == 0 && end == text.Length ? text : text[start..end];
                 _atoms.Add(new Atom
                 {
-                    Text = piece, Width = m.MeasureWidth(piece, sz), Size = sz, Color = span.Color, Sprite = -1,
-                    Space = isSpace, FirstChar = chars, Chars = piece.Length,
+                    Source = text, Start = start, Width = m.MeasureWidth(text.AsSpan(start, end - start), sz), Size = sz,
+                    Color = span.Color, Sprite = -1, Space = isSpace, FirstChar = chars, Chars = end - start,
                 });
-                chars += piece.Length;
+                chars += end - start;
                 start = end;
             }
         }
@@ -207,10 +225,12 @@ public sealed class TextLayout
                 {
                     var at = _atoms[k];
                     lineHeight = MathF.Max(lineHeight, m.LineHeight(at.Size));
+                    var isSprite = at.Sprite >= 0;
                     _runs.Add(new TextRun
                     {
-                        Text = at.Text, X = x, Y = y, Width = at.Width, FontSize = at.Size, Color = at.Color,
+                        Text = "", X = x, Y = y, Width = at.Width, FontSize = at.Size, Color = at.Color,
                         SpriteIndex = at.Sprite, FirstChar = at.FirstChar, CharCount = at.Chars,
+                        Source = isSprite ? null : at.Source, SourceStart = at.Start, SourceLength = isSprite ? 0 : at.Chars,
                     });
                     x += at.Width;
                 }
@@ -218,7 +238,7 @@ public sealed class TextLayout
             }
             // Trailing spaces do not count towards the line's width.
             var lineWidth = x;
-            for (var r = _runs.Count - 1; r >= lineStartRun && _runs[r].SpriteIndex < 0 && _runs[r].Text.Length > 0 && _runs[r].Text[0] == ' '; r--)
+            for (var r = _runs.Count - 1; r >= lineStartRun && _runs[r].SpriteIndex < 0 && _runs[r].StartsWithSpace; r--)
                 lineWidth = _runs[r].X;
             Align(lineStartRun, lineWidth, s);
             for (var r = lineStartRun; r < _runs.Count; r++)
@@ -297,7 +317,8 @@ public sealed class TextLayout
                 var run = _runs[lastKept];
                 if (run.SpriteIndex < 0)
                 {
-                    run.Text = run.Text.TrimEnd() + "...";
+                    run.Text = run.MakeText().TrimEnd() + "...";
+                    run.Source = null;
                     run.Width = m.MeasureWidth(run.Text, run.FontSize);
                     _runs[lastKept] = run;
                 }
@@ -305,8 +326,12 @@ public sealed class TextLayout
         }
     }
 
-    /// <summary>Merges neighbouring runs of one style on one line, so fewer draw commands are needed.</summary>
-    public void Merge()
+    /// <summary>
+    /// Merges neighbouring runs of one style on one line, then gives each run its string: a stretch
+    /// of one text stays a stretch (no string is made until the end), and the run that is the whole
+    /// text takes that text itself.
+    /// </summary>
+    private void Merge()
     {
         var sb = _merge;
         for (var r = _runs.Count - 2; r >= 0; r--)
@@ -315,13 +340,28 @@ public sealed class TextLayout
             var b = _runs[r + 1];
             if (a.SpriteIndex >= 0 || b.SpriteIndex >= 0 || a.Y != b.Y || a.FontSize != b.FontSize || a.Color != b.Color) continue;
             if (MathF.Abs(a.X + a.Width - b.X) > 0.01f) continue;
-            sb.Clear();
-            sb.Append(a.Text).Append(b.Text);
-            a.Text = sb.ToString();
+            if (a.Source != null && ReferenceEquals(a.Source, b.Source) && a.SourceStart + a.SourceLength == b.SourceStart)
+            {
+                a.SourceLength += b.SourceLength;
+            }
+            else
+            {
+                sb.Clear();
+                sb.Append(a.MakeText()).Append(b.MakeText());
+                a.Text = sb.ToString();
+                a.Source = null;
+            }
             a.Width += b.Width;
             a.CharCount += b.CharCount;
             _runs[r] = a;
             _runs.RemoveAt(r + 1);
+        }
+        for (var r = 0; r < _runs.Count; r++)
+        {
+            var run = _runs[r];
+            if (run.Source == null) continue;
+            run.Text = run.MakeText();
+            _runs[r] = run;
         }
     }
 }

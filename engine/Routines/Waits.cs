@@ -1,9 +1,13 @@
 namespace Engine;
 
-/// <summary>Resumes after this many scaled seconds. One instance can be yielded again and again.</summary>
+/// <summary>
+/// Resumes after this many scaled seconds. One instance can be yielded again and again; the length
+/// is read when it is yielded, so a routine that waits a different time each round may keep one
+/// instance and set <see cref="Seconds"/> before each yield instead of making a new one.
+/// </summary>
 public sealed class WaitForSeconds(float seconds)
 {
-    public float Seconds { get; } = seconds;
+    public float Seconds { get; set; } = seconds;
 }
 
 /// <summary>Resumes after this many real seconds, whatever the time scale.</summary>

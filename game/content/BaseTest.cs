@@ -146,6 +146,7 @@ public sealed class BaseTestBoot : Behaviour
 
         // The screens come up over the world once it stands, so their backdrop shows the map.
         Hub = GameScreens.Build(c, developmentRun: true);
+        c.AddAdsService();
         BuildingDevAnswers.Install(Hub);
         BuildHud(c, squad);
         Group.UpdateAtHomeStatus();

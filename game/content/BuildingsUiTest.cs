@@ -128,7 +128,7 @@ public static class BuildingsUiTestVillage
         foreach (var (kind, amount) in new (EResourceType, int)[]
                  { (EResourceType.Gold, 6000), (EResourceType.Wood, 4000), (EResourceType.Stone, 3000), (EResourceType.Iron, 600), (EResourceType.Diamond, 400), (EResourceType.Orihalcon, 300) })
             data.Wallet.Add(kind, amount);
-        // A player far enough along that the upgrades' level gates are met.
+        // A player well along: the unlock panels of higher buildings ask no more of them.
         data.Profile.Level = 8;
         foreach (var id in new[] { "Hero_James", "Hero_Alex", "Hero_Emma", "Hero_Mercy", "Hero_Hubert", "Hero_Darryl", "Hero_Naava", "Hero_Kate", "Hero_Jasper", "Hero_Calix" })
             if (data.Heroes.GetPlayerHeroModel(id) is { Unlocked: false } hero) hero.CollectCopy(Math.Max(1, hero.Record.RequiredCopyToUnlock));

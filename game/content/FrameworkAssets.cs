@@ -1,3 +1,4 @@
+using Brivane.Ads;
 using Brivane.BlueprintFlow;
 using Brivane.Core;
 using Brivane.Events;
@@ -24,11 +25,18 @@ public sealed class FrameworkAssets
     public Event RemoteConfigFetched { get; } = Channel<Event>("RemoteConfigFetchedEvent");
     public Event FetchRealTimeCompleted { get; } = Channel<Event>("FetchRealTimeCompletelyEvent");
 
+    /// <summary>Asks the ads service for a rewarded ad.</summary>
+    public AdsShowRewardedEvent AdsShowRewarded { get; } = Channel<AdsShowRewardedEvent>("AdsShowRewardedEvent");
+
     public FrameworkAssets()
     {
         Blueprints.loadBlueprintCompletedEvent = LoadBlueprintCompleted;
         Pools.ticker = Ticker;
     }
+
+    /// <summary>The ads service on a scene object of its own: it answers the rewarded-ad channel.</summary>
+    public DevelopmentAds AddAds(string name = "Ads") =>
+        new Engine.SceneObject(name).AddComponent(new DevelopmentAds { id = name, adsShowRewardedEvent = AdsShowRewarded });
 
     internal static T Channel<T>(string id) where T : BaseSO, new() => new() { id = id, name = id };
 }

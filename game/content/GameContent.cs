@@ -56,6 +56,12 @@ public sealed class GameContent
 
     public GameWorld? GameWorld { get; private set; }
 
+    /// <summary>The current scene's ads service, once the scene has one.</summary>
+    public Brivane.Ads.DevelopmentAds? Ads { get; private set; }
+
+    /// <summary>Gives the scene being built its ads service (the game scene and the development scenes with ad flows).</summary>
+    public Brivane.Ads.DevelopmentAds AddAdsService() => Ads = Framework.AddAds();
+
     /// <summary>The game scene's launcher, once the game scene is up.</summary>
     public GameLauncher? GameLauncher { get; private set; }
 
@@ -154,6 +160,7 @@ public sealed class GameContent
             particleEmitManager = ParticleEmitters,
         });
         Progression.AddOfflineTimeBinding(new SceneObject("OfflineTime"));
+        AddAdsService();
         // The screens over the world; the hub opens the main screen when it starts.
         Hud = GameScreens.Build(this, DevelopmentRun);
         BuildingDevAnswers.Install(Hud);

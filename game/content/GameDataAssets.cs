@@ -83,7 +83,7 @@ public sealed class GameDataAssets
                 TotalClaimedVariable = new() { id = "resource_" + name + "_total_claimed", name = "resource_" + name + "_total_claimed", isSavable = true },
                 // Dungeon tickets are the capped kinds (the PlayerResource table gives the cap).
                 MaxValueVariable = name.StartsWith("Ticket_Dungeon_", StringComparison.Ordinal)
-                    ? new ShortDoubleVariable { id = "resource_" + name + "_max", name = "resource_" + name + "_max" }
+                    ? new ShortDoubleVariable { id = "resource_" + name + "_max", name = "resource_" + name + "_max", isRaiseEvent = true }
                     : null,
             };
         }

@@ -126,6 +126,8 @@ public sealed class GameWorld
         SquadController = Squad.BuildSquadController();
         Gameplay = BuildGameplay();
         Normal = BuildNormalMode(Gameplay);
+        // The map the game starts on is parsed while the launch panel shows, not on the frame the world wakes.
+        Gameplay.CacheWorldMapDatas.Preload(Content.Data.CurrentWorldId.Value);
     }
 
     // What the map loads by address: buildings by layout address, heroes by template name and

@@ -135,6 +135,30 @@ public sealed class ModesTests : IDisposable
         Assert.Equal(ModesTest.SquadIds.Length, modes.World.Combat.Heroes.Count(h => h.IsAlive && h.SceneObject.ActiveSelf));
         Assert.Empty(_log.Errors);
     }
+
+    [Fact]
+    public void Without_tickets_the_level_screen_enters_the_dungeon_by_an_ad_entry_the_ads_service_grants_at_once()
+    {
+        var (host, content, modes) = Boot();
+        using var _ = host;
+        var wallet = content.Data.Wallet;
+        var model = content.Buildings.Dungeons.GetDungeonModel(ModesTest.DungeonId)!;
+        var ticket = model.Record.Cost.CostType;
+        content.Buildings.Dungeons.Check();
+        wallet.Pay(ticket, wallet.CurrentResourceValue(ticket));
+        var ads = model.RemainingAds;
+        var served = content.Ads!.RewardedShown;
+        Assert.True(ads > 0);
+
+        content.BuildingScene.Channels.ShowSelectDungeonLevel.Raise(model);
+        Assert.Equal(served + 1, content.Ads.RewardedShown);
+        Assert.Equal(ads - 1, model.RemainingAds);
+        // The ad's ticket paid the entry and the run is under way.
+        Assert.Equal(0, (double)wallet.CurrentResourceValue(ticket));
+        Assert.True(modes.Dungeon.IsBusy);
+        Until(host, () => content.Data.GameMode.Value == EGameMode.Dungeon, "the first floor");
+        Assert.Contains(_log.Lines, l => l.Message.Contains("ShowRewarded", StringComparison.Ordinal));
+    }
 }
 
 /// <summary>Records what a channel raised, in order.</summary>

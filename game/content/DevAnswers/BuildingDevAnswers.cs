@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Brivane.Events;
 using Brivane.UI;
 using Brivane.Utils;
 using Engine;
@@ -28,8 +29,7 @@ public static class BuildingDevAnswers
         void Toast(string msg) => content.Screens.FlyText.Raise(new FlyTextData { msg = msg });
 
         hub.Listen(c.ShowTeleportPopup, payload => Teleport(hub, payload as string, Toast));
-        hub.Listen(c.ShowSummonPopup, () => Toast("Summon: coming soon"));
-        hub.Listen(c.ShowTrainingCampPopup, () => Toast("Training camp: coming soon"));
+        SummonAndTrainingAnswers.Install(hub);
         hub.Listen(c.ShowConfirmPvECombat, payload =>
         {
             if (payload is not MagicAreaRecord record) return;
@@ -43,18 +43,17 @@ public static class BuildingDevAnswers
             Toast(record.CombatTitle + ": battle won");
             hub.Controller.Delay(1.2f, false, () => c.ClearArea.Raise(record.Id));
         });
+        // The selection screen's default choice is the first dungeon, whose level screen comes next.
         hub.Listen(c.ShowSelectDungeon, () =>
         {
-            content.Buildings.Dungeons.Check();
-            Toast("Dungeons: " + content.Buildings.Dungeons.DungeonCount + " open today");
+            var dungeons = content.Buildings.Dungeons;
+            dungeons.Check();
+            if (dungeons.GetDungeonModel(dungeons.GetDungeonRecord(0)?.DungeonId) is { } first) EnterLevel(content, first, Toast);
+            else Toast("Dungeons: none open");
         });
         hub.Listen(c.ShowSelectDungeonLevel, payload =>
         {
-            if (payload is not DungeonModel model) return;
-            content.Buildings.Dungeons.Check();
-            if (!model.CanPayEntry(data.Wallet) && model.RemainingAds > 0 && model.UseAdEntry(data.Wallet))
-                Toast("Ad entry used (" + model.RemainingAds + " left today)");
-            c.EnterDungeon.Raise(new DungeonCombatData { Model = model, Level = model.Level, IsAutomatic = false });
+            if (payload is DungeonModel model) EnterLevel(content, model, Toast);
         });
         ScreenHub.Listen<DungeonCombatData, Varnholt.Events.DungeonCombatEvent, Varnholt.Events.DungeonCombatEventListener, Varnholt.Events.DungeonCombatEventResponse>(
             hub.Controller.SceneObject, c.EnterDungeon, run =>
@@ -64,6 +63,39 @@ public static class BuildingDevAnswers
                 run.Model.EnteredDungeon = true;
                 Toast(run.Model.DungeonId + " level " + run.Level + ": no dungeon mode in this scene");
             });
+    }
+
+    /// <summary>
+    /// The level screen's default choice: the highest open level, entered with tickets, or, when the
+    /// wallet cannot pay one entry and ad entries are left today, by an ad entry: its rewarded ad
+    /// (granted at once by the ads service) tops the tickets up by one entry, which then pays as usual.
+    /// </summary>
+    private static void EnterLevel(GameContent content, DungeonModel model, Action<string> toast)
+    {
+        var dungeons = content.Buildings.Dungeons;
+        var wallet = content.Data.Wallet;
+        var enter = content.BuildingScene.Channels.EnterDungeon;
+        dungeons.Check();
+        var run = new DungeonCombatData { Model = model, Level = model.Level, IsAutomatic = false };
+        if (model.CanPayEntry(wallet))
+        {
+            enter.Raise(run);
+            return;
+        }
+        if (model.RemainingAds <= 0)
+        {
+            toast("Not enough " + model.Record.Cost.CostType + " and no ad entries left today");
+            return;
+        }
+        content.Framework.AdsShowRewarded.Raise(new AdsShowRewardedData
+        {
+            OnCompleted = () =>
+            {
+                if (!model.UseAdEntry(wallet)) return;
+                toast("Ad entry used (" + model.RemainingAds + " left today)");
+                enter.Raise(run);
+            },
+        });
     }
 
     /// <summary>
@@ -86,7 +118,8 @@ public static class BuildingDevAnswers
             toast("Teleported to " + item.Name);
             return;
         }
-        toast(content.Data.Config.CannotMoveToCurrent);
+        // The screen would list the other portals locked; only the current one could be chosen.
+        toast("No other portal is built yet");
     }
 
     /// <summary>

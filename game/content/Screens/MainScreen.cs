@@ -128,20 +128,37 @@ public static class MainScreen
         Follow(toastRect.SceneObject, power, toast.OnValueChange);
     }
 
-    /// <summary>A resource counter: a dark pill with the icon at its left end and the amount; the icon is where the kind's tokens land. Returns the amount's rect.</summary>
-    private static RectTransform Counter(ScreenHub hub, RectTransform root, EResourceType kind, Vector2 offset, Vector2 size, float iconSize, float fontSize)
+    /// <summary>
+    /// A resource counter: a dark pill with the icon at its left end and the amount; the icon is
+    /// where the kind's tokens land. A kind the wallet caps gets the limited counter, whose bar
+    /// along the pill's foot shows the amount over the cap and follows both. Returns the amount's rect.
+    /// </summary>
+    internal static RectTransform Counter(ScreenHub hub, RectTransform root, EResourceType kind, Vector2 offset, Vector2 size, float iconSize, float fontSize)
     {
         var kit = hub.Kit;
+        var wallet = hub.Content.Data.Wallet;
         var pill = HudKit.Place(kind + " Counter", root, new Vector2(1, 1), offset, size);
         HudKit.Panel(pill);
         var icon = HudKit.Place("Icon", pill, new Vector2(0, 0.5f), new Vector2(-8, 0), new Vector2(iconSize, iconSize));
         Ui.Image(icon, Color.White, ResourceIcon(hub, kind)).PreserveAspect = true;
         var value = Ui.Rect("Value", pill, Vector2.Zero, Vector2.One, new Vector2(iconSize - 4, 0), new Vector2(-12, 0));
-        var counter = kit.Add<UIResourceInfo>(pill.SceneObject);
+        var cap = wallet.GetResourceVariables(kind)?.MaxValueVariable;
+        UIResourceInfo counter;
+        if (cap != null)
+        {
+            var limited = kit.Add<UILimitResourceInfo>(pill.SceneObject);
+            limited.walletManager = wallet;
+            var bar = Ui.Rect("Bar", pill, new Vector2(0, 0), new Vector2(1, 0), new Vector2(iconSize - 8, 4), new Vector2(-12, 9));
+            limited.slider = Ui.ProgressBar(bar, new Color(0, 0, 0, 0.6f), HudKit.Gold);
+            var onMax = pill.SceneObject.AddComponent(new ShortDoubleVariableListener { @event = cap, response = new ShortDoubleEventResponse(), setOnEnable = true });
+            onMax.response!.AddListener(_ => limited.OnMaxResourceValueChange());
+            counter = limited;
+        }
+        else counter = kit.Add<UIResourceInfo>(pill.SceneObject);
         counter.type = kind;
         counter.txtValue = HudKit.Label(value, "0", fontSize, Color.White, Alignment.Right);
         counter.changeValueColor = HudKit.Gold;
-        if (hub.Content.Data.Wallet.GetResourceVariable(kind) is { } variable) Follow(pill.SceneObject, variable, counter.OnResourceValueChange);
+        if (wallet.GetResourceVariable(kind) is { } variable) Follow(pill.SceneObject, variable, counter.OnResourceValueChange);
         hub.Fly?.targetGenerationByTypes.Add(new TargetGenerationByType { Type = kind, Target = icon.SceneObject });
         return value;
     }

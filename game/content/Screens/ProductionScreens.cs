@@ -14,7 +14,8 @@ namespace Varnholt.Content;
 /// The half-screen panels of the production buildings (kitchen, wood, mine, furnace) and of the
 /// energy building: title and level over the panel, then output, workers, storage and the next
 /// level with its cost and the upgrade button; the world above the panel stays in view, and a tap
-/// on it closes the screen. The energy panel shows its level reward where the others show storage.
+/// on it closes the screen. The energy panel shows its level reward where the others show output,
+/// and the energy spent against the energy received as its storage.
 /// </summary>
 public static class ProductionScreens
 {
@@ -63,17 +64,22 @@ public static class ProductionScreens
         popup.tutorialEvent = hub.Channels.Tutorial;
         popup.isShowTutorialDone = hub.Channels.Buildings.IsShowTutorialDone;
         popup.closeTutorialEvent = hub.Channels.CloseTutorial;
+        popup.storageItemTemplate = b.StorageCell();
         popup.storageContainer = storage;
+        refs.StorageCaption.Value = "ENERGY USED";
+        // The building makes nothing over time: its output band holds the level's one-off reward.
+        popup.notProducingGO!.SetActive(false);
+        popup.notProducingGO = null;
+        refs.OutputCaption.Value = "LEVEL REWARD";
+        popup.rewardContainer = popup.productivityContainer;
         popup.rewardItemTemplate = b.RewardCell();
-        refs.StorageCaption.Value = "LEVEL REWARD";
-        popup.txtRewardState = HudKit.Label(HudKit.Place("Reward State", refs.StorageSection, new Vector2(1, 1), new Vector2(-12, -4), new Vector2(320, 20)), "", 15, HudKit.Gold, Alignment.Right);
-        refs.NotProducingLabel.Value = "Each level grants its reward once it is staffed";
+        popup.txtRewardState = HudKit.Label(HudKit.Place("Reward State", refs.OutputSection, new Vector2(1, 1), new Vector2(-12, -4), new Vector2(320, 20)), "", 15, HudKit.Gold, Alignment.Right);
         ScreenHub.Listen<BaseManufactureBuildingModel, BaseManufactureBuildingModelEvent, BaseManufactureBuildingModelEventListener, BaseManufactureBuildingModelEventResponse>(
             popup.SceneObject, hub.Content.BuildingScene.Channels.UpdateWorker, popup.OnUpdateWorker);
         return popup.SceneObject;
     }
 
-    internal sealed record FrameRefs(RectTransform StorageSection, Text StorageCaption, Text NotProducingLabel);
+    internal sealed record FrameRefs(RectTransform OutputSection, Text OutputCaption, Text StorageCaption);
 
     /// <summary>The panel every production screen shares; its storage row is left for the kind to fill.</summary>
     private static T Frame<T>(BuildingScreenKit b, string name, out FrameRefs refs, out RectTransform storageRow) where T : BaseManufactureBuildingPopup, new()
@@ -103,11 +109,11 @@ public static class ProductionScreens
         b.CloseButton(panel, popup.Close);
 
         // Output.
-        var output = Section(panel, "Output", "OUTPUT", 56, 78, out _);
+        var output = Section(panel, "Output", "OUTPUT", 56, 78, out var outputCaption);
         popup.productivityContainer = BuildingScreenKit.Row("Rates", output, new Vector2(0, 0), new Vector2(1, 1), new Vector2(12, 8), new Vector2(-12, -26), 10);
         popup.productivityItemTemplate = b.ProductivityCell();
         var idle = HudKit.Place("Not Producing", output, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(480, 30));
-        var idleLabel = HudKit.Label(idle, "Idle: no room left in storage", 17, HudKit.Parchment.WithAlpha(0.7f));
+        HudKit.Label(idle, "Idle: no room left in storage", 17, HudKit.Parchment.WithAlpha(0.7f));
         popup.notProducingGO = idle.SceneObject;
 
         // Workers.
@@ -115,7 +121,7 @@ public static class ProductionScreens
         popup.workingHeroContainer = BuildingScreenKit.Row("Slots", workers, new Vector2(0, 0), new Vector2(1, 1), new Vector2(14, 6), new Vector2(-14, -26), 14);
         popup.workingHeroItemTemplate = b.SlotCell();
 
-        // Storage (or the energy building's reward).
+        // Storage.
         var storage = Section(panel, "Storage", "STORAGE", 310, 80, out var storageCaption);
         storageRow = BuildingScreenKit.Row("Stock", storage, new Vector2(0, 0), new Vector2(1, 1), new Vector2(12, 6), new Vector2(-12, -26), 10);
 
@@ -140,7 +146,7 @@ public static class ProductionScreens
                 if (popup is not EnergyBuildingPopup && model == popup.BaseBuildingModel) popup.OnSelectHeroPopupClose();
             });
 
-        refs = new FrameRefs(storage, storageCaption, idleLabel);
+        refs = new FrameRefs(output, outputCaption, storageCaption);
         return popup;
     }
 

@@ -26,6 +26,8 @@ public class LockedHero : BaseMono
 
     private float _knockAnimDuration;
     private Routine? _struggle;
+    // One wait for the whole struggle: a captive struggles for as long as the map is played.
+    private readonly WaitForSeconds _wait = new(0);
 
     public bool IsStruggling => _struggle != null;
 
@@ -48,10 +50,12 @@ public class LockedHero : BaseMono
         while (true)
         {
             SkeletonAnimUtils.PlayAnim(animator, lockAnim, true, 1f, 0);
-            yield return new WaitForSeconds(knockIntervalRange.X + (knockIntervalRange.Y - knockIntervalRange.X) * CombatRandom.Value01());
+            _wait.Seconds = knockIntervalRange.X + (knockIntervalRange.Y - knockIntervalRange.X) * CombatRandom.Value01();
+            yield return _wait;
             LastKnocks = CombatRandom.Range((int)knockNumberRange.X, (int)knockNumberRange.Y + 1);
             SkeletonAnimUtils.PlayAnim(animator, knockAnim, true, 1f, 0);
-            yield return new WaitForSeconds(LastKnocks * _knockAnimDuration);
+            _wait.Seconds = LastKnocks * _knockAnimDuration;
+            yield return _wait;
         }
     }
 

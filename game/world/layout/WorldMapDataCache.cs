@@ -10,6 +10,9 @@ namespace Varnholt.Gameplay;
 public sealed class WorldMapDataCache
 {
     private readonly Dictionary<string, WorldMapData> _maps = new(StringComparer.Ordinal);
+
+    // Layouts being parsed on a worker thread; the first Get of the id takes the result.
+    private readonly Dictionary<string, Task<WorldMapData>> _parsing = new(StringComparer.Ordinal);
     private readonly Func<AssetCatalog> _catalog;
 
     /// <summary>A cache over the current runtime's catalogue.</summary>
@@ -20,6 +23,32 @@ public sealed class WorldMapDataCache
     public int Count => _maps.Count;
 
     public bool TryGetCached(string mapId, out WorldMapData data) => _maps.TryGetValue(mapId, out data!);
+
+    /// <summary>
+    /// Starts parsing the layout of a map id on a worker thread, so that its first <see cref="Get"/>
+    /// (a map load, on a frame the player sees) does not parse it there. The text is read here;
+    /// only the parse leaves the main thread, and the cache itself is touched only on it. An id the
+    /// catalogue does not list, a missing text or an id already read or under way is passed over:
+    /// <see cref="Get"/> reports those as it always does, and a document that does not parse fails
+    /// there too. It is still parsed once.
+    /// </summary>
+    public void Preload(string? mapId)
+    {
+        if (mapId == null || _maps.ContainsKey(mapId) || _parsing.ContainsKey(mapId)) return;
+        var catalog = _catalog();
+        if (!MapAddresses.IsKnownMap(catalog, mapId)) return;
+        string? text;
+        try
+        {
+            text = catalog.Load<TextAsset>(MapAddresses.LayoutAddress(mapId))?.Text;
+        }
+        catch (IOException)
+        {
+            return;
+        }
+        if (text == null) return;
+        _parsing.Add(mapId, Task.Run(() => WorldMapJson.Parse(text)));
+    }
 
     /// <summary>
     /// The layout of the map id, read and parsed once. Throws <see cref="WorldMapLoadException"/>
@@ -35,20 +64,11 @@ public sealed class WorldMapDataCache
             Log.Error($"Map '{mapId}' has no shipped layout; nothing is loaded");
             throw new WorldMapLoadException(mapId, "no shipped layout", null);
         }
-        var address = MapAddresses.LayoutAddress(mapId!);
-        string text;
-        try
-        {
-            text = catalog.Load<TextAsset>(address)?.Text ?? throw new WorldMapLoadException(mapId, "the layout text is missing", null);
-        }
-        catch (IOException e)
-        {
-            throw new WorldMapLoadException(mapId, "the layout could not be read", e);
-        }
         WorldMapData data;
         try
         {
-            data = WorldMapJson.Parse(text);
+            // A parse started ahead is waited for (it has usually ended); its failure reads as the parse's own.
+            data = _parsing.Remove(mapId!, out var parsing) ? parsing.GetAwaiter().GetResult() : WorldMapJson.Parse(ReadText(catalog, mapId!));
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or OverflowException or InvalidOperationException)
         {
@@ -57,6 +77,18 @@ public sealed class WorldMapDataCache
         }
         _maps.Add(mapId!, data);
         return data;
+    }
+
+    private static string ReadText(AssetCatalog catalog, string mapId)
+    {
+        try
+        {
+            return catalog.Load<TextAsset>(MapAddresses.LayoutAddress(mapId))?.Text ?? throw new WorldMapLoadException(mapId, "the layout text is missing", null);
+        }
+        catch (IOException e)
+        {
+            throw new WorldMapLoadException(mapId, "the layout could not be read", e);
+        }
     }
 }
 

@@ -70,6 +70,26 @@ public class RoutineTests
     }
 
     [Fact]
+    public void AWaitYieldedAgainWithANewLength_WaitsTheNewLength()
+    {
+        using var host = new HeadlessHost();
+        var h = MakeHost();
+        var j = new List<string>();
+        var wait = new WaitForSeconds(0.1f);
+        IEnumerator Twice()
+        {
+            yield return wait;
+            j.Add($"short@{Time.FrameCount}");
+            wait.Seconds = 0.5f;
+            yield return wait;
+            j.Add($"long@{Time.FrameCount}");
+        }
+        h.StartRoutine(Twice());
+        host.StepFrames(40);
+        Assert.Equal(["short@6", "long@36"], j); // frames of 1/60 second
+    }
+
+    [Fact]
     public void PredicateNestedAndEndOfFrameWaits()
     {
         using var host = new HeadlessHost();

@@ -74,6 +74,38 @@ public class RichTextTests
         Assert.EndsWith("...", text.Layout.Runs[^1].Text);
     }
 
+    [Theory]
+    [InlineData("60 fps  2345 quads", 400f, "60 fps  2345 quads")]
+    [InlineData("aaaa bbbb cc", 100f, "aaaa bbbb |cc")] // the trailing space stays in its line's run
+    [InlineData("<color=red>ab</color> cd <color=red>ef</color>", 400f, "ab| cd |ef")]
+    [InlineData("<b>ab</b> cd", 400f, "ab cd")] // pieces of two spans, one style
+    [InlineData("ab<br>cd ef", 400f, "ab|cd ef")]
+    public void EachLineDrawsItsStylesInOneRunEach(string value, float width, string expected)
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiKit.Canvas();
+        var rt = UiKit.Box(canvas.Transform, "label", Vector2.Zero, new Vector2(width, 100));
+        var text = rt.SceneObject.AddComponent<Text>();
+        text.FontSize = 20;
+        text.Value = value;
+        Assert.Equal(expected, string.Join("|", text.Layout.Runs.Select(r => r.Text)));
+    }
+
+    [Fact]
+    public void AOneLineLabelDrawsItsOwnTextAgainWithoutACopy()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiKit.Canvas();
+        var rt = UiKit.Box(canvas.Transform, "label", Vector2.Zero, new Vector2(400, 100));
+        var text = rt.SceneObject.AddComponent<Text>();
+        string[] shown = ["59 fps  2300 quads", "60 fps  2345 quads"];
+        foreach (var value in shown.Concat(shown))
+        {
+            text.Value = value;
+            Assert.Same(value, Assert.Single(text.Layout.Runs).Text);
+        }
+    }
+
     [Fact]
     public void TheTypewriterLimitCutsRunsWithoutReflowing()
     {

@@ -51,6 +51,17 @@ internal sealed class BaseScene : IDisposable
     /// <summary>Every toast ("fly text") raised since the scene stood.</summary>
     public List<string> Toasts { get; } = [];
 
+    public double Owned(Varnholt.Data.EResourceType type) => (double)C.Data.Wallet.CurrentResourceValue(type);
+
+    /// <summary>Pays or adds until the wallet holds exactly this amount of a resource.</summary>
+    public void SetOwned(Varnholt.Data.EResourceType type, double amount)
+    {
+        var wallet = C.Data.Wallet;
+        var now = Owned(type);
+        if (now > amount) wallet.Pay(type, now - amount);
+        else if (now < amount) wallet.Add(type, amount - now);
+    }
+
     public T Building<T>(string id) where T : BaseBuilding =>
         Boot.Building(id) as T ?? throw new InvalidOperationException(id + " is not a " + typeof(T).Name + " on the map");
 

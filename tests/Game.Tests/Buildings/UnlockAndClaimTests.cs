@@ -10,15 +10,9 @@ namespace Game.Tests.Buildings;
 /// <summary>The building overlays played through the pointer: paying a ruin off, the level lock, claiming, the blocked look, the dungeon gate.</summary>
 public class UnlockAndClaimTests
 {
-    private static double Owned(BaseScene s, EResourceType type) => (double)s.C.Data.Wallet.CurrentResourceValue(type);
+    private static double Owned(BaseScene s, EResourceType type) => s.Owned(type);
 
-    private static void SetOwned(BaseScene s, EResourceType type, double amount)
-    {
-        var wallet = s.C.Data.Wallet;
-        var now = Owned(s, type);
-        if (now > amount) wallet.Pay(type, now - amount);
-        else if (now < amount) wallet.Add(type, amount - now);
-    }
+    private static void SetOwned(BaseScene s, EResourceType type, double amount) => s.SetOwned(type, amount);
 
     [Fact]
     public void A_ruin_shows_its_costs_a_tap_pays_what_the_wallet_holds_and_the_last_payment_builds_it()

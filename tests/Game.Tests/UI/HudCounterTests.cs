@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brivane.DataType;
 using Brivane.Variables;
 using Engine;
@@ -33,6 +34,30 @@ public class HudCounterTests
         f.Content.Data.PlayerPower.Value = 1234;
         var power = f.Popup<MainMenuPopup>().SceneObject.GetComponentInChildren<UIPlayerPower>()!;
         Assert.Equal("1234", power.txtInfo!.Value);
+    }
+
+    [Fact]
+    public void A_counter_of_a_capped_kind_is_the_limited_one_and_its_bar_follows_the_amount_and_the_cap()
+    {
+        using var f = new HudFixture();
+        // The main screen's own counters: limited exactly for the kinds the wallet caps.
+        var wallet = f.Content.Data.Wallet;
+        foreach (var counter in f.Popup<MainMenuPopup>().SceneObject.GetComponentsInChildren<UIResourceInfo>())
+            Assert.Equal(wallet.GetResourceVariables(counter.type)!.MaxValueVariable != null, counter is UILimitResourceInfo);
+
+        const EResourceType tickets = EResourceType.Ticket_Dungeon_Coin;
+        var vars = wallet.GetResourceVariables(tickets)!;
+        Assert.NotNull(vars.MaxValueVariable);
+        var root = Varnholt.Content.Ui.Fill("Counters", (RectTransform)f.Popup<MainMenuPopup>().Transform);
+        var value = MainScreen.Counter(f.Hub, root, tickets, Vector2.Zero, new Vector2(118, 40), 40, 19);
+        var limited = (UILimitResourceInfo)value.Parent!.SceneObject.GetComponent<UIResourceInfo>()!;
+        limited.Initialize();
+        vars.MaxValue = 40;
+        vars.Value = 10;
+        Assert.Equal(0.25f, limited.slider!.Value, 3);
+        Assert.Equal("10", limited.txtValue!.Value);
+        vars.MaxValue = 20;
+        Assert.Equal(0.5f, limited.slider.Value, 3);
     }
 
     private sealed class Toast

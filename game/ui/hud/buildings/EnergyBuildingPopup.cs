@@ -15,9 +15,10 @@ namespace Varnholt.UI;
 /// <summary>
 /// The energy building's screen: the production screen whose workers can never leave, and whose
 /// levels each grant a one-off reward once staffed. When it hears of a worker change for its
-/// building it grants every reward the workers now unlock; the reward area shows the current
-/// level's reward, ticked once granted. The first visit points the first-staffing tutorial at its
-/// first worker slot.
+/// building it grants every reward the workers now unlock. Its storage cells show the energy
+/// spent against the energy ever received; where the other screens show output rates it shows
+/// the current level's reward, ticked once granted. The first visit points the first-staffing
+/// tutorial at its first worker slot.
 /// </summary>
 public class EnergyBuildingPopup : BaseManufactureBuildingPopup
 {
@@ -27,8 +28,9 @@ public class EnergyBuildingPopup : BaseManufactureBuildingPopup
     /// <summary>Closes the mask this screen's step left up, when the screen goes before the tutorial moved on.</summary>
     public Event? closeTutorialEvent;
 
-    /// <summary>The level reward's cells (the reward cell of the reward screens).</summary>
+    /// <summary>The level reward's cells (the reward cell of the reward screens) and where they go.</summary>
     public PooledTemplate<RewardUIItem>? rewardItemTemplate;
+    public RectTransform? rewardContainer;
 
     /// <summary>The line over the reward: whose workers it needs, or that it was granted.</summary>
     public Text? txtRewardState;
@@ -65,6 +67,13 @@ public class EnergyBuildingPopup : BaseManufactureBuildingPopup
         if (Model == null || walletManager == null || Model.ClaimedLevel >= Model.Level) return;
         Model.ClaimLevelRewards(walletManager);
         RefreshStorage();
+        RefreshLevelReward();
+    }
+
+    public override void RefreshAll()
+    {
+        base.RefreshAll();
+        RefreshLevelReward();
     }
 
     /// <summary>The next level's gains: its worker slots, then the reward it will grant once staffed.</summary>
@@ -82,8 +91,28 @@ public class EnergyBuildingPopup : BaseManufactureBuildingPopup
         if (productivityProfitContainer != null) Layout.ForceRebuildLayoutImmediate(productivityProfitContainer);
     }
 
-    /// <summary>The current level's one-off reward, ticked once granted, under a line saying what it waits for.</summary>
+    /// <summary>
+    /// One cell per entry of the level's storage: the energy spent (everything ever received less
+    /// what is held) against everything ever received.
+    /// </summary>
     public override void RefreshStorage()
+    {
+        var count = 0;
+        if (BaseBuildingModel?.Storage is { } storage && walletManager?.GetResourceVariables(EResourceType.Energy) is { } energy)
+        {
+            var received = energy.TotalClaimedValue;
+            var spent = received - walletManager.CurrentResourceValue(EResourceType.Energy);
+            foreach (var type in storage.Keys)
+            {
+                _ = storageItems!.Get(count, pools, storageItemTemplate, storageContainer)?.Setup(type, spent, (int)(double)received);
+                count++;
+            }
+        }
+        storageItems!.TrimTo(count, pools);
+    }
+
+    /// <summary>The current level's one-off reward, ticked once granted, under a line saying what it waits for.</summary>
+    public void RefreshLevelReward()
     {
         var model = BaseBuildingModel as EnergyBuildingModel;
         var count = 0;
@@ -92,7 +121,7 @@ public class EnergyBuildingPopup : BaseManufactureBuildingPopup
         if (model?.Storage is { } storage)
             foreach (var (type, record) in storage)
             {
-                var cell = _rewardItems.Get(count, pools, rewardItemTemplate, storageContainer);
+                var cell = _rewardItems.Get(count, pools, rewardItemTemplate, rewardContainer);
                 _ = cell?.Init(new RewardData(ERewardType.Resource, type.ToString(), record.ProductionQuantity, null, 0), claimed);
                 count++;
             }

@@ -68,6 +68,28 @@ public class EnergyScreenTests
     }
 
     [Fact]
+    public void The_storage_shows_the_energy_spent_against_the_energy_received_and_the_output_band_the_level_reward()
+    {
+        using var f = new BuildingsUiFixture();
+        f.Channels.IsShowTutorialDone.Value = true;
+        f.Wallet.Add(EResourceType.Energy, 50);
+        f.Wallet.Pay(EResourceType.Energy, 20);
+        var received = (double)f.Wallet.GetResourceVariables(EResourceType.Energy)!.TotalClaimedValue;
+        f.Open("Energy_1");
+        var screen = f.Popup<EnergyBuildingPopup>();
+        var energy = (EnergyBuildingModel)f.Model("Energy_1");
+
+        // One cell per entry of the level's storage, each with the entry's icon and the energy figures.
+        Assert.Equal(energy.Storage!.Count, screen.StorageItems.Count);
+        var text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"20/{received:0}");
+        Assert.All(screen.StorageItems, cell => Assert.Equal(text, cell.txtCapacity!.Value));
+        Assert.Equal(energy.Storage.Count, screen.RewardItems.Count);
+        Assert.All(screen.RewardItems, cell => Assert.Same(screen.rewardContainer, cell.Transform.Parent));
+        Assert.False(screen.RewardItems[0].doneIcon!.ActiveSelf);
+        Assert.Equal("Lv.1 reward: staff 1 worker (0/1)", screen.txtRewardState!.Value);
+    }
+
+    [Fact]
     public void A_flight_nobody_plays_frees_the_screen_after_its_timeout_and_the_reward_still_comes()
     {
         using var f = new BuildingsUiFixture();

@@ -109,8 +109,10 @@ public class WorldMapLayoutTests
         static Matrix4x4 ground(WorldMapData m) => m.TilemapDatas["Ground"]["Tiles/path"][0].t_matrix;
     }
 
-    [Fact]
-    public void The_cache_reads_a_layout_once_and_hands_out_the_same_records()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // parsed ahead on a worker thread, taken by the first Get
+    public void The_cache_reads_a_layout_once_and_hands_out_the_same_records(bool preload)
     {
         var catalog = new AssetCatalog();
         var reads = 0;
@@ -120,6 +122,11 @@ public class WorldMapLayoutTests
             return new TextAsset("WorldData/Map_A", Document);
         });
         var cache = new WorldMapDataCache(() => catalog);
+        if (preload)
+        {
+            cache.Preload("Map_A");
+            cache.Preload("Map_A");
+        }
 
         var first = cache.Get("Map_A");
         first.SpawnerDatas[0].MaxObjectPerTile = 5;
@@ -132,15 +139,19 @@ public class WorldMapLayoutTests
     }
 
     [Theory]
-    [InlineData("Map_B")]              // not shipped
-    [InlineData("../settings/save")]   // a path, not an id
-    [InlineData("")]
-    [InlineData("Map_Bad")]            // shipped but not a layout
-    public void An_unknown_map_or_a_broken_layout_loads_nothing(string mapId)
+    [InlineData("Map_B", false)]              // not shipped
+    [InlineData("../settings/save", false)]   // a path, not an id
+    [InlineData("", false)]
+    [InlineData("Map_Bad", false)]            // shipped but not a layout
+    [InlineData("Map_B", true)]               // the same when a parse was asked for ahead
+    [InlineData("../settings/save", true)]
+    [InlineData("Map_Bad", true)]
+    public void An_unknown_map_or_a_broken_layout_loads_nothing(string mapId, bool preload)
     {
         var catalog = new AssetCatalog();
         catalog.Register("WorldData/Map_Bad", new TextAsset("WorldData/Map_Bad", "[1, 2"));
         var cache = new WorldMapDataCache(() => catalog);
+        if (preload) cache.Preload(mapId);
 
         var e = Assert.Throws<WorldMapLoadException>(() => cache.Get(mapId));
         Assert.Equal(mapId, e.MapId);

@@ -1,0 +1,153 @@
+using Brivane.Events;
+using Varnholt.Content;
+using Varnholt.Data;
+using Varnholt.Events;
+using Varnholt.Gameplay;
+
+namespace Game.Tests.Buildings;
+
+/// <summary>
+/// The answers that stand in for the summon, training-camp and dungeon screens, played through the
+/// buildings' buttons in the base scene, and the ads service that grants rewarded ads at once.
+/// </summary>
+public class DevelopmentAnswerTests
+{
+    [Fact]
+    public void The_ads_service_serves_a_rewarded_request_at_once_in_order_and_keeps_it_as_the_latest()
+    {
+        using var s = new BaseScene();
+        var ads = s.C.Ads!;
+        var steps = new List<string>();
+        var request = new AdsShowRewardedData
+        {
+            OnAvailable = () => steps.Add("available"),
+            OnNotAvailable = () => steps.Add("not available"),
+            OnCompleted = () => steps.Add("completed"),
+            OnClosed = () => steps.Add("closed"),
+        };
+        var before = ads.RewardedShown;
+        s.C.Framework.AdsShowRewarded.Raise(request);
+        Assert.Equal(["available", "completed", "closed"], steps);
+        Assert.Same(request, ads.LatestRequest);
+        Assert.Equal(before + 1, ads.RewardedShown);
+        // A request with no callbacks is served too.
+        s.C.Framework.AdsShowRewarded.Raise(new AdsShowRewardedData());
+        Assert.Equal(before + 2, ads.RewardedShown);
+    }
+
+    [Fact]
+    public void The_summoning_circle_gives_the_day_s_free_summons_through_ads_then_paid_copies_then_says_it_cannot()
+    {
+        using var s = new BaseScene();
+        var circle = s.Building<SummonBuilding>("Summon_1");
+        circle.Unlocked = true;
+        var heroes = s.C.Data.Heroes;
+        var row = heroes.SummonHeroRecord;
+        var tasks = new List<TaskChecking>();
+        var listener = new ChannelListener<TaskChecking>(tasks.Add);
+        listener.Listen(s.C.Data.TaskChecking);
+        // Copies a hero ever got: those it holds, and those its unlock spent.
+        int Copies() => heroes.PlayerHeroModels.Values.Sum(m => m.CollectedCopy + (m.Unlocked ? m.Record.RequiredCopyToUnlock : 0));
+        var copies = Copies();
+        var counted = s.C.Data.CollectedCopyNumber.Value;
+        var ads = s.C.Ads!.RewardedShown;
+
+        s.Enter(circle);
+        var button = circle.WorldUIBuild!;
+        Assert.True(button.IsShown);
+        for (var i = 1; i <= row.AdsSummonNumberPerDay; i++)
+        {
+            s.Tap(button.interactionImage!);
+            Assert.Equal(ads + i, s.C.Ads.RewardedShown);
+            Assert.Equal(row.AdsSummonNumberPerDay - i, SummonAndTrainingAnswers.RemainingFreeSummons.Value);
+        }
+        Assert.Equal(copies + row.AdsSummonNumberPerDay * row.AdsSummonCopyNumber, Copies());
+        Assert.Equal(counted + row.AdsSummonNumberPerDay * row.AdsSummonCopyNumber, s.C.Data.CollectedCopyNumber.Value);
+        Assert.Equal(row.AdsSummonNumberPerDay, tasks.Count(t => t.Type == ETaskChecking.SummonHero));
+
+        // The free summons are spent: a copy costs a hero ticket, or the diamonds that replace it.
+        s.SetOwned(row.MainResourceType, 1);
+        s.SetOwned(row.AlternativeResourceType, row.AlternativeResourceValue);
+        copies = Copies();
+        s.Tap(button.interactionImage!);
+        Assert.Equal(0, s.Owned(row.MainResourceType));
+        Assert.Equal(row.AlternativeResourceValue, s.Owned(row.AlternativeResourceType));
+        s.Tap(button.interactionImage!);
+        Assert.Equal(0, s.Owned(row.AlternativeResourceType));
+        Assert.Equal(copies + 2, Copies());
+        Assert.Equal(ads + row.AdsSummonNumberPerDay, s.C.Ads.RewardedShown);
+
+        s.Tap(button.interactionImage!);
+        Assert.Equal(copies + 2, Copies());
+        Assert.Contains(s.Toasts, t => t.StartsWith("Summon: not enough", StringComparison.Ordinal));
+
+        // The new-hero screen's answer names the heroes it is given.
+        var emma = heroes.GetPlayerHeroModel("Hero_Emma")!.Record;
+        s.C.Progression.ShowNewHeroPopup.Raise(new List<HeroRecord> { emma });
+        Assert.Contains("New hero: " + emma.Name + "!", s.Toasts);
+
+        // A new day brings the free summons back.
+        s.Boot.AdvanceClock(TimeSpan.FromDays(1));
+        s.Tap(button.interactionImage!);
+        Assert.Equal(copies + 2 + row.AdsSummonCopyNumber, Copies());
+        Assert.Equal(row.AdsSummonNumberPerDay - 1, SummonAndTrainingAnswers.RemainingFreeSummons.Value);
+        listener.Stop();
+    }
+
+    [Fact]
+    public void The_training_camp_buys_one_growth_level_for_gold_and_stops_when_the_gold_runs_out()
+    {
+        using var s = new BaseScene();
+        var camp = s.Building<TrainingCampBuilding>("TrainingCamp_1");
+        camp.Unlocked = true;
+        var stats = s.C.Data.PlayerStats;
+        var first = stats.Records.Values.First(r => r.LevelUpRecord.ProfitRanges is { Count: > 0 });
+        var model = stats.GetModel(first.StatType)!.Value;
+        var cost = (double)model.GetCost(1);
+        s.SetOwned(EResourceType.Gold, cost + cost / 2);
+
+        s.Enter(camp);
+        s.Tap(camp.WorldUIBuild!.interactionImage!);
+        Assert.Equal(1, model.Level);
+        Assert.Equal(cost / 2, s.Owned(EResourceType.Gold), 3);
+        Assert.True(model.SavableStatModifier.Modifier.Add > 0);
+
+        s.SetOwned(EResourceType.Gold, 0);
+        s.Tap(camp.WorldUIBuild.interactionImage!);
+        Assert.Equal(1, model.Level);
+        Assert.Contains(s.Toasts, t => t.StartsWith("Training camp: not enough Gold", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_tickets_the_dungeon_level_screen_enters_by_an_ad_entry_while_the_day_has_them()
+    {
+        using var s = new BaseScene();
+        var gate = s.Building<DungeonBuilding>("DungeonGate_1");
+        gate.Unlocked = true;
+        var model = gate.DungeonModel!;
+        model.EnteredDungeon = true;
+        var cost = model.Record.Cost;
+        var runs = new List<DungeonCombatData>();
+        var listener = new ChannelListener<DungeonCombatData>(runs.Add);
+        listener.Listen(s.C.BuildingScene.Channels.EnterDungeon);
+        s.C.Buildings.Dungeons.Check();
+        var ads = model.RemainingAds;
+        Assert.True(ads > 0);
+        s.SetOwned(cost.CostType, 0);
+
+        s.Enter(gate);
+        for (var i = 1; i <= ads; i++)
+        {
+            s.Tap(gate.WorldUIBuild!.interactionImage!);
+            Assert.Equal(i, runs.Count);
+            Assert.Equal(ads - i, model.RemainingAds);
+            // The ad's tickets pay the entry; in this scene no dungeon mode takes them.
+            Assert.Equal(cost.CostValue, s.Owned(cost.CostType));
+            s.SetOwned(cost.CostType, 0);
+        }
+        s.Tap(gate.WorldUIBuild!.interactionImage!);
+        Assert.Equal(ads, runs.Count);
+        Assert.Contains(s.Toasts, t => t.Contains("no ad entries left today", StringComparison.Ordinal));
+        listener.Stop();
+    }
+}

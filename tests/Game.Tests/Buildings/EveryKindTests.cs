@@ -1,0 +1,59 @@
+using Brivane.UI.Popups;
+using Varnholt.Gameplay;
+using Varnholt.UI;
+
+namespace Game.Tests.Buildings;
+
+/// <summary>
+/// Every kind of building the first world places is reached by the squad and answers a tap on its
+/// button, built: the staffed kinds open their screens, the others do what their screens' stand-ins
+/// do and say so. Captives are fought open and the home portal opens with a field portal; their own
+/// tests play them.
+/// </summary>
+public class EveryKindTests
+{
+    [Theory]
+    [InlineData("Headquarter_1", null)]
+    [InlineData("Kitchen_1", null)]
+    [InlineData("Wood_1", null)]
+    [InlineData("Mine_1", null)]
+    [InlineData("Furnace_1", null)]
+    [InlineData("Energy_1", null)]
+    [InlineData("Smelder_1", null)]
+    [InlineData("Summon_1", "Free summon")]
+    [InlineData("TrainingCamp_1", "Training: ")]
+    [InlineData("Portal_1", "No other portal is built")]
+    [InlineData("DungeonGate_1", "level 1")]
+    [InlineData("MagicArea_1", "battle won")]
+    public void A_built_building_of_each_kind_answers_a_tap_on_its_button(string id, string? toast)
+    {
+        using var s = new BaseScene();
+        var building = s.Boot.Building(id) as UnlockByRequirementBuilding ?? throw new InvalidOperationException(id + " is not on the map");
+        if (building is BaseManufactureBuilding { BaseModel: { } model })
+        {
+            if (!model.Unlocked) model.LevelUp(s.C.Data.Config.CurrentSeconds);
+            // Nothing waits to be claimed, so the tap opens the screen.
+            model.ClaimProducts(s.C.Data.Config.CurrentSeconds);
+            foreach (var product in model.Storage?.Keys ?? Enumerable.Empty<Varnholt.Data.EResourceType>()) model.SetManufacturedProductNumber(product, 0);
+        }
+        else building.Unlocked = true;
+        building.UpdateVisual();
+
+        s.Enter(building);
+        var button = building.WorldUIBuild;
+        Assert.True(button is { IsShown: true }, id + " shows no button");
+        var toasts = s.Toasts.Count;
+        var hub = s.Boot.Hub!.Controller;
+        s.Tap(button.interactionImage!);
+        s.Host.StepSeconds(2f);
+        if (toast == null)
+        {
+            Assert.True(hub.Current is { } top && top is not MainMenuPopup, id + ": no screen opened");
+        }
+        else
+        {
+            Assert.True(s.Toasts.Skip(toasts).Any(t => t.Contains(toast, StringComparison.Ordinal)),
+                id + " said: " + string.Join(" / ", s.Toasts.Skip(toasts)));
+        }
+    }
+}
