@@ -21,6 +21,11 @@ public static class Program
             MonsterFightReport.Run();
             return;
         }
+        if (args.Length > 0 && args[0] == "hurtboxes")
+        {
+            HurtBoxFieldReport.Run();
+            return;
+        }
         if (args.Length > 0 && args[0] == "pacing")
         {
             PacingReport.Run(args.Length > 1 && int.TryParse(args[1], out var minutes) ? minutes : 20);
