@@ -106,8 +106,9 @@ public class MonsterFightBench
             _host.StepFrames(1);
             if (task.IsCompletedSuccessfully && task.Result is { } m) _monsters.Add(m);
         }
-        // Warm up: pools, buffers and the skills' loads reach their steady size.
-        var warmup = int.TryParse(Environment.GetEnvironmentVariable("MONSTER_WARMUP"), out var w) ? w : 1200;
+        // Warm up: pools, buffers and the skills' loads reach their steady size (the crowd keeps setting
+        // new peaks of missiles and neighbours for a few thousand frames).
+        var warmup = int.TryParse(Environment.GetEnvironmentVariable("MONSTER_WARMUP"), out var w) ? w : 8000;
         for (var i = 0; i < warmup; i++) Frame();
     }
 

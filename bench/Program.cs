@@ -21,6 +21,11 @@ public static class Program
             MonsterFightReport.Run();
             return;
         }
+        if (args.Length > 0 && args[0] == "hurtboxes")
+        {
+            HurtBoxFieldReport.Run();
+            return;
+        }
         if (args.Length > 0 && args[0] == "pacing")
         {
             PacingReport.Run(args.Length > 1 && int.TryParse(args[1], out var minutes) ? minutes : 20);
@@ -31,6 +36,12 @@ public static class Program
             FrameAllocationReport.Types(args.Length > 1 ? args[1] : "");
             return;
         }
+        // Each benchmark runs in a build of its own, restored without a configuration and built as
+        // Release. The desktop program's Release build would also precompile itself for this
+        // machine, which that restore does not prepare, so the build failed: the benchmarks time
+        // the code as compiled when it runs, and the builds they start (which read the environment
+        // as build properties) build it the ordinary way.
+        Environment.SetEnvironmentVariable("PrecompileOnBuild", "false");
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -71,8 +71,10 @@ internal sealed class Activation(EngineRuntime runtime)
     private static void CollectEnabled(SceneObject obj, List<Behaviour> into)
     {
         if (!obj.ActiveInHierarchyCache) return;
-        foreach (var c in obj.Components)
-            if (c is Behaviour { EnabledCalled: true } b) into.Add(b);
+        // By index: the list's interface enumerator would be boxed on every walk.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour { EnabledCalled: true } b) into.Add(b);
         var t = obj.Transform;
         for (var i = 0; i < t.ChildCount; i++) CollectEnabled(t.GetChild(i).SceneObject, into);
     }

@@ -65,8 +65,9 @@ internal sealed class Destroyer(EngineRuntime runtime)
 
     private static void Collect(SceneObject obj, List<Behaviour> into)
     {
-        foreach (var c in obj.Components)
-            if (c is Behaviour b && !b.ComponentDestroyed) into.Add(b);
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b && !b.ComponentDestroyed) into.Add(b);
         var t = obj.Transform;
         for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).SceneObject, into);
     }

@@ -31,6 +31,16 @@ public interface IParticleSystemStoppedHandler
     void OnParticleSystemStopped();
 }
 
+/// <summary>
+/// Told, on the emitter's object, when particles entered trigger colliders of the emitter's
+/// <see cref="ParticleSystem.Trigger"/> in this step; <see cref="ParticleTriggerModule.GetTriggerParticles"/>
+/// gives them.
+/// </summary>
+public interface IParticleTriggerHandler
+{
+    void OnParticleTrigger();
+}
+
 /// <summary>A burst of particles at a time within each cycle of the emitter.</summary>
 public readonly record struct ParticleBurst(float Time, int Count, int Cycles = 1, float RepeatInterval = 0.01f);
 
@@ -45,6 +55,10 @@ public struct Particle
     public Color StartColor;
     public float StartLifetime;
     public float RemainingLifetime;
+
+    /// <summary>The trigger colliders (by their place in the list, the first 64) the particle was inside after the last step.</summary>
+    internal ulong TriggerInside;
+    internal int TriggerVersion;
 
     public readonly float Age => StartLifetime - RemainingLifetime;
     public readonly float NormalizedAge => StartLifetime > 0 ? Math.Clamp(1 - RemainingLifetime / StartLifetime, 0, 1) : 1;
@@ -154,7 +168,7 @@ public sealed class ParticleSystem : Behaviour, IRegistered
     public Color? EndColor { get; set; }
     public float EndSizeMultiplier { get; set; } = 1f;
 
-    /// <summary>Colliders that particles report entering. Kept for set-up code; particles do not collide.</summary>
+    /// <summary>Colliders that particles report entering (they pass through them: nothing collides).</summary>
     public ParticleTriggerModule Trigger { get; } = new();
 
     /// <summary>Raised when the emitter finished (regardless of the stop action).</summary>
@@ -311,6 +325,7 @@ public sealed class ParticleSystem : Behaviour, IRegistered
         dt *= SimulationSpeed;
         Age(dt);
         if (_emitting) Advance(dt);
+        if (Trigger.Enabled && Trigger.ColliderCount > 0) CheckTriggers();
         CheckFinished();
     }
 
@@ -330,6 +345,16 @@ public sealed class ParticleSystem : Behaviour, IRegistered
             q.Velocity += gravity * dt;
             q.Position += q.Velocity * dt;
             i++;
+        }
+    }
+
+    private void CheckTriggers()
+    {
+        if (Trigger.Step(this, new Span<Particle>(_particles, 0, _count)) == 0) return;
+        foreach (var h in SceneObject.GetComponents<IParticleTriggerHandler>())
+        {
+            try { h.OnParticleTrigger(); }
+            catch (Exception e) { Log.Exception(e, $"OnParticleTrigger on '{Name}'"); }
         }
     }
 
@@ -432,29 +457,101 @@ public sealed class ParticleSystem : Behaviour, IRegistered
     public Vector3 CurrentSize(in Particle p) => p.StartSize3D * Mathx.LerpUnclamped(1, EndSizeMultiplier, p.NormalizedAge);
 }
 
-/// <summary>The trigger settings of an emitter: a list of colliders. Particles never touch them here.</summary>
+/// <summary>
+/// The trigger settings of an emitter: a list of colliders its particles pass through. After each
+/// step the particles that came inside an enabled, active collider of the list (one they were not
+/// inside after the step before; a new particle counts from nothing) are the entering particles of
+/// that step, each with every listed collider it is inside now; the emitter's
+/// <see cref="IParticleTriggerHandler"/>s are told. Only the first 64 colliders of the list are
+/// tested, and a change to the list starts every particle afresh (none counts as inside).
+/// </summary>
 public sealed class ParticleTriggerModule
 {
+    public const int MaxTestedColliders = 64;
+
     private readonly List<Physics.Collider2D> _colliders = new();
+    private readonly List<Particle> _entered = new();
+    private readonly List<int> _touchStart = new();
+    private readonly List<Physics.Collider2D> _touching = new();
+    private int _version = 1;
 
     public bool Enabled { get; set; }
     public int ColliderCount => _colliders.Count;
 
     public void AddCollider(Physics.Collider2D collider)
     {
-        if (!_colliders.Contains(collider)) _colliders.Add(collider);
+        if (_colliders.Contains(collider)) return;
+        _colliders.Add(collider);
+        _version++;
     }
 
-    public void RemoveCollider(Physics.Collider2D collider) => _colliders.Remove(collider);
+    public void RemoveCollider(Physics.Collider2D collider)
+    {
+        if (_colliders.Remove(collider)) _version++;
+    }
 
     public Physics.Collider2D? GetCollider(int index) => index >= 0 && index < _colliders.Count ? _colliders[index] : null;
 
-    /// <summary>The particles inside trigger colliders this frame: always none.</summary>
-    public int GetTriggerParticles(List<Particle> into)
+    /// <summary>The particles that entered trigger colliders in the last step (a copy of each), and the colliders each is inside.</summary>
+    public int GetTriggerParticles(List<Particle> into, out ParticleTriggerColliders colliders)
     {
         into.Clear();
-        return 0;
+        into.AddRange(_entered);
+        colliders = new ParticleTriggerColliders(this);
+        return into.Count;
     }
+
+    /// <summary>The particles that entered trigger colliders in the last step.</summary>
+    public int GetTriggerParticles(List<Particle> into) => GetTriggerParticles(into, out _);
+
+    internal int TouchCount(int particle) => particle < 0 || particle >= _entered.Count ? 0 : TouchEnd(particle) - _touchStart[particle];
+
+    internal Physics.Collider2D? Touching(int particle, int index) =>
+        index < 0 || index >= TouchCount(particle) ? null : _touching[_touchStart[particle] + index];
+
+    private int TouchEnd(int particle) => particle + 1 < _touchStart.Count ? _touchStart[particle + 1] : _touching.Count;
+
+    /// <summary>Tests every particle against the colliders; gives the number that entered one.</summary>
+    internal int Step(ParticleSystem system, Span<Particle> particles)
+    {
+        _entered.Clear();
+        _touchStart.Clear();
+        _touching.Clear();
+        var tested = Math.Min(_colliders.Count, MaxTestedColliders);
+        for (var i = 0; i < particles.Length; i++)
+        {
+            ref var p = ref particles[i];
+            var before = p.TriggerVersion == _version ? p.TriggerInside : 0UL;
+            var now = 0UL;
+            var at = system.WorldPosition(p);
+            var point = new Vector2(at.X, at.Y);
+            for (var c = 0; c < tested; c++)
+            {
+                var collider = _colliders[c];
+                if (collider.IsActiveAndEnabled && collider.SceneObject.ActiveInHierarchy && collider.OverlapPoint(point)) now |= 1UL << c;
+            }
+            p.TriggerInside = now;
+            p.TriggerVersion = _version;
+            if ((now & ~before) == 0) continue;
+            _touchStart.Add(_touching.Count);
+            for (var c = 0; c < tested; c++)
+                if ((now & (1UL << c)) != 0) _touching.Add(_colliders[c]);
+            _entered.Add(p);
+        }
+        return _entered.Count;
+    }
+}
+
+/// <summary>The colliders each entering particle of a step is inside, by the particle's place in the list given.</summary>
+public readonly struct ParticleTriggerColliders
+{
+    private readonly ParticleTriggerModule? _module;
+
+    internal ParticleTriggerColliders(ParticleTriggerModule module) => _module = module;
+
+    public int GetColliderCount(int particle) => _module?.TouchCount(particle) ?? 0;
+
+    public Physics.Collider2D? GetCollider(int particle, int index) => _module?.Touching(particle, index);
 }
 
 /// <summary>Advances every enabled emitter once per frame, after the late update.</summary>

@@ -330,6 +330,29 @@ public sealed class CombatAssets
         return canvasRect;
     }
 
+    /// <summary>
+    /// A thin bar in a unit's canvas that fills as its active skill's cooldown runs out, at
+    /// <paramref name="localPosition"/> in canvas pixels; drawn only while the unit has an active skill.
+    /// </summary>
+    public SkillCooldownBar AddCooldownBar(Character owner, Transform parent, Vector3 localPosition, Vector2 size)
+    {
+        var holder = SceneObject.CreateWith<RectTransform>("Cooldown");
+        var rect = (RectTransform)holder.Transform;
+        rect.SetParent(parent, false);
+        rect.SizeDelta = size;
+        rect.LocalPosition = localPosition;
+        var view = SceneObject.CreateWith<RectTransform>("Bar");
+        var viewRect = (RectTransform)view.Transform;
+        viewRect.SetParent(rect, false);
+        viewRect.AnchorMin = Vector2.Zero;
+        viewRect.AnchorMax = Vector2.One;
+        viewRect.OffsetMin = Vector2.Zero;
+        viewRect.OffsetMax = Vector2.Zero;
+        view.AddComponent(new Image { Color = new Color(0.05f, 0.05f, 0.07f, 0.8f) });
+        var fill = Fill(viewRect, "Fill", new Color(0.45f, 0.75f, 1f), 1f);
+        return holder.AddComponent(new SkillCooldownBar { imgProgress = fill, owner = owner, view = view, tick = true, ticker = Ticker, pools = Pools });
+    }
+
     private static Image Fill(RectTransform parent, string name, Color color, float inset)
     {
         var obj = SceneObject.CreateWith<RectTransform>(name);

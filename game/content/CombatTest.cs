@@ -115,21 +115,7 @@ public static class CombatTest
             var o = new SceneObject("Mage");
             var hero = o.AddComponent(new TestMage());
             assets.Dress(hero, heroLook, heroSkeleton);
-            var barObj = SceneObject.CreateWith<RectTransform>("Cooldown");
-            var barRect = (RectTransform)barObj.Transform;
-            barRect.SetParent(hero.canvas, false);
-            barRect.SizeDelta = new Vector2(70, 6);
-            barRect.LocalPosition = new Vector3(0, -18, 0);
-            barObj.AddComponent(new Image { Color = new Color(0.05f, 0.05f, 0.07f, 0.8f) });
-            var fillObj = SceneObject.CreateWith<RectTransform>("Fill");
-            var fillRect = (RectTransform)fillObj.Transform;
-            fillRect.SetParent(barRect, false);
-            fillRect.AnchorMin = Vector2.Zero;
-            fillRect.AnchorMax = Vector2.One;
-            fillRect.OffsetMin = new Vector2(1, 1);
-            fillRect.OffsetMax = new Vector2(-1, -1);
-            var fill = fillObj.AddComponent(new Image { Color = new Color(0.45f, 0.75f, 1f), Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, Sprite = new Sprite(Texture.CreateWhite(), pixelsPerUnit: 1f) });
-            barObj.AddComponent(new SkillCooldownBar { imgProgress = fill, owner = hero, tick = true, ticker = ticker });
+            if (hero.canvas != null) assets.AddCooldownBar(hero, hero.canvas, new Vector3(0, -18, 0), new Vector2(70, 6));
             return o;
         });
         var attack = new CombatTestSkill

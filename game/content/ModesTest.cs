@@ -91,7 +91,8 @@ public sealed class ModesTestPanel : BaseMono
         base.Tick();
         if (content?.Modes is not { } modes || content.GameWorld?.Normal.StartUp is not { IsCompleted: true }) return;
         if (_worldSince < 0) _worldSince = Time.UnscaledTime;
-        if (!_autoStarted && Time.UnscaledTime - _worldSince > 1.5f && !content.World.Transitions.IsRunning)
+        // The battle waits for the world's opening story to end: its camera lines would take the view off the arena.
+        if (!_autoStarted && Time.UnscaledTime - _worldSince > 1.5f && !content.World.Transitions.IsRunning && !content.Screens.StopActivity.Value.IsStop)
         {
             _autoStarted = true;
             StartBattle(modes);

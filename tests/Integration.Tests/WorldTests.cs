@@ -307,16 +307,24 @@ public sealed class WorldTests : WorldSession
         Assert.Equal(lifeforce + data.Profile.GetLevelRewardValue(2) + data.Profile.GetLevelRewardValue(3),
             (double)data.Wallet.CurrentResourceValue(Varnholt.Data.EResourceType.Lifeforce));
 
-        // An hour away: the offline answer books its Gold, steaks and experience and empties the storage.
+        // An hour away: the offline answer books its Gold, steaks and experience, empties the storage
+        // and shows what was earned in a reward screen that waits for the player's tap.
         var offline = content.Progression.Offline;
         offline.TimeOffline = 3600;
         var gold = (double)data.Wallet.CurrentResourceValue(Varnholt.Data.EResourceType.Gold);
         var expected = (int)offline.GetValueOfflineByType(Varnholt.Data.EOfflineType.Gold);
+        var steaks = (int)offline.GetValueOfflineByType(Varnholt.Data.EOfflineType.BeefSteak);
+        var shown = new List<Varnholt.Data.ShowRewardPopupData>();
+        var listener = new ObjectListener(o => { if (o is Varnholt.Data.ShowRewardPopupData d) shown.Add(d); });
+        content.Progression.ShowRewardPopup.AddListener(listener);
         content.Progression.ShowOfflinePopup.Raise();
         host.StepSeconds(ProgressScreens.OfflinePause + 0.5f);
+        content.Progression.ShowRewardPopup.RemoveListener(listener);
         Assert.Equal(gold + expected, (double)data.Wallet.CurrentResourceValue(Varnholt.Data.EResourceType.Gold));
         Assert.Equal(0f, offline.TimeOffline);
-        Assert.True(expected > 0);
+        Assert.True(expected > 0 && steaks > 0);
+        var screen = Assert.Single(shown, d => !d.IsAutoClose);
+        Assert.Equal(new[] { ("Gold", expected), ("BeefSteak", steaks) }, screen.RewardDatas.Select(r => (r.Id, r.Count)));
         Assert.Empty(Logged.Errors);
     }
 
@@ -343,5 +351,10 @@ public sealed class WorldTests : WorldSession
         host.StepFrames(3);
         Assert.Equal(new[] { captain }, onMap());
         Assert.Empty(Logged.Errors);
+    }
+
+    private sealed class ObjectListener(Action<object> response) : Brivane.Events.IEventListener<object>
+    {
+        public void OnEventRaised(object value) => response(value);
     }
 }

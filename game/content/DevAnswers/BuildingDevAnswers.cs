@@ -118,7 +118,8 @@ public static class BuildingDevAnswers
             toast("Teleported to " + item.Name);
             return;
         }
-        toast(content.Data.Config.CannotMoveToCurrent);
+        // The screen would list the other portals locked; only the current one could be chosen.
+        toast("No other portal is built yet");
     }
 
     /// <summary>

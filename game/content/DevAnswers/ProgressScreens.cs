@@ -12,8 +12,10 @@ namespace Varnholt.Content;
 /// the main screen's player widget, which levels the player up as soon as the experience covers
 /// the next level (the Lifeforce the levels grant shows in an auto-closing reward screen, and a
 /// toast names the new level), and the offline screen, which claims what the time away earned
-/// (Gold and Beef Steak into the wallet, experience to the player), empties the storage and toasts
-/// the amounts. Each answer goes when its screen arrives.
+/// (Gold and Beef Steak into the wallet, experience to the player), empties the storage and shows
+/// the Gold and steaks in a reward screen that stays until the player taps it (a toast is gone
+/// before a returning player has found the window), with the time away and the experience in a
+/// short toast. Each answer goes when its screen arrives.
 /// </summary>
 public sealed class ProgressScreens : BaseMono
 {
@@ -84,7 +86,11 @@ public sealed class ProgressScreens : BaseMono
         var minutes = (int)(offline.TimeOffline / 60f);
         offline.ResetTimeOffline();
         c.Data.TaskChecking.Raise(new TaskChecking(ETaskChecking.ClaimOffline, "", 1, 0));
-        Toast($"While you were away ({minutes} min): +{gold} Gold, +{steak} Beef Steak, +{exp} exp");
+        var earned = new List<RewardData>();
+        if (gold > 0) earned.Add(new RewardData(ERewardType.Resource, nameof(EResourceType.Gold), gold, null, 0));
+        if (steak > 0) earned.Add(new RewardData(ERewardType.Resource, nameof(EResourceType.BeefSteak), steak, null, 0));
+        if (earned.Count > 0) c.Progression.ShowRewardPopup.Raise(new ShowRewardPopupData { RewardDatas = earned });
+        Toast($"Away {minutes} min: +{exp} exp");
         // The experience last: it may level the player up, whose toast then follows this one.
         if (exp > 0) c.Data.Profile.CurrentExp += exp;
     }

@@ -12,7 +12,7 @@ namespace Varnholt.Content;
 /// through a rewarded ad, which the ads service grants at once), else one copy paid at the summon
 /// table's price, the main resource first and what is missing of it in the alternative resource;
 /// the copy is drawn by summon weight, leaving out heroes that captives on the map hold, and a new
-/// hero is shown on the new-hero screen. The training answer buys one level of the first growth
+/// hero is shown on the new-hero screen, whose answer names it. The training answer buys one level of the first growth
 /// stat the gold covers. Each answer goes when its screen arrives.
 /// </summary>
 public static class SummonAndTrainingAnswers
@@ -33,6 +33,12 @@ public static class SummonAndTrainingAnswers
         void Toast(string msg) => content.Screens.FlyText.Raise(new FlyTextData { msg = msg });
         hub.Listen(c.ShowSummonPopup, () => Summon(content, Toast));
         hub.Listen(c.ShowTrainingCampPopup, () => Toast(Train(content.Data)));
+        // The new-hero screen: a summon, a reward or a chest that brings a new hero names it.
+        hub.Listen(content.Progression.ShowNewHeroPopup, payload =>
+        {
+            if (payload is IEnumerable<HeroRecord> records && records.Select(Name).ToList() is { Count: > 0 } names)
+                Toast("New hero: " + string.Join(", ", names) + "!");
+        });
     }
 
     /// <summary>One copy: free while the day's free summons last, else paid; told either way.</summary>
@@ -119,8 +125,10 @@ public static class SummonAndTrainingAnswers
         data.TaskChecking.Raise(new TaskChecking(ETaskChecking.SummonHero, "", copies, 0));
         fresh.RemoveAll(r => heroes.GetPlayerHeroModel(r.Id) is not { Unlocked: true });
         if (fresh.Count > 0) content.Progression.ShowNewHeroPopup.Raise(fresh);
-        return drawn.Count == 0 ? "no hero to summon" : string.Join(", ", drawn.Select(r => string.IsNullOrEmpty(r.Name) ? r.Id : r.Name));
+        return drawn.Count == 0 ? "no hero to summon" : string.Join(", ", drawn.Select(Name));
     }
+
+    private static string Name(HeroRecord r) => string.IsNullOrEmpty(r.Name) ? r.Id : r.Name;
 
     /// <summary>
     /// Buys one level of the first growth stat, in table order, that is below its maximum and whose

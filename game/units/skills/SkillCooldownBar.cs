@@ -7,12 +7,16 @@ namespace Varnholt.Gameplay;
 /// <summary>
 /// A world-space bar under a unit that fills as its active skill's cooldown runs out; it mirrors its
 /// offset with the unit's facing. The fill is measured against the configured cooldown, and a skill
-/// without one (a cooldown of 0) shows a full bar.
+/// without one (a cooldown of 0) shows a full bar. Its drawing, when given, shows only while the
+/// unit has an active skill to wait for.
 /// </summary>
 public class SkillCooldownBar : BaseMono
 {
     public Image? imgProgress;
     public Character? owner;
+
+    /// <summary>Optional: the bar's drawing, shown exactly while the owner has an active skill.</summary>
+    public Engine.SceneObject? view;
     private Vector3 _initLocalPos;
     private bool _captured;
 
@@ -36,6 +40,7 @@ public class SkillCooldownBar : BaseMono
         base.Tick();
         Capture();
         var skill = owner?.ActiveSkill;
+        if (view != null && view.ActiveSelf != (skill != null)) view.SetActive(skill != null);
         if (owner == null || skill == null) return;
         if (imgProgress != null) imgProgress.FillAmount = Fill(skill);
         Transform.LocalPosition = new Vector3(owner.IsRight ? -_initLocalPos.X : _initLocalPos.X, _initLocalPos.Y, 0);

@@ -11,6 +11,21 @@ public class ParticleTests
         public void OnParticleSystemStopped() => Calls++;
     }
 
+    private sealed class TriggerListener : Behaviour, IParticleTriggerHandler
+    {
+        public readonly List<int[]> Calls = new();
+        private readonly List<Particle> _entered = new();
+
+        public void OnParticleTrigger()
+        {
+            var ps = GetComponent<ParticleSystem>()!;
+            var n = ps.Trigger.GetTriggerParticles(_entered, out var colliders);
+            var counts = new int[n];
+            for (var i = 0; i < n; i++) counts[i] = colliders.GetColliderCount(i);
+            Calls.Add(counts);
+        }
+    }
+
     private static ParticleSystem Make(Action<ParticleSystem> setup)
     {
         ParticleSystem ps;
@@ -129,5 +144,52 @@ public class ParticleTests
         Assert.Equal(0, ps.ParticleCount);
         host.StepFrames(5);
         Assert.InRange(ps.ParticleCount, 1, 3); // each lives 0.2 s
+    }
+
+    [Fact]
+    public void Particles_entering_trigger_colliders_are_reported_once_with_every_collider_they_are_inside()
+    {
+        using var host = new HeadlessHost(0.1f);
+        var ps = Make(p => { p.PlayOnAwake = false; p.RateOverTime = 0; p.StartLifetime = 10; p.StartSpeed = 0; p.SimulationSpace = ParticleSystemSimulationSpace.World; });
+        var listener = ps.SceneObject.AddComponent<TriggerListener>();
+        Engine.Physics.BoxCollider2D Box(float x, float width)
+        {
+            var o = new SceneObject("box");
+            o.Transform.Position = new Vector3(x, 0, 0);
+            var box = o.AddComponent<Engine.Physics.BoxCollider2D>();
+            box.Size = new Vector2(width, 1);
+            box.IsTrigger = true;
+            return box;
+        }
+        var near = Box(2, 1);
+        var wide = Box(2.5f, 2);
+        var off = Box(-2, 1);
+        off.Enabled = false;
+        ps.Trigger.Enabled = true;
+        foreach (var c in new[] { near, wide, off }) ps.Trigger.AddCollider(c);
+
+        // One flies into both boxes (one unit a step), one sits inside the disabled box, one inside the wide box only.
+        ps.Emit(new EmitParams { Position = new Vector3(0, 0, 0), Velocity = new Vector3(10, 0, 0) }, 1);
+        ps.Emit(new EmitParams { Position = new Vector3(-2, 0, 0), Velocity = Vector3.Zero }, 1);
+        ps.Emit(new EmitParams { Position = new Vector3(3.2f, 0, 0), Velocity = Vector3.Zero }, 1);
+
+        host.StepFrames(1); // the flyer at x = 1, outside both; the third came into the wide box
+        Assert.Equal([[1]], listener.Calls);
+        host.StepFrames(1); // the flyer at x = 2: inside both at once
+        Assert.Equal([2], listener.Calls[^1]);
+        host.StepFrames(1); // x = 3: still inside the wide box, which it was already in
+        Assert.Equal(2, listener.Calls.Count);
+
+        // A change of the list starts every particle afresh: the one sitting in the wide box enters
+        // again (the flyer, at x = 4, has left it).
+        ps.Trigger.RemoveCollider(near);
+        host.StepFrames(1);
+        Assert.Equal(3, listener.Calls.Count);
+        Assert.Equal([1], listener.Calls[^1]);
+
+        ps.Trigger.Enabled = false;
+        ps.Trigger.AddCollider(near);
+        host.StepFrames(2);
+        Assert.Equal(3, listener.Calls.Count);
     }
 }

@@ -81,6 +81,11 @@ public class DevelopmentAnswerTests
         Assert.Equal(copies + 2, Copies());
         Assert.Contains(s.Toasts, t => t.StartsWith("Summon: not enough", StringComparison.Ordinal));
 
+        // The new-hero screen's answer names the heroes it is given.
+        var emma = heroes.GetPlayerHeroModel("Hero_Emma")!.Record;
+        s.C.Progression.ShowNewHeroPopup.Raise(new List<HeroRecord> { emma });
+        Assert.Contains("New hero: " + emma.Name + "!", s.Toasts);
+
         // A new day brings the free summons back.
         s.Boot.AdvanceClock(TimeSpan.FromDays(1));
         s.Tap(button.interactionImage!);

@@ -22,7 +22,7 @@ public class EveryKindTests
     [InlineData("Smelder_1", null)]
     [InlineData("Summon_1", "Free summon")]
     [InlineData("TrainingCamp_1", "Training: ")]
-    [InlineData("Portal_1", "Cannot move")]
+    [InlineData("Portal_1", "No other portal is built")]
     [InlineData("DungeonGate_1", "level 1")]
     [InlineData("MagicArea_1", "battle won")]
     public void A_built_building_of_each_kind_answers_a_tap_on_its_button(string id, string? toast)

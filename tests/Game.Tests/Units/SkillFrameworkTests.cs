@@ -103,6 +103,37 @@ public class SkillFrameworkTests
     }
 
     [Fact]
+    public void The_cooldown_bar_fills_toward_the_next_use_mirrors_with_the_facing_and_shows_only_with_an_active_skill()
+    {
+        var (f, caster, skill, _) = Setup();
+        using var _ = f;
+        var barObj = SceneObject.Create("Cooldown", caster.Transform);
+        barObj.Transform.LocalPosition = new Vector3(0.3f, -0.2f, 0);
+        var view = SceneObject.Create("Bar", barObj.Transform);
+        var fill = view.AddComponent(new Engine.UI.Image());
+        var bar = barObj.AddComponent(new SkillCooldownBar { imgProgress = fill, owner = caster, view = view, ticker = f.Ticker });
+        f.Pools.Initialize(barObj);
+        f.Host.StepFrames(1);
+        Assert.False(view.ActiveSelf);
+
+        skill.Activate(caster);
+        caster.OwnedSkills.Add(skill);
+        f.Host.StepSeconds(1.02f);
+        skill.DoUse();
+        f.Host.StepSeconds(2f);
+        Assert.True(view.ActiveSelf);
+        // Half a second of use, then a second and a half of the four-second cooldown.
+        Assert.InRange(fill.FillAmount, 0.35f, 0.4f);
+        caster.SetDirectionAndRotate(new Vector2(caster.IsRight ? -1 : 1, 0));
+        f.Host.StepFrames(1);
+        Assert.Equal(caster.IsRight ? -0.3f : 0.3f, bar.Transform.LocalPosition.X, 4);
+
+        caster.OwnedSkills.Remove(skill);
+        f.Host.StepFrames(1);
+        Assert.False(view.ActiveSelf);
+    }
+
+    [Fact]
     public void Without_use_after_activate_a_full_cooldown_comes_first_and_a_zero_minimum_is_ready_at_once()
     {
         var (f, caster, skill, _) = Setup(configure: s => s.canUseAfterActivate = false);
