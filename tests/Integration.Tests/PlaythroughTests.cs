@@ -1,16 +1,20 @@
 using System.Numerics;
+using Brivane.UI.Popups;
 using Engine;
 using Engine.Navigation;
+using Engine.UI;
 using Varnholt.Content;
 using Varnholt.Data;
 using Varnholt.Gameplay;
+using Varnholt.UI;
 
 namespace Integration.Tests;
 
 /// <summary>
 /// A newcomer's first world played headless from end to end with the real content, a seeded random
 /// and a clock of the test's own: the squad walks out of its camp with a finger on the stick, fights,
-/// gathers, builds, produces and claims, and each step is checked by what the player owns.
+/// gathers, frees a captive, wins the first misty area's battle, builds, produces, claims and
+/// upgrades, and each step is checked by what the player owns and where things stand.
 /// </summary>
 public sealed class PlaythroughTests : WorldSession
 {
@@ -18,17 +22,18 @@ public sealed class PlaythroughTests : WorldSession
     private static readonly DateTime Epoch = new(2026, 3, 2, 9, 0, 0, DateTimeKind.Local);
 
     [Fact]
-    public void A_newcomer_walks_out_fights_and_gathers()
+    public void A_newcomers_first_world_played_by_hand()
     {
         var clock = new TestClock(Epoch);
         var (host, content, world) = Boot(clock.Install);
-        using var _ = host;
+        using var session = host;
         var me = new Player(host, content, world);
         var group = content.World.HeroGroup.Value!;
         var home = group.Position.XY();
         Assert.True(group.AtHome);
         var wood = Owned(content, EResourceType.Wood);
         var gold = Owned(content, EResourceType.Gold);
+        var captive = Assert.IsType<HeroBuilding>(content.World.Buildings.Find("Captive_1"));
 
         // Out of the camp to the nearest trees: standing by them, the heroes fell them and the wood is booked.
         var trees = NearestPatch(content, home, ESpawnerType.Resource, "Tree");
@@ -44,7 +49,112 @@ public sealed class PlaythroughTests : WorldSession
         me.WaitFor(() => content.Data.PlayerLevel.Value >= 2, "the player's second level", seconds: 120);
         Assert.True(Owned(content, EResourceType.Gold) > gold, "the kills paid no Gold");
         Assert.All(world.Combat.Heroes, h => Assert.True(h.IsAlive, h.DataId + " fell"));
+
+        // The cocoon by the slimes (the heroes may have broken it in the fight): once broken, Emma
+        // joins the roster and the squad, and the cocoon is gone for good.
+        me.WalkTo(captive.Transform.Position.XY() + new Vector2(0, -1.2f), within: 1f);
+        me.WaitFor(() => world.Combat.Heroes.Any(h => h.DataId == "Hero_Emma") && !captive.IsRescuing, "Emma freed", seconds: 40);
+        Assert.Null(content.World.Buildings.Find("Captive_1"));
+        Assert.True(content.Data.Heroes.IsHeroInSquad("Hero_Emma", out var slot), "Emma is not in slot " + slot);
+        Assert.True(content.Data.Heroes.GetPlayerHeroModel("Hero_Emma") is { Unlocked: true });
+
+        // The misty gate beyond the woods: its panel takes 200 Gold at the second level, and once it is
+        // open the battle starts (the confirmation's default). James and Emma beat the two scavengers
+        // in the arena by themselves and come back to find the mist gone and the rewards booked.
+        var gate = Assert.IsType<MagicAreaBuilding>(content.World.Buildings.Find("MagicArea_1"));
+        var mist = gate.Data!.tiles![0];
+        var fog = world.Tilemaps.fogMap!;
+        Assert.NotNull(fog.GetTile(new Vector3Int(mist.X, mist.Y, 0)));
+        var rewards = gate.Record!.Value.ResourceRewards.ToDictionary(r => r.Key, r => (double)r.Value.RewardValue);
+        me.Enter(gate);
+        Assert.False(group.AtHome);
+        // The mist's own spore caps guard the gate: while one of them sees the squad the panel is grey
+        // ("Defeat All Monsters Nearby"), so the heroes fight them off before the tap.
+        me.WaitFor(() => gate.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the gate's panel free of its guards", seconds: 60);
+        gold = Owned(content, EResourceType.Gold);
+        var diamonds = Owned(content, EResourceType.Diamond);
+        Assert.True(gold >= 200, "the kills left only " + gold + " Gold");
+        Tap(host, (RectTransform)gate.WorldUIBuildInfo!.interactionImage!.Transform);
+        Assert.Equal(gold - 200, Owned(content, EResourceType.Gold));
+        me.WaitFor(() => content.Data.GameMode.Value == EGameMode.PvE, "the battle", seconds: 20);
+        var before = group.Position;
+        // The guards' last drops land while the battle begins; the arena's foes drop nothing.
+        host.StepSeconds(1.5f);
+        gold = Owned(content, EResourceType.Gold);
+        me.WaitFor(() => content.Data.GameMode.Value == EGameMode.Normal && !content.World.Transitions.IsRunning, "the way back from the arena", seconds: 120);
+        Assert.Equal(gold + rewards[EResourceType.Gold], Owned(content, EResourceType.Gold));
+        Assert.Equal(diamonds + rewards[EResourceType.Diamond], Owned(content, EResourceType.Diamond));
+        me.WaitFor(() => !content.Screens.StopActivity.Value.IsStop && !gate.IsClearing, "the mist lifting", seconds: 20);
+        Assert.True(gate.Completed);
+        Assert.Null(fog.GetTile(new Vector3Int(mist.X, mist.Y, 0)));
+        Assert.True(Vector3.Distance(before, group.Position) < 1.5f, $"the squad came back at {group.Position}, not by the gate at {before}");
+        Assert.Equal(2, world.Combat.Heroes.Count(h => h.IsAlive));
+
+        // Home to the lumber camp's ruin: standing in it shows what it costs, and a tap on the panel
+        // pays and builds it. The dev panel's grant (the wallet's plain add) stands in for the few
+        // minutes of felling the camp's 200 Wood and 100 Stone still take.
+        var camp = Assert.IsType<WoodBuilding>(content.World.Buildings.Find("Wood_1"));
+        TopUp(content, camp.UnlockRequirementModel);
+        wood = Owned(content, EResourceType.Wood);
+        var stone = Owned(content, EResourceType.Stone);
+        me.Enter(camp);
+        me.WaitFor(() => camp.WorldUIBuildInfo is { IsShown: true }, "the camp's unlock panel");
+        Tap(host, (RectTransform)camp.WorldUIBuildInfo!.interactionImage!.Transform);
+        me.WaitFor(() => camp is { Unlocked: true, IsUnlocking: false } && !content.Screens.StopActivity.Value.IsStop, "the camp built", seconds: 20);
+        Assert.Equal(1, camp.Level);
+        Assert.Equal(wood - 200, Owned(content, EResourceType.Wood));
+        Assert.Equal(stone - 100, Owned(content, EResourceType.Stone));
+
+        // Ten minutes on the clock: five planks a minute pile up in the camp, and a tap on its button claims them.
+        clock.Jump(TimeSpan.FromMinutes(10));
+        me.WaitFor(() => camp.WorldUIBuild is WorldUIBaseBuilding { IsShown: true } b && b.groupClaim!.ActiveSelf, "the camp's products to claim");
+        var stored = Math.Floor(camp.BaseModel!.GetManufacturedProductNumber(EResourceType.Wood));
+        Assert.InRange(stored, 50, 55);
+        wood = Owned(content, EResourceType.Wood);
+        Tap(host, (RectTransform)camp.WorldUIBuild!.interactionImage!.Transform);
+        Assert.Equal(wood + stored, Owned(content, EResourceType.Wood));
+        Assert.False(camp.BaseModel.HasManufacturedProduct);
+
+        // With nothing to claim the button opens the camp's screen, whose upgrade button pays the next
+        // level and starts the build; its two minutes pass on the clock and the camp stands at level 2.
+        // The dev panel's grant stands in for the quarter hour of play the 400 Wood and 300 Stone take.
+        var next = camp.BaseModel.NextBaseLevelRecord!.Value;
+        Grant(content, next.UpgradeCost.RequiredResources.ToDictionary(r => r.Key, r => (double)r.Value.RequiredResourceValue));
+        wood = Owned(content, EResourceType.Wood);
+        stone = Owned(content, EResourceType.Stone);
+        me.WaitFor(() => camp.WorldUIBuild is WorldUIBaseBuilding { IsShown: true } b && b.groupOpenPopup!.ActiveSelf, "the camp's open button");
+        Tap(host, (RectTransform)camp.WorldUIBuild!.interactionImage!.Transform);
+        var screen = me.Screen<WoodBuildingPopup>();
+        Assert.Same(camp.BaseModel, screen.BaseBuildingModel);
+        Tap(host, (RectTransform)screen.btnUpgrade!.Button!.Transform);
+        me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the camp's screen closing");
+        Assert.True(camp.BaseModel.IsUpgrading);
+        Assert.Equal(wood - next.UpgradeCost.RequiredResources[EResourceType.Wood].RequiredResourceValue, Owned(content, EResourceType.Wood));
+        Assert.Equal(stone - next.UpgradeCost.RequiredResources[EResourceType.Stone].RequiredResourceValue, Owned(content, EResourceType.Stone));
+        Assert.Equal(1, camp.Level);
+        clock.Jump(TimeSpan.FromSeconds(next.UpgradeDuration + 1));
+        me.WaitFor(() => camp.Level == 2 && !camp.BaseModel.IsUpgrading, "the camp's second level", seconds: 2);
         Assert.Empty(Logged.Errors);
+    }
+
+    /// <summary>
+    /// Grants what the wallet lacks of a requirement through the dev panel's path (a plain add to the
+    /// wallet), so a step can follow at once instead of after more minutes of play.
+    /// </summary>
+    private static void TopUp(GameContent content, RequirementModel? requirement)
+    {
+        var cost = requirement ?? throw new InvalidOperationException("nothing to pay");
+        Grant(content, cost.Record.RequiredResources!.Keys.ToDictionary(k => k, k => (double)cost.RemainRequiredResource(k)));
+    }
+
+    /// <summary>Grants what the wallet lacks of these amounts, through the dev panel's path.</summary>
+    private static void Grant(GameContent content, Dictionary<EResourceType, double> amounts)
+    {
+        foreach (var (kind, amount) in amounts)
+        {
+            var lack = amount - Owned(content, kind);
+            if (lack > 0) content.Data.Wallet.Add(kind, lack, false);
+        }
     }
 
     private static double Owned(GameContent content, EResourceType type) => (double)content.Data.Wallet.CurrentResourceValue(type);
@@ -82,23 +192,43 @@ public sealed class PlaythroughTests : WorldSession
 
         private HeroGroup Group => content.World.HeroGroup.Value!;
 
-        /// <summary>Where a walking finger goes down: the lower middle of the screen, on the world, clear of the interface.</summary>
+        /// <summary>
+        /// Where a walking finger goes down: on the world below the squad, clear of the interface and of
+        /// the overlays of the buildings the squad passes.
+        /// </summary>
         private Vector2 FingerRest
         {
             get
             {
                 var screen = host.Runtime.Graphics.ScreenSize;
-                var at = new Vector2(screen.X * 0.5f, screen.Y * 0.62f);
-                var hit = host.Runtime.Graphics.Ui.Raycast(at);
-                Assert.False(hit.IsValid, "the interface covers the world where the finger goes down: " + hit.Graphic?.SceneObject.Name + " under " + hit.Graphic?.Transform.Parent?.SceneObject.Name + " screen " + screen);
-                return at;
+                var ui = host.Runtime.Graphics.Ui;
+                foreach (var (x, y) in Rests)
+                {
+                    var at = new Vector2(screen.X * x, screen.Y * y);
+                    if (!ui.IsOverUI(at)) return at;
+                }
+                var hit = ui.Raycast(new Vector2(screen.X * Rests[0].X, screen.Y * Rests[0].Y));
+                Assert.Fail("the interface covers the world where the finger goes down: " + PathOf(hit.Graphic?.Transform) + $" (top screen {content.Hud?.Controller.Current?.GetType().Name})");
+                return default;
             }
         }
 
-        /// <summary>Runs one frame; a story that shows is read on.</summary>
+        private static readonly (float X, float Y)[] Rests = [(0.5f, 0.7f), (0.3f, 0.72f), (0.7f, 0.72f), (0.5f, 0.6f), (0.25f, 0.55f), (0.75f, 0.55f)];
+
+        /// <summary>A story or a screen over the main screen is up: the world waits for the player's taps.</summary>
+        private bool Reading => _story.Showing != null || content.Hud?.Controller.Current is not MainMenuPopup;
+
+        private static string PathOf(Transform? t) => t == null ? "" : PathOf(t.Parent) + "/" + t.SceneObject.Name;
+
+        /// <summary>Runs one frame; a story that shows is read on, a reward screen done with its cells is tapped away.</summary>
         public void Frame()
         {
             if (_story.Showing != null) _story.Advance();
+            else if (content.Hud?.Controller.Current is RewardPopup { tapToClose: { ActiveInHierarchy: true } close })
+            {
+                Lift();
+                Tap(host, (RectTransform)close.Transform);
+            }
             host.StepFrames(1);
         }
 
@@ -124,7 +254,7 @@ public sealed class PlaythroughTests : WorldSession
                     return;
                 }
                 // A story holds the world: the finger lifts while it is read.
-                if (_story.Showing != null) Lift();
+                if (Reading) Lift();
                 else Steer(to);
                 Frame();
             }
@@ -155,6 +285,22 @@ public sealed class PlaythroughTests : WorldSession
             // Screen y grows downwards.
             var dir = Vector2.Normalize(d);
             host.Input.SetMouse(_fingerDown.Value + new Vector2(dir.X, -dir.Y) * 120f, true);
+        }
+
+        /// <summary>Waits until a screen of the kind is on top and done with its opening, and returns it.</summary>
+        public T Screen<T>() where T : BasePopup
+        {
+            WaitFor(() => content.Hud!.Controller.Current is T, typeof(T).Name, seconds: 5);
+            var screen = (T)content.Hud!.Controller.Current!;
+            host.StepSeconds(screen.duration + 0.1f);
+            return screen;
+        }
+
+        /// <summary>Walks into a building's area, in front of it, and stands.</summary>
+        public void Enter(BaseBuilding building)
+        {
+            WalkTo(building.Transform.Position.XY() + new Vector2(0, -0.6f), within: 1f);
+            Frame();
         }
 
         /// <summary>Lifts the walking finger: the squad stops.</summary>
