@@ -160,12 +160,13 @@ public sealed class GameWorld
         World.Stories.heroCollection = Combat.Heroes;
     }
 
-    // Units under the world's fog hide what they carry over it, as the fog hides their bodies.
+    // Monsters under the world's fog hide what they carry over it, as the fog hides their bodies.
+    // The squad's own heroes keep their bars and numbers over it: a player who walks into the mist
+    // must still read the squad's health to know when to turn back.
     private FogCoverWatcher BuildFogCover() => new SceneObject("Fog cover").AddComponent(new FogCoverWatcher
     {
         ticker = Ticker,
         tilemap = Tilemaps,
-        heroCollection = Combat.Heroes,
         monsterCollection = Combat.Monsters,
     });
 
