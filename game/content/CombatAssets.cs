@@ -349,7 +349,7 @@ public sealed class CombatAssets
         viewRect.OffsetMin = Vector2.Zero;
         viewRect.OffsetMax = Vector2.Zero;
         view.AddComponent(new Image { Color = new Color(0.05f, 0.05f, 0.07f, 0.8f) });
-        var fill = Fill(viewRect, "Fill", new Color(0.45f, 0.75f, 1f), 1f);
+        var fill = Fill(viewRect, "Fill", new Color(0.3f, 0.65f, 1f), 1f);
         return holder.AddComponent(new SkillCooldownBar { imgProgress = fill, owner = owner, view = view, tick = true, ticker = Ticker, pools = Pools });
     }
 

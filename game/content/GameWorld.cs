@@ -160,12 +160,13 @@ public sealed class GameWorld
         World.Stories.heroCollection = Combat.Heroes;
     }
 
-    // Units under the world's fog hide what they carry over it, as the fog hides their bodies.
+    // Monsters under the world's fog hide what they carry over it, as the fog hides their bodies.
+    // The squad's own heroes keep their bars and numbers over it: a player who walks into the mist
+    // must still read the squad's health to know when to turn back.
     private FogCoverWatcher BuildFogCover() => new SceneObject("Fog cover").AddComponent(new FogCoverWatcher
     {
         ticker = Ticker,
         tilemap = Tilemaps,
-        heroCollection = Combat.Heroes,
         monsterCollection = Combat.Monsters,
     });
 
@@ -243,8 +244,11 @@ public sealed class GameWorld
     }
 
     /// <summary>
-    /// The tutorial shore's weather: pale spray drifting inland off the sea over the whole strip of
-    /// the map, the storm that wrecked the ship still blowing. It goes back to the pool with the map.
+    /// The tutorial shore's weather, the storm that wrecked the ship still blowing over the whole
+    /// strip of the map: pale spray drifting inland off the sea, a thin slanting rain and now and
+    /// then a flash of lightning with its thunder. The rain is heard once play has started and
+    /// falls silent for the intro; thunder claps with each flash once play has started, never
+    /// during the intro. It goes back to the pool with the map.
     /// </summary>
     private Template TutorialSpray() => new("Tutorial spray", () =>
     {
@@ -266,8 +270,52 @@ public sealed class GameWorld
         fx.EndColor = new Color(0.86f, 0.93f, 1f, 0f);
         fx.MaxParticles = 520;
         fx.Renderer.SortingLayerName = CombatAssets.EffectsLayer;
+
+        var rain = SceneObject.Create("Rain", obj.Transform).AddComponent<Engine.Particles.ParticleSystem>();
+        rain.Loop = true;
+        rain.Prewarm = true;
+        rain.Duration = 2f;
+        rain.RateOverTime = 520f;
+        rain.StartLifetime = 0.8f;
+        rain.StartLifetimeRandomness = 0.3f;
+        rain.StartSpeed = 11f;
+        rain.ShapeDirection = 262f;
+        rain.ShapeArc = 3f;
+        rain.ShapeRadius = 24f;
+        rain.StartSize3DEnabled = true;
+        rain.StartSize3D = new Vector3(0.04f, 0.5f, 1f);
+        rain.StartRotation = 8f;
+        rain.StartColor = new Color(0.8f, 0.88f, 1f, 0.55f);
+        rain.EndColor = new Color(0.8f, 0.88f, 1f, 0.1f);
+        rain.MaxParticles = 620;
+        rain.Renderer.SortingLayerName = CombatAssets.EffectsLayer;
+
+        // One loop of the flash is the time between two claps of thunder.
+        var flash = SceneObject.Create("Lightning", obj.Transform).AddComponent<Engine.Particles.ParticleSystem>();
+        flash.Loop = true;
+        flash.Duration = 11f;
+        flash.RateOverTime = 0f;
+        flash.Bursts.Add(new Engine.Particles.ParticleBurst(0.05f, 1, Cycles: 2, RepeatInterval: 0.16f));
+        flash.StartLifetime = 0.22f;
+        flash.StartSpeed = 0f;
+        flash.ShapeRadius = 0f;
+        flash.StartSize = 90f;
+        flash.StartColor = new Color(0.92f, 0.95f, 1f, 0.3f);
+        flash.EndColor = new Color(0.92f, 0.95f, 1f, 0f);
+        flash.MaxParticles = 4;
+        flash.Renderer.SortingLayerName = CombatAssets.EffectsLayer;
+
+        var sound = obj.AddComponent(new Engine.Audio.AudioSource { Clip = RainSound, Loop = true, Volume = 0.22f });
+        var storm = obj.AddComponent(new VfxRainSoundController { thunderVfx = flash, audioSource = sound, thunderSound = ThunderSound });
+        BootScreens.Listen(obj, World.StartPlayingWorldMap, storm.OnStartPlaying);
+        BootScreens.Listen(obj, Content.Screens.StartIntro, storm.OnStartIntro);
+        BootScreens.Listen(obj, Content.Screens.EndIntro, storm.OnEndIntro);
         return obj;
     }) { Position = new Vector3(0, 18, 0) };
+
+    private Engine.Audio.AudioClip RainSound { get; } = StormSounds.Rain();
+
+    private Engine.Audio.AudioClip ThunderSound { get; } = StormSounds.Thunder();
 
     /// <summary>One spawner of a layout record, wired to the world's managers, lists and channels.</summary>
     private Template SpawnerTemplate() => new("Spawner", () =>

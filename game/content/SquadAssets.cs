@@ -162,7 +162,7 @@ public sealed class SquadAssets
             if (hero.hpBarController != null) hero.hpBarController.autoHide = false;
             // The active skill's cooldown under the HP bar, shown and hidden with it.
             if (hero.hpBarController?.hpBar?.Transform is RectTransform hpBar)
-                Combat.AddCooldownBar(hero, hpBar, new Vector3(0, -9, 0), new Vector2(hpBar.SizeDelta.X, 4));
+                Combat.AddCooldownBar(hero, hpBar, new Vector3(0, -9.5f, 0), new Vector2(hpBar.SizeDelta.X, 5));
             AddGatherTool(hero);
             AddReviveMark(hero);
             HeroSkillAssets.AddHeldGear(hero, prefabName);

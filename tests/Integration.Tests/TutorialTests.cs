@@ -70,7 +70,11 @@ public sealed class TutorialTests : IDisposable
         host.StepFrames(3);
         var intro = SceneObject.Find("Intro")?.GetComponent<Varnholt.UI.IntroOverlay>();
         Assert.True(intro is { SceneObject.ActiveInHierarchy: true }, "the intro shows");
+        // The shore's storm: its rain and thunder wait out the intro, then go on.
+        var storm = SceneObject.Find("Tutorial spray")?.GetComponent<VfxRainSoundController>();
+        Assert.True(storm is { IsStartPlaying: true, IsPlayingIntro: true }, "the storm waits for the intro");
         intro!.Skip();
+        Assert.False(storm.IsPlayingIntro);
         Until(host, () => story.Showing?.StoryId == "Tut_Start", "the shore's story after the intro", 10);
         Assert.True(content.Screens.StopActivity.Value.IsStop);
         CloseStories();

@@ -293,6 +293,24 @@ public sealed class WorldTests : WorldSession
     }
 
     [Fact]
+    public void In_the_mist_the_areas_monsters_hide_under_the_fog_while_the_squads_heroes_keep_their_bars()
+    {
+        var (host, content, world) = Boot();
+        using var _ = host;
+        var area = content.World.Buildings.Find("MagicArea_1")!;
+        var misty = content.World.Spawners.First(s => s.Data!.MagicAreaId == "MagicArea_1");
+        var at = new Vector2(area.Transform.Position.X, area.Transform.Position.Y);
+        content.World.HeroGroup.Value!.MoveInstantly(at);
+        var heroes = world.Combat.Heroes.OfType<Hero>().Where(h => h.IsAlive).ToList();
+        foreach (var hero in heroes) hero.SetPosition(new Vector3(at, 0));
+        Assert.True(host.RunUntil(() => misty.IsSpawnedCompletely && misty.SpawnedMonsters.Count > 0, 600) >= 0, "the mist's monsters");
+        host.StepFrames(2);
+        Assert.Contains(misty.SpawnedMonsters, m => m.IsUnderFog);
+        Assert.All(heroes, h => Assert.False(h.IsUnderFog));
+        Assert.Empty(Logged.Errors);
+    }
+
+    [Fact]
     public void Experience_levels_the_player_up_at_once_and_time_away_is_claimed_on_return()
     {
         var (host, content, _) = Boot();

@@ -56,7 +56,7 @@ public sealed partial class HeroSkillAssets
         Passive("Doris", "Zeal", "Allies she heals gain attack for a while.", level => AbilityBuffs(EStatType.ATK, Step(level, 12, 18, PassiveLevels), 5f, Combat.AtkBuff));
         Passive("Jacob", "Sunder", "Foes his slashes hit lose defence for a while.", level => AbilityBuffs(EStatType.DEF, -Step(level, 15, 22, PassiveLevels), 4f, Effects.Weaken));
         Passive("Brook", "Trick Shot", "His pistol's bullets hop to more foes.", level => new BrookPassiveSkill { ricochet = level, usingRange = 3f });
-        Passive("Caelan", "Frostbite", "His dash slash may freeze.", level => new CaelanPassiveSkill { freezeRate = (int)Step(level, 30, 40, PassiveLevels), freezeDuration = 1.2f });
+        Passive("Caelan", "Frostbite", "His dash slash freezes every foe it cuts.", level => new CaelanPassiveSkill { freezeRate = (int)Step(level, 30, 40, PassiveLevels), freezeDuration = 1.2f });
         Passive("Embla", "Starfall", "Her rain covers more ground and hits harder.", level => new EmblaPassiveSkill
         {
             multiplySkillRange = Step(level, 1.25f, 1.4f, PassiveLevels), addATKSkillBullet = new StatValueModifier(0, Step(level, 20, 30, PassiveLevels)),

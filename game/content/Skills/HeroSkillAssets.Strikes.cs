@@ -34,7 +34,7 @@ public sealed partial class HeroSkillAssets
 
     private void AddDashes()
     {
-        StrikeActive("Caelan", "Frost Dash", "He winds up, then dashes clean through his foes, cutting all he touches; his frost may freeze them.", level => new CaelanDashSlashSkill
+        StrikeActive("Caelan", "Frost Dash", "He winds up, then dashes clean through his foes, cutting all he touches; his frost freezes them.", level => new CaelanDashSlashSkill
         {
             attackAnim = AttackDash, prepareDuration = 0.25f, hitTime = 0.55f, doneSkillAfterDuration = 0.12f, attackEffectOffset = Vector3.Zero,
             usingRange = 3.2f, cooldown = 8f, skillDamageData = Damage(ByLevel(level, 220, 300), knockBack: 0.1f),

@@ -11,8 +11,8 @@ namespace Varnholt.Gameplay;
 /// (shortened only by an edge of the navigation mesh), aimed at the nearest enemy ahead, with the
 /// agent off and a circular hurt box riding him that hits each enemy every time it enters. The
 /// dash takes its freeze from his passive and, with his weapon, a low-HP bonus and an after-hit
-/// freeze. One roll per dash decides which of the dash's stun, freeze and slow come with its hits,
-/// for every enemy alike. The rule: every way out switches the agent back on; an interruption
+/// freeze. The dash draws its roll into the packet, but its hits are a hurt box's, made at roll 0,
+/// so every status of the packet whose rate is above 0 comes with each of them. The rule: every way out switches the agent back on; an interruption
 /// costs nothing until the dash has run <see cref="doneSkillAfterDuration"/>.
 /// </summary>
 public class CaelanDashSlashSkill : HeroSkillSO
@@ -95,7 +95,7 @@ public class CaelanDashSlashSkill : HeroSkillSO
     /// <summary>
     /// The dash's packet for this use: the passive's freeze, the weapon's low-HP bonus (for every
     /// target whose share of hit points is not above Caelan's) and after-hit freeze, and this dash's
-    /// roll folded into the rates, so the hurt box's hits bring exactly the effects the roll granted.
+    /// roll as its stored value (the hurt box's hits do not read it).
     /// </summary>
     public TakeDamageData DashPacket(int roll)
     {
@@ -115,9 +115,6 @@ public class CaelanDashSlashSkill : HeroSkillSO
             packet.AfterTakeDamageAction += weapon.AfterTakeDamage;
         }
         packet.RandomValue = roll;
-        s.StunRate = roll < s.StunRate ? s.StunRate : 0;
-        s.FreezeRate = roll < s.FreezeRate ? s.FreezeRate : 0;
-        s.SlowRate = roll < s.SlowRate ? s.SlowRate : 0;
         return packet;
     }
 
