@@ -12,13 +12,20 @@ public interface IAudioBackend
     void Update();
 }
 
-/// <summary>Plays nothing but keeps time, so "is playing" reads as it would with sound; can record what was played.</summary>
+/// <summary>
+/// Plays nothing but keeps time, so "is playing" reads as it would with sound; records the last
+/// starts. A desktop without a sound device plays through it for the whole session, so it keeps
+/// only a bounded record and lets finished voices go without allocating.
+/// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
     private readonly Dictionary<int, (double End, bool Loop)> _voices = new();
     private int _next;
 
-    /// <summary>Every start, as "clip name" (newest last).</summary>
+    /// <summary>How many of the latest starts <see cref="Played"/> keeps.</summary>
+    public const int PlayedKept = 256;
+
+    /// <summary>The latest starts (up to <see cref="PlayedKept"/>), as "clip name" (newest last).</summary>
     public List<string> Played { get; } = new();
 
     private static double Now => Time.UnscaledTimeAsDouble;
@@ -28,6 +35,7 @@ public sealed class SilentAudioBackend : IAudioBackend
         var id = ++_next;
         var p = pitch > 0 ? pitch : 1;
         _voices[id] = (Now + clip.Length / p, loop);
+        if (Played.Count >= PlayedKept) Played.RemoveRange(0, Played.Count - PlayedKept + 1);
         Played.Add(clip.Name);
         return id;
     }
@@ -40,10 +48,9 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void Update()
     {
-        List<int>? done = null;
+        // Removing while enumerating is allowed for a dictionary, and makes no list of the ended.
         foreach (var (id, v) in _voices)
-            if (!v.Loop && Now >= v.End) (done ??= new()).Add(id);
-        if (done != null) foreach (var id in done) _voices.Remove(id);
+            if (!v.Loop && Now >= v.End) _voices.Remove(id);
     }
 }
 

@@ -90,6 +90,9 @@ public sealed class BuildingScreenTests : WorldSession
         var panel = StandAt<WorldUIBuildInfo>(host, content, world, "Kitchen_1");
         Assert.True(panel.IsLevelLocked);
         Assert.True(panel.lockGO!.ActiveInHierarchy);
+        // The costs and their "Tap to build" hint give way to the lock.
+        Assert.False(panel.requireResourceGO!.ActiveInHierarchy);
+        Assert.DoesNotContain(panel.group!.GetComponentsInChildren<Text>(), t => t.Value == "Tap to build");
         var wood = content.Data.Wallet.CurrentResourceValue(Varnholt.Data.EResourceType.Wood);
 
         Tap(host, (RectTransform)panel.interactionImage!.Transform);

@@ -41,6 +41,9 @@ public sealed class PlaythroughTests : WorldSession
         Assert.True(Vector2.Distance(group.CenterPosition, trees.Position.XY()) < 2.5f, "the squad stands at " + group.CenterPosition);
         me.WaitFor(() => Owned(content, EResourceType.Wood) >= wood + 12, "two trees felled", seconds: 40);
 
+        // From here on the player walks with WASD, as on the desktop.
+        me.WithKeys = true;
+
         // On to the first slimes: the heroes fight them by themselves; the kills pay Gold and experience.
         var slimes = NearestPatch(content, home, ESpawnerType.Monster, "Slime");
         me.WalkTo(slimes.Position.XY(), within: 1f);
@@ -134,6 +137,64 @@ public sealed class PlaythroughTests : WorldSession
         Assert.Equal(1, camp.Level);
         clock.Jump(TimeSpan.FromSeconds(next.UpgradeDuration + 1));
         me.WaitFor(() => camp.Level == 2 && !camp.BaseModel.IsUpgrading, "the camp's second level", seconds: 2);
+
+        // The dev panel, as a tester uses it to skip some forty minutes of play: the player's fifth
+        // level and what the training camp, forty talent levels and the Old Mine Shaft cost.
+        var training = Assert.IsType<TrainingCampBuilding>(content.World.Buildings.Find("TrainingCamp_1"));
+        var shaft = Assert.IsType<DungeonBuilding>(content.World.Buildings.Find("DungeonGate_1"));
+        content.Data.PlayerLevel.Value = Math.Max(content.Data.PlayerLevel.Value, 5);
+        TopUp(content, training.UnlockRequirementModel);
+        me.Enter(training);
+        me.WaitFor(() => training.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the training camp's unlock panel");
+        Tap(host, (RectTransform)training.WorldUIBuildInfo!.interactionImage!.Transform);
+        me.WaitFor(() => training is { Unlocked: true, IsUnlocking: false } && training.WorldUIBuild is { IsShown: true }, "the training camp built", seconds: 20);
+
+        // Each tap on the camp's button buys one talent level, the first growth stat the Gold covers:
+        // Health, 15 Gold a level, ten more for every hero.
+        int Health() => content.Data.PlayerStats.GetModel(EStatType.HP)!.Value.Level;
+        var talents = Health();
+        var james = world.Combat.Heroes.Single(h => h.DataId == "Hero_James");
+        var hp = james.MaxHP;
+        content.Data.Wallet.Add(EResourceType.Gold, 40 * 15, false);
+        gold = Owned(content, EResourceType.Gold);
+        for (var i = 0; i < 40; i++) Tap(host, (RectTransform)training.WorldUIBuild!.interactionImage!.Transform);
+        Assert.Equal(talents + 40, Health());
+        Assert.Equal(gold - 40 * 15, Owned(content, EResourceType.Gold));
+        // (His own bonuses multiply the 400 it adds.)
+        Assert.True(james.MaxHP >= hp + 400, $"James's health went from {hp} to {james.MaxHP}");
+        TopUp(content, shaft.UnlockRequirementModel);
+
+        // The Old Mine Shaft, far up the map: the squad is set down by it, as the base test's key does
+        // (the walk passes wolves and spiders a first-hour squad cannot take); then its panel builds it.
+        me.SetDown(shaft.Transform.Position.XY() + new Vector2(0, -3f));
+        me.Enter(shaft);
+        me.WaitFor(() => shaft.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the shaft's unlock panel");
+        Tap(host, (RectTransform)shaft.WorldUIBuildInfo!.interactionImage!.Transform);
+        me.WaitFor(() => shaft is { Unlocked: true, IsUnlocking: false } && shaft.WorldUIBuild is { IsShown: true, IsBlocked: false }, "the shaft built", seconds: 20);
+
+        // The first tap on the built shaft starts a run of its first level: a ticket is paid, the squad
+        // goes down, walks up to the bats and goblins of the first floor and fights them off, and the
+        // second floor opens. There the pause button leaves the run, and the squad is back by the shaft.
+        var shaftModel = shaft.DungeonModel!;
+        var ticket = shaftModel.Record.Cost.CostType;
+        // The day's ticket refill runs first (an entry runs it too).
+        content.Buildings.Dungeons.Check();
+        var tickets = Owned(content, ticket);
+        var outside = group.Position;
+        var dungeon = content.Modes!.Dungeon;
+        Tap(host, (RectTransform)shaft.WorldUIBuild!.interactionImage!.Transform);
+        Assert.Equal(tickets - shaftModel.Record.Cost.CostValue, Owned(content, ticket));
+        me.WaitFor(() => content.Data.GameMode.Value == EGameMode.Dungeon && dungeon.Floor == 1 && !dungeon.IsLoadingFloor
+            && dungeon.AllFloorSpawnersComplete() && !content.Screens.StopActivity.Value.IsStop, "the first floor in play", seconds: 30);
+        me.Hunt(() => dungeon.Floor == 2 || !dungeon.IsBusy, "the first floor cleared", seconds: 180);
+        Assert.True(dungeon.Floor == 2, $"the run ended on floor {dungeon.Floor} (heroes {string.Join(", ", world.Combat.Heroes.Select(h => h.DataId + " " + h.HP.Value))})");
+        me.WaitFor(() => !dungeon.IsLoadingFloor && !content.Screens.StopActivity.Value.IsStop, "the second floor in play", seconds: 30);
+        Tap(host, (RectTransform)SceneObject.Find("Dungeon HUD")!.Transform.Find("Pause")!);
+        me.WaitFor(() => !dungeon.IsBusy && content.Data.GameMode.Value == EGameMode.Normal && !content.World.Transitions.IsRunning
+            && !content.Screens.StopActivity.Value.IsStop, "the way back from the shaft", seconds: 30);
+        Assert.True(Vector3.Distance(outside, group.Position) < 0.01f, $"the squad came back at {group.Position}, not by the shaft at {outside}");
+        Assert.True(shaftModel.EnteredDungeon);
+        Assert.Equal(1, shaftModel.Level);
         Assert.Empty(Logged.Errors);
     }
 
@@ -180,8 +241,9 @@ public sealed class PlaythroughTests : WorldSession
     }
 
     /// <summary>
-    /// The player's hands: a finger dragged on the world drives the squad's stick along the walkable
-    /// path, and any story that shows is read on. Every wait runs frames of the game.
+    /// The player's hands: a finger dragged on the world (or WASD) drives the squad's stick along the
+    /// walkable path, taps go to the screen, and any story that shows is read on. Every wait runs
+    /// frames of the game.
     /// </summary>
     private sealed class Player(HeadlessHost host, GameContent content, GameWorld world)
     {
@@ -190,7 +252,12 @@ public sealed class PlaythroughTests : WorldSession
         private readonly Vector3[] _corners = new Vector3[3];
         private Vector2? _fingerDown;
 
+        private static readonly Key[] WalkKeys = [Key.W, Key.A, Key.S, Key.D];
+
         private HeroGroup Group => content.World.HeroGroup.Value!;
+
+        /// <summary>Walks with WASD, as on the desktop, instead of a finger on the stick.</summary>
+        public bool WithKeys { get; set; }
 
         /// <summary>
         /// Where a walking finger goes down: on the world below the squad, clear of the interface and of
@@ -207,13 +274,15 @@ public sealed class PlaythroughTests : WorldSession
                     var at = new Vector2(screen.X * x, screen.Y * y);
                     if (!ui.IsOverUI(at)) return at;
                 }
-                var hit = ui.Raycast(new Vector2(screen.X * Rests[0].X, screen.Y * Rests[0].Y));
-                Assert.Fail("the interface covers the world where the finger goes down: " + PathOf(hit.Graphic?.Transform) + $" (top screen {content.Hud?.Controller.Current?.GetType().Name})");
+                var hits = Rests.Select(r => PathOf(ui.Raycast(new Vector2(screen.X * r.X, screen.Y * r.Y)).Graphic?.Transform)).Distinct();
+                Assert.Fail("the interface covers the world where the finger goes down: " + string.Join(", ", hits) + $" (top screen {content.Hud?.Controller.Current?.GetType().Name})");
                 return default;
             }
         }
 
-        private static readonly (float X, float Y)[] Rests = [(0.5f, 0.7f), (0.3f, 0.72f), (0.7f, 0.72f), (0.5f, 0.6f), (0.25f, 0.55f), (0.75f, 0.55f)];
+        // Below the squad first, then round it: a grid over the middle of the screen.
+        private static readonly (float X, float Y)[] Rests =
+            [.. from y in new[] { 0.7f, 0.62f, 0.78f, 0.54f, 0.46f, 0.38f } from x in new[] { 0.5f, 0.3f, 0.7f, 0.15f, 0.85f } select (x, y)];
 
         /// <summary>A story or a screen over the main screen is up: the world waits for the player's taps.</summary>
         private bool Reading => _story.Showing != null || content.Hud?.Controller.Current is not MainMenuPopup;
@@ -275,6 +344,16 @@ public sealed class PlaythroughTests : WorldSession
             }
             var d = next - at;
             if (d.LengthSquared() < 1e-4f) return;
+            var dir = Vector2.Normalize(d);
+            if (WithKeys)
+            {
+                // The keys give eight ways; the nearest is held.
+                host.Input.SetKey(Key.D, dir.X > 0.38f);
+                host.Input.SetKey(Key.A, dir.X < -0.38f);
+                host.Input.SetKey(Key.W, dir.Y > 0.38f);
+                host.Input.SetKey(Key.S, dir.Y < -0.38f);
+                return;
+            }
             var rest = FingerRest;
             if (_fingerDown == null)
             {
@@ -283,7 +362,6 @@ public sealed class PlaythroughTests : WorldSession
                 host.StepFrames(1);
             }
             // Screen y grows downwards.
-            var dir = Vector2.Normalize(d);
             host.Input.SetMouse(_fingerDown.Value + new Vector2(dir.X, -dir.Y) * 120f, true);
         }
 
@@ -303,9 +381,36 @@ public sealed class PlaythroughTests : WorldSession
             Frame();
         }
 
-        /// <summary>Lifts the walking finger: the squad stops.</summary>
+        /// <summary>Puts the squad and its heroes down at a point of the map, as a teleport does.</summary>
+        public void SetDown(Vector2 at)
+        {
+            Lift();
+            Group.MoveInstantly(at);
+            foreach (var hero in world.Combat.Heroes.OfType<Hero>())
+                if (hero.IsAlive) hero.SetPosition(new Vector3(at, 0));
+            // The camera catches up and the overlays left behind go back to their pools.
+            host.StepSeconds(1.5f);
+        }
+
+        /// <summary>Walks the squad up to the nearest living monster and stands while the heroes fight, until the condition holds.</summary>
+        public void Hunt(Func<bool> until, string what, float seconds)
+        {
+            for (var i = 0; i < seconds * 60; i++)
+            {
+                if (until()) break;
+                var prey = world.Combat.Monsters.Where(m => m.IsAlive && m.Exists).OrderBy(m => Vector2.DistanceSquared(m.Position.XY(), Group.CenterPosition)).FirstOrDefault();
+                if (Reading || prey == null || Vector2.Distance(prey.Position.XY(), Group.CenterPosition) < 2.5f) Lift();
+                else Steer(prey.Position.XY());
+                Frame();
+            }
+            Lift();
+            Assert.True(until(), "never: " + what + $" (the squad at {Group.CenterPosition}, heroes {string.Join(", ", world.Combat.Heroes.Select(h => h.DataId + " " + h.HP.Value))}, monsters {string.Join(", ", world.Combat.Monsters.Where(m => m.IsAlive).Select(m => m.DataId + "@" + m.Position.XY()))})");
+        }
+
+        /// <summary>Lifts the walking finger, or the keys: the squad stops.</summary>
         public void Lift()
         {
+            foreach (var key in WalkKeys) host.Input.SetKey(key, false);
             if (_fingerDown == null) return;
             host.Input.SetMouse(_fingerDown.Value, false);
             _fingerDown = null;

@@ -177,16 +177,16 @@ public sealed class BuildingOverlays
         ui.interactionImage.Type = ImageType.Sliced;
         ui.interactionImage.Color = Color.White;
         tap.Find("Icon")?.SceneObject.SetActive(false);
-        // The costs and the tap hint show together; a panel locked by the player's level shows
-        // the level it waits for instead, and says so, since a tap there builds nothing.
-        var payable = Ui.Rect("Payable", tap, Vector2.Zero, Vector2.One);
-        var costs = Ui.Rect("Costs", payable, new Vector2(0, 0.3f), new Vector2(1, 0.82f), new Vector2(12, 0), new Vector2(-12, 0));
+        // The costs and the hint to pay them show together, and give way to the lock below the
+        // level, which says what it waits for, since a tap there builds nothing.
+        var build = Ui.Fill("Build", tap);
+        var costs = Ui.Rect("Costs", build, new Vector2(0, 0.3f), new Vector2(1, 0.82f), new Vector2(12, 0), new Vector2(-12, 0));
         var row = costs.SceneObject.AddComponent(new HorizontalLayoutGroup { Spacing = 6, ChildAlignment = Alignment.Center, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false });
         _ = row;
         ui.content = costs;
-        ui.requireResourceGO = payable.SceneObject;
-        HudKit.Label(Ui.Rect("Hint", payable, new Vector2(0, 0.02f), new Vector2(1, 0.3f)), "Tap to build", 17, HudKit.Gold);
-        var lockRect = Ui.Rect("Lock", tap, Vector2.Zero, Vector2.One);
+        ui.requireResourceGO = build.SceneObject;
+        HudKit.Label(Ui.Rect("Hint", build, new Vector2(0, 0.02f), new Vector2(1, 0.3f)), "Tap to build", 17, HudKit.Gold);
+        var lockRect = Ui.Fill("Lock", tap);
         var lockRow = Ui.Rect("Required level", lockRect, new Vector2(0, 0.3f), new Vector2(1, 0.85f));
         Ui.Image(Ui.Box("Padlock", lockRow, new Vector2(0.28f, 0.5f), new Vector2(40, 40)), Color.White, Art("Icons/Key"));
         ui.txtRequireLevel = HudKit.Label(Ui.Rect("Level", lockRow, new Vector2(0.38f, 0), Vector2.One), "", 24, HudKit.Red);

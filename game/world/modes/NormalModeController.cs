@@ -35,6 +35,11 @@ public partial class NormalModeController : BaseMono
     /// </summary>
     public Event? worldStoodEvent;
 
+    /// <summary>Seconds of real time after which the world is said to stand even if the start-up load has not ended.</summary>
+    public float worldStoodTimeout = 30f;
+
+    private bool _worldStood;
+
     /// <summary>Runs the map changes and the defeat respawn behind the transition screen.</summary>
     public TransitionRunner? transitionRunner;
 
@@ -83,6 +88,23 @@ public partial class NormalModeController : BaseMono
     {
         base.Initialize();
         StartUp = StartUpAsync();
+        if (!StartUp.IsCompleted && worldStoodEvent != null) StartRoutine(WorldStoodAfterTimeout());
+    }
+
+    // A start-up load that never ends must not keep the launch panel over the game for ever.
+    private System.Collections.IEnumerator WorldStoodAfterTimeout()
+    {
+        yield return new WaitForSecondsRealtime(worldStoodTimeout);
+        if (_worldStood) yield break;
+        Brivaner.LogError($"The world's start-up load has not ended after {worldStoodTimeout} s; the game shows it anyway");
+        RaiseWorldStood();
+    }
+
+    private void RaiseWorldStood()
+    {
+        if (_worldStood) return;
+        _worldStood = true;
+        worldStoodEvent?.Raise();
     }
 
     private async Task StartUpAsync()
@@ -108,7 +130,7 @@ public partial class NormalModeController : BaseMono
         {
             StopActivity(false);
             startPlayingEvent?.Raise();
-            worldStoodEvent?.Raise();
+            RaiseWorldStood();
         }
     }
 

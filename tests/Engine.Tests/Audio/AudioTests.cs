@@ -35,4 +35,22 @@ public class AudioTests
         src.Play(); // an inactive source stays silent
         Assert.Equal(["beep", "beep", "zap", "beep"], backend.Played);
     }
+
+    [Fact]
+    public void A_long_silent_session_keeps_only_the_latest_starts_and_its_loops_play_on()
+    {
+        using var host = new HeadlessHost(0.1f);
+        var backend = new SilentAudioBackend();
+        var tick = AudioClip.CreateTone("tick", 440, 0.05f);
+        var voices = new List<int>();
+        for (var i = 0; i < SilentAudioBackend.PlayedKept + 40; i++) voices.Add(backend.Start(tick, 1f, 1f, false));
+        var hum = backend.Start(AudioClip.CreateTone("hum", 110, 0.05f), 1f, 1f, true);
+        Assert.Equal(SilentAudioBackend.PlayedKept, backend.Played.Count);
+        Assert.Equal("hum", backend.Played[^1]);
+
+        host.StepFrames(1);
+        backend.Update();
+        Assert.All(voices, v => Assert.False(backend.IsPlaying(v)));
+        Assert.True(backend.IsPlaying(hum));
+    }
 }

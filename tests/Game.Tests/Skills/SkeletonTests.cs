@@ -178,6 +178,23 @@ public class SkeletonTests
     }
 
     [Fact]
+    public void A_skill_set_up_without_a_host_ends_its_use_at_once_instead_of_hanging_in_it()
+    {
+        using var f = new SkillFixture(aspd: 0.5f);
+        f.Animator.Lengths["attack"] = 1f;
+        var monster = f.Monster(new Vector2(1, 0));
+        var level = Near();
+        level.spawnSkillMono = false;
+        var skill = f.Give(level);
+        Assert.Null(skill.SkillMono);
+        skill.DoUse();
+        Assert.False(skill.Using);
+        Assert.InRange(skill.RemainTime, 0.99f, 1.01f);
+        f.Host.Seconds(1.2f);
+        Assert.Equal(monster.GetCurrentStatValue(EStatType.HP), monster.HP.Value);
+    }
+
+    [Fact]
     public void The_plain_stop_before_the_hit_deals_nothing_and_starts_the_cooldown_from_the_interruption()
     {
         using var f = new SkillFixture(aspd: 0.5f);

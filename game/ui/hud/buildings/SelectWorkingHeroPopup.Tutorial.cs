@@ -14,13 +14,23 @@ public partial class SelectWorkingHeroPopup
     /// <summary>Whether the first-staffing tutorial still has to play.</summary>
     protected bool TutorialPending => PlaysTutorial && isShowTutorialDone is { Value: false } && tutorialEvent != null;
 
+    /// <summary>Whether the tutorial can reach its end here: it ends on the first slot's deploy button.</summary>
+    private bool FirstSlotOpen => _workingHeroItems is [{ IsUnlocked: true }, ..];
+
     /// <summary>
     /// The first step, once the roster is laid out: the first card of a hero who can be deployed.
-    /// Without such a hero the tutorial cannot go on here, and a mask left up by an earlier step goes.
+    /// Without such a hero, or in a building whose first slot is still locked (the last step could
+    /// never come, and the mask would stay up), the tutorial waits for another building, and a mask
+    /// left up by an earlier step goes.
     /// </summary>
     public void CheckTutorial()
     {
         if (!TutorialPending) return;
+        if (!FirstSlotOpen)
+        {
+            closeTutorialEvent?.Raise();
+            return;
+        }
         SelectWorkingHeroItem? first = null;
         foreach (var card in _selectWorkingHeroItems)
             if (card.HeroModel is { Unlocked: true, IsUnemployed: true } && card.HeroAvatarInfo?.button != null)
@@ -39,7 +49,7 @@ public partial class SelectWorkingHeroPopup
     /// <summary>The second step, on the preview: its deploy button, when the hero can be deployed.</summary>
     protected void ShowPreviewTutorial()
     {
-        if (!TutorialPending || previewHeroItem?.btnDeploy is not { ActiveSelf: true } deploy) return;
+        if (!TutorialPending || !FirstSlotOpen || previewHeroItem?.btnDeploy is not { ActiveSelf: true } deploy) return;
         if (previewHeroItem.BtnDeploy is { } button) RaiseStep(button, deploy, false, null);
     }
 

@@ -16,6 +16,31 @@ public class WorkerSelectionTests
     private static SelectWorkingHeroItem Card(SelectWorkingHeroPopup s, string id) => s.SelectWorkingHeroItems.First(c => c.HeroModel?.Id == id);
 
     [Fact]
+    public void A_building_whose_first_slot_is_locked_starts_no_tutorial_and_leaves_it_for_the_next()
+    {
+        using var f = new BuildingsUiFixture();
+        var tutorial = f.Hub.Tutorial!;
+        var wood = f.Model("Wood_1");
+        wood.Level = 1;
+        Assert.Equal(0, wood.MaxWorkingHeroes);
+        f.Open("Wood_1");
+        f.Popup<WoodBuildingPopup>().WorkingHeroItems[0].OnClick();
+        f.Host.StepFrames(20);
+        var s = f.Popup<SelectWorkingHeroPopup>();
+        Assert.False(tutorial.IsShowingTutorial);
+        s.OnClickSelectHeroItem(f.Hero("Hero_Calix"));
+        f.Host.StepFrames(2);
+        Assert.False(tutorial.IsShowingTutorial);
+        Assert.False(f.Channels.IsShowTutorialDone.Value);
+
+        s.Close();
+        f.Popup<WoodBuildingPopup>().Close();
+        f.Host.StepFrames(10);
+        OpenKitchenSelection(f);
+        Assert.True(tutorial.IsShowingStep);
+    }
+
+    [Fact]
     public void Deploying_onto_a_staffed_slot_replaces_its_hero_and_refreshes_both_cards()
     {
         using var f = new BuildingsUiFixture();

@@ -43,6 +43,30 @@ public sealed class NormalModeControllerTests : IDisposable
         Assert.Equal(1, _f.Revives.Value);
     }
 
+    [Theory]
+    [InlineData(30f, false)]
+    [InlineData(0f, true)] // a start-up that outlasts its time: the world is shown anyway, and only once
+    public void TheWorldIsSaidToStandOnceWhenTheStartUpHasEnded_OrWhenItTakesTooLong(float timeout, bool early)
+    {
+        var stood = new Brivane.Events.Event { id = "world_stood" };
+        var raised = 0;
+        var startedWhenRaised = false;
+        stood.AddListener(new Relay(() =>
+        {
+            raised++;
+            startedWhenRaised = _starts > 0;
+        }));
+        _f.Normal.worldStoodEvent = stood;
+        _f.Normal.worldStoodTimeout = timeout;
+
+        _f.Start();
+        _f.Host.StepFrames(3);
+
+        Assert.Equal(1, raised);
+        Assert.Equal(!early, startedWhenRaised);
+        Assert.Equal(early, _f.Log.Errors.Any(e => e.Contains("start-up load has not ended", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void ASavedWorldThatCannotLoadStartsTheGameOnTheFirstMap_AndTheSaveIsMended()
     {
