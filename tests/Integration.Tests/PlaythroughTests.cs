@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brivane.DataStorage;
 using Brivane.UI.Popups;
 using Engine;
 using Engine.Navigation;
@@ -12,9 +13,11 @@ namespace Integration.Tests;
 
 /// <summary>
 /// A newcomer's first world played headless from end to end with the real content, a seeded random
-/// and a clock of the test's own: the squad walks out of its camp with a finger on the stick, fights,
-/// gathers, frees a captive, wins the first misty area's battle, builds, produces, claims and
-/// upgrades, and each step is checked by what the player owns and where things stand.
+/// and a clock of the test's own: the squad walks out of its camp with a finger on the stick (then
+/// with WASD), fights, gathers, frees a captive, wins the first misty area's battle, builds,
+/// produces, claims, upgrades, trains, clears a dungeon floor, quits, comes back at once to the same
+/// game and later to its offline earnings and a full store. Each step is checked by what the player
+/// owns and where things stand; where a step is skipped (a grant, a walk), the test says so.
 /// </summary>
 public sealed class PlaythroughTests : WorldSession
 {
@@ -196,6 +199,73 @@ public sealed class PlaythroughTests : WorldSession
         Assert.True(shaftModel.EnteredDungeon);
         Assert.Equal(1, shaftModel.Level);
         Assert.Empty(Logged.Errors);
+
+        // Quitting saves. The same player back at the same instant finds everything as it was, the
+        // squad at the camp's start, where a game always begins.
+        var saved = Snapshot(content);
+        var quitAt = clock.Now;
+        host.Quit();
+        GameData.Clear();
+        var (again, content2, _) = Boot(new TestClock(quitAt, frozen: true).Install);
+        using (again)
+        {
+            Assert.Equal(saved, Snapshot(content2));
+            Assert.Equal(new Vector3(content2.Data.Config.MainHome!.Data!.heroGroupInitPos, 0), content2.World.HeroGroup.Value!.Position);
+            Assert.Equal(0f, content2.Progression.Offline.TimeOffline);
+            again.Quit();
+        }
+        GameData.Clear();
+
+        // Five hours later the player is back: the offline screen shows what the time away earned (its
+        // storage holds the first two hours) and books it, and the lumber camp's storage has filled up
+        // (unstaffed, it makes five planks a minute); its button claims it all.
+        var (later, content3, world3) = Boot(new TestClock(quitAt + TimeSpan.FromHours(5), frozen: true).Install);
+        using (later)
+        {
+            RewardPopup? away = null;
+            Assert.True(later.RunUntil(() => (away = content3.Hud!.Controller.Current as RewardPopup) != null, 60 * 5) >= 0, "no offline screen");
+            var earned = away!.HeldPayloads.SelectMany(p => p.RewardDatas).GroupBy(r => r.Id).ToDictionary(g => g.Key, g => g.Sum(r => (double)r.Amount));
+            Assert.True(earned.GetValueOrDefault("Gold") > 0 && earned.GetValueOrDefault("BeefSteak") > 0, "the time away earned " + string.Join(", ", earned));
+            Assert.Equal(double.Parse(saved["wallet Gold"], System.Globalization.CultureInfo.InvariantCulture) + earned["Gold"], Owned(content3, EResourceType.Gold));
+            Assert.Equal(double.Parse(saved["wallet BeefSteak"], System.Globalization.CultureInfo.InvariantCulture) + earned["BeefSteak"], Owned(content3, EResourceType.BeefSteak));
+            Assert.Equal(0f, content3.Progression.Offline.TimeOffline);
+            var back = new Player(later, content3, world3) { WithKeys = true };
+            back.WaitFor(() => content3.Hud!.Controller.Current is MainMenuPopup, "the offline screen tapped away");
+
+            var camp2 = Assert.IsType<WoodBuilding>(content3.World.Buildings.Find("Wood_1"));
+            var full = camp2.BaseModel!.Storage![EResourceType.Wood].MaxCapacity;
+            wood = Owned(content3, EResourceType.Wood);
+            back.Enter(camp2);
+            back.WaitFor(() => camp2.WorldUIBuild is WorldUIBaseBuilding { IsShown: true, IsBlocked: false } b && b.groupClaim!.ActiveSelf, "the full camp's claim button");
+            Assert.Equal(full, Math.Floor(camp2.BaseModel.GetManufacturedProductNumber(EResourceType.Wood)));
+            Tap(later, (RectTransform)camp2.WorldUIBuild!.interactionImage!.Transform);
+            Assert.Equal(wood + full, Owned(content3, EResourceType.Wood));
+        }
+        Assert.Empty(Logged.Errors);
+    }
+
+    /// <summary>What a save keeps of a game, as text by name: the wallet, the player, the heroes and squad, the buildings, talents, dungeons and stories.</summary>
+    private static SortedDictionary<string, string> Snapshot(GameContent c)
+    {
+        var s = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        var data = c.Data;
+        foreach (var kind in data.Wallet.DictResourceVariable.Keys) s["wallet " + kind] = data.Wallet.CurrentResourceValue(kind).ToString();
+        s["player"] = FormattableString.Invariant($"level {data.PlayerLevel.Value} exp {data.PlayerExp.Value}");
+        foreach (var (id, hero) in data.Heroes.PlayerHeroModels)
+            if (hero.Unlocked) s["hero " + id] = FormattableString.Invariant($"level {hero.Level} star {hero.Star} copies {hero.CollectedCopy}");
+        for (var i = 0; i < data.Heroes.MaxSlot; i++) s["slot " + i] = data.Heroes.GetSlotHeroId(i);
+        foreach (var b in c.World.Buildings)
+        {
+            var line = FormattableString.Invariant($"level {b.Level} unlocked {b.Unlocked} at {b.Transform.Position}");
+            if (b is BaseManufactureBuilding { BaseModel: { } model })
+                line += FormattableString.Invariant($" upgrading {model.IsUpgrading} stored {string.Join(" ", model.Storage?.Keys.Select(k => k + " " + Math.Floor(model.GetManufacturedProductNumber(k))) ?? [])}");
+            if (b is MagicAreaBuilding area) line += " completed " + area.Completed;
+            if (b is DungeonBuilding { DungeonModel: { } dungeon }) line += FormattableString.Invariant($" entered {dungeon.EnteredDungeon} dungeon level {dungeon.Level}");
+            s["building " + b.LocateId] = line;
+        }
+        foreach (var stat in data.PlayerStats.Records.Values) s["talent " + stat.StatType] = data.PlayerStats.GetModel(stat.StatType)?.Level.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "";
+        foreach (var story in new[] { "W1_Start", "W1_Rescue_Emma", "W1_Wood_Built", "W1_Rescue_Naava" }) s["story " + story] = c.World.Stories.IsStoryCompleted(story).ToString();
+        return s;
     }
 
     /// <summary>
@@ -228,11 +298,12 @@ public sealed class PlaythroughTests : WorldSession
             .OrderBy(s => Vector2.DistanceSquared(s.Position.XY(), from)).First();
 
     /// <summary>The game's clock: the epoch, plus the frames' unscaled time, plus every jump the test makes.</summary>
-    private sealed class TestClock(DateTime epoch)
+    private sealed class TestClock(DateTime epoch, bool frozen = false)
     {
         private TimeSpan _jumped;
 
-        public DateTime Now => epoch + _jumped + TimeSpan.FromSeconds(Time.UnscaledTimeAsDouble);
+        /// <summary>The clock's time; a frozen clock moves only by its jumps.</summary>
+        public DateTime Now => epoch + _jumped + (frozen ? TimeSpan.Zero : TimeSpan.FromSeconds(Time.UnscaledTimeAsDouble));
 
         /// <summary>Moves the clock on, as time passing outside the frames does (production and upgrades catch up).</summary>
         public void Jump(TimeSpan by) => _jumped += by;
