@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brivane.DataStorage;
 using Brivane.UI.Popups;
 using Engine;
 using Engine.Navigation;
@@ -12,9 +13,11 @@ namespace Integration.Tests;
 
 /// <summary>
 /// A newcomer's first world played headless from end to end with the real content, a seeded random
-/// and a clock of the test's own: the squad walks out of its camp with a finger on the stick, fights,
-/// gathers, frees a captive, wins the first misty area's battle, builds, produces, claims and
-/// upgrades, and each step is checked by what the player owns and where things stand.
+/// and a clock of the test's own: the squad walks out of its camp with a finger on the stick (then
+/// with WASD), fights, gathers, frees a captive, wins the first misty area's battle, builds,
+/// produces, claims, upgrades, trains, clears a dungeon floor, quits, comes back at once to the same
+/// game and later to its offline earnings and a full store. Each step is checked by what the player
+/// owns and where things stand; where a step is skipped (a grant, a walk), the test says so.
 /// </summary>
 public sealed class PlaythroughTests : WorldSession
 {
@@ -40,6 +43,9 @@ public sealed class PlaythroughTests : WorldSession
         me.WalkTo(trees.Position.XY(), within: 2.5f);
         Assert.True(Vector2.Distance(group.CenterPosition, trees.Position.XY()) < 2.5f, "the squad stands at " + group.CenterPosition);
         me.WaitFor(() => Owned(content, EResourceType.Wood) >= wood + 12, "two trees felled", seconds: 40);
+
+        // From here on the player walks with WASD, as on the desktop.
+        me.WithKeys = true;
 
         // On to the first slimes: the heroes fight them by themselves; the kills pay Gold and experience.
         var slimes = NearestPatch(content, home, ESpawnerType.Monster, "Slime");
@@ -134,7 +140,132 @@ public sealed class PlaythroughTests : WorldSession
         Assert.Equal(1, camp.Level);
         clock.Jump(TimeSpan.FromSeconds(next.UpgradeDuration + 1));
         me.WaitFor(() => camp.Level == 2 && !camp.BaseModel.IsUpgrading, "the camp's second level", seconds: 2);
+
+        // The dev panel, as a tester uses it to skip some forty minutes of play: the player's fifth
+        // level and what the training camp, forty talent levels and the Old Mine Shaft cost.
+        var training = Assert.IsType<TrainingCampBuilding>(content.World.Buildings.Find("TrainingCamp_1"));
+        var shaft = Assert.IsType<DungeonBuilding>(content.World.Buildings.Find("DungeonGate_1"));
+        content.Data.PlayerLevel.Value = Math.Max(content.Data.PlayerLevel.Value, 5);
+        TopUp(content, training.UnlockRequirementModel);
+        me.Enter(training);
+        me.WaitFor(() => training.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the training camp's unlock panel");
+        Tap(host, (RectTransform)training.WorldUIBuildInfo!.interactionImage!.Transform);
+        me.WaitFor(() => training is { Unlocked: true, IsUnlocking: false } && training.WorldUIBuild is { IsShown: true }, "the training camp built", seconds: 20);
+
+        // Each tap on the camp's button buys one talent level, the first growth stat the Gold covers:
+        // Health, 15 Gold a level, ten more for every hero.
+        int Health() => content.Data.PlayerStats.GetModel(EStatType.HP)!.Value.Level;
+        var talents = Health();
+        var james = world.Combat.Heroes.Single(h => h.DataId == "Hero_James");
+        var hp = james.MaxHP;
+        content.Data.Wallet.Add(EResourceType.Gold, 40 * 15, false);
+        gold = Owned(content, EResourceType.Gold);
+        for (var i = 0; i < 40; i++) Tap(host, (RectTransform)training.WorldUIBuild!.interactionImage!.Transform);
+        Assert.Equal(talents + 40, Health());
+        Assert.Equal(gold - 40 * 15, Owned(content, EResourceType.Gold));
+        // (His own bonuses multiply the 400 it adds.)
+        Assert.True(james.MaxHP >= hp + 400, $"James's health went from {hp} to {james.MaxHP}");
+        TopUp(content, shaft.UnlockRequirementModel);
+
+        // The Old Mine Shaft, far up the map: the squad is set down by it, as the base test's key does
+        // (the walk passes wolves and spiders a first-hour squad cannot take); then its panel builds it.
+        me.SetDown(shaft.Transform.Position.XY() + new Vector2(0, -3f));
+        me.Enter(shaft);
+        me.WaitFor(() => shaft.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the shaft's unlock panel");
+        Tap(host, (RectTransform)shaft.WorldUIBuildInfo!.interactionImage!.Transform);
+        me.WaitFor(() => shaft is { Unlocked: true, IsUnlocking: false } && shaft.WorldUIBuild is { IsShown: true, IsBlocked: false }, "the shaft built", seconds: 20);
+
+        // The first tap on the built shaft starts a run of its first level: a ticket is paid, the squad
+        // goes down, walks up to the bats and goblins of the first floor and fights them off, and the
+        // second floor opens. There the pause button leaves the run, and the squad is back by the shaft.
+        var shaftModel = shaft.DungeonModel!;
+        var ticket = shaftModel.Record.Cost.CostType;
+        // The day's ticket refill runs first (an entry runs it too).
+        content.Buildings.Dungeons.Check();
+        var tickets = Owned(content, ticket);
+        var outside = group.Position;
+        var dungeon = content.Modes!.Dungeon;
+        Tap(host, (RectTransform)shaft.WorldUIBuild!.interactionImage!.Transform);
+        Assert.Equal(tickets - shaftModel.Record.Cost.CostValue, Owned(content, ticket));
+        me.WaitFor(() => content.Data.GameMode.Value == EGameMode.Dungeon && dungeon.Floor == 1 && !dungeon.IsLoadingFloor
+            && dungeon.AllFloorSpawnersComplete() && !content.Screens.StopActivity.Value.IsStop, "the first floor in play", seconds: 30);
+        me.Hunt(() => dungeon.Floor == 2 || !dungeon.IsBusy, "the first floor cleared", seconds: 180);
+        Assert.True(dungeon.Floor == 2, $"the run ended on floor {dungeon.Floor} (heroes {string.Join(", ", world.Combat.Heroes.Select(h => h.DataId + " " + h.HP.Value))})");
+        me.WaitFor(() => !dungeon.IsLoadingFloor && !content.Screens.StopActivity.Value.IsStop, "the second floor in play", seconds: 30);
+        Tap(host, (RectTransform)SceneObject.Find("Dungeon HUD")!.Transform.Find("Pause")!);
+        me.WaitFor(() => !dungeon.IsBusy && content.Data.GameMode.Value == EGameMode.Normal && !content.World.Transitions.IsRunning
+            && !content.Screens.StopActivity.Value.IsStop, "the way back from the shaft", seconds: 30);
+        Assert.True(Vector3.Distance(outside, group.Position) < 0.01f, $"the squad came back at {group.Position}, not by the shaft at {outside}");
+        Assert.True(shaftModel.EnteredDungeon);
+        Assert.Equal(1, shaftModel.Level);
         Assert.Empty(Logged.Errors);
+
+        // Quitting saves. The same player back at the same instant finds everything as it was, the
+        // squad at the camp's start, where a game always begins.
+        var saved = Snapshot(content);
+        var quitAt = clock.Now;
+        host.Quit();
+        GameData.Clear();
+        var (again, content2, _) = Boot(new TestClock(quitAt, frozen: true).Install);
+        using (again)
+        {
+            Assert.Equal(saved, Snapshot(content2));
+            Assert.Equal(new Vector3(content2.Data.Config.MainHome!.Data!.heroGroupInitPos, 0), content2.World.HeroGroup.Value!.Position);
+            Assert.Equal(0f, content2.Progression.Offline.TimeOffline);
+            again.Quit();
+        }
+        GameData.Clear();
+
+        // Five hours later the player is back: the offline screen shows what the time away earned (its
+        // storage holds the first two hours) and books it, and the lumber camp's storage has filled up
+        // (unstaffed, it makes five planks a minute); its button claims it all.
+        var (later, content3, world3) = Boot(new TestClock(quitAt + TimeSpan.FromHours(5), frozen: true).Install);
+        using (later)
+        {
+            RewardPopup? away = null;
+            Assert.True(later.RunUntil(() => (away = content3.Hud!.Controller.Current as RewardPopup) != null, 60 * 5) >= 0, "no offline screen");
+            var earned = away!.HeldPayloads.SelectMany(p => p.RewardDatas).GroupBy(r => r.Id).ToDictionary(g => g.Key, g => g.Sum(r => (double)r.Amount));
+            Assert.True(earned.GetValueOrDefault("Gold") > 0 && earned.GetValueOrDefault("BeefSteak") > 0, "the time away earned " + string.Join(", ", earned));
+            Assert.Equal(double.Parse(saved["wallet Gold"], System.Globalization.CultureInfo.InvariantCulture) + earned["Gold"], Owned(content3, EResourceType.Gold));
+            Assert.Equal(double.Parse(saved["wallet BeefSteak"], System.Globalization.CultureInfo.InvariantCulture) + earned["BeefSteak"], Owned(content3, EResourceType.BeefSteak));
+            Assert.Equal(0f, content3.Progression.Offline.TimeOffline);
+            var back = new Player(later, content3, world3) { WithKeys = true };
+            back.WaitFor(() => content3.Hud!.Controller.Current is MainMenuPopup, "the offline screen tapped away");
+
+            var camp2 = Assert.IsType<WoodBuilding>(content3.World.Buildings.Find("Wood_1"));
+            var full = camp2.BaseModel!.Storage![EResourceType.Wood].MaxCapacity;
+            wood = Owned(content3, EResourceType.Wood);
+            back.Enter(camp2);
+            back.WaitFor(() => camp2.WorldUIBuild is WorldUIBaseBuilding { IsShown: true, IsBlocked: false } b && b.groupClaim!.ActiveSelf, "the full camp's claim button");
+            Assert.Equal(full, Math.Floor(camp2.BaseModel.GetManufacturedProductNumber(EResourceType.Wood)));
+            Tap(later, (RectTransform)camp2.WorldUIBuild!.interactionImage!.Transform);
+            Assert.Equal(wood + full, Owned(content3, EResourceType.Wood));
+        }
+        Assert.Empty(Logged.Errors);
+    }
+
+    /// <summary>What a save keeps of a game, as text by name: the wallet, the player, the heroes and squad, the buildings, talents, dungeons and stories.</summary>
+    private static SortedDictionary<string, string> Snapshot(GameContent c)
+    {
+        var s = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        var data = c.Data;
+        foreach (var kind in data.Wallet.DictResourceVariable.Keys) s["wallet " + kind] = data.Wallet.CurrentResourceValue(kind).ToString();
+        s["player"] = FormattableString.Invariant($"level {data.PlayerLevel.Value} exp {data.PlayerExp.Value}");
+        foreach (var (id, hero) in data.Heroes.PlayerHeroModels)
+            if (hero.Unlocked) s["hero " + id] = FormattableString.Invariant($"level {hero.Level} star {hero.Star} copies {hero.CollectedCopy}");
+        for (var i = 0; i < data.Heroes.MaxSlot; i++) s["slot " + i] = data.Heroes.GetSlotHeroId(i);
+        foreach (var b in c.World.Buildings)
+        {
+            var line = FormattableString.Invariant($"level {b.Level} unlocked {b.Unlocked} at {b.Transform.Position}");
+            if (b is BaseManufactureBuilding { BaseModel: { } model })
+                line += FormattableString.Invariant($" upgrading {model.IsUpgrading} stored {string.Join(" ", model.Storage?.Keys.Select(k => k + " " + Math.Floor(model.GetManufacturedProductNumber(k))) ?? [])}");
+            if (b is MagicAreaBuilding area) line += " completed " + area.Completed;
+            if (b is DungeonBuilding { DungeonModel: { } dungeon }) line += FormattableString.Invariant($" entered {dungeon.EnteredDungeon} dungeon level {dungeon.Level}");
+            s["building " + b.LocateId] = line;
+        }
+        foreach (var stat in data.PlayerStats.Records.Values) s["talent " + stat.StatType] = data.PlayerStats.GetModel(stat.StatType)?.Level.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "";
+        foreach (var story in new[] { "W1_Start", "W1_Rescue_Emma", "W1_Wood_Built", "W1_Rescue_Naava" }) s["story " + story] = c.World.Stories.IsStoryCompleted(story).ToString();
+        return s;
     }
 
     /// <summary>
@@ -167,11 +298,12 @@ public sealed class PlaythroughTests : WorldSession
             .OrderBy(s => Vector2.DistanceSquared(s.Position.XY(), from)).First();
 
     /// <summary>The game's clock: the epoch, plus the frames' unscaled time, plus every jump the test makes.</summary>
-    private sealed class TestClock(DateTime epoch)
+    private sealed class TestClock(DateTime epoch, bool frozen = false)
     {
         private TimeSpan _jumped;
 
-        public DateTime Now => epoch + _jumped + TimeSpan.FromSeconds(Time.UnscaledTimeAsDouble);
+        /// <summary>The clock's time; a frozen clock moves only by its jumps.</summary>
+        public DateTime Now => epoch + _jumped + (frozen ? TimeSpan.Zero : TimeSpan.FromSeconds(Time.UnscaledTimeAsDouble));
 
         /// <summary>Moves the clock on, as time passing outside the frames does (production and upgrades catch up).</summary>
         public void Jump(TimeSpan by) => _jumped += by;
@@ -180,8 +312,9 @@ public sealed class PlaythroughTests : WorldSession
     }
 
     /// <summary>
-    /// The player's hands: a finger dragged on the world drives the squad's stick along the walkable
-    /// path, and any story that shows is read on. Every wait runs frames of the game.
+    /// The player's hands: a finger dragged on the world (or WASD) drives the squad's stick along the
+    /// walkable path, taps go to the screen, and any story that shows is read on. Every wait runs
+    /// frames of the game.
     /// </summary>
     private sealed class Player(HeadlessHost host, GameContent content, GameWorld world)
     {
@@ -190,7 +323,12 @@ public sealed class PlaythroughTests : WorldSession
         private readonly Vector3[] _corners = new Vector3[3];
         private Vector2? _fingerDown;
 
+        private static readonly Key[] WalkKeys = [Key.W, Key.A, Key.S, Key.D];
+
         private HeroGroup Group => content.World.HeroGroup.Value!;
+
+        /// <summary>Walks with WASD, as on the desktop, instead of a finger on the stick.</summary>
+        public bool WithKeys { get; set; }
 
         /// <summary>
         /// Where a walking finger goes down: on the world below the squad, clear of the interface and of
@@ -207,13 +345,15 @@ public sealed class PlaythroughTests : WorldSession
                     var at = new Vector2(screen.X * x, screen.Y * y);
                     if (!ui.IsOverUI(at)) return at;
                 }
-                var hit = ui.Raycast(new Vector2(screen.X * Rests[0].X, screen.Y * Rests[0].Y));
-                Assert.Fail("the interface covers the world where the finger goes down: " + PathOf(hit.Graphic?.Transform) + $" (top screen {content.Hud?.Controller.Current?.GetType().Name})");
+                var hits = Rests.Select(r => PathOf(ui.Raycast(new Vector2(screen.X * r.X, screen.Y * r.Y)).Graphic?.Transform)).Distinct();
+                Assert.Fail("the interface covers the world where the finger goes down: " + string.Join(", ", hits) + $" (top screen {content.Hud?.Controller.Current?.GetType().Name})");
                 return default;
             }
         }
 
-        private static readonly (float X, float Y)[] Rests = [(0.5f, 0.7f), (0.3f, 0.72f), (0.7f, 0.72f), (0.5f, 0.6f), (0.25f, 0.55f), (0.75f, 0.55f)];
+        // Below the squad first, then round it: a grid over the middle of the screen.
+        private static readonly (float X, float Y)[] Rests =
+            [.. from y in new[] { 0.7f, 0.62f, 0.78f, 0.54f, 0.46f, 0.38f } from x in new[] { 0.5f, 0.3f, 0.7f, 0.15f, 0.85f } select (x, y)];
 
         /// <summary>A story or a screen over the main screen is up: the world waits for the player's taps.</summary>
         private bool Reading => _story.Showing != null || content.Hud?.Controller.Current is not MainMenuPopup;
@@ -275,6 +415,16 @@ public sealed class PlaythroughTests : WorldSession
             }
             var d = next - at;
             if (d.LengthSquared() < 1e-4f) return;
+            var dir = Vector2.Normalize(d);
+            if (WithKeys)
+            {
+                // The keys give eight ways; the nearest is held.
+                host.Input.SetKey(Key.D, dir.X > 0.38f);
+                host.Input.SetKey(Key.A, dir.X < -0.38f);
+                host.Input.SetKey(Key.W, dir.Y > 0.38f);
+                host.Input.SetKey(Key.S, dir.Y < -0.38f);
+                return;
+            }
             var rest = FingerRest;
             if (_fingerDown == null)
             {
@@ -283,7 +433,6 @@ public sealed class PlaythroughTests : WorldSession
                 host.StepFrames(1);
             }
             // Screen y grows downwards.
-            var dir = Vector2.Normalize(d);
             host.Input.SetMouse(_fingerDown.Value + new Vector2(dir.X, -dir.Y) * 120f, true);
         }
 
@@ -303,9 +452,36 @@ public sealed class PlaythroughTests : WorldSession
             Frame();
         }
 
-        /// <summary>Lifts the walking finger: the squad stops.</summary>
+        /// <summary>Puts the squad and its heroes down at a point of the map, as a teleport does.</summary>
+        public void SetDown(Vector2 at)
+        {
+            Lift();
+            Group.MoveInstantly(at);
+            foreach (var hero in world.Combat.Heroes.OfType<Hero>())
+                if (hero.IsAlive) hero.SetPosition(new Vector3(at, 0));
+            // The camera catches up and the overlays left behind go back to their pools.
+            host.StepSeconds(1.5f);
+        }
+
+        /// <summary>Walks the squad up to the nearest living monster and stands while the heroes fight, until the condition holds.</summary>
+        public void Hunt(Func<bool> until, string what, float seconds)
+        {
+            for (var i = 0; i < seconds * 60; i++)
+            {
+                if (until()) break;
+                var prey = world.Combat.Monsters.Where(m => m.IsAlive && m.Exists).OrderBy(m => Vector2.DistanceSquared(m.Position.XY(), Group.CenterPosition)).FirstOrDefault();
+                if (Reading || prey == null || Vector2.Distance(prey.Position.XY(), Group.CenterPosition) < 2.5f) Lift();
+                else Steer(prey.Position.XY());
+                Frame();
+            }
+            Lift();
+            Assert.True(until(), "never: " + what + $" (the squad at {Group.CenterPosition}, heroes {string.Join(", ", world.Combat.Heroes.Select(h => h.DataId + " " + h.HP.Value))}, monsters {string.Join(", ", world.Combat.Monsters.Where(m => m.IsAlive).Select(m => m.DataId + "@" + m.Position.XY()))})");
+        }
+
+        /// <summary>Lifts the walking finger, or the keys: the squad stops.</summary>
         public void Lift()
         {
+            foreach (var key in WalkKeys) host.Input.SetKey(key, false);
             if (_fingerDown == null) return;
             host.Input.SetMouse(_fingerDown.Value, false);
             _fingerDown = null;

@@ -177,7 +177,8 @@ public sealed class BuildingOverlays
         ui.interactionImage.Type = ImageType.Sliced;
         ui.interactionImage.Color = Color.White;
         tap.Find("Icon")?.SceneObject.SetActive(false);
-        // The costs and the hint to pay them show together, and give way to the lock below the level.
+        // The costs and the hint to pay them show together, and give way to the lock below the
+        // level, which says what it waits for, since a tap there builds nothing.
         var build = Ui.Fill("Build", tap);
         var costs = Ui.Rect("Costs", build, new Vector2(0, 0.3f), new Vector2(1, 0.82f), new Vector2(12, 0), new Vector2(-12, 0));
         var row = costs.SceneObject.AddComponent(new HorizontalLayoutGroup { Spacing = 6, ChildAlignment = Alignment.Center, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false });
@@ -185,9 +186,11 @@ public sealed class BuildingOverlays
         ui.content = costs;
         ui.requireResourceGO = build.SceneObject;
         HudKit.Label(Ui.Rect("Hint", build, new Vector2(0, 0.02f), new Vector2(1, 0.3f)), "Tap to build", 17, HudKit.Gold);
-        var lockRect = Ui.Rect("Lock", tap, new Vector2(0, 0.3f), new Vector2(1, 0.85f));
-        Ui.Image(Ui.Box("Padlock", lockRect, new Vector2(0.28f, 0.5f), new Vector2(40, 40)), Color.White, Art("Icons/Key"));
-        ui.txtRequireLevel = HudKit.Label(Ui.Rect("Level", lockRect, new Vector2(0.38f, 0), Vector2.One), "", 24, HudKit.Red);
+        var lockRect = Ui.Fill("Lock", tap);
+        var lockRow = Ui.Rect("Required level", lockRect, new Vector2(0, 0.3f), new Vector2(1, 0.85f));
+        Ui.Image(Ui.Box("Padlock", lockRow, new Vector2(0.28f, 0.5f), new Vector2(40, 40)), Color.White, Art("Icons/Key"));
+        ui.txtRequireLevel = HudKit.Label(Ui.Rect("Level", lockRow, new Vector2(0.38f, 0), Vector2.One), "", 24, HudKit.Red);
+        HudKit.Label(Ui.Rect("Hint", lockRect, new Vector2(0, 0.02f), new Vector2(1, 0.3f)), "Opens at this player level", 17, HudKit.Parchment);
         ui.lockGO = lockRect.SceneObject;
         lockRect.SceneObject.SetActive(false);
         return ui.SceneObject;
