@@ -28,7 +28,7 @@ public sealed class ProgressScreens : BaseMono
     public GameContent? content;
 
     private ChannelListener<int>? _exp;
-    private PlainListener? _offline;
+    private ChannelListener? _offline;
 
     public static ProgressScreens Install(ScreenHub hub)
     {
@@ -44,15 +44,15 @@ public sealed class ProgressScreens : BaseMono
         if (c == null) return;
         _exp ??= new ChannelListener<int>(_ => OnExpChange());
         _exp.Listen(c.Data.PlayerExp);
-        _offline ??= new PlainListener(() => Tweening.DelayedCall(OfflinePause, ClaimOffline));
-        c.Progression.ShowOfflinePopup.AddListener(_offline);
+        _offline ??= new ChannelListener(() => Tweening.DelayedCall(OfflinePause, ClaimOffline));
+        _offline.Listen(c.Progression.ShowOfflinePopup);
     }
 
     public override void StopListenEvents()
     {
         base.StopListenEvents();
         _exp?.Stop();
-        if (_offline != null) content?.Progression.ShowOfflinePopup.RemoveListener(_offline);
+        _offline?.Stop();
     }
 
     /// <summary>The player widget's level-up: every level the experience pays for, at once.</summary>
@@ -96,9 +96,4 @@ public sealed class ProgressScreens : BaseMono
     }
 
     private void Toast(string msg) => content?.Screens.FlyText.Raise(new FlyTextData { msg = msg });
-
-    private sealed class PlainListener(Action response) : Brivane.Events.IEventListener
-    {
-        public void OnEventRaised() => response();
-    }
 }
