@@ -15,7 +15,8 @@ namespace Varnholt.Content;
 /// (Gold and Beef Steak into the wallet, experience to the player), empties the storage and shows
 /// the Gold and steaks in a reward screen that stays until the player taps it (a toast is gone
 /// before a returning player has found the window), with the time away and the experience in a
-/// short toast. Each answer goes when its screen arrives.
+/// short toast once that screen is closed (a toast is drawn under the screens). Each answer goes
+/// when its screen arrives.
 /// </summary>
 public sealed class ProgressScreens : BaseMono
 {
@@ -29,6 +30,8 @@ public sealed class ProgressScreens : BaseMono
 
     private ChannelListener<int>? _exp;
     private ChannelListener? _offline;
+    private ChannelListener? _rewardClosed;
+    private string? _afterRewardToast;
 
     public static ProgressScreens Install(ScreenHub hub)
     {
@@ -46,6 +49,8 @@ public sealed class ProgressScreens : BaseMono
         _exp.Listen(c.Data.PlayerExp);
         _offline ??= new ChannelListener(() => Tweening.DelayedCall(OfflinePause, ClaimOffline));
         _offline.Listen(c.Progression.ShowOfflinePopup);
+        _rewardClosed ??= new ChannelListener(OnRewardScreenClosed);
+        _rewardClosed.Listen(c.Screens.AfterDismissedRewardPopup);
     }
 
     public override void StopListenEvents()
@@ -53,6 +58,15 @@ public sealed class ProgressScreens : BaseMono
         base.StopListenEvents();
         _exp?.Stop();
         _offline?.Stop();
+        _rewardClosed?.Stop();
+    }
+
+    /// <summary>The toast that waited for the reward screen to close.</summary>
+    private void OnRewardScreenClosed()
+    {
+        if (_afterRewardToast is not { } msg) return;
+        _afterRewardToast = null;
+        Toast(msg);
     }
 
     /// <summary>The player widget's level-up: every level the experience pays for, at once.</summary>
@@ -89,8 +103,13 @@ public sealed class ProgressScreens : BaseMono
         var earned = new List<RewardData>();
         if (gold > 0) earned.Add(new RewardData(ERewardType.Resource, nameof(EResourceType.Gold), gold, null, 0));
         if (steak > 0) earned.Add(new RewardData(ERewardType.Resource, nameof(EResourceType.BeefSteak), steak, null, 0));
-        if (earned.Count > 0) c.Progression.ShowRewardPopup.Raise(new ShowRewardPopupData { RewardDatas = earned });
-        Toast($"Away {minutes} min: +{exp} exp");
+        var note = $"Away {minutes} min: +{exp} exp";
+        if (earned.Count > 0)
+        {
+            _afterRewardToast = note;
+            c.Progression.ShowRewardPopup.Raise(new ShowRewardPopupData { RewardDatas = earned });
+        }
+        else Toast(note);
         // The experience last: it may level the player up, whose toast then follows this one.
         if (exp > 0) c.Data.Profile.CurrentExp += exp;
     }
