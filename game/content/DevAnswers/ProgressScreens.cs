@@ -29,8 +29,8 @@ public sealed class ProgressScreens : BaseMono
     public GameContent? content;
 
     private ChannelListener<int>? _exp;
-    private PlainListener? _offline;
-    private PlainListener? _rewardClosed;
+    private ChannelListener? _offline;
+    private ChannelListener? _rewardClosed;
     private string? _afterRewardToast;
 
     public static ProgressScreens Install(ScreenHub hub)
@@ -47,18 +47,18 @@ public sealed class ProgressScreens : BaseMono
         if (c == null) return;
         _exp ??= new ChannelListener<int>(_ => OnExpChange());
         _exp.Listen(c.Data.PlayerExp);
-        _offline ??= new PlainListener(() => Tweening.DelayedCall(OfflinePause, ClaimOffline));
-        c.Progression.ShowOfflinePopup.AddListener(_offline);
-        _rewardClosed ??= new PlainListener(OnRewardScreenClosed);
-        c.Screens.AfterDismissedRewardPopup.AddListener(_rewardClosed);
+        _offline ??= new ChannelListener(() => Tweening.DelayedCall(OfflinePause, ClaimOffline));
+        _offline.Listen(c.Progression.ShowOfflinePopup);
+        _rewardClosed ??= new ChannelListener(OnRewardScreenClosed);
+        _rewardClosed.Listen(c.Screens.AfterDismissedRewardPopup);
     }
 
     public override void StopListenEvents()
     {
         base.StopListenEvents();
         _exp?.Stop();
-        if (_offline != null) content?.Progression.ShowOfflinePopup.RemoveListener(_offline);
-        if (_rewardClosed != null) content?.Screens.AfterDismissedRewardPopup.RemoveListener(_rewardClosed);
+        _offline?.Stop();
+        _rewardClosed?.Stop();
     }
 
     /// <summary>The toast that waited for the reward screen to close.</summary>
@@ -115,9 +115,4 @@ public sealed class ProgressScreens : BaseMono
     }
 
     private void Toast(string msg) => content?.Screens.FlyText.Raise(new FlyTextData { msg = msg });
-
-    private sealed class PlainListener(Action response) : Brivane.Events.IEventListener
-    {
-        public void OnEventRaised() => response();
-    }
 }
