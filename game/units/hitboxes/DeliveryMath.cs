@@ -13,6 +13,17 @@ public static class DeliveryMath
 {
     private static readonly Stack<List<Collider2D>> s_buffers = new();
 
+    /// <summary>
+    /// Stretches a box or capsule area so that its collider, of <paramref name="colliderSize"/>,
+    /// covers <paramref name="size"/> (the area's scale is size over collider size; z flat).
+    /// Returns <paramref name="size"/>.
+    /// </summary>
+    public static Vector2 StretchCollider(Transform transform, Vector2 colliderSize, Vector2 size)
+    {
+        transform.LocalScale = new Vector3(size.X / colliderSize.X, size.Y / colliderSize.Y, 0);
+        return size;
+    }
+
     /// <summary>The layer index a one-bit mask names: the integer part of log2 of the mask (0 for none).</summary>
     public static int LayerOf(int mask) => mask == 0 ? 0 : 31 - System.Numerics.BitOperations.LeadingZeroCount((uint)mask);
 
