@@ -108,6 +108,7 @@ public sealed partial class BuildingContent
         b.worldUIBuildPrefab = Overlays.Button;
         b.worldUIBuildInfoPrefab = Overlays.UnlockPanel;
         b.buildingUIRootTransformVariable = Channels.BuildingUIRoot;
+        b.overlayAreaVariable = Channels.OverlayArea;
         b.heroGroupVariable = _content.World.HeroGroup;
         b.constructionFxPrefab = ConstructionDust;
         b.buildCompleteEffect = CompleteStar;

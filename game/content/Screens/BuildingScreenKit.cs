@@ -65,6 +65,22 @@ public sealed class BuildingScreenKit(ScreenHub hub)
     }
 
     /// <summary>A horizontal row of fixed-size cells, from its left (or centred), with spacing.</summary>
+    /// <summary>
+    /// An upgrade's costs: three cost cells a row, a fourth and more on a second row, so no cost
+    /// of a long list hides under the upgrade button. One row sits in the middle of the rect.
+    /// </summary>
+    public static RectTransform CostRows(string name, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        var rows = Ui.Rect(name, parent, anchorMin, anchorMax, offsetMin, offsetMax);
+        var grid = rows.SceneObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(108, 28);
+        grid.Spacing = new Vector2(2, 2);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 3;
+        grid.ChildAlignment = Alignment.Left;
+        return rows;
+    }
+
     public static RectTransform Row(string name, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax, float spacing, Alignment alignment = Alignment.Left)
     {
         var row = Ui.Rect(name, parent, anchorMin, anchorMax, offsetMin, offsetMax);
