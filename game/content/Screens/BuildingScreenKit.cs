@@ -73,7 +73,7 @@ public sealed class BuildingScreenKit(ScreenHub hub)
     {
         var rows = Ui.Rect(name, parent, anchorMin, anchorMax, offsetMin, offsetMax);
         var grid = rows.SceneObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(108, 28);
+        grid.CellSize = new Vector2(102, 28);
         grid.Spacing = new Vector2(2, 2);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 3;
@@ -167,11 +167,16 @@ public sealed class BuildingScreenKit(ScreenHub hub)
     });
 
     /// <summary>A cost: the resource's icon and "held/needed", the held part red while short.</summary>
-    public PooledTemplate<RequiredResourceItem> CostCell() => Cell<RequiredResourceItem>("RequiredResourceItem", new Vector2(108, 40), (rt, item) =>
+    public PooledTemplate<RequiredResourceItem> CostCell() => Cell<RequiredResourceItem>("RequiredResourceItem", new Vector2(102, 28), (rt, item) =>
     {
         item.walletManager = Wallet;
         item.imgResource = IconIn(rt, "Icon", new Vector2(0, 0.5f), Vector2.Zero, 28);
         item.txtValue = HudKit.Label(Ui.Rect("Value", rt, Vector2.Zero, Vector2.One, new Vector2(29, 0), Vector2.Zero), "", 15, Color.White, Alignment.Left);
+        // Five-figure amounts of the late levels shrink to stay in their cell.
+        item.txtValue.WordWrap = false;
+        item.txtValue.AutoSize = true;
+        item.txtValue.FontSizeMin = 11;
+        item.txtValue.FontSizeMax = 15;
         item.notEnoughColor = new Color(1f, 0.4f, 0.35f);
     });
 
