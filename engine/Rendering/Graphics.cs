@@ -159,7 +159,7 @@ public sealed class Graphics
             ref var item = ref NextItem();
             item.Bounds = bounds;
             item.Key = r.BatchKey;
-            var depth = Vector3.Dot(r.Transform.Position, axis);
+            var depth = Vector3.Dot(r.Transform.Position, axis) + r.SortOffset;
             var group = _groupCount > 0 ? FindGroup(r.Transform) : null;
             if (group == null)
             {

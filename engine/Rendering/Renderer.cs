@@ -77,6 +77,13 @@ public abstract class Renderer : Behaviour, IDrawSource, IRegistered
 
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// How far along the sort axis (world units) the point this renderer sorts by lies from its
+    /// transform. A picture whose ground reaches back behind its pivot (a building the squad walks
+    /// onto) sorts by the back of that ground, so what stands on it draws in front.
+    /// </summary>
+    public float SortOffset { get; set; }
+
     /// <summary>True when a camera drew it in the last frame.</summary>
     public bool IsVisible { get; internal set; }
 

@@ -62,12 +62,13 @@ public static class SaveJson
     }
 }
 
-public sealed class Vector2Converter : JsonConverter<Vector2>
+/// <summary>Vectors as {"x","y"}; with <paramref name="ignoreCase"/> the member names match in any letter case.</summary>
+public sealed class Vector2Converter(bool ignoreCase = false) : JsonConverter<Vector2>
 {
     public override Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         var v = Vector2.Zero;
-        VectorMembers.Read(ref reader, (name, value) =>
+        VectorMembers.Read(ref reader, ignoreCase, (name, value) =>
         {
             if (name == "x") v.X = value;
             else if (name == "y") v.Y = value;
@@ -84,12 +85,13 @@ public sealed class Vector2Converter : JsonConverter<Vector2>
     }
 }
 
-public sealed class Vector3Converter : JsonConverter<Vector3>
+/// <summary>Vectors as {"x","y","z"}; with <paramref name="ignoreCase"/> the member names match in any letter case.</summary>
+public sealed class Vector3Converter(bool ignoreCase = false) : JsonConverter<Vector3>
 {
     public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         var v = Vector3.Zero;
-        VectorMembers.Read(ref reader, (name, value) =>
+        VectorMembers.Read(ref reader, ignoreCase, (name, value) =>
         {
             if (name == "x") v.X = value;
             else if (name == "y") v.Y = value;
@@ -113,7 +115,7 @@ public sealed class RectConverter : JsonConverter<Engine.Rect>
     public override Engine.Rect Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         float x = 0, y = 0, width = 0, height = 0;
-        VectorMembers.Read(ref reader, (name, value) =>
+        VectorMembers.Read(ref reader, false, (name, value) =>
         {
             switch (name)
             {
@@ -170,13 +172,17 @@ public sealed class BoundsConverter : JsonConverter<Engine.Bounds>
 
 internal static class VectorMembers
 {
-    /// <summary>Reads an object of float members; members of other kinds are skipped.</summary>
-    public static void Read(ref Utf8JsonReader reader, Action<string, float> member)
+    /// <summary>
+    /// Reads an object of float members, their names lower-cased with <paramref name="ignoreCase"/>;
+    /// members of other kinds are skipped.
+    /// </summary>
+    public static void Read(ref Utf8JsonReader reader, bool ignoreCase, Action<string, float> member)
     {
         if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("Expected an object for a vector.");
         while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
         {
             var name = reader.GetString() ?? "";
+            if (ignoreCase) name = name.ToLowerInvariant();
             reader.Read();
             if (reader.TokenType == JsonTokenType.Number) member(name, reader.GetSingle());
             else reader.Skip();

@@ -25,6 +25,9 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
     public PooledTemplate<WorldUIBuild>? worldUIBuildPrefab;
     public PooledTemplate<WorldUIBuildInfo>? worldUIBuildInfoPrefab;
     public TransformVariable? buildingUIRootTransformVariable;
+
+    /// <summary>The screen rect the HUD leaves free; the overlays are kept inside it (none: they stay on their anchor).</summary>
+    public TransformVariable? overlayAreaVariable;
     public HeroGroupVariable? heroGroupVariable;
     public Template? constructionFxPrefab;
     public Template? buildCompleteEffect;
@@ -89,7 +92,7 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
             // Overlays keep their own scale under the world canvas (a copy kept at world scale would be a hundred times too large).
             WorldUIBuildInfo = pools.Spawn(worldUIBuildInfoPrefab, buildingUIRootTransformVariable?.Value, false, false);
             if (WorldUIBuildInfo == null) return;
-            PlaceOverlay(WorldUIBuildInfo.Transform);
+            PlaceOverlay(WorldUIBuildInfo);
             WorldUIBuildInfo.Setup(model, _onUnlock ??= OnUnlock);
         }
         WorldUIBuildInfo.Show();
@@ -140,7 +143,7 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
         if (worldUIBuildPrefab == null || pools == null) return;
         WorldUIBuild = pools.Spawn(worldUIBuildPrefab, buildingUIRootTransformVariable?.Value, false, false);
         if (WorldUIBuild == null) return;
-        PlaceOverlay(WorldUIBuild.Transform);
+        PlaceOverlay(WorldUIBuild);
         WorldUIBuild.Setup(BuildingName, _onClickWorldUIBuild ??= OnClickWorldUIBuild);
     }
 
@@ -150,14 +153,15 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
     public override void LateTick()
     {
         base.LateTick();
-        if (WorldUIBuildInfo != null) PlaceOverlay(WorldUIBuildInfo.Transform);
-        if (WorldUIBuild != null) PlaceOverlay(WorldUIBuild.Transform);
+        if (WorldUIBuildInfo != null) PlaceOverlay(WorldUIBuildInfo);
+        if (WorldUIBuild != null) PlaceOverlay(WorldUIBuild);
     }
 
-    private void PlaceOverlay(Transform overlay)
+    private void PlaceOverlay(WorldUIBuild overlay)
     {
         var p = WorldUIPos;
-        overlay.Position = new Vector3(p.X, p.Y, 0);
+        overlay.Transform.Position = new Vector3(p.X, p.Y, 0);
+        OverlayPlacement.KeepInside(overlay, overlayAreaVariable?.Value as Engine.UI.RectTransform);
     }
 
     /// <summary>

@@ -41,9 +41,9 @@ public static class BootScreens
         Ui.Image(top, Ink, raycast: true);
         var bottom = Ui.Rect("Bottom", loading, new Vector2(0, 0), new Vector2(1, 0.5f));
         Ui.Image(bottom, Ink, raycast: true);
-        var crest = Ui.Box("Crest", loading, new Vector2(0.5f, 0.5f), new Vector2(160, 160));
-        Ui.Image(crest, Ember);
-        Ui.Text(Ui.Fill("Glyph", crest), "V", 96, Ink);
+        // The crest between the shutters: the camp's crystal, the picture of home.
+        var crest = Ui.Box("Crest", loading, new Vector2(0.5f, 0.5f), new Vector2(180, 180));
+        Ui.Image(crest, Color.White, EngineRuntime.Current.Assets.Load<Sprite>("Buildings/MagicArea")).PreserveAspect = true;
         cover.top = top;
         cover.bottom = bottom;
         cover.crest = crest.SceneObject.AddComponent<CanvasGroup>();

@@ -3,12 +3,10 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Brivane.Core;
-using Brivane.Events;
 using Brivane.FiniteStateMachine;
 using Brivane.ObjectPooling;
 using Engine;
 using Engine.Audio;
-using Engine.Navigation;
 using Engine.Tilemaps;
 using Engine.UI;
 using Varnholt.Data;
@@ -40,34 +38,20 @@ public static class CombatTest
 
     public static CombatTestField Build()
     {
-        var runtime = EngineRuntime.Current;
-        runtime.Graphics.SortingLayers.Set(CombatAssets.SortingLayers);
-        runtime.Graphics.SortAxis = new Vector3(0, 1, 0);
-        CombatLayers.Configure(Engine.Physics.PhysicsWorld2D.Current);
-        var ticker = new Ticker();
-        var pools = new Pools { id = "Pools", ticker = ticker };
-        pools.Initialize();
-        ticker.EnsureDriver();
+        TestArena.PrepareRuntime();
+        var (ticker, pools) = TestArena.TickerAndPools();
         var assets = new CombatAssets(ticker, pools);
 
-        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(0, 0.9f, -10);
-        var camera = cameraObject.AddComponent(new Camera { OrthographicSize = 5.4f, BackgroundColor = new Color(0.09f, 0.11f, 0.1f) });
+        var camera = TestArena.Camera(new Vector2(0, 0.9f), 5.4f);
         BuildArena();
 
         var field = new SceneObject("Combat Test").AddComponent(new CombatTestField { tick = true, ticker = ticker, pools = pools });
         field.Assets = assets;
         field.Camera = camera;
         var audio = field.SceneObject.AddComponent<AudioSource>();
-        assets.PlayAudio.AddListener(new OneShotPlayer(audio));
+        assets.PlayAudio.AddListener(new OneShotPlayer(audio, 0.6f));
 
-        var spark = new Template("HitSpark", () =>
-        {
-            var o = new SceneObject("HitSpark");
-            o.AddComponent(new SpriteRenderer { Sprite = runtime.Assets.Load<Sprite>("Fx/hit_spark"), SortingLayerName = CombatAssets.EffectsLayer, Additive = true });
-            o.AddComponent(new HitSpark { tick = true, ticker = ticker, pools = pools });
-            return o;
-        });
+        var spark = HitSpark.Template(ticker, pools);
 
         var zap = new Template("Zap", () =>
         {
@@ -85,28 +69,8 @@ public static class CombatTest
             ("Goblin", "Monsters/goblin", new Vector2(1.4f, 0.9f), 400, 2, new Vector2(0.8f, 0.9f)),
         ];
         foreach (var d in dummies)
-        {
-            var look = new UnitLook(d.Art, d.Size, Hero: false);
-            var skeleton = CombatAssets.FighterSkeleton(d.Name, d.Size);
-            var template = new Template(d.Name, () =>
-            {
-                var o = new SceneObject(d.Name);
-                var dummy = o.AddComponent(new TrainingDummy());
-                assets.Dress(dummy, look, skeleton);
-                dummy.moveKnockBackSpeed = 9f;
-                dummy.delayDisappearAfterDie = 0.6f;
-                dummy.disappearAfterDieDuration = 0.5f;
-                dummy.appearAfterReviveDuration = 0.4f;
-                return o;
-            });
-            var obj = pools.Spawn(template, new Vector3(d.At, 0), Quaternion.Identity, false);
-            var unit = obj.GetComponent<TrainingDummy>()!;
-            unit.DataId = d.Name;
-            unit.Post = new Vector3(d.At, 0);
-            unit.SetBaseStats((EStatType.HP, d.Hp), (EStatType.DEF, d.Def), (EStatType.MSPD, 1.5f), (EStatType.ASPD, 1f));
-            pools.Initialize(obj);
-            field.Dummies.Add(unit);
-        }
+            field.Dummies.Add(TestArena.SpawnDummy(assets, pools, d.Name, new UnitLook(d.Art, d.Size, Hero: false), new Vector3(d.At, 0), TestArena.Sparring,
+                (EStatType.HP, d.Hp), (EStatType.DEF, d.Def), (EStatType.MSPD, 1.5f), (EStatType.ASPD, 1f)));
 
         var heroLook = new UnitLook("Heroes/Hero_Mage_staff", new Vector2(0.8f, 1.0f), Hero: true);
         var heroSkeleton = CombatAssets.FighterSkeleton("Mage", heroLook.Size, attack: 0.5f);
@@ -157,50 +121,23 @@ public static class CombatTest
     private static void BuildArena()
     {
         const int w = 7, h = 12;
-        var gridObj = new SceneObject("Grid");
-        var grid = gridObj.AddComponent<Grid>();
-        grid.CellLayout = CellLayout.Rectangle;
-        grid.CellSize = new Vector3(1, 1, 1);
-        gridObj.Transform.Position = new Vector3(-w / 2f, -4.5f, 0);
-        var groundObj = SceneObject.Create("Ground", gridObj.Transform);
-        var ground = groundObj.AddComponent<Tilemap>();
-        groundObj.AddComponent<TilemapRenderer>().SortingLayerName = CombatAssets.GroundLayer;
         // A trodden yard: soft greens inside a darker rim.
-        var tiles = new[]
-        {
+        Tile[] grass =
+        [
             new Tile { Name = "grass", Color = new Color(0.34f, 0.52f, 0.3f) },
             new Tile { Name = "grass light", Color = new Color(0.37f, 0.56f, 0.32f) },
             new Tile { Name = "grass dark", Color = new Color(0.31f, 0.49f, 0.28f) },
-        };
+        ];
         var rim = new Tile { Name = "rim", Color = new Color(0.25f, 0.36f, 0.22f) };
-        var rng = new Random(7);
-        for (var y = 0; y < h; y++)
-        for (var x = 0; x < w; x++)
-        {
-            var edge = x == 0 || y == 0 || x == w - 1 || y == h - 1;
-            ground.SetTile(new Vector3Int(x, y), edge ? rim : tiles[rng.Next(tiles.Length)]);
-        }
-        ground.RefreshAllTiles();
-        var nav = NavMeshBuilder.FromRect("combat-test", new Vector2(-w / 2f, -4.5f), new Vector2(w, h), 0.25f, _ => true);
-        NavMesh.AddNavMeshData(nav);
-
+        TestArena.Yard("combat-test", new Vector2(-w / 2f, -4.5f), w, h, grass, rim, seed: 7);
     }
 
     private static void BuildOverlay(CombatTestField field)
     {
         var canvas = Ui.Canvas("Combat test", 5);
-        Ui.Text(Ui.Box("Title", canvas, new Vector2(0.5f, 1f), new Vector2(520, 34), new Vector2(0, -22)), "Combat test", 26, Color.White);
+        TestArena.Title(canvas, "Combat test");
         field.Status = Ui.Text(Ui.Box("Status", canvas, new Vector2(0.5f, 1f), new Vector2(520, 52), new Vector2(0, -62)), "", 17, new Color(1f, 0.95f, 0.75f));
-        var helpBack = Ui.Box("Help", canvas, new Vector2(0.5f, 0f), new Vector2(530, 124), new Vector2(0, 68));
-        Ui.Image(helpBack, new Color(0f, 0f, 0f, 0.55f));
-        var help = Ui.Text(Ui.Fill("Keys", helpBack), string.Join("\n", HelpLines), 15, new Color(0.9f, 0.93f, 1f));
-        help.RaycastTarget = false;
-    }
-
-    /// <summary>Plays every requested sound once on the field's audio source.</summary>
-    private sealed class OneShotPlayer(AudioSource source) : IEventListener<AudioClip>
-    {
-        public void OnEventRaised(AudioClip value) => source.PlayOneShot(value, 0.6f);
+        TestArena.Help(canvas, HelpLines, 124, 68, 15);
     }
 }
 
@@ -757,6 +694,15 @@ public sealed class CombatTestShockwave : CombatTestSkill
 /// <summary>A flash where a hit lands: it grows and fades in a fifth of a second, then goes back to the pool.</summary>
 public sealed class HitSpark : BaseMono
 {
+    /// <summary>The spark's template: an additive flash on the effects layer, ticking on <paramref name="ticker"/>.</summary>
+    public static Template Template(Ticker ticker, Pools pools) => new("HitSpark", () =>
+    {
+        var o = new SceneObject("HitSpark");
+        o.AddComponent(new SpriteRenderer { Sprite = EngineRuntime.Current.Assets.Load<Sprite>("Fx/hit_spark"), SortingLayerName = CombatAssets.EffectsLayer, Additive = true });
+        o.AddComponent(new HitSpark { tick = true, ticker = ticker, pools = pools });
+        return o;
+    });
+
     private float _elapsed;
     private SpriteRenderer? _sprite;
 

@@ -93,11 +93,9 @@ public sealed class GameModes
 /// ends it; an entered dungeon starts its run; deaths and finished spawners reach the run; the lose
 /// screen's dismissal leads home.
 /// </summary>
-public sealed class GameModeBindings : Behaviour
+public sealed class GameModeBindings : ChannelBindings
 {
     public GameModes? modes;
-
-    private readonly List<Action> _leave = [];
 
     protected override void OnEnable()
     {
@@ -110,30 +108,5 @@ public sealed class GameModeBindings : Behaviour
         On<Character>(m.World.Combat.CharacterDead, m.Dungeon.OnCharacterDead);
         On(m.World.Content.World.SpawnCompletely, m.Dungeon.OnSpawnerComplete);
         On(m.AfterDismissedLosePopup, m.Dungeon.OnAfterDismissedLosePopup);
-    }
-
-    protected override void OnDisable()
-    {
-        foreach (var leave in _leave) leave();
-        _leave.Clear();
-    }
-
-    private void On<T>(BaseEvent<T> channel, Action<T> response)
-    {
-        var listener = new ChannelListener<T>(response);
-        listener.Listen(channel);
-        _leave.Add(listener.Stop);
-    }
-
-    private void On(Event channel, Action response)
-    {
-        var listener = new Plain(response);
-        channel.AddListener(listener);
-        _leave.Add(() => channel.RemoveListener(listener));
-    }
-
-    private sealed class Plain(Action response) : IEventListener
-    {
-        public void OnEventRaised() => response();
     }
 }

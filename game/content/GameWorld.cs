@@ -82,6 +82,10 @@ public sealed class GameWorld
 
     /// <summary>Tells the units whether they stand under the world's fog.</summary>
     public FogCoverWatcher FogCover { get; private set; } = null!;
+
+    /// <summary>The world's touch input: the router, the squad's stick and the touch effect.</summary>
+    public WorldInput.Parts Input { get; private set; } = null!;
+
     public GameplayController Gameplay { get; private set; } = null!;
     public NormalModeController Normal { get; private set; } = null!;
     public TransportationUIController Vehicle { get; private set; } = null!;
@@ -175,7 +179,7 @@ public sealed class GameWorld
         // One input path: the world router takes the touches that land on the world, and the
         // squad's stick follows its drags (a tap clicks, a drag walks).
         var canvas = Ui.Canvas("World input", 0);
-        WorldInput.Build(Ticker, Content.World.Input, canvas, Squad.Input, World.UiCamera);
+        Input = WorldInput.Build(Ticker, Content.World.Input, canvas, Squad.Input, World.UiCamera, Content.Data.GameMode, Content.Data.Config);
     }
 
     private GameplayController BuildGameplay()

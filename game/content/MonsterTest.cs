@@ -6,10 +6,8 @@ using Brivane.Events;
 using Brivane.ObjectPooling;
 using Brivane.Variables;
 using Engine;
-using System.Reflection;
 using Engine.Animation;
 using Engine.Audio;
-using Engine.Navigation;
 using Engine.Tilemaps;
 using Engine.UI;
 using Varnholt.Data;
@@ -64,13 +62,8 @@ public static class MonsterTest
     public static MonsterTestField Build()
     {
         var runtime = EngineRuntime.Current;
-        runtime.Graphics.SortingLayers.Set(CombatAssets.SortingLayers);
-        runtime.Graphics.SortAxis = new Vector3(0, 1, 0);
-        CombatLayers.Configure(Engine.Physics.PhysicsWorld2D.Current);
-        var ticker = new Ticker();
-        var pools = new Pools { id = "Pools", ticker = ticker };
-        pools.Initialize();
-        ticker.EnsureDriver();
+        TestArena.PrepareRuntime();
+        var (ticker, pools) = TestArena.TickerAndPools();
         var addressables = new AddressableManager { id = "AddressableManager" };
         var data = new GameDataAssets(addressables);
         var world = new WorldAssets(data);
@@ -83,14 +76,11 @@ public static class MonsterTest
         data.Heroes.pools = pools;
         data.RenderCameraDistance.initializeValue = new Vector2(40, 40);
 
-        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(0, 0.9f, -10);
-        var camera = cameraObject.AddComponent(new Camera { OrthographicSize = 6.2f, BackgroundColor = new Color(0.09f, 0.11f, 0.1f) });
-        data.MainCamera.Value = camera;
+        data.MainCamera.Value = TestArena.Camera(new Vector2(0, 0.9f), 6.2f);
         BuildArena();
 
         var manager = new MonsterManager { id = "MonsterManager", gameConfig = data.Config, pools = pools, addressableManager = addressables };
-        ReadTables(runtime.Assets, [.. data.DataContainers, manager]);
+        TestArena.ReadTables(runtime.Assets, [.. data.DataContainers, manager]);
         // The field's heroes owned, in the slots, each wearing its signature weapon where it has one.
         data.Heroes.lockedSlotDatas = [];
         for (var i = 0; i < SquadIds.Length; i++)
@@ -122,56 +112,24 @@ public static class MonsterTest
         field.Controller = squad.BuildSquadController();
         data.TaskChecking.AddListener(new KillCounter(field));
         var audio = field.SceneObject.AddComponent<AudioSource>();
-        combat.PlayAudio.AddListener(new OneShotPlayer(audio));
+        combat.PlayAudio.AddListener(new OneShotPlayer(audio, 0.5f));
 
         field.CocoonTemplate = BuildCocoon(combat);
         BuildOverlay(field, data.PlayerExp);
         return field;
     }
 
-    /// <summary>Reads each manager's tables from the shipped files, then sets the managers up in order.</summary>
-    private static void ReadTables(AssetCatalog assets, IEnumerable<Brivane.Data.BaseDataContainer> containers)
-    {
-        foreach (var container in containers)
-        {
-            foreach (var reader in container.BlueprintReaders)
-            {
-                var path = reader.GetType().GetCustomAttribute<Brivane.BlueprintFlow.BlueprintReader.BlueprintReaderAttribute>()?.DataPath;
-                var text = path == null ? null : assets.Load<TextAsset>("BlueprintData/" + path)?.Text;
-                if (text != null) reader.DeserializeFromCsv(text).GetAwaiter().GetResult();
-            }
-            container.Initialize();
-        }
-    }
-
     private static void BuildArena()
     {
         const int w = 10, h = 17;
-        var origin = new Vector2(-w / 2f, -5f);
-        var gridObj = new SceneObject("Grid");
-        var grid = gridObj.AddComponent<Grid>();
-        grid.CellLayout = CellLayout.Rectangle;
-        grid.CellSize = new Vector3(1, 1, 1);
-        gridObj.Transform.Position = new Vector3(origin, 0);
-        var groundObj = SceneObject.Create("Ground", gridObj.Transform);
-        var ground = groundObj.AddComponent<Tilemap>();
-        groundObj.AddComponent<TilemapRenderer>().SortingLayerName = CombatAssets.GroundLayer;
-        var tiles = new[]
-        {
+        Tile[] moss =
+        [
             new Tile { Name = "moss", Color = new Color(0.34f, 0.47f, 0.29f) },
             new Tile { Name = "moss light", Color = new Color(0.355f, 0.485f, 0.3f) },
             new Tile { Name = "moss dark", Color = new Color(0.325f, 0.455f, 0.28f) },
-        };
+        ];
         var rim = new Tile { Name = "rim", Color = new Color(0.22f, 0.3f, 0.2f) };
-        var rng = new Random(11);
-        for (var y = 0; y < h; y++)
-        for (var x = 0; x < w; x++)
-        {
-            var edge = x == 0 || y == 0 || x == w - 1 || y == h - 1;
-            ground.SetTile(new Vector3Int(x, y), edge ? rim : tiles[rng.Next(tiles.Length)]);
-        }
-        ground.RefreshAllTiles();
-        NavMesh.AddNavMeshData(NavMeshBuilder.FromRect("monster-test", origin + Vector2.One * 0.5f, new Vector2(w - 1, h - 1), 0.25f, _ => true));
+        TestArena.Yard("monster-test", new Vector2(-w / 2f, -5f), w, h, moss, rim, seed: 11, navInset: 0.5f);
     }
 
     private static Template BuildCocoon(CombatAssets combat)
@@ -196,18 +154,10 @@ public static class MonsterTest
     private static void BuildOverlay(MonsterTestField field, IntegerVariable exp)
     {
         var canvas = Ui.Canvas("Monster test", 5);
-        Ui.Text(Ui.Box("Title", canvas, new Vector2(0.5f, 1f), new Vector2(520, 34), new Vector2(0, -22)), "Monster test", 26, Color.White);
+        TestArena.Title(canvas, "Monster test");
         field.Status = Ui.Text(Ui.Box("Status", canvas, new Vector2(0.5f, 1f), new Vector2(520, 30), new Vector2(0, -52)), "", 17, new Color(1f, 0.95f, 0.75f));
         field.Exp = exp;
-        var helpBack = Ui.Box("Help", canvas, new Vector2(0.5f, 0f), new Vector2(530, 70), new Vector2(0, 40));
-        Ui.Image(helpBack, new Color(0f, 0f, 0f, 0.55f));
-        var help = Ui.Text(Ui.Fill("Keys", helpBack), string.Join("\n", HelpLines), 14, new Color(0.9f, 0.93f, 1f));
-        help.RaycastTarget = false;
-    }
-
-    private sealed class OneShotPlayer(AudioSource source) : IEventListener<AudioClip>
-    {
-        public void OnEventRaised(AudioClip value) => source.PlayOneShot(value, 0.5f);
+        TestArena.Help(canvas, HelpLines, 70, 40, 14);
     }
 
     private sealed class KillCounter(MonsterTestField field) : IEventListener<TaskChecking>

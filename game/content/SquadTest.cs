@@ -1,9 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using System.Reflection;
-using Brivane.BlueprintFlow.BlueprintReader;
 using Brivane.Core;
-using Brivane.Data;
 using Brivane.Events;
 using Brivane.Inputs;
 using Brivane.ObjectPooling;
@@ -58,15 +55,10 @@ public static class SquadTest
     public static SquadTestField Build()
     {
         var runtime = EngineRuntime.Current;
-        runtime.Graphics.SortingLayers.Set(CombatAssets.SortingLayers);
-        runtime.Graphics.SortAxis = new Vector3(0, 1, 0);
-        CombatLayers.Configure(PhysicsWorld2D.Current);
+        TestArena.PrepareRuntime();
         TouchService.Current.IsOverGui = p => runtime.Graphics.Ui.IsOverUI(p);
 
-        var ticker = new Ticker();
-        var pools = new Pools { id = "Pools", ticker = ticker };
-        pools.Initialize();
-        ticker.EnsureDriver();
+        var (ticker, pools) = TestArena.TickerAndPools();
         var addressables = new AddressableManager { id = "AddressableManager" };
         var data = new GameDataAssets(addressables);
         var world = new WorldAssets(data);
@@ -79,7 +71,7 @@ public static class SquadTest
         data.Config.HeroGroupGoOutOrthoSize = 8.5f;
         data.RenderCameraDistance.initializeValue = new Vector2(9f, 9f);
 
-        ReadTables(runtime.Assets, [.. data.DataContainers, vehicles]);
+        TestArena.ReadTables(runtime.Assets, [.. data.DataContainers, vehicles]);
         // Every slot open and the field's four heroes owned, whatever the save holds.
         data.Heroes.lockedSlotDatas = [];
         for (var i = 0; i < SquadIds.Length; i++)
@@ -116,7 +108,7 @@ public static class SquadTest
         var strike = new SquadTestStrike
         {
             id = "squad_test_strike_1", name = "Test strike", skillMonoPrefab = combat.SkillMono, pools = pools,
-            usingRange = 1.1f, isNormalAttackSkill = true, spark = HitSparkTemplate(ticker, pools),
+            usingRange = 1.1f, isNormalAttackSkill = true, spark = HitSpark.Template(ticker, pools),
             damage = new SkillDamageData { PlayHitSound = true, KnockBackDuration = 0.05f },
         };
         foreach (var id in SquadIds)
@@ -164,21 +156,6 @@ public static class SquadTest
         field.initOnStart = true;
         rig.StartPlayingWorldMap();
         return field;
-    }
-
-    /// <summary>Reads each manager's tables from the shipped files, then sets the managers up in order.</summary>
-    private static void ReadTables(AssetCatalog assets, IEnumerable<BaseDataContainer> containers)
-    {
-        foreach (var container in containers)
-        {
-            foreach (var reader in container.BlueprintReaders)
-            {
-                var path = reader.GetType().GetCustomAttribute<BlueprintReaderAttribute>()?.DataPath;
-                var text = path == null ? null : assets.Load<TextAsset>("BlueprintData/" + path)?.Text;
-                if (text != null) reader.DeserializeFromCsv(text).GetAwaiter().GetResult();
-            }
-            container.Initialize();
-        }
     }
 
     private static RectTransform? BuildGround(EngineRuntime runtime, WorldAssets world)
@@ -259,18 +236,10 @@ public static class SquadTest
         });
     }
 
-    private static Template HitSparkTemplate(Ticker ticker, Pools pools) => new("HitSpark", () =>
-    {
-        var o = new SceneObject("HitSpark");
-        o.AddComponent(new SpriteRenderer { Sprite = EngineRuntime.Current.Assets.Load<Sprite>("Fx/hit_spark"), SortingLayerName = CombatAssets.EffectsLayer, Additive = true });
-        o.AddComponent(new HitSpark { tick = true, ticker = ticker, pools = pools });
-        return o;
-    });
-
     private static void BuildHud(SquadTestField field, Ticker ticker, SquadAssets squad, PlaceholderArt art)
     {
         var canvas = Ui.Canvas("Squad test", 0);
-        Ui.Text(Ui.Box("Title", canvas, new Vector2(0.5f, 1f), new Vector2(520, 34), new Vector2(0, -22)), "Squad test field", 26, Color.White);
+        TestArena.Title(canvas, "Squad test field");
         var status = Ui.Text(Ui.Box("Status", canvas, new Vector2(0.5f, 1f), new Vector2(520, 64), new Vector2(0, -70)), "", 17, Color.White);
         field.Status = status;
         var help = Ui.Text(Ui.Box("Help", canvas, new Vector2(0.5f, 0f), new Vector2(520, 70), new Vector2(0, 40)), string.Join("\n", HelpLines), 16, new Color(1, 1, 1, 0.8f));

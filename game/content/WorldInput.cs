@@ -5,6 +5,9 @@ using Engine;
 using Engine.Particles;
 using Engine.TouchInput;
 using Engine.UI;
+using Varnholt.Data;
+using Varnholt.Events;
+using Varnholt.Gameplay;
 using Varnholt.UI;
 using FloatingJoystick = Brivane.Inputs.FloatingJoystick;
 using InputHandler = Varnholt.UI.InputHandler;
@@ -15,7 +18,8 @@ namespace Varnholt.Content;
 /// The scene parts of the world input, on one input path: the router of touches that land on the
 /// world (<see cref="InputHandler"/>), the squad's floating stick, which lies under the world and
 /// follows the router's drag channel (so a tap never moves the squad and a drag never clicks a
-/// building), and the touch effect. The touch service's "over the interface" test leaves out the
+/// building), and the touch effect. The stick is there only in the modes where the player steers:
+/// a battle that runs by itself puts it away. The touch service's "over the interface" test leaves out the
 /// tutorial's world-only mask, so the router can tell a masked world tap from a press on a control.
 /// </summary>
 public static class WorldInput
@@ -23,14 +27,17 @@ public static class WorldInput
     /// <summary>The stick's resting place, from the bottom of the screen.</summary>
     public static readonly Vector2 StickRest = new(0, 210);
 
-    public sealed record Parts(InputHandler Router, FloatingJoystick Stick, WorldDragJoystick StickDriver, TouchFxController TouchFx);
+    public sealed record Parts(InputHandler Router, FloatingJoystick Stick, WorldDragJoystick StickDriver, TouchFxController TouchFx, SteeringOnlyObjects? Steering);
 
     /// <param name="ticker">the frame driver</param>
     /// <param name="assets">the input's channels and variables</param>
     /// <param name="canvas">a screen canvas under the screens, where the stick is drawn</param>
     /// <param name="stickState">the touch state the squad reads its stick from</param>
     /// <param name="uiCamera">the interface camera the touch effect is placed with (none: no effect)</param>
-    public static Parts Build(Ticker ticker, InputAssets assets, RectTransform canvas, InputHandlerDataVariable stickState, CameraVariable? uiCamera = null)
+    /// <param name="gameMode">the game mode, whose automatic modes hide the stick (none: always shown)</param>
+    /// <param name="config">says which modes are automatic</param>
+    public static Parts Build(Ticker ticker, InputAssets assets, RectTransform canvas, InputHandlerDataVariable stickState, CameraVariable? uiCamera = null,
+        GameModeVariable? gameMode = null, GameConfig? config = null)
     {
         var runtime = EngineRuntime.Current;
         InputLayers.Configure(Engine.Physics.PhysicsWorld2D.Current);
@@ -87,7 +94,16 @@ public static class WorldInput
         touchFx.uiCameraVariable = uiCamera;
 
         foreach (var mono in new BaseMono[] { router, stick, driver, touchFx }) mono.initOnStart = true;
-        return new Parts(router, stick, driver, touchFx);
+
+        // The mode is heard on the router, which stays active when the stick goes.
+        SteeringOnlyObjects? steering = null;
+        if (gameMode != null && config != null)
+        {
+            steering = routerObject.AddComponent(Wire(ticker, new SteeringOnlyObjects { gameConfig = config, objects = [area.SceneObject] }));
+            var listener = routerObject.AddComponent(new GameModeVariableListener { @event = gameMode, response = new GameModeEventResponse(), setOnEnable = true });
+            listener.response!.AddListener(steering.OnChangeGameMode);
+        }
+        return new Parts(router, stick, driver, touchFx, steering);
     }
 
     // The driver and flags go on before the behaviour is added: an active object's enable hook subscribes it.

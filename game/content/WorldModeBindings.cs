@@ -1,4 +1,3 @@
-using Brivane.Events;
 using Engine;
 using Varnholt.Gameplay;
 
@@ -11,12 +10,10 @@ namespace Varnholt.Content;
 /// reaching home refills the revives, and the game's signals (play started,
 /// a hero rescued, a building unlocked or staffed, the intro ended) reach the stories.
 /// </summary>
-public sealed class WorldModeBindings : Behaviour
+public sealed class WorldModeBindings : ChannelBindings
 {
     public GameWorld? world;
     public NormalModeController? normal;
-
-    private readonly List<Action> _leave = [];
 
     protected override void OnEnable()
     {
@@ -44,30 +41,5 @@ public sealed class WorldModeBindings : Behaviour
         On(content.Screens.EndIntro, stories.OnEndIntro);
         // Missions have no manager yet: the stories' mission source stays unset and nothing raises a
         // mission's appearance, so the stories waiting for one stay untold until missions exist.
-    }
-
-    protected override void OnDisable()
-    {
-        foreach (var leave in _leave) leave();
-        _leave.Clear();
-    }
-
-    private void On<T>(BaseEvent<T> channel, Action<T> response)
-    {
-        var listener = new ChannelListener<T>(response);
-        listener.Listen(channel);
-        _leave.Add(listener.Stop);
-    }
-
-    private void On(Event channel, Action response)
-    {
-        var listener = new PlainListener(response);
-        channel.AddListener(listener);
-        _leave.Add(() => channel.RemoveListener(listener));
-    }
-
-    private sealed class PlainListener(Action response) : IEventListener
-    {
-        public void OnEventRaised() => response();
     }
 }

@@ -138,7 +138,10 @@ public class GameConfig : BaseSO, ILastActiveTimeKeeper
 
     public bool IsInfVRAfterSeeMode => Array.IndexOf(infVRAfterSeeModes, GameMode) >= 0;
 
-    public bool IsAutoCombatMode => Array.IndexOf(autoCombatModes, GameMode) >= 0;
+    public bool IsAutoCombatMode => IsAutoCombat(GameMode);
+
+    /// <summary>Whether the fights of <paramref name="mode"/> run by themselves, with no squad for the player to steer.</summary>
+    public bool IsAutoCombat(EGameMode mode) => Array.IndexOf(autoCombatModes, mode) >= 0;
 
     /// <summary>Whether a point lies within the activity radius around the camera (x and y only).</summary>
     public bool ActiveInCameraDistance(Vector3 position)

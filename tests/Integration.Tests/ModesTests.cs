@@ -74,6 +74,15 @@ public sealed class ModesTests : IDisposable
         Assert.Equal(ModesTest.SquadIds.Length, modes.World.Combat.Heroes.Count);
         Assert.Equal(2, modes.World.Combat.Monsters.Count);
         Assert.False(content.Screens.StopActivity.Value.IsStop);
+        // Both sides show their bars over every fighter, the enemy squad's heroes in red.
+        host.StepFrames(2);
+        var enemies = modes.World.Combat.Monsters.OfType<Hero>().ToList();
+        Assert.Equal(2, enemies.Count);
+        Assert.All(enemies, e => Assert.True(e.hpBarController is { IsShown: true } bar && bar.mainHpProgress!.Color == Hero.EnemyBarColor, e.DataId + " shows no red bar"));
+        Assert.All(modes.World.Combat.Heroes, h => Assert.True(h.hpBarController is { IsShown: true }, h.DataId + " shows no bar"));
+        // The fight runs by itself: nothing to steer, no stick on the screen.
+        var stick = content.GameWorld!.Input.Stick.SceneObject;
+        Assert.False(stick.ActiveSelf);
 
         // The fight runs by itself; the squad of level 9 beats the gate's two level-2 scavengers.
         Until(host, () => content.Data.GameMode.Value == EGameMode.Normal && !content.World.Transitions.IsRunning, "the way back", 90);
@@ -81,6 +90,7 @@ public sealed class ModesTests : IDisposable
         Assert.True(content.Buildings.MagicAreas.GetCompleted(ModesTest.AreaId));
         Assert.Null(fog.GetTile(new Vector3Int(cell.X, cell.Y, 0)));
         Assert.Null(modes.PvE.Environment);
+        Assert.True(stick.ActiveSelf);
         // The world's monsters were only parked: every one of them is an opponent again.
         Assert.All(worldMonsters, m => Assert.Contains(m, modes.World.Combat.Monsters));
         Assert.Equal(ModesTest.SquadIds.Length, modes.World.Combat.Heroes.Count(h => h.IsAlive));
@@ -112,6 +122,8 @@ public sealed class ModesTests : IDisposable
                 && !content.Screens.StopActivity.Value.IsStop, "floor " + floor + " in play");
             Assert.Equal(EGameMode.Dungeon, content.Data.GameMode.Value);
             Assert.True(content.World.HeroGroup.Value!.Position.X > 290, "the squad stands on the floor");
+            // The player walks the squad through a dungeon: its stick stays.
+            Assert.True(content.GameWorld!.Input.Stick.SceneObject.ActiveSelf);
             // Bats dodge now and then: strike until every monster of the floor is down.
             Until(host, () =>
             {

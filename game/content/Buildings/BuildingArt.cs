@@ -76,11 +76,22 @@ public static class BuildingArt
         }));
     }
 
-    /// <summary>A picture child under a building, scaled to a world width and standing on the building's point.</summary>
-    public static SpriteRenderer Picture(Transform parent, Sprite? sprite, float width, string sortingLayer = SortingLayer)
+    /// <summary>
+    /// How far behind its foot a building's ground reaches when nothing else says: the radius of a
+    /// building's usual area, the ground its squad stands on.
+    /// </summary>
+    public const float GroundDepth = 2.3f;
+
+    /// <summary>
+    /// A picture child under a building, scaled to a world width and standing on the building's
+    /// point. It sorts by the back of the building's ground, <paramref name="groundDepth"/> behind
+    /// its foot: the squad walks onto a building to use it, and what stands there draws in front of
+    /// the picture instead of vanishing behind it; only what is further back is hidden by it.
+    /// </summary>
+    public static SpriteRenderer Picture(Transform parent, Sprite? sprite, float width, float groundDepth = GroundDepth)
     {
         var obj = SceneObject.Create("Visual", parent);
-        var renderer = obj.AddComponent(new SpriteRenderer { Sprite = sprite, SortingLayerName = sortingLayer });
+        var renderer = obj.AddComponent(new SpriteRenderer { Sprite = sprite, SortingLayerName = SortingLayer, SortOffset = groundDepth });
         var w = sprite != null ? MathF.Max(sprite.WorldSize.X, 1e-3f) : NativeWidth;
         obj.Transform.LocalScale = new Vector3(width / w, width / w, 1);
         return renderer;

@@ -67,4 +67,7 @@ public sealed class BuildingChannels
 
     /// <summary>The world canvas the building overlays are spawned under.</summary>
     public TransformVariable BuildingUIRoot { get; } = new() { id = "building_ui_root", name = "building_ui_root" };
+
+    /// <summary>The rect of the screen the HUD leaves free (set by the main screen); the overlays stay inside it.</summary>
+    public TransformVariable OverlayArea { get; } = new() { id = "building_overlay_area", name = "building_overlay_area" };
 }

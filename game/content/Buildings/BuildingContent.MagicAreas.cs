@@ -9,7 +9,7 @@ public sealed partial class BuildingContent
     {
         Add("Buildings/MagicArea", () =>
         {
-            var b = Building<MagicAreaBuilding>("MagicArea", 3.2f, 3.0f);
+            var b = Building<MagicAreaBuilding>("MagicArea", 2.6f, 2.0f);
             b.manager = Data.MagicAreas;
             b.drawFogEvent = _content.World.DrawFog;
             b.completedEvent = Channels.MagicAreaCompleted;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.Events;
 using Engine;
 using Engine.UI;
 using Varnholt.Data;
@@ -45,34 +44,27 @@ public sealed partial class BuildingContent
 /// changes reach the levelled buildings, the battle hooks reach every magic area, the field portal's
 /// position reaches every instant portal, and the mask channel masks the HUD.
 /// </summary>
-public sealed class BuildingSceneBindings : Behaviour
+public sealed class BuildingSceneBindings : ChannelBindings
 {
     public BuildingCollection? buildings;
     public BuildingChannels? channels;
     public SceneObject? inputMask;
 
     private readonly List<BaseBuilding> _snapshot = [];
-    private readonly List<IDisposable> _listeners = [];
 
     protected override void OnEnable()
     {
         var c = channels;
         if (c == null) return;
-        _listeners.Add(On(c.BuildingLevelUp, (BuildingLevelUp d) => Each<UnlockByRequirementBuilding>(b => b.OnBuildingLevelUp(d))));
-        _listeners.Add(On(c.UnlockBuilding, (string id) => Each<BaseBuilding>(b => b.Unlock(id))));
-        _listeners.Add(On(c.AfterDismissedManufacturePopup, () => Each<BaseManufactureBuilding>(b => b.OnDismissedPopup())));
-        _listeners.Add(On(c.UpdateWorker, (BaseManufactureBuildingModel m) => Each<BaseManufactureBuilding>(b => b.OnUpdateWorker(m))));
-        _listeners.Add(On(c.StartPvECombat, () => Each<MagicAreaBuilding>(b => b.OnStartPvECombat())));
-        _listeners.Add(On(c.AfterDismissedConfirmPvECombat, () => Each<MagicAreaBuilding>(b => b.OnAfterDismissedPopup())));
-        _listeners.Add(On(c.ClearArea, (string id) => Each<MagicAreaBuilding>(b => b.OnClear(id))));
-        _listeners.Add(On(c.InstantPortalPos, (Vector3 p) => Each<InstantPortalBuilding>(b => b.OnInstantPortalPosChange(p))));
-        _listeners.Add(On(c.MaskUI, (bool on) => inputMask?.SetActive(on)));
-    }
-
-    protected override void OnDisable()
-    {
-        foreach (var l in _listeners) l.Dispose();
-        _listeners.Clear();
+        On(c.BuildingLevelUp, (BuildingLevelUp d) => Each<UnlockByRequirementBuilding>(b => b.OnBuildingLevelUp(d)));
+        On(c.UnlockBuilding, (string id) => Each<BaseBuilding>(b => b.Unlock(id)));
+        On(c.AfterDismissedManufacturePopup, () => Each<BaseManufactureBuilding>(b => b.OnDismissedPopup()));
+        On(c.UpdateWorker, (BaseManufactureBuildingModel m) => Each<BaseManufactureBuilding>(b => b.OnUpdateWorker(m)));
+        On(c.StartPvECombat, () => Each<MagicAreaBuilding>(b => b.OnStartPvECombat()));
+        On(c.AfterDismissedConfirmPvECombat, () => Each<MagicAreaBuilding>(b => b.OnAfterDismissedPopup()));
+        On(c.ClearArea, (string id) => Each<MagicAreaBuilding>(b => b.OnClear(id)));
+        On(c.InstantPortalPos, (Vector3 p) => Each<InstantPortalBuilding>(b => b.OnInstantPortalPosChange(p)));
+        On(c.MaskUI, (bool on) => inputMask?.SetActive(on));
     }
 
     private void Each<T>(Action<T> act) where T : BaseBuilding
@@ -84,29 +76,5 @@ public sealed class BuildingSceneBindings : Behaviour
         foreach (var b in _snapshot)
             if (b is T t && b.SceneObject.IsAlive) act(t);
         _snapshot.Clear();
-    }
-
-    private static IDisposable On<T>(BaseEvent<T> channel, Action<T> response)
-    {
-        var l = new ChannelListener<T>(response);
-        l.Listen(channel);
-        return new Leave(l.Stop);
-    }
-
-    private static IDisposable On(BaseEvent channel, Action response)
-    {
-        var l = new PlainListener(response);
-        channel.AddListener(l);
-        return new Leave(() => channel.RemoveListener(l));
-    }
-
-    private sealed class PlainListener(Action response) : IEventListener
-    {
-        public void OnEventRaised() => response();
-    }
-
-    private sealed class Leave(Action leave) : IDisposable
-    {
-        public void Dispose() => leave();
     }
 }

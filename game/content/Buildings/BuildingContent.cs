@@ -71,7 +71,7 @@ public sealed partial class BuildingContent
     /// the anchor of its overlays above it; every shared setting of the base wired. The circle is
     /// small enough that neighbours of the camp (six units apart) never show their panels at once.
     /// </summary>
-    private T Building<T>(string name, float areaRadius = 2.3f, float uiHeight = 2.9f) where T : BaseBuilding, new()
+    private T Building<T>(string name, float areaRadius = BuildingArt.GroundDepth, float uiHeight = 2.9f) where T : BaseBuilding, new()
     {
         var obj = new SceneObject(name) { Layer = BuildingLayers.BuildingArea };
         var building = obj.AddComponent<T>();
@@ -92,7 +92,7 @@ public sealed partial class BuildingContent
         area.IsTrigger = true;
         area.Radius = areaRadius;
         building.triggerArea = area;
-        building.visual = BuildingArt.Picture(obj.Transform, null, BuildingArt.BuildingWidth);
+        building.visual = BuildingArt.Picture(obj.Transform, null, BuildingArt.BuildingWidth, areaRadius);
         var ui = SceneObject.Create("UI Root", obj.Transform);
         ui.Transform.LocalPosition = new Vector3(0, uiHeight, 0);
         building.uiRoot = ui.Transform;
@@ -108,6 +108,7 @@ public sealed partial class BuildingContent
         b.worldUIBuildPrefab = Overlays.Button;
         b.worldUIBuildInfoPrefab = Overlays.UnlockPanel;
         b.buildingUIRootTransformVariable = Channels.BuildingUIRoot;
+        b.overlayAreaVariable = Channels.OverlayArea;
         b.heroGroupVariable = _content.World.HeroGroup;
         b.constructionFxPrefab = ConstructionDust;
         b.buildCompleteEffect = CompleteStar;

@@ -167,11 +167,13 @@ public sealed class BuildingOverlays
         ui.resourceGenerationEvent = _content.Screens.ResourceGeneration;
         ui.heroGroupVariable = _content.World.HeroGroup;
         ui.buildInfoItemPrefab = CostItem;
+        // Wide enough for four costs side by side, the most a building asks (the furnace and the
+        // smelter add Energy to their three materials).
         var group = (RectTransform)ui.group!.Transform;
-        group.SizeDelta = new Vector2(330, 150);
+        group.SizeDelta = new Vector2(390, 150);
         // The whole panel is the tap target.
         var tap = (RectTransform)ui.interactionImage!.Transform;
-        tap.SizeDelta = new Vector2(330, 118);
+        tap.SizeDelta = new Vector2(390, 118);
         tap.AnchoredPosition = new Vector2(0, 78);
         ui.interactionImage.Sprite = HudArt.Panel(new Color(0.1f, 0.11f, 0.16f, 0.92f), HudKit.Gold.WithAlpha(0.85f));
         ui.interactionImage.Type = ImageType.Sliced;
@@ -181,7 +183,7 @@ public sealed class BuildingOverlays
         // level, which says what it waits for, since a tap there builds nothing.
         var build = Ui.Fill("Build", tap);
         var costs = Ui.Rect("Costs", build, new Vector2(0, 0.3f), new Vector2(1, 0.82f), new Vector2(12, 0), new Vector2(-12, 0));
-        var row = costs.SceneObject.AddComponent(new HorizontalLayoutGroup { Spacing = 6, ChildAlignment = Alignment.Center, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false });
+        var row = costs.SceneObject.AddComponent(new HorizontalLayoutGroup { Spacing = 4, ChildAlignment = Alignment.Center, ChildForceExpandWidth = false, ChildControlWidth = false, ChildControlHeight = false });
         _ = row;
         ui.content = costs;
         ui.requireResourceGO = build.SceneObject;
@@ -199,13 +201,13 @@ public sealed class BuildingOverlays
     private SceneObject BuildCostItem()
     {
         var root = SceneObject.CreateWith<RectTransform>("Cost item");
-        ((RectTransform)root.Transform).SizeDelta = new Vector2(98, 44);
+        ((RectTransform)root.Transform).SizeDelta = new Vector2(88, 44);
         var item = Mono<WorldUIBuildInfoItem>(root);
         item.walletManager = _content.Data.Wallet;
         item.availableResourceColor = HudKit.Parchment;
         item.emptyResourceColor = new Color(1f, 0.42f, 0.38f);
         item.imgResource = Ui.Image(Ui.Box("Icon", (RectTransform)root.Transform, new Vector2(0, 0.5f), new Vector2(36, 36), new Vector2(20, 0)), Color.White);
-        item.txtValue = HudKit.Label(Ui.Rect("Value", (RectTransform)root.Transform, new Vector2(0.38f, 0), Vector2.One), "", 21, HudKit.Parchment, Alignment.Left);
+        item.txtValue = HudKit.Label(Ui.Rect("Value", (RectTransform)root.Transform, Vector2.Zero, Vector2.One, new Vector2(40, 0), Vector2.Zero), "", 21, HudKit.Parchment, Alignment.Left);
         return root;
     }
 

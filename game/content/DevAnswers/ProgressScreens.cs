@@ -15,7 +15,8 @@ namespace Varnholt.Content;
 /// (Gold and Beef Steak into the wallet, experience to the player), empties the storage and shows
 /// the Gold and steaks in a reward screen that stays until the player taps it (a toast is gone
 /// before a returning player has found the window), with the time away and the experience in a
-/// short toast. Each answer goes when its screen arrives.
+/// short toast once that screen is closed (a toast is drawn under the screens). Each answer goes
+/// when its screen arrives.
 /// </summary>
 public sealed class ProgressScreens : BaseMono
 {
@@ -28,7 +29,9 @@ public sealed class ProgressScreens : BaseMono
     public GameContent? content;
 
     private ChannelListener<int>? _exp;
-    private PlainListener? _offline;
+    private ChannelListener? _offline;
+    private ChannelListener? _rewardClosed;
+    private string? _afterRewardToast;
 
     public static ProgressScreens Install(ScreenHub hub)
     {
@@ -44,15 +47,26 @@ public sealed class ProgressScreens : BaseMono
         if (c == null) return;
         _exp ??= new ChannelListener<int>(_ => OnExpChange());
         _exp.Listen(c.Data.PlayerExp);
-        _offline ??= new PlainListener(() => Tweening.DelayedCall(OfflinePause, ClaimOffline));
-        c.Progression.ShowOfflinePopup.AddListener(_offline);
+        _offline ??= new ChannelListener(() => Tweening.DelayedCall(OfflinePause, ClaimOffline));
+        _offline.Listen(c.Progression.ShowOfflinePopup);
+        _rewardClosed ??= new ChannelListener(OnRewardScreenClosed);
+        _rewardClosed.Listen(c.Screens.AfterDismissedRewardPopup);
     }
 
     public override void StopListenEvents()
     {
         base.StopListenEvents();
         _exp?.Stop();
-        if (_offline != null) content?.Progression.ShowOfflinePopup.RemoveListener(_offline);
+        _offline?.Stop();
+        _rewardClosed?.Stop();
+    }
+
+    /// <summary>The toast that waited for the reward screen to close.</summary>
+    private void OnRewardScreenClosed()
+    {
+        if (_afterRewardToast is not { } msg) return;
+        _afterRewardToast = null;
+        Toast(msg);
     }
 
     /// <summary>The player widget's level-up: every level the experience pays for, at once.</summary>
@@ -89,16 +103,16 @@ public sealed class ProgressScreens : BaseMono
         var earned = new List<RewardData>();
         if (gold > 0) earned.Add(new RewardData(ERewardType.Resource, nameof(EResourceType.Gold), gold, null, 0));
         if (steak > 0) earned.Add(new RewardData(ERewardType.Resource, nameof(EResourceType.BeefSteak), steak, null, 0));
-        if (earned.Count > 0) c.Progression.ShowRewardPopup.Raise(new ShowRewardPopupData { RewardDatas = earned });
-        Toast($"Away {minutes} min: +{exp} exp");
+        var note = $"Away {minutes} min: +{exp} exp";
+        if (earned.Count > 0)
+        {
+            _afterRewardToast = note;
+            c.Progression.ShowRewardPopup.Raise(new ShowRewardPopupData { RewardDatas = earned });
+        }
+        else Toast(note);
         // The experience last: it may level the player up, whose toast then follows this one.
         if (exp > 0) c.Data.Profile.CurrentExp += exp;
     }
 
     private void Toast(string msg) => content?.Screens.FlyText.Raise(new FlyTextData { msg = msg });
-
-    private sealed class PlainListener(Action response) : Brivane.Events.IEventListener
-    {
-        public void OnEventRaised() => response();
-    }
 }

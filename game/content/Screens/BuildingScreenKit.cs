@@ -65,6 +65,22 @@ public sealed class BuildingScreenKit(ScreenHub hub)
     }
 
     /// <summary>A horizontal row of fixed-size cells, from its left (or centred), with spacing.</summary>
+    /// <summary>
+    /// An upgrade's costs: three cost cells a row, a fourth and more on a second row, so no cost
+    /// of a long list hides under the upgrade button. One row sits in the middle of the rect.
+    /// </summary>
+    public static RectTransform CostRows(string name, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        var rows = Ui.Rect(name, parent, anchorMin, anchorMax, offsetMin, offsetMax);
+        var grid = rows.SceneObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(102, 28);
+        grid.Spacing = new Vector2(2, 2);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 3;
+        grid.ChildAlignment = Alignment.Left;
+        return rows;
+    }
+
     public static RectTransform Row(string name, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax, float spacing, Alignment alignment = Alignment.Left)
     {
         var row = Ui.Rect(name, parent, anchorMin, anchorMax, offsetMin, offsetMax);
@@ -151,11 +167,16 @@ public sealed class BuildingScreenKit(ScreenHub hub)
     });
 
     /// <summary>A cost: the resource's icon and "held/needed", the held part red while short.</summary>
-    public PooledTemplate<RequiredResourceItem> CostCell() => Cell<RequiredResourceItem>("RequiredResourceItem", new Vector2(108, 40), (rt, item) =>
+    public PooledTemplate<RequiredResourceItem> CostCell() => Cell<RequiredResourceItem>("RequiredResourceItem", new Vector2(102, 28), (rt, item) =>
     {
         item.walletManager = Wallet;
         item.imgResource = IconIn(rt, "Icon", new Vector2(0, 0.5f), Vector2.Zero, 28);
         item.txtValue = HudKit.Label(Ui.Rect("Value", rt, Vector2.Zero, Vector2.One, new Vector2(29, 0), Vector2.Zero), "", 15, Color.White, Alignment.Left);
+        // Five-figure amounts of the late levels shrink to stay in their cell.
+        item.txtValue.WordWrap = false;
+        item.txtValue.AutoSize = true;
+        item.txtValue.FontSizeMin = 11;
+        item.txtValue.FontSizeMax = 15;
         item.notEnoughColor = new Color(1f, 0.4f, 0.35f);
     });
 

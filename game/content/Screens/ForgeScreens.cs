@@ -100,8 +100,8 @@ public static class ForgeScreens
         popup.profitContainer = BuildingScreenKit.Row("Gains", next, new Vector2(0, 1), new Vector2(1, 1), new Vector2(12, -72), new Vector2(-12, -28), 6);
         popup.upgradeProfitItemTemplate = b.ProfitCell();
         popup.slashIconTemplate = b.SlashTemplate();
-        HudKit.Label(HudKit.Place("Cost Caption", next, new Vector2(0, 0), new Vector2(12, 64), new Vector2(200, 18)), "Upgrade cost", 14, BuildingScreenKit.Caption, Alignment.Left);
-        popup.requirementContainer = BuildingScreenKit.Row("Costs", next, new Vector2(0, 0), new Vector2(0, 0), new Vector2(10, 14), new Vector2(336, 58), 2);
+        HudKit.Label(HudKit.Place("Cost Caption", next, new Vector2(0, 0), new Vector2(12, 70), new Vector2(200, 18)), "Upgrade cost", 14, BuildingScreenKit.Caption, Alignment.Left);
+        popup.requirementContainer = BuildingScreenKit.CostRows("Costs", next, new Vector2(0, 0), new Vector2(0, 0), new Vector2(10, 8), new Vector2(336, 66));
         popup.requiredResourceItemTemplate = b.CostCell();
         var upgrade = HudKit.Place("Upgrade", next, new Vector2(1, 0), new Vector2(-12, 12), new Vector2(150, 56));
         popup.btnUpgrade = b.StatusButton(upgrade, "Upgrade", HudKit.Green, popup.OnClickUpgrade, 22, BuildingScreenArt.Hammer());

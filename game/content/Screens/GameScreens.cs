@@ -62,8 +62,10 @@ public static class GameScreens
             var toast = kit.Add<FlyText>(obj);
             toast.rectTransform = rt;
             toast.canvasGroup = obj.AddComponent<CanvasGroup>();
+            // Long enough to read a sentence: the fade starts after half a second and runs on
+            // for two and a half more.
             toast.doAnchorYOffset = 90f;
-            toast.doAnchorYDuration = 1.8f;
+            toast.doAnchorYDuration = 3f;
             toast.text = Ui.Text(Ui.Fill("Text", rt), "", 22, HudKit.Parchment);
             return obj;
         }));

@@ -28,6 +28,10 @@ public static class MainScreen
     public const float SideButtonSize = 70f;
     public const float SideTop = 176f;
     public const float SideStep = 96f;
+    public const float SideColumnWidth = 100f;
+
+    /// <summary>How far down from the top the counter rows reach.</summary>
+    public const float CountersBottom = 116f;
 
     public static void Install(ScreenHub hub)
     {
@@ -66,10 +70,14 @@ public static class MainScreen
         }
 
         var world = Ui.Fill("World HUD", root);
-        var left = Ui.Rect("Left Buttons", world, new Vector2(0, 0), new Vector2(0, 1), Vector2.Zero, new Vector2(100, 0));
-        var right = Ui.Rect("Right Buttons", world, new Vector2(1, 0), new Vector2(1, 1), new Vector2(-100, 0), Vector2.Zero);
+        var left = Ui.Rect("Left Buttons", world, new Vector2(0, 0), new Vector2(0, 1), Vector2.Zero, new Vector2(SideColumnWidth, 0));
+        var right = Ui.Rect("Right Buttons", world, new Vector2(1, 0), new Vector2(1, 1), new Vector2(-SideColumnWidth, 0), Vector2.Zero);
         var bag = BuildLeft(hub, left);
         BuildRight(hub, right);
+        // Between the side columns and under the counters: the building overlays are kept inside it,
+        // so none sits under a button that would take its tap.
+        var overlays = Ui.Rect("Overlay Area", world, Vector2.Zero, Vector2.One, new Vector2(SideColumnWidth, 0), new Vector2(-SideColumnWidth, -CountersBottom));
+        content.BuildingScene.Channels.OverlayArea.Value = overlays;
         if (fly != null) fly.to = bag;
 
         var dungeon = BuildDungeonHud(hub, root);

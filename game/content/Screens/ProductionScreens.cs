@@ -132,9 +132,9 @@ public static class ProductionScreens
         popup.productivityProfitContainer = BuildingScreenKit.Row("Rate Gains", next, new Vector2(0, 1), new Vector2(1, 1), new Vector2(12, -114), new Vector2(-12, -72), 6);
         popup.upgradeProfitItemTemplate = b.ProfitCell();
         popup.slashIconTemplate = b.SlashTemplate();
-        var costs = HudKit.Place("Cost", next, new Vector2(0, 0), new Vector2(10, 14), new Vector2(330, 44));
+        var costs = HudKit.Place("Cost", next, new Vector2(0, 0), new Vector2(10, 8), new Vector2(330, 58));
         HudKit.Label(HudKit.Place("Caption", costs, new Vector2(0, 1), new Vector2(0, 18), new Vector2(200, 18)), "Upgrade cost", 14, BuildingScreenKit.Caption, Alignment.Left);
-        popup.requirementContainer = BuildingScreenKit.Row("Costs", costs, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, 2);
+        popup.requirementContainer = BuildingScreenKit.CostRows("Costs", costs, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         popup.requiredResourceItemTemplate = b.CostCell();
         var upgrade = HudKit.Place("Upgrade", next, new Vector2(1, 0), new Vector2(-12, 12), new Vector2(150, 56));
         popup.btnUpgrade = b.StatusButton(upgrade, "Upgrade", HudKit.Green, popup.OnClickUpgrade, 22, BuildingScreenArt.Hammer());

@@ -187,7 +187,7 @@ public static class WorkerScreens
         var upgrade = Ui.Rect("Upgrade", panel, new Vector2(0, 1), new Vector2(1, 1), new Vector2(12, -394), new Vector2(-12, -318));
         BuildingScreenKit.SectionBack(upgrade);
         HudKit.Label(HudKit.Place("Caption", upgrade, new Vector2(0, 1), new Vector2(12, -4), new Vector2(200, 18)), "UPGRADE COST", 14, BuildingScreenKit.Caption, Alignment.Left);
-        popup.requirementContainer = BuildingScreenKit.Row("Costs", upgrade, new Vector2(0, 0), new Vector2(0, 0), new Vector2(10, 6), new Vector2(336, 48), 2);
+        popup.requirementContainer = BuildingScreenKit.CostRows("Costs", upgrade, new Vector2(0, 0), new Vector2(0, 0), new Vector2(10, 2), new Vector2(336, 60));
         popup.requiredResourceItemTemplate = b.CostCell();
         var button = HudKit.Place("Upgrade Button", upgrade, new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(146, 54));
         popup.btnUpgrade = b.StatusButton(button, "Upgrade", HudKit.Green, popup.OnClickUpgrade, 22, BuildingScreenArt.Hammer());

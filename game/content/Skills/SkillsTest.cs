@@ -5,7 +5,6 @@ using Brivane.DebugUtils;
 using Brivane.ObjectPooling;
 using Engine;
 using Engine.Audio;
-using Engine.Navigation;
 using Engine.Tilemaps;
 using Engine.UI;
 using Varnholt.Data;
@@ -39,9 +38,7 @@ public static class SkillsTest
     public static SkillsTestField Build()
     {
         var runtime = EngineRuntime.Current;
-        runtime.Graphics.SortingLayers.Set(CombatAssets.SortingLayers);
-        runtime.Graphics.SortAxis = new Vector3(0, 1, 0);
-        CombatLayers.Configure(Engine.Physics.PhysicsWorld2D.Current);
+        TestArena.PrepareRuntime();
         var content = new GameContent();
         var ticker = content.Framework.Ticker;
         var pools = content.Framework.Pools;
@@ -53,10 +50,8 @@ public static class SkillsTest
         skills.Register(runtime.Assets);
         new WeaponEffectAssets(combat, delivery).Register(runtime.Assets);
 
-        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         // The fight sits between the status lines at the top and the hero list at the bottom.
-        cameraObject.Transform.Position = new Vector3(0f, -0.9f, -10);
-        var camera = cameraObject.AddComponent(new Camera { OrthographicSize = 5f, BackgroundColor = new Color(0.09f, 0.11f, 0.1f) });
+        var camera = TestArena.Camera(new Vector2(0f, -0.9f), 5f);
         BuildArena();
 
         var field = new SceneObject("Skills Test").AddComponent(new SkillsTestField { tick = true, ticker = ticker, pools = pools });
@@ -65,7 +60,7 @@ public static class SkillsTest
         field.Skills = skills;
         field.Camera = camera;
         var audio = field.SceneObject.AddComponent<AudioSource>();
-        combat.PlayAudio.AddListener(new OneShotPlayer(audio));
+        combat.PlayAudio.AddListener(new OneShotPlayer(audio, 0.5f));
         BuildDummies(field, combat, pools);
         field.BuildOverlay();
         return field;
@@ -82,48 +77,14 @@ public static class SkillsTest
             ("Wolf", "Monsters/wolf", new Vector2(1.75f, -1.0f), 1300, 4),
             ("Golem", "Monsters/golem", new Vector2(2.05f, 1.05f), 2200, 12),
         ];
+        var size = new Vector2(0.85f, 0.9f);
         foreach (var d in dummies)
-        {
-            var size = new Vector2(0.85f, 0.9f);
-            var look = new UnitLook(d.Art, size, Hero: false);
-            var skeleton = CombatAssets.FighterSkeleton(d.Name, size);
-            var template = new Template(d.Name, () =>
-            {
-                var o = new SceneObject(d.Name);
-                var dummy = o.AddComponent(new TrainingDummy());
-                combat.Dress(dummy, look, skeleton);
-                dummy.moveKnockBackSpeed = 9f;
-                dummy.delayDisappearAfterDie = 0.6f;
-                dummy.disappearAfterDieDuration = 0.5f;
-                dummy.appearAfterReviveDuration = 0.4f;
-                return o;
-            });
-            var obj = pools.Spawn(template, new Vector3(d.At, 0), Quaternion.Identity, false);
-            var unit = obj.GetComponent<TrainingDummy>()!;
-            unit.DataId = d.Name;
-            unit.Post = new Vector3(d.At, 0);
-            unit.SetBaseStats((EStatType.HP, d.Hp), (EStatType.DEF, d.Def), (EStatType.MSPD, 1.5f), (EStatType.ASPD, 1f));
-            pools.Initialize(obj);
-            field.Dummies.Add(unit);
-        }
+            field.Dummies.Add(TestArena.SpawnDummy(combat, pools, d.Name, new UnitLook(d.Art, size, Hero: false), new Vector3(d.At, 0), TestArena.Sparring,
+                (EStatType.HP, d.Hp), (EStatType.DEF, d.Def), (EStatType.MSPD, 1.5f), (EStatType.ASPD, 1f)));
 
         // A squire of the hero's side who never fights: support passives (shields, heals, rallies) land on it.
-        var squireSize = new Vector2(0.75f, 0.95f);
-        var squireLook = new UnitLook("Heroes/Hero_Squire_shield", squireSize, Hero: true);
-        var squireSkeleton = CombatAssets.FighterSkeleton("Squire", squireSize);
-        var squireTemplate = new Template("Squire", () =>
-        {
-            var o = new SceneObject("Squire");
-            var squire = o.AddComponent(new TrainingDummy());
-            combat.Dress(squire, squireLook, squireSkeleton);
-            return o;
-        });
-        var squireObj = pools.Spawn(squireTemplate, SkillsTestField.SquirePost, Quaternion.Identity, false);
-        var squireUnit = squireObj.GetComponent<TrainingDummy>()!;
-        squireUnit.DataId = "Squire";
-        squireUnit.Post = SkillsTestField.SquirePost;
-        squireUnit.SetBaseStats((EStatType.HP, 600), (EStatType.DEF, 5), (EStatType.ATK, 30), (EStatType.MSPD, 1.5f), (EStatType.ASPD, 1f));
-        pools.Initialize(squireObj);
+        var squireUnit = TestArena.SpawnDummy(combat, pools, "Squire", new UnitLook("Heroes/Hero_Squire_shield", new Vector2(0.75f, 0.95f), Hero: true),
+            SkillsTestField.SquirePost, null, (EStatType.HP, 600), (EStatType.DEF, 5), (EStatType.ATK, 30), (EStatType.MSPD, 1.5f), (EStatType.ASPD, 1f));
         // A friend's bar: green, as the heroes' are.
         squireUnit.hpBarController?.SetupMainHp(squireUnit, Hero.PlayerBarColor);
         field.Squire = squireUnit;
@@ -131,39 +92,15 @@ public static class SkillsTest
 
     private static void BuildArena()
     {
-        const int w = 10, h = 10;
-        var origin = new Vector2(-4.5f, -4.6f);
-        var gridObj = new SceneObject("Grid");
-        var grid = gridObj.AddComponent<Grid>();
-        grid.CellLayout = CellLayout.Rectangle;
-        grid.CellSize = new Vector3(1, 1, 1);
-        gridObj.Transform.Position = new Vector3(origin, 0);
-        var groundObj = SceneObject.Create("Ground", gridObj.Transform);
-        var ground = groundObj.AddComponent<Tilemap>();
-        groundObj.AddComponent<TilemapRenderer>().SortingLayerName = CombatAssets.GroundLayer;
         // A sandy training yard inside a grass rim.
-        var tiles = new[]
-        {
+        Tile[] sand =
+        [
             new Tile { Name = "sand", Color = new Color(0.55f, 0.49f, 0.36f) },
             new Tile { Name = "sand light", Color = new Color(0.58f, 0.52f, 0.38f) },
             new Tile { Name = "sand dark", Color = new Color(0.52f, 0.46f, 0.34f) },
-        };
+        ];
         var rim = new Tile { Name = "rim", Color = new Color(0.29f, 0.42f, 0.26f) };
-        var rng = new Random(11);
-        for (var y = 0; y < h; y++)
-        for (var x = 0; x < w; x++)
-        {
-            var edge = x == 0 || y == 0 || x == w - 1 || y == h - 1;
-            ground.SetTile(new Vector3Int(x, y), edge ? rim : tiles[rng.Next(tiles.Length)]);
-        }
-        ground.RefreshAllTiles();
-        NavMesh.AddNavMeshData(NavMeshBuilder.FromRect(Address, origin, new Vector2(w, h), 0.25f, _ => true));
-    }
-
-    /// <summary>Plays every requested sound once on the field's audio source.</summary>
-    private sealed class OneShotPlayer(AudioSource source) : Brivane.Events.IEventListener<AudioClip>
-    {
-        public void OnEventRaised(AudioClip value) => source.PlayOneShot(value, 0.5f);
+        TestArena.Yard(Address, new Vector2(-4.5f, -4.6f), 10, 10, sand, rim, seed: 11);
     }
 }
 
@@ -375,11 +312,9 @@ public sealed class SkillsTestField : BaseMono
     public void BuildOverlay()
     {
         var canvas = _canvas = Ui.Canvas("Skills test", 5);
-        _title = Ui.Text(Ui.Box("Title", canvas, new Vector2(0.5f, 1f), new Vector2(520, 34), new Vector2(0, -22)), "Skills test: reading the tables", 26, Color.White);
+        _title = TestArena.Title(canvas, "Skills test: reading the tables");
         _status = Ui.Text(Ui.Box("Status", canvas, new Vector2(0.5f, 1f), new Vector2(520, 92), new Vector2(0, -90)), "", 15, new Color(1f, 0.95f, 0.75f));
-        var helpBack = Ui.Box("Help", canvas, new Vector2(0.5f, 0f), new Vector2(530, 68), new Vector2(0, 38));
-        Ui.Image(helpBack, new Color(0f, 0f, 0f, 0.55f));
-        Ui.Text(Ui.Fill("Keys", helpBack), string.Join("\n", SkillsTest.HelpLines), 14, new Color(0.9f, 0.93f, 1f));
+        TestArena.Help(canvas, SkillsTest.HelpLines, 68, 38, 14);
     }
 
     private RectTransform? _list;

@@ -193,10 +193,11 @@ public partial class Hero : Character, IHeroModelBinder, IStoryHero
     public override void Tick()
     {
         if (IsCleanedUp) return;
+        var atHome = false;
         if (IsPlayerHero)
         {
             CheckMaxHPChange();
-            var atHome = AtHome;
+            atHome = AtHome;
             if (atHome)
             {
                 if (!IsAlive)
@@ -214,9 +215,11 @@ public partial class Hero : Character, IHeroModelBinder, IStoryHero
                 var quality = atHome ? ObstacleAvoidanceType.NoObstacleAvoidance : ObstacleAvoidanceType.HighQualityObstacleAvoidance;
                 if (agentController.AvoidanceQuality != quality) agentController.AvoidanceQuality = quality;
             }
-            var showBar = IsAlive && !atHome;
-            if (hpBarController != null && hpBarController.IsShown != showBar) hpBarController.ForceActive(showBar);
         }
+        // Every fighter on the field shows its bar while it stands, an enemy squad's heroes as well;
+        // only the player's own heroes put theirs away at home, where nothing fights them.
+        var showBar = IsAlive && !atHome;
+        if (hpBarController != null && hpBarController.IsShown != showBar) hpBarController.ForceActive(showBar);
         base.Tick();
     }
 

@@ -1,17 +1,32 @@
 using System.Numerics;
+using Brivane.Events;
+using Brivane.ObjectPooling;
 using Engine;
+using Engine.Audio;
+using Engine.Navigation;
 using Engine.Physics;
 
 namespace Varnholt.Gameplay;
 
 /// <summary>
-/// Small shared pieces of the damage deliverers (hit boxes, heal boxes, missiles): the layer a
-/// caster's mask names, the knock-back direction rule and reusable query buffers. Buffers are
+/// Small shared pieces of the damage deliverers (hit boxes, heal boxes, missiles, mines): the layer
+/// a caster's mask names, the knock-back direction rule, the blast and reusable query buffers. Buffers are
 /// rented and returned because a hit may, through death events, start another query.
 /// </summary>
 public static class DeliveryMath
 {
     private static readonly Stack<List<Collider2D>> s_buffers = new();
+
+    /// <summary>
+    /// Stretches a box or capsule area so that its collider, of <paramref name="colliderSize"/>,
+    /// covers <paramref name="size"/> (the area's scale is size over collider size; z flat).
+    /// Returns <paramref name="size"/>.
+    /// </summary>
+    public static Vector2 StretchCollider(Transform transform, Vector2 colliderSize, Vector2 size)
+    {
+        transform.LocalScale = new Vector3(size.X / colliderSize.X, size.Y / colliderSize.Y, 0);
+        return size;
+    }
 
     /// <summary>The layer index a one-bit mask names: the integer part of log2 of the mask (0 for none).</summary>
     public static int LayerOf(int mask) => mask == 0 ? 0 : 31 - System.Numerics.BitOperations.LeadingZeroCount((uint)mask);
@@ -65,5 +80,30 @@ public static class DeliveryMath
         if (rotated) local = Vector3.Transform(local, t.Rotation);
         var p = t.Position;
         return new Vector2(p.X + local.X, p.Y + local.Y);
+    }
+
+    /// <summary>
+    /// A blast at <paramref name="at"/>: every living enemy collider within <paramref name="radius"/>
+    /// that no navigation-mesh edge separates from the point takes its record from
+    /// <paramref name="packet"/> at roll 0, pushed away from the point.
+    /// </summary>
+    public static void Blast(Vector3 at, float radius, int enemyMask, ref TakeDamageData packet)
+    {
+        var found = OverlapCircle(at.XY(), radius, enemyMask);
+        for (var i = 0; i < found.Count; i++)
+        {
+            var enemy = found[i].GetComponent<IDamageTaker>();
+            if (enemy is not { IsAlive: true }) continue;
+            if (NavMesh.Raycast(at, enemy.Position, out _)) continue;
+            enemy.TakeDamage(packet.CreateDamageData(enemy, Direction(enemy.Position - at), 0));
+        }
+        Return(found);
+    }
+
+    /// <summary>A blast's look and sound: <paramref name="effect"/> played at the point, <paramref name="sound"/> raised on <paramref name="channel"/>, each when set.</summary>
+    public static void ShowBlast(Pools? pools, Template? effect, Vector3 at, AudioClip? sound, PlayAudioEvent? channel)
+    {
+        if (effect != null && pools != null) pools.Spawn(effect, at, Quaternion.Identity, true).GetComponent<TimedEffect>()?.Play();
+        if (sound != null) channel?.Raise(sound);
     }
 }

@@ -20,8 +20,7 @@ public class RectangleHealBox : BaseHealBox
         base.Setup(caster, healData, aliveTime, delayTime, canHealPerSecond, healInterval, healDuration, isFollowCaster, healBoxSize);
         var c = boxCollider;
         if (c == null) return;
-        if (!healBoxSize.HasValue) HealBoxSize = c.Size;
-        Transform.LocalScale = new Vector3(HealBoxSize.X / c.Size.X, HealBoxSize.Y / c.Size.Y, 0);
+        HealBoxSize = DeliveryMath.StretchCollider(Transform, c.Size, healBoxSize ?? c.Size);
     }
 
     public override void Heal()

@@ -21,8 +21,7 @@ public class RectangleHurtBox : BaseHurtBox
         base.Setup(takeDamageData, aliveTime, delayTime, doDamagePerSecond, doDamageInterval, doDamageDuration, hurtBoxSize);
         var c = boxCollider;
         if (c == null) return;
-        if (!hurtBoxSize.HasValue) HurtBoxSize = c.Size;
-        Transform.LocalScale = new Vector3(HurtBoxSize.X / c.Size.X, HurtBoxSize.Y / c.Size.Y, 0);
+        HurtBoxSize = DeliveryMath.StretchCollider(Transform, c.Size, hurtBoxSize ?? c.Size);
     }
 
     public override void DoDamage()

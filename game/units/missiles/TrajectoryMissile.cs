@@ -3,7 +3,6 @@ using Brivane.Core;
 using Brivane.Events;
 using Engine;
 using Engine.Audio;
-using Engine.Navigation;
 using Engine.Particles;
 using Engine.Physics;
 using Engine.Tweens;
@@ -174,24 +173,8 @@ public class TrajectoryMissile : BaseMono, ITriggerHandler2D
     {
         if (CombatRandom.Value01() > _explosionRate || _explosionRadius <= 0) return;
         var at = Transform.Position;
-        var found = DeliveryMath.OverlapCircle(at.XY(), _explosionRadius, _enemyLayerMask);
-        for (var i = 0; i < found.Count; i++)
-        {
-            var target = found[i].GetComponent<IDamageTaker>();
-            if (target is not { IsAlive: true }) continue;
-            if (NavMesh.Raycast(at, target.Position, out _)) continue;
-            var hit = _takeDamageData.CreateDamageData(target, DeliveryMath.Direction(target.Position - at), 0);
-            target.TakeDamage(hit);
-        }
-        DeliveryMath.Return(found);
-        var fx = ExplosionEffect;
-        if (fx != null && pools != null)
-        {
-            var obj = pools.Spawn(fx, at, Quaternion.Identity, true);
-            obj.GetComponent<TimedEffect>()?.Play();
-        }
-        var sound = ExplosionSound;
-        if (sound != null) playAudioEvent?.Raise(sound);
+        DeliveryMath.Blast(at, _explosionRadius, _enemyLayerMask, ref _takeDamageData);
+        DeliveryMath.ShowBlast(pools, ExplosionEffect, at, ExplosionSound, playAudioEvent);
     }
 
     private void DespawnIndicator()

@@ -1,7 +1,6 @@
 using Brivane.Core;
 using Brivane.Events;
 using Engine;
-using Engine.Tweens;
 using Varnholt.Data;
 
 namespace Varnholt.Gameplay;
@@ -13,7 +12,7 @@ namespace Varnholt.Gameplay;
 /// driven each frame by its <see cref="SkillMono"/>. All cooldown arithmetic is in 32-bit floats on
 /// the scaled game clock; a normal attack's cooldown follows the caster's attack speed.
 /// </summary>
-public class BaseSkillSO : BaseSO, ICopiedAsset<BaseSkillSO>
+public class BaseSkillSO : CasterBoundSO, ICopiedAsset<BaseSkillSO>
 {
     // ---- settings, per level asset ----
     public bool spawnSkillMono = true;
@@ -38,8 +37,6 @@ public class BaseSkillSO : BaseSO, ICopiedAsset<BaseSkillSO>
     public BaseSkillSO? Prefab { get; set; }
     public BaseSkillSO? Prev { get; set; }
     public BaseSkillSO? Next { get; set; }
-    public ISkillCaster? Caster { get; protected set; }
-    public bool Activated { get; protected set; }
     public bool Using { get; protected set; }
 
     /// <summary>The game time from which the cooldown counts.</summary>
@@ -53,14 +50,6 @@ public class BaseSkillSO : BaseSO, ICopiedAsset<BaseSkillSO>
 
     /// <summary>The target a skill class remembered.</summary>
     public IDamageTaker? nearestEnemy;
-
-    // The death and revival handlers, made once per copy: a copy re-subscribes at every death and
-    // revival of its caster, and a fresh method-group delegate each time would be garbage.
-    private Action? _onCasterDead;
-    private Action? _onCasterRevive;
-
-    private Action CasterDeadHandler => _onCasterDead ??= OnCasterDead;
-    private Action CasterReviveHandler => _onCasterRevive ??= OnCasterRevive;
 
     /// <summary>The scaled game clock the cooldowns run on.</summary>
     protected static float Now => Time.CurrentTime;
@@ -143,12 +132,9 @@ public class BaseSkillSO : BaseSO, ICopiedAsset<BaseSkillSO>
         var copy = (BaseSkillSO)MemberwiseClone();
         copy.enemies = new List<IDamageTaker>();
         copy.nearestEnemy = null;
-        copy.Caster = null;
-        copy.Activated = false;
+        copy.ResetBinding();
         copy.Using = false;
         copy.SkillMono = null;
-        copy._onCasterDead = null;
-        copy._onCasterRevive = null;
         copy.OnCopied();
         return copy;
     }
@@ -173,31 +159,20 @@ public class BaseSkillSO : BaseSO, ICopiedAsset<BaseSkillSO>
     /// after activation (a full cooldown without <see cref="canUseAfterActivate"/>) and gets its host.
     /// On a dead caster it goes straight to waiting for the revival.
     /// </summary>
-    public virtual void Activate(ISkillCaster caster)
+    public override void Activate(ISkillCaster caster)
     {
         ArgumentNullException.ThrowIfNull(caster);
         if (Activated) return;
-        Activated = true;
-        Caster = caster;
-        caster.OnDeadEvent += CasterDeadHandler;
+        Bind(caster);
         var cd = Cooldown;
         LastTimeUse = Now + (canUseAfterActivate && float.IsFinite(cd) ? minCooldownTime - cd : 0f);
-        if (spawnSkillMono && skillMonoPrefab != null && pools != null)
-        {
-            var host = pools.Spawn(skillMonoPrefab, true);
-            host.Name = string.IsNullOrEmpty(name) ? id : name;
-            SkillMono = host.GetComponent<SkillMono>();
-            if (SkillMono != null) SkillMono.Skill = this;
-        }
-        else
-        {
-            SkillMono = null;
-        }
+        SkillMono = spawnSkillMono ? SpawnHost<SkillMono>(skillMonoPrefab) : null;
+        if (SkillMono != null) SkillMono.Skill = this;
         if (!caster.IsAlive) OnCasterDead();
     }
 
     /// <summary>Ends a use in progress (its cooldown starts), stops the host's routines and returns the host.</summary>
-    public virtual void Deactivate()
+    public override void Deactivate()
     {
         if (!Activated) return;
         if (Using) StopUse();
@@ -206,16 +181,10 @@ public class BaseSkillSO : BaseSO, ICopiedAsset<BaseSkillSO>
         SkillMono = null;
         if (host != null)
         {
-            host.StopAllRoutines();
             host.Skill = null;
-            if (host.IsAlive && pools != null && pools.IsActive(host.SceneObject)) pools.Despawn(host.SceneObject);
+            ReturnHost(host);
         }
-        Tweening.Kill(this);
-        if (Caster != null)
-        {
-            Caster.OnReviveEvent -= CasterReviveHandler;
-            Caster.OnDeadEvent -= CasterDeadHandler;
-        }
+        Unbind();
     }
 
     /// <summary>Each frame, from the host: a self-using skill uses itself as soon as it can.</summary>
@@ -240,19 +209,6 @@ public class BaseSkillSO : BaseSO, ICopiedAsset<BaseSkillSO>
         Using = false;
         LastTimeUse = Now;
         enemies.Clear();
-    }
-
-    public virtual void OnCasterDead()
-    {
-        Deactivate();
-        if (Caster != null) Caster.OnReviveEvent += CasterReviveHandler;
-    }
-
-    public virtual void OnCasterRevive()
-    {
-        if (Caster == null) return;
-        Caster.OnReviveEvent -= CasterReviveHandler;
-        Activate(Caster);
     }
 
     /// <summary><see cref="Use"/> only when activated and not in use.</summary>

@@ -1,6 +1,5 @@
 using Brivane.Core;
 using Engine;
-using Engine.Tweens;
 
 namespace Varnholt.Gameplay;
 
@@ -11,25 +10,14 @@ namespace Varnholt.Gameplay;
 /// (activated again). The rule: activating an active copy or deactivating an inactive one does
 /// nothing, so nothing an effect holds is ever applied twice.
 /// </summary>
-public class EquipmentEffectSO : BaseSO, ICopiedAsset<EquipmentEffectSO>
+public class EquipmentEffectSO : CasterBoundSO, ICopiedAsset<EquipmentEffectSO>
 {
     public Template? equipmentEffectMonoPrefab;
     public bool spawnEquipmentEffectMono;
 
     /// <summary>On a pooled copy, the asset it was copied from (its pool key).</summary>
     public EquipmentEffectSO? Prefab { get; set; }
-    public bool Activated { get; protected set; }
-
-    /// <summary>The wearer; kept after deactivation so a revival can activate the copy again.</summary>
-    public ISkillCaster? Caster { get; protected set; }
     public EquipmentEffectMono? EquipmentEffectMono { get; protected set; }
-
-    private Action? _onCasterDead;
-    private Action? _onCasterRevive;
-
-    // Made once per copy: a copy re-subscribes at every death and revival of its wearer.
-    private Action CasterDeadHandler => _onCasterDead ??= OnCasterDead;
-    private Action CasterReviveHandler => _onCasterRevive ??= OnCasterRevive;
 
     protected static float Now => Time.CurrentTime;
 
@@ -40,11 +28,8 @@ public class EquipmentEffectSO : BaseSO, ICopiedAsset<EquipmentEffectSO>
     public EquipmentEffectSO CreateCopy()
     {
         var copy = (EquipmentEffectSO)MemberwiseClone();
-        copy.Caster = null;
-        copy.Activated = false;
+        copy.ResetBinding();
         copy.EquipmentEffectMono = null;
-        copy._onCasterDead = null;
-        copy._onCasterRevive = null;
         copy.OnCopied();
         return copy;
     }
@@ -60,25 +45,17 @@ public class EquipmentEffectSO : BaseSO, ICopiedAsset<EquipmentEffectSO>
         Activated = false;
     }
 
-    public virtual void Activate(ISkillCaster caster)
+    public override void Activate(ISkillCaster caster)
     {
         ArgumentNullException.ThrowIfNull(caster);
         if (Activated) return;
-        Activated = true;
-        Caster = caster;
-        caster.OnDeadEvent += CasterDeadHandler;
-        EquipmentEffectMono = null;
-        if (spawnEquipmentEffectMono && equipmentEffectMonoPrefab != null && pools != null)
-        {
-            var host = pools.Spawn(equipmentEffectMonoPrefab, true);
-            host.Name = string.IsNullOrEmpty(name) ? id : name;
-            EquipmentEffectMono = host.GetComponent<EquipmentEffectMono>();
-            if (EquipmentEffectMono != null) EquipmentEffectMono.EquipmentEffect = this;
-        }
+        Bind(caster);
+        EquipmentEffectMono = spawnEquipmentEffectMono ? SpawnHost<EquipmentEffectMono>(equipmentEffectMonoPrefab) : null;
+        if (EquipmentEffectMono != null) EquipmentEffectMono.EquipmentEffect = this;
         if (!caster.IsAlive) OnCasterDead();
     }
 
-    public virtual void Deactivate()
+    public override void Deactivate()
     {
         if (!Activated) return;
         Activated = false;
@@ -86,29 +63,10 @@ public class EquipmentEffectSO : BaseSO, ICopiedAsset<EquipmentEffectSO>
         EquipmentEffectMono = null;
         if (host != null)
         {
-            host.StopAllRoutines();
             host.EquipmentEffect = null;
-            if (host.IsAlive && pools != null && pools.IsActive(host.SceneObject)) pools.Despawn(host.SceneObject);
+            ReturnHost(host);
         }
-        Tweening.Kill(this);
-        if (Caster != null)
-        {
-            Caster.OnReviveEvent -= CasterReviveHandler;
-            Caster.OnDeadEvent -= CasterDeadHandler;
-        }
-    }
-
-    public virtual void OnCasterDead()
-    {
-        Deactivate();
-        if (Caster != null) Caster.OnReviveEvent += CasterReviveHandler;
-    }
-
-    public virtual void OnCasterRevive()
-    {
-        if (Caster == null) return;
-        Caster.OnReviveEvent -= CasterReviveHandler;
-        Activate(Caster);
+        Unbind();
     }
 
     /// <summary>

@@ -33,8 +33,8 @@ public static class WorldMapJson
         options.Converters.Add(new JsonStringEnumConverter());
         options.Converters.Add(new SaveTileDataConverter());
         options.Converters.Add(new CellConverter());
-        options.Converters.Add(new Vector2MembersConverter());
-        options.Converters.Add(new Vector3MembersConverter());
+        options.Converters.Add(new Brivane.DataStorage.Vector2Converter(ignoreCase: true));
+        options.Converters.Add(new Brivane.DataStorage.Vector3Converter(ignoreCase: true));
         options.Converters.Add(new QuaternionConverter());
         options.Converters.Add(new MatrixConverter());
         options.MakeReadOnly(populateMissingResolver: true);
@@ -130,52 +130,6 @@ public static class WorldMapJson
         {
             // Cells are many: one line each keeps the document short.
             writer.WriteRawValue(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{{\"x\":{value.X},\"y\":{value.Y}}}"), skipInputValidation: true);
-        }
-    }
-
-    private sealed class Vector2MembersConverter : JsonConverter<Vector2>
-    {
-        public override Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-        {
-            var v = Vector2.Zero;
-            ReadMembers(ref reader, (n, d) =>
-            {
-                if (n == "x") v.X = (float)d;
-                else if (n == "y") v.Y = (float)d;
-            });
-            return v;
-        }
-
-        public override void Write(Utf8JsonWriter writer, Vector2 value, JsonSerializerOptions options)
-        {
-            writer.WriteStartObject();
-            writer.WriteNumber("x", value.X);
-            writer.WriteNumber("y", value.Y);
-            writer.WriteEndObject();
-        }
-    }
-
-    private sealed class Vector3MembersConverter : JsonConverter<Vector3>
-    {
-        public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-        {
-            var v = Vector3.Zero;
-            ReadMembers(ref reader, (n, d) =>
-            {
-                if (n == "x") v.X = (float)d;
-                else if (n == "y") v.Y = (float)d;
-                else if (n == "z") v.Z = (float)d;
-            });
-            return v;
-        }
-
-        public override void Write(Utf8JsonWriter writer, Vector3 value, JsonSerializerOptions options)
-        {
-            writer.WriteStartObject();
-            writer.WriteNumber("x", value.X);
-            writer.WriteNumber("y", value.Y);
-            writer.WriteNumber("z", value.Z);
-            writer.WriteEndObject();
         }
     }
 

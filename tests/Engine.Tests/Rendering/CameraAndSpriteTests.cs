@@ -65,6 +65,23 @@ public class CameraAndSpriteTests
     }
 
     [Fact]
+    public void ASortOffsetMovesTheSortPointAlongTheAxisOnly()
+    {
+        using var host = new HeadlessHost();
+        host.Renderer.Record = true;
+        host.Runtime.Graphics.SortAxis = Vector3.UnitY;
+        MakeCamera();
+        // A tall picture standing at y 0 whose ground reaches 2 back; a figure standing on that ground
+        // (y 1) draws in front of it, one behind that ground (y 3) behind it.
+        MakeSprite("house", Vector3.Zero).SortOffset = 2f;
+        MakeSprite("on its ground", new Vector3(0, 1, 0));
+        MakeSprite("behind it", new Vector3(0, 3, 0));
+        MakeSprite("on top", new Vector3(0, 5, 0), order: 1);
+        host.StepFrames(1);
+        Assert.Equal(["behind it", "house", "on its ground", "on top"], QuadTextures(host));
+    }
+
+    [Fact]
     public void SortingGroupSortsItsChildrenAsOneUnit()
     {
         using var host = new HeadlessHost();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.Tilemaps;
 using Engine.UI;
 using Varnholt.Content;
@@ -75,5 +76,54 @@ public class BaseTestSceneTests
         var building = scene.Camera.WorldToScreenPoint(wood.Transform.Position);
         Assert.InRange(building.Y - at.Y, 40f, 220f);
         Assert.InRange(MathF.Abs(building.X - at.X), 0f, 20f);
+    }
+
+    /// <summary>
+    /// Heroes on a building's ground (the area they walk into to use it) draw in front of its
+    /// picture, where sorting by their feet alone hid them behind it; a hero behind that ground is
+    /// still hidden by it.
+    /// </summary>
+    [Theory]
+    [InlineData(0.3f, true)]
+    [InlineData(1.2f, true)]
+    [InlineData(2.1f, true)]
+    [InlineData(3.4f, false)]
+    public void A_hero_on_a_buildings_ground_is_drawn_in_front_of_it(float behindFoot, bool inFront)
+    {
+        using var scene = new BaseScene();
+        var wood = scene.Building<WoodBuilding>("Wood_1");
+        var heroes = scene.C.World.HeroCollection.OfType<Hero>().ToList();
+        var hero = heroes[0];
+        var foot = wood.Transform.Position;
+        hero.Transform.Position = new Vector3(foot.X + 0.4f, foot.Y + behindFoot, foot.Z);
+        foreach (var other in heroes.Skip(1)) other.Transform.Position = foot + new Vector3(40, 0, 0);
+        var graphics = EngineRuntime.Current.Graphics;
+        graphics.Build();
+        var picture = (SpriteRenderer)wood.visual!;
+        var figure = (SkeletonRenderer)hero.visualRenderer!;
+        var building = QuadIndex(graphics.DrawList, scene.Camera, picture, picture.Sprite!);
+        var body = QuadIndex(graphics.DrawList, scene.Camera, figure, figure.Sprite!);
+        Assert.Equal(inFront, body > building);
+    }
+
+    /// <summary>Where in the draw list a renderer's picture is: the quad of its sprite centred inside its bounds on screen.</summary>
+    private static int QuadIndex(DrawList list, Camera camera, Renderer renderer, Sprite sprite)
+    {
+        var uv = sprite.Uv;
+        var b = renderer.Bounds;
+        var a = camera.WorldToScreenPoint(new Vector3(b.Min, 0));
+        var c = camera.WorldToScreenPoint(new Vector3(b.Max, 0));
+        var bounds = Rect.FromMinMax(Vector2.Min(a.XY(), c.XY()), Vector2.Max(a.XY(), c.XY()));
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var cmd = ref commands[i];
+            if (cmd.Kind != DrawKind.Quad || cmd.Texture != sprite.Texture) continue;
+            var t = Vector2.Min(Vector2.Min(cmd.T0, cmd.T1), Vector2.Min(cmd.T2, cmd.T3));
+            var u = Vector2.Max(Vector2.Max(cmd.T0, cmd.T1), Vector2.Max(cmd.T2, cmd.T3));
+            var same = MathF.Abs(t.X - MathF.Min(uv.X, uv.Z)) + MathF.Abs(t.Y - MathF.Min(uv.Y, uv.W)) + MathF.Abs(u.X - MathF.Max(uv.X, uv.Z)) + MathF.Abs(u.Y - MathF.Max(uv.Y, uv.W)) < 1e-4f;
+            if (same && bounds.Contains((cmd.P0 + cmd.P2) / 2)) return i;
+        }
+        throw new InvalidOperationException(renderer.SceneObject.Name + " is not drawn");
     }
 }

@@ -69,6 +69,65 @@ public class UnlockAndClaimTests
         heard.Stop();
     }
 
+    /// <summary>
+    /// The squad at the side of a ruin's area puts the ruin near the screen's edge: its unlock panel
+    /// is kept between the HUD's side columns and under its counters, whose buttons would otherwise
+    /// be drawn over it and take its taps, and a tap on it still reaches it. Away from home the
+    /// camera is closer and the panel, wider than the gap between the columns, is shrunk to fit.
+    /// </summary>
+    [Theory]
+    [InlineData("Mine_1", 2.1f)]
+    [InlineData("Mine_1", -2.1f)]
+    [InlineData("Mine_1", 0f)]
+    [InlineData("Smelder_1", 2.1f)]
+    [InlineData("Smelder_1", -2.1f)]
+    public void A_ruins_panel_near_the_screens_edge_stays_clear_of_the_HUD_and_takes_its_tap(string id, float side)
+    {
+        using var s = new BaseScene();
+        var mine = s.Building<UnlockByRequirementBuilding>(id);
+        SetOwned(s, EResourceType.Wood, 1000);
+        var p = mine.Transform.Position;
+        s.Group.MoveInstantly(new Vector2(p.X + side, p.Y - 0.4f));
+        s.Host.StepSeconds(2f);
+        var panel = mine.WorldUIBuildInfo;
+        Assert.NotNull(panel);
+        Assert.True(panel.IsShown);
+
+        var area = (RectTransform)s.C.BuildingScene.Channels.OverlayArea.Value!;
+        var free = ScreenBox(area);
+        var main = s.Boot.Hub!.MainScreen!.SceneObject;
+        foreach (var button in main.GetComponentsInChildren<Button>())
+        {
+            if (!button.SceneObject.ActiveInHierarchy || button.Transform is not RectTransform r) continue;
+            Assert.False(ScreenBox(r).Overlaps(free), button.SceneObject.Name + " lies in the overlays' free area");
+        }
+        foreach (var part in new[] { (RectTransform)panel.interactionImage!.Transform, (RectTransform)panel.buildingNameGO!.Transform })
+        {
+            var box = ScreenBox(part);
+            Assert.True(box.Min.X >= free.Min.X - 0.5f && box.Max.X <= free.Max.X + 0.5f && box.Min.Y >= free.Min.Y - 0.5f && box.Max.Y <= free.Max.Y + 0.5f,
+                $"{part.SceneObject.Name} at {box.Min}..{box.Max} leaves the free area {free.Min}..{free.Max}");
+        }
+
+        s.Tap(panel.interactionImage!);
+        if (panel.IsLevelLocked) Assert.Contains("Insufficient Level", s.Toasts);
+        else Assert.True(Owned(s, EResourceType.Wood) < 1000, "the tap paid nothing");
+    }
+
+    private static Rect ScreenBox(RectTransform rect)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rect.GetWorldCorners(c);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in c)
+        {
+            var q = UiSystem.WorldToScreen(rect, corner);
+            min = Vector2.Min(min, q);
+            max = Vector2.Max(max, q);
+        }
+        return Rect.FromMinMax(min, max);
+    }
+
     [Fact]
     public void Below_the_required_level_the_panel_shows_the_lock_and_a_tap_only_toasts_until_the_level_is_reached()
     {

@@ -7,6 +7,7 @@ using Engine.Navigation;
 using Engine.Physics;
 using Engine.Tilemaps;
 using Engine.Tweens;
+using Engine.UI;
 using Game.Tests.Data;
 using Varnholt.Data;
 using Varnholt.Events;
@@ -254,8 +255,14 @@ public sealed class HeroFixture : IDisposable
         var resurrection = revive.AddComponent(new ResurrectionController());
         var tool = SceneObject.Create("Tool", o.Transform);
         var toolSprite = tool.AddComponent(new SpriteRenderer());
+        var barObj = SceneObject.CreateWith<RectTransform>("HP Bar");
+        barObj.Transform.SetParent(o.Transform, false);
+        var fill = SceneObject.CreateWith<RectTransform>("Health");
+        fill.Transform.SetParent(barObj.Transform, false);
+        var bar = barObj.AddComponent(new HpBarController { hpBar = barObj, mainHpProgress = fill.AddComponent(new Image { Type = ImageType.Filled }), ticker = Ticker, tick = true });
         o.AddComponent(new Hero
         {
+            hpBarController = bar,
             tick = true,
             ticker = Ticker,
             pools = Pools,

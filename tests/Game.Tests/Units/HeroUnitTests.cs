@@ -97,6 +97,28 @@ public class HeroUnitTests
         Assert.True(float.IsPositiveInfinity(player.VisionRange));
     }
 
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, true)]
+    [InlineData(false, true, true)]
+    public void A_standing_hero_shows_its_bar_in_its_sides_colour_except_a_player_hero_at_home_and_a_fallen_one_none(bool player, bool squadAtHome, bool shown)
+    {
+        using var f = new HeroFixture();
+        var at = squadAtHome ? HeroFixture.HomePoint : new Vector2(4, 4);
+        if (squadAtHome) f.Group.MoveInstantly(HeroFixture.HomePoint);
+        var hero = f.SpawnHeroNow("B", at, isPlayerHero: player, level: 2);
+        f.Host.StepFrames(2);
+        var bar = hero.hpBarController!;
+        Assert.Equal(shown, bar.IsShown);
+        Assert.Equal(player ? Hero.PlayerBarColor : Hero.EnemyBarColor, bar.mainHpProgress!.Color);
+        if (squadAtHome && player) return;
+        hero.TakeDamage(new DamageData { Damage = 1e6f });
+        f.Host.StepFrames(2);
+        Assert.False(hero.IsAlive);
+        Assert.False(bar.IsShown);
+    }
+
     [Fact]
     public void A_taunting_enemy_is_chosen_over_a_nearer_one_and_trees_only_when_no_enemy_is_seen()
     {

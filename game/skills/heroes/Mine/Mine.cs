@@ -3,7 +3,6 @@ using Brivane.Core;
 using Brivane.Events;
 using Engine;
 using Engine.Audio;
-using Engine.Navigation;
 using Engine.Physics;
 using Engine.Tweens;
 
@@ -173,27 +172,8 @@ public class Mine : BaseMono, ITriggerHandler2D
     public virtual void Explosion()
     {
         var at = Transform.Position;
-        if (_caster != null && _explosionRadius > 0)
-        {
-            var found = DeliveryMath.OverlapCircle(at.XY(), _explosionRadius, _caster.EnemyLayerMask);
-            for (var i = 0; i < found.Count; i++)
-            {
-                var enemy = found[i].GetComponent<IDamageTaker>();
-                if (enemy is not { IsAlive: true }) continue;
-                if (NavMesh.Raycast(at, enemy.Position, out _)) continue;
-                var hit = _takeDamageData.CreateDamageData(enemy, DeliveryMath.Direction(enemy.Position - at), 0);
-                enemy.TakeDamage(hit);
-            }
-            DeliveryMath.Return(found);
-        }
-        var fx = ExplosionEffect;
-        if (fx != null && pools != null)
-        {
-            var blast = pools.Spawn(fx, at, Quaternion.Identity, true);
-            blast.GetComponent<TimedEffect>()?.Play();
-        }
-        var sound = ExplosionSound;
-        if (sound != null) playAudioEvent?.Raise(sound);
+        if (_caster != null && _explosionRadius > 0) DeliveryMath.Blast(at, _explosionRadius, _caster.EnemyLayerMask, ref _takeDamageData);
+        DeliveryMath.ShowBlast(pools, ExplosionEffect, at, ExplosionSound, playAudioEvent);
     }
 
     private void DespawnIndicator()

@@ -1,3 +1,4 @@
+using Engine;
 using Varnholt.Data;
 
 namespace Game.Tests.Data.Buildings;
@@ -91,15 +92,99 @@ public class AuthoredBuildingTablesTests(ContentFixture content) : IClassFixture
     }
 
     [Fact]
-    public void Energy_slot_counts_never_shrink_so_no_level_reward_is_passed_over_for_good()
+    public void The_power_station_grants_one_charge_of_energy_a_level_with_slot_counts_that_never_shrink()
     {
         foreach (var id in content.Buildings.Energy.Blueprint.Keys)
         {
             var rows = Rows(content.Buildings.Energy.GetModel(id)!).ToList();
             Assert.Equal(1, rows[0].MaxWorkingHeroes);
-            Assert.All(rows, r => Assert.NotEmpty(r.Storage));
-            Assert.All(rows, r => Assert.All(r.Storage.Values, s => Assert.True(s.ProductionQuantity > 0)));
+            // Its screen shows each reward entry as the energy spent against the energy received:
+            // an entry of any other kind would show figures that are not its own.
+            Assert.All(rows, r => Assert.Equal(EResourceType.Energy, Assert.Single(r.Storage.Values).ProductType));
+            Assert.All(rows, r => Assert.True(r.Storage.Values.Single().ProductionQuantity > 0));
         }
+    }
+
+    // The player level and headquarters level a player must have passed to meet a cost or a grant.
+    private readonly record struct Gate(int PlayerLevel, int Headquarters)
+    {
+        public Gate Max(RequirementRecord cost) => new(Math.Max(PlayerLevel, cost.RequiredPlayerLevel),
+            Math.Max(Headquarters, cost.RequiredBuildingLevels?.Values.Select(HeadquartersLevel).DefaultIfEmpty(0).Max() ?? 0));
+
+        public bool Passed(int playerLevel, int headquarters) => PlayerLevel <= playerLevel && Headquarters <= headquarters;
+
+        private static int HeadquartersLevel(RequiredBuildingLevelRecord r)
+        {
+            Assert.StartsWith("Headquarter_", r.RequiredBuildingId);
+            return r.RequiredBuildingLevel;
+        }
+    }
+
+    // Levels are built in order, so a level's gate is the highest of its own and those below it.
+    private static IEnumerable<(Gate Gate, BaseBuildingLevelRecord Row)> GatedRows(BaseManufactureBuildingModel model)
+    {
+        var gate = new Gate(0, 0);
+        foreach (var row in Rows(model))
+        {
+            gate = gate.Max(row.UpgradeCost);
+            if (model is HeadquarterBuildingModel) gate = gate with { Headquarters = Math.Max(gate.Headquarters, row.Level - 1) };
+            yield return (gate, row);
+        }
+    }
+
+    private static double EnergyOf(RequirementRecord cost) =>
+        cost.RequiredResources?.TryGetValue(EResourceType.Energy, out var r) == true ? r.RequiredResourceValue : 0;
+
+    [Fact]
+    public void Energy_costs_never_outrun_what_the_power_station_can_have_granted_once_their_gates_are_passed()
+    {
+        var b = content.Buildings;
+        var costs = new List<(Gate Gate, double Energy)>();
+        foreach (var model in LevelledModels().Append(b.Smelder.GetModel("Smelder_1")!))
+            costs.AddRange(GatedRows(model).Select(g => (g.Gate, EnergyOf(g.Row.UpgradeCost))));
+        var unlocks = b.Summon.Blueprint.Values.Select(r => r.UpdateCost)
+            .Concat(b.TrainingCamp.Blueprint.Values.Select(r => r.UpdateCost))
+            .Concat(b.Portals.Blueprint.Values.SelectMany(m => m.Items).Select(r => r.UnlockRequirement))
+            .Concat(b.MagicAreas.Blueprint.Values.Select(r => r.UnlockCost))
+            .Concat(b.Dungeons.DungeonBuildingBlueprint.Values.Select(r => r.ConstructionCost));
+        costs.AddRange(unlocks.Select(c => (new Gate(0, 0).Max(c), EnergyOf(c))));
+        costs.RemoveAll(c => c.Energy <= 0);
+        var grants = b.Energy.Blueprint.Keys.SelectMany(id => GatedRows(b.Energy.GetModel(id)!))
+            .Select(g => (g.Gate, Energy: g.Row.Storage.Values.Sum(s => s.ProductType == EResourceType.Energy ? (double)s.ProductionQuantity : 0)))
+            .ToList();
+        Assert.NotEmpty(costs);
+
+        var headquarters = GatedRows(b.Headquarters.GetModel("Headquarter_1")!).ToList();
+        var topLevel = costs.Concat(grants).Max(c => c.Gate.PlayerLevel);
+        for (var playerLevel = 1; playerLevel <= topLevel; playerLevel++)
+        {
+            var reachable = headquarters.Count(h => h.Gate.PlayerLevel <= playerLevel);
+            for (var hq = 0; hq <= reachable; hq++)
+            {
+                var due = costs.Where(c => c.Gate.Passed(playerLevel, hq)).Sum(c => c.Energy);
+                var granted = grants.Where(g => g.Gate.Passed(playerLevel, hq)).Sum(g => g.Energy);
+                Assert.True(due <= granted, $"at level {playerLevel} with headquarters {hq}: {due} Energy due, {granted} grantable");
+            }
+        }
+        // What comes in is meant to go out: the energy screen's figures fill up over the game.
+        Assert.InRange(costs.Sum(c => c.Energy) / grants.Sum(g => g.Energy), 0.8, 1.0);
+    }
+
+    [Fact]
+    public void Only_the_power_station_grants_energy_and_only_the_furnace_and_smelter_costs_spend_it()
+    {
+        // The budget above counts these tables alone; a cell naming Energy elsewhere (a price, a
+        // drop, a recipe input) would make it wrong. The hero table names Energy as a building kind.
+        string[] counted = ["EnergyBuilding", "FurnaceBuilding", "SmelderBuilding", "PlayerResource", "Hero"];
+        var named = new System.Text.RegularExpressions.Regex("(^|,)Energy(,|$)");
+        foreach (var path in Directory.GetFiles(Path.Combine(Application.ContentPath, "BlueprintData"), "*.csv"))
+        {
+            var table = Path.GetFileNameWithoutExtension(path);
+            if (counted.Contains(table)) continue;
+            Assert.DoesNotContain(File.ReadLines(path), line => named.IsMatch(line));
+        }
+        foreach (var model in new BaseManufactureBuildingModel[] { content.Buildings.Furnaces.GetModel("Furnace_1")!, content.Buildings.Smelder.GetModel("Smelder_1")! })
+            Assert.All(Rows(model), r => Assert.DoesNotContain(EResourceType.Energy, r.Storage?.Keys ?? Enumerable.Empty<EResourceType>()));
     }
 
     private IEnumerable<string> BuildingIds()

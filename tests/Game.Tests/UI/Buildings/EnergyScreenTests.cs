@@ -32,28 +32,28 @@ public class EnergyScreenTests
     public void The_first_worker_flies_the_level_reward_holds_the_screen_until_it_lands_and_is_granted_once()
     {
         using var f = new BuildingsUiFixture();
-        var diamonds = (double)f.Wallet.CurrentResourceValue(EResourceType.Diamond);
-        var gold = (double)f.Wallet.CurrentResourceValue(EResourceType.Gold);
         var payments = new Payments();
         f.Wallet.taskCheckingEvent!.AddListener(payments);
         var s = StaffEnergy(f);
         Assert.False(s.CanUnequipWorkingHeroOfBuilding);
         Assert.True(s.uiEnergyResource!.ActiveSelf);
-        Assert.NotNull(s.RewardCounter(EResourceType.Diamond));
+        var counter = s.RewardCounter(EResourceType.Energy);
+        Assert.NotNull(counter);
 
         s.OnClickDeployHero(0);
         Assert.True(s.IsMovingGenerationResource);
-        Assert.Equal(2, f.Hub.Fly!.RunningRequests);
+        Assert.Equal(1, f.Hub.Fly!.RunningRequests);
         s.Close();
         f.Host.StepFrames(5);
         Assert.EndsWith("SelectWorkingHeroPopup", f.Stack);
         // Nothing is booked while it flies; the counter climbs with the landings.
-        Assert.Equal(diamonds, (double)f.Wallet.CurrentResourceValue(EResourceType.Diamond));
+        Assert.Equal(0, (double)f.Wallet.CurrentResourceValue(EResourceType.Energy));
 
         f.Host.RunUntil(() => !s.IsMovingGenerationResource, 60 * 5);
         Assert.False(s.IsMovingGenerationResource);
-        Assert.Equal(diamonds + 100, (double)f.Wallet.CurrentResourceValue(EResourceType.Diamond));
-        Assert.Equal(gold + 1000, (double)f.Wallet.CurrentResourceValue(EResourceType.Gold));
+        Assert.Equal(200, (double)f.Wallet.CurrentResourceValue(EResourceType.Energy));
+        Assert.Equal(200, (double)f.Wallet.GetResourceVariables(EResourceType.Energy)!.TotalClaimedValue);
+        Assert.Equal("200", counter!.txtValue!.Value);
         Assert.Equal(0, payments.Count);
         var energy = (EnergyBuildingModel)f.Model("Energy_1");
         Assert.Equal(1, energy.ClaimedLevel);
@@ -63,8 +63,9 @@ public class EnergyScreenTests
         Assert.Equal("MainMenuPopup > EnergyBuildingPopup", f.Stack);
         var screen = f.Popup<EnergyBuildingPopup>();
         Assert.True(screen.RewardItems[0].doneIcon!.ActiveSelf);
+        Assert.Equal("0/200", Assert.Single(screen.StorageItems).txtCapacity!.Value);
         screen.OnSelectHeroPopupClose();
-        Assert.Equal(diamonds + 100, (double)f.Wallet.CurrentResourceValue(EResourceType.Diamond));
+        Assert.Equal(200, (double)f.Wallet.CurrentResourceValue(EResourceType.Energy));
     }
 
     [Fact]
@@ -90,10 +91,43 @@ public class EnergyScreenTests
     }
 
     [Fact]
+    public void Energy_from_staffing_pays_the_furnace_upgrade_and_the_power_station_shows_it_spent()
+    {
+        using var f = new BuildingsUiFixture();
+        var furnace = f.Model("Furnace_1");
+        var cost = furnace.NextBaseLevelRecord!.Value.UpgradeCost.RequiredResources[EResourceType.Energy].RequiredResourceValue;
+        f.Open("Furnace_1");
+        // The village has every material for it but the energy, which nothing has granted yet.
+        Assert.False(f.Popup<FurnaceBuildingPopup>().btnUpgrade!.Button!.isInteractable);
+        f.Popup<FurnaceBuildingPopup>().Close();
+        f.Host.StepFrames(20);
+
+        var s = StaffEnergy(f);
+        s.OnClickDeployHero(0);
+        f.Host.RunUntil(() => !s.IsMovingGenerationResource, 60 * 5);
+        s.Close();
+        f.Host.StepFrames(20);
+        f.Popup<EnergyBuildingPopup>().Close();
+        f.Host.StepFrames(20);
+        Assert.Equal("MainMenuPopup", f.Stack);
+
+        f.Open("Furnace_1");
+        var screen = f.Popup<FurnaceBuildingPopup>();
+        Assert.True(screen.btnUpgrade!.Button!.isInteractable);
+        screen.btnUpgrade.Button.HandlePointerClick();
+        f.Host.StepFrames(20);
+        Assert.True(furnace.IsUpgrading);
+        Assert.Equal(200 - cost, (double)f.Wallet.CurrentResourceValue(EResourceType.Energy));
+
+        f.Open("Energy_1");
+        var text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{cost}/200");
+        Assert.Equal(text, Assert.Single(f.Popup<EnergyBuildingPopup>().StorageItems).txtCapacity!.Value);
+    }
+
+    [Fact]
     public void A_flight_nobody_plays_frees_the_screen_after_its_timeout_and_the_reward_still_comes()
     {
         using var f = new BuildingsUiFixture();
-        var diamonds = (double)f.Wallet.CurrentResourceValue(EResourceType.Diamond);
         var s = StaffEnergy(f);
         s.resourceGenerationEvent = new ResourceGenerationEvent();
         s.OnClickDeployHero(0);
@@ -102,7 +136,7 @@ public class EnergyScreenTests
         Assert.True(s.IsMovingGenerationResource);
         f.Host.StepSeconds(1f);
         Assert.False(s.IsMovingGenerationResource);
-        Assert.Equal(diamonds + 100, (double)f.Wallet.CurrentResourceValue(EResourceType.Diamond));
+        Assert.Equal(200, (double)f.Wallet.CurrentResourceValue(EResourceType.Energy));
         s.Close();
         f.Host.StepFrames(5);
         Assert.Equal("MainMenuPopup > EnergyBuildingPopup", f.Stack);

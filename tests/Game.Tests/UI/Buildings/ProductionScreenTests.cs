@@ -111,6 +111,47 @@ public class ProductionScreenTests
         Assert.False(screen.btnUpgrade!.Button!.isInteractable);
     }
 
+    [Theory]
+    [InlineData("Headquarter_1", 2)]
+    [InlineData("Smelder_1", 2)]
+    [InlineData("Furnace_1", 2)]
+    public void An_upgrade_of_four_costs_shows_every_cost_clear_of_the_upgrade_button(string id, int level)
+    {
+        using var f = new BuildingsUiFixture();
+        f.Model(id).Level = level;
+        Assert.Equal(4, f.Model(id).NextBaseLevelRecord!.Value.UpgradeCost.RequiredResources.Count);
+        f.Open(id);
+        var popup = f.Controller.popups.Last!.Value;
+        (IReadOnlyList<RequiredResourceItem> cells, ButtonStatusController button) = popup switch
+        {
+            HeadquarterBuildingPopup hq => (hq.RequiredResourceItems, hq.btnUpgrade!),
+            SmelderBuildingPopup forge => (forge.RequiredResourceItems, forge.btnUpgrade!),
+            BaseManufactureBuildingPopup production => (production.RequiredResourceItems, production.btnUpgrade!),
+            _ => throw new InvalidOperationException(popup.GetType().Name),
+        };
+        Assert.Equal(4, cells.Count);
+        var screen = Bounds((Engine.UI.RectTransform)popup.Transform);
+        var upgrade = Bounds((Engine.UI.RectTransform)button.Transform);
+        foreach (var cell in cells)
+        {
+            var b = Bounds((Engine.UI.RectTransform)cell.Transform);
+            Assert.True(b.MinX >= screen.MinX && b.MaxX <= screen.MaxX, cell.txtValue!.Value + " leaves the screen");
+            Assert.True(b.MaxX <= upgrade.MinX || b.MaxY <= upgrade.MinY || b.MinY >= upgrade.MaxY, cell.txtValue!.Value + " lies under the upgrade button");
+        }
+        // No two cells share a place.
+        var places = cells.Select(c => Bounds((Engine.UI.RectTransform)c.Transform)).ToList();
+        for (var i = 0; i < places.Count; i++)
+            for (var j = i + 1; j < places.Count; j++)
+                Assert.True(places[i].MaxX <= places[j].MinX + 0.5f || places[j].MaxX <= places[i].MinX + 0.5f
+                    || places[i].MaxY <= places[j].MinY + 0.5f || places[j].MaxY <= places[i].MinY + 0.5f);
+    }
+
+    private static (float MinX, float MinY, float MaxX, float MaxY) Bounds(Engine.UI.RectTransform rect)
+    {
+        var corners = rect.GetWorldCorners();
+        return (corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y));
+    }
+
     private static List<string> Row(Engine.UI.RectTransform container)
     {
         var row = new List<string>();

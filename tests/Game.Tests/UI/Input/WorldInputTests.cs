@@ -5,6 +5,8 @@ using Engine;
 using Engine.Physics;
 using Engine.UI;
 using Varnholt.Content;
+using Varnholt.Data;
+using Varnholt.Gameplay;
 using Varnholt.UI;
 
 namespace Game.Tests.UI.Input;
@@ -28,7 +30,8 @@ public sealed class WorldInputScene : IDisposable
         Ticker.EnsureDriver();
         Assets = new InputAssets();
         var canvas = Ui.Canvas("Input", 10);
-        Input = WorldInput.Build(Ticker, Assets, canvas, Stick);
+        Config = new GameConfig { gameModeVariable = Mode, autoCombatModes = [EGameMode.PvE, EGameMode.PvP] };
+        Input = WorldInput.Build(Ticker, Assets, canvas, Stick, gameMode: Mode, config: Config);
         Normal = Box("Normal", new Vector2(-1.5f, 0), InputLayers.Press);
         Lifted = Box("Tutorial", new Vector2(1.5f, 0), InputLayers.Press);
         var hud = Ui.Canvas("HUD", 50);
@@ -53,6 +56,8 @@ public sealed class WorldInputScene : IDisposable
     public Ticker Ticker { get; } = new();
     public InputAssets Assets { get; }
     public Brivane.Variables.InputHandlerDataVariable Stick { get; } = new() { name = "InputHandlerData" };
+    public GameModeVariable Mode { get; } = new() { isRaiseEvent = true };
+    public GameConfig Config { get; }
     public WorldInput.Parts Input { get; }
     public MouseHandle Normal { get; }
     public MouseHandle Lifted { get; }
@@ -161,6 +166,35 @@ public class WorldInputTests
         Assert.False(s.Input.StickDriver.Holding);
         Assert.Equal(Vector2.Zero, s.Stick.Value!.Direction);
         Assert.Equal(0, s.Clicks.GetValueOrDefault(s.Normal));
+    }
+
+    [Fact]
+    public void The_stick_goes_away_in_a_battle_that_fights_by_itself_letting_go_of_a_held_drag_and_comes_back_in_the_steered_modes()
+    {
+        using var s = new WorldInputScene();
+        var stick = s.Input.Stick.SceneObject;
+        Assert.True(stick.ActiveSelf);
+        var from = WorldInputScene.ScreenOf(new Vector2(0, 2));
+        s.Drag(from, from + new Vector2(0, -120));
+        Assert.True(s.Stick.Value!.Direction.Y > 0.5f);
+
+        s.Mode.Value = EGameMode.PvE;
+        Assert.False(stick.ActiveSelf);
+        Assert.Equal(Vector2.Zero, s.Stick.Value!.Direction);
+        Assert.False(s.Input.StickDriver.Holding);
+        // A drag in the arena moves nothing.
+        s.Drag(from + new Vector2(0, -120), from + new Vector2(0, -240));
+        Assert.Equal(Vector2.Zero, s.Stick.Value!.Direction);
+        s.Release(from + new Vector2(0, -240));
+
+        foreach (var steered in new[] { EGameMode.Dungeon, EGameMode.Normal })
+        {
+            s.Mode.Value = steered;
+            Assert.True(stick.ActiveSelf, steered + " shows the stick");
+            s.Drag(from, from + new Vector2(0, -120));
+            Assert.True(s.Stick.Value!.Direction.Y > 0.5f, steered + " walks the stick");
+            s.Release(from + new Vector2(0, -120));
+        }
     }
 
     [Fact]
