@@ -215,6 +215,7 @@ public sealed class HeroFixture : IDisposable
             lateTick = true,
             gameConfig = Config,
             inputHandlerDataVariable = new InputHandlerDataVariable { initializeValue = Input },
+            stopActivityVariable = StopActivity,
             blockGroupLayerMask = 1 << WallLayer,
             heroGroupAtHomeVariable = AtHomeVariable,
             isUsingTransportationVariable = UsingVehicle,
