@@ -46,8 +46,8 @@ public static class ArtScene
     private static void Build()
     {
         // The roster's heroes hold the weapons of their kits, as in the game.
-        HeroWeaponLooks.Apply();
         var art = EngineRuntime.Current.PlaceholderArt;
+        HeroWeaponLooks.Apply(art);
         var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
         cam.BackgroundColor = new Color(0.16f, 0.2f, 0.18f);

@@ -61,13 +61,13 @@ public class CombatFrameBench
         }
 
         var rng = new Random(3);
-        var monster = Template(new UnitLook("Monsters/slime", new Vector2(0.8f, 0.7f), false));
-        var hero = Template(new UnitLook("Heroes/Hero_bench_sword", new Vector2(0.8f, 1f), true));
+        var monster = BenchFighters.Template(_assets, new UnitLook("Monsters/slime", new Vector2(0.8f, 0.7f), false));
+        var hero = BenchFighters.Template(_assets, new UnitLook("Heroes/Hero_bench_sword", new Vector2(0.8f, 1f), true));
         for (var i = 0; i < HeroCount; i++)
-            _heroes.Add(Spawn(pools, hero, new Vector2(rng.NextSingle() * 40 - 20, rng.NextSingle() * 40 - 20),
+            _heroes.Add(BenchFighters.Spawn(pools, hero, new Vector2(rng.NextSingle() * 40 - 20, rng.NextSingle() * 40 - 20),
                 (EStatType.HP, 5000), (EStatType.ATK, 120), (EStatType.CRIT_RATE, 25), (EStatType.CRIT_DMG, 170), (EStatType.LIFESTEAL, 5)));
         for (var i = 0; i < MonsterCount; i++)
-            _monsters.Add(Spawn(pools, monster, new Vector2(rng.NextSingle() * 56 - 28, rng.NextSingle() * 56 - 28),
+            _monsters.Add(BenchFighters.Spawn(pools, monster, new Vector2(rng.NextSingle() * 56 - 28, rng.NextSingle() * 56 - 28),
                 (EStatType.HP, 4000), (EStatType.DEF, 10), (EStatType.DMG_REDUCTION, 5), (EStatType.EVA, 5), (EStatType.MSPD, 2)));
         _packets = _heroes.Select(h => TakeDamageData.Create(h, new SkillDamageData
         {
@@ -82,29 +82,6 @@ public class CombatFrameBench
         _host.StepFrames(2);
         // Warm up: the text pool, the number texts and every buffer reach their steady size.
         for (var i = 0; i < 600; i++) Frame();
-    }
-
-    private Template Template(UnitLook look)
-    {
-        var skeleton = CombatAssets.FighterSkeleton(look.Art, look.Size);
-        return new Template(look.Art, () =>
-        {
-            var o = new SceneObject(look.Art);
-            var unit = o.AddComponent(new Character());
-            _assets.Dress(unit, look, skeleton);
-            return o;
-        });
-    }
-
-    private static Character Spawn(Pools pools, Template template, Vector2 at, params (EStatType Stat, float Value)[] stats)
-    {
-        var obj = pools.Spawn(template, new Vector3(at, 0), Quaternion.Identity, false);
-        var unit = obj.GetComponent<Character>()!;
-        foreach (var (stat, value) in stats) unit.StatValues[stat] = new StatValue(stat, value, default);
-        pools.Initialize(obj);
-        unit.AllyCollection!.Add(unit);
-        unit.hpBarController?.SetupMainHp(unit, new Color(1, 0, 0, 1));
-        return unit;
     }
 
     [GlobalCleanup]

@@ -55,12 +55,12 @@ public class HurtBoxFieldBench
         NavMesh.AddNavMeshData(NavMeshBuilder.FromRect("bench", new Vector2(-30, -30), new Vector2(60, 60), 0.5f, _ => true));
 
         _rng = new Random(7);
-        var monster = Template(assets, new UnitLook("Monsters/slime", new Vector2(0.8f, 0.7f), false));
-        var hero = Template(assets, new UnitLook("Heroes/Hero_bench_sword", new Vector2(0.8f, 1f), true));
+        var monster = BenchFighters.Template(assets, new UnitLook("Monsters/slime", new Vector2(0.8f, 0.7f), false));
+        var hero = BenchFighters.Template(assets, new UnitLook("Heroes/Hero_bench_sword", new Vector2(0.8f, 1f), true));
         for (var i = 0; i < HeroCount; i++)
-            _heroes.Add(Spawn(hero, new Vector2(_rng.NextSingle() * 40 - 20, _rng.NextSingle() * 40 - 20), (EStatType.HP, 5000), (EStatType.ATK, 80), (EStatType.CRIT_RATE, 20), (EStatType.CRIT_DMG, 160)));
+            _heroes.Add(BenchFighters.Spawn(_pools, hero, new Vector2(_rng.NextSingle() * 40 - 20, _rng.NextSingle() * 40 - 20), (EStatType.HP, 5000), (EStatType.ATK, 80), (EStatType.CRIT_RATE, 20), (EStatType.CRIT_DMG, 160)));
         for (var i = 0; i < MonsterCount; i++)
-            _monsters.Add(Spawn(monster, new Vector2(_rng.NextSingle() * 56 - 28, _rng.NextSingle() * 56 - 28), (EStatType.HP, 1e6f), (EStatType.DEF, 10), (EStatType.EVA, 5)));
+            _monsters.Add(BenchFighters.Spawn(_pools, monster, new Vector2(_rng.NextSingle() * 56 - 28, _rng.NextSingle() * 56 - 28), (EStatType.HP, 1e6f), (EStatType.DEF, 10), (EStatType.EVA, 5)));
         // One monster in ten shows its numbers, as in the combat benchmark.
         for (var i = 0; i < _monsters.Count; i++)
             if (i % 10 != 0) _monsters[i].damageTextSO = null;
@@ -68,29 +68,6 @@ public class HurtBoxFieldBench
         for (var i = 0; i < BoxCount; i++) Launch(i, _rng.NextSingle());
         // Warm up: pools, query buffers and the text pool reach their steady size.
         for (var i = 0; i < 10000; i++) Frame();
-    }
-
-    private static Template Template(CombatAssets assets, UnitLook look)
-    {
-        var skeleton = CombatAssets.FighterSkeleton(look.Art, look.Size);
-        return new Template(look.Art, () =>
-        {
-            var o = new SceneObject(look.Art);
-            var unit = o.AddComponent(new Character());
-            assets.Dress(unit, look, skeleton);
-            return o;
-        });
-    }
-
-    private Character Spawn(Template template, Vector2 at, params (EStatType Stat, float Value)[] stats)
-    {
-        var obj = _pools.Spawn(template, new Vector3(at, 0), Quaternion.Identity, false);
-        var unit = obj.GetComponent<Character>()!;
-        foreach (var (stat, value) in stats) unit.StatValues[stat] = new StatValue(stat, value, default);
-        _pools.Initialize(obj);
-        unit.AllyCollection!.Add(unit);
-        unit.hpBarController?.SetupMainHp(unit, new Color(1, 0, 0, 1));
-        return unit;
     }
 
     // A box of slot i at a new spot; "age" spreads the first boxes' ends over their life.

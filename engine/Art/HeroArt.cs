@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// Heroes: a small person with a head, hair or a helmet, a tunic, arms, legs and a weapon. The
-/// weapon is the one the game set for the hero (<see cref="PlaceholderArt.SetHeroWeapon"/>), else
+/// weapon is the one the game set for the hero on the art that draws it (<see cref="PlaceholderArt.SetHeroWeapon"/>), else
 /// comes from a word in the name (sword, axe, bow, staff, gun, hammer, spear, shield, fists, or a
 /// word that implies one: archer, mage, knight ...), else from the name's hash; the tunic, hair
 /// and skin from the hash, so every hero of a squad reads as a different person. The same hero
@@ -15,14 +15,12 @@ internal static class HeroArt
     /// <summary>Every weapon a hero can be drawn with.</summary>
     public static readonly IReadOnlySet<string> Drawn = new HashSet<string>(Weapons) { "fists" };
 
-    // The weapons the game set, by hero identity. Read while art is drawn, on any thread.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> s_set = new(StringComparer.Ordinal);
-
-    public static void SetWeapon(string hero, string weapon)
+    /// <summary>Checks a weapon a game sets for a hero; the key it is kept under is the hero's identity.</summary>
+    public static string WeaponKey(string hero, string weapon)
     {
         ArgumentException.ThrowIfNullOrEmpty(hero);
         if (!Drawn.Contains(weapon)) throw new ArgumentException($"No hero is drawn with a '{weapon}'", nameof(weapon));
-        s_set[Identity(new ArtAddress(hero))] = weapon;
+        return Identity(new ArtAddress(hero));
     }
 
     private static readonly Color[] Skins =
@@ -44,9 +42,10 @@ internal static class HeroArt
         return kept.Length > 0 ? string.Join("_", kept) : a.Name;
     }
 
-    public static string WeaponOf(in ArtAddress a, uint h)
+    /// <summary>The weapon of a hero: the one in <paramref name="set"/> (by identity), else from its words, else from its hash.</summary>
+    public static string WeaponOf(in ArtAddress a, uint h, IReadOnlyDictionary<string, string>? set)
     {
-        if (s_set.TryGetValue(Identity(a), out var set)) return set;
+        if (set != null && set.TryGetValue(Identity(a), out var chosen)) return chosen;
         var word = a.First("sword", "blade", "knight", "warrior", "axe", "berserker", "viking", "bow", "archer", "ranger", "hunter",
             "staff", "mage", "wizard", "witch", "priest", "healer", "sorcerer", "gun", "gunner", "rifle", "pistol", "sniper",
             "hammer", "smith", "spear", "lancer", "lance", "pike", "shield", "guard", "tank", "paladin", "defender", "fists", "fist", "boxer", "brawler");
@@ -65,11 +64,11 @@ internal static class HeroArt
         };
     }
 
-    public static ArtCanvas Draw(in ArtAddress a, int size = 64)
+    public static ArtCanvas Draw(in ArtAddress a, IReadOnlyDictionary<string, string>? weapons, int size = 64)
     {
         var id = Identity(a);
         var h = PlaceholderArt.Hash(id);
-        var weapon = WeaponOf(a, h);
+        var weapon = WeaponOf(a, h, weapons);
         var c = new ArtCanvas(size, size);
         var p = new Pen(c, size / 64f);
         var tunic = Shade.Hsv((h >> 4) % 360 / 360f, 0.65f, 0.85f);

@@ -37,6 +37,8 @@ public sealed class PlaceholderArt
     private readonly Dictionary<string, Sprite> _cache = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture> _textures = new(StringComparer.Ordinal);
     private readonly object _gate = new();
+    // The weapons the game set, by hero identity. Read while art is drawn, on any thread.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> _heroWeapons = new(StringComparer.Ordinal);
     private Sprite? _white;
 
     /// <summary>The pages every generated sprite lies on.</summary>
@@ -64,7 +66,7 @@ public sealed class PlaceholderArt
         lock (_gate)
         {
             if (_cache.TryGetValue(address, out var s)) return s;
-            s = Pack(Draw(address), address);
+            s = Pack(Draw(address, _heroWeapons), address);
             _cache[address] = s;
             return s;
         }
@@ -76,7 +78,7 @@ public sealed class PlaceholderArt
         lock (_gate)
         {
             if (_textures.TryGetValue(address, out var t)) return t;
-            var p = Draw(address);
+            var p = Draw(address, _heroWeapons);
             t = new Texture(p.Canvas.Width, p.Canvas.Height, p.Canvas.Flattened(), address);
             _textures[address] = t;
             return t;
@@ -120,10 +122,10 @@ public sealed class PlaceholderArt
         };
     }
 
-    /// <summary>A picture for an address as a sprite on a texture of its own, marks painted on.</summary>
+    /// <summary>A picture for an address as a sprite on a texture of its own, marks painted on (heroes with no weapon set).</summary>
     public static Sprite Generate(string address)
     {
-        var p = Draw(address);
+        var p = Draw(address, null);
         var tex = new Texture(p.Canvas.Width, p.Canvas.Height, p.Canvas.Flattened(), address);
         return new Sprite(tex, null, p.Pivot, p.PixelsPerUnit, p.Border, address);
     }
@@ -160,20 +162,21 @@ public sealed class PlaceholderArt
     }
 
     /// <summary>
-    /// Draws the hero named <paramref name="hero"/> (under every address that names it) with
-    /// <paramref name="weapon"/>, one of <see cref="HeroWeapons"/>, whatever the words of its
-    /// address say. Set before the hero's pictures are first drawn: a picture made is kept.
+    /// Draws the hero named <paramref name="hero"/> (under every address that names it: its figure,
+    /// its face) with <paramref name="weapon"/>, one of <see cref="HeroWeapons"/>, whatever the words
+    /// of its address say. Kept by this art, so each runtime's set-up says it: set before the hero's
+    /// pictures are first drawn, as a picture made is kept.
     /// </summary>
-    public static void SetHeroWeapon(string hero, string weapon) => HeroArt.SetWeapon(hero, weapon);
+    public void SetHeroWeapon(string hero, string weapon) => _heroWeapons[HeroArt.WeaponKey(hero, weapon)] = weapon;
 
     /// <summary>The weapons a hero can be drawn with.</summary>
     public static IReadOnlySet<string> HeroWeapons => HeroArt.Drawn;
 
-    /// <summary>The weapon the hero under <paramref name="address"/> is drawn with.</summary>
-    public static string HeroWeaponOf(string address)
+    /// <summary>The weapon the hero under <paramref name="address"/> is drawn with by this art.</summary>
+    public string HeroWeaponOf(string address)
     {
         var a = new ArtAddress(address);
-        return HeroArt.WeaponOf(a, Hash(HeroArt.Identity(a)));
+        return HeroArt.WeaponOf(a, Hash(HeroArt.Identity(a)), _heroWeapons);
     }
 
     /// <summary>A stable hash (FNV-1a), the same in every process.</summary>
@@ -214,13 +217,13 @@ public sealed class PlaceholderArt
         return sb.ToString();
     }
 
-    private static Picture Draw(string address)
+    private static Picture Draw(string address, IReadOnlyDictionary<string, string>? heroWeapons)
     {
         var a = new ArtAddress(address);
         var h = Hash(address);
         return KindOf(address) switch
         {
-            ArtKind.Hero => new Picture(HeroArt.Draw(a), new Vector2(0.5f, 0.08f), 64f),
+            ArtKind.Hero => new Picture(HeroArt.Draw(a, heroWeapons), new Vector2(0.5f, 0.08f), 64f),
             ArtKind.Monster => new Picture(CreatureArt.Draw(a, boss: false), new Vector2(0.5f, 0.08f), 64f),
             ArtKind.Boss => new Picture(CreatureArt.Draw(a, boss: true), new Vector2(0.5f, 0.06f), 64f),
             // 128 pixels drawn 1.5 units wide, as the buildings always were.

@@ -90,7 +90,7 @@ public sealed class GameContent
     public static GameContent Install(EngineRuntime runtime, bool developmentRun = false)
     {
         var content = new GameContent { DevelopmentRun = developmentRun };
-        HeroWeaponLooks.Apply();
+        HeroWeaponLooks.Apply(runtime.PlaceholderArt);
         // A new player wakes on the tutorial's shore; its closing story takes the squad to the first world.
         content.Data.CurrentWorldId.initializeValue = content.Data.Config.TutorialMapId;
         WorldAssets.Install(runtime);

@@ -88,12 +88,14 @@ public sealed class SquadAssets
     /// <summary>
     /// Lists each hero's portrait (the Hero table's avatar address) in the catalogue as a known
     /// picture, drawn by the placeholder art: the addresses tables may name for a speaker's face.
+    /// The art is told what each hero holds first, so a face shows the hero its figure shows.
     /// </summary>
     public static void RegisterPortraits(AssetCatalog catalog, IEnumerable<HeroRecord> heroes)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(heroes);
         var art = EngineRuntime.Current.PlaceholderArt;
+        HeroWeaponLooks.Apply(art);
         foreach (var row in heroes)
         {
             var address = row.Avatar;
@@ -318,6 +320,7 @@ public sealed class SquadAssets
             lateTick = true,
             gameConfig = Data.Config,
             inputHandlerDataVariable = Input,
+            stopActivityVariable = StopActivity,
             blockGroupLayerMask = blockLayerMask,
             heroGroupAtHomeVariable = AtHome,
             isUsingTransportationVariable = IsUsingTransportation,

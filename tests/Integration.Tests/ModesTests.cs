@@ -83,6 +83,11 @@ public sealed class ModesTests : IDisposable
         // The fight runs by itself: nothing to steer, no stick on the screen.
         var stick = content.GameWorld!.Input.Stick.SceneObject;
         Assert.False(stick.ActiveSelf);
+        // The combat screen covers the main screen: the world's counters and buttons are not the battle's.
+        var screens = content.Hud!.Controller;
+        var main = content.Hud.MainScreen!;
+        Assert.IsType<PvECombatStandIn>(screens.Current);
+        Assert.Equal(0f, main.canvasGroup!.Alpha);
 
         // The fight runs by itself; the squad of level 9 beats the gate's two level-2 scavengers.
         Until(host, () => content.Data.GameMode.Value == EGameMode.Normal && !content.World.Transitions.IsRunning, "the way back", 90);
@@ -91,6 +96,9 @@ public sealed class ModesTests : IDisposable
         Assert.Null(fog.GetTile(new Vector3Int(cell.X, cell.Y, 0)));
         Assert.Null(modes.PvE.Environment);
         Assert.True(stick.ActiveSelf);
+        Assert.Same(main, screens.Current);
+        Assert.Equal(1f, main.canvasGroup.Alpha);
+        Assert.False(screens.IsOpen<PvECombatStandIn>());
         // The world's monsters were only parked: every one of them is an opponent again.
         Assert.All(worldMonsters, m => Assert.Contains(m, modes.World.Combat.Monsters));
         Assert.Equal(ModesTest.SquadIds.Length, modes.World.Combat.Heroes.Count(h => h.IsAlive));

@@ -42,7 +42,7 @@ public sealed partial class HeroSkillAssets
         Effects = new HeroSkillEffects(combat, delivery);
         Strikes = new StrikeSkillEffects(combat);
         // The heroes' pictures hold the weapons these kits wield.
-        HeroWeaponLooks.Apply();
+        HeroWeaponLooks.Apply(EngineRuntime.Current.PlaceholderArt);
         AddGeneric();
         AddMelee();
         AddRanged();

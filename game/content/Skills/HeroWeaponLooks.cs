@@ -50,9 +50,13 @@ public static class HeroWeaponLooks
         ("Doris", "hammer", "Mace"),
     ];
 
-    /// <summary>Tells the art what each hero holds; idempotent, and before any hero picture is drawn.</summary>
-    public static void Apply()
+    /// <summary>
+    /// Tells a runtime's art what each hero holds, before any hero picture is drawn; idempotent. Every
+    /// set-up that draws the roster's heroes (figures or story faces) calls it on its runtime.
+    /// </summary>
+    public static void Apply(PlaceholderArt art)
     {
-        foreach (var (hero, weapon, _) in Rows) PlaceholderArt.SetHeroWeapon(hero, weapon);
+        ArgumentNullException.ThrowIfNull(art);
+        foreach (var (hero, weapon, _) in Rows) art.SetHeroWeapon(hero, weapon);
     }
 }

@@ -108,11 +108,11 @@ public class HeroKitTests(ContentFixture content) : IClassFixture<ContentFixture
             if (normal?.title != row.Attack) problems.Add($"{hero.Id}: the look stands for '{row.Attack}', the normal attack is '{normal?.title}'");
             foreach (var address in new[] { "Heroes/" + hero.PrefabName, hero.Avatar, hero.ImgFull })
             {
-                var drawn = PlaceholderArt.HeroWeaponOf(address);
+                var drawn = host.Runtime.PlaceholderArt.HeroWeaponOf(address);
                 if (drawn != row.Weapon) problems.Add($"{address}: drawn with a {drawn}, not a {row.Weapon}");
             }
         }
         Assert.Empty(problems);
-        Assert.Equal("sword", PlaceholderArt.HeroWeaponOf("Heroes/Hero_James"));
+        Assert.Equal("sword", host.Runtime.PlaceholderArt.HeroWeaponOf("Heroes/Hero_James"));
     }
 }

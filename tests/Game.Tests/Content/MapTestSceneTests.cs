@@ -50,4 +50,37 @@ public class MapTestSceneTests
 
         MapTestScene? Find() => MapTest.Last;
     }
+
+    /// <summary>
+    /// Every line of the opening story shows its speaker's own face: the picture of the hero of that
+    /// name, holding the weapon the hero holds in the game (the scene once drew James's face, and
+    /// his figure, with a mage's staff).
+    /// </summary>
+    [Fact]
+    public void Each_speaker_of_the_opening_story_has_the_face_of_that_hero()
+    {
+        using var save = new SaveScope();
+        using var host = new HeadlessHost(0.02f);
+        MapTest.Register(host.Scenes);
+        host.Scenes.Load(MapTest.Address);
+        host.StepFrames(1);
+        Assert.True(host.RunUntil(() => MapTest.Last is { Map: not null, Loading.IsCompleted: true }, 300) >= 0);
+        var scene = MapTest.Last!;
+        var art = host.Runtime.PlaceholderArt;
+        var looks = HeroWeaponLooks.Rows.ToDictionary(r => r.Hero, r => r.Weapon);
+        var screen = scene.StoryScreen;
+        var lines = 0;
+        while (screen.Showing != null)
+        {
+            var name = screen.speaker!.Value;
+            var face = screen.portrait!.Sprite;
+            Assert.NotNull(face);
+            Assert.True(looks.TryGetValue(name, out var weapon), name + " is not a hero of the roster");
+            Assert.Equal(weapon, art.HeroWeaponOf(face.Name));
+            Assert.Equal(art.HeroWeaponOf("Heroes/Hero_" + name), art.HeroWeaponOf(face.Name));
+            lines++;
+            screen.Advance();
+        }
+        Assert.True(lines >= 2, "lines " + lines);
+    }
 }
