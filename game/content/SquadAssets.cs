@@ -320,6 +320,7 @@ public sealed class SquadAssets
             lateTick = true,
             gameConfig = Data.Config,
             inputHandlerDataVariable = Input,
+            stopActivityVariable = StopActivity,
             blockGroupLayerMask = blockLayerMask,
             heroGroupAtHomeVariable = AtHome,
             isUsingTransportationVariable = IsUsingTransportation,

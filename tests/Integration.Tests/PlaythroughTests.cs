@@ -185,10 +185,17 @@ public sealed class PlaythroughTests : WorldSession
         var tickets = Owned(content, ticket);
         var outside = group.Position;
         var dungeon = content.Modes!.Dungeon;
+        // The click comes with D still held, as from a player walking up to the shaft; the key stays
+        // down while the squad goes down, and the squad still arrives on the floor.
+        host.Input.SetKey(Key.D, true);
         Tap(host, (RectTransform)shaft.WorldUIBuild!.interactionImage!.Transform);
         Assert.Equal(tickets - shaftModel.Record.Cost.CostValue, Owned(content, ticket));
-        me.WaitFor(() => content.Data.GameMode.Value == EGameMode.Dungeon && dungeon.Floor == 1 && !dungeon.IsLoadingFloor
-            && dungeon.AllFloorSpawnersComplete() && !content.Screens.StopActivity.Value.IsStop, "the first floor in play", seconds: 30);
+        Assert.True(host.RunUntil(() => content.Data.GameMode.Value == EGameMode.Dungeon && dungeon.Floor == 1 && !dungeon.IsLoadingFloor
+            && dungeon.AllFloorSpawnersComplete() && !content.Screens.StopActivity.Value.IsStop, 60 * 30) >= 0, "the first floor never came into play");
+        host.Input.SetKey(Key.D, false);
+        var landing = content.World.Layouts.Get("Dungeon_Floor_1").InitHeroGroupPos;
+        Assert.True(Vector2.Distance(landing, group.Position.XY()) < 3f, $"the squad stands at {group.Position}, not on the floor at {landing}");
+        Assert.All(world.Combat.Heroes, h => Assert.True(Vector2.Distance(landing, h.Position.XY()) < 4f, $"{h.DataId} stands at {h.Position}"));
         me.Hunt(() => dungeon.Floor == 2 || !dungeon.IsBusy, "the first floor cleared", seconds: 180);
         Assert.True(dungeon.Floor == 2, $"the run ended on floor {dungeon.Floor} (heroes {string.Join(", ", world.Combat.Heroes.Select(h => h.DataId + " " + h.HP.Value))})");
         me.WaitFor(() => !dungeon.IsLoadingFloor && !content.Screens.StopActivity.Value.IsStop, "the second floor in play", seconds: 30);

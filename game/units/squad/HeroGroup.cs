@@ -13,8 +13,8 @@ namespace Varnholt.Gameplay;
 /// joystick is held the anchor runs one group range ahead of the squad's centre in the stick's
 /// direction (the arrow shows where); when it is let go the anchor settles on the heroes, stopped
 /// short by blocking colliders, and the flag shows the group's circle. The rule a reader must not
-/// miss: the squad only moves while it can (a hero able to walk, or the vehicle carrying it), and a
-/// squad that cannot move ends its move even with the stick held.
+/// miss: the squad only moves while it can (a hero able to walk, or the vehicle carrying it) and
+/// while world activity runs, and a squad that cannot move ends its move even with the stick held.
 /// </summary>
 public class HeroGroup : BaseMono
 {
@@ -26,6 +26,13 @@ public class HeroGroup : BaseMono
     // ---- settings ----
     public GameConfig? gameConfig;
     public InputHandlerDataVariable? inputHandlerDataVariable;
+
+    /// <summary>
+    /// World activity: while it is stopped (a story, a building's or a rescue's scene, a teleport,
+    /// a change of mode) the stick does not move the anchor, so a key or a finger still held cannot
+    /// pull the squad back from where such a sequence puts it.
+    /// </summary>
+    public StopActivityVariable? stopActivityVariable;
 
     /// <summary>Obstacles the anchor is not pushed through when it settles.</summary>
     public int blockGroupLayerMask;
@@ -100,7 +107,9 @@ public class HeroGroup : BaseMono
 
     public float ArrowRange => baseMoveMagnitude + increasedMoveMagnitude * (HeroCount - 1);
 
-    public Vector2 JoystickDirection => inputHandlerDataVariable?.Value?.Direction ?? Vector2.Zero;
+    /// <summary>The stick's direction; none while world activity is stopped.</summary>
+    public Vector2 JoystickDirection =>
+        stopActivityVariable is { Value.IsStop: true } ? Vector2.Zero : inputHandlerDataVariable?.Value?.Direction ?? Vector2.Zero;
 
     public Transportation? Transportation => transportationVariable?.Value;
 

@@ -68,6 +68,27 @@ public class HeroGroupTests
     }
 
     [Fact]
+    public void While_world_activity_is_stopped_a_held_stick_does_not_move_the_anchor_from_where_a_sequence_puts_it()
+    {
+        using var f = Squad(2, Vector2.Zero);
+        f.Stick(new Vector2(1, 0));
+        f.Host.StepFrames(2);
+        Assert.True(f.Group.IsMoving);
+        // A teleport (a dungeon floor, a portal) stops the world and places the squad with the stick still held.
+        f.StopActivity.Value = new StopActivityData { IsStop = true, IsUsingTeleport = true };
+        f.Host.StepFrames(2);
+        Assert.False(f.Group.IsMoving);
+        var floor = new Vector2(311, 3);
+        f.Group.MoveInstantly(floor);
+        f.Host.StepSeconds(0.5f);
+        Assert.Equal(new Vector3(floor, 0), f.Group.Position);
+        // Once the world runs again the held stick walks the squad.
+        f.StopActivity.Value = new StopActivityData();
+        f.Host.StepFrames(2);
+        Assert.True(f.Group.IsMoving);
+    }
+
+    [Fact]
     public void A_squad_that_cannot_walk_ends_its_move_and_when_the_last_hero_falls_it_steps_back()
     {
         using var f = Squad(2, Vector2.Zero);
