@@ -149,7 +149,8 @@ public sealed class DeliveryAssets
         return new Sprite(s.Texture, s.Rect, pivot ?? s.Pivot, ppu, s.Border, s.Name) { Marks = s.Marks };
     }
 
-    private static SpriteRenderer Renderer(Transform parent, string name, Sprite? sprite, Color color, string layer, int order, bool additive = false)
+    /// <summary>A child <paramref name="name"/> of <paramref name="parent"/> drawing <paramref name="sprite"/> tinted, on a sorting layer and order.</summary>
+    public static SpriteRenderer Renderer(Transform parent, string name, Sprite? sprite, Color color, string layer, int order, bool additive = false)
     {
         var o = SceneObject.Create(name, parent);
         return o.AddComponent(new SpriteRenderer { Sprite = sprite, Color = color, SortingLayerName = layer, SortingOrder = order, Additive = additive });
@@ -184,14 +185,19 @@ public sealed class DeliveryAssets
         return new Sprite(new Texture(n, n, pixels, name), pixelsPerUnit: n, name: name);
     }
 
-    private static ParticleSystem Particles(Transform parent, string name, Color color, float rate, float radius, float speed)
+    /// <summary>
+    /// An additive particle system on the effects layer under <paramref name="parent"/>, simulated in
+    /// world space, its colour fading out over each particle's <paramref name="life"/>.
+    /// </summary>
+    public static ParticleSystem Particles(Transform parent, string name, Color color, float rate, float radius, float speed,
+        float life = 0.6f, float size = 0.12f)
     {
         var o = SceneObject.Create(name, parent);
         var ps = o.AddComponent<ParticleSystem>();
         ps.RateOverTime = rate;
-        ps.StartLifetime = 0.6f;
+        ps.StartLifetime = life;
         ps.StartSpeed = speed;
-        ps.StartSize = 0.12f;
+        ps.StartSize = size;
         ps.ShapeRadius = radius;
         ps.StartColor = color;
         ps.EndColor = color.WithAlpha(0);

@@ -77,19 +77,17 @@ public static class ForgeScreens
         var view = Ui.Rect("Scroll View", list, Vector2.Zero, Vector2.One, new Vector2(4, 4), new Vector2(-4, -4));
         Ui.Image(view, Color.White.WithAlpha(0.01f), raycast: true);
         view.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
-        var cards = Ui.Rect("Cards", view, new Vector2(0, 1), new Vector2(1, 1));
-        cards.Pivot = new Vector2(0.5f, 1);
-        var column = cards.SceneObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 10;
-        column.Padding = new Padding(4, 4, 4, 4);
-        column.ChildControlWidth = false;
-        column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = false;
-        column.ChildForceExpandHeight = false;
-        column.ChildAlignment = Alignment.Top;
-        cards.SceneObject.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
-        popup.productionSlotContainer = cards;
-        popup.productionSlotScrollView = view.SceneObject.AddComponent(new ScrollRect { Content = cards, Viewport = view, Horizontal = false, MovementType = MovementType.Clamped });
+        popup.productionSlotScrollView = HudKit.VerticalScroll<VerticalLayoutGroup>(view, "Cards", column =>
+        {
+            column.Spacing = 10;
+            column.Padding = new Padding(4, 4, 4, 4);
+            column.ChildControlWidth = false;
+            column.ChildControlHeight = false;
+            column.ChildForceExpandWidth = false;
+            column.ChildForceExpandHeight = false;
+            column.ChildAlignment = Alignment.Top;
+        });
+        popup.productionSlotContainer = popup.productionSlotScrollView.Content;
         popup.scrollRects = [popup.productionSlotScrollView];
         popup.productionSlotTemplate = SlotCard(b);
 
@@ -221,16 +219,14 @@ public static class ForgeScreens
         BuildingScreenKit.SectionBack(view);
         view.SceneObject.AddComponent<Mask>().ShowMaskGraphic = true;
         popup.scrollViewSelectHero = view;
-        var grid = Ui.Rect("Heroes", view, new Vector2(0, 1), new Vector2(1, 1));
-        grid.Pivot = new Vector2(0.5f, 1);
-        var layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
-        layout.CellSize = HeroCards.CardSize;
-        layout.Spacing = new Vector2(12, 12);
-        layout.Padding = new Padding(8, 8, 10, 10);
-        layout.ChildAlignment = Alignment.Top;
-        grid.SceneObject.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
-        popup.selectHeroContainer = layout;
-        popup.scrollRect = view.SceneObject.AddComponent(new ScrollRect { Content = grid, Viewport = view, Horizontal = false, MovementType = MovementType.Clamped });
+        popup.scrollRect = HudKit.VerticalScroll<GridLayoutGroup>(view, "Heroes", layout =>
+        {
+            layout.CellSize = HeroCards.CardSize;
+            layout.Spacing = new Vector2(12, 12);
+            layout.Padding = new Padding(8, 8, 10, 10);
+            layout.ChildAlignment = Alignment.Top;
+            popup.selectHeroContainer = layout;
+        });
         popup.scrollRects = [popup.scrollRect];
         var empty = Ui.Box("Empty", panel, new Vector2(0.5f, 0.5f), new Vector2(400, 60));
         HudKit.Label(empty, "Every hero is already at work", 21, HudKit.Parchment.WithAlpha(0.8f));
@@ -251,18 +247,16 @@ public static class ForgeScreens
         var view = Ui.Rect("Scroll View", panel, Vector2.Zero, Vector2.One, new Vector2(12, 12), new Vector2(-12, -44));
         BuildingScreenKit.SectionBack(view);
         view.SceneObject.AddComponent<Mask>().ShowMaskGraphic = true;
-        var rows = Ui.Rect("Rows", view, new Vector2(0, 1), new Vector2(1, 1));
-        rows.Pivot = new Vector2(0.5f, 1);
-        var column = rows.SceneObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 6;
-        column.Padding = new Padding(10, 10, 10, 10);
-        column.ChildControlWidth = true;
-        column.ChildControlHeight = false;
-        column.ChildForceExpandWidth = true;
-        column.ChildForceExpandHeight = false;
-        rows.SceneObject.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
-        popup.container = rows;
-        popup.scrollRect = view.SceneObject.AddComponent(new ScrollRect { Content = rows, Viewport = view, Horizontal = false, MovementType = MovementType.Clamped });
+        popup.scrollRect = HudKit.VerticalScroll<VerticalLayoutGroup>(view, "Rows", column =>
+        {
+            column.Spacing = 6;
+            column.Padding = new Padding(10, 10, 10, 10);
+            column.ChildControlWidth = true;
+            column.ChildControlHeight = false;
+            column.ChildForceExpandWidth = true;
+            column.ChildForceExpandHeight = false;
+        });
+        popup.container = popup.scrollRect.Content;
         popup.scrollRects = [popup.scrollRect];
         popup.probabilityTypeItemTemplate = b.Cell<ProbabilityTypeItem>("ProbabilityTypeItem", new Vector2(400, 40), (rt, item) =>
         {

@@ -105,6 +105,20 @@ public sealed class HudKit(Ticker ticker, Pools pools)
         return button;
     }
 
+    /// <summary>
+    /// The scrolling content of a masked <paramref name="view"/>: a rect pinned to the view's top
+    /// edge, laid out by a <typeparamref name="T"/> (set up by <paramref name="layout"/>) and growing
+    /// with its children, scrolled vertically and clamped. The content rect is the scroll's content.
+    /// </summary>
+    public static ScrollRect VerticalScroll<T>(RectTransform view, string contentName, Action<T> layout) where T : Component, new()
+    {
+        var content = Ui.Rect(contentName, view, new Vector2(0, 1), new Vector2(1, 1));
+        content.Pivot = new Vector2(0.5f, 1);
+        layout(content.SceneObject.AddComponent<T>());
+        content.SceneObject.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
+        return view.SceneObject.AddComponent(new ScrollRect { Content = content, Viewport = view, Horizontal = false, MovementType = MovementType.Clamped });
+    }
+
     /// <summary>A notification dot at a rect's top right, hidden until something shows it.</summary>
     public static SceneObject Dot(RectTransform rect)
     {

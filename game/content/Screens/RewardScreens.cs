@@ -115,16 +115,14 @@ public static class RewardScreens
             if (popup.tapToClose is { ActiveSelf: true }) popup.Close();
         });
         popup.scrollViewRectTransform = view;
-        var content = Ui.Rect("Rewards", view, new Vector2(0, 1), new Vector2(1, 1));
-        content.Pivot = new Vector2(0.5f, 1);
-        var grid = content.SceneObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = CellSize;
-        grid.Spacing = new Vector2(10, 12);
-        grid.Padding = new Padding(10, 10, 8, 8);
-        grid.ChildAlignment = Alignment.Top;
-        content.SceneObject.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
-        popup.rootReward = grid;
-        var scroll = view.SceneObject.AddComponent(new ScrollRect { Content = content, Viewport = view, Horizontal = false, MovementType = MovementType.Clamped });
+        var scroll = HudKit.VerticalScroll<GridLayoutGroup>(view, "Rewards", grid =>
+        {
+            grid.CellSize = CellSize;
+            grid.Spacing = new Vector2(10, 12);
+            grid.Padding = new Padding(10, 10, 8, 8);
+            grid.ChildAlignment = Alignment.Top;
+            popup.rootReward = grid;
+        });
         scroll.Enabled = false;
         popup.scrollRect = scroll;
 

@@ -77,16 +77,14 @@ public static class WorkerScreens
         Ui.Image(view, Color.White.WithAlpha(0.01f), raycast: true);
         view.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
         popup.scrollViewSelectHero = view;
-        var grid = Ui.Rect("Heroes", view, new Vector2(0, 1), new Vector2(1, 1));
-        grid.Pivot = new Vector2(0.5f, 1);
-        var layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
-        layout.CellSize = CardCell;
-        layout.Spacing = new Vector2(12, 12);
-        layout.Padding = new Padding(8, 8, 8, 10);
-        layout.ChildAlignment = Alignment.Top;
-        grid.SceneObject.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
-        popup.selectHeroContainer = layout;
-        popup.scrollRect = view.SceneObject.AddComponent(new ScrollRect { Content = grid, Viewport = view, Horizontal = false, MovementType = MovementType.Clamped });
+        popup.scrollRect = HudKit.VerticalScroll<GridLayoutGroup>(view, "Heroes", layout =>
+        {
+            layout.CellSize = CardCell;
+            layout.Spacing = new Vector2(12, 12);
+            layout.Padding = new Padding(8, 8, 8, 10);
+            layout.ChildAlignment = Alignment.Top;
+            popup.selectHeroContainer = layout;
+        });
         popup.scrollRects = [popup.scrollRect];
         popup.selectWorkingHeroItemTemplate = RosterCard(b);
 

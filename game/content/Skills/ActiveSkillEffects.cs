@@ -89,28 +89,11 @@ public sealed class ActiveSkillEffects
 
     private static Sprite? Art(string address, float size) => DeliveryAssets.Art(address, size);
 
-    private SpriteRenderer Sprite(Transform parent, string art, Color color, float size, string layer, int order, bool additive)
-    {
-        var o = SceneObject.Create("Sprite", parent);
-        return o.AddComponent(new SpriteRenderer { Sprite = Art(art, size), Color = color, SortingLayerName = layer, SortingOrder = order, Additive = additive });
-    }
+    private static SpriteRenderer Sprite(Transform parent, string art, Color color, float size, string layer, int order, bool additive) =>
+        DeliveryAssets.Renderer(parent, "Sprite", Art(art, size), color, layer, order, additive);
 
-    private ParticleSystem Particles(Transform parent, string name, Color color, float rate, float radius, float speed, float life)
-    {
-        var o = SceneObject.Create(name, parent);
-        var ps = o.AddComponent<ParticleSystem>();
-        ps.RateOverTime = rate;
-        ps.StartLifetime = life;
-        ps.StartSpeed = speed;
-        ps.StartSize = 0.14f;
-        ps.ShapeRadius = radius;
-        ps.StartColor = color;
-        ps.EndColor = color.WithAlpha(0);
-        ps.SimulationSpace = ParticleSystemSimulationSpace.World;
-        ps.Renderer.SortingLayerName = CombatAssets.EffectsLayer;
-        ps.Renderer.Additive = true;
-        return ps;
-    }
+    private static ParticleSystem Particles(Transform parent, string name, Color color, float rate, float radius, float speed, float life) =>
+        DeliveryAssets.Particles(parent, name, color, rate, radius, speed, life, size: 0.14f);
 
     /// <summary>A straight missile whose art is turned from +x onto its flight axis; an optional trail or spinning swirl.</summary>
     private Template Straight(string name, string art, float size, float radius, Template? hit, Template? blast,

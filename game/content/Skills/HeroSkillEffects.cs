@@ -76,11 +76,8 @@ public sealed class HeroSkillEffects
 
     private static Sprite? Art(string address, float size) => DeliveryAssets.Art(address, size);
 
-    private SpriteRenderer Sprite(Transform parent, string art, Color color, float size, int order = 4, bool additive = true)
-    {
-        var o = SceneObject.Create("Sprite", parent);
-        return o.AddComponent(new SpriteRenderer { Sprite = Art(art, size), Color = color, SortingLayerName = CombatAssets.EffectsLayer, SortingOrder = order, Additive = additive });
-    }
+    private static SpriteRenderer Sprite(Transform parent, string art, Color color, float size, int order = 4, bool additive = true) =>
+        DeliveryAssets.Renderer(parent, "Sprite", Art(art, size), color, CombatAssets.EffectsLayer, order, additive);
 
     /// <summary>A swing arc in front of the hero's chest; the root sits at the feet, so the x mirror turns it with the facing.</summary>
     private Template Arc(string name, string art, Color color, float size, float life) => new(name, () =>

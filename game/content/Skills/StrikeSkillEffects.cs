@@ -123,11 +123,8 @@ public sealed class StrikeSkillEffects
 
     private static Sprite? Art(string address, float size) => DeliveryAssets.Art(address, size);
 
-    private SpriteRenderer Sprite(Transform parent, string art, Color color, float size, string layer, int order, bool additive = true)
-    {
-        var o = SceneObject.Create("Sprite", parent);
-        return o.AddComponent(new SpriteRenderer { Sprite = Art(art, size), Color = color, SortingLayerName = layer, SortingOrder = order, Additive = additive });
-    }
+    private static SpriteRenderer Sprite(Transform parent, string art, Color color, float size, string layer, int order, bool additive = true) =>
+        DeliveryAssets.Renderer(parent, "Sprite", Art(art, size), color, layer, order, additive);
 
     /// <summary>An effect a use holds until its end: no life of its own.</summary>
     private Template Held(string name, string art, Color color, float size, Vector3 offset, bool pulse = false, float spin = 0f, bool alongUp = false, bool follow = false) => new(name, () =>

@@ -97,9 +97,9 @@ public sealed class TestHome : BaseBuilding, IHomeArea
 /// </summary>
 public sealed class HeroFixture : IDisposable
 {
-    public const int HeroLayer = 8;
-    public const int MonsterLayer = 9;
-    public const int WallLayer = 14;
+    public const int HeroLayer = UnitFixture.HeroLayer;
+    public const int MonsterLayer = UnitFixture.MonsterLayer;
+    public const int WallLayer = UnitFixture.WallLayer;
 
     // A Bruiser "A" (captain) and "B", "C", "D", each with the strike and a second active skill.
     public const string HeroTable = """
@@ -175,12 +175,7 @@ public sealed class HeroFixture : IDisposable
         Config.gameModeVariable = Mode;
         Config.currentWorldIdVariable = WorldId;
 
-        SkillMonoTemplate = new Template("SkillMono", () =>
-        {
-            var o = new SceneObject("SkillMono");
-            o.AddComponent(new SkillMono { ticker = Ticker, pools = Pools });
-            return o;
-        });
+        SkillMonoTemplate = UnitFixture.SkillMono(Ticker, Pools);
         Skills.pools = Pools;
         Strike = NewStrike("Strike_1", normal: true);
         var strikeGroup = new SkillGroup { id = "Strike", type = ESkillType.Active, skills = [Strike] };
@@ -453,12 +448,7 @@ public sealed class HeroFixture : IDisposable
     /// <summary>Holds the stick in a direction (zero lets it go).</summary>
     public void Stick(Vector2 direction) => Input.Direction = direction;
 
-    public void Wall(Vector2 min, Vector2 max)
-    {
-        var o = new SceneObject("Wall") { Layer = WallLayer };
-        o.Transform.Position = new Vector3((min + max) / 2, 0);
-        o.AddComponent(new BoxCollider2D { Size = max - min });
-    }
+    public void Wall(Vector2 min, Vector2 max) => UnitFixture.WallBetween(min, max);
 
     public void Dispose()
     {

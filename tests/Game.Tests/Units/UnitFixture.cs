@@ -56,13 +56,24 @@ public sealed class UnitFixture : IDisposable
         var nav = NavMeshBuilder.FromRect("field", new Vector2(-20, -20), new Vector2(40, 40), 0.5f, walkable ?? (_ => true));
         NavMesh.AddNavMeshData(nav);
         UnitTemplate = new Template("Unit", BuildUnit);
-        SkillMonoTemplate = new Template("SkillMono", () =>
-        {
-            var o = new SceneObject("SkillMono");
-            o.AddComponent(new SkillMono { ticker = Ticker, pools = Pools });
-            return o;
-        });
+        SkillMonoTemplate = SkillMono(Ticker, Pools);
         Host.StepFrames(1);
+    }
+
+    /// <summary>The template of a skill host on <paramref name="ticker"/> and <paramref name="pools"/>.</summary>
+    public static Template SkillMono(Ticker ticker, Pools pools) => new("SkillMono", () =>
+    {
+        var o = new SceneObject("SkillMono");
+        o.AddComponent(new SkillMono { ticker = ticker, pools = pools });
+        return o;
+    });
+
+    /// <summary>A wall collider on <see cref="WallLayer"/> from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public static void WallBetween(Vector2 min, Vector2 max)
+    {
+        var o = new SceneObject("Wall") { Layer = WallLayer };
+        o.Transform.Position = new Vector3((min + max) / 2, 0);
+        o.AddComponent(new BoxCollider2D { Size = max - min });
     }
 
     private SceneObject BuildUnit()
@@ -104,12 +115,7 @@ public sealed class UnitFixture : IDisposable
     }
 
     /// <summary>A wall collider on the obstacle layer from <paramref name="min"/> to <paramref name="max"/>.</summary>
-    public void Wall(Vector2 min, Vector2 max)
-    {
-        var o = new SceneObject("Wall") { Layer = WallLayer };
-        o.Transform.Position = new Vector3((min + max) / 2, 0);
-        o.AddComponent(new BoxCollider2D { Size = max - min });
-    }
+    public void Wall(Vector2 min, Vector2 max) => WallBetween(min, max);
 
     public void Dispose() => Host.Dispose();
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Tweens;
@@ -11,25 +10,10 @@ namespace Varnholt.Gameplay;
 /// the first enemy it touches once armed; wherever it ends, touching or not, a gas cloud (a circle
 /// hurt box) stays and hurts every enemy in it at intervals. The rule: an interruption before the
 /// throw only cancels the use; after it the cooldown starts and the bomb and cloud live on.
+/// Its <see cref="HighLobThrowSkill.skillDamageData"/> is the gas cloud's.
 /// </summary>
-public class NaavaGasBombSkill : HeroSkillSO
+public class NaavaGasBombSkill : HighLobThrowSkill
 {
-    /// <summary>A <see cref="TrajectoryMissile"/> template: the bomb.</summary>
-    public Template? missilePrefab;
-    public float checkDamageSqrtDist;
-
-    /// <summary>The arc's height per <see cref="BaseSkillSO.UsingRange"/> of horizontal distance.</summary>
-    public float missileHeight;
-    public float missileSpeed;
-    public string animName = "";
-    public float shootTime;
-
-    /// <summary>The launch offset for a caster facing right (x mirrored facing left; z unused).</summary>
-    public Vector3 castOffsetPosition;
-
-    /// <summary>The gas cloud's damage settings.</summary>
-    public SkillDamageData skillDamageData;
-
     /// <summary>A <see cref="CircleHurtBox"/> template: the cloud.</summary>
     public Template? hurtBoxPrefab;
     public float hurtBoxRadius;
@@ -38,64 +22,28 @@ public class NaavaGasBombSkill : HeroSkillSO
     public float hurtBoxTimeDuration;
     public float hurtBoxDoDamageInterval;
 
-    private float _attackAnimDuration;
-    private bool _tookDamage;
     private TakeDamageData _hurtBoxTakeDamageData;
     private TakeDamageData _missileTakeDamageData;
-    private WaitForSeconds? _waitForShootTime;
-    private WaitForSeconds? _waitForCompleteAttackAnim;
-    private Vector3[] _path = new Vector3[SkillPaths.HighLobLength];
-
-    protected override void OnCopied() => _path = new Vector3[SkillPaths.HighLobLength];
 
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
-        _attackAnimDuration = AnimLength(animName);
         _missileTakeDamageData = CreatePacket(default);
         _hurtBoxTakeDamageData = CreatePacket(skillDamageData);
-        _waitForShootTime = CachedWait(shootTime);
-        _waitForCompleteAttackAnim = CachedWait(_attackAnimDuration - shootTime);
     }
 
-    public override void Use()
+    /// <summary>Re-aimed at a fresh target when there is one; from the offset for a caster facing right (x mirrored facing left).</summary>
+    protected override void Throw(ISkillCaster caster, Vector3 aim)
     {
-        base.Use();
-        _tookDamage = false;
-        StartRoutine(IAttacking());
-    }
-
-    public override void ForceStopUse() => GuardedStop(_tookDamage);
-
-    private IEnumerator IAttacking()
-    {
-        var target = FindFreshTarget(UsingRange);
-        var caster = Caster;
-        if (target == null || caster == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var targetPos = target.CenterPosition;
-        FaceAndPlay(target.Position, animName, 1f);
-        yield return _waitForShootTime;
-
-        if (FindFreshTarget(UsingRange) is { } again) targetPos = again.CenterPosition;
+        var targetPos = FindFreshTarget(UsingRange) is { } again ? again.CenterPosition : aim;
         var p = caster.Position;
         var from = new Vector3(p.X + (caster.IsRight ? castOffsetPosition.X : -castOffsetPosition.X), p.Y + castOffsetPosition.Y, p.Z);
-        SkillPaths.HighLob(from, targetPos, HeroEmmaNormalSkill.LobHeight(from, targetPos, missileHeight, UsingRange), _path);
-        if (missilePrefab != null && pools != null)
-        {
-            var bomb = pools.Spawn(missilePrefab, from, SkillPaths.UpAlong(targetPos - p), true).GetComponent<TrajectoryMissile>();
-            if (bomb != null)
-            {
-                bomb.Setup(_missileTakeDamageData, targetPos, missileSpeed, _path, PathType.CubicBezier, checkDamageSqrtDist, 0f, 0f, null, null, true, true);
-                bomb.OnDeadCallback = GasCloud(bomb);
-            }
-        }
-        _tookDamage = true;
-        yield return _waitForCompleteAttackAnim;
-        DoStopUse();
+        var path = LobPath(from, targetPos);
+        if (missilePrefab == null || pools == null) return;
+        var bomb = pools.Spawn(missilePrefab, from, SkillPaths.UpAlong(targetPos - p), true).GetComponent<TrajectoryMissile>();
+        if (bomb == null) return;
+        bomb.Setup(_missileTakeDamageData, targetPos, missileSpeed, path, PathType.CubicBezier, checkDamageSqrtDist, 0f, 0f, null, null, true, true);
+        bomb.OnDeadCallback = GasCloud(bomb);
     }
 
     /// <summary>

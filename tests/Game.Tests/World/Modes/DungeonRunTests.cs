@@ -34,7 +34,7 @@ public sealed class DungeonRunTests : IDisposable
             messageEvent = _m.Message, delayAfterTeleportIn = 0.2f, delayAfterTeleportOut = 0.2f, initOnStart = true,
         });
         _m.Dead.AddListener(new Relay<Varnholt.Gameplay.Character>(_dungeon.OnCharacterDead));
-        _m.SpawnComplete.AddListener(new Relay0(_dungeon.OnSpawnerComplete));
+        _m.SpawnComplete.AddListener(new Relay(_dungeon.OnSpawnerComplete));
         _progress = f.Data.Progress.Values;
         f.Group.MoveInstantly(new Vector2(_world.X, _world.Y));
         _m.SpawnSquad(new Vector2(_world.X, _world.Y));
@@ -44,11 +44,6 @@ public sealed class DungeonRunTests : IDisposable
     }
 
     public void Dispose() => _m.Dispose();
-
-    private sealed class Relay0(Action a) : Brivane.Events.IEventListener
-    {
-        public void OnEventRaised() => a();
-    }
 
     private static DungeonModel Model(double reward = 1500, double increase = 300, int floors = 3)
     {

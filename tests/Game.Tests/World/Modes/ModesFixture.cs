@@ -13,12 +13,6 @@ using Event = Brivane.Events.Event;
 
 namespace Game.Tests.World.Modes;
 
-/// <summary>Forwards a channel's payload to a handler.</summary>
-public sealed class Relay<T>(Action<T> handler) : IEventListener<T>
-{
-    public void OnEventRaised(T value) => handler(value);
-}
-
 /// <summary>A camera that arrives at once: every focus's completion runs as it is asked for.</summary>
 public sealed class InstantCamera : IEventListener<CameraFocusData>
 {

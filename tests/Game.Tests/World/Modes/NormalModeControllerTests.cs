@@ -326,9 +326,4 @@ public sealed class NormalModeControllerTests : IDisposable
         _f.Normal.OnAtHomeValueChange(true);
         Assert.Equal(1, _f.Revives.Value);
     }
-
-    private sealed class Relay(Action response) : Brivane.Events.IEventListener
-    {
-        public void OnEventRaised() => response();
-    }
 }

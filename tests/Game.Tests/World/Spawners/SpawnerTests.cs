@@ -159,9 +159,4 @@ public sealed class SpawnerTests : IDisposable
             Assert.True(Engine.Navigation.NavMesh.SamplePosition(p, out _, 0.05f));
         }
     }
-
-    private sealed class Relay(Action response) : Brivane.Events.IEventListener
-    {
-        public void OnEventRaised() => response();
-    }
 }
