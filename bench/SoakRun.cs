@@ -200,7 +200,6 @@ public static class SoakRun
         private static readonly Key[] WalkKeys = [Key.W, Key.A, Key.S, Key.D];
         private readonly Random random = new(seed);
         private readonly NavMeshPath _path = new();
-        private readonly Vector3[] _corners = new Vector3[3];
         private StoryScreenStandIn? _story;
         private GameWorld _world = null!;
         private float _until;
@@ -225,18 +224,9 @@ public static class SoakRun
 
         public void Boot()
         {
-            Content = GameContent.Install(host.Runtime);
-            // A player past the tutorial, on the first world, on a clock that follows the frames.
-            Content.Data.CurrentWorldId.initializeValue = Content.Data.Config.FirstMapId;
-            var epoch = new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Local);
-            Content.GameSceneBuilt = c => c.Data.Config.DeviceClock = () => epoch.AddSeconds(Time.UnscaledTimeAsDouble);
-            host.Scenes.Load(GameContent.FirstScene);
-            host.RunUntil(() =>
-            {
-                Thread.Sleep(1);
-                return Content.GameWorld?.Normal.StartUp is { IsCompleted: true };
-            }, 60 * 60);
-            _world = Content.GameWorld ?? throw new InvalidOperationException("the world never stood");
+            // A clock that follows the frames.
+            Content = FirstWorld.Boot(host, () => Time.UnscaledTimeAsDouble);
+            _world = Content.GameWorld!;
             _story = SceneObject.Find("Story screen")?.GetComponent<StoryScreenStandIn>();
             // The dev panel's grant, so that what the hands tap builds, upgrades and opens: a deep
             // wallet and the tenth player level.
@@ -368,14 +358,7 @@ public static class SoakRun
                 HoldKeys(Vector2.Zero);
                 return;
             }
-            var next = to;
-            if (NavMesh.CalculatePath(new Vector3(at, 0), new Vector3(to, 0), NavMesh.AllAreas, _path) && _path.CornerCount > 1)
-            {
-                var n = _path.GetCornersNonAlloc(_corners);
-                next = _corners[1].XY();
-                if (Vector2.Distance(next, at) < 0.4f && n > 2) next = _corners[2].XY();
-            }
-            var d = next - at;
+            var d = NavMesh.NextCorner(at, to, _path) - at;
             HoldKeys(d.LengthSquared() > 1e-4f ? Vector2.Normalize(d) : Vector2.Zero);
         }
 
