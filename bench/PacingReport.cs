@@ -91,17 +91,8 @@ public static class PacingReport
 
         public void Boot()
         {
-            _content = GameContent.Install(host.Runtime);
-            // A player past the tutorial (which pays nothing) on the first world, on a clock that follows the game's.
-            _content.Data.CurrentWorldId.initializeValue = _content.Data.Config.FirstMapId;
-            var epoch = new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Local);
-            _content.GameSceneBuilt = c => c.Data.Config.DeviceClock = () => epoch.AddSeconds(Time.CurrentTime);
-            host.Scenes.Load(GameContent.FirstScene);
-            host.RunUntil(() =>
-            {
-                Thread.Sleep(1);
-                return _content.GameWorld?.Normal.StartUp is { IsCompleted: true };
-            }, 30 * 60);
+            // A clock that follows the game's.
+            _content = FirstWorld.Boot(host, () => Time.CurrentTime);
             _world = _content.GameWorld!;
             _story = SceneObject.Find("Story screen")!.GetComponent<StoryScreenStandIn>()!;
             _content.Data.TaskChecking.AddListener(new Production(Produced));
@@ -145,14 +136,7 @@ public static class PacingReport
         // Towards the next corner of the walkable path, as a player steers round trees and water.
         private void Steer(Vector2 to)
         {
-            var next = to;
-            if (Engine.Navigation.NavMesh.CalculatePath(new Vector3(At, 0), new Vector3(to, 0), Engine.Navigation.NavMesh.AllAreas, _path) && _path.CornerCount > 1)
-            {
-                var corners = _path.CornerList;
-                next = corners[1];
-                if (Vector2.Distance(next, At) < 0.4f && corners.Count > 2) next = corners[2];
-            }
-            var d = next - At;
+            var d = Engine.Navigation.NavMesh.NextCorner(At, to, _path) - At;
             _world.Squad.Input.Value!.Direction = (to - At).LengthSquared() > 0.6f && d.LengthSquared() > 1e-4f ? Vector2.Normalize(d) : Vector2.Zero;
         }
 

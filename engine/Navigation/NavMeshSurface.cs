@@ -102,6 +102,19 @@ public static class NavMesh
         return ok;
     }
 
+    /// <summary>
+    /// Where to head for on the way from one point to another, as a player steers a walker round
+    /// walls and water: the walkable path's next corner (the one after it when the next lies within
+    /// <paramref name="skipWithin"/>), or the target itself when no path is found.
+    /// </summary>
+    public static Vector2 NextCorner(Vector2 from, Vector2 to, NavMeshPath path, float skipWithin = 0.4f, int areaMask = AllAreas)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (!CalculatePath(new Vector3(from, 0), new Vector3(to, 0), areaMask, path) || path.CornerCount < 2) return to;
+        var corners = path.CornerList;
+        return Vector2.Distance(corners[1], from) < skipWithin && corners.Count > 2 ? corners[2] : corners[1];
+    }
+
     public static NavMeshDataInstance AddNavMeshData(NavMeshData data, Vector3 position = default) => World.Add(data, position.XY());
 
     public static void RemoveNavMeshData(NavMeshDataInstance instance) => World.Remove(instance);

@@ -327,7 +327,6 @@ public sealed class PlaythroughTests : WorldSession
     {
         private readonly StoryScreenStandIn _story = SceneObject.Find("Story screen")!.GetComponent<StoryScreenStandIn>()!;
         private readonly NavMeshPath _path = new();
-        private readonly Vector3[] _corners = new Vector3[3];
         private Vector2? _fingerDown;
 
         private static readonly Key[] WalkKeys = [Key.W, Key.A, Key.S, Key.D];
@@ -413,14 +412,7 @@ public sealed class PlaythroughTests : WorldSession
         private void Steer(Vector2 to)
         {
             var at = Group.CenterPosition;
-            var next = to;
-            if (NavMesh.CalculatePath(new Vector3(at, 0), new Vector3(to, 0), NavMesh.AllAreas, _path) && _path.CornerCount > 1)
-            {
-                var n = _path.GetCornersNonAlloc(_corners);
-                next = _corners[1].XY();
-                if (Vector2.Distance(next, at) < 0.4f && n > 2) next = _corners[2].XY();
-            }
-            var d = next - at;
+            var d = NavMesh.NextCorner(at, to, _path) - at;
             if (d.LengthSquared() < 1e-4f) return;
             var dir = Vector2.Normalize(d);
             if (WithKeys)

@@ -44,6 +44,26 @@ public class NavigationTests
     }
 
     [Fact]
+    public void The_next_corner_leads_round_the_wall_passes_a_corner_at_hand_and_is_the_target_in_the_open()
+    {
+        using var host = new HeadlessHost();
+        Load(host, Wall);
+        var path = new NavMeshPath();
+        var from = new Vector2(2.5f, 3.5f);
+        var to = new Vector2(7.5f, 3.5f);
+        var corner = NavMesh.NextCorner(from, to, path);
+        // Round the lower end of the wall, which stands at x 4 to 5 from y 1 up.
+        Assert.InRange(corner.X, 3.9f, 5.1f);
+        Assert.InRange(corner.Y, 0.9f, 1.1f);
+        // Standing on that corner, the next one is the one after it.
+        var onward = NavMesh.NextCorner(corner + new Vector2(0.1f, 0), to, path);
+        Assert.NotEqual(corner, onward);
+        // Nothing in the way: straight to the target; off the mesh: the target too.
+        Assert.Equal(new Vector2(9.5f, 7.5f), NavMesh.NextCorner(new Vector2(0.5f, 7.5f), new Vector2(9.5f, 7.5f), path));
+        Assert.Equal(new Vector2(50, 50), NavMesh.NextCorner(from, new Vector2(50, 50), path));
+    }
+
+    [Fact]
     public void A_straight_clear_line_is_one_segment_and_an_island_gives_a_partial_path()
     {
         using var host = new HeadlessHost();

@@ -14,17 +14,6 @@ public class SkillsTestActivesTests
         "Hero_Jacob", "Hero_Alina", "Hero_Doris", "Hero_Lilita", "Hero_Kaytlyn", "Hero_Naava",
     ];
 
-    private static (HeadlessHost Host, SkillsTestField Field) Boot()
-    {
-        var host = new HeadlessHost(1f / 60f);
-        SkillsTest.Register(host.Scenes);
-        host.Scenes.Load(SkillsTest.Address);
-        host.StepFrames(2);
-        var field = SceneObject.Find("Skills Test")!.GetComponent<SkillsTestField>()!;
-        Assert.True(host.RunUntil(() => field.Hero != null, 1200) >= 0, "the first hero never stood");
-        return (host, field);
-    }
-
     private static BaseSkillSO? Active(Hero hero, string id) => hero.OwnedSkills.FirstOrDefault(s => s.Group?.id == id);
 
     /// <summary>Steps until the skill has been used once (it was in use, then its cooldown started); false after the limit.</summary>
@@ -45,7 +34,7 @@ public class SkillsTestActivesTests
     public void Each_hero_uses_its_active_on_the_dummies()
     {
         using var save = new SaveScope();
-        var (host, field) = Boot();
+        var (host, field) = SkillsTestBoot.Boot();
         using var running = host;
         var unused = new List<string>();
         foreach (var id in Heroes)
@@ -64,7 +53,7 @@ public class SkillsTestActivesTests
     public void A_hero_given_a_generic_active_uses_it_and_the_key_cycles_back_to_none()
     {
         using var save = new SaveScope();
-        var (host, field) = Boot();
+        var (host, field) = SkillsTestBoot.Boot();
         using var running = host;
         _ = field.Select(field.HeroIds.IndexOf("Hero_Keelin"));
         host.RunUntil(() => field.Hero?.DataId == "Hero_Keelin" && field.Hero.OwnedSkills.Count > 0, 300);

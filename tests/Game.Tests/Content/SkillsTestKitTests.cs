@@ -8,17 +8,6 @@ namespace Game.Tests.Content;
 /// <summary>The skills test shows each hero's whole kit: its actives at work, its signature weapon's effect, and the lent skills of no hero.</summary>
 public class SkillsTestKitTests
 {
-    private static (HeadlessHost Host, SkillsTestField Field) Boot()
-    {
-        var host = new HeadlessHost(1f / 60f);
-        SkillsTest.Register(host.Scenes);
-        host.Scenes.Load(SkillsTest.Address);
-        host.StepFrames(2);
-        var field = SceneObject.Find("Skills Test")!.GetComponent<SkillsTestField>()!;
-        Assert.True(host.RunUntil(() => field.Hero != null, 1200) >= 0, "the first hero never stood");
-        return (host, field);
-    }
-
     private static Hero Show(HeadlessHost host, SkillsTestField field, string id)
     {
         _ = field.Select(field.HeroIds.IndexOf(id));
@@ -30,7 +19,7 @@ public class SkillsTestKitTests
     public void Every_hero_uses_each_of_its_actives_on_the_dummies_and_wears_its_signature_weapons_effect()
     {
         using var save = new SaveScope();
-        var (host, field) = Boot();
+        var (host, field) = SkillsTestBoot.Boot();
         using var running = host;
         var unused = new List<string>();
         var unarmed = new List<string>();
@@ -58,7 +47,7 @@ public class SkillsTestKitTests
     public void A_hero_that_destroyed_itself_stands_again()
     {
         using var save = new SaveScope();
-        var (host, field) = Boot();
+        var (host, field) = SkillsTestBoot.Boot();
         using var running = host;
         var hero = Show(host, field, "Hero_Hubert");
         var index = field.Skills.GenericActives.ToList().IndexOf("Generic_SelfDestruct");

@@ -7,22 +7,11 @@ namespace Game.Tests.Content;
 
 public class SkillsTestSceneTests
 {
-    private static (HeadlessHost Host, SkillsTestField Field) Boot()
-    {
-        var host = new HeadlessHost(1f / 60f);
-        SkillsTest.Register(host.Scenes);
-        host.Scenes.Load(SkillsTest.Address);
-        host.StepFrames(2);
-        var field = SceneObject.Find("Skills Test")!.GetComponent<SkillsTestField>()!;
-        Assert.True(host.RunUntil(() => field.Hero != null, 1200) >= 0, "the first hero never stood");
-        return (host, field);
-    }
-
     [Fact]
     public void Every_hero_of_the_roster_spawns_with_its_attack_and_passive_and_hurts_the_dummies()
     {
         using var save = new SaveScope();
-        var (host, field) = Boot();
+        var (host, field) = SkillsTestBoot.Boot();
         using var running = host;
         Assert.Equal(36, field.HeroIds.Count);
         var silent = new List<string>();
@@ -46,7 +35,7 @@ public class SkillsTestSceneTests
     public void Support_passives_reach_the_squire_and_a_hit_on_the_hero_wakes_its_answer()
     {
         using var save = new SaveScope();
-        var (host, field) = Boot();
+        var (host, field) = SkillsTestBoot.Boot();
         using var running = host;
         _ = field.Select(field.HeroIds.IndexOf("Hero_Christopher"));
         host.RunUntil(() => field.Hero?.DataId == "Hero_Christopher", 300);

@@ -236,6 +236,17 @@ public sealed class MapFixture : IDisposable
     public void Register(string mapId, WorldMapData layout) =>
         Host.Assets.Register(MapAddresses.LayoutAddress(mapId), new TextAsset(MapAddresses.LayoutAddress(mapId), WorldMapJson.Write(layout)));
 
+    /// <summary>Stands the test layout's tiles and navigation as map "Field", without its own spawners.</summary>
+    public void SpawnBareField()
+    {
+        var layout = TestLayout(10);
+        layout.SpawnerDatas.Clear();
+        Register("Field", layout);
+        var task = Gameplay.SpawnMap("Field", true, null);
+        Host.RunUntil(() => task.IsCompleted, 300);
+        Assert.True(task.IsCompletedSuccessfully, task.Exception?.ToString());
+    }
+
     /// <summary>
     /// A square of ground cells from -n to n on both axes, a strip of water along x = n, trees on
     /// three cells, the home around the origin, and a tree spawner on four cells to the north.

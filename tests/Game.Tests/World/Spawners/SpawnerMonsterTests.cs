@@ -15,12 +15,7 @@ public sealed class SpawnerMonsterTests : IDisposable
 
     public SpawnerMonsterTests()
     {
-        var layout = MapFixture.TestLayout(10);
-        layout.SpawnerDatas.Clear();
-        _f.Register("Field", layout);
-        var task = _f.Gameplay.SpawnMap("Field", true, null);
-        _f.Host.RunUntil(() => task.IsCompleted, 300);
-        Assert.True(task.IsCompletedSuccessfully, task.Exception?.ToString());
+        _f.SpawnBareField();
     }
 
     public void Dispose() => _f.Dispose();

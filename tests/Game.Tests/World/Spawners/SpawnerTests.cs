@@ -12,13 +12,7 @@ public sealed class SpawnerTests : IDisposable
 
     public SpawnerTests()
     {
-        // The world map's tiles and navigation, without its own spawners.
-        var layout = MapFixture.TestLayout(10);
-        layout.SpawnerDatas.Clear();
-        _f.Register("Field", layout);
-        var task = _f.Gameplay.SpawnMap("Field", true, null);
-        _f.Host.RunUntil(() => task.IsCompleted, 300);
-        Assert.True(task.IsCompletedSuccessfully, task.Exception?.ToString());
+        _f.SpawnBareField();
         FarCamera();
     }
 

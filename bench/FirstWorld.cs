@@ -1,0 +1,29 @@
+using Engine;
+using Varnholt.Content;
+
+namespace Bench;
+
+/// <summary>The real game of a player past the tutorial (which pays nothing), booted headless on the first world.</summary>
+internal static class FirstWorld
+{
+    /// <summary>
+    /// Installs the game on the host with a clock that reads the epoch plus the given seconds, loads
+    /// it and runs frames (a minute at most) until the world stands; the tables load on worker
+    /// threads meanwhile.
+    /// </summary>
+    public static GameContent Boot(HeadlessHost host, Func<double> secondsSinceEpoch)
+    {
+        var content = GameContent.Install(host.Runtime);
+        content.Data.CurrentWorldId.initializeValue = content.Data.Config.FirstMapId;
+        var epoch = new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Local);
+        content.GameSceneBuilt = c => c.Data.Config.DeviceClock = () => epoch.AddSeconds(secondsSinceEpoch());
+        host.Scenes.Load(GameContent.FirstScene);
+        host.RunUntil(() =>
+        {
+            Thread.Sleep(1);
+            return content.GameWorld?.Normal.StartUp is { IsCompleted: true };
+        }, (int)(60 / host.FrameDelta));
+        if (content.GameWorld == null) throw new InvalidOperationException("the first world never stood");
+        return content;
+    }
+}
