@@ -75,7 +75,8 @@ public class CombatFrameBench
         })).ToArray();
         // Each tenth monster carries a shield.
         for (var i = 0; i < MonsterCount; i += 10) _monsters[i].hpArmorController?.AddHpArmor(new HpArmor(null, 1e9f, 1e9f));
-        // One monster in ten shows its damage numbers (about 30 new texts a frame, 540 in the air):
+        // One monster in ten shows its damage numbers (about 30 new texts a frame, each monster's
+        // column holding the newest few):
         // a text for each of 18,000 hits a second would measure the pools, not the fight.
         for (var i = 0; i < _monsters.Count; i++)
             if (i % 10 != 0) _monsters[i].damageTextSO = null;

@@ -8,6 +8,7 @@ namespace Varnholt.Gameplay;
 /// <summary>
 /// A floating combat number or word. It pops (scale 0 to 2 to 1, 0.2 s each way), drifts to one
 /// of the four diagonals while the pop runs, fades once the drift ends and goes back to the pool.
+/// Texts over one spot stand in a column (<see cref="PlaceInColumn"/>) instead of on one point.
 /// Its motion is stepped by the <see cref="DamageTextSO"/> that spawned it; returning it to the pool
 /// stops the motion where it is.
 /// </summary>
@@ -37,6 +38,21 @@ public class DamageText : BaseMono
     internal DamageTextSO? Driver { get; set; }
     internal int DriverIndex { get; set; } = -1;
 
+    /// <summary>Where the text was asked for (over its target), before it took its place in a column.</summary>
+    internal Vector3 Anchor { get; private set; }
+
+    /// <summary>The height of its line: where it started, before its drift.</summary>
+    internal float Line => _start.Y;
+
+    /// <summary>Counts the texts set, so the oldest of a spot is known even among texts of one frame.</summary>
+    private static int s_setCount;
+
+    /// <summary>When it was set among all texts: lower is older.</summary>
+    internal int SetOrder { get; private set; }
+
+    /// <summary>The vertical part of its drift (its sign is the side it drifts to).</summary>
+    internal float DriftY => _drift.Y;
+
     /// <summary>True while the text is on its way (between Set and its return to the pool).</summary>
     public bool IsPlaying => DriverIndex >= 0;
 
@@ -62,6 +78,8 @@ public class DamageText : BaseMono
             txtShadow.Color = txtShadow.Color.WithAlpha(_shadowAlpha);
         }
         _color = color.WithAlpha(1f);
+        Anchor = position;
+        SetOrder = ++s_setCount;
         _start = position;
         Transform.Position = position;
         _drift = new Vector2(CombatRandom.CoinFlip() ? offset : -offset, CombatRandom.CoinFlip() ? offset : -offset);
@@ -69,6 +87,18 @@ public class DamageText : BaseMono
         _fadeElapsed = 0;
         _fading = false;
         Transform.LocalScale = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Moves a text just set up to the line at height <paramref name="line"/> of the column over its
+    /// spot, drifting to the vertical side of <paramref name="side"/> as the column's other texts
+    /// do (0 keeps its own), so none crosses another.
+    /// </summary>
+    internal void PlaceInColumn(float line, float side)
+    {
+        _start = new Vector3(Anchor.X, line, Anchor.Z);
+        if (side != 0) _drift.Y = MathF.CopySign(_drift.Y, side);
+        Transform.Position = _start;
     }
 
     /// <summary>Moves the text on by <paramref name="dt"/>; false once it has faded out.</summary>

@@ -9,11 +9,27 @@ namespace Varnholt.Gameplay;
 /// configuration shows nothing; <see cref="SpawnText"/> shows only kinds with a default text.
 /// Its tick moves all live texts at once, so a busy fight costs one ticker entry, not one per text;
 /// it joins the ticker with its first text.
+/// Texts asked for over one spot (a target taking hits from a whole squad) would land on one
+/// point and pile up unreadably: each new one takes the lowest free line of a column over the
+/// spot, all drifting the same vertical way, and a spot holds at most <see cref="maxStack"/> texts,
+/// its oldest making way for a new one. A lone text flies as it always did.
 /// </summary>
 public class DamageTextSO : BaseSO
 {
     public Template? damageTextPrefab;
     public Dictionary<EDamageTextType, DamageTextConfig> config = new();
+
+    /// <summary>
+    /// How far apart (world units, across and up) two texts may be asked for and still share a
+    /// column: across is wide, as numbers side by side drift into each other.
+    /// </summary>
+    public Vector2 stackReach = new(1.6f, 0.75f);
+
+    /// <summary>World height of a line of the column over a spot.</summary>
+    public float stackSpacing = 1.0f;
+
+    /// <summary>The most texts one spot shows at once.</summary>
+    public int maxStack = 4;
 
     private readonly List<DamageText> _live = new(64);
     private bool _enabled;
@@ -27,7 +43,9 @@ public class DamageTextSO : BaseSO
     {
         if (!config.TryGetValue(type, out var c)) return null;
         var text = Spawn();
-        text?.Set(value, position, c.Color, c.FontSize, c.MoveXYOffset);
+        if (text == null) return null;
+        text.Set(value, position, c.Color, c.FontSize, c.MoveXYOffset);
+        Stack(text);
         return text;
     }
 
@@ -35,8 +53,57 @@ public class DamageTextSO : BaseSO
     {
         if (!config.TryGetValue(type, out var c) || !c.HaveDefaultText) return null;
         var text = Spawn();
-        text?.Set(c.DefaultText, position, c.Color, c.FontSize, c.MoveXYOffset);
+        if (text == null) return null;
+        text.Set(c.DefaultText, position, c.Color, c.FontSize, c.MoveXYOffset);
+        Stack(text);
         return text;
+    }
+
+    /// <summary>
+    /// Gives a text just set the lowest free line over its spot: from where it was asked for, one
+    /// <see cref="stackSpacing"/> up at a time past the lines of the texts beside it. When its spot
+    /// already shows <see cref="maxStack"/> texts, the oldest of them goes first.
+    /// </summary>
+    private void Stack(DamageText text)
+    {
+        var reach = stackReach;
+        var at = text.Anchor;
+        var near = 0;
+        DamageText? oldest = null;
+        for (var i = 0; i < _live.Count; i++)
+        {
+            var other = _live[i];
+            if (ReferenceEquals(other, text) || !other.IsAlive) continue;
+            var d = other.Anchor - at;
+            if (MathF.Abs(d.X) > reach.X || MathF.Abs(d.Y) > reach.Y) continue;
+            near++;
+            if (oldest == null || other.SetOrder - oldest.SetOrder < 0) oldest = other;
+        }
+        if (near >= Math.Max(maxStack, 1) && oldest != null)
+        {
+            if (pools != null) pools.Despawn(oldest.SceneObject);
+            else Forget(oldest);
+        }
+
+        // The lowest line no text beside it stands on; the texts there set the drift's side.
+        var spacing = MathF.Max(stackSpacing, 1e-3f);
+        var side = 0f;
+        var line = at.Y;
+        for (var k = 0; k < 64; k++, line += spacing)
+        {
+            var free = true;
+            for (var i = 0; i < _live.Count; i++)
+            {
+                var other = _live[i];
+                if (ReferenceEquals(other, text) || !other.IsAlive || MathF.Abs(other.Anchor.X - at.X) > reach.X) continue;
+                if (MathF.Abs(other.Line - line) >= spacing * 0.95f) continue;
+                free = false;
+                if (side == 0) side = other.DriftY;
+                break;
+            }
+            if (free) break;
+        }
+        if (line != at.Y) text.PlaceInColumn(line, side);
     }
 
     private DamageText? Spawn()
