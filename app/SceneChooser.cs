@@ -14,87 +14,38 @@ internal static class SceneChooser
     /// <summary>The development scenes, in the order --help lists them; each registers and loads itself.</summary>
     public static readonly IReadOnlyList<DevScene> DevScenes =
     [
-        new(GalleryScene.Address, "every drawing feature and interface control at once; its buttons open screens-demo and widgets", host =>
-        {
-            RegisterGalleryPages(host);
-            host.Scenes.Load(GalleryScene.Address);
-        }),
-        new(ScreensDemo.Address, "the popup stack (open, pause, dismiss, blur, time scale 0) and every kind of button", host =>
-        {
-            RegisterGalleryPages(host);
-            host.Scenes.Load(ScreensDemo.Address);
-        }),
-        new(WidgetsDemo.Address, "the screen widgets: swipe pages, coin corner, pooled list, toasts, effects, accordion, device fitting", host =>
-        {
-            RegisterGalleryPages(host);
-            host.Scenes.Load(WidgetsDemo.Address);
-        }),
+        new(GalleryScene.Address, "every drawing feature and interface control at once; its buttons open screens-demo and widgets", Loads(GalleryScene.Address, RegisterGalleryPages)),
+        new(ScreensDemo.Address, "the popup stack (open, pause, dismiss, blur, time scale 0) and every kind of button", Loads(ScreensDemo.Address, RegisterGalleryPages)),
+        new(WidgetsDemo.Address, "the screen widgets: swipe pages, coin corner, pooled list, toasts, effects, accordion, device fitting", Loads(WidgetsDemo.Address, RegisterGalleryPages)),
         new(WorldTestScene.Address, "units walking an isometric map, trigger zones, particles, and a knight you steer with the camera on it", WorldTestScene.Start),
-        new(CameraTest.Address, "the floating joystick and the world camera: follow, focus, shake, zoom for a wave or a boss", host =>
-        {
-            CameraTest.Register(host.Scenes);
-            host.Scenes.Load(CameraTest.Address);
-        }),
+        new(CameraTest.Address, "the floating joystick and the world camera: follow, focus, shake, zoom for a wave or a boss", Loads(CameraTest.Address, CameraTest.Register)),
         new(WorldModesTest.Address, "the game with keys for the world's flows: F fells the squad (revive offer, then defeat and home), M the other world map behind the transition, X a missing map that recovers", WorldModesTest.Start),
-        new(MapTest.Address, "the first world map from its layout, with fog, story circles and the world camera following a squad steered by the joystick; F, G and C focus, shake and clear mist", host =>
-        {
-            MapTest.Register(host.Scenes);
-            host.Scenes.Load(MapTest.Address);
-        }),
-        new(CombatTest.Address, "a mage and four training dummies: damage numbers, flashes, HP and shield bars, status effects, death and revival; keys and clicks deal debug hits, the on-screen help lists them", host =>
-        {
-            CombatTest.Register(host.Scenes);
-            host.Scenes.Load(CombatTest.Address);
-        }),
-        new(SkillsTest.Address, "a hero of the roster, chosen with buttons or the arrow keys, fights a row of training dummies with its whole kit (normal attack, actives, passive and the effect of its signature weapon): damage texts, missiles, hurt boxes, shields, zones, mines and effects; G gives it an active no hero carries", host =>
-        {
-            SkillsTest.Register(host.Scenes);
-            host.Scenes.Load(SkillsTest.Address);
-        }),
-        new(BaseTest.Address, "the first world's base from its layout with the real squad (James, Alex and Mercy walking the map's ground, healing at home): ruins that unlock while the squad stands in them and a tap pays, production buttons with stacked counters and claims, upgrade countdowns, headquarters, power station, smelter, summoning circle, training camp, portals and the instant portal pair, magic areas in fog cleared after a stand-in battle, the dungeon gate and captives to fight open, whose freed hero joins the squad; T advances the clock half an hour, Tab teleports the squad to the next building, E levels up, R grants resources, M calls a slime to the squad (buttons grey while it sees the squad), P opens a field portal, B a help bubble, X hurts the squad", host =>
-        {
-            BaseTest.Register(host.Scenes);
-            host.Scenes.Load(BaseTest.Address);
-        }),
-        new(HudTest.Address, "the main screen with its counters, reward screen, resource flights, power toast, flash, dialogue and cheat panel, driven by buttons and keys", host =>
-        {
-            HudTest.Register(host.Scenes);
-            host.Scenes.Load(HudTest.Address);
-        }),
-        new(BuildingsUiTest.Address, "a village of the seven staffed building kinds with the world camera and the world touch input: tap a building, or press 1 to 7, for its screen with the camera focus; worker selection, headquarters bonuses, forge slots with odds and claims; 8 starts the kitchen's upgrade and offers its instant completion for diamonds, 9 replays the first-staffing tutorial, 0 grants materials; it opens the kitchen's screen by itself", host =>
-        {
-            BuildingsUiTest.Register(host.Scenes);
-            host.Scenes.Load(BuildingsUiTest.Address);
-        }),
-        new(ArtScene.Address, "every kind of generated picture at once: heroes, monsters, bosses, buildings, trees and rocks, effects, icons (content/ART.md lists the addresses)", host =>
-        {
-            ArtScene.Register(host.Scenes);
-            host.Scenes.Load(ArtScene.Address);
-        }),
-        new(DrawBenchScene.Address, "drawing speed: 500, 2,000 and 8,000 sprites through the engine against the same quads drawn straight with Raylib, in alternating slices; it logs engine/raw per count and quits", host =>
-        {
-            DrawBenchScene.Register(host.Scenes);
-            host.Scenes.Load(DrawBenchScene.Address);
-        }),
-        new(SquadTest.Address, "four heroes from the hero table in their home: the joystick moves the squad with its arrow and flag, they chop trees and mine rocks for \"+N\" drops, fight the brutes to the north, heal and revive at home; V or the cart button calls the vehicle, which carries the squad and parks at home; X hurts the squad, B fells a hero, T teleports it home", host =>
-        {
-            SquadTest.Register(host.Scenes);
-            host.Scenes.Load(SquadTest.Address);
-        }),
+        new(MapTest.Address, "the first world map from its layout, with fog, story circles and the world camera following a squad steered by the joystick; F, G and C focus, shake and clear mist", Loads(MapTest.Address, MapTest.Register)),
+        new(CombatTest.Address, "a mage and four training dummies: damage numbers, flashes, HP and shield bars, status effects, death and revival; keys and clicks deal debug hits, the on-screen help lists them", Loads(CombatTest.Address, CombatTest.Register)),
+        new(SkillsTest.Address, "a hero of the roster, chosen with buttons or the arrow keys, fights a row of training dummies with its whole kit (normal attack, actives, passive and the effect of its signature weapon): damage texts, missiles, hurt boxes, shields, zones, mines and effects; G gives it an active no hero carries", Loads(SkillsTest.Address, SkillsTest.Register)),
+        new(BaseTest.Address, "the first world's base from its layout with the real squad (James, Alex and Mercy walking the map's ground, healing at home): ruins that unlock while the squad stands in them and a tap pays, production buttons with stacked counters and claims, upgrade countdowns, headquarters, power station, smelter, summoning circle, training camp, portals and the instant portal pair, magic areas in fog cleared after a stand-in battle, the dungeon gate and captives to fight open, whose freed hero joins the squad; T advances the clock half an hour, Tab teleports the squad to the next building, E levels up, R grants resources, M calls a slime to the squad (buttons grey while it sees the squad), P opens a field portal, B a help bubble, X hurts the squad", Loads(BaseTest.Address, BaseTest.Register)),
+        new(HudTest.Address, "the main screen with its counters, reward screen, resource flights, power toast, flash, dialogue and cheat panel, driven by buttons and keys", Loads(HudTest.Address, HudTest.Register)),
+        new(BuildingsUiTest.Address, "a village of the seven staffed building kinds with the world camera and the world touch input: tap a building, or press 1 to 7, for its screen with the camera focus; worker selection, headquarters bonuses, forge slots with odds and claims; 8 starts the kitchen's upgrade and offers its instant completion for diamonds, 9 replays the first-staffing tutorial, 0 grants materials; it opens the kitchen's screen by itself", Loads(BuildingsUiTest.Address, BuildingsUiTest.Register)),
+        new(ArtScene.Address, "every kind of generated picture at once: heroes, monsters, bosses, buildings, trees and rocks, effects, icons (content/ART.md lists the addresses)", Loads(ArtScene.Address, ArtScene.Register)),
+        new(DrawBenchScene.Address, "drawing speed: 500, 2,000 and 8,000 sprites through the engine against the same quads drawn straight with Raylib, in alternating slices; it logs engine/raw per count and quits", Loads(DrawBenchScene.Address, DrawBenchScene.Register)),
+        new(SquadTest.Address, "four heroes from the hero table in their home: the joystick moves the squad with its arrow and flag, they chop trees and mine rocks for \"+N\" drops, fight the brutes to the north, heal and revive at home; V or the cart button calls the vehicle, which carries the squad and parks at home; X hurts the squad, B fells a hero, T teleports it home", Loads(SquadTest.Address, SquadTest.Register)),
         new(ModesTest.Address, "the game's modes over the real first world with a squad of four: the Overgrown Gate's PvE battle in its forest arena (it starts by itself; P again), the Old Mine Shaft dungeon floor after floor (V, R for an automatic run), the cloud barrier closing ahead of the squad (C) and buffs drawn by one shared emitter per buff (B); X defeats the enemies, Q leaves the dungeon", ModesTest.Start),
-        new(MonsterTest.Address, "waves from the Monster table fight a squad: melee blows, arrows, webs and lobbed spores with their ground markers, telegraphed slams, fans and charges that fill before they land, kills that fade and come back, and a captive's cocoon to break; R, C and Space bring a new wave, a new cocoon and let the squad rest", host =>
-        {
-            MonsterTest.Register(host.Scenes);
-            host.Scenes.Load(MonsterTest.Address);
-        }),
+        new(MonsterTest.Address, "waves from the Monster table fight a squad: melee blows, arrows, webs and lobbed spores with their ground markers, telegraphed slams, fans and charges that fill before they land, kills that fade and come back, and a captive's cocoon to break; R, C and Space bring a new wave, a new cocoon and let the squad rest", Loads(MonsterTest.Address, MonsterTest.Register)),
     ];
 
-    /// <summary>The gallery and its screens and widgets pages, each reachable from the gallery and back.</summary>
-    private static void RegisterGalleryPages(EngineHost host)
+    /// <summary>Registers a scene with <paramref name="register"/>, then loads it by its address.</summary>
+    private static Action<EngineHost> Loads(string address, Action<SceneManager> register) => host =>
     {
-        GalleryScene.Register(host.Scenes);
-        ScreensDemo.Register(host.Scenes, GalleryScene.Address);
-        WidgetsDemo.Register(host.Scenes, GalleryScene.Address);
+        register(host.Scenes);
+        host.Scenes.Load(address);
+    };
+
+    /// <summary>The gallery and its screens and widgets pages, each reachable from the gallery and back.</summary>
+    private static void RegisterGalleryPages(SceneManager scenes)
+    {
+        GalleryScene.Register(scenes);
+        ScreensDemo.Register(scenes, GalleryScene.Address);
+        WidgetsDemo.Register(scenes, GalleryScene.Address);
     }
 
     /// <summary>Every name --scene takes: the game first, then the development scenes.</summary>
