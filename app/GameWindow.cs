@@ -26,9 +26,7 @@ public sealed class GameWindow(AppOptions options)
     public void Run()
     {
         RaylibLog.Install();
-        // The sound device opens while the window does (it needs no window, and a real device can
-        // take a while); the game is set up once it is there, so every sound has its device.
-        var audioStart = Task.Run(TryStartAudio);
+        Task<bool>? audioStart = null;
         try
         {
             // The loop sleeps by itself while minimised, after telling the game; Raylib's own pause
@@ -36,12 +34,17 @@ public sealed class GameWindow(AppOptions options)
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
             RaylibLog.Opening(() => Raylib.InitWindow(ReferenceWidth, ReferenceHeight, Title), WindowFailed);
             if (!Raylib.IsWindowReady()) WindowFailed("the window did not open");
+            // The sound device opens only once there is a window: a sound library that complains on
+            // standard error must not add to the one line a failed window says. It opens on a worker
+            // while the window and the game are set up (a real device can take a while); the game
+            // waits for it before its first scene, so every sound has its device.
+            audioStart = Task.Run(TryStartAudio);
             RunInWindow(audioStart);
         }
         finally
         {
             // Whatever stopped the run, a device that did open is closed.
-            if (AudioOpened(audioStart)) Raylib.CloseAudioDevice();
+            if (audioStart != null && AudioOpened(audioStart)) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
         }
     }
