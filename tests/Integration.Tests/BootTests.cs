@@ -5,27 +5,8 @@ using Varnholt.Content;
 namespace Integration.Tests;
 
 /// <summary>Boots the real content headless, as the desktop program does, and plays the start.</summary>
-public sealed class BootTests : IDisposable
+public sealed class BootTests() : GameDataFolder("it")
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "varnholt-it-" + Guid.NewGuid().ToString("N"));
-    private readonly MemorySink _log = new();
-
-    public BootTests()
-    {
-        Directory.CreateDirectory(_dataDir);
-        Application.PersistentDataPath = _dataDir;
-        GameData.Clear();
-        Log.AddSink(_log);
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(_log);
-        GameData.Clear();
-        try { Directory.Delete(_dataDir, recursive: true); }
-        catch (IOException) { }
-    }
-
     [Fact]
     public void TheGameBootsIntoTheGameSceneBehindTheLaunchPanel_AndQuittingWritesTheSave()
     {
@@ -39,10 +20,10 @@ public sealed class BootTests : IDisposable
             Thread.Sleep(1);
             return host.Scenes.ActiveScene.Name == GameContent.GameScene;
         }, maxFrames: 60 * 30);
-        Assert.True(frames >= 0, $"the game scene was never reached (at {host.Scenes.ActiveScene.Name}):\n" + string.Join("\n", _log.Lines.Select(l => l.Message)));
+        Assert.True(frames >= 0, $"the game scene was never reached (at {host.Scenes.ActiveScene.Name}):\n" + string.Join("\n", Logged.Lines.Select(l => l.Message)));
         // The launch panel stays at least its two seconds.
         Assert.True(frames >= 120, $"the game scene came after only {frames} frames");
-        Assert.Empty(_log.Errors);
+        Assert.Empty(Logged.Errors);
 
         // The launch panel lifts once the world stands, and the camera already rests where it stays:
         // on the squad at its follow size, not moving into place in the frames after.
@@ -86,7 +67,7 @@ public sealed class BootTests : IDisposable
         Assert.Null(SceneObject.Find("Cheats"));
 
         host.Quit();
-        Assert.True(File.Exists(Path.Combine(_dataDir, "_data.dat")));
+        Assert.True(File.Exists(Path.Combine(DataDir, "_data.dat")));
     }
 
     /// <summary>Boots the real game over the data folder and runs until the game scene is up.</summary>
@@ -100,7 +81,7 @@ public sealed class BootTests : IDisposable
             Thread.Sleep(1);
             return host.Scenes.ActiveScene.Name == GameContent.GameScene;
         }, maxFrames: 60 * 30);
-        Assert.True(frames >= 0, $"the game scene was never reached (at {host.Scenes.ActiveScene.Name}):\n" + string.Join("\n", _log.Lines.Select(l => l.Message)));
+        Assert.True(frames >= 0, $"the game scene was never reached (at {host.Scenes.ActiveScene.Name}):\n" + string.Join("\n", Logged.Lines.Select(l => l.Message)));
         host.StepFrames(5);
         return (host, content);
     }
@@ -116,7 +97,7 @@ public sealed class BootTests : IDisposable
         GameData.Save();
         first.Quit();
         GameData.Clear();
-        var save = Path.Combine(_dataDir, GameData.FileName);
+        var save = Path.Combine(DataDir, GameData.FileName);
         Assert.True(File.Exists(save + DataStorage.BackupSuffix));
 
         // The save itself is then damaged: half a file of bytes that are no save.
@@ -125,12 +106,12 @@ public sealed class BootTests : IDisposable
         File.WriteAllBytes(save, damaged);
 
         var (second, again) = BootToGameScene();
-        var aside = Assert.Single(Directory.GetFiles(_dataDir, GameData.FileName + DataStorage.UnreadableSuffix + "*"));
+        var aside = Assert.Single(Directory.GetFiles(DataDir, GameData.FileName + DataStorage.UnreadableSuffix + "*"));
         Assert.Equal(damaged, File.ReadAllBytes(aside));
         Assert.Equal(gold, again.Data.Wallet.CurrentResourceValue(Varnholt.Data.EResourceType.Gold));
         Assert.Equal(typeof(Varnholt.UI.MainMenuPopup), again.Hud!.Controller.Current!.GetType());
         // The only errors are the bad file's: it could not be read and was moved aside.
-        Assert.All(_log.Errors, e => Assert.Contains(save, e));
+        Assert.All(Logged.Errors, e => Assert.Contains(save, e));
 
         // Quitting writes a good save in its place and leaves the kept file alone.
         second.Quit();

@@ -8,27 +8,8 @@ using Varnholt.Gameplay;
 namespace Integration.Tests;
 
 /// <summary>Boots the real game headless and plays its other modes: a magic area's battle and a dungeon run.</summary>
-public sealed class ModesTests : IDisposable
+public sealed class ModesTests() : GameDataFolder("modes")
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "varnholt-modes-" + Guid.NewGuid().ToString("N"));
-    private readonly MemorySink _log = new();
-
-    public ModesTests()
-    {
-        Directory.CreateDirectory(_dataDir);
-        Application.PersistentDataPath = _dataDir;
-        GameData.Clear();
-        Log.AddSink(_log);
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(_log);
-        GameData.Clear();
-        try { Directory.Delete(_dataDir, recursive: true); }
-        catch (IOException) { }
-    }
-
     /// <summary>Boots the game as the modes test sets it up (a squad of four, the first area open, the dungeon gate built) and waits for the world.</summary>
     private (HeadlessHost Host, GameContent Content, GameModes Modes) Boot()
     {
@@ -41,7 +22,7 @@ public sealed class ModesTests : IDisposable
             Thread.Sleep(1);
             return content.GameWorld?.Normal.StartUp is { IsCompleted: true };
         }, maxFrames: 60 * 30);
-        Assert.True(frames >= 0, "the world never stood:\n" + string.Join("\n", _log.Lines.Select(l => l.Message)));
+        Assert.True(frames >= 0, "the world never stood:\n" + string.Join("\n", Logged.Lines.Select(l => l.Message)));
         host.StepFrames(3);
         return (host, content, content.Modes!);
     }
@@ -102,7 +83,7 @@ public sealed class ModesTests : IDisposable
         // The world's monsters were only parked: every one of them is an opponent again.
         Assert.All(worldMonsters, m => Assert.Contains(m, modes.World.Combat.Monsters));
         Assert.Equal(ModesTest.SquadIds.Length, modes.World.Combat.Heroes.Count(h => h.IsAlive));
-        Assert.Empty(_log.Errors);
+        Assert.Empty(Logged.Errors);
     }
 
     [Fact]
@@ -153,7 +134,7 @@ public sealed class ModesTests : IDisposable
         Assert.Equal(2, model.Level);
         Assert.True(Vector3.Distance(home, content.World.HeroGroup.Value!.Position) < 0.01f);
         Assert.Equal(ModesTest.SquadIds.Length, modes.World.Combat.Heroes.Count(h => h.IsAlive && h.SceneObject.ActiveSelf));
-        Assert.Empty(_log.Errors);
+        Assert.Empty(Logged.Errors);
     }
 
     [Fact]
@@ -177,7 +158,7 @@ public sealed class ModesTests : IDisposable
         Assert.Equal(0, (double)wallet.CurrentResourceValue(ticket));
         Assert.True(modes.Dungeon.IsBusy);
         Until(host, () => content.Data.GameMode.Value == EGameMode.Dungeon, "the first floor");
-        Assert.Contains(_log.Lines, l => l.Message.Contains("ShowRewarded", StringComparison.Ordinal));
+        Assert.Contains(Logged.Lines, l => l.Message.Contains("ShowRewarded", StringComparison.Ordinal));
     }
 }
 

@@ -9,20 +9,15 @@ using Varnholt.Gameplay;
 namespace Integration.Tests;
 
 /// <summary>The stories of the played first world, reached through the game's own channels.</summary>
-public sealed class StoryTests : IDisposable
+public sealed class StoryTests : GameDataFolder
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "varnholt-story-" + Guid.NewGuid().ToString("N"));
-    private readonly MemorySink _log = new();
     private readonly HeadlessHost _host = new();
     private readonly GameContent _content;
     private readonly StoryScreenStandIn _story;
 
     public StoryTests()
+        : base("story")
     {
-        Directory.CreateDirectory(_dataDir);
-        Application.PersistentDataPath = _dataDir;
-        GameData.Clear();
-        Log.AddSink(_log);
         _content = GameContent.Install(_host.Runtime);
         _content.Data.CurrentWorldId.initializeValue = _content.Data.Config.FirstMapId;
         _host.Scenes.Load(GameContent.FirstScene);
@@ -36,14 +31,7 @@ public sealed class StoryTests : IDisposable
         Close();
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        Log.RemoveSink(_log);
-        GameData.Clear();
-        try { Directory.Delete(_dataDir, recursive: true); }
-        catch (IOException) { }
-    }
+    protected override void Release() => _host.Dispose();
 
     private void Until(Func<bool> condition, string what, int seconds = 30) =>
         Assert.True(_host.RunUntil(condition, 60 * seconds) >= 0, "never: " + what);
@@ -99,7 +87,7 @@ public sealed class StoryTests : IDisposable
         Until(() => _story.Showing?.StoryId == "W1_Wood_Staffed", "the staffed camp's story", 5);
         Close();
         NoStoryAfter(() => channels.UpdateWorker.Raise(wood.BaseModel!));
-        Assert.Empty(_log.Errors);
+        Assert.Empty(Logged.Errors);
     }
 
     [Fact]
@@ -121,7 +109,7 @@ public sealed class StoryTests : IDisposable
         Assert.True(top.Transform.IsChildOf(_story.Transform), "the story's page takes the touch over the vehicle button");
         Assert.False(_story.portrait!.Enabled);
         Assert.False(_host.Assets.Contains<Sprite>("Portraits/Nobody"));
-        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("'Portraits/Nobody'", StringComparison.Ordinal));
+        Assert.Contains(Logged.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("'Portraits/Nobody'", StringComparison.Ordinal));
         Close();
     }
 

@@ -8,27 +8,8 @@ using Varnholt.Gameplay;
 namespace Integration.Tests;
 
 /// <summary>Plays a new game's tutorial headless with the real content, from the shore to the first world.</summary>
-public sealed class TutorialTests : IDisposable
+public sealed class TutorialTests() : GameDataFolder("tutorial")
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "varnholt-tutorial-" + Guid.NewGuid().ToString("N"));
-    private readonly MemorySink _log = new();
-
-    public TutorialTests()
-    {
-        Directory.CreateDirectory(_dataDir);
-        Application.PersistentDataPath = _dataDir;
-        GameData.Clear();
-        Log.AddSink(_log);
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(_log);
-        GameData.Clear();
-        try { Directory.Delete(_dataDir, recursive: true); }
-        catch (IOException) { }
-    }
-
     private static void Until(HeadlessHost host, Func<bool> condition, string what, int seconds = 30) =>
         Assert.True(host.RunUntil(condition, 60 * seconds) >= 0, "never: " + what);
 
@@ -144,6 +125,6 @@ public sealed class TutorialTests : IDisposable
         CloseStories();
         Assert.False(lying.IsLyingDown);
         Assert.False(content.Screens.StopActivity.Value.IsStop);
-        Assert.Empty(_log.Errors);
+        Assert.Empty(Logged.Errors);
     }
 }

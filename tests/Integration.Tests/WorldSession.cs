@@ -9,29 +9,8 @@ namespace Integration.Tests;
 /// headless, with the log watched. A test may boot several times over the same folder, as a player
 /// who quits and comes back.
 /// </summary>
-public abstract class WorldSession : IDisposable
+public abstract class WorldSession() : GameDataFolder("world")
 {
-    protected string DataDir { get; } = Path.Combine(Path.GetTempPath(), "varnholt-world-" + Guid.NewGuid().ToString("N"));
-
-    protected MemorySink Logged { get; } = new();
-
-    protected WorldSession()
-    {
-        Directory.CreateDirectory(DataDir);
-        Application.PersistentDataPath = DataDir;
-        GameData.Clear();
-        Log.AddSink(Logged);
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(Logged);
-        GameData.Clear();
-        try { Directory.Delete(DataDir, recursive: true); }
-        catch (IOException) { }
-        GC.SuppressFinalize(this);
-    }
-
     /// <summary>
     /// Boots the game of a player past the tutorial (the first world unless a save says otherwise),
     /// waits until its world map stands and reads its opening story to the end.
