@@ -150,3 +150,9 @@ public interface IPurchaseValidator
     /// <summary>True when the receipt is genuine; otherwise the reason it is not.</summary>
     bool Validate(PurchaseEventArgs purchase, out string reason);
 }
+
+/// <summary>The ads service's part in a purchase: coming back from the purchase sheet shows no app-open ad.</summary>
+public interface IPurchaseAdsHook
+{
+    void OnClickIAP();
+}
