@@ -29,7 +29,8 @@ public sealed class GameContent
 
     /// <summary>The Monster table's owner; it spawns from the shared pools, templates found by address.</summary>
     public MonsterManager Monsters { get; } = new() { id = "MonsterManager", name = "MonsterManager" };
-    public Store Store { get; } = new() { id = "Store", name = "Store" };
+    public StoreAssets StoreAssets { get; }
+    public Store Store => StoreAssets.Store;
     public PackageHomeManager PackageHome { get; } = new() { id = "PackageHomeManager", name = "PackageHomeManager" };
     public PassManager Pass { get; } = new() { id = "PassManager", name = "PassManager" };
     public FirstBuyGemManager FirstBuyGem { get; } = new() { id = "FirstBuyGemManager", name = "FirstBuyGemManager" };
@@ -73,6 +74,7 @@ public sealed class GameContent
         Data.AddTo(Framework.Blueprints.dataContainers);
         Progression = new RewardAndEquipmentAssets(Data, Framework.Addressables);
         Progression.AddTo(Framework.Blueprints.dataContainers);
+        StoreAssets = new StoreAssets(Progression);
         Buildings = new BuildingDataAssets(Data, Progression, Framework.Addressables);
         Buildings.AddTo(Framework.Blueprints.dataContainers);
         World = new WorldAssets(Data);
@@ -168,6 +170,9 @@ public sealed class GameContent
         ProgressScreens.Install(Hud);
         ModeScreens.Install(Hud, Modes);
         World.AddStoryScreen(Framework.Ticker, Screens.StopActivity, GameWorld.Combat.Heroes, GameWorld.Combat.Monsters);
+        // Purchases delivered while the game loaded are granted once the world stands.
+        BootScreens.Listen(obj, Framework.LoadingDone, Store.OnGameFullyLoaded);
+        PurchaseSheet.Install(Hud, StoreAssets.DevelopmentStore);
         Launcher = null;
         GameSceneBuilt?.Invoke(this);
     }
