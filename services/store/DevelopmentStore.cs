@@ -84,6 +84,13 @@ public sealed class DevelopmentStore : IPurchaseService, IStoreController, IExte
         return this;
     }
 
+    /// <summary>Takes a product off sale: the game then knows it but the store does not.</summary>
+    public DevelopmentStore Unlist(string id)
+    {
+        _listings.Remove(id);
+        return this;
+    }
+
     public async Task InitializeServices(string environment)
     {
         await MainThread.NextFrame();
