@@ -117,7 +117,8 @@ public sealed class StoreTestPanel : BaseMono
         panel._events = HudKit.Label(HudKit.Place("Events", strip, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(520, 22)), "", 15, HudKit.Gold.WithAlpha(0.9f));
 
         var shop = hub.Content.StoreAssets;
-        var diamondTo = CurrencyFlights.Counter(hub, EResourceType.Diamond);
+        // No target of its own: the diamonds go to the flight's default, the main screen's counter.
+        SceneObject? diamondTo = null;
         (ProductData Product, Func<SceneObject, ProductUI> Make)[] products =
         [
             (shop.GemPacks[1], o => kit.Add<ProductUI>(o)),
@@ -277,13 +278,14 @@ public sealed class StoreTestPanel : BaseMono
         if (log.Count > 0) Note(log[^1]);
     }
 
-    /// <summary>Buys a pack while loading (held), finishes loading (granted, diamonds fly), then opens the sheet for the daily deal.</summary>
+    /// <summary>Buys a pack while loading (held), finishes loading (granted, diamonds fly), previews a hat on the hero, then opens the sheet for the daily deal.</summary>
     public void RunDemo()
     {
         var packButton = _buttons[Shop.GemPacks[1].Id];
         this.Delay(0.1f, true, () => packButton.OnPurchaseClicked());
         this.Delay(0.4f, true, () => _sheet?.Answer(EPurchaseSheetAnswer.Confirm));
         this.Delay(0.7f, true, FinishLoading);
+        this.Delay(0.9f, true, () => Preview("hat_tricorne"));
         this.Delay(1.3f, true, () => _buttons[Shop.DailyDeal.Id].OnPurchaseClicked());
     }
 

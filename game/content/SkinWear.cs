@@ -46,7 +46,7 @@ public sealed class SkinWear : BaseMono
             var (y, width) = SkinArt.PlaceOf(name) switch
             {
                 SkinArt.Place.Body => (size.Y * 0.36f, size.X * 0.62f),
-                SkinArt.Place.Head => (size.Y * 0.86f, size.X * 0.8f),
+                SkinArt.Place.Head => (size.Y * 0.8f, size.X * 0.8f),
                 SkinArt.Place.Feet => (size.Y * 0.0f, size.X * 0.62f),
                 SkinArt.Place.Chest => (size.Y * 0.46f, size.X * 0.16f),
                 _ => (0f, 0f),

@@ -49,7 +49,7 @@ public static class SkinArt
             case "hat_tricorne":
             {
                 var p = new IconPainter(48, 24, skin);
-                p.Polygon(new Color(0.12f, 0.12f, 0.16f), new Vector2(2, 20), new Vector2(24, 2), new Vector2(46, 20), new Vector2(24, 14));
+                p.Polygon(new Color(0.32f, 0.22f, 0.45f), new Vector2(2, 20), new Vector2(24, 2), new Vector2(46, 20), new Vector2(24, 14));
                 p.Line(new Vector2(6, 19), new Vector2(42, 19), 2f, new Color(0.95f, 0.8f, 0.3f));
                 return p.ToSprite(skin, 48f, pivot: new Vector2(0.5f, 0.2f));
             }

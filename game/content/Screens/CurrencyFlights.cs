@@ -25,7 +25,7 @@ public static class CurrencyFlights
         var coins = kit.Add<CoinGeneration>(coinLayer.SceneObject);
         coins.initOnStart = true;
         coins.iconPrefab = Icon("Coin Icon", "Icons/Gold");
-        coins.to = Counter(hub, EResourceType.Gold);
+        coins.findTarget = () => Counter(hub, EResourceType.Gold);
         Common(hub, coins);
         coins.easeNear = Ease.OutQuad;
         coins.easeTarget = Ease.InCubic;
@@ -34,7 +34,7 @@ public static class CurrencyFlights
         var diamonds = kit.Add<DiamondGeneration>(diamondLayer.SceneObject);
         diamonds.initOnStart = true;
         diamonds.iconPrefab = Icon("Diamond Icon", "Icons/Diamond");
-        diamonds.to = Counter(hub, EResourceType.Diamond);
+        diamonds.findTarget = () => Counter(hub, EResourceType.Diamond);
         Common(hub, diamonds);
         diamonds.easeTarget = Ease.InQuad;
         diamonds.jumpForce = new Vector2(0, 140);

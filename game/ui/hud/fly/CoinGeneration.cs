@@ -21,8 +21,8 @@ public class CoinGeneration : CurrencyFlight
 
     private IEnumerator Run(GenerateCoin data)
     {
-        var source = data.from ?? from;
-        var target = data.to ?? to;
+        var source = data.from is { IsAlive: true } ? data.from : from;
+        var target = data.to is { IsAlive: true } ? data.to : DefaultTarget;
         var n = GetFlyNumber(data.numberCoin);
         RunningFlights++;
         var arrivals = new Arrivals(this, n, data.moveOneCoinDone, data.moveAllCoinDone, data.endMoveOneCoinSound);

@@ -20,6 +20,9 @@ public abstract class CurrencyFlight : BaseMono
     public SceneObject? from;
     public SceneObject? to;
 
+    /// <summary>Finds the default target when none is set yet (a counter built after the effect).</summary>
+    public Func<SceneObject?>? findTarget;
+
     /// <summary>Milliseconds: the upper bound of the random pause between two icons.</summary>
     public int delay = 40;
 
@@ -39,6 +42,9 @@ public abstract class CurrencyFlight : BaseMono
     /// <summary>20 icons when the value is 0 or below, else the value, at most 20.</summary>
     public static int FlyNumber(int value, int most) => value <= 0 ? most : Math.Min(value, most);
 
+    /// <summary>The component's own target: <see cref="to"/>, else what <see cref="findTarget"/> finds (kept once found).</summary>
+    protected SceneObject? DefaultTarget => to is { IsAlive: true } ? to : to = findTarget?.Invoke();
+
     public override void Initialize()
     {
         base.Initialize();
@@ -46,7 +52,17 @@ public abstract class CurrencyFlight : BaseMono
     }
 
     /// <summary>An object's point in the effect's rectangle.</summary>
-    public Vector2 ScreenPoint(SceneObject obj) => ScreenPoint(obj.Transform.Position, obj.Transform is RectTransform && obj.GetComponentInParent<Canvas>(true) is { RootCanvas.RenderMode: not RenderMode.WorldSpace });
+    /// <remarks>An interface object counts from the middle of its rectangle, wherever its pivot is.</remarks>
+    public Vector2 ScreenPoint(SceneObject obj)
+    {
+        if (obj.Transform is RectTransform rt && obj.GetComponentInParent<Canvas>(true) is { RootCanvas.RenderMode: not RenderMode.WorldSpace })
+        {
+            Span<Vector3> corners = stackalloc Vector3[4];
+            rt.GetWorldCorners(corners);
+            return ScreenPoint((corners[0] + corners[2]) * 0.5f, onScreen: true);
+        }
+        return ScreenPoint(obj.Transform.Position, onScreen: false);
+    }
 
     private Vector2 ScreenPoint(Vector3 world, bool onScreen)
     {

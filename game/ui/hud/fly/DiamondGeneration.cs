@@ -31,8 +31,8 @@ public class DiamondGeneration : CurrencyFlight
 
     private IEnumerator Run(GenerateDiamond data)
     {
-        var source = data.from ?? from;
-        var target = data.to ?? to;
+        var source = data.from is { IsAlive: true } ? data.from : from;
+        var target = data.to is { IsAlive: true } ? data.to : DefaultTarget;
         var n = GetFlyNumber(data.numberDiamond);
         RunningFlights++;
         var arrivals = new Arrivals(this, n, data.moveOneDiamondDone, data.moveAllDiamondDone, data.endMoveOneDiamondSound);
