@@ -99,6 +99,7 @@ public sealed class StoreTestPanel : BaseMono
 
     public IReadOnlyDictionary<string, ProductUI> Buttons => _buttons;
     public SkinController? Skins => _skins;
+    public PurchaseSheet? Sheet => _sheet;
     public int DiamondsLanded { get; private set; }
 
     private GameContent Content => _hub!.Content;
