@@ -1,5 +1,6 @@
 using Brivane.Core;
 using Brivane.DataStorage;
+using Brivane.Variables;
 
 namespace Varnholt.Data;
 
@@ -77,3 +78,6 @@ public class DailyReward : BaseSO
 
     private DateTime Now => (gameConfig ?? throw new InvalidOperationException(id + " has no game configuration")).Now;
 }
+
+/// <summary>An observable variable holding a reward bundle (the bundle a screen is about to show or grant).</summary>
+public class RewardConfigVariable : BaseVariable<RewardConfig?>;

@@ -92,12 +92,18 @@ public class LuckyHopperManager : BaseDataContainer
 
     /// <summary>
     /// Claims an unclaimed slot: rolls its amount, grants it with the reward screen and marks the
-    /// slot. None for a claimed slot or one outside the table.
+    /// slot. None for a claimed slot, one outside the table or one without amounts.
     /// </summary>
     public RewardData? Claim(int slot, ReceiveRewardManager? rewards, int? roll = null)
     {
         if (slot < 0 || slot >= _records.Count || IsRecordClaimed(slot)) return null;
         var record = _records[slot];
+        // A slot without amounts would pay nothing and still be used up: it stays unclaimed.
+        if (record.LuckyHooperRandomRecords is not { Count: > 0 })
+        {
+            Brivaner.LogError("LuckyHopper: slot " + slot + " has no amounts to roll");
+            return null;
+        }
         var reward = new RewardData(record.Type, record.Id ?? "", RollCount(record, roll ?? Rng.Range(1, 101)), null, 0);
         rewards?.ClaimReward([reward], true);
         SetRecordClaimed(slot);

@@ -93,9 +93,9 @@ public class LuckySpinAndHopperTests
     {
         using var f = new OffersFixture();
         var hopper = new LuckyHopperManager { id = "hopper" };
-        DataFixture.Fill(hopper, 0, "Index,Type,Id,ValueCount,PercentRandom\n0,Resource,Gold,100,50\n,,,200,50\n1,Resource,Wood,5,100\n");
+        DataFixture.Fill(hopper, 0, "Index,Type,Id,ValueCount,PercentRandom\n0,Resource,Gold,100,50\n,,,200,50\n1,Resource,Wood,5,100\n2,Resource,Stone,,\n");
         hopper.Initialize();
-        Assert.Equal(2, hopper.RecordCount);
+        Assert.Equal(3, hopper.RecordCount);
         Assert.Equal(("Slot 1", "100-200"), (LuckyHopperManager.SlotName(0), hopper.RangeText(0)));
         Assert.Equal(200, hopper.Claim(0, f.Rewards, roll: 51)!.Count);
         Assert.Null(hopper.Claim(0, f.Rewards, roll: 1));
@@ -103,6 +103,9 @@ public class LuckySpinAndHopperTests
         Assert.False(hopper.IsRecordClaimed(1));
         Assert.Equal(200, f.Amount(EResourceType.Gold));
         Assert.Null(hopper.Claim(5, f.Rewards));
+        // A slot without amounts pays nothing and stays unclaimed rather than being used up for 0.
+        Assert.Null(hopper.Claim(2, f.Rewards, roll: 50));
+        Assert.False(hopper.IsRecordClaimed(2));
         Assert.Null(hopper.GetRecord(5).Id);
     }
 }
