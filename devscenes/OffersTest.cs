@@ -14,8 +14,9 @@ namespace Varnholt.DevScenes;
 /// game clock that stands still and moves only when the script (or a key) moves it: the 7-day
 /// calendar, the lucky wheel's cells and cooldown, a hopper roll, mail listed, read, claimed and
 /// deleted, the first pass's row before and after its purchase, and the daily shop's counts with
-/// their reset the next day. The script plays one step every few frames, so a --frames run ends on
-/// the same picture on any machine; N then moves the clock a day, S spins, R rolls the next hopper slot.
+/// their reset the next day. The script plays whole on the first frame after the tables are read,
+/// so a --frames run ends on the same picture however long the read took; N then moves the clock a
+/// day, S spins, R rolls the next hopper slot.
 /// </summary>
 public static class OffersTest
 {
@@ -23,9 +24,6 @@ public static class OffersTest
 
     /// <summary>Where the game clock stands when the scene opens.</summary>
     public static readonly DateTime Start = new(2027, 3, 10, 9, 0, 0, DateTimeKind.Local);
-
-    /// <summary>Frames between two steps of the script.</summary>
-    public const int FramesPerStep = 6;
 
     /// <summary>The content of the last visit, for tests.</summary>
     public static GameContent? Content { get; private set; }
@@ -56,7 +54,6 @@ public sealed class OffersBoard : Behaviour
     private readonly List<string> _log = [];
     private readonly List<Action> _refresh = [];
     private DateTime _now = OffersTest.Start;
-    private int _frame;
     private int _step;
     private int _landedCell = -1;
     private int _nextHopperSlot;
@@ -93,8 +90,7 @@ public sealed class OffersBoard : Behaviour
     protected override void Update()
     {
         if (!IsReady) return;
-        _frame++;
-        if (_frame % OffersTest.FramesPerStep == 0 && _step < Script.Length) Script[_step++](this);
+        while (_step < Script.Length) Script[_step++](this);
         var input = EngineRuntime.Current.Input;
         if (input.GetKeyDown(Key.N)) NextDay(24);
         if (input.GetKeyDown(Key.S)) Spin(Rng.Range(0, 100));

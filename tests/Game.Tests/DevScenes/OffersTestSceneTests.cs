@@ -22,7 +22,7 @@ public class OffersTestSceneTests
         }
         var board = OffersTest.Board!;
         Assert.True(board.IsReady);
-        host.StepFrames(20 * OffersTest.FramesPerStep);
+        host.StepFrames(2);
         var offers = OffersTest.Content!.Offers;
 
         Assert.Equal(OffersTest.Start.AddHours(20), board.Now);
