@@ -18,9 +18,9 @@ namespace Varnholt.DevScenes;
 
 /// <summary>
 /// A development scene for the store: the main screen's counters, a button for each kind of
-/// product the game sells (diamond packs, a pack the store does not list, the daily deal, the
-/// weekly chest pack limited per week, packages, the starter combo, ad removal, the pass, the
-/// special wheel and a skin), the development store's purchase sheet (buy, cancel, decline, ask
+/// product the game sells (diamond packs with their first-purchase bonus, a pack the store does
+/// not list, the daily deal, the starter and weekly offers limited per period, the week package,
+/// the starter combo, ad removal, a pass, the special wheel and a skin), the development store's purchase sheet (buy, cancel, decline, ask
 /// to buy) and a hero that wears and previews skins. By itself it buys a diamond pack while the
 /// game is still "loading" (the purchase is held), then finishes loading (the pack is granted
 /// and 20 diamonds fly to the counter), then opens the sheet for the daily deal.
@@ -70,7 +70,6 @@ public sealed class StoreTestBoot : Behaviour
         var hub = GameScreens.Build(c, developmentRun: true);
         var shop = c.StoreAssets;
         PurchaseSheet sheet = PurchaseSheet.Install(hub, shop.DevelopmentStore);
-        shop.PeriodLimits.limits = new StoreTestLimits(StoreAssets.WeeklyChestsLimit, 3, 6, "week");
         // The largest pack is off sale in the development store: its button shows the game's own price.
         shop.DevelopmentStore.Unlist(shop.GemPacks[^1].Id);
         Panel = StoreTestPanel.Build(hub, sheet);
@@ -112,7 +111,7 @@ public sealed class StoreTestPanel : BaseMono
         var panel = kit.Add<StoreTestPanel>(canvas.SceneObject, tick: true);
         panel._hub = hub;
         panel._sheet = sheet;
-        var strip = Ui.Rect("Strip", canvas, Vector2.Zero, new Vector2(1, 0), Vector2.Zero, new Vector2(0, 520));
+        var strip = Ui.Rect("Strip", canvas, Vector2.Zero, new Vector2(1, 0), Vector2.Zero, new Vector2(0, 580));
         HudKit.Panel(strip, new Color(0.05f, 0.06f, 0.09f, 0.92f), HudKit.PanelRim, raycast: true);
         panel._status = HudKit.Label(HudKit.Place("Status", strip, new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(520, 24)), "Reading the tables", 17, HudKit.Parchment);
         panel._events = HudKit.Label(HudKit.Place("Events", strip, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(520, 22)), "", 15, HudKit.Gold.WithAlpha(0.9f));
@@ -125,13 +124,15 @@ public sealed class StoreTestPanel : BaseMono
             (shop.GemPacks[1], o => kit.Add<ProductUI>(o)),
             (shop.GemPacks[^1], o => kit.Add<ProductUI>(o)),
             (shop.DailyDeal, o => kit.Add<ProductUIDaily>(o, tick: true)),
-            (shop.WeeklyChests, o => kit.Add<ProductUITime>(o)),
-            (shop.StarterPackage, o => kit.Add<ProductUI>(o)),
+            (shop.WeeklyOffer, o => kit.Add<ProductUITime>(o)),
+            (shop.StarterOffer, o => kit.Add<ProductUITime>(o)),
+            (shop.PackageWeek, o => kit.Add<ProductUI>(o)),
             (shop.StarterCombo, o => kit.Add<ProductVariantUI>(o)),
             (shop.RemoveAds, o => kit.Add<ProductUI>(o)),
-            (shop.SeasonPass, o => kit.Add<ProductUI>(o)),
+            (shop.Passes[0], o => kit.Add<ProductUI>(o)),
             (shop.SpecialWheel, o => kit.Add<ProductUI>(o)),
             (shop.CaptainSkin, o => kit.Add<ProductUI>(o)),
+            (shop.GemPacks[0], o => kit.Add<ProductUI>(o)),
         ];
         for (var i = 0; i < products.Length; i++)
         {
@@ -156,7 +157,7 @@ public sealed class StoreTestPanel : BaseMono
         for (var i = 0; i < controls.Length; i++)
         {
             var (label, face, act) = controls[i];
-            var rect = HudKit.Place(label, strip, new Vector2(0, 1), new Vector2(8 + i % 5 * 105, -386 - i / 5 * 56), new Vector2(100, 48));
+            var rect = HudKit.Place(label, strip, new Vector2(0, 1), new Vector2(8 + i % 5 * 105, -448 - i / 5 * 56), new Vector2(100, 48));
             kit.PlateButton(rect, label, face, act, 14);
         }
         panel._skins = Hero(hub, kit);
@@ -203,14 +204,25 @@ public sealed class StoreTestPanel : BaseMono
                 completed.AddListener(daily.PurchaseCompleted);
                 break;
             case ProductUITime time:
-                time.idPackage = StoreAssets.WeeklyChestsLimit;
-                time.manager = shop.PeriodLimits.limits;
+                // The period limits are named as their products.
+                time.idPackage = product.Id;
+                time.manager = hub.Content.Offers.PurchaseLimits;
                 time.buttonStatus = status;
                 time.txtDecorPerTime = HudKit.Label(HudKit.Place("Per Time", rect, new Vector2(1, 0), new Vector2(-8, 4), new Vector2(112, 22)), "", 14, HudKit.Parchment, Alignment.Right);
                 completed.AddListener(time.PurchaseCompleted);
                 break;
             case ProductVariantUI variant:
-                variant.coveredProductDatas = [shop.StarterPackage, shop.RemoveAds];
+                variant.coveredProductDatas = [shop.PackageWeek, shop.RemoveAds];
+                break;
+            default:
+                // A diamond pack shows its first-purchase bonus of the month while it lasts.
+                if (product.rewardConfig?.rewards is [{ id: "Diamond" }])
+                {
+                    var badge = HudKit.Label(HudKit.Place("Bonus", rect, new Vector2(1, 0), new Vector2(-8, 4), new Vector2(90, 22)), "", 15, HudKit.Green, Alignment.Right, shadow: true);
+                    void Show(IProduct _) => badge.Value = hub.Content.Offers.Purchases.BonusBadge(product.Id);
+                    Show(product);
+                    product.OnChangedEvent += Show;
+                }
                 break;
         }
         obj.SetActive(true);
@@ -229,8 +241,8 @@ public sealed class StoreTestPanel : BaseMono
         data.AddBone("head", new Vector2(0, 1.6f));
         skins.AddSkinsTo(data);
         var obj = new SceneObject("Hero Preview");
-        obj.Transform.Position = new Vector3(0, 0.9f, 0);
-        obj.Transform.LocalScale = new Vector3(2.2f);
+        obj.Transform.Position = new Vector3(0, 2.1f, 0);
+        obj.Transform.LocalScale = new Vector3(2f);
         var animation = obj.AddComponent(new SkeletonAnimation { SkeletonData = data, StartingAnimation = "idle" });
         var controller = kit.Add<SkinController>(obj);
         controller.animator = animation;

@@ -31,10 +31,11 @@ public sealed class GameContent
     public MonsterManager Monsters { get; } = new() { id = "MonsterManager", name = "MonsterManager" };
     public StoreAssets StoreAssets { get; }
     public Store Store => StoreAssets.Store;
-    public PackageHomeManager PackageHome { get; } = new() { id = "PackageHomeManager", name = "PackageHomeManager" };
-    public PassManager Pass { get; } = new() { id = "PassManager", name = "PassManager" };
-    public FirstBuyGemManager FirstBuyGem { get; } = new() { id = "FirstBuyGemManager", name = "FirstBuyGemManager" };
-    public MailManager Mail { get; } = new() { id = "MailManager", name = "MailManager" };
+    public OfferAssets Offers { get; }
+    public PackageHomeManager PackageHome => Offers.PackageHome;
+    public PassManager Pass => Offers.Pass;
+    public FirstBuyGemManager FirstBuyGem => Offers.FirstBuyGem;
+    public MailManager Mail => Offers.Mail;
     public TaskCheckingManager TaskChecking { get; } = new() { id = "TaskCheckingManager", name = "TaskCheckingManager" };
     public ParticleEmitManager ParticleEmitters { get; } = new() { id = "ParticleEmitManager", name = "ParticleEmitManager" };
     public ScreenAssets Screens { get; } = new();
@@ -74,9 +75,11 @@ public sealed class GameContent
         Data.AddTo(Framework.Blueprints.dataContainers);
         Progression = new RewardAndEquipmentAssets(Data, Framework.Addressables);
         Progression.AddTo(Framework.Blueprints.dataContainers);
-        StoreAssets = new StoreAssets(Progression);
         Buildings = new BuildingDataAssets(Data, Progression, Framework.Addressables);
         Buildings.AddTo(Framework.Blueprints.dataContainers);
+        Offers = new OfferAssets(Data, Progression, Buildings.MagicAreas);
+        Offers.AddTo(Framework.Blueprints.dataContainers);
+        StoreAssets = new StoreAssets(Progression, Offers);
         World = new WorldAssets(Data);
         World.AddTo(Framework.Blueprints.dataContainers);
         // Captives in the building list are the heroes a summon leaves out.

@@ -8,12 +8,12 @@ using Varnholt.Gameplay;
 namespace Varnholt.Content;
 
 /// <summary>
-/// The store as the game sets it up: the catalogue of every product the game sells (diamond
-/// packs, the daily deal, the weekly chest pack, the home packages, the season pass, the special
-/// wheel, a hero skin, ad removal and a starter combo that goes away with either of its parts),
-/// its channels, the purchase flags the products set, the grant hooks, and the development store
-/// that sells them on a desktop. Limits per period and the pass, package and first-purchase
-/// rules join through <see cref="Store.purchaseGrants"/>.
+/// The store as the game sets it up: the catalogue of every product the game sells (three diamond
+/// packs with their first-purchase bonus, the daily deal, the starter and weekly offers limited per
+/// period, the week package, the four passes, the special wheel, a hero skin, ad removal and a
+/// starter combo that goes away with either of its parts), its channels, the grant hooks that
+/// record purchases among the offers and the skins, and the development store that sells them on
+/// a desktop.
 /// </summary>
 public sealed class StoreAssets
 {
@@ -33,37 +33,29 @@ public sealed class StoreAssets
     public DiamondGenerationEvent DiamondFly { get; } = FrameworkAssets.Channel<DiamondGenerationEvent>("diamond_generation_event");
     public CoinGenerationEvent CoinFly { get; } = FrameworkAssets.Channel<CoinGenerationEvent>("coin_generation_event");
 
-    // What the one-off products set; the pass, package, wheel and ads features read them by id.
-    public BooleanVariable SeasonPassPurchased { get; } = Flag("Pass_Season_1_IsPurchase");
-    public BooleanVariable StarterPackagePurchased { get; } = Flag("Package_Home_Starter_IsPurchase");
-    public BooleanVariable BuilderPackagePurchased { get; } = Flag("Package_Home_Builder_IsPurchase");
-    public BooleanVariable SpecialSpin { get; } = Flag("isSpecialSpin");
-    public BooleanVariable NoAds { get; } = Flag("no_ads");
+    /// <summary>Set by ad removal; the ads read it by id.</summary>
+    public BooleanVariable NoAds { get; } = new() { id = "no_ads", name = "no_ads", isSavable = true };
 
     public LongVariable DailyDealNextTime { get; } = new() { id = "nextTimeCanBuyVariable_daily_deal", name = "nextTimeCanBuyVariable_daily_deal", isSavable = true, initializeValue = 0 };
 
     public DailyProductLimit DailyLimits { get; } = new() { id = "DailyProductLimit", name = "DailyProductLimit" };
-    public PeriodLimitGrant PeriodLimits { get; } = new() { id = "PeriodLimitGrant", name = "PeriodLimitGrant" };
+    public OfferPurchaseLink OfferLink { get; } = new() { id = "OfferPurchaseLink", name = "OfferPurchaseLink" };
     public SkinProductGrant SkinProducts { get; } = new() { id = "SkinProductGrant", name = "SkinProductGrant" };
-    public SkinAssets Skins { get; }
+    public SkinAssets Skins { get; } = new();
 
     public ProductData[] GemPacks { get; }
     public ProductData DailyDeal { get; }
-    public ProductData WeeklyChests { get; }
-    public ProductData StarterPackage { get; }
-    public ProductData BuilderPackage { get; }
-    public ProductData SeasonPass { get; }
+    public ProductData StarterOffer { get; }
+    public ProductData WeeklyOffer { get; }
+    public ProductData PackageWeek { get; }
+    public ProductData[] Passes { get; }
     public ProductData SpecialWheel { get; }
     public ProductData CaptainSkin { get; }
     public ProductData RemoveAds { get; }
     public ProductData StarterCombo { get; }
 
-    /// <summary>The limit id of the weekly chest pack among the per-period limits.</summary>
-    public const string WeeklyChestsLimit = "weekly_chests";
-
-    public StoreAssets(RewardAndEquipmentAssets progression)
+    public StoreAssets(RewardAndEquipmentAssets progression, OfferAssets offers)
     {
-        Skins = new SkinAssets();
         var rewards = progression.Rewards;
         RewardConfig Bundle(params (ERewardType Type, string Id, int Count)[] entries) => new()
         {
@@ -72,30 +64,34 @@ public sealed class StoreAssets
         };
         var diamond = EResourceType.Diamond.ToString();
         var gold = EResourceType.Gold.ToString();
+        string FlagOf(string offerId) => offers.PurchaseFlags.First(f => f.id == offerId.ToLowerInvariant() + "_purchased").id;
 
-        (int Diamonds, float Price)[] packs = [(80, 0.99f), (500, 4.99f), (1200, 9.99f), (2500, 19.99f), (6500, 49.99f), (14000, 99.99f)];
-        GemPacks = [.. packs.Select((p, i) => Product("gem_pack_" + (i + 1), EProductType.Consumable, p.Price, p.Diamonds + " Diamonds",
+        // The first purchase of a pack in a month doubles it (the offers' bonus list).
+        (string Id, int Diamonds, float Price)[] packs = [("gem_pack_small", 60, 0.99f), ("gem_pack_medium", 330, 4.99f), ("gem_pack_large", 1000, 14.99f)];
+        GemPacks = [.. packs.Select(p => Product(p.Id, EProductType.Consumable, p.Price, p.Diamonds + " Diamonds",
             "A pouch of diamonds", "Icons/Diamond", Bundle((ERewardType.Resource, diamond, p.Diamonds))))];
         DailyDeal = Product("daily_deal", EProductType.Consumable, 1.99f, "Daily Deal", "300 diamonds and 20,000 gold, once a day",
             "Icons/Chest_Golden", Bundle((ERewardType.Resource, diamond, 300), (ERewardType.Resource, gold, 20000)));
-        WeeklyChests = Product("weekly_chests", EProductType.Consumable, 4.99f, "Chest Trove", "Three golden chests, three times a week",
+        StarterOffer = Product("starter_offer", EProductType.Consumable, 0.99f, "Starter Offer", "200 diamonds and 5,000 gold, one a day",
+            "Icons/Chest_Wooden", Bundle((ERewardType.Resource, diamond, 200), (ERewardType.Resource, gold, 5000)));
+        WeeklyOffer = Product("weekly_offer", EProductType.Consumable, 4.99f, "Chest Trove", "Three golden chests, twice a week",
             "Icons/Chest_Golden", Bundle((ERewardType.Chest, EChestType.GoldenChest.ToString(), 3)));
-        StarterPackage = Product("package_home_starter", EProductType.NonConsumable, 2.99f, "Settler's Package", "Supplies every day for a week",
-            "Icons/Cart", Bundle((ERewardType.Boolean, StarterPackagePurchased.id, 1), (ERewardType.Resource, diamond, 100)));
-        BuilderPackage = Product("package_home_builder", EProductType.NonConsumable, 9.99f, "Builder's Package", "Stone, iron and gold every day for a month",
-            "Icons/Pickaxe", Bundle((ERewardType.Boolean, BuilderPackagePurchased.id, 1), (ERewardType.Resource, diamond, 300)));
-        SeasonPass = Product("pass_season_1", EProductType.NonConsumable, 7.99f, "Season Pass", "The pass's premium rewards",
-            "Icons/Scroll", Bundle((ERewardType.Boolean, SeasonPassPurchased.id, 1)));
-        SpecialWheel = Product("special_lucky_wheel", EProductType.Consumable, 1.99f, "Special Wheel", "One spin of the wheel of special rewards",
-            "Icons/Star", Bundle((ERewardType.Boolean, SpecialSpin.id, 1)));
-        CaptainSkin = Product("skin_captain_coat", EProductType.NonConsumable, 3.99f, "Captain's Coat", "A captain's coat and tricorne for your heroes",
+        PackageWeek = Product("package_week", EProductType.NonConsumable, 2.99f, "Settler's Week", "Supplies every day for a week",
+            "Icons/Cart", Bundle((ERewardType.Boolean, FlagOf(OfferAssets.PackageWeekId), 1), (ERewardType.Resource, diamond, 100)));
+        (string Id, string Offer, string Title)[] passes = [("pass_level", "Pass_Level", "Level Pass"), ("pass_hero", "Pass_Hero", "Hero Pass"),
+            ("pass_power", "Pass_Power", "Power Pass"), ("pass_stage", "Pass_Stage", "Stage Pass")];
+        Passes = [.. passes.Select(p => Product(p.Id, EProductType.NonConsumable, 4.99f, p.Title, "The pass's premium rewards",
+            "Icons/Scroll", Bundle((ERewardType.Boolean, FlagOf(p.Offer), 1))))];
+        SpecialWheel = Product(OfferAssets.SpecialWheelProductId, EProductType.Consumable, 1.99f, "Special Wheel", "One spin of the wheel of special rewards",
+            "Icons/Star", Bundle((ERewardType.Boolean, offers.IsSpecialSpin.id, 1)));
+        CaptainSkin = Product("skin_captain_coat", EProductType.NonConsumable, 3.99f, "Captain's Coat", "A captain's coat for your heroes",
             "Icons/Flag", null);
         RemoveAds = Product("remove_ads", EProductType.NonConsumable, 4.99f, "No More Ads", "Free rewards without watching ads",
             "Icons/Ticket_Ad", Bundle((ERewardType.Boolean, NoAds.id, 1)));
-        StarterCombo = Product("starter_combo", EProductType.NonConsumable, 6.99f, "Starter Combo", "The Settler's Package and no more ads",
-            "Icons/Chest_Silver", Bundle((ERewardType.Boolean, StarterPackagePurchased.id, 1), (ERewardType.Boolean, NoAds.id, 1), (ERewardType.Resource, diamond, 100)));
+        StarterCombo = Product("starter_combo", EProductType.NonConsumable, 6.99f, "Starter Combo", "Settler's Week and no more ads",
+            "Icons/Chest_Silver", Bundle((ERewardType.Boolean, FlagOf(OfferAssets.PackageWeekId), 1), (ERewardType.Boolean, NoAds.id, 1), (ERewardType.Resource, diamond, 100)));
 
-        Store.products = [.. GemPacks, DailyDeal, WeeklyChests, StarterPackage, BuilderPackage, SeasonPass, SpecialWheel, CaptainSkin, RemoveAds, StarterCombo];
+        Store.products = [.. GemPacks, DailyDeal, StarterOffer, WeeklyOffer, PackageWeek, .. Passes, SpecialWheel, CaptainSkin, RemoveAds, StarterCombo];
         Store.subscription = Subscriptions;
         Store.purchaseBeginEvent = PurchaseBegin;
         Store.purchaseEndEvent = PurchaseEnd;
@@ -105,13 +101,15 @@ public sealed class StoreAssets
         Store.purchaseService = DevelopmentStore;
 
         DailyLimits.nextTimeCanBuy[DailyDeal.Id] = DailyDealNextTime;
-        PeriodLimits.limitIds[WeeklyChests.Id] = WeeklyChestsLimit;
         SkinProducts.skins[CaptainSkin.Id] = Skins.CaptainCoat;
-        Store.purchaseGates.Add(DailyLimits);
-        Store.purchaseGrants.AddRange([DailyLimits, PeriodLimits, SkinProducts]);
+        OfferLink.offers = offers.Purchases;
+        // The combo holds the week package: owning either ends the other.
+        offers.Purchases.products.Add(new OfferProduct { ProductId = StarterCombo.Id, Kind = EOfferKind.Package, OfferId = OfferAssets.PackageWeekId });
+        Store.purchaseGates.AddRange([DailyLimits, OfferLink]);
+        Store.purchaseGrants.AddRange([DailyLimits, OfferLink, SkinProducts]);
 
         foreach (var p in Store.products) DevelopmentStore.List(p.Id, (decimal)p.price);
-        progression.BooleanReceiver.booleanVariables = [.. progression.BooleanReceiver.booleanVariables, SeasonPassPurchased, StarterPackagePurchased, BuilderPackagePurchased, SpecialSpin, NoAds];
+        progression.BooleanReceiver.booleanVariables = [.. progression.BooleanReceiver.booleanVariables, NoAds];
     }
 
     private static ProductData Product(string id, EProductType type, float price, string title, string desc, string icon, RewardConfig? reward) => new()
@@ -127,6 +125,4 @@ public sealed class StoreAssets
         icon = EngineRuntime.CurrentOrNull?.Assets.Load<Sprite>(icon),
         rewardConfig = reward,
     };
-
-    private static BooleanVariable Flag(string id) => new() { id = id, name = id, isSavable = true };
 }

@@ -16,22 +16,3 @@ public interface IPurchaseGate
     /// <summary>True when the purchase may start; otherwise why not.</summary>
     bool CanStartPurchase(ProductData product, out string reason);
 }
-
-/// <summary>Purchase limits per period, by limit id: at most a number of purchases in a period of days.</summary>
-public interface IPeriodPurchaseLimits
-{
-    /// <summary>The limit's most purchases per period and the period's name as shown; false when there is no such limit.</summary>
-    bool TryGetLimit(string id, out int maxCanBuy, out string nameTimeReset);
-
-    /// <summary>Purchases made in the running period.</summary>
-    int GetCurrentBoughtTime(string id);
-
-    /// <summary>Purchases left in the running period.</summary>
-    int GetRemainingBoughtTime(string id);
-
-    /// <summary>Writes the period's count; a count of 1 starts the period.</summary>
-    void SetCacheCurrentTimeBoughtOneTime(string id, int count);
-
-    /// <summary>Starts over when the running period is over.</summary>
-    void CheckResetIdPackage(string id);
-}

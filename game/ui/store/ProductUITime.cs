@@ -6,18 +6,18 @@ namespace Varnholt.UI;
 
 /// <summary>
 /// An offer limited to a number of purchases per period: "(k/max) per NAME", greyed at the
-/// limit. The count advances on the grant (<see cref="PeriodLimitGrant"/>); the button shows it.
+/// limit. The count advances on the grant (<see cref="OfferPurchaseLink"/>); the button shows it.
 /// </summary>
 public class ProductUITime : ProductUI
 {
     public string idPackage = "";
-    public IPeriodPurchaseLimits? manager;
+    public ShopIapDailyManager? manager;
     public Text? txtDecorPerTime;
     public ButtonStatusController? buttonStatus;
 
-    public int MaxCanBuy => manager != null && manager.TryGetLimit(idPackage, out var max, out _) ? max : 0;
+    public int MaxCanBuy => manager?.GetData(idPackage)?.MaxCanBuy ?? 0;
 
-    public string NameTimeReset => manager != null && manager.TryGetLimit(idPackage, out _, out var name) ? name : "";
+    public string NameTimeReset => manager?.GetData(idPackage)?.NameTimeReset ?? "";
 
     /// <summary>Purchases left in the running period.</summary>
     public int CurrentBought => manager?.GetRemainingBoughtTime(idPackage) ?? 0;

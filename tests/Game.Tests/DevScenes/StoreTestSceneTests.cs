@@ -47,7 +47,8 @@ public class StoreTestSceneTests
         Assert.Equal(0, pack.PurchaseCount);
         host.StepSeconds(1.2f);
         Assert.Equal(1, pack.PurchaseCount);
-        Assert.Equal(diamonds + 500, content.Data.Wallet.CurrentResourceValue(EResourceType.Diamond).Value);
+        // The pack's 330 diamonds and, as its first purchase of the month, as many again.
+        Assert.Equal(diamonds + 660, content.Data.Wallet.CurrentResourceValue(EResourceType.Diamond).Value);
         Assert.Equal(shop.DailyDeal.Id, shop.DevelopmentStore.OpenRequest?.Product.Id);
 
         // The sheet's Buy button, tapped: the deal is granted and its button counts down to midnight.

@@ -14,25 +14,6 @@ using Varnholt.UI;
 
 namespace Game.Tests.UI.Store;
 
-/// <summary>Per-period limits kept in memory: a few purchases per period, the period started by the first.</summary>
-internal sealed class MemoryLimits(string id, int max, string name) : IPeriodPurchaseLimits
-{
-    public int Count;
-    public int Resets;
-
-    public bool TryGetLimit(string limitId, out int maxCanBuy, out string nameTimeReset)
-    {
-        maxCanBuy = limitId == id ? max : 0;
-        nameTimeReset = limitId == id ? name : "";
-        return limitId == id;
-    }
-
-    public int GetCurrentBoughtTime(string limitId) => Count;
-    public int GetRemainingBoughtTime(string limitId) => max - Count;
-    public void SetCacheCurrentTimeBoughtOneTime(string limitId, int count) => Count = count;
-    public void CheckResetIdPackage(string limitId) => Resets++;
-}
-
 public class ProductButtonTests
 {
     private static T Button<T>(StoreFixture f, ProductData product, Action<T>? setup = null) where T : ProductUI, new()
@@ -102,8 +83,17 @@ public class ProductButtonTests
     public void A_per_period_offer_counts_on_the_grant_and_greys_at_its_limit_even_when_bought_off_screen()
     {
         using var f = new StoreFixture();
-        var limits = new MemoryLimits("gems_week", 3, "week");
-        f.Store.purchaseGrants.Add(new PeriodLimitGrant { limits = limits, limitIds = { ["gems"] = "gems_week" } });
+        var limits = new ShopIapDailyManager
+        {
+            gameConfig = new GameConfig { id = "game_config" },
+            iapResetPerTimeDatas = [new IapResetPerTimeData { Id = "gems_week", TimeReset = 6, MaxCanBuy = 3, NameTimeReset = "week" }],
+        };
+        var link = new OfferPurchaseLink
+        {
+            offers = new OfferPurchases { shopIapDailyManager = limits, products = [new OfferProduct { ProductId = "gems", LimitId = "gems_week" }] },
+        };
+        f.Store.purchaseGates.Add(link);
+        f.Store.purchaseGrants.Add(link);
         f.Start();
         f.Buy(f.Gems);
         var status = (ButtonStatusController?)null;
@@ -122,9 +112,10 @@ public class ProductButtonTests
         ui.OnPurchaseClicked();
         f.Host.StepFrames(4);
         Assert.Equal(("(3/3) per week", false), (ui.txtDecorPerTime.Value, status.button.isInteractable));
-        ui.OnPurchaseClicked();
+        // The store refuses a fourth purchase too, wherever it is asked from.
+        f.Gems.Purchase();
         f.Host.StepFrames(4);
-        Assert.Equal(3, limits.Count);
+        Assert.Equal(3, limits.GetCurrentBoughtTime("gems_week"));
         Assert.Equal(3, f.Gems.PurchaseCount);
     }
 
