@@ -28,7 +28,9 @@ public sealed class SkinWear : BaseMono
         var skin = animator?.Skeleton?.Skin;
         if (skin != null && !ReferenceEquals(skin, _worn)) Dress(skin);
         var pose = animator?.Pose ?? AnimationPose.Rest;
-        for (var i = 0; i < _parts.Count; i++) _parts[i].Transform.LocalPosition = new Vector3(pose.Offset.X, _heights[i] * pose.Scale.Y + pose.Offset.Y, 0);
+        // A figure drawn as its mirror image moves its pose's sideways offset the other way.
+        var x = animator?.SkeletonData?.FacesLeft == true ? -pose.Offset.X : pose.Offset.X;
+        for (var i = 0; i < _parts.Count; i++) _parts[i].Transform.LocalPosition = new Vector3(x, _heights[i] * pose.Scale.Y + pose.Offset.Y, 0);
     }
 
     private void Dress(Skin skin)
@@ -38,7 +40,9 @@ public sealed class SkinWear : BaseMono
         _parts.Clear();
         _heights.Clear();
         var size = animator?.SkeletonData?.Size ?? Vector2.One;
-        var order = (animator?.GetComponent<Renderer>()?.SortingOrder ?? 0) + 1;
+        var figure = animator?.GetComponent<Renderer>();
+        var order = (figure?.SortingOrder ?? 0) + 1;
+        var mirrored = animator?.SkeletonData?.FacesLeft == true;
         foreach (var name in skin.Parts)
         {
             var sprite = SkinArt.Of(name);
@@ -57,6 +61,8 @@ public sealed class SkinWear : BaseMono
             obj.Transform.LocalPosition = new Vector3(0, y, 0);
             var renderer = obj.AddComponent<SpriteRenderer>();
             renderer.Sprite = sprite;
+            renderer.FlipX = mirrored;
+            if (figure != null) renderer.SortingLayerName = figure.SortingLayerName;
             renderer.SortingOrder = order + _parts.Count;
             var native = sprite.Rect.Width / sprite.PixelsPerUnit;
             obj.Transform.LocalScale = new Vector3(width / MathF.Max(0.0001f, native));
