@@ -83,6 +83,8 @@ public sealed class PurchaseSheet : BaseMono, IPurchaseSheet
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        // Going away with its scene while it asks is the player closing it: the purchase is cancelled.
+        Answer(EPurchaseSheetAnswer.Cancel);
         if (store != null && ReferenceEquals(store.Sheet, this)) store.Sheet = null;
     }
 }

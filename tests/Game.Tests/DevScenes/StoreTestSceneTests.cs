@@ -96,4 +96,30 @@ public class StoreTestSceneTests
             StoreTest.AutoDemo = demo;
         }
     }
+
+    [Fact]
+    public void A_sheet_that_goes_away_with_its_scene_while_asking_cancels_the_purchase()
+    {
+        using var save = new SaveScope();
+        var demo = StoreTest.AutoDemo;
+        StoreTest.AutoDemo = false;
+        try
+        {
+            using var host = Boot();
+            var content = StoreTest.Content!;
+            var panel = StoreTest.Boot!.Panel!;
+            panel.Buttons[content.StoreAssets.DailyDeal.Id].OnPurchaseClicked();
+            host.StepFrames(2);
+            Assert.True(panel.Sheet!.IsOpen);
+            SceneObject.Destroy(panel.Sheet.SceneObject);
+            host.StepFrames(3);
+            Assert.False(content.Store.purchaseInProgress);
+            Assert.Null(content.StoreAssets.DevelopmentStore.OpenRequest);
+            Assert.Equal(0, content.StoreAssets.DailyDeal.PurchaseCount);
+        }
+        finally
+        {
+            StoreTest.AutoDemo = demo;
+        }
+    }
 }
