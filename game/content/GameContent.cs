@@ -34,7 +34,11 @@ public sealed class GameContent
     public PassManager Pass { get; } = new() { id = "PassManager", name = "PassManager" };
     public FirstBuyGemManager FirstBuyGem { get; } = new() { id = "FirstBuyGemManager", name = "FirstBuyGemManager" };
     public MailManager Mail { get; } = new() { id = "MailManager", name = "MailManager" };
-    public TaskCheckingManager TaskChecking { get; } = new() { id = "TaskCheckingManager", name = "TaskCheckingManager" };
+    /// <summary>The progress counters (quest books, newbie event, collection stages) and their router.</summary>
+    public QuestAssets Quests { get; }
+
+    /// <summary>The router of progress signals; the table pipeline starts it once the counters have registered.</summary>
+    public TaskCheckingManager TaskChecking => Quests.Router;
     public ParticleEmitManager ParticleEmitters { get; } = new() { id = "ParticleEmitManager", name = "ParticleEmitManager" };
     public ScreenAssets Screens { get; } = new();
 
@@ -77,6 +81,8 @@ public sealed class GameContent
         Buildings.AddTo(Framework.Blueprints.dataContainers);
         World = new WorldAssets(Data);
         World.AddTo(Framework.Blueprints.dataContainers);
+        Quests = new QuestAssets(Data, Framework.Addressables);
+        Quests.AddTo(Framework.Blueprints.dataContainers);
         // Captives in the building list are the heroes a summon leaves out.
         Data.Heroes.buildingCollection = World.Buildings;
         BuildingScene = new BuildingContent(this);
@@ -121,7 +127,6 @@ public sealed class GameContent
             loadingScreenEvent = Framework.LoadingScreen,
             blueprintManager = Framework.Blueprints,
             mailManager = Mail,
-            taskCheckingManager = TaskChecking,
             packageHomeManager = PackageHome,
             passManager = Pass,
             firstBuyGemManager = FirstBuyGem,
