@@ -30,10 +30,11 @@ public sealed class GameContent
     /// <summary>The Monster table's owner; it spawns from the shared pools, templates found by address.</summary>
     public MonsterManager Monsters { get; } = new() { id = "MonsterManager", name = "MonsterManager" };
     public Store Store { get; } = new() { id = "Store", name = "Store" };
-    public PackageHomeManager PackageHome { get; } = new() { id = "PackageHomeManager", name = "PackageHomeManager" };
-    public PassManager Pass { get; } = new() { id = "PassManager", name = "PassManager" };
-    public FirstBuyGemManager FirstBuyGem { get; } = new() { id = "FirstBuyGemManager", name = "FirstBuyGemManager" };
-    public MailManager Mail { get; } = new() { id = "MailManager", name = "MailManager" };
+    public OfferAssets Offers { get; }
+    public PackageHomeManager PackageHome => Offers.PackageHome;
+    public PassManager Pass => Offers.Pass;
+    public FirstBuyGemManager FirstBuyGem => Offers.FirstBuyGem;
+    public MailManager Mail => Offers.Mail;
     /// <summary>The progress counters (quest books, newbie event, collection stages) and their router.</summary>
     public QuestAssets Quests { get; }
 
@@ -79,6 +80,8 @@ public sealed class GameContent
         Progression.AddTo(Framework.Blueprints.dataContainers);
         Buildings = new BuildingDataAssets(Data, Progression, Framework.Addressables);
         Buildings.AddTo(Framework.Blueprints.dataContainers);
+        Offers = new OfferAssets(Data, Progression, Buildings.MagicAreas);
+        Offers.AddTo(Framework.Blueprints.dataContainers);
         World = new WorldAssets(Data);
         World.AddTo(Framework.Blueprints.dataContainers);
         Quests = new QuestAssets(Data, Framework.Addressables);

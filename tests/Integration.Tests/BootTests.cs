@@ -40,6 +40,10 @@ public sealed class BootTests() : GameDataFolder("it")
         Assert.Null(SceneObject.Find("Launching"));
         Assert.NotNull(content.GameLauncher);
         Assert.True(content.Data.Heroes.RecordLength > 0, "the hero table was read");
+        // The offers came up at boot: their tables read, mail fetched from the local remote settings.
+        Assert.NotEmpty(content.Offers.Pass.Models);
+        Assert.True(content.Offers.LuckyHopper.RecordCount > 0, "the hopper table was read");
+        Assert.NotEmpty(content.Offers.Mail.ListAvailableMessage());
 
         // What the units and buildings rely on is wired: the hero pools, the game scene's camera
         // (activity distances answer around it) and the wallet's progress channels.
