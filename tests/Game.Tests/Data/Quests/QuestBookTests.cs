@@ -7,21 +7,22 @@ namespace Game.Tests.Data.Quests;
 /// <summary>The quest books: counting per kind, claims and points, milestones and rolling periods.</summary>
 public class QuestBookTests
 {
-    // Daily lists two kill items (one shared counter), Weekly one of each kind below, Achievement none of the kills.
+    // Daily lists two kill items (one shared counter), Weekly one of each kind below (numbered from 20, not by
+    // position, as a careless table might), Achievement none of the kills.
     private static readonly string Books = QuestFixture.QuestHeader + """
 
         Daily,1,20,20,Chest,Gold,Resource,100,0,3,Kill 3,KillNormal,Resource,Gold,10
         ,,,40,Chest,Diamond,Resource,5,1,5,Kill 5,KillNormal,Resource,Gold,20
         ,,,,,Gold,Resource,200,2,1,Login,DailyLogin,Resource,Diamond,3
-        Weekly,7,10,10,Chest,Gold,Resource,100,0,50,Spend,PayDiamond,Resource,Gold,10
-        ,,,,,,,,1,2,Forge,ProductItem,Resource,Gold,10
-        ,,,,,,,,2,4,Own,OwnHero,Resource,Gold,10
-        ,,,,,,,,3,9,Hero level,UpgradeHero,Resource,Gold,10
-        ,,,,,,,,4,3,Dungeon,ClearDungeon,Resource,Gold,10
-        ,,,,,,,,5,5,Item level,UpgradeItem,Resource,Gold,10
-        ,,,,,,,,6,10,Talent,UpgradeTraningCampLevelStat,Resource,Gold,10
-        ,,,,,,,,7,100,Produce,ProductionResource,Resource,Gold,10
-        ,,,,,,,,8,2,Kill,KillNormal,Resource,Gold,10
+        Weekly,7,10,10,Chest,Gold,Resource,100,20,50,Spend,PayDiamond,Resource,Gold,10
+        ,,,,,,,,21,2,Forge,ProductItem,Resource,Gold,10
+        ,,,,,,,,22,4,Own,OwnHero,Resource,Gold,10
+        ,,,,,,,,23,9,Hero level,UpgradeHero,Resource,Gold,10
+        ,,,,,,,,24,3,Dungeon,ClearDungeon,Resource,Gold,10
+        ,,,,,,,,25,5,Item level,UpgradeItem,Resource,Gold,10
+        ,,,,,,,,26,10,Talent,UpgradeTraningCampLevelStat,Resource,Gold,10
+        ,,,,,,,,27,100,Produce,ProductionResource,Resource,Gold,10
+        ,,,,,,,,28,2,Kill,KillNormal,Resource,Gold,10
         Achievement,-1,10,10,Chest,Gold,Resource,100,0,1,Login,DailyLogin,Resource,Gold,10
         Seasonal,3,10,10,Chest,Gold,Resource,100,0,1,Kill,KillNormal,Resource,Gold,10
         """;
@@ -110,7 +111,7 @@ public class QuestBookTests
     public void A_reset_clears_points_counters_and_claims_by_position_and_restarts_the_period()
     {
         using var f = Started();
-        // The weekly table numbers its items from 0; claims are kept by position, whatever the number says.
+        // The weekly table numbers its items from 20; claims are kept by position, whatever the number says.
         var weekly = Book(f, EQuestId.Weekly);
         f.Raise(ETaskChecking.KillNormal);
         f.Raise(ETaskChecking.KillNormal);
