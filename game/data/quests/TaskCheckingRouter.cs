@@ -99,9 +99,10 @@ public class TaskCheckingManager : BaseDataContainer
     {
         base.Initialize();
         ListenEvents();
-        if (taskCheckingEvent == null) return;
-        IsRouting = true;
+        if (taskCheckingEvent == null || IsRouting) return;
+        // A signal raised while the held ones are delivered waits behind them, keeping the order.
         while (_pending.Count > 0) Route(_pending.Dequeue());
+        IsRouting = true;
     }
 
     /// <summary>The channel's response: routes one signal, or holds it while the router has not started.</summary>
