@@ -66,6 +66,32 @@ public class TaskCheckingRouterTests
     }
 
     [Fact]
+    public void A_signal_raised_while_the_held_ones_are_delivered_comes_after_them()
+    {
+        var log = new List<string>();
+        var channel = new TaskCheckingEvent();
+        var kills = Bridge(ETaskChecking.KillNormal);
+        var logins = Bridge(ETaskChecking.DailyLogin);
+        var router = new TaskCheckingManager { taskCheckingEvent = channel, taskCheckingBridges = [kills, logins] };
+        router.ListenEvents();
+        channel.Raise(new TaskChecking(ETaskChecking.DailyLogin, "", 1, 0));
+        channel.Raise(new TaskChecking(ETaskChecking.KillNormal, "", 1, 0));
+        logins.Register(new Journal("login", log));
+        // A counter that answers a login with a signal of its own.
+        logins.Register(new Relay(() => channel.Raise(new TaskChecking(ETaskChecking.KillNormal, "echo", 1, 0))));
+        kills.Register(new Journal("kill", log));
+
+        router.Initialize();
+
+        Assert.Equal(["login:DailyLogin::1", "kill:KillNormal::1", "kill:KillNormal:echo:1"], log);
+    }
+
+    private sealed class Relay(Action action) : ITaskChecking
+    {
+        public void CheckingValue(TaskChecking t) => action();
+    }
+
+    [Fact]
     public void The_game_wiring_counts_a_login_raised_before_the_tables_were_read()
     {
         using var f = new QuestFixture();
