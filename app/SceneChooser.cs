@@ -1,5 +1,6 @@
 using Engine;
 using Varnholt.Content;
+using Varnholt.DevScenes;
 
 namespace Varnholt.App;
 
@@ -31,6 +32,7 @@ internal static class SceneChooser
         new(SquadTest.Address, "four heroes from the hero table in their home: the joystick moves the squad with its arrow and flag, they chop trees and mine rocks for \"+N\" drops, fight the brutes to the north, heal and revive at home; V or the cart button calls the vehicle, which carries the squad and parks at home; X hurts the squad, B fells a hero, T teleports it home", Loads(SquadTest.Address, SquadTest.Register)),
         new(ModesTest.Address, "the game's modes over the real first world with a squad of four: the Overgrown Gate's PvE battle in its forest arena (it starts by itself; P again), the Old Mine Shaft dungeon floor after floor (V, R for an automatic run), the cloud barrier closing ahead of the squad (C) and buffs drawn by one shared emitter per buff (B); X defeats the enemies, Q leaves the dungeon", ModesTest.Start),
         new(MonsterTest.Address, "waves from the Monster table fight a squad: melee blows, arrows, webs and lobbed spores with their ground markers, telegraphed slams, fans and charges that fill before they land, kills that fade and come back, and a captive's cocoon to break; R, C and Space bring a new wave, a new cocoon and let the squad rest", Loads(MonsterTest.Address, MonsterTest.Register)),
+        new(BossTest.Address, "one boss at a time from the boss table fights a squad of three heroes: its attack chain of normal attacks and telegraphed specials, hurt boxes and missiles; Left, Right or 1-9 choose the boss, R restarts, S stuns it, X kills it and V revives it", Loads(BossTest.Address, BossTest.Register)),
     ];
 
     /// <summary>Registers a scene with <paramref name="register"/>, then loads it by its address.</summary>
