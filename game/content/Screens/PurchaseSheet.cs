@@ -84,7 +84,8 @@ public sealed class PurchaseSheet : BaseMono, IPurchaseSheet
     {
         base.OnDestroy();
         // Going away with its scene while it asks is the player closing it: the purchase is cancelled.
-        Answer(EPurchaseSheetAnswer.Cancel);
+        // A quitting game leaves it open, as a platform keeps an unanswered sheet's purchase.
+        if (!Application.IsQuitting) Answer(EPurchaseSheetAnswer.Cancel);
         if (store != null && ReferenceEquals(store.Sheet, this)) store.Sheet = null;
     }
 }
