@@ -6,14 +6,14 @@ using Varnholt.Data;
 namespace Varnholt.Content;
 
 /// <summary>
-/// Development answers for the summon and training-camp screens, which do not exist yet. Each takes
+/// Development answers for the summon screens, which do not exist yet. Each takes
 /// the screen's default action so a tap on the building does what the player came for, and toasts
 /// it. The summon answer summons one copy: a free summon while the day's free summons last (served
 /// through a rewarded ad, which the ads service grants at once), else one copy paid at the summon
 /// table's price, the main resource first and what is missing of it in the alternative resource;
 /// the copy is drawn by summon weight, leaving out heroes that captives on the map hold, and a new
-/// hero is shown on the new-hero screen, whose answer names it. The training answer buys one level of the first growth
-/// stat the gold covers. Each answer goes when its screen arrives.
+/// hero is shown on the new-hero screen, whose answer names it.
+/// Each answer goes when its screen arrives.
 /// </summary>
 public static class SummonAndTrainingAnswers
 {
@@ -32,7 +32,6 @@ public static class SummonAndTrainingAnswers
         var c = content.BuildingScene.Channels;
         void Toast(string msg) => content.Screens.FlyText.Raise(new FlyTextData { msg = msg });
         hub.Listen(c.ShowSummonPopup, () => Summon(content, Toast));
-        hub.Listen(c.ShowTrainingCampPopup, () => Toast(Train(content.Data)));
         // The new-hero screen: a summon, a reward or a chest that brings a new hero names it.
         hub.Listen(content.Progression.ShowNewHeroPopup, payload =>
         {
@@ -129,29 +128,4 @@ public static class SummonAndTrainingAnswers
     }
 
     private static string Name(HeroRecord r) => string.IsNullOrEmpty(r.Name) ? r.Id : r.Name;
-
-    /// <summary>
-    /// Buys one level of the first growth stat, in table order, that is below its maximum and whose
-    /// price the gold covers: pays, raises the stat (every hero reads it), recomputes the power and
-    /// counts it for the quests. Returns what it did.
-    /// </summary>
-    public static string Train(GameDataAssets data)
-    {
-        ArgumentNullException.ThrowIfNull(data);
-        var stats = data.PlayerStats;
-        foreach (var row in stats.Records.Values)
-        {
-            if (row.LevelUpRecord.ProfitRanges is not { Count: > 0 }) continue;
-            if (stats.GetModel(row.StatType) is not { } model || model.IsMaxLevel) continue;
-            var cost = model.GetCost(1);
-            if (!data.Wallet.CanPay(EResourceType.Gold, cost)) continue;
-            data.Wallet.Pay(EResourceType.Gold, cost);
-            model.LevelUp(1);
-            stats.ComputePlayerPower();
-            data.TaskChecking.Raise(new TaskChecking(ETaskChecking.UpgradeTraningCampLevelStat, row.StatType.ToString(), 0, model.Level));
-            var name = string.IsNullOrEmpty(row.Acronym) ? row.StatType.ToString() : row.Acronym;
-            return "Training: " + name + " Lv." + model.Level.ToString(CultureInfo.InvariantCulture) + " for " + cost + " Gold";
-        }
-        return "Training camp: not enough Gold for the next level";
-    }
 }

@@ -17,7 +17,6 @@ public static class ScreenStandIns
         {
             (c.ShowHeroPopup, "Heroes"),
             (c.ShowHeroSquadPopup, "Squad"),
-            (c.ShowInventoryPopup, "Bag"),
             (c.ShowQuestPopup, "Quests"),
             (c.ShowCollectionPopup, "Collection"),
             (c.ShowShopPopup, "Shop"),

@@ -127,7 +127,7 @@ public class TabGrowth : BaseTab
 /// next levels. A purchase never runs past the stat's maximum level: when fewer levels remain than the
 /// step asks, it buys, shows and charges only those.
 /// </summary>
-public class TalentBasicItem : BaseMono
+public class TalentBasicItem : BaseMono, IEventListener<int>
 {
     public WalletManager? walletManager;
     public PlayerStatManager? playerStatManager;
@@ -168,6 +168,8 @@ public class TalentBasicItem : BaseMono
         _gold.StopListenEvents();
         _gold.SetEventAndResponse(walletManager?.GetResourceVariable(EResourceType.Gold), OnCoinChange);
         _gold.ListenEvents();
+        selectedRangeLevelUpVariable?.RemoveListener(this);
+        selectedRangeLevelUpVariable?.AddListener(this);
         Refresh();
         if (playerStatManager == null || imgIcon == null) return;
         var icon = await ScreenIcons.Load(playerStatManager.GetSprite(model.Record.Icon ?? ""));
@@ -221,6 +223,8 @@ public class TalentBasicItem : BaseMono
 
     public void OnCoinChange(ShortDouble value) => RefreshLevelUpButton();
 
+    public void OnEventRaised(int value) => OnRangeLevelUpChange(value);
+
     public void OnClickUpgrade()
     {
         if (_model is not { } m || walletManager == null) return;
@@ -244,6 +248,7 @@ public class TalentBasicItem : BaseMono
     {
         base.CleanUp();
         _gold.StopListenEvents();
+        selectedRangeLevelUpVariable?.RemoveListener(this);
         if (effectContainer == null || pools == null) return;
         while (effectContainer.ChildCount > 0) pools.Despawn(effectContainer.GetChild(0).SceneObject);
     }

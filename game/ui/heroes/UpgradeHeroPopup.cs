@@ -85,8 +85,7 @@ public class UpgradeHeroPopup : BasePopup
     public override void Initialize()
     {
         base.Initialize();
-        var spacing = expLevelContainer?.SceneObject.GetComponent<HorizontalLayoutGroup>()?.Spacing ?? 0f;
-        _expLevelContainerSize = (expLevelContainer?.Rect.Width ?? 0f) - spacing;
+        MeasureExpBar();
         if (btnSwitch != null) btnSwitch.OnChanged = one => { if (_purchase != null) _purchase.OneAtATime = one; };
     }
 
@@ -220,8 +219,16 @@ public class UpgradeHeroPopup : BasePopup
             ? string.Format(CultureInfo.InvariantCulture, "Lv.{0} <color=#{1}>+{2}</color>/{3}", level, ColorHex.Of(addedValueColor), addedLevel, maxLevel)
             : unlocked ? string.Format(CultureInfo.InvariantCulture, "Lv.{0}/{1}", level, maxLevel) : "Lv.1";
 
+    // The bar's room: its container's width less the container's spacing.
+    private void MeasureExpBar()
+    {
+        var spacing = expLevelContainer?.SceneObject.GetComponent<HorizontalLayoutGroup>()?.Spacing ?? 0f;
+        _expLevelContainerSize = (expLevelContainer?.Rect.Width ?? 0f) - spacing;
+    }
+
     private void RefreshExpLevelProgress()
     {
+        if (_expLevelContainerSize <= 0) MeasureExpBar();
         var hero = _purchase?.Hero;
         if (hero == null || heroManager == null) return;
         var a = _purchase!.AddedLevel;
