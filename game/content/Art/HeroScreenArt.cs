@@ -89,6 +89,42 @@ public static class HeroScreenArt
         else p.Polygon(Color.White, IconPainter.RegularPolygon(new Vector2(32), sides, 13));
     });
 
+    /// <summary>
+    /// A skill's icon: a badge in a colour of its own (from its id) with a bolt for an active skill
+    /// and a ring of dots for a passive one.
+    /// </summary>
+    public static Sprite Skill(string id, bool passive) => Get("skill-" + id, p =>
+    {
+        var hash = 0u;
+        foreach (var ch in id) hash = hash * 31 + ch;
+        var hue = hash % 360 / 360f;
+        var color = Hsv(hue, 0.55f, 0.85f);
+        Solid(p, IconPainter.RoundRectDistance(6, 6, 52, 52, 12), color);
+        if (passive)
+            for (var i = 0; i < 6; i++)
+            {
+                var a = i * MathF.PI / 3;
+                p.Disc(new Vector2(32 + MathF.Cos(a) * 14, 32 + MathF.Sin(a) * 14), 5, Color.White);
+            }
+        else p.Polygon(Color.White, new Vector2(36, 10), new Vector2(20, 36), new Vector2(31, 36), new Vector2(27, 54), new Vector2(44, 26), new Vector2(33, 26));
+    });
+
+    private static Color Hsv(float h, float s, float v)
+    {
+        var i = (int)(h * 6) % 6;
+        var f = h * 6 - MathF.Floor(h * 6);
+        float p = v * (1 - s), q = v * (1 - f * s), t = v * (1 - (1 - f) * s);
+        return i switch
+        {
+            0 => new Color(v, t, p),
+            1 => new Color(q, v, p),
+            2 => new Color(p, v, t),
+            3 => new Color(p, q, v),
+            4 => new Color(t, p, v),
+            _ => new Color(v, p, q),
+        };
+    }
+
     /// <summary>A short burst of sparks on a UI object, stopped until played.</summary>
     public static ParticleSystem Burst(SceneObject on, int count, Color color)
     {

@@ -73,6 +73,12 @@ public static class EquipmentScreens
         return item;
     }
 
+    /// <summary>
+    /// A cell's own rect, centred in a placed slot at the slot's size: a cell puts its rect back in
+    /// the middle of its parent when it is cleaned, so it never sits on a rect placed by a corner.
+    /// </summary>
+    public static RectTransform Slot(RectTransform slot) => Ui.Box("Cell", slot, new Vector2(0.5f, 0.5f), slot.SizeDelta);
+
     /// <summary>The equipment cell as a pooled template for lists.</summary>
     public static PooledTemplate<UIEquipmentItem> CellTemplate(BuildingScreenKit b) => new(new Template("UIEquipmentItem", () =>
     {

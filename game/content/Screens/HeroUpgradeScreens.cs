@@ -28,6 +28,7 @@ public static class HeroUpgradeScreens
         var b = new BuildingScreenKit(hub);
         var c = hub.Channels.HeroUpgrade;
         EnsureStarTiers(hub.Content.Data.Heroes);
+        EnsureHeroArt(hub.Content.Data.Heroes);
         hub.AddScreen(new Template("UpgradeHeroPopup", () => BuildUpgrade(b)));
         hub.AddScreen(new Template("EnhanceTrancendPopup", () => BuildStarUp(b)));
         hub.Listen(c.ShowUpgradeHeroPopup, hub.Controller.ShowUpgradeHeroPopup);
@@ -45,6 +46,24 @@ public static class HeroUpgradeScreens
         var top = stars is { Count: > 0 } ? stars[^1].Star : 0;
         if (heroes.heroStarIcons.Count == 1 && top > heroes.heroStarIcons[0].MaxStarNumber)
             heroes.heroStarIcons.Add(new HeroStarIconData { MaxStarNumber = top, StarIcon = HeroScreenArt.TranscendStar() });
+    }
+
+    /// <summary>
+    /// The hero figures the screens show by each record's skeleton address, and the attribute icons
+    /// of the name board, unless they were given already.
+    /// </summary>
+    private static void EnsureHeroArt(HeroManager heroes)
+    {
+        var catalog = EngineRuntime.Current.Assets;
+        foreach (var row in heroes.HeroRecords.Values)
+        {
+            var address = row.SkeletonDataAsset;
+            if (string.IsNullOrEmpty(address) || catalog.Contains<SkeletonData>(address)) continue;
+            var prefab = string.IsNullOrEmpty(row.PrefabName) ? row.Id : row.PrefabName;
+            catalog.Register(address, () => SquadAssets.HeroSkeleton(prefab));
+        }
+        foreach (var (attribute, stat) in new[] { (EHeroAttribute.DamageDealer, "ATK"), (EHeroAttribute.Bruiser, "HP"), (EHeroAttribute.Supporter, "REGEN"), (EHeroAttribute.Tank, "DEF") })
+            if (heroes.heroAttributeIcons.GetValueOrDefault(attribute) == null) heroes.heroAttributeIcons[attribute] = HeroScreenArt.Stat(stat);
     }
 
     private static SceneObject BuildUpgrade(BuildingScreenKit b)
@@ -100,7 +119,7 @@ public static class HeroUpgradeScreens
         var right = HudKit.Place("Next", panel, new Vector2(0.5f, 1), new Vector2(170, -180), new Vector2(56, 56));
         Ui.Image(right, Color.White, HeroScreenArt.Chevron(true), raycast: true);
         kit.Add<RippleButton>(right.SceneObject).m_OnClick.AddListener(() => popup.OnClickBtnLeftRight(true));
-        popup.starController = Stars(kit, panel, new Vector2(0, -314), 7, 24);
+        popup.starController = Stars(kit, panel, new Vector2(0, -314), 6, 24);
 
         var power = HudKit.Place("Power", panel, new Vector2(0.5f, 1), new Vector2(0, -344), new Vector2(360, 30));
         Ui.Image(HudKit.Place("Icon", power, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(26, 26)), Color.White, HudArt.Icon("power"));
@@ -141,13 +160,13 @@ public static class HeroUpgradeScreens
         popup.activeSkillItem = SkillItem(kit, panel, "Active Skill", new Vector2(20, -484), "Active");
         popup.passiveSkillItem = SkillItem(kit, panel, "Passive Skill", new Vector2(96, -484), "Passive");
         var weapon = HudKit.Place("Weapon Slot", panel, new Vector2(1, 1), new Vector2(-104, -482), new Vector2(80, 80));
-        popup.weaponItem = EquipmentScreens.BuildCell(b, weapon, "Weapon");
+        popup.weaponItem = EquipmentScreens.BuildCell(b, EquipmentScreens.Slot(weapon), "Weapon");
         var vfx = Ui.Rect("Signature", weapon, Vector2.Zero, Vector2.One, new Vector2(-5, -5), new Vector2(5, 5));
         Ui.Image(vfx, Color.White, HudArt.Panel(Color.Clear, HudKit.Gold, 16)).Type = ImageType.Sliced;
         vfx.SceneObject.SetActive(false);
         popup.vfxCorrectedWeapon = vfx.SceneObject;
         var trinket = HudKit.Place("Trinket Slot", panel, new Vector2(1, 1), new Vector2(-18, -482), new Vector2(80, 80));
-        popup.trinketItem = EquipmentScreens.BuildCell(b, trinket, "Trinket");
+        popup.trinketItem = EquipmentScreens.BuildCell(b, EquipmentScreens.Slot(trinket), "Trinket");
         var props = HudKit.Place("Stats", panel, new Vector2(0.5f, 1), new Vector2(-10, -486), new Vector2(96, 36));
         b.Button(props, "Stats", HudKit.Slate, popup.OnClickShowHeroProperties, 17);
         var starUp = HudKit.Place("Star Up", panel, new Vector2(0.5f, 1), new Vector2(-10, -530), new Vector2(96, 36));

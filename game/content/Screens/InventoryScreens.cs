@@ -225,7 +225,8 @@ public static class InventoryScreens
         BuildingScreenKit.Frame(box);
         b.CloseButton(box, modal.Hide);
         var cellRect = HudKit.Place("Item", box, new Vector2(0, 1), new Vector2(18, -18), new Vector2(88, 88));
-        cellRect.SceneObject.AddComponent(ItemCellOn(b, cellRect, modal));
+        var cellBox = Ui.Box("Cell", cellRect, new Vector2(0.5f, 0.5f), cellRect.SizeDelta);
+        cellBox.SceneObject.AddComponent(ItemCellOn(b, cellBox, modal));
         modal.txtName = HudKit.Label(HudKit.Place("Name", box, new Vector2(0, 1), new Vector2(122, -22), new Vector2(310, 34)), "", 24, HudKit.Gold, Alignment.Left);
         modal.txtDescription = Ui.Text(Ui.Rect("Description", box, new Vector2(0, 1), new Vector2(1, 1), new Vector2(122, -110), new Vector2(-18, -58)), "", 17, HudKit.Parchment, Alignment.TopLeft);
 

@@ -24,8 +24,21 @@ public static class TrainingCampScreens
     public static void Install(BuildingScreenKit b)
     {
         var hub = b.Hub;
+        EnsureStatIcons(hub.Content.Data.PlayerStats);
         hub.AddScreen(new Template("TrainingCampPopup", () => Build(b)));
         hub.Listen(hub.Content.BuildingScene.Channels.ShowTrainingCampPopup, hub.Controller.ShowTrainingCampPopup);
+    }
+
+    /// <summary>Gives every player stat's icon address its badge, unless the catalogue has a picture there already.</summary>
+    private static void EnsureStatIcons(PlayerStatManager stats)
+    {
+        var catalog = EngineRuntime.Current.Assets;
+        foreach (var row in stats.Records.Values)
+            if (!string.IsNullOrEmpty(row.Icon) && !catalog.Contains<Sprite>(row.Icon))
+            {
+                var stat = row.StatType.ToString();
+                catalog.Register(row.Icon, () => HeroScreenArt.Stat(stat));
+            }
     }
 
     private static SceneObject Build(BuildingScreenKit b)
@@ -70,7 +83,8 @@ public static class TrainingCampScreens
             selector.imgBG = Ui.Image(rect, Color.White, selector.normalBGSprite, raycast: true);
             selector.imgBG.Type = ImageType.Sliced;
             selector.txtRangeLevelUp = HudKit.Label(Ui.Fill("Label", rect), "+" + step, 20, Color.White);
-            selector.btn = rect.SceneObject.AddComponent(new Button { TargetGraphic = selector.imgBG });
+            // No target graphic: the chosen step keeps its gold plate instead of the disabled tint.
+            selector.btn = rect.SceneObject.AddComponent(new Button());
         }
 
         var view = Ui.Rect("Scroll View", page, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(0, -50));

@@ -96,6 +96,8 @@ public class TabGrowth : BaseTab
     public override void OnShown()
     {
         base.OnShown();
+        // Again now that the step controls listen: they show the step of 1 as chosen.
+        if (selectedRangeLevelUpVariable != null) selectedRangeLevelUpVariable.Value = 1;
         if (pools == null || itemTemplate == null) return;
         for (var i = 0; i < GetItemCount(); i++)
         {

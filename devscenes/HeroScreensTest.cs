@@ -1,0 +1,113 @@
+using Engine;
+
+using Varnholt.Content;
+using Varnholt.Data;
+using Varnholt.UI;
+
+namespace Varnholt.DevScenes;
+
+/// <summary>
+/// A development scene for the hero upgrade, equipment, bag and training camp screens over the real
+/// game on the first world: once the world stands it grants what the screens spend (gold, food,
+/// orihalcon, enhancement stones, lifeforce, chests, hero copies) and a few weapons and trinkets,
+/// then opens the hero upgrade screen of the squad's first hero. Keys open the others: 1 hero
+/// upgrade, 2 star-up, 3 bag, 4 a weapon's info, 5 the weapon collection, 6 training camp, 7 ability
+/// odds, 8 the mastery tree. The screen it opens by itself can be chosen with VARNHOLT_HEROES_TEST_SCREEN (1-8), for a
+/// picture of one screen in a --frames run.
+/// </summary>
+public static class HeroScreensTest
+{
+    public const string Address = "heroes-test";
+
+    /// <summary>The content of the last visit, for tests.</summary>
+    public static GameContent? Content { get; private set; }
+
+    public static void Start(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var content = GameContent.Install(host.Runtime, developmentRun: true);
+        content.Data.CurrentWorldId.initializeValue = content.Data.Config.FirstMapId;
+        Content = content;
+        host.Scenes.Load(GameContent.FirstScene);
+        var obj = new SceneObject("Hero screens keys");
+        SceneObject.DontDestroyOnLoad(obj);
+        var first = int.TryParse(Environment.GetEnvironmentVariable("VARNHOLT_HEROES_TEST_SCREEN"), out var n) ? n : 1;
+        obj.AddComponent(new HeroScreensKeys { content = content, first = first });
+    }
+}
+
+/// <summary>Grants the stock once the world stands, opens the first screen, and answers the keys.</summary>
+public sealed class HeroScreensKeys : Behaviour
+{
+    public GameContent? content;
+    public int first = 1;
+
+    private GameWorld? _world;
+    private int _wait;
+    private static int _mastery;
+
+    protected override void Update()
+    {
+        var c = content;
+        var world = c?.GameWorld;
+        // The first world's opening talk would cover the screens; it counts as heard.
+        if (_world == null) Brivane.DataStorage.GameData.Set("W1_Start" + StoryManager.CompletedKeySuffix, true);
+        if (c?.Hud == null || world == null || !world.Gameplay.IsAlive) return;
+        if (!ReferenceEquals(world, _world))
+        {
+            _world = world;
+            _wait = 150;
+            Stock(c);
+        }
+        // The launch panel lifts first.
+        if (_wait > 0 && --_wait == 0) Open(c, first);
+        // The camp's tab bar takes the switch to the mastery tab once the screen stands.
+        if (_mastery > 0 && --_mastery == 0)
+            c.Hud.Controller.SceneObject.GetComponentsInChildren<TrainingCampPopup>(true).FirstOrDefault()?.tabController?.OnChangeTab(1);
+        var input = EngineRuntime.Current.Input;
+        for (var k = 1; k <= 8; k++)
+            if (input.GetKeyDown(Key.Digit0 + k)) Open(c, k);
+    }
+
+    private static void Stock(GameContent c)
+    {
+        var wallet = c.Data.Wallet;
+        foreach (var (kind, amount) in new (EResourceType, double)[]
+        {
+            (EResourceType.Gold, 50000), (EResourceType.BeefSteak, 40), (EResourceType.Burger, 25), (EResourceType.Chicken, 12),
+            (EResourceType.Pizza, 5), (EResourceType.Orihalcon, 800), (EResourceType.EnhancementStone, 300),
+            (EResourceType.Lifeforce, 2000), (EResourceType.WoodenChest, 5), (EResourceType.SilverChest, 2), (EResourceType.HeroToken, 3),
+        })
+            if (wallet.CurrentResourceValue(kind) < amount) wallet.Add(kind, amount - wallet.CurrentResourceValue(kind), false);
+        var weapons = c.Progression.Weapons;
+        var trinkets = c.Progression.Trinkets;
+        if (weapons.OwnedItemNumber == 0)
+            foreach (var item in weapons.ItemManagers.Values.Take(4)) item.AddItems(1);
+        if (trinkets.OwnedItemNumber == 0)
+            foreach (var item in trinkets.ItemManagers.Values.Take(3)) item.AddItems(1);
+        if (c.Data.Heroes.GetPlayerHeroModel(Captain(c)) is { } hero) hero.CollectedCopy = Math.Max(hero.CollectedCopy, 2);
+    }
+
+    private static string Captain(GameContent c) => c.Data.Heroes.GetSlotHeroId(0);
+
+    private static void Open(GameContent c, int screen)
+    {
+        var ch = c.Screens.HeroUpgrade;
+        var hero = c.Data.Heroes.GetPlayerHeroModel(Captain(c));
+        var weapon = c.Progression.Weapons.GetEquipmentItemModel(0);
+        switch (screen)
+        {
+            case 1: ch.ShowUpgradeHeroPopup.Raise(Captain(c)); break;
+            case 2 when hero != null: ch.ShowEnhancePopup.Raise(hero); break;
+            case 3: c.Screens.ShowInventoryPopup.Raise(); break;
+            case 4 when weapon != null: ch.ShowEquipmentInfoPopup.Raise(new ShowEquipmentInfoData(weapon, hero)); break;
+            case 5: ch.ShowEquipmentCollectionPopup.Raise(new ShowEquipmentCollectionPopupData { Manager = c.Progression.Weapons, HeroModel = hero }); break;
+            case 6: c.BuildingScene.Channels.ShowTrainingCampPopup.Raise(); break;
+            case 7: ch.ShowAdditionalAbilityProbPopup.Raise(); break;
+            case 8:
+                c.BuildingScene.Channels.ShowTrainingCampPopup.Raise();
+                _mastery = 3;
+                break;
+        }
+    }
+}
