@@ -298,6 +298,7 @@ public class UpgradeHeroPopup : BasePopup
     {
         if (_purchase == null || !_purchase.Resources.TryGetValue(type, out var entry) || entry.SpentResource != null) return;
         if (pools == null || spentResourceTemplate == null) return;
+        // Chips keep the table's order of the resources, whatever the order of the taps.
         var chip = pools.Spawn(spentResourceTemplate, spentResourceContainer, false, true)!;
         chip.SetUp(type, entry.PlayerResource?.ResourceIcon, entry, OnSubstractSpentResource);
         entry.SpentResource = chip;
@@ -305,7 +306,7 @@ public class UpgradeHeroPopup : BasePopup
         foreach (var (other, e) in _purchase.Resources)
         {
             if (other == type) break;
-            if (e.SpentResource != null) index++;
+            if (e.HasChip && e.SpentResource != null) index++;
         }
         chip.Transform.SetSiblingIndex(index);
     }

@@ -13,6 +13,9 @@ public sealed class UpgradeHeroLevelResources
     public UpgradeHeroLevelResource? PlayerResource { get; set; }
 
     public UpgradeHeroLevelSpentResource? SpentResource { get; set; }
+
+    /// <summary>True while the resource takes part in the pending purchase (its chip shows).</summary>
+    public bool HasChip { get; internal set; }
 }
 
 /// <summary>What a tap on the upgrade screen came to; every refusal leaves the pending purchase as it was.</summary>
@@ -82,7 +85,7 @@ public sealed class UpgradeHeroPurchase(HeroManager heroManager, WalletManager w
         foreach (var (type, entry) in _resources)
         {
             entry.SpentValue.Value = 0;
-            if (entry.SpentResource != null) ChipEmptied?.Invoke(type);
+            if (entry.HasChip) DropChip(type, entry);
         }
         AddedLevel = 0;
         GainedExp = Hero?.Exp ?? 0;
@@ -96,7 +99,7 @@ public sealed class UpgradeHeroPurchase(HeroManager heroManager, WalletManager w
         if (!_resources.TryGetValue(type, out var entry)) return UpgradePurchaseResult.Nothing;
         var left = Owned(type) - entry.SpentValue.Value;
         if (left < 1) return UpgradePurchaseResult.NotEnoughResource;
-        if (entry.SpentResource == null) ChipNeeded?.Invoke(type);
+        NeedChip(type, entry);
         var value = Heroes.UpgradeHeroExchangeValue(type);
         var required = Req(Hero.Level + AddedLevel + 1);
         var count = OneAtATime ? 1 : Math.Min(UnitsFor(required - GainedExp, value), left);
@@ -117,7 +120,7 @@ public sealed class UpgradeHeroPurchase(HeroManager heroManager, WalletManager w
     {
         if (Hero == null || !_resources.TryGetValue(type, out var entry) || entry.SpentValue.Value <= 0) return UpgradePurchaseResult.Nothing;
         entry.SpentValue.Value -= 1;
-        if (entry.SpentValue.Value == 0 && entry.SpentResource != null) ChipEmptied?.Invoke(type);
+        if (entry.SpentValue.Value == 0 && entry.HasChip) DropChip(type, entry);
         GainedExp -= Heroes.UpgradeHeroExchangeValue(type);
         if (GainedExp < 0)
             while (AddedLevel > 0)
@@ -144,7 +147,7 @@ public sealed class UpgradeHeroPurchase(HeroManager heroManager, WalletManager w
             if (!_resources.TryGetValue(type, out var entry)) continue;
             var left = Owned(type) - entry.SpentValue.Value;
             if (left <= 0) continue;
-            if (entry.SpentResource == null) ChipNeeded?.Invoke(type);
+            NeedChip(type, entry);
             var value = Heroes.UpgradeHeroExchangeValue(type);
             var count = Math.Min(UnitsFor(required - GainedExp, value), left);
             entry.SpentValue.Value += count;
@@ -179,6 +182,19 @@ public sealed class UpgradeHeroPurchase(HeroManager heroManager, WalletManager w
         Heroes.ComputePlayerPower();
         Reset();
         return UpgradePurchaseResult.LevelledUp;
+    }
+
+    private void NeedChip(EResourceType type, UpgradeHeroLevelResources entry)
+    {
+        if (entry.HasChip) return;
+        entry.HasChip = true;
+        ChipNeeded?.Invoke(type);
+    }
+
+    private void DropChip(EResourceType type, UpgradeHeroLevelResources entry)
+    {
+        entry.HasChip = false;
+        ChipEmptied?.Invoke(type);
     }
 
     // Single precision, as the table's numbers were meant to be divided.
