@@ -102,6 +102,7 @@ public class EnhanceTrancendPopup : BasePopup
         arrowGO?.SetActive(haveNext);
         nextContainer?.SceneObject.SetActive(haveNext);
         var star = hero.Star;
+        if (statItemTemplate == null) return;
         Row(0).Refresh("Max Level", heroManager.HeroMaxLevel(star).ToString(CultureInfo.InvariantCulture), haveNext,
             heroManager.HeroMaxLevel(star + 1).ToString(CultureInfo.InvariantCulture));
         if (!haveNext)
