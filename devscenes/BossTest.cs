@@ -77,6 +77,7 @@ public static class BossTest
         {
             Config = data.Config, HeroGroup = squad.HeroGroup, PlayerExp = data.PlayerExp, UsingTransportation = squad.IsUsingTransportation,
             TaskChecking = data.TaskChecking, StopActivity = squad.StopActivity,
+            Manager = manager,
         };
         var monsters = new MonsterAssets(combat, delivery, monsterWorld);
         monsters.Register(runtime.Assets);
