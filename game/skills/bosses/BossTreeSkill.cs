@@ -233,7 +233,7 @@ public class BossTreeSkill : BaseSkillSO, IBossChain
     {
         var caster = Caster;
         if (caster == null) return;
-        var spawns = new List<Task<Monster?>>();
+        var spawns = new List<Task<Character?>>();
         foreach (var data in skillSummonMonsterDatas_1)
         {
             for (var n = 0; n < data.Number; n++)
@@ -261,14 +261,14 @@ public class BossTreeSkill : BaseSkillSO, IBossChain
     }
 
     /// <summary>One summon through the monster manager: no revival, despawned on its death.</summary>
-    protected virtual ValueTask<Monster?> SpawnSummon(string id, Vector2 at, int level)
+    protected virtual async ValueTask<Character?> SpawnSummon(string id, Vector2 at, int level)
     {
         if (monsterManager == null)
         {
             Brivaner.LogError(name + " has no monster manager; " + id + " is not summoned");
-            return ValueTask.FromResult<Monster?>(null);
+            return null;
         }
-        return monsterManager.SpawnMonster(id, at, level, 0, true);
+        return await monsterManager.SpawnMonster(id, at, level, 0, true).ConfigureAwait(true);
     }
 
     /// <summary>The telegraphed sector toward the target, struck once; the chain moves on, hit or miss.</summary>

@@ -19,7 +19,7 @@ namespace Varnholt.Gameplay;
 /// </summary>
 /// <remarks>
 /// Content that would hang the fill is refused: a landing radius of 0 or less skips the volley
-/// (logged, the chain still moves on so the boss is not stuck on it), and the fill stops after
+/// (logged at activation; the chain moves past it so the boss is not stuck on it), and the fill stops after
 /// <see cref="MaxRings"/> rings or <see cref="MaxPoints"/> points whatever the wedge.
 /// </remarks>
 public class BossWorkerAttackSkill : BaseSkillSO, IBossChain
@@ -28,6 +28,9 @@ public class BossWorkerAttackSkill : BaseSkillSO, IBossChain
     public const int MaxRings = 32;
 
     public const int MaxPoints = 512;
+
+    /// <summary>The share of a spacing by which a side's length may fall short of a whole number of spacings and still count as whole.</summary>
+    private const float SpacingSlack = 1e-3f;
 
     public int[] chainAttack = [0, 1, 2, 0, 1, 3];
     public float hurtBoxTakeDamageInterval = 0.5f;
@@ -255,6 +258,13 @@ public class BossWorkerAttackSkill : BaseSkillSO, IBossChain
     public IEnumerator ISkill2Attacking()
     {
         var caster = Caster!;
+        if (!(skillSpawnHurtBoxRadius_2 > 0) || !float.IsFinite(skillSpawnHurtBoxRadius_2))
+        {
+            // Refused content (logged at activation): the volley is skipped and the chain moves past it.
+            _currentChainIndex++;
+            DoStopUse();
+            yield break;
+        }
         nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_2);
         if (nearestEnemy == null)
         {
@@ -274,7 +284,7 @@ public class BossWorkerAttackSkill : BaseSkillSO, IBossChain
         _spawnBulletSkill2.Clear();
         var r = skillSpawnHurtBoxRadius_2;
         var apex = caster.FootPosition;
-        if (r > 0 && InsetTriangle(apex, legs.Left, legs.Right, r, out var c1, out var c2, out var c3))
+        if (InsetTriangle(apex, legs.Left, legs.Right, r, out var c1, out var c2, out var c3))
         {
             SpawnBulletSkill2(c1, c2, c3);
             var f = caster.FootPosition;
@@ -366,7 +376,8 @@ public class BossWorkerAttackSkill : BaseSkillSO, IBossChain
                 var start = c[side];
                 var end = c[(side + 1) % 3];
                 var length = Vector3.Distance(start, end);
-                var k = (int)MathF.Ceiling(length / spacing - 1f);
+                // A side a whole number of spacings long must not gain a point on its end corner by rounding.
+                var k = (int)MathF.Ceiling(length / spacing - 1f - SpacingSlack);
                 var u = length > 1e-5f ? (end - start) / length : Vector3.Zero;
                 for (var j = 1; j <= k; j++)
                 {
