@@ -475,7 +475,7 @@ public sealed class BossAssets
         skillPrepareDuration_2 = 1.2f,
         restAfterUsingSkillDuration = 1f,
         skillDamageData_2 = Hit(-40),
-        normalThunderPrefab_2 = _thunder ??= Delivery.Hurt<CircleHurtBox>("HurtBox_BookThunder", new CircleCollider2D { Radius = 0.5f }, "Fx/bolt_yellow",
+        normalThunderPrefab_2 = _thunder ??= Delivery.Hurt<CircleHurtBox>("HurtBox_BookThunder", new CircleCollider2D { Radius = 0.5f }, "Fx/spark_yellow",
             new Color(0.75f, 0.85f, 1f)),
         normalThunderAliveTime_2 = 0.6f,
         normalThunderDelayTime_2 = 0.25f,
