@@ -26,6 +26,7 @@ public sealed class GameContent
     public BuildingDataAssets Buildings { get; }
     public WorldAssets World { get; }
     public BuildingContent BuildingScene { get; }
+    public MissionAssets Missions { get; }
 
     /// <summary>The Monster table's owner; it spawns from the shared pools, templates found by address.</summary>
     public MonsterManager Monsters { get; } = new() { id = "MonsterManager", name = "MonsterManager" };
@@ -84,6 +85,8 @@ public sealed class GameContent
         Monsters.addressableManager = Framework.Addressables;
         Monsters.pools = Framework.Pools;
         Framework.Blueprints.dataContainers.Add(Monsters);
+        Missions = new MissionAssets(this);
+        Framework.Blueprints.dataContainers.Add(Missions.Manager);
     }
 
     /// <summary>Creates the content and registers its scenes with the running engine.</summary>

@@ -244,6 +244,7 @@ public sealed class GameWorld
             effEnvMapTutPrefab = TutorialSpray(),
         });
         obj.AddComponent(new WorldModeBindings { world = this, normal = normal });
+        obj.AddComponent(new MissionBindings { world = this });
         return normal;
     }
 
