@@ -63,7 +63,7 @@ public abstract class BaseMissionController : BaseSO
     protected MissionItemRecord? Item => Manager?.CurrentItemRecord;
 
     /// <summary>The first target id of the current mission; empty text without one.</summary>
-    protected string MainTarget => Item?.MainTarget ?? "";
+    protected string MainTarget => Item?.GetMainTarget() ?? "";
 
     protected int Count
     {

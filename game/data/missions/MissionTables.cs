@@ -62,9 +62,9 @@ public class MissionItemRecord
     [ClassOrStructRecord] public MissionRewardRecord Reward;
 
     /// <summary>The main target, or empty text for a mission without targets.</summary>
-    public string MainTarget => TargetIds is { Count: > 0 } ids ? ids[0].TargetId ?? "" : "";
+    public string GetMainTarget() => TargetIds is { Count: > 0 } ids ? ids[0].TargetId ?? "" : "";
 
-    public override string ToString() => Index + " " + MissionType + " " + MainTarget;
+    public override string ToString() => Index + " " + MissionType + " " + GetMainTarget();
 }
 
 /// <summary>The mission chain of one world map.</summary>
