@@ -37,6 +37,9 @@ public sealed class PlaythroughTests : WorldSession
         var wood = Owned(content, EResourceType.Wood);
         var gold = Owned(content, EResourceType.Gold);
         var captive = Assert.IsType<HeroBuilding>(content.World.Buildings.Find("Captive_1"));
+        // The mission row's chain: its first mission came up with the map.
+        var missions = new Missions(me, content);
+        Assert.Equal(1, content.Missions.Manager.CurrentItemIndex);
 
         // Out of the camp to the nearest trees: standing by them, the heroes fell them and the wood is booked.
         var trees = NearestPatch(content, home, ESpawnerType.Resource, "Tree");
@@ -55,6 +58,8 @@ public sealed class PlaythroughTests : WorldSession
         me.WaitFor(() => content.Data.PlayerLevel.Value >= 2, "the player's second level", seconds: 120);
         Assert.True(Owned(content, EResourceType.Gold) > gold, "the kills paid no Gold");
         Assert.All(world.Combat.Heroes, h => Assert.True(h.IsAlive, h.DataId + " fell"));
+        // The first mission: five of the camp's level-1 slimes.
+        missions.Claim(1, "five slimes", seconds: 60);
 
         // The cocoon by the slimes (the heroes may have broken it in the fight): once broken, Emma
         // joins the roster and the squad, and the cocoon is gone for good.
@@ -63,6 +68,7 @@ public sealed class PlaythroughTests : WorldSession
         Assert.Null(content.World.Buildings.Find("Captive_1"));
         Assert.True(content.Data.Heroes.IsHeroInSquad("Hero_Emma", out var slot), "Emma is not in slot " + slot);
         Assert.True(content.Data.Heroes.GetPlayerHeroModel("Hero_Emma") is { Unlocked: true });
+        missions.Claim(2, "Emma's rescue");
 
         // The misty gate beyond the woods: its panel takes 200 Gold at the second level, and once it is
         // open the battle starts (the confirmation's default). James and Emma beat the two scavengers
@@ -95,6 +101,7 @@ public sealed class PlaythroughTests : WorldSession
         Assert.Null(fog.GetTile(new Vector3Int(mist.X, mist.Y, 0)));
         Assert.True(Vector3.Distance(before, group.Position) < 1.5f, $"the squad came back at {group.Position}, not by the gate at {before}");
         Assert.Equal(2, world.Combat.Heroes.Count(h => h.IsAlive));
+        missions.Claim(3, "the gate's mist cleared");
 
         // Home to the lumber camp's ruin: standing in it shows what it costs, and a tap on the panel
         // pays and builds it. The dev panel's grant (the wallet's plain add) stands in for the few
@@ -110,6 +117,7 @@ public sealed class PlaythroughTests : WorldSession
         Assert.Equal(1, camp.Level);
         Assert.Equal(wood - 200, Owned(content, EResourceType.Wood));
         Assert.Equal(stone - 100, Owned(content, EResourceType.Stone));
+        missions.Claim(4, "the lumber camp built");
 
         // Ten minutes on the clock: five planks a minute pile up in the camp, and a tap on its button claims them.
         clock.Jump(TimeSpan.FromMinutes(10));
@@ -140,6 +148,10 @@ public sealed class PlaythroughTests : WorldSession
         Assert.Equal(1, camp.Level);
         clock.Jump(TimeSpan.FromSeconds(next.UpgradeDuration + 1));
         me.WaitFor(() => camp.Level == 2 && !camp.BaseModel.IsUpgrading, "the camp's second level", seconds: 2);
+        // The wood gathered so far (trees, claims, the grants) makes the gathering goal; the camp's
+        // second level is the next one, reached already.
+        missions.Claim(5, "400 Wood gathered");
+        missions.Claim(6, "the camp's second level");
 
         // The dev panel, as a tester uses it to skip some forty minutes of play: the player's fifth
         // level and what the training camp, forty talent levels and the Old Mine Shaft cost.
@@ -249,6 +261,27 @@ public sealed class PlaythroughTests : WorldSession
             Assert.Equal(wood + full, Owned(content3, EResourceType.Wood));
         }
         Assert.Empty(Logged.Errors);
+    }
+
+    /// <summary>
+    /// The mission row's part, as the row will play it: a reached goal is claimed, its reward lands
+    /// in the wallet, and the next mission comes up.
+    /// </summary>
+    private sealed class Missions(Player me, GameContent content)
+    {
+        public void Claim(int index, string what, float seconds = 10)
+        {
+            var manager = content.Missions.Manager;
+            Assert.Equal(index, manager.CurrentItemIndex);
+            me.WaitFor(() => manager.CanClaim, "mission " + index + ": " + what + " (" + manager.ProgressText + ")", seconds);
+            var reward = manager.CurrentItemRecord!.Reward;
+            var before = Owned(content, reward.RewardType);
+            Assert.True(content.Missions.Row.Claim());
+            Assert.Equal(before + reward.RewardValue, Owned(content, reward.RewardType));
+            Assert.Equal(index + 1, manager.CurrentItemIndex);
+            // The reward screen shows what the claim paid; a tap puts it away.
+            me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the reward screen of mission " + index + " tapped away");
+        }
     }
 
     /// <summary>What a save keeps of a game, as text by name: the wallet, the player, the heroes and squad, the buildings, talents, dungeons and stories.</summary>
