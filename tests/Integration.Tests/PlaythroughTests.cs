@@ -17,7 +17,8 @@ namespace Integration.Tests;
 /// with WASD), fights, gathers, frees a captive, wins the first misty area's battle, builds,
 /// produces, claims, upgrades, trains, clears a dungeon floor, quits, comes back at once to the same
 /// game and later to its offline earnings and a full store. Each step is checked by what the player
-/// owns and where things stand; where a step is skipped (a grant, a walk), the test says so.
+/// owns and where things stand; where a step is skipped (a grant, a walk), the test says so. The
+/// mission chain is claimed on the way as its goals are reached, through the first fourteen.
 /// </summary>
 public sealed class PlaythroughTests : WorldSession
 {
@@ -153,6 +154,36 @@ public sealed class PlaythroughTests : WorldSession
         missions.Claim(5, "400 Wood gathered");
         missions.Claim(6, "the camp's second level");
 
+        // The second level opens the camp's first worker slot: on the camp's screen the player taps
+        // the slot, picks James in the selection, deploys him to the open slot and closes both screens. (Planks
+        // made during the upgrade are claimed first, which turns the button into the open button.)
+        me.WaitFor(() => camp.WorldUIBuild is WorldUIBaseBuilding { IsShown: true, IsBlocked: false }, "the camp's button");
+        if (camp.WorldUIBuild is WorldUIBaseBuilding { groupClaim.ActiveSelf: true }) Tap(host, (RectTransform)camp.WorldUIBuild.interactionImage!.Transform);
+        me.WaitFor(() => camp.WorldUIBuild is WorldUIBaseBuilding { IsShown: true, IsBlocked: false } b && b.groupOpenPopup!.ActiveSelf, "the camp's open button");
+        Tap(host, (RectTransform)camp.WorldUIBuild!.interactionImage!.Transform);
+        var campScreen = me.Screen<WoodBuildingPopup>();
+        campScreen.WorkingHeroItems[0].OnClick();
+        var selection = me.Screen<SelectWorkingHeroPopup>();
+        var jamesModel = content.Data.Heroes.GetPlayerHeroModel("Hero_James")!;
+        selection.OnClickSelectHeroItem(jamesModel);
+        selection.OnClickDeployHero(jamesModel);
+        selection.OnClickDeployHero(0);
+        selection.Close();
+        host.StepSeconds(0.5f);
+        campScreen.Close();
+        me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the camp's screens closed");
+        Assert.Equal(1, camp.BaseModel.WorkingHeroNumber);
+        missions.Claim(7, "a worker in the camp");
+
+        // The quarry by the camp, built as the camp was (the grant stands in for the minutes its Stone takes).
+        var quarry = Assert.IsType<MineBuilding>(content.World.Buildings.Find("Mine_1"));
+        TopUp(content, quarry.UnlockRequirementModel);
+        me.Enter(quarry);
+        me.WaitFor(() => quarry.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the quarry's unlock panel");
+        Tap(host, (RectTransform)quarry.WorldUIBuildInfo!.interactionImage!.Transform);
+        me.WaitFor(() => quarry is { Unlocked: true, IsUnlocking: false } && !content.Screens.StopActivity.Value.IsStop, "the quarry built", seconds: 20);
+        missions.Claim(8, "the quarry built");
+
         // The dev panel, as a tester uses it to skip some forty minutes of play: the player's fifth
         // level and what the training camp, forty talent levels and the Old Mine Shaft cost.
         var training = Assert.IsType<TrainingCampBuilding>(content.World.Buildings.Find("TrainingCamp_1"));
@@ -163,6 +194,7 @@ public sealed class PlaythroughTests : WorldSession
         me.WaitFor(() => training.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the training camp's unlock panel");
         Tap(host, (RectTransform)training.WorldUIBuildInfo!.interactionImage!.Transform);
         me.WaitFor(() => training is { Unlocked: true, IsUnlocking: false } && training.WorldUIBuild is { IsShown: true }, "the training camp built", seconds: 20);
+        missions.Claim(9, "the training camp built");
 
         // Each tap on the camp's button buys one talent level, the first growth stat the Gold covers:
         // Health, 15 Gold a level, ten more for every hero.
@@ -177,6 +209,19 @@ public sealed class PlaythroughTests : WorldSession
         Assert.Equal(gold - 40 * 15, Owned(content, EResourceType.Gold));
         // (His own bonuses multiply the 400 it adds.)
         Assert.True(james.MaxHP >= hp + 400, $"James's health went from {hp} to {james.MaxHP}");
+        missions.Claim(10, "Health trained to level 30");
+
+        // The summoning circle across the camp, built the same way; three taps on it summon (the
+        // day's free summons, whose advertisement the development ads grant at once).
+        var circle = Assert.IsType<SummonBuilding>(content.World.Buildings.Find("Summon_1"));
+        TopUp(content, circle.UnlockRequirementModel);
+        me.Enter(circle);
+        me.WaitFor(() => circle.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the circle's unlock panel");
+        Tap(host, (RectTransform)circle.WorldUIBuildInfo!.interactionImage!.Transform);
+        me.WaitFor(() => circle is { Unlocked: true, IsUnlocking: false } && circle.WorldUIBuild is { IsShown: true, IsBlocked: false } && !content.Screens.StopActivity.Value.IsStop, "the circle built", seconds: 20);
+        missions.Claim(11, "the summoning circle built");
+        for (var i = 0; i < 3; i++) Tap(host, (RectTransform)circle.WorldUIBuild!.interactionImage!.Transform);
+        missions.Claim(12, "three heroes summoned");
         TopUp(content, shaft.UnlockRequirementModel);
 
         // The Old Mine Shaft, far up the map: the squad is set down by it, as the base test's key does
@@ -186,6 +231,7 @@ public sealed class PlaythroughTests : WorldSession
         me.WaitFor(() => shaft.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the shaft's unlock panel");
         Tap(host, (RectTransform)shaft.WorldUIBuildInfo!.interactionImage!.Transform);
         me.WaitFor(() => shaft is { Unlocked: true, IsUnlocking: false } && shaft.WorldUIBuild is { IsShown: true, IsBlocked: false }, "the shaft built", seconds: 20);
+        missions.Claim(13, "the shaft built");
 
         // The first tap on the built shaft starts a run of its first level: a ticket is paid, the squad
         // goes down, walks up to the bats and goblins of the first floor and fights them off, and the
@@ -217,6 +263,10 @@ public sealed class PlaythroughTests : WorldSession
         Assert.True(Vector3.Distance(outside, group.Position) < 0.01f, $"the squad came back at {group.Position}, not by the shaft at {outside}");
         Assert.True(shaftModel.EnteredDungeon);
         Assert.Equal(1, shaftModel.Level);
+        // The first run was the dungeon mission. The chain goes on with the woods' level-3 slimes,
+        // Naava's cocoon and the second mist, which this first-hour squad leaves for later.
+        missions.Claim(14, "the shaft entered");
+        Assert.Equal(15, content.Missions.Manager.CurrentItemIndex);
         Assert.Empty(Logged.Errors);
 
         // Quitting saves. The same player back at the same instant finds everything as it was, the
@@ -289,7 +339,7 @@ public sealed class PlaythroughTests : WorldSession
     {
         var s = new SortedDictionary<string, string>(StringComparer.Ordinal);
         var data = c.Data;
-        foreach (var kind in data.Wallet.DictResourceVariable.Keys) s["wallet " + kind] = data.Wallet.CurrentResourceValue(kind).ToString();
+        foreach (var kind in data.Wallet.DictResourceVariable.Keys) s["wallet " + kind] = ((double)data.Wallet.CurrentResourceValue(kind)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         s["player"] = FormattableString.Invariant($"level {data.PlayerLevel.Value} exp {data.PlayerExp.Value}");
         foreach (var (id, hero) in data.Heroes.PlayerHeroModels)
             if (hero.Unlocked) s["hero " + id] = FormattableString.Invariant($"level {hero.Level} star {hero.Star} copies {hero.CollectedCopy}");
@@ -304,6 +354,7 @@ public sealed class PlaythroughTests : WorldSession
             s["building " + b.LocateId] = line;
         }
         foreach (var stat in data.PlayerStats.Records.Values) s["talent " + stat.StatType] = data.PlayerStats.GetModel(stat.StatType)?.Level.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "";
+        s["missions"] = FormattableString.Invariant($"at {c.Missions.Manager.CurrentMissionIndex} count {c.Missions.Manager.CurrentTargetCount}");
         foreach (var story in new[] { "W1_Start", "W1_Rescue_Emma", "W1_Wood_Built", "W1_Rescue_Naava" }) s["story " + story] = c.World.Stories.IsStoryCompleted(story).ToString();
         return s;
     }
