@@ -38,8 +38,18 @@ public sealed class MissionsSceneTests() : GameDataFolder("missions-scene")
             return story.Showing == null;
         }, 60 * 5);
         var guide = content.Missions.Guide;
-        Assert.True(host.RunUntil(() => guide.LastTarget != null && !guide.IsShowing, 60 * 10) >= 0, "the guide never showed a target");
+        var rig = content.GameWorld!.Rig.Transform;
+        var closest = float.MaxValue;
+        Assert.True(host.RunUntil(() =>
+        {
+            if (guide.LastTarget is { } target) closest = MathF.Min(closest, System.Numerics.Vector2.Distance(new(rig.Position.X, rig.Position.Y), new(target.X, target.Y)));
+            return guide.LastTarget != null && !guide.IsShowing;
+        }, 60 * 10) >= 0, "the guide never showed a target");
         var at = guide.LastTarget!.Value;
+        Assert.True(closest < 0.5f, "the camera came no closer to the target than " + closest);
+        host.StepSeconds(1.5f);
+        var group = content.World.HeroGroup.Value!.Position;
+        Assert.True(System.Numerics.Vector2.Distance(new(rig.Position.X, rig.Position.Y), new(group.X, group.Y)) < 2f, "the camera did not come back to the squad");
         Assert.Contains(content.GameWorld!.Combat.Monsters, m => m is { DataId: "Monster_Slime", Level: 1, IsAlive: true } && System.Numerics.Vector3.Distance(m.Position, at) < 1.5f);
         Assert.NotNull(guide.Marker);
         Assert.False(content.World.ShowMissionTarget.Value);

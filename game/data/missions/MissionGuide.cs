@@ -91,7 +91,7 @@ public sealed class MissionGuide
     private void PlaceMarker(Vector3 position)
     {
         if (pools == null || markerTemplate == null) return;
-        if (Marker == null) _marker = pools.Spawn(markerTemplate, markerParent?.Value);
+        if (Marker == null) _marker = pools.Spawn(markerTemplate, markerParent?.Value, worldPositionStays: false);
         _marker?.SetPos(new Vector2(position.X, position.Y));
     }
 }
