@@ -210,6 +210,8 @@ public sealed class PlaythroughTests : WorldSession
         // (His own bonuses multiply the 400 it adds.)
         Assert.True(james.MaxHP >= hp + 400, $"James's health went from {hp} to {james.MaxHP}");
         missions.Claim(10, "Health trained to level 30");
+        // The circle's mission comes up with its story (the player reads it on).
+        me.WaitFor(() => content.World.Stories.IsStoryCompleted("W1_Mission_Summon"), "the summoning circle's story");
 
         // The summoning circle across the camp, built the same way; three taps on it summon (the
         // day's free summons, whose advertisement the development ads grant at once).
