@@ -210,20 +210,6 @@ public sealed class PlaythroughTests : WorldSession
         // (His own bonuses multiply the 400 it adds.)
         Assert.True(james.MaxHP >= hp + 400, $"James's health went from {hp} to {james.MaxHP}");
         missions.Claim(10, "Health trained to level 30");
-        // The circle's mission comes up with its story (the player reads it on).
-        me.WaitFor(() => content.World.Stories.IsStoryCompleted("W1_Mission_Summon"), "the summoning circle's story");
-
-        // The summoning circle across the camp, built the same way; three taps on it summon (the
-        // day's free summons, whose advertisement the development ads grant at once).
-        var circle = Assert.IsType<SummonBuilding>(content.World.Buildings.Find("Summon_1"));
-        TopUp(content, circle.UnlockRequirementModel);
-        me.Enter(circle);
-        me.WaitFor(() => circle.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the circle's unlock panel");
-        Tap(host, (RectTransform)circle.WorldUIBuildInfo!.interactionImage!.Transform);
-        me.WaitFor(() => circle is { Unlocked: true, IsUnlocking: false } && circle.WorldUIBuild is { IsShown: true, IsBlocked: false } && !content.Screens.StopActivity.Value.IsStop, "the circle built", seconds: 20);
-        missions.Claim(11, "the summoning circle built");
-        for (var i = 0; i < 3; i++) Tap(host, (RectTransform)circle.WorldUIBuild!.interactionImage!.Transform);
-        missions.Claim(12, "three heroes summoned");
         TopUp(content, shaft.UnlockRequirementModel);
 
         // The Old Mine Shaft, far up the map: the squad is set down by it, as the base test's key does
@@ -233,7 +219,6 @@ public sealed class PlaythroughTests : WorldSession
         me.WaitFor(() => shaft.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the shaft's unlock panel");
         Tap(host, (RectTransform)shaft.WorldUIBuildInfo!.interactionImage!.Transform);
         me.WaitFor(() => shaft is { Unlocked: true, IsUnlocking: false } && shaft.WorldUIBuild is { IsShown: true, IsBlocked: false }, "the shaft built", seconds: 20);
-        missions.Claim(13, "the shaft built");
 
         // The first tap on the built shaft starts a run of its first level: a ticket is paid, the squad
         // goes down, walks up to the bats and goblins of the first floor and fights them off, and the
@@ -265,6 +250,22 @@ public sealed class PlaythroughTests : WorldSession
         Assert.True(Vector3.Distance(outside, group.Position) < 0.01f, $"the squad came back at {group.Position}, not by the shaft at {outside}");
         Assert.True(shaftModel.EnteredDungeon);
         Assert.Equal(1, shaftModel.Level);
+        // The circle's mission came up after the training with its story, which the player read on.
+        Assert.True(content.World.Stories.IsStoryCompleted("W1_Mission_Summon"), "the summoning circle's story");
+
+        // Back from the shaft, the summoning circle across the camp, built the same way (the chain
+        // asks for it before the shaft, whose goals then stand reached); three taps on it summon
+        // (the day's free summons, whose advertisement the development ads grant at once).
+        var circle = Assert.IsType<SummonBuilding>(content.World.Buildings.Find("Summon_1"));
+        TopUp(content, circle.UnlockRequirementModel);
+        me.Enter(circle);
+        me.WaitFor(() => circle.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the circle's unlock panel");
+        Tap(host, (RectTransform)circle.WorldUIBuildInfo!.interactionImage!.Transform);
+        me.WaitFor(() => circle is { Unlocked: true, IsUnlocking: false } && circle.WorldUIBuild is { IsShown: true, IsBlocked: false } && !content.Screens.StopActivity.Value.IsStop, "the circle built", seconds: 20);
+        missions.Claim(11, "the summoning circle built");
+        for (var i = 0; i < 3; i++) Tap(host, (RectTransform)circle.WorldUIBuild!.interactionImage!.Transform);
+        missions.Claim(12, "three heroes summoned");
+        missions.Claim(13, "the shaft built");
         // The first run was the dungeon mission. The chain goes on with the woods' level-3 slimes,
         // Naava's cocoon and the second mist, which this first-hour squad leaves for later.
         missions.Claim(14, "the shaft entered");
