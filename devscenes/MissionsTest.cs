@@ -96,13 +96,22 @@ public sealed class MissionsPanel : Behaviour
         Note = missions.Row.Claim() ? "claimed: " + done : "nothing to claim yet";
     }
 
+    // Started from a key or a button and never awaited, so a failure is told here rather than lost.
     private async void Guide(GameContent c)
     {
         Note = "searching...";
-        var found = await c.Missions.Row.ShowTarget();
-        Note = found && c.Missions.Guide.LastTarget is { } at
-            ? string.Format(CultureInfo.InvariantCulture, "target at ({0:0.0}, {1:0.0})", at.X, at.Y)
-            : "no target to show";
+        try
+        {
+            var found = await c.Missions.Row.ShowTarget();
+            Note = found && c.Missions.Guide.LastTarget is { } at
+                ? string.Format(CultureInfo.InvariantCulture, "target at ({0:0.0}, {1:0.0})", at.X, at.Y)
+                : "no target to show";
+        }
+        catch (Exception e)
+        {
+            Note = "the guide failed";
+            Log.Exception(e, "Missions test guide");
+        }
     }
 
     private void Refresh(GameContent c)
