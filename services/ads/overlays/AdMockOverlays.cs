@@ -1,0 +1,143 @@
+using Brivane.Common;
+using Brivane.Core;
+using Brivane.Events;
+using Engine;
+using Engine.UI;
+
+namespace Brivane.DebugUtils;
+
+/// <summary>
+/// A test overlay standing for an ad: a placeholder picture on a panel that is hidden until the
+/// ads facade shows its format. The panel is the whole overlay; the picture is fetched anew on
+/// every show.
+/// </summary>
+public abstract class AdMockOverlay : BaseMono
+{
+    /// <summary>The placeholder picture.</summary>
+    public RandomImage? image;
+
+    /// <summary>The overlay as a whole; the picture's own object when unset.</summary>
+    public SceneObject? panel;
+
+    public bool IsShown => Panel?.ActiveSelf ?? false;
+
+    private SceneObject? Panel => panel ?? image?.SceneObject;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        Panel?.SetActive(false);
+    }
+
+    public virtual void OnShow()
+    {
+        Panel?.SetActive(true);
+        image?.Initialize();
+    }
+
+    protected void Hide() => Panel?.SetActive(false);
+}
+
+/// <summary>The banner strip: shown and hidden with the banner.</summary>
+public class BannerMockUI : AdMockOverlay
+{
+    public void OnHide() => Hide();
+}
+
+/// <summary>A full-screen interstitial the tester closes.</summary>
+public class InterstitialMockUI : AdMockOverlay
+{
+    public Event? adsCloseInterstitialMockEvent;
+
+    public void OnClose()
+    {
+        Hide();
+        adsCloseInterstitialMockEvent?.Raise();
+    }
+}
+
+/// <summary>
+/// A rewarded ad: it plays for <see cref="duration"/> seconds of real time with a progress bar and
+/// a countdown. Closing it before the end cancels (no reward); once it has played, the collect
+/// button completes it (reward, then close).
+/// </summary>
+public class RewardMockUI : AdMockOverlay
+{
+    public Event? adsCompleteRewardMockEvent;
+    public Event? adsCloseRewardMockEvent;
+
+    /// <summary>Seconds the ad plays before its reward may be collected.</summary>
+    public float duration = 5f;
+
+    public Image? progress;
+    public Text? countdown;
+    public Button? closeButton;
+    public Button? collectButton;
+
+    public float Played { get; private set; }
+
+    public bool IsWatched => Played >= duration;
+
+    public override void OnShow()
+    {
+        Played = 0;
+        base.OnShow();
+        Refresh();
+    }
+
+    public override void Tick()
+    {
+        if (!IsShown || IsWatched) return;
+        Played = Math.Min(duration, Played + Time.UnscaledDeltaTime);
+        Refresh();
+    }
+
+    /// <summary>Plays the ad on by some seconds (the countdown's own step, exposed for tests and scenes).</summary>
+    public void Advance(float seconds)
+    {
+        if (!IsShown) return;
+        Played = Math.Min(duration, Played + seconds);
+        Refresh();
+    }
+
+    /// <summary>Collects the reward: only once the ad has played to its end.</summary>
+    public void OnComplete()
+    {
+        if (!IsShown || !IsWatched) return;
+        Hide();
+        adsCompleteRewardMockEvent?.Raise();
+        adsCloseRewardMockEvent?.Raise();
+    }
+
+    /// <summary>Closes the ad before its end: no reward.</summary>
+    public void OnCancel()
+    {
+        if (!IsShown) return;
+        Hide();
+        adsCloseRewardMockEvent?.Raise();
+    }
+
+    /// <summary>The close button: cancels while playing, collects once played.</summary>
+    public void OnClickClose()
+    {
+        if (IsWatched) OnComplete();
+        else OnCancel();
+    }
+
+    private void Refresh()
+    {
+        if (progress != null) progress.FillAmount = duration <= 0 ? 1 : Played / duration;
+        if (countdown != null)
+            countdown.Value = IsWatched ? "Reward earned" : "Reward in " + (int)Math.Ceiling(duration - Played) + " s";
+        collectButton?.SceneObject.SetActive(IsWatched);
+    }
+}
+
+/// <summary>Holds development widgets; it removes itself once initialised.</summary>
+public class DebugCanvas : BaseMono
+{
+    public override void Initialize()
+    {
+        if (SceneObject != null) Engine.SceneObject.Destroy(SceneObject);
+    }
+}
