@@ -89,7 +89,7 @@ public class Ads : BaseMono
 
     public override void Initialize()
     {
-        if (SceneObject != null) Engine.SceneObject.DontDestroyOnLoad(SceneObject);
+        if (IsAlive) Engine.SceneObject.DontDestroyOnLoad(SceneObject);
         playedLevelCount = 0;
         interstitialPlayedLevelCountReset = 0;
         if (adsVariable != null) adsVariable.Value = this;

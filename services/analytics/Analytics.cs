@@ -27,7 +27,7 @@ public class Analytics : BaseMono
 
     public override void Initialize()
     {
-        if (SceneObject != null) Engine.SceneObject.DontDestroyOnLoad(SceneObject);
+        if (IsAlive) Engine.SceneObject.DontDestroyOnLoad(SceneObject);
     }
 
     public override void CleanUp() { }

@@ -33,7 +33,7 @@ public class PrivacyInitialization : BaseMono
 
     public override void Initialize()
     {
-        if (SceneObject != null) Engine.SceneObject.DontDestroyOnLoad(SceneObject);
+        if (IsAlive) Engine.SceneObject.DontDestroyOnLoad(SceneObject);
         base.Initialize();
         Raise();
     }
@@ -83,6 +83,6 @@ public class NotificationBaseMono : BaseMono
     public override void Initialize()
     {
         base.Initialize();
-        if (SceneObject != null) Engine.SceneObject.DontDestroyOnLoad(SceneObject);
+        if (IsAlive) Engine.SceneObject.DontDestroyOnLoad(SceneObject);
     }
 }

@@ -26,7 +26,7 @@ public class RemoteConfig : BaseMono
 
     public override void Initialize()
     {
-        if (SceneObject != null) Engine.SceneObject.DontDestroyOnLoad(SceneObject);
+        if (IsAlive) Engine.SceneObject.DontDestroyOnLoad(SceneObject);
         if (fetchOnInitialize) Fetch();
     }
 

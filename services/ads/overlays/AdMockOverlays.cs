@@ -138,6 +138,6 @@ public class DebugCanvas : BaseMono
 {
     public override void Initialize()
     {
-        if (SceneObject != null) Engine.SceneObject.Destroy(SceneObject);
+        if (IsAlive) Engine.SceneObject.Destroy(SceneObject);
     }
 }
