@@ -176,6 +176,8 @@ public sealed class GameContent
         });
         Progression.AddOfflineTimeBinding(new SceneObject("OfflineTime"));
         AddAdsService();
+        if (Analytics is { IsAlive: true } analytics)
+            new SceneObject("ZoneAnalytics").AddComponent(new ZoneAnalytics { analytics = analytics, currentWorldId = Data.CurrentWorldId });
         // The screens over the world; the hub opens the main screen when it starts.
         Hud = GameScreens.Build(this, DevelopmentRun);
         BuildingDevAnswers.Install(Hud);

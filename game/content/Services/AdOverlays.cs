@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brivane.Common;
 using Brivane.Core;
 using Brivane.DebugUtils;
 using Engine;
@@ -20,7 +19,7 @@ public static class AdOverlays
     /// <summary>Above the screens and the loading screen, below the boot error.</summary>
     public const int Order = 1500;
 
-    private static readonly Color Backdrop = new(0.03f, 0.03f, 0.05f, 0.94f);
+    private static readonly Color Backdrop = new(0.03f, 0.03f, 0.05f, 0.97f);
     private static readonly Color Frame = new(0.16f, 0.17f, 0.22f);
     private static readonly Color Tag = new(1f, 0.82f, 0.3f);
 
@@ -55,6 +54,7 @@ public static class AdOverlays
             ticker = ticker,
             tick = true,
             image = picture,
+            pictureSeries = "rewarded",
             panel = panel.SceneObject,
             progress = fill,
             countdown = countdown,
@@ -78,6 +78,7 @@ public static class AdOverlays
             id = "InterstitialMockUI",
             ticker = ticker,
             image = picture,
+            pictureSeries = "interstitial",
             panel = panel.SceneObject,
             adsCloseInterstitialMockEvent = services.CloseInterstitialMock,
         });
@@ -92,16 +93,15 @@ public static class AdOverlays
         var picture = Picture(strip, Vector2.Zero, new Vector2(64, 64), ticker, new Vector2(0, 0.5f), new Vector2(52, 0));
         HudKit.Label(Ui.Rect("Text", strip, new Vector2(0, 0), new Vector2(1, 1), new Vector2(100, 0), new Vector2(-16, 0)),
             "Test banner: a strip an ad network would fill", 20, HudKit.Parchment, Alignment.Left);
-        return strip.SceneObject.AddComponent(new BannerMockUI { id = "BannerMockUI", ticker = ticker, image = picture, panel = strip.SceneObject });
+        return strip.SceneObject.AddComponent(new BannerMockUI { id = "BannerMockUI", ticker = ticker, image = picture, pictureSeries = "banner", panel = strip.SceneObject });
     }
 
     /// <summary>A framed placeholder picture, fetched anew each time its overlay shows.</summary>
-    private static RandomImage Picture(RectTransform parent, Vector2 position, Vector2 size, Ticker ticker, Vector2? anchor = null, Vector2? offset = null)
+    private static RawImage Picture(RectTransform parent, Vector2 position, Vector2 size, Ticker ticker, Vector2? anchor = null, Vector2? offset = null)
     {
         var frame = Ui.Box("Picture frame", parent, anchor ?? new Vector2(0.5f, 0.5f), size + new Vector2(8, 8), (offset ?? Vector2.Zero) + position);
         Ui.Image(frame, Frame);
         var rect = Ui.Box("Picture", frame, new Vector2(0.5f, 0.5f), size);
-        var raw = rect.SceneObject.AddComponent(new RawImage { RaycastTarget = false });
-        return rect.SceneObject.AddComponent(new RandomImage { id = "RandomImage", ticker = ticker, rt = rect, ra = raw });
+        return rect.SceneObject.AddComponent(new RawImage { RaycastTarget = false, Color = Color.Black });
     }
 }

@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Globalization;
 using Brivane.Common;
 using Brivane.Core;
 using Brivane.Events;
@@ -8,18 +10,24 @@ namespace Brivane.DebugUtils;
 
 /// <summary>
 /// A test overlay standing for an ad: a placeholder picture on a panel that is hidden until the
-/// ads facade shows its format. The panel is the whole overlay; the picture is fetched anew on
-/// every show.
+/// ads facade shows its format. Each show brings the next picture of the overlay's own numbered
+/// series, so a run shows the same pictures in the same order whatever its frame times.
 /// </summary>
 public abstract class AdMockOverlay : BaseMono
 {
     /// <summary>The placeholder picture.</summary>
-    public RandomImage? image;
+    public RawImage? image;
 
     /// <summary>The overlay as a whole; the picture's own object when unset.</summary>
     public SceneObject? panel;
 
+    /// <summary>Names the overlay's series of pictures.</summary>
+    public string pictureSeries = "ad";
+
     public bool IsShown => Panel?.ActiveSelf ?? false;
+
+    /// <summary>Times the overlay was shown.</summary>
+    public int Shows { get; private set; }
 
     private SceneObject? Panel => panel ?? image?.SceneObject;
 
@@ -32,7 +40,18 @@ public abstract class AdMockOverlay : BaseMono
     public virtual void OnShow()
     {
         Panel?.SetActive(true);
-        image?.Initialize();
+        Shows++;
+        if (image != null && image.IsAlive) StartRoutine(Fetch(image, pictureSeries + "-" + Shows));
+    }
+
+    private static IEnumerator Fetch(RawImage target, string seed)
+    {
+        var rect = target.RectTransform;
+        var address = string.Format(CultureInfo.InvariantCulture, "random-image" + RandomImage.Path, seed, rect.Width, rect.Height);
+        var load = EngineRuntime.Current.Assets.LoadAsync<Texture>(address);
+        while (!load.IsCompleted) yield return null;
+        if (load.IsCompletedSuccessfully && load.Result != null) target.Texture = load.Result;
+        target.Color = Color.White;
     }
 
     protected void Hide() => Panel?.SetActive(false);
@@ -74,6 +93,9 @@ public class RewardMockUI : AdMockOverlay
     public Button? closeButton;
     public Button? collectButton;
 
+    /// <summary>Seconds played per frame: the real frame time, or a fixed step where a run must repeat exactly.</summary>
+    public Func<float> step = () => Time.UnscaledDeltaTime;
+
     public float Played { get; private set; }
 
     public bool IsWatched => Played >= duration;
@@ -88,7 +110,7 @@ public class RewardMockUI : AdMockOverlay
     public override void Tick()
     {
         if (!IsShown || IsWatched) return;
-        Played = Math.Min(duration, Played + Time.UnscaledDeltaTime);
+        Played = Math.Min(duration, Played + step());
         Refresh();
     }
 
