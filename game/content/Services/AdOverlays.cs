@@ -39,7 +39,7 @@ public static class AdOverlays
         Ui.Image(panel, Backdrop, raycast: true);
         HudKit.Label(Ui.Box("Tag", panel, new Vector2(0, 1), new Vector2(160, 34), new Vector2(100, -40)), "TEST AD", 22, Tag, shadow: true);
         HudKit.Label(Ui.Box("Title", panel, new Vector2(0.5f, 1), new Vector2(480, 40), new Vector2(0, -110)), "Rewarded ad", 30, HudKit.Parchment, shadow: true);
-        var picture = Picture(panel, new Vector2(0, 40), new Vector2(440, 440), ticker);
+        var picture = Picture(panel, new Vector2(0, 40), new Vector2(440, 440));
         var bar = Ui.Box("Progress", panel, new Vector2(0.5f, 0.5f), new Vector2(440, 18), new Vector2(0, -210));
         Ui.Image(bar, Frame);
         var fill = Ui.Image(Ui.Fill("Fill", bar), HudKit.Green);
@@ -72,7 +72,7 @@ public static class AdOverlays
         Ui.Image(panel, Backdrop, raycast: true);
         HudKit.Label(Ui.Box("Tag", panel, new Vector2(0, 1), new Vector2(160, 34), new Vector2(100, -40)), "TEST AD", 22, Tag, shadow: true);
         HudKit.Label(Ui.Box("Title", panel, new Vector2(0.5f, 1), new Vector2(480, 40), new Vector2(0, -110)), "Interstitial ad", 30, HudKit.Parchment, shadow: true);
-        var picture = Picture(panel, new Vector2(0, 0), new Vector2(480, 620), ticker);
+        var picture = Picture(panel, new Vector2(0, 0), new Vector2(480, 620));
         var ui = panel.SceneObject.AddComponent(new InterstitialMockUI
         {
             id = "InterstitialMockUI",
@@ -90,14 +90,14 @@ public static class AdOverlays
     {
         var strip = Ui.Rect("Banner test ad", canvas, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 0), new Vector2(0, 84));
         Ui.Image(strip, Frame);
-        var picture = Picture(strip, Vector2.Zero, new Vector2(64, 64), ticker, new Vector2(0, 0.5f), new Vector2(52, 0));
+        var picture = Picture(strip, Vector2.Zero, new Vector2(64, 64), new Vector2(0, 0.5f), new Vector2(52, 0));
         HudKit.Label(Ui.Rect("Text", strip, new Vector2(0, 0), new Vector2(1, 1), new Vector2(100, 0), new Vector2(-16, 0)),
             "Test banner: a strip an ad network would fill", 20, HudKit.Parchment, Alignment.Left);
         return strip.SceneObject.AddComponent(new BannerMockUI { id = "BannerMockUI", ticker = ticker, image = picture, pictureSeries = "banner", panel = strip.SceneObject });
     }
 
     /// <summary>A framed placeholder picture, fetched anew each time its overlay shows.</summary>
-    private static RawImage Picture(RectTransform parent, Vector2 position, Vector2 size, Ticker ticker, Vector2? anchor = null, Vector2? offset = null)
+    private static RawImage Picture(RectTransform parent, Vector2 position, Vector2 size, Vector2? anchor = null, Vector2? offset = null)
     {
         var frame = Ui.Box("Picture frame", parent, anchor ?? new Vector2(0.5f, 0.5f), size + new Vector2(8, 8), (offset ?? Vector2.Zero) + position);
         Ui.Image(frame, Frame);
