@@ -1,5 +1,6 @@
 using Engine;
 using Varnholt.Content;
+using Varnholt.DevScenes;
 
 namespace Varnholt.App;
 
@@ -32,6 +33,7 @@ internal static class SceneChooser
         new(ModesTest.Address, "the game's modes over the real first world with a squad of four: the Overgrown Gate's PvE battle in its forest arena (it starts by itself; P again), the Old Mine Shaft dungeon floor after floor (V, R for an automatic run), the cloud barrier closing ahead of the squad (C) and buffs drawn by one shared emitter per buff (B); X defeats the enemies, Q leaves the dungeon", ModesTest.Start),
         new(Varnholt.DevScenes.AdsTest.Address, "the ads as the desktop shows them: a rewarded test ad that grants only when watched to its end (one closed early, one watched, one playing), an interstitial and the banner strip, and buttons for each", Loads(Varnholt.DevScenes.AdsTest.Address, Varnholt.DevScenes.AdsTest.Register)),
         new(MonsterTest.Address, "waves from the Monster table fight a squad: melee blows, arrows, webs and lobbed spores with their ground markers, telegraphed slams, fans and charges that fill before they land, kills that fade and come back, and a captive's cocoon to break; R, C and Space bring a new wave, a new cocoon and let the squad rest", Loads(MonsterTest.Address, MonsterTest.Register)),
+        new(OffersTest.Address, "the rewards and small offers on a game clock that moves only with the script: the 7-day calendar claimed, a wheel spin and its one-day cooldown, hopper rolls, mail listed, read, claimed and deleted, a pass row before and after its purchase, and the daily shop's counts reset the next day; N moves the clock a day, S spins, R rolls a hopper slot", Loads(OffersTest.Address, OffersTest.Register)),
     ];
 
     /// <summary>Registers a scene with <paramref name="register"/>, then loads it by its address.</summary>

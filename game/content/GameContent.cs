@@ -30,10 +30,11 @@ public sealed class GameContent
     /// <summary>The Monster table's owner; it spawns from the shared pools, templates found by address.</summary>
     public MonsterManager Monsters { get; } = new() { id = "MonsterManager", name = "MonsterManager" };
     public Store Store { get; } = new() { id = "Store", name = "Store" };
-    public PackageHomeManager PackageHome { get; } = new() { id = "PackageHomeManager", name = "PackageHomeManager" };
-    public PassManager Pass { get; } = new() { id = "PassManager", name = "PassManager" };
-    public FirstBuyGemManager FirstBuyGem { get; } = new() { id = "FirstBuyGemManager", name = "FirstBuyGemManager" };
-    public MailManager Mail { get; } = new() { id = "MailManager", name = "MailManager" };
+    public OfferAssets Offers { get; }
+    public PackageHomeManager PackageHome => Offers.PackageHome;
+    public PassManager Pass => Offers.Pass;
+    public FirstBuyGemManager FirstBuyGem => Offers.FirstBuyGem;
+    public MailManager Mail => Offers.Mail;
     public TaskCheckingManager TaskChecking { get; } = new() { id = "TaskCheckingManager", name = "TaskCheckingManager" };
     public ParticleEmitManager ParticleEmitters { get; } = new() { id = "ParticleEmitManager", name = "ParticleEmitManager" };
     public ScreenAssets Screens { get; } = new();
@@ -85,6 +86,9 @@ public sealed class GameContent
         Progression.AddTo(Framework.Blueprints.dataContainers);
         Buildings = new BuildingDataAssets(Data, Progression, Framework.Addressables);
         Buildings.AddTo(Framework.Blueprints.dataContainers);
+        Offers = new OfferAssets(Data, Progression, Buildings.MagicAreas);
+        Offers.AddTo(Framework.Blueprints.dataContainers);
+        Services.MailConfig.messageStringDataCollection = Offers.Messages;
         World = new WorldAssets(Data);
         World.AddTo(Framework.Blueprints.dataContainers);
         // Captives in the building list are the heroes a summon leaves out.

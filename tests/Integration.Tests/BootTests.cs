@@ -40,6 +40,10 @@ public sealed class BootTests() : GameDataFolder("it")
         Assert.Null(SceneObject.Find("Launching"));
         Assert.NotNull(content.GameLauncher);
         Assert.True(content.Data.Heroes.RecordLength > 0, "the hero table was read");
+        // The offers came up at boot: their tables read, mail fetched from the local remote settings.
+        Assert.NotEmpty(content.Offers.Pass.Models);
+        Assert.True(content.Offers.LuckyHopper.RecordCount > 0, "the hopper table was read");
+        Assert.NotEmpty(content.Offers.Mail.ListAvailableMessage());
 
         // What the units and buildings rely on is wired: the hero pools, the game scene's camera
         // (activity distances answer around it) and the wallet's progress channels.
@@ -106,8 +110,9 @@ public sealed class BootTests() : GameDataFolder("it")
         Assert.True(content.Analytics!.IsCollecting);
         Assert.True(content.RemoteConfig!.IsFetched);
         Assert.Equal(45, content.Services.ShowInterval.Value.DoubleValue);
-        Assert.Equal(["welcome_letter", "supply_crate"], content.Services.Messages.Select(m => m.Id));
-        Assert.All(content.Services.Messages, m => Assert.StartsWith("{", m.Value, StringComparison.Ordinal));
+        Assert.Equal(["mail_welcome", "mail_supplies"], content.Offers.Messages.Select(m => m.Id));
+        Assert.All(content.Offers.Messages, m => Assert.StartsWith("{", m.Value, StringComparison.Ordinal));
+        Assert.Equal(["mail_welcome", "mail_supplies"], content.Mail.listMessageFromRemote.Select(m => m.Id));
         // The ads facade and its overlays came with the boot and outlived the launcher scene.
         Assert.True(content.Ads!.IsAlive && content.Ads.IsInitialized);
         Assert.Same(content.Ads, content.Services.AdsVariable.Value);

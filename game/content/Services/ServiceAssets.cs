@@ -58,9 +58,7 @@ public sealed class ServiceAssets
     public Config IsShowAppOpen { get; } = Config("IsShowAppOpen", "IS_SHOW_APP_OPEN", "false");
     public Config NewestVersion { get; } = Config("NewestVersion", "NEWEST_VERSION", "0.1.0");
 
-    /// <summary>The mail messages the last fetch listed, for the mail service.</summary>
-    public MessageStringDataCollection Messages { get; } = new() { id = "MessageStringDataCollection", name = "MessageStringDataCollection" };
-
+    /// <summary>Lists the mail messages; the game's content gives it the mail service's collection.</summary>
     public MailConfig MailConfig { get; }
 
     /// <summary>Every remote value, in the order the fetch reads them.</summary>
@@ -68,7 +66,7 @@ public sealed class ServiceAssets
 
     public ServiceAssets()
     {
-        MailConfig = new MailConfig { id = "MailConfig", name = "MailConfig", key = MailConfig.MessagesKey, defaultValue = "", messageStringDataCollection = Messages };
+        MailConfig = new MailConfig { id = "MailConfig", name = "MailConfig", key = MailConfig.MessagesKey, defaultValue = "" };
         MailConfig.OnAfterLoad();
         Configs = [ShowInterval, ShowIntervalLevel, MinLevel, IsShowAppOpen, NewestVersion, MailConfig];
     }
