@@ -55,6 +55,7 @@ public static class AdOverlays
             tick = true,
             image = picture,
             pictureSeries = "rewarded",
+            pausesGame = true,
             panel = panel.SceneObject,
             progress = fill,
             countdown = countdown,
@@ -79,6 +80,7 @@ public static class AdOverlays
             ticker = ticker,
             image = picture,
             pictureSeries = "interstitial",
+            pausesGame = true,
             panel = panel.SceneObject,
             adsCloseInterstitialMockEvent = services.CloseInterstitialMock,
         });

@@ -24,6 +24,11 @@ public abstract class AdMockOverlay : BaseMono
     /// <summary>Names the overlay's series of pictures.</summary>
     public string pictureSeries = "ad";
 
+    /// <summary>A full-screen ad stops the game's clock while it shows, as a phone's ad screen does.</summary>
+    public bool pausesGame;
+
+    private float? _pausedScale;
+
     public bool IsShown => Panel?.ActiveSelf ?? false;
 
     /// <summary>Times the overlay was shown.</summary>
@@ -39,6 +44,11 @@ public abstract class AdMockOverlay : BaseMono
 
     public virtual void OnShow()
     {
+        if (pausesGame && _pausedScale == null)
+        {
+            _pausedScale = Time.TimeScale;
+            Time.TimeScale = 0;
+        }
         Panel?.SetActive(true);
         Shows++;
         if (image != null && image.IsAlive) StartRoutine(Fetch(image, pictureSeries + "-" + Shows));
@@ -54,7 +64,14 @@ public abstract class AdMockOverlay : BaseMono
         target.Color = Color.White;
     }
 
-    protected void Hide() => Panel?.SetActive(false);
+    protected void Hide()
+    {
+        Panel?.SetActive(false);
+        if (_pausedScale is not { } scale) return;
+        _pausedScale = null;
+        // Something else may have changed the clock meanwhile (the cheat panel's speed): it keeps that.
+        if (Time.TimeScale == 0) Time.TimeScale = scale;
+    }
 }
 
 /// <summary>The banner strip: shown and hidden with the banner.</summary>

@@ -39,7 +39,10 @@ public class DevelopmentAnswerTests
         {
             s.Tap(button.interactionImage!);
             Assert.True(s.C.AdOverlays!.Reward.IsShown);
+            // The world waits while the ad plays.
+            Assert.Equal(0, Engine.Time.TimeScale);
             s.WatchAd();
+            Assert.Equal(1, Engine.Time.TimeScale);
             Assert.Equal(row.AdsSummonNumberPerDay - i, SummonAndTrainingAnswers.RemainingFreeSummons.Value);
         }
         Assert.Equal(copies + row.AdsSummonNumberPerDay * row.AdsSummonCopyNumber, Copies());
