@@ -73,8 +73,10 @@ public sealed class AdsTestPanel : Brivane.Core.BaseMono
         var card = Ui.Box("Card", canvas, new Vector2(0.5f, 0.5f), new Vector2(500, 760), new Vector2(0, 30));
         HudKit.Panel(card, HudKit.PanelFill, HudKit.PanelRim, raycast: true);
         HudKit.Label(HudKit.Place("Title", card, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(460, 44)), "Ads on the desktop", 32, HudKit.Gold, shadow: true);
-        HudKit.Label(HudKit.Place("About", card, new Vector2(0.5f, 1), new Vector2(0, -86), new Vector2(460, 50)),
-            "Test overlays stand for the ad network: a rewarded ad pays only when watched to its end", 17, HudKit.Parchment.WithAlpha(0.8f));
+        HudKit.Label(HudKit.Place("About", card, new Vector2(0.5f, 1), new Vector2(0, -78), new Vector2(460, 24)),
+            "Test overlays stand for the ad network:", 17, HudKit.Parchment.WithAlpha(0.8f));
+        HudKit.Label(HudKit.Place("About 2", card, new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(460, 24)),
+            "a rewarded ad pays only when watched to its end", 17, HudKit.Parchment.WithAlpha(0.8f));
         panel._granted = HudKit.Label(HudKit.Place("Granted", card, new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(460, 36)), "", 26, HudKit.Parchment);
         panel.RewardButton = panel.BuildRewardButton(card, content);
         Ui.Button(Ui.Box("Interstitial", card, new Vector2(0.5f, 1), new Vector2(380, 64), new Vector2(0, -320)), "Show an interstitial", HudKit.Blue, panel.ShowInterstitial, 22);
