@@ -35,7 +35,11 @@ public sealed class GameContent
     public PassManager Pass => Offers.Pass;
     public FirstBuyGemManager FirstBuyGem => Offers.FirstBuyGem;
     public MailManager Mail => Offers.Mail;
-    public TaskCheckingManager TaskChecking { get; } = new() { id = "TaskCheckingManager", name = "TaskCheckingManager" };
+    /// <summary>The progress counters (quest books, newbie event, collection stages) and their router.</summary>
+    public QuestAssets Quests { get; }
+
+    /// <summary>The router of progress signals; the table pipeline starts it once the counters have registered.</summary>
+    public TaskCheckingManager TaskChecking => Quests.Router;
     public ParticleEmitManager ParticleEmitters { get; } = new() { id = "ParticleEmitManager", name = "ParticleEmitManager" };
     public ScreenAssets Screens { get; } = new();
 
@@ -91,6 +95,8 @@ public sealed class GameContent
         Services.MailConfig.messageStringDataCollection = Offers.Messages;
         World = new WorldAssets(Data);
         World.AddTo(Framework.Blueprints.dataContainers);
+        Quests = new QuestAssets(Data, Framework.Addressables);
+        Quests.AddTo(Framework.Blueprints.dataContainers);
         // Captives in the building list are the heroes a summon leaves out.
         Data.Heroes.buildingCollection = World.Buildings;
         BuildingScene = new BuildingContent(this);
@@ -135,7 +141,6 @@ public sealed class GameContent
             loadingScreenEvent = Framework.LoadingScreen,
             blueprintManager = Framework.Blueprints,
             mailManager = Mail,
-            taskCheckingManager = TaskChecking,
             packageHomeManager = PackageHome,
             passManager = Pass,
             firstBuyGemManager = FirstBuyGem,

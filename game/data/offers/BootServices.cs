@@ -22,15 +22,3 @@ public class Store : BaseSO
         IsReady = true;
     }
 }
-
-/// <summary>Routes progress events to quests, missions, the newbie event and collections.</summary>
-public class TaskCheckingManager : BaseSO
-{
-    public int InitializeCount { get; private set; }
-
-    public override void Initialize()
-    {
-        base.Initialize();
-        InitializeCount++;
-    }
-}
