@@ -13,7 +13,7 @@ namespace Brivane.DebugUtils;
 /// ads facade shows its format. Each show brings the next picture of the overlay's own numbered
 /// series, so a run shows the same pictures in the same order whatever its frame times.
 /// </summary>
-public abstract class AdMockOverlay : BaseMono
+public abstract class AdMockOverlay : BaseMono, IBackHandler
 {
     /// <summary>The placeholder picture.</summary>
     public RawImage? image;
@@ -41,6 +41,20 @@ public abstract class AdMockOverlay : BaseMono
         base.Initialize();
         Panel?.SetActive(false);
     }
+
+    // A full-screen ad takes the back key while it shows, so it never reaches the screens beneath.
+    public override void DoEnable()
+    {
+        if (pausesGame) UiSystem.Current.AddBackHandler(this);
+    }
+
+    public override void DoDisable()
+    {
+        if (pausesGame) UiSystem.Current.RemoveBackHandler(this);
+    }
+
+    /// <summary>The back key: a full-screen ad closes as its close button would.</summary>
+    public virtual bool OnBack() => false;
 
     public virtual void OnShow()
     {
@@ -89,6 +103,12 @@ public class InterstitialMockUI : AdMockOverlay
     {
         Hide();
         adsCloseInterstitialMockEvent?.Raise();
+    }
+
+    public override bool OnBack()
+    {
+        if (IsShown) OnClose();
+        return true;
     }
 }
 
@@ -161,6 +181,12 @@ public class RewardMockUI : AdMockOverlay
     {
         if (IsWatched) OnComplete();
         else OnCancel();
+    }
+
+    public override bool OnBack()
+    {
+        if (IsShown) OnClickClose();
+        return true;
     }
 
     private void Refresh()

@@ -30,9 +30,16 @@ public class DevelopmentAnswerTests
         s.Enter(circle);
         var button = circle.WorldUIBuild!;
         Assert.True(button.IsShown);
-        // An ad closed before its end grants nothing.
+        // An ad closed before its end grants nothing; the back key closes it as its button does.
         s.Tap(button.interactionImage!);
         s.CloseAdEarly();
+        Assert.Equal(copies, Copies());
+        s.Tap(button.interactionImage!);
+        var top = s.Boot.Hub!.Controller.Current;
+        Assert.True(Engine.UI.UiSystem.Current.Back());
+        s.Host.StepFrames(5);
+        Assert.False(s.C.AdOverlays!.Reward.IsShown);
+        Assert.Same(top, s.Boot.Hub.Controller.Current);
         Assert.Equal(copies, Copies());
         Assert.Equal(row.AdsSummonNumberPerDay, SummonAndTrainingAnswers.RemainingFreeSummons.Value);
         for (var i = 1; i <= row.AdsSummonNumberPerDay; i++)
