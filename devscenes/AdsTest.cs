@@ -106,7 +106,7 @@ public sealed class AdsTestPanel : Brivane.Core.BaseMono
             tick = true,
             adsVariable = content.Services.AdsVariable,
             adsShowRewardedEvent = content.Framework.AdsShowRewarded,
-            blockAdsVariable = content.Services.BlockAds,
+            blockAdsVariable = content.StoreAssets.NoAds,
             btn = _rewardRipple,
             fetch = fetch.SceneObject,
         });

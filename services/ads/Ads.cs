@@ -16,7 +16,7 @@ namespace Brivane.Ads;
 /// main thread, one per frame, in arrival order. A rewarded ad's outcome goes to the request that
 /// was shown; a request made while an ad is on screen is refused.
 /// </summary>
-public class Ads : BaseMono
+public class Ads : BaseMono, Brivane.Store.IPurchaseAdsHook
 {
     public AdsVariable? adsVariable;
     public AbstractMediation? deviceMediation;

@@ -120,9 +120,11 @@ public sealed class BootTests() : GameDataFolder("it")
         Assert.True(content.Ads!.IsAlive && content.Ads.IsInitialized);
         Assert.Same(content.Ads, content.Services.AdsVariable.Value);
         Assert.False(content.AdOverlays!.Reward.IsShown);
-        // The world's zone reached the analytics file in the data folder.
+        // The world's zone and a purchase reach the analytics file in the data folder.
+        content.StoreAssets.PurchaseProduct.Raise(new Dictionary<string, object> { ["BUY_PRODUCT"] = "product_id_remove_ads" });
         var lines = File.ReadAllLines(Path.Combine(DataDir, Brivane.Analytics.FileAnalyticsProvider.FileName));
         Assert.Contains(lines, l => l.Contains("\"event\":\"Zone_start\"", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("\"event\":\"IN_APP_PURCHASING\"", StringComparison.Ordinal) && l.Contains("product_id_remove_ads", StringComparison.Ordinal));
         Assert.Empty(Logged.Errors);
     }
 

@@ -38,15 +38,9 @@ public sealed class ServiceAssets
     /// <summary>Paid impressions for analytics (a real network's adapter raises it; the development one only logs).</summary>
     public DictionaryEvent AnalyticsAdPaid { get; } = FrameworkAssets.Channel<DictionaryEvent>("AnalyticsAdPaidEvent");
 
-    /// <summary>A product was bought: {"BUY_PRODUCT": "product_id_" + id}.</summary>
-    public DictionaryEvent PurchaseProduct { get; } = FrameworkAssets.Channel<DictionaryEvent>("AnalyticsPurchaseProductEvent");
-
     public IntegerEvent PrivacyInitialized { get; } = FrameworkAssets.Channel<IntegerEvent>("PrivacyInitializedEvent");
 
     public AdsVariable AdsVariable { get; } = FrameworkAssets.Channel<AdsVariable>("AdsVariable");
-
-    /// <summary>The player's ads-removed flag: rewards come without an ad.</summary>
-    public BooleanVariable BlockAds { get; } = new() { id = "block_ads", name = "block_ads", isSavable = true };
 
     public DevelopmentMediation Mediation { get; } = new() { id = "DevelopmentMediation", name = "DevelopmentMediation" };
 

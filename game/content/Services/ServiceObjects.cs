@@ -47,7 +47,7 @@ public static class ServiceObjects
             else analytics.InitializeWithoutCollecting();
         });
         BootScreens.Listen<Dictionary<string, object>, DictionaryEvent, DictionaryEventListener, DictionaryEventResponse>(obj, s.AnalyticsAdPaid, analytics.OnAdPaid);
-        BootScreens.Listen<Dictionary<string, object>, DictionaryEvent, DictionaryEventListener, DictionaryEventResponse>(obj, s.PurchaseProduct, analytics.OnPurchaseProduct);
+        BootScreens.Listen<Dictionary<string, object>, DictionaryEvent, DictionaryEventListener, DictionaryEventResponse>(obj, content.StoreAssets.PurchaseProduct, analytics.OnPurchaseProduct);
         content.Analytics = analytics;
         return analytics;
     }
