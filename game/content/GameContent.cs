@@ -63,11 +63,21 @@ public sealed class GameContent
 
     public GameWorld? GameWorld { get; private set; }
 
-    /// <summary>The current scene's ads service, once the scene has one.</summary>
-    public Brivane.Ads.DevelopmentAds? Ads { get; private set; }
+    /// <summary>The services' channels, remote values, ad adapter and analytics providers.</summary>
+    public ServiceAssets Services { get; } = new();
 
-    /// <summary>Gives the scene being built its ads service (the game scene and the development scenes with ad flows).</summary>
-    public Brivane.Ads.DevelopmentAds AddAdsService() => Ads = Framework.AddAds();
+    /// <summary>The ads facade, once the launcher or a scene has made it.</summary>
+    public Brivane.Ads.Ads? Ads { get; internal set; }
+
+    /// <summary>The test overlays that stand for ads in the window, made with the facade.</summary>
+    public AdOverlaySet? AdOverlays { get; internal set; }
+
+    public Analytics? Analytics { get; internal set; }
+
+    public RemoteConfig? RemoteConfig { get; internal set; }
+
+    /// <summary>Gives the scene being built the ads facade, unless the launcher's still lives (the game scene and the development scenes with ad flows).</summary>
+    public Brivane.Ads.Ads AddAdsService() => Ads is { IsAlive: true } ads ? ads : ServiceObjects.AddAds(this);
 
     /// <summary>The game scene's launcher, once the game scene is up.</summary>
     public GameLauncher? GameLauncher { get; private set; }
@@ -84,6 +94,7 @@ public sealed class GameContent
         Buildings.AddTo(Framework.Blueprints.dataContainers);
         Offers = new OfferAssets(Data, Progression, Buildings.MagicAreas);
         Offers.AddTo(Framework.Blueprints.dataContainers);
+        Services.MailConfig.messageStringDataCollection = Offers.Messages;
         StoreAssets = new StoreAssets(Progression, Offers);
         World = new WorldAssets(Data);
         World.AddTo(Framework.Blueprints.dataContainers);
@@ -140,11 +151,16 @@ public sealed class GameContent
             firstBuyGemManager = FirstBuyGem,
             store = Store,
             errorView = BootScreens.ErrorPanel(),
+            // The launch waits for analytics to be ready and remote configuration to be fetched.
+            analyticsInitialized = false,
+            remoteConfigFetched = false,
             startUpList =
             [
                 BootScreens.LoadingScreen(Framework),
-                Service("Analytics", o => o.AddComponent(new Analytics { analyticsInitializedEvent = Framework.AnalyticsInitialized })),
-                Service("RemoteConfig", o => o.AddComponent(new RemoteConfig { remoteConfigFetchedEvent = Framework.RemoteConfigFetched })),
+                ServiceObjects.Analytics(this),
+                ServiceObjects.RemoteConfig(this),
+                ServiceObjects.Privacy(this),
+                ServiceObjects.Ads(this),
                 Service("FetchRealTime", o => Data.AddFetchRealTime(o, Framework.FetchRealTimeCompleted)),
             ],
         });
@@ -174,6 +190,8 @@ public sealed class GameContent
         });
         Progression.AddOfflineTimeBinding(new SceneObject("OfflineTime"));
         AddAdsService();
+        if (Analytics is { IsAlive: true } analytics)
+            new SceneObject("ZoneAnalytics").AddComponent(new ZoneAnalytics { analytics = analytics, currentWorldId = Data.CurrentWorldId });
         // The screens over the world; the hub opens the main screen when it starts.
         Hud = GameScreens.Build(this, DevelopmentRun);
         BuildingDevAnswers.Install(Hud);

@@ -65,6 +65,7 @@ public static class SummonAndTrainingAnswers
                     var copies = Math.Max(1, row.AdsSummonCopyNumber);
                     toast("Free summon (" + RemainingFreeSummons.Value + " left today): " + Roll(content, copies));
                 },
+                OnNotAvailable = () => toast("No ad is ready yet: try again in a moment"),
             });
             return;
         }
