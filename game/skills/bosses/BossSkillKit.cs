@@ -75,10 +75,10 @@ public static class BossSkillKit
     /// <paramref name="start"/>, entry i the gap from hit i−1. The array is made once per copy and
     /// refilled on later activations.
     /// </summary>
-    public static WaitForSeconds[] RefillHitWaits(ref WaitForSeconds[]? waits, float[] times, float start = 0f)
+    public static WaitForSeconds[] RefillHitWaits(ref WaitForSeconds[]? waits, IReadOnlyList<float> times, float start = 0f)
     {
-        if (waits == null || waits.Length != times.Length) waits = new WaitForSeconds[times.Length];
-        for (var i = 0; i < times.Length; i++)
+        if (waits == null || waits.Length != times.Count) waits = new WaitForSeconds[times.Count];
+        for (var i = 0; i < times.Count; i++)
         {
             var gap = i == 0 ? times[0] - start : times[i] - times[i - 1];
             var w = waits[i] ??= new WaitForSeconds(0f);
@@ -213,7 +213,7 @@ public static class BossSkillKit
 public static class ForwardHitNormal
 {
     public static IEnumerator Run(BaseSkillSO skill, string anim, float hitTime, float reach, Template? swingEffect, Vector3 swingScale,
-        Action<IDamageTaker, int> strike)
+        Action<IDamageTaker, int> strike, bool rollAlways = false)
     {
         var caster = skill.Caster!;
         skill.nearestEnemy = caster.GetNearestEnemy(caster.Position, skill.UsingRange);
@@ -229,9 +229,11 @@ public static class ForwardHitNormal
 
         var effect = BossSkillKit.Effect(skill.pools, swingEffect, caster.FootPosition, Quaternion.Identity);
         BossSkillKit.ScaleMirrored(effect, swingScale, caster.IsRight);
+        // Some bosses draw the swing's roll before they look for its target, so a miss uses one too.
+        var roll = rollAlways ? CombatRandom.Roll() : 0;
         skill.nearestEnemy = caster.GetNearestForwardEnemy(caster.Position, BossSkillKit.Forward(caster), reach,
             BossSkillKit.HalfPlane.X, BossSkillKit.HalfPlane.Y);
-        if (skill.nearestEnemy != null) strike(skill.nearestEnemy, CombatRandom.Roll());
+        if (skill.nearestEnemy != null) strike(skill.nearestEnemy, rollAlways ? roll : CombatRandom.Roll());
         yield return BossSkillKit.Wait((skill.AnimDuration - hitTime) * ratio);
         skill.DoStopUse();
     }
