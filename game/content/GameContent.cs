@@ -151,6 +151,7 @@ public sealed class GameContent
         GameLauncher = obj.AddComponent(new GameLauncher
         {
             initOnStart = true,
+            lateTick = true,
             pools = Framework.Pools,
             ticker = Framework.Ticker,
             gameConfig = Data.Config,
@@ -160,6 +161,7 @@ public sealed class GameContent
             particleEmitManager = ParticleEmitters,
         });
         Progression.AddOfflineTimeBinding(new SceneObject("OfflineTime"));
+        obj.AddComponent(new ProgressSaveBindings { content = this });
         AddAdsService();
         // The screens over the world; the hub opens the main screen when it starts.
         Hud = GameScreens.Build(this, DevelopmentRun);
