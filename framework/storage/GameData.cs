@@ -90,7 +90,21 @@ public static class GameData
         if (s_holdReason != null) return;
         s_holdReason = reason;
         Engine.Log.Error("Saves are held for the rest of this run: " + reason);
+        Engine.ScreenNotices.Show(HoldNoticeKey, "Progress is not being saved: " + reason + ".");
     }
+
+    /// <summary>Lets saves be made again, once the run stands for the player's progress after all.</summary>
+    public static void ReleaseSaves()
+    {
+        if (s_holdReason == null) return;
+        Engine.Log.Info("Saves are made again (they were held: " + s_holdReason + ")");
+        s_holdReason = null;
+        s_holdLogged = false;
+        Engine.ScreenNotices.Hide(HoldNoticeKey);
+    }
+
+    /// <summary>The owner key of the held saves' line in <see cref="Engine.ScreenNotices"/>.</summary>
+    public const string HoldNoticeKey = "save-held";
 
     /// <summary>Why saves are held; null while they are made.</summary>
     public static string? SavesHeldBecause => s_holdReason;
@@ -104,6 +118,7 @@ public static class GameData
         s_lastWrite = double.NaN;
         s_holdReason = null;
         s_holdLogged = false;
+        Engine.ScreenNotices.Hide(HoldNoticeKey);
     }
 
     public static void Load(IDataPersistent target, bool root) => Storage.Load(target, root);

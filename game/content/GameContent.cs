@@ -84,7 +84,23 @@ public sealed class GameContent
         Monsters.addressableManager = Framework.Addressables;
         Monsters.pools = Framework.Pools;
         Framework.Blueprints.dataContainers.Add(Monsters);
+        // The save's values are brought into bounds before any manager initialises from them.
+        Framework.Blueprints.dataContainers.Insert(0, SaveCheck);
     }
+
+    /// <summary>Checks the save's values against the tables as the game data comes up.</summary>
+    public SaveCheck SaveCheck => _saveCheck ??= new SaveCheck
+    {
+        id = "SaveCheck",
+        name = "SaveCheck",
+        walletManager = Data.Wallet,
+        profileManager = Data.Profile,
+        heroManager = Data.Heroes,
+        buildingManagers = [Buildings.Headquarters, Buildings.Mines, Buildings.Woods, Buildings.Kitchens, Buildings.Furnaces, Buildings.Energy, Buildings.Smelder],
+        dungeonManager = Buildings.Dungeons,
+    };
+
+    private SaveCheck? _saveCheck;
 
     /// <summary>Creates the content and registers its scenes with the running engine.</summary>
     public static GameContent Install(EngineRuntime runtime, bool developmentRun = false)

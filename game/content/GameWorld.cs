@@ -244,6 +244,14 @@ public sealed class GameWorld
             effEnvMapTutPrefab = TutorialSpray(),
         });
         obj.AddComponent(new WorldModeBindings { world = this, normal = normal });
+        // No world could load: the player is told why, over everything, with Retry and Quit.
+        BootErrorPanel? noWorld = null;
+        normal.worldLoadFailed = (text, retry) =>
+        {
+            noWorld ??= BootScreens.ErrorPanel();
+            if (text.Length == 0) noWorld.Hide();
+            else noWorld.ShowError(text, retry);
+        };
         return normal;
     }
 
