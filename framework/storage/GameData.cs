@@ -39,7 +39,8 @@ public static class GameData
         }
         Saving?.Invoke();
         s_requestedBy = null;
-        s_lastWrite = Engine.Time.UnscaledTimeAsDouble;
+        // On the clock the frames tell (the time of the last frame that asked); before the first, the engine's.
+        s_lastWrite = double.IsNaN(s_now) ? Engine.Time.UnscaledTimeAsDouble : s_now;
         Storage.Save();
     }
 
@@ -53,6 +54,7 @@ public static class GameData
 
     private static string? s_requestedBy;
     private static double s_lastWrite = double.NaN;
+    private static double s_now = double.NaN;
     private static string? s_holdReason;
     private static bool s_holdLogged;
 
@@ -75,6 +77,7 @@ public static class GameData
     /// </summary>
     public static void SaveIfDue(double now)
     {
+        s_now = now;
         if (double.IsNaN(s_lastWrite)) s_lastWrite = now; // the period counts from the first frame
         var since = now - s_lastWrite;
         if (since < 0) s_lastWrite = now; // the engine's clock started again (a new host)
@@ -116,6 +119,7 @@ public static class GameData
         Saving = null;
         s_requestedBy = null;
         s_lastWrite = double.NaN;
+        s_now = double.NaN;
         s_holdReason = null;
         s_holdLogged = false;
         Engine.ScreenNotices.Hide(HoldNoticeKey);
@@ -136,6 +140,7 @@ public static class GameData
         Engine.ScreenNotices.Hide(DataStorage.NoticeKey);
         s_requestedBy = null;
         s_lastWrite = double.NaN;
+        s_now = double.NaN;
         s_holdReason = null;
         s_holdLogged = false;
         s_directory = directory;
