@@ -128,6 +128,7 @@ public static class SoakRun
             }
             Console.WriteLine("managed memory after a full collection: " + string.Join(", ", memory.Select(m => $"{m.Minute} min {Mb(m.Bytes)}")));
             Console.WriteLine($"quit requested by the hands: {Application.QuitRequested}; wipes {hands.Wipes}, battles {hands.Battles}, dungeon runs {hands.DungeonRuns}, screen rounds {hands.ScreenTours}, world reloads {hands.WorldReloads}, focus losses {hands.FocusLosses}, overlay taps {hands.OverlayTaps}");
+            Console.WriteLine($"battles or runs the tour ended after three minutes: {hands.Ended}" + (hands.FirstEnded is { } firstEnded ? "; the first, " + firstEnded : ""));
             Console.WriteLine("built at the start: " + builtAtStart);
             Console.WriteLine("built at the end:   " + hands.Built);
             host.Quit();
@@ -296,11 +297,35 @@ public static class SoakRun
         /// dungeons, each opened and closed with Escape), and the world map loaded again behind its
         /// transition. The random hands go on meanwhile.
         /// </summary>
+        /// <summary>Battles or runs the tour ended because they went on three minutes (the squad stuck on a floor).</summary>
+        public int Ended { get; private set; }
+
+        /// <summary>Where everyone stood in the first battle or run the tour had to end.</summary>
+        public string? FirstEnded { get; private set; }
+
+        private float _modeSince;
+        private EGameMode _tourMode;
+
         private void Tour()
         {
             while (_steps.Count > 0 && _steps.Peek().At <= _clock) _steps.Dequeue().Do();
-            if (_clock < _nextEpisode || _steps.Count > 0) return;
             var c = Content;
+            var mode = c.Data.GameMode.Value;
+            if (mode != _tourMode)
+            {
+                _tourMode = mode;
+                _modeSince = _clock;
+            }
+            else if (mode != EGameMode.Normal && _clock - _modeSince > 180 && c.Modes is { } modes && !c.World.Transitions.IsRunning)
+            {
+                // Three minutes in one battle or run: it is noted and ended, so the tour goes on.
+                Ended++;
+                FirstEnded ??= mode + ":\n" + Dump();
+                _modeSince = _clock;
+                if (mode == EGameMode.Dungeon) modes.Dungeon.EndDungeon(null);
+                else ModesTestPanel.DefeatEnemies(modes);
+            }
+            if (_clock < _nextEpisode || _steps.Count > 0) return;
             if (c.Data.GameMode.Value != EGameMode.Normal || c.World.Transitions.IsRunning || c.Screens.StopActivity.Value.IsStop) return;
             _nextEpisode = _clock + 20 + (float)random.NextDouble() * 15;
             switch (_episode++ % 4)
