@@ -70,6 +70,8 @@ public static class SoakRun
             var firstPeak = new Dictionary<string, int>(StringComparer.Ordinal);
             var secondPeak = new Dictionary<string, int>(StringComparer.Ordinal);
             int firstTotal = 0, secondTotal = 0, quietSamples = 0;
+            var firstRoots = new Dictionary<string, int>(StringComparer.Ordinal);
+            var secondRoots = new Dictionary<string, int>(StringComparer.Ordinal);
             for (var minute = 1; minute <= minutes; minute++)
             {
                 for (var i = 0; i < 60 / Step; i++)
@@ -88,6 +90,8 @@ public static class SoakRun
                         var first = minute <= minutes / 2;
                         var peak = first ? firstPeak : secondPeak;
                         foreach (var (name, n) in census) peak[name] = Math.Max(peak.GetValueOrDefault(name), n);
+                        var rootPeak = first ? firstRoots : secondRoots;
+                        foreach (var (name, n) in hands.CensusByRoot()) rootPeak[name] = Math.Max(rootPeak.GetValueOrDefault(name), n);
                         var total = census.Values.Sum();
                         if (first) firstTotal = Math.Max(firstTotal, total);
                         else secondTotal = Math.Max(secondTotal, total);
@@ -125,6 +129,8 @@ public static class SoakRun
                 var grown = secondPeak.Select(kv => (Name: kv.Key, By: kv.Value - firstPeak.GetValueOrDefault(kv.Key))).Where(g => g.By > 0).OrderByDescending(g => g.By).Take(10).ToList();
                 Console.WriteLine($"scene objects at {quietSamples} quiet moments, most in the first half -> most in the second: {firstTotal} -> {secondTotal}; grown past the first half: "
                                   + (grown.Count == 0 ? "none" : string.Join(", ", grown.Select(g => $"{g.Name} +{g.By}"))));
+                var under = secondRoots.Select(kv => (Name: kv.Key, By: kv.Value - firstRoots.GetValueOrDefault(kv.Key))).Where(g => g.By > 0).OrderByDescending(g => g.By).Take(8).ToList();
+                if (under.Count > 0) Console.WriteLine("  grown under: " + string.Join(", ", under.Select(g => $"{g.Name} +{g.By}")));
             }
             Console.WriteLine("managed memory after a full collection: " + string.Join(", ", memory.Select(m => $"{m.Minute} min {Mb(m.Bytes)}")));
             Console.WriteLine($"quit requested by the hands: {Application.QuitRequested}; wipes {hands.Wipes}, battles {hands.Battles}, dungeon runs {hands.DungeonRuns}, screen rounds {hands.ScreenTours}, world reloads {hands.WorldReloads}, focus losses {hands.FocusLosses}, overlay taps {hands.OverlayTaps}");
@@ -540,6 +546,28 @@ public static class SoakRun
             }
             foreach (var root in host.Scenes.AllRoots()) Walk(root.Transform);
             return names;
+        }
+
+        /// <summary>
+        /// The scene objects alive now by the object that holds them: the building, the unit or the
+        /// screen (the child of a root that is itself a container), else the root.
+        /// </summary>
+        public Dictionary<string, int> CensusByRoot()
+        {
+            var holders = new Dictionary<string, int>(StringComparer.Ordinal);
+            foreach (var root in host.Scenes.AllRoots())
+            {
+                var t = root.Transform;
+                if (t.ChildCount > 0 && t.SceneObject.GetComponents<Component>().Count() <= 1)
+                    for (var i = 0; i < t.ChildCount; i++)
+                    {
+                        var child = t.GetChild(i);
+                        var key = root.Name + "/" + child.SceneObject.Name;
+                        holders[key] = holders.GetValueOrDefault(key) + CountTree(child);
+                    }
+                else holders[root.Name] = holders.GetValueOrDefault(root.Name) + CountTree(t);
+            }
+            return holders;
         }
 
         private static int CountTree(Transform t)
