@@ -124,7 +124,7 @@ public static class SoakRun
             foreach (var (line, count) in log.Top(LogLevel.Error, 10)) Console.WriteLine($"  error x{count}: {line}");
             foreach (var (line, count) in log.Top(LogLevel.Warning, 10)) Console.WriteLine($"  warning x{count}: {line}");
             Console.WriteLine("largest pools (copies made; largest in the first half / the second half of the run):");
-            foreach (var p in pools.Largest(12)) Console.WriteLine($"  {p.Name,-40} {p.Max,5}   {p.FirstHalf,5} / {p.SecondHalf,5}");
+            foreach (var p in pools.Largest(16)) Console.WriteLine($"  {p.Name,-40} {p.Max,5}   {p.FirstHalf,5} / {p.SecondHalf,5}");
             {
                 var grown = secondPeak.Select(kv => (Name: kv.Key, By: kv.Value - firstPeak.GetValueOrDefault(kv.Key))).Where(g => g.By > 0).OrderByDescending(g => g.By).Take(10).ToList();
                 Console.WriteLine($"scene objects at {quietSamples} quiet moments, most in the first half -> most in the second: {firstTotal} -> {secondTotal}; grown past the first half: "
