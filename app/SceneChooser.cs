@@ -1,5 +1,6 @@
 using Engine;
 using Varnholt.Content;
+using Varnholt.DevScenes;
 
 namespace Varnholt.App;
 
@@ -31,6 +32,9 @@ internal static class SceneChooser
         new(SquadTest.Address, "four heroes from the hero table in their home: the joystick moves the squad with its arrow and flag, they chop trees and mine rocks for \"+N\" drops, fight the brutes to the north, heal and revive at home; V or the cart button calls the vehicle, which carries the squad and parks at home; X hurts the squad, B fells a hero, T teleports it home", Loads(SquadTest.Address, SquadTest.Register)),
         new(ModesTest.Address, "the game's modes over the real first world with a squad of four: the Overgrown Gate's PvE battle in its forest arena (it starts by itself; P again), the Old Mine Shaft dungeon floor after floor (V, R for an automatic run), the cloud barrier closing ahead of the squad (C) and buffs drawn by one shared emitter per buff (B); X defeats the enemies, Q leaves the dungeon", ModesTest.Start),
         new(MonsterTest.Address, "waves from the Monster table fight a squad: melee blows, arrows, webs and lobbed spores with their ground markers, telegraphed slams, fans and charges that fill before they land, kills that fade and come back, and a captive's cocoon to break; R, C and Space bring a new wave, a new cocoon and let the squad rest", Loads(MonsterTest.Address, MonsterTest.Register)),
+        new(OffersTest.Address, "the rewards and small offers on a game clock that moves only with the script: the 7-day calendar claimed, a wheel spin and its one-day cooldown, hopper rolls, mail listed, read, claimed and deleted, a pass row before and after its purchase, and the daily shop's counts reset the next day; N moves the clock a day, S spins, R rolls a hopper slot", Loads(OffersTest.Address, OffersTest.Register)),
+        new(BossTest.Address, "one boss at a time from the boss table fights a squad of three heroes: its attack chain of normal attacks and telegraphed specials, hurt boxes and missiles; Left, Right or 1-9 choose the boss, R restarts, S stuns it, X kills it and V revives it", Loads(BossTest.Address, BossTest.Register)),
+        new(QuestsTest.Address, "the progress counters with the real tables and a clock of its own: keys raise kills, boss kills, zone openings, summons, payments, production, forging, dungeon clears, talents and spins; Q shows the quest and newbie buttons (resets, the day's login, the event's start), C claims everything, D and W move the clock a day or a week; each quest book's counters, claims, points, milestones and time left, the newbie event's days and the collection stages with their stat bonuses", Loads(QuestsTest.Address, QuestsTest.Register)),
     ];
 
     /// <summary>Registers a scene with <paramref name="register"/>, then loads it by its address.</summary>
