@@ -134,7 +134,7 @@ public sealed class SaveSafetyTests() : WorldSession("save-safety")
     public void A_claim_and_a_won_battle_are_on_disk_at_the_end_of_their_frame_and_a_kill_after_them_loses_nothing()
     {
         var (host, content, _) = Play(ModesTest.Prepare);
-        host.StepFrames(90); // past the boot's own writes
+        SavesSettle(host);
 
         // A claim: its gold is on disk once the frame ends, before anything else happens.
         var before = (double)content.Data.Wallet.DictResourceVariable[EResourceType.Gold].Value;
@@ -237,4 +237,19 @@ public sealed class SaveSafetyTests() : WorldSession("save-safety")
     }
 
     private static int Frames(double seconds) => (int)Math.Ceiling(seconds * 60);
+
+    /// <summary>Runs frames until no save is asked for and none was written for longer than the gap between two.</summary>
+    private void SavesSettle(HeadlessHost host)
+    {
+        var writes = -1;
+        var quiet = 0;
+        var settled = host.RunUntil(() =>
+        {
+            var now = Logged.Lines.Count(l => l.Message.StartsWith("Saving ", StringComparison.Ordinal));
+            quiet = now == writes && GameData.PendingRequest == null ? quiet + 1 : 0;
+            writes = now;
+            return quiet > Frames(GameData.RequestGapSeconds);
+        }, 60 * 60);
+        Assert.True(settled >= 0, "the saves never settled");
+    }
 }
