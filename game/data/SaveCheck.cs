@@ -76,8 +76,8 @@ public sealed class SaveCheck : BaseDataContainer
     {
         if (profileManager == null) return;
         var levels = profileManager.Records;
-        var top = levels.Count > 0 ? levels.Keys.Max() : 1;
-        if (profileManager.playerLevelVariable is { isSavable: true } level) Whole(level.Id, 1, Math.Max(top, 1), 1);
+        var top = levels.Count > 0 ? Math.Max(levels.Keys.Max(), 1) : int.MaxValue;
+        if (profileManager.playerLevelVariable is { isSavable: true } level) Whole(level.Id, 1, top, 1);
         if (profileManager.playerExpVariable is { isSavable: true } exp) Whole(exp.Id, 0, int.MaxValue, 0);
     }
 
@@ -87,7 +87,8 @@ public sealed class SaveCheck : BaseDataContainer
         if (heroes == null || heroes.RecordLength == 0) return;
         var stars = heroes.UpgradeHeroRecord.UpgradeStars;
         var topStar = stars is { Count: > 0 } ? stars.Max(s => s.Star) : 0;
-        var topLevel = 1;
+        // Without star rows there is no level cap to hold the levels to.
+        var topLevel = stars is { Count: > 0 } ? 1 : int.MaxValue;
         if (stars != null) foreach (var s in stars) topLevel = Math.Max(topLevel, s.UpgradableMaxLevel);
         var starter = "";
         foreach (var row in heroes.HeroRecords.Values)
