@@ -29,7 +29,8 @@ public sealed class GameContent
 
     /// <summary>The Monster table's owner; it spawns from the shared pools, templates found by address.</summary>
     public MonsterManager Monsters { get; } = new() { id = "MonsterManager", name = "MonsterManager" };
-    public Store Store { get; } = new() { id = "Store", name = "Store" };
+    public StoreAssets StoreAssets { get; }
+    public Store Store => StoreAssets.Store;
     public OfferAssets Offers { get; }
     public PackageHomeManager PackageHome => Offers.PackageHome;
     public PassManager Pass => Offers.Pass;
@@ -82,6 +83,7 @@ public sealed class GameContent
         Buildings.AddTo(Framework.Blueprints.dataContainers);
         Offers = new OfferAssets(Data, Progression, Buildings.MagicAreas);
         Offers.AddTo(Framework.Blueprints.dataContainers);
+        StoreAssets = new StoreAssets(Progression, Offers);
         World = new WorldAssets(Data);
         World.AddTo(Framework.Blueprints.dataContainers);
         Quests = new QuestAssets(Data, Framework.Addressables);
@@ -194,6 +196,9 @@ public sealed class GameContent
         ProgressScreens.Install(Hud);
         ModeScreens.Install(Hud, Modes);
         World.AddStoryScreen(Framework.Ticker, Screens.StopActivity, GameWorld.Combat.Heroes, GameWorld.Combat.Monsters);
+        // Purchases delivered while the game loaded are granted once the world stands.
+        BootScreens.Listen(obj, Framework.LoadingDone, Store.OnGameFullyLoaded);
+        PurchaseSheet.Install(Hud, StoreAssets.DevelopmentStore);
         Launcher = null;
         GameSceneBuilt?.Invoke(this);
     }
