@@ -9,7 +9,7 @@ namespace Integration.Tests;
 /// headless, with the log watched. A test may boot several times over the same folder, as a player
 /// who quits and comes back.
 /// </summary>
-public abstract class WorldSession() : GameDataFolder("world")
+public abstract class WorldSession(string folder = "world") : GameDataFolder(folder)
 {
     /// <summary>
     /// Boots the game of a player past the tutorial (the first world unless a save says otherwise),
