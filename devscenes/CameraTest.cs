@@ -73,7 +73,7 @@ public static class CameraTest
             max = new Vector2(FieldHalf.X - halfViewWidth, FieldHalf.Y),
         };
         var configVariable = new CameraConfigVariable { Value = config };
-        var follow = Attach(ticker, cameraObject.AddComponent<Wendmoor.CameraFollow>());
+        var follow = Attach(ticker, cameraObject.AddComponent<Wendmoor.ClampedCameraFollow>());
         follow.lateTick = true;
         follow.camera = camera;
         follow.target = markerVariable;

@@ -227,7 +227,7 @@ public sealed class PlaceholderArt
             ArtKind.Monster => new Picture(CreatureArt.Draw(a, boss: false), new Vector2(0.5f, 0.08f), 64f),
             ArtKind.Boss => new Picture(CreatureArt.Draw(a, boss: true), new Vector2(0.5f, 0.06f), 64f),
             // 128 pixels drawn 1.5 units wide, as the buildings always were.
-            ArtKind.Building => new Picture(BuildingArt.Draw(a), new Vector2(0.5f, 0.03f), 128f / 1.5f),
+            ArtKind.Building => new Picture(BuildingPainter.Draw(a), new Vector2(0.5f, 0.03f), 128f / 1.5f),
             ArtKind.Nature => new Picture(NatureArt.Draw(a), new Vector2(0.5f, 0.06f), 64f),
             // Ground stays in earthy hues, from brown to green.
             ArtKind.Tile => Tile(Color.FromHsv(0.07f + (h % 100) / 100f * 0.26f, 0.45f, 0.5f), h),

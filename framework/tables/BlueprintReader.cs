@@ -95,7 +95,7 @@ public abstract class GenericBlueprintReaderByRow<THeaderKey, TRecord> : Diction
         CsvTextReader? reader = null;
         try
         {
-            reader = CsvHelper.OpenReader(rawCsv);
+            reader = TableReading.OpenReader(rawCsv);
             ReserveRecords(reader, rawCsv);
             while (reader.Read()) Add(reader);
             return Task.CompletedTask;

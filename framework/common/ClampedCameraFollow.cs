@@ -11,7 +11,7 @@ namespace Wendmoor;
 /// Follows a target smoothly inside a clamp box and widens the camera's view for waves and bosses.
 /// Needs its late-tick flag set.
 /// </summary>
-public class CameraFollow : BaseMono
+public class ClampedCameraFollow : BaseMono
 {
     private const float SmoothTime = 0.3f;
     private const float WidenDuration = 1f;
@@ -34,7 +34,7 @@ public class CameraFollow : BaseMono
     /// <summary>The current wanted orthographic size; it only grows.</summary>
     public float orthoGraphicSize;
 
-    private Camera Cam => camera ?? throw new InvalidOperationException($"{nameof(CameraFollow)} has no camera set");
+    private Camera Cam => camera ?? throw new InvalidOperationException($"{nameof(ClampedCameraFollow)} has no camera set");
 
     public override void Initialize()
     {

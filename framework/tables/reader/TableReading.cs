@@ -9,7 +9,7 @@ namespace Brivane.BlueprintFlow.BlueprintReader.Converter;
 /// settings (header row first, ',' delimiter, RFC 4180 quoting, exact header names) are those of
 /// <see cref="CsvTextReader"/>.
 /// </summary>
-public static class CsvHelper
+public static class TableReading
 {
     /// <summary>The one converter cache of the program.</summary>
     public static readonly TypeConverterCache TypeConverterCache = new();

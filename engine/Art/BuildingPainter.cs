@@ -9,7 +9,7 @@ namespace Engine;
 /// "Buildings/Mine/3") makes it a little bigger and is shown as a plate with the number, a mark
 /// that never mirrors.
 /// </summary>
-internal static class BuildingArt
+internal static class BuildingPainter
 {
     public static string KindOf(in ArtAddress a) =>
         a.First("mine", "quarry") is not null ? "mine"
