@@ -8,7 +8,7 @@ namespace Engine;
 /// overlapping shapes make clean outlines. Lettering goes through <see cref="Mark"/>, not onto the
 /// buffer, so it can be drawn unmirrored.
 /// </summary>
-internal sealed class ArtCanvas
+public sealed class ArtCanvas
 {
     private readonly byte[] _px;
     private readonly List<(Rect Area, ArtCanvas Picture)> _marks = new();

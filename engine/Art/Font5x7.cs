@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>A tiny 5x7 pixel font for the placeholder pictures' initials.</summary>
-internal static class Font5x7
+public static class Font5x7
 {
     private static readonly byte[] Blank = [0, 0, 0, 0, 0, 0, 0];
 

@@ -4,9 +4,9 @@ namespace Engine;
 
 /// <summary>
 /// Draws on an <see cref="ArtCanvas"/> in a 64-unit design space, whatever the canvas's real size,
-/// so one drawing serves a 64-pixel monster and its 128-pixel boss alike.
+/// so one drawing serves a 64-pixel picture and its 128-pixel twin alike.
 /// </summary>
-internal readonly struct Pen(ArtCanvas canvas, float scale)
+public readonly struct Pen(ArtCanvas canvas, float scale)
 {
     public ArtCanvas Canvas => canvas;
     public float Scale => scale;
@@ -36,7 +36,7 @@ internal readonly struct Pen(ArtCanvas canvas, float scale)
 }
 
 /// <summary>Colour helpers for the placeholder pictures.</summary>
-internal static class Shade
+public static class Shade
 {
     public static Color Dark(Color c, float k = 0.55f) => new(c.R * k, c.G * k, c.B * k, c.A);
     public static Color Light(Color c, float k = 0.35f) => Color.Lerp(c, Color.White, k) with { A = c.A };

@@ -3,33 +3,21 @@ using System.Text;
 
 namespace Engine;
 
-/// <summary>What a placeholder picture shows.</summary>
-public enum ArtKind
+/// <summary>A drawn placeholder picture with where its pivot is, its scale and its nine-slice border.</summary>
+public sealed record PlaceholderPicture(ArtCanvas Canvas, Vector2 Pivot, float PixelsPerUnit, Vector4 Border = default);
+
+/// <summary>Draws the placeholder picture for an address; the program that runs the engine brings its own.</summary>
+public interface IPlaceholderPainter
 {
-    Hero,
-    Monster,
-    Boss,
-    Building,
-    Tile,
-    Icon,
-    Effect,
-    UiFrame,
-    /// <summary>Trees, rocks and what is left of them ("ResourceObjects/tree_1").</summary>
-    Nature,
-    /// <summary>Status badges ("Icons/Status/stun").</summary>
-    Status,
+    PlaceholderPicture Paint(string address);
 }
 
 /// <summary>
 /// Draws a picture for any address, the same every run, so art that does not exist yet still reads
-/// at a glance. The address's folder picks the family and its words the picture: "Heroes/&lt;id&gt;" a
-/// person with a weapon, "Monsters/slime_green" a creature of that kind and colour, "Bosses/spider"
-/// its crowned giant, "Buildings/Mine/2" a building of that kind and level, "ResourceObjects/tree_1",
-/// "rock_1", "stump_1", "rubble_1", "Fx/explosion" and the other effects and telegraphs,
-/// "Icons/Gold" a resource icon, "Icons/Status/stun" a badge; any other name a plate with its
-/// initials (content/ART.md has the whole vocabulary). Pictures are made once, cached and
-/// packed into the shared atlas pages (<see cref="Atlas"/>), so a scene's art draws in few batches;
-/// their lettering is kept as marks that never mirror. Installed on every runtime as the asset
+/// at a glance: what each address shows is the <see cref="Painter"/>'s business, and without one
+/// every address gets a square in its hash colour. Pictures are made once, cached and packed into
+/// the shared atlas pages (<see cref="Atlas"/>), so a scene's art draws in few batches; their
+/// lettering is kept as marks that never mirror. Installed on every runtime as the asset
 /// catalogue's last resolver for sprites and textures.
 /// </summary>
 public sealed class PlaceholderArt
@@ -37,9 +25,27 @@ public sealed class PlaceholderArt
     private readonly Dictionary<string, Sprite> _cache = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture> _textures = new(StringComparer.Ordinal);
     private readonly object _gate = new();
-    // The weapons the game set, by hero identity. Read while art is drawn, on any thread.
-    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> _heroWeapons = new(StringComparer.Ordinal);
     private Sprite? _white;
+    private IPlaceholderPainter? _painter;
+
+    /// <summary>
+    /// Makes the painter each runtime's art starts with; the program sets it before its first
+    /// runtime draws. Without it, pictures are plain squares.
+    /// </summary>
+    public static Func<IPlaceholderPainter>? DefaultPainter { get; set; }
+
+    /// <summary>What draws this art's pictures: set before the first is drawn, as a picture made is kept.</summary>
+    public IPlaceholderPainter Painter
+    {
+        get
+        {
+            lock (_gate) return _painter ??= DefaultPainter?.Invoke() ?? PlainPainter.Instance;
+        }
+        set
+        {
+            lock (_gate) _painter = value;
+        }
+    }
 
     /// <summary>The pages every generated sprite lies on.</summary>
     public TextureAtlas Atlas { get; } = new(2048, "placeholder atlas");
@@ -66,7 +72,7 @@ public sealed class PlaceholderArt
         lock (_gate)
         {
             if (_cache.TryGetValue(address, out var s)) return s;
-            s = Pack(Draw(address, _heroWeapons), address);
+            s = Pack(Painter.Paint(address), address);
             _cache[address] = s;
             return s;
         }
@@ -78,7 +84,7 @@ public sealed class PlaceholderArt
         lock (_gate)
         {
             if (_textures.TryGetValue(address, out var t)) return t;
-            var p = Draw(address, _heroWeapons);
+            var p = Painter.Paint(address);
             t = new Texture(p.Canvas.Width, p.Canvas.Height, p.Canvas.Flattened(), address);
             _textures[address] = t;
             return t;
@@ -104,7 +110,7 @@ public sealed class PlaceholderArt
         }
     }
 
-    private Sprite Pack(Picture p, string address)
+    private Sprite Pack(PlaceholderPicture p, string address)
     {
         var (page, rect) = Atlas.Add(p.Canvas.Width, p.Canvas.Height, p.Canvas.Pixels, address);
         var marks = new SpriteMark[p.Canvas.Marks.Count];
@@ -122,63 +128,6 @@ public sealed class PlaceholderArt
         };
     }
 
-    /// <summary>A picture for an address as a sprite on a texture of its own, marks painted on (heroes with no weapon set).</summary>
-    public static Sprite Generate(string address)
-    {
-        var p = Draw(address, null);
-        var tex = new Texture(p.Canvas.Width, p.Canvas.Height, p.Canvas.Flattened(), address);
-        return new Sprite(tex, null, p.Pivot, p.PixelsPerUnit, p.Border, address);
-    }
-
-    /// <summary>The kind of picture an address gets: from its folder, else from the words in it.</summary>
-    public static ArtKind KindOf(string address)
-    {
-        var a = address.ToLowerInvariant().Replace('\\', '/');
-        if (a.StartsWith("icons/status/", StringComparison.Ordinal) || a.StartsWith("status/", StringComparison.Ordinal)) return ArtKind.Status;
-        var slash = a.IndexOf('/');
-        var folder = slash > 0 ? a[..slash] : "";
-        switch (folder)
-        {
-            case "heroes" or "hero": return ArtKind.Hero;
-            case "monsters" or "monster" or "enemies": return ArtKind.Monster;
-            case "bosses" or "boss": return ArtKind.Boss;
-            case "buildings" or "building": return ArtKind.Building;
-            case "resourceobjects" or "resourceobject" or "nature": return ArtKind.Nature;
-            case "fx" or "effects": return ArtKind.Effect;
-            case "icons" or "icon": return ArtKind.Icon;
-            case "tiles": return ArtKind.Tile;
-            case "ui": return ArtKind.UiFrame;
-        }
-        if (a.Contains("boss")) return ArtKind.Boss;
-        if (a.Contains("hero") || a.Contains("avatar") || a.Contains("captain")) return ArtKind.Hero;
-        if (a.Contains("monster") || a.Contains("enemy") || a.Contains("mob") || a.Contains("creep") || a.Contains("zombie")) return ArtKind.Monster;
-        if (a.Contains("building") || a.Contains("house") || a.Contains("tower") || a.Contains("portal") || a.Contains("dungeon")) return ArtKind.Building;
-        if (a.Contains("tile") || a.Contains("ground") || a.Contains("floor") || a.Contains("terrain")) return ArtKind.Tile;
-        if (a.Contains("tree") || a.Contains("rock") || a.Contains("stump") || a.Contains("rubble")) return ArtKind.Nature;
-        if (a.Contains("fx") || a.Contains("effect") || a.Contains("particle") || a.Contains("spark") || a.Contains("glow")) return ArtKind.Effect;
-        if (a.Contains("frame") || a.Contains("panel") || a.Contains("button") || a.Contains("popup") || a.Contains("ui/") || a.Contains("bg") || a.Contains("slot"))
-            return ArtKind.UiFrame;
-        return ArtKind.Icon;
-    }
-
-    /// <summary>
-    /// Draws the hero named <paramref name="hero"/> (under every address that names it: its figure,
-    /// its face) with <paramref name="weapon"/>, one of <see cref="HeroWeapons"/>, whatever the words
-    /// of its address say. Kept by this art, so each runtime's set-up says it: set before the hero's
-    /// pictures are first drawn, as a picture made is kept.
-    /// </summary>
-    public void SetHeroWeapon(string hero, string weapon) => _heroWeapons[HeroArt.WeaponKey(hero, weapon)] = weapon;
-
-    /// <summary>The weapons a hero can be drawn with.</summary>
-    public static IReadOnlySet<string> HeroWeapons => HeroArt.Drawn;
-
-    /// <summary>The weapon the hero under <paramref name="address"/> is drawn with by this art.</summary>
-    public string HeroWeaponOf(string address)
-    {
-        var a = new ArtAddress(address);
-        return HeroArt.WeaponOf(a, Hash(HeroArt.Identity(a)), _heroWeapons);
-    }
-
     /// <summary>A stable hash (FNV-1a), the same in every process.</summary>
     public static uint Hash(string s)
     {
@@ -191,7 +140,7 @@ public sealed class PlaceholderArt
         return h;
     }
 
-    /// <summary>Up to two letters or digits from the address's last part ("Heroes/fire_mage" gives "FM").</summary>
+    /// <summary>Up to two letters or digits from the address's last part ("Tiles/fire_mage" gives "FM").</summary>
     public static string Initials(string address)
     {
         var name = address;
@@ -217,58 +166,17 @@ public sealed class PlaceholderArt
         return sb.ToString();
     }
 
-    private static Picture Draw(string address, IReadOnlyDictionary<string, string>? heroWeapons)
+    /// <summary>Every address a square in its hash colour: what the engine draws with no painter of the program's.</summary>
+    private sealed class PlainPainter : IPlaceholderPainter
     {
-        var a = new ArtAddress(address);
-        var h = Hash(address);
-        return KindOf(address) switch
-        {
-            ArtKind.Hero => new Picture(HeroArt.Draw(a, heroWeapons), new Vector2(0.5f, 0.08f), 64f),
-            ArtKind.Monster => new Picture(CreatureArt.Draw(a, boss: false), new Vector2(0.5f, 0.08f), 64f),
-            ArtKind.Boss => new Picture(CreatureArt.Draw(a, boss: true), new Vector2(0.5f, 0.06f), 64f),
-            // 128 pixels drawn 1.5 units wide, as the buildings always were.
-            ArtKind.Building => new Picture(BuildingPainter.Draw(a), new Vector2(0.5f, 0.03f), 128f / 1.5f),
-            ArtKind.Nature => new Picture(NatureArt.Draw(a), new Vector2(0.5f, 0.06f), 64f),
-            // Ground stays in earthy hues, from brown to green.
-            ArtKind.Tile => Tile(Color.FromHsv(0.07f + (h % 100) / 100f * 0.26f, 0.45f, 0.5f), h),
-            ArtKind.Effect => new Picture(EffectArt.Draw(a), new Vector2(0.5f, 0.5f), 128f),
-            ArtKind.UiFrame => Frame(Color.FromHsv((h % 360) / 360f, 0.3f, 0.35f)),
-            ArtKind.Status => new Picture(IconArt.Draw(a, status: true), new Vector2(0.5f, 0.5f), 100f),
-            _ => new Picture(IconArt.Draw(a, status: false), new Vector2(0.5f, 0.5f), 100f),
-        };
-    }
+        public static readonly PlainPainter Instance = new();
 
-    // ---- the shapes that need no drawing of their own ----
-
-    private static Picture Tile(Color ground, uint h)
-    {
-        const int size = 64;
-        var c = new ArtCanvas(size, size);
-        var rng = h;
-        for (var y = 0; y < size; y++)
+        public PlaceholderPicture Paint(string address)
         {
-            for (var x = 0; x < size; x++)
-            {
-                rng = rng * 1664525u + 1013904223u;
-                var n = ((rng >> 24) & 0xFF) / 255f;
-                var edge = x == 0 || y == 0 ? 0.85f : 1f;
-                var k = (0.9f + n * 0.2f) * edge;
-                c.Set(x, y, new Color(ground.R * k, ground.G * k, ground.B * k));
-            }
+            const int size = 32;
+            var c = new ArtCanvas(size, size);
+            c.Box(new Rect(0, 0, size, size), Color.FromHsv((Hash(address) % 360) / 360f, 0.4f, 0.6f));
+            return new PlaceholderPicture(c, new Vector2(0.5f, 0.5f), 32f);
         }
-        return new Picture(c, new Vector2(0.5f, 0.5f), 64f);
     }
-
-    private static Picture Frame(Color fill)
-    {
-        const int size = 48;
-        var c = new ArtCanvas(size, size);
-        var border = Color.Lerp(fill, Color.White, 0.45f);
-        c.RoundBox(new Rect(0, 0, size, size), 12, border);
-        c.RoundBox(new Rect(3, 3, size - 6, size - 6), 9, fill);
-        return new Picture(c, new Vector2(0.5f, 0.5f), 100f, new Vector4(16, 16, 16, 16));
-    }
-
-    /// <summary>A drawn picture with where its pivot is, its scale and its nine-slice border.</summary>
-    private sealed record Picture(ArtCanvas Canvas, Vector2 Pivot, float PixelsPerUnit, Vector4 Border = default);
 }

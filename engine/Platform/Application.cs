@@ -8,14 +8,18 @@ public static class Application
 {
     private static string? s_dataPath;
 
-    /// <summary>The environment variable that moves the data directory.</summary>
-    public const string DataDirVariable = "VARNHOLT_DATA_DIR";
+    /// <summary>
+    /// The program's short name, in lower case: the name of its data folder and, upper-cased, of the
+    /// environment variable that moves it. The program sets it before the data folder is first asked for.
+    /// </summary>
+    public static string ProductName { get; set; } = "app";
 
-    public const string ProductName = "varnholt";
+    /// <summary>The environment variable that moves the data directory ("APP_DATA_DIR" for "app").</summary>
+    public static string DataDirVariable => ProductName.ToUpperInvariant() + "_DATA_DIR";
 
     /// <summary>
-    /// The per-user folder for saves, caches and logs: the --data-dir option, else VARNHOLT_DATA_DIR,
-    /// else the user's application-data folder (for example ~/.local/share/varnholt).
+    /// The per-user folder for saves, caches and logs: the --data-dir option, else the variable
+    /// <see cref="DataDirVariable"/>, else the user's application-data folder under <see cref="ProductName"/>.
     /// </summary>
     public static string PersistentDataPath
     {
@@ -80,7 +84,7 @@ public static class Application
     public static string Version { get; set; } = "0.1.0";
 
     /// <summary>The app's package identifier, as the platform store knows it.</summary>
-    public static string Identifier { get; set; } = "com.brivane.varnholt";
+    public static string Identifier { get; set; } = "app";
 
     /// <summary>Raised with true when the window gains the focus, false when it loses it.</summary>
     public static event Action<bool>? FocusChanged;

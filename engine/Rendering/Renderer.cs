@@ -79,7 +79,7 @@ public abstract class Renderer : Behaviour, IDrawSource, IRegistered
 
     /// <summary>
     /// How far along the sort axis (world units) the point this renderer sorts by lies from its
-    /// transform. A picture whose ground reaches back behind its pivot (a building the squad walks
+    /// transform. A picture whose ground reaches back behind its pivot (a platform a figure walks
     /// onto) sorts by the back of that ground, so what stands on it draws in front.
     /// </summary>
     public float SortOffset { get; set; }

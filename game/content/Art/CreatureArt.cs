@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine;
+
+namespace Varnholt.Content;
 
 /// <summary>
 /// Monsters and bosses: one drawing per kind (slime, spider, golem, wolf, bat, skeleton, goblin,

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine;
+
+namespace Varnholt.Content;
 
 /// <summary>
 /// Buildings: a house with a roof, and the kind's own sign on it (the mine's tunnel and cart, the

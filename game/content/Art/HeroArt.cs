@@ -1,8 +1,10 @@
-namespace Engine;
+using Engine;
+
+namespace Varnholt.Content;
 
 /// <summary>
 /// Heroes: a small person with a head, hair or a helmet, a tunic, arms, legs and a weapon. The
-/// weapon is the one the game set for the hero on the art that draws it (<see cref="PlaceholderArt.SetHeroWeapon"/>), else
+/// weapon is the one the game set for the hero on the art that draws it (<see cref="GamePlaceholderArt.SetHeroWeapon"/>), else
 /// comes from a word in the name (sword, axe, bow, staff, gun, hammer, spear, shield, fists, or a
 /// word that implies one: archer, mage, knight ...), else from the name's hash; the tunic, hair
 /// and skin from the hash, so every hero of a squad reads as a different person. The same hero

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine;
+
+namespace Varnholt.Content;
 
 /// <summary>
 /// An art address taken apart: its folder (the first part, lower case), its name (the rest), the

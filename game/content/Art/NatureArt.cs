@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine;
+
+namespace Varnholt.Content;
 
 /// <summary>
 /// Resource objects of the map: trees ("ResourceObjects/tree_1": a leafy tree, a pine or a birch

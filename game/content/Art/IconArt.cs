@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine;
+
+namespace Varnholt.Content;
 
 /// <summary>
 /// Icons: one picture per resource kind ("Icons/Gold", "Icons/Wood", "Icons/Diamond" ..., the

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine;
+
+namespace Varnholt.Content;
 
 /// <summary>
 /// Effects ("Fx/..."): missiles pointing along +x (arrow, fireball, bullet, magic bolt), hit
