@@ -101,7 +101,7 @@ public sealed class BaseTestBoot : Behaviour
     {
         var c = content ?? throw new InvalidOperationException("The base test has no content");
         var runtime = EngineRuntime.Current;
-        c.Data.Config.DeviceClock = () => DateTime.Now + _clockOffset;
+        c.Data.Config.DeviceClock = () => Brivane.Utils.TimeUtils.Now + _clockOffset;
         // The world's parts exist from the first frame; the map paints once the tables are read.
         Tilemaps = c.World.BuildTilemaps(c.Framework.Pools);
         Rig = c.World.BuildCameraRig(c.Framework.Ticker);

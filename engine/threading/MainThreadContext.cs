@@ -88,7 +88,7 @@ public static class MainThread
     /// <summary>Runs work on the thread pool and continues on the main loop with its result.</summary>
     public static async Task<T> RunInBackground<T>(Func<T> work, CancellationToken token = default)
     {
-        var result = await Task.Run(work, token).ConfigureAwait(false);
+        var result = await BackgroundWork.Run(work, token).ConfigureAwait(false);
         await SwitchToMainThread();
         token.ThrowIfCancellationRequested();
         return result;
