@@ -43,11 +43,10 @@ public class KateBatonSkill : ActiveStrikeSkillSO
         StartRoutine(ILaunching());
     }
 
-    private IEnumerator ILaunching()
-    {
-        if (TargetAndPlay(attackAnim) == null) yield break;
-        yield return _waitHitTime;
+    private IEnumerator ILaunching() => PlayStrike(attackAnim, _waitHitTime, _waitForCompleteAnim);
 
+    protected override void AtHit()
+    {
         var caster = Caster!;
         var weapon = WeaponEffect;
         var f = weapon?.RadiusMultiply ?? 1f;
@@ -66,9 +65,5 @@ public class KateBatonSkill : ActiveStrikeSkillSO
             Strike(ref packet, enemy, roll);
             PassiveSkill?.ReduceHealingAbility(enemy);
         }
-
-        TookDamage = true;
-        yield return _waitForCompleteAnim;
-        DoStopUse();
     }
 }

@@ -60,11 +60,10 @@ public class WaldoElectricArmorSkill : ActiveStrikeSkillSO
         StartRoutine(IAttacking());
     }
 
-    private IEnumerator IAttacking()
-    {
-        if (TargetAndPlay(attackAnim) == null) yield break;
-        yield return _waitForHitTime;
+    private IEnumerator IAttacking() => PlayStrike(attackAnim, _waitForHitTime, _waitForCompleteAnim);
 
+    protected override void AtHit()
+    {
         var caster = Caster!;
         var packet = _takeDamageData;
         if (WeaponEffect is { } weapon)
@@ -82,9 +81,5 @@ public class WaldoElectricArmorSkill : ActiveStrikeSkillSO
 
         var size = armorMaxHPPercent * 0.01f * caster.HP.Value;
         foreach (var ally in LivingAllies()) ally.hpArmorController?.AddHpArmor(new HpArmor(caster, armorAliveTime, size));
-
-        TookDamage = true;
-        yield return _waitForCompleteAnim;
-        DoStopUse();
     }
 }

@@ -51,11 +51,10 @@ public class AnchorAttackSkill : ActiveStrikeSkillSO
         StartRoutine(IAttacking());
     }
 
-    private IEnumerator IAttacking()
-    {
-        if (TargetAndPlay(attackAnim) == null) yield break;
-        yield return _waitForTakeDamageTime;
+    private IEnumerator IAttacking() => PlayStrike(attackAnim, _waitForTakeDamageTime, _waitForCompleteAttackAnim);
 
+    protected override void AtHit()
+    {
         var caster = Caster!;
         var passive = GilliPassiveSkill;
         var m = passive?.MultiplyTakeDamageRange ?? 1f;
@@ -76,9 +75,5 @@ public class AnchorAttackSkill : ActiveStrikeSkillSO
         }
         var hit = ConeHit(m * affectedRange, affectedAngle, ref packet, roll);
         for (var i = 0; i < hit.Count; i++) SpawnAtCenter(hitEffectPrefab, hit[i]);
-
-        TookDamage = true;
-        yield return _waitForCompleteAttackAnim;
-        DoStopUse();
     }
 }

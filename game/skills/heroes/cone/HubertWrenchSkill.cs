@@ -38,14 +38,11 @@ public class HubertWrenchSkill : ActiveStrikeSkillSO
         StartRoutine(ILaunching());
     }
 
-    private IEnumerator ILaunching()
+    private IEnumerator ILaunching() => PlayStrike(attackAnim, _waitForHitTime, _waitForCompleteAnim);
+
+    protected override void AtHit()
     {
-        if (TargetAndPlay(attackAnim) == null) yield break;
-        yield return _waitForHitTime;
         SpawnMirroredEffect(attackEffectPrefab);
         ConeHit(affectedRange, affectedAngle, ref _takeDamageData, SwingRoll());
-        TookDamage = true;
-        yield return _waitForCompleteAnim;
-        DoStopUse();
     }
 }

@@ -33,13 +33,10 @@ public class PickAxStrikeSkill : ActiveStrikeSkillSO
         StartRoutine(IAttacking());
     }
 
-    private IEnumerator IAttacking()
+    private IEnumerator IAttacking() => PlayStrike(animName, _waitForHitTime, _waitForCompleteAnim);
+
+    protected override void AtHit()
     {
-        if (TargetAndPlay(animName) == null) yield break;
-        yield return _waitForHitTime;
         ConeHit(affectedRange, affectedAngle, ref _takeDamageData, SwingRoll());
-        TookDamage = true;
-        yield return _waitForCompleteAnim;
-        DoStopUse();
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Engine;
 
@@ -29,6 +30,24 @@ public abstract class ActiveStrikeSkillSO : HeroSkillSO
 
     /// <summary>After a use was cancelled without cooldown: return what the use holds.</summary>
     protected virtual void OnCancelled() { }
+
+    /// <summary>
+    /// The strike most of these skills make: take a target and play <paramref name="anim"/>, wait
+    /// <paramref name="untilHit"/>, deal the hit (<see cref="AtHit"/>), which makes the use count,
+    /// wait <paramref name="rest"/> of the animation and end the use. No target: nothing is played.
+    /// </summary>
+    protected IEnumerator PlayStrike(string anim, WaitForSeconds? untilHit, WaitForSeconds? rest)
+    {
+        if (TargetAndPlay(anim) == null) yield break;
+        yield return untilHit;
+        AtHit();
+        TookDamage = true;
+        yield return rest;
+        DoStopUse();
+    }
+
+    /// <summary>What a strike of <see cref="PlayStrike"/> does at its hit.</summary>
+    protected virtual void AtHit() { }
 
     /// <summary>
     /// The target step: the nearest visible enemy within <see cref="BaseSkillSO.UsingRange"/>,
