@@ -29,12 +29,18 @@ public sealed class GameContent
 
     /// <summary>The Monster table's owner; it spawns from the shared pools, templates found by address.</summary>
     public MonsterManager Monsters { get; } = new() { id = "MonsterManager", name = "MonsterManager" };
-    public Store Store { get; } = new() { id = "Store", name = "Store" };
-    public PackageHomeManager PackageHome { get; } = new() { id = "PackageHomeManager", name = "PackageHomeManager" };
-    public PassManager Pass { get; } = new() { id = "PassManager", name = "PassManager" };
-    public FirstBuyGemManager FirstBuyGem { get; } = new() { id = "FirstBuyGemManager", name = "FirstBuyGemManager" };
-    public MailManager Mail { get; } = new() { id = "MailManager", name = "MailManager" };
-    public TaskCheckingManager TaskChecking { get; } = new() { id = "TaskCheckingManager", name = "TaskCheckingManager" };
+    public StoreAssets StoreAssets { get; }
+    public Store Store => StoreAssets.Store;
+    public OfferAssets Offers { get; }
+    public PackageHomeManager PackageHome => Offers.PackageHome;
+    public PassManager Pass => Offers.Pass;
+    public FirstBuyGemManager FirstBuyGem => Offers.FirstBuyGem;
+    public MailManager Mail => Offers.Mail;
+    /// <summary>The progress counters (quest books, newbie event, collection stages) and their router.</summary>
+    public QuestAssets Quests { get; }
+
+    /// <summary>The router of progress signals; the table pipeline starts it once the counters have registered.</summary>
+    public TaskCheckingManager TaskChecking => Quests.Router;
     public ParticleEmitManager ParticleEmitters { get; } = new() { id = "ParticleEmitManager", name = "ParticleEmitManager" };
     public ScreenAssets Screens { get; } = new();
 
@@ -75,8 +81,13 @@ public sealed class GameContent
         Progression.AddTo(Framework.Blueprints.dataContainers);
         Buildings = new BuildingDataAssets(Data, Progression, Framework.Addressables);
         Buildings.AddTo(Framework.Blueprints.dataContainers);
+        Offers = new OfferAssets(Data, Progression, Buildings.MagicAreas);
+        Offers.AddTo(Framework.Blueprints.dataContainers);
+        StoreAssets = new StoreAssets(Progression, Offers);
         World = new WorldAssets(Data);
         World.AddTo(Framework.Blueprints.dataContainers);
+        Quests = new QuestAssets(Data, Framework.Addressables);
+        Quests.AddTo(Framework.Blueprints.dataContainers);
         // Captives in the building list are the heroes a summon leaves out.
         Data.Heroes.buildingCollection = World.Buildings;
         BuildingScene = new BuildingContent(this);
@@ -121,7 +132,6 @@ public sealed class GameContent
             loadingScreenEvent = Framework.LoadingScreen,
             blueprintManager = Framework.Blueprints,
             mailManager = Mail,
-            taskCheckingManager = TaskChecking,
             packageHomeManager = PackageHome,
             passManager = Pass,
             firstBuyGemManager = FirstBuyGem,
@@ -168,6 +178,9 @@ public sealed class GameContent
         ProgressScreens.Install(Hud);
         ModeScreens.Install(Hud, Modes);
         World.AddStoryScreen(Framework.Ticker, Screens.StopActivity, GameWorld.Combat.Heroes, GameWorld.Combat.Monsters);
+        // Purchases delivered while the game loaded are granted once the world stands.
+        BootScreens.Listen(obj, Framework.LoadingDone, Store.OnGameFullyLoaded);
+        PurchaseSheet.Install(Hud, StoreAssets.DevelopmentStore);
         Launcher = null;
         GameSceneBuilt?.Invoke(this);
     }

@@ -44,6 +44,7 @@ public sealed class GameWorld
             MaskUI = content.BuildingScene.Channels.MaskUI,
             HaveNearMonster = content.BuildingScene.Channels.HaveNearEnemy,
             Weapons = content.Progression.Weapons,
+            Skins = content.StoreAssets.Skins,
         };
         Fields = new FieldObjectTemplates(Squad);
         Delivery = new DeliveryAssets(Ticker, Pools, Combat.PlayAudio);

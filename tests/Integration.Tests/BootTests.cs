@@ -40,6 +40,10 @@ public sealed class BootTests() : GameDataFolder("it")
         Assert.Null(SceneObject.Find("Launching"));
         Assert.NotNull(content.GameLauncher);
         Assert.True(content.Data.Heroes.RecordLength > 0, "the hero table was read");
+        // The offers came up at boot: their tables read, mail fetched from the local remote settings.
+        Assert.NotEmpty(content.Offers.Pass.Models);
+        Assert.True(content.Offers.LuckyHopper.RecordCount > 0, "the hopper table was read");
+        Assert.NotEmpty(content.Offers.Mail.ListAvailableMessage());
 
         // What the units and buildings rely on is wired: the hero pools, the game scene's camera
         // (activity distances answer around it) and the wallet's progress channels.
@@ -52,6 +56,9 @@ public sealed class BootTests() : GameDataFolder("it")
         Assert.False(data.Config.ActiveInCameraDistance(camera.Transform.Position + new System.Numerics.Vector3(100, 0, 0)));
         Assert.Same(data.TaskChecking, data.Wallet.taskCheckingEvent);
         Assert.Same(data.MissionCollectResource, data.Wallet.missionCollectResourceEvent);
+        // The progress router runs, and the main screen's quest button has counted today's login.
+        Assert.True(content.TaskChecking.IsRouting);
+        Assert.Equal(1, content.Quests.Quests.GetModel(Varnholt.Data.EQuestId.Daily)!.Value.QuestValue(Varnholt.Data.EQuestType.DailyLogin));
 
         // The main screen is up over the game scene with the wallet's amounts, and a normal run has no cheat panel.
         var hud = content.Hud!;
