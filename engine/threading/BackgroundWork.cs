@@ -19,6 +19,10 @@ public static class BackgroundWork
     /// <summary>Runs asynchronous <paramref name="work"/> on the thread pool, tracked to its end.</summary>
     public static Task<T> Run<T>(Func<Task<T>> work, CancellationToken token = default) => Track(Task.Run(work, token));
 
+    /// <summary>Runs <paramref name="work"/> on the thread pool, tracked.</summary>
+    public static Task Run(Action work, CancellationToken token = default) =>
+        Track(Task.Run(() => { work(); return true; }, token));
+
     /// <summary>A task that finishes as <paramref name="task"/> does, in flight until then.</summary>
     public static Task<T> Track<T>(Task<T> task)
     {

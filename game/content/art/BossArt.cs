@@ -202,10 +202,12 @@ internal static class BossArt
         }
         if (boss)
         {
-            // The family's crown: a boss reads as the leader of its kind.
+            // The family's crown: a boss reads as the leader of its kind. A low beast wears it on its head.
+            var (cx, top) = kind == "lizard" ? (46f, 14f) : (32f, 0f);
             var gold = new Color(1f, 0.8f, 0.2f);
-            p.Poly(gold, 20, 8, 24, 0, 28, 6, 32, 0, 36, 6, 40, 0, 44, 8, 44, 11, 20, 11);
-            p.Disc(32, 7, 1.6f, new Color(0.9f, 0.15f, 0.2f));
+            float X(float x) => cx - 32 + x;
+            p.Poly(gold, X(20), top + 8, X(24), top, X(28), top + 6, X(32), top, X(36), top + 6, X(40), top, X(44), top + 8, X(44), top + 11, X(20), top + 11);
+            p.Disc(cx, top + 7, 1.6f, new Color(0.9f, 0.15f, 0.2f));
         }
         p.Outline(Shade.Ink, boss ? 1.8f : 1.6f);
         return c;

@@ -65,6 +65,7 @@ public static class SummonAndTrainingAnswers
                     var copies = Math.Max(1, row.AdsSummonCopyNumber);
                     toast("Free summon (" + RemainingFreeSummons.Value + " left today): " + Roll(content, copies));
                 },
+                OnNotAvailable = () => toast("No ad is ready yet: try again in a moment"),
             });
             return;
         }
@@ -123,6 +124,7 @@ public static class SummonAndTrainingAnswers
         data.TaskChecking.Raise(new TaskChecking(ETaskChecking.OwnHero, "", heroes.OwnedHeroNumber, 0));
         if (heroes.collectedCopyNumberVariable != null) heroes.collectedCopyNumberVariable.Value += copies;
         data.TaskChecking.Raise(new TaskChecking(ETaskChecking.SummonHero, "", copies, 0));
+        data.SummonHeroNumber.Raise(drawn.Count);
         fresh.RemoveAll(r => heroes.GetPlayerHeroModel(r.Id) is not { Unlocked: true });
         if (fresh.Count > 0) content.Progression.ShowNewHeroPopup.Raise(fresh);
         return drawn.Count == 0 ? "no hero to summon" : string.Join(", ", drawn.Select(Name));
@@ -149,6 +151,7 @@ public static class SummonAndTrainingAnswers
             model.LevelUp(1);
             stats.ComputePlayerPower();
             data.TaskChecking.Raise(new TaskChecking(ETaskChecking.UpgradeTraningCampLevelStat, row.StatType.ToString(), 0, model.Level));
+            data.PlayerStatLevelUp.Raise(new Varnholt.Gameplay.PlayerStatLevelUp { Type = row.StatType, Level = model.Level });
             var name = string.IsNullOrEmpty(row.Acronym) ? row.StatType.ToString() : row.Acronym;
             return "Training: " + name + " Lv." + model.Level.ToString(CultureInfo.InvariantCulture) + " for " + cost + " Gold";
         }
