@@ -30,6 +30,7 @@ public static class BuildingDevAnswers
 
         hub.Listen(c.ShowTeleportPopup, payload => Teleport(hub, payload as string, Toast));
         SummonAndTrainingAnswers.Install(hub);
+        HeroRosterAnswer.Install(hub);
         hub.Listen(c.ShowConfirmPvECombat, payload =>
         {
             if (payload is not MagicAreaRecord record) return;

@@ -15,7 +15,6 @@ public static class ScreenStandIns
         var c = hub.Channels;
         foreach (var (channel, name) in new (Event, string)[]
         {
-            (c.ShowHeroPopup, "Heroes"),
             (c.ShowHeroSquadPopup, "Squad"),
             (c.ShowQuestPopup, "Quests"),
             (c.ShowCollectionPopup, "Collection"),
