@@ -12,7 +12,8 @@ namespace Varnholt.DevScenes;
 /// orihalcon, enhancement stones, lifeforce, chests, hero copies) and a few weapons and trinkets,
 /// then opens the hero upgrade screen of the squad's first hero. Keys open the others: 1 hero
 /// upgrade, 2 star-up, 3 bag, 4 a weapon's info, 5 the weapon collection, 6 training camp, 7 ability
-/// odds, 8 the mastery tree. The screen it opens by itself can be chosen with VARNHOLT_HEROES_TEST_SCREEN (1-8), for a
+/// odds, 8 the mastery tree, 9 a chest in the bag, 0 the upgrade screen with a pending purchase. The screen it opens by itself
+/// can be chosen with VARNHOLT_HEROES_TEST_SCREEN (1-10), for a
 /// picture of one screen in a --frames run.
 /// </summary>
 public static class HeroScreensTest
@@ -45,6 +46,9 @@ public sealed class HeroScreensKeys : Behaviour
     private GameWorld? _world;
     private int _wait;
     private static int _mastery;
+    private static int _chest;
+    private static int _chestModal;
+    private static int _preview;
 
     protected override void Update()
     {
@@ -64,9 +68,26 @@ public sealed class HeroScreensKeys : Behaviour
         // The camp's tab bar takes the switch to the mastery tab once the screen stands.
         if (_mastery > 0 && --_mastery == 0)
             c.Hud.Controller.SceneObject.GetComponentsInChildren<TrainingCampPopup>(true).FirstOrDefault()?.tabController?.OnChangeTab(1);
+        // The bag's item tab, then a chest's modal, once each stands.
+        if (_chest > 0 && --_chest == 0)
+        {
+            var bag = c.Hud.Controller.SceneObject.GetComponentsInChildren<InventoryPopup>(true).FirstOrDefault();
+            bag?.tabController?.OnChangeTab(1);
+            _chestModal = 3;
+        }
+        if (_chestModal > 0 && --_chestModal == 0)
+            c.Hud.Controller.SceneObject.GetComponentsInChildren<TabItem>(true).FirstOrDefault()?.Items.FirstOrDefault(i => i.Info?.Id == "WoodenChest")?.OnClick();
+        // A pending purchase on the upgrade screen: a level's worth picked by Auto, a unit more of the cheapest food.
+        if (_preview > 0 && --_preview == 0 && c.Hud.Controller.Current is UpgradeHeroPopup upgrade)
+        {
+            upgrade.OnClickAutoSelect();
+            upgrade.OnAddSpentResource(EResourceType.BeefSteak);
+        }
         var input = EngineRuntime.Current.Input;
-        for (var k = 1; k <= 8; k++)
+        for (var k = 1; k <= 9; k++)
+            // (Key 0 opens the upgrade screen with a pending purchase.)
             if (input.GetKeyDown(Key.Digit0 + k)) Open(c, k);
+        if (input.GetKeyDown(Key.Digit0)) Open(c, 10);
     }
 
     private static void Stock(GameContent c)
@@ -104,6 +125,14 @@ public sealed class HeroScreensKeys : Behaviour
             case 5: ch.ShowEquipmentCollectionPopup.Raise(new ShowEquipmentCollectionPopupData { Manager = c.Progression.Weapons, HeroModel = hero }); break;
             case 6: c.BuildingScene.Channels.ShowTrainingCampPopup.Raise(); break;
             case 7: ch.ShowAdditionalAbilityProbPopup.Raise(); break;
+            case 10:
+                ch.ShowUpgradeHeroPopup.Raise(Captain(c));
+                _preview = 30;
+                break;
+            case 9:
+                c.Screens.ShowInventoryPopup.Raise();
+                _chest = 3;
+                break;
             case 8:
                 c.BuildingScene.Channels.ShowTrainingCampPopup.Raise();
                 _mastery = 3;

@@ -16,6 +16,7 @@ public static class ScreenStandIns
         foreach (var (channel, name) in new (Event, string)[]
         {
             (c.ShowHeroSquadPopup, "Squad"),
+            (c.HeroUpgrade.ShowHeroTokenPopup, "Hero tokens"),
             (c.ShowQuestPopup, "Quests"),
             (c.ShowCollectionPopup, "Collection"),
             (c.ShowShopPopup, "Shop"),

@@ -147,6 +147,7 @@ public static class TrainingCampScreens
         var kit = b.Kit;
         var page = Ui.Rect("Mastery Page", tabs, Vector2.Zero, Vector2.One, new Vector2(12, 12), new Vector2(-12, -96));
         var tab = kit.Add<TabMastery>(page.SceneObject);
+        tab.lateTick = true;
         tab.masteryManager = content.Data.Mastery;
         tab.currentItemModelVariable = c.SelectedMasteryItem;
         tab.rowHeight = RowHeight;

@@ -62,6 +62,7 @@ public class TabMastery : BaseTab
     public MasterySelectedItem? selectedItem;
 
     private readonly List<MasteryRow> _rows = [];
+    private bool _centre;
 
     public MasteryRecord? Record { get; private set; }
     public IReadOnlyList<MasteryRow> Rows => _rows;
@@ -91,11 +92,29 @@ public class TabMastery : BaseTab
     public override void OnShown()
     {
         base.OnShown();
-        if (scrollRect?.Content is not { } content || masteryManager == null || Record?.Rows == null) return;
-        var count = Record.Value.Rows.Count;
-        var y = (count - masteryManager.LastUnlockedRow + 0.5f) * rowHeight - (viewport?.Rect.Height ?? 0f) * 0.5f;
-        var max = MathF.Max(0, count * rowHeight - (viewport?.Rect.Height ?? 0f));
-        content.AnchoredPosition = new Vector2(0, Math.Clamp(y, 0, max));
+        _centre = true;
+        CentreLastUnlockedRow();
+    }
+
+    // The rows' layout settles over the first frames after the tab opens: the centring waits for it.
+    public override void LateTick()
+    {
+        base.LateTick();
+        if (_centre) CentreLastUnlockedRow();
+    }
+
+    /// <summary>Scrolls so that the last unlocked row sits in the middle of the view (held inside the content).</summary>
+    private void CentreLastUnlockedRow()
+    {
+        if (scrollRect?.Content is not { } content || masteryManager == null || Record?.Rows is not { } rows) return;
+        var count = rows.Count;
+        var view = viewport?.Rect.Height ?? 0f;
+        if (view <= 0 || content.Rect.Height < count * rowHeight - 0.5f) return;
+        var position = rows.FindIndex(r => r.RowIndex == masteryManager.LastUnlockedRow);
+        // The last row is on top: the row at position p in the table is count − 1 − p rows down.
+        var y = (count - 1 - position + 0.5f) * rowHeight - view * 0.5f;
+        content.AnchoredPosition = new Vector2(0, Math.Clamp(y, 0, MathF.Max(0, count * rowHeight - view)));
+        _centre = false;
     }
 
     public override void OnDismissed()
