@@ -16,9 +16,9 @@ namespace Varnholt.DevScenes;
 /// can be chosen with VARNHOLT_HEROES_TEST_SCREEN (1-10), for a
 /// picture of one screen in a --frames run.
 /// </summary>
-public static class HeroScreensTest
+public static class HeroUpgradeScreensTest
 {
-    public const string Address = "heroes-test";
+    public const string Address = "hero-upgrade-test";
 
     /// <summary>The content of the last visit, for tests.</summary>
     public static GameContent? Content { get; private set; }
@@ -33,12 +33,12 @@ public static class HeroScreensTest
         var obj = new SceneObject("Hero screens keys");
         SceneObject.DontDestroyOnLoad(obj);
         var first = int.TryParse(Environment.GetEnvironmentVariable("VARNHOLT_HEROES_TEST_SCREEN"), out var n) ? n : 1;
-        obj.AddComponent(new HeroScreensKeys { content = content, first = first });
+        obj.AddComponent(new HeroUpgradeScreensKeys { content = content, first = first });
     }
 }
 
 /// <summary>Grants the stock once the world stands, opens the first screen, and answers the keys.</summary>
-public sealed class HeroScreensKeys : Behaviour
+public sealed class HeroUpgradeScreensKeys : Behaviour
 {
     public GameContent? content;
     public int first = 1;
