@@ -39,6 +39,7 @@ public static class GameScreens
         MainScreen.Install(hub);
         RewardScreens.Install(hub);
         BuildingScreens.Install(hub);
+        HeroScreens.Install(hub);
         if (developmentRun) DebugScreen.Install(hub);
         ScreenStandIns.Install(hub);
         BuildToasts(hub);

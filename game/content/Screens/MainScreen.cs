@@ -206,8 +206,15 @@ public static class MainScreen
         })
         {
             var rect = HudKit.Place(name, column, new Vector2(0, 1), new Vector2(14, -y), new Vector2(SideButtonSize, SideButtonSize));
-            hub.Kit.RoundButton(rect, HudArt.Icon(icon), label, face, channel.Raise, out _);
+            hub.Kit.RoundButton(rect, HudArt.Icon(icon), label, face, channel.Raise, out var dot);
             if (name == "Bag") bag = rect.SceneObject;
+            if (name == "Heroes")
+            {
+                // Lit while a hero has the copies for its next star.
+                var mark = hub.Kit.Add<ButtonUpgradeHeroController>(rect.SceneObject, tick: true);
+                mark.heroManager = hub.Content.Data.Heroes;
+                mark.notiGO = dot;
+            }
             y += SideStep;
         }
         return bag!;

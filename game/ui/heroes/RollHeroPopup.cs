@@ -295,6 +295,7 @@ public class RollHeroCardItem : BaseMono
     public Image? imgBG;
     public Image? imgHeroIcon;
     public Image? imgFx;
+    public Text? txtName;
 
     /// <summary>The burst a card of each rarity plays as it appears.</summary>
     public Dictionary<ERarityType, PooledTemplate<UiSparkBurst>> particleRollTypes = [];
@@ -313,6 +314,7 @@ public class RollHeroCardItem : BaseMono
         var fill = ++_fill;
         if (group != null) group.Alpha = 0;
         txtNew?.SetActive(isNew);
+        if (txtName != null) txtName.Value = string.IsNullOrEmpty(heroRecord.Name) ? heroRecord.Id : heroRecord.Name;
         if (heroManager.TryGetHeroTypeData(heroRecord.Type, out var art) && art != null)
         {
             if (imgBG != null) imgBG.Sprite = art.AvtNoCardBG;
@@ -378,7 +380,8 @@ public class CutSceneSummon : BaseMono
     private readonly List<RectTransform> _randomPosList = [];
     private readonly List<UiSparkBurst> _fxList = [];
     private Action? _actionWhenDone;
-    private Routine? _routine;
+    private float _elapsed;
+    private bool _glowEnded;
 
     public bool IsPlaying => _actionWhenDone != null;
 
@@ -406,22 +409,30 @@ public class CutSceneSummon : BaseMono
         for (var i = 0; i < heroRecords.Count && i < _randomPosList.Count; i++)
             if (pools != null && rarityEffects.TryGetValue(heroRecords[i].Type, out var fx) && pools.Spawn(fx, _randomPosList[i], false, true) is { } burst)
                 _fxList.Add(burst);
-        StopRoutine(_routine);
-        _routine = StartRoutine(Play());
-    }
-
-    private IEnumerator Play()
-    {
+        _elapsed = 0f;
+        _glowEnded = false;
         if (glow != null)
         {
             glow.LocalScale = new System.Numerics.Vector3(0.3f);
             glow.TweenScale(1.2f, appearDuration).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(this);
         }
-        yield return new WaitForSeconds(appearDuration);
-        OnCompleteAnim();
-        yield return new WaitForSeconds(timeWaitSummonItemEffect);
-        _routine = null;
-        OnSkip();
+    }
+
+    /// <summary>
+    /// The scene's clock, on real time: it may start while its screen is still coming in, so it
+    /// counts in the frame ticks rather than in a routine.
+    /// </summary>
+    public override void Tick()
+    {
+        base.Tick();
+        if (_actionWhenDone == null) return;
+        _elapsed += Time.UnscaledDeltaTime;
+        if (!_glowEnded && _elapsed >= appearDuration)
+        {
+            _glowEnded = true;
+            OnCompleteAnim();
+        }
+        if (_glowEnded && _elapsed >= appearDuration + timeWaitSummonItemEffect) OnSkip();
     }
 
     /// <summary>The end of the glow: the mask fades away and the bursts play.</summary>
@@ -441,8 +452,6 @@ public class CutSceneSummon : BaseMono
     public void OnSkip()
     {
         if (_actionWhenDone == null) return;
-        StopRoutine(_routine);
-        _routine = null;
         Tweening.Kill(this);
         foreach (var fx in _fxList)
             if (fx.IsAlive && pools != null) pools.Despawn(fx.SceneObject);
