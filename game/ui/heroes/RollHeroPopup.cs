@@ -151,6 +151,7 @@ public class RollHeroPopup : BasePopup
     public void BeforeRoll(int cardNumber)
     {
         if (heroManager == null) return;
+        _rollComplete = false;
         btnSummonContainer?.SetActive(false);
         btnContinue?.SetActive(false);
         StopRoutine(_rolling);
