@@ -207,6 +207,63 @@ public sealed class PlaythroughTests : WorldSession
         Assert.Equal(1, shaftModel.Level);
         Assert.Empty(Logged.Errors);
 
+        // Home to the summoning circle's ruin: its panel builds it, and a tap on the built circle opens
+        // the summon screen. Ten hero tickets (the dev panel's grant) pay a summon of ten; the reveal
+        // is watched to its end, each new hero's entrance tapped away, and the player summons again
+        // from the reveal until a hero joins the roster; then the HUD's squad button opens the squad,
+        // where a tap on the new hero's card puts it into a free slot and closing brings it onto the map.
+        var circle = Assert.IsType<SummonBuilding>(content.World.Buildings.Find("Summon_1"));
+        TopUp(content, circle.UnlockRequirementModel);
+        me.SetDown(circle.Transform.Position.XY() + new Vector2(0, -3f));
+        me.Enter(circle);
+        me.WaitFor(() => circle.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the circle's unlock panel");
+        Tap(host, (RectTransform)circle.WorldUIBuildInfo!.interactionImage!.Transform);
+        me.WaitFor(() => circle is { Unlocked: true, IsUnlocking: false } && circle.WorldUIBuild is { IsShown: true, IsBlocked: false }
+            && !content.Screens.StopActivity.Value.IsStop, "the circle built", seconds: 20);
+        var heroes = content.Data.Heroes;
+        var owned = heroes.PlayerHeroModels.Values.Where(m => m.Unlocked).Select(m => m.Id).ToHashSet();
+        var summonRow = heroes.SummonHeroRecord;
+        Tap(host, (RectTransform)circle.WorldUIBuild!.interactionImage!.Transform);
+        var summon = me.Screen<SummonPopup>();
+        var roll = content.Hud!.Controller.GetPopup<RollHeroPopup>();
+        var copies = content.Data.CollectedCopyNumber.Value;
+        var drawn = 0;
+        for (var pull = 0; pull < 6 && heroes.PlayerHeroModels.Values.All(m => !m.Unlocked || owned.Contains(m.Id)); pull++)
+        {
+            Grant(content, new Dictionary<EResourceType, double> { [summonRow.MainResourceType] = 10 });
+            var heroTickets = Owned(content, summonRow.MainResourceType);
+            var button = pull == 0 ? summon.btnSummon_2! : roll.btnSummon_2!;
+            me.WaitFor(() => button.IsInteractive, "the summon of ten within reach", seconds: 2);
+            Tap(host, (RectTransform)button.Transform);
+            Assert.Equal(heroTickets - 10, Owned(content, summonRow.MainResourceType));
+            me.WaitFor(() =>
+            {
+                if (content.Hud.Controller.Current is NewHeroPopup { CanClose: true } fresh) Tap(host, fresh.imgBG!);
+                return content.Hud.Controller.Current is RollHeroPopup { RollComplete: true };
+            }, "the reveal of ten", seconds: 60);
+            Assert.Equal(10, roll.Cards.Count);
+            drawn += roll.RollResults.Count;
+        }
+        // The summon level counts every copy drawn.
+        Assert.Equal(copies + drawn, content.Data.CollectedCopyNumber.Value);
+        var recruit = heroes.PlayerHeroModels.Values.First(m => m.Unlocked && !owned.Contains(m.Id));
+        host.StepSeconds(0.3f);
+        Tap(host, (RectTransform)roll.btnContinue!.Transform);
+        me.WaitFor(() => content.Hud.Controller.Current is SummonPopup, "the reveal closing");
+        Tap(host, Child(summon.Transform, "Close"));
+        me.WaitFor(() => content.Hud.Controller.Current is MainMenuPopup, "the summon screen closing");
+
+        Tap(host, Child(content.Hud.MainScreen!.Transform, "Squad"));
+        var squad = me.Screen<HeroSquadPopup>();
+        var slots = heroes.HeroInSquadNumber;
+        var card = squad.Cards.Single(c => c.HeroModel == recruit);
+        Tap(host, (RectTransform)card.button!.Transform);
+        Assert.True(heroes.IsHeroInSquad(recruit.Id, out var recruitSlot), recruit.Id + " did not join the squad");
+        Assert.Equal(slots + 1, heroes.HeroInSquadNumber);
+        Assert.Equal(recruit.Id, squad.Units[recruitSlot].HeroId);
+        Tap(host, Child(squad.Transform, "Close"));
+        me.WaitFor(() => content.Hud.Controller.Current is MainMenuPopup && world.Combat.Heroes.Any(h => h.DataId == recruit.Id), recruit.Id + " on the map", seconds: 10);
+
         // Quitting saves. The same player back at the same instant finds everything as it was, the
         // squad at the camp's start, where a game always begins.
         var saved = Snapshot(content);
@@ -293,6 +350,24 @@ public sealed class PlaythroughTests : WorldSession
             var lack = amount - Owned(content, kind);
             if (lack > 0) content.Data.Wallet.Add(kind, lack, false);
         }
+    }
+
+    /// <summary>The first rect of that name under a transform, depth first.</summary>
+    private static RectTransform Child(Transform root, string name)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.SceneObject.Name == name && child is RectTransform rt) return rt;
+            try
+            {
+                return Child(child, name);
+            }
+            catch (InvalidOperationException)
+            {
+                // Not under this one.
+            }
+        }
+        throw new InvalidOperationException("no " + name + " under " + root.SceneObject.Name);
     }
 
     private static double Owned(GameContent content, EResourceType type) => (double)content.Data.Wallet.CurrentResourceValue(type);

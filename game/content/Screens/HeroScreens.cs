@@ -454,7 +454,8 @@ public static class HeroScreens
             var place = HudKit.Place("Slot " + (i + 1), slots, new Vector2(0, 0), new Vector2(i * width, 8), new Vector2(width, 214));
             popup.heroSquadUnitContainers.Add(new HeroSquadUnitContainer { container = place, heroScale = 1f });
         }
-        popup.heroSquadUnitTemplate = b.Cell<HeroSquadUnit>("HeroSquadUnit", new Vector2(Math.Min(150, width - 8), 214), (rt, unit) =>
+        var unitWidth = Math.Min(150, width - 6);
+        popup.heroSquadUnitTemplate = b.Cell<HeroSquadUnit>("HeroSquadUnit", new Vector2(unitWidth, 214), (rt, unit) =>
         {
             unit.heroManager = heroes;
             unit.captainIdVariable = content.Data.CaptainHeroId;
@@ -465,7 +466,7 @@ public static class HeroScreens
             var fx = Ui.Rect("Glow", plate, Vector2.Zero, Vector2.One, new Vector2(-4, -4), new Vector2(4, 4));
             Ui.Image(fx, Color.White, HudArt.Panel(Color.Clear, HudKit.Gold, 16)).Type = ImageType.Sliced;
             unit.fxGO = fx.SceneObject;
-            var view = Ui.Box("Hero", plate, new Vector2(0.5f, 0.5f), new Vector2(130, 150), new Vector2(0, 0));
+            var view = Ui.Rect("Hero", plate, Vector2.Zero, Vector2.One, new Vector2(4, 6), new Vector2(-4, -10));
             unit.heroView = Ui.Image(view, Color.White);
             unit.heroView.PreserveAspect = true;
             var add = Ui.Box("Add", plate, new Vector2(0.5f, 0.5f), new Vector2(56, 56));
@@ -473,13 +474,13 @@ public static class HeroScreens
             unit.iconAddGO = add.SceneObject;
             var locked = Ui.Fill("Lock", plate);
             Ui.Image(Ui.Box("Icon", locked, new Vector2(0.5f, 0.6f), new Vector2(48, 48)), Color.White, BuildingScreenArt.Lock());
-            unit.txtUnlock = HudKit.Label(Ui.Box("Level", locked, new Vector2(0.5f, 0.25f), new Vector2(140, 24)), "", 18, HudKit.Gold);
+            unit.txtUnlock = HudKit.Label(Ui.Box("Level", locked, new Vector2(0.5f, 0.25f), new Vector2(unitWidth - 4, 24)), "", 15, HudKit.Gold);
             unit.lockGO = locked.SceneObject;
             var crown = HudKit.Place("Captain", rt, new Vector2(0.5f, 1), new Vector2(0, 8), new Vector2(44, 44));
             Ui.Image(crown, Color.White, BuildingScreenArt.Star(true), raycast: true).PreserveAspect = true;
             kit.Add<RippleButton>(crown.SceneObject).m_OnClick.AddListener(unit.OnClickCaptainIcon);
             unit.captainIconGO = crown.SceneObject;
-            unit.txtName = HudKit.Label(HudKit.Place("Name", rt, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(150, 26)), "", 18, Color.White);
+            unit.txtName = HudKit.Label(HudKit.Place("Name", rt, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(unitWidth, 26)), "", 16, Color.White);
             foreach (var go in new[] { fx.SceneObject, add.SceneObject, locked.SceneObject, crown.SceneObject }) go.SetActive(false);
         });
 
