@@ -154,7 +154,7 @@ public static class HeroScreens
         popup.showNewHeroPopupEvent = content.Progression.ShowNewHeroPopup;
         popup.showSummonHeroProbabilityPopupEvent = h.ShowSummonHeroProbabilityPopup;
         popup.showRewardedAd = done => ShowRewardedAd(content, done);
-        backdrop!.SceneObject.AddComponent<Button>().OnClick.AddListener(popup.Close);
+        backdrop!.SceneObject.AddComponent(new Button { Transition = Engine.UI.Transition.None }).OnClick.AddListener(popup.Close);
 
         var panel = Ui.Box("Panel", root, new Vector2(0.5f, 0.5f), new Vector2(500, 780), new Vector2(0, -10));
         BuildingScreenKit.Frame(panel);
@@ -257,7 +257,7 @@ public static class HeroScreens
         var scene = Ui.Fill("Cut Scene", root);
         var cut = kit.Add<CutSceneSummon>(scene.SceneObject, tick: true);
         var skip = Ui.Image(scene, Color.Clear, raycast: true);
-        scene.SceneObject.AddComponent<Button>().OnClick.AddListener(cut.OnSkip);
+        scene.SceneObject.AddComponent(new Button { Transition = Engine.UI.Transition.None }).OnClick.AddListener(cut.OnSkip);
         _ = skip;
         var glow = Ui.Box("Glow", scene, new Vector2(0.5f, 0.5f), new Vector2(300, 300), new Vector2(0, 60));
         Ui.Image(glow, new Color(0.55f, 0.7f, 1f, 0.85f), HudArt.RoundPlate(new Color(0.35f, 0.5f, 0.95f)));
@@ -291,13 +291,13 @@ public static class HeroScreens
         popup.afterDismissedPopupEvent = hub.Channels.Heroes.AfterDismissedNewHeroPopup;
         popup.playAudioEvent = hub.Channels.PlayAudio;
         popup.summonLegendHeroSound = hub.Channels.Sounds.Reward;
-        backdrop!.SceneObject.AddComponent<Button>().OnClick.AddListener(popup.OnClickClose);
+        backdrop!.SceneObject.AddComponent(new Button { Transition = Engine.UI.Transition.None }).OnClick.AddListener(popup.OnClickClose);
 
         var bg = Ui.Box("Background", root, new Vector2(0.5f, 0.5f), new Vector2(480, 640), new Vector2(0, 20));
         popup.imgBG = bg;
         popup.imgBGImage = Ui.Image(bg, Color.White, HudArt.Panel(new Color(0.1f, 0.1f, 0.15f), HudKit.PanelRim, 18), raycast: true);
         popup.imgBGImage.Type = ImageType.Sliced;
-        bg.SceneObject.AddComponent<Button>().OnClick.AddListener(popup.OnClickClose);
+        bg.SceneObject.AddComponent(new Button { Transition = Engine.UI.Transition.None }).OnClick.AddListener(popup.OnClickClose);
         Label(bg, "Heading", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(440, 36), "New Hero!", 30, HudKit.Gold);
         var shadow = Ui.Box("Shadow", bg, new Vector2(0.5f, 0.5f), new Vector2(330, 330), new Vector2(10, 38));
         popup.imgHeroShadow = Ui.Image(shadow, new Color(0, 0, 0, 0.45f));
@@ -329,7 +329,7 @@ public static class HeroScreens
         var hub = b.Hub;
         var popup = b.Kit.Popup<SummonHeroProbabilityPopup>("SummonHeroProbabilityPopup", out var root, out var backdrop, Backdrop);
         popup.heroManager = hub.Content.Data.Heroes;
-        backdrop!.SceneObject.AddComponent<Button>().OnClick.AddListener(popup.Close);
+        backdrop!.SceneObject.AddComponent(new Button { Transition = Engine.UI.Transition.None }).OnClick.AddListener(popup.Close);
         var panel = Ui.Box("Panel", root, new Vector2(0.5f, 0.5f), new Vector2(480, 720));
         BuildingScreenKit.Frame(panel);
         BuildingScreenKit.Ribbon(panel, "Summon Odds", HudKit.Blue, 300);
@@ -387,7 +387,7 @@ public static class HeroScreens
         popup.heroManager = content.Data.Heroes;
         popup.cardTemplate = b.Card;
         popup.showUpgradeHeroPopupEvent = hub.Channels.Heroes.ShowUpgradeHeroPopup;
-        backdrop!.SceneObject.AddComponent<Button>().OnClick.AddListener(popup.Close);
+        backdrop!.SceneObject.AddComponent(new Button { Transition = Engine.UI.Transition.None }).OnClick.AddListener(popup.Close);
         var panel = Ui.Box("Panel", root, new Vector2(0.5f, 0.5f), new Vector2(508, 820), new Vector2(0, -10));
         BuildingScreenKit.Frame(panel);
         BuildingScreenKit.Ribbon(panel, "Heroes", HudKit.Orange, 260);
@@ -439,7 +439,7 @@ public static class HeroScreens
         popup.captainIdVariable = content.Data.CaptainHeroId;
         popup.chooseCaptainVariable = hub.Channels.Heroes.ChooseCaptain;
         popup.heroAvatarInfoTemplate = b.Card;
-        backdrop!.SceneObject.AddComponent<Button>().OnClick.AddListener(popup.Close);
+        backdrop!.SceneObject.AddComponent(new Button { Transition = Engine.UI.Transition.None }).OnClick.AddListener(popup.Close);
         var panel = Ui.Box("Panel", root, new Vector2(0.5f, 0.5f), new Vector2(508, 840), new Vector2(0, -10));
         BuildingScreenKit.Frame(panel);
         BuildingScreenKit.Ribbon(panel, "Squad", HudKit.Blue, 240);
@@ -464,7 +464,7 @@ public static class HeroScreens
             HudKit.Panel(plate, new Color(0.06f, 0.07f, 0.1f, 0.9f), HudKit.PanelRim, raycast: true);
             kit.Add<RippleButton>(plate.SceneObject).m_OnClick.AddListener(unit.OnClickHero);
             var fx = Ui.Rect("Glow", plate, Vector2.Zero, Vector2.One, new Vector2(-4, -4), new Vector2(4, 4));
-            Ui.Image(fx, Color.White, HudArt.Panel(Color.Clear, HudKit.Gold, 16)).Type = ImageType.Sliced;
+            Ui.Image(fx, HudKit.Gold.WithAlpha(0.22f), HudArt.Panel(HudKit.Gold.WithAlpha(0.4f), HudKit.Gold, 16)).Type = ImageType.Sliced;
             unit.fxGO = fx.SceneObject;
             var view = Ui.Rect("Hero", plate, Vector2.Zero, Vector2.One, new Vector2(4, 6), new Vector2(-4, -10));
             unit.heroView = Ui.Image(view, Color.White);
@@ -523,7 +523,7 @@ public static class HeroScreens
         popup.gameConfig = content.Data.Config;
         popup.heroAvatarInfoTemplate = b.Card;
         popup.afterDismissedPopupEvent = hub.Channels.Heroes.AfterDismissedHeroTokenPopup;
-        backdrop!.SceneObject.AddComponent<Button>().OnClick.AddListener(popup.Close);
+        backdrop!.SceneObject.AddComponent(new Button { Transition = Engine.UI.Transition.None }).OnClick.AddListener(popup.Close);
         var panel = Ui.Box("Panel", root, new Vector2(0.5f, 0.5f), new Vector2(508, 780), new Vector2(0, -10));
         BuildingScreenKit.Frame(panel);
         BuildingScreenKit.Ribbon(panel, "Hero Tokens", HudKit.Orange, 300);
@@ -560,7 +560,7 @@ public static class HeroScreens
         var modal = kit.Add<ConvertHeroTokenModal>(modalRect.SceneObject);
         modal.heroManager = content.Data.Heroes;
         Ui.Image(modalRect, new Color(0.01f, 0.01f, 0.03f, 0.88f), raycast: true);
-        modalRect.SceneObject.AddComponent<Button>().OnClick.AddListener(modal.OnClickClose);
+        modalRect.SceneObject.AddComponent(new Button { Transition = Engine.UI.Transition.None }).OnClick.AddListener(modal.OnClickClose);
         var machine = Ui.Box("Machine", modalRect, new Vector2(0.5f, 0.5f), new Vector2(280, 280), new Vector2(0, 40));
         Ui.Image(machine, new Color(0.45f, 0.5f, 0.7f, 0.8f), HudArt.RoundPlate(new Color(0.3f, 0.32f, 0.45f)));
         modal.machineView = machine;
