@@ -460,6 +460,7 @@ public static class HeroScreens
             unit.heroManager = heroes;
             unit.captainIdVariable = content.Data.CaptainHeroId;
             unit.chooseCaptainVariable = hub.Channels.Heroes.ChooseCaptain;
+            unit.playerLevelVariable = content.Data.PlayerLevel;
             var plate = Ui.Rect("Plate", rt, Vector2.Zero, Vector2.One, new Vector2(0, 30), Vector2.Zero);
             HudKit.Panel(plate, new Color(0.06f, 0.07f, 0.1f, 0.9f), HudKit.PanelRim, raycast: true);
             kit.Add<RippleButton>(plate.SceneObject).m_OnClick.AddListener(unit.OnClickHero);

@@ -229,6 +229,7 @@ public class HeroSquadUnit : BaseMono
     public Text? txtName;
     public StringVariable? captainIdVariable;
     public BooleanVariable? chooseCaptainVariable;
+    public IntegerVariable? playerLevelVariable;
 
     private int _slotIndex;
     private LockedSlotData? _lockedSlotData;
@@ -236,6 +237,7 @@ public class HeroSquadUnit : BaseMono
     private Action? _onEmptyHeroSlot;
     private ChannelListener<string>? _captain;
     private ChannelListener<bool>? _choose;
+    private ChannelListener<int>? _level;
     private int _fill;
 
     public int SlotIndex => _slotIndex;
@@ -246,6 +248,7 @@ public class HeroSquadUnit : BaseMono
         base.Initialize();
         _captain = new ChannelListener<string>(OnCaptainChange);
         _choose = new ChannelListener<bool>(OnChooseCaptain);
+        _level = new ChannelListener<int>(OnPlayerLevelChange);
     }
 
     public override void DoEnable()
@@ -253,6 +256,7 @@ public class HeroSquadUnit : BaseMono
         base.DoEnable();
         _captain?.Listen(captainIdVariable);
         _choose?.Listen(chooseCaptainVariable);
+        _level?.Listen(playerLevelVariable);
     }
 
     public override void DoDisable()
@@ -260,6 +264,7 @@ public class HeroSquadUnit : BaseMono
         base.DoDisable();
         _captain?.Stop();
         _choose?.Stop();
+        _level?.Stop();
     }
 
     public void Setup(int slotIndex, float heroScale, Action onEmptyHeroSlot)

@@ -244,6 +244,23 @@ public sealed class HeroScreenTests : IDisposable
         Assert.Equal(t, H.CollectedCopyNumberToReward.Value);
     }
 
+    [Fact]
+    public void A_summon_that_draws_no_hero_counts_no_copies()
+    {
+        var copies = _f.Content.Data.CollectedCopyNumber.Value;
+        var chest = H.CollectedCopyNumberToReward.Value;
+        var summons = 0;
+        var listener = new Varnholt.Gameplay.ChannelListener<TaskChecking>(t => summons += t.Type == ETaskChecking.SummonHero ? t.ValueChange : 0);
+        listener.Listen(_f.Content.Data.TaskChecking);
+        using (new SummonBlocker(Heroes)) H.ShowRollHeroPopup.Raise(10);
+        var roll = RunReveal();
+        Assert.Empty(roll.Cards);
+        Assert.Equal(copies, _f.Content.Data.CollectedCopyNumber.Value);
+        Assert.Equal(chest, H.CollectedCopyNumberToReward.Value);
+        Assert.Equal(0, summons);
+        listener.Stop();
+    }
+
     /// <summary>Makes every hero but one weightless for the time of a draw.</summary>
     private sealed class SummonBlocker : IDisposable
     {
