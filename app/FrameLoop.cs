@@ -22,7 +22,10 @@ internal interface IDesktopWindow
     /// <summary>Shows the frame the engine drew, then takes the window's events for the next one.</summary>
     void Present();
 
-    /// <summary>Waits, using no processor time, until the window has an event (restored, closed ...).</summary>
+    /// <summary>
+    /// Waits, using next to no processor time, until the window has an event (restored, closed ...)
+    /// or a tenth of a second has passed, so that a quit asked from outside the window is heard.
+    /// </summary>
     void SleepUntilEvent();
 }
 
@@ -40,6 +43,9 @@ internal sealed class FrameLoop(EngineHost host, IDesktopWindow window)
 
     private int _appliedFrameRate = -1;
 
+    /// <summary>Asked before each frame; true ends the loop as a closed window does (a quit signal).</summary>
+    public Func<bool> StopRequested { get; init; } = static () => false;
+
     /// <summary>Frames the engine has stepped.</summary>
     public int Frames { get; private set; }
 
@@ -47,7 +53,7 @@ internal sealed class FrameLoop(EngineHost host, IDesktopWindow window)
     public void Run(int? frameBudget)
     {
         var fresh = true;
-        while (!window.CloseRequested && !Application.QuitRequested && (frameBudget is not { } budget || Frames < budget))
+        while (!window.CloseRequested && !Application.QuitRequested && !StopRequested() && (frameBudget is not { } budget || Frames < budget))
         {
             ApplyFrameRate();
             TrackWindowState();

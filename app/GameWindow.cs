@@ -85,7 +85,8 @@ public sealed class GameWindow(AppOptions options)
         Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, display {Application.DisplayRefreshRate} Hz, audio {(audio ? "on" : "off")}"
             + (latch == null ? ", quick clicks read from frame state only" : ""));
 
-        var loop = new FrameLoop(host, new RaylibWindow(renderer, new RaylibInput(latch)));
+        using var signals = QuitSignals.Install();
+        var loop = new FrameLoop(host, new RaylibWindow(renderer, new RaylibInput(latch))) { StopRequested = () => signals.Requested };
         FrameReport? report = null;
         try
         {

@@ -81,6 +81,10 @@ public sealed class OffersBoard : Behaviour
         if (!result.AllTablesLoaded) Brivaner.LogError("Offers test: some tables did not load");
         ForgetOffers();
         c.Data.Wallet.Add(EResourceType.Diamond, 200);
+        // The mail texts arrive with a fetch of remote configuration, as at boot.
+        var remote = ServiceObjects.BuildRemoteConfig(c, ServiceAssets.RemoteConfigService());
+        remote.Fetch();
+        await remote.Fetching!;
         c.Offers.Mail.Initialize();
         Build();
         IsReady = true;

@@ -224,8 +224,8 @@ public sealed class PlaceholderArt
         return KindOf(address) switch
         {
             ArtKind.Hero => new Picture(HeroArt.Draw(a, heroWeapons), new Vector2(0.5f, 0.08f), 64f),
-            ArtKind.Monster => new Picture(CreatureArt.Draw(a, boss: false), new Vector2(0.5f, 0.08f), 64f),
-            ArtKind.Boss => new Picture(CreatureArt.Draw(a, boss: true), new Vector2(0.5f, 0.06f), 64f),
+            ArtKind.Monster => new Picture(BossArt.TryDraw(a, boss: false) ?? CreatureArt.Draw(a, boss: false), new Vector2(0.5f, 0.08f), 64f),
+            ArtKind.Boss => new Picture(BossArt.TryDraw(a, boss: true) ?? CreatureArt.Draw(a, boss: true), new Vector2(0.5f, 0.06f), 64f),
             // 128 pixels drawn 1.5 units wide, as the buildings always were.
             ArtKind.Building => new Picture(BuildingArt.Draw(a), new Vector2(0.5f, 0.03f), 128f / 1.5f),
             ArtKind.Nature => new Picture(NatureArt.Draw(a), new Vector2(0.5f, 0.06f), 64f),

@@ -89,6 +89,10 @@ public abstract class GenericBlueprintReaderByRow<THeaderKey, TRecord> : Diction
         if (records >= 64) EnsureCapacity(records);
     }
 
+    private string TableName => GetType().GetCustomAttributes(typeof(BlueprintReaderAttribute), inherit: false) is [BlueprintReaderAttribute a, ..]
+        ? a.DataPath
+        : GetType().Name;
+
     public virtual Task DeserializeFromCsv(string rawCsv)
     {
         CleanUp();
@@ -97,7 +101,10 @@ public abstract class GenericBlueprintReaderByRow<THeaderKey, TRecord> : Diction
         {
             reader = CsvHelper.OpenReader(rawCsv);
             ReserveRecords(reader, rawCsv);
-            while (reader.Read()) Add(reader);
+            using (CellsReadAsZero.Begin(TableName, reader))
+            {
+                while (reader.Read()) Add(reader);
+            }
             return Task.CompletedTask;
         }
         catch (Exception e)

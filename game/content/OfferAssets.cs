@@ -17,8 +17,6 @@ namespace Varnholt.Content;
 public sealed class OfferAssets
 {
     /// <summary>The content file that stands in for remote configuration: a JSON object of key to text.</summary>
-    public const string RemoteConfigFile = "settings/remote-config";
-
     public const string PackageWeekId = "Package_Week";
     public const string SpecialWheelProductId = "special_wheel";
 
@@ -27,7 +25,6 @@ public sealed class OfferAssets
     public LuckySpinManager LuckySpin { get; } = new() { id = "LuckySpinManager", name = "LuckySpinManager" };
     public LuckyHopperManager LuckyHopper { get; } = new() { id = "LuckyHopperManager", name = "LuckyHopperManager" };
     public MessageStringDataCollection Messages { get; } = new() { id = "MessageStringDataCollection", name = "MessageStringDataCollection" };
-    public MailConfig MailConfig { get; } = new() { id = "MailConfig", name = "MailConfig" };
     public MailManager Mail { get; } = new() { id = "MailManager", name = "MailManager" };
     public PassManager Pass { get; } = new() { id = "PassManager", name = "PassManager" };
     public PackageHomeManager PackageHome { get; } = new() { id = "PackageHomeManager", name = "PackageHomeManager" };
@@ -65,12 +62,8 @@ public sealed class OfferAssets
             LuckySpin.rewardConfigSpecials.Add(Bundle("WheelSpecial_" + LuckySpin.spinSlots.Count, [special]));
         }
 
-        var remote = new LocalRemoteConfig(RemoteConfigFile);
-        MailConfig.messageCollection = Messages;
-        // The seam to remote configuration: the local file until the service reads it.
-        MailConfig.readRemoteText = remote.Get;
+        // Remote configuration's mail entry fills the texts (ServiceAssets.MailConfig).
         Mail.messageCollection = Messages;
-        Mail.mailConfig = MailConfig;
         Mail.gameConfig = config;
 
         Pass.playerProfileManager = data.Profile;
@@ -233,33 +226,4 @@ public sealed class OfferAssets
     private static RewardWeight R(ERewardType type, string id, int count) => new() { type = type, id = id, count = count, weight = 1 };
 
     private static BooleanVariable Flag(string id) => new() { id = id, name = id, isSavable = true, isRaiseEvent = true };
-}
-
-/// <summary>
-/// Remote-configuration texts read from a content file (a JSON object of key to text), read on
-/// first use. A missing or broken file gives no values.
-/// </summary>
-public sealed class LocalRemoteConfig(string address)
-{
-    private Dictionary<string, string>? _values;
-
-    public string? Get(string key) => (_values ??= Load()).GetValueOrDefault(key);
-
-    private Dictionary<string, string> Load()
-    {
-        var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        var text = EngineRuntime.Current.Assets.Load<TextAsset>(address)?.Text;
-        if (string.IsNullOrWhiteSpace(text)) return values;
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            foreach (var p in doc.RootElement.EnumerateObject())
-                values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() ?? "" : p.Value.GetRawText();
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
-        {
-            Brivane.DebugUtils.Brivaner.LogError("Remote configuration file " + address + " is not a JSON object: " + e.Message);
-        }
-        return values;
-    }
 }

@@ -66,4 +66,32 @@ public class FrameLoopTests
         Assert.Equal(1f / 60f, stepped.Single(s => s.Frame == 4).Delta, 4);
         Assert.Equal(40f, stepped.Single(s => s.Frame == 5).Delta, 4);
     }
+
+    [Fact]
+    public void A_quit_signal_ends_the_loop_at_its_next_turn_even_while_minimised()
+    {
+        using var host = new HeadlessHost();
+        var window = new ScriptedWindow();
+        var stop = false;
+        // The signal comes after frame 2 while the game runs, and once more in a second run while minimised.
+        window.AfterPresent = n =>
+        {
+            if (n == 2) stop = true;
+            return (window.Focused, window.Minimised);
+        };
+        var loop = new FrameLoop(host, window) { StopRequested = () => stop };
+
+        loop.Run(frameBudget: 100);
+        Assert.Equal(2, loop.Frames);
+
+        stop = false;
+        window.AfterPresent = null;
+        window.Minimised = true;
+        var sleeps = 0;
+        window.OnSleep = () => stop = ++sleeps == 3;
+        var second = new FrameLoop(host, window) { StopRequested = () => stop };
+        second.Run(frameBudget: 100);
+        Assert.Equal(3, sleeps);
+        Assert.Equal(0, second.Frames);
+    }
 }

@@ -199,8 +199,11 @@ internal sealed class RecordPlan
     private bool StartsRecord(Binding bound, CsvTextReader csv)
     {
         var key = bound.KeyColumn;
-        // A missing key column, or a row too short to reach it, is read by name: that logs why.
-        if (key < 0 || !csv.HasCell(key)) return CsvHelper.GetField(csv, RequireKey).Length > 0;
+        // Without its key column no element of this type could ever start, and the record that
+        // holds them would read as if it had none: the table stops here, naming the column.
+        if (key < 0) throw new RecordReadException("The table has no column '" + RequireKey + "', which " + RecordType.Name + " is keyed by.");
+        // A row too short to reach the key cell is read by name: that logs why.
+        if (!csv.HasCell(key)) return CsvHelper.GetField(csv, RequireKey).Length > 0;
         return !csv.HasEmptyCell(key);
     }
 

@@ -68,7 +68,7 @@ public static class BuildingDevAnswers
     /// <summary>
     /// The level screen's default choice: the highest open level, entered with tickets, or, when the
     /// wallet cannot pay one entry and ad entries are left today, by an ad entry: its rewarded ad
-    /// (granted at once by the ads service) tops the tickets up by one entry, which then pays as usual.
+    /// (granted once the player has watched it to its end) tops the tickets up by one entry, which then pays as usual.
     /// </summary>
     private static void EnterLevel(GameContent content, DungeonModel model, Action<string> toast)
     {
@@ -95,6 +95,7 @@ public static class BuildingDevAnswers
                 toast("Ad entry used (" + model.RemainingAds + " left today)");
                 enter.Raise(run);
             },
+            OnNotAvailable = () => toast("No ad is ready yet: try again in a moment"),
         });
     }
 

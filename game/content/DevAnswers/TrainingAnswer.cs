@@ -39,6 +39,7 @@ public static class TrainingAnswer
             model.LevelUp(1);
             stats.ComputePlayerPower();
             data.TaskChecking.Raise(new TaskChecking(ETaskChecking.UpgradeTraningCampLevelStat, row.StatType.ToString(), 0, model.Level));
+            data.PlayerStatLevelUp.Raise(new Varnholt.Gameplay.PlayerStatLevelUp { Type = row.StatType, Level = model.Level });
             var name = string.IsNullOrEmpty(row.Acronym) ? row.StatType.ToString() : row.Acronym;
             return "Training: " + name + " Lv." + model.Level.ToString(CultureInfo.InvariantCulture) + " for " + cost + " Gold";
         }

@@ -37,6 +37,7 @@ public static class GameScreens
 
         ResourceFly.Build(hub);
         MainScreen.Install(hub);
+        CurrencyFlights.Build(hub);
         RewardScreens.Install(hub);
         BuildingScreens.Install(hub);
         HeroScreens.Install(hub);

@@ -21,9 +21,6 @@ public sealed class HeroScreenChannels
     /// <summary>Raised after every dismissal of the new-hero screen: true when the player skipped.</summary>
     public BooleanEvent AfterDismissedNewHeroPopup { get; } = Channel<BooleanEvent>("after_dismissed_new_hero_popup");
 
-    /// <summary>The heroes a finished reveal showed.</summary>
-    public IntegerEvent SummonHeroNumber { get; } = Channel<IntegerEvent>("summon_hero_number_event");
-
     public Event AfterDismissedHeroTokenPopup { get; } = Channel<Event>("after_dismissed_hero_token_popup");
 
     /// <summary>Free summons left today; set back to the day's number by the first summon screen of a new day.</summary>

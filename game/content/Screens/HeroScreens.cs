@@ -49,7 +49,11 @@ public static class HeroScreens
     /// its channel, and the action runs when the ad was watched to its end.
     /// </summary>
     public static void ShowRewardedAd(GameContent content, Action onCompleted) =>
-        content.Framework.AdsShowRewarded.Raise(new AdsShowRewardedData { OnCompleted = onCompleted });
+        content.Framework.AdsShowRewarded.Raise(new AdsShowRewardedData
+        {
+            OnCompleted = onCompleted,
+            OnNotAvailable = () => content.Screens.FlyText.Raise(new FlyTextData { msg = "No ad is ready yet: try again in a moment" }),
+        });
 
     /// <summary>Gives every rarity the backdrop of its new-hero entrance, unless it has one.</summary>
     private static void EnsureEntranceArt(HeroManager heroes)
@@ -212,7 +216,7 @@ public static class HeroScreens
         popup.collectedCopyNumberToRewardVariable = h.CollectedCopyNumberToReward;
         popup.showNewHeroPopupEvent = content.Progression.ShowNewHeroPopup;
         popup.afterDismissedNewHeroPopupEvent = h.AfterDismissedNewHeroPopup;
-        popup.summonHeroNumberEvent = h.SummonHeroNumber;
+        popup.summonHeroNumberEvent = content.Data.SummonHeroNumber;
         popup.taskCheckingEvent = content.Data.TaskChecking;
         popup.showRewardedAd = done => ShowRewardedAd(content, done);
         popup.showNewHeroTypes = [ERarityType.Legendary, ERarityType.Mythic];

@@ -208,6 +208,7 @@ public static class MainScreen
             var rect = HudKit.Place(name, column, new Vector2(0, 1), new Vector2(14, -y), new Vector2(SideButtonSize, SideButtonSize));
             hub.Kit.RoundButton(rect, HudArt.Icon(icon), label, face, channel.Raise, out var dot);
             if (name == "Bag") bag = rect.SceneObject;
+            if (name == "Quests") AddQuestButton(hub, rect.SceneObject, dot);
             if (name == "Heroes")
             {
                 // Lit while a hero has the copies for its next star.
@@ -218,6 +219,21 @@ public static class MainScreen
             y += SideStep;
         }
         return bag!;
+    }
+
+    /// <summary>The quest button's behaviour: period resets, the day's login and its dot each time it shows.</summary>
+    private static void AddQuestButton(ScreenHub hub, SceneObject button, SceneObject dot)
+    {
+        var quests = hub.Content.Quests;
+        // Wired before it is added: an active button runs its enable hook inside the add.
+        button.AddComponent(hub.Kit.Wire(new QuestButtonController
+        {
+            questManager = quests.Quests,
+            gameConfig = hub.Content.Data.Config,
+            taskCheckingEvent = hub.Content.Data.TaskChecking,
+            questValueChangeEvent = quests.QuestValueChanged,
+            noti = dot,
+        }));
     }
 
     private static void BuildRight(ScreenHub hub, RectTransform column)
@@ -242,7 +258,13 @@ public static class MainScreen
         var day28 = GroupButton(kit, group, 1, "Day 28", "calendar28", c.ShowEvent28DayPopup, out var day28Dot);
         events.daily28Day = kit.Add<ButtonDailyEvent>(day28.SceneObject, tick: true);
         events.daily28Day.noti = day28Dot;
-        GroupButton(kit, group, 2, "Newbie", "newbie", c.ShowEventNewBieQuestPopup, out _);
+        var newBie = GroupButton(kit, group, 2, "Newbie", "newbie", c.ShowEventNewBieQuestPopup, out var newBieDot);
+        newBie.SceneObject.AddComponent(kit.Wire(new NewBieButtonController
+        {
+            newBieQuestManager = hub.Content.Quests.NewBie,
+            gameConfig = data.Config,
+            noti = newBieDot,
+        }, tick: true));
         var spin = GroupButton(kit, group, 3, "Spin", "spin", c.ShowEventLuckySpinPopup, out var spinDot);
         events.buttonLuckySpin = kit.Add<ButtonLuckySpin>(spin.SceneObject);
         events.buttonLuckySpin.gameConfig = data.Config;

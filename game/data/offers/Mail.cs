@@ -8,16 +8,6 @@ using Brivane.DebugUtils;
 
 namespace Varnholt.Data;
 
-/// <summary>One message as remote configuration holds it: its key and its JSON text.</summary>
-public class MessageStringData(string id, string value)
-{
-    public string Id { get; } = id;
-    public string Value { get; } = value;
-}
-
-/// <summary>The message texts read from remote configuration, in the order of their ids.</summary>
-public class MessageStringDataCollection : BaseCollection<MessageStringData>;
-
 /// <summary>A message's content: title, text, expiry and the rewards it carries.</summary>
 public struct MessageData
 {
@@ -128,47 +118,13 @@ public static class MessageParser
 }
 
 /// <summary>
-/// Fills the message texts from remote configuration: "MESSAGES_ALL" holds message ids joined by
-/// "-", and each id is the key of one message's JSON. The collection is emptied first, so a second
-/// fetch duplicates nothing.
-/// </summary>
-public class MailConfig : BaseSO
-{
-    public const string MessagesKey = "MESSAGES_ALL";
-
-    public MessageStringDataCollection? messageCollection;
-
-    /// <summary>Reads one remote-configuration text by key; none when the key has no value.</summary>
-    public Func<string, string?>? readRemoteText;
-
-    public void FetchValue()
-    {
-        if (messageCollection == null || readRemoteText == null) return;
-        messageCollection.Clear();
-        try
-        {
-            var ids = readRemoteText(MessagesKey) ?? "";
-            if (ids.Length == 0) return;
-            foreach (var piece in ids.Split('-'))
-                messageCollection.Add(new MessageStringData(piece, readRemoteText(piece) ?? ""));
-        }
-        catch (Exception e)
-        {
-            Brivaner.LogError(e.Message);
-        }
-    }
-}
-
-/// <summary>
 /// The mailbox: messages published through remote configuration, parsed when it has been fetched.
 /// Expired and deleted messages are hidden; expiry is measured on the game clock.
 /// </summary>
 public class MailManager : BaseSO
 {
+    /// <summary>The message texts, filled by the mail configuration at each fetch of remote configuration.</summary>
     public MessageStringDataCollection? messageCollection;
-
-    /// <summary>Reads the texts into <see cref="messageCollection"/> before each fetch; none when another service fills it.</summary>
-    public MailConfig? mailConfig;
 
     public GameConfig? gameConfig;
 
@@ -177,7 +133,6 @@ public class MailManager : BaseSO
     public override void Initialize()
     {
         base.Initialize();
-        mailConfig?.FetchValue();
         FetchMessage();
     }
 

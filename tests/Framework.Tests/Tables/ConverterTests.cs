@@ -18,6 +18,9 @@ public class ConverterTests
         { typeof(int), "42", 42 },
         { typeof(int), " -7 ", -7 },
         { typeof(int), "", 0 },
+        // A whole-number cell never fails: text that is not one reads as 0 (the table logs it).
+        { typeof(int), "1.5", 0 },
+        { typeof(int), "abc", 0 },
         { typeof(bool), "TRUE", true },
         { typeof(bool), "  true ", true },
         { typeof(bool), "1", true },
@@ -74,8 +77,6 @@ public class ConverterTests
 
     public static TheoryData<Type, string> Failures => new()
     {
-        { typeof(int), "1.5" },
-        { typeof(int), "abc" },
         { typeof(long), "" },
         { typeof(long), "12x" },
         { typeof(byte), "256" },

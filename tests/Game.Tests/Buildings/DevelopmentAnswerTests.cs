@@ -8,33 +8,10 @@ namespace Game.Tests.Buildings;
 
 /// <summary>
 /// The answers that stand in for the training-camp and dungeon screens, played through the
-/// buildings' buttons in the base scene, and the ads service that grants rewarded ads at once.
+/// buildings' buttons in the base scene; their rewarded ads play as test overlays that grant only when watched to the end.
 /// </summary>
 public class DevelopmentAnswerTests
 {
-    [Fact]
-    public void The_ads_service_serves_a_rewarded_request_at_once_in_order_and_keeps_it_as_the_latest()
-    {
-        using var s = new BaseScene();
-        var ads = s.C.Ads!;
-        var steps = new List<string>();
-        var request = new AdsShowRewardedData
-        {
-            OnAvailable = () => steps.Add("available"),
-            OnNotAvailable = () => steps.Add("not available"),
-            OnCompleted = () => steps.Add("completed"),
-            OnClosed = () => steps.Add("closed"),
-        };
-        var before = ads.RewardedShown;
-        s.C.Framework.AdsShowRewarded.Raise(request);
-        Assert.Equal(["available", "completed", "closed"], steps);
-        Assert.Same(request, ads.LatestRequest);
-        Assert.Equal(before + 1, ads.RewardedShown);
-        // A request with no callbacks is served too.
-        s.C.Framework.AdsShowRewarded.Raise(new AdsShowRewardedData());
-        Assert.Equal(before + 2, ads.RewardedShown);
-    }
-
     [Fact]
     public void The_training_camp_buys_one_growth_level_for_gold_and_stops_when_the_gold_runs_out()
     {
@@ -60,7 +37,7 @@ public class DevelopmentAnswerTests
     }
 
     [Fact]
-    public void Without_tickets_the_dungeon_level_screen_enters_by_an_ad_entry_while_the_day_has_them()
+    public void Without_tickets_the_dungeon_level_screen_enters_by_a_watched_ad_while_the_day_has_them()
     {
         using var s = new BaseScene();
         var gate = s.Building<DungeonBuilding>("DungeonGate_1");
@@ -80,6 +57,7 @@ public class DevelopmentAnswerTests
         for (var i = 1; i <= ads; i++)
         {
             s.Tap(gate.WorldUIBuild!.interactionImage!);
+            s.WatchAd();
             Assert.Equal(i, runs.Count);
             Assert.Equal(ads - i, model.RemainingAds);
             // The ad's tickets pay the entry; in this scene no dungeon mode takes them.

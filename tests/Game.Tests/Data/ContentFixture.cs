@@ -22,6 +22,8 @@ public sealed class ContentFixture : IDisposable
         Buildings.AddTo(Pipeline.dataContainers);
         Offers = new OfferAssets(Assets, Progression, Buildings.MagicAreas);
         Offers.AddTo(Pipeline.dataContainers);
+        Quests = new QuestAssets(Assets);
+        Quests.AddTo(Pipeline.dataContainers);
         Task<BlueprintLoadResult>? task = null;
         Host.Runtime.Context.Post(_ => task = Pipeline.Init(CancellationToken.None), null);
         var clock = Stopwatch.StartNew();
@@ -39,11 +41,12 @@ public sealed class ContentFixture : IDisposable
     public RewardAndEquipmentAssets Progression { get; }
     public BuildingDataAssets Buildings { get; }
     public OfferAssets Offers { get; }
+    public QuestAssets Quests { get; }
     public BlueprintManager Pipeline { get; }
     public BlueprintLoadResult Result { get; }
 
     public T Table<T>() where T : IGenericBlueprintReader =>
-        Assets.DataContainers.Concat(Progression.DataContainers).Concat(Buildings.DataContainers).Concat(Offers.DataContainers).SelectMany(c => c.BlueprintReaders).OfType<T>().Single();
+        Assets.DataContainers.Concat(Progression.DataContainers).Concat(Buildings.DataContainers).Concat(Offers.DataContainers).Concat(Quests.DataContainers).SelectMany(c => c.BlueprintReaders).OfType<T>().Single();
 
     public void Dispose()
     {

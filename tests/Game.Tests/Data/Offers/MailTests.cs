@@ -17,8 +17,18 @@ public class MailTests
         public Box()
         {
             Engine.Log.AddSink(Log);
-            var config = new MailConfig { messageCollection = Texts, readRemoteText = k => Remote.GetValueOrDefault(k) };
-            Mail = new MailManager { id = "mail", messageCollection = Texts, mailConfig = config, gameConfig = F.Config };
+            Config = new MailConfig { key = MailConfig.MessagesKey, messageStringDataCollection = Texts, service = new Texts(Remote) };
+            Config.OnAfterLoad();
+            Mail = new MailManager { id = "mail", messageCollection = Texts, gameConfig = F.Config };
+        }
+
+        public MailConfig Config { get; }
+
+        /// <summary>A fetch of remote configuration, then the mail service's start, as at boot.</summary>
+        public void Fetch()
+        {
+            Config.FetchValue();
+            Mail.Initialize();
         }
 
         public void Dispose()
@@ -26,6 +36,19 @@ public class MailTests
             Engine.Log.RemoveSink(Log);
             F.Dispose();
         }
+    }
+
+    /// <summary>Remote configuration as a dictionary of key to text.</summary>
+    private sealed class Texts(Dictionary<string, string> values) : Brivane.RemoteConfig.IRemoteConfigService
+    {
+        public bool LastFetchSucceeded => true;
+        public Task SetDefaultsAsync(IReadOnlyDictionary<string, string> defaults) => Task.CompletedTask;
+        public Task FetchAsync(TimeSpan cacheExpiration) => Task.CompletedTask;
+        public Task ActivateAsync() => Task.CompletedTask;
+
+        public Brivane.RemoteConfig.RemoteValue GetValue(string key) => values.TryGetValue(key, out var v)
+            ? new(v, Brivane.RemoteConfig.ValueSource.Remote)
+            : new("", Brivane.RemoteConfig.ValueSource.Static);
     }
 
     private static string Message(string title, string? expiration, string rewards = "") =>
@@ -39,9 +62,9 @@ public class MailTests
         b.Remote["a"] = Message("Hello", "2027-03-11T00:00:00", ",\"Rewards\":[{\"type\":\"Resource\",\"id\":\"Gold\",\"count\":50,\"rarityTypes\":[\"Rare\",4]},{\"Type\":2,\"Id\":\"WoodenChest\",\"Count\":1}]");
         b.Remote["broken"] = "not json";
         b.Remote["b"] = Message("No rewards", "2027-03-11");
-        b.Mail.Initialize();
+        b.Fetch();
         Assert.Single(b.Log.Errors, e => e.Contains("'broken'", StringComparison.Ordinal));
-        b.Mail.Initialize();
+        b.Fetch();
 
         Assert.Equal(["a", "b"], b.Mail.listMessageFromRemote.Select(m => m.Id));
         Assert.Equal(3, b.Texts.Count);
@@ -84,7 +107,7 @@ public class MailTests
         b.Remote["gift"] = Message("Gift", "2099-01-01", ",\"Rewards\":[{\"Type\":\"Resource\",\"Id\":\"Diamond\",\"Count\":30}]");
         b.Remote["note"] = Message("Note", expiry);
         b.Remote["never"] = Message("No expiry", null);
-        b.Mail.Initialize();
+        b.Fetch();
 
         Assert.Equal(["gift", "note"], b.Mail.ListAvailableMessage().Select(m => m.Id));
         b.F.Now = b.F.Now.AddMinutes(1).AddSeconds(1);
@@ -100,7 +123,7 @@ public class MailTests
         Assert.False(b.Mail.HasNoti());
 
         // Flags stay with the id across fetches; a deleted message is gone from the list and the dot.
-        b.Mail.Initialize();
+        b.Fetch();
         Assert.True(b.Mail.ListAvailableMessage()[0].IsMessageClaimedReward);
         b.Mail.ListAvailableMessage()[0].IsMessageDeleted = true;
         Assert.Empty(b.Mail.ListAvailableMessage());

@@ -96,6 +96,26 @@ public sealed class HeroScreenTests : IDisposable
 
     private void Step(float seconds = 0.5f) => _f.Host.StepSeconds(seconds);
 
+    /// <summary>Plays the rewarded test ad on screen to its end and taps its collect button.</summary>
+    private void WatchAd()
+    {
+        _f.Host.StepFrames(2);
+        var reward = _f.Content.AdOverlays!.Reward;
+        Assert.True(reward.IsShown, "no rewarded ad on screen");
+        _f.Host.StepSeconds(reward.duration + 0.1f);
+        _f.Host.Tap(Game.Tests.Buildings.BaseScene.ScreenCentre((Engine.UI.RectTransform)reward.collectButton!.TargetGraphic!.Transform));
+        _f.Host.StepFrames(5);
+    }
+
+    private void CloseAdEarly()
+    {
+        _f.Host.StepFrames(2);
+        var reward = _f.Content.AdOverlays!.Reward;
+        Assert.True(reward.IsShown, "no rewarded ad on screen");
+        _f.Host.Tap(Game.Tests.Buildings.BaseScene.ScreenCentre((Engine.UI.RectTransform)reward.closeButton!.TargetGraphic!.Transform));
+        _f.Host.StepFrames(5);
+    }
+
     private void OpenSummon()
     {
         _f.Content.BuildingScene.Channels.ShowSummonPopup.Raise();
@@ -189,20 +209,24 @@ public sealed class HeroScreenTests : IDisposable
     public void Free_summons_come_through_the_rewarded_ad_refill_once_a_day_and_the_chest_waits_for_a_hero()
     {
         var row = Heroes.SummonHeroRecord;
-        var ads = (_f.Content.Ads ?? _f.Content.AddAdsService()).RewardedShown;
+        _f.Content.AddAdsService();
         OpenSummon();
         var popup = _f.Popup<SummonPopup>();
         Assert.Equal(row.AdsSummonNumberPerDay, H.RemainingAdsSummon.Value);
         Assert.True(popup.btnAdsSummon!.ActiveSelf);
+        // An ad closed before its end takes nothing and rolls nothing.
         popup.OnClickAdsSummon();
-        Step();
-        Assert.Equal(ads + 1, _f.Content.Ads!.RewardedShown);
+        CloseAdEarly();
+        Assert.Equal(row.AdsSummonNumberPerDay, H.RemainingAdsSummon.Value);
+        Assert.IsType<SummonPopup>(_f.Controller.Current);
+        popup.OnClickAdsSummon();
+        WatchAd();
         Assert.Equal(row.AdsSummonNumberPerDay - 1, H.RemainingAdsSummon.Value);
         var roll = RunReveal(skip: true);
         Assert.Equal(row.AdsSummonCopyNumber, roll.Cards.Count);
         // A free summon from the roll screen takes one more, with no refill there.
         roll.OnClickAdsSummon();
-        Step();
+        WatchAd();
         RunReveal(skip: true);
         Assert.Equal(row.AdsSummonNumberPerDay - 2, H.RemainingAdsSummon.Value);
         roll.OnClickClosePopup();
