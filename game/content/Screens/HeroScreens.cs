@@ -391,6 +391,7 @@ public static class HeroScreens
         popup.heroManager = content.Data.Heroes;
         popup.cardTemplate = b.Card;
         popup.showUpgradeHeroPopupEvent = hub.Channels.Heroes.ShowUpgradeHeroPopup;
+        popup.rescueHeroEvent = content.BuildingScene.Channels.RescueHero;
         backdrop!.SceneObject.AddComponent(new Button { Transition = Engine.UI.Transition.None }).OnClick.AddListener(popup.Close);
         var panel = Ui.Box("Panel", root, new Vector2(0.5f, 0.5f), new Vector2(508, 820), new Vector2(0, -10));
         BuildingScreenKit.Frame(panel);

@@ -31,7 +31,11 @@ public class HeroPopup : BasePopup
     public Text? txtStandByHeroNumber;
     public Text? txtLockedHeroNumber;
 
+    /// <summary>The channel hero buildings raise with a freed hero's id.</summary>
+    public StringEvent? rescueHeroEvent;
+
     private readonly List<HeroAvatarInfo> _heroAvatars = [];
+    private Varnholt.Gameplay.ChannelListener<string>? _rescue;
     private readonly List<HeroModel> _heroModels = [];
 
     public IReadOnlyList<HeroAvatarInfo> Cards => _heroAvatars;
@@ -39,10 +43,23 @@ public class HeroPopup : BasePopup
     public override void Initialize()
     {
         base.Initialize();
+        _rescue = new Varnholt.Gameplay.ChannelListener<string>(OnRescueHero);
         if (activeHeroGroup == null || heroContainer == null) return;
         var pad = HelperUtils.ComputeGridPaddingLeftRight(activeHeroGroup, heroContainer.Rect.Width);
         foreach (var grid in new[] { activeHeroGroup, standByHeroGroup, lockedHeroGroup })
             if (grid != null) grid.Padding = new Padding(pad, pad, grid.Padding.Top, grid.Padding.Bottom);
+    }
+
+    public override void DoEnable()
+    {
+        base.DoEnable();
+        _rescue?.Listen(rescueHeroEvent);
+    }
+
+    public override void DoDisable()
+    {
+        base.DoDisable();
+        _rescue?.Stop();
     }
 
     public override void BeforeShow(object? data)

@@ -438,6 +438,12 @@ public sealed class HeroScreenTests : IDisposable
         var starCard = roster.Cards.Single(c => c.HeroModel!.Id == ids[1]);
         Assert.Equal(roster.standByHeroGroup!.Transform, starCard.Transform.Parent);
         Assert.True(starCard.notiGO!.ActiveSelf);
+        // A hero freed while the roster is open moves from the locked grid to the stand-by grid.
+        var freed = Heroes.PlayerHeroModels.Values.First(m => !m.Unlocked);
+        freed.CollectCopy(freed.Record.RequiredCopyToUnlock - freed.CollectedCopy);
+        _f.Content.BuildingScene.Channels.RescueHero.Raise(freed.Id);
+        Assert.Equal(roster.standByHeroGroup!.Transform, roster.Cards.Single(c => c.HeroModel == freed).Transform.Parent);
+        Assert.Equal((Heroes.RecordLength - Heroes.OwnedHeroNumber).ToString(), roster.txtLockedHeroNumber!.Value);
         var mark = new ButtonUpgradeHeroController { heroManager = Heroes, notiGO = new Engine.SceneObject("mark") };
         mark.CheckNoti();
         Assert.True(mark.notiGO.ActiveSelf);
