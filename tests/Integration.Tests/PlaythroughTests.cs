@@ -281,7 +281,11 @@ public sealed class PlaythroughTests : WorldSession
         }, what, seconds: 60);
         var free = content.Screens.Heroes.RemainingAdsSummon.Value;
         Assert.Equal(summonRow.AdsSummonNumberPerDay, free);
-        Tap(host, (RectTransform)summon.btnAdsSummon!.Transform);
+        // The free summon's button waits for an ad to be ready, then plays it.
+        var adButton = summon.btnAdsSummon!.GetComponent<AdsRewardButton>()!;
+        me.WaitFor(() => adButton.btn!.isInteractable, "a rewarded ad ready", seconds: 10);
+        Tap(host, (RectTransform)summon.btnAdsSummon.Transform);
+        Assert.True(content.AdOverlays?.Reward is { IsShown: true }, "the free summon showed no ad");
         WatchAdIfShown(host, content);
         Reveal("the free summon's reveal");
         Assert.Equal(free - 1, content.Screens.Heroes.RemainingAdsSummon.Value);

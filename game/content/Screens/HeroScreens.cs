@@ -6,6 +6,7 @@ using Engine;
 using Engine.UI;
 using Varnholt.Content.Art;
 using Varnholt.Data;
+using Varnholt.Gameplay;
 using Varnholt.UI;
 
 namespace Varnholt.Content;
@@ -13,8 +14,8 @@ namespace Varnholt.Content;
 /// <summary>
 /// The hero screens join the hub from here: the summon screen the summoning circle opens, the roll
 /// reveal and the new-hero entrance it leads to, the summon odds, the roster and the squad editor
-/// the HUD's buttons open, and the hero token exchange. Rewarded ads for the free summons go
-/// through <see cref="ShowRewardedAd"/> only.
+/// the HUD's buttons open, and the hero token exchange. The free summons are rewarded-ad buttons
+/// (<see cref="FreeSummonButton"/>), the one place the hero screens meet the ads.
 /// </summary>
 public static class HeroScreens
 {
@@ -43,17 +44,6 @@ public static class HeroScreens
         hub.Listen(hub.Channels.ShowHeroSquadPopup, c.ShowHeroSquadPopup);
         hub.Listen(h.ShowHeroTokenPopup, c.ShowHeroTokenPopup);
     }
-
-    /// <summary>
-    /// The one way the hero screens ask for a rewarded ad: the request goes to the ads service on
-    /// its channel, and the action runs when the ad was watched to its end.
-    /// </summary>
-    public static void ShowRewardedAd(GameContent content, Action onCompleted) =>
-        content.Framework.AdsShowRewarded.Raise(new AdsShowRewardedData
-        {
-            OnCompleted = onCompleted,
-            OnNotAvailable = () => content.Screens.FlyText.Raise(new FlyTextData { msg = "No ad is ready yet: try again in a moment" }),
-        });
 
     /// <summary>Gives every rarity the backdrop of its new-hero entrance, unless it has one.</summary>
     private static void EnsureEntranceArt(HeroManager heroes)
@@ -128,13 +118,29 @@ public static class HeroScreens
         return summon;
     }
 
-    /// <summary>The free-summon button: the ad mark, "Free" and the day's count left.</summary>
-    private static Text FreeSummonButton(BuildingScreenKit b, RectTransform parent, Vector2 corner, Vector2 offset, Action onClick, out SceneObject button)
+    /// <summary>
+    /// The free-summon button: a rewarded-ad button with the ad mark, "Free summon" and the day's
+    /// count left. It is clickable while an ad is ready (a spinner shows otherwise) and runs
+    /// <paramref name="onWatched"/> once the ad was watched to its end, or at once when the player
+    /// removed ads.
+    /// </summary>
+    private static Text FreeSummonButton(BuildingScreenKit b, RectTransform parent, Vector2 corner, Vector2 offset, Action onWatched, out SceneObject button)
     {
+        var content = b.Hub.Content;
         var rect = HudKit.Place("Free Summon", parent, corner, offset, new Vector2(200, 60));
-        b.Button(rect, "", HudKit.Orange, onClick);
+        var ads = b.Kit.Add<AdsRewardButton>(rect.SceneObject, tick: true);
+        ads.adsVariable = content.Services.AdsVariable;
+        ads.adsShowRewardedEvent = content.Framework.AdsShowRewarded;
+        ads.blockAdsVariable = content.StoreAssets.NoAds;
+        ads.onWatchedAdsComplete.AddListener(onWatched);
+        ads.btn = b.Button(rect, "", HudKit.Orange, ads.OnClick);
         var icon = HudKit.Place("Ad", rect, new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(36, 36));
-        Ui.Image(icon, Color.White, HudArt.Icon("clover")).PreserveAspect = true;
+        ads.imgIconAds = Ui.Image(icon, Color.White, HudArt.Icon("clover"));
+        ads.imgIconAds.PreserveAspect = true;
+        var fetch = HudKit.Place("Loading", rect, new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(26, 26));
+        Ui.Image(fetch, Color.White.WithAlpha(0.85f), HudArt.Sparkle());
+        b.Kit.Add<Brivane.Common.Rotator>(fetch.SceneObject, tick: true).speed = -240f;
+        ads.fetch = fetch.SceneObject;
         Label(rect, "Label", new Vector2(0, 0.5f), new Vector2(50, 10), new Vector2(140, 26), "Free summon", 20, Color.White, Alignment.Left);
         var count = Label(rect, "Count", new Vector2(0, 0.5f), new Vector2(50, -14), new Vector2(140, 22), "0/0", 17, HudKit.Gold, Alignment.Left);
         button = rect.SceneObject;
@@ -157,7 +163,6 @@ public static class HeroScreens
         popup.showRollHeroPopupEvent = h.ShowRollHeroPopup;
         popup.showNewHeroPopupEvent = content.Progression.ShowNewHeroPopup;
         popup.showSummonHeroProbabilityPopupEvent = h.ShowSummonHeroProbabilityPopup;
-        popup.showRewardedAd = done => ShowRewardedAd(content, done);
         backdrop!.SceneObject.AddComponent(new Button { Transition = Engine.UI.Transition.None }).OnClick.AddListener(popup.Close);
 
         var panel = Ui.Box("Panel", root, new Vector2(0.5f, 0.5f), new Vector2(500, 780), new Vector2(0, -10));
@@ -218,7 +223,6 @@ public static class HeroScreens
         popup.afterDismissedNewHeroPopupEvent = h.AfterDismissedNewHeroPopup;
         popup.summonHeroNumberEvent = content.Data.SummonHeroNumber;
         popup.taskCheckingEvent = content.Data.TaskChecking;
-        popup.showRewardedAd = done => ShowRewardedAd(content, done);
         popup.showNewHeroTypes = [ERarityType.Legendary, ERarityType.Mythic];
 
         Label(root, "Title", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(400, 44), "Summon", 34, HudKit.Gold);

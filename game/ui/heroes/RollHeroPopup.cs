@@ -49,9 +49,6 @@ public class RollHeroPopup : BasePopup
     public IntegerEvent? summonHeroNumberEvent;
     public TaskCheckingEvent? taskCheckingEvent;
 
-    /// <summary>Shows a rewarded ad and runs the action when it was watched to its end.</summary>
-    public Action<Action>? showRewardedAd;
-
     private bool _initialized, _rollComplete, _isPause, _isSkip;
     private HashSet<string>? _rescuableHeroIds;
     private readonly List<HeroRecord> _rollResults = [];
@@ -250,17 +247,13 @@ public class RollHeroPopup : BasePopup
         return true;
     }
 
-    /// <summary>A free summon from the roll screen (the daily refill happens on the summon screen only).</summary>
+    /// <summary>
+    /// A free summon from the roll screen, called by its rewarded-ad button once the ad was watched
+    /// (the daily refill happens on the summon screen only).
+    /// </summary>
     public void OnClickAdsSummon()
     {
-        if (remainingAdsSummonVariable == null || remainingAdsSummonVariable.Value <= 0 || !_rollComplete) return;
-        if (showRewardedAd == null) AdsSummonCompleted();
-        else showRewardedAd(AdsSummonCompleted);
-    }
-
-    private void AdsSummonCompleted()
-    {
-        if (_summonHeroRecord is not { } row || remainingAdsSummonVariable == null || remainingAdsSummonVariable.Value <= 0) return;
+        if (_summonHeroRecord is not { } row || remainingAdsSummonVariable == null || remainingAdsSummonVariable.Value <= 0 || !_rollComplete) return;
         remainingAdsSummonVariable.Value -= 1;
         BeforeRoll(row.AdsSummonCopyNumber);
     }

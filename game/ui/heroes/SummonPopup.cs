@@ -45,9 +45,6 @@ public class SummonPopup : BasePopup
     /// <summary>The odds screen, from the screen's info control.</summary>
     public Event? showSummonHeroProbabilityPopupEvent;
 
-    /// <summary>Shows a rewarded ad and runs the action when it was watched to its end.</summary>
-    public Action<Action>? showRewardedAd;
-
     private SummonHeroRecord? _summonHeroRecord;
     private HashSet<string>? _rescuableHeroIds;
     private bool _initialized;
@@ -163,15 +160,12 @@ public class SummonPopup : BasePopup
         showNewHeroPopupEvent?.Raise(new List<HeroRecord> { record });
     }
 
-    /// <summary>A free summon: watched to its end, the rewarded ad takes one of the day's free summons and rolls.</summary>
+    /// <summary>
+    /// A free summon: takes one of the day's free summons and rolls. The free-summon control is a
+    /// rewarded-ad button, which calls this once its ad was watched to the end (or at once when the
+    /// player removed ads).
+    /// </summary>
     public void OnClickAdsSummon()
-    {
-        if (remainingAdsSummonVariable == null || remainingAdsSummonVariable.Value <= 0) return;
-        if (showRewardedAd == null) AdsSummonCompleted();
-        else showRewardedAd(AdsSummonCompleted);
-    }
-
-    private void AdsSummonCompleted()
     {
         if (_summonHeroRecord is not { } row || remainingAdsSummonVariable == null || remainingAdsSummonVariable.Value <= 0) return;
         remainingAdsSummonVariable.Value -= 1;

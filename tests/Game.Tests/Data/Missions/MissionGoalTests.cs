@@ -94,7 +94,7 @@ public sealed class MissionGoalTests
                 s.Host.StepSeconds(0.5f);
                 for (var i = 0; i < 2; i++)
                 {
-                    hub.GetPopup<SummonPopup>().OnClickAdsSummon();
+                    hub.GetPopup<SummonPopup>().btnAdsSummon!.GetComponent<AdsRewardButton>()!.OnClick();
                     s.Host.StepFrames(2);
                     if (c.AdOverlays?.Reward.IsShown == true) s.WatchAd();
                     Assert.True(s.WaitFor(() =>

@@ -214,18 +214,19 @@ public sealed class HeroScreenTests : IDisposable
         var popup = _f.Popup<SummonPopup>();
         Assert.Equal(row.AdsSummonNumberPerDay, H.RemainingAdsSummon.Value);
         Assert.True(popup.btnAdsSummon!.ActiveSelf);
-        // An ad closed before its end takes nothing and rolls nothing.
-        popup.OnClickAdsSummon();
+        // The free summon is a rewarded-ad button: an ad closed before its end takes nothing and rolls nothing.
+        var adButton = popup.btnAdsSummon.GetComponent<Varnholt.Gameplay.AdsRewardButton>()!;
+        adButton.OnClick();
         CloseAdEarly();
         Assert.Equal(row.AdsSummonNumberPerDay, H.RemainingAdsSummon.Value);
         Assert.IsType<SummonPopup>(_f.Controller.Current);
-        popup.OnClickAdsSummon();
+        adButton.OnClick();
         WatchAd();
         Assert.Equal(row.AdsSummonNumberPerDay - 1, H.RemainingAdsSummon.Value);
         var roll = RunReveal(skip: true);
         Assert.Equal(row.AdsSummonCopyNumber, roll.Cards.Count);
         // A free summon from the roll screen takes one more, with no refill there.
-        roll.OnClickAdsSummon();
+        roll.btnAdsSummon!.GetComponent<Varnholt.Gameplay.AdsRewardButton>()!.OnClick();
         WatchAd();
         RunReveal(skip: true);
         Assert.Equal(row.AdsSummonNumberPerDay - 2, H.RemainingAdsSummon.Value);
