@@ -40,6 +40,9 @@ public static class GameScreens
         CurrencyFlights.Build(hub);
         RewardScreens.Install(hub);
         BuildingScreens.Install(hub);
+        QuestScreens.Install(hub);
+        CollectionScreens.Install(hub);
+        CalendarScreens.Install(hub);
         if (developmentRun) DebugScreen.Install(hub);
         ScreenStandIns.Install(hub);
         BuildToasts(hub);
