@@ -99,10 +99,15 @@ public static class CalendarScreens
         cell.heroManager = hub.Content.Data.Heroes;
         cell.receiveRewardManager = hub.Content.Progression.Rewards;
         cell.fxTodayTemplate = spark;
+        // Today's rim: a gold plate a little larger than the cell, behind it.
+        var rim = Ui.Rect("Today", rt, Vector2.Zero, Vector2.One, new Vector2(-5, -5), new Vector2(5, 5));
+        Ui.Image(rim, Color.White, HudArt.Panel(HudKit.Gold, new Color(1f, 0.95f, 0.7f), 16)).Type = ImageType.Sliced;
+        cell.highlightGO = rim.SceneObject;
+        rim.SceneObject.SetActive(false);
         cell.imgBgDay = Ui.Image(Ui.Fill("Background", rt), Color.White, HudArt.Panel(new Color(0.17f, 0.19f, 0.27f, 0.98f), HudKit.PanelRim), raycast: true);
         cell.imgBgDay.Type = ImageType.Sliced;
         var day = HudKit.Place("Day", rt, new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(rt.SizeDelta.X, font + 6));
-        cell.txtDay = HudKit.Label(day, "", font, HudKit.Parchment, shadow: true);
+        cell.txtDay = HudKit.Label(day, "", font, HudKit.Parchment);
         var frame = HudKit.Place("Frame", rt, new Vector2(0.5f, 0.5f), new Vector2(0, withName ? 6 : -2), new Vector2(icon + 14, icon + 14));
         Ui.Image(frame, Color.White, HudArt.RarityFrame(ERarityType.Common));
         cell.iconReward = Ui.Image(Ui.Box("Icon", frame, new Vector2(0.5f, 0.5f), new Vector2(icon, icon)), Color.White);
@@ -111,16 +116,12 @@ public static class CalendarScreens
         cell.iconRewardTypeHeroCard.PreserveAspect = true;
         cell.iconRewardTypeHeroCard.SceneObject.SetActive(false);
         var value = HudKit.Place("Count", rt, new Vector2(0.5f, 0), new Vector2(0, withName ? 22 : 3), new Vector2(rt.SizeDelta.X, font + 4));
-        cell.txtValueReward = HudKit.Label(value, "", font, Color.White, shadow: true);
+        cell.txtValueReward = HudKit.Label(value, "", font, Color.White);
         if (withName)
         {
             var name = HudKit.Place("Name", rt, new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(rt.SizeDelta.X - 6, 18));
             cell.txtReward = HudKit.Label(name, "", 13, BuildingScreenKit.Caption);
         }
-        var rim = Ui.Fill("Today", rt);
-        Ui.Image(rim, Color.White, HudArt.Panel(Color.Clear, HudKit.Gold, 14)).Type = ImageType.Sliced;
-        cell.highlightGO = rim.SceneObject;
-        rim.SceneObject.SetActive(false);
         var claimed = Ui.Fill("Claimed", rt);
         Ui.Image(claimed, HudKit.Ink.WithAlpha(0.6f));
         var check = Ui.Box("Check", claimed, new Vector2(0.5f, 0.5f), new Vector2(icon * 0.8f, icon * 0.8f));

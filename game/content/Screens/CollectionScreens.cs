@@ -81,7 +81,7 @@ public static class CollectionScreens
         var prev = HudKit.Place("Previous", itemArea, new Vector2(0.5f, 1), new Vector2(-118, -2), new Vector2(48, 44));
         buttons.Button(prev, "<", HudKit.Blue, () => itemZone.OnClickChangeStage(-1), 26);
         var title = HudKit.Place("Stage", itemArea, new Vector2(0.5f, 1), new Vector2(0, -2), new Vector2(170, 44));
-        itemZone.txtStageIndex = HudKit.Label(title, "", 26, HudKit.Gold, shadow: true);
+        itemZone.txtStageIndex = HudKit.Label(title, "", 26, HudKit.Gold);
         var next = HudKit.Place("Next", itemArea, new Vector2(0.5f, 1), new Vector2(118, -2), new Vector2(48, 44));
         buttons.Button(next, ">", HudKit.Blue, () => itemZone.OnClickChangeStage(1), 26);
         var claimAll = HudKit.Place("Claim All", itemArea, new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(200, 52));
@@ -164,7 +164,7 @@ public static class CollectionScreens
         item.bgReward = Ui.Image(Ui.Fill("Frame", rt), Color.White, HudArt.RarityFrame(ERarityType.Common), raycast: true);
         item.iconReward = Ui.Image(Ui.Box("Icon", rt, new Vector2(0.5f, 0.55f), new Vector2(40, 40)), Color.White);
         item.iconReward.PreserveAspect = true;
-        item.txtValue = HudKit.Label(HudKit.Place("Count", rt, new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(72, 18)), "", 15, Color.White, shadow: true);
+        item.txtValue = HudKit.Label(HudKit.Place("Count", rt, new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(72, 18)), "", 15, Color.White);
         var claimed = Ui.Fill("Claimed", rt);
         Ui.Image(claimed, HudKit.Ink.WithAlpha(0.55f));
         Ui.Image(Ui.Box("Check", claimed, new Vector2(0.5f, 0.5f), new Vector2(36, 36)), Color.White, HudArt.Icon("check"));
@@ -217,7 +217,7 @@ public static class CollectionScreens
         card.listHideWhenClaimed = [diamonds.SceneObject];
         var locked = Ui.Fill("Locked", rt);
         Ui.Image(locked, HudKit.Ink.WithAlpha(0.7f));
-        HudKit.Label(HudKit.Place("Label", locked, new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(300, 30)), "Open this zone on the map", 19, HudKit.Parchment.WithAlpha(0.85f));
+        HudKit.Label(HudKit.Place("Label", locked, new Vector2(0, 0), new Vector2(134, 18), new Vector2(256, 26)), "Open this zone on the map", 18, HudKit.Parchment.WithAlpha(0.9f));
         card.boardLockStage = locked.SceneObject;
         return obj;
     }));
@@ -239,7 +239,7 @@ public static class CollectionScreens
         Ui.Image(frame, Color.White, HudArt.RarityFrame(ERarityType.Common));
         item.iconReward = Ui.Image(Ui.Box("Icon", frame, new Vector2(0.5f, 0.55f), new Vector2(40, 40)), Color.White);
         item.iconReward.PreserveAspect = true;
-        item.txtRewardCount = HudKit.Label(HudKit.Place("Count", frame, new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(70, 18)), "", 15, Color.White, shadow: true);
+        item.txtRewardCount = HudKit.Label(HudKit.Place("Count", frame, new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(70, 18)), "", 15, Color.White);
         item.txtName = HudKit.Label(HudKit.Place("Name", rt, new Vector2(0, 1), new Vector2(92, -6), new Vector2(90, 22)), "", 15, BuildingScreenKit.Caption, Alignment.Left);
         item.txtStat = HudKit.Label(HudKit.Place("Bonus", rt, new Vector2(0, 1), new Vector2(184, -6), new Vector2(140, 22)), "", 16, HudKit.Green, Alignment.Left);
         item.txtDescription = HudKit.Label(HudKit.Place("Description", rt, new Vector2(0, 1), new Vector2(92, -30), new Vector2(250, 26)), "", 18, HudKit.Parchment, Alignment.Left);
@@ -251,7 +251,7 @@ public static class CollectionScreens
         item.spriteProgressNormal = HudArt.Panel(HudKit.Blue, HudKit.Blue, 4);
         item.spriteProgressDone = HudArt.Panel(HudKit.Green, HudKit.Green, 4);
         item.maxProgress = ItemBar;
-        item.txtProgress = HudKit.Label(groove, "", 14, Color.White, shadow: true);
+        item.txtProgress = HudKit.Label(groove, "", 14, Color.White);
         var buttons = new BuildingScreenKit(hub);
         var go = HudKit.Place("Go", rt, new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(104, 46));
         buttons.Button(go, "Go", HudKit.Blue, CloseBook(hub), 21);

@@ -43,7 +43,7 @@ public static class MissionCell
         cell.imgIconMission = Ui.Image(Ui.Box("Picture", iconBox, new Vector2(0.5f, 0.5f), new Vector2(40, 40)), Color.White, HudArt.Icon("quest"));
         cell.imgIconMission.PreserveAspect = true;
         var name = Ui.Rect("Name", main, new Vector2(0, 0.5f), new Vector2(1, 1), new Vector2(70, 0), new Vector2(-122, -4));
-        cell.txtMissionName = HudKit.Label(name, "", 18, Color.White, Alignment.Left, shadow: true);
+        cell.txtMissionName = HudKit.Label(name, "", 18, Color.White, Alignment.Left);
         cell.txtMissionName.AutoSize = true;
         cell.txtMissionName.FontSizeMax = 18;
         cell.txtMissionName.FontSizeMin = 12;
@@ -52,7 +52,7 @@ public static class MissionCell
         var reward = HudKit.Place("Reward", main, new Vector2(1, 0.5f), new Vector2(-62, 0), new Vector2(58, 52));
         cell.imgRewardIcon = Ui.Image(HudKit.Place("Icon", reward, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(32, 32)), Color.White);
         cell.imgRewardIcon.PreserveAspect = true;
-        cell.txtRewardvalue = HudKit.Label(HudKit.Place("Value", reward, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(64, 20)), "", 15, Color.White, shadow: true);
+        cell.txtRewardvalue = HudKit.Label(HudKit.Place("Value", reward, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(64, 20)), "", 15, Color.White);
         var see = HudKit.Place("See Target", main, new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(50, 50));
         kit.RoundButton(see, HudArt.Icon("portal"), "", HudKit.Blue, cell.OnClickSeeTarget, out _);
 

@@ -138,7 +138,7 @@ public static class QuestScreens
         parts.Title = Ui.Text(title, "", 19, HudKit.Parchment, Alignment.Left);
         var bar = Ui.Rect("Progress", rt, new Vector2(0, 0), new Vector2(1, 0), new Vector2(96, 16), new Vector2(-136, 40));
         parts.Fill = Bar(bar, HudKit.Green);
-        parts.Progress = HudKit.Label(bar, "0/0", 15, Color.White, shadow: true);
+        parts.Progress = HudKit.Label(bar, "0/0", 15, Color.White);
 
         var buttons = new BuildingScreenKit(hub);
         var goRect = HudKit.Place("Go", rt, new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(112, 48));
@@ -197,7 +197,7 @@ public static class QuestScreens
         // The point bar with the chests standing on it at their share of the last chest's points.
         var points = HudKit.Place("Points", panel, new Vector2(0, 1), new Vector2(18, -196), new Vector2(70, 70));
         Ui.Image(points, Color.White, HudArt.RoundPlate(HudKit.Gold));
-        popup.txtCurrentPoint = HudKit.Label(points, "0", 26, Color.White, shadow: true);
+        popup.txtCurrentPoint = HudKit.Label(points, "0", 26, Color.White);
         HudKit.Label(HudKit.Place("Caption", points, new Vector2(0.5f, 0), new Vector2(0, -20), new Vector2(90, 18)), "points", 14, BuildingScreenKit.Caption);
         var bar = HudKit.Place("Bar", panel, new Vector2(0, 1), new Vector2(104, -226), new Vector2(BarWidth, 18));
         popup.imgProgressPoint = Bar(bar, HudKit.Gold);
@@ -217,7 +217,7 @@ public static class QuestScreens
             mark.skeChest = Ui.Image(chest, Color.White, HudArt.Icon("gift"), raycast: true);
             mark.skeChest.PreserveAspect = true;
             var target = HudKit.Place("Target", rect, new Vector2(0.5f, 0), new Vector2(0, -22), new Vector2(50, 20));
-            mark.pointTarget = HudKit.Label(target, "", 15, HudKit.Parchment, shadow: true);
+            mark.pointTarget = HudKit.Label(target, "", 15, HudKit.Parchment);
             var claimed = HudKit.Place("Claimed", rect, new Vector2(1, 1), new Vector2(2, -2), new Vector2(26, 26));
             Ui.Image(claimed, Color.White, HudArt.Icon("check"));
             mark.boardClaimed = claimed.SceneObject;
@@ -324,7 +324,7 @@ public static class QuestScreens
             button.spriteUnSelect = unselected;
             button.imgButton = image;
             button.noti = dot;
-            button.txtDay = HudKit.Label(Ui.Fill("Day", rt), "", 16, Color.White, shadow: true);
+            button.txtDay = HudKit.Label(Ui.Fill("Day", rt), "", 16, Color.White);
             var locked = Ui.Fill("Lock", rt);
             Ui.Image(locked, HudKit.Ink.WithAlpha(0.6f), raycast: false);
             HudKit.Label(HudKit.Place("Icon", locked, new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(60, 16)), "locked", 12, HudKit.Parchment.WithAlpha(0.8f));
@@ -333,11 +333,11 @@ public static class QuestScreens
         }));
 
         // Points: the badge, the bar in fifths and a milestone over each fifth's end.
-        var points = HudKit.Place("Points", panel, new Vector2(0, 1), new Vector2(18, -150), new Vector2(64, 64));
+        var points = HudKit.Place("Points", panel, new Vector2(0, 1), new Vector2(18, -200), new Vector2(64, 64));
         Ui.Image(points, Color.White, HudArt.RoundPlate(HudKit.Gold));
-        popup.txtCurrentPoint = HudKit.Label(points, "0", 24, Color.White, shadow: true);
+        popup.txtCurrentPoint = HudKit.Label(points, "0", 24, Color.White);
         HudKit.Label(HudKit.Place("Caption", points, new Vector2(0.5f, 0), new Vector2(0, -18), new Vector2(90, 18)), "points", 14, BuildingScreenKit.Caption);
-        var bar = HudKit.Place("Bar", panel, new Vector2(0, 1), new Vector2(108, -260), new Vector2(BarWidth, 16));
+        var bar = HudKit.Place("Bar", panel, new Vector2(0, 1), new Vector2(108, -224), new Vector2(BarWidth, 16));
         popup.imgProgress = Bar(bar, HudKit.Gold);
         for (var i = 0; i < 5; i++)
         {
@@ -350,8 +350,8 @@ public static class QuestScreens
             Ui.Image(frame, Color.White, HudArt.RarityFrame(ERarityType.Rare), raycast: true);
             mark.icon = Ui.Image(Ui.Box("Icon", frame, new Vector2(0.5f, 0.5f), new Vector2(34, 34)), Color.White);
             mark.icon.PreserveAspect = true;
-            mark.value = HudKit.Label(HudKit.Place("Count", frame, new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(56, 16)), "", 13, Color.White, shadow: true);
-            mark.pointTarget = HudKit.Label(HudKit.Place("Target", rect, new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(56, 20)), "", 15, HudKit.Parchment, shadow: true);
+            mark.value = HudKit.Label(HudKit.Place("Count", frame, new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(56, 16)), "", 13, Color.White);
+            mark.pointTarget = HudKit.Label(HudKit.Place("Target", rect, new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(56, 20)), "", 15, HudKit.Parchment);
             var lockBoard = Ui.Fill("Locked", frame);
             Ui.Image(lockBoard, HudKit.Ink.WithAlpha(0.55f));
             mark.boardLock = lockBoard.SceneObject;

@@ -193,7 +193,10 @@ public class HeroCollectionItem : BaseMono
                 if (bgIconType != null && art.AttributeBG != null) bgIconType.Sprite = art.AttributeBG;
                 if (bgHero != null && art.AvtCardBG != null) bgHero.Sprite = art.AvtCardBG;
             }
-            if (iconType != null && heroManager.GetHeroAttributeIcon(record.Attribute) is { } attribute) iconType.Sprite = attribute;
+            var attribute = heroManager.GetHeroAttributeIcon(record.Attribute);
+            if (iconType != null && attribute != null) iconType.Sprite = attribute;
+            // Without a role picture the badge would be an empty plate.
+            bgIconType?.SceneObject.SetActive(attribute != null);
             if (!string.IsNullOrEmpty(record.Avatar)) ProgressSprites.Load(heroIcon, heroManager.GetSprite(record.Avatar));
         }
         Refresh();
