@@ -45,7 +45,6 @@ public sealed class MissionsPanel : Behaviour
     private Text? _note;
     private Button? _claim;
     private bool _guidedOnce;
-    private bool _shot;
     private string _lastText = "";
 
     /// <summary>What the last guide request answered, for the panel's note.</summary>
@@ -68,15 +67,6 @@ public sealed class MissionsPanel : Behaviour
         {
             _guidedOnce = true;
             Guide(c);
-        }
-        if (Environment.GetEnvironmentVariable("PROGRESS_SHOT") is { } shot && _guidedOnce && !_shot && world.Normal.StartUp is { IsCompleted: true })
-        {
-            _shot = true;
-            var ch = c.Screens;
-            if (Environment.GetEnvironmentVariable("PROGRESS_PREP") == "1") { c.Data.TaskChecking.Raise(new Varnholt.Data.TaskChecking(Varnholt.Data.ETaskChecking.KillNormal, "", 40, 0)); var qm = c.Quests.Quests.GetModel(Varnholt.Data.EQuestId.Daily)!.Value; qm.CurrentQuestPoint = 50; c.Offers.Daily7.DayClaimed = 2; c.Offers.Daily7.DayCount = 3; c.Offers.Daily28.DayClaimed = 9; c.Offers.Daily28.DayCount = 10; }
-            (shot switch { "quest" => ch.ShowQuestPopup, "newbie" => ch.ShowEventNewBieQuestPopup, "day7" => ch.ShowEvent7DayPopup, "day28" => ch.ShowEvent28DayPopup, _ => ch.ShowCollectionPopup }).Raise();
-            if (shot == "stages") (c.Hud!.Controller.Current as Varnholt.UI.CollectionPopup)?.ShowStages();
-            if (shot == "items") { var p2 = c.Hud!.Controller.Current as Varnholt.UI.CollectionPopup; p2?.ShowStages(); c.Quests.Collection.SetUnlockCollectionStage("Zone_1"); p2?.collectionStageItemZone?.Show("Zone_1"); }
         }
         var input = EngineRuntime.Current.Input;
         if (input.GetKeyDown(Key.C)) Claim(c);

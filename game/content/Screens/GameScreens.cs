@@ -122,6 +122,9 @@ public sealed class ScreenHub
     /// <summary>The main screen, once installed.</summary>
     public MainMenuPopup? MainScreen { get; internal set; }
 
+    /// <summary>The main screen's mission cell, once built.</summary>
+    public MissionItem? MissionCell { get; internal set; }
+
     /// <summary>Registers a screen: its template is made under the hub when the hub initialises, once.</summary>
     public void AddScreen(Template template) =>
         Controller.popupTemplates = [.. Controller.popupTemplates, new Brivane.UI.Popups.ManualInitializePopups { template = template, index = 0 }];

@@ -80,7 +80,7 @@ public static class MainScreen
         content.BuildingScene.Channels.OverlayArea.Value = overlays;
         if (fly != null) fly.to = bag;
 
-        MissionCell.Build(hub, world);
+        hub.MissionCell = MissionCell.Build(hub, world);
         var dungeon = BuildDungeonHud(hub, root);
         main.hideInMapTutorialGOs = [left.SceneObject, right.SceneObject];
         main.activeInGameModeDict = new Dictionary<EGameMode, List<SceneObject>>
