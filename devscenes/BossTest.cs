@@ -33,8 +33,8 @@ public static class BossTest
     /// <summary>The squad of the arena, captain first.</summary>
     public static readonly string[] SquadIds = ["Hero_James", "Hero_Emma", "Hero_Mercy"];
 
-    public static int SquadLevel { get; set; } = 10;
-    public static int BossLevel { get; set; } = 1;
+    public static int SquadLevel { get; set; } = 6;
+    public static int BossLevel { get; set; } = 3;
     public static readonly Vector2 SquadPoint = new(0f, -2.2f);
     public static readonly Vector2 BossPoint = new(0f, 1.6f);
 

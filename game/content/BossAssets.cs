@@ -50,6 +50,16 @@ public sealed class BossAssets
             "nearest hit with a sound; a circle round it given up if nobody stays near; when beaten it leaps into the squad and kills it", Tutorial: true),
         new("Boss_ThreeHeadDog", "Three-Head Hound", "Bosses/threeheaddog", new(1.9f, 1.6f), new(Attack: 0.65f, Skill1: 0.8f), a => [("BossThreeHeadDog", a.ThreeHeadDog())],
             "forward hit; a fan of box telegraphs, then piercing missiles that stop at their ends"),
+        new("Boss_Amplifier", "Roaring Amplifier", "Bosses/amplifier", new(1.8f, 2f), new(Attack: 0.7f, Skill1: 0.8f, Skill2: 1.0f), a => [("BossAmplifier", a.Amplifier())],
+            "a hit on whoever is nearest at the hit time; a shock wave round it; a sector struck three times"),
+        new("Boss_Chef", "Head Chef", "Bosses/chef", new(1.7f, 2f), new(Attack: 0.7f, Skill1: 0.8f, Skill2: 1.0f), a => [("BossChef", a.Chef())],
+            "a hit on the nearest in front; a half-disc sweep toward its target; a sector struck three times"),
+        new("Boss_Hat", "Tall Hat", "Bosses/hat", new(1.7f, 2f), new(Attack: 0.7f, Skill1: 0.8f, Skill2: 1.0f), a => [("BossHat", a.Hat())],
+            "a hit on the nearest in front; a box-telegraphed dash with a riding hurt box; a circle that rides with it"),
+        new("Boss_Lizard", "Crag Lizard", "Bosses/lizard", new(2f, 1.5f), new(Attack: 0.7f, Skill1: 0.8f, Skill2: 0.9f), a => [("BossLizard", a.Lizard())],
+            "cone swipe; a box-telegraphed dash with a riding hurt box and a following effect; a strike on the target's spot"),
+        new("Boss_Ball", "Bouncing Ball", "Bosses/ball", new(1.7f, 1.7f), new(Attack: 0.7f, Skill1: 0.9f, Skill2: 0.9f), a => [("BossBall", a.Ball())],
+            "a hit on the nearest in front; a ball on the target's spot; a ring of telegraphed circles round it"),
         new("Monster_Billiard", "Billiard Rack", "Monsters/billiard", new(1.1f, 1.1f), new(Attack: 0.8f), a => [("MonsterBilliard", a.Billiard())],
             "two balls lobbed at the nearest hero in front"),
     ];
@@ -86,6 +96,12 @@ public sealed class BossAssets
     /// <summary>The preparing glow at a boss's feet.</summary>
     public Template PrepareGlow { get; }
 
+    /// <summary>The trail a dash leaves on the target's spot, kept until the dash ends.</summary>
+    public Template DashTrail { get; }
+
+    /// <summary>A glow that follows the boss through its dash.</summary>
+    public Template FollowGlow { get; }
+
     /// <summary>The billiard balls, each a lobbed missile.</summary>
     public Template BallOne { get; }
 
@@ -109,6 +125,8 @@ public sealed class BossAssets
             });
         Eruption = d.Hurt<CapsuleHurtBox>("HurtBox_Eruption", EruptionShape, "Fx/glow_orange", new Color(1f, 0.45f, 0.15f), new Vector2(1f, 1f));
         PrepareGlow = d.Effect("Boss_PrepareGlow", "Fx/glow_red", 1.6f, new Color(1f, 0.3f, 0.2f, 0.55f), 6f, 1.05f);
+        DashTrail = d.Effect("Boss_DashTrail", "Fx/glow_purple", 1.3f, new Color(0.75f, 0.45f, 1f, 0.6f), 6f, 1f);
+        FollowGlow = FollowGlowTemplate();
         BallOne = BallTemplate("Missile_BilliardOne", "Fx/glow_yellow");
         BallThree = BallTemplate("Missile_BilliardThree", "Fx/glow_red");
         foreach (var entry in Table)
@@ -321,6 +339,141 @@ public sealed class BossAssets
         missileNumber3Offset = new Vector3(-0.45f, 0.6f, 0),
     };
 
+    private BossAmplifierSkill Amplifier() => Chain(new BossAmplifierSkill
+    {
+        chainAttack = [0, 1, 0, 2],
+        indicatorPrefab = Delivery.IndicatorCircle,
+        normalAttack = new AnimAttackData { AnimName = "attack", HitTimes = [0.3f] },
+        normalHitEffectPrefab = Delivery.HitSpark,
+        normalAttackDamageData = Hit(0),
+        skillAttack1 = new AnimAttackData { AnimName = "skill_1", HitTimes = [0.35f] },
+        skillUsingRange1 = 2.4f,
+        skillAttackDamageData1 = Hit(10, knockBack: 0.15f),
+        skillAttack2 = new AnimAttackData { AnimName = "skill_2", HitTimes = [0.25f, 0.5f, 0.75f] },
+        skillUsingRange2 = 3.2f,
+        restAfterUsingSkillDuration2 = 1f,
+        angleRange = 100,
+        skillHitEffectPrefab2 = Delivery.HitSpark,
+        skillAttackDamageData2 = Hit(-20),
+        prepareSkillAnim = PrepareAnim,
+        prepareDuration = 1.1f,
+    }, 1.6f);
+
+    private BossChefAttackSkill Chef() => Chain(new BossChefAttackSkill
+    {
+        chainAttack = [0, 1, 0, 2],
+        normalAffectRange = 1.9f,
+        normalAttackEffect = Delivery.Slash,
+        normalHitEffectPrefab = Delivery.HitSpark,
+        normalAttackDamageData = Hit(0),
+        skillTakeDamageTime_1 = 0.35f,
+        skillUsingRange_1 = 2.4f,
+        skillAttackEffectPrefab_1 = Delivery.Shockwave,
+        skillHitEffectPrefab_1 = Delivery.HitSpark,
+        skillAttackDamageData_1 = Hit(20),
+        skillTakeDamageTimes_2 = [0.25f, 0.5f, 0.75f],
+        skillUsingRange_2 = 3.2f,
+        skillAngleAffect_2 = 90f,
+        skillAttackEffectPrefab_2 = Delivery.Slash,
+        skillHitEffectPrefab_2 = Delivery.HitSpark,
+        skillAttackDamageData_2 = Hit(-20),
+        indicatorPrefab = Delivery.IndicatorCircle,
+        prepareSkillAnim = PrepareAnim,
+        prepareDuration = 1.1f,
+        preparingEffectPrefab = PrepareGlow,
+    }, 1.6f);
+
+    private BossHatSkill Hat() => Chain(new BossHatSkill
+    {
+        chainAttack = [0, 1, 0, 2],
+        hurtBoxDoDamgeInterval = 0.3f,
+        normalAffectRange = 1.9f,
+        normalAttackEffect = Delivery.Slash,
+        normalHitEffectPrefab = Delivery.HitSpark,
+        normalAttackDamageData = Hit(0),
+        skillAttackTimeScale_1 = 1.2f,
+        skillUsingRange_1 = 4.5f,
+        skillPrepareDuration_1 = 1f,
+        skillEffectAppearTime_1 = 0.1f,
+        skillHurtBoxRadius_1 = 0.9f,
+        skillAttackEffectPrefab_1 = Delivery.Shockwave,
+        skillMoveEffectPrefab_1 = DashTrail,
+        skillAttackDamageData_1 = Hit(10, knockBack: 0.12f),
+        skillUsingRange_2 = 2.2f,
+        skillPrepareDuration_2 = 1.1f,
+        skillHurtBoxDuration_2 = 0.9f,
+        skillAttackHurtBoxPrefab_2 = Delivery.HurtBoxCircle,
+        skillAttackDamageData_2 = Hit(-10),
+        skillHurtBoxPrefab = Delivery.HurtBoxCircle,
+        boxIndicatorPrefab = Delivery.IndicatorBox,
+        circleIndicatorPrefab = Delivery.IndicatorCircle,
+        prepareSkillAnim = PrepareAnim,
+        preparingEffectPrefab = PrepareGlow,
+    }, 1.6f);
+
+    private BossLizardSkill Lizard() => Chain(new BossLizardSkill
+    {
+        chainAttack = [0, 1, 0, 2],
+        hurtBoxDoDamageInterval = 0.3f,
+        normalAffectedRange = 1.9f,
+        normalAttackEffect = Delivery.Slash,
+        normalHitEffectPrefab = Delivery.HitSpark,
+        normalAttackDamageData = Hit(0),
+        skillAttackTimeScale_1 = 1.2f,
+        skillUsingRange_1 = 4.5f,
+        skillPrepareDuration_1 = 1f,
+        skillEffectAppearTime_1 = 0.1f,
+        skillHurtBoxRadius_1 = 0.9f,
+        skillAttackEffectPrefab_1 = FollowGlow,
+        skillMoveEffectPrefab_1 = DashTrail,
+        skillHurtBoxPrefab_1 = Delivery.HurtBoxCircle,
+        skillDamageData_1 = Hit(10, knockBack: 0.12f),
+        skillUsingRange_2 = 4.5f,
+        skillAffectedRange_2 = 1.4f,
+        skillPrepareDuration_2 = 1.1f,
+        skillHurtBoxDuration_2 = 0.3f,
+        skillHurtBoxAliveTime_2 = 0.5f,
+        skillTakeDamageTime_2 = 0.4f,
+        skillAttackEffectAppearTime_2 = 0.25f,
+        skillAttackEffectPrefab_2 = Delivery.Shockwave,
+        skillHurtBoxPrefab_2 = Delivery.HurtBoxCircle,
+        skillDamageData_2 = Hit(40, stunRate: 30, stun: 0.6f),
+        boxIndicatorPrefab = Delivery.IndicatorBox,
+        circleIndicatorPrefab = Delivery.IndicatorCircle,
+        prepareSkillAnim = PrepareAnim,
+        preparingEffectPrefab = PrepareGlow,
+    }, 1.6f);
+
+    private BossBallSkill Ball() => Chain(new BossBallSkill
+    {
+        chainAttack = [0, 1, 0, 2],
+        hurtBoxTakeDamageInterval = 0.45f,
+        normalAffectRange = 1.9f,
+        normalAttackEffect = Delivery.Slash,
+        normalHitEffectPrefab = Delivery.HitSpark,
+        normalAttackDamageData = Hit(0),
+        skillTakeDamageTime_1 = 0.4f,
+        skillUsingRange_1 = 5f,
+        skillAffectRadius_1 = 1.2f,
+        skillHurtBox_1 = Delivery.BossBallHurtBox,
+        skillHurtBoxAliveTime_1 = 2.5f,
+        skillHurtBoxDoDamageDuration_1 = 2.3f,
+        skillAttackDamageData_1 = Hit(-40),
+        skillTakeDamageTime_2 = 0.3f,
+        skillUsingRange_2 = 3.5f,
+        skillAffectRadius_2 = 0.8f,
+        skillSpawnHurtBoxNumber_2 = 6,
+        skillSpawnHurtBoxRadius_2 = 2f,
+        skillHurtBoxAliveTime_2 = 1.2f,
+        skillHurtBoxDoDamageDuration_2 = 1f,
+        skillHurtBox_2 = Delivery.HurtBoxCircle,
+        skillAttackDamageData_2 = Hit(-10),
+        indicatorPrefab = Delivery.BossBallIndicator,
+        prepareSkillAnim = PrepareAnim,
+        prepareDuration = 1.1f,
+        preparingEffectPrefab = PrepareGlow,
+    }, 1.6f);
+
     private static Engine.Audio.AudioClip AudioClipOf(string name, float from, float to) =>
         Engine.Audio.AudioClip.CreateSweep(name, from, to, 0.18f, Engine.Audio.Waveform.Square, 0.25f);
 
@@ -345,6 +498,17 @@ public sealed class BossAssets
         fx.handEffect_2 = hand2.Transform;
         return o;
     });
+
+    private Template FollowGlowTemplate() => new("Boss_FollowGlow", () =>
+    {
+        var d = Delivery;
+        var o = new SceneObject("Boss_FollowGlow");
+        var sprite = DeliveryAssets.Renderer(o.Transform, "Sprite", DeliveryAssets.Art("Fx/glow_yellow", 1.4f), new Color(1f, 0.85f, 0.4f, 0.6f),
+            CombatAssets.EffectsLayer, 4, additive: true);
+        o.AddComponent(new TimedEffect { lifetime = 0.8f, growth = 1.1f, fadeShare = 0.6f, sprite = sprite, ticker = d.Ticker, pools = d.Pools });
+        o.AddComponent(new Brivane.Common.KeepFollow { tick = true, ticker = d.Ticker, pools = d.Pools });
+        return o;
+    }) { Position = new Vector3(-0.3f, 0.4f, 0) };
 
     private Template BallTemplate(string name, string art) => new(name, () =>
     {

@@ -284,7 +284,7 @@ public sealed class PlaythroughTests : WorldSession
 
         // Back from the shaft, the summoning circle across the camp, built the same way (the chain
         // asks for it before the shaft, whose goals then stand reached); three taps on it summon
-        // (the day's free summons, whose advertisement the development ads grant at once).
+        // (the day's free summons, each after its rewarded test ad is watched to the end).
         var circle = Assert.IsType<SummonBuilding>(content.World.Buildings.Find("Summon_1"));
         TopUp(content, circle.UnlockRequirementModel);
         me.Enter(circle);
@@ -292,7 +292,11 @@ public sealed class PlaythroughTests : WorldSession
         Tap(host, (RectTransform)circle.WorldUIBuildInfo!.interactionImage!.Transform);
         me.WaitFor(() => circle is { Unlocked: true, IsUnlocking: false } && circle.WorldUIBuild is { IsShown: true, IsBlocked: false } && !content.Screens.StopActivity.Value.IsStop, "the circle built", seconds: 20);
         missions.Claim(11, "the summoning circle built");
-        for (var i = 0; i < 3; i++) Tap(host, (RectTransform)circle.WorldUIBuild!.interactionImage!.Transform);
+        for (var i = 0; i < 3; i++)
+        {
+            Tap(host, (RectTransform)circle.WorldUIBuild!.interactionImage!.Transform);
+            WatchAdIfShown(host, content);
+        }
         missions.Claim(12, "three heroes summoned");
         missions.Claim(13, "the shaft built");
         // The first run was the dungeon mission. The chain goes on with the woods' level-3 slimes,

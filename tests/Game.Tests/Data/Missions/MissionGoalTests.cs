@@ -87,8 +87,13 @@ public sealed class MissionGoalTests
                 break;
             case EMissionType.Summon:
                 // The summon screen's answer: each summon tells how many heroes it produced.
-                SummonAndTrainingAnswers.Summon(c, _ => { });
-                SummonAndTrainingAnswers.Summon(c, _ => { });
+                // The day's free summons play a rewarded ad first: watched to its end, it summons.
+                for (var i = 0; i < 2; i++)
+                {
+                    SummonAndTrainingAnswers.Summon(c, _ => { });
+                    s.Host.StepFrames(2);
+                    if (c.AdOverlays?.Reward.IsShown == true) s.WatchAd();
+                }
                 break;
             case EMissionType.AddWorker:
                 var camp = Build(s, "Wood_1") as BaseManufactureBuilding;

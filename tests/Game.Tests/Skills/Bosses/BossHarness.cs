@@ -39,6 +39,8 @@ public sealed class BossHarness : IDisposable
         var wait = 0;
         while (Field.Boss == null && wait++ < 120) Host.StepFrames(1);
         if (Field.Boss == null) throw new InvalidOperationException(bossId + " did not spawn");
+        // Its skills arrive from their loads a few frames after the boss stands.
+        while (Field.Boss.OwnedSkills.Count == 0 && wait++ < 240) Host.StepFrames(1);
         // Revivals reset a hero's combat totals, so the harness counts the hits itself.
         foreach (var hero in Squad) hero.OnTakeDamageEvent += (_, damage, _) => SquadDamageTaken += damage;
     }
