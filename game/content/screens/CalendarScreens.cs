@@ -34,7 +34,7 @@ public static class CalendarScreens
         var popup = kit.Popup<Event7DayPopup>("Event7DayPopup", out var group, out _, new Color(0.02f, 0.02f, 0.05f, 0.75f));
         popup.dailyReward = hub.Content.Offers.Daily7;
         popup.afterDismissedPopupEvent = hub.Content.Quests.CalendarClosed;
-        var panel = QuestScreens.Frame(hub, group, "7-DAY GIFTS", new Vector2(500, 470), popup.Close, HudKit.Red);
+        var panel = QuestScreens.Frame(hub, group, "7-DAY GIFTS", new Vector2(500, 420), popup.Close, HudKit.Red);
         HudKit.Label(HudKit.Place("Hint", panel, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(460, 26)), "Log in every day for a gift", 18, BuildingScreenKit.Caption);
         var cells = new List<DailyRewardItem>();
         for (var i = 0; i < 7; i++)
