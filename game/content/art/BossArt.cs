@@ -6,14 +6,15 @@ namespace Varnholt.Content;
 /// The chain bosses and special monsters that are not creatures of the common kinds, one drawing
 /// each, named by a word of the address ("Bosses/clown", "Bosses/threeheaddog", "Monsters/billiard"):
 /// clown, crane, computer, dragon fruit, lava, three-head dog, billiard rack, amplifier, chef, hat,
-/// lizard and ball. Bosses wear the family's crown and red eyes and are drawn at twice the size; the
-/// same drawing in the monsters' folder is the crownless, smaller kind. Any other name returns none,
-/// so the creature drawings take it.
+/// lizard, ball, worker, tree, piano and book. Bosses wear the family's crown and red eyes and are
+/// drawn at twice the size; the same drawing in the monsters' folder is the crownless, smaller kind.
+/// Any other name returns none, so the creature drawings take it.
 /// </summary>
 internal static class BossArt
 {
     private static readonly string[] Names =
-        ["clown", "crane", "computer", "dragonfruit", "lava", "threeheaddog", "billiard", "amplifier", "chef", "hat", "lizard", "ball"];
+        ["clown", "crane", "computer", "dragonfruit", "lava", "threeheaddog", "billiard", "amplifier", "chef", "hat", "lizard", "ball",
+            "worker", "tree", "piano", "book"];
 
     public static string? KindOf(in ArtAddress a)
     {
@@ -186,6 +187,64 @@ internal static class BossArt
                 p.Poly(Shade.Light(scale), 22, 34, 26, 28, 30, 34, 34, 28, 38, 34);
                 p.Disc(48, 30, 2.2f, eye == Shade.Ink ? new Color(1f, 0.85f, 0.2f) : eye);
                 p.Line(50, 36, 58, 36, 1.2f, new Color(0.9f, 0.25f, 0.3f));
+                break;
+            }
+            case "worker":
+            {
+                var overall = new Color(0.25f, 0.45f, 0.8f);
+                p.Box(22, 46, 8, 14, Shade.Dark(overall), 2);
+                p.Box(34, 46, 8, 14, Shade.Dark(overall), 2);
+                p.Ellipse(32, 40, 15, 12, overall);
+                p.Box(26, 32, 12, 10, Shade.Light(overall), 2);
+                p.Disc(32, 24, 9, new Color(0.95f, 0.75f, 0.6f));
+                p.Ellipse(32, 17, 11, 5, new Color(1f, 0.8f, 0.1f));
+                p.Box(20, 17, 24, 3, new Color(0.95f, 0.7f, 0.05f), 1);
+                Eyes(p, 28, 24, 36, 24, 1.8f, eye);
+                p.Line(28, 29, 36, 29, 1.4f, new Color(0.35f, 0.2f, 0.1f));
+                p.Line(48, 48, 54, 24, 2.5f, new Color(0.55f, 0.35f, 0.2f));
+                p.Box(48, 20, 12, 6, new Color(0.6f, 0.62f, 0.68f), 1);
+                break;
+            }
+            case "tree":
+            {
+                var bark = new Color(0.45f, 0.3f, 0.18f);
+                var leaf = new Color(0.3f, 0.65f, 0.3f);
+                p.Poly(bark, 20, 60, 24, 30, 40, 30, 44, 60);
+                p.Line(24, 36, 12, 26, 3, bark);
+                p.Line(40, 36, 52, 26, 3, bark);
+                p.Disc(32, 20, 12, leaf);
+                p.Disc(18, 22, 9, Shade.Dark(leaf));
+                p.Disc(46, 22, 9, Shade.Dark(leaf));
+                p.Disc(26, 14, 7, Shade.Light(leaf));
+                Eyes(p, 28, 42, 36, 42, 2.2f, boss ? eye : new Color(1f, 0.85f, 0.3f));
+                p.Line(27, 50, 37, 50, 1.6f, Shade.Dark(bark));
+                break;
+            }
+            case "piano":
+            {
+                var lacquer = new Color(0.14f, 0.13f, 0.16f);
+                p.Poly(lacquer, 6, 24, 40, 14, 58, 22, 58, 40, 6, 40);
+                p.Line(40, 14, 52, 4 + 8, 1.2f, Shade.Light(lacquer));
+                p.Box(6, 40, 52, 8, white, 1);
+                for (var x = 10; x < 56; x += 6) p.Box(x, 40, 3, 5, Shade.Ink);
+                p.Box(10, 48, 4, 12, lacquer, 1);
+                p.Box(50, 48, 4, 12, lacquer, 1);
+                Eyes(p, 22, 30, 34, 30, 2.6f, boss ? eye : white);
+                break;
+            }
+            case "book":
+            {
+                var cover = new Color(0.45f, 0.25f, 0.65f);
+                p.Poly(cover, 4, 22, 32, 28, 60, 22, 60, 54, 32, 60, 4, 54);
+                p.Poly(white, 8, 24, 31, 30, 31, 56, 8, 50);
+                p.Poly(white, 33, 30, 56, 24, 56, 50, 33, 56);
+                for (var y = 36; y < 52; y += 5)
+                {
+                    p.Line(12, y - 2, 28, y + 2, 1f, Shade.Alpha(Shade.Ink, 0.5f));
+                    p.Line(36, y + 2, 52, y - 2, 1f, Shade.Alpha(Shade.Ink, 0.5f));
+                }
+                Eyes(p, 20, 34, 44, 34, 2.6f, boss ? eye : new Color(0.9f, 0.8f, 1f));
+                p.Poly(new Color(1f, 0.9f, 0.3f), 34, 12, 26, 24, 32, 24, 28, 34, 38, 20, 32, 20);
                 break;
             }
             default: // ball
