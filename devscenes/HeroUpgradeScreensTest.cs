@@ -118,7 +118,7 @@ public sealed class HeroUpgradeScreensKeys : Behaviour
         var weapon = c.Progression.Weapons.GetEquipmentItemModel(0);
         switch (screen)
         {
-            case 1: ch.ShowUpgradeHeroPopup.Raise(Captain(c)); break;
+            case 1: c.Screens.Heroes.ShowUpgradeHeroPopup.Raise(Captain(c)); break;
             case 2 when hero != null: ch.ShowEnhancePopup.Raise(hero); break;
             case 3: c.Screens.ShowInventoryPopup.Raise(); break;
             case 4 when weapon != null: ch.ShowEquipmentInfoPopup.Raise(new ShowEquipmentInfoData(weapon, hero)); break;
@@ -126,7 +126,7 @@ public sealed class HeroUpgradeScreensKeys : Behaviour
             case 6: c.BuildingScene.Channels.ShowTrainingCampPopup.Raise(); break;
             case 7: ch.ShowAdditionalAbilityProbPopup.Raise(); break;
             case 10:
-                ch.ShowUpgradeHeroPopup.Raise(Captain(c));
+                c.Screens.Heroes.ShowUpgradeHeroPopup.Raise(Captain(c));
                 _preview = 30;
                 break;
             case 9:

@@ -8,14 +8,12 @@ namespace Varnholt.Content;
 
 /// <summary>
 /// The channels of the hero upgrade, star-up, equipment, bag and training camp screens, created once
-/// with stable ids. The hero roster opens the upgrade screen by raising
-/// <see cref="ShowUpgradeHeroPopup"/> with the hero's id (a string).
+/// with stable ids. The hero roster opens the upgrade screen with the roster's own
+/// <see cref="HeroScreenChannels.ShowUpgradeHeroPopup"/> (payload: the hero's id), and the bag's
+/// hero tokens open the token screen with its <see cref="HeroScreenChannels.ShowHeroTokenPopup"/>.
 /// </summary>
 public sealed class HeroUpgradeChannels
 {
-    /// <summary>Opens the hero upgrade screen; payload: the hero id (string).</summary>
-    public ObjectEvent ShowUpgradeHeroPopup { get; } = Channel<ObjectEvent>("show_upgrade_hero_popup");
-
     /// <summary>The hero shown on the upgrade screen.</summary>
     public StringVariable CurrentUpgradeHeroId { get; } = new() { id = "current_upgrade_hero_id", name = "current_upgrade_hero_id" };
 
@@ -32,9 +30,6 @@ public sealed class HeroUpgradeChannels
     public Event AfterDismissedEquipmentCollectionPopup { get; } = Channel<Event>("after_dismissed_equipment_collection_popup");
 
     public Event ShowAdditionalAbilityProbPopup { get; } = Channel<Event>("show_additional_ability_prob_popup");
-
-    /// <summary>The hero token screen, opened from the bag's hero-token item.</summary>
-    public Event ShowHeroTokenPopup { get; } = Channel<Event>("show_hero_token_popup");
 
     /// <summary>Levels one growth purchase buys.</summary>
     public IntegerVariable SelectedRangeLevelUp { get; } = new() { id = "selected_range_level_up", name = "selected_range_level_up", isRaiseEvent = true };

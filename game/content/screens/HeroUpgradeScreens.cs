@@ -31,7 +31,7 @@ public static class HeroUpgradeScreens
         EnsureHeroArt(hub.Content.Data.Heroes);
         hub.AddScreen(new Template("UpgradeHeroPopup", () => BuildUpgrade(b)));
         hub.AddScreen(new Template("EnhanceTrancendPopup", () => BuildStarUp(b)));
-        hub.Listen(c.ShowUpgradeHeroPopup, hub.Controller.ShowUpgradeHeroPopup);
+        hub.Listen(hub.Channels.Heroes.ShowUpgradeHeroPopup, hub.Controller.ShowUpgradeHeroPopup);
         hub.Listen(c.ShowEnhancePopup, hub.Controller.ShowEnhancePopup);
         EquipmentScreens.Install(b);
         InventoryScreens.Install(b);

@@ -218,7 +218,7 @@ public static class InventoryScreens
         modal.walletManager = content.Data.Wallet;
         modal.receiveChestReward = content.Progression.ChestReceiver;
         modal.eventShowRewardPopup = content.Progression.ShowRewardPopup;
-        modal.eventShowHeroTokenPopup = hub.Channels.HeroUpgrade.ShowHeroTokenPopup;
+        modal.eventShowHeroTokenPopup = hub.Channels.Heroes.ShowHeroTokenPopup;
         overlay.SceneObject.AddComponent<Button>().OnClick.AddListener(modal.Hide);
 
         var box = Ui.Box("Box", overlay, new Vector2(0.5f, 0.5f), new Vector2(460, 600));

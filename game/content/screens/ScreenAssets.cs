@@ -53,6 +53,9 @@ public sealed class ScreenAssets
     /// <summary>The building screens' channels.</summary>
     public BuildingScreenChannels Buildings { get; } = new();
 
+    /// <summary>The hero screens' channels and variables.</summary>
+    public HeroScreenChannels Heroes { get; } = new();
+
     /// <summary>The hero upgrade, equipment, bag and training camp screens' channels.</summary>
     public HeroUpgradeChannels HeroUpgrade { get; } = new();
 

@@ -15,16 +15,9 @@ public static class ScreenStandIns
         var c = hub.Channels;
         foreach (var (channel, name) in new (Event, string)[]
         {
-            (c.ShowHeroSquadPopup, "Squad"),
-            (c.HeroUpgrade.ShowHeroTokenPopup, "Hero tokens"),
-            (c.ShowQuestPopup, "Quests"),
-            (c.ShowCollectionPopup, "Collection"),
             (c.ShowShopPopup, "Shop"),
             (c.ShowPassPopup, "Pass"),
             (c.ShowLuckyHopperPopup, "Lucky hopper"),
-            (c.ShowEvent7DayPopup, "7-day rewards"),
-            (c.ShowEvent28DayPopup, "28-day rewards"),
-            (c.ShowEventNewBieQuestPopup, "Newbie event"),
             (c.ShowEventLuckySpinPopup, "Lucky spin"),
             (c.ShowMailPopup, "Mail"),
             (c.ShowSettingPopup, "Settings"),
