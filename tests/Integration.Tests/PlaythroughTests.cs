@@ -246,12 +246,15 @@ public sealed class PlaythroughTests : WorldSession
         me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the camp's screen closed");
         missions.Claim(10, "Health trained to level 30");
 
-        // James's upgrade screen, as the roster's card opens it: Auto picks the food for one level
-        // and Level up buys it. (The food is granted: the kitchens have not cooked that much yet.)
+        // The HUD's Heroes button opens the roster, and James's card his upgrade screen: Auto picks
+        // the food for one level and Level up buys it. (The food is granted: the kitchens have not
+        // cooked that much yet.)
         var level = jamesModel.Level;
         content.Data.Wallet.Add(EResourceType.BeefSteak, 100, false);
         var steaks = Owned(content, EResourceType.BeefSteak);
-        content.Screens.Heroes.ShowUpgradeHeroPopup.Raise("Hero_James");
+        Tap(host, Named(content.Hud!.MainScreen!, "Heroes"));
+        var roster = me.WaitForScreen<HeroPopup>("the roster");
+        Tap(host, (RectTransform)roster.Cards.Single(c => c.HeroModel == jamesModel).button!.Transform);
         var upgrade = me.WaitForScreen<UpgradeHeroPopup>("James's upgrade screen");
         Tap(host, Named(upgrade, "Auto"));
         Assert.Equal(1, upgrade.Purchase!.AddedLevel);
@@ -282,7 +285,9 @@ public sealed class PlaythroughTests : WorldSession
         Tap(host, Named(info, "Close"));
         me.WaitFor(() => content.Hud!.Controller.Current is UpgradeHeroPopup, "the blade's screen closed again");
         Tap(host, Named(upgrade, "Close"));
-        me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "James's screen closed");
+        me.WaitFor(() => content.Hud!.Controller.Current is HeroPopup, "back on the roster");
+        Tap(host, Named(roster, "Close"));
+        me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the roster closed");
         TopUp(content, shaft.UnlockRequirementModel);
 
         // The Old Mine Shaft, far up the map: the squad is set down by it, as the base test's key does
