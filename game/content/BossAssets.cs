@@ -17,7 +17,7 @@ namespace Varnholt.Content;
 /// game/skills/bosses/, an entry here, its rows in content/BlueprintData/Monster.csv (skill ids
 /// as the entry names them) and its silhouette in the boss art.
 /// </summary>
-public sealed class BossAssets
+public sealed partial class BossAssets
 {
     /// <summary>
     /// One boss: its Monster-table id and template address (the same), name, art, size, the natural
@@ -62,6 +62,9 @@ public sealed class BossAssets
             "a hit on the nearest in front; a ball on the target's spot; a ring of telegraphed circles round it"),
         new("Monster_Billiard", "Billiard Rack", "Monsters/billiard", new(1.1f, 1.1f), new(Attack: 0.8f), a => [("MonsterBilliard", a.Billiard())],
             "two balls lobbed at the nearest hero in front"),
+        // ---- the projectile, bone and laser bosses (BossAssets.Ranged.cs) ----
+        new("Boss_CrabMachine", "Crab Machine", "Bosses/crabmachine", new(2.1f, 1.7f), new(Attack: 0.7f, Skill1: 0.8f, Skill2: 0.8f), a => [("BossCrabMachine", a.CrabMachine())],
+            "cone swipe; salvos of lobbed shells from its cannon onto the target; volleys along drawn paths, mirrored, then from both ends"),
     ];
 
     /// <summary>The entry of <paramref name="id"/>; none when the table has no such boss.</summary>
@@ -78,6 +81,7 @@ public sealed class BossAssets
         skeleton.AddAnimation("skill_2", a.Skill2);
         if (!skeleton.HasAnimation(PrepareAnim)) skeleton.AddAnimation(PrepareAnim, a.Prepare);
         skeleton.AddAnimation("heal_cast", a.Heal);
+        AddBones(skeleton);
     }
 
     public DeliveryAssets Delivery { get; }

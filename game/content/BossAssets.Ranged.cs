@@ -1,0 +1,130 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Particles;
+using Engine.Physics;
+using Varnholt.Gameplay;
+
+namespace Varnholt.Content;
+
+/// <summary>
+/// The bosses that fight from a distance or with turning blades and lasers: crab machine, buffalo
+/// artist, helicopter, noodle, hamster, octopus and recorder. Their templates are made on first
+/// use, so the shared constructor needs nothing of them.
+/// </summary>
+public sealed partial class BossAssets
+{
+    /// <summary>The bones the ranged bosses hang their muzzles, pallets and eyes on.</summary>
+    public const string MuzzleBone = "muzzle";
+
+    public const string PalletBone = "pallet";
+    public const string EyeBone = "eye";
+
+    /// <summary>Every boss skeleton carries a muzzle at the front, a pallet at the back and an eye high up.</summary>
+    private static void AddBones(SkeletonData skeleton)
+    {
+        var s = skeleton.Size;
+        if (!skeleton.TryGetBone(MuzzleBone, out _)) skeleton.AddBone(MuzzleBone, new Vector2(s.X * 0.42f, s.Y * 0.55f));
+        if (!skeleton.TryGetBone(PalletBone, out _)) skeleton.AddBone(PalletBone, new Vector2(-s.X * 0.38f, s.Y * 0.5f));
+        if (!skeleton.TryGetBone(EyeBone, out _)) skeleton.AddBone(EyeBone, new Vector2(s.X * 0.12f, s.Y * 0.82f));
+    }
+
+    private readonly Dictionary<string, Template> _ranged = new();
+
+    /// <summary>One template per name, made the first time it is asked for.</summary>
+    private Template Once(string name, Func<Template> make)
+    {
+        if (!_ranged.TryGetValue(name, out var t)) _ranged[name] = t = make();
+        return t;
+    }
+
+    // ---- crab machine ----
+
+    private BossCrabMachineSkill CrabMachine() => Chain(new BossCrabMachineSkill
+    {
+        chainAttack = [0, 1, 0, 2],
+        muzzleBoneFollowingName = MuzzleBone,
+        normalAffectedRange = 1.9f,
+        normalAttackEffect = Delivery.Slash,
+        normalHitEffectPrefab = Delivery.HitSpark,
+        normalAttackDamageData = Hit(0),
+        skillUsingRange_1 = 5.5f,
+        skillTakeDamageTime_1 = 0.3f,
+        skillPrepareDuration_1 = 1f,
+        skillMuzzlePrefab_1 = Muzzle("Boss_CrabMuzzle1", new Color(1f, 0.7f, 0.3f)),
+        skillDamageData_1 = Hit(-10),
+        trajectoryMissilePrefab_1 = Shell("Missile_CrabShell", "Fx/orb_orange", Delivery.Explosion, Delivery.IndicatorCircle),
+        trajectoryMissileLandedRange_1 = 1.3f,
+        fireTimes = 3,
+        trajectoryMissileNumber_1 = 3,
+        trajectoryMissileSpeed_1 = 6.5f,
+        trajectoryMissileHeight_1 = 2.2f,
+        trajectoryMissileExplosionRadius_1 = 0.9f,
+        trajectoryMissileExplosionRate_1 = 1f,
+        skillUsingRange_2 = 5f,
+        skillPrepareDuration_2 = 1f,
+        restAfterUsingSkillDuration = 1f,
+        skillTakeDamageTime_2 = 0.3f,
+        skillMuzzlePrefab_2 = Muzzle("Boss_CrabMuzzle2", new Color(0.5f, 0.85f, 1f)),
+        skillDamageData_2 = Hit(-20),
+        trajectoryMissilePrefab_2 = Shell("Missile_CrabPath", "Fx/bolt_blue", Delivery.HitSpark, null),
+        trajectoryMissilePaths = CrabPaths(),
+        trajectoryMissileSpeed_2 = 1.3f,
+        trajectoryMissileExplosionRadius_2 = 0.6f,
+        trajectoryMissileExplosionRate_2 = 1f,
+        prepareSkillAnim = PrepareAnim,
+        preparingEffectPrefab = PrepareGlow,
+    }, 1.6f);
+
+    /// <summary>
+    /// Even volleys leave the cannon in its own frame (+y along the barrel): an arc ahead and one
+    /// behind, each with its mirror. Odd volleys sweep round the boss, each sweep flown from both ends.
+    /// </summary>
+    private static List<List<List<Vector3>>> CrabPaths() =>
+    [
+        [
+            [new(1.2f, 1.5f, 0), new(1.7f, 3.2f, 0), new(0.6f, 5f, 0)],
+            [new(1.2f, -1.5f, 0), new(1.7f, -3.2f, 0), new(0.6f, -5f, 0)],
+        ],
+        [
+            [new(-4f, 1f, 0), new(-2f, 2.6f, 0), new(0f, 3.1f, 0), new(2f, 2.6f, 0), new(4f, 1f, 0)],
+            [new(-4f, -1f, 0), new(-2f, -2.6f, 0), new(0f, -3.1f, 0), new(2f, -2.6f, 0), new(4f, -1f, 0)],
+        ],
+        [
+            [new(2.4f, 1f, 0), new(3.2f, 3f, 0), new(1.5f, 5.2f, 0)],
+            [new(2.4f, -1f, 0), new(3.2f, -3f, 0), new(1.5f, -5.2f, 0)],
+        ],
+    ];
+
+    // ---- shared pieces of the ranged bosses ----
+
+    /// <summary>A flash that rides a bone: a glow and a puff of sparks, replayed at every shot.</summary>
+    private Template Muzzle(string name, Color color) => Once(name, () => new Template(name, () =>
+    {
+        var o = new SceneObject(name);
+        o.AddComponent(new BoneFollower { FollowRotation = true });
+        DeliveryAssets.Renderer(o.Transform, "Glow", DeliveryAssets.Art("Fx/glow_yellow", 0.6f), color.WithAlpha(0.8f), CombatAssets.EffectsLayer, 6, additive: true);
+        var sparks = DeliveryAssets.Particles(o.Transform, "Sparks", color, 0f, 0.1f, 2.5f, 0.25f, 0.1f);
+        sparks.Loop = false;
+        sparks.Duration = 0.1f;
+        sparks.Bursts.Add(new ParticleBurst(0f, 10));
+        return o;
+    }));
+
+    /// <summary>A lobbed or path-following shot with its own explosion and an optional landing telegraph.</summary>
+    private Template Shell(string name, string art, Template? blast, Template? indicator) => Once(name, () => new Template(name, () =>
+    {
+        var d = Delivery;
+        var o = new SceneObject(name);
+        var c = new CircleCollider2D { Radius = 0.22f, IsTrigger = true, Enabled = false };
+        o.AddComponent(c);
+        o.AddComponent(new TrajectoryMissile
+        {
+            collider2d = c, ticker = d.Ticker, pools = d.Pools, hitEffect = d.HitSpark, explosionEffect = blast, indicatorPrefab = indicator,
+            playAudioEvent = d.PlayAudio,
+        });
+        var visual = DeliveryAssets.Renderer(o.Transform, "Visual", DeliveryAssets.Art(art, 0.5f), Color.White, CombatAssets.EffectsLayer, 3);
+        visual.Transform.LocalRotation = Mathx.RotationZ(90);
+        return o;
+    }));
+}
