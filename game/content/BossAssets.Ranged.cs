@@ -3,6 +3,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Particles;
 using Engine.Physics;
+using Brivane.Common;
 using Varnholt.Gameplay;
 
 namespace Varnholt.Content;
@@ -96,6 +97,65 @@ public sealed partial class BossAssets
         ],
     ];
 
+    // ---- buffalo artist ----
+
+    private BossBuffaloArtistSkill BuffaloArtist() => Chain(new BossBuffaloArtistSkill
+    {
+        chainAttack = [0, 1, 0, 2],
+        palletFollowerPrefab = Pallet(),
+        palletBoneName = PalletBone,
+        normalAttackDamageData = Hit(0),
+        steeringMissilePrefab = Straight<SteeringMissile>("Missile_BuffaloPaint", "Fx/orb_pink", 0.55f, Delivery.HitSpark, null, m =>
+        {
+            m.maxSpeed = 6.5f;
+            m.maxVelocity = 6.5f;
+            m.maxForce = 12f;
+        }),
+        steeringMissileAliveTime = 2.2f,
+        steeringMissileOffset = new Vector2(0.7f, 0.9f),
+        skillUsingRange_1 = 5f,
+        skillTakeDamageTime_1 = 0.2f,
+        skillPrepareDuration_1 = 1f,
+        skillAffectedAngle_1 = 60f,
+        skillEffectPrefab_1 = Delivery.Effect("Boss_BuffaloSplash", "Fx/glow_blue", 1.2f, new Color(0.4f, 0.6f, 1f, 0.7f), 0.5f, 1.3f),
+        skillDamageData_1 = Hit(-25),
+        missileInkPrefab = Straight<Missile>("Missile_BuffaloInk", "Fx/bolt_blue", 0.6f, Delivery.HitSpark, null),
+        missileInkNumber = 5,
+        missileInkAppearInterval = 0.08f,
+        missileInkSpeed = 7f,
+        missileInkAliveTime = 0.75f,
+        skillUsingRange_2 = 4f,
+        skillTakeDamageTime_2 = 0.3f,
+        skillPrepareDuration_2 = 1f,
+        restAfterUsingSkillDuration = 1f,
+        skillEffectPrefab_2 = Delivery.Effect("Boss_BuffaloSwirl", "Fx/ring_yellow", 1.6f, new Color(1f, 0.85f, 0.3f, 0.7f), 0.5f, 1.4f),
+        skillDamageData_2 = Hit(-30),
+        missileBrushPrefab = Straight<Missile>("Missile_BuffaloBrush", "Fx/bolt_yellow", 0.6f, Delivery.HitSpark, null),
+        missileBrushNumber = 8,
+        missileBrushSpeed = 6f,
+        missileBrushAliveTime = 1f,
+        circleIndicatorPrefab = Delivery.IndicatorCircle,
+        prepareSkillAnim = PrepareAnim,
+        preparingEffectPrefab = Delivery.Effect("Boss_BuffaloPrepare", "Fx/glow_purple", 1f, new Color(0.8f, 0.5f, 1f, 0.7f), 1.2f, 1.1f),
+    }, 4.5f);
+
+    /// <summary>The painter's pallet on the buffalo's back: a board with blobs of paint.</summary>
+    private Template Pallet() => Once("Boss_BuffaloPallet", () => new Template("Boss_BuffaloPallet", () =>
+    {
+        var o = new SceneObject("Boss_BuffaloPallet");
+        o.AddComponent(new BoneFollower { FollowRotation = false });
+        var board = DeliveryAssets.Renderer(o.Transform, "Board", DeliveryAssets.Disc, new Color(0.9f, 0.8f, 0.6f), CombatAssets.EffectsLayer, 2);
+        board.Transform.LocalScale = new Vector3(0.55f, 0.4f, 1);
+        Color[] paints = [new(0.9f, 0.2f, 0.2f), new(0.2f, 0.5f, 0.95f), new(0.95f, 0.85f, 0.2f)];
+        for (var i = 0; i < paints.Length; i++)
+        {
+            var blob = DeliveryAssets.Renderer(o.Transform, "Paint" + i, DeliveryAssets.Disc, paints[i], CombatAssets.EffectsLayer, 3);
+            blob.Transform.LocalScale = new Vector3(0.12f, 0.12f, 1);
+            blob.Transform.LocalPosition = new Vector3(-0.14f + i * 0.14f, 0.05f * (i % 2), 0);
+        }
+        return o;
+    }));
+
     // ---- shared pieces of the ranged bosses ----
 
     /// <summary>A flash that rides a bone: a glow and a puff of sparks, replayed at every shot.</summary>
@@ -125,6 +185,21 @@ public sealed partial class BossAssets
         });
         var visual = DeliveryAssets.Renderer(o.Transform, "Visual", DeliveryAssets.Art(art, 0.5f), Color.White, CombatAssets.EffectsLayer, 3);
         visual.Transform.LocalRotation = Mathx.RotationZ(90);
+        return o;
+    }));
+
+    /// <summary>A straight or homing missile flying along its up axis; its art points along +x.</summary>
+    private Template Straight<T>(string name, string art, float size, Template? hit, Template? blast, Action<T>? configure = null, bool spin = false)
+        where T : Missile, new() => Once(name, () => new Template(name, () =>
+    {
+        var d = Delivery;
+        var o = new SceneObject(name);
+        var c = o.AddComponent(new CircleCollider2D { Radius = 0.16f, IsTrigger = true });
+        var m = o.AddComponent(new T { collider2d = c, hitEffect = hit, explosionEffect = blast, disappearDuration = 0.08f, ticker = d.Ticker, pools = d.Pools });
+        configure?.Invoke(m);
+        var visual = DeliveryAssets.Renderer(o.Transform, "Visual", DeliveryAssets.Art(art, size), Color.White, CombatAssets.EffectsLayer, 3);
+        visual.Transform.LocalRotation = Mathx.RotationZ(90);
+        if (spin) visual.SceneObject.AddComponent(new Rotator { speed = 900f, tick = true, ticker = d.Ticker });
         return o;
     }));
 }

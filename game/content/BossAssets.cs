@@ -65,6 +65,8 @@ public sealed partial class BossAssets
         // ---- the projectile, bone and laser bosses (BossAssets.Ranged.cs) ----
         new("Boss_CrabMachine", "Crab Machine", "Bosses/crabmachine", new(2.1f, 1.7f), new(Attack: 0.7f, Skill1: 0.8f, Skill2: 0.8f), a => [("BossCrabMachine", a.CrabMachine())],
             "cone swipe; salvos of lobbed shells from its cannon onto the target; volleys along drawn paths, mirrored, then from both ends"),
+        new("Boss_BuffaloArtist", "Buffalo Artist", "Bosses/buffalo", new(2f, 1.9f), new(Attack: 0.7f, Skill1: 0.9f, Skill2: 0.8f), a => [("BossBuffaloArtist", a.BuffaloArtist())],
+            "a homing paint blob from beside it; an ink fan under a sector telegraph, edge to edge; a ring of brush strokes, the first at its target"),
     ];
 
     /// <summary>The entry of <paramref name="id"/>; none when the table has no such boss.</summary>

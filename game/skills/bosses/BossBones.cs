@@ -38,4 +38,16 @@ public static class BossBones
             ps.Play(false);
         }
     }
+
+    /// <summary>
+    /// A missile's rotation: looking along the template's forward axis with its up axis (the way a
+    /// missile flies) along <paramref name="dir"/> in the plane; the template's rotation for a zero direction.
+    /// </summary>
+    public static Quaternion AimUp(Template? template, Vector3 dir)
+    {
+        var rotation = template?.Rotation ?? Quaternion.Identity;
+        var d = new Vector3(dir.X, dir.Y, 0);
+        if (d.LengthSquared() <= 1e-12f) return rotation;
+        return Mathx.LookRotation(Vector3.Transform(Vector3.UnitZ, rotation), d);
+    }
 }
