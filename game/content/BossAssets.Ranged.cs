@@ -156,6 +156,60 @@ public sealed partial class BossAssets
         return o;
     }));
 
+    // ---- helicopter ----
+
+    private BossHelicopterSkill Helicopter() => Chain(new BossHelicopterSkill
+    {
+        chainAttack = [0, 1, 0, 2],
+        normalAttackDamageData = Hit(-45),
+        bulletPrefab = Straight<SteeringMissile>("Missile_HelicopterRocket", "Fx/missile_red", 0.55f, Delivery.HitSpark, Delivery.Explosion, m =>
+        {
+            m.maxSpeed = 7f;
+            m.maxVelocity = 7f;
+            m.maxForce = 16f;
+        }),
+        bulletOffsetPos = new Vector3(0.7f, 0.7f, 0),
+        bulletNumber = 3,
+        bulletAliveTime = 1.8f,
+        bulletExplosionRadius = 0.6f,
+        bulletExplosionRate = 1f,
+        skillUsingRange_1 = 3.5f,
+        skillTakeDamageTime_1 = 0.3f,
+        skillPrepareDuration_1 = 1f,
+        skillEffectPrefab_1 = Delivery.Effect("Boss_HelicopterGust", "Fx/ring", 2.2f, new Color(0.8f, 0.95f, 1f, 0.6f), 0.6f, 1.4f),
+        skillDamageData_1 = Hit(-40),
+        tornadoPrefab = Straight<Missile>("Missile_Tornado", "Fx/smoke_grey", 0.8f, Delivery.HitSpark, null, spin: true),
+        tornadoNumber = 8,
+        tornadoSpeed = 3.5f,
+        tornadoAliveTime = 1.6f,
+        tornadoPenetration = 5,
+        skillUsingRange_2 = 4f,
+        skillTakeDamageTime_2 = 0.3f,
+        skillPrepareDuration_2 = 1.1f,
+        restAfterUsingSkillDuration = 1f,
+        skillDamageData_2 = Hit(-30),
+        soundWavePrefab = SoundWave(),
+        soundWaveOffsetPos = new Vector3(0.6f, 0.3f, 0),
+        soundWaveAliveTime = 1.6f,
+        soundWaveDelayTime = 0f,
+        soundWaveDoDamagePerSecond = true,
+        soundWaveDoDamageInterval = 0.5f,
+        soundWaveDoDamageDuration = 1.5f,
+        boxIndicatorPrefab = Delivery.IndicatorBox,
+        indicatorSize = new Vector2(5f, 1.6f),
+        prepareSkillAnim = PrepareAnim,
+        prepareEffectPrefab = PrepareGlow,
+    }, 4.5f);
+
+    /// <summary>The sound wave: a strip from its pivot along +x, pulsing while it hits.</summary>
+    private Template SoundWave() => Once("HurtBox_SoundWave", () =>
+        Delivery.Hurt<RectangleHurtBox>("HurtBox_SoundWave", new BoxCollider2D { Size = Vector2.One, Offset = new Vector2(0.5f, 0f) }, null,
+            new Color(0.55f, 0.85f, 1f), dress: (o, _) =>
+            {
+                o.Transform.Find("Flash")!.LocalPosition = new Vector3(0.5f, 0, 0);
+                DeliveryAssets.Particles(o.Transform, "Rings", new Color(0.6f, 0.9f, 1f, 0.6f), 12f, 0.3f, 2f);
+            }));
+
     // ---- shared pieces of the ranged bosses ----
 
     /// <summary>A flash that rides a bone: a glow and a puff of sparks, replayed at every shot.</summary>

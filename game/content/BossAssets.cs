@@ -67,6 +67,8 @@ public sealed partial class BossAssets
             "cone swipe; salvos of lobbed shells from its cannon onto the target; volleys along drawn paths, mirrored, then from both ends"),
         new("Boss_BuffaloArtist", "Buffalo Artist", "Bosses/buffalo", new(2f, 1.9f), new(Attack: 0.7f, Skill1: 0.9f, Skill2: 0.8f), a => [("BossBuffaloArtist", a.BuffaloArtist())],
             "a homing paint blob from beside it; an ink fan under a sector telegraph, edge to edge; a ring of brush strokes, the first at its target"),
+        new("Boss_Helicopter", "Gunship", "Bosses/helicopter", new(2.2f, 1.8f), new(Attack: 0.7f, Skill1: 0.8f, Skill2: 0.9f), a => [("BossHelicopter", a.Helicopter())],
+            "a volley of homing rockets over distinct heroes in front; a ring of tornadoes from its feet; a box telegraph, then a sound wave over it"),
     ];
 
     /// <summary>The entry of <paramref name="id"/>; none when the table has no such boss.</summary>
