@@ -210,6 +210,62 @@ public sealed partial class BossAssets
                 DeliveryAssets.Particles(o.Transform, "Rings", new Color(0.6f, 0.9f, 1f, 0.6f), 12f, 0.3f, 2f);
             }));
 
+    // ---- noodle ----
+
+    private BossNoodleSkill Noodle() => Chain(new BossNoodleSkill
+    {
+        chainAttack = [0, 1, 0, 2],
+        eyeFollowerPrefab = Eye(),
+        eyeBoneName = EyeBone,
+        normalAttackDamageData = Hit(-40),
+        missileEyePrefab = Straight<SteeringMissile>("Missile_NoodleEye", "Fx/orb_yellow", 0.5f, Delivery.HitSpark, null, m =>
+        {
+            m.maxSpeed = 6.5f;
+            m.maxVelocity = 6.5f;
+            m.maxForce = 13f;
+        }),
+        missileEyeAliveTime = 2.2f,
+        skillUsingRange_1 = 4.5f,
+        skillTakeDamageTime_1 = 0.3f,
+        skillPrepareDuration_1 = 1f,
+        skillEffectPrefab_1 = Delivery.Effect("Boss_NoodleFlash", "Fx/glow_yellow", 1f, new Color(1f, 0.9f, 0.5f, 0.8f), 0.4f, 1.3f),
+        skillDamageData_1 = Hit(-30),
+        missileForkPrefab = Straight<Missile>("Missile_NoodleFork", "Fx/arrow", 0.6f, Delivery.HitSpark, null),
+        missileForkNumber = 7,
+        missileForkSpeed = 6f,
+        missileForkAliveTime = 0.9f,
+        dashAnim = "skill_2",
+        dashTimeScale = 1.3f,
+        skillAttackAnims_2 = ["attack", "idle"],
+        skillUsingRange_2 = 5f,
+        skillPrepareDuration_2 = 1.1f,
+        skillDuration_2 = 0.7f,
+        restAfterUsingSkillDuration = 1f,
+        skillDashEffectPrefab_2 = DashTrail,
+        skillEffectPrefab_2 = Delivery.Shockwave,
+        skillDamageData_2 = Hit(30, knockBack: 0.15f),
+        skillHurtBoxPrefab_2 = Delivery.HurtBoxCapsule,
+        skillHurtBoxAliveTime_2 = 0.7f,
+        skillHurtBoxDelayTime_2 = 0f,
+        skillHurtBoxDoDamageInterval_2 = 0.35f,
+        skillHurtBoxDoDamageDuration_2 = 0.7f,
+        skillHurtBoxSize_2 = new Vector2(2.2f, 2.6f),
+        circleIndicatorPrefab = Delivery.IndicatorCircle,
+        prepareSkillAnim = PrepareAnim,
+        prepareEffectOffset = new Vector3(0f, 0.1f, 0),
+        preparingEffectPrefab = PrepareGlow,
+    }, 4.5f);
+
+    /// <summary>The noodle's eye: a pale glow on its eye bone that shots leave from.</summary>
+    private Template Eye() => Once("Boss_NoodleEye", () => new Template("Boss_NoodleEye", () =>
+    {
+        var o = new SceneObject("Boss_NoodleEye");
+        o.AddComponent(new BoneFollower { FollowRotation = false });
+        DeliveryAssets.Renderer(o.Transform, "Glow", DeliveryAssets.Art("Fx/glow_yellow", 0.45f), new Color(1f, 0.95f, 0.7f, 0.7f), CombatAssets.EffectsLayer, 6,
+            additive: true);
+        return o;
+    }));
+
     // ---- shared pieces of the ranged bosses ----
 
     /// <summary>A flash that rides a bone: a glow and a puff of sparks, replayed at every shot.</summary>

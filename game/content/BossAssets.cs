@@ -69,6 +69,8 @@ public sealed partial class BossAssets
             "a homing paint blob from beside it; an ink fan under a sector telegraph, edge to edge; a ring of brush strokes, the first at its target"),
         new("Boss_Helicopter", "Gunship", "Bosses/helicopter", new(2.2f, 1.8f), new(Attack: 0.7f, Skill1: 0.8f, Skill2: 0.9f), a => [("BossHelicopter", a.Helicopter())],
             "a volley of homing rockets over distinct heroes in front; a ring of tornadoes from its feet; a box telegraph, then a sound wave over it"),
+        new("Boss_Noodle", "Noodle Eye", "Bosses/noodle", new(1.8f, 2f), new(Attack: 0.7f, Skill1: 0.8f, Skill2: 0.9f), a => [("BossNoodle", a.Noodle())],
+            "a homing shot from its eye; a ring of forks from the eye, the first at its target; a circle telegraph, a dash onto it and a capsule"),
     ];
 
     /// <summary>The entry of <paramref name="id"/>; none when the table has no such boss.</summary>
