@@ -266,6 +266,85 @@ public sealed partial class BossAssets
         return o;
     }));
 
+    // ---- hamster ----
+
+    private BossHamsterSkill Hamster() => Chain(new BossHamsterSkill
+    {
+        chainAttack = [0, 1, 0, 2],
+        normalAffectedRange = 1.9f,
+        normalScrachEffectAppearTime = 0.15f,
+        normalScratchEffectPrefab = Delivery.Slash,
+        normalCrackEffectPrefab = Delivery.Effect("Boss_HamsterCrack", "Fx/dust_brown", 1.3f, new Color(0.75f, 0.6f, 0.4f, 0.7f), 0.5f, 1.1f),
+        normalHitEffectPrefab = Delivery.HitSpark,
+        normalAttackDamageData = Hit(0),
+        skillUsingRange_1 = 5.5f,
+        skillTakeDamageTime_1 = 0.35f,
+        skillDamageData_1 = Hit(20, stunRate: 30, stun: 0.5f),
+        minePrefab = HamsterMine(),
+        mineNumber = 4,
+        mineLandRange = 1.6f,
+        mineOffset = new Vector3(0.4f, 0.7f, 0),
+        mineSpeed = 6f,
+        mineHeight = 2f,
+        mineExplosionRadius = 1.1f,
+        mineCountdownExplosionDuration = 1.8f,
+        skillUsingRange_2 = 6f,
+        skillStopAfterNoEnemyDuration_2 = 1f,
+        edgePrefab = Blade(),
+        edgeNumber = 6,
+        spinSpeed = 200f,
+        spinRadius = 1.5f,
+        spinDuration = 4f,
+        spinUpInterval = 2f,
+        spinUpDuration = 1f,
+        spinUpSpeed = 560f,
+        skillPrepareDuration_2 = 1f,
+        restAfterUsingSkillDuration = 1f,
+        skillDamageData_2 = Hit(-35),
+        prepareSkillAnim = PrepareAnim,
+        preparingEffectPrefab = PrepareGlow,
+    }, 1.6f);
+
+    /// <summary>A spinning saw blade: a circle hurt box drawn as a toothed disc.</summary>
+    private Template Blade() => Once("HurtBox_HamsterBlade", () => new Template("HurtBox_HamsterBlade", () =>
+    {
+        var d = Delivery;
+        var o = new SceneObject("HurtBox_HamsterBlade");
+        var c = new CircleCollider2D { Radius = 0.35f, IsTrigger = true, Enabled = false };
+        o.AddComponent(c);
+        o.AddComponent(new CircleHurtBox { collider2d = c, ticker = d.Ticker, pools = d.Pools });
+        var saw = DeliveryAssets.Renderer(o.Transform, "Saw", DeliveryAssets.Art("Fx/ring_grey", 0.75f), new Color(0.85f, 0.88f, 0.95f), CombatAssets.EffectsLayer, 5);
+        saw.SceneObject.AddComponent(new Rotator { speed = -900f, tick = true, ticker = d.Ticker });
+        var hub = DeliveryAssets.Renderer(o.Transform, "Hub", DeliveryAssets.Disc, new Color(0.55f, 0.58f, 0.65f), CombatAssets.EffectsLayer, 6);
+        hub.Transform.LocalScale = new Vector3(0.28f, 0.28f, 1);
+        return o;
+    }));
+
+    /// <summary>The hamster's mine: a dark shell in flight, a blinking light once it lands, a blast on touch or on its countdown.</summary>
+    private Template HamsterMine() => Once("Boss_HamsterMine", () => new Template("Boss_HamsterMine", () =>
+    {
+        var d = Delivery;
+        var o = new SceneObject("Boss_HamsterMine");
+        var c = o.AddComponent(new CircleCollider2D { Radius = 0.3f, IsTrigger = true, Enabled = false });
+        var group = o.AddComponent(new SortingGroup { SortingLayerName = CombatAssets.UnitLayer });
+        var shell = SceneObject.Create("Shell", o.Transform).AddComponent(new SpriteRenderer
+        {
+            Sprite = DeliveryAssets.Disc, Color = new Color(0.35f, 0.25f, 0.2f), SortingLayerName = CombatAssets.UnitLayer, SortingOrder = 1,
+        });
+        shell.Transform.LocalScale = new Vector3(0.42f, 0.38f, 1);
+        var glow = SceneObject.Create("Glow", o.Transform);
+        var light = DeliveryAssets.Renderer(glow.Transform, "Light", DeliveryAssets.Art("Fx/glow_red", 0.35f), new Color(1f, 0.3f, 0.25f, 0.9f),
+            CombatAssets.UnitLayer, 3, additive: true);
+        light.SceneObject.AddComponent(new PulseAnimation { scale = 1.6f, duration = 0.22f, ticker = d.Ticker });
+        glow.SetActive(false);
+        o.AddComponent(new Mine
+        {
+            collider2d = c, sortingGroup = group, glowEffect = glow, explosionEffect = d.Explosion, indicatorPrefab = d.IndicatorCircle,
+            playAudioEvent = d.PlayAudio, ticker = d.Ticker, pools = d.Pools,
+        });
+        return o;
+    }));
+
     // ---- shared pieces of the ranged bosses ----
 
     /// <summary>A flash that rides a bone: a glow and a puff of sparks, replayed at every shot.</summary>

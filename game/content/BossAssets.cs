@@ -71,6 +71,8 @@ public sealed partial class BossAssets
             "a volley of homing rockets over distinct heroes in front; a ring of tornadoes from its feet; a box telegraph, then a sound wave over it"),
         new("Boss_Noodle", "Noodle Eye", "Bosses/noodle", new(1.8f, 2f), new(Attack: 0.7f, Skill1: 0.8f, Skill2: 0.9f), a => [("BossNoodle", a.Noodle())],
             "a homing shot from its eye; a ring of forks from the eye, the first at its target; a circle telegraph, a dash onto it and a capsule"),
+        new("Boss_Hamster", "Saw Hamster", "Bosses/hamster", new(1.8f, 1.8f), new(Attack: 0.7f, Skill1: 0.8f, Skill2: 0.6f), a => [("BossHamster", a.Hamster())],
+            "a claw with a scratch and a crack; mines lobbed onto a ring round its target; saw blades circling it while it chases, spinning up in bursts"),
     ];
 
     /// <summary>The entry of <paramref name="id"/>; none when the table has no such boss.</summary>
