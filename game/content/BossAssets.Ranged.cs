@@ -345,6 +345,55 @@ public sealed partial class BossAssets
         return o;
     }));
 
+    // ---- octopus ----
+
+    private BossOctopusSkill Octopus() => Chain(new BossOctopusSkill
+    {
+        chainAttack = [0, 1, 0, 2],
+        normalAffectedRange = 1.9f,
+        normalScrachEffectAppearTime = 0.15f,
+        normalScratchEffectPrefab = Delivery.Slash,
+        normalCrackEffectPrefab = Delivery.Effect("Boss_OctopusInk", "Fx/glow_purple", 1.3f, new Color(0.45f, 0.25f, 0.6f, 0.7f), 0.5f, 1.1f),
+        normalHitEffectPrefab = Delivery.HitSpark,
+        normalAttackDamageData = Hit(0),
+        skillUsingRange_1 = 5f,
+        skillDuration_1 = 2f,
+        skillPrepareDuration_1 = 1.1f,
+        skillEffectPrefab_1 = Delivery.Effect("Boss_OctopusCharge", "Fx/glow_purple", 1.6f, new Color(0.85f, 0.5f, 1f, 0.6f), 2f, 1.05f),
+        skillDamageData_1 = Hit(-45),
+        laserPrefab = Laser("HurtBox_OctopusLaser", new Color(0.95f, 0.45f, 1f)),
+        laserNumber = 3,
+        laserDoDamageInterval = 0.5f,
+        laserAngleDistance = 30f,
+        laserSize = new Vector2(0.55f, 5.5f),
+        laserOffset = new Vector3(0f, 0.4f, 0),
+        skillUsingRange_2 = 2.4f,
+        skillDuration_2 = 1.4f,
+        skillPrepareDuration_2 = 1f,
+        restAfterUsingSkillDuration = 1f,
+        skillDamageData_2 = Hit(-30),
+        skillHurtBoxPrefab_2 = Delivery.HurtBoxCapsule,
+        skillHurtBoxDelayTime_2 = 0f,
+        skillHurtBoxDoDamageInterval_2 = 0.45f,
+        skillHurtBoxDoDamageDuration_2 = 1.4f,
+        skillHurtBoxSize_2 = new Vector2(4f, 4.4f),
+        circleIndicatorPrefab = Delivery.IndicatorCircle,
+        boxIndicatorPrefab = Delivery.IndicatorBox,
+        prepareSkillAnim = PrepareAnim,
+        preparingEffectPrefab = PrepareGlow,
+    }, 1.6f);
+
+    /// <summary>A laser: a rectangle hurt box running from its pivot along its up axis, one unit by one before it is sized.</summary>
+    private Template Laser(string name, Color color) => Once(name, () =>
+        Delivery.Hurt<RectangleHurtBox>(name, new BoxCollider2D { Size = Vector2.One, Offset = new Vector2(0f, 0.5f) }, null, color, dress: (o, _) =>
+        {
+            var flash = o.Transform.Find("Flash")!;
+            flash.LocalPosition = new Vector3(0f, 0.5f, 0);
+            var core = DeliveryAssets.Renderer(o.Transform, "Core", DeliveryAssets.White(new Vector2(0.5f, 0f)), Color.White.WithAlpha(0.85f),
+                CombatAssets.EffectsLayer, 7, additive: true);
+            core.Transform.LocalScale = new Vector3(0.35f, 1f, 1f);
+        }));
+
     // ---- shared pieces of the ranged bosses ----
 
     /// <summary>A flash that rides a bone: a glow and a puff of sparks, replayed at every shot.</summary>

@@ -73,6 +73,8 @@ public sealed partial class BossAssets
             "a homing shot from its eye; a ring of forks from the eye, the first at its target; a circle telegraph, a dash onto it and a capsule"),
         new("Boss_Hamster", "Saw Hamster", "Bosses/hamster", new(1.8f, 1.8f), new(Attack: 0.7f, Skill1: 0.8f, Skill2: 0.6f), a => [("BossHamster", a.Hamster())],
             "a claw with a scratch and a crack; mines lobbed onto a ring round its target; saw blades circling it while it chases, spinning up in bursts"),
+        new("Boss_Octopus", "Deep Octopus", "Bosses/octopus", new(2f, 2f), new(Attack: 0.7f, Skill1: 0.9f, Skill2: 0.9f), a => [("BossOctopus", a.Octopus())],
+            "a swing with a scratch and a crack; box telegraphs, then a fan of lasers that burn for two seconds; a circle round it, then a capsule"),
     ];
 
     /// <summary>The entry of <paramref name="id"/>; none when the table has no such boss.</summary>
