@@ -383,16 +383,79 @@ public sealed partial class BossAssets
         preparingEffectPrefab = PrepareGlow,
     }, 1.6f);
 
-    /// <summary>A laser: a rectangle hurt box running from its pivot along its up axis, one unit by one before it is sized.</summary>
-    private Template Laser(string name, Color color) => Once(name, () =>
-        Delivery.Hurt<RectangleHurtBox>(name, new BoxCollider2D { Size = Vector2.One, Offset = new Vector2(0f, 0.5f) }, null, color, dress: (o, _) =>
+    /// <summary>
+    /// A laser: a rectangle hurt box of <paramref name="size"/> (width, length) running from its pivot
+    /// along its up axis; a unit laser is sized by its skill.
+    /// </summary>
+    private Template Laser(string name, Color color, Vector2? size = null) => Once(name, () =>
+    {
+        var s = size ?? Vector2.One;
+        return Delivery.Hurt<RectangleHurtBox>(name, new BoxCollider2D { Size = s, Offset = new Vector2(0f, s.Y / 2f) }, null, color, s, dress: (o, _) =>
         {
-            var flash = o.Transform.Find("Flash")!;
-            flash.LocalPosition = new Vector3(0f, 0.5f, 0);
+            o.Transform.Find("Flash")!.LocalPosition = new Vector3(0f, s.Y / 2f, 0);
             var core = DeliveryAssets.Renderer(o.Transform, "Core", DeliveryAssets.White(new Vector2(0.5f, 0f)), Color.White.WithAlpha(0.85f),
                 CombatAssets.EffectsLayer, 7, additive: true);
-            core.Transform.LocalScale = new Vector3(0.35f, 1f, 1f);
-        }));
+            core.Transform.LocalScale = new Vector3(s.X * 0.35f, s.Y, 1f);
+        });
+    });
+
+    // ---- recorder ----
+
+    private BossRecorderSkill Recorder() => Chain(new BossRecorderSkill
+    {
+        chainAttack = [0, 1, 0, 2],
+        normalAttackDamageData = Hit(-40),
+        bulletPrefab = Straight<SteeringMissile>("Missile_RecorderNote", "Fx/bolt_green", 0.55f, Delivery.HitSpark, null, m =>
+        {
+            m.maxSpeed = 7f;
+            m.maxVelocity = 7f;
+            m.maxForce = 14f;
+        }),
+        leftBulletOffsetPos = new Vector3(-0.6f, 0.9f, 0),
+        rightBulletOffsetPos = new Vector3(0.6f, 0.9f, 0),
+        bulletAliveTime = 2f,
+        bulletExplosionRate = 1f,
+        skillAttackAnims_1 = ["skill_1", "idle"],
+        skillUsingRange_1 = 3.5f,
+        skillPrepareDuration_1 = 1f,
+        skillDuration_1 = 3f,
+        skillEffectPrefab_1 = Delivery.Effect("Boss_RecorderHum", "Fx/ring_green", 2.4f, new Color(0.5f, 1f, 0.6f, 0.5f), 4.5f, 1.05f),
+        skillDamageData_1 = Hit(-30, knockBack: 0.1f),
+        laserNumber = 4,
+        laserSpawnRadius = 1,
+        laserRotateSpeed = 70f,
+        laserWarmUps = [new LaserWarmUpData(0.5f, 90f), new LaserWarmUpData(0.5f, 240f)],
+        laserCirclePrefab = Emitter(),
+        laserPrefab = Laser("HurtBox_RecorderLaser", new Color(0.45f, 1f, 0.55f), new Vector2(0.35f, 3.5f)),
+        skillUsingRange_2 = 5.5f,
+        skillTakeDamageTime_2 = 0.3f,
+        skillPrepareDuration_2 = 1f,
+        restAfterUsingSkillDuration = 1f,
+        skillDamageData_2 = Hit(-20),
+        fireballPrefab = Shell("Missile_RecorderFireball", "Fx/fireball", Delivery.Explosion, Delivery.IndicatorCircle),
+        fireballNumber = 5,
+        fireballSpeed = 6f,
+        fireballHeight = 2.2f,
+        fireballLandRadius = 1.6f,
+        fireballExplosionRadius = 0.9f,
+        fireballExplosionRate = 1f,
+        leftFireballOffsetPos = new Vector3(-0.6f, 1f, 0),
+        rightFireballOffsetPos = new Vector3(0.6f, 1f, 0),
+        prepareSkillAnim = PrepareAnim,
+        prepareEffectPrefab = PrepareGlow,
+    }, 4.5f);
+
+    /// <summary>A laser emitter of the recorder's ring: a glowing speaker cone.</summary>
+    private Template Emitter() => Once("Boss_RecorderEmitter", () => new Template("Boss_RecorderEmitter", () =>
+    {
+        var d = Delivery;
+        var o = new SceneObject("Boss_RecorderEmitter");
+        var glow = DeliveryAssets.Renderer(o.Transform, "Glow", DeliveryAssets.Art("Fx/glow_green", 0.6f), new Color(0.6f, 1f, 0.6f, 0.85f),
+            CombatAssets.EffectsLayer, 6, additive: true);
+        glow.SceneObject.AddComponent(new PulseAnimation { scale = 1.3f, duration = 0.3f, ticker = d.Ticker });
+        DeliveryAssets.Particles(o.Transform, "Motes", new Color(0.6f, 1f, 0.6f, 0.7f), 10f, 0.15f, 0.4f);
+        return o;
+    }));
 
     // ---- shared pieces of the ranged bosses ----
 

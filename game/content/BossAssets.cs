@@ -75,6 +75,8 @@ public sealed partial class BossAssets
             "a claw with a scratch and a crack; mines lobbed onto a ring round its target; saw blades circling it while it chases, spinning up in bursts"),
         new("Boss_Octopus", "Deep Octopus", "Bosses/octopus", new(2f, 2f), new(Attack: 0.7f, Skill1: 0.9f, Skill2: 0.9f), a => [("BossOctopus", a.Octopus())],
             "a swing with a scratch and a crack; box telegraphs, then a fan of lasers that burn for two seconds; a circle round it, then a capsule"),
+        new("Boss_Recorder", "Tape Recorder", "Bosses/recorder", new(1.8f, 2.1f), new(Attack: 0.7f, Skill1: 0.6f, Skill2: 0.9f), a => [("BossRecorder", a.Recorder())],
+            "a homing note from the side its target stands on; a ring of emitters that spins up, then turning lasers; fireballs lobbed round its target"),
     ];
 
     /// <summary>The entry of <paramref name="id"/>; none when the table has no such boss.</summary>
