@@ -39,7 +39,7 @@ public sealed class PlaythroughTests : WorldSession
         var gold = Owned(content, EResourceType.Gold);
         var captive = Assert.IsType<HeroBuilding>(content.World.Buildings.Find("Captive_1"));
         // The mission row's chain: its first mission came up with the map.
-        var missions = new Missions(me, content);
+        var missions = new Missions(host, me, content);
         Assert.Equal(1, content.Missions.Manager.CurrentItemIndex);
 
         // Out of the camp to the nearest trees: standing by them, the heroes fell them and the wood is booked.
@@ -61,6 +61,35 @@ public sealed class PlaythroughTests : WorldSession
         Assert.All(world.Combat.Heroes, h => Assert.True(h.IsAlive, h.DataId + " fell"));
         // The first mission: five of the camp's level-1 slimes.
         missions.Claim(1, "five slimes", seconds: 60);
+
+        // The quest button counted today's login when the world came up: on the quest screen the
+        // daily book's login item pays its Gold, and the screen closes with its close button.
+        Tap(host, HudButton(content, "Quests"));
+        var quests = me.Screen<QuestPopup>();
+        Assert.Equal(EQuestId.Daily, quests.CurrentQuestId);
+        var login = quests.Items.First(i => i.CanClaim);
+        Assert.Equal(EQuestType.DailyLogin, login.RecordItem!.Value.QuestType);
+        gold = Owned(content, EResourceType.Gold);
+        Tap(host, (RectTransform)login.btnClaim!.Transform);
+        Assert.Equal(gold + login.RecordItem.Value.QuestRewardCount, Owned(content, EResourceType.Gold));
+        Assert.True(login.IsClaimed && !login.CanClaim);
+        me.WaitFor(() => content.Hud!.Controller.Current is QuestPopup, "the quest's reward screen tapped away");
+        Tap(host, (RectTransform)quests.SceneObject.GetComponentsInChildren<RectTransform>(true).First(t => t.SceneObject.Name == "Close"));
+        me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the quest screen closed");
+
+        // The events button folds out the calendars: the 7-day calendar's first day is today's; a
+        // tap on it pays its Gold and closes the calendar.
+        Tap(host, HudButton(content, "Events"));
+        Tap(host, HudButton(content, "Day 7"));
+        var calendar = me.Screen<Event7DayPopup>();
+        var day1 = calendar.items[0];
+        Assert.True(day1.isToday && day1.claimable);
+        gold = Owned(content, EResourceType.Gold);
+        Tap(host, (RectTransform)day1.Transform);
+        Assert.Equal(gold + 500, Owned(content, EResourceType.Gold));
+        Assert.Equal(1, content.Offers.Daily7.DayClaimed);
+        me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the calendar and its reward screen closed");
+        Tap(host, HudButton(content, "Events"));
 
         // The cocoon by the slimes (the heroes may have broken it in the fight): once broken, Emma
         // joins the roster and the squad, and the cocoon is gone for good.
@@ -321,25 +350,33 @@ public sealed class PlaythroughTests : WorldSession
     }
 
     /// <summary>
-    /// The mission row's part, as the row will play it: a reached goal is claimed, its reward lands
-    /// in the wallet, and the next mission comes up.
+    /// The HUD's mission cell, as the player uses it: once the goal is reached the cell turns to its
+    /// completed look, a tap on its claim button books the reward in the wallet at once, and the next
+    /// mission comes up (the reward's tokens fly to the counter after the booking).
     /// </summary>
-    private sealed class Missions(Player me, GameContent content)
+    private sealed class Missions(HeadlessHost host, Player me, GameContent content)
     {
         public void Claim(int index, string what, float seconds = 10)
         {
             var manager = content.Missions.Manager;
+            var cell = content.Hud!.MissionCell!;
             Assert.Equal(index, manager.CurrentItemIndex);
-            me.WaitFor(() => manager.CanClaim, "mission " + index + ": " + what + " (" + manager.ProgressText + ")", seconds);
+            me.WaitFor(() => manager.CanClaim && cell.IsCompletedLook && !me.Reading, "mission " + index + ": " + what + " (" + manager.ProgressText + ")", seconds + 1);
             var reward = manager.CurrentItemRecord!.Reward;
             var before = Owned(content, reward.RewardType);
-            Assert.True(content.Missions.Row.Claim());
+            Tap(host, (RectTransform)cell.clearLook!.Transform.Find("Claim")!);
             Assert.Equal(before + reward.RewardValue, Owned(content, reward.RewardType));
             Assert.Equal(index + 1, manager.CurrentItemIndex);
-            // The reward screen shows what the claim paid; a tap puts it away.
-            me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the reward screen of mission " + index + " tapped away");
+            Assert.False(cell.IsCompletedLook);
+            // A moment for the next mission's story, which the player reads on.
+            for (var i = 0; i < 60; i++) me.Frame();
+            me.WaitFor(() => !me.Reading, "the story of mission " + (index + 1) + " read");
         }
     }
+
+    /// <summary>A button of the main screen by its name.</summary>
+    private static RectTransform HudButton(GameContent content, string name) =>
+        (RectTransform)content.Hud!.MainScreen!.SceneObject.GetComponentsInChildren<Engine.UI.RectTransform>(true).First(t => t.SceneObject.Name == name && t.SceneObject.ActiveInHierarchy);
 
     /// <summary>What a save keeps of a game, as text by name: the wallet, the player, the heroes and squad, the buildings, talents, dungeons and stories.</summary>
     private static SortedDictionary<string, string> Snapshot(GameContent c)
@@ -453,7 +490,7 @@ public sealed class PlaythroughTests : WorldSession
             [.. from y in new[] { 0.7f, 0.62f, 0.78f, 0.54f, 0.46f, 0.38f } from x in new[] { 0.5f, 0.3f, 0.7f, 0.15f, 0.85f } select (x, y)];
 
         /// <summary>A story or a screen over the main screen is up: the world waits for the player's taps.</summary>
-        private bool Reading => _story.Showing != null || content.Hud?.Controller.Current is not MainMenuPopup;
+        public bool Reading => _story.Showing != null || content.Hud?.Controller.Current is not MainMenuPopup;
 
         private static string PathOf(Transform? t) => t == null ? "" : PathOf(t.Parent) + "/" + t.SceneObject.Name;
 
