@@ -1,9 +1,9 @@
 using System.Numerics;
+using Brivane.Common;
 using Engine;
 using Engine.Animation;
 using Engine.Particles;
 using Engine.Physics;
-using Brivane.Common;
 using Varnholt.Gameplay;
 
 namespace Varnholt.Content;
@@ -329,7 +329,10 @@ public sealed partial class BossAssets
         var group = o.AddComponent(new SortingGroup { SortingLayerName = CombatAssets.UnitLayer });
         var shell = SceneObject.Create("Shell", o.Transform).AddComponent(new SpriteRenderer
         {
-            Sprite = DeliveryAssets.Disc, Color = new Color(0.35f, 0.25f, 0.2f), SortingLayerName = CombatAssets.UnitLayer, SortingOrder = 1,
+            Sprite = DeliveryAssets.Disc,
+            Color = new Color(0.35f, 0.25f, 0.2f),
+            SortingLayerName = CombatAssets.UnitLayer,
+            SortingOrder = 1,
         });
         shell.Transform.LocalScale = new Vector3(0.42f, 0.38f, 1);
         var glow = SceneObject.Create("Glow", o.Transform);
@@ -339,8 +342,14 @@ public sealed partial class BossAssets
         glow.SetActive(false);
         o.AddComponent(new Mine
         {
-            collider2d = c, sortingGroup = group, glowEffect = glow, explosionEffect = d.Explosion, indicatorPrefab = d.IndicatorCircle,
-            playAudioEvent = d.PlayAudio, ticker = d.Ticker, pools = d.Pools,
+            collider2d = c,
+            sortingGroup = group,
+            glowEffect = glow,
+            explosionEffect = d.Explosion,
+            indicatorPrefab = d.IndicatorCircle,
+            playAudioEvent = d.PlayAudio,
+            ticker = d.Ticker,
+            pools = d.Pools,
         });
         return o;
     }));
@@ -481,7 +490,12 @@ public sealed partial class BossAssets
         o.AddComponent(c);
         o.AddComponent(new TrajectoryMissile
         {
-            collider2d = c, ticker = d.Ticker, pools = d.Pools, hitEffect = d.HitSpark, explosionEffect = blast, indicatorPrefab = indicator,
+            collider2d = c,
+            ticker = d.Ticker,
+            pools = d.Pools,
+            hitEffect = d.HitSpark,
+            explosionEffect = blast,
+            indicatorPrefab = indicator,
             playAudioEvent = d.PlayAudio,
         });
         var visual = DeliveryAssets.Renderer(o.Transform, "Visual", DeliveryAssets.Art(art, 0.5f), Color.White, CombatAssets.EffectsLayer, 3);

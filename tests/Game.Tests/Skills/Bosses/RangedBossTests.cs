@@ -169,8 +169,14 @@ public class RangedBossTests
         f.Monster(new Vector2(2, 0), hp: 100000);
         var heli = f.Give(new BossHelicopterSkill
         {
-            chainAttack = [2], soundWavePrefab = d.HurtBoxRectangle, boxIndicatorPrefab = d.IndicatorBox, soundWaveAliveTime = 0.3f,
-            skillPrepareDuration_2 = 0.2f, skillTakeDamageTime_2 = 0.1f, restAfterUsingSkillDuration = 0.1f, prepareSkillAnim = "prepare",
+            chainAttack = [2],
+            soundWavePrefab = d.HurtBoxRectangle,
+            boxIndicatorPrefab = d.IndicatorBox,
+            soundWaveAliveTime = 0.3f,
+            skillPrepareDuration_2 = 0.2f,
+            skillTakeDamageTime_2 = 0.1f,
+            restAfterUsingSkillDuration = 0.1f,
+            prepareSkillAnim = "prepare",
         });
         heli.DoUse();
         Assert.True(f.Host.Until(() => heli.SoundWave != null) >= 0);
@@ -184,8 +190,14 @@ public class RangedBossTests
 
         var noodle = f.Give(new BossNoodleSkill
         {
-            chainAttack = [1], missileForkPrefab = d.Bolt, missileForkNumber = 3, skillEffectPrefab_1 = f.Effect("forkFlash"),
-            skillPrepareDuration_1 = 0.1f, skillTakeDamageTime_1 = 0.1f, prepareSkillAnim = "prepare", skillUsingRange_1 = 4f,
+            chainAttack = [1],
+            missileForkPrefab = d.Bolt,
+            missileForkNumber = 3,
+            skillEffectPrefab_1 = f.Effect("forkFlash"),
+            skillPrepareDuration_1 = 0.1f,
+            skillTakeDamageTime_1 = 0.1f,
+            prepareSkillAnim = "prepare",
+            skillUsingRange_1 = 4f,
         });
         Assert.True(f.Host.Until(() => noodle.CanUse) >= 0);
         noodle.DoUse();
@@ -206,8 +218,13 @@ public class RangedBossTests
         f.Monster(new Vector2(2, 0), hp: 100000);
         var skill = f.Give(new BossHamsterSkill
         {
-            chainAttack = [2], edgePrefab = d.HurtBoxCircle, edgeNumber = 7, spinRadius = 1.5f, skillPrepareDuration_2 = 0.2f,
-            spinDuration = 3f, prepareSkillAnim = "prepare",
+            chainAttack = [2],
+            edgePrefab = d.HurtBoxCircle,
+            edgeNumber = 7,
+            spinRadius = 1.5f,
+            skillPrepareDuration_2 = 0.2f,
+            spinDuration = 3f,
+            prepareSkillAnim = "prepare",
         });
         Assert.True(f.Host.Until(() => skill.CanUse) >= 0);
         skill.DoUse();
@@ -232,9 +249,18 @@ public class RangedBossTests
         enemy.OnTakeDamageEvent += (_, _, _) => hits++;
         var skill = f.Give(new BossRecorderSkill
         {
-            chainAttack = [1], skillAttackAnims_1 = ["skill_1"], skillPrepareDuration_1 = 0.1f, laserNumber = 1, laserSpawnRadius = 1,
-            laserWarmUps = [], laserRotateSpeed = 360f, skillDuration_1 = 2f, laserCirclePrefab = f.Effect("emitter"),
-            laserPrefab = d.HurtBoxRectangle, prepareSkillAnim = "prepare", skillUsingRange_1 = 4f,
+            chainAttack = [1],
+            skillAttackAnims_1 = ["skill_1"],
+            skillPrepareDuration_1 = 0.1f,
+            laserNumber = 1,
+            laserSpawnRadius = 1,
+            laserWarmUps = [],
+            laserRotateSpeed = 360f,
+            skillDuration_1 = 2f,
+            laserCirclePrefab = f.Effect("emitter"),
+            laserPrefab = d.HurtBoxRectangle,
+            prepareSkillAnim = "prepare",
+            skillUsingRange_1 = 4f,
         });
         Assert.True(f.Host.Until(() => skill.CanUse) >= 0);
         skill.DoUse();
