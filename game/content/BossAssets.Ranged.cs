@@ -402,7 +402,7 @@ public sealed partial class BossAssets
         return Delivery.Hurt<RectangleHurtBox>(name, new BoxCollider2D { Size = s, Offset = new Vector2(0f, s.Y / 2f) }, null, color, s, dress: (o, _) =>
         {
             o.Transform.Find("Flash")!.LocalPosition = new Vector3(0f, s.Y / 2f, 0);
-            var core = DeliveryAssets.Renderer(o.Transform, "Core", DeliveryAssets.White(new Vector2(0.5f, 0f)), Color.White.WithAlpha(0.85f),
+            var core = DeliveryAssets.Renderer(o.Transform, "Core", DeliveryAssets.White(new Vector2(0.5f, 0f)), Color.Lerp(color, Color.White, 0.5f).WithAlpha(0.85f),
                 CombatAssets.EffectsLayer, 7, additive: true);
             core.Transform.LocalScale = new Vector3(s.X * 0.35f, s.Y, 1f);
         });
