@@ -59,6 +59,72 @@ public static class PacingReport
         }
     }
 
+    /// <summary>
+    /// A week of the same newcomer: each day one hour of play from the save the day before, the game
+    /// closed (quit, which saves and keeps the last-active time), then started again 23 hours later
+    /// on the game's clock, so the offline storage fills and pays at the start of the next day. Each
+    /// day the newcomer also claims the daily calendar. At the end of each day it prints what the
+    /// player has reached. Run: dotnet run -c Release --project bench -- pacing-week [days] [minutes a day]
+    /// </summary>
+    public static void RunWeek(int days, int minutesPerDay)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "varnholt-pacing-week-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        Application.PersistentDataPath = dir;
+        GameData.Clear();
+        (double Claimed, double Held)? diamondsAtStart = null;
+        var rows = new List<string>();
+        const string header = "day  level  heroes (top level)  starred  areas  dungeon  kills  wipes  hero levels  missions  offline min  offline gold  diamonds earned/spent/held  buildings (level)";
+        try
+        {
+            for (var day = 0; day < days; day++)
+            {
+                using var host = new HeadlessHost(1f / 30f, seed: 7 + day);
+                var bot = new Newcomer(host) { Grows = true };
+                var startOfDay = day * 86400d;
+                var t0 = Time.CurrentTime;
+                bot.Boot(() => startOfDay + (Time.CurrentTime - t0));
+                var c = bot.Content;
+                var diamond = c.Data.Wallet.dictResourceVariable[EResourceType.Diamond];
+                diamondsAtStart ??= ((double)diamond.TotalClaimedValue, (double)c.Data.Wallet.CurrentResourceValue(EResourceType.Diamond));
+                // What the time away holds, read before the offline screen claims it.
+                var offlineMinutes = c.Progression.Offline.TimeOffline / 60f;
+                var offlineGold = c.Progression.Offline.GetValueOfflineByType(EOfflineType.Gold);
+                var calendar = c.Offers.Daily7;
+                calendar.Check();
+                calendar.Claim();
+                bot.Play(minutesPerDay * 60f);
+                var earned = (double)diamond.TotalClaimedValue - diamondsAtStart.Value.Claimed;
+                var held = (double)c.Data.Wallet.CurrentResourceValue(EResourceType.Diamond);
+                var spent = diamondsAtStart.Value.Held + earned - held;
+                var owned = new List<HeroModel>();
+                c.Data.Heroes.GetOwnedHeroModels(ref owned!);
+                var buildings = string.Join(" ", BuildOrder.Select(id => (Id: id, B: c.World.Buildings.Find(id))).Where(x => x.B is UnlockByRequirementBuilding { Unlocked: true }).Select(x => $"{x.Id}({x.B!.Level})"));
+                var areas = Areas.Count(id => c.World.Buildings.Find(id) is MagicAreaBuilding { Completed: true });
+                var dungeon = BuildOrder.Select(id => c.World.Buildings.Find(id)).OfType<DungeonBuilding>().FirstOrDefault()?.Level ?? 0;
+                var top = owned.Count == 0 ? 0 : owned.Max(h => h.Level);
+                rows.Add($"{day + 1,3}  {bot.PlayerLevel,5}  {owned.Count,6} ({top,2})      {owned.Count(h => h.Star > 0),7}  {areas,5}  {dungeon,7}  {bot.Kills,5}  {bot.Wipes,5}  {bot.HeroLevelsBought,11}  {bot.MissionsClaimed,8}  {offlineMinutes,11:0}  {offlineGold,12:0}  {earned,15:0}/{spent:0}/{held:0}  {buildings}");
+                Console.WriteLine(header);
+                Console.WriteLine(rows[^1]);
+                host.Quit();
+                GameData.Clear();
+            }
+            Console.WriteLine();
+            Console.WriteLine("The week, each day's figures at its end (kills, wipes, hero levels and missions that day; offline as the day began):");
+            Console.WriteLine(header);
+            foreach (var row in rows) Console.WriteLine(row);
+        }
+        finally
+        {
+            GameData.Clear();
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static readonly string[] BuildOrder = Newcomer.BuildOrder;
+    private static readonly string[] Areas = Newcomer.Areas;
+
     private static void Print(int minute, Newcomer bot, Dictionary<EResourceType, double> wallet) =>
         Console.WriteLine($"{minute,6}  {bot.PlayerLevel,5}  {bot.HeroCount,6}  " + string.Join("  ", Kinds.Select(k => wallet[k].ToString("0", CultureInfo.InvariantCulture).PadLeft(9))) + "  " + bot.Doing);
 
@@ -89,10 +155,12 @@ public static class PacingReport
         // The heroes' centre: the anchor runs a group range ahead while the squad moves.
         private Vector2 At => Group.CenterPosition;
 
-        public void Boot()
+        public GameContent Content => _content;
+
+        public void Boot(Func<double>? clock = null)
         {
             // A clock that follows the game's.
-            _content = FirstWorld.Boot(host, () => Time.CurrentTime);
+            _content = FirstWorld.Boot(host, clock ?? (() => Time.CurrentTime));
             _world = _content.GameWorld!;
             _story = SceneObject.Find("Story screen")!.GetComponent<StoryScreenStandIn>()!;
             _content.Data.TaskChecking.AddListener(new Production(Produced));
@@ -113,14 +181,51 @@ public static class PacingReport
 
         public Dictionary<EResourceType, double> Wallet() => Kinds.ToDictionary(k => k, k => (double)_content.Data.Wallet.CurrentResourceValue(k));
 
+        /// <summary>Also claims reached missions and levels the heroes with what the wallet holds, as the week's player does.</summary>
+        public bool Grows { get; init; }
+
+        public int HeroLevelsBought { get; private set; }
+        public int MissionsClaimed { get; private set; }
+
         public void Play(float seconds)
         {
             for (var t = 0f; t < seconds; t += 0.25f)
             {
+                if (Grows) Grow();
                 Decide();
                 host.StepSeconds(0.25f);
                 _clock += 0.25f;
                 Count();
+            }
+        }
+
+        private float _nextMissionLook;
+        private float _nextLevelling = 60f;
+
+        // The mission row's claim every few seconds; every five minutes each hero is levelled as far
+        // as the upgrade screen's automatic pick pays for, never past the player's level.
+        private void Grow()
+        {
+            if (_clock >= _nextMissionLook)
+            {
+                _nextMissionLook = _clock + 5f;
+                if (_content.Missions.Row.Claim()) MissionsClaimed++;
+            }
+            if (_clock < _nextLevelling) return;
+            _nextLevelling = _clock + 300f;
+            var owned = new List<HeroModel>();
+            _content.Data.Heroes.GetOwnedHeroModels(ref owned!);
+            foreach (var hero in owned)
+            {
+                var purchase = new Varnholt.UI.UpgradeHeroPurchase(_content.Data.Heroes, _content.Data.Wallet) { Hero = hero };
+                foreach (var row in _content.Data.Heroes.UpgradeHeroExchangableResources) purchase.AddResource(row.ExchangableResourceType);
+                for (var i = 0; i < 10 && hero.Level < PlayerLevel; i++)
+                {
+                    purchase.Reset();
+                    if (purchase.AutoSelect() != Varnholt.UI.UpgradePurchaseResult.Changed || purchase.AddedLevel == 0) break;
+                    if (purchase.Commit(_content.Data.TaskChecking) != Varnholt.UI.UpgradePurchaseResult.LevelledUp) break;
+                    HeroLevelsBought++;
+                }
             }
         }
 
@@ -217,10 +322,10 @@ public static class PacingReport
         }
 
         /// <summary>The buildings a newcomer builds, in the order the wallet and the level allow them.</summary>
-        private static readonly string[] BuildOrder = ["Wood_1", "Mine_1", "DungeonGate_1", "Summon_1", "Kitchen_1", "Headquarter_1", "TrainingCamp_1"];
+        public static readonly string[] BuildOrder = ["Wood_1", "Mine_1", "DungeonGate_1", "Summon_1", "Kitchen_1", "Headquarter_1", "TrainingCamp_1"];
 
         /// <summary>The misty areas, nearest first.</summary>
-        private static readonly string[] Areas = ["MagicArea_1", "MagicArea_2", "MagicArea_3", "MagicArea_4"];
+        public static readonly string[] Areas = ["MagicArea_1", "MagicArea_2", "MagicArea_3", "MagicArea_4"];
 
         private readonly Dictionary<string, float> _lastClaims = new(StringComparer.Ordinal);
         private readonly Dictionary<string, int> _battles = new(StringComparer.Ordinal);

@@ -31,6 +31,11 @@ public static class Program
             PacingReport.Run(args.Length > 1 && int.TryParse(args[1], out var minutes) ? minutes : 20);
             return;
         }
+        if (args.Length > 0 && args[0] == "pacing-week")
+        {
+            PacingReport.RunWeek(args.Length > 1 && int.TryParse(args[1], out var days) ? days : 7, args.Length > 2 && int.TryParse(args[2], out var perDay) ? perDay : 60);
+            return;
+        }
         if (args.Length > 0 && args[0] == "soak")
         {
             SoakRun.Run(args.Length > 1 && int.TryParse(args[1], out var length) ? length : 60, args.Length > 2 && int.TryParse(args[2], out var seed) ? seed : 7);
