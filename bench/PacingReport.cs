@@ -74,7 +74,7 @@ public static class PacingReport
         GameData.Clear();
         (double Claimed, double Held)? diamondsAtStart = null;
         var rows = new List<string>();
-        const string header = "day  level  heroes (top level)  starred  areas  dungeon  kills  wipes  hero levels  missions  offline min  offline gold  diamonds earned/spent/held  buildings (level)";
+        const string header = "day  level  heroes (top level)  starred  areas  dungeon  kills  wipes  hero levels  missions  summons (copies)  offline min  offline gold  diamonds earned/spent/held  buildings (level)";
         try
         {
             for (var day = 0; day < days; day++)
@@ -103,7 +103,7 @@ public static class PacingReport
                 var areas = Areas.Count(id => c.World.Buildings.Find(id) is MagicAreaBuilding { Completed: true });
                 var dungeon = BuildOrder.Select(id => c.World.Buildings.Find(id)).OfType<DungeonBuilding>().FirstOrDefault()?.Level ?? 0;
                 var top = owned.Count == 0 ? 0 : owned.Max(h => h.Level);
-                rows.Add($"{day + 1,3}  {bot.PlayerLevel,5}  {owned.Count,6} ({top,2})      {owned.Count(h => h.Star > 0),7}  {areas,5}  {dungeon,7}  {bot.Kills,5}  {bot.Wipes,5}  {bot.HeroLevelsBought,11}  {bot.MissionsClaimed,8}  {offlineMinutes,11:0}  {offlineGold,12:0}  {earned,15:0}/{spent:0}/{held:0}  {buildings}");
+                rows.Add($"{day + 1,3}  {bot.PlayerLevel,5}  {owned.Count,6} ({top,2})      {owned.Count(h => h.Star > 0),7}  {areas,5}  {dungeon,7}  {bot.Kills,5}  {bot.Wipes,5}  {bot.HeroLevelsBought,11}  {bot.MissionsClaimed,8}  {bot.FreeSummons,3} ({c.Data.Heroes.collectedCopyNumberVariable?.Value ?? 0,3})  {offlineMinutes,11:0}  {offlineGold,12:0}  {earned,15:0}/{spent:0}/{held:0}  {buildings}");
                 Console.WriteLine(header);
                 Console.WriteLine(rows[^1]);
                 host.Quit();
@@ -192,7 +192,8 @@ public static class PacingReport
             for (var t = 0f; t < seconds; t += 0.25f)
             {
                 if (Grows) Grow();
-                Decide();
+                if (Grows && FreeSummon()) Stand();
+                else Decide();
                 host.StepSeconds(0.25f);
                 _clock += 0.25f;
                 Count();
@@ -204,6 +205,72 @@ public static class PacingReport
 
         // The mission row's claim every few seconds; every five minutes each hero is levelled as far
         // as the upgrade screen's automatic pick pays for, never past the player's level.
+        public int FreeSummons { get; private set; }
+
+        private float _summonStepAt;
+        private int _summonStep;
+        private long _summonedOnDay = -1;
+
+        // The day's free summons, as a player takes them: the summoning circle's screen opens, the free
+        // summon's button plays the test ad, which is watched to its end and collected; the roll and
+        // the new heroes' entrances are tapped through with the back key, the screens closed likewise.
+        private bool FreeSummon()
+        {
+            if (_summonStep == 0)
+            {
+                if (_summonedOnDay == _content.Data.Config.DayNumber || _world.Squad.Input.Value == null) return false;
+                if (_content.World.Buildings.Find("Summon_1") is not UnlockByRequirementBuilding { Unlocked: true }) return false;
+                _content.BuildingScene.Channels.ShowSummonPopup.Raise();
+                _summonStep = 1;
+                _summonStepAt = _clock + 1f;
+                return true;
+            }
+            if (_clock < _summonStepAt) return true;
+            var popup = SceneObject.Find("SummonPopup")?.GetComponent<Varnholt.UI.SummonPopup>();
+            var ad = _content.AdOverlays?.Reward;
+            switch (_summonStep)
+            {
+                case 1:
+                    if (popup?.remainingAdsSummonVariable is not { Value: > 0 } || popup.btnAdsSummon?.GetComponent<AdsRewardButton>() is not { } button)
+                    {
+                        _summonedOnDay = _content.Data.Config.DayNumber;
+                        _summonStep = 3;
+                        break;
+                    }
+                    button.OnClick();
+                    _summonStep = 2;
+                    _adFrom = _clock;
+                    break;
+                case 2:
+                    if (ad is { IsShown: true, IsWatched: false } && _clock - _adFrom < 60f) break;
+                    if (ad is { IsShown: true, IsWatched: false })
+                    {
+                        // An ad that never plays: closed without its reward, tried again tomorrow.
+                        ad.OnCancel();
+                        _summonedOnDay = _content.Data.Config.DayNumber;
+                        _summonStep = 3;
+                        break;
+                    }
+                    if (ad is { IsShown: true }) ad.OnComplete();
+                    FreeSummons++;
+                    _summonStep = 3;
+                    _summonStepAt = _clock + 4f;
+                    return true;
+                case 3:
+                    // Back until the roll, its entrances and the summon screen are gone (at most ten taps).
+                    host.TapKey(Key.Escape);
+                    if (++_backs < 10) break;
+                    _backs = 0;
+                    _summonStep = 0;
+                    return false;
+            }
+            _summonStepAt = _clock + 0.5f;
+            return true;
+        }
+
+        private int _backs;
+        private float _adFrom;
+
         private void Grow()
         {
             if (_clock >= _nextMissionLook)
