@@ -49,6 +49,11 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
     private Action? _onClickWorldUIBuild;
     private Func<string, int?>? _levelOf;
 
+    public const string BuildHint = "Tap to build";
+
+    /// <summary>What the unlock panel says a paid-off tap does.</summary>
+    protected virtual string UnlockHint => BuildHint;
+
     /// <summary>The spawned unlock panel, or none.</summary>
     public WorldUIBuildInfo? WorldUIBuildInfo { get; private set; }
 
@@ -93,7 +98,7 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
             WorldUIBuildInfo = pools.Spawn(worldUIBuildInfoPrefab, buildingUIRootTransformVariable?.Value, false, false);
             if (WorldUIBuildInfo == null) return;
             PlaceOverlay(WorldUIBuildInfo);
-            WorldUIBuildInfo.Setup(model, _onUnlock ??= OnUnlock);
+            WorldUIBuildInfo.Setup(model, _onUnlock ??= OnUnlock, UnlockHint);
         }
         WorldUIBuildInfo.Show();
     }
