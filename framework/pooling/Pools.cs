@@ -87,6 +87,9 @@ public class Pools : BaseSO
         copy.Transform.SetPositionAndRotation(position, rotation);
         copy.Transform.SetParent(parent, worldPositionStays);
         if (parent == null) EngineRuntime.Current.Scenes.MoveToActiveScene(copy);
+        // A new lease: handles taken on the copy's earlier uses no longer hold it.
+        var lease = copy.GetComponent<PooledObjectId>();
+        if (lease != null) lease.generation++;
         copy.SetActive(true);
         if (initialize) Initialize(copy);
         _activeNodes[copy] = AddActive(copy);
@@ -196,6 +199,11 @@ public class Pools : BaseSO
 public sealed class PooledObjectId : Behaviour
 {
     public Template? template;
+
+    /// <summary>How many times the copy has been spawned; a <see cref="PoolHandle"/> remembers the spawn it was taken on.</summary>
+    internal int generation;
+
+    public int Generation => generation;
 
     /// <summary>The copy's node in its pool's active list, reused by every spawn.</summary>
     internal LinkedListNode<SceneObject>? node;

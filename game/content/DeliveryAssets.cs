@@ -209,7 +209,7 @@ public sealed class DeliveryAssets
 
     // ---- effects ----
 
-    private Template Effect(string name, string art, float size, Color color, float lifetime, float growth) => new(name, () =>
+    internal Template Effect(string name, string art, float size, Color color, float lifetime, float growth) => new(name, () =>
     {
         var o = new SceneObject(name);
         var sprite = Renderer(o.Transform, "Sprite", Art(art, size), color, CombatAssets.EffectsLayer, 4, additive: true);
@@ -219,7 +219,7 @@ public sealed class DeliveryAssets
 
     // ---- areas ----
 
-    private Template Hurt<T>(string name, Collider2D collider, string? art, Color color, Vector2? artSize = null, Action<SceneObject, T>? dress = null)
+    internal Template Hurt<T>(string name, Collider2D collider, string? art, Color color, Vector2? artSize = null, Action<SceneObject, T>? dress = null)
         where T : BaseHurtBox, new() => new(name, () =>
     {
         var o = new SceneObject(name);

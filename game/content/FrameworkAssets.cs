@@ -1,4 +1,3 @@
-using Brivane.Ads;
 using Brivane.BlueprintFlow;
 using Brivane.Core;
 using Brivane.Events;
@@ -33,10 +32,6 @@ public sealed class FrameworkAssets
         Blueprints.loadBlueprintCompletedEvent = LoadBlueprintCompleted;
         Pools.ticker = Ticker;
     }
-
-    /// <summary>The ads service on a scene object of its own: it answers the rewarded-ad channel.</summary>
-    public DevelopmentAds AddAds(string name = "Ads") =>
-        new Engine.SceneObject(name).AddComponent(new DevelopmentAds { id = name, adsShowRewardedEvent = AdsShowRewarded });
 
     internal static T Channel<T>(string id) where T : BaseSO, new() => new() { id = id, name = id };
 }

@@ -26,15 +26,22 @@ public sealed class GameContent
     public BuildingDataAssets Buildings { get; }
     public WorldAssets World { get; }
     public BuildingContent BuildingScene { get; }
+    public MissionAssets Missions { get; }
 
     /// <summary>The Monster table's owner; it spawns from the shared pools, templates found by address.</summary>
     public MonsterManager Monsters { get; } = new() { id = "MonsterManager", name = "MonsterManager" };
-    public Store Store { get; } = new() { id = "Store", name = "Store" };
-    public PackageHomeManager PackageHome { get; } = new() { id = "PackageHomeManager", name = "PackageHomeManager" };
-    public PassManager Pass { get; } = new() { id = "PassManager", name = "PassManager" };
-    public FirstBuyGemManager FirstBuyGem { get; } = new() { id = "FirstBuyGemManager", name = "FirstBuyGemManager" };
-    public MailManager Mail { get; } = new() { id = "MailManager", name = "MailManager" };
-    public TaskCheckingManager TaskChecking { get; } = new() { id = "TaskCheckingManager", name = "TaskCheckingManager" };
+    public StoreAssets StoreAssets { get; }
+    public Store Store => StoreAssets.Store;
+    public OfferAssets Offers { get; }
+    public PackageHomeManager PackageHome => Offers.PackageHome;
+    public PassManager Pass => Offers.Pass;
+    public FirstBuyGemManager FirstBuyGem => Offers.FirstBuyGem;
+    public MailManager Mail => Offers.Mail;
+    /// <summary>The progress counters (quest books, newbie event, collection stages) and their router.</summary>
+    public QuestAssets Quests { get; }
+
+    /// <summary>The router of progress signals; the table pipeline starts it once the counters have registered.</summary>
+    public TaskCheckingManager TaskChecking => Quests.Router;
     public ParticleEmitManager ParticleEmitters { get; } = new() { id = "ParticleEmitManager", name = "ParticleEmitManager" };
     public ScreenAssets Screens { get; } = new();
 
@@ -56,11 +63,21 @@ public sealed class GameContent
 
     public GameWorld? GameWorld { get; private set; }
 
-    /// <summary>The current scene's ads service, once the scene has one.</summary>
-    public Brivane.Ads.DevelopmentAds? Ads { get; private set; }
+    /// <summary>The services' channels, remote values, ad adapter and analytics providers.</summary>
+    public ServiceAssets Services { get; } = new();
 
-    /// <summary>Gives the scene being built its ads service (the game scene and the development scenes with ad flows).</summary>
-    public Brivane.Ads.DevelopmentAds AddAdsService() => Ads = Framework.AddAds();
+    /// <summary>The ads facade, once the launcher or a scene has made it.</summary>
+    public Brivane.Ads.Ads? Ads { get; internal set; }
+
+    /// <summary>The test overlays that stand for ads in the window, made with the facade.</summary>
+    public AdOverlaySet? AdOverlays { get; internal set; }
+
+    public Analytics? Analytics { get; internal set; }
+
+    public RemoteConfig? RemoteConfig { get; internal set; }
+
+    /// <summary>Gives the scene being built the ads facade, unless the launcher's still lives (the game scene and the development scenes with ad flows).</summary>
+    public Brivane.Ads.Ads AddAdsService() => Ads is { IsAlive: true } ads ? ads : ServiceObjects.AddAds(this);
 
     /// <summary>The game scene's launcher, once the game scene is up.</summary>
     public GameLauncher? GameLauncher { get; private set; }
@@ -75,8 +92,14 @@ public sealed class GameContent
         Progression.AddTo(Framework.Blueprints.dataContainers);
         Buildings = new BuildingDataAssets(Data, Progression, Framework.Addressables);
         Buildings.AddTo(Framework.Blueprints.dataContainers);
+        Offers = new OfferAssets(Data, Progression, Buildings.MagicAreas);
+        Offers.AddTo(Framework.Blueprints.dataContainers);
+        Services.MailConfig.messageStringDataCollection = Offers.Messages;
+        StoreAssets = new StoreAssets(Progression, Offers);
         World = new WorldAssets(Data);
         World.AddTo(Framework.Blueprints.dataContainers);
+        Quests = new QuestAssets(Data, Framework.Addressables);
+        Quests.AddTo(Framework.Blueprints.dataContainers);
         // Captives in the building list are the heroes a summon leaves out.
         Data.Heroes.buildingCollection = World.Buildings;
         BuildingScene = new BuildingContent(this);
@@ -84,7 +107,25 @@ public sealed class GameContent
         Monsters.addressableManager = Framework.Addressables;
         Monsters.pools = Framework.Pools;
         Framework.Blueprints.dataContainers.Add(Monsters);
+        Missions = new MissionAssets(this);
+        Framework.Blueprints.dataContainers.Add(Missions.Manager);
+        // The save's values are brought into bounds before any manager initialises from them.
+        Framework.Blueprints.dataContainers.Insert(0, SaveCheck);
     }
+
+    /// <summary>Checks the save's values against the tables as the game data comes up.</summary>
+    public SaveCheck SaveCheck => _saveCheck ??= new SaveCheck
+    {
+        id = "SaveCheck",
+        name = "SaveCheck",
+        walletManager = Data.Wallet,
+        profileManager = Data.Profile,
+        heroManager = Data.Heroes,
+        buildingManagers = [Buildings.Headquarters, Buildings.Mines, Buildings.Woods, Buildings.Kitchens, Buildings.Furnaces, Buildings.Energy, Buildings.Smelder],
+        dungeonManager = Buildings.Dungeons,
+    };
+
+    private SaveCheck? _saveCheck;
 
     /// <summary>Creates the content and registers its scenes with the running engine.</summary>
     public static GameContent Install(EngineRuntime runtime, bool developmentRun = false)
@@ -121,17 +162,21 @@ public sealed class GameContent
             loadingScreenEvent = Framework.LoadingScreen,
             blueprintManager = Framework.Blueprints,
             mailManager = Mail,
-            taskCheckingManager = TaskChecking,
             packageHomeManager = PackageHome,
             passManager = Pass,
             firstBuyGemManager = FirstBuyGem,
             store = Store,
             errorView = BootScreens.ErrorPanel(),
+            // The launch waits for analytics to be ready and remote configuration to be fetched.
+            analyticsInitialized = false,
+            remoteConfigFetched = false,
             startUpList =
             [
                 BootScreens.LoadingScreen(Framework),
-                Service("Analytics", o => o.AddComponent(new Analytics { analyticsInitializedEvent = Framework.AnalyticsInitialized })),
-                Service("RemoteConfig", o => o.AddComponent(new RemoteConfig { remoteConfigFetchedEvent = Framework.RemoteConfigFetched })),
+                ServiceObjects.Analytics(this),
+                ServiceObjects.RemoteConfig(this),
+                ServiceObjects.Privacy(this),
+                ServiceObjects.Ads(this),
                 Service("FetchRealTime", o => Data.AddFetchRealTime(o, Framework.FetchRealTimeCompleted)),
             ],
         });
@@ -151,6 +196,7 @@ public sealed class GameContent
         GameLauncher = obj.AddComponent(new GameLauncher
         {
             initOnStart = true,
+            lateTick = true,
             pools = Framework.Pools,
             ticker = Framework.Ticker,
             gameConfig = Data.Config,
@@ -160,7 +206,10 @@ public sealed class GameContent
             particleEmitManager = ParticleEmitters,
         });
         Progression.AddOfflineTimeBinding(new SceneObject("OfflineTime"));
+        obj.AddComponent(new ProgressSaveBindings { content = this });
         AddAdsService();
+        if (Analytics is { IsAlive: true } analytics)
+            new SceneObject("ZoneAnalytics").AddComponent(new ZoneAnalytics { analytics = analytics, currentWorldId = Data.CurrentWorldId });
         // The screens over the world; the hub opens the main screen when it starts.
         Hud = GameScreens.Build(this, DevelopmentRun);
         BuildingDevAnswers.Install(Hud);
@@ -168,6 +217,9 @@ public sealed class GameContent
         ProgressScreens.Install(Hud);
         ModeScreens.Install(Hud, Modes);
         World.AddStoryScreen(Framework.Ticker, Screens.StopActivity, GameWorld.Combat.Heroes, GameWorld.Combat.Monsters);
+        // Purchases delivered while the game loaded are granted once the world stands.
+        BootScreens.Listen(obj, Framework.LoadingDone, Store.OnGameFullyLoaded);
+        PurchaseSheet.Install(Hud, StoreAssets.DevelopmentStore);
         Launcher = null;
         GameSceneBuilt?.Invoke(this);
     }

@@ -50,6 +50,12 @@ public sealed class GameDataAssets
     /// <summary>The mission signal of a collected resource kind, raised by the wallet with the kind's name.</summary>
     public StringEvent MissionCollectResource { get; }
 
+    /// <summary>Raised after each summon with the number of heroes it produced (the summon goal counts them).</summary>
+    public IntegerEvent SummonHeroNumber { get; } = new() { id = "SummonHeroNumberEvent", name = "SummonHeroNumberEvent" };
+
+    /// <summary>Raised when a talent gains a level at the training camp (the stat goal follows it).</summary>
+    public PlayerStatLevelUpEvent PlayerStatLevelUp { get; } = new() { id = "PlayerStatLevelUpEvent", name = "PlayerStatLevelUpEvent" };
+
     /// <param name="addressables">loads art by address</param>
     /// <param name="taskChecking">the progress channel of quests and missions; a new one when none is given</param>
     /// <param name="collectedResource">the mission signal of collected resources; a new one when none is given</param>

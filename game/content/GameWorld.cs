@@ -44,6 +44,7 @@ public sealed class GameWorld
             MaskUI = content.BuildingScene.Channels.MaskUI,
             HaveNearMonster = content.BuildingScene.Channels.HaveNearEnemy,
             Weapons = content.Progression.Weapons,
+            Skins = content.StoreAssets.Skins,
         };
         Fields = new FieldObjectTemplates(Squad);
         Delivery = new DeliveryAssets(Ticker, Pools, Combat.PlayAudio);
@@ -88,6 +89,9 @@ public sealed class GameWorld
 
     public GameplayController Gameplay { get; private set; } = null!;
     public NormalModeController Normal { get; private set; } = null!;
+
+    /// <summary>What the player is shown when no world map could be loaded; none until then.</summary>
+    public BootErrorPanel? NoWorldPanel { get; private set; }
     public TransportationUIController Vehicle { get; private set; } = null!;
 
     /// <summary>Keeps the heroes on the map in line with the squad slots when the squad screen closes.</summary>
@@ -244,6 +248,14 @@ public sealed class GameWorld
             effEnvMapTutPrefab = TutorialSpray(),
         });
         obj.AddComponent(new WorldModeBindings { world = this, normal = normal });
+        obj.AddComponent(new MissionBindings { world = this });
+        // No world could load: the player is told why, over everything, with Retry and Quit.
+        normal.worldLoadFailed = (text, retry) =>
+        {
+            NoWorldPanel ??= BootScreens.ErrorPanel();
+            if (text.Length == 0) NoWorldPanel.Hide();
+            else NoWorldPanel.ShowError(text, retry);
+        };
         return normal;
     }
 

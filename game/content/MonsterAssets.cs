@@ -37,9 +37,13 @@ public sealed class MonsterWorld
 public sealed class MonsterAssets
 {
     /// <summary>A monster kind: its template address, class, art, size, attack length and behaviour numbers.</summary>
-    public sealed record Kind(string Address, string Art, Vector2 Size, float AttackLength, bool Boss = false, bool Tutorial = false, float Heal = 0);
+    public sealed record Kind(string Address, string Art, Vector2 Size, float AttackLength, bool Boss = false, bool Tutorial = false, float Heal = 0,
+        Action<SkeletonData>? Animations = null);
 
-    public static readonly Kind[] Kinds =
+    /// <summary>Every template kind: the monsters here, then the bosses of <see cref="BossAssets.Table"/>.</summary>
+    public static readonly Kind[] Kinds = [.. MonsterKinds(), .. BossAssets.Kinds];
+
+    private static Kind[] MonsterKinds() =>
     [
         new("Monster_Slime", "Monsters/slime_green", new(0.75f, 0.6f), 0.5f),
         new("Monster_Mushroom", "Monsters/mushroom", new(0.7f, 0.75f), 0.6f),
@@ -51,7 +55,6 @@ public sealed class MonsterAssets
         new("Monster_Golem", "Monsters/golem", new(1f, 1.1f), 0.8f),
         new("MiniBoss_GoblinChief", "Monsters/goblin_red", new(1.05f, 1.25f), 0.6f, Boss: true),
         new("MiniBoss_Ghost", "Monsters/ghost_purple", new(1f, 1.2f), 0.6f, Boss: true),
-        new("Boss_Spider", "Bosses/spider", new(1.7f, 1.25f), 0.7f, Boss: true, Tutorial: true),
         new("Boss_Golem", "Bosses/golem", new(1.9f, 2.1f), 0.9f, Boss: true, Heal: 2f),
         new("Boss_Dragon", "Bosses/dragon", new(2.1f, 1.9f), 0.9f, Boss: true, Heal: 1.5f),
     ];
@@ -62,12 +65,16 @@ public sealed class MonsterAssets
     public Dictionary<string, SkillGroup> SkillGroups { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, Template> Templates { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The chain bosses' skills and their own templates.</summary>
+    public BossAssets Bosses { get; }
+
     public MonsterAssets(CombatAssets combat, DeliveryAssets delivery, MonsterWorld? world = null)
     {
         Combat = combat;
         Delivery = delivery;
         World = world ?? new MonsterWorld();
         BuildSkills();
+        Bosses = new BossAssets(this);
         foreach (var kind in Kinds) Templates[kind.Address] = BuildTemplate(kind);
     }
 
@@ -101,9 +108,16 @@ public sealed class MonsterAssets
         Add("Monster_Breath", Area(EMonsterAreaShape.Sector, 4.2f, 60f, 1.2f, 8f, 4.2f, new StatValueModifier(0, 70),
             stun: (100, 0.8f)));
         Add("Monster_Charge", Area(EMonsterAreaShape.Line, 5f, 1.3f, 1.1f, 7f, 5f, new StatValueModifier(0, 80), knockBack: 0.15f));
-        // The tutorial spider's ultimate: half a minute after its first wound, or at once when it would
-        // have died, it leaps into the squad and ends the tutorial's fight.
-        AddGroup(KillAllId, new BossSpiderKillAllSkill
+    }
+
+    /// <summary>
+    /// The tutorial spider's ultimate: half a minute after its first wound, or at once when it would
+    /// have died, it leaps into the squad and ends the tutorial's fight.
+    /// </summary>
+    internal BossSpiderKillAllSkill KillAll()
+    {
+        var d = Delivery;
+        return new BossSpiderKillAllSkill
         {
             cooldown = 30f,
             shakeCameraEvent = World.ShakeCamera,
@@ -112,7 +126,7 @@ public sealed class MonsterAssets
             prepareDuration = 1.2f,
             changePositionTime = 0.35f,
             skillTakeDamageTime = 0.6f,
-        });
+        };
     }
 
     /// <summary>The skill id of the tutorial spider's kill-all.</summary>
@@ -123,7 +137,7 @@ public sealed class MonsterAssets
 
     private void Add(string id, MonsterSkill level) => AddGroup(id, level);
 
-    private void AddGroup(string id, BaseSkillSO level)
+    internal void AddGroup(string id, BaseSkillSO level)
     {
         level.id = id + "_1";
         level.name = id;
@@ -199,6 +213,7 @@ public sealed class MonsterAssets
             skeleton.AddAnimation("jump_prepare", 1.2f);
             skeleton.AddAnimation("skill_leap", 0.8f);
         }
+        kind.Animations?.Invoke(skeleton);
         Combat.Dress(monster, look, skeleton);
         var w = World;
         monster.gameConfig = w.Config;

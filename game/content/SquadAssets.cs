@@ -37,6 +37,9 @@ public sealed class SquadAssets
     public BooleanVariable IsFollowingGroup { get; } = new() { id = "is_transportation_following_group", name = "is_transportation_following_group", isRaiseEvent = true };
     public TransportationVariable Transportation { get; } = new() { id = "transportation", name = "transportation" };
     /// <summary>The pause of world activity; a scene with screens shares the screens' one.</summary>
+    /// <summary>The looks heroes wear; without them heroes wear their plain figure.</summary>
+    public SkinAssets? Skins { get; init; }
+
     public StopActivityVariable StopActivity { get; init; } = new() { id = "stop_activity", name = "stop_activity", isRaiseEvent = true };
     public InputHandlerDataVariable Input { get; } = new() { id = "InputHandlerData", name = "InputHandlerData" };
     public TransformVariable WorldCanvas { get; } = new() { id = "world_canvas", name = "world_canvas" };
@@ -128,6 +131,7 @@ public sealed class SquadAssets
     {
         var look = new UnitLook("Heroes/" + prefabName, HeroSize, Hero: true);
         var skeleton = HeroSkeleton(prefabName);
+        Skins?.AddSkinsTo(skeleton);
         return new Template(prefabName, () =>
         {
             var o = new SceneObject(prefabName);
@@ -167,6 +171,7 @@ public sealed class SquadAssets
                 Combat.AddCooldownBar(hero, hpBar, new Vector3(0, -9.5f, 0), new Vector2(hpBar.SizeDelta.X, 5));
             AddGatherTool(hero);
             AddReviveMark(hero);
+            AddSkins(hero);
             HeroSkillAssets.AddHeldGear(hero, prefabName);
             if (prefabName == StoryHeroPrefab) AddStoryHero(o, hero);
             return o;
@@ -189,6 +194,14 @@ public sealed class SquadAssets
             animator = hero.Animator,
         });
         BootScreens.Listen(o, World.StoryPopupDismissed, james.OnAfterDismissedStoryPopup);
+    }
+
+    // The chosen skins of every slot, composed on the hero's figure when it starts, drawn over it.
+    private void AddSkins(Hero hero)
+    {
+        if (Skins == null || hero.SceneObject.GetComponentInChildren<SkeletonAnimation>(true) is not { } animation) return;
+        animation.SceneObject.AddComponent(new SkinController { animator = animation, skinResources = Skins.Resources, initOnStart = true });
+        animation.SceneObject.AddComponent(new SkinWear { animator = animation, ticker = Ticker, lateTick = true });
     }
 
     // The axe or pickaxe over the hero's hand while it gathers; it flips with the hero.

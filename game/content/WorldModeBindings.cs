@@ -39,7 +39,6 @@ public sealed class WorldModeBindings : ChannelBindings
         On(buildings.BuildingLevelUp, stories.OnUnlockBuilding);
         On(buildings.UpdateWorker, stories.OnAddWorkerBuilding);
         On(content.Screens.EndIntro, stories.OnEndIntro);
-        // Missions have no manager yet: the stories' mission source stays unset and nothing raises a
-        // mission's appearance, so the stories waiting for one stay untold until missions exist.
+        // A mission's appearance reaches the stories through the mission bindings.
     }
 }

@@ -40,6 +40,10 @@ public sealed class BootTests() : GameDataFolder("it")
         Assert.Null(SceneObject.Find("Launching"));
         Assert.NotNull(content.GameLauncher);
         Assert.True(content.Data.Heroes.RecordLength > 0, "the hero table was read");
+        // The offers came up at boot: their tables read, mail fetched from the local remote settings.
+        Assert.NotEmpty(content.Offers.Pass.Models);
+        Assert.True(content.Offers.LuckyHopper.RecordCount > 0, "the hopper table was read");
+        Assert.NotEmpty(content.Offers.Mail.ListAvailableMessage());
 
         // What the units and buildings rely on is wired: the hero pools, the game scene's camera
         // (activity distances answer around it) and the wallet's progress channels.
@@ -52,6 +56,9 @@ public sealed class BootTests() : GameDataFolder("it")
         Assert.False(data.Config.ActiveInCameraDistance(camera.Transform.Position + new System.Numerics.Vector3(100, 0, 0)));
         Assert.Same(data.TaskChecking, data.Wallet.taskCheckingEvent);
         Assert.Same(data.MissionCollectResource, data.Wallet.missionCollectResourceEvent);
+        // The progress router runs, and the main screen's quest button has counted today's login.
+        Assert.True(content.TaskChecking.IsRouting);
+        Assert.Equal(1, content.Quests.Quests.GetModel(Varnholt.Data.EQuestId.Daily)!.Value.QuestValue(Varnholt.Data.EQuestType.DailyLogin));
 
         // The main screen is up over the game scene with the wallet's amounts, and a normal run has no cheat panel.
         var hud = content.Hud!;
@@ -84,6 +91,41 @@ public sealed class BootTests() : GameDataFolder("it")
         Assert.True(frames >= 0, $"the game scene was never reached (at {host.Scenes.ActiveScene.Name}):\n" + string.Join("\n", Logged.Lines.Select(l => l.Message)));
         host.StepFrames(5);
         return (host, content);
+    }
+
+    [Fact]
+    public void TheLaunchWaitsForAnalyticsAndTheConfigurationFetch_WhoseMailAndValuesComeFromTheLocalServerAndTheOverride()
+    {
+        // A tester's override in the data folder changes one value of the shipped server file.
+        File.WriteAllText(Path.Combine(DataDir, ServiceAssets.RemoteConfigFile), "{ \"SHOW_INTERVAL\": \"45\" }");
+        using var host = new HeadlessHost();
+        var content = GameContent.Install(host.Runtime);
+        host.Scenes.Load(GameContent.FirstScene);
+        Assert.True(host.RunUntil(() => content.Launcher != null, maxFrames: 60) >= 0, "no launcher");
+        var launcher = content.Launcher!;
+        Assert.True(host.RunUntil(() =>
+        {
+            Thread.Sleep(1);
+            return host.Scenes.ActiveScene.Name == GameContent.GameScene;
+        }, maxFrames: 60 * 30) >= 0, "the game scene was never reached");
+        host.StepFrames(5);
+        Assert.True(launcher.analyticsInitialized && launcher.remoteConfigFetched);
+        Assert.True(content.Analytics!.IsCollecting);
+        Assert.True(content.RemoteConfig!.IsFetched);
+        Assert.Equal(45, content.Services.ShowInterval.Value.DoubleValue);
+        Assert.Equal(["mail_welcome", "mail_supplies"], content.Offers.Messages.Select(m => m.Id));
+        Assert.All(content.Offers.Messages, m => Assert.StartsWith("{", m.Value, StringComparison.Ordinal));
+        Assert.Equal(["mail_welcome", "mail_supplies"], content.Mail.listMessageFromRemote.Select(m => m.Id));
+        // The ads facade and its overlays came with the boot and outlived the launcher scene.
+        Assert.True(content.Ads!.IsAlive && content.Ads.IsInitialized);
+        Assert.Same(content.Ads, content.Services.AdsVariable.Value);
+        Assert.False(content.AdOverlays!.Reward.IsShown);
+        // The world's zone and a purchase reach the analytics file in the data folder.
+        content.StoreAssets.PurchaseProduct.Raise(new Dictionary<string, object> { ["BUY_PRODUCT"] = "product_id_remove_ads" });
+        var lines = File.ReadAllLines(Path.Combine(DataDir, Brivane.Analytics.FileAnalyticsProvider.FileName));
+        Assert.Contains(lines, l => l.Contains("\"event\":\"Zone_start\"", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("\"event\":\"IN_APP_PURCHASING\"", StringComparison.Ordinal) && l.Contains("product_id_remove_ads", StringComparison.Ordinal));
+        Assert.Empty(Logged.Errors);
     }
 
     [Fact]

@@ -138,7 +138,7 @@ public sealed class ModesTests() : GameDataFolder("modes")
     }
 
     [Fact]
-    public void Without_tickets_the_level_screen_enters_the_dungeon_by_an_ad_entry_the_ads_service_grants_at_once()
+    public void Without_tickets_the_level_screen_enters_the_dungeon_by_an_ad_entry_once_the_ad_is_watched()
     {
         var (host, content, modes) = Boot();
         using var _ = host;
@@ -148,12 +148,18 @@ public sealed class ModesTests() : GameDataFolder("modes")
         content.Buildings.Dungeons.Check();
         wallet.Pay(ticket, wallet.CurrentResourceValue(ticket));
         var ads = model.RemainingAds;
-        var served = content.Ads!.RewardedShown;
         Assert.True(ads > 0);
+        Until(host, () => content.Ads!.IsRewardedAvailable(), "a rewarded ad loaded");
 
         content.BuildingScene.Channels.ShowSelectDungeonLevel.Raise(model);
-        Assert.Equal(served + 1, content.Ads.RewardedShown);
-        Assert.Equal(ads - 1, model.RemainingAds);
+        var reward = content.AdOverlays!.Reward;
+        Assert.True(reward.IsShown);
+        // Nothing is granted while the ad plays.
+        host.StepFrames(10);
+        Assert.Equal(ads, model.RemainingAds);
+        reward.Advance(reward.duration);
+        reward.OnComplete();
+        Until(host, () => model.RemainingAds == ads - 1, "the watched ad's entry");
         // The ad's ticket paid the entry and the run is under way.
         Assert.Equal(0, (double)wallet.CurrentResourceValue(ticket));
         Assert.True(modes.Dungeon.IsBusy);

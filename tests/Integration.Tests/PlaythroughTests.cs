@@ -17,7 +17,8 @@ namespace Integration.Tests;
 /// with WASD), fights, gathers, frees a captive, wins the first misty area's battle, builds,
 /// produces, claims, upgrades, trains, clears a dungeon floor, quits, comes back at once to the same
 /// game and later to its offline earnings and a full store. Each step is checked by what the player
-/// owns and where things stand; where a step is skipped (a grant, a walk), the test says so.
+/// owns and where things stand; where a step is skipped (a grant, a walk), the test says so. The
+/// mission chain is claimed on the way as its goals are reached, through the first fourteen.
 /// </summary>
 public sealed class PlaythroughTests : WorldSession
 {
@@ -37,6 +38,9 @@ public sealed class PlaythroughTests : WorldSession
         var wood = Owned(content, EResourceType.Wood);
         var gold = Owned(content, EResourceType.Gold);
         var captive = Assert.IsType<HeroBuilding>(content.World.Buildings.Find("Captive_1"));
+        // The mission row's chain: its first mission came up with the map.
+        var missions = new Missions(me, content);
+        Assert.Equal(1, content.Missions.Manager.CurrentItemIndex);
 
         // Out of the camp to the nearest trees: standing by them, the heroes fell them and the wood is booked.
         var trees = NearestPatch(content, home, ESpawnerType.Resource, "Tree");
@@ -55,6 +59,8 @@ public sealed class PlaythroughTests : WorldSession
         me.WaitFor(() => content.Data.PlayerLevel.Value >= 2, "the player's second level", seconds: 120);
         Assert.True(Owned(content, EResourceType.Gold) > gold, "the kills paid no Gold");
         Assert.All(world.Combat.Heroes, h => Assert.True(h.IsAlive, h.DataId + " fell"));
+        // The first mission: five of the camp's level-1 slimes.
+        missions.Claim(1, "five slimes", seconds: 60);
 
         // The cocoon by the slimes (the heroes may have broken it in the fight): once broken, Emma
         // joins the roster and the squad, and the cocoon is gone for good.
@@ -63,6 +69,7 @@ public sealed class PlaythroughTests : WorldSession
         Assert.Null(content.World.Buildings.Find("Captive_1"));
         Assert.True(content.Data.Heroes.IsHeroInSquad("Hero_Emma", out var slot), "Emma is not in slot " + slot);
         Assert.True(content.Data.Heroes.GetPlayerHeroModel("Hero_Emma") is { Unlocked: true });
+        missions.Claim(2, "Emma's rescue");
 
         // The misty gate beyond the woods: its panel takes 200 Gold at the second level, and once it is
         // open the battle starts (the confirmation's default). James and Emma beat the two scavengers
@@ -95,6 +102,7 @@ public sealed class PlaythroughTests : WorldSession
         Assert.Null(fog.GetTile(new Vector3Int(mist.X, mist.Y, 0)));
         Assert.True(Vector3.Distance(before, group.Position) < 1.5f, $"the squad came back at {group.Position}, not by the gate at {before}");
         Assert.Equal(2, world.Combat.Heroes.Count(h => h.IsAlive));
+        missions.Claim(3, "the gate's mist cleared");
 
         // Home to the lumber camp's ruin: standing in it shows what it costs, and a tap on the panel
         // pays and builds it. The dev panel's grant (the wallet's plain add) stands in for the few
@@ -110,6 +118,7 @@ public sealed class PlaythroughTests : WorldSession
         Assert.Equal(1, camp.Level);
         Assert.Equal(wood - 200, Owned(content, EResourceType.Wood));
         Assert.Equal(stone - 100, Owned(content, EResourceType.Stone));
+        missions.Claim(4, "the lumber camp built");
 
         // Ten minutes on the clock: five planks a minute pile up in the camp, and a tap on its button claims them.
         clock.Jump(TimeSpan.FromMinutes(10));
@@ -140,6 +149,40 @@ public sealed class PlaythroughTests : WorldSession
         Assert.Equal(1, camp.Level);
         clock.Jump(TimeSpan.FromSeconds(next.UpgradeDuration + 1));
         me.WaitFor(() => camp.Level == 2 && !camp.BaseModel.IsUpgrading, "the camp's second level", seconds: 2);
+        // The wood gathered so far (trees, claims, the grants) makes the gathering goal; the camp's
+        // second level is the next one, reached already.
+        missions.Claim(5, "400 Wood gathered");
+        missions.Claim(6, "the camp's second level");
+
+        // The second level opens the camp's first worker slot: on the camp's screen the player taps
+        // the slot, picks James in the selection, deploys him to the open slot and closes both screens. (Planks
+        // made during the upgrade are claimed first, which turns the button into the open button.)
+        me.WaitFor(() => camp.WorldUIBuild is WorldUIBaseBuilding { IsShown: true, IsBlocked: false }, "the camp's button");
+        if (camp.WorldUIBuild is WorldUIBaseBuilding { groupClaim.ActiveSelf: true }) Tap(host, (RectTransform)camp.WorldUIBuild.interactionImage!.Transform);
+        me.WaitFor(() => camp.WorldUIBuild is WorldUIBaseBuilding { IsShown: true, IsBlocked: false } b && b.groupOpenPopup!.ActiveSelf, "the camp's open button");
+        Tap(host, (RectTransform)camp.WorldUIBuild!.interactionImage!.Transform);
+        var campScreen = me.Screen<WoodBuildingPopup>();
+        campScreen.WorkingHeroItems[0].OnClick();
+        var selection = me.Screen<SelectWorkingHeroPopup>();
+        var jamesModel = content.Data.Heroes.GetPlayerHeroModel("Hero_James")!;
+        selection.OnClickSelectHeroItem(jamesModel);
+        selection.OnClickDeployHero(jamesModel);
+        selection.OnClickDeployHero(0);
+        selection.Close();
+        host.StepSeconds(0.5f);
+        campScreen.Close();
+        me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the camp's screens closed");
+        Assert.Equal(1, camp.BaseModel.WorkingHeroNumber);
+        missions.Claim(7, "a worker in the camp");
+
+        // The quarry by the camp, built as the camp was (the grant stands in for the minutes its Stone takes).
+        var quarry = Assert.IsType<MineBuilding>(content.World.Buildings.Find("Mine_1"));
+        TopUp(content, quarry.UnlockRequirementModel);
+        me.Enter(quarry);
+        me.WaitFor(() => quarry.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the quarry's unlock panel");
+        Tap(host, (RectTransform)quarry.WorldUIBuildInfo!.interactionImage!.Transform);
+        me.WaitFor(() => quarry is { Unlocked: true, IsUnlocking: false } && !content.Screens.StopActivity.Value.IsStop, "the quarry built", seconds: 20);
+        missions.Claim(8, "the quarry built");
 
         // The dev panel, as a tester uses it to skip some forty minutes of play: the player's fifth
         // level and what the training camp, forty talent levels and the Old Mine Shaft cost.
@@ -151,6 +194,7 @@ public sealed class PlaythroughTests : WorldSession
         me.WaitFor(() => training.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the training camp's unlock panel");
         Tap(host, (RectTransform)training.WorldUIBuildInfo!.interactionImage!.Transform);
         me.WaitFor(() => training is { Unlocked: true, IsUnlocking: false } && training.WorldUIBuild is { IsShown: true }, "the training camp built", seconds: 20);
+        missions.Claim(9, "the training camp built");
 
         // Each tap on the camp's button buys one talent level, the first growth stat the Gold covers:
         // Health, 15 Gold a level, ten more for every hero.
@@ -165,6 +209,7 @@ public sealed class PlaythroughTests : WorldSession
         Assert.Equal(gold - 40 * 15, Owned(content, EResourceType.Gold));
         // (His own bonuses multiply the 400 it adds.)
         Assert.True(james.MaxHP >= hp + 400, $"James's health went from {hp} to {james.MaxHP}");
+        missions.Claim(10, "Health trained to level 30");
         TopUp(content, shaft.UnlockRequirementModel);
 
         // The Old Mine Shaft, far up the map: the squad is set down by it, as the base test's key does
@@ -205,6 +250,30 @@ public sealed class PlaythroughTests : WorldSession
         Assert.True(Vector3.Distance(outside, group.Position) < 0.01f, $"the squad came back at {group.Position}, not by the shaft at {outside}");
         Assert.True(shaftModel.EnteredDungeon);
         Assert.Equal(1, shaftModel.Level);
+        // The circle's mission came up after the training with its story, which the player read on.
+        Assert.True(content.World.Stories.IsStoryCompleted("W1_Mission_Summon"), "the summoning circle's story");
+
+        // Back from the shaft, the summoning circle across the camp, built the same way (the chain
+        // asks for it before the shaft, whose goals then stand reached); three taps on it summon
+        // (the day's free summons, each after its rewarded test ad is watched to the end).
+        var circle = Assert.IsType<SummonBuilding>(content.World.Buildings.Find("Summon_1"));
+        TopUp(content, circle.UnlockRequirementModel);
+        me.Enter(circle);
+        me.WaitFor(() => circle.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the circle's unlock panel");
+        Tap(host, (RectTransform)circle.WorldUIBuildInfo!.interactionImage!.Transform);
+        me.WaitFor(() => circle is { Unlocked: true, IsUnlocking: false } && circle.WorldUIBuild is { IsShown: true, IsBlocked: false } && !content.Screens.StopActivity.Value.IsStop, "the circle built", seconds: 20);
+        missions.Claim(11, "the summoning circle built");
+        for (var i = 0; i < 3; i++)
+        {
+            Tap(host, (RectTransform)circle.WorldUIBuild!.interactionImage!.Transform);
+            WatchAdIfShown(host, content);
+        }
+        missions.Claim(12, "three heroes summoned");
+        missions.Claim(13, "the shaft built");
+        // The first run was the dungeon mission. The chain goes on with the woods' level-3 slimes,
+        // Naava's cocoon and the second mist, which this first-hour squad leaves for later.
+        missions.Claim(14, "the shaft entered");
+        Assert.Equal(15, content.Missions.Manager.CurrentItemIndex);
         Assert.Empty(Logged.Errors);
 
         // Quitting saves. The same player back at the same instant finds everything as it was, the
@@ -251,12 +320,33 @@ public sealed class PlaythroughTests : WorldSession
         Assert.Empty(Logged.Errors);
     }
 
+    /// <summary>
+    /// The mission row's part, as the row will play it: a reached goal is claimed, its reward lands
+    /// in the wallet, and the next mission comes up.
+    /// </summary>
+    private sealed class Missions(Player me, GameContent content)
+    {
+        public void Claim(int index, string what, float seconds = 10)
+        {
+            var manager = content.Missions.Manager;
+            Assert.Equal(index, manager.CurrentItemIndex);
+            me.WaitFor(() => manager.CanClaim, "mission " + index + ": " + what + " (" + manager.ProgressText + ")", seconds);
+            var reward = manager.CurrentItemRecord!.Reward;
+            var before = Owned(content, reward.RewardType);
+            Assert.True(content.Missions.Row.Claim());
+            Assert.Equal(before + reward.RewardValue, Owned(content, reward.RewardType));
+            Assert.Equal(index + 1, manager.CurrentItemIndex);
+            // The reward screen shows what the claim paid; a tap puts it away.
+            me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the reward screen of mission " + index + " tapped away");
+        }
+    }
+
     /// <summary>What a save keeps of a game, as text by name: the wallet, the player, the heroes and squad, the buildings, talents, dungeons and stories.</summary>
     private static SortedDictionary<string, string> Snapshot(GameContent c)
     {
         var s = new SortedDictionary<string, string>(StringComparer.Ordinal);
         var data = c.Data;
-        foreach (var kind in data.Wallet.DictResourceVariable.Keys) s["wallet " + kind] = data.Wallet.CurrentResourceValue(kind).ToString();
+        foreach (var kind in data.Wallet.DictResourceVariable.Keys) s["wallet " + kind] = ((double)data.Wallet.CurrentResourceValue(kind)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         s["player"] = FormattableString.Invariant($"level {data.PlayerLevel.Value} exp {data.PlayerExp.Value}");
         foreach (var (id, hero) in data.Heroes.PlayerHeroModels)
             if (hero.Unlocked) s["hero " + id] = FormattableString.Invariant($"level {hero.Level} star {hero.Star} copies {hero.CollectedCopy}");
@@ -271,6 +361,7 @@ public sealed class PlaythroughTests : WorldSession
             s["building " + b.LocateId] = line;
         }
         foreach (var stat in data.PlayerStats.Records.Values) s["talent " + stat.StatType] = data.PlayerStats.GetModel(stat.StatType)?.Level.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "";
+        s["missions"] = FormattableString.Invariant($"at {c.Missions.Manager.CurrentMissionIndex} count {c.Missions.Manager.CurrentTargetCount}");
         foreach (var story in new[] { "W1_Start", "W1_Rescue_Emma", "W1_Wood_Built", "W1_Rescue_Naava" }) s["story " + story] = c.World.Stories.IsStoryCompleted(story).ToString();
         return s;
     }

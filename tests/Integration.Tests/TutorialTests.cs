@@ -73,6 +73,12 @@ public sealed class TutorialTests() : GameDataFolder("tutorial")
         host.StepFrames(180);
         Assert.Equal(0, content.Data.PlayerExp.Value);
         Assert.Equal(gold, (double)content.Data.Wallet.CurrentResourceValue(EResourceType.Gold));
+        // They were the mission row's first goal; its claim pays nothing and the trail's slimes come up.
+        var missions = content.Missions;
+        Assert.True(missions.Manager.CanClaim, "the shore's slimes: " + missions.Manager.ProgressText);
+        Assert.True(missions.Row.Claim());
+        Assert.Equal(gold, (double)content.Data.Wallet.CurrentResourceValue(EResourceType.Gold));
+        Assert.Equal(2, missions.Manager.CurrentItemIndex);
 
         // A wipe before the boss puts the castaway back on the shore.
         james.TakeDamage(new DamageData { KillInstantly = true });

@@ -13,6 +13,10 @@ public class SmelderBuildingManager : LevelledBuildingManager<SmelderBuildingBlu
     public EquipmentManager? equipmentManager;
     public TaskCheckingEvent? taskCheckingEvent;
 
+    /// <summary>Counts produced items for quests; nothing in the game calls it today (the smelter's claim counts its own).</summary>
+    public void TaskTrackingProduceItem(int count) =>
+        taskCheckingEvent?.Raise(new TaskChecking(ETaskChecking.ProduceItem, "", count, 0));
+
     protected override SmelderBuildingModel CreateModel(SmelderBuildingRecord record) => new(heroManager, this, record, workPlaces);
 
     public int EquipmentCapacity

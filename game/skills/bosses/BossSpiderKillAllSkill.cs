@@ -12,7 +12,8 @@ namespace Varnholt.Gameplay;
 /// hurt: the whole cooldown is pinned in front of it every frame), counting (hurt at least once:
 /// the cooldown runs) and unlocked (the spider's hit points reached zero once: usable whenever it is
 /// not in use). The rule a reader must not miss: only a <see cref="BossSpiderTutorial"/> can use it,
-/// and once the leap has started nothing stops the kill.
+/// and a forced stop ends the running leap too: with the ultimate unlocked the skill is usable again
+/// at once, and a second use must never run beside a first (a double teleport and kill).
 /// </summary>
 public class BossSpiderKillAllSkill : BaseSkillSO
 {
@@ -62,6 +63,12 @@ public class BossSpiderKillAllSkill : BaseSkillSO
         base.DoUpdate();
         // Until the first hurt the cooldown starts over every frame.
         if (_bossSpider is { BeTakenDamage: false }) LastTimeUse = Now;
+    }
+
+    public override void ForceStopUse()
+    {
+        base.ForceStopUse();
+        BossSkillKit.StopRoutines(this);
     }
 
     public override void Use()

@@ -94,6 +94,25 @@ internal sealed class BaseScene : IDisposable
         Host.StepFrames(1);
     }
 
+    /// <summary>Plays the rewarded test ad on screen to its end and taps its collect button; the reward follows within a few frames.</summary>
+    public void WatchAd()
+    {
+        var reward = C.AdOverlays!.Reward;
+        if (!reward.IsShown) throw new InvalidOperationException("No rewarded ad is on screen");
+        Host.StepSeconds(reward.duration + 0.1f);
+        Tap(reward.collectButton!.TargetGraphic!);
+        Host.StepFrames(5);
+    }
+
+    /// <summary>Closes the rewarded test ad before its end.</summary>
+    public void CloseAdEarly()
+    {
+        var reward = C.AdOverlays!.Reward;
+        if (!reward.IsShown) throw new InvalidOperationException("No rewarded ad is on screen");
+        Tap(reward.closeButton!.TargetGraphic!);
+        Host.StepFrames(5);
+    }
+
     /// <summary>Steps until the condition holds; false when it did not within the time.</summary>
     public bool WaitFor(Func<bool> condition, float seconds = 10f) => Host.RunUntil(condition, (int)(seconds / FrameDelta)) >= 0;
 

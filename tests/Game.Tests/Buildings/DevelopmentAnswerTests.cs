@@ -8,35 +8,12 @@ namespace Game.Tests.Buildings;
 
 /// <summary>
 /// The answers that stand in for the summon, training-camp and dungeon screens, played through the
-/// buildings' buttons in the base scene, and the ads service that grants rewarded ads at once.
+/// buildings' buttons in the base scene; their rewarded ads play as test overlays that grant only when watched to the end.
 /// </summary>
 public class DevelopmentAnswerTests
 {
     [Fact]
-    public void The_ads_service_serves_a_rewarded_request_at_once_in_order_and_keeps_it_as_the_latest()
-    {
-        using var s = new BaseScene();
-        var ads = s.C.Ads!;
-        var steps = new List<string>();
-        var request = new AdsShowRewardedData
-        {
-            OnAvailable = () => steps.Add("available"),
-            OnNotAvailable = () => steps.Add("not available"),
-            OnCompleted = () => steps.Add("completed"),
-            OnClosed = () => steps.Add("closed"),
-        };
-        var before = ads.RewardedShown;
-        s.C.Framework.AdsShowRewarded.Raise(request);
-        Assert.Equal(["available", "completed", "closed"], steps);
-        Assert.Same(request, ads.LatestRequest);
-        Assert.Equal(before + 1, ads.RewardedShown);
-        // A request with no callbacks is served too.
-        s.C.Framework.AdsShowRewarded.Raise(new AdsShowRewardedData());
-        Assert.Equal(before + 2, ads.RewardedShown);
-    }
-
-    [Fact]
-    public void The_summoning_circle_gives_the_day_s_free_summons_through_ads_then_paid_copies_then_says_it_cannot()
+    public void The_summoning_circle_gives_the_day_s_free_summons_for_watched_ads_then_paid_copies_then_says_it_cannot()
     {
         using var s = new BaseScene();
         var circle = s.Building<SummonBuilding>("Summon_1");
@@ -50,15 +27,29 @@ public class DevelopmentAnswerTests
         int Copies() => heroes.PlayerHeroModels.Values.Sum(m => m.CollectedCopy + (m.Unlocked ? m.Record.RequiredCopyToUnlock : 0));
         var copies = Copies();
         var counted = s.C.Data.CollectedCopyNumber.Value;
-        var ads = s.C.Ads!.RewardedShown;
-
         s.Enter(circle);
         var button = circle.WorldUIBuild!;
         Assert.True(button.IsShown);
+        // An ad closed before its end grants nothing; the back key closes it as its button does.
+        s.Tap(button.interactionImage!);
+        s.CloseAdEarly();
+        Assert.Equal(copies, Copies());
+        s.Tap(button.interactionImage!);
+        var top = s.Boot.Hub!.Controller.Current;
+        Assert.True(Engine.UI.UiSystem.Current.Back());
+        s.Host.StepFrames(5);
+        Assert.False(s.C.AdOverlays!.Reward.IsShown);
+        Assert.Same(top, s.Boot.Hub.Controller.Current);
+        Assert.Equal(copies, Copies());
+        Assert.Equal(row.AdsSummonNumberPerDay, SummonAndTrainingAnswers.RemainingFreeSummons.Value);
         for (var i = 1; i <= row.AdsSummonNumberPerDay; i++)
         {
             s.Tap(button.interactionImage!);
-            Assert.Equal(ads + i, s.C.Ads.RewardedShown);
+            Assert.True(s.C.AdOverlays!.Reward.IsShown);
+            // The world waits while the ad plays.
+            Assert.Equal(0, Engine.Time.TimeScale);
+            s.WatchAd();
+            Assert.Equal(1, Engine.Time.TimeScale);
             Assert.Equal(row.AdsSummonNumberPerDay - i, SummonAndTrainingAnswers.RemainingFreeSummons.Value);
         }
         Assert.Equal(copies + row.AdsSummonNumberPerDay * row.AdsSummonCopyNumber, Copies());
@@ -75,7 +66,7 @@ public class DevelopmentAnswerTests
         s.Tap(button.interactionImage!);
         Assert.Equal(0, s.Owned(row.AlternativeResourceType));
         Assert.Equal(copies + 2, Copies());
-        Assert.Equal(ads + row.AdsSummonNumberPerDay, s.C.Ads.RewardedShown);
+        Assert.False(s.C.AdOverlays!.Reward.IsShown);
 
         s.Tap(button.interactionImage!);
         Assert.Equal(copies + 2, Copies());
@@ -89,6 +80,7 @@ public class DevelopmentAnswerTests
         // A new day brings the free summons back.
         s.Boot.AdvanceClock(TimeSpan.FromDays(1));
         s.Tap(button.interactionImage!);
+        s.WatchAd();
         Assert.Equal(copies + 2 + row.AdsSummonCopyNumber, Copies());
         Assert.Equal(row.AdsSummonNumberPerDay - 1, SummonAndTrainingAnswers.RemainingFreeSummons.Value);
         listener.Stop();
@@ -119,7 +111,7 @@ public class DevelopmentAnswerTests
     }
 
     [Fact]
-    public void Without_tickets_the_dungeon_level_screen_enters_by_an_ad_entry_while_the_day_has_them()
+    public void Without_tickets_the_dungeon_level_screen_enters_by_a_watched_ad_while_the_day_has_them()
     {
         using var s = new BaseScene();
         var gate = s.Building<DungeonBuilding>("DungeonGate_1");
@@ -139,6 +131,7 @@ public class DevelopmentAnswerTests
         for (var i = 1; i <= ads; i++)
         {
             s.Tap(gate.WorldUIBuild!.interactionImage!);
+            s.WatchAd();
             Assert.Equal(i, runs.Count);
             Assert.Equal(ads - i, model.RemainingAds);
             // The ad's tickets pay the entry; in this scene no dungeon mode takes them.

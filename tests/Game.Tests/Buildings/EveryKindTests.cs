@@ -45,6 +45,8 @@ public class EveryKindTests
         var toasts = s.Toasts.Count;
         var hub = s.Boot.Hub!.Controller;
         s.Tap(button.interactionImage!);
+        // A free summon plays its rewarded ad first.
+        if (s.C.AdOverlays!.Reward.IsShown) s.WatchAd();
         s.Host.StepSeconds(2f);
         if (toast == null)
         {

@@ -20,6 +20,10 @@ public sealed class ContentFixture : IDisposable
         Progression.AddTo(Pipeline.dataContainers);
         Buildings = new BuildingDataAssets(Assets, Progression);
         Buildings.AddTo(Pipeline.dataContainers);
+        Offers = new OfferAssets(Assets, Progression, Buildings.MagicAreas);
+        Offers.AddTo(Pipeline.dataContainers);
+        Quests = new QuestAssets(Assets);
+        Quests.AddTo(Pipeline.dataContainers);
         Task<BlueprintLoadResult>? task = null;
         Host.Runtime.Context.Post(_ => task = Pipeline.Init(CancellationToken.None), null);
         var clock = Stopwatch.StartNew();
@@ -36,11 +40,13 @@ public sealed class ContentFixture : IDisposable
     public GameDataAssets Assets { get; }
     public RewardAndEquipmentAssets Progression { get; }
     public BuildingDataAssets Buildings { get; }
+    public OfferAssets Offers { get; }
+    public QuestAssets Quests { get; }
     public BlueprintManager Pipeline { get; }
     public BlueprintLoadResult Result { get; }
 
     public T Table<T>() where T : IGenericBlueprintReader =>
-        Assets.DataContainers.Concat(Progression.DataContainers).Concat(Buildings.DataContainers).SelectMany(c => c.BlueprintReaders).OfType<T>().Single();
+        Assets.DataContainers.Concat(Progression.DataContainers).Concat(Buildings.DataContainers).Concat(Offers.DataContainers).Concat(Quests.DataContainers).SelectMany(c => c.BlueprintReaders).OfType<T>().Single();
 
     public void Dispose()
     {

@@ -91,4 +91,28 @@ public class BossSpiderKillAllSkillTests
         Assert.False(other.CanUse);
         Assert.Null(other.BossSpider);
     }
+
+    [Fact]
+    public void A_forced_stop_ends_the_running_leap_so_the_next_use_never_runs_beside_it()
+    {
+        using var f = new MonsterFixture();
+        var shake = new Event { id = "shake" };
+        var shakes = new Counter();
+        shake.AddListener(shakes);
+        var hero = f.Hero(new Vector2(3, 0));
+        var spider = Spider(f, Vector2.Zero);
+        var skill = Activate(f, spider, shake);
+        spider.TakeDamage(new DamageData { Caster = hero, KillInstantly = true });
+        f.Delivery.Seconds(0.2f);
+        Assert.True(skill.Using);
+        skill.ForceStopUse();
+        // Unlocked, it is usable again at once and uses itself; the stopped leap must not land beside it
+        // (it would at 0.9 s from its start), only the new one, 0.9 s after the stop.
+        f.Delivery.Seconds(0.8f);
+        Assert.Equal(0, shakes.Count);
+        Assert.True(hero.IsAlive);
+        f.Delivery.Seconds(0.2f);
+        Assert.Equal(1, shakes.Count);
+        Assert.False(hero.IsAlive);
+    }
 }

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Engine;
+using Engine.Tweens;
+using Engine.UI;
+using Varnholt.Data;
+using Varnholt.Gameplay;
+
+namespace Varnholt.Content;
+
+/// <summary>
+/// The coin and diamond flights of the game scene: one screen-wide layer over the popups for
+/// each, answering its channel, flying to the main screen's gold and diamond counters.
+/// </summary>
+public static class CurrencyFlights
+{
+    public static readonly Vector2 IconSize = new(40, 40);
+
+    public static (CoinGeneration Coins, DiamondGeneration Diamonds) Build(ScreenHub hub)
+    {
+        var kit = hub.Kit;
+        var shop = hub.Content.StoreAssets;
+        var canvas = Ui.Canvas("Currency Flights", GameScreens.FlyOrder + 1);
+
+        var coinLayer = Ui.Fill("Coins", canvas);
+        var coins = kit.Add<CoinGeneration>(coinLayer.SceneObject);
+        coins.initOnStart = true;
+        coins.iconPrefab = Icon("Coin Icon", "Icons/Gold");
+        coins.findTarget = () => Counter(hub, EResourceType.Gold);
+        Common(hub, coins);
+        coins.easeNear = Ease.OutQuad;
+        coins.easeTarget = Ease.InCubic;
+
+        var diamondLayer = Ui.Fill("Diamonds", canvas);
+        var diamonds = kit.Add<DiamondGeneration>(diamondLayer.SceneObject);
+        diamonds.initOnStart = true;
+        diamonds.iconPrefab = Icon("Diamond Icon", "Icons/Diamond");
+        diamonds.findTarget = () => Counter(hub, EResourceType.Diamond);
+        Common(hub, diamonds);
+        diamonds.easeTarget = Ease.InQuad;
+        diamonds.jumpForce = new Vector2(0, 140);
+        diamonds.jumpUpDistance = 0.35f;
+        diamonds.jumpUpDuration = 0.3f;
+        diamonds.delayAfterJumpDuration = 0.12f;
+
+        ScreenHub.Listen<GenerateCoin, CoinGenerationEvent, CoinGenerationListener, CoinGenerationResponse>(coinLayer.SceneObject, shop.CoinFly, coins.OnCoinGeneration);
+        ScreenHub.Listen<GenerateDiamond, DiamondGenerationEvent, DiamondGenerationEventListener, DiamondGenerationEventResponse>(diamondLayer.SceneObject, shop.DiamondFly, diamonds.OnDiamondGeneration);
+        return (coins, diamonds);
+    }
+
+    private static void Common(ScreenHub hub, CurrencyFlight flight)
+    {
+        flight.from = Ui.Box("Default Source", (RectTransform)flight.Transform, new Vector2(0.5f, 0.5f), Vector2.One).SceneObject;
+        flight.delay = 40;
+        flight.durationNear = 0.25f;
+        flight.durationTarget = 0.55f;
+        flight.playAudioEvent = hub.Channels.PlayAudio;
+        flight.audioClip = hub.Channels.Sounds.TokenStart;
+    }
+
+    /// <summary>The main screen's counter of a kind, where its resource flights land.</summary>
+    public static SceneObject? Counter(ScreenHub hub, EResourceType kind) =>
+        hub.Fly?.targetGenerationByTypes.LastOrDefault(t => t.Type == kind && t.Target != null)?.Target;
+
+    private static Template Icon(string name, string address) => new(name, () =>
+    {
+        var obj = SceneObject.CreateWith<RectTransform>(name);
+        var rt = (RectTransform)obj.Transform;
+        rt.SizeDelta = IconSize;
+        Ui.Image(rt, Color.White, EngineRuntime.Current.Assets.Load<Sprite>(address));
+        return obj;
+    });
+}

@@ -1,4 +1,0 @@
-namespace Varnholt.Data;
-
-/// <summary>The quest kinds.</summary>
-public enum EQuestType;

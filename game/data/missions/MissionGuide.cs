@@ -1,0 +1,97 @@
+using System.Numerics;
+using Brivane.Events;
+using Brivane.ObjectPooling;
+using Brivane.Variables;
+using Engine;
+using Engine.Tweens;
+using Varnholt.Events;
+using Varnholt.Gameplay;
+
+namespace Varnholt.Data;
+
+/// <summary>
+/// The mission guide: asks the current controller where its target is, flies the camera there,
+/// holds it a moment and brings it back to the squad, and leaves a marker over the target until the
+/// mission changes. While it searches and shows, the shared show-target flag is set, so the
+/// spawners bring back their monsters wherever they are and keep them. A newer request replaces an
+/// older one still running.
+/// </summary>
+public sealed class MissionGuide
+{
+    public BooleanVariable? showMissionTargetVariable;
+    public CameraFocusEvent? cameraFocusEvent;
+    public Event? cancelCameraFocusEvent;
+    public Pools? pools;
+    public PooledTemplate<WorldUIQuest>? markerTemplate;
+
+    /// <summary>The world canvas the marker is spawned under; the scene root when unset.</summary>
+    public TransformVariable? markerParent;
+
+    public float focusDuration = 0.6f;
+
+    /// <summary>Seconds of game time the camera rests on the target before it comes back.</summary>
+    public float holdSeconds = 1.5f;
+
+    private WorldUIQuest? _marker;
+    private int _request;
+
+    /// <summary>Where the last guide pointed; none before the first found target.</summary>
+    public Vector3? LastTarget { get; private set; }
+
+    /// <summary>The marker over the last target, while it stands.</summary>
+    public WorldUIQuest? Marker => _marker is { IsAlive: true } m && m.SceneObject.ActiveInHierarchy ? m : null;
+
+    /// <summary>True while a request is searching or the camera rests on its target.</summary>
+    public bool IsShowing { get; private set; }
+
+    /// <summary>Shows the controller's target; true when there was one.</summary>
+    public async Task<bool> ShowTarget(BaseMissionController? controller)
+    {
+        if (controller == null) return false;
+        var request = ++_request;
+        IsShowing = true;
+        if (showMissionTargetVariable != null) showMissionTargetVariable.Value = true;
+        try
+        {
+            var (found, position) = await controller.TargetPos();
+            if (request != _request || !found) return found;
+            LastTarget = position;
+            PlaceMarker(position);
+            var arrived = false;
+            cameraFocusEvent?.Raise(new CameraFocusData
+            {
+                position = position,
+                duration = focusDuration,
+                ease = Ease.OutQuad,
+                onCompleteCallback = () => arrived = true,
+            });
+            var end = Time.CurrentTime + focusDuration + holdSeconds;
+            while (Time.CurrentTime < end && request == _request)
+                await MainThread.NextFrame();
+            if (request == _request && (arrived || cameraFocusEvent == null)) cancelCameraFocusEvent?.Raise();
+            return true;
+        }
+        finally
+        {
+            if (request == _request)
+            {
+                IsShowing = false;
+                if (showMissionTargetVariable != null) showMissionTargetVariable.Value = false;
+            }
+        }
+    }
+
+    /// <summary>Takes the marker away (the mission it marked is over).</summary>
+    public void HideMarker()
+    {
+        if (_marker != null && _marker.IsAlive) pools?.Despawn(_marker);
+        _marker = null;
+    }
+
+    private void PlaceMarker(Vector3 position)
+    {
+        if (pools == null || markerTemplate == null) return;
+        if (Marker == null) _marker = pools.Spawn(markerTemplate, markerParent?.Value, worldPositionStays: false);
+        _marker?.SetPos(new Vector2(position.X, position.Y));
+    }
+}

@@ -1,0 +1,50 @@
+using Brivane.Events;
+
+namespace Varnholt.Data;
+
+/// <summary>
+/// What the mission row does, in the order it does it: it opens the current map's mission, grants
+/// the reward of a reached goal and moves on to the next mission, and shows the target. Reads of
+/// the text, progress, icon and claim state are the manager's. The row screen and the development
+/// scene both drive the chain through it.
+/// </summary>
+public sealed class MissionRowModel
+{
+    public MissionManager? manager;
+    public ReceiveRewardManager? rewards;
+    public MissionGuide? guide;
+
+    /// <summary>Raised when a mission comes up on the row (a map starts, or a claim moved on); the stories listen.</summary>
+    public Event? missionAppearEvent;
+
+    /// <summary>Whether a claim shows the reward screen.</summary>
+    public bool showRewardPopup = true;
+
+    /// <summary>The row became active, or a map started: the current mission's controller starts again.</summary>
+    public void Open()
+    {
+        if (manager == null) return;
+        manager.SetMission(false);
+        if (manager.CurrentItemRecord != null) missionAppearEvent?.Raise();
+    }
+
+    /// <summary>Grants the reached mission's reward and moves on; false when there is nothing to claim.</summary>
+    public bool Claim()
+    {
+        if (manager is not { CanClaim: true, CurrentItemRecord: { } item }) return false;
+        if (item.Reward.RewardValue > 0)
+        {
+            var reward = new RewardData(ERewardType.Resource, item.Reward.RewardType.ToString(), item.Reward.RewardValue, null, 0);
+            rewards?.ClaimReward([reward], showRewardPopup);
+        }
+        manager.CurrentMissionIndex += 1;
+        manager.SetMission(true);
+        guide?.HideMarker();
+        if (manager.CurrentItemRecord != null) missionAppearEvent?.Raise();
+        return true;
+    }
+
+    /// <summary>Shows the current mission's target with the guide; false when there is none to show.</summary>
+    public Task<bool> ShowTarget() =>
+        guide != null && manager?.CurrentController is { } controller ? guide.ShowTarget(controller) : Task.FromResult(false);
+}

@@ -1,0 +1,206 @@
+using System.Collections;
+using System.Numerics;
+using Brivane.Core;
+using Brivane.DebugUtils;
+using Brivane.ObjectPooling;
+using Engine;
+using Engine.Physics;
+using static Varnholt.Gameplay.BossSkillKit;
+
+namespace Varnholt.Gameplay;
+
+/// <summary>
+/// The computer boss, a two-attack chain: value 0 the shared forward hit, any other value the hand
+/// slam: a rectangle telegraphed from the feet toward the target, then struck once through a box
+/// query written into a buffer of <see cref="maxHits"/> colliders (so a slam allocates nothing and
+/// hits at most that many). The chain moves after a slam only when the query found something. A
+/// buffer of no entries could never find anything and would hold the chain in the slam forever, so
+/// such a skill is refused at activation (logged) and its slam is passed over.
+/// </summary>
+public class BossComputerAttackSkill : BaseSkillSO, IBossChain
+{
+    public int[] chainAttack = [0, 0, 1];
+    public int maxHits = 8;
+    public string normalAttackAnim = "attack";
+    public float normalTakeDamageTime = 0.3f;
+    public float normalAffectRange = 1.8f;
+    public Template? normalAttackEffect;
+    public Template? normalHitEffectPrefab;
+    public SkillDamageData normalAttackDamageData;
+    public string skillAttackAnim = "skill_1";
+    public float skillTakeDamageTime = 0.35f;
+    public float restAfterUsingSkillDuration = 1f;
+    public Vector2 skillTakeDamageSize = new(4f, 1.6f);
+    public Template? skillEffectPrefab;
+    public SkillDamageData skillDamageData;
+    public Template? indicatorPrefab;
+    public string prepareSkillAnim = "prepare";
+    public float prepareDuration = 1f;
+    public Template? preparingEffectPrefab;
+
+    private int _currentChainIndex;
+    private PoolHandle _skillEffect;
+    private PoolHandle _indicator;
+    private PoolHandle _preparingEffect;
+    private TakeDamageData _normalTakeDamageData;
+    private TakeDamageData _skillTakeDamageData;
+    private float _skillAttackDuration;
+    private Collider2D[]? _hits;
+    private WaitForSeconds? _waitForSkillPrepare;
+    private WaitForSeconds? _waitForSkillHitTime;
+    private WaitForSeconds? _waitForSkillCompleteAnim;
+    private WaitForSeconds? _waitForSkillRest;
+
+    public int[] ChainAttack => chainAttack;
+
+    public int CurrentChainIndex => _currentChainIndex;
+    public int CurrentAttackValue => ChainValue(chainAttack, ref _currentChainIndex);
+
+    /// <summary>Whether the slam was refused at activation for a buffer of no entries.</summary>
+    public bool SlamRefused => _hits == null || _hits.Length == 0;
+
+    /// <summary>Where the last slam's box lay: its centre and turn in degrees.</summary>
+    public (Vector2 Centre, float Angle) LastSlamBox { get; private set; }
+
+    protected override void OnCopied()
+    {
+        base.OnCopied();
+        _hits = null;
+        _skillEffect = _indicator = _preparingEffect = default;
+        _waitForSkillPrepare = _waitForSkillHitTime = _waitForSkillCompleteAnim = _waitForSkillRest = null;
+    }
+
+    public override void Activate(ISkillCaster caster)
+    {
+        base.Activate(caster);
+        AnimDuration = caster.Animator?.GetAnimationDuration(normalAttackAnim) ?? 0f;
+        _skillAttackDuration = caster.Animator?.GetAnimationDuration(skillAttackAnim) ?? 0f;
+        _normalTakeDamageData = TakeDamageData.Create(caster, normalAttackDamageData);
+        _skillTakeDamageData = TakeDamageData.Create(caster, skillDamageData);
+        Wait(ref _waitForSkillPrepare, prepareDuration);
+        Wait(ref _waitForSkillHitTime, skillTakeDamageTime);
+        Wait(ref _waitForSkillCompleteAnim, _skillAttackDuration - skillTakeDamageTime);
+        Wait(ref _waitForSkillRest, restAfterUsingSkillDuration);
+        if (maxHits < 1)
+        {
+            Brivaner.LogError(name + ": maxHits " + maxHits + " leaves the slam nothing to find; the slam is passed over");
+            _hits = [];
+        }
+        else _hits ??= new Collider2D[maxHits];
+    }
+
+    public override void ForceStopUse()
+    {
+        base.ForceStopUse();
+        StopRoutines(this);
+    }
+
+    public override void Use()
+    {
+        base.Use();
+        Start(this, CurrentAttackValue != 0 ? ISkillAttacking() : INormalAttacking());
+    }
+
+    public override void StopUse()
+    {
+        base.StopUse();
+        DespawnSkillPreparingGameObjects();
+        DespawnSkillEffect();
+    }
+
+    public void DespawnSkillPreparingGameObjects()
+    {
+        _indicator.Despawn(pools);
+        _preparingEffect.Despawn(pools);
+    }
+
+    public void DespawnSkillEffect() => _skillEffect.Despawn(pools);
+
+    public IEnumerator INormalAttacking() =>
+        ForwardHitNormal.Run(this, normalAttackAnim, normalTakeDamageTime, normalAffectRange, normalAttackEffect, Vector3.One, Strike);
+
+    private void Strike(IDamageTaker enemy, int roll)
+    {
+        _currentChainIndex++;
+        Hit(enemy, ref _normalTakeDamageData, Caster!.Position, roll, pools, normalHitEffectPrefab);
+    }
+
+    /// <summary>The centre and turn of the slammed box: it starts at the feet and runs <paramref name="size"/>.x along <paramref name="dir"/>.</summary>
+    public static (Vector2 Centre, float Angle) SlamBox(Vector3 feet, Vector3 dir, Vector2 size) =>
+        (new Vector2(feet.X + dir.X * size.X * 0.5f, feet.Y + dir.Y * size.X * 0.5f), AngleFromRight(dir));
+
+    public IEnumerator ISkillAttacking()
+    {
+        var caster = Caster!;
+        if (SlamRefused)
+        {
+            _currentChainIndex++;
+            DoStopUse();
+            yield break;
+        }
+        nearestEnemy = caster.GetNearestEnemy(caster.Position, UsingRange);
+        if (nearestEnemy == null)
+        {
+            DoStopUse();
+            yield break;
+        }
+        var d = Direction(caster.FootPosition, nearestEnemy.Position);
+        caster.SetDirectionAndRotate(new Vector2(d.X, d.Y));
+        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, Quaternion.Identity);
+        _indicator = Keep(pools, indicatorPrefab, caster.FootPosition, indicatorPrefab?.Rotation ?? Quaternion.Identity);
+        _indicator.Get<BoxIndicator>(pools)?.SetUp(prepareDuration, caster.FootPosition, d, skillTakeDamageSize);
+        yield return _waitForSkillPrepare;
+
+        DespawnSkillPreparingGameObjects();
+        caster.Animator?.PlayAnim(skillAttackAnim, false, Fade, 0, 1f);
+        yield return _waitForSkillHitTime;
+
+        _skillEffect = Keep(pools, skillEffectPrefab, caster.FootPosition, Quaternion.Identity);
+        _skillEffect.Get<BossComputerAttackEffect>(pools)?.Setup(skillTakeDamageSize, d);
+        var box = SlamBox(caster.FootPosition, d, skillTakeDamageSize);
+        LastSlamBox = box;
+        var hits = _hits!;
+        var n = Physics2D.OverlapBoxNonAlloc(box.Centre, skillTakeDamageSize, box.Angle, hits, caster.EnemyLayerMask);
+        if (n >= 1)
+        {
+            var roll = CombatRandom.Roll();
+            for (var i = 0; i < n; i++)
+            {
+                var enemy = hits[i].GetComponent<IDamageTaker>();
+                if (enemy != null) Hit(enemy, ref _skillTakeDamageData, caster.Position, roll);
+            }
+            _currentChainIndex++;
+        }
+        yield return _waitForSkillCompleteAnim;
+        caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
+        yield return _waitForSkillRest;
+        DoStopUse();
+    }
+}
+
+/// <summary>
+/// The computer's slam: two hands mirrored to the side of the slam and a ground break stretched
+/// over the slammed rectangle, whose pivot is where the rectangle starts (the boss's feet).
+/// </summary>
+public class BossComputerAttackEffect : BaseMono
+{
+    public Transform? handEffect_1;
+    public Transform? handEffect_2;
+    public Transform? breakGroundFx;
+
+    /// <summary>The rectangle (length, width) the ground break covers at scale 1; neither may be 0.</summary>
+    public Vector2 initialSize = Vector2.One;
+
+    public void Setup(Vector2 size, Vector3 dir)
+    {
+        var s = dir.X > 0 ? 1f : -1f;
+        if (handEffect_1 != null) handEffect_1.LocalScale = new Vector3(s, 1, 1);
+        if (handEffect_2 != null) handEffect_2.LocalScale = new Vector3(s, 1, 1);
+        if (breakGroundFx == null) return;
+        var a = AngleFromRight(dir);
+        var e = Mathx.ToEulerDegrees(breakGroundFx.Rotation);
+        breakGroundFx.Rotation = Mathx.FromEulerDegrees(e.X, 0, a);
+        breakGroundFx.LocalScale = new Vector3(size.X / initialSize.X, size.Y / initialSize.Y, 0);
+    }
+}

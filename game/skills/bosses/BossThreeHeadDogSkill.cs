@@ -1,0 +1,162 @@
+using System.Collections;
+using System.Numerics;
+using Brivane.ObjectPooling;
+using Engine;
+using static Varnholt.Gameplay.BossSkillKit;
+
+namespace Varnholt.Gameplay;
+
+/// <summary>
+/// The three-head dog boss, a two-attack chain: value 0 the shared forward hit, any other value the
+/// missile fan: one rectangle telegraphed per missile, spread by <see cref="angleBetweenMissile"/>
+/// about the direction to the target (missile 0 on the counter-clockwise edge), then one straight
+/// piercing missile along each that stops where its rectangle ends on the ground. The fan moves the
+/// chain once it has fired.
+/// </summary>
+public class BossThreeHeadDogSkill : BaseSkillSO, IBossChain
+{
+    public int[] chainAttack = [0, 0, 1];
+    public string normalAttackAnim = "attack";
+    public float normalTakeDamageTime = 0.3f;
+    public float normalAffectRange = 1.8f;
+    public Template? normalAttackEffect;
+    public Template? normalHitEffectPrefab;
+    public SkillDamageData normalAttackDamageData;
+    public string skillAttackAnim = "skill_1";
+    public float skillTakeDamageTime = 0.3f;
+    public float restAfterUsingSkillDuration = 1f;
+    public SkillDamageData skillAttackDamageData;
+    public Template? indicatorPrefab;
+    public Vector2 indicatorSize = new(5f, 0.6f);
+    public Template? skillMissilePrefab;
+    public int skillFireMissileNumber = 3;
+    public float missileSpeed = 7f;
+    public float missileOffset = 0.5f;
+    public float angleBetweenMissile = 20f;
+    public string prepareSkillAnim = "prepare";
+    public float prepareDuration = 1f;
+    public Template? preparingEffectPrefab;
+
+    private int _currentChainIndex;
+    private PoolHandle[] _indicators = [];
+    private float[] _missileDistances = [];
+    private PoolHandle _preparingEffect;
+    private float _skillAttackDuration;
+    private TakeDamageData _normalTakeDamageData;
+    private TakeDamageData _skillTakeDamageData;
+    private WaitForSeconds? _waitForSkillPrepare;
+    private WaitForSeconds? _waitForSkillHitTime;
+    private WaitForSeconds? _waitForSkillCompleteAnim;
+    private WaitForSeconds? _waitForSkillRest;
+
+    public int[] ChainAttack => chainAttack;
+
+    public int CurrentChainIndex => _currentChainIndex;
+    public int CurrentAttackValue => ChainValue(chainAttack, ref _currentChainIndex);
+
+    /// <summary>The ground lengths the last fan's telegraphs covered, one per missile.</summary>
+    public IReadOnlyList<float> MissileDistances => _missileDistances;
+
+    protected override void OnCopied()
+    {
+        base.OnCopied();
+        _indicators = [];
+        _missileDistances = [];
+        _preparingEffect = default;
+        _waitForSkillPrepare = _waitForSkillHitTime = _waitForSkillCompleteAnim = _waitForSkillRest = null;
+    }
+
+    /// <summary>The turn of missile <paramref name="i"/> of <paramref name="n"/> from the aim, <paramref name="a"/> degrees apart, centred on it.</summary>
+    public static float FanAngle(int i, int n, float a) => a * (n / 2) - (n % 2 == 0 ? a * 0.5f : 0f) - a * i;
+
+    public override void Activate(ISkillCaster caster)
+    {
+        base.Activate(caster);
+        var n = Math.Max(skillFireMissileNumber, 0);
+        _indicators = new PoolHandle[n];
+        _missileDistances = new float[n];
+        AnimDuration = caster.Animator?.GetAnimationDuration(normalAttackAnim) ?? 0f;
+        _skillAttackDuration = caster.Animator?.GetAnimationDuration(skillAttackAnim) ?? 0f;
+        _normalTakeDamageData = TakeDamageData.Create(caster, normalAttackDamageData);
+        _skillTakeDamageData = TakeDamageData.Create(caster, skillAttackDamageData);
+        Wait(ref _waitForSkillPrepare, prepareDuration);
+        Wait(ref _waitForSkillHitTime, skillTakeDamageTime);
+        Wait(ref _waitForSkillCompleteAnim, _skillAttackDuration - skillTakeDamageTime);
+        Wait(ref _waitForSkillRest, restAfterUsingSkillDuration);
+    }
+
+    public override void ForceStopUse()
+    {
+        base.ForceStopUse();
+        StopRoutines(this);
+    }
+
+    public override void Use()
+    {
+        base.Use();
+        Start(this, CurrentAttackValue != 0 ? ISkillAttacking() : INormalAttacking());
+    }
+
+    public override void StopUse()
+    {
+        base.StopUse();
+        Clean();
+    }
+
+    public void Clean()
+    {
+        for (var i = 0; i < _indicators.Length; i++) _indicators[i].Despawn(pools);
+        _preparingEffect.Despawn(pools);
+    }
+
+    public IEnumerator INormalAttacking() =>
+        ForwardHitNormal.Run(this, normalAttackAnim, normalTakeDamageTime, normalAffectRange, normalAttackEffect, Vector3.One, Strike);
+
+    private void Strike(IDamageTaker enemy, int roll)
+    {
+        _currentChainIndex++;
+        Hit(enemy, ref _normalTakeDamageData, Caster!.Position, roll, pools, normalHitEffectPrefab);
+    }
+
+    public IEnumerator ISkillAttacking()
+    {
+        var caster = Caster!;
+        nearestEnemy = caster.GetNearestEnemy(caster.Position, UsingRange);
+        if (nearestEnemy == null)
+        {
+            DoStopUse();
+            yield break;
+        }
+        var n = _indicators.Length;
+        var d = Direction(caster.FootPosition, nearestEnemy.Position);
+        caster.SetDirectionAndRotate(new Vector2(d.X, d.Y));
+        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, Quaternion.Identity);
+        for (var i = 0; i < n; i++)
+        {
+            var g = RotateZ(d, FanAngle(i, n, angleBetweenMissile));
+            _indicators[i] = Keep(pools, indicatorPrefab, caster.FootPosition, indicatorPrefab?.Rotation ?? Quaternion.Identity);
+            var box = _indicators[i].Get<BoxIndicator>(pools);
+            _missileDistances[i] = box != null ? box.SetUp(caster.FootPosition, g, indicatorSize, prepareDuration).X : indicatorSize.X;
+        }
+        yield return _waitForSkillPrepare;
+
+        Clean();
+        caster.Animator?.PlayAnim(skillAttackAnim, false, Fade, 0, 1f);
+        yield return _waitForSkillHitTime;
+        for (var j = 0; j < n; j++)
+        {
+            var g = RotateZ(d, FanAngle(j, n, angleBetweenMissile));
+            var missile = Spawn<Missile>(pools, skillMissilePrefab, caster.FootPosition, UpAlong(g));
+            if (missile == null) continue;
+            missile.Transform.Position += missile.Transform.Up * missileOffset;
+            var speed = missileSpeed > 0 ? missileSpeed : 1f;
+            missile.Setup(_skillTakeDamageData, speed, (_missileDistances[j] - missileOffset) / speed, -1, 0, 0, 0, 0, null, 0);
+        }
+        _currentChainIndex++;
+        yield return _waitForSkillCompleteAnim;
+        caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
+        yield return _waitForSkillRest;
+        DoStopUse();
+    }
+}

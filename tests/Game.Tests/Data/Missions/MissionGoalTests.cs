@@ -1,0 +1,231 @@
+using System.Numerics;
+using Game.Tests.Buildings;
+using Varnholt.Content;
+using Varnholt.Data;
+using Varnholt.Gameplay;
+
+namespace Game.Tests.Data.Missions;
+
+/// <summary>
+/// The goal kinds over the first world's base (the base-test scene, headless): each completes from
+/// what the game does when the player reaches it, the guide points at the right place of the map's
+/// layout, names that match nothing are not tracked, and a build goal's shown progress never drops.
+/// The mission under test is the only one of a chain of its own.
+/// </summary>
+public sealed class MissionGoalTests
+{
+    private static MissionAssets Chain(BaseScene s, EMissionType kind, string targets, int value, int level = 0)
+    {
+        var ids = targets.Split(' ');
+        var csv = "MapId,Index,MissionType,TargetId,TargetIcon,OverrideMissionDesc,TargetMonsterLevel,TargetValue,IsBlockOtherBuilding,RewardType,RewardValue\n"
+            + $"{s.C.Data.CurrentWorldId.Value},1,{kind},{ids[0]},,,{level},{value},false,Gold,70\n"
+            + string.Concat(ids.Skip(1).Select(id => $",,,{id},,,,,,,\n"));
+        var missions = s.C.Missions;
+        missions.Manager.Records.Clear();
+        missions.Manager.Records.DeserializeFromCsv(csv).GetAwaiter().GetResult();
+        missions.Row.showRewardPopup = false;
+        missions.Row.Open();
+        return missions;
+    }
+
+    /// <summary>What the player does to reach each kind of goal, as the base scene lets them.</summary>
+    public static TheoryData<EMissionType, string, int> Goals => new()
+    {
+        { EMissionType.Build, "Mine_1", 1 },
+        { EMissionType.OpenMap, "MagicArea_1", 1 },
+        { EMissionType.Rescue, "Hero_Emma", 1 },
+        { EMissionType.Summon, "Summon_1", 2 },
+        { EMissionType.AddWorker, "Wood_1", 1 },
+        { EMissionType.CollectResource, "Wood Wood_1", 300 },
+        { EMissionType.UpgradeBaseStat, "HP", 3 },
+        { EMissionType.AttackDungeon, "DungeonGate_1", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Goals))]
+    public void Each_goal_completes_from_the_game_event_of_its_kind_and_tells_the_row(EMissionType kind, string targets, int value)
+    {
+        using var s = new BaseScene();
+        var c = s.C;
+        foreach (var type in new[] { EResourceType.Wood, EResourceType.Stone, EResourceType.Gold }) s.SetOwned(type, 5000);
+        // A gathering goal counts all ever added, so it wants that much more than is on the books.
+        if (kind == EMissionType.CollectResource) value += (int)(double)s.C.Data.Wallet.GetResourceVariables(EResourceType.Wood)!.TotalClaimedValue;
+        var missions = Chain(s, kind, targets, value);
+        var told = 0;
+        var heard = new ChannelListener(() => told++);
+        heard.Listen(missions.UpdateMissionUI);
+        Assert.False(missions.Manager.CanClaim);
+
+        Reach(s, kind);
+        Assert.True(s.WaitFor(() => missions.Manager.CanClaim && told > 0, 40), kind + " never completed and told; count " + missions.Manager.ProgressText + ", told " + told + ", can claim " + missions.Manager.CanClaim);
+        heard.Stop();
+
+        // The claim pays the reward and the chain is done.
+        var gold = s.Owned(EResourceType.Gold);
+        Assert.True(missions.Row.Claim());
+        Assert.Equal(gold + 70, s.Owned(EResourceType.Gold));
+        Assert.True(missions.Manager.IsMissionMapComplete);
+    }
+
+    private static void Reach(BaseScene s, EMissionType kind)
+    {
+        var c = s.C;
+        switch (kind)
+        {
+            case EMissionType.Build:
+                Build(s, "Mine_1");
+                break;
+            case EMissionType.OpenMap:
+                c.Data.PlayerLevel.Value = Math.Max(c.Data.PlayerLevel.Value, 2);
+                var area = s.Building<MagicAreaBuilding>("MagicArea_1");
+                s.Enter(area);
+                s.Tap(area.WorldUIBuildInfo!.interactionImage!);
+                break;
+            case EMissionType.Rescue:
+                // The cocoon broken: the captive is freed (the data side at once, the scene after).
+                s.Building<HeroBuilding>("Captive_1").OnUnlock();
+                break;
+            case EMissionType.Summon:
+                // The summon screen's answer: each summon tells how many heroes it produced.
+                // The day's free summons play a rewarded ad first: watched to its end, it summons.
+                for (var i = 0; i < 2; i++)
+                {
+                    SummonAndTrainingAnswers.Summon(c, _ => { });
+                    s.Host.StepFrames(2);
+                    if (c.AdOverlays?.Reward.IsShown == true) s.WatchAd();
+                }
+                break;
+            case EMissionType.AddWorker:
+                var camp = Build(s, "Wood_1") as BaseManufactureBuilding;
+                LevelUp(camp!);
+                Assert.Equal(2, camp!.Level);
+                var model = camp.BaseModel!;
+                Assert.True(model.DeployWorkingHero("Hero_James", 0));
+                c.BuildingScene.Channels.UpdateWorker.Raise(model);
+                break;
+            case EMissionType.CollectResource:
+                c.Data.Wallet.Add(EResourceType.Wood, 300);
+                break;
+            case EMissionType.UpgradeBaseStat:
+                for (var i = 0; i < 3; i++) SummonAndTrainingAnswers.Train(c.Data);
+                break;
+            case EMissionType.AttackDungeon:
+                var gate = (DungeonBuilding)Build(s, "DungeonGate_1");
+                s.Enter(gate);
+                s.Tap(gate.WorldUIBuild!.interactionImage!);
+                break;
+        }
+    }
+
+    /// <summary>A timed upgrade started and completed at once, as the instant completion does.</summary>
+    private static void LevelUp(BaseManufactureBuilding building)
+    {
+        Assert.True(building.BaseModel!.Upgrade(0));
+        building.UpgradeBuildingCompletely();
+    }
+
+    private static BaseBuilding Build(BaseScene s, string id)
+    {
+        var building = (UnlockByRequirementBuilding)s.Boot.Building(id)!;
+        if (building.Unlocked) return building;
+        s.Enter(building);
+        s.Tap(building.WorldUIBuildInfo!.interactionImage!);
+        Assert.True(s.WaitFor(() => building is { Unlocked: true, IsUnlocking: false }, 20), id + " was never built");
+        s.Leave();
+        return building;
+    }
+
+    /// <summary>Each kind's guide against the first world's layout: the building whose anchor it points at.</summary>
+    public static TheoryData<EMissionType, string, string> Guides => new()
+    {
+        { EMissionType.Build, "Mine_1", "Mine_1" },
+        { EMissionType.OpenMap, "MagicArea_1", "MagicArea_1" },
+        { EMissionType.Rescue, "Hero_Emma", "Captive_1" },
+        { EMissionType.AddWorker, "Kitchen_1", "Kitchen_1" },
+        { EMissionType.CollectResource, "Stone Mine_1", "Mine_1" },
+        { EMissionType.UpgradeBaseStat, "ATK", MissionAssets.TrainingCampId },
+        { EMissionType.AttackDungeon, "DungeonGate_1", "DungeonGate_1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Guides))]
+    public async Task The_guide_points_at_the_anchor_of_the_goals_building(EMissionType kind, string targets, string building)
+    {
+        using var s = new BaseScene();
+        var missions = Chain(s, kind, targets, 5);
+        var (found, at) = await missions.Manager.CurrentController!.TargetPos();
+        Assert.True(found);
+        var b = s.Boot.Building(building)!;
+        Assert.Equal(new Vector3(b.WorldUIPos, 0), at);
+    }
+
+    [Fact]
+    public async Task The_guide_of_a_summon_goal_points_at_the_circle_and_the_shown_target_gets_a_marker_until_the_claim()
+    {
+        using var s = new BaseScene();
+        var missions = Chain(s, EMissionType.Summon, "Summon_1", 1);
+        var circle = s.Boot.Building("Summon_1")!;
+        var shown = missions.Row.ShowTarget();
+        Assert.True(s.C.World.ShowMissionTarget.Value);
+        Assert.True(s.WaitFor(() => shown.IsCompleted, 5));
+        Assert.True(await shown);
+        Assert.Equal(circle.Transform.Position, missions.Guide.LastTarget);
+        Assert.False(s.C.World.ShowMissionTarget.Value);
+        var marker = missions.Guide.Marker;
+        Assert.NotNull(marker);
+        Assert.Equal(new Vector2(circle.Transform.Position.X, circle.Transform.Position.Y), marker!.TargetPosition);
+
+        s.C.Data.SummonHeroNumber.Raise(1);
+        Assert.True(missions.Row.Claim());
+        Assert.Null(missions.Guide.Marker);
+        // A finished chain has nothing to show.
+        Assert.False(await missions.Row.ShowTarget());
+    }
+
+    [Theory]
+    [InlineData(EMissionType.CollectResource, "Woods")]
+    [InlineData(EMissionType.UpgradeBaseStat, "Health")]
+    public void A_resource_or_stat_name_that_matches_nothing_is_logged_and_never_tracked(EMissionType kind, string name)
+    {
+        using var s = new BaseScene();
+        var log = new Engine.MemorySink();
+        Engine.Log.AddSink(log);
+        try
+        {
+            // A goal of the same kind resolved a real name first (Gold, HP at level 0).
+            Chain(s, kind, kind == EMissionType.CollectResource ? "Gold" : "HP", 1);
+            var missions = Chain(s, kind, name, 1);
+            Assert.Contains(log.Errors, e => e.Contains('"' + name + '"', StringComparison.Ordinal));
+            s.C.Data.Wallet.Add(EResourceType.Gold, 1000);
+            SummonAndTrainingAnswers.Train(s.C.Data);
+            s.Host.StepFrames(2);
+            Assert.False(missions.Manager.CurrentController!.IsCompleted);
+            Assert.Equal(0, missions.Manager.CurrentTargetCount);
+            Assert.Equal(name, missions.Manager.CurrentController.CurrentMissionItemName);
+            Assert.Equal("", missions.Manager.CurrentController.CurrentMissionItemIcon);
+        }
+        finally
+        {
+            Engine.Log.RemoveSink(log);
+        }
+    }
+
+    [Fact]
+    public void A_build_goals_shown_progress_never_drops_when_a_lower_target_levels_up()
+    {
+        using var s = new BaseScene();
+        foreach (var type in new[] { EResourceType.Wood, EResourceType.Stone, EResourceType.Gold }) s.SetOwned(type, 20000);
+        var camp = (BaseManufactureBuilding)Build(s, "Wood_1");
+        LevelUp(camp);
+        LevelUp(camp);
+        Assert.Equal(3, camp.Level);
+        // The quarry is still a ruin; the goal wants either at level 4.
+        var missions = Chain(s, EMissionType.Build, "Wood_1 Mine_1", 4);
+        Assert.Equal("3/4", missions.Manager.ProgressText);
+        Build(s, "Mine_1");
+        Assert.Equal("3/4", missions.Manager.ProgressText);
+        LevelUp(camp);
+        Assert.True(s.WaitFor(() => missions.Manager.CanClaim, 5));
+        Assert.Equal("4/4", missions.Manager.ProgressText);
+    }
+}

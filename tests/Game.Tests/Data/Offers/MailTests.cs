@@ -1,0 +1,132 @@
+using System.Globalization;
+using Engine;
+using Varnholt.Data;
+
+namespace Game.Tests.Data.Offers;
+
+public class MailTests
+{
+    private sealed class Box : IDisposable
+    {
+        public OffersFixture F { get; } = new();
+        public MemorySink Log { get; } = new();
+        public Dictionary<string, string> Remote { get; } = [];
+        public MessageStringDataCollection Texts { get; } = new() { id = "texts" };
+        public MailManager Mail { get; }
+
+        public Box()
+        {
+            Engine.Log.AddSink(Log);
+            Config = new MailConfig { key = MailConfig.MessagesKey, messageStringDataCollection = Texts, service = new Texts(Remote) };
+            Config.OnAfterLoad();
+            Mail = new MailManager { id = "mail", messageCollection = Texts, gameConfig = F.Config };
+        }
+
+        public MailConfig Config { get; }
+
+        /// <summary>A fetch of remote configuration, then the mail service's start, as at boot.</summary>
+        public void Fetch()
+        {
+            Config.FetchValue();
+            Mail.Initialize();
+        }
+
+        public void Dispose()
+        {
+            Engine.Log.RemoveSink(Log);
+            F.Dispose();
+        }
+    }
+
+    /// <summary>Remote configuration as a dictionary of key to text.</summary>
+    private sealed class Texts(Dictionary<string, string> values) : Brivane.RemoteConfig.IRemoteConfigService
+    {
+        public bool LastFetchSucceeded => true;
+        public Task SetDefaultsAsync(IReadOnlyDictionary<string, string> defaults) => Task.CompletedTask;
+        public Task FetchAsync(TimeSpan cacheExpiration) => Task.CompletedTask;
+        public Task ActivateAsync() => Task.CompletedTask;
+
+        public Brivane.RemoteConfig.RemoteValue GetValue(string key) => values.TryGetValue(key, out var v)
+            ? new(v, Brivane.RemoteConfig.ValueSource.Remote)
+            : new("", Brivane.RemoteConfig.ValueSource.Static);
+    }
+
+    private static string Message(string title, string? expiration, string rewards = "") =>
+        "{\"title\":\"" + title + "\"" + (expiration == null ? "" : ",\"EXPIRATION\":\"" + expiration + "\"") + rewards + ",\"extra\":1}";
+
+    [Fact]
+    public void Messages_parse_without_regard_to_case_skip_broken_texts_and_a_second_fetch_duplicates_nothing()
+    {
+        using var b = new Box();
+        b.Remote["MESSAGES_ALL"] = "a-broken-b";
+        b.Remote["a"] = Message("Hello", "2027-03-11T00:00:00", ",\"Rewards\":[{\"type\":\"Resource\",\"id\":\"Gold\",\"count\":50,\"rarityTypes\":[\"Rare\",4]},{\"Type\":2,\"Id\":\"WoodenChest\",\"Count\":1}]");
+        b.Remote["broken"] = "not json";
+        b.Remote["b"] = Message("No rewards", "2027-03-11");
+        b.Fetch();
+        Assert.Single(b.Log.Errors, e => e.Contains("'broken'", StringComparison.Ordinal));
+        b.Fetch();
+
+        Assert.Equal(["a", "b"], b.Mail.listMessageFromRemote.Select(m => m.Id));
+        Assert.Equal(3, b.Texts.Count);
+        var a = b.Mail.listMessageFromRemote[0].MessageData;
+        Assert.Equal("Hello", a.Title);
+        Assert.Equal([(ERewardType.Resource, "Gold", 50), (ERewardType.Chest, "WoodenChest", 1)], a.Rewards.Select(r => (r.Type, r.Id, r.Count)));
+        Assert.Equal([ERarityType.Rare, ERarityType.Legendary], a.Rewards[0].RarityTypes!);
+        Assert.Empty(b.Mail.listMessageFromRemote[1].MessageData.Rewards);
+    }
+
+    [Theory]
+    [InlineData("2027-03-04T08:30:00", 2027, 3, 4)]
+    [InlineData("2027-03-04", 2027, 3, 4)]
+    [InlineData("2027-03-04 08:30", 2027, 3, 4)]
+    public void Iso_dates_read_the_same_in_every_culture(string text, int year, int month, int day)
+    {
+        var previous = CultureInfo.CurrentCulture;
+        try
+        {
+            foreach (var culture in new[] { "en-US", "en-GB", "de-DE", "ja-JP" })
+            {
+                CultureInfo.CurrentCulture = new CultureInfo(culture);
+                Assert.Equal(new DateTime(year, month, day), MailDates.Parse(text).Date);
+            }
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
+        Assert.Equal(DateTime.MinValue, MailDates.Parse("someday"));
+        Assert.Equal(DateTime.MinValue, MailDates.Parse(null));
+    }
+
+    [Fact]
+    public void Expiry_follows_the_game_clock_and_flags_drive_the_list_and_the_dot()
+    {
+        using var b = new Box();
+        var expiry = b.F.Now.AddMinutes(1).ToString("yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture);
+        b.Remote["MESSAGES_ALL"] = "gift-note-never";
+        b.Remote["gift"] = Message("Gift", "2099-01-01", ",\"Rewards\":[{\"Type\":\"Resource\",\"Id\":\"Diamond\",\"Count\":30}]");
+        b.Remote["note"] = Message("Note", expiry);
+        b.Remote["never"] = Message("No expiry", null);
+        b.Fetch();
+
+        Assert.Equal(["gift", "note"], b.Mail.ListAvailableMessage().Select(m => m.Id));
+        b.F.Now = b.F.Now.AddMinutes(1).AddSeconds(1);
+        Assert.Equal(["gift"], b.Mail.ListAvailableMessage().Select(m => m.Id));
+
+        var gift = b.Mail.ListAvailableMessage()[0];
+        Assert.True(b.Mail.HasNoti());
+        gift.IsMessageRead = true;
+        Assert.True(b.Mail.HasNoti());
+        Assert.True(b.Mail.Claim(gift, b.F.Rewards, showRewardScreen: false));
+        Assert.False(b.Mail.Claim(gift, b.F.Rewards, showRewardScreen: false));
+        Assert.Equal(30, b.F.Amount(EResourceType.Diamond));
+        Assert.False(b.Mail.HasNoti());
+
+        // Flags stay with the id across fetches; a deleted message is gone from the list and the dot.
+        b.Fetch();
+        Assert.True(b.Mail.ListAvailableMessage()[0].IsMessageClaimedReward);
+        b.Mail.ListAvailableMessage()[0].IsMessageDeleted = true;
+        Assert.Empty(b.Mail.ListAvailableMessage());
+        Assert.False(b.Mail.HasNoti());
+    }
+}

@@ -1,0 +1,52 @@
+using Varnholt.Content;
+using Varnholt.Gameplay;
+
+namespace Game.Tests.Skills.Bosses;
+
+/// <summary>Every boss of the table, through the harness: whole chains against the arena's squad.</summary>
+public class BossHarnessTests
+{
+    public static TheoryData<string> Bosses()
+    {
+        var data = new TheoryData<string>();
+        foreach (var e in BossAssets.Table) data.Add(e.Id);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Bosses))]
+    public void A_minute_of_chains_deals_damage_without_an_error_and_its_death_leaves_no_copy_behind(string bossId)
+    {
+        using var h = BossHarness.Open(bossId);
+        for (var i = 0; i < 6; i++)
+        {
+            h.Seconds(10f);
+            h.HealSquad();
+        }
+        Assert.Empty(h.Errors);
+        Assert.True(h.SquadDamageTaken > 0, bossId + " dealt no damage");
+        var chain = h.Chain;
+        if (chain != null)
+        {
+            // Every attack value of the chain was started, and the chain came round at least once.
+            Assert.All(chain.ChainAttack.Distinct(), v => Assert.Contains(v, h.Started));
+            Assert.True(h.Wraps >= 1, bossId + " never finished its chain: " + string.Join(",", h.Started));
+        }
+        else Assert.True(h.Started.Count >= 5, bossId + " attacked " + h.Started.Count + " times");
+
+        // While it fights, its skills' hosts are out: the probe below sees the boss's copies.
+        Assert.NotEmpty(h.LeftoverCopies());
+        h.Kill();
+        h.Seconds(8f);
+        Assert.Empty(h.Errors);
+        if (h.Boss is BossSpiderTutorial)
+        {
+            // The tutorial spider cannot die: the killing blow frees its ultimate, which fells the squad.
+            Assert.True(h.Boss.IsAlive);
+            Assert.All(h.Squad, hero => Assert.False(hero.IsAlive));
+            return;
+        }
+        Assert.False(h.Boss.IsAlive);
+        Assert.Empty(h.LeftoverCopies().Select(o => o.Name));
+    }
+}

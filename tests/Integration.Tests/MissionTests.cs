@@ -1,0 +1,141 @@
+using Engine;
+using Engine.UI;
+using Varnholt.Content;
+using Varnholt.Data;
+using Varnholt.Gameplay;
+using Varnholt.DevScenes;
+
+namespace Integration.Tests;
+
+/// <summary>The mission chain in the running game: the development scene's panel over the real first world.</summary>
+public sealed class MissionsSceneTests() : GameDataFolder("missions-scene")
+{
+    [Fact]
+    public void The_missions_scene_shows_the_first_mission_and_guides_to_a_slime_once_the_opening_story_is_read()
+    {
+        var host = new HeadlessHost();
+        using var _ = host;
+        MissionsTest.Start(host);
+        var content = MissionsTest.Last!.content!;
+        Assert.True(host.RunUntil(() =>
+        {
+            Thread.Sleep(1);
+            return content.GameWorld?.Normal.StartUp is { IsCompleted: true };
+        }, 60 * 30) >= 0, "the world never stood");
+        host.StepFrames(5);
+        var panel = SceneObject.Find("Missions test");
+        Assert.NotNull(panel);
+        var texts = panel!.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
+        Assert.Contains("Defeat Slime", texts);
+        Assert.Contains(texts, t => t.StartsWith("0/5   reward 100 Gold", StringComparison.Ordinal));
+
+        // The opening story read, the guide runs by itself: the camera flies to a level-1 slime by
+        // the camp, a marker stands over it, and the camera comes back to the squad.
+        var story = SceneObject.Find("Story screen")!.GetComponent<StoryScreenStandIn>()!;
+        host.RunUntil(() =>
+        {
+            story.Advance();
+            return story.Showing == null;
+        }, 60 * 5);
+        var guide = content.Missions.Guide;
+        var rig = content.GameWorld!.Rig.Transform;
+        var closest = float.MaxValue;
+        Assert.True(host.RunUntil(() =>
+        {
+            if (guide.LastTarget is { } target) closest = MathF.Min(closest, System.Numerics.Vector2.Distance(new(rig.Position.X, rig.Position.Y), new(target.X, target.Y)));
+            return guide.LastTarget != null && !guide.IsShowing;
+        }, 60 * 10) >= 0, "the guide never showed a target");
+        var at = guide.LastTarget!.Value;
+        Assert.True(closest < 0.5f, "the camera came no closer to the target than " + closest);
+        host.StepSeconds(1.5f);
+        var group = content.World.HeroGroup.Value!.Position;
+        Assert.True(System.Numerics.Vector2.Distance(new(rig.Position.X, rig.Position.Y), new(group.X, group.Y)) < 2f, "the camera did not come back to the squad");
+        Assert.Contains(content.GameWorld!.Combat.Monsters, m => m is { DataId: "Monster_Slime", Level: 1, IsAlive: true } && System.Numerics.Vector3.Distance(m.Position, at) < 1.5f);
+        Assert.NotNull(guide.Marker);
+        Assert.False(content.World.ShowMissionTarget.Value);
+        Assert.False(content.Missions.Manager.CanClaim);
+        Assert.False(content.Missions.Row.Claim());
+    }
+}
+
+/// <summary>The kill goal over the real first world: what counts as a kill, and where its guide points.</summary>
+public sealed class KillMissionTests : WorldSession
+{
+    private static MissionKillMonsterController Only(GameContent content, string target, int level, int value)
+    {
+        var csv = "MapId,Index,MissionType,TargetId,TargetIcon,OverrideMissionDesc,TargetMonsterLevel,TargetValue,IsBlockOtherBuilding,RewardType,RewardValue\n"
+            + $"{content.Data.Config.FirstMapId},1,Kill,{target},,,{level},{value},false,Gold,10\n";
+        var manager = content.Missions.Manager;
+        manager.Records.Clear();
+        manager.Records.DeserializeFromCsv(csv).GetAwaiter().GetResult();
+        // Each chain of the test stands at the same position, so its count starts from nothing by hand.
+        manager.CurrentTargetCount = 0;
+        content.Missions.Row.Open();
+        return Assert.IsType<MissionKillMonsterController>(manager.CurrentController);
+    }
+
+    [Fact]
+    public void Only_the_target_monster_at_its_level_killed_in_the_world_counts()
+    {
+        var (host, content, world) = Boot();
+        using var _ = host;
+        var kill = Only(content, "Monster_Slime", 1, 2);
+        var slimes = world.Combat.Monsters.OfType<Monster>().Where(m => m.DataId == "Monster_Slime").ToList();
+        var right = slimes.First(m => m.Level == 1);
+        var other = slimes.First(m => m.Level != 1);
+        var hero = world.Combat.Heroes.First();
+
+        kill.OnMonsterDie(other);
+        kill.OnMonsterDie(hero);
+        Assert.Equal(0, content.Missions.Manager.CurrentTargetCount);
+        // Outside the world's normal mode (a battle, a dungeon) kills do not count.
+        content.Data.GameMode.Value = EGameMode.Dungeon;
+        kill.OnMonsterDie(right);
+        content.Data.GameMode.Value = EGameMode.Normal;
+        Assert.Equal(0, content.Missions.Manager.CurrentTargetCount);
+
+        // Two kills reach the goal: the goal stops listening, and a third kill counts no more.
+        content.Missions.Kill.monsterDeadEvent!.Raise(right);
+        kill.OnMonsterDie(right);
+        Assert.True(content.Missions.Manager.CanClaim);
+        content.Missions.Kill.monsterDeadEvent.Raise(right);
+        Assert.Equal("2/2", content.Missions.Manager.ProgressText);
+
+        // A hero's id never counts, even as the target: heroes are no monsters.
+        Only(content, hero.DataId, hero.Level, 1).OnMonsterDie(hero);
+        Assert.Equal(0, content.Missions.Manager.CurrentTargetCount);
+    }
+
+    [Fact]
+    public async Task The_guide_points_at_the_nearest_live_target_else_at_the_spawner_under_the_mist_that_holds_it()
+    {
+        var (host, content, world) = Boot();
+        using var _ = host;
+        var group = content.World.HeroGroup.Value!.Position;
+
+        var kill = Only(content, "Monster_Slime", 1, 5);
+        var (found, at) = await Guide(host, kill);
+        Assert.True(found);
+        var nearest = world.Combat.Monsters.Where(m => m is { DataId: "Monster_Slime", Level: 1, IsAlive: true })
+            .MinBy(m => System.Numerics.Vector3.DistanceSquared(m.Position, group))!;
+        Assert.Equal(nearest.Position, at);
+
+        // The level-5 spore caps live only under the Overgrown Gate's mist: the guide shows their patch.
+        kill = Only(content, "Monster_Mushroom", 5, 5);
+        (found, at) = await Guide(host, kill);
+        Assert.True(found);
+        var patch = content.World.Spawners.Single(s => s.Data!.MagicAreaId == "MagicArea_1");
+        Assert.Equal(patch.Position, at);
+
+        // A monster no spawner holds has no target.
+        kill = Only(content, "Monster_Slime", 42, 5);
+        Assert.False((await Guide(host, kill)).Found);
+    }
+
+    private static async Task<(bool Found, System.Numerics.Vector3 Position)> Guide(HeadlessHost host, MissionKillMonsterController kill)
+    {
+        var task = kill.TargetPos();
+        Assert.True(host.RunUntil(() => task.IsCompleted, 60 * 10) >= 0, "the target search never ended");
+        return await task;
+    }
+}

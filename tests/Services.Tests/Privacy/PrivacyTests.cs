@@ -1,0 +1,35 @@
+using Brivane.Events;
+
+namespace Services.Tests.Privacy;
+
+/// <summary>The privacy step reports its real answer, and only some answers allow collection.</summary>
+public class PrivacyTests
+{
+    [Theory]
+    [InlineData(PrivacyStatus.NotDetermined, false)]
+    [InlineData(PrivacyStatus.Restricted, false)]
+    [InlineData(PrivacyStatus.Denied, false)]
+    [InlineData(PrivacyStatus.Authorized, true)]
+    [InlineData(PrivacyStatus.LocalOnly, true)]
+    public void Only_an_authorisation_or_local_only_data_allows_collection(PrivacyStatus status, bool allowed) =>
+        Assert.Equal(allowed, PrivacyInitialization.AllowsCollection(status));
+
+    [Fact]
+    public void Start_up_and_every_callback_raise_the_status_as_it_is()
+    {
+        var channel = new IntegerEvent();
+        var heard = new List<int>();
+        channel.AddListener(new Listener(heard.Add));
+        var privacy = new PrivacyInitialization { privacyInitializedEvent = channel, status = PrivacyStatus.LocalOnly };
+        privacy.Initialize();
+        privacy.CallbackAuthorizationTracking((int)PrivacyStatus.Denied);
+        privacy.RequestAuthorizationTracking();
+        privacy.CallbackAuthorizationTracking(99);
+        Assert.Equal([(int)PrivacyStatus.LocalOnly, (int)PrivacyStatus.Denied, (int)PrivacyStatus.Denied, (int)PrivacyStatus.NotDetermined], heard);
+    }
+
+    private sealed class Listener(Action<int> action) : IEventListener<int>
+    {
+        public void OnEventRaised(int value) => action(value);
+    }
+}
