@@ -128,7 +128,17 @@ public sealed class TutorialTests() : GameDataFolder("tutorial")
         var lying = washedUp.SceneObject.GetComponent<HeroJames>()!;
         Until(host, () => story.Showing?.StoryId == "W1_Start", "the first world's story", 5);
         Assert.True(lying.IsLyingDown);
-        CloseStories();
+        // The castaway freed on the shore is not at the camp: James says so, and where to look.
+        var said = new List<string>();
+        Until(host, () =>
+        {
+            if (story.line != null && (said.Count == 0 || said[^1] != story.line.Value)) said.Add(story.line.Value);
+            story.Advance();
+            host.StepFrames(1);
+            return story.Showing == null;
+        }, "the first world's story told", 5);
+        Assert.Contains(said, l => l.Contains("Alex", StringComparison.Ordinal));
+        host.StepFrames(2);
         Assert.False(lying.IsLyingDown);
         Assert.False(content.Screens.StopActivity.Value.IsStop);
         Assert.Empty(Logged.Errors);
