@@ -229,6 +229,50 @@ public class HudCounterTests
     }
 
     [Fact]
+    public void A_folded_out_group_closes_on_Escape_and_on_a_press_elsewhere_but_not_on_a_press_inside_it()
+    {
+        using var f = new HudFixture();
+        var main = f.Popup<MainMenuPopup>().SceneObject;
+        var more = main.GetComponentInChildren<ButtonMoreController>()!;
+        var events = main.GetComponentInChildren<ButtonEventController>()!;
+        var group = (RectTransform)more.groupExpand!.Transform;
+
+        more.OnClickExpand();
+        f.Host.StepFrames(1);
+        f.Host.Input.SetKey(Key.Escape, true);
+        f.Host.StepFrames(1);
+        f.Host.Input.SetKey(Key.Escape, false);
+        Assert.False(more.groupExpand.ActiveSelf);
+        Assert.False(more.isExpand);
+
+        // A press on one of its buttons leaves it out; a press on the map folds it in.
+        more.OnClickExpand();
+        f.Host.StepFrames(1);
+        Span<Vector3> c = stackalloc Vector3[4];
+        group.GetWorldCorners(c);
+        var inside = UiSystem.WorldToScreen(group, (c[0] + c[2]) * 0.5f);
+        f.Host.Input.SetMouse(inside, true);
+        f.Host.StepFrames(1);
+        f.Host.Input.SetMouse(inside, false);
+        f.Host.StepFrames(1);
+        Assert.True(more.isExpand);
+        var map = new Vector2(100, 480);
+        f.Host.Input.SetMouse(map, true);
+        f.Host.StepFrames(1);
+        f.Host.Input.SetMouse(map, false);
+        f.Host.StepFrames(1);
+        Assert.False(more.groupExpand.ActiveSelf);
+
+        events.OnClick();
+        f.Host.StepFrames(1);
+        f.Host.Input.SetMouse(map, true);
+        f.Host.StepFrames(1);
+        f.Host.Input.SetMouse(map, false);
+        f.Host.StepFrames(1);
+        Assert.False(events.groupEvent!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_main_screen_shows_its_parts_by_map_and_mode_and_plays_the_intro_once_a_run()
     {
         using var f = new HudFixture();
