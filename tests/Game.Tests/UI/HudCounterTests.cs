@@ -229,6 +229,33 @@ public class HudCounterTests
     }
 
     [Fact]
+    public void A_toast_shows_high_between_the_side_buttons_clear_of_every_HUD_button_and_of_the_squad()
+    {
+        using var f = new HudFixture();
+        f.Content.Screens.FlyText.Raise(new FlyTextData { msg = "Defeat All Monsters Nearby" });
+        f.Host.StepFrames(2);
+        var toast = (RectTransform)SceneObject.Find("Toast Area")!.Transform.GetChild(0);
+        var box = Bounds(toast);
+        // Above the squad at the centre and the panels of the building it stands in.
+        Assert.True(box.Min.Y > 0.7f * 960, $"toast low at {box.Min.Y}");
+        var main = f.Popup<MainMenuPopup>().SceneObject;
+        foreach (var button in main.GetComponentsInChildren<Button>())
+        {
+            if (!button.SceneObject.ActiveInHierarchy || button.Transform is not RectTransform rt) continue;
+            var b = Bounds(rt);
+            var overlaps = b.Min.X < box.Max.X && b.Max.X > box.Min.X && b.Min.Y < box.Max.Y && b.Max.Y > box.Min.Y;
+            Assert.False(overlaps, $"the toast overlaps {button.SceneObject.Name}");
+        }
+    }
+
+    private static (Vector2 Min, Vector2 Max) Bounds(RectTransform rect)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rect.GetWorldCorners(c);
+        return (new Vector2(MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y)), new Vector2(MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y)));
+    }
+
+    [Fact]
     public void A_folded_out_group_closes_on_Escape_and_on_a_press_elsewhere_but_not_on_a_press_inside_it()
     {
         using var f = new HudFixture();
