@@ -176,6 +176,7 @@ public sealed class GameWorld
         ticker = Ticker,
         tilemap = Tilemaps,
         monsterCollection = Combat.Monsters,
+        heroCollection = Combat.Heroes,
     });
 
     private void BuildInput()
