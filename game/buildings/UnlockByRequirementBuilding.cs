@@ -75,12 +75,18 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
 
     public virtual void OnTriggerEnter2D(Collider2D other)
     {
+        buildingCollection?.Entered(this, other);
         StopAllRoutines();
         if (!Unlocked) ShowWorldUIBuildInfo();
         else if (canInteractAfterUnlock) ShowWorldUIBuild();
     }
 
-    public virtual void OnTriggerExit2D(Collider2D other) => HideWorldUI();
+    public virtual void OnTriggerExit2D(Collider2D other)
+    {
+        HideWorldUI();
+        // Where areas overlap, the one the squad still stands in shows its panel again.
+        if (buildingCollection?.Left(this) is { } still) still.Building.OnTriggerEnter2D(still.By);
+    }
 
     /// <summary>Shows the unlock panel, unless a required building on the map is below its level.</summary>
     public void ShowWorldUIBuildInfo()
@@ -91,6 +97,7 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
             if (_levelOf?.Target != buildingCollection) _levelOf = buildingCollection.LevelOf;
             if (model.Record.TryGetBlockingBuilding(_levelOf, out _)) return;
         }
+        if (buildingCollection != null && !buildingCollection.TakePanel(this)) return;
         if (WorldUIBuildInfo == null)
         {
             if (worldUIBuildInfoPrefab == null || pools == null) return;
@@ -105,6 +112,7 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
 
     public virtual void HideWorldUI()
     {
+        buildingCollection?.ReleasePanel(this);
         WorldUIBuildInfo?.Hide();
         WorldUIBuild?.Hide();
         if (SceneObject.ActiveInHierarchy) StartRoutine(IDespawnWorldUI());
@@ -133,6 +141,7 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
 
     public virtual void ShowWorldUIBuild()
     {
+        if (buildingCollection != null && !buildingCollection.TakePanel(this)) return;
         if (WorldUIBuild == null)
         {
             SpawnWorldUIBuild();
