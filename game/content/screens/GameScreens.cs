@@ -45,6 +45,7 @@ public static class GameScreens
         RewardScreens.Install(hub);
         BuildingScreens.Install(hub);
         HeroScreens.Install(hub);
+        HeroUpgradeScreens.Install(hub);
         QuestScreens.Install(hub);
         CollectionScreens.Install(hub);
         CalendarScreens.Install(hub);
