@@ -74,7 +74,7 @@ public static class PacingReport
         GameData.Clear();
         (double Claimed, double Held)? diamondsAtStart = null;
         var rows = new List<string>();
-        const string header = "day  level  heroes (top level)  starred  areas  dungeon  kills  wipes  hero levels  missions  summons (copies)  offline min  offline gold  diamonds earned/spent/held  buildings (level)";
+        const string header = "day  level  heroes (top level)  starred  areas  dungeon  kills  wipes  hero levels  talents  missions  summons (copies)  offline min  offline gold  diamonds earned/spent/held  buildings (level)";
         try
         {
             for (var day = 0; day < days; day++)
@@ -103,7 +103,7 @@ public static class PacingReport
                 var areas = Areas.Count(id => c.World.Buildings.Find(id) is MagicAreaBuilding { Completed: true });
                 var dungeon = BuildOrder.Select(id => c.World.Buildings.Find(id)).OfType<DungeonBuilding>().FirstOrDefault()?.Level ?? 0;
                 var top = owned.Count == 0 ? 0 : owned.Max(h => h.Level);
-                rows.Add($"{day + 1,3}  {bot.PlayerLevel,5}  {owned.Count,6} ({top,2})      {owned.Count(h => h.Star > 0),7}  {areas,5}  {dungeon,7}  {bot.Kills,5}  {bot.Wipes,5}  {bot.HeroLevelsBought,11}  {bot.MissionsClaimed,8}  {bot.FreeSummons,3} ({c.Data.Heroes.collectedCopyNumberVariable?.Value ?? 0,3})  {offlineMinutes,11:0}  {offlineGold,12:0}  {earned,15:0}/{spent:0}/{held:0}  {buildings}");
+                rows.Add($"{day + 1,3}  {bot.PlayerLevel,5}  {owned.Count,6} ({top,2})      {owned.Count(h => h.Star > 0),7}  {areas,5}  {dungeon,7}  {bot.Kills,5}  {bot.Wipes,5}  {bot.HeroLevelsBought,11}  {bot.TalentLevelsBought,7}  {bot.MissionsClaimed,8}  {bot.FreeSummons,3} ({c.Data.Heroes.collectedCopyNumberVariable?.Value ?? 0,3})  {offlineMinutes,11:0}  {offlineGold,12:0}  {earned,15:0}/{spent:0}/{held:0}  {buildings}");
                 Console.WriteLine(header);
                 Console.WriteLine(rows[^1]);
                 host.Quit();
@@ -280,6 +280,7 @@ public static class PacingReport
             }
             if (_clock < _nextLevelling) return;
             _nextLevelling = _clock + 300f;
+            BuyTalents();
             var owned = new List<HeroModel>();
             _content.Data.Heroes.GetOwnedHeroModels(ref owned!);
             foreach (var hero in owned)
@@ -294,6 +295,33 @@ public static class PacingReport
                     HeroLevelsBought++;
                 }
             }
+        }
+
+        public int TalentLevelsBought { get; private set; }
+
+        /// <summary>Gold the newcomer keeps for the next building: the dearest of the first buildings costs 800.</summary>
+        private const double GoldKept = 1500;
+
+        // The training camp's growth levels, one at a time on the cheapest stat, as the camp's
+        // upgrade button buys them, while the Gold above what is kept for building pays.
+        private void BuyTalents()
+        {
+            var stats = _content.Data.PlayerStats;
+            var wallet = _content.Data.Wallet;
+            var models = Enum.GetValues<EStatType>().Select(stats.GetModel).OfType<PlayerStatTypeModel>().ToList();
+            for (var i = 0; i < 5000; i++)
+            {
+                var open = models.Where(m => !m.IsMaxLevel).OrderBy(m => (double)m.GetCost(1)).ThenBy(m => m.Level).Take(1).ToList();
+                if (open.Count == 0) break;
+                var next = open[0];
+                var cost = next.GetCost(1);
+                if ((double)wallet.CurrentResourceValue(EResourceType.Gold) - (double)cost < GoldKept || !wallet.CanPay(EResourceType.Gold, cost)) break;
+                wallet.Pay(EResourceType.Gold, cost);
+                next.LevelUp(1);
+                _content.Data.TaskChecking.Raise(new Varnholt.Data.TaskChecking(ETaskChecking.UpgradeTraningCampLevelStat, next.Record.StatType.ToString(), 0, next.Level));
+                TalentLevelsBought++;
+            }
+            stats.ComputePlayerPower();
         }
 
         private void Count()
