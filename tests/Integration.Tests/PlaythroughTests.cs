@@ -298,15 +298,19 @@ public sealed class PlaythroughTests : WorldSession
         var (later, content3, world3) = Boot(new TestClock(quitAt + TimeSpan.FromHours(5), frozen: true).Install);
         using (later)
         {
-            RewardPopup? away = null;
-            Assert.True(later.RunUntil(() => (away = content3.Hud!.Controller.Current as RewardPopup) != null, 60 * 5) >= 0, "no offline screen");
-            var earned = away!.HeldPayloads.SelectMany(p => p.RewardDatas).GroupBy(r => r.Id).ToDictionary(g => g.Key, g => g.Sum(r => (double)r.Amount));
-            Assert.True(earned.GetValueOrDefault("Gold") > 0 && earned.GetValueOrDefault("BeefSteak") > 0, "the time away earned " + string.Join(", ", earned));
-            Assert.Equal(double.Parse(saved["wallet Gold"], System.Globalization.CultureInfo.InvariantCulture) + earned["Gold"], Owned(content3, EResourceType.Gold));
-            Assert.Equal(double.Parse(saved["wallet BeefSteak"], System.Globalization.CultureInfo.InvariantCulture) + earned["BeefSteak"], Owned(content3, EResourceType.BeefSteak));
-            Assert.Equal(0f, content3.Progression.Offline.TimeOffline);
+            OfflinePopup? away = null;
+            Assert.True(later.RunUntil(() => (away = content3.Hud!.Controller.Current as OfflinePopup) != null, 60 * 5) >= 0, "no offline screen");
+            var offline = content3.Progression.Offline;
+            var earnedGold = (int)offline.GetValueOfflineByType(EOfflineType.Gold);
+            var earnedSteak = (int)offline.GetValueOfflineByType(EOfflineType.BeefSteak);
+            Assert.True(earnedGold > 0 && earnedSteak > 0, $"the time away earned {earnedGold} gold and {earnedSteak} steaks");
+            later.StepSeconds(0.5f);
+            Tap(later, (RectTransform)away!.btnClaim!.Transform);
+            Assert.Equal(double.Parse(saved["wallet Gold"], System.Globalization.CultureInfo.InvariantCulture) + earnedGold, Owned(content3, EResourceType.Gold));
+            Assert.Equal(double.Parse(saved["wallet BeefSteak"], System.Globalization.CultureInfo.InvariantCulture) + earnedSteak, Owned(content3, EResourceType.BeefSteak));
+            Assert.Equal(0f, offline.TimeOffline);
             var back = new Player(later, content3, world3) { WithKeys = true };
-            back.WaitFor(() => content3.Hud!.Controller.Current is MainMenuPopup, "the offline screen tapped away");
+            back.WaitFor(() => content3.Hud!.Controller.Current is MainMenuPopup, "the offline screen closed");
 
             var camp2 = Assert.IsType<WoodBuilding>(content3.World.Buildings.Find("Wood_1"));
             var full = camp2.BaseModel!.Storage![EResourceType.Wood].MaxCapacity;

@@ -40,6 +40,7 @@ public static class GameScreens
         CurrencyFlights.Build(hub);
         RewardScreens.Install(hub);
         BuildingScreens.Install(hub);
+        OfferScreens.Install(hub);
         if (developmentRun) DebugScreen.Install(hub);
         ScreenStandIns.Install(hub);
         BuildToasts(hub);

@@ -1,0 +1,8 @@
+namespace Varnholt.UI;
+
+public partial class PopupController
+{
+    // ---- the offer and progress screens ----
+
+    public void ShowOfflinePopup() => Show<OfflinePopup>(PopupShowTable.OfflinePopup);
+}
