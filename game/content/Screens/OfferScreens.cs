@@ -11,7 +11,7 @@ using Varnholt.UI;
 namespace Varnholt.Content;
 
 /// <summary>
-/// The offer and progress screens over the world: the offline earnings. Each screen is a popup of
+/// The offer and progress screens over the world: the offline earnings and the lucky wheel. Each screen is a popup of
 /// the hub answering its channel; the HUD buttons that open them raise those channels.
 /// </summary>
 public static partial class OfferScreens
@@ -22,7 +22,21 @@ public static partial class OfferScreens
     {
         var b = new BuildingScreenKit(hub);
         hub.AddScreen(new Template("OfflinePopup", () => BuildOffline(b)));
-        hub.Listen(hub.Content.Progression.ShowOfflinePopup, hub.Controller.ShowOfflinePopup);
+        // Asked for at launch, possibly before the hub has made its screens.
+        hub.Listen(hub.Content.Progression.ShowOfflinePopup, () => _ = WhenReady(hub, hub.Controller.ShowOfflinePopup));
+        hub.AddScreen(new Template("LuckySpinPopup", () => BuildLuckySpin(b)));
+        hub.Listen(hub.Channels.ShowEventLuckySpinPopup, hub.Controller.ShowLuckySpinPopup);
+    }
+
+    /// <summary>Runs <paramref name="show"/> once the hub has made its screens (at once when it has).</summary>
+    private static async Task WhenReady(ScreenHub hub, Action show)
+    {
+        while (!hub.Controller.initialized)
+        {
+            if (!hub.Controller.IsAlive) return;
+            await MainThread.NextFrame();
+        }
+        show();
     }
 
     /// <summary>A rewarded-ad button on a plate: <paramref name="onWatched"/> runs after a watched ad, or at once with ads removed.</summary>

@@ -26,7 +26,6 @@ public static class ScreenStandIns
             (c.ShowEvent7DayPopup, "7-day rewards"),
             (c.ShowEvent28DayPopup, "28-day rewards"),
             (c.ShowEventNewBieQuestPopup, "Newbie event"),
-            (c.ShowEventLuckySpinPopup, "Lucky spin"),
             (c.ShowMailPopup, "Mail"),
             (c.ShowSettingPopup, "Settings"),
             (c.ShowProfilePopup, "Profile"),

@@ -5,4 +5,6 @@ public partial class PopupController
     // ---- the offer and progress screens ----
 
     public void ShowOfflinePopup() => Show<OfflinePopup>(PopupShowTable.OfflinePopup);
+
+    public void ShowLuckySpinPopup() => Show<LuckySpinPopup>(PopupShowTable.LuckySpinPopup);
 }
