@@ -263,7 +263,9 @@ public static class MainScreen
         events.buttonLuckySpin.gameConfig = data.Config;
         events.buttonLuckySpin.noti = spinDot;
 
-        kit.RoundButton(Side("Shop", 1), HudArt.Icon("shop"), "Shop", HudKit.Orange, c.ShowShopPopup.Raise, out _);
+        var shop = Side("Shop", 1);
+        kit.RoundButton(shop, HudArt.Icon("shop"), "Shop", HudKit.Orange, c.ShowShopPopup.Raise, out var shopDot);
+        shop.SceneObject.AddComponent(kit.Wire(new ShopButtonNotiController { shopDailyManager = hub.Content.Offers.ShopDaily, noti = shopDot }, tick: true));
         kit.RoundButton(Side("Pass", 2), HudArt.Icon("pass"), "Pass", HudKit.Blue, c.ShowPassPopup.Raise, out _);
         kit.RoundButton(Side("Lucky Hopper", 3), HudArt.Icon("clover"), "Lucky", HudKit.Green, c.ShowLuckyHopperPopup.Raise, out _);
 

@@ -58,12 +58,12 @@ public static partial class OfferScreens
         popup.showRewardPopupEvent = content.Progression.ShowRewardPopup;
         popup.playAudioEvent = hub.Channels.PlayAudio;
         popup.soundSpin = hub.Channels.Sounds.Flash;
-        var panel = Ui.Box("Panel", root, new Vector2(0.5f, 0.5f), new Vector2(560, 820));
+        var panel = Ui.Box("Panel", root, new Vector2(0.5f, 0.5f), new Vector2(520, 800));
         BuildingScreenKit.Frame(panel);
         BuildingScreenKit.Ribbon(panel, "Lucky Spin", HudKit.Red, 300);
         b.CloseButton(panel, popup.Close);
 
-        const float wheelSize = 480f;
+        const float wheelSize = 440f;
         var board = HudKit.Place("Board", panel, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(wheelSize + 24, wheelSize + 24));
         popup.imgBoard = Ui.Image(board, Color.White, HudArt.RoundPlate(HudKit.Gold));
         var wheel = Ui.Box("Wheel", board, new Vector2(0.5f, 0.5f), new Vector2(wheelSize, wheelSize));

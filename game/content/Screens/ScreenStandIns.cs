@@ -20,7 +20,6 @@ public static class ScreenStandIns
             (c.ShowInventoryPopup, "Bag"),
             (c.ShowQuestPopup, "Quests"),
             (c.ShowCollectionPopup, "Collection"),
-            (c.ShowShopPopup, "Shop"),
             (c.ShowPassPopup, "Pass"),
             (c.ShowLuckyHopperPopup, "Lucky hopper"),
             (c.ShowEvent7DayPopup, "7-day rewards"),

@@ -6,5 +6,10 @@ public partial class PopupController
 
     public void ShowOfflinePopup() => Show<OfflinePopup>(PopupShowTable.OfflinePopup);
 
+    /// <summary>The shop on the tab last used; a payload of true opens its first tab.</summary>
+    public void ShowShopPopup() => Show<ShopPopup>(PopupShowTable.ShopPopup);
+
+    public void ShowShopPopup(object? data) => Show<ShopPopup>(PopupShowTable.ShopPopup, data);
+
     public void ShowLuckySpinPopup() => Show<LuckySpinPopup>(PopupShowTable.LuckySpinPopup);
 }
