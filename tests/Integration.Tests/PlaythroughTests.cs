@@ -320,6 +320,45 @@ public sealed class PlaythroughTests : WorldSession
             Assert.Equal(full, Math.Floor(camp2.BaseModel.GetManufacturedProductNumber(EResourceType.Wood)));
             Tap(later, (RectTransform)camp2.WorldUIBuild!.interactionImage!.Transform);
             Assert.Equal(wood + full, Owned(content3, EResourceType.Wood));
+
+            // The HUD's shop button: the day's free gift is taken with a tap, a diamond offer bought
+            // with another; the reward screen shows each and is tapped away.
+            var right = SceneObject.Find("Right Buttons")!.Transform;
+            Tap(later, (RectTransform)right.Find("Shop")!);
+            back.WaitFor(() => content3.Hud!.Controller.Current is ShopPopup, "the shop");
+            later.StepSeconds(0.5f);
+            var shop = (ShopPopup)content3.Hud!.Controller.Current!;
+            var cells = shop.listContent[0].GetComponentsInChildren<ShopDailyItem>();
+            gold = Owned(content3, EResourceType.Gold);
+            var gift = cells.First(c => c.indexItem == 0);
+            Tap(later, (RectTransform)gift.btnBuy!.Transform);
+            Assert.Equal(gold + gift.RewardData!.Count, Owned(content3, EResourceType.Gold));
+            back.WaitFor(() => content3.Hud.Controller.Current is ShopPopup, "the gift's reward screen tapped away");
+            var steaks = cells.First(c => c.indexItem == 1);
+            var gems = Owned(content3, EResourceType.Diamond);
+            var steak = Owned(content3, EResourceType.BeefSteak);
+            Tap(later, (RectTransform)steaks.btnBuy!.Transform);
+            Assert.Equal(gems - content3.Offers.ShopDaily.GetData(1).DiamondFee, Owned(content3, EResourceType.Diamond));
+            Assert.Equal(steak + steaks.RewardData!.Count, Owned(content3, EResourceType.BeefSteak));
+            back.WaitFor(() => content3.Hud.Controller.Current is ShopPopup, "the steaks' reward screen tapped away");
+            Tap(later, (RectTransform)shop.SceneObject.Transform.Find("AnimatedGroup")!.Find("Panel")!.Find("Close")!);
+            back.WaitFor(() => content3.Hud.Controller.Current is MainMenuPopup, "the shop closed");
+
+            // The events button folds out the lucky wheel's; its first spin is free. The cell it lands
+            // on is paid at the spin, and the reward screen shows it once the wheel stops.
+            Tap(later, (RectTransform)right.Find("Events")!);
+            Tap(later, (RectTransform)right.Find("Event Group")!.Find("Spin")!);
+            back.WaitFor(() => content3.Hud.Controller.Current is LuckySpinPopup, "the lucky wheel");
+            later.StepSeconds(0.5f);
+            var wheel = (LuckySpinPopup)content3.Hud.Controller.Current!;
+            Tap(later, (RectTransform)wheel.btnSpin!.Transform);
+            Assert.True(wheel.IsSpinning);
+            Assert.False(content3.Offers.LuckySpin.CanSpin);
+            var won = content3.Offers.LuckySpin.CellReward(wheel.LastIndex)!;
+            later.StepSeconds(wheel.timeSpin + 0.5f);
+            var prize = Assert.IsType<RewardPopup>(content3.Hud.Controller.Current);
+            Assert.Contains(prize.HeldPayloads.SelectMany(p => p.RewardDatas), r => r.Id == won.Id && r.Count == won.Count);
+            back.WaitFor(() => content3.Hud.Controller.Current is LuckySpinPopup, "the wheel's reward screen tapped away");
         }
         Assert.Empty(Logged.Errors);
     }
