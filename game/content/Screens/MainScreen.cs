@@ -275,7 +275,8 @@ public static class MainScreen
         more.noti = moreDot;
         var moreGroup = FoldOut(column, "More Group", 4, 3);
         more.groupExpand = moreGroup.SceneObject;
-        GroupButton(kit, moreGroup, 0, "Mail", "mail", c.ShowMailPopup, out _);
+        var mail = GroupButton(kit, moreGroup, 0, "Mail", "mail", c.ShowMailPopup, out var mailDot);
+        OfferScreens.MailButton(hub, mail, mailDot, more);
         GroupButton(kit, moreGroup, 1, "Settings", "gear", c.ShowSettingPopup, out _);
         GroupButton(kit, moreGroup, 2, "Profile", "hero", c.ShowProfilePopup, out _);
 

@@ -11,7 +11,7 @@ using Varnholt.UI;
 namespace Varnholt.Content;
 
 /// <summary>
-/// The offer and progress screens over the world: the offline earnings, the shop and the lucky wheel. Each screen is a popup of
+/// The offer and progress screens over the world: the offline earnings, the shop, the lucky wheel and the mail. Each screen is a popup of
 /// the hub answering its channel; the HUD buttons that open them raise those channels.
 /// </summary>
 public static partial class OfferScreens
@@ -26,6 +26,7 @@ public static partial class OfferScreens
         hub.Listen(hub.Content.Progression.ShowOfflinePopup, () => _ = WhenReady(hub, hub.Controller.ShowOfflinePopup));
         hub.AddScreen(new Template("ShopPopup", () => BuildShop(b)));
         hub.Listen(hub.Channels.ShowShopPopup, hub.Controller.ShowShopPopup);
+        InstallMail(b);
         hub.AddScreen(new Template("LuckySpinPopup", () => BuildLuckySpin(b)));
         hub.Listen(hub.Channels.ShowEventLuckySpinPopup, hub.Controller.ShowLuckySpinPopup);
     }

@@ -11,5 +11,10 @@ public partial class PopupController
 
     public void ShowShopPopup(object? data) => Show<ShopPopup>(PopupShowTable.ShopPopup, data);
 
+    public void ShowMailPopup() => Show<MailPopup>(PopupShowTable.MailPopup);
+
+    /// <summary>One message, over the mail list (which pauses under it).</summary>
+    public void ShowMessagePopup(object? data) => Show<MessagePopup>(PopupShowTable.MessagePopup, data);
+
     public void ShowLuckySpinPopup() => Show<LuckySpinPopup>(PopupShowTable.LuckySpinPopup);
 }
