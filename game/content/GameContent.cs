@@ -66,6 +66,9 @@ public sealed class GameContent
     /// <summary>The services' channels, remote values, ad adapter and analytics providers.</summary>
     public ServiceAssets Services { get; } = new();
 
+    /// <summary>The player's saved settings and the languages on offer.</summary>
+    public SettingsAssets Settings { get; } = new();
+
     /// <summary>The ads facade, once the launcher or a scene has made it.</summary>
     public Brivane.Ads.Ads? Ads { get; internal set; }
 

@@ -41,6 +41,7 @@ public static class GameScreens
         RewardScreens.Install(hub);
         BuildingScreens.Install(hub);
         OfferScreens.Install(hub);
+        SettingsScreen.Install(hub);
         if (developmentRun) DebugScreen.Install(hub);
         ScreenStandIns.Install(hub);
         BuildToasts(hub);

@@ -16,5 +16,7 @@ public partial class PopupController
     /// <summary>One message, over the mail list (which pauses under it).</summary>
     public void ShowMessagePopup(object? data) => Show<MessagePopup>(PopupShowTable.MessagePopup, data);
 
+    public void ShowSettingPopup() => Show<SettingPopup>(PopupShowTable.SettingPopup);
+
     public void ShowLuckySpinPopup() => Show<LuckySpinPopup>(PopupShowTable.LuckySpinPopup);
 }
