@@ -109,15 +109,10 @@ public static class MainScreen
     {
         var kit = hub.Kit;
         var power = hub.Content.Data.PlayerPower;
-        var badge = HudKit.Place("Power", root, new Vector2(0, 1), new Vector2(12, -10), new Vector2(176, 50));
-        HudKit.Panel(badge, rim: HudKit.Gold.WithAlpha(0.6f));
-        var icon = HudKit.Place("Icon", badge, new Vector2(0, 0.5f), new Vector2(-6, 0), new Vector2(52, 52));
-        Ui.Image(icon, Color.White, HudArt.Icon("power")).PreserveAspect = true;
-        var caption = HudKit.Place("Caption", badge, new Vector2(0, 1), new Vector2(50, -3), new Vector2(110, 14));
-        HudKit.Label(caption, "POWER", 12, HudKit.Gold.WithAlpha(0.85f), Alignment.Left);
-        var value = HudKit.Place("Value", badge, new Vector2(0, 0), new Vector2(50, 3), new Vector2(118, 32));
+        // The player widget: avatar with level, name over power, experience bar; a tap opens the profile.
+        var badge = OfferScreens.PlayerWidget(hub, root, out var value);
         var label = kit.Add<UIPlayerPower>(badge.SceneObject);
-        label.txtInfo = HudKit.Label(value, "0", 24, Color.White, Alignment.Left);
+        label.txtInfo = HudKit.Label(value, "0", 20, Color.White, Alignment.Left);
         Follow(badge.SceneObject, power, label.OnValueChange);
 
         var toastRect = HudKit.Place("Power Change", root, new Vector2(0, 1), new Vector2(12, -116), new Vector2(236, 40));

@@ -27,6 +27,7 @@ public static partial class OfferScreens
         hub.AddScreen(new Template("ShopPopup", () => BuildShop(b)));
         hub.Listen(hub.Channels.ShowShopPopup, hub.Controller.ShowShopPopup);
         InstallMail(b);
+        InstallProfile(b);
         hub.AddScreen(new Template("LuckySpinPopup", () => BuildLuckySpin(b)));
         hub.Listen(hub.Channels.ShowEventLuckySpinPopup, hub.Controller.ShowLuckySpinPopup);
     }

@@ -25,7 +25,6 @@ public static class ScreenStandIns
             (c.ShowEvent7DayPopup, "7-day rewards"),
             (c.ShowEvent28DayPopup, "28-day rewards"),
             (c.ShowEventNewBieQuestPopup, "Newbie event"),
-            (c.ShowProfilePopup, "Profile"),
         })
         {
             var text = name + ": coming soon";

@@ -18,5 +18,7 @@ public partial class PopupController
 
     public void ShowSettingPopup() => Show<SettingPopup>(PopupShowTable.SettingPopup);
 
+    public void ShowProfilePopup() => Show<ProfilePopup>(PopupShowTable.ProfilePopup);
+
     public void ShowLuckySpinPopup() => Show<LuckySpinPopup>(PopupShowTable.LuckySpinPopup);
 }
