@@ -21,7 +21,6 @@ public static class ScreenStandIns
             (c.ShowQuestPopup, "Quests"),
             (c.ShowCollectionPopup, "Collection"),
             (c.ShowPassPopup, "Pass"),
-            (c.ShowLuckyHopperPopup, "Lucky hopper"),
             (c.ShowEvent7DayPopup, "7-day rewards"),
             (c.ShowEvent28DayPopup, "28-day rewards"),
             (c.ShowEventNewBieQuestPopup, "Newbie event"),

@@ -20,5 +20,7 @@ public partial class PopupController
 
     public void ShowProfilePopup() => Show<ProfilePopup>(PopupShowTable.ProfilePopup);
 
+    public void ShowLuckyHopperPopup() => Show<LuckyHopperPopup>(PopupShowTable.LuckyHopperPopup);
+
     public void ShowLuckySpinPopup() => Show<LuckySpinPopup>(PopupShowTable.LuckySpinPopup);
 }
