@@ -206,6 +206,7 @@ public static class MainScreen
             if (name == "Quests") AddQuestButton(hub, rect.SceneObject, dot);
             y += SideStep;
         }
+        OfferScreens.PackagesButton(hub, column, y);
         return bag!;
     }
 

@@ -22,5 +22,8 @@ public partial class PopupController
 
     public void ShowLuckyHopperPopup() => Show<LuckyHopperPopup>(PopupShowTable.LuckyHopperPopup);
 
+    /// <summary>A home package, by its id.</summary>
+    public void ShowPackagePopup(object? data) => Show<PackagePopup>(PopupShowTable.PackagePopup, data);
+
     public void ShowLuckySpinPopup() => Show<LuckySpinPopup>(PopupShowTable.LuckySpinPopup);
 }
