@@ -262,7 +262,9 @@ public static class MainScreen
         var shop = Side("Shop", 1);
         kit.RoundButton(shop, HudArt.Icon("shop"), "Shop", HudKit.Orange, c.ShowShopPopup.Raise, out var shopDot);
         shop.SceneObject.AddComponent(kit.Wire(new ShopButtonNotiController { shopDailyManager = hub.Content.Offers.ShopDaily, noti = shopDot }, tick: true));
-        kit.RoundButton(Side("Pass", 2), HudArt.Icon("pass"), "Pass", HudKit.Blue, c.ShowPassPopup.Raise, out _);
+        var pass = Side("Pass", 2);
+        kit.RoundButton(pass, HudArt.Icon("pass"), "Pass", HudKit.Blue, c.ShowPassPopup.Raise, out var passDot);
+        OfferScreens.PassButton(hub, pass, passDot);
         var hopper = Side("Lucky Hopper", 3);
         kit.RoundButton(hopper, HudArt.Icon("clover"), "Lucky", HudKit.Green, c.ShowLuckyHopperPopup.Raise, out var hopperDot);
         OfferScreens.HopperButton(hub, hopper, hopperDot);

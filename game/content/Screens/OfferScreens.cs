@@ -11,7 +11,7 @@ using Varnholt.UI;
 namespace Varnholt.Content;
 
 /// <summary>
-/// The offer and progress screens over the world: the offline earnings, the shop, the lucky wheel and hopper, the home packages, the mail and the profile. Each screen is a popup of
+/// The offer and progress screens over the world: the offline earnings, the shop, the pass, the lucky wheel and hopper, the home packages, the mail and the profile. Each screen is a popup of
 /// the hub answering its channel; the HUD buttons that open them raise those channels.
 /// </summary>
 public static partial class OfferScreens
@@ -30,6 +30,7 @@ public static partial class OfferScreens
         InstallProfile(b);
         InstallHopper(b);
         InstallPackages(b);
+        InstallPass(b);
         hub.AddScreen(new Template("LuckySpinPopup", () => BuildLuckySpin(b)));
         hub.Listen(hub.Channels.ShowEventLuckySpinPopup, hub.Controller.ShowLuckySpinPopup);
     }

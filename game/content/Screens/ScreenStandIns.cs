@@ -20,7 +20,6 @@ public static class ScreenStandIns
             (c.ShowInventoryPopup, "Bag"),
             (c.ShowQuestPopup, "Quests"),
             (c.ShowCollectionPopup, "Collection"),
-            (c.ShowPassPopup, "Pass"),
             (c.ShowEvent7DayPopup, "7-day rewards"),
             (c.ShowEvent28DayPopup, "28-day rewards"),
             (c.ShowEventNewBieQuestPopup, "Newbie event"),

@@ -25,5 +25,7 @@ public partial class PopupController
     /// <summary>A home package, by its id.</summary>
     public void ShowPackagePopup(object? data) => Show<PackagePopup>(PopupShowTable.PackagePopup, data);
 
+    public void ShowPassPopup() => Show<PassPopup>(PopupShowTable.PassPopup);
+
     public void ShowLuckySpinPopup() => Show<LuckySpinPopup>(PopupShowTable.LuckySpinPopup);
 }
