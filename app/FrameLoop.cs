@@ -49,8 +49,19 @@ internal sealed class FrameLoop(EngineHost host, IDesktopWindow window)
     /// <summary>Frames the engine has stepped.</summary>
     public int Frames { get; private set; }
 
-    /// <summary>Runs until the window closes, the game quits or <paramref name="frameBudget"/> frames have run.</summary>
-    public void Run(int? frameBudget)
+    /// <summary>The step of a run whose frames must not depend on the machine's speed.</summary>
+    public const float FixedFrameSeconds = 1f / 60f;
+
+    /// <summary>How long a frame of a fixed-step run waits for work in flight before going on without it.</summary>
+    public static readonly TimeSpan BackgroundWaitLimit = TimeSpan.FromSeconds(60);
+
+    /// <summary>
+    /// Runs until the window closes, the game quits or <paramref name="frameBudget"/> frames have run.
+    /// With <paramref name="fixedStep"/> every frame advances the game by that step and first waits
+    /// for the work in flight on other threads, so the same frame shows the same picture on a fast
+    /// and on a loaded machine.
+    /// </summary>
+    public void Run(int? frameBudget, float? fixedStep = null)
     {
         var fresh = true;
         while (!window.CloseRequested && !Application.QuitRequested && !StopRequested() && (frameBudget is not { } budget || Frames < budget))
@@ -64,7 +75,13 @@ internal sealed class FrameLoop(EngineHost host, IDesktopWindow window)
                 continue;
             }
             window.ReadInput(host.Input);
-            host.Step(fresh ? 1f / _appliedFrameRate : window.LastFrameSeconds);
+            if (fixedStep is { } step)
+            {
+                if (!BackgroundWork.WaitIdle(BackgroundWaitLimit))
+                    Log.Warning($"Work on other threads still running after {BackgroundWaitLimit.TotalSeconds:0} s; frame {Frames + 1} goes on without it");
+                host.Step(step);
+            }
+            else host.Step(fresh ? 1f / _appliedFrameRate : window.LastFrameSeconds);
             fresh = false;
             window.Present();
             Frames++;

@@ -114,7 +114,7 @@ public sealed class BlueprintManager : BaseSO
             {
                 if (info != null && !IsCacheBlueprintUpToDate(info.Hash))
                     await _downloader.DownloadBlueprintAsync(info.Url, BlueprintZipFilepath, info.Hash, allowHttpOnLoopback, maxDownloadBytes, cts);
-                if (File.Exists(BlueprintZipFilepath)) map = await Task.Run(() => UnzipBlueprint(cts), cts);
+                if (File.Exists(BlueprintZipFilepath)) map = await BackgroundWork.Run(() => UnzipBlueprint(cts), cts);
             }
             catch (Exception e)
             {
@@ -129,7 +129,7 @@ public sealed class BlueprintManager : BaseSO
             foreach (var reader in container.BlueprintReaders)
             {
                 var tables = map;
-                reads.Add((reader, Task.Run(() => ReadBlueprint(reader, tables, cts), cts)));
+                reads.Add((reader, BackgroundWork.Run(() => ReadBlueprint(reader, tables, cts), cts)));
             }
         }
         try

@@ -99,7 +99,7 @@ public abstract class GenericBlueprintReaderByRow<THeaderKey, TRecord> : Diction
         CsvTextReader? reader = null;
         try
         {
-            reader = CsvHelper.OpenReader(rawCsv);
+            reader = TableReading.OpenReader(rawCsv);
             ReserveRecords(reader, rawCsv);
             using (CellsReadAsZero.Begin(TableName, reader))
             {

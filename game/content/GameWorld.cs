@@ -58,6 +58,7 @@ public sealed class GameWorld
             StopActivity = content.Screens.StopActivity,
             ShakeCamera = content.World.ShakeCamera,
             ResourceFalling = Fields.ResourceFalling,
+            Manager = content.Monsters,
         });
         // The rain, the rocket barrage and the tornado stop with the world's activity.
         Skills = new HeroSkillAssets(Combat, Delivery) { StopActivity = content.Screens.StopActivity };

@@ -67,7 +67,7 @@ public class GameConfig : BaseSO, ILastActiveTimeKeeper
     public string FirstMapId = "WorldMap_1";
 
     /// <summary>The device's local wall clock; replaceable so that tests can stand at any instant.</summary>
-    public Func<DateTime> DeviceClock { get; set; } = () => DateTime.Now;
+    public Func<DateTime> DeviceClock { get; set; } = () => Brivane.Utils.TimeUtils.Now;
 
     /// <summary>The engine's unscaled seconds since start; replaceable for tests.</summary>
     public Func<double> UnscaledClock { get; set; } = () => Time.UnscaledTimeAsDouble;

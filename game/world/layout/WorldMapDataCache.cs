@@ -47,7 +47,7 @@ public sealed class WorldMapDataCache
             return;
         }
         if (text == null) return;
-        _parsing.Add(mapId, Task.Run(() => WorldMapJson.Parse(text)));
+        _parsing.Add(mapId, BackgroundWork.Run(() => WorldMapJson.Parse(text)));
     }
 
     /// <summary>

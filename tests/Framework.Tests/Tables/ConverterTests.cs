@@ -9,9 +9,9 @@ namespace Framework.Tests.Tables;
 
 public class ConverterTests
 {
-    private static object? Read(Type type, string text) => CsvHelper.GetTypeConverter(type).ConvertFromString(text, type);
+    private static object? Read(Type type, string text) => TableReading.GetTypeConverter(type).ConvertFromString(text, type);
 
-    private static string? Write(Type type, object? value) => CsvHelper.GetTypeConverter(type).ConvertToString(value, type);
+    private static string? Write(Type type, object? value) => TableReading.GetTypeConverter(type).ConvertToString(value, type);
 
     public static TheoryData<Type, string, object?> Reads => new()
     {

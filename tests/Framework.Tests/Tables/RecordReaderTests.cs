@@ -163,7 +163,7 @@ public class RecordReaderTests
     [Fact]
     public void Member_lists_put_own_fields_before_inherited_then_properties()
     {
-        var names = CsvHelper.GetAllFieldMemberInfos(typeof(DerivedRecord)).Select(m => m.MemberName);
+        var names = TableReading.GetAllFieldMemberInfos(typeof(DerivedRecord)).Select(m => m.MemberName);
         Assert.Equal(["B", "A", "P"], names);
     }
 

@@ -111,10 +111,21 @@ public sealed class BossHarness : IDisposable
         Field.KillBoss();
     }
 
+    /// <summary>The monsters of the boss's side other than the boss itself (its summons), alive now.</summary>
+    public List<Character> Summons() => Field.Combat.Monsters.Where(m => m.IsAlive && !ReferenceEquals(m, Field.Boss)).ToList();
+
+    /// <summary>Sends the boss's summons back to their pools, so what is left out afterwards is the boss's own.</summary>
+    public void DismissSummons()
+    {
+        var pools = Field.pools!;
+        foreach (var m in Summons())
+            if (pools.IsActive(m.SceneObject)) pools.Despawn(m.SceneObject);
+    }
+
     /// <summary>
     /// The telegraphs, hurt boxes, missiles, effects and skill hosts out of the pools that belong to
-    /// the boss (its skills' hosts, or copies whose caster is the boss), and every telegraph: the
-    /// squad draws none.
+    /// the boss (its skills' hosts, copies whose caster is the boss, copies riding its bones), and every
+    /// telegraph: the squad draws none.
     /// </summary>
     public List<SceneObject> LeftoverCopies()
     {
@@ -130,6 +141,10 @@ public sealed class BossHarness : IDisposable
             else if (o.GetComponent<TrajectoryMissile>() != null) left.Add(o);
             else if (o.GetComponent<CircleIndicator>() != null || o.GetComponent<BoxIndicator>() != null) left.Add(o);
             else if (o.GetComponent<BossComputerAttackEffect>() != null) left.Add(o);
+            else if (o.GetComponent<BossWorkerIndicator>() != null) left.Add(o);
+            else if (o.GetComponent<BossWorkerBullet>() is { IsFlying: true } bullet && ReferenceEquals(bullet.caster, boss)) left.Add(o);
+            // Muzzles, pallets and eyes riding the boss's bones.
+            else if (o.GetComponent<Engine.Animation.BoneFollower>() is { SkeletonAnimation: { } bones } && bones.SceneObject.GetComponentInParent<Monster>() == boss) left.Add(o);
         }
         return left;
     }
