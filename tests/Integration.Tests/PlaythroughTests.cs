@@ -433,6 +433,7 @@ public sealed class PlaythroughTests : WorldSession
             // The events button folds out the lucky wheel's; its first spin is free. The cell it lands
             // on is paid at the spin, and the reward screen shows it once the wheel stops.
             Tap(later, (RectTransform)right.Find("Events")!);
+            later.StepSeconds(0.3f);
             Tap(later, (RectTransform)right.Find("Event Group")!.Find("Spin")!);
             back.WaitFor(() => content3.Hud.Controller.Current is LuckySpinPopup, "the lucky wheel");
             later.StepSeconds(0.5f);

@@ -81,6 +81,9 @@ public static class MainScreen
         if (fly != null) fly.to = bag;
 
         hub.MissionCell = MissionCell.Build(hub, world);
+        // The side columns over the mission cell: their fold-out rows open across it and take the taps there.
+        left.SetAsLastSibling();
+        right.SetAsLastSibling();
         var dungeon = BuildDungeonHud(hub, root);
         main.hideInMapTutorialGOs = [left.SceneObject, right.SceneObject];
         main.activeInGameModeDict = new Dictionary<EGameMode, List<SceneObject>>
@@ -287,6 +290,7 @@ public static class MainScreen
         var spin = GroupButton(kit, group, 3, "Spin", "spin", c.ShowEventLuckySpinPopup, out var spinDot);
         events.buttonLuckySpin = kit.Add<ButtonLuckySpin>(spin.SceneObject);
         events.buttonLuckySpin.gameConfig = data.Config;
+        events.buttonLuckySpin.manager = new LuckySpinClock(hub.Content.Offers.LuckySpin);
         events.buttonLuckySpin.noti = spinDot;
 
         var shop = Side("Shop", 1);

@@ -111,3 +111,11 @@ public static partial class OfferScreens
         return popup.SceneObject;
     }
 }
+
+/// <summary>The wheel's clock as the HUD's spin button reads it, for its dot.</summary>
+internal sealed class LuckySpinClock(LuckySpinManager manager) : ILuckySpinClock
+{
+    public long LuckySpinTimeStart => manager.LuckySpinTimeStart;
+
+    public long TimeResetSpin => manager.timeResetSpin;
+}
