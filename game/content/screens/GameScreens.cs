@@ -41,13 +41,13 @@ public static class GameScreens
         RewardScreens.Install(hub);
         BuildingScreens.Install(hub);
         HeroScreens.Install(hub);
+        HeroUpgradeScreens.Install(hub);
         QuestScreens.Install(hub);
         CollectionScreens.Install(hub);
         CalendarScreens.Install(hub);
         OfferScreens.Install(hub);
         SettingsScreen.Install(hub);
         if (developmentRun) DebugScreen.Install(hub);
-        ScreenStandIns.Install(hub);
         BuildToasts(hub);
         CutSceneEffects.BuildFlash(hub);
         BuildSound(hub);
