@@ -89,7 +89,8 @@ public sealed class PlaythroughTests : WorldSession
         Assert.Equal(gold + 500, Owned(content, EResourceType.Gold));
         Assert.Equal(1, content.Offers.Daily7.DayClaimed);
         me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the calendar and its reward screen closed");
-        Tap(host, HudButton(content, "Events"));
+        // The tap on the calendar folded the events row in already; folded out, it would lie over the mission cell.
+        if (SceneObject.Find("Event Group") is { ActiveSelf: true }) Tap(host, HudButton(content, "Events"));
 
         // The cocoon by the slimes (the heroes may have broken it in the fight): once broken, Emma
         // joins the roster and the squad, and the cocoon is gone for good.
@@ -483,7 +484,7 @@ public sealed class PlaythroughTests : WorldSession
             // on is paid at the spin, and the reward screen shows it once the wheel stops.
             Tap(later, (RectTransform)right.Find("Events")!);
             later.StepSeconds(0.3f);
-            Tap(later, (RectTransform)right.Find("Event Group")!.Find("Spin")!);
+            Tap(later, (RectTransform)SceneObject.Find("Event Group")!.Transform.Find("Spin")!);
             back.WaitFor(() => content3.Hud.Controller.Current is LuckySpinPopup, "the lucky wheel");
             later.StepSeconds(0.5f);
             var wheel = (LuckySpinPopup)content3.Hud.Controller.Current!;

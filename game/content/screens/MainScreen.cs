@@ -81,9 +81,13 @@ public static class MainScreen
         if (fly != null) fly.to = bag;
 
         hub.MissionCell = MissionCell.Build(hub, world);
-        // The side columns over the mission cell: their fold-out rows open across it and take the taps there.
-        left.SetAsLastSibling();
-        right.SetAsLastSibling();
+        // The fold-out rows open across the mission cell: they sit over it (their columns' corners are the screen's, so they keep their places).
+        foreach (var (column, name) in new[] { (right, "Event Group"), (right, "More Group"), (left, "Package Group") })
+            if (column.Find(name) is { } foldOut)
+            {
+                foldOut.SetParent(world, worldPositionStays: false);
+                foldOut.SetAsLastSibling();
+            }
         var dungeon = BuildDungeonHud(hub, root);
         main.hideInMapTutorialGOs = [left.SceneObject, right.SceneObject];
         main.activeInGameModeDict = new Dictionary<EGameMode, List<SceneObject>>
