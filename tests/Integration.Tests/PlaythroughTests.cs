@@ -283,8 +283,11 @@ public sealed class PlaythroughTests : WorldSession
         Assert.True(content.World.Stories.IsStoryCompleted("W1_Mission_Summon"), "the summoning circle's story");
 
         // Back from the shaft, the summoning circle across the camp, built the same way (the chain
-        // asks for it before the shaft, whose goals then stand reached); three taps on it summon
-        // (the day's free summons, each after its rewarded test ad is watched to the end).
+        // asks for it before the shaft, whose goals then stand reached). A tap on the built circle
+        // opens the summon screen: a free summon of the day, its rewarded test ad watched to the end,
+        // then summons of ten paid with hero tickets (the dev panel's grant), each reveal watched to
+        // its end with every new hero's entrance tapped away, summoning again from the reveal until a
+        // hero joins the roster.
         var circle = Assert.IsType<SummonBuilding>(content.World.Buildings.Find("Summon_1"));
         TopUp(content, circle.UnlockRequirementModel);
         me.Enter(circle);
@@ -292,17 +295,71 @@ public sealed class PlaythroughTests : WorldSession
         Tap(host, (RectTransform)circle.WorldUIBuildInfo!.interactionImage!.Transform);
         me.WaitFor(() => circle is { Unlocked: true, IsUnlocking: false } && circle.WorldUIBuild is { IsShown: true, IsBlocked: false } && !content.Screens.StopActivity.Value.IsStop, "the circle built", seconds: 20);
         missions.Claim(11, "the summoning circle built");
-        for (var i = 0; i < 3; i++)
+        var heroes = content.Data.Heroes;
+        var owned = heroes.PlayerHeroModels.Values.Where(m => m.Unlocked).Select(m => m.Id).ToHashSet();
+        var summonRow = heroes.SummonHeroRecord;
+        Tap(host, (RectTransform)circle.WorldUIBuild!.interactionImage!.Transform);
+        var summon = me.Screen<SummonPopup>();
+        var roll = content.Hud!.Controller.GetPopup<RollHeroPopup>();
+        var copies = content.Data.CollectedCopyNumber.Value;
+        var drawn = 0;
+        void Reveal(string what) => me.WaitFor(() =>
         {
-            Tap(host, (RectTransform)circle.WorldUIBuild!.interactionImage!.Transform);
-            WatchAdIfShown(host, content);
+            if (content.Hud.Controller.Current is NewHeroPopup { CanClose: true } fresh) Tap(host, fresh.imgBG!);
+            return content.Hud.Controller.Current is RollHeroPopup { RollComplete: true };
+        }, what, seconds: 60);
+        var free = content.Screens.Heroes.RemainingAdsSummon.Value;
+        Assert.Equal(summonRow.AdsSummonNumberPerDay, free);
+        // The free summon's button waits for an ad to be ready, then plays it.
+        var adButton = summon.btnAdsSummon!.GetComponent<AdsRewardButton>()!;
+        me.WaitFor(() => adButton.btn!.isInteractable, "a rewarded ad ready", seconds: 10);
+        Tap(host, (RectTransform)summon.btnAdsSummon.Transform);
+        Assert.True(content.AdOverlays?.Reward is { IsShown: true }, "the free summon showed no ad");
+        WatchAdIfShown(host, content);
+        Reveal("the free summon's reveal");
+        Assert.Equal(free - 1, content.Screens.Heroes.RemainingAdsSummon.Value);
+        drawn += roll.RollResults.Count;
+        for (var pull = 0; pull < 6 && heroes.PlayerHeroModels.Values.All(m => !m.Unlocked || owned.Contains(m.Id)); pull++)
+        {
+            Grant(content, new Dictionary<EResourceType, double> { [summonRow.MainResourceType] = 10 });
+            var heroTickets = Owned(content, summonRow.MainResourceType);
+            var button = roll.btnSummon_2!;
+            me.WaitFor(() => button.IsInteractive, "the summon of ten within reach", seconds: 2);
+            Tap(host, (RectTransform)button.Transform);
+            Assert.Equal(heroTickets - 10, Owned(content, summonRow.MainResourceType));
+            Reveal("the reveal of ten");
+            Assert.Equal(10, roll.Cards.Count);
+            drawn += roll.RollResults.Count;
         }
-        missions.Claim(12, "three heroes summoned");
+        // The summon level counts every copy drawn.
+        Assert.Equal(copies + drawn, content.Data.CollectedCopyNumber.Value);
+        var recruit = heroes.PlayerHeroModels.Values.First(m => m.Unlocked && !owned.Contains(m.Id));
+        host.StepSeconds(0.3f);
+        Tap(host, (RectTransform)roll.btnContinue!.Transform);
+        me.WaitFor(() => content.Hud.Controller.Current is SummonPopup, "the reveal closing");
+        Tap(host, Child(summon.Transform, "Close"));
+        me.WaitFor(() => content.Hud.Controller.Current is MainMenuPopup, "the summon screen closing");
+
+        missions.Claim(12, "heroes summoned");
         missions.Claim(13, "the shaft built");
         // The first run was the dungeon mission. The chain goes on with the woods' level-3 slimes,
         // Naava's cocoon and the second mist, which this first-hour squad leaves for later.
         missions.Claim(14, "the shaft entered");
         Assert.Equal(15, content.Missions.Manager.CurrentItemIndex);
+
+        // The HUD's squad button opens the squad, where a tap on the new hero's card puts it into a
+        // free slot; closing brings it onto the map.
+        Tap(host, Child(content.Hud.MainScreen!.Transform, "Squad"));
+        var squad = me.Screen<HeroSquadPopup>();
+        var slots = heroes.HeroInSquadNumber;
+        var card = squad.Cards.Single(c => c.HeroModel == recruit);
+        Tap(host, (RectTransform)card.button!.Transform);
+        Assert.True(heroes.IsHeroInSquad(recruit.Id, out var recruitSlot), recruit.Id + " did not join the squad");
+        Assert.Equal(slots + 1, heroes.HeroInSquadNumber);
+        Assert.Equal(recruit.Id, squad.Units[recruitSlot].HeroId);
+        Tap(host, Child(squad.Transform, "Close"));
+        me.WaitFor(() => content.Hud.Controller.Current is MainMenuPopup && world.Combat.Heroes.Any(h => h.DataId == recruit.Id), recruit.Id + " on the map", seconds: 10);
+
         Assert.Empty(Logged.Errors);
 
         // Quitting saves. The same player back at the same instant finds everything as it was, the
@@ -421,6 +478,24 @@ public sealed class PlaythroughTests : WorldSession
             var lack = amount - Owned(content, kind);
             if (lack > 0) content.Data.Wallet.Add(kind, lack, false);
         }
+    }
+
+    /// <summary>The first rect of that name under a transform, depth first.</summary>
+    private static RectTransform Child(Transform root, string name)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.SceneObject.Name == name && child is RectTransform rt) return rt;
+            try
+            {
+                return Child(child, name);
+            }
+            catch (InvalidOperationException)
+            {
+                // Not under this one.
+            }
+        }
+        throw new InvalidOperationException("no " + name + " under " + root.SceneObject.Name);
     }
 
     private static double Owned(GameContent content, EResourceType type) => (double)content.Data.Wallet.CurrentResourceValue(type);

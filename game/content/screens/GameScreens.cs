@@ -40,6 +40,7 @@ public static class GameScreens
         CurrencyFlights.Build(hub);
         RewardScreens.Install(hub);
         BuildingScreens.Install(hub);
+        HeroScreens.Install(hub);
         QuestScreens.Install(hub);
         CollectionScreens.Install(hub);
         CalendarScreens.Install(hub);

@@ -211,6 +211,13 @@ public static class MainScreen
             if (name == "Bag") bag = rect.SceneObject;
             if (name == "Quests") AddQuestButton(hub, rect.SceneObject, dot);
             if (name == "Collection") AddCollectionButton(hub, rect.SceneObject, dot);
+            if (name == "Heroes")
+            {
+                // Lit while a hero has the copies for its next star.
+                var mark = hub.Kit.Add<ButtonUpgradeHeroController>(rect.SceneObject, tick: true);
+                mark.heroManager = hub.Content.Data.Heroes;
+                mark.notiGO = dot;
+            }
             y += SideStep;
         }
         return bag!;
