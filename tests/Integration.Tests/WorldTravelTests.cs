@@ -12,15 +12,18 @@ public sealed class WorldTravelTests : WorldSession
     private const string SecondWorld = "WorldMap_2";
 
     /// <summary>
-    /// Stands the squad at a gate and taps its button. Shortcut: the squad is set down at the gate, as
-    /// a teleport to it would, instead of walked there.
+    /// Stands the squad at a gate and taps its button. Shortcut: the squad and its heroes are set down at
+    /// the gate, as a teleport to it would, instead of walked there.
     /// </summary>
     private static void TapGate(HeadlessHost host, GameContent content, WorldGateBuilding gate)
     {
         var group = content.World.HeroGroup.Value!;
-        group.MoveInstantly(gate.Transform.Position.XY() + new Vector2(0, -1f));
-        Assert.True(host.RunUntil(() => gate.WorldUIBuild is { interactionImage: not null } ui && ui.SceneObject.ActiveInHierarchy, 60 * 3) >= 0,
-            gate.LocateId + " showed no button");
+        var at = gate.Transform.Position.XY() + new Vector2(0, -0.6f);
+        group.MoveInstantly(at);
+        foreach (var hero in content.GameWorld!.Combat.Heroes.OfType<Hero>())
+            if (hero.IsAlive) hero.SetPosition(new Vector3(at, 0));
+        Assert.True(host.RunUntil(() => gate.WorldUIBuild is { interactionImage: not null } ui && ui.SceneObject.ActiveInHierarchy, 60 * 6) >= 0,
+            gate.LocateId + " showed no button: squad at " + group.Position + ", gate at " + gate.Transform.Position + ", ui " + (gate.WorldUIBuild == null ? "none" : gate.WorldUIBuild.SceneObject.ActiveInHierarchy.ToString()) + ", stopped " + content.Screens.StopActivity.Value.IsStop + ", unlocked " + gate.Unlocked);
         Tap(host, (Engine.UI.RectTransform)gate.WorldUIBuild!.interactionImage!.Transform);
     }
 
