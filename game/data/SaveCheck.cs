@@ -274,12 +274,12 @@ public sealed class SaveCheck : BaseDataContainer
         foreach (var key in GameData.KeysNow())
         {
             var value = GameData.Get<object?>(key, null);
-            if (value is bool) continue; // the claimed and bought flags
+            // The claimed and bought flags (read back from the file they are still JSON values).
+            if (value is bool || value is System.Text.Json.JsonElement { ValueKind: System.Text.Json.JsonValueKind.True or System.Text.Json.JsonValueKind.False }) continue;
             if (FlagPrefixes.Any(p => key.StartsWith(p, StringComparison.Ordinal)))
             {
                 // A flag that holds anything else would stop its screen on a failed read.
-                if (!(value is System.Text.Json.JsonElement e && e.ValueKind is System.Text.Json.JsonValueKind.True or System.Text.Json.JsonValueKind.False))
-                    Correct(key, value, false, "not a yes or no");
+                Correct(key, value, false, "not a yes or no");
                 continue;
             }
             if (key.StartsWith("Quest_Type_Value_", StringComparison.Ordinal)
@@ -339,7 +339,8 @@ public sealed class SaveCheck : BaseDataContainer
                 if (next is { isSavable: true }) Ticks(next.Id, midnight, 0L);
         }
         var held = GameData.Get(Store.PendingKey, "") ?? "";
-        if (held.Length == 0) return;
+        // With no product list there is nothing to tell a known product by: the held purchases stay.
+        if (held.Length == 0 || store.products.Length == 0) return;
         var lines = held.Split('\n');
         var kept = lines.Where(l => store.FindProduct(l.Split('\t')[0]) != null).ToArray();
         if (kept.Length != lines.Length) Correct(Store.PendingKey, held, string.Join('\n', kept), "a held purchase of an unknown product");

@@ -137,6 +137,9 @@ public sealed class SaveSafetyTests() : WorldSession("save-safety")
             ("FirstBuyGemManager_last_month_buy_gem", 999_999, c => (double)(c.Data.Config.Now.Year * 12 + c.Data.Config.Now.Month - 1), 1),
             ("Count_Time_Bought_Current_Time_gem_pack_1", -1, _ => 0d, 0),
             ("LuckyHopper_Record_Claimed_0", "yes", _ => false, 0),
+            ("LuckyHopper_Record_Claimed_1", true, _ => true, 0),
+            ("Day_Buy_Package_Home_package_week_2", true, _ => true, 0),
+            ("Day_Buy_Package_Home_package_week", 99_999_999L, c => (double)GameConfig.DayNumberOf(c.Data.Config.Now), 1),
         ],
         ["store and buildings"] =
         [
