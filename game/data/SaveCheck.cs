@@ -11,7 +11,10 @@ namespace Varnholt.Data;
 /// Brings the saved values the player's progress stands on into their bounds as the save is taken
 /// up: after every table is read and before any manager or model reads a value (it is the first
 /// data manager the pipeline initialises). Amounts are finite and not negative (and within the
-/// kind's cap); levels lie within their table's rows; hero ids are known. A value out of range
+/// kind's cap); levels lie within their table's rows (heroes, buildings, dungeons, equipment,
+/// mastery, talents, vehicles, the mission chain); hero, item and ability ids are known; counts of
+/// quests, events, calendars and shops are not negative; moments and days lie between "never" and
+/// now (a start after now becomes now). A value out of range
 /// becomes the nearest valid one, an unknown hero leaves its slot, and a squad left with no hero
 /// gets the starting hero, so the world always loads with a squad that can walk. Every correction
 /// is logged once, with the key, the value found and the value it became, and stored, so the next
@@ -357,6 +360,8 @@ public sealed class SaveCheck : BaseDataContainer
     // Ticks of a moment: after now becomes now; below the least valid value becomes it.
     private void Ticks(string key, long now, long least)
     {
+        // Nothing kept (a value never set) reads as its default.
+        if (GameData.Get<object?>(key, null) == null) return;
         var found = GameData.Get(key, double.NaN);
         if (double.IsNaN(found)) Correct(key, GameData.Get<object?>(key, null), least, "not a whole number");
         else if (found > now) Correct(key, found, now, "a time after now");
@@ -366,6 +371,8 @@ public sealed class SaveCheck : BaseDataContainer
     // A day number: after today becomes today.
     private void Day(string key, long least, long today)
     {
+        // Nothing kept (a value never set) reads as its default.
+        if (GameData.Get<object?>(key, null) == null) return;
         var found = GameData.Get(key, double.NaN);
         if (double.IsNaN(found)) Correct(key, GameData.Get<object?>(key, null), least, "not a whole number");
         else if (found > today) Correct(key, found, today, "a day after today");
