@@ -33,7 +33,7 @@ public static class GameBenchScene
     }
 
     /// <summary>A squad that wins the first area's battle, on the first world, with the area and the dungeon gate open.</summary>
-    private static void Prepare(GameContent content)
+    public static void Prepare(GameContent content)
     {
         content.Data.CurrentWorldId.initializeValue = content.Data.Config.FirstMapId;
         var heroes = content.Data.Heroes;

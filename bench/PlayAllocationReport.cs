@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brivane.DataStorage;
 using Engine;
+using Varnholt.App;
 using Varnholt.Content;
 using Varnholt.Data;
 using Varnholt.Gameplay;
@@ -34,10 +35,7 @@ public static class PlayAllocationReport
         GameData.Clear();
         using var host = new HeadlessHost();
         var clock = 0.0;
-        var content = FirstWorld.Boot(host, () => clock, c =>
-        {
-            ModesTest.Prepare(c);
-        });
+        var content = FirstWorld.Boot(host, () => clock, GameBenchScene.Prepare);
         void Frames(int n)
         {
             for (var i = 0; i < n; i++) One();
