@@ -17,7 +17,7 @@ namespace Varnholt.Content;
 /// game/skills/bosses/, an entry here, its rows in content/BlueprintData/Monster.csv (skill ids
 /// as the entry names them) and its silhouette in the boss art.
 /// </summary>
-public sealed class BossAssets
+public sealed partial class BossAssets
 {
     /// <summary>
     /// One boss: its Monster-table id and template address (the same), name, art, size, the natural
@@ -72,6 +72,21 @@ public sealed class BossAssets
             "a capsule ahead; a leap onto the hero's spot; a slam that keeps hitting; a sector-telegraphed blast of keys"),
         new("Boss_Book", "Thunder Tome", "Bosses/book", new(1.7f, 1.9f), new(Attack: 0.7f, Skill1: 0.9f, Skill2: 0.8f), a => [("BossBook", a.Book())],
             "a cone; a slam at its feet; rings of thunder round it, the last one a rain"),
+        // ---- the projectile, bone and laser bosses (BossAssets.Ranged.cs) ----
+        new("Boss_CrabMachine", "Crab Machine", "Bosses/crabmachine", new(2.1f, 1.7f), new(Attack: 0.7f, Skill1: 0.8f, Skill2: 0.8f), a => [("BossCrabMachine", a.CrabMachine())],
+            "cone swipe; salvos of lobbed shells from its cannon onto the target; volleys along drawn paths, mirrored, then from both ends"),
+        new("Boss_BuffaloArtist", "Buffalo Artist", "Bosses/buffalo", new(2f, 1.9f), new(Attack: 0.7f, Skill1: 0.9f, Skill2: 0.8f), a => [("BossBuffaloArtist", a.BuffaloArtist())],
+            "a homing paint blob from beside it; an ink fan under a sector telegraph, edge to edge; a ring of brush strokes, the first at its target"),
+        new("Boss_Helicopter", "Gunship", "Bosses/helicopter", new(2.2f, 1.8f), new(Attack: 0.7f, Skill1: 0.8f, Skill2: 0.9f), a => [("BossHelicopter", a.Helicopter())],
+            "a volley of homing rockets over distinct heroes in front; a ring of tornadoes from its feet; a box telegraph, then a sound wave over it"),
+        new("Boss_Noodle", "Noodle Eye", "Bosses/noodle", new(1.8f, 2f), new(Attack: 0.7f, Skill1: 0.8f, Skill2: 0.9f), a => [("BossNoodle", a.Noodle())],
+            "a homing shot from its eye; a ring of forks from the eye, the first at its target; a circle telegraph, a dash onto it and a capsule"),
+        new("Boss_Hamster", "Saw Hamster", "Bosses/hamster", new(1.8f, 1.8f), new(Attack: 0.7f, Skill1: 0.8f, Skill2: 0.6f), a => [("BossHamster", a.Hamster())],
+            "a claw with a scratch and a crack; mines lobbed onto a ring round its target; saw blades circling it while it chases, spinning up in bursts"),
+        new("Boss_Octopus", "Deep Octopus", "Bosses/octopus", new(2f, 2f), new(Attack: 0.7f, Skill1: 0.9f, Skill2: 0.9f), a => [("BossOctopus", a.Octopus())],
+            "a swing with a scratch and a crack; box telegraphs, then a fan of lasers that burn for two seconds; a circle round it, then a capsule"),
+        new("Boss_Recorder", "Tape Recorder", "Bosses/recorder", new(1.8f, 2.1f), new(Attack: 0.7f, Skill1: 0.6f, Skill2: 0.9f), a => [("BossRecorder", a.Recorder())],
+            "a homing note from the side its target stands on; a ring of emitters that spins up, then turning lasers; fireballs lobbed round its target"),
     ];
 
     /// <summary>The entry of <paramref name="id"/>; none when the table has no such boss.</summary>
@@ -89,6 +104,7 @@ public sealed class BossAssets
         if (!skeleton.HasAnimation(PrepareAnim)) skeleton.AddAnimation(PrepareAnim, a.Prepare);
         skeleton.AddAnimation("heal_cast", a.Heal);
         skeleton.AddAnimation("skill_3", a.Skill3);
+        AddBones(skeleton);
     }
 
     public DeliveryAssets Delivery { get; }

@@ -6,7 +6,8 @@ namespace Varnholt.Content;
 /// The chain bosses and special monsters that are not creatures of the common kinds, one drawing
 /// each, named by a word of the address ("Bosses/clown", "Bosses/threeheaddog", "Monsters/billiard"):
 /// clown, crane, computer, dragon fruit, lava, three-head dog, billiard rack, amplifier, chef, hat,
-/// lizard, ball, worker, tree, piano and book. Bosses wear the family's crown and red eyes and are
+/// lizard, ball, worker, tree, piano and book, and (drawn apart) crab machine, buffalo artist,
+/// helicopter, noodle, hamster, octopus and recorder. Bosses wear the family's crown and red eyes and are
 /// drawn at twice the size; the same drawing in the monsters' folder is the crownless, smaller kind.
 /// Any other name returns none, so the creature drawings take it.
 /// </summary>
@@ -20,6 +21,8 @@ internal static class BossArt
     {
         var squashed = a.Name.Replace("_", "").Replace("-", "");
         foreach (var n in Names)
+            if (squashed == n || a.Has(n)) return n;
+        foreach (var n in RangedNames)
             if (squashed == n || a.Has(n)) return n;
         return null;
     }
@@ -247,7 +250,7 @@ internal static class BossArt
                 p.Poly(new Color(1f, 0.9f, 0.3f), 34, 12, 26, 24, 32, 24, 28, 34, 38, 20, 32, 20);
                 break;
             }
-            default: // ball
+            case "ball":
             {
                 var rubber = new Color(0.95f, 0.45f, 0.15f);
                 p.Disc(32, 36, 22, rubber);
@@ -258,6 +261,9 @@ internal static class BossArt
                 p.Ellipse(24, 24, 4, 2, Shade.Alpha(Color.White, 0.5f));
                 break;
             }
+            default:
+                DrawRanged(p, kind, eye, white);
+                break;
         }
         if (boss)
         {
@@ -283,5 +289,147 @@ internal static class BossArt
     {
         p.Disc(x0, y0, r, c);
         p.Disc(x1, y1, r, c);
+    }
+
+    // ---- the projectile, bone and laser bosses ----
+
+    private static readonly string[] RangedNames = ["crabmachine", "buffalo", "helicopter", "noodle", "hamster", "octopus", "recorder"];
+
+    private static void DrawRanged(Pen p, string kind, Color eye, Color white)
+    {
+        switch (kind)
+        {
+            case "crabmachine":
+            {
+                // A riveted shell on six legs, two claws forward and a cannon on its back.
+                var shell = new Color(0.85f, 0.3f, 0.2f);
+                var steel = new Color(0.6f, 0.64f, 0.7f);
+                for (var i = 0; i < 3; i++)
+                {
+                    p.Line(20 + i * 4, 44, 10 + i * 3, 58, 2f, Shade.Dark(steel));
+                    p.Line(40 + i * 4, 44, 48 + i * 4, 58, 2f, Shade.Dark(steel));
+                }
+                p.Ellipse(32, 40, 22, 12, shell);
+                p.Box(30, 20, 20, 7, steel, 2);
+                p.Box(48, 21, 8, 5, Shade.Dark(steel), 1);
+                p.Disc(34, 28, 5, Shade.Dark(steel));
+                p.Disc(8, 34, 6, Shade.Dark(shell));
+                p.Poly(Shade.Dark(shell), 2, 30, 8, 26, 6, 34);
+                p.Disc(56, 36, 6, Shade.Dark(shell));
+                p.Poly(Shade.Dark(shell), 62, 32, 56, 28, 58, 36);
+                for (var x = 18; x <= 46; x += 7) p.Disc(x, 44, 1.2f, Shade.Light(shell));
+                Eyes(p, 26, 33, 38, 33, 2.2f, eye);
+                break;
+            }
+            case "buffalo":
+            {
+                // A shaggy buffalo in a beret with a painter's pallet on its back.
+                var fur = new Color(0.45f, 0.3f, 0.2f);
+                p.Box(18, 46, 7, 14, Shade.Dark(fur), 2);
+                p.Box(38, 46, 7, 14, Shade.Dark(fur), 2);
+                p.Ellipse(30, 40, 20, 13, fur);
+                p.Ellipse(46, 30, 11, 10, Shade.Light(fur));
+                p.Poly(white, 38, 22, 32, 14, 40, 20);
+                p.Poly(white, 54, 22, 60, 14, 52, 20);
+                p.Ellipse(46, 20, 9, 3, new Color(0.2f, 0.2f, 0.45f));
+                p.Disc(50, 36, 3, Shade.Dark(fur));
+                p.Ellipse(14, 30, 10, 7, new Color(0.9f, 0.8f, 0.6f));
+                p.Disc(10, 28, 2, new Color(0.9f, 0.2f, 0.2f));
+                p.Disc(15, 26, 2, new Color(0.2f, 0.5f, 0.95f));
+                p.Disc(19, 30, 2, new Color(0.95f, 0.85f, 0.2f));
+                p.Line(20, 36, 28, 22, 1.5f, new Color(0.7f, 0.5f, 0.3f));
+                Eyes(p, 42, 28, 50, 28, 1.8f, eye);
+                break;
+            }
+            case "helicopter":
+            {
+                // A round cabin with a long tail, skids and a wide rotor.
+                var paint = new Color(0.3f, 0.55f, 0.3f);
+                p.Line(8, 12, 56, 12, 2.2f, Shade.Dark(paint));
+                p.Box(30, 12, 4, 8, Shade.Dark(paint));
+                p.Line(8, 34, 2, 26, 3f, paint);
+                p.Box(4, 30, 20, 5, paint, 2);
+                p.Ellipse(36, 34, 18, 13, paint);
+                p.Ellipse(44, 30, 8, 7, new Color(0.6f, 0.85f, 0.95f));
+                p.Line(22, 52, 50, 52, 2f, Shade.Ink);
+                p.Line(28, 46, 26, 52, 1.5f, Shade.Ink);
+                p.Line(44, 46, 46, 52, 1.5f, Shade.Ink);
+                Eyes(p, 41, 30, 48, 30, 1.8f, eye);
+                break;
+            }
+            case "noodle":
+            {
+                // A bowl with noodles spilling up into a single great eye.
+                var bowl = new Color(0.9f, 0.35f, 0.3f);
+                var noodle = new Color(0.98f, 0.88f, 0.55f);
+                for (var i = 0; i < 5; i++) p.Line(18 + i * 7, 42, 22 + i * 5 + (i % 2 == 0 ? -4 : 4), 20, 2.4f, noodle);
+                p.Disc(32, 18, 10, noodle);
+                p.Disc(32, 18, 6, white);
+                p.Disc(33, 18, 3.2f, eye);
+                p.Poly(bowl, 8, 40, 56, 40, 48, 58, 16, 58);
+                p.Box(8, 38, 48, 4, Shade.Light(bowl));
+                p.Line(48, 10, 40, 40, 1.6f, new Color(0.6f, 0.4f, 0.25f));
+                p.Line(54, 12, 44, 40, 1.6f, new Color(0.6f, 0.4f, 0.25f));
+                break;
+            }
+            case "hamster":
+            {
+                // A round hamster with big cheeks and a saw-blade belt.
+                var fur = new Color(0.92f, 0.68f, 0.35f);
+                p.Ring(32, 40, 22, 2f, new Color(0.7f, 0.72f, 0.78f));
+                for (var a = 0; a < 360; a += 45)
+                {
+                    var r = a * MathF.PI / 180f;
+                    p.Disc(32 + MathF.Cos(r) * 22, 40 + MathF.Sin(r) * 22, 2f, new Color(0.75f, 0.78f, 0.85f));
+                }
+                p.Ellipse(32, 40, 17, 16, fur);
+                p.Ellipse(32, 46, 10, 9, new Color(0.98f, 0.9f, 0.78f));
+                p.Disc(20, 24, 5, fur);
+                p.Disc(44, 24, 5, fur);
+                p.Disc(20, 24, 2.5f, new Color(0.95f, 0.6f, 0.6f));
+                p.Disc(44, 24, 2.5f, new Color(0.95f, 0.6f, 0.6f));
+                p.Disc(22, 40, 5, new Color(0.98f, 0.8f, 0.6f));
+                p.Disc(42, 40, 5, new Color(0.98f, 0.8f, 0.6f));
+                p.Disc(32, 38, 1.8f, new Color(0.9f, 0.4f, 0.45f));
+                Eyes(p, 26, 33, 38, 33, 2.2f, eye);
+                break;
+            }
+            case "octopus":
+            {
+                // A domed head over eight curling arms.
+                var skin = new Color(0.7f, 0.35f, 0.8f);
+                for (var i = 0; i < 8; i++)
+                {
+                    var x = 10 + i * 6.3f;
+                    p.Line(x + 2, 40, x - 2 + (i % 2) * 4, 56, 3.2f, Shade.Dark(skin));
+                    p.Disc(x - 2 + (i % 2) * 4, 57, 2f, Shade.Dark(skin));
+                }
+                p.Ellipse(32, 28, 19, 18, skin);
+                p.Ellipse(32, 40, 20, 6, skin);
+                p.Disc(24, 20, 3, Shade.Light(skin));
+                Eyes(p, 25, 32, 39, 32, 3f, white);
+                p.Disc(25, 32, 1.6f, eye);
+                p.Disc(39, 32, 1.6f, eye);
+                break;
+            }
+            case "recorder":
+            {
+                // A tall cassette recorder: two reels, speaker grille and a handle.
+                var body = new Color(0.25f, 0.28f, 0.35f);
+                p.Line(20, 10, 44, 10, 2.4f, Shade.Ink);
+                p.Line(20, 10, 18, 18, 2f, Shade.Ink);
+                p.Line(44, 10, 46, 18, 2f, Shade.Ink);
+                p.Box(8, 18, 48, 40, body, 4);
+                p.Box(12, 22, 40, 16, new Color(0.85f, 0.85f, 0.8f), 2);
+                p.Disc(22, 30, 5, Shade.Dark(body));
+                p.Disc(42, 30, 5, Shade.Dark(body));
+                p.Ring(22, 30, 5, 1f, eye);
+                p.Ring(42, 30, 5, 1f, eye);
+                for (var y = 42; y <= 54; y += 3) p.Line(14, y, 50, y, 1f, Shade.Light(body));
+                p.Box(6, 44, 4, 8, new Color(0.9f, 0.3f, 0.2f), 1);
+                p.Box(54, 44, 4, 8, new Color(0.9f, 0.3f, 0.2f), 1);
+                break;
+            }
+        }
     }
 }

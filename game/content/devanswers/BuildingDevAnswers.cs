@@ -16,7 +16,7 @@ namespace Varnholt.Content;
 /// screen travels to the next built portal, the battle confirmation tells the enemy squad's power
 /// and starts the battle with it (in a scene without the battle mode, such as the base test, it
 /// reports the battle won), and the level screen enters the highest open level, using a development
-/// ad entry (it grants at once) when tickets run out; summon and training camp only toast. Each
+/// ad entry (it grants at once) when tickets run out; the training camp buys a level. Each
 /// answer goes when its screen arrives.
 /// </summary>
 public static class BuildingDevAnswers
@@ -29,7 +29,7 @@ public static class BuildingDevAnswers
         void Toast(string msg) => content.Screens.FlyText.Raise(new FlyTextData { msg = msg });
 
         hub.Listen(c.ShowTeleportPopup, payload => Teleport(hub, payload as string, Toast));
-        SummonAndTrainingAnswers.Install(hub);
+        TrainingAnswer.Install(hub);
         hub.Listen(c.ShowConfirmPvECombat, payload =>
         {
             if (payload is not MagicAreaRecord record) return;

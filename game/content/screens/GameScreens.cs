@@ -40,6 +40,10 @@ public static class GameScreens
         CurrencyFlights.Build(hub);
         RewardScreens.Install(hub);
         BuildingScreens.Install(hub);
+        HeroScreens.Install(hub);
+        QuestScreens.Install(hub);
+        CollectionScreens.Install(hub);
+        CalendarScreens.Install(hub);
         if (developmentRun) DebugScreen.Install(hub);
         ScreenStandIns.Install(hub);
         BuildToasts(hub);
@@ -118,6 +122,9 @@ public sealed class ScreenHub
 
     /// <summary>The main screen, once installed.</summary>
     public MainMenuPopup? MainScreen { get; internal set; }
+
+    /// <summary>The main screen's mission cell, once built.</summary>
+    public MissionItem? MissionCell { get; internal set; }
 
     /// <summary>Registers a screen: its template is made under the hub when the hub initialises, once.</summary>
     public void AddScreen(Template template) =>

@@ -80,6 +80,7 @@ public static class MainScreen
         content.BuildingScene.Channels.OverlayArea.Value = overlays;
         if (fly != null) fly.to = bag;
 
+        hub.MissionCell = MissionCell.Build(hub, world);
         var dungeon = BuildDungeonHud(hub, root);
         main.hideInMapTutorialGOs = [left.SceneObject, right.SceneObject];
         main.activeInGameModeDict = new Dictionary<EGameMode, List<SceneObject>>
@@ -209,6 +210,14 @@ public static class MainScreen
             hub.Kit.RoundButton(rect, HudArt.Icon(icon), label, face, channel.Raise, out var dot);
             if (name == "Bag") bag = rect.SceneObject;
             if (name == "Quests") AddQuestButton(hub, rect.SceneObject, dot);
+            if (name == "Collection") AddCollectionButton(hub, rect.SceneObject, dot);
+            if (name == "Heroes")
+            {
+                // Lit while a hero has the copies for its next star.
+                var mark = hub.Kit.Add<ButtonUpgradeHeroController>(rect.SceneObject, tick: true);
+                mark.heroManager = hub.Content.Data.Heroes;
+                mark.notiGO = dot;
+            }
             y += SideStep;
         }
         return bag!;
@@ -227,6 +236,19 @@ public static class MainScreen
             questValueChangeEvent = quests.QuestValueChanged,
             noti = dot,
         }));
+        var controller = button.GetComponent<QuestButtonController>()!;
+        BootScreens.Listen(button, quests.QuestScreenClosed, controller.CheckNoti);
+    }
+
+    /// <summary>The collection book's dot: a hero group or a stage with something to claim.</summary>
+    private static void AddCollectionButton(ScreenHub hub, SceneObject button, SceneObject dot)
+    {
+        button.AddComponent(hub.Kit.Wire(new CollectionHeroButton
+        {
+            collectionHeroManager = hub.Content.Progression.Collection,
+            collectionStageManager = hub.Content.Quests.Collection,
+            noti = dot,
+        }, tick: true));
     }
 
     private static void BuildRight(ScreenHub hub, RectTransform column)
@@ -246,18 +268,26 @@ public static class MainScreen
         var group = FoldOut(column, "Event Group", 0, 4);
         events.groupEvent = group.SceneObject;
         var day7 = GroupButton(kit, group, 0, "Day 7", "calendar7", c.ShowEvent7DayPopup, out var day7Dot);
-        events.daily7Day = kit.Add<ButtonDailyEvent>(day7.SceneObject, tick: true);
-        events.daily7Day.noti = day7Dot;
+        events.daily7Day = day7.SceneObject.AddComponent(kit.Wire(new ButtonDailyEvent { dailyReward = new DailyRewardCalendar(hub.Content.Offers.Daily7), noti = day7Dot }, tick: true));
         var day28 = GroupButton(kit, group, 1, "Day 28", "calendar28", c.ShowEvent28DayPopup, out var day28Dot);
-        events.daily28Day = kit.Add<ButtonDailyEvent>(day28.SceneObject, tick: true);
-        events.daily28Day.noti = day28Dot;
+        events.daily28Day = day28.SceneObject.AddComponent(kit.Wire(new ButtonDailyEvent { dailyReward = new DailyRewardCalendar(hub.Content.Offers.Daily28), noti = day28Dot }, tick: true));
+        eventsRect.SceneObject.AddComponent(kit.Wire(new DailyRewardCheck { calendars = [hub.Content.Offers.Daily7, hub.Content.Offers.Daily28] }));
+        var calendars = new[] { events.daily7Day, events.daily28Day };
+        BootScreens.Listen(eventsRect.SceneObject, hub.Content.Quests.CalendarClosed, () =>
+        {
+            foreach (var calendar in calendars) calendar.CheckNoti();
+        });
         var newBie = GroupButton(kit, group, 2, "Newbie", "newbie", c.ShowEventNewBieQuestPopup, out var newBieDot);
-        newBie.SceneObject.AddComponent(kit.Wire(new NewBieButtonController
+        var newBieButton = newBie.SceneObject.AddComponent(kit.Wire(new NewBieButtonController
         {
             newBieQuestManager = hub.Content.Quests.NewBie,
             gameConfig = data.Config,
             noti = newBieDot,
+            pointChangeEvent = hub.Content.Quests.NewBiePointChanged,
+            questValueChangeEvent = hub.Content.Quests.NewBieQuestValueChanged,
         }, tick: true));
+        events.newBieButtonController = newBieButton;
+        BootScreens.Listen(newBie.SceneObject, hub.Content.Quests.NewBieScreenClosed, newBieButton.CheckNoti);
         var spin = GroupButton(kit, group, 3, "Spin", "spin", c.ShowEventLuckySpinPopup, out var spinDot);
         events.buttonLuckySpin = kit.Add<ButtonLuckySpin>(spin.SceneObject);
         events.buttonLuckySpin.gameConfig = data.Config;

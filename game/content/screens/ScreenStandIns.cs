@@ -15,17 +15,10 @@ public static class ScreenStandIns
         var c = hub.Channels;
         foreach (var (channel, name) in new (Event, string)[]
         {
-            (c.ShowHeroPopup, "Heroes"),
-            (c.ShowHeroSquadPopup, "Squad"),
             (c.ShowInventoryPopup, "Bag"),
-            (c.ShowQuestPopup, "Quests"),
-            (c.ShowCollectionPopup, "Collection"),
             (c.ShowShopPopup, "Shop"),
             (c.ShowPassPopup, "Pass"),
             (c.ShowLuckyHopperPopup, "Lucky hopper"),
-            (c.ShowEvent7DayPopup, "7-day rewards"),
-            (c.ShowEvent28DayPopup, "28-day rewards"),
-            (c.ShowEventNewBieQuestPopup, "Newbie event"),
             (c.ShowEventLuckySpinPopup, "Lucky spin"),
             (c.ShowMailPopup, "Mail"),
             (c.ShowSettingPopup, "Settings"),
@@ -35,5 +28,7 @@ public static class ScreenStandIns
             var text = name + ": coming soon";
             hub.Listen(channel, () => c.FlyText.Raise(new FlyTextData { msg = text }));
         }
+        // A roster card asks for the hero's upgrade screen, which is still on its way.
+        hub.Listen(c.Heroes.ShowUpgradeHeroPopup, _ => c.FlyText.Raise(new FlyTextData { msg = "Hero upgrade: coming soon" }));
     }
 }

@@ -124,8 +124,8 @@ public sealed class BossHarness : IDisposable
 
     /// <summary>
     /// The telegraphs, hurt boxes, missiles, effects and skill hosts out of the pools that belong to
-    /// the boss (its skills' hosts, or copies whose caster is the boss), and every telegraph: the
-    /// squad draws none.
+    /// the boss (its skills' hosts, copies whose caster is the boss, copies riding its bones), and every
+    /// telegraph: the squad draws none.
     /// </summary>
     public List<SceneObject> LeftoverCopies()
     {
@@ -143,6 +143,8 @@ public sealed class BossHarness : IDisposable
             else if (o.GetComponent<BossComputerAttackEffect>() != null) left.Add(o);
             else if (o.GetComponent<BossWorkerIndicator>() != null) left.Add(o);
             else if (o.GetComponent<BossWorkerBullet>() is { IsFlying: true } bullet && ReferenceEquals(bullet.caster, boss)) left.Add(o);
+            // Muzzles, pallets and eyes riding the boss's bones.
+            else if (o.GetComponent<Engine.Animation.BoneFollower>() is { SkeletonAnimation: { } bones } && bones.SceneObject.GetComponentInParent<Monster>() == boss) left.Add(o);
         }
         return left;
     }
