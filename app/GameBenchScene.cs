@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Engine;
 using Varnholt.Content;
-using Varnholt.Data;
 using Varnholt.Gameplay;
 
 namespace Varnholt.App;

@@ -8,7 +8,6 @@ using Engine.Navigation;
 using Engine.Physics;
 using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.Events;
 using Varnholt.Gameplay;
 
 namespace Bench;
@@ -59,8 +58,10 @@ public class MonsterFightBench
         var camera = cameraObject.AddComponent(new Camera { OrthographicSize = 30 });
         var config = new GameConfig
         {
-            id = "bench", gameModeVariable = new GameModeVariable { id = "mode", initializeValue = EGameMode.Normal },
-            mainCameraVariable = new CameraVariable { id = "cam" }, renderCameraDistanceVariable = new Vector2Variable { id = "dist", initializeValue = new Vector2(200, 200) },
+            id = "bench",
+            gameModeVariable = new GameModeVariable { id = "mode", initializeValue = EGameMode.Normal },
+            mainCameraVariable = new CameraVariable { id = "cam" },
+            renderCameraDistanceVariable = new Vector2Variable { id = "dist", initializeValue = new Vector2(200, 200) },
         };
         config.mainCameraVariable.Value = camera;
         var world = new MonsterWorld { Config = config, PlayerExp = new IntegerVariable { id = "exp" }, TaskChecking = new TaskCheckingEvent { id = "kills" } };

@@ -3,7 +3,6 @@ using Brivane.DataStorage;
 using Engine;
 using Varnholt.App;
 using Varnholt.Content;
-using Varnholt.Data;
 using Varnholt.Gameplay;
 
 namespace Bench;

@@ -125,12 +125,12 @@ public static class WorldMapJson
             {
                 text.Append(",\"t_matrix\":{");
                 for (var row = 0; row < 4; row++)
-                for (var column = 0; column < 4; column++)
-                {
-                    if (row + column > 0) text.Append(',');
-                    text.Append("\"m").Append(row).Append(column).Append("\":")
-                        .Append(value.t_matrix[column, row].ToString("R", inv));
-                }
+                    for (var column = 0; column < 4; column++)
+                    {
+                        if (row + column > 0) text.Append(',');
+                        text.Append("\"m").Append(row).Append(column).Append("\":")
+                            .Append(value.t_matrix[column, row].ToString("R", inv));
+                    }
                 text.Append('}');
             }
             text.Append('}');
@@ -226,8 +226,8 @@ public static class WorldMapJson
         {
             writer.WriteStartObject();
             for (var row = 0; row < 4; row++)
-            for (var column = 0; column < 4; column++)
-                writer.WriteNumber($"m{row}{column}", value[column, row]);
+                for (var column = 0; column < 4; column++)
+                    writer.WriteNumber($"m{row}{column}", value[column, row]);
             writer.WriteEndObject();
         }
     }
