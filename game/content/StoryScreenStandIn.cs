@@ -215,7 +215,8 @@ public sealed class StoryScreenStandIn : BaseMono, IEventListener<object>
 
     /// <summary>
     /// Builds the story's page under a canvas: a light veil over the whole screen that takes the
-    /// touches (a tap moves on), and near the bottom a strip with the speaker's picture, name and line.
+    /// touches (a tap moves on), and in the upper part a strip with the speaker's picture, name and line,
+    /// clear of the squad's stick at the bottom where the thumb goes once the line is read.
     /// </summary>
     public static void BuildStrip(StoryScreenStandIn screen, RectTransform canvas)
     {
@@ -224,7 +225,7 @@ public sealed class StoryScreenStandIn : BaseMono, IEventListener<object>
         var veil = Ui.Image(page, new Color(0f, 0f, 0f, 0.22f), raycast: true);
         var tap = page.SceneObject.AddComponent(new Button { TargetGraphic = veil, Transition = Transition.None });
         tap.OnClick.AddListener(screen.Advance);
-        var strip = Ui.Rect("Story strip", page, new Vector2(0.03f, 0.14f), new Vector2(0.97f, 0.3f));
+        var strip = Ui.Rect("Story strip", page, new Vector2(0.03f, 0.64f), new Vector2(0.97f, 0.8f));
         Ui.Image(strip, new Color(0.08f, 0.09f, 0.14f, 0.92f));
         var frame = Ui.Rect("Portrait frame", strip, new Vector2(0.02f, 0.1f), new Vector2(0.24f, 0.9f));
         Ui.Image(frame, new Color(0.95f, 0.8f, 0.45f, 1f));

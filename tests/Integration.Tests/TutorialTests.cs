@@ -56,6 +56,9 @@ public sealed class TutorialTests() : GameDataFolder("tutorial")
         Assert.True(storm is { IsStartPlaying: true, IsPlayingIntro: true }, "the storm waits for the intro");
         intro!.Skip();
         Assert.False(storm.IsPlayingIntro);
+        // It stands over wherever the camera looks.
+        var camera = content.Data.MainCamera.Value!.Transform.Position;
+        Assert.Equal(new Vector2(camera.X, camera.Y), new Vector2(storm.Transform.Position.X, storm.Transform.Position.Y));
         Until(host, () => story.Showing?.StoryId == "Tut_Start", "the shore's story after the intro", 10);
         Assert.True(content.Screens.StopActivity.Value.IsStop);
         CloseStories();
@@ -101,6 +104,8 @@ public sealed class TutorialTests() : GameDataFolder("tutorial")
         Assert.False(content.World.MetBossMapTutorial.Value);
         Place(content, world, new Vector2(0, 28));
         Until(host, () => content.World.MetBossMapTutorial.Value, "the boss met");
+        var lookingAt = content.Data.MainCamera.Value!.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(lookingAt.X, lookingAt.Y), new Vector2(storm.Transform.Position.X, storm.Transform.Position.Y)) < 0.01f, "the storm stayed behind");
         Until(host, () => story.Showing?.StoryId == "Tut_Boss", "the boss story", 5);
         CloseStories();
         var spider = (BossSpiderTutorial?)null;
@@ -128,7 +133,17 @@ public sealed class TutorialTests() : GameDataFolder("tutorial")
         var lying = washedUp.SceneObject.GetComponent<HeroJames>()!;
         Until(host, () => story.Showing?.StoryId == "W1_Start", "the first world's story", 5);
         Assert.True(lying.IsLyingDown);
-        CloseStories();
+        // The castaway freed on the shore is not at the camp: James says so, and where to look.
+        var said = new List<string>();
+        Until(host, () =>
+        {
+            if (story.line != null && (said.Count == 0 || said[^1] != story.line.Value)) said.Add(story.line.Value);
+            story.Advance();
+            host.StepFrames(1);
+            return story.Showing == null;
+        }, "the first world's story told", 5);
+        Assert.Contains(said, l => l.Contains("Alex", StringComparison.Ordinal));
+        host.StepFrames(2);
         Assert.False(lying.IsLyingDown);
         Assert.False(content.Screens.StopActivity.Value.IsStop);
         Assert.Empty(Logged.Errors);

@@ -29,7 +29,6 @@ public static class BuildingDevAnswers
         void Toast(string msg) => content.Screens.FlyText.Raise(new FlyTextData { msg = msg });
 
         hub.Listen(c.ShowTeleportPopup, payload => Teleport(hub, payload as string, Toast));
-        TrainingAnswer.Install(hub);
         hub.Listen(c.ShowConfirmPvECombat, payload =>
         {
             if (payload is not MagicAreaRecord record) return;

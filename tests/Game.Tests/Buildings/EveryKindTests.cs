@@ -21,7 +21,7 @@ public class EveryKindTests
     [InlineData("Energy_1", null)]
     [InlineData("Smelder_1", null)]
     [InlineData("Summon_1", null)]
-    [InlineData("TrainingCamp_1", "Training: ")]
+    [InlineData("TrainingCamp_1", null)]
     [InlineData("Portal_1", "No other portal is built")]
     [InlineData("DungeonGate_1", "level 1")]
     [InlineData("MagicArea_1", "battle won")]
