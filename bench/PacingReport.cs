@@ -90,6 +90,12 @@ public static class PacingReport
                 // What the time away holds, read before the offline screen claims it.
                 var offlineMinutes = c.Progression.Offline.TimeOffline / 60f;
                 var offlineGold = c.Progression.Offline.GetValueOfflineByType(EOfflineType.Gold);
+                // The offline screen opens once the world stands; its claim button takes the storage.
+                bot.Play(3f);
+                var offlineScreen = SceneObject.Find("OfflinePopup")?.GetComponent<Varnholt.UI.OfflinePopup>();
+                var claimed = offlineScreen is { } && c.Progression.Offline.TimeOffline > 0f;
+                offlineScreen?.OnClickClaim(1);
+                if (offlineMinutes > 1 && !claimed) Console.WriteLine($"day {day + 1}: the offline screen never showed");
                 var calendar = c.Offers.Daily7;
                 calendar.Check();
                 calendar.Claim();
