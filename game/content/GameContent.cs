@@ -66,6 +66,9 @@ public sealed class GameContent
     /// <summary>The services' channels, remote values, ad adapter and analytics providers.</summary>
     public ServiceAssets Services { get; } = new();
 
+    /// <summary>The player's saved settings and the languages on offer.</summary>
+    public SettingsAssets Settings { get; } = new();
+
     /// <summary>The ads facade, once the launcher or a scene has made it.</summary>
     public Brivane.Ads.Ads? Ads { get; internal set; }
 
@@ -123,6 +126,15 @@ public sealed class GameContent
         heroManager = Data.Heroes,
         buildingManagers = [Buildings.Headquarters, Buildings.Mines, Buildings.Woods, Buildings.Kitchens, Buildings.Furnaces, Buildings.Energy, Buildings.Smelder],
         dungeonManager = Buildings.Dungeons,
+        equipmentManagers = [Progression.Weapons, Progression.Trinkets],
+        additionalAbilityManager = Progression.Abilities,
+        masteryManager = Data.Mastery,
+        playerStatManager = Data.PlayerStats,
+        transportationManager = Progression.Vehicles,
+        missionManager = Missions.Manager,
+        gameConfig = Data.Config,
+        store = StoreAssets.Store,
+        dailyLimit = StoreAssets.DailyLimits,
     };
 
     private SaveCheck? _saveCheck;
@@ -214,7 +226,6 @@ public sealed class GameContent
         Hud = GameScreens.Build(this, DevelopmentRun);
         BuildingDevAnswers.Install(Hud);
         WorldModeScreens.Install(Hud, GameWorld.Combat.Heroes);
-        ProgressScreens.Install(Hud);
         ModeScreens.Install(Hud, Modes);
         World.AddStoryScreen(Framework.Ticker, Screens.StopActivity, GameWorld.Combat.Heroes, GameWorld.Combat.Monsters);
         // Purchases delivered while the game loaded are granted once the world stands.
