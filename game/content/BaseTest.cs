@@ -1,3 +1,4 @@
+using Brivane.Utils;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -147,10 +148,28 @@ public sealed class BaseTestBoot : Behaviour
         // The screens come up over the world once it stands, so their backdrop shows the map.
         Hub = GameScreens.Build(c, developmentRun: true);
         c.AddAdsService();
-        BuildingDevAnswers.Install(Hub);
+        SummonAndTrainingAnswers.Install(Hub);
+        WorldScreens.Install(Hub, c.World.HeroCollection, null, null);
+        ReportBattlesWon(c, Hub);
         BuildHud(c, squad);
         Group.UpdateAtHomeStatus();
         c.World.StartPlayingWorldMap.Raise();
+    }
+
+    /// <summary>
+    /// The base has no battle mode: a battle started from a magic area's confirmation is reported
+    /// won after a breath, as the battle's end would, so the area's clearing can be seen here.
+    /// </summary>
+    private static void ReportBattlesWon(GameContent c, ScreenHub hub)
+    {
+        var channels = c.BuildingScene.Channels;
+        ScreenHub.Listen<EnterPvECombatData, Varnholt.Events.EnterPvECombatEvent, Varnholt.Events.EnterPvECombatEventListener, Varnholt.Events.EnterPvECombatEventResponse>(
+            hub.Controller.SceneObject, channels.EnterPvECombat, data =>
+            {
+                var id = data.Record.Id;
+                c.Screens.FlyText.Raise(new FlyTextData { msg = data.Record.CombatTitle + ": battle won" });
+                hub.Controller.Delay(1.2f, false, () => channels.ClearArea.Raise(id));
+            });
     }
 
     /// <summary>
