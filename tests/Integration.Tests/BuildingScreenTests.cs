@@ -30,10 +30,10 @@ public sealed class BuildingScreenTests : WorldSession
         T? overlay = null;
         Assert.True(host.RunUntil(() => (overlay = Overlay<T>(building)) is { group.ActiveInHierarchy: true }, 120) >= 0, id + " shows no overlay");
         // A story the building starts (its rescue, its first worker) comes after a short look at it.
-        var story = SceneObject.Find("Story screen")!.GetComponent<StoryScreenStandIn>()!;
+        var story = ScreenTaps.Story(content);
         for (var frame = 0; frame < 150; frame++)
         {
-            if (story.Showing != null) story.Advance();
+            if (story.Showing != null) ScreenTaps.ReadStory(host, story);
             host.StepFrames(1);
         }
         Assert.Null(story.Showing);

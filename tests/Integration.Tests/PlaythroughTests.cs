@@ -412,7 +412,7 @@ public sealed class PlaythroughTests : WorldSession
     /// </summary>
     private sealed class Player(HeadlessHost host, GameContent content, GameWorld world)
     {
-        private readonly StoryScreenStandIn _story = SceneObject.Find("Story screen")!.GetComponent<StoryScreenStandIn>()!;
+        private readonly StoryPopup _story = ScreenTaps.Story(content);
         private readonly NavMeshPath _path = new();
         private Vector2? _fingerDown;
 
@@ -456,11 +456,10 @@ public sealed class PlaythroughTests : WorldSession
         /// <summary>Runs one frame; a story that shows is read on, a reward screen done with its cells is tapped away.</summary>
         public void Frame()
         {
-            if (_story.Showing != null) _story.Advance();
-            else if (content.Hud?.Controller.Current is RewardPopup { tapToClose: { ActiveInHierarchy: true } close })
+            if (content.Hud?.Controller.Current is { } top and not MainMenuPopup)
             {
                 Lift();
-                Tap(host, (RectTransform)close.Transform);
+                if (ScreenTaps.Answer(host, content)) return;
             }
             host.StepFrames(1);
         }

@@ -34,14 +34,10 @@ public sealed class TutorialTests() : GameDataFolder("tutorial")
         }, "the world standing");
         var world = content.GameWorld!;
         var config = content.Data.Config;
-        var story = SceneObject.Find("Story screen")!.GetComponent<StoryScreenStandIn>()!;
+        var story = ScreenTaps.Story(content);
         void CloseStories()
         {
-            Until(host, () =>
-            {
-                story.Advance();
-                return story.Showing == null;
-            }, "the stories closing", 5);
+            Assert.True(ScreenTaps.ReadStory(host, story, 60 * 10), "the stories closing");
             host.StepFrames(2);
         }
 

@@ -157,9 +157,7 @@ public class StoryPopup : BasePopup, IAppendablePopup
         if (txtChatOwnerName != null) txtChatOwnerName.Value = line.ChatOwnerName ?? "";
         if (imgAvatar != null)
         {
-            var portrait = addressableManager != null && !string.IsNullOrEmpty(line.ChatOwnerIcon)
-                ? await ScreenIcons.Load(addressableManager.GetSprite(line.ChatOwnerIcon))
-                : null;
+            var portrait = await Portrait(line.ChatOwnerIcon);
             imgAvatar.Sprite = portrait;
             imgAvatar.Enabled = portrait != null;
         }
@@ -169,9 +167,19 @@ public class StoryPopup : BasePopup, IAppendablePopup
         if (_typing.Length == 0) CompleteTyping();
     }
 
+    /// <summary>The speaker's picture: only an address the catalogue lists is loaded (an unlisted one is reported).</summary>
+    private async Task<Sprite?> Portrait(string? address)
+    {
+        var catalog = EngineRuntime.Current.Assets;
+        if (!MapAddresses.CheckKnown<Sprite>(catalog, address, "Story " + _storyRecord?.StoryId + "'s speaker picture")) return null;
+        return addressableManager != null ? await ScreenIcons.Load(addressableManager.GetSprite(address!)) : catalog.Load<Sprite>(address!);
+    }
+
     public override void Tick()
     {
         base.Tick();
+        // While a story shows the world stays still, even when a transition ending under it lets it go.
+        if (_storyRecord != null && stopActivityVariable is { Value.IsStop: false }) stopActivityVariable.Value = new StopActivityData { IsStop = true, IsUsingTeleport = false };
         if (!_isTyping) return;
         _typed += showChatContentSpeed * Time.UnscaledDeltaTime;
         var shown = Visible(_typing, (int)_typed);
