@@ -149,7 +149,6 @@ public sealed class BaseTestBoot : Behaviour
         Hub = GameScreens.Build(c, developmentRun: true);
         c.AddAdsService();
         SummonAndTrainingAnswers.Install(Hub);
-        WorldScreens.Install(Hub, c.World.HeroCollection, null, null);
         ReportBattlesWon(c, Hub);
         BuildHud(c, squad);
         Group.UpdateAtHomeStatus();

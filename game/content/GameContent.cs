@@ -195,7 +195,6 @@ public sealed class GameContent
         // The screens over the world; the hub opens the main screen when it starts.
         Hud = GameScreens.Build(this, DevelopmentRun);
         SummonAndTrainingAnswers.Install(Hud);
-        WorldScreens.Install(Hud, GameWorld.Combat.Heroes, GameWorld.Combat.Monsters, Modes);
         ProgressScreens.Install(Hud);
         // Purchases delivered while the game loaded are granted once the world stands.
         BootScreens.Listen(obj, Framework.LoadingDone, Store.OnGameFullyLoaded);

@@ -263,6 +263,7 @@ public sealed class PlaythroughTests : WorldSession
         Tap(host, (RectTransform)circle.WorldUIBuildInfo!.interactionImage!.Transform);
         me.WaitFor(() => circle is { Unlocked: true, IsUnlocking: false } && circle.WorldUIBuild is { IsShown: true, IsBlocked: false } && !content.Screens.StopActivity.Value.IsStop, "the circle built", seconds: 20);
         missions.Claim(11, "the summoning circle built");
+        me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the circle's screens read");
         for (var i = 0; i < 3; i++) Tap(host, (RectTransform)circle.WorldUIBuild!.interactionImage!.Transform);
         missions.Claim(12, "three heroes summoned");
         missions.Claim(13, "the shaft built");
@@ -472,7 +473,7 @@ public sealed class PlaythroughTests : WorldSession
                 if (condition()) return;
                 Frame();
             }
-            Assert.True(condition(), "never: " + what + $" (the squad at {Group.CenterPosition}, heroes {string.Join(", ", world.Combat.Heroes.Select(h => h.DataId + " " + h.HP.Value))}, at home {Group.AtHome}, monsters {string.Join(", ", world.Combat.Monsters.Where(m => m.IsAlive).Select(m => m.DataId + "@" + m.Position.XY()))})");
+            Assert.True(condition(), "never: " + what + $" (screens {string.Join(" > ", content.Hud!.Controller.popups.Select(p => p.GetType().Name))}, the squad at {Group.CenterPosition}, heroes {string.Join(", ", world.Combat.Heroes.Select(h => h.DataId + " " + h.HP.Value))}, at home {Group.AtHome}, monsters {string.Join(", ", world.Combat.Monsters.Where(m => m.IsAlive).Select(m => m.DataId + "@" + m.Position.XY()))})");
         }
 
         /// <summary>Walks the squad with the stick until its heroes' centre is within the distance of a point.</summary>

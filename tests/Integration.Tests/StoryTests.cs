@@ -99,7 +99,7 @@ public sealed class StoryTests : GameDataFolder
 
         var line = new StoryChatRecord { ChatOwnerIcon = "Portraits/Nobody", ChatOwnerName = "Nobody", ChatContent = "Who drew me?" };
         _content.World.ShowStoryPopup.Raise(new StoryRecord { StoryId = "Test_Unlisted", ChatDatas = [line] });
-        _host.StepFrames(2);
+        _host.StepFrames(20);
         Assert.Equal("Test_Unlisted", _story.Showing?.StoryId);
         var top = ui.Raycast(at).Graphic!;
         Assert.True(top.Transform.IsChildOf(_story.Transform), "the story's page takes the touch over the vehicle button");

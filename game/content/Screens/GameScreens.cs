@@ -40,6 +40,7 @@ public static class GameScreens
         CurrencyFlights.Build(hub);
         RewardScreens.Install(hub);
         BuildingScreens.Install(hub);
+        WorldScreens.Install(hub, content.GameWorld?.Combat.Heroes ?? content.World.HeroCollection, content.GameWorld?.Combat.Monsters, content.Modes);
         if (developmentRun) DebugScreen.Install(hub);
         ScreenStandIns.Install(hub);
         BuildToasts(hub);

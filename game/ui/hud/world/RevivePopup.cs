@@ -35,6 +35,7 @@ public class RevivePopup : BasePopup
 
     private float _remainingTime;
     private bool _ending;
+    private bool _paused;
 
     public float RemainingTime => _remainingTime;
     private int Cost => gameConfig?.ReviveCost ?? 20;
@@ -52,10 +53,24 @@ public class RevivePopup : BasePopup
     {
         base.BeforeShow(data);
         _ending = false;
+        _paused = false;
         _remainingTime = Duration;
         if (txtRemainReviveNumber != null)
             txtRemainReviveNumber.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", reviveNumberVariable?.Value ?? 0, gameConfig?.MaxReviveNumber ?? 1);
         ShowTime();
+    }
+
+    /// <summary>A screen over the offer (a story the fall started) holds its countdown.</summary>
+    public override void BeforePause()
+    {
+        base.BeforePause();
+        _paused = true;
+    }
+
+    public override void BeforeResume()
+    {
+        base.BeforeResume();
+        _paused = false;
     }
 
     public void OnDiamondChange(ShortDouble value) => btnDiamond?.SetInteractive(value >= Cost);
@@ -91,7 +106,7 @@ public class RevivePopup : BasePopup
     public override void Tick()
     {
         base.Tick();
-        if (_ending) return;
+        if (_ending || _paused) return;
         _remainingTime -= Time.DeltaTime;
         ShowTime();
         if (_remainingTime <= 0) OnGiveUp();
