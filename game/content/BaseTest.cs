@@ -156,8 +156,9 @@ public sealed class BaseTestBoot : Behaviour
     }
 
     /// <summary>
-    /// The base has no battle mode: a battle started from a magic area's confirmation is reported
-    /// won after a breath, as the battle's end would, so the area's clearing can be seen here.
+    /// The base has no battle or dungeon mode: a battle started from a magic area's confirmation is
+    /// reported won after a breath, as the battle's end would, so the area's clearing can be seen
+    /// here; a dungeon run is only marked entered, as the run would mark it.
     /// </summary>
     private static void ReportBattlesWon(GameContent c, ScreenHub hub)
     {
@@ -168,6 +169,13 @@ public sealed class BaseTestBoot : Behaviour
                 var id = data.Record.Id;
                 c.Screens.FlyText.Raise(new FlyTextData { msg = data.Record.CombatTitle + ": battle won" });
                 hub.Controller.Delay(1.2f, false, () => channels.ClearArea.Raise(id));
+            });
+        ScreenHub.Listen<DungeonCombatData, Varnholt.Events.DungeonCombatEvent, Varnholt.Events.DungeonCombatEventListener, Varnholt.Events.DungeonCombatEventResponse>(
+            hub.Controller.SceneObject, channels.EnterDungeon, run =>
+            {
+                if (run.Model == null) return;
+                run.Model.EnteredDungeon = true;
+                c.Screens.FlyText.Raise(new FlyTextData { msg = run.Model.DungeonId + " level " + run.Level + ": no dungeon mode in this scene" });
             });
     }
 

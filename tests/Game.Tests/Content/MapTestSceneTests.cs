@@ -78,7 +78,7 @@ public class MapTestSceneTests
         host.RunUntil(() =>
         {
             if (screen.Showing == null) return true;
-            if (!screen.CanTap || screen.ChatIndex == seen)
+            if (!screen.CanTap || screen.ChatIndex == seen || screen.ChatIndex == 0)
             {
                 if (screen.CanTap) screen.OnTap();
                 return false;

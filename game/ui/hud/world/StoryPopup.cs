@@ -126,6 +126,8 @@ public class StoryPopup : BasePopup, IAppendablePopup
             return;
         }
         _focusedTarget = true;
+        // A tap while the camera moves would start the first line early and skip it when the camera arrives.
+        _canTap = false;
         container?.SetActive(false);
         cameraFocusEvent.Raise(new CameraFocusData
         {
