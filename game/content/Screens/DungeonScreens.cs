@@ -22,7 +22,7 @@ public static class DungeonScreens
         popup.dungeonManager = content.Buildings.Dungeons;
         popup.gameConfig = content.Data.Config;
         WorldScreens.Caption(panel, "Refill Caption", new Vector2(0.5f, 1), new Vector2(-70, -42), new Vector2(200, 24), "New tickets in", 17, BuildingScreenKit.Caption, Alignment.Right);
-        popup.txtRemainingTime = WorldScreens.Caption(panel, "Refill", new Vector2(0.5f, 1), new Vector2(90, -42), new Vector2(120, 24), "", 18, HudKit.Gold, Alignment.Left);
+        popup.txtRemainingTime = WorldScreens.Caption(panel, "Refill", new Vector2(0.5f, 1), new Vector2(96, -42), new Vector2(120, 24), "", 18, HudKit.Gold, Alignment.Left);
         var list = Ui.Rect("List", panel, Vector2.Zero, Vector2.One, new Vector2(16, 16), new Vector2(-16, -76));
         var layout = list.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 10;
@@ -47,8 +47,8 @@ public static class DungeonScreens
         b.Kit.Add<RippleButton>(rt.SceneObject).m_OnClick.AddListener(item.OnClickEnter);
         var picture = BuildingScreenKit.IconIn(rt, "Dungeon", new Vector2(0, 0.5f), new Vector2(12, 0), 88);
         item.imgDungeon = picture;
-        item.txtReward = WorldScreens.Caption(rt, "Reward", new Vector2(0, 1), new Vector2(112, -12), new Vector2(200, 30), "", 24, HudKit.Gold, Alignment.Left);
-        item.imgReward = BuildingScreenKit.IconIn(rt, "Reward Icon", new Vector2(0, 1), new Vector2(300, -10), 34);
+        item.imgReward = BuildingScreenKit.IconIn(rt, "Reward Icon", new Vector2(0, 1), new Vector2(110, -12), 30);
+        item.txtReward = WorldScreens.Caption(rt, "Reward", new Vector2(0, 1), new Vector2(146, -12), new Vector2(210, 30), "", 22, HudKit.Gold, Alignment.Left);
         item.txtLevel = WorldScreens.Caption(rt, "Level", new Vector2(0, 0), new Vector2(112, 14), new Vector2(120, 28), "", 20, HudKit.Parchment, Alignment.Left);
         var cost = HudKit.Place("Cost", rt, new Vector2(1, 0), new Vector2(-14, 12), new Vector2(130, 36));
         HudKit.Panel(cost, new Color(0.05f, 0.05f, 0.08f, 0.85f), Color.Clear);
@@ -57,11 +57,14 @@ public static class DungeonScreens
         var enter = HudKit.Place("Go", rt, new Vector2(1, 1), new Vector2(-14, -12), new Vector2(56, 40));
         Ui.Image(enter, Color.White, HudArt.Plate(HudKit.Green)).Type = ImageType.Sliced;
         HudKit.Label(enter, "GO", 20, Color.White, shadow: true);
-        var lockBoard = Ui.Fill("Lock", rt);
-        Ui.Image(lockBoard, Color.White, HudArt.Panel(new Color(0, 0, 0, 0.45f), Color.Clear));
-        var lockIcon = HudKit.Place("Icon", lockBoard, new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(40, 40));
+        // Never entered: the picture is veiled and marked new (the cell still opens).
+        var lockBoard = HudKit.Place("Lock", rt, new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(88, 88));
+        Ui.Image(lockBoard, Color.White, HudArt.Panel(new Color(0, 0, 0, 0.5f), Color.Clear));
+        var lockIcon = HudKit.Place("Icon", lockBoard, new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(36, 36));
         Ui.Image(lockIcon, Color.White, BuildingScreenArt.Lock());
-        WorldScreens.Caption(lockBoard, "New", new Vector2(1, 1), new Vector2(-80, -14), new Vector2(120, 36), "NEW", 18, HudKit.Gold);
+        var badge = HudKit.Place("New", lockBoard, new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(60, 22));
+        Ui.Image(badge, Color.White, HudArt.Plate(HudKit.Orange)).Type = ImageType.Sliced;
+        HudKit.Label(badge, "NEW", 14, Color.White);
         item.lockBoard = lockBoard.SceneObject;
     });
 
@@ -110,7 +113,7 @@ public static class DungeonScreens
         Ui.Image(tick, Color.White, HudArt.Icon("check"));
         popup.tickAutomatic = tick.SceneObject;
         b.Kit.Add<RippleButton>(box.SceneObject).m_OnClick.AddListener(popup.OnClickAutomatic);
-        WorldScreens.Caption(auto, "Label", new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(200, 30), "Run levels on", 20, HudKit.Parchment, Alignment.Left);
+        WorldScreens.Caption(auto, "Label", new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(200, 30), "Auto-run next levels", 20, HudKit.Parchment, Alignment.Left);
 
         // Sweep and enter, each turning into an ad button without tickets.
         var sweep = HudKit.Place("Sweep", panel, new Vector2(0.5f, 0), new Vector2(-104, 40), new Vector2(180, 64));

@@ -106,6 +106,7 @@ public static class PvEScreens
             var cooldown = HudKit.Place("Cooldown", active, new Vector2(1, 1), new Vector2(-2, -2), new Vector2(48, 20));
             Ui.Image(cooldown, Color.White, HudArt.Panel(new Color(0.05f, 0.05f, 0.08f, 0.8f), Color.Clear, 6)).Type = ImageType.Sliced;
             item.txtCooldown = HudKit.Label(cooldown, "", 14, HudKit.Blue);
+            item.cooldownBoard = cooldown.SceneObject;
             item.tick = true;
         });
         // The screen lives until the world is back.
@@ -160,6 +161,7 @@ public static class PvEScreens
         HudKit.Label(HudKit.Place("Title", win, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(440, 80)), "VICTORY", 56, HudKit.Gold, shadow: true);
         var winContinue = HudKit.Place("Continue", win, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(200, 60));
         b.Button(winContinue, "Continue", HudKit.Green, popup.OnShowCombatInforZone);
+        winPanel.continueButton = winContinue.SceneObject;
         popup.pveWinResult = winPanel;
 
         // Defeat: the title, advice, then continue.

@@ -14,7 +14,7 @@ public static class TravelScreens
     public static SceneObject BuildTeleport(BuildingScreenKit b, CharacterCollection heroes)
     {
         var content = b.Hub.Content;
-        var panel = WorldScreens.Panel<TeleportPortalPopup>(b, "Portals", new Vector2(480, 600), HudKit.Blue, out var popup);
+        var panel = WorldScreens.Panel<TeleportPortalPopup>(b, "Portals", new Vector2(480, 460), HudKit.Blue, out var popup, tick: true);
         popup.teleportPortalManager = content.Buildings.Portals;
         popup.gameConfig = content.Data.Config;
         popup.flyTextEvent = content.Screens.FlyText;

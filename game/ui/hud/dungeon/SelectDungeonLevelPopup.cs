@@ -73,7 +73,6 @@ public class SelectDungeonLevelPopup : BasePopup
     {
         if (imgReward == null || walletManager == null || await ScreenIcons.Load(walletManager.GetResourceTypeIcon(type)) is not { } icon) return;
         imgReward.Sprite = icon;
-        imgReward.SetNativeSize();
     }
 
     public void SubscribeListenVariable()
@@ -123,7 +122,6 @@ public class SelectDungeonLevelPopup : BasePopup
     {
         if (imgCost == null || walletManager == null || await ScreenIcons.Load(walletManager.GetResourceTypeIcon(type)) is not { } icon) return;
         imgCost.Sprite = icon;
-        imgCost.SetNativeSize();
     }
 
     public void RefreshAutomatic() => tickAutomatic?.SetActive(IsAutomatic);

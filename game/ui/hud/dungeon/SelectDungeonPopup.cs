@@ -107,12 +107,10 @@ public class UIDungeonItem : BaseMono
         if (imgReward != null && walletManager != null && await ScreenIcons.Load(walletManager.GetResourceTypeIcon(model.Record.Reward.RewardType)) is { } icon)
         {
             imgReward.Sprite = icon;
-            imgReward.SetNativeSize();
         }
         if (imgDungeon != null && model.Manager != null && await ScreenIcons.Load(model.Manager.GetSprite(model.Record.Image ?? "")) is { } picture)
         {
             imgDungeon.Sprite = picture;
-            imgDungeon.SetNativeSize();
         }
     }
 
@@ -143,7 +141,6 @@ public class UIDungeonItem : BaseMono
         if (!affordable)
         {
             imgCost.Sprite = iconAdsSprite;
-            imgCost.SetNativeSize();
             return;
         }
         _ = LoadCostIcon(cost.CostType);
@@ -153,7 +150,6 @@ public class UIDungeonItem : BaseMono
     {
         if (imgCost == null || walletManager == null || await ScreenIcons.Load(walletManager.GetResourceTypeIcon(type)) is not { } icon) return;
         imgCost.Sprite = icon;
-        imgCost.SetNativeSize();
     }
 
     public void OnClickEnter()

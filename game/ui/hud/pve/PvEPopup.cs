@@ -126,6 +126,9 @@ public class PvEPlayerHeroCard : BaseMono
     public Image? hpBar;
     public PooledTemplate<HeroAvatarInfo>? heroAvatarInfoTemplate;
 
+    /// <summary>The board behind the cooldown, shown only while there is one to read.</summary>
+    public SceneObject? cooldownBoard;
+
     private IDisposable? _hpSubscribe;
     private HeroAvatarInfo? _heroAvatarInfo;
     private Hero? _hero;
@@ -172,6 +175,7 @@ public class PvEPlayerHeroCard : BaseMono
         txtCooldown.Value = _hero is { ActiveSkill: { } skill }
             ? string.Format(System.Globalization.CultureInfo.InvariantCulture, cooldownFormat, skill.RemainTime)
             : "";
+        cooldownBoard?.SetActive(txtCooldown.Value.Length > 0);
     }
 
     public override void CleanUp()

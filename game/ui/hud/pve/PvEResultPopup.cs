@@ -97,6 +97,9 @@ public class PvEWinResult : BaseMono
 
     public RectTransform? panel;
 
+    /// <summary>The continue control, gone once the statistics show.</summary>
+    public SceneObject? continueButton;
+
     private List<RewardData>? _rewardDatas;
 
     public IReadOnlyList<RewardData> Rewards => _rewardDatas ?? [];
@@ -114,6 +117,7 @@ public class PvEWinResult : BaseMono
     {
         base.DoEnable();
         if (panel != null) panel.LocalScale = Vector3.One;
+        continueButton?.SetActive(true);
         StartRoutine(ShowReward());
     }
 
@@ -139,6 +143,7 @@ public class PvEWinResult : BaseMono
             if (panel != null) panel.LocalScale = new Vector3(1 - 0.3f * ((Time.UnscaledTime - start) / continueDuration));
             yield return null;
         }
+        continueButton?.SetActive(false);
         completion?.Invoke();
     }
 

@@ -47,6 +47,7 @@ public class StoryPopup : BasePopup, IAppendablePopup
     private float _typed;
     private bool _isTyping;
     private bool _closing;
+    private readonly FocusWait _focus = new();
 
     public StoryRecord? Showing => _storyRecord;
     public bool CanTap => _canTap;
@@ -129,7 +130,7 @@ public class StoryPopup : BasePopup, IAppendablePopup
         // A tap while the camera moves would start the first line early and skip it when the camera arrives.
         _canTap = false;
         container?.SetActive(false);
-        cameraFocusEvent.Raise(new CameraFocusData
+        _focus.Request(cameraFocusEvent, new CameraFocusData
         {
             position = FocusCentre(),
             orthoSize = 0,
@@ -180,6 +181,7 @@ public class StoryPopup : BasePopup, IAppendablePopup
     public override void Tick()
     {
         base.Tick();
+        _focus.Tick();
         // While a story shows the world stays still, even when a transition ending under it lets it go.
         if (_storyRecord != null && stopActivityVariable is { Value.IsStop: false }) stopActivityVariable.Value = new StopActivityData { IsStop = true, IsUsingTeleport = false };
         if (!_isTyping) return;
@@ -244,7 +246,7 @@ public class StoryPopup : BasePopup, IAppendablePopup
         _canTap = false;
         _closing = true;
         var squad = heroGroupVariable?.Value is { } group ? group.Position : Vector3.Zero;
-        cameraFocusEvent.Raise(new CameraFocusData
+        _focus.Request(cameraFocusEvent, new CameraFocusData
         {
             position = squad,
             orthoSize = 0,
@@ -275,6 +277,7 @@ public class StoryPopup : BasePopup, IAppendablePopup
     {
         base.AfterDismissed();
         _isTyping = false;
+        _focus.Cancel();
         _storyRecord = null;
         _waiting.Clear();
         if (stopActivityVariable != null) stopActivityVariable.Value = new StopActivityData();

@@ -47,6 +47,7 @@ public class TeleportPortalPopup : BasePopup
     private TeleportPortalMapRecord? _teleportPortalMapRecord;
     private readonly PooledCells<TeleportPortalPreview> _cells = new();
     private bool _teleporting;
+    private readonly FocusWait _focus = new();
 
     public IReadOnlyList<TeleportPortalPreview> Cells => _cells.Items;
     public bool IsTeleporting => _teleporting;
@@ -93,7 +94,13 @@ public class TeleportPortalPopup : BasePopup
     {
         if (stopActivityVariable != null) stopActivityVariable.Value = new StopActivityData { IsStop = true, IsUsingTeleport = isTeleport };
         maskUIEvent?.Raise(true);
-        cameraFocusEvent?.Raise(data);
+        _focus.Request(cameraFocusEvent, data);
+    }
+
+    public override void Tick()
+    {
+        base.Tick();
+        _focus.Tick();
     }
 
     public IEnumerator ITeleportIn(TeleportPortalRecord record)
@@ -137,12 +144,7 @@ public class TeleportPortalPopup : BasePopup
         }
         yield return new WaitForSeconds(delayAfterTeleportOut);
         var squad = heroGroupVariable?.Value is { } group ? group.Position : landing;
-        if (cameraFocusEvent == null)
-        {
-            Finish();
-            yield break;
-        }
-        cameraFocusEvent.Raise(new CameraFocusData { position = squad, orthoSize = 0, duration = zoomOutCameraDuration, onCompleteCallback = Finish });
+        _focus.Request(cameraFocusEvent, new CameraFocusData { position = squad, orthoSize = 0, duration = zoomOutCameraDuration, onCompleteCallback = Finish });
     }
 
     private Character[] Members() => heroCollection?.ToArray() ?? [];
@@ -166,6 +168,7 @@ public class TeleportPortalPopup : BasePopup
     {
         base.AfterDismissed();
         StopAllRoutines();
+        _focus.Cancel();
         // Finished or dismissed mid-jump, the world never stays frozen.
         if (_teleporting) Release();
         _cells.Clear(pools);
