@@ -69,6 +69,9 @@ public sealed class BuildingScreenTests : WorldSession
 
             popup.Close();
             host.StepSeconds(1f);
+            // A story the visit started (the building's first look) is read on first.
+            var story = ScreenTaps.Story(content);
+            if (story.Showing != null) Assert.True(ScreenTaps.ReadStory(host, story), "the story never closed");
             Assert.Equal("MainMenuPopup", Stack(content));
             Assert.True(Vector2.Distance(camera.Transform.Position.XY(), content.World.HeroGroup.Value!.Position.XY()) < 3f, id + ": the camera stayed on the building");
         }
