@@ -22,7 +22,10 @@ internal interface IDesktopWindow
     /// <summary>Shows the frame the engine drew, then takes the window's events for the next one.</summary>
     void Present();
 
-    /// <summary>Waits, using no processor time, until the window has an event (restored, closed ...).</summary>
+    /// <summary>
+    /// Waits, using next to no processor time, until the window has an event (restored, closed ...)
+    /// or a tenth of a second has passed, so that a quit asked from outside the window is heard.
+    /// </summary>
     void SleepUntilEvent();
 }
 
@@ -40,14 +43,28 @@ internal sealed class FrameLoop(EngineHost host, IDesktopWindow window)
 
     private int _appliedFrameRate = -1;
 
+    /// <summary>Asked before each frame; true ends the loop as a closed window does (a quit signal).</summary>
+    public Func<bool> StopRequested { get; init; } = static () => false;
+
     /// <summary>Frames the engine has stepped.</summary>
     public int Frames { get; private set; }
 
-    /// <summary>Runs until the window closes, the game quits or <paramref name="frameBudget"/> frames have run.</summary>
-    public void Run(int? frameBudget)
+    /// <summary>The step of a run whose frames must not depend on the machine's speed.</summary>
+    public const float FixedFrameSeconds = 1f / 60f;
+
+    /// <summary>How long a frame of a fixed-step run waits for work in flight before going on without it.</summary>
+    public static readonly TimeSpan BackgroundWaitLimit = TimeSpan.FromSeconds(60);
+
+    /// <summary>
+    /// Runs until the window closes, the game quits or <paramref name="frameBudget"/> frames have run.
+    /// With <paramref name="fixedStep"/> every frame advances the game by that step and first waits
+    /// for the work in flight on other threads, so the same frame shows the same picture on a fast
+    /// and on a loaded machine.
+    /// </summary>
+    public void Run(int? frameBudget, float? fixedStep = null)
     {
         var fresh = true;
-        while (!window.CloseRequested && !Application.QuitRequested && (frameBudget is not { } budget || Frames < budget))
+        while (!window.CloseRequested && !Application.QuitRequested && !StopRequested() && (frameBudget is not { } budget || Frames < budget))
         {
             ApplyFrameRate();
             TrackWindowState();
@@ -58,7 +75,13 @@ internal sealed class FrameLoop(EngineHost host, IDesktopWindow window)
                 continue;
             }
             window.ReadInput(host.Input);
-            host.Step(fresh ? 1f / _appliedFrameRate : window.LastFrameSeconds);
+            if (fixedStep is { } step)
+            {
+                if (!BackgroundWork.WaitIdle(BackgroundWaitLimit))
+                    Log.Warning($"Work on other threads still running after {BackgroundWaitLimit.TotalSeconds:0} s; frame {Frames + 1} goes on without it");
+                host.Step(step);
+            }
+            else host.Step(fresh ? 1f / _appliedFrameRate : window.LastFrameSeconds);
             fresh = false;
             window.Present();
             Frames++;

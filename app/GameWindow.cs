@@ -15,6 +15,7 @@ public sealed class GameWindow(AppOptions options)
     private const string Title = "Varnholt";
     private const int MinimumWidth = ReferenceWidth / 4;
     private const int MinimumHeight = ReferenceHeight / 4;
+    private const int FixedRunSeed = 12345;
 
     /// <summary>
     /// Called with the reason when no window can open (no display, no OpenGL 3.3); it must end the
@@ -72,7 +73,14 @@ public sealed class GameWindow(AppOptions options)
         if (refresh > 0) Application.DisplayRefreshRate = refresh;
 
         using var renderer = new RaylibRenderer(ReferenceWidth, ReferenceHeight);
-        using var host = new EngineHost();
+        // A run of a set number of frames repeats itself: the same random and the same game time per frame.
+        using var host = new EngineHost(options.Frames != null ? FixedRunSeed : null);
+        if (options.Frames != null)
+        {
+            // ... and a wall clock that moves with the game's frames, from the moment the run began.
+            var began = DateTime.Now;
+            Brivane.Utils.TimeUtils.Clock = () => began + TimeSpan.FromSeconds(Time.UnscaledTimeAsDouble);
+        }
         host.Runtime.Renderer = renderer;
         var audio = audioStart.GetAwaiter().GetResult();
         using var sound = audio ? new RaylibAudioBackend() : null;
@@ -85,11 +93,12 @@ public sealed class GameWindow(AppOptions options)
         Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, display {Application.DisplayRefreshRate} Hz, audio {(audio ? "on" : "off")}"
             + (latch == null ? ", quick clicks read from frame state only" : ""));
 
-        var loop = new FrameLoop(host, new RaylibWindow(renderer, new RaylibInput(latch)));
+        using var signals = QuitSignals.Install();
+        var loop = new FrameLoop(host, new RaylibWindow(renderer, new RaylibInput(latch))) { StopRequested = () => signals.Requested };
         FrameReport? report = null;
         try
         {
-            loop.Run(options.Frames);
+            loop.Run(options.Frames, options.Frames != null ? FrameLoop.FixedFrameSeconds : null);
         }
         finally
         {

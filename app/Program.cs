@@ -15,6 +15,9 @@ public static class Program
     {
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        Application.ProductName = "varnholt";
+        Application.Identifier = "com.brivane.varnholt";
+        Varnholt.Content.GamePlaceholderArt.Install();
 
         AppOptions options;
         try

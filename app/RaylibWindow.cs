@@ -23,16 +23,9 @@ internal sealed class RaylibWindow(RaylibRenderer renderer, RaylibInput input) :
 
     public void SleepUntilEvent()
     {
-        // An empty frame whose event poll waits: Raylib blocks in it until the window hears something.
-        Raylib.EnableEventWaiting();
-        try
-        {
-            Raylib.BeginDrawing();
-            Raylib.EndDrawing();
-        }
-        finally
-        {
-            Raylib.DisableEventWaiting();
-        }
+        // A short sleep, then the window's events: a quit signal must be heard while minimised,
+        // which an event wait with no end would not let the loop do.
+        Raylib.WaitTime(0.1);
+        Raylib.PollInputEvents();
     }
 }

@@ -9,14 +9,18 @@ internal static class FirstWorld
     /// <summary>
     /// Installs the game on the host with a clock that reads the epoch plus the given seconds, loads
     /// it and runs frames (a minute at most) until the world stands; the tables load on worker
-    /// threads meanwhile.
+    /// threads meanwhile. <paramref name="prepare"/> runs once the game scene is built, before the world loads.
     /// </summary>
-    public static GameContent Boot(HeadlessHost host, Func<double> secondsSinceEpoch)
+    public static GameContent Boot(HeadlessHost host, Func<double> secondsSinceEpoch, Action<GameContent>? prepare = null)
     {
         var content = GameContent.Install(host.Runtime);
         content.Data.CurrentWorldId.initializeValue = content.Data.Config.FirstMapId;
         var epoch = new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Local);
-        content.GameSceneBuilt = c => c.Data.Config.DeviceClock = () => epoch.AddSeconds(secondsSinceEpoch());
+        content.GameSceneBuilt = c =>
+        {
+            c.Data.Config.DeviceClock = () => epoch.AddSeconds(secondsSinceEpoch());
+            prepare?.Invoke(c);
+        };
         host.Scenes.Load(GameContent.FirstScene);
         host.RunUntil(() =>
         {

@@ -16,10 +16,13 @@ namespace Bench;
 /// random places of the first world (or anywhere the keys point), the finger drags and taps at
 /// random on the world and the interface and on the buildings' panels and buttons that show (a deep
 /// wallet granted at the start lets them build, upgrade and open battles and runs), Escape closes
-/// screens, and now and then the window loses its focus and gets it back. It reports what went
+/// screens, and now and then the window loses its focus and gets it back; and every half a minute a
+/// tour plays the next mode in turn (a battle, a dungeon run, a round of the screens, the world
+/// loaded again behind its transition), so every mode runs many times. It reports what went
 /// wrong (exceptions that escaped a frame or the runtime, errors and warnings the game logged,
 /// battles or runs that stall), whether the pools stay bounded (largest pools, and their size in the
-/// first and the second half; the scene objects that grew in the second half), and managed memory
+/// first and the second half; the scene objects whose count at the quiet minutes grew past the first
+/// half's), and managed memory
 /// at the start, every ten minutes and at the end. Not a test: a long run to read. Runs differ a
 /// little for one seed, as the tables load on worker threads while the boot's frames run.
 /// Run: dotnet run -c Release --project bench -- soak [minutes] [seed]
@@ -61,7 +64,14 @@ public static class SoakRun
             var modeNow = EGameMode.Normal;
             var modeSince = 0;
             var stalls = 0;
-            Dictionary<string, int>? halfway = null;
+            // The scene objects, counted by name every ten seconds the world is quiet (the normal mode, no
+            // transition, no screen but the main one): the largest count of each name in the first half
+            // and in the second. A name whose second-half count passes its first-half one grew.
+            var firstPeak = new Dictionary<string, int>(StringComparer.Ordinal);
+            var secondPeak = new Dictionary<string, int>(StringComparer.Ordinal);
+            int firstTotal = 0, secondTotal = 0, quietSamples = 0;
+            var firstRoots = new Dictionary<string, int>(StringComparer.Ordinal);
+            var secondRoots = new Dictionary<string, int>(StringComparer.Ordinal);
             for (var minute = 1; minute <= minutes; minute++)
             {
                 for (var i = 0; i < 60 / Step; i++)
@@ -74,11 +84,23 @@ public static class SoakRun
                         if (escaped.Count > 50) throw;
                     }
                     frames++;
+                    if (frames % 600 == 0 && hands.Quiet)
+                    {
+                        var census = hands.Census();
+                        var first = minute <= minutes / 2;
+                        var peak = first ? firstPeak : secondPeak;
+                        foreach (var (name, n) in census) peak[name] = Math.Max(peak.GetValueOrDefault(name), n);
+                        var rootPeak = first ? firstRoots : secondRoots;
+                        foreach (var (name, n) in hands.CensusByRoot()) rootPeak[name] = Math.Max(rootPeak.GetValueOrDefault(name), n);
+                        var total = census.Values.Sum();
+                        if (first) firstTotal = Math.Max(firstTotal, total);
+                        else secondTotal = Math.Max(secondTotal, total);
+                        quietSamples++;
+                    }
                 }
                 pools.Sample(minute, minutes);
-                if (minute == minutes / 2) halfway = hands.Census();
                 if (minute % 10 == 0 || minute == minutes) memory.Add((minute, Managed()));
-                if (minute % 5 == 0 || minute == minutes) Console.WriteLine(hands.Line(minute, log, memory[^1].Bytes));
+                if (minute % 5 == 0 || minute == minutes || minutes <= 15) Console.WriteLine(hands.Line(minute, log, memory[^1].Bytes));
                 // A battle or a run that lasts ten minutes has stalled: where everyone stands is printed once.
                 var mode = hands.Content.Data.GameMode.Value;
                 if (mode != modeNow)
@@ -86,7 +108,7 @@ public static class SoakRun
                     modeNow = mode;
                     modeSince = minute;
                 }
-                else if (mode != EGameMode.Normal && minute - modeSince == 10)
+                else if (mode != EGameMode.Normal && minute - modeSince == (Environment.GetEnvironmentVariable("SOAK_STALL") is { } st ? int.Parse(st, CultureInfo.InvariantCulture) : 10))
                 {
                     stalls++;
                     Console.WriteLine($"  {mode} for ten minutes:\n" + hands.Dump());
@@ -102,15 +124,17 @@ public static class SoakRun
             foreach (var (line, count) in log.Top(LogLevel.Error, 10)) Console.WriteLine($"  error x{count}: {line}");
             foreach (var (line, count) in log.Top(LogLevel.Warning, 10)) Console.WriteLine($"  warning x{count}: {line}");
             Console.WriteLine("largest pools (copies made; largest in the first half / the second half of the run):");
-            foreach (var p in pools.Largest(12)) Console.WriteLine($"  {p.Name,-40} {p.Max,5}   {p.FirstHalf,5} / {p.SecondHalf,5}");
-            if (halfway != null)
+            foreach (var p in pools.Largest(16)) Console.WriteLine($"  {p.Name,-40} {p.Max,5}   {p.FirstHalf,5} / {p.SecondHalf,5}");
             {
-                var end = hands.Census();
-                var grown = end.Select(kv => (Name: kv.Key, By: kv.Value - halfway.GetValueOrDefault(kv.Key))).Where(g => g.By > 0).OrderByDescending(g => g.By).Take(10).ToList();
-                Console.WriteLine($"scene objects in the second half: {halfway.Values.Sum()} -> {end.Values.Sum()}; grown most: " + (grown.Count == 0 ? "none" : string.Join(", ", grown.Select(g => $"{g.Name} +{g.By}"))));
+                var grown = secondPeak.Select(kv => (Name: kv.Key, By: kv.Value - firstPeak.GetValueOrDefault(kv.Key))).Where(g => g.By > 0).OrderByDescending(g => g.By).Take(10).ToList();
+                Console.WriteLine($"scene objects at {quietSamples} quiet moments, most in the first half -> most in the second: {firstTotal} -> {secondTotal}; grown past the first half: "
+                                  + (grown.Count == 0 ? "none" : string.Join(", ", grown.Select(g => $"{g.Name} +{g.By}"))));
+                var under = secondRoots.Select(kv => (Name: kv.Key, By: kv.Value - firstRoots.GetValueOrDefault(kv.Key))).Where(g => g.By > 0).OrderByDescending(g => g.By).Take(8).ToList();
+                if (under.Count > 0) Console.WriteLine("  grown under: " + string.Join(", ", under.Select(g => $"{g.Name} +{g.By}")));
             }
             Console.WriteLine("managed memory after a full collection: " + string.Join(", ", memory.Select(m => $"{m.Minute} min {Mb(m.Bytes)}")));
-            Console.WriteLine($"quit requested by the hands: {Application.QuitRequested}; wipes {hands.Wipes}, battles {hands.Battles}, dungeon runs {hands.DungeonRuns}, focus losses {hands.FocusLosses}, overlay taps {hands.OverlayTaps}");
+            Console.WriteLine($"quit requested by the hands: {Application.QuitRequested}; wipes {hands.Wipes}, battles {hands.Battles}, dungeon runs {hands.DungeonRuns}, screen rounds {hands.ScreenTours}, world reloads {hands.WorldReloads}, focus losses {hands.FocusLosses}, overlay taps {hands.OverlayTaps}");
+            Console.WriteLine($"battles or runs the tour ended after three minutes: {hands.Ended}" + (hands.FirstEnded is { } firstEnded ? "; the first, " + firstEnded : ""));
             Console.WriteLine("built at the start: " + builtAtStart);
             Console.WriteLine("built at the end:   " + hands.Built);
             host.Quit();
@@ -222,10 +246,18 @@ public static class SoakRun
         /// <summary>The buildings standing built (or areas open) now, by id.</summary>
         public string Built => string.Join(" ", Content.World.Buildings.Where(b => b.Unlocked).Select(b => b.LocateId + (b.Level > 1 ? ":" + b.Level : "")).Order(StringComparer.Ordinal));
 
+        /// <summary>The world as it stands between the modes: the normal mode, no transition, only the main screen.</summary>
+        public bool Quiet => Content.Data.GameMode.Value == EGameMode.Normal && !Content.World.Transitions.IsRunning
+                             && Content.Hud?.Controller.popups.Count <= 1 && !Content.Screens.StopActivity.Value.IsStop;
+
+        public int ScreenTours { get; private set; }
+        public int WorldReloads { get; private set; }
+
         public void Boot()
         {
-            // A clock that follows the frames.
-            Content = FirstWorld.Boot(host, () => Time.UnscaledTimeAsDouble);
+            // A clock that follows the frames, and a squad that can win the first area's battle and
+            // the coin dungeon's runs, so that the tour below plays every mode again and again.
+            Content = FirstWorld.Boot(host, () => Time.UnscaledTimeAsDouble, PrepareSquad);
             _world = Content.GameWorld!;
             _story = Content.Hud?.Controller.popupDict.GetValueOrDefault(typeof(Varnholt.UI.StoryPopup)) as Varnholt.UI.StoryPopup;
             // The dev panel's grant, so that what the hands tap builds, upgrades and opens: a deep
@@ -237,10 +269,114 @@ public static class SoakRun
 
         private HeroGroup? Group => Content.World.HeroGroup.Value;
 
+        // The modes test's squad: four heroes of level 9 in open slots, the first area and the dungeon gate open.
+        private static void PrepareSquad(GameContent content)
+        {
+            var heroes = content.Data.Heroes;
+            heroes.lockedSlotDatas = [];
+            for (var i = 0; i < ModesTest.SquadIds.Length; i++)
+            {
+                if (heroes.GetPlayerHeroModel(ModesTest.SquadIds[i]) is not { } model) continue;
+                if (model.Level == 0) model.CollectCopy(model.Record.RequiredCopyToUnlock);
+                if (model.Level < ModesTest.SquadLevel) model.Level = ModesTest.SquadLevel;
+                heroes.SetSlotHeroId(i, ModesTest.SquadIds[i], true);
+            }
+            content.Data.CaptainHeroId.Value = ModesTest.SquadIds[0];
+            content.Buildings.MagicAreas.SetUnlocked(ModesTest.AreaId, true);
+            content.Buildings.Dungeons.Unlock("DungeonGate_1", true);
+        }
+
+        // ---- the tour: every mode, in turn, over and over ----
+
+        private static SelectWorkingHeroData Headquarters(GameContent c) =>
+            new() { Model = c.Buildings.Headquarters.GetModel("Headquarter_1"), CanUnequipWorkingHero = true };
+
+        // The screens come first: their hero lists fill their pools once, on first opening, and the
+        // second half of the run must see only what the first already did.
+        private float _nextEpisode = 5f;
+        private int _episode = 2;
+        private readonly Queue<(float At, Action Do)> _steps = new();
+
+        /// <summary>
+        /// Every half a minute or so, when the world is quiet, the next of: the first area's battle, a
+        /// coin dungeon run, a round of the screens (heroes, squad, inventory, summon, training camp,
+        /// dungeons, each opened and closed with Escape), and the world map loaded again behind its
+        /// transition. The random hands go on meanwhile.
+        /// </summary>
+        /// <summary>Battles or runs the tour ended because they went on three minutes (the squad stuck on a floor).</summary>
+        public int Ended { get; private set; }
+
+        /// <summary>Where everyone stood in the first battle or run the tour had to end.</summary>
+        public string? FirstEnded { get; private set; }
+
+        private float _modeSince;
+        private EGameMode _tourMode;
+
+        private void Tour()
+        {
+            while (_steps.Count > 0 && _steps.Peek().At <= _clock) _steps.Dequeue().Do();
+            var c = Content;
+            var mode = c.Data.GameMode.Value;
+            if (mode != _tourMode)
+            {
+                _tourMode = mode;
+                _modeSince = _clock;
+            }
+            else if (mode != EGameMode.Normal && _clock - _modeSince > 180 && c.Modes is { } modes && !c.World.Transitions.IsRunning)
+            {
+                // Three minutes in one battle or run: it is noted and ended, so the tour goes on.
+                Ended++;
+                FirstEnded ??= mode + ":\n" + Dump();
+                _modeSince = _clock;
+                if (mode == EGameMode.Dungeon) modes.Dungeon.EndDungeon(null);
+                else ModesTestPanel.DefeatEnemies(modes);
+            }
+            if (_clock < _nextEpisode || _steps.Count > 0) return;
+            if (c.Data.GameMode.Value != EGameMode.Normal || c.World.Transitions.IsRunning || c.Screens.StopActivity.Value.IsStop) return;
+            _nextEpisode = _clock + 20 + (float)random.NextDouble() * 15;
+            switch (_episode++ % 4)
+            {
+                case 0:
+                    if (c.Buildings.MagicAreas.GetRecord(ModesTest.AreaId) is { } area)
+                        c.BuildingScene.Channels.EnterPvECombat.Raise(new EnterPvECombatData { Record = area });
+                    break;
+                case 1:
+                    if (c.Buildings.Dungeons.GetDungeonModel(ModesTest.DungeonId) is { } dungeon)
+                    {
+                        var ticket = dungeon.Record.Cost.CostType;
+                        if (c.Data.Wallet.CurrentResourceValue(ticket) < 3) c.Data.Wallet.Add(ticket, 3);
+                        c.BuildingScene.Channels.EnterDungeon.Raise(new DungeonCombatData { Model = dungeon, Level = dungeon.Level, IsAutomatic = false });
+                    }
+                    break;
+                case 2:
+                    ScreenTours++;
+                    var at = _clock;
+                    foreach (var open in new Action[]
+                             {
+                                 c.Screens.ShowHeroPopup.Raise, c.Screens.ShowHeroSquadPopup.Raise, c.Screens.ShowInventoryPopup.Raise,
+                                 c.BuildingScene.Channels.ShowSummonPopup.Raise, c.BuildingScene.Channels.ShowTrainingCampPopup.Raise,
+                                 c.BuildingScene.Channels.ShowSelectDungeon.Raise,
+                                 () => c.BuildingScene.Channels.ShowHeadquarterPopup.Raise(Headquarters(c)),
+                                 () => c.BuildingScene.Channels.ShowSelectWorkingHero.Raise(Headquarters(c)),
+                             })
+                    {
+                        _steps.Enqueue((at += 1f, open));
+                        _steps.Enqueue((at += 1.5f, () => host.TapKey(Key.Escape)));
+                        _steps.Enqueue((at += 0.5f, () => host.TapKey(Key.Escape)));
+                    }
+                    break;
+                default:
+                    WorldReloads++;
+                    c.Data.CurrentWorldId.Value = c.Data.CurrentWorldId.Value;
+                    break;
+            }
+        }
+
         public void Act()
         {
             _clock += Step;
             Count();
+            Tour();
             if (_story?.Showing != null && random.NextDouble() < 0.05) _story.OnTap();
             if (_clock >= _until) Decide();
             if (_hunting && _world.Combat.Monsters.Where(m => m.IsAlive && m.Exists).OrderBy(m => Group is { } g ? Vector2.DistanceSquared(m.Position.XY(), g.CenterPosition) : 0).FirstOrDefault() is { } prey)
@@ -410,6 +546,28 @@ public static class SoakRun
             }
             foreach (var root in host.Scenes.AllRoots()) Walk(root.Transform);
             return names;
+        }
+
+        /// <summary>
+        /// The scene objects alive now by the object that holds them: the building, the unit or the
+        /// screen (the child of a root that is itself a container), else the root.
+        /// </summary>
+        public Dictionary<string, int> CensusByRoot()
+        {
+            var holders = new Dictionary<string, int>(StringComparer.Ordinal);
+            foreach (var root in host.Scenes.AllRoots())
+            {
+                var t = root.Transform;
+                if (t.ChildCount > 0 && t.SceneObject.GetComponents<Component>().Count() <= 1)
+                    for (var i = 0; i < t.ChildCount; i++)
+                    {
+                        var child = t.GetChild(i);
+                        var key = root.Name + "/" + child.SceneObject.Name;
+                        holders[key] = holders.GetValueOrDefault(key) + CountTree(child);
+                    }
+                else holders[root.Name] = holders.GetValueOrDefault(root.Name) + CountTree(t);
+            }
+            return holders;
         }
 
         private static int CountTree(Transform t)

@@ -33,8 +33,8 @@ public static class BossTest
     /// <summary>The squad of the arena, captain first.</summary>
     public static readonly string[] SquadIds = ["Hero_James", "Hero_Emma", "Hero_Mercy"];
 
-    public static int SquadLevel { get; set; } = 10;
-    public static int BossLevel { get; set; } = 1;
+    public static int SquadLevel { get; set; } = 6;
+    public static int BossLevel { get; set; } = 3;
     public static readonly Vector2 SquadPoint = new(0f, -2.2f);
     public static readonly Vector2 BossPoint = new(0f, 1.6f);
 
@@ -77,6 +77,7 @@ public static class BossTest
         {
             Config = data.Config, HeroGroup = squad.HeroGroup, PlayerExp = data.PlayerExp, UsingTransportation = squad.IsUsingTransportation,
             TaskChecking = data.TaskChecking, StopActivity = squad.StopActivity,
+            Manager = manager,
         };
         var monsters = new MonsterAssets(combat, delivery, monsterWorld);
         monsters.Register(runtime.Assets);
@@ -194,6 +195,9 @@ public sealed class BossTestField : BaseMono, ISpawner
         var boss = Boss;
         Boss = null;
         if (boss != null && pools != null && pools.IsActive(boss.SceneObject)) pools.Despawn(boss.SceneObject);
+        // Whatever the last boss summoned leaves the ring with it.
+        foreach (var summon in Combat.Monsters.ToList())
+            if (pools != null && pools.IsActive(summon.SceneObject)) pools.Despawn(summon.SceneObject);
     }
 
     private void HealSquad()

@@ -188,6 +188,9 @@ public class GameLauncher : BaseLauncher
 
     public void OnPauseGame(bool pause) => Time.TimeScale = pause ? 0f : 1f;
 
+    // The save after progress events, and the one a minute, are made here at the end of the frame.
+    public override void LateTick() => GameData.SaveIfDue(Time.UnscaledTimeAsDouble);
+
     public override void ListenEvents()
     {
         Application.PauseChanged += OnApplicationPause;

@@ -25,10 +25,105 @@ public static class GameData
 
     public static bool Contains(string key) => Storage.ContainsKey(key);
 
-    public static void Save() => Storage.Save();
+    /// <summary>
+    /// Writes every value now (the window going to the background, the quit). Any request made
+    /// before is met by it. Nothing is written while saves are held (<see cref="HoldSaves"/>).
+    /// </summary>
+    public static void Save()
+    {
+        if (s_holdReason != null)
+        {
+            if (!s_holdLogged) Engine.Log.Warning("Not saving: " + s_holdReason + "; the save on disk is kept as it is");
+            s_holdLogged = true;
+            return;
+        }
+        Saving?.Invoke();
+        s_requestedBy = null;
+        // On the clock the frames tell (the time of the last frame that asked); before the first, the engine's.
+        s_lastWrite = double.IsNaN(s_now) ? Engine.Time.UnscaledTimeAsDouble : s_now;
+        Storage.Save();
+    }
+
+    // ---- saving after progress ----
+
+    /// <summary>The least time between two saves that requests make; requests inside it wait for its end.</summary>
+    public const double RequestGapSeconds = 1.0;
+
+    /// <summary>The longest a running game goes without a save, whatever happens in it.</summary>
+    public const double PeriodSeconds = 60.0;
+
+    private static string? s_requestedBy;
+    private static double s_lastWrite = double.NaN;
+    private static double s_now = double.NaN;
+    private static string? s_holdReason;
+    private static bool s_holdLogged;
+
+    /// <summary>Raised just before each write, on the main thread: values kept only in memory go into the store here.</summary>
+    public static event Action? Saving;
+
+    /// <summary>What first asked for the save not yet written; null when none waits.</summary>
+    public static string? PendingRequest => s_requestedBy;
+
+    /// <summary>
+    /// Asks for a save after an event that changes progress (a claim, a build, a won battle ...).
+    /// Requests coalesce: all of a frame's, and all within <see cref="RequestGapSeconds"/> of the last
+    /// write, become one write, made by <see cref="SaveIfDue"/> at the end of the frame.
+    /// </summary>
+    public static void RequestSave(string reason) => s_requestedBy ??= reason;
+
+    /// <summary>
+    /// Called once a frame while the game runs: writes when a request waits and the last write is at
+    /// least <see cref="RequestGapSeconds"/> old, or when <see cref="PeriodSeconds"/> passed without one.
+    /// </summary>
+    public static void SaveIfDue(double now)
+    {
+        s_now = now;
+        if (double.IsNaN(s_lastWrite)) s_lastWrite = now; // the period counts from the first frame
+        var since = now - s_lastWrite;
+        if (since < 0) s_lastWrite = now; // the engine's clock started again (a new host)
+        else if (s_requestedBy != null ? since >= RequestGapSeconds : since >= PeriodSeconds) Save();
+    }
+
+    /// <summary>
+    /// Holds every save from now on: the run cannot stand for the player's progress (its world failed
+    /// to load), and writing it would replace the good save with what this run failed to build.
+    /// </summary>
+    public static void HoldSaves(string reason)
+    {
+        if (s_holdReason != null) return;
+        s_holdReason = reason;
+        Engine.Log.Error("Saves are held for the rest of this run: " + reason);
+        Engine.ScreenNotices.Show(HoldNoticeKey, "Progress is not being saved: " + reason + ".");
+    }
+
+    /// <summary>Lets saves be made again, once the run stands for the player's progress after all.</summary>
+    public static void ReleaseSaves()
+    {
+        if (s_holdReason == null) return;
+        Engine.Log.Info("Saves are made again (they were held: " + s_holdReason + ")");
+        s_holdReason = null;
+        s_holdLogged = false;
+        Engine.ScreenNotices.Hide(HoldNoticeKey);
+    }
+
+    /// <summary>The owner key of the held saves' line in <see cref="Engine.ScreenNotices"/>.</summary>
+    public const string HoldNoticeKey = "save-held";
+
+    /// <summary>Why saves are held; null while they are made.</summary>
+    public static string? SavesHeldBecause => s_holdReason;
 
     /// <summary>Drops the in-memory store; the next operation opens the file again.</summary>
-    public static void Clear() => _storage = null;
+    public static void Clear()
+    {
+        _storage = null;
+        Saving = null;
+        s_requestedBy = null;
+        s_lastWrite = double.NaN;
+        s_now = double.NaN;
+        s_holdReason = null;
+        s_holdLogged = false;
+        Engine.ScreenNotices.Hide(HoldNoticeKey);
+    }
 
     public static void Load(IDataPersistent target, bool root) => Storage.Load(target, root);
 
@@ -41,7 +136,13 @@ public static class GameData
     internal static void ResetForTests(string? directory, SaveSettings? settings = null)
     {
         _storage = null;
+        Saving = null;
         Engine.ScreenNotices.Hide(DataStorage.NoticeKey);
+        s_requestedBy = null;
+        s_lastWrite = double.NaN;
+        s_now = double.NaN;
+        s_holdReason = null;
+        s_holdLogged = false;
         s_directory = directory;
         s_settings = settings;
     }

@@ -114,7 +114,7 @@ public sealed class BlueprintManager : BaseSO
             {
                 if (info != null && !IsCacheBlueprintUpToDate(info.Hash))
                     await _downloader.DownloadBlueprintAsync(info.Url, BlueprintZipFilepath, info.Hash, allowHttpOnLoopback, maxDownloadBytes, cts);
-                if (File.Exists(BlueprintZipFilepath)) map = await Task.Run(() => UnzipBlueprint(cts), cts);
+                if (File.Exists(BlueprintZipFilepath)) map = await BackgroundWork.Run(() => UnzipBlueprint(cts), cts);
             }
             catch (Exception e)
             {
@@ -129,7 +129,7 @@ public sealed class BlueprintManager : BaseSO
             foreach (var reader in container.BlueprintReaders)
             {
                 var tables = map;
-                reads.Add((reader, Task.Run(() => ReadBlueprint(reader, tables, cts), cts)));
+                reads.Add((reader, BackgroundWork.Run(() => ReadBlueprint(reader, tables, cts), cts)));
             }
         }
         try
@@ -214,7 +214,8 @@ public sealed class BlueprintManager : BaseSO
     }
 
     /// <summary>
-    /// Every entry whose path ends with the table ending, by its file name; a name seen twice fails.
+    /// Every entry whose name ends with the table ending, by that name; a name seen twice fails, and a
+    /// name with a folder part, "..", or a root is refused and logged.
     /// Entries are unpacked under a cap each and in total, counted on the bytes actually unpacked
     /// (a zip's own size fields can lie), so a small zip that expands to gigabytes is refused.
     /// </summary>
@@ -228,6 +229,13 @@ public sealed class BlueprintManager : BaseSO
         {
             cts.ThrowIfCancellationRequested();
             if (!entry.FullName.EndsWith(blueprintFileType, StringComparison.OrdinalIgnoreCase)) continue;
+            if (EntryNameProblem(entry.FullName) is { } problem)
+            {
+                // A table is known by its bare name; an entry that points into a folder, up out of
+                // one or at a root could stand in for a table from anywhere, so it is never read.
+                Brivaner.LogErrorFormat("The table zip entry \"{0}\" is refused: {1}", entry.FullName, problem);
+                continue;
+            }
             using var bytes = new MemoryStream();
             using (var source = entry.Open())
             {
@@ -249,6 +257,17 @@ public sealed class BlueprintManager : BaseSO
             map.Add(entry.Name, reader.ReadToEnd());
         }
         return map;
+    }
+
+    /// <summary>Why a zip entry's name cannot be a table's: a folder part, "..", or a rooted path; null when it can.</summary>
+    internal static string? EntryNameProblem(string fullName)
+    {
+        if (fullName.Length == 0) return "it has no name";
+        if (fullName.Contains("..", StringComparison.Ordinal)) return "it holds \"..\"";
+        if (fullName[0] is '/' or '\\' || Path.IsPathRooted(fullName) || (fullName.Length > 1 && fullName[1] == ':'))
+            return "it is a rooted path";
+        if (fullName.IndexOfAny(['/', '\\']) >= 0) return "it holds a folder part";
+        return null;
     }
 
     private static string FormatSize(long bytes) => bytes % (1024 * 1024) == 0

@@ -89,15 +89,22 @@ public abstract class GenericBlueprintReaderByRow<THeaderKey, TRecord> : Diction
         if (records >= 64) EnsureCapacity(records);
     }
 
+    private string TableName => GetType().GetCustomAttributes(typeof(BlueprintReaderAttribute), inherit: false) is [BlueprintReaderAttribute a, ..]
+        ? a.DataPath
+        : GetType().Name;
+
     public virtual Task DeserializeFromCsv(string rawCsv)
     {
         CleanUp();
         CsvTextReader? reader = null;
         try
         {
-            reader = CsvHelper.OpenReader(rawCsv);
+            reader = TableReading.OpenReader(rawCsv);
             ReserveRecords(reader, rawCsv);
-            while (reader.Read()) Add(reader);
+            using (CellsReadAsZero.Begin(TableName, reader))
+            {
+                while (reader.Read()) Add(reader);
+            }
             return Task.CompletedTask;
         }
         catch (Exception e)

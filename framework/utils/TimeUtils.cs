@@ -19,10 +19,16 @@ public static class TimeUtils
     /// <summary>A time scale other code may read and set; nothing here acts on it.</summary>
     public static float TargetTimeScale { get; set; } = 1f;
 
-    public static DateTime Now => DateTime.Now;
+    /// <summary>
+    /// The local wall clock the game reads; a run that must repeat itself (a set number of frames)
+    /// puts a clock here that advances with the game's frames.
+    /// </summary>
+    public static Func<DateTime> Clock { get; set; } = static () => DateTime.Now;
+
+    public static DateTime Now => Clock();
 
     /// <summary>Ticks since 1970-01-01 00:00 of the local wall clock (includes the UTC offset).</summary>
-    public static long CurrentTicks => DateTime.Now.Ticks - Epoch.Ticks;
+    public static long CurrentTicks => Now.Ticks - Epoch.Ticks;
 
     /// <summary>Ticks since the Unix epoch.</summary>
     public static long CurrentTicksUtc => DateTime.UtcNow.Ticks - EpochUtc.Ticks;

@@ -334,6 +334,10 @@ public sealed class DeliveryAssets
         var fan = Renderer(o.Transform, "Fan", Art("Fx/telegraph_sector", 2f), Color.White.WithAlpha(0.85f), CombatAssets.GroundLayer, 4);
         // The fan opens along +x; the wedge's middle is its up axis turned back by 45 degrees.
         fan.Transform.LocalRotation = Mathx.RotationZ(45);
+        var fill = Renderer(o.Transform, "Fill", Art("Fx/telegraph_sector", 2f), Color.White.WithAlpha(0.5f), CombatAssets.GroundLayer, 5);
+        fill.Transform.LocalRotation = Mathx.RotationZ(45);
+        wedge.fan = fan.Transform;
+        wedge.fill = fill.Transform;
         wedge.glow_1Fx = Particles(o.Transform, "Glow1", new Color(1f, 0.4f, 0.3f, 0.4f), 10f, 0.5f, 0.1f);
         wedge.glow_2Fx = Particles(o.Transform, "Glow2", new Color(1f, 0.7f, 0.4f, 0.4f), 6f, 0.4f, 0.1f);
         return o;

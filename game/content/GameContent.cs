@@ -109,7 +109,23 @@ public sealed class GameContent
         Framework.Blueprints.dataContainers.Add(Monsters);
         Missions = new MissionAssets(this);
         Framework.Blueprints.dataContainers.Add(Missions.Manager);
+        // The save's values are brought into bounds before any manager initialises from them.
+        Framework.Blueprints.dataContainers.Insert(0, SaveCheck);
     }
+
+    /// <summary>Checks the save's values against the tables as the game data comes up.</summary>
+    public SaveCheck SaveCheck => _saveCheck ??= new SaveCheck
+    {
+        id = "SaveCheck",
+        name = "SaveCheck",
+        walletManager = Data.Wallet,
+        profileManager = Data.Profile,
+        heroManager = Data.Heroes,
+        buildingManagers = [Buildings.Headquarters, Buildings.Mines, Buildings.Woods, Buildings.Kitchens, Buildings.Furnaces, Buildings.Energy, Buildings.Smelder],
+        dungeonManager = Buildings.Dungeons,
+    };
+
+    private SaveCheck? _saveCheck;
 
     /// <summary>Creates the content and registers its scenes with the running engine.</summary>
     public static GameContent Install(EngineRuntime runtime, bool developmentRun = false)
@@ -180,6 +196,7 @@ public sealed class GameContent
         GameLauncher = obj.AddComponent(new GameLauncher
         {
             initOnStart = true,
+            lateTick = true,
             pools = Framework.Pools,
             ticker = Framework.Ticker,
             gameConfig = Data.Config,
@@ -189,12 +206,13 @@ public sealed class GameContent
             particleEmitManager = ParticleEmitters,
         });
         Progression.AddOfflineTimeBinding(new SceneObject("OfflineTime"));
+        obj.AddComponent(new ProgressSaveBindings { content = this });
         AddAdsService();
         if (Analytics is { IsAlive: true } analytics)
             new SceneObject("ZoneAnalytics").AddComponent(new ZoneAnalytics { analytics = analytics, currentWorldId = Data.CurrentWorldId });
         // The screens over the world; the hub opens the main screen when it starts.
         Hud = GameScreens.Build(this, DevelopmentRun);
-        SummonAndTrainingAnswers.Install(Hud);
+        TrainingAnswer.Install(Hud);
         ProgressScreens.Install(Hud);
         // Purchases delivered while the game loaded are granted once the world stands.
         BootScreens.Listen(obj, Framework.LoadingDone, Store.OnGameFullyLoaded);

@@ -58,6 +58,7 @@ public sealed class GameWorld
             StopActivity = content.Screens.StopActivity,
             ShakeCamera = content.World.ShakeCamera,
             ResourceFalling = Fields.ResourceFalling,
+            Manager = content.Monsters,
         });
         // The rain, the rocket barrage and the tornado stop with the world's activity.
         Skills = new HeroSkillAssets(Combat, Delivery) { StopActivity = content.Screens.StopActivity };
@@ -89,6 +90,9 @@ public sealed class GameWorld
 
     public GameplayController Gameplay { get; private set; } = null!;
     public NormalModeController Normal { get; private set; } = null!;
+
+    /// <summary>What the player is shown when no world map could be loaded; none until then.</summary>
+    public BootErrorPanel? NoWorldPanel { get; private set; }
     public TransportationUIController Vehicle { get; private set; } = null!;
 
     /// <summary>Keeps the heroes on the map in line with the squad slots when the squad screen closes.</summary>
@@ -246,6 +250,13 @@ public sealed class GameWorld
         });
         obj.AddComponent(new WorldModeBindings { world = this, normal = normal });
         obj.AddComponent(new MissionBindings { world = this });
+        // No world could load: the player is told why, over everything, with Retry and Quit.
+        normal.worldLoadFailed = (text, retry) =>
+        {
+            NoWorldPanel ??= BootScreens.ErrorPanel();
+            if (text.Length == 0) NoWorldPanel.Hide();
+            else NoWorldPanel.ShowError(text, retry);
+        };
         return normal;
     }
 

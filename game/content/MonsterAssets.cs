@@ -25,6 +25,9 @@ public sealed class MonsterWorld
 
     /// <summary>The drop a killed monster throws, per resource entry of its level.</summary>
     public Template? ResourceFalling { get; init; }
+
+    /// <summary>The monster manager that bosses summon through.</summary>
+    public MonsterManager? Manager { get; init; }
 }
 
 /// <summary>

@@ -30,6 +30,16 @@ public sealed class QuestAssets
     public Event NewBiePointChanged { get; } = new() { id = "event_newbie_current_point_change", name = "event_newbie_current_point_change" };
     public Event NewBieQuestValueChanged { get; } = new() { id = "event_newbie_quest_value_change", name = "event_newbie_quest_value_change" };
 
+    /// <summary>Raised by a quest claim that added points to its book.</summary>
+    public Event QuestPointChanged { get; } = new() { id = "event_current_point_change", name = "event_current_point_change" };
+
+    /// <summary>Raised after the quest screen and the newbie screen close; their HUD buttons recount their dots.</summary>
+    public Event QuestScreenClosed { get; } = new() { id = "after_dismissed_quest_popup", name = "after_dismissed_quest_popup" };
+    public Event NewBieScreenClosed { get; } = new() { id = "after_dismissed_newbie_popup", name = "after_dismissed_newbie_popup" };
+
+    /// <summary>Raised after a login calendar closes; the HUD's day buttons recount their dots.</summary>
+    public Event CalendarClosed { get; } = new() { id = "after_dismissed_daily_reward_popup", name = "after_dismissed_daily_reward_popup" };
+
     public QuestAssets(GameDataAssets data, AddressableManager? addressables = null)
         : this((data ?? throw new ArgumentNullException(nameof(data))).TaskChecking, data.Config, data.Heroes, addressables)
     {

@@ -40,7 +40,7 @@ public class FetchRealTime : BaseMono
     public Func<bool> NetworkAvailable { get; set; } = NetworkInterface.GetIsNetworkAvailable;
 
     /// <summary>The device's local time; replaceable for tests.</summary>
-    public Func<DateTime> DeviceClock { get; set; } = () => DateTime.Now;
+    public Func<DateTime> DeviceClock { get; set; } = () => Brivane.Utils.TimeUtils.Now;
 
     /// <summary>The zone the server time is converted to.</summary>
     public TimeZoneInfo LocalZone { get; set; } = TimeZoneInfo.Local;

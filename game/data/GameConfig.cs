@@ -67,7 +67,7 @@ public class GameConfig : BaseSO, ILastActiveTimeKeeper
     public string FirstMapId = "WorldMap_1";
 
     /// <summary>The device's local wall clock; replaceable so that tests can stand at any instant.</summary>
-    public Func<DateTime> DeviceClock { get; set; } = () => DateTime.Now;
+    public Func<DateTime> DeviceClock { get; set; } = () => Brivane.Utils.TimeUtils.Now;
 
     /// <summary>The engine's unscaled seconds since start; replaceable for tests.</summary>
     public Func<double> UnscaledClock { get; set; } = () => Time.UnscaledTimeAsDouble;
@@ -120,10 +120,28 @@ public class GameConfig : BaseSO, ILastActiveTimeKeeper
 
     public double LastTimeActive => lastActiveTimeVariable != null ? lastActiveTimeVariable.Value : 0d;
 
+    /// <summary>
+    /// Takes now as the time the player was last active, never earlier than the latest time the game
+    /// has seen: a device clock moved back leaves the kept time where it was, carried forward by the
+    /// real time this run has been up since it last took it, so that moving the clock back earns
+    /// nothing and moving it forward again earns only the real time away.
+    /// </summary>
     public void UpdateLastTimeActive()
     {
-        if (lastActiveTimeVariable != null) lastActiveTimeVariable.Value = CurrentSeconds;
+        if (lastActiveTimeVariable == null) return;
+        var now = CurrentSeconds;
+        var unscaled = UnscaledClock();
+        var latest = now;
+        var kept = lastActiveTimeVariable.Value;
+        if (double.IsFinite(kept) && kept > latest) latest = kept;
+        if (_latestSeenAtUnscaled is { } at && unscaled >= at) latest = Math.Max(latest, _latestSeen + (unscaled - at));
+        _latestSeen = latest;
+        _latestSeenAtUnscaled = unscaled;
+        lastActiveTimeVariable.Value = latest;
     }
+
+    private double _latestSeen;
+    private double? _latestSeenAtUnscaled;
 
     public Camera? MainCamera => mainCameraVariable?.Value;
 

@@ -85,6 +85,7 @@ public class OfflineManager : BaseSO
     public void CalculateOfflineTime()
     {
         if (gameConfig == null) return;
+        CheckKeptTimes();
         if (gameConfig.LastTimeActive == 0) gameConfig.UpdateLastTimeActive();
         var now = gameConfig.Now.Ticks / TimeSpan.TicksPerSecond;
         var gap = Math.Max(0f, (float)(now - (long)gameConfig.LastTimeActive));
@@ -93,6 +94,34 @@ public class OfflineManager : BaseSO
         if (TimeOffline / 60f > cap) TimeOffline = cap * 60f;
         if (gameConfig.IsPlayingTutorialMap) return;
         if (TimeOffline / 60f > minMinuteCanClaim) eventShowOfflinePopup?.Raise();
+    }
+
+    /// <summary>The furthest ahead of the device clock a kept last-active time is believed: a clock moved back by more, or an edited save, is taken as now.</summary>
+    public static readonly TimeSpan LastActiveAheadLimit = TimeSpan.FromDays(30);
+
+    /// <summary>
+    /// Brings the saved times into their bounds before they are counted: a stored offline time that
+    /// is not a number or negative is emptied (it would never fill again), and a last-active time
+    /// that is not a time or lies further ahead than <see cref="LastActiveAheadLimit"/> is forgotten,
+    /// so the count starts again from now. Each correction is logged.
+    /// </summary>
+    private void CheckKeptTimes()
+    {
+        var stored = TimeOffline;
+        if (!float.IsFinite(stored) || stored < 0f)
+        {
+            Log.Warning($"The saved offline time {stored} is out of bounds; it reads as 0");
+            TimeOffline = 0f;
+        }
+        var config = gameConfig!;
+        var last = config.LastTimeActive;
+        if (last == 0 || config.lastActiveTimeVariable == null) return;
+        var now = config.CurrentSeconds;
+        if (!double.IsFinite(last) || last < 0 || last > now + LastActiveAheadLimit.TotalSeconds)
+        {
+            Log.Warning($"The saved last-active time {last} is out of bounds (now is {now:0}); the count starts from now");
+            config.lastActiveTimeVariable.Value = 0;
+        }
     }
 
     /// <summary>The amount of one offline reward for the stored time; 0 for the steaks when there is no cap.</summary>
@@ -149,12 +178,23 @@ public class OfflineTimeBinding : BaseMono
     {
         Application.FocusChanged += OnFocusChanged;
         Application.Quitting += OnQuitting;
+        GameData.Saving += OnSaving;
     }
 
     public override void StopListenEvents()
     {
         Application.FocusChanged -= OnFocusChanged;
         Application.Quitting -= OnQuitting;
+        GameData.Saving -= OnSaving;
+    }
+
+    // Every save while the player plays keeps the last-active time with it: a run that is killed
+    // then counts as offline only the time after its last save, never the time it was played.
+    // In the background the time kept when the focus went stands, so that time away counts.
+    private void OnSaving()
+    {
+        if (!Application.IsFocused || Application.IsPaused || Application.IsQuitting) return;
+        offlineManager?.gameConfig?.UpdateLastTimeActive();
     }
 
     private void OnFocusChanged(bool focused)

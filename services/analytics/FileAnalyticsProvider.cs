@@ -33,7 +33,7 @@ public class FileAnalyticsProvider : AbstractAnalyticsProvider
     public override void Initialize(Action onCompleted)
     {
         ready = false;
-        Task.Run(() =>
+        Engine.BackgroundWork.Run(() =>
         {
             try
             {

@@ -27,7 +27,7 @@ public sealed class FileRemoteConfigService(string serverPath, string? overrideP
         return Task.CompletedTask;
     }
 
-    public Task FetchAsync(TimeSpan cacheExpiration) => Task.Run(() =>
+    public Task FetchAsync(TimeSpan cacheExpiration) => Engine.BackgroundWork.Run(() =>
     {
         // Always asks the server: a local file has nothing worth caching.
         var values = Read(ServerPath, required: true);

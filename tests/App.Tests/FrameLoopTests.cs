@@ -66,4 +66,55 @@ public class FrameLoopTests
         Assert.Equal(1f / 60f, stepped.Single(s => s.Frame == 4).Delta, 4);
         Assert.Equal(40f, stepped.Single(s => s.Frame == 5).Delta, 4);
     }
+
+    [Fact]
+    public void A_fixed_step_run_steps_the_same_time_per_frame_and_lands_work_from_other_threads_on_the_same_frame()
+    {
+        using var host = new HeadlessHost();
+        // The machine is slow: each shown frame took half a second.
+        var window = new ScriptedWindow { LastFrameSeconds = 0.5f };
+        var stepped = new List<float>();
+        Task<int>? parse = null;
+        var landedOn = -1;
+        host.Runtime.AddSystem(FramePhase.EarlyFrame, () =>
+        {
+            stepped.Add(Time.UnscaledDeltaTime);
+            // Frame 2 hands slow work to the thread pool; whatever the machine, it is there for frame 3.
+            if (Time.FrameCount == 2) parse = BackgroundWork.Run(() => { Thread.Sleep(200); return 7; });
+            if (landedOn < 0 && parse is { IsCompletedSuccessfully: true }) landedOn = Time.FrameCount;
+        });
+
+        new FrameLoop(host, window).Run(frameBudget: 4, fixedStep: FrameLoop.FixedFrameSeconds);
+
+        Assert.All(stepped, d => Assert.Equal(1f / 60f, d, 5));
+        Assert.Equal(3, landedOn);
+    }
+
+    [Fact]
+    public void A_quit_signal_ends_the_loop_at_its_next_turn_even_while_minimised()
+    {
+        using var host = new HeadlessHost();
+        var window = new ScriptedWindow();
+        var stop = false;
+        // The signal comes after frame 2 while the game runs, and once more in a second run while minimised.
+        window.AfterPresent = n =>
+        {
+            if (n == 2) stop = true;
+            return (window.Focused, window.Minimised);
+        };
+        var loop = new FrameLoop(host, window) { StopRequested = () => stop };
+
+        loop.Run(frameBudget: 100);
+        Assert.Equal(2, loop.Frames);
+
+        stop = false;
+        window.AfterPresent = null;
+        window.Minimised = true;
+        var sleeps = 0;
+        window.OnSleep = () => stop = ++sleeps == 3;
+        var second = new FrameLoop(host, window) { StopRequested = () => stop };
+        second.Run(frameBudget: 100);
+        Assert.Equal(3, sleeps);
+        Assert.Equal(0, second.Frames);
+    }
 }

@@ -14,15 +14,31 @@ public class SceneListTests
 
     public static TheoryData<string> Scenes() => new(SceneChooser.DevScenes.Select(s => s.Name));
 
+    /// <summary>The rows of CI's table of frames (scene, frames, five minimums, reason), comments left out.</summary>
+    private static List<string[]> FrameTable() =>
+        RepositoryFile(".ci/frames.tsv").Split('\n')
+            .Where(l => l.Length > 0 && !l.StartsWith('#'))
+            .Skip(1)
+            .Select(l => l.Split('\t'))
+            .ToList();
+
     [Theory]
     [MemberData(nameof(Scenes))]
     public void The_readme_lists_the_scene_and_ci_runs_it(string scene)
     {
         Assert.Contains($"| `{scene}` |", RepositoryFile("README.md"), StringComparison.Ordinal);
-        var ciScenes = RepositoryFile(".ci/run").Split('\n').Single(l => l.TrimStart().StartsWith("scenes=(", StringComparison.Ordinal));
-        Assert.Contains(" " + scene + " ", ciScenes.Replace("(", "( ", StringComparison.Ordinal).Replace(")", " )", StringComparison.Ordinal), StringComparison.Ordinal);
-        // ... and knows what its last frame must draw.
-        Assert.Matches(@"\[" + System.Text.RegularExpressions.Regex.Escape(scene) + @"\]=""\d+ \d+ \d+ \d+ \d+""", RepositoryFile(".ci/run"));
+        // CI runs every scene of its table, and knows how long and what its last frame must draw.
+        Assert.Contains("frames.tsv", RepositoryFile(".ci/run"), StringComparison.Ordinal);
+        var row = Assert.Single(FrameTable(), r => r[0] == scene);
+        Assert.Equal(8, row.Length);
+        Assert.All(row[1..7], n => Assert.Matches(@"^\d+$", n));
+        Assert.NotEmpty(row[7]);
+    }
+
+    [Fact]
+    public void Cis_table_names_only_scenes_there_are()
+    {
+        Assert.All(FrameTable(), r => Assert.True(SceneChooser.IsKnown(r[0]), $"no scene '{r[0]}'"));
     }
 
     [Fact]

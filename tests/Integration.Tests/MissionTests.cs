@@ -134,3 +134,54 @@ public sealed class KillMissionTests : WorldSession
         return await task;
     }
 }
+
+/// <summary>The HUD's mission cell over the real first world: its completed look, and a claim that books its reward once.</summary>
+public sealed class MissionCellTests : WorldSession
+{
+    private sealed class Signals : Brivane.Events.IEventListener<TaskChecking>
+    {
+        public List<TaskChecking> Values { get; } = [];
+        public void OnEventRaised(TaskChecking value) => Values.Add(value);
+    }
+
+    [Fact]
+    public async Task A_reached_mission_turns_the_cell_gold_and_its_claim_books_the_exact_reward_once_while_the_tokens_only_fly()
+    {
+        var (host, content, world) = Boot();
+        using var _ = host;
+        var csv = "MapId,Index,MissionType,TargetId,TargetIcon,OverrideMissionDesc,TargetMonsterLevel,TargetValue,IsBlockOtherBuilding,RewardType,RewardValue\n"
+            + $"{content.Data.Config.FirstMapId},1,Kill,Monster_Slime,,,1,1,false,Diamond,45\n";
+        var manager = content.Missions.Manager;
+        manager.Records.Clear();
+        await manager.Records.DeserializeFromCsv(csv);
+        manager.CurrentTargetCount = 0;
+        content.Missions.Row.Open();
+        var cell = content.Hud!.MissionCell!;
+        host.StepFrames(2);
+        Assert.Equal("Defeat Slime", cell.txtMissionName!.Value);
+        Assert.Equal("0/1", cell.txtProgress!.Value);
+        Assert.Equal("45", cell.txtRewardvalue!.Value);
+        Assert.False(cell.IsCompletedLook);
+
+        var slime = world.Combat.Monsters.OfType<Monster>().First(m => m is { DataId: "Monster_Slime", Level: 1 });
+        content.Missions.Kill.OnMonsterDie(slime);
+        Assert.True(host.RunUntil(() => cell.IsCompletedLook, 60 * 3) >= 0, "the cell never turned to its completed look");
+        Assert.Equal("1/1", cell.txtProgress.Value);
+
+        var signals = new Signals();
+        content.Data.TaskChecking.AddListener(signals);
+        var before = content.Data.Wallet.CurrentResourceValue(EResourceType.Diamond);
+        Tap(host, (RectTransform)cell.clearLook!.Transform.Find("Claim")!);
+        Assert.Equal(before + 45, content.Data.Wallet.CurrentResourceValue(EResourceType.Diamond));
+        // A second tap (the look is gone) and the whole flight after it change nothing more, and no
+        // provisional add or pay-back tells the quests of production or spending.
+        cell.OnClickClaimMission();
+        host.StepSeconds(3);
+        Assert.Equal(before + 45, content.Data.Wallet.CurrentResourceValue(EResourceType.Diamond));
+        Assert.DoesNotContain(signals.Values, s => s.Id == nameof(EResourceType.Diamond) && s.Type is ETaskChecking.PayResource or ETaskChecking.ProductionResource);
+        // The end of the chain takes the cell away.
+        Assert.Null(manager.CurrentItemRecord);
+        Assert.False(cell.container!.ActiveSelf);
+        content.Data.TaskChecking.RemoveListener(signals);
+    }
+}

@@ -39,7 +39,7 @@ public sealed class PlaythroughTests : WorldSession
         var gold = Owned(content, EResourceType.Gold);
         var captive = Assert.IsType<HeroBuilding>(content.World.Buildings.Find("Captive_1"));
         // The mission row's chain: its first mission came up with the map.
-        var missions = new Missions(me, content);
+        var missions = new Missions(host, me, content);
         Assert.Equal(1, content.Missions.Manager.CurrentItemIndex);
 
         // Out of the camp to the nearest trees: standing by them, the heroes fell them and the wood is booked.
@@ -61,6 +61,35 @@ public sealed class PlaythroughTests : WorldSession
         Assert.All(world.Combat.Heroes, h => Assert.True(h.IsAlive, h.DataId + " fell"));
         // The first mission: five of the camp's level-1 slimes.
         missions.Claim(1, "five slimes", seconds: 60);
+
+        // The quest button counted today's login when the world came up: on the quest screen the
+        // daily book's login item pays its Gold, and the screen closes with its close button.
+        Tap(host, HudButton(content, "Quests"));
+        var quests = me.Screen<QuestPopup>();
+        Assert.Equal(EQuestId.Daily, quests.CurrentQuestId);
+        var login = quests.Items.First(i => i.CanClaim);
+        Assert.Equal(EQuestType.DailyLogin, login.RecordItem!.Value.QuestType);
+        gold = Owned(content, EResourceType.Gold);
+        Tap(host, (RectTransform)login.btnClaim!.Transform);
+        Assert.Equal(gold + login.RecordItem.Value.QuestRewardCount, Owned(content, EResourceType.Gold));
+        Assert.True(login.IsClaimed && !login.CanClaim);
+        me.WaitFor(() => content.Hud!.Controller.Current is QuestPopup, "the quest's reward screen tapped away");
+        Tap(host, (RectTransform)quests.SceneObject.GetComponentsInChildren<RectTransform>(true).First(t => t.SceneObject.Name == "Close"));
+        me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the quest screen closed");
+
+        // The events button folds out the calendars: the 7-day calendar's first day is today's; a
+        // tap on it pays its Gold and closes the calendar.
+        Tap(host, HudButton(content, "Events"));
+        Tap(host, HudButton(content, "Day 7"));
+        var calendar = me.Screen<Event7DayPopup>();
+        var day1 = calendar.items[0];
+        Assert.True(day1.isToday && day1.claimable);
+        gold = Owned(content, EResourceType.Gold);
+        Tap(host, (RectTransform)day1.Transform);
+        Assert.Equal(gold + 500, Owned(content, EResourceType.Gold));
+        Assert.Equal(1, content.Offers.Daily7.DayClaimed);
+        me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the calendar and its reward screen closed");
+        Tap(host, HudButton(content, "Events"));
 
         // The cocoon by the slimes (the heroes may have broken it in the fight): once broken, Emma
         // joins the roster and the squad, and the cocoon is gone for good.
@@ -254,8 +283,11 @@ public sealed class PlaythroughTests : WorldSession
         Assert.True(content.World.Stories.IsStoryCompleted("W1_Mission_Summon"), "the summoning circle's story");
 
         // Back from the shaft, the summoning circle across the camp, built the same way (the chain
-        // asks for it before the shaft, whose goals then stand reached); three taps on it summon
-        // (the day's free summons, whose advertisement the development ads grant at once).
+        // asks for it before the shaft, whose goals then stand reached). A tap on the built circle
+        // opens the summon screen: a free summon of the day, its rewarded test ad watched to the end,
+        // then summons of ten paid with hero tickets (the dev panel's grant), each reveal watched to
+        // its end with every new hero's entrance tapped away, summoning again from the reveal until a
+        // hero joins the roster.
         var circle = Assert.IsType<SummonBuilding>(content.World.Buildings.Find("Summon_1"));
         TopUp(content, circle.UnlockRequirementModel);
         me.Enter(circle);
@@ -263,14 +295,71 @@ public sealed class PlaythroughTests : WorldSession
         Tap(host, (RectTransform)circle.WorldUIBuildInfo!.interactionImage!.Transform);
         me.WaitFor(() => circle is { Unlocked: true, IsUnlocking: false } && circle.WorldUIBuild is { IsShown: true, IsBlocked: false } && !content.Screens.StopActivity.Value.IsStop, "the circle built", seconds: 20);
         missions.Claim(11, "the summoning circle built");
-        me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the circle's screens read");
-        for (var i = 0; i < 3; i++) Tap(host, (RectTransform)circle.WorldUIBuild!.interactionImage!.Transform);
-        missions.Claim(12, "three heroes summoned");
+        var heroes = content.Data.Heroes;
+        var owned = heroes.PlayerHeroModels.Values.Where(m => m.Unlocked).Select(m => m.Id).ToHashSet();
+        var summonRow = heroes.SummonHeroRecord;
+        Tap(host, (RectTransform)circle.WorldUIBuild!.interactionImage!.Transform);
+        var summon = me.Screen<SummonPopup>();
+        var roll = content.Hud!.Controller.GetPopup<RollHeroPopup>();
+        var copies = content.Data.CollectedCopyNumber.Value;
+        var drawn = 0;
+        void Reveal(string what) => me.WaitFor(() =>
+        {
+            if (content.Hud.Controller.Current is NewHeroPopup { CanClose: true } fresh) Tap(host, fresh.imgBG!);
+            return content.Hud.Controller.Current is RollHeroPopup { RollComplete: true };
+        }, what, seconds: 60);
+        var free = content.Screens.Heroes.RemainingAdsSummon.Value;
+        Assert.Equal(summonRow.AdsSummonNumberPerDay, free);
+        // The free summon's button waits for an ad to be ready, then plays it.
+        var adButton = summon.btnAdsSummon!.GetComponent<AdsRewardButton>()!;
+        me.WaitFor(() => adButton.btn!.isInteractable, "a rewarded ad ready", seconds: 10);
+        Tap(host, (RectTransform)summon.btnAdsSummon.Transform);
+        Assert.True(content.AdOverlays?.Reward is { IsShown: true }, "the free summon showed no ad");
+        WatchAdIfShown(host, content);
+        Reveal("the free summon's reveal");
+        Assert.Equal(free - 1, content.Screens.Heroes.RemainingAdsSummon.Value);
+        drawn += roll.RollResults.Count;
+        for (var pull = 0; pull < 6 && heroes.PlayerHeroModels.Values.All(m => !m.Unlocked || owned.Contains(m.Id)); pull++)
+        {
+            Grant(content, new Dictionary<EResourceType, double> { [summonRow.MainResourceType] = 10 });
+            var heroTickets = Owned(content, summonRow.MainResourceType);
+            var button = roll.btnSummon_2!;
+            me.WaitFor(() => button.IsInteractive, "the summon of ten within reach", seconds: 2);
+            Tap(host, (RectTransform)button.Transform);
+            Assert.Equal(heroTickets - 10, Owned(content, summonRow.MainResourceType));
+            Reveal("the reveal of ten");
+            Assert.Equal(10, roll.Cards.Count);
+            drawn += roll.RollResults.Count;
+        }
+        // The summon level counts every copy drawn.
+        Assert.Equal(copies + drawn, content.Data.CollectedCopyNumber.Value);
+        var recruit = heroes.PlayerHeroModels.Values.First(m => m.Unlocked && !owned.Contains(m.Id));
+        host.StepSeconds(0.3f);
+        Tap(host, (RectTransform)roll.btnContinue!.Transform);
+        me.WaitFor(() => content.Hud.Controller.Current is SummonPopup, "the reveal closing");
+        Tap(host, Child(summon.Transform, "Close"));
+        me.WaitFor(() => content.Hud.Controller.Current is MainMenuPopup, "the summon screen closing");
+
+        missions.Claim(12, "heroes summoned");
         missions.Claim(13, "the shaft built");
         // The first run was the dungeon mission. The chain goes on with the woods' level-3 slimes,
         // Naava's cocoon and the second mist, which this first-hour squad leaves for later.
         missions.Claim(14, "the shaft entered");
         Assert.Equal(15, content.Missions.Manager.CurrentItemIndex);
+
+        // The HUD's squad button opens the squad, where a tap on the new hero's card puts it into a
+        // free slot; closing brings it onto the map.
+        Tap(host, Child(content.Hud.MainScreen!.Transform, "Squad"));
+        var squad = me.Screen<HeroSquadPopup>();
+        var slots = heroes.HeroInSquadNumber;
+        var card = squad.Cards.Single(c => c.HeroModel == recruit);
+        Tap(host, (RectTransform)card.button!.Transform);
+        Assert.True(heroes.IsHeroInSquad(recruit.Id, out var recruitSlot), recruit.Id + " did not join the squad");
+        Assert.Equal(slots + 1, heroes.HeroInSquadNumber);
+        Assert.Equal(recruit.Id, squad.Units[recruitSlot].HeroId);
+        Tap(host, Child(squad.Transform, "Close"));
+        me.WaitFor(() => content.Hud.Controller.Current is MainMenuPopup && world.Combat.Heroes.Any(h => h.DataId == recruit.Id), recruit.Id + " on the map", seconds: 10);
+
         Assert.Empty(Logged.Errors);
 
         // Quitting saves. The same player back at the same instant finds everything as it was, the
@@ -318,25 +407,33 @@ public sealed class PlaythroughTests : WorldSession
     }
 
     /// <summary>
-    /// The mission row's part, as the row will play it: a reached goal is claimed, its reward lands
-    /// in the wallet, and the next mission comes up.
+    /// The HUD's mission cell, as the player uses it: once the goal is reached the cell turns to its
+    /// completed look, a tap on its claim button books the reward in the wallet at once, and the next
+    /// mission comes up (the reward's tokens fly to the counter after the booking).
     /// </summary>
-    private sealed class Missions(Player me, GameContent content)
+    private sealed class Missions(HeadlessHost host, Player me, GameContent content)
     {
         public void Claim(int index, string what, float seconds = 10)
         {
             var manager = content.Missions.Manager;
+            var cell = content.Hud!.MissionCell!;
             Assert.Equal(index, manager.CurrentItemIndex);
-            me.WaitFor(() => manager.CanClaim, "mission " + index + ": " + what + " (" + manager.ProgressText + ")", seconds);
+            me.WaitFor(() => manager.CanClaim && cell.IsCompletedLook && !me.Reading, "mission " + index + ": " + what + " (" + manager.ProgressText + ")", seconds + 1);
             var reward = manager.CurrentItemRecord!.Reward;
             var before = Owned(content, reward.RewardType);
-            Assert.True(content.Missions.Row.Claim());
+            Tap(host, (RectTransform)cell.clearLook!.Transform.Find("Claim")!);
             Assert.Equal(before + reward.RewardValue, Owned(content, reward.RewardType));
             Assert.Equal(index + 1, manager.CurrentItemIndex);
-            // The reward screen shows what the claim paid; a tap puts it away.
-            me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the reward screen of mission " + index + " tapped away");
+            Assert.False(cell.IsCompletedLook);
+            // A moment for the next mission's story, which the player reads on.
+            for (var i = 0; i < 60; i++) me.Frame();
+            me.WaitFor(() => !me.Reading, "the story of mission " + (index + 1) + " read");
         }
     }
+
+    /// <summary>A button of the main screen by its name.</summary>
+    private static RectTransform HudButton(GameContent content, string name) =>
+        (RectTransform)content.Hud!.MainScreen!.SceneObject.GetComponentsInChildren<Engine.UI.RectTransform>(true).First(t => t.SceneObject.Name == name && t.SceneObject.ActiveInHierarchy);
 
     /// <summary>What a save keeps of a game, as text by name: the wallet, the player, the heroes and squad, the buildings, talents, dungeons and stories.</summary>
     private static SortedDictionary<string, string> Snapshot(GameContent c)
@@ -381,6 +478,24 @@ public sealed class PlaythroughTests : WorldSession
             var lack = amount - Owned(content, kind);
             if (lack > 0) content.Data.Wallet.Add(kind, lack, false);
         }
+    }
+
+    /// <summary>The first rect of that name under a transform, depth first.</summary>
+    private static RectTransform Child(Transform root, string name)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.SceneObject.Name == name && child is RectTransform rt) return rt;
+            try
+            {
+                return Child(child, name);
+            }
+            catch (InvalidOperationException)
+            {
+                // Not under this one.
+            }
+        }
+        throw new InvalidOperationException("no " + name + " under " + root.SceneObject.Name);
     }
 
     private static double Owned(GameContent content, EResourceType type) => (double)content.Data.Wallet.CurrentResourceValue(type);
@@ -450,7 +565,7 @@ public sealed class PlaythroughTests : WorldSession
             [.. from y in new[] { 0.7f, 0.62f, 0.78f, 0.54f, 0.46f, 0.38f } from x in new[] { 0.5f, 0.3f, 0.7f, 0.15f, 0.85f } select (x, y)];
 
         /// <summary>A story or a screen over the main screen is up: the world waits for the player's taps.</summary>
-        private bool Reading => _story.Showing != null || content.Hud?.Controller.Current is not MainMenuPopup;
+        public bool Reading => _story.Showing != null || content.Hud?.Controller.Current is not MainMenuPopup;
 
         private static string PathOf(Transform? t) => t == null ? "" : PathOf(t.Parent) + "/" + t.SceneObject.Name;
 

@@ -9,7 +9,7 @@ namespace Integration.Tests;
 /// headless, with the log watched. A test may boot several times over the same folder, as a player
 /// who quits and comes back.
 /// </summary>
-public abstract class WorldSession() : GameDataFolder("world")
+public abstract class WorldSession(string folder = "world") : GameDataFolder(folder)
 {
     /// <summary>
     /// Boots the game of a player past the tutorial (the first world unless a save says otherwise),
@@ -47,5 +47,17 @@ public abstract class WorldSession() : GameDataFolder("world")
         rect.GetWorldCorners(corners);
         host.Tap(Engine.UI.UiSystem.WorldToScreen(rect, (corners[0] + corners[2]) * 0.5f));
         host.StepFrames(1);
+    }
+
+    /// <summary>When a rewarded test ad is on screen, plays it to its end and taps its collect button, as a player watching it does.</summary>
+    protected static void WatchAdIfShown(HeadlessHost host, Varnholt.Content.GameContent content)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(content);
+        host.StepFrames(2);
+        if (content.AdOverlays?.Reward is not { IsShown: true } reward) return;
+        host.StepSeconds(reward.duration + 0.1f);
+        Tap(host, (Engine.UI.RectTransform)reward.collectButton!.TargetGraphic!.Transform);
+        host.StepFrames(5);
     }
 }

@@ -56,7 +56,7 @@ public sealed class ArrayGenericConverter : DefaultTypeConverter
     {
         if (string.IsNullOrEmpty(text)) return null;
         var elementType = type.GetElementType()!;
-        var converter = CsvHelper.GetTypeConverter(elementType);
+        var converter = TableReading.GetTypeConverter(elementType);
         var parts = text.Split(delimiter);
         var array = Array.CreateInstance(elementType, parts.Length);
         for (var i = 0; i < parts.Length; i++) array.SetValue(converter.ConvertFromString(parts[i], elementType), i);
@@ -78,7 +78,7 @@ public sealed class ListGenericConverter : DefaultTypeConverter
         var elementType = type.GetGenericArguments()[0];
         var list = (IList)(type.IsInterface ? Activator.CreateInstance(typeof(List<>).MakeGenericType(elementType))! : Activator.CreateInstance(type)!);
         if (string.IsNullOrEmpty(text)) return list;
-        var converter = CsvHelper.GetTypeConverter(elementType);
+        var converter = TableReading.GetTypeConverter(elementType);
         foreach (var part in text.Split(delimiter)) list.Add(converter.ConvertFromString(part, elementType));
         return list;
     }
@@ -87,7 +87,7 @@ public sealed class ListGenericConverter : DefaultTypeConverter
     {
         if (value is not IEnumerable items) return null;
         var elementType = type.IsGenericType ? type.GetGenericArguments()[0] : typeof(object);
-        var converter = CsvHelper.GetTypeConverter(elementType);
+        var converter = TableReading.GetTypeConverter(elementType);
         return string.Join(delimiter, items.Cast<object?>().Select(item => converter.ConvertToString(item, elementType)));
     }
 }
@@ -98,7 +98,7 @@ public sealed class ReadonlyCollectionConverter : ITypeConverter
     {
         var elementType = type.GetGenericArguments()[0];
         var listType = typeof(List<>).MakeGenericType(elementType);
-        var list = CsvHelper.GetTypeConverter(listType).ConvertFromString(text, listType);
+        var list = TableReading.GetTypeConverter(listType).ConvertFromString(text, listType);
         return Activator.CreateInstance(typeof(ReadOnlyCollection<>).MakeGenericType(elementType), list);
     }
 
@@ -122,8 +122,8 @@ public sealed class DictionaryGenericConverter : DefaultTypeConverter
         var args = type.GetGenericArguments();
         var dict = (IDictionary)(type.IsInterface ? Activator.CreateInstance(typeof(Dictionary<,>).MakeGenericType(args))! : Activator.CreateInstance(type)!);
         if (string.IsNullOrEmpty(text)) return dict;
-        var keyConverter = CsvHelper.GetTypeConverter(args[0]);
-        var valueConverter = CsvHelper.GetTypeConverter(args[1]);
+        var keyConverter = TableReading.GetTypeConverter(args[0]);
+        var valueConverter = TableReading.GetTypeConverter(args[1]);
         foreach (var item in text.Split(delimiterItem))
         {
             var parts = item.Split(delimiterPair);
@@ -138,8 +138,8 @@ public sealed class DictionaryGenericConverter : DefaultTypeConverter
     {
         if (value is not IDictionary dict) return null;
         var args = type.IsGenericType ? type.GetGenericArguments() : [typeof(object), typeof(object)];
-        var keyConverter = CsvHelper.GetTypeConverter(args[0]);
-        var valueConverter = CsvHelper.GetTypeConverter(args[1]);
+        var keyConverter = TableReading.GetTypeConverter(args[0]);
+        var valueConverter = TableReading.GetTypeConverter(args[1]);
         var items = new List<string>(dict.Count);
         foreach (DictionaryEntry entry in dict)
             items.Add(keyConverter.ConvertToString(entry.Key, args[0]) + delimiterPair + valueConverter.ConvertToString(entry.Value, args[1]));
@@ -166,7 +166,7 @@ public class PairGenericConverter : DefaultTypeConverter
         var parts = text.Split(delimiterPair);
         if (parts.Length < Arity) throw new FormatException("'" + text + "' has fewer than " + Arity + " parts.");
         var values = new object?[Arity];
-        for (var i = 0; i < Arity; i++) values[i] = CsvHelper.GetTypeConverter(args[i]).ConvertFromString(parts[i], args[i]);
+        for (var i = 0; i < Arity; i++) values[i] = TableReading.GetTypeConverter(args[i]).ConvertFromString(parts[i], args[i]);
         return Activator.CreateInstance(type, values);
     }
 
@@ -175,7 +175,7 @@ public class PairGenericConverter : DefaultTypeConverter
         if (value is not ITuple tuple) return base.ConvertToString(value, type);
         var args = type.IsGenericType ? type.GetGenericArguments() : value.GetType().GetGenericArguments();
         var texts = new string?[Arity];
-        for (var i = 0; i < Arity; i++) texts[i] = CsvHelper.GetTypeConverter(args[i]).ConvertToString(tuple[i], args[i]);
+        for (var i = 0; i < Arity; i++) texts[i] = TableReading.GetTypeConverter(args[i]).ConvertToString(tuple[i], args[i]);
         return string.Join(delimiterPair, texts);
     }
 }

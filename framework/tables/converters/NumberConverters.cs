@@ -29,7 +29,9 @@ public sealed class Int32Converter : DefaultTypeConverter
     {
         if (string.IsNullOrEmpty(text)) return 0;
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return n;
-        throw TypeConverterException.CannotConvert(text, type);
+        // A whole-number cell never fails: any other text reads as 0, and the table says so once.
+        CellsReadAsZero.Note(text);
+        return 0;
     }
 }
 

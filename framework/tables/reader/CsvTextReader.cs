@@ -3,8 +3,8 @@ namespace Brivane.BlueprintFlow.BlueprintReader.Converter;
 /// <summary>
 /// A forward-only reader of one CSV text held in memory (RFC 4180): the first row is the header,
 /// fields are separated by ',', a field may be enclosed in double quotes and then hold commas,
-/// line breaks and doubled quotes. Header names match exactly (ordinal). Lines that are entirely
-/// empty are skipped. Cell texts are made only when asked for, once per row.
+/// line breaks and doubled quotes. Header names match exactly (ordinal) and are unique; a row may
+/// be shorter than the header but never wider. Lines that are entirely empty are skipped. Cell texts are made only when asked for, once per row.
 /// </summary>
 public sealed class CsvTextReader : IDisposable
 {
@@ -44,7 +44,11 @@ public sealed class CsvTextReader : IDisposable
         for (var i = 0; i < header.Length; i++)
         {
             header[i] = GetField(i);
-            _headerIndex.TryAdd(header[i], i);
+            // Two columns of one name would leave the second unread whatever it holds; a column
+            // without a name is read by no one, so several of those are harmless.
+            if (!_headerIndex.TryAdd(header[i], i) && header[i].Length > 0)
+                throw new FormatException("Row 1: the header has two columns named '" + header[i] + "' (columns "
+                                          + (_headerIndex[header[i]] + 1) + " and " + (i + 1) + ").");
         }
         Row = 1;
         _fieldCount = 0;
@@ -67,6 +71,11 @@ public sealed class CsvTextReader : IDisposable
             return false;
         }
         Row++;
+        // A stray ',' moves every cell after it one column to the right: the row reads as other
+        // values than were meant, so it stops the read instead.
+        if (_fieldCount > _header.Length)
+            throw new FormatException("Row " + Row + " has " + _fieldCount + " cells and its header has " + _header.Length
+                                      + ": column " + (_header.Length + 1) + " has no name.");
         return true;
     }
 

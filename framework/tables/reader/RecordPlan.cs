@@ -31,7 +31,7 @@ internal sealed class RecordPlan
     {
         RecordType = recordType;
         RequireKey = recordType.GetCustomAttribute<HeaderKeyAttribute>(inherit: false)?.HeaderKey ?? "";
-        foreach (var member in CsvHelper.GetAllFieldMemberInfos(recordType))
+        foreach (var member in TableReading.GetAllFieldMemberInfos(recordType))
         {
             if (RecordReader.IsCollection(member.MemberType))
             {
@@ -199,15 +199,18 @@ internal sealed class RecordPlan
     private bool StartsRecord(Binding bound, CsvTextReader csv)
     {
         var key = bound.KeyColumn;
-        // A missing key column, or a row too short to reach it, is read by name: that logs why.
-        if (key < 0 || !csv.HasCell(key)) return CsvHelper.GetField(csv, RequireKey).Length > 0;
+        // Without its key column no element of this type could ever start, and the record that
+        // holds them would read as if it had none: the table stops here, naming the column.
+        if (key < 0) throw new RecordReadException("The table has no column '" + RequireKey + "', which " + RecordType.Name + " is keyed by.");
+        // A row too short to reach the key cell is read by name: that logs why.
+        if (!csv.HasCell(key)) return TableReading.GetField(csv, RequireKey).Length > 0;
         return !csv.HasEmptyCell(key);
     }
 
     /// <summary>The "{0} - {1} : {2} - {3}" failure of a one-cell member.</summary>
     private RecordReadException Fail(CsvTextReader csv, MemberInfo member, Exception e) =>
         new(string.Format(CultureInfo.InvariantCulture, "{0} - {1} : {2} - {3}",
-            CsvHelper.GetField(csv, RequireKey), member.MemberName, CsvHelper.GetField(csv, member.MemberName), e));
+            TableReading.GetField(csv, RequireKey), member.MemberName, TableReading.GetField(csv, member.MemberName), e));
 
     /// <summary>
     /// The key of the record just read from the row, as the table's or collection's key type. When
@@ -219,7 +222,7 @@ internal sealed class RecordPlan
         var key = _keyMember;
         return key != null && key.MemberType == typeof(TKey) && WritesInPlace
             ? FieldAccess.At<TKey>(ref start, key.Offset)
-            : CsvHelper.GetField<TKey>(csv, RequireKey);
+            : TableReading.GetField<TKey>(csv, RequireKey);
     }
 
     private Binding Bind(CsvTextReader csv)
@@ -279,7 +282,7 @@ internal sealed class RecordPlan
 
         public override void Refresh()
         {
-            var converter = CsvHelper.TypeConverterCache.GetConverter(MemberType);
+            var converter = TableReading.TypeConverterCache.GetConverter(MemberType);
             if (ReferenceEquals(_parse?.Converter, converter)) return;
             _parse = MemberType == typeof(TValue) || converter.GetType() == typeof(EnumConverter)
                 ? CellParser<TValue>.For(converter, MemberType)

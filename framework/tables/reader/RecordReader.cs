@@ -103,7 +103,7 @@ public sealed class RecordReader
         foreach (var member in _plan.OneCell)
         {
             var value = inputObject == null ? null : member.GetValue(inputObject);
-            cells.Add(CsvHelper.GetTypeConverter(member.MemberType).ConvertToString(value, member.MemberType) ?? "");
+            cells.Add(TableReading.GetTypeConverter(member.MemberType).ConvertToString(value, member.MemberType) ?? "");
         }
         rows.Add(cells);
 

@@ -11,6 +11,9 @@ public abstract class LevelledBuildingManager : BaseDataContainer, IWorkPlaceSou
     public WorkPlaceDirectory? workPlaces;
 
     public abstract BaseManufactureBuildingModel? FindWorkPlace(string buildingId);
+
+    /// <summary>The ids of the kind's table, in its order.</summary>
+    public abstract IEnumerable<string> BuildingIds { get; }
 }
 
 /// <summary>
@@ -53,6 +56,8 @@ public abstract class LevelledBuildingManager<TBlueprint, TRecord, TModel> : Lev
     }
 
     public override BaseManufactureBuildingModel? FindWorkPlace(string buildingId) => FindModel(buildingId);
+
+    public override IEnumerable<string> BuildingIds => _blueprint.Keys;
 
     protected abstract TModel CreateModel(TRecord record);
 }

@@ -40,7 +40,7 @@ public class NewBieQuestManager : BaseDataContainer, ITaskChecking
     /// <summary>The table's first record; empty when the table is.</summary>
     public NewBieQuestRecord Record => _blueprint.Count > 0 ? _blueprint.Values.First() : default;
 
-    private long NowTicks => (gameConfig?.Now ?? DateTime.Now).Ticks;
+    private long NowTicks => (gameConfig?.Now ?? Brivane.Utils.TimeUtils.Now).Ticks;
 
     public override void Initialize()
     {

@@ -15,7 +15,7 @@ public class DailyProductLimit : BaseSO, IPurchaseGrant, IPurchaseGate
     public Dictionary<string, LongVariable> nextTimeCanBuy = new(StringComparer.Ordinal);
 
     /// <summary>The device's local clock.</summary>
-    public Func<DateTime> localNow = () => DateTime.Now;
+    public Func<DateTime> localNow = () => Brivane.Utils.TimeUtils.Now;
 
     /// <summary>Ticks of the start of tomorrow on the local calendar.</summary>
     public static long NextLocalMidnight(DateTime now) => now.Date.AddDays(1).Ticks;

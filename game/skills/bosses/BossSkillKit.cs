@@ -75,10 +75,10 @@ public static class BossSkillKit
     /// <paramref name="start"/>, entry i the gap from hit i−1. The array is made once per copy and
     /// refilled on later activations.
     /// </summary>
-    public static WaitForSeconds[] RefillHitWaits(ref WaitForSeconds[]? waits, float[] times, float start = 0f)
+    public static WaitForSeconds[] RefillHitWaits(ref WaitForSeconds[]? waits, IReadOnlyList<float> times, float start = 0f)
     {
-        if (waits == null || waits.Length != times.Length) waits = new WaitForSeconds[times.Length];
-        for (var i = 0; i < times.Length; i++)
+        if (waits == null || waits.Length != times.Count) waits = new WaitForSeconds[times.Count];
+        for (var i = 0; i < times.Count; i++)
         {
             var gap = i == 0 ? times[0] - start : times[i] - times[i - 1];
             var w = waits[i] ??= new WaitForSeconds(0f);
@@ -201,51 +201,4 @@ public static class BossSkillKit
     {
         for (var i = 0; i < enemies.Count; i++) Hit(enemies[i], ref packet, from, roll, pools, hitEffect);
     }
-}
-
-/// <summary>
-/// The normal attack that the computer, dragon fruit and three-head dog bosses share: find the
-/// nearest enemy in <see cref="BaseSkillSO.UsingRange"/> (none ends the use), turn to it, swing at
-/// the attack speed, and at the hit time strike the nearest enemy in the facing half-plane within
-/// its reach, searched anew. <c>strike</c> deals the hit with the skill's packet and moves its
-/// chain; a swing that finds nobody moves nothing.
-/// </summary>
-public static class ForwardHitNormal
-{
-    public static IEnumerator Run(BaseSkillSO skill, string anim, float hitTime, float reach, Template? swingEffect, Vector3 swingScale,
-        Action<IDamageTaker, int> strike)
-    {
-        var caster = skill.Caster!;
-        skill.nearestEnemy = caster.GetNearestEnemy(caster.Position, skill.UsingRange);
-        if (skill.nearestEnemy == null)
-        {
-            skill.DoStopUse();
-            yield break;
-        }
-        var ratio = BossSkillKit.WaitRatio(skill);
-        BossSkillKit.Face(caster, skill.nearestEnemy.Position);
-        caster.Animator?.PlayAnim(anim, false, BossSkillKit.Fade, 0, 1f / ratio);
-        yield return BossSkillKit.Wait(hitTime * ratio);
-
-        var effect = BossSkillKit.Effect(skill.pools, swingEffect, caster.FootPosition, Quaternion.Identity);
-        BossSkillKit.ScaleMirrored(effect, swingScale, caster.IsRight);
-        skill.nearestEnemy = caster.GetNearestForwardEnemy(caster.Position, BossSkillKit.Forward(caster), reach,
-            BossSkillKit.HalfPlane.X, BossSkillKit.HalfPlane.Y);
-        if (skill.nearestEnemy != null) strike(skill.nearestEnemy, CombatRandom.Roll());
-        yield return BossSkillKit.Wait((skill.AnimDuration - hitTime) * ratio);
-        skill.DoStopUse();
-    }
-}
-
-/// <summary>What a chain boss skill shows of its chain: the arena's status line and the tests read it.</summary>
-public interface IBossChain
-{
-    /// <summary>The attack values in order of use.</summary>
-    int[] ChainAttack { get; }
-
-    /// <summary>The chain position; it may stand at the chain's length until it is next read.</summary>
-    int CurrentChainIndex { get; }
-
-    /// <summary>The attack the next use starts (wrapping the index first).</summary>
-    int CurrentAttackValue { get; }
 }

@@ -9,13 +9,38 @@ namespace Varnholt.UI;
 /// dot while a task of an open day or a milestone can be claimed, and hides itself once the event
 /// is over (it ticks while shown).
 /// </summary>
-public class NewBieButtonController : BaseMono
+public class NewBieButtonController : BaseMono, INoticeSource
 {
     public NewBieQuestManager? newBieQuestManager;
     public GameConfig? gameConfig;
     public SceneObject? noti;
 
     public bool IsShowNoti { get; private set; }
+
+    public bool HasNoti => IsShowNoti;
+
+    /// <summary>Raised when the event's points or counters change; the dot follows them while the button is shown.</summary>
+    public Brivane.Events.Event? pointChangeEvent;
+    public Brivane.Events.Event? questValueChangeEvent;
+
+    private Varnholt.Gameplay.ChannelListener? _points;
+    private Varnholt.Gameplay.ChannelListener? _values;
+
+    public override void ListenEvents()
+    {
+        base.ListenEvents();
+        _points ??= new Varnholt.Gameplay.ChannelListener(CheckNoti);
+        _points.Listen(pointChangeEvent);
+        _values ??= new Varnholt.Gameplay.ChannelListener(CheckNoti);
+        _values.Listen(questValueChangeEvent);
+    }
+
+    public override void StopListenEvents()
+    {
+        base.StopListenEvents();
+        _points?.Stop();
+        _values?.Stop();
+    }
 
     public override void DoEnable()
     {

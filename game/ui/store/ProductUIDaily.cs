@@ -21,7 +21,7 @@ public class ProductUIDaily : ProductUI
     public ButtonStatusController? buttonStatus;
 
     /// <summary>The device's local clock.</summary>
-    public Func<DateTime> localNow = () => DateTime.Now;
+    public Func<DateTime> localNow = () => Brivane.Utils.TimeUtils.Now;
 
     public TimeSpan RemainTime => TimeSpan.FromTicks((nextTimeCanBuyVariable?.Value ?? 0) - localNow().Ticks);
 

@@ -47,7 +47,7 @@ public sealed class WorldMapDataCache
             return;
         }
         if (text == null) return;
-        _parsing.Add(mapId, Task.Run(() => WorldMapJson.Parse(text)));
+        _parsing.Add(mapId, BackgroundWork.Run(() => WorldMapJson.Parse(text)));
     }
 
     /// <summary>
@@ -70,7 +70,7 @@ public sealed class WorldMapDataCache
             // A parse started ahead is waited for (it has usually ended); its failure reads as the parse's own.
             data = _parsing.Remove(mapId!, out var parsing) ? parsing.GetAwaiter().GetResult() : WorldMapJson.Parse(ReadText(catalog, mapId!));
         }
-        catch (Exception e) when (e is System.Text.Json.JsonException or OverflowException or InvalidOperationException)
+        catch (Exception e) when (e is not WorldMapLoadException and not OutOfMemoryException)
         {
             Log.Error($"Layout of map '{mapId}' is not a valid document: {e.Message}");
             throw new WorldMapLoadException(mapId, "the layout is not a valid document", e);

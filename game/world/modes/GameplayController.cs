@@ -87,6 +87,11 @@ public partial class GameplayController : BaseMono, IGameplayModes
     public async Task SpawnMap(string mapId, bool isWorldMap, Func<Vector2, Task>? spawnHeroFunc)
     {
         var data = CacheWorldMapDatas.Get(mapId);
+        if (WorldMapCheck.Problem(data, isWorldMap) is { } problem)
+        {
+            Log.Error($"The layout of map '{mapId}' is refused: {problem}");
+            throw new WorldMapLoadException(mapId, "the layout is refused: " + problem, null);
+        }
         var tilemap = isWorldMap ? worldTilemapController : dungeonTilemapController;
         var steps = new[]
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brivane.Core;
+using Brivane.DataStorage;
 using Brivane.DebugUtils;
 using Brivane.Events;
 using Brivane.Variables;
@@ -118,12 +119,14 @@ public partial class NormalModeController : BaseMono
             {
                 var fallback = Config.FirstMapId;
                 Brivaner.LogError("World map '" + mapId + "' could not be loaded; starting on '" + fallback + "'");
+                var loaded = false;
                 if (!string.Equals(fallback, mapId, StringComparison.Ordinal))
                 {
                     ResetScene();
                     SetWorldIdQuietly(fallback);
-                    await TryLoadMap(fallback).ConfigureAwait(true);
+                    loaded = await TryLoadMap(fallback).ConfigureAwait(true);
                 }
+                if (!loaded) NoWorld(mapId);
             }
         }
         finally
@@ -173,8 +176,55 @@ public partial class NormalModeController : BaseMono
         catch (Exception e)
         {
             Brivaner.LogError("Loading world map '" + mapId + "' failed: " + e.Message);
+            _lastLoadFailure = e.Message;
             return false;
         }
+    }
+
+    /// <summary>
+    /// Told, with what to say and a retry, when no world map could be loaded at the start: the game
+    /// shows it instead of an empty world. Saves are held from then on, so the run never writes over
+    /// the player's save what it failed to build; a retry that loads the world lets them go again.
+    /// </summary>
+    public Action<string, Action>? worldLoadFailed;
+
+    private string _lastLoadFailure = "";
+
+    /// <summary>Whether the start found no world map it could load (and the player was told).</summary>
+    public bool WorldMissing { get; private set; }
+
+    private void NoWorld(string mapId)
+    {
+        WorldMissing = true;
+        ResetScene();
+        GameData.HoldSaves("the world map could not be loaded");
+        var text = "The world could not be loaded (" + _lastLoadFailure + ").\n\nYour progress is kept as it was last saved; "
+                   + "nothing is saved until the world loads.";
+        Brivaner.LogError("No world map could be loaded; the player is told and saves are held");
+        worldLoadFailed?.Invoke(text, () => _ = RetryWorld(mapId));
+    }
+
+    private async Task RetryWorld(string mapId)
+    {
+        ResetScene();
+        var target = Config.FirstMapId;
+        SetWorldIdQuietly(mapId);
+        var loaded = await TryLoadMap(mapId).ConfigureAwait(true);
+        if (!loaded && !string.Equals(target, mapId, StringComparison.Ordinal))
+        {
+            ResetScene();
+            SetWorldIdQuietly(target);
+            loaded = await TryLoadMap(target).ConfigureAwait(true);
+        }
+        if (!loaded)
+        {
+            NoWorld(mapId);
+            return;
+        }
+        WorldMissing = false;
+        GameData.ReleaseSaves();
+        worldLoadFailed?.Invoke("", () => { });
+        startPlayingEvent?.Raise();
     }
 
     /// <summary>

@@ -51,6 +51,7 @@ public class BatchOrderTests
         var cam = new SceneObject("cam").AddComponent<Camera>();
         cam.Transform.Position = new Vector3(0, 0, -10);
         var art = host.Runtime.PlaceholderArt;
+        art.Painter = new LevelPlatePainter();
         var sprite = art.Get("Buildings/Mine/2");
         Assert.NotEmpty(sprite.Marks);
         var o = new SceneObject("mine");
@@ -69,6 +70,18 @@ public class BatchOrderTests
             Assert.Equal(mirror != 0, bodyMirrored);
             // ... its lettering never does.
             Assert.True((mark.T1.X - mark.T0.X) * (mark.P1.X - mark.P0.X) > 0, $"mark mirrored ({mirror})");
+        }
+    }
+
+    /// <summary>A plate with a level number on it: a picture that carries lettering.</summary>
+    private sealed class LevelPlatePainter : IPlaceholderPainter
+    {
+        public PlaceholderPicture Paint(string address)
+        {
+            var c = new ArtCanvas(64, 64);
+            c.Box(new Rect(0, 0, 64, 64), new Color(0.4f, 0.5f, 0.6f));
+            c.Mark("2", new Vector2(48, 48), 14, Color.White, new Color(0, 0, 0));
+            return new PlaceholderPicture(c, new Vector2(0.5f, 0.5f), 64f);
         }
     }
 }

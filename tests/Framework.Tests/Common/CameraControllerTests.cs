@@ -160,19 +160,19 @@ public class CameraControllerTests
         public ICameraClamp? CurrentClamp => this;
     }
 
-    private static (CameraFollow follow, Camera camera, Transform target, TransformVariable variable) Follow(ICameraClampVariable? clamp)
+    private static (ClampedCameraFollow follow, Camera camera, Transform target, TransformVariable variable) Follow(ICameraClampVariable? clamp)
     {
         var ticker = RunningTicker();
         var variable = new TransformVariable();
         var target = new SceneObject("Target").Transform;
-        CameraFollow follow = null!;
+        ClampedCameraFollow follow = null!;
         Camera camera = null!;
         using (EngineRuntime.Current.BeginConstruction())
         {
             var obj = new SceneObject("Follower");
             camera = obj.AddComponent<Camera>();
             camera.OrthographicSize = 5f;
-            follow = obj.AddComponent<CameraFollow>();
+            follow = obj.AddComponent<ClampedCameraFollow>();
             follow.ticker = ticker;
             follow.lateTick = true;
             follow.camera = camera;

@@ -205,7 +205,7 @@ public class BlueprintPipelineTests
         using var f = new PipelineFixture();
         f.WriteBuiltIn("TestLevel", "Level,Exp\n1,1\n2,2\n3,3\n4,4\n2,5\n6,6\n");
         f.WriteBuiltIn("TestBuilding", "Id,Name,Level,ProductionRate,ProductType,Capacity,RequirementId,RequiredBuildingId,RequiredBuildingLevel,RequiredResourceType,RequiredResourceAmount\n"
-            + "mine,Mine,x,1,Stone,1,,,,,\n");
+            + "mine,Mine,1,x,Stone,1,,,,,\n");
         f.RemoveBuiltIn("TestHero");
 
         var result = f.Load();
@@ -306,7 +306,7 @@ public class BlueprintPipelineTests
     public void The_server_zip_is_downloaded_checked_cached_and_read_and_fetched_again_only_when_its_digest_changes()
     {
         using var server = new LocalDataServer();
-        server.Zip = LocalDataServer.MakeZip(("tables/TestLevel.csv", PipelineFixture.ZipLevels));
+        server.Zip = LocalDataServer.MakeZip(("TestLevel.csv", PipelineFixture.ZipLevels));
         using var f = ServerMode(server);
 
         f.Load();
@@ -378,13 +378,13 @@ public class BlueprintPipelineTests
     }
 
     [Theory]
-    [InlineData(1024, 1L << 40, "its entry big/TestLevel.csv unpacks to more than 1024 bytes")]
+    [InlineData(1024, 1L << 40, "its entry TestLevel.csv unpacks to more than 1024 bytes")]
     [InlineData(1L << 40, 1024, "its tables unpack to more than 1024 bytes in all")]
     public void A_zip_that_unpacks_past_a_cap_is_refused_and_the_built_in_copies_are_read(long entryCap, long totalCap, string said)
     {
         using var server = new LocalDataServer();
         var filler = "Level,Exp\n" + string.Concat(Enumerable.Repeat("1,1\n", 200)); // 811 bytes, compressed to a few
-        server.Zip = LocalDataServer.MakeZip(("TestBuilding.csv", filler[..600]), ("big/TestLevel.csv", filler + filler));
+        server.Zip = LocalDataServer.MakeZip(("TestBuilding.csv", filler[..600]), ("TestLevel.csv", filler + filler));
         using var f = ServerMode(server);
         f.Manager.maxEntryUnpackedBytes = entryCap;
         f.Manager.maxTotalUnpackedBytes = totalCap;
@@ -449,11 +449,11 @@ public class BlueprintPipelineTests
     }
 
     [Fact]
-    public void Zip_entries_are_keyed_by_their_file_name_with_the_exact_ending()
+    public void Zip_entries_are_keyed_by_their_name_with_the_exact_ending()
     {
         using var server = new LocalDataServer();
         server.Zip = LocalDataServer.MakeZip(
-            ("some/folder/TestLevel.csv", PipelineFixture.ZipLevels),
+            ("TestLevel.csv", PipelineFixture.ZipLevels),
             ("TestBuilding.CSV", "Id,Name\nzip,Zip\n"),
             ("TestHero.txt", "Id\nzip\n"));
         using var f = ServerMode(server);
@@ -464,10 +464,34 @@ public class BlueprintPipelineTests
         Assert.Equal(["mine", "farm"], f.BuildingsData.Buildings.Keys);
         Assert.Equal(2, f.HeroesData.Heroes.Count);
 
-        // Two entries with the same file name fail the unzip: every table comes from its built-in copy.
-        server.Zip = LocalDataServer.MakeZip(("a/TestLevel.csv", PipelineFixture.ZipLevels), ("b/TestLevel.csv", PipelineFixture.ZipLevels));
+        // Two entries with the same name fail the unzip: every table comes from its built-in copy.
+        server.Zip = LocalDataServer.MakeZip(("TestLevel.csv", PipelineFixture.ZipLevels), ("TestLevel.csv", PipelineFixture.ZipLevels));
         f.Load();
         Assert.Contains(f.Errors, l => l.Contains("ArgumentException", StringComparison.Ordinal));
         Assert.Equal(200, f.HeroesData.Levels[2].Exp);
+    }
+
+    [Theory]
+    [InlineData("../../elsewhere/TestLevel.csv", "it holds \"..\"")]
+    [InlineData("..\\TestLevel.csv", "it holds \"..\"")]
+    [InlineData("/etc/TestLevel.csv", "it is a rooted path")]
+    [InlineData("\\TestLevel.csv", "it is a rooted path")]
+    [InlineData("C:/data/TestLevel.csv", "it is a rooted path")]
+    [InlineData("some/folder/TestLevel.csv", "it holds a folder part")]
+    [InlineData("some\\TestLevel.csv", "it holds a folder part")]
+    public void A_zip_entry_whose_name_leaves_the_zip_root_is_refused_and_the_built_in_table_stays(string name, string said)
+    {
+        using var server = new LocalDataServer();
+        server.Zip = LocalDataServer.MakeZip((name, PipelineFixture.ZipLevels), ("TestBuilding.csv", TestCsv.Building.Replace("mine,Mine", "zip,Zip", StringComparison.Ordinal)));
+        using var f = ServerMode(server);
+
+        var result = f.Load();
+
+        Assert.Contains(f.Errors, l => l.Contains("The table zip entry \"" + name + "\" is refused: " + said, StringComparison.Ordinal));
+        Assert.Equal(200, f.HeroesData.Levels[2].Exp);
+        Assert.False(f.HeroesData.Levels.ContainsKey(3));
+        // The rest of the zip still counts.
+        Assert.Equal(["zip", "farm"], f.BuildingsData.Buildings.Keys);
+        Assert.True(result.Succeeded);
     }
 }

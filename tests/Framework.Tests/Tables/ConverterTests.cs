@@ -9,15 +9,18 @@ namespace Framework.Tests.Tables;
 
 public class ConverterTests
 {
-    private static object? Read(Type type, string text) => CsvHelper.GetTypeConverter(type).ConvertFromString(text, type);
+    private static object? Read(Type type, string text) => TableReading.GetTypeConverter(type).ConvertFromString(text, type);
 
-    private static string? Write(Type type, object? value) => CsvHelper.GetTypeConverter(type).ConvertToString(value, type);
+    private static string? Write(Type type, object? value) => TableReading.GetTypeConverter(type).ConvertToString(value, type);
 
     public static TheoryData<Type, string, object?> Reads => new()
     {
         { typeof(int), "42", 42 },
         { typeof(int), " -7 ", -7 },
         { typeof(int), "", 0 },
+        // A whole-number cell never fails: text that is not one reads as 0 (the table logs it).
+        { typeof(int), "1.5", 0 },
+        { typeof(int), "abc", 0 },
         { typeof(bool), "TRUE", true },
         { typeof(bool), "  true ", true },
         { typeof(bool), "1", true },
@@ -74,8 +77,6 @@ public class ConverterTests
 
     public static TheoryData<Type, string> Failures => new()
     {
-        { typeof(int), "1.5" },
-        { typeof(int), "abc" },
         { typeof(long), "" },
         { typeof(long), "12x" },
         { typeof(byte), "256" },

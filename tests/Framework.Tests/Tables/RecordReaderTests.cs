@@ -110,9 +110,9 @@ public class RecordReaderTests
         Assert.Contains("The conversion cannot be performed.", inner.Message);
         Assert.Single(table);
 
-        // An integer key that is not a number fails too, instead of becoming the key 0.
-        e = await Assert.ThrowsAsync<BlueprintReadException>(() => table.DeserializeFromCsv("Level,Exp\nten,10\n"));
-        Assert.Contains("Text: 'ten'", e.ToString());
+        // A 32-bit key that is not a number reads as 0, as every 32-bit cell does.
+        await table.DeserializeFromCsv("Level,Exp\nten,10\n");
+        Assert.Equal([0], table.Keys);
     }
 
     [Fact]
@@ -163,7 +163,7 @@ public class RecordReaderTests
     [Fact]
     public void Member_lists_put_own_fields_before_inherited_then_properties()
     {
-        var names = CsvHelper.GetAllFieldMemberInfos(typeof(DerivedRecord)).Select(m => m.MemberName);
+        var names = TableReading.GetAllFieldMemberInfos(typeof(DerivedRecord)).Select(m => m.MemberName);
         Assert.Equal(["B", "A", "P"], names);
     }
 

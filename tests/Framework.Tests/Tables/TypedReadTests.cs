@@ -82,14 +82,14 @@ public class TypedReadTests
     [Fact]
     public async Task A_converter_registered_in_place_of_a_default_is_used_from_the_next_text_on()
     {
-        var original = CsvHelper.GetTypeConverter(typeof(int));
+        var original = TableReading.GetTypeConverter(typeof(int));
         try
         {
             var before = new TestLevelBlueprint();
             await before.DeserializeFromCsv("Level,Exp\n1,10\n");
             Assert.Equal(10, before[1].Exp);
 
-            CsvHelper.RegisterTypeConverter(typeof(int), new TenfoldConverter());
+            TableReading.RegisterTypeConverter(typeof(int), new TenfoldConverter());
             var after = new TestLevelBlueprint();
             await after.DeserializeFromCsv("Level,Exp\n1,10\n");
             // The integer key went through the new converter; the 64-bit Exp did not.
@@ -98,7 +98,7 @@ public class TypedReadTests
         }
         finally
         {
-            CsvHelper.RegisterTypeConverter(typeof(int), original);
+            TableReading.RegisterTypeConverter(typeof(int), original);
         }
     }
 

@@ -20,7 +20,7 @@ public class EveryKindTests
     [InlineData("Furnace_1", null)]
     [InlineData("Energy_1", null)]
     [InlineData("Smelder_1", null)]
-    [InlineData("Summon_1", "Free summon")]
+    [InlineData("Summon_1", null)]
     [InlineData("TrainingCamp_1", "Training: ")]
     [InlineData("Portal_1", null)]
     [InlineData("DungeonGate_1", "level 1")]

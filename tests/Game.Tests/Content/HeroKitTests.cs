@@ -74,7 +74,8 @@ public class HeroKitTests(ContentFixture content) : IClassFixture<ContentFixture
                 problems.Add($"{row.ItemId}: the signature weapon of {row.HeroId} has no effect");
                 continue;
             }
-            var expected = "Varnholt.Gameplay." + HeroName(row.HeroId) + "WeaponEffect";
+            // Every signature weapon effect lives beside the first hero's.
+            var expected = typeof(AlinaWeaponEffect).Namespace + "." + HeroName(row.HeroId) + "WeaponEffect";
             if (effect.GetType().FullName != expected) problems.Add($"{row.ItemId}: its effect is a {effect.GetType().Name}");
         }
         Assert.Empty(problems);

@@ -81,6 +81,58 @@ public class OfflineTests
     }
 
     [Fact]
+    public void A_clock_moved_back_earns_nothing_and_moved_forward_again_earns_only_the_real_time_away()
+    {
+        using var s = new Setup();
+        s.Data.Profile.Level = 11; // a cap of 8 hours
+        var up = 0d;
+        s.Data.Config.UnscaledClock = () => up;
+        var real = s.Now;
+        s.Data.Config.UpdateLastTimeActive(); // the game closes
+
+        for (var round = 0; round < 3; round++)
+        {
+            // The clock goes back three days and the game starts: nothing is earned...
+            s.Now = real - TimeSpan.FromHours(72);
+            s.Offline.OnFocusRegained();
+            Assert.Equal(0f, s.Offline.TimeOffline);
+            // ...it runs ten minutes and closes; the clock is set right twenty minutes after the close.
+            up += 600;
+            s.Now += TimeSpan.FromMinutes(10);
+            s.Data.Config.UpdateLastTimeActive();
+            real += TimeSpan.FromMinutes(30);
+            s.Now = real;
+            s.Offline.OnFocusRegained();
+            // Only the twenty minutes away count, not the three days, nor the ten minutes played.
+            Assert.Equal(1200f, s.Offline.TimeOffline);
+            s.Offline.ResetTimeOffline();
+            s.Data.Config.UpdateLastTimeActive();
+        }
+    }
+
+    [Theory]
+    [InlineData(-100f, 0d, 0f)]
+    [InlineData(float.NaN, 0d, 0f)]
+    [InlineData(float.PositiveInfinity, 0d, 0f)]
+    [InlineData(0f, double.NaN, 0f)]
+    [InlineData(0f, -5d, 0f)]
+    [InlineData(0f, 1e308, 0f)]
+    public void Saved_offline_times_out_of_bounds_count_from_now(float stored, double lastActive, float counted)
+    {
+        using var s = new Setup();
+        s.Offline.TimeOffline = stored;
+        if (lastActive != 0) s.Data.Config.lastActiveTimeVariable!.Value = lastActive;
+        else s.Data.Config.UpdateLastTimeActive();
+        s.Offline.CalculateOfflineTime();
+        Assert.Equal(counted, s.Offline.TimeOffline);
+        // The next time away counts again, as it should.
+        s.Data.Config.UpdateLastTimeActive();
+        s.Now += TimeSpan.FromMinutes(5);
+        s.Offline.CalculateOfflineTime();
+        Assert.Equal(300f, s.Offline.TimeOffline);
+    }
+
+    [Fact]
     public void The_first_count_ever_takes_now_as_the_last_active_time()
     {
         using var s = new Setup();

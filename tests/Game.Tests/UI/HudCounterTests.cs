@@ -173,9 +173,11 @@ public class HudCounterTests
         events.OnClick();
         Assert.False(events.groupEvent.ActiveSelf);
 
-        // Nothing feeds the dots yet: no dot.
+        // A fresh save: the events button's first new-day check opened day 1 of both calendars.
         f.Host.StepFrames(2);
-        Assert.False(events.noti!.ActiveSelf);
+        Assert.True(events.noti!.ActiveSelf);
+        Assert.True(f.Content.Offers.Daily7.Claimable && f.Content.Offers.Daily28.Claimable);
+        events.daily28Day!.dailyReward = null;
         var week = new Calendar(claimable: true, days: 2, total: 7);
         events.daily7Day!.dailyReward = week;
         events.daily7Day.isInit = false;

@@ -13,7 +13,7 @@ namespace Varnholt.UI;
 /// <remarks>
 /// A later screen joins the hub in three steps. (1) Its template, a scene object with the screen's
 /// <c>BasePopup</c> subclass at its root, is added to the hub's templates in the content
-/// (<c>ScreenHub.AddScreen</c> in game/content/Screens); the hub registers it by its exact type
+/// (<c>ScreenHub.AddScreen</c> in game/content/screens); the hub registers it by its exact type
 /// when it initialises. (2) Its show method is added here, in a partial file of its family, passing
 /// the screen's entry of <see cref="PopupShowTable"/>: <c>public void ShowSummonPopup() =>
 /// Show&lt;SummonPopup&gt;(PopupShowTable.SummonPopup);</c> or, with a payload,

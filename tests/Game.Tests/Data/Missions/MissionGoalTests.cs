@@ -3,6 +3,7 @@ using Game.Tests.Buildings;
 using Varnholt.Content;
 using Varnholt.Data;
 using Varnholt.Gameplay;
+using Varnholt.UI;
 
 namespace Game.Tests.Data.Missions;
 
@@ -88,9 +89,24 @@ public sealed class MissionGoalTests
                 s.Building<HeroBuilding>("Captive_1").OnUnlock();
                 break;
             case EMissionType.Summon:
-                // The summon screen's answer: each summon tells how many heroes it produced.
-                SummonAndTrainingAnswers.Summon(c, _ => { });
-                SummonAndTrainingAnswers.Summon(c, _ => { });
+                // Two free summons on the summon screen: each rewarded ad watched to its end, each
+                // reveal run through (a reveal tells how many heroes it produced when it ends).
+                var hub = s.Boot.Hub!.Controller;
+                c.BuildingScene.Channels.ShowSummonPopup.Raise();
+                s.Host.StepSeconds(0.5f);
+                for (var i = 0; i < 2; i++)
+                {
+                    hub.GetPopup<SummonPopup>().btnAdsSummon!.GetComponent<AdsRewardButton>()!.OnClick();
+                    s.Host.StepFrames(2);
+                    if (c.AdOverlays?.Reward.IsShown == true) s.WatchAd();
+                    Assert.True(s.WaitFor(() =>
+                    {
+                        if (hub.Current is NewHeroPopup { CanClose: true } fresh) fresh.OnClickClose();
+                        return hub.Current is RollHeroPopup { RollComplete: true };
+                    }, 30), "the reveal never ended");
+                    hub.GetPopup<RollHeroPopup>().OnClickClosePopup();
+                    s.Host.StepSeconds(0.5f);
+                }
                 break;
             case EMissionType.AddWorker:
                 var camp = Build(s, "Wood_1") as BaseManufactureBuilding;
@@ -104,7 +120,7 @@ public sealed class MissionGoalTests
                 c.Data.Wallet.Add(EResourceType.Wood, 300);
                 break;
             case EMissionType.UpgradeBaseStat:
-                for (var i = 0; i < 3; i++) SummonAndTrainingAnswers.Train(c.Data);
+                for (var i = 0; i < 3; i++) TrainingAnswer.Train(c.Data);
                 break;
             case EMissionType.AttackDungeon:
                 var gate = (DungeonBuilding)Build(s, "DungeonGate_1");
@@ -194,7 +210,7 @@ public sealed class MissionGoalTests
             var missions = Chain(s, kind, name, 1);
             Assert.Contains(log.Errors, e => e.Contains('"' + name + '"', StringComparison.Ordinal));
             s.C.Data.Wallet.Add(EResourceType.Gold, 1000);
-            SummonAndTrainingAnswers.Train(s.C.Data);
+            TrainingAnswer.Train(s.C.Data);
             s.Host.StepFrames(2);
             Assert.False(missions.Manager.CurrentController!.IsCompleted);
             Assert.Equal(0, missions.Manager.CurrentTargetCount);

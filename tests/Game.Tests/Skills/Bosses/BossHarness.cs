@@ -39,6 +39,8 @@ public sealed class BossHarness : IDisposable
         var wait = 0;
         while (Field.Boss == null && wait++ < 120) Host.StepFrames(1);
         if (Field.Boss == null) throw new InvalidOperationException(bossId + " did not spawn");
+        // Its skills arrive from their loads a few frames after the boss stands.
+        while (Field.Boss.OwnedSkills.Count == 0 && wait++ < 240) Host.StepFrames(1);
         // Revivals reset a hero's combat totals, so the harness counts the hits itself.
         foreach (var hero in Squad) hero.OnTakeDamageEvent += (_, damage, _) => SquadDamageTaken += damage;
     }
@@ -109,10 +111,21 @@ public sealed class BossHarness : IDisposable
         Field.KillBoss();
     }
 
+    /// <summary>The monsters of the boss's side other than the boss itself (its summons), alive now.</summary>
+    public List<Character> Summons() => Field.Combat.Monsters.Where(m => m.IsAlive && !ReferenceEquals(m, Field.Boss)).ToList();
+
+    /// <summary>Sends the boss's summons back to their pools, so what is left out afterwards is the boss's own.</summary>
+    public void DismissSummons()
+    {
+        var pools = Field.pools!;
+        foreach (var m in Summons())
+            if (pools.IsActive(m.SceneObject)) pools.Despawn(m.SceneObject);
+    }
+
     /// <summary>
     /// The telegraphs, hurt boxes, missiles, effects and skill hosts out of the pools that belong to
-    /// the boss (its skills' hosts, or copies whose caster is the boss), and every telegraph: the
-    /// squad draws none.
+    /// the boss (its skills' hosts, copies whose caster is the boss, copies riding its bones), and every
+    /// telegraph: the squad draws none.
     /// </summary>
     public List<SceneObject> LeftoverCopies()
     {
@@ -128,6 +141,10 @@ public sealed class BossHarness : IDisposable
             else if (o.GetComponent<TrajectoryMissile>() != null) left.Add(o);
             else if (o.GetComponent<CircleIndicator>() != null || o.GetComponent<BoxIndicator>() != null) left.Add(o);
             else if (o.GetComponent<BossComputerAttackEffect>() != null) left.Add(o);
+            else if (o.GetComponent<BossWorkerIndicator>() != null) left.Add(o);
+            else if (o.GetComponent<BossWorkerBullet>() is { IsFlying: true } bullet && ReferenceEquals(bullet.caster, boss)) left.Add(o);
+            // Muzzles, pallets and eyes riding the boss's bones.
+            else if (o.GetComponent<Engine.Animation.BoneFollower>() is { SkeletonAnimation: { } bones } && bones.SceneObject.GetComponentInParent<Monster>() == boss) left.Add(o);
         }
         return left;
     }

@@ -37,6 +37,8 @@ public class BossHarnessTests
         // While it fights, its skills' hosts are out: the probe below sees the boss's copies.
         Assert.NotEmpty(h.LeftoverCopies());
         h.Kill();
+        // Summons outlive their boss; they are sent away so that what stays out below is the boss's own.
+        h.DismissSummons();
         h.Seconds(8f);
         Assert.Empty(h.Errors);
         if (h.Boss is BossSpiderTutorial)

@@ -1,0 +1,218 @@
+using System.Collections;
+using System.Numerics;
+using Brivane.ObjectPooling;
+using Engine;
+using static Varnholt.Gameplay.BossSkillKit;
+
+namespace Varnholt.Gameplay;
+
+/// <summary>
+/// The ball boss: a hit on the nearest enemy in front, a ball that lands on where the target stood
+/// (a periodic damage circle with its own particle show, no telegraph), and a ring of circles round
+/// the boss, the first toward the target, each under its own telegraph during the prepare phase,
+/// then a rest. The ring's circles are spaced by the exact angle 360 / n, not by whole degrees.
+/// </summary>
+public class BossBallSkill : BaseSkillSO, IBossChain
+{
+    public int[] chainAttack = [0, 1, 0, 2];
+    public float hurtBoxTakeDamageInterval = 0.4f;
+    public string normalAttackAnim = "attack";
+    public float normalTakeDamageTime = 0.3f;
+    public float normalAffectRange = 1.8f;
+    public Template? normalAttackEffect;
+    public Template? normalHitEffectPrefab;
+    public SkillDamageData normalAttackDamageData;
+    public string skillAttackAnim_1 = "skill_1";
+    public float skillTakeDamageTime_1 = 0.4f;
+    public float skillUsingRange_1 = 5f;
+    public float skillAffectRadius_1 = 1.2f;
+    public Template? skillHurtBox_1;
+    public float skillHurtBoxAliveTime_1 = 2.5f;
+    public float skillHurtBoxDoDamageDuration_1 = 2.3f;
+    public SkillDamageData skillAttackDamageData_1;
+    public string skillAttackAnim_2 = "skill_2";
+    public float skillTakeDamageTime_2 = 0.3f;
+    public float skillUsingRange_2 = 3.5f;
+    public float skillAffectRadius_2 = 0.8f;
+    public int skillSpawnHurtBoxNumber_2 = 6;
+    public float skillSpawnHurtBoxRadius_2 = 2f;
+    public float skillHurtBoxAliveTime_2 = 1.2f;
+    public float skillHurtBoxDoDamageDuration_2 = 1f;
+    public Template? skillHurtBox_2;
+    public float restAfterUsingSkillDuration = 1f;
+    public SkillDamageData skillAttackDamageData_2;
+    public Template? indicatorPrefab;
+    public string prepareSkillAnim = "prepare";
+    public float prepareDuration = 1f;
+    public Template? preparingEffectPrefab;
+
+    private int _currentChainIndex;
+    private Func<IEnumerator>[]? _listAttackInumerator;
+    private float[] _usingRanges = [];
+    private float[] _attackDurations = [];
+    private TakeDamageData[] _takeDamageDatas = [];
+    private PoolHandle[] _indicators = [];
+    private PoolHandle _preparingEffect;
+    private WaitForSeconds? _waitForSkill1HitTime;
+    private WaitForSeconds? _waitForSkill1CompleteAnim;
+    private WaitForSeconds? _waitForSkill2Prepare;
+    private WaitForSeconds? _waitForSkill2HitTime;
+    private WaitForSeconds? _waitForSkill2CompleteAnim;
+    private WaitForSeconds? _waitForSkill2Rest;
+
+    public int[] ChainAttack => chainAttack;
+    public int CurrentChainIndex => _currentChainIndex;
+    public int CurrentAttackValue => ChainValue(chainAttack, ref _currentChainIndex);
+
+    public override float UsingRange => _usingRanges.Length == 0 ? usingRange : _usingRanges[CurrentAttackValue];
+
+    protected override void OnCopied()
+    {
+        base.OnCopied();
+        _listAttackInumerator = null;
+        _usingRanges = [];
+        _attackDurations = [];
+        _takeDamageDatas = [];
+        _indicators = [];
+        _preparingEffect = default;
+        _waitForSkill1HitTime = _waitForSkill1CompleteAnim = _waitForSkill2Prepare = null;
+        _waitForSkill2HitTime = _waitForSkill2CompleteAnim = _waitForSkill2Rest = null;
+    }
+
+    /// <summary>The turn of circle <paramref name="j"/> of a ring of <paramref name="n"/> from the aim: exactly 360 / n apart.</summary>
+    public static float RingAngle(int j, int n) => n <= 0 ? 0f : 360f / n * j;
+
+    /// <summary>Where circle <paramref name="j"/> of the ring stands round <paramref name="feet"/>.</summary>
+    public static Vector3 RingPoint(Vector3 feet, Vector3 groundDir, float radius, int j, int n) =>
+        feet + RotateZ(groundDir, RingAngle(j, n)) * radius;
+
+    public override void Activate(ISkillCaster caster)
+    {
+        base.Activate(caster);
+        var anim = caster.Animator;
+        _attackDurations =
+        [
+            anim?.GetAnimationDuration(normalAttackAnim) ?? 0f,
+            anim?.GetAnimationDuration(skillAttackAnim_1) ?? 0f,
+            anim?.GetAnimationDuration(skillAttackAnim_2) ?? 0f,
+        ];
+        AnimDuration = _attackDurations[0];
+        _usingRanges = [usingRange, skillUsingRange_1, skillUsingRange_2];
+        _listAttackInumerator = [INormalAttacking, ISkill1Attacking, ISkill2Attacking];
+        _takeDamageDatas =
+        [
+            TakeDamageData.Create(caster, normalAttackDamageData),
+            TakeDamageData.Create(caster, skillAttackDamageData_1),
+            TakeDamageData.Create(caster, skillAttackDamageData_2),
+        ];
+        _indicators = new PoolHandle[Math.Max(skillSpawnHurtBoxNumber_2, 0)];
+        Wait(ref _waitForSkill1HitTime, skillTakeDamageTime_1);
+        Wait(ref _waitForSkill1CompleteAnim, _attackDurations[1] - skillTakeDamageTime_1);
+        Wait(ref _waitForSkill2Prepare, prepareDuration);
+        Wait(ref _waitForSkill2HitTime, skillTakeDamageTime_2);
+        Wait(ref _waitForSkill2CompleteAnim, _attackDurations[2] - skillTakeDamageTime_2);
+        Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
+    }
+
+    public override void Use()
+    {
+        base.Use();
+        if (_listAttackInumerator == null)
+        {
+            DoStopUse();
+            return;
+        }
+        Start(this, _listAttackInumerator[CurrentAttackValue]());
+    }
+
+    public override void StopUse()
+    {
+        base.StopUse();
+        DespawnSkillPreparingGameObjects();
+    }
+
+    public override void ForceStopUse()
+    {
+        StopUse();
+        StopRoutines(this);
+    }
+
+    public void DespawnSkillPreparingGameObjects()
+    {
+        for (var i = 0; i < _indicators.Length; i++) _indicators[i].Despawn(pools);
+        _preparingEffect.Despawn(pools);
+    }
+
+    public IEnumerator INormalAttacking() =>
+        ForwardHitNormal.Run(this, normalAttackAnim, normalTakeDamageTime, normalAffectRange, normalAttackEffect, Vector3.One, Strike, rollAlways: true);
+
+    private void Strike(IDamageTaker enemy, int roll)
+    {
+        _currentChainIndex++;
+        Hit(enemy, ref _takeDamageDatas[0], Caster!.Position, roll, pools, normalHitEffectPrefab);
+    }
+
+    /// <summary>The ball on where the target stood when it began.</summary>
+    public IEnumerator ISkill1Attacking()
+    {
+        var caster = Caster!;
+        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_1);
+        if (nearestEnemy == null)
+        {
+            DoStopUse();
+            yield break;
+        }
+        var point = nearestEnemy.Position;
+        Face(caster, point);
+        caster.Animator?.PlayAnim(skillAttackAnim_1, false, Fade, 0, 1f);
+        yield return _waitForSkill1HitTime;
+        Spawn<BaseHurtBox>(pools, skillHurtBox_1, point, Quaternion.Identity)?
+            .Setup(_takeDamageDatas[1], skillHurtBoxAliveTime_1, 0f, true, hurtBoxTakeDamageInterval, skillHurtBoxDoDamageDuration_1,
+                new Vector2(skillAffectRadius_1, skillAffectRadius_1));
+        _currentChainIndex++;
+        yield return _waitForSkill1CompleteAnim;
+        DoStopUse();
+    }
+
+    /// <summary>The ring: n telegraphs, then n circles at the boss's feet as they stand then, the first toward the target.</summary>
+    public IEnumerator ISkill2Attacking()
+    {
+        var caster = Caster!;
+        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_2);
+        if (nearestEnemy == null)
+        {
+            DoStopUse();
+            yield break;
+        }
+        var groundDir = Direction(caster.FootPosition, nearestEnemy.FootPosition);
+        Face(caster, nearestEnemy.Position);
+        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, Quaternion.Identity);
+        var n = _indicators.Length;
+        for (var j = 0; j < n; j++)
+        {
+            _indicators[j] = Keep(pools, indicatorPrefab, indicatorPrefab?.Position ?? Vector3.Zero, indicatorPrefab?.Rotation ?? Quaternion.Identity);
+            var telegraph = _indicators[j].Get<BossBallCircleIndicator>(pools);
+            if (telegraph == null) continue;
+            telegraph.Transform.Position = RingPoint(caster.FootPosition, groundDir, skillSpawnHurtBoxRadius_2, j, n);
+            telegraph.SetUp(skillAffectRadius_2, prepareDuration);
+        }
+        yield return _waitForSkill2Prepare;
+
+        DespawnSkillPreparingGameObjects();
+        caster.Animator?.PlayAnim(skillAttackAnim_2, false, Fade, 0, 1f);
+        yield return _waitForSkill2HitTime;
+        for (var i = 0; i < n; i++)
+        {
+            Spawn<BaseHurtBox>(pools, skillHurtBox_2, RingPoint(caster.FootPosition, groundDir, skillSpawnHurtBoxRadius_2, i, n),
+                    skillHurtBox_2?.Rotation ?? Quaternion.Identity)?
+                .Setup(_takeDamageDatas[2], skillHurtBoxAliveTime_2, 0f, true, hurtBoxTakeDamageInterval, skillHurtBoxDoDamageDuration_2,
+                    new Vector2(skillAffectRadius_2, skillAffectRadius_2));
+        }
+        _currentChainIndex++;
+        yield return _waitForSkill2CompleteAnim;
+        caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
+        yield return _waitForSkill2Rest;
+        DoStopUse();
+    }
+}

@@ -1,0 +1,316 @@
+using System.Collections;
+using System.Numerics;
+using Brivane.ObjectPooling;
+using Engine;
+using static Varnholt.Gameplay.BossSkillKit;
+
+namespace Varnholt.Gameplay;
+
+/// <summary>
+/// The buffalo artist boss: a homing missile from beside it at the nearest enemy in front; an ink
+/// fan under a sector telegraph, fired edge to edge one missile at a time; and a ring of brush
+/// missiles, the first toward the target, then a rest. It holds a pallet on a bone from activation
+/// to deactivation; the prepare effect rides the pallet and the specials' effects appear on it.
+/// Activating again without a deactivation first returns the old pallet, so none is ever leaked.
+/// </summary>
+public class BossBuffaloArtistSkill : BaseSkillSO, IBossChain
+{
+    public int[] chainAttack = [0, 1, 0, 2];
+    public Template? palletFollowerPrefab;
+    public string palletBoneName = "pallet";
+    public string normalAttackAnim = "attack";
+    public float normalTakeDamageTime = 0.3f;
+    public SkillDamageData normalAttackDamageData;
+    public Template? steeringMissilePrefab;
+    public float steeringMissileAliveTime = 2f;
+    public float steeringMissileExplosionRadius;
+    public float steeringMissileExplosionRate;
+    public float steeringMissileDelayAfterAliveTime;
+    public Vector2 steeringMissileOffset = new(0.6f, 0.8f);
+    public string skillAttackAnim_1 = "skill_1";
+    public float skillUsingRange_1 = 5f;
+    public float skillTakeDamageTime_1 = 0.2f;
+    public float skillPrepareDuration_1 = 1f;
+    public float skillAffectedAngle_1 = 60f;
+    public Template? skillEffectPrefab_1;
+    public SkillDamageData skillDamageData_1;
+    public Template? missileInkPrefab;
+    public int missileInkNumber = 5;
+    public float missileInkAppearInterval = 0.08f;
+    public float missileInkSpeed = 7f;
+    public float missileInkAliveTime = 0.8f;
+    public int missileInkPenetration;
+    public int missileInkRicochet;
+    public float missileInkLookingRadius;
+    public float missileInkExplosionRadius;
+    public float missileInkExplosionRate;
+    public float missileInkDelayAfterAliveTime;
+    public string skillAttackAnim_2 = "skill_2";
+    public float skillUsingRange_2 = 4f;
+    public float skillTakeDamageTime_2 = 0.3f;
+    public float skillPrepareDuration_2 = 1f;
+    public float restAfterUsingSkillDuration = 1f;
+    public Template? skillEffectPrefab_2;
+    public SkillDamageData skillDamageData_2;
+    public Template? missileBrushPrefab;
+    public int missileBrushNumber = 8;
+    public float missileBrushSpeed = 6f;
+    public float missileBrushAliveTime = 1f;
+    public int missileBrushPenetration;
+    public int missileBrushRicochet;
+    public float missileBrushLookingRadius;
+    public float missileBrushExplosionRadius;
+    public float missileBrushExplosionRate;
+    public float missileBrushDelayAfterAliveTime;
+    public Template? circleIndicatorPrefab;
+    public string prepareSkillAnim = "prepare";
+    public Template? preparingEffectPrefab;
+
+    private int _currentChainIndex;
+    private Func<IEnumerator>[]? _listAttackInumerator;
+    private float[] _usingRanges = [];
+    private float[] _attackDurations = [];
+    private TakeDamageData[] _takeDamageDatas = [];
+    private PoolHandle _preparingEffect;
+    private PoolHandle _skillEffect;
+    private PoolHandle _circleIndicator;
+    private PoolHandle _palletFollower;
+    private Vector3 _groundDir;
+    private Vector2 _edges;
+    private Vector3 _baseDir;
+    private WaitForSeconds? _waitForSkill1Prepare;
+    private WaitForSeconds? _waitForSkill1TakeDamage;
+    private WaitForSeconds? _waitForSkill1MissileInterval;
+    private WaitForSeconds? _waitForSkill1Complete;
+    private WaitForSeconds? _waitForSkill2Prepare;
+    private WaitForSeconds? _waitForSkill2TakeDamage;
+    private WaitForSeconds? _waitForSkill2Complete;
+    private WaitForSeconds? _waitForSkill2Rest;
+
+    public int[] ChainAttack => chainAttack;
+    public int CurrentChainIndex => _currentChainIndex;
+    public int CurrentAttackValue => ChainValue(chainAttack, ref _currentChainIndex);
+
+    /// <summary>The pallet while the skill holds it.</summary>
+    public SceneObject? Pallet => _palletFollower.Get(pools);
+
+    public override float UsingRange => _usingRanges.Length == 0 ? usingRange : _usingRanges[CurrentAttackValue];
+
+    protected override void OnCopied()
+    {
+        base.OnCopied();
+        _listAttackInumerator = null;
+        _usingRanges = [];
+        _attackDurations = [];
+        _takeDamageDatas = [];
+        _preparingEffect = _skillEffect = _circleIndicator = _palletFollower = default;
+        _groundDir = _baseDir = Vector3.Zero;
+        _edges = Vector2.Zero;
+        _waitForSkill1Prepare = _waitForSkill1TakeDamage = _waitForSkill1MissileInterval = _waitForSkill1Complete = null;
+        _waitForSkill2Prepare = _waitForSkill2TakeDamage = _waitForSkill2Complete = _waitForSkill2Rest = null;
+    }
+
+    public override void Activate(ISkillCaster caster)
+    {
+        base.Activate(caster);
+        var anim = caster.Animator;
+        _attackDurations =
+        [
+            anim?.GetAnimationDuration(normalAttackAnim) ?? 0f,
+            anim?.GetAnimationDuration(skillAttackAnim_1) ?? 0f,
+            anim?.GetAnimationDuration(skillAttackAnim_2) ?? 0f,
+        ];
+        AnimDuration = _attackDurations[0];
+        _usingRanges = [usingRange, skillUsingRange_1, skillUsingRange_2];
+        _listAttackInumerator = [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2];
+        _takeDamageDatas =
+        [
+            TakeDamageData.Create(caster, normalAttackDamageData),
+            TakeDamageData.Create(caster, skillDamageData_1),
+            TakeDamageData.Create(caster, skillDamageData_2),
+        ];
+        // A second activation without a deactivation in between must not leave the first pallet behind.
+        _palletFollower.Despawn(pools);
+        _palletFollower = BossBones.SpawnOnBone(pools, palletFollowerPrefab, caster.Position, palletFollowerPrefab?.Rotation ?? Quaternion.Identity,
+            caster, palletBoneName);
+        Wait(ref _waitForSkill1Prepare, skillPrepareDuration_1);
+        Wait(ref _waitForSkill1TakeDamage, skillTakeDamageTime_1);
+        Wait(ref _waitForSkill1MissileInterval, missileInkAppearInterval);
+        Wait(ref _waitForSkill1Complete, MathF.Max(_attackDurations[1] - skillTakeDamageTime_1 - missileInkAppearInterval * (missileInkNumber - 1), 0f));
+        Wait(ref _waitForSkill2Prepare, skillPrepareDuration_2);
+        Wait(ref _waitForSkill2TakeDamage, skillTakeDamageTime_2);
+        Wait(ref _waitForSkill2Complete, _attackDurations[2] - skillTakeDamageTime_2);
+        Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
+    }
+
+    public override void Deactivate()
+    {
+        base.Deactivate();
+        _palletFollower.Despawn(pools);
+        DespawnAttackEffect();
+    }
+
+    public override void DoUpdate()
+    {
+        base.DoUpdate();
+        var pallet = _palletFollower.Get(pools);
+        var effect = _preparingEffect.Get(pools);
+        if (pallet != null && effect != null) effect.Transform.Position = pallet.Transform.Position;
+    }
+
+    public override void Use()
+    {
+        base.Use();
+        if (_listAttackInumerator == null)
+        {
+            DoStopUse();
+            return;
+        }
+        Start(this, _listAttackInumerator[CurrentAttackValue]());
+    }
+
+    public override void StopUse()
+    {
+        base.StopUse();
+        DespawnPreparingEffect();
+        DespawnIndicator();
+    }
+
+    public override void ForceStopUse()
+    {
+        base.ForceStopUse();
+        StopRoutines(this);
+    }
+
+    public void DespawnIndicator() => _circleIndicator.Despawn(pools);
+
+    public void DespawnPreparingEffect() => _preparingEffect.Despawn(pools);
+
+    public void DespawnAttackEffect() => _skillEffect.Despawn(pools);
+
+    /// <summary>
+    /// The angle of ink missile <paramref name="i"/> of <paramref name="n"/> across the fan
+    /// (<paramref name="from"/>, <paramref name="to"/>): edge to edge in equal steps; a fan of one
+    /// flies along the middle instead of dividing by zero.
+    /// </summary>
+    public static float InkFanAngle(float from, float to, int n, int i) =>
+        n <= 1 ? (from + to) / 2f : from + (to - from) / (n - 1) * i;
+
+    private Vector3 PalletPosition(ISkillCaster caster) => _palletFollower.Get(pools)?.Transform.Position ?? caster.CenterPosition;
+
+    private void SpawnPreparingEffect(ISkillCaster caster)
+    {
+        if (preparingEffectPrefab == null) return;
+        var e = Mathx.ToEulerDegrees(preparingEffectPrefab.Rotation);
+        if (!caster.IsRight) e.Y = -e.Y;
+        _preparingEffect = Keep(pools, preparingEffectPrefab, PalletPosition(caster), Mathx.FromEulerDegrees(e));
+    }
+
+    private void SpawnAttackEffect(ISkillCaster caster, Template? template)
+    {
+        if (template == null) return;
+        _skillEffect = Keep(pools, template, PalletPosition(caster), template.Rotation);
+        ScaleMirrored(_skillEffect.Get(pools), new Vector3(1, 1, 0), caster.IsRight);
+    }
+
+    /// <summary>The homing missile from beside the boss at the nearest enemy in front.</summary>
+    public IEnumerator INormalAttacking()
+    {
+        var caster = Caster!;
+        var first = caster.GetNearestEnemy(caster.Position, usingRange);
+        nearestEnemy = first;
+        if (first == null)
+        {
+            DoStopUse();
+            yield break;
+        }
+        var ratio = WaitRatio(this);
+        Face(caster, first.Position);
+        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
+        yield return Wait(normalTakeDamageTime * ratio);
+        var target = caster.GetNearestForwardEnemy(caster.Position, Forward(caster), usingRange, HalfPlane.X, HalfPlane.Y) ?? first;
+        nearestEnemy = target;
+        var p = caster.Position;
+        var at = new Vector3(p.X + (caster.IsRight ? steeringMissileOffset.X : -steeringMissileOffset.X), p.Y + steeringMissileOffset.Y, p.Z);
+        Spawn<SteeringMissile>(pools, steeringMissilePrefab, at, steeringMissilePrefab?.Rotation ?? Quaternion.Identity)?
+            .Setup(_takeDamageDatas[0], target, steeringMissileAliveTime, 0, 0, 0f, steeringMissileExplosionRadius, steeringMissileExplosionRate,
+                null, steeringMissileDelayAfterAliveTime);
+        _currentChainIndex++;
+        yield return Wait((_attackDurations[0] - normalTakeDamageTime) * ratio);
+        DoStopUse();
+    }
+
+    /// <summary>The ink fan under its sector telegraph, fired from edge to edge.</summary>
+    public IEnumerator ISkillAttacking_1()
+    {
+        var caster = Caster!;
+        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_1);
+        if (nearestEnemy == null)
+        {
+            DoStopUse();
+            yield break;
+        }
+        _groundDir = nearestEnemy.Position - caster.FootPosition;
+        Face(caster, nearestEnemy.Position);
+        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        SpawnPreparingEffect(caster);
+        _circleIndicator = Keep(pools, circleIndicatorPrefab, caster.FootPosition, circleIndicatorPrefab?.Rotation ?? Quaternion.Identity);
+        var indicator = _circleIndicator.Get<CircleIndicator>(pools);
+        _edges = indicator?.SetUp(skillAffectedAngle_1, missileInkAliveTime * missileInkSpeed, skillPrepareDuration_1, _groundDir, 45f)
+            ?? new Vector2(-skillAffectedAngle_1 / 2f, skillAffectedAngle_1 / 2f);
+        yield return _waitForSkill1Prepare;
+        DespawnPreparingEffect();
+        DespawnIndicator();
+        caster.Animator?.PlayAnim(skillAttackAnim_1, false, Fade, 0, 1f);
+        yield return _waitForSkill1TakeDamage;
+        SpawnAttackEffect(caster, skillEffectPrefab_1);
+        for (var i = 0; i < missileInkNumber; i++)
+        {
+            var dir = RotateZ(_groundDir, InkFanAngle(_edges.X, _edges.Y, missileInkNumber, i));
+            Spawn<Missile>(pools, missileInkPrefab, caster.FootPosition, BossBones.AimUp(missileInkPrefab, dir))?
+                .Setup(_takeDamageDatas[1], missileInkSpeed, missileInkAliveTime, missileInkPenetration, missileInkRicochet, missileInkLookingRadius,
+                    missileInkExplosionRadius, missileInkExplosionRate, null, missileInkDelayAfterAliveTime);
+            yield return _waitForSkill1MissileInterval;
+        }
+        yield return _waitForSkill1Complete;
+        _currentChainIndex++;
+        _groundDir = Vector3.Zero;
+        _edges = Vector2.Zero;
+        DoStopUse();
+    }
+
+    /// <summary>The ring of brush missiles, the first toward the target, then the rest.</summary>
+    public IEnumerator ISkillAttacking_2()
+    {
+        var caster = Caster!;
+        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_2);
+        if (nearestEnemy == null)
+        {
+            DoStopUse();
+            yield break;
+        }
+        _baseDir = nearestEnemy.Position - caster.Position;
+        Face(caster, nearestEnemy.Position);
+        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        SpawnPreparingEffect(caster);
+        yield return _waitForSkill2Prepare;
+        DespawnPreparingEffect();
+        DespawnIndicator();
+        caster.Animator?.PlayAnim(skillAttackAnim_2, false, Fade, 0, 1f);
+        yield return _waitForSkill2TakeDamage;
+        SpawnAttackEffect(caster, skillEffectPrefab_2);
+        for (var i = 0; i < missileBrushNumber; i++)
+        {
+            var dir = RotateZ(_baseDir, RingAngle(i, missileBrushNumber));
+            Spawn<Missile>(pools, missileBrushPrefab, caster.Position, BossBones.AimUp(missileBrushPrefab, dir))?
+                .Setup(_takeDamageDatas[2], missileBrushSpeed, missileBrushAliveTime, missileBrushPenetration, missileBrushRicochet,
+                    missileBrushLookingRadius, missileBrushExplosionRadius, missileBrushExplosionRate, null, missileBrushDelayAfterAliveTime);
+        }
+        yield return _waitForSkill2Complete;
+        _currentChainIndex++;
+        caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
+        yield return _waitForSkill2Rest;
+        _baseDir = Vector3.Zero;
+        DoStopUse();
+    }
+}

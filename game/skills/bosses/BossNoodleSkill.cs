@@ -1,0 +1,318 @@
+using System.Collections;
+using System.Numerics;
+using Brivane.ObjectPooling;
+using Engine;
+using static Varnholt.Gameplay.BossSkillKit;
+
+namespace Varnholt.Gameplay;
+
+/// <summary>
+/// The noodle boss: a homing missile from its eye at the nearest enemy in front; a ring of forks
+/// from the eye, the first at the target; and a dash onto where the target stood (agent off, not
+/// clamped to the mesh) under a circle telegraph, a landing sequence and a capsule, then a rest.
+/// The eye rides a bone from activation to deactivation. The effects it keeps past a use are held
+/// as pool handles, so at deactivation only copies still its own are removed.
+/// </summary>
+public class BossNoodleSkill : BaseSkillSO, IBossChain
+{
+    public int[] chainAttack = [0, 1, 0, 2];
+    public Template? eyeFollowerPrefab;
+    public string eyeBoneName = "eye";
+    public string normalAttackAnim = "attack";
+    public float normalTakeDamageTime = 0.3f;
+    public SkillDamageData normalAttackDamageData;
+    public Template? missileEyePrefab;
+    public float missileEyeAliveTime = 2f;
+    public int missileEyePenetration;
+    public int missileEyeRicochet;
+    public float missileEyeLookingRadius;
+    public float missileEyeExplosionRadius;
+    public float missileEyeExplosionRate;
+    public float missileEyeDelayAfterAliveTime;
+    public string skillAttackAnim_1 = "skill_1";
+    public float skillUsingRange_1 = 4f;
+    public float skillTakeDamageTime_1 = 0.3f;
+    public float skillPrepareDuration_1 = 1f;
+    public Template? skillEffectPrefab_1;
+    public SkillDamageData skillDamageData_1;
+    public Template? missileForkPrefab;
+    public int missileForkNumber = 6;
+    public float missileForkSpeed = 6f;
+    public float missileForkAliveTime = 1f;
+    public int missileForkPenetration;
+    public int missileForkRicochet;
+    public float missileForkLookingRadius;
+    public float missileForkExplosionRadius;
+    public float missileForkExplosionRate;
+    public float missileForkDelayAfterAliveTime;
+    public string dashAnim = "skill_2";
+    public float dashTimeScale = 1f;
+    public string[] skillAttackAnims_2 = [];
+    public float skillUsingRange_2 = 5f;
+    public float skillPrepareDuration_2 = 1f;
+    public float skillDuration_2 = 0.8f;
+    public float restAfterUsingSkillDuration = 1f;
+    public Template? skillDashEffectPrefab_2;
+    public Template? skillEffectPrefab_2;
+    public SkillDamageData skillDamageData_2;
+    public Template? skillHurtBoxPrefab_2;
+    public float skillHurtBoxAliveTime_2 = 0.8f;
+    public float skillHurtBoxDelayTime_2;
+    public float skillHurtBoxDoDamageInterval_2 = 0.4f;
+    public float skillHurtBoxDoDamageDuration_2 = 0.8f;
+    public Vector2 skillHurtBoxSize_2 = new(2f, 2f);
+    public Template? circleIndicatorPrefab;
+    public string prepareSkillAnim = "prepare";
+    public Vector3 prepareEffectOffset;
+    public Template? preparingEffectPrefab;
+
+    private int _currentChainIndex;
+    private Func<IEnumerator>[]? _listAttackInumerator;
+    private float[] _usingRanges = [];
+    private float[] _attackDurations = [];
+    private TakeDamageData[] _takeDamageDatas = [];
+    private PoolHandle _eyeFollower;
+    private PoolHandle _preparingEffect;
+    private PoolHandle _circleIndicator;
+    private PoolHandle _skill2HurtBox;
+    private PoolHandle _skill1Effect;
+    private PoolHandle _skill2Effect;
+    private PoolHandle _skill2DashEffect;
+    private WaitForSeconds? _waitForSkill1Prepare;
+    private WaitForSeconds? _waitForSkill1TakeDamage;
+    private WaitForSeconds? _waitForSkill1Complete;
+    private WaitForSeconds? _waitForSkill2Prepare;
+    private WaitForSeconds? _waitForSkill2Complete;
+    private WaitForSeconds? _waitForSkill2Rest;
+
+    public int[] ChainAttack => chainAttack;
+    public int CurrentChainIndex => _currentChainIndex;
+    public int CurrentAttackValue => ChainValue(chainAttack, ref _currentChainIndex);
+
+    /// <summary>The eye while the skill holds it.</summary>
+    public SceneObject? Eye => _eyeFollower.Get(pools);
+
+    /// <summary>The last dash effect while it is still the boss's own.</summary>
+    public SceneObject? DashEffect => _skill2DashEffect.Get(pools);
+
+    public override float UsingRange => _usingRanges.Length == 0 ? usingRange : _usingRanges[CurrentAttackValue];
+
+    protected override void OnCopied()
+    {
+        base.OnCopied();
+        _listAttackInumerator = null;
+        _usingRanges = [];
+        _attackDurations = [];
+        _takeDamageDatas = [];
+        _eyeFollower = _preparingEffect = _circleIndicator = _skill2HurtBox = default;
+        _skill1Effect = _skill2Effect = _skill2DashEffect = default;
+        _waitForSkill1Prepare = _waitForSkill1TakeDamage = _waitForSkill1Complete = null;
+        _waitForSkill2Prepare = _waitForSkill2Complete = _waitForSkill2Rest = null;
+    }
+
+    public override void Activate(ISkillCaster caster)
+    {
+        base.Activate(caster);
+        var anim = caster.Animator;
+        _attackDurations =
+        [
+            anim?.GetAnimationDuration(normalAttackAnim) ?? 0f,
+            anim?.GetAnimationDuration(skillAttackAnim_1) ?? 0f,
+            anim?.GetAnimationDuration(dashAnim) ?? 0f,
+        ];
+        AnimDuration = _attackDurations[0];
+        _usingRanges = [usingRange, skillUsingRange_1, skillUsingRange_2];
+        _listAttackInumerator = [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2];
+        _takeDamageDatas =
+        [
+            TakeDamageData.Create(caster, normalAttackDamageData),
+            TakeDamageData.Create(caster, skillDamageData_1),
+            TakeDamageData.Create(caster, skillDamageData_2),
+        ];
+        // One eye per activation: an earlier one still held (no deactivation between) goes first.
+        _eyeFollower.Despawn(pools);
+        _eyeFollower = BossBones.SpawnOnBone(pools, eyeFollowerPrefab, caster.Position, eyeFollowerPrefab?.Rotation ?? Quaternion.Identity, caster, eyeBoneName);
+        Wait(ref _waitForSkill1Prepare, skillPrepareDuration_1);
+        Wait(ref _waitForSkill1TakeDamage, skillTakeDamageTime_1);
+        Wait(ref _waitForSkill1Complete, _attackDurations[1] - skillTakeDamageTime_1);
+        Wait(ref _waitForSkill2Prepare, skillPrepareDuration_2);
+        Wait(ref _waitForSkill2Complete, skillDuration_2);
+        Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
+    }
+
+    public override void Use()
+    {
+        base.Use();
+        if (_listAttackInumerator == null)
+        {
+            DoStopUse();
+            return;
+        }
+        Start(this, _listAttackInumerator[CurrentAttackValue]());
+    }
+
+    public override void StopUse()
+    {
+        base.StopUse();
+        // A dash cut short leaves the boss free to walk from where it stands.
+        Caster?.Agent?.SetAgentActive(true);
+        DespawnPreparingEffect();
+        DespawnIndicators();
+        DespawnHurtBoxes();
+    }
+
+    public override void ForceStopUse()
+    {
+        base.ForceStopUse();
+        StopRoutines(this);
+    }
+
+    public override void Deactivate()
+    {
+        base.Deactivate();
+        _eyeFollower.Despawn(pools);
+        DespawnAttackEffects();
+    }
+
+    public void DespawnIndicators() => _circleIndicator.Despawn(pools);
+
+    public void DespawnPreparingEffect() => _preparingEffect.Despawn(pools);
+
+    public void DespawnHurtBoxes() => _skill2HurtBox.Despawn(pools);
+
+    /// <summary>The last effect of each kind, each only while it is still this boss's copy.</summary>
+    public void DespawnAttackEffects()
+    {
+        _skill1Effect.Despawn(pools);
+        _skill2DashEffect.Despawn(pools);
+        _skill2Effect.Despawn(pools);
+    }
+
+    /// <summary>The angle of fork <paramref name="i"/> of a ring of <paramref name="n"/> from the aim: whole steps of 360 div n.</summary>
+    public static int ForkAngle(int i, int n) => RingAngle(i, n);
+
+    private Vector3 EyePosition(ISkillCaster caster) => _eyeFollower.Get(pools)?.Transform.Position ?? caster.CenterPosition;
+
+    private void SpawnPreparingEffect(ISkillCaster caster) =>
+        _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition + MirrorX(prepareEffectOffset with { Z = 0 }, caster.IsRight), Quaternion.Identity);
+
+    /// <summary>The homing missile from the eye at the nearest enemy in front.</summary>
+    public IEnumerator INormalAttacking()
+    {
+        var caster = Caster!;
+        var first = caster.GetNearestEnemy(caster.Position, usingRange);
+        nearestEnemy = first;
+        if (first == null)
+        {
+            DoStopUse();
+            yield break;
+        }
+        var targetPos = first.Position;
+        var ratio = WaitRatio(this);
+        Face(caster, targetPos);
+        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
+        yield return Wait(normalTakeDamageTime * ratio);
+        nearestEnemy = caster.GetNearestForwardEnemy(caster.Position, Forward(caster), usingRange, HalfPlane.X, HalfPlane.Y) ?? first;
+        var eye = EyePosition(caster);
+        Spawn<SteeringMissile>(pools, missileEyePrefab, eye, BossBones.AimUp(missileEyePrefab, targetPos - eye))?
+            .Setup(_takeDamageDatas[0], nearestEnemy, missileEyeAliveTime, missileEyePenetration, missileEyeRicochet, missileEyeLookingRadius,
+                missileEyeExplosionRadius, missileEyeExplosionRate, null, missileEyeDelayAfterAliveTime);
+        _currentChainIndex++;
+        yield return Wait((_attackDurations[0] - normalTakeDamageTime) * ratio);
+        DoStopUse();
+    }
+
+    /// <summary>The ring of forks from the eye, the first at the target.</summary>
+    public IEnumerator ISkillAttacking_1()
+    {
+        var caster = Caster!;
+        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_1);
+        if (nearestEnemy == null)
+        {
+            DoStopUse();
+            yield break;
+        }
+        var targetPos = nearestEnemy.Position;
+        Face(caster, targetPos);
+        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        SpawnPreparingEffect(caster);
+        yield return _waitForSkill1Prepare;
+        DespawnPreparingEffect();
+        DespawnIndicators();
+        caster.Animator?.PlayAnim(skillAttackAnim_1, false, Fade, 0, 1f);
+        yield return _waitForSkill1TakeDamage;
+        var again = caster.GetNearestForwardEnemy(caster.Position, Forward(caster), skillUsingRange_1, HalfPlane.X, HalfPlane.Y);
+        if (again != null)
+        {
+            nearestEnemy = again;
+            targetPos = again.Position;
+        }
+        var eye = EyePosition(caster);
+        if (skillEffectPrefab_1 != null) _skill1Effect = Keep(pools, skillEffectPrefab_1, eye, skillEffectPrefab_1.Rotation);
+        var aim = targetPos - eye;
+        for (var i = 0; i < missileForkNumber; i++)
+        {
+            Spawn<Missile>(pools, missileForkPrefab, eye, BossBones.AimUp(missileForkPrefab, RotateZ(aim, ForkAngle(i, missileForkNumber))))?
+                .Setup(_takeDamageDatas[1], missileForkSpeed, missileForkAliveTime, missileForkPenetration, missileForkRicochet, missileForkLookingRadius,
+                    missileForkExplosionRadius, missileForkExplosionRate, null, missileForkDelayAfterAliveTime);
+        }
+        yield return _waitForSkill1Complete;
+        _currentChainIndex++;
+        DoStopUse();
+    }
+
+    /// <summary>The dash onto where the target stood, the landing sequence and capsule, then the rest.</summary>
+    public IEnumerator ISkillAttacking_2()
+    {
+        var caster = Caster!;
+        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_2);
+        if (nearestEnemy == null)
+        {
+            DoStopUse();
+            yield break;
+        }
+        var dir = nearestEnemy.Position - caster.Position;
+        Face(caster, nearestEnemy.Position);
+        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        SpawnPreparingEffect(caster);
+        if (circleIndicatorPrefab != null)
+        {
+            _circleIndicator = Keep(pools, circleIndicatorPrefab, nearestEnemy.Position, circleIndicatorPrefab.Rotation);
+            _circleIndicator.Get<CircleIndicator>(pools)?.SetUp(360f, MathF.Min(skillHurtBoxSize_2.X, skillHurtBoxSize_2.Y) * 0.5f,
+                skillPrepareDuration_2, Vector3.Zero, 45f);
+        }
+        yield return _waitForSkill2Prepare;
+
+        DespawnPreparingEffect();
+        DespawnIndicators();
+        var scale = dashTimeScale > 0 ? dashTimeScale : 1f;
+        caster.Animator?.PlayAnim(dashAnim, false, Fade, 0, scale);
+        caster.Agent?.SetAgentActive(false);
+        if (skillDashEffectPrefab_2 != null) _skill2DashEffect = Keep(pools, skillDashEffectPrefab_2, caster.FootPosition, skillDashEffectPrefab_2.Rotation);
+        var launchTime = Time.CurrentTime;
+        var length = _attackDurations[2];
+        var duration = length / scale;
+        while (Time.CurrentTime - launchTime < duration)
+        {
+            yield return null;
+            var dash = _skill2DashEffect.Get(pools);
+            if (dash != null) dash.Transform.Position = caster.FootPosition;
+            if (length > 0) caster.SceneObject.Transform.Position += dir * (Time.DeltaTime / length * scale);
+        }
+
+        if (skillAttackAnims_2.Length > 0) caster.Animator?.PlayAnim(skillAttackAnims_2, 1f, 0);
+        caster.Agent?.SetAgentActive(true);
+        if (skillEffectPrefab_2 != null) _skill2Effect = Keep(pools, skillEffectPrefab_2, caster.FootPosition, skillEffectPrefab_2.Rotation);
+        if (skillHurtBoxPrefab_2 != null)
+        {
+            _skill2HurtBox = Keep(pools, skillHurtBoxPrefab_2, caster.Position, skillHurtBoxPrefab_2.Rotation);
+            _skill2HurtBox.Get<CapsuleHurtBox>(pools)?.Setup(_takeDamageDatas[2], skillHurtBoxAliveTime_2, skillHurtBoxDelayTime_2, true,
+                skillHurtBoxDoDamageInterval_2, skillHurtBoxDoDamageDuration_2, skillHurtBoxSize_2);
+        }
+        yield return _waitForSkill2Complete;
+        _currentChainIndex++;
+        caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
+        yield return _waitForSkill2Rest;
+        DoStopUse();
+    }
+}

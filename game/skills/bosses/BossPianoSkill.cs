@@ -1,0 +1,305 @@
+using System.Collections;
+using System.Numerics;
+using Brivane.ObjectPooling;
+using Engine;
+using static Varnholt.Gameplay.BossSkillKit;
+
+namespace Varnholt.Gameplay;
+
+/// <summary>
+/// The piano boss's repertoire, four attack values whose damage all comes from hurt boxes: 0 a
+/// short capsule just ahead of the boss; 1 a leap that warns where it comes down and puts the boss
+/// on the spot its target stood on when the leap began, with a capsule there; 2 a circle telegraph
+/// at an offset, then a lasting capsule that hits periodically; 3 a sector telegraph, then a blast
+/// effect whose child hurt box hits whatever enters it. Every offset from the feet is mirrored in x
+/// when the boss faces left. Every completed attack moves the chain, hit or miss.
+/// </summary>
+public class BossPianoSkill : BaseSkillSO, IBossChain
+{
+    public int[] chainAttack = [0, 1, 0, 2, 0, 3];
+
+    public string normalAttackAnim = "attack";
+    public float normalTakeDamageTime = 0.35f;
+    public float normalAttackAppearEffectTime = 0.25f;
+    public float normalAttackHurtBoxAliveTime = 0.5f;
+    public Vector2 normalAttackHurtBoxOffset = new(0.8f, 0f);
+    public Template? normalAttackHurtBoxPrefab;
+    public SkillDamageData normalAttackDamageData;
+
+    public string skillAttackAnim_1 = "skill_1";
+    public float skillUsingRange_1 = 5f;
+    public float skillEndJumpTime_1 = 0.6f;
+    public float skillHurtBoxAliveTime_1 = 0.4f;
+    public Vector2 skillHurtBoxOffset_1;
+    public Template? skillWarningEffectPrefab_1;
+    public Template? skillHurtBoxPrefab_1;
+    public SkillDamageData skillDamageData_1;
+
+    public string skillAttackAnim_2 = "skill_2";
+    public float skillUsingRange_2 = 3f;
+    public float skillPrepareDuration_2 = 1f;
+    public float skillHurtBoxAliveTime_2 = 2f;
+    public float skillHurtBoxDelayTime_2 = 0.1f;
+    public float skillHurtBoxDoDamageInterval_2 = 0.5f;
+    public float skillHurtBoxDoDamageDuration_2 = 1.8f;
+    public float skillIndicatorRadius_2 = 1.5f;
+    public float skillIndicatorAngle_2;
+    public Vector2 skillHurtBoxSize_2 = new(2f, 3f);
+    public Vector2 skillHurtBoxOffset_2 = new(1f, 0f);
+    public Template? skillHurtBoxPrefab_2;
+    public SkillDamageData skillDamageData_2;
+
+    public string skillAttackAnim_3 = "skill_3";
+    public float skillUsingRange_3 = 4f;
+    public float skillTakeDamageTime_3 = 0.3f;
+    public float skillPrepareDuration_3 = 1f;
+    public float restAfterUsingSkillDuration = 1f;
+    public float skillIndicatorRange_3 = 4f;
+    public Vector2 skillIndicatorAngle_3 = new(-45f, 45f);
+    public Vector2 skillEffectOffset_3;
+    public Template? skillEffectPrefab_3;
+    public SkillDamageData skillDamageData_3;
+
+    public Template? circleIndicatorPrefab;
+    public string prepareSkillAnim = "prepare";
+    public Vector2 preparingEffectOffset;
+    public Template? preparingEffectPrefab;
+
+    private int _currentChainIndex;
+    private PoolHandle _preparingEffect;
+    private PoolHandle _skill1WarningEffect;
+    private PoolHandle _circleIndicator;
+    private float[] _attackDurations = [];
+    private float[] _usingRanges = [];
+    private Func<IEnumerator>[]? _listAttackInumerator;
+    private TakeDamageData[] _takeDamageDatas = [];
+
+    private WaitForSeconds? _waitForSkill1EndJump;
+    private WaitForSeconds? _waitForSkill1Complete;
+    private WaitForSeconds? _waitForSkill2Prepare;
+    private WaitForSeconds? _waitForSkill2Complete;
+    private WaitForSeconds? _waitForSkill3Prepare;
+    private WaitForSeconds? _waitForSkill3TakeDamage;
+    private WaitForSeconds? _waitForSkill3Complete;
+    private WaitForSeconds? _waitForSkill3Rest;
+
+    public int[] ChainAttack => chainAttack;
+
+    public int CurrentChainIndex => _currentChainIndex;
+
+    public int CurrentAttackValue => ChainValue(chainAttack, ref _currentChainIndex);
+
+    public override float UsingRange => _usingRanges.Length == 0 ? usingRange : _usingRanges[CurrentAttackValue];
+
+    protected override void OnCopied()
+    {
+        base.OnCopied();
+        _preparingEffect = _skill1WarningEffect = _circleIndicator = default;
+        _attackDurations = [];
+        _usingRanges = [];
+        _listAttackInumerator = null;
+        _takeDamageDatas = [];
+        _waitForSkill1EndJump = _waitForSkill1Complete = _waitForSkill2Prepare = _waitForSkill2Complete = null;
+        _waitForSkill3Prepare = _waitForSkill3TakeDamage = _waitForSkill3Complete = _waitForSkill3Rest = null;
+    }
+
+    public override void Activate(ISkillCaster caster)
+    {
+        base.Activate(caster);
+        var anim = caster.Animator;
+        _attackDurations =
+        [
+            anim?.GetAnimationDuration(normalAttackAnim) ?? 0f,
+            anim?.GetAnimationDuration(skillAttackAnim_1) ?? 0f,
+            anim?.GetAnimationDuration(skillAttackAnim_2) ?? 0f,
+            anim?.GetAnimationDuration(skillAttackAnim_3) ?? 0f,
+        ];
+        AnimDuration = _attackDurations[0];
+        _usingRanges = [usingRange, skillUsingRange_1, skillUsingRange_2, skillUsingRange_3];
+        _listAttackInumerator = [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2, ISkillAttacking_3];
+        _takeDamageDatas =
+        [
+            TakeDamageData.Create(caster, normalAttackDamageData),
+            TakeDamageData.Create(caster, skillDamageData_1),
+            TakeDamageData.Create(caster, skillDamageData_2),
+            TakeDamageData.Create(caster, skillDamageData_3),
+        ];
+        Wait(ref _waitForSkill1EndJump, skillEndJumpTime_1);
+        Wait(ref _waitForSkill1Complete, _attackDurations[1] - skillEndJumpTime_1);
+        Wait(ref _waitForSkill2Prepare, skillPrepareDuration_2);
+        Wait(ref _waitForSkill2Complete, _attackDurations[2]);
+        Wait(ref _waitForSkill3Prepare, skillPrepareDuration_3);
+        Wait(ref _waitForSkill3TakeDamage, skillTakeDamageTime_3);
+        Wait(ref _waitForSkill3Complete, _attackDurations[3] - skillTakeDamageTime_3);
+        Wait(ref _waitForSkill3Rest, restAfterUsingSkillDuration);
+    }
+
+    public override void Use()
+    {
+        base.Use();
+        if (_listAttackInumerator == null)
+        {
+            DoStopUse();
+            return;
+        }
+        Start(this, _listAttackInumerator[CurrentAttackValue]());
+    }
+
+    public override void StopUse()
+    {
+        base.StopUse();
+        DespawnPreparingEffect();
+        DespawnIndicator();
+    }
+
+    public override void ForceStopUse()
+    {
+        base.ForceStopUse();
+        StopRoutines(this);
+    }
+
+    /// <summary>The leap's warning, then the telegraph.</summary>
+    public void DespawnIndicator()
+    {
+        _skill1WarningEffect.Despawn(pools);
+        _circleIndicator.Despawn(pools);
+    }
+
+    public void DespawnPreparingEffect() => _preparingEffect.Despawn(pools);
+
+    /// <summary>The caster's feet now plus <paramref name="offset"/>, its x mirrored when facing left.</summary>
+    private Vector3 FootPlus(Vector2 offset)
+    {
+        var caster = Caster!;
+        return caster.FootPosition + new Vector3(caster.IsRight ? offset.X : -offset.X, offset.Y, 0);
+    }
+
+    /// <summary>A capsule just ahead of the boss that is open for 0.1 s from the scaled hit time.</summary>
+    public IEnumerator INormalAttacking()
+    {
+        var caster = Caster!;
+        nearestEnemy = caster.GetNearestEnemy(caster.Position, usingRange);
+        if (nearestEnemy == null)
+        {
+            DoStopUse();
+            yield break;
+        }
+        var ratio = WaitRatio(this);
+        Face(caster, nearestEnemy.Position);
+        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
+        yield return Wait(normalAttackAppearEffectTime * ratio);
+
+        Spawn<BaseHurtBox>(pools, normalAttackHurtBoxPrefab, FootPlus(normalAttackHurtBoxOffset), normalAttackHurtBoxPrefab?.Rotation ?? Quaternion.Identity)?
+            .Setup(_takeDamageDatas[0], normalAttackHurtBoxAliveTime, ratio * (normalTakeDamageTime - normalAttackAppearEffectTime), false, 0f, 0.1f);
+        yield return Wait((_attackDurations[0] - normalAttackAppearEffectTime) * ratio);
+        _currentChainIndex++;
+        DoStopUse();
+    }
+
+    /// <summary>The leap: a warning where the boss will come down, then the boss on the spot its target stood on at the start.</summary>
+    public IEnumerator ISkillAttacking_1()
+    {
+        var caster = Caster!;
+        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_1);
+        if (nearestEnemy == null)
+        {
+            DoStopUse();
+            yield break;
+        }
+        Face(caster, nearestEnemy.Position);
+        caster.Animator?.PlayAnim(skillAttackAnim_1, false, Fade, 0, 1f);
+        var target = nearestEnemy.Position;
+        var landing = LandingSpot(target, caster.Position, caster.FootPosition, skillHurtBoxOffset_1, caster.IsRight);
+        if (skillWarningEffectPrefab_1 != null)
+            _skill1WarningEffect = Keep(pools, skillWarningEffectPrefab_1, landing, skillWarningEffectPrefab_1.Rotation);
+        yield return _waitForSkill1EndJump;
+
+        caster.SetPosition(target);
+        Spawn<BaseHurtBox>(pools, skillHurtBoxPrefab_1, landing, skillHurtBoxPrefab_1?.Rotation ?? Quaternion.Identity)?
+            .Setup(_takeDamageDatas[1], skillHurtBoxAliveTime_1, 0f, false, 0f, 0.1f);
+        yield return _waitForSkill1Complete;
+        _currentChainIndex++;
+        DoStopUse();
+    }
+
+    /// <summary>
+    /// Where the leap's hurt box goes: the boss's feet once it stands on <paramref name="target"/>
+    /// (the target less the boss's own position-to-feet offset), moved by <paramref name="offset"/>
+    /// with x mirrored for the facing.
+    /// </summary>
+    public static Vector3 LandingSpot(Vector3 target, Vector3 position, Vector3 foot, Vector2 offset, bool isRight) =>
+        target - (position - foot) + new Vector3(isRight ? offset.X : -offset.X, offset.Y, 0);
+
+    /// <summary>The slam: a circle telegraph at an offset, then a lasting capsule there that hits periodically.</summary>
+    public IEnumerator ISkillAttacking_2()
+    {
+        var caster = Caster!;
+        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_2);
+        if (nearestEnemy == null)
+        {
+            DoStopUse();
+            yield break;
+        }
+        Face(caster, nearestEnemy.Position);
+        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        _preparingEffect = Keep(pools, preparingEffectPrefab, FootPlus(preparingEffectOffset), preparingEffectPrefab?.Rotation ?? Quaternion.Identity);
+        _circleIndicator = Keep(pools, circleIndicatorPrefab, FootPlus(skillHurtBoxOffset_2), circleIndicatorPrefab?.Rotation ?? Quaternion.Identity);
+        _circleIndicator.Get<CircleIndicator>(pools)?.SetUp(360f, skillIndicatorRadius_2, skillPrepareDuration_2, Vector3.Zero, skillIndicatorAngle_2);
+        yield return _waitForSkill2Prepare;
+
+        DespawnPreparingEffect();
+        DespawnIndicator();
+        caster.Animator?.PlayAnim(skillAttackAnim_2, false, Fade, 0, 1f);
+        Spawn<BaseHurtBox>(pools, skillHurtBoxPrefab_2, FootPlus(skillHurtBoxOffset_2), skillHurtBoxPrefab_2?.Rotation ?? Quaternion.Identity)?
+            .Setup(_takeDamageDatas[2], skillHurtBoxAliveTime_2, skillHurtBoxDelayTime_2, true, skillHurtBoxDoDamageInterval_2,
+                skillHurtBoxDoDamageDuration_2, skillHurtBoxSize_2);
+        yield return _waitForSkill2Complete;
+        _currentChainIndex++;
+        DoStopUse();
+    }
+
+    /// <summary>The blast: a sector telegraph from an offset toward the target, then an effect turned along it whose child hurt box deals the damage.</summary>
+    public IEnumerator ISkillAttacking_3()
+    {
+        var caster = Caster!;
+        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_3);
+        if (nearestEnemy == null)
+        {
+            DoStopUse();
+            yield break;
+        }
+        var blastDir = nearestEnemy.Position - FootPlus(skillEffectOffset_3);
+        Face(caster, nearestEnemy.Position);
+        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        _preparingEffect = Keep(pools, preparingEffectPrefab, FootPlus(preparingEffectOffset), preparingEffectPrefab?.Rotation ?? Quaternion.Identity);
+        _circleIndicator = Keep(pools, circleIndicatorPrefab, FootPlus(skillEffectOffset_3), circleIndicatorPrefab?.Rotation ?? Quaternion.Identity);
+        _circleIndicator.Get<CircleIndicator>(pools)?.SetUp(skillIndicatorAngle_3, skillIndicatorRange_3, skillPrepareDuration_3, blastDir);
+        yield return _waitForSkill3Prepare;
+
+        DespawnPreparingEffect();
+        DespawnIndicator();
+        caster.Animator?.PlayAnim(skillAttackAnim_3, false, Fade, 0, 1f);
+        yield return _waitForSkill3TakeDamage;
+
+        if (skillEffectPrefab_3 != null)
+        {
+            var rotation = BlastRotation(skillEffectPrefab_3.Rotation, blastDir);
+            var blast = Effect(pools, skillEffectPrefab_3, FootPlus(skillEffectOffset_3), rotation);
+            blast?.GetComponentInChildren<BaseHurtBox>()?.Setup(_takeDamageDatas[3], float.PositiveInfinity, 0f, false, 0f, float.PositiveInfinity);
+        }
+        yield return _waitForSkill3Complete;
+        _currentChainIndex++;
+
+        caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
+        yield return _waitForSkill3Rest;
+        DoStopUse();
+    }
+
+    /// <summary>Keeps <paramref name="template"/>'s forward axis and turns its up axis to <paramref name="dir"/> turned 90 degrees about world z.</summary>
+    internal static Quaternion BlastRotation(Quaternion template, Vector3 dir)
+    {
+        if (dir.X * dir.X + dir.Y * dir.Y <= 1e-10f) return template;
+        var forward = Vector3.Transform(Vector3.UnitZ, template);
+        return Mathx.LookRotation(forward, RotateZ(dir with { Z = 0 }, 90f));
+    }
+}

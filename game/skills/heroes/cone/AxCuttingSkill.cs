@@ -1,0 +1,9 @@
+namespace Varnholt.Gameplay;
+
+/// <summary>The axe cut: the reference cone strike.</summary>
+public class AxCuttingSkill : AxeSwingSkill
+{
+    public string animName = "";
+
+    protected override string SwingAnim => animName;
+}

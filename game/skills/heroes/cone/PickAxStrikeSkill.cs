@@ -1,0 +1,42 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+namespace Varnholt.Gameplay;
+
+/// <summary>The bare pickaxe strike: the reference cone strike without effects or sound.</summary>
+public class PickAxStrikeSkill : ActiveStrikeSkillSO
+{
+    public string animName = "";
+    public float takeDamageTime;
+    public float affectedRange;
+    public Vector2 affectedAngle = HalfPlane;
+    public SkillDamageData skillDamageData;
+
+    private float _animDuration;
+    private TakeDamageData _takeDamageData;
+    private WaitForSeconds? _waitForHitTime;
+    private WaitForSeconds? _waitForCompleteAnim;
+
+    public override void Activate(ISkillCaster caster)
+    {
+        base.Activate(caster);
+        _animDuration = AnimLength(animName);
+        _takeDamageData = CreatePacket(skillDamageData);
+        _waitForHitTime = CachedWait(takeDamageTime);
+        _waitForCompleteAnim = CachedWait(_animDuration - takeDamageTime);
+    }
+
+    public override void Use()
+    {
+        base.Use();
+        StartRoutine(IAttacking());
+    }
+
+    private IEnumerator IAttacking() => PlayStrike(animName, _waitForHitTime, _waitForCompleteAnim);
+
+    protected override void AtHit()
+    {
+        ConeHit(affectedRange, affectedAngle, ref _takeDamageData, SwingRoll());
+    }
+}

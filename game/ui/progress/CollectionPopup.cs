@@ -1,0 +1,243 @@
+using Brivane.Core;
+using Brivane.ObjectPooling;
+using Brivane.UI.Buttons;
+using Brivane.UI.Popups;
+using Engine;
+using Engine.UI;
+using Varnholt.Data;
+
+namespace Varnholt.UI;
+
+/// <summary>The collection book: the hero collections and the stage collections behind two tabs; it opens on the heroes.</summary>
+public class CollectionPopup : BasePopup
+{
+    public CollectionStageZone? collectionStageZone;
+    public CollectionHeroZone? collectionHeroZone;
+    public CollectionStageItemZone? collectionStageItemZone;
+
+    public override void BeforeShow(object? data)
+    {
+        base.BeforeShow(data);
+        if (collectionStageZone != null) collectionStageZone.collectionStageItemZone = collectionStageItemZone;
+        collectionStageItemZone?.SceneObject.SetActive(false);
+        collectionStageZone?.SceneObject.SetActive(false);
+        collectionHeroZone?.Show();
+    }
+
+    /// <summary>The stage tab: the hero zone goes, the stage cards come.</summary>
+    public void ShowStages()
+    {
+        collectionHeroZone?.SceneObject.SetActive(false);
+        collectionStageItemZone?.SceneObject.SetActive(false);
+        collectionStageZone?.Show();
+    }
+
+    /// <summary>The hero tab.</summary>
+    public void ShowHeroes()
+    {
+        collectionStageZone?.SceneObject.SetActive(false);
+        collectionStageItemZone?.SceneObject.SetActive(false);
+        collectionHeroZone?.Show();
+    }
+
+    public override void AfterDismissed()
+    {
+        base.AfterDismissed();
+        collectionStageItemZone?.SceneObject.SetActive(false);
+        collectionHeroZone?.SceneObject.SetActive(false);
+        collectionStageZone?.SceneObject.SetActive(false);
+    }
+}
+
+/// <summary>The hero tab: one group per hero collection, made at the first show and refreshed after.</summary>
+public class CollectionHeroZone : BaseMono
+{
+    public CollectionHeroManager? collectionHeroManager;
+    public PooledTemplate<CollectionHeroGroup>? groupTemplate;
+    public Transform? rootCollectionHeroGroup;
+    public Image? btn;
+    public Sprite? spriteActive;
+    public Sprite? spriteDeActive;
+    public List<CollectionHeroGroup> CollectionHeroGroups = [];
+
+    private bool isInit;
+
+    public void Show()
+    {
+        if (!isInit)
+        {
+            isInit = true;
+            var count = collectionHeroManager?.CollectionCount ?? 0;
+            for (var i = 0; i < count && pools != null && groupTemplate != null; i++)
+            {
+                var group = pools.Spawn(groupTemplate, rootCollectionHeroGroup, false, true);
+                if (group == null) continue;
+                group.Transform.SetAsLastSibling();
+                group.Setup(i);
+                CollectionHeroGroups.Add(group);
+            }
+        }
+        else
+            foreach (var g in CollectionHeroGroups) g.Refresh();
+        SceneObject.SetActive(true);
+        if (btn != null) btn.Sprite = spriteActive;
+    }
+
+    public override void DoDisable()
+    {
+        base.DoDisable();
+        if (btn != null) btn.Sprite = spriteDeActive;
+    }
+}
+
+/// <summary>One hero collection: its name, portraits (missing heroes greyed), rewards and the claim once every hero is owned.</summary>
+public class CollectionHeroGroup : BaseMono
+{
+    public CollectionHeroManager? collectionHeroManager;
+    public ReceiveRewardManager? receiveRewardManager;
+    public Text? txtTitle;
+    public ButtonStatusController? btnClaim;
+    public SceneObject? iconClaimed;
+    public PooledTemplate<HeroCollectionItem>? portraitTemplate;
+    public Transform? rootHeroCollection;
+    public PooledTemplate<RewardCollectionItem>? rewardTemplate;
+    public Transform? rootReward;
+
+    private readonly List<HeroCollectionItem> _heroCollectionItems = [];
+    private readonly List<RewardCollectionItem> _rewardCollectionItems = [];
+    private readonly List<RewardData> _rewardDatas = [];
+
+    public CollectionHeroModel? Model { get; private set; }
+
+    public bool IsClaimedReward => Model is { IsClaimedReward: true };
+
+    public IReadOnlyList<HeroCollectionItem> Portraits => _heroCollectionItems;
+
+    public void Setup(int index)
+    {
+        Model = collectionHeroManager?.GetModel(index);
+        if (txtTitle != null) txtTitle.Value = Model?.Record.Id ?? "";
+        _rewardDatas.Clear();
+        if (Model is { } model && pools != null)
+        {
+            foreach (var hero in model.Record.HeroIds ?? [])
+            {
+                if (portraitTemplate == null || pools.Spawn(portraitTemplate, rootHeroCollection, false, true) is not { } portrait) continue;
+                portrait.Transform.SetAsLastSibling();
+                portrait.Setup(hero.HeroId);
+                _heroCollectionItems.Add(portrait);
+            }
+            foreach (var reward in model.Rewards)
+            {
+                // Rows that only list a hero carry no reward.
+                if (string.IsNullOrEmpty(reward.Id) || reward.Count <= 0) continue;
+                if (rewardTemplate == null || pools.Spawn(rewardTemplate, rootReward, false, true) is not { } cell) continue;
+                cell.Transform.SetAsLastSibling();
+                cell.Setup(reward, IsClaimedReward);
+                _rewardCollectionItems.Add(cell);
+                _rewardDatas.Add(reward);
+            }
+        }
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        var claimed = IsClaimedReward;
+        if (!claimed)
+        {
+            var complete = true;
+            foreach (var p in _heroCollectionItems)
+            {
+                p.Refresh();
+                complete &= p.IsCollected;
+            }
+            btnClaim?.SetInteractive(complete);
+        }
+        foreach (var cell in _rewardCollectionItems) cell.Refresh(claimed);
+        btnClaim?.SceneObject.SetActive(!claimed);
+        iconClaimed?.SetActive(claimed);
+    }
+
+    /// <summary>Every reward of the group, once, in one reward screen.</summary>
+    public void OnClickClaim()
+    {
+        if (Model is not { } model || collectionHeroManager == null || !collectionHeroManager.CanClaim(model)) return;
+        receiveRewardManager?.ClaimReward([.. _rewardDatas], true);
+        model.ClaimedReward();
+        Refresh();
+    }
+}
+
+/// <summary>A hero's portrait in a collection, greyed while the hero is not owned.</summary>
+public class HeroCollectionItem : BaseMono
+{
+    public HeroManager? heroManager;
+    public CollectionHeroManager? collectionHeroManager;
+    public Image? heroIcon;
+    public Image? bgHero;
+    public Image? bgIconType;
+    public Image? iconType;
+    public SceneObject? groupDeactive;
+    public string heroId = "";
+
+    public bool IsCollected => collectionHeroManager?.IsHeroCollected(heroId) ?? false;
+
+    public void Setup(string? id)
+    {
+        heroId = id ?? "";
+        if (heroManager?.GetHeroRecord(heroId) is { } record)
+        {
+            if (heroManager.TryGetHeroTypeData(record.Type, out var art) && art != null)
+            {
+                if (bgIconType != null && art.AttributeBG != null) bgIconType.Sprite = art.AttributeBG;
+                if (bgHero != null && art.AvtCardBG != null) bgHero.Sprite = art.AvtCardBG;
+            }
+            var attribute = heroManager.GetHeroAttributeIcon(record.Attribute);
+            if (iconType != null && attribute != null) iconType.Sprite = attribute;
+            // Without a role picture the badge would be an empty plate.
+            bgIconType?.SceneObject.SetActive(attribute != null);
+            if (!string.IsNullOrEmpty(record.Avatar)) ProgressSprites.Load(heroIcon, heroManager.GetSprite(record.Avatar));
+        }
+        Refresh();
+    }
+
+    public void Refresh() => groupDeactive?.SetActive(!IsCollected);
+}
+
+/// <summary>The HUD's collection button: a dot while some hero group or stage has something to claim.</summary>
+public class CollectionHeroButton : BaseMono
+{
+    public CollectionHeroManager? collectionHeroManager;
+
+    /// <summary>The stage book shares the button: its claims light the same dot.</summary>
+    public CollectionStageManager? collectionStageManager;
+
+    public SceneObject? noti;
+
+    public override void DoEnable()
+    {
+        base.DoEnable();
+        CheckNoti();
+    }
+
+    public override void Tick()
+    {
+        base.Tick();
+        CheckNoti();
+    }
+
+    public bool HasHeroClaim()
+    {
+        if (collectionHeroManager == null) return false;
+        foreach (var model in collectionHeroManager.Models.Values)
+            if (collectionHeroManager.CanClaim(model)) return true;
+        return false;
+    }
+
+    public void CheckNoti()
+    {
+        var show = HasHeroClaim() || (collectionStageManager?.HasClaimable() ?? false);
+        if (noti != null && noti.ActiveSelf != show) noti.SetActive(show);
+    }
+}

@@ -1,0 +1,16 @@
+namespace Varnholt.UI;
+
+// The show methods of the progress screens: quests, the newbie event, the collection book and the
+// two login calendars. None takes a payload.
+public partial class PopupController
+{
+    public void ShowQuestPopup() => Show<QuestPopup>(PopupShowTable.QuestPopup);
+
+    public void ShowEventNewBieQuestPopup() => Show<EventNewBieQuestPopup>(PopupShowTable.EventNewBieQuestPopup);
+
+    public void ShowCollectionPopup() => Show<CollectionPopup>(PopupShowTable.CollectionPopup);
+
+    public void ShowEvent7DayPopup() => Show<Event7DayPopup>(PopupShowTable.Event7DayPopup);
+
+    public void ShowEvent28DayPopup() => Show<Event28DayPopup>(PopupShowTable.Event28DayPopup);
+}

@@ -1,0 +1,71 @@
+using Engine;
+using Varnholt.Content;
+
+namespace Game.Tests.Content.Art;
+
+public class PlaceholderArtTests
+{
+    [Theory]
+    [InlineData("Heroes/fire_mage/avatar", ArtKind.Hero)]
+    [InlineData("Monsters/slime", ArtKind.Monster)]
+    [InlineData("Bosses/dragon_king", ArtKind.Boss)]
+    [InlineData("Buildings/sawmill", ArtKind.Building)]
+    [InlineData("Tiles/grass_03", ArtKind.Tile)]
+    [InlineData("Icons/gold", ArtKind.Icon)]
+    [InlineData("FX/hit_spark", ArtKind.Effect)]
+    [InlineData("UI/popup_frame", ArtKind.UiFrame)]
+    [InlineData("something_else", ArtKind.Icon)]
+    [InlineData("ResourceObjects/tree_1", ArtKind.Nature)]
+    [InlineData("Icons/Status/stun", ArtKind.Status)]
+    [InlineData("Avatar_James", ArtKind.Hero)]
+    public void TheAddressPicksTheKind(string address, ArtKind kind) => Assert.Equal(kind, GamePlaceholderArt.KindOf(address));
+
+    [Fact]
+    public void PicturesAreDeterministicDistinctAndCachedThroughTheCatalogue()
+    {
+        using var host = new HeadlessHost();
+        var a = GamePlaceholderArt.Generate("Heroes/archer");
+        var b = GamePlaceholderArt.Generate("Heroes/archer");
+        var c = GamePlaceholderArt.Generate("Heroes/knight");
+        Assert.Equal(a.Texture.Pixels, b.Texture.Pixels);
+        Assert.NotEqual(a.Texture.Pixels, c.Texture.Pixels);
+
+        var fromCatalogue = host.Assets.Load<Sprite>("Heroes/archer");
+        Assert.NotNull(fromCatalogue);
+        Assert.Same(fromCatalogue, host.Assets.Load<Sprite>("Heroes/archer"));
+        // Sprites share the atlas pages; a texture asked for by address is the picture alone.
+        Assert.Same(host.Runtime.PlaceholderArt.Atlas.Pages.First(), fromCatalogue!.Texture);
+        var alone = host.Assets.Load<Texture>("Heroes/archer")!;
+        Assert.Equal((fromCatalogue.Rect.Width, fromCatalogue.Rect.Height), (alone.Width, alone.Height));
+        Assert.Equal(a.Texture.Pixels, alone.Pixels);
+        Assert.Equal(1, host.Runtime.PlaceholderArt.CachedCount);
+
+        var frame = host.Assets.Load<Sprite>("UI/panel_frame")!;
+        Assert.NotEqual(System.Numerics.Vector4.Zero, frame.Border);
+    }
+
+    [Theory]
+    [InlineData("Heroes/Hero_James", 0)]
+    [InlineData("Monsters/slime_green", 0)]
+    [InlineData("Bosses/spider", 0)]
+    [InlineData("ResourceObjects/rock_1", 0)]
+    [InlineData("Fx/explosion", 0)]
+    [InlineData("Icons/Gold", 0)]
+    [InlineData("Buildings/Mine", 0)]
+    [InlineData("Buildings/Mine/2", 1)] // the level plate's number
+    [InlineData("Icons/not_a_resource", 1)] // initials on a plain plate
+    public void OnlyLevelsAndUnknownNamesCarryLettering(string address, int marks)
+    {
+        using var host = new HeadlessHost();
+        Assert.Equal(marks, host.Runtime.PlaceholderArt.Get(address).Marks.Count);
+    }
+
+    [Fact]
+    public void OneHeroLooksTheSameUnderEachAddressAndOthersDiffer()
+    {
+        var full = GamePlaceholderArt.Generate("Heroes/Hero_James").Texture.Pixels;
+        Assert.Equal(full, GamePlaceholderArt.Generate("Avatar_James").Texture.Pixels);
+        string[] squad = ["Heroes/Hero_Alex", "Heroes/Hero_Emma", "Heroes/Hero_Mercy", "Heroes/Hero_Kate"];
+        foreach (var other in squad) Assert.NotEqual(full, GamePlaceholderArt.Generate(other).Texture.Pixels);
+    }
+}

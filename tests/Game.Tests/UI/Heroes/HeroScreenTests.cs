@@ -1,0 +1,490 @@
+using Brivane.DataType;
+using Game.Tests.UI.Buildings;
+using Varnholt.Content;
+using Varnholt.Data;
+using Varnholt.UI;
+
+namespace Game.Tests.UI.Heroes;
+
+/// <summary>The rules of the hero screens that need no scene: prices, the reveal's rows.</summary>
+public class HeroScreenRuleTests
+{
+    private static SummonHeroRecord Row(int perCopy = 1, int alternative = 30) => new()
+    {
+        Id = "summon_hero",
+        MainResourceType = EResourceType.Ticket_Hero,
+        MainResourceCostPerCopy = perCopy,
+        AlternativeResourceType = EResourceType.Diamond,
+        AlternativeResourceValue = alternative,
+    };
+
+    [Theory]
+    // per copy, copies, held main, held alternative -> parts (type:amount), affordable
+    [InlineData(0, 10, 0, 0, "Ticket_Hero:0", true)]
+    [InlineData(1, 10, 10, 0, "Ticket_Hero:10", true)]
+    [InlineData(1, 10, 25, 0, "Ticket_Hero:10", true)]
+    [InlineData(1, 10, 4, 180, "Ticket_Hero:4 Diamond:180", true)]
+    [InlineData(1, 10, 4, 179, "Ticket_Hero:4 Diamond:180", false)]
+    [InlineData(1, 1, 0, 30, "Diamond:30", true)]
+    [InlineData(1, 1, 0, 0, "Diamond:30", false)]
+    public void The_price_is_main_alternative_for_what_is_missing_or_free(int perCopy, int copies, double main, double alt, string parts, bool affordable)
+    {
+        var price = SummonPrice.Of(Row(perCopy), copies, main, alt);
+        Assert.Equal(parts, string.Join(" ", price.Parts.Select(p => p.Type + ":" + (double)p.Amount)));
+        Assert.Equal(affordable, price.Affordable);
+        Assert.Equal(perCopy == 0, price.Free);
+    }
+
+    [Fact]
+    public void Without_an_alternative_a_short_wallet_cannot_pay()
+    {
+        var price = SummonPrice.Of(Row(alternative: 0), 10, 3, 1000, hasAlternative: false);
+        Assert.False(price.Affordable);
+        Assert.Equal("Ticket_Hero:10", string.Join(" ", price.Parts.Select(p => p.Type + ":" + (double)p.Amount)));
+    }
+
+    [Theory]
+    [InlineData(0, 10, 0, true, "Free")]
+    [InlineData(10, 12, 0, true, "<color=#FFFFFFFF>12</color>/10")]
+    [InlineData(10, 4, 0, true, "<color=#FF6659FF>4</color>/10")]
+    [InlineData(180, 200, 0, false, "<color=#FFFFFFFF>180</color>")]
+    [InlineData(1500, 20, 0, false, "<color=#FF6659FF>1.5k</color>")]
+    public void Cost_labels_read_held_over_cost_or_the_cost_alone(double cost, double held, int _, bool full, string label) =>
+        Assert.Equal(label, CostItem.Label(cost, held, full, Engine.Color.White, new Engine.Color(1f, 0.4f, 0.35f)));
+
+    [Theory]
+    [InlineData(1, 3, new[] { 0, 1, 0 })]
+    [InlineData(2, 3, new[] { 1, 1, 0 })]
+    [InlineData(10, 3, new[] { 3, 4, 3 })]
+    [InlineData(5, 4, new[] { 1, 2, 1, 1 })]
+    [InlineData(11, 2, new[] { 6, 5 })]
+    [InlineData(4, 3, new[] { 1, 2, 1 })]
+    [InlineData(0, 3, new[] { 0, 0, 0 })]
+    [InlineData(7, 1, new[] { 7 })]
+    public void The_reveal_spreads_the_remainder_from_the_middle_row_outward(int cards, int rows, int[] expected)
+    {
+        var split = RollHeroPopup.SplitRows(cards, rows);
+        Assert.Equal(expected, split);
+        Assert.Equal(cards, split.Sum());
+    }
+
+    [Fact]
+    public void The_name_burst_ends_at_its_normal_size()
+    {
+        var x = NewHeroPopup.NameCurve(1f);
+        var start = (1f - x * 2.5f) / (1f - x);
+        Assert.Equal(1f, start + (2.5f - start) * x, 3);
+    }
+}
+
+/// <summary>The hero screens in the buildings UI scene, opened by their channels and tapped as a player does.</summary>
+public sealed class HeroScreenTests : IDisposable
+{
+    private readonly BuildingsUiFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    private HeroManager Heroes => _f.Content.Data.Heroes;
+    private HeroScreenChannels H => _f.Hub.Channels.Heroes;
+
+    private void Set(EResourceType type, double amount)
+    {
+        var now = (double)_f.Wallet.CurrentResourceValue(type);
+        if (now > amount) _f.Wallet.Pay(type, now - amount);
+        else if (now < amount) _f.Wallet.Add(type, amount - now);
+    }
+
+    private void Step(float seconds = 0.5f) => _f.Host.StepSeconds(seconds);
+
+    /// <summary>Plays the rewarded test ad on screen to its end and taps its collect button.</summary>
+    private void WatchAd()
+    {
+        _f.Host.StepFrames(2);
+        var reward = _f.Content.AdOverlays!.Reward;
+        Assert.True(reward.IsShown, "no rewarded ad on screen");
+        _f.Host.StepSeconds(reward.duration + 0.1f);
+        _f.Host.Tap(Game.Tests.Buildings.BaseScene.ScreenCentre((Engine.UI.RectTransform)reward.collectButton!.TargetGraphic!.Transform));
+        _f.Host.StepFrames(5);
+    }
+
+    private void CloseAdEarly()
+    {
+        _f.Host.StepFrames(2);
+        var reward = _f.Content.AdOverlays!.Reward;
+        Assert.True(reward.IsShown, "no rewarded ad on screen");
+        _f.Host.Tap(Game.Tests.Buildings.BaseScene.ScreenCentre((Engine.UI.RectTransform)reward.closeButton!.TargetGraphic!.Transform));
+        _f.Host.StepFrames(5);
+    }
+
+    private void OpenSummon()
+    {
+        _f.Content.BuildingScene.Channels.ShowSummonPopup.Raise();
+        Step();
+        Assert.IsType<SummonPopup>(_f.Controller.Current);
+    }
+
+    /// <summary>Closes every new-hero screen the reveal opens until the reveal is done.</summary>
+    private RollHeroPopup RunReveal(bool skip = false)
+    {
+        var roll = _f.Popup<RollHeroPopup>();
+        for (var guard = 0; guard < 200 && !roll.RollComplete; guard++)
+        {
+            Step(0.3f);
+            if (_f.Controller.Current is NewHeroPopup { CanClose: true } fresh)
+            {
+                if (skip) fresh.OnClickSkip();
+                else fresh.OnClickClose();
+            }
+        }
+        Assert.True(roll.RollComplete, "the reveal never ended: " + _f.Stack + " cards " + roll.Cards.Count + " paused " + roll.IsPaused + " cut " + roll.cutSceneSummon?.IsPlaying + " " + roll.cutSceneSummon?.SceneObject.ActiveSelf + " appeared " + roll.Cards.Count(c => c.Appeared));
+        return roll;
+    }
+
+    [Fact]
+    public void A_paid_summon_pays_the_cells_draws_grants_and_reveals_then_counts_the_copies_drawn()
+    {
+        var row = Heroes.SummonHeroRecord;
+        Set(row.MainResourceType, 4);
+        Set(row.AlternativeResourceType, 6 * row.AlternativeResourceValue);
+        var copiesBefore = _f.Content.Data.CollectedCopyNumber.Value;
+        var chestBefore = H.CollectedCopyNumberToReward.Value;
+        OpenSummon();
+        var popup = _f.Popup<SummonPopup>();
+        var ten = popup.btnSummon_2!;
+        Assert.True(ten.IsInteractive);
+        Assert.Equal([row.MainResourceType, row.AlternativeResourceType], ten.CostItems.Keys.ToArray());
+
+        ten.OnClick();
+        Step();
+        Assert.Equal(0, (double)_f.Wallet.CurrentResourceValue(row.MainResourceType));
+        Assert.Equal(0, (double)_f.Wallet.CurrentResourceValue(row.AlternativeResourceType));
+        var roll = RunReveal();
+        Assert.Equal(10, roll.Cards.Count);
+        Assert.Equal(10, roll.RollResults.Count);
+        Assert.All(roll.Cards, c => Assert.True(c.Appeared));
+        Assert.Equal(copiesBefore + 10, _f.Content.Data.CollectedCopyNumber.Value);
+        Assert.Equal(chestBefore + 10, H.CollectedCopyNumberToReward.Value);
+        Assert.True(roll.btnContinue!.ActiveSelf && roll.btnSummonContainer!.ActiveSelf);
+
+        // Nothing left to pay with: the buttons are out of reach and a tap pays and rolls nothing.
+        Assert.False(roll.btnSummon_1!.IsInteractive);
+        roll.btnSummon_1.OnClick();
+        Step();
+        Assert.Equal(10, roll.Cards.Count);
+        roll.OnClickClosePopup();
+        Step();
+        Assert.IsType<SummonPopup>(_f.Controller.Current);
+    }
+
+    [Fact]
+    public void The_new_mark_is_read_before_each_cards_copy_and_pauses_only_on_new_or_shown_rarities()
+    {
+        // Only one locked hero that needs two copies can be drawn: three cards read new, new, owned.
+        var alex = Heroes.PlayerHeroModels.Values.First(m => !m.Unlocked && m.Record.RequiredCopyToUnlock >= 2 && m.CollectedCopy <= m.Record.RequiredCopyToUnlock - 2);
+        alex.CollectCopy(alex.Record.RequiredCopyToUnlock - 2 - alex.CollectedCopy);
+        var shown = 0;
+        var listener = new Varnholt.Gameplay.ChannelListener<object>(_ => shown++);
+        listener.Listen(_f.Content.Progression.ShowNewHeroPopup);
+        using (new SummonBlocker(Heroes, keep: alex.Id))
+        {
+            H.ShowRollHeroPopup.Raise(3);
+            Step(0.1f);
+        }
+        var roll = RunReveal();
+        Assert.Equal([true, true, false], roll.Cards.Select(c => c.IsNew).ToArray());
+        Assert.True(alex.Unlocked);
+        Assert.Equal(2, shown);
+
+        // A rarity shown on its own pauses even for a hero owned before; a skip lets the rest run through.
+        shown = 0;
+        roll.showNewHeroTypes.Add(alex.Record.Type);
+        using (new SummonBlocker(Heroes, keep: alex.Id)) roll.BeforeRoll(3);
+        RunReveal(skip: true);
+        Assert.Equal(1, shown);
+        roll.showNewHeroTypes.Remove(alex.Record.Type);
+        listener.Stop();
+    }
+
+    [Fact]
+    public void Free_summons_come_through_the_rewarded_ad_refill_once_a_day_and_the_chest_waits_for_a_hero()
+    {
+        var row = Heroes.SummonHeroRecord;
+        _f.Content.AddAdsService();
+        OpenSummon();
+        var popup = _f.Popup<SummonPopup>();
+        Assert.Equal(row.AdsSummonNumberPerDay, H.RemainingAdsSummon.Value);
+        Assert.True(popup.btnAdsSummon!.ActiveSelf);
+        // The free summon is a rewarded-ad button: an ad closed before its end takes nothing and rolls nothing.
+        var adButton = popup.btnAdsSummon.GetComponent<Varnholt.Gameplay.AdsRewardButton>()!;
+        adButton.OnClick();
+        CloseAdEarly();
+        Assert.Equal(row.AdsSummonNumberPerDay, H.RemainingAdsSummon.Value);
+        Assert.IsType<SummonPopup>(_f.Controller.Current);
+        adButton.OnClick();
+        WatchAd();
+        Assert.Equal(row.AdsSummonNumberPerDay - 1, H.RemainingAdsSummon.Value);
+        var roll = RunReveal(skip: true);
+        Assert.Equal(row.AdsSummonCopyNumber, roll.Cards.Count);
+        // A free summon from the roll screen takes one more, with no refill there.
+        roll.btnAdsSummon!.GetComponent<Varnholt.Gameplay.AdsRewardButton>()!.OnClick();
+        WatchAd();
+        RunReveal(skip: true);
+        Assert.Equal(row.AdsSummonNumberPerDay - 2, H.RemainingAdsSummon.Value);
+        roll.OnClickClosePopup();
+        Step();
+
+        // The same day leaves the count alone; the next day sets it back.
+        popup.Close();
+        Step();
+        OpenSummon();
+        Assert.Equal(row.AdsSummonNumberPerDay - 2, H.RemainingAdsSummon.Value);
+        H.LastDayAdsSummon.Value -= 1;
+        popup.Close();
+        Step();
+        OpenSummon();
+        Assert.Equal(row.AdsSummonNumberPerDay, H.RemainingAdsSummon.Value);
+
+        // The chest: full, it gives a hero and keeps the copies beyond its size.
+        var t = row.ReceiveRewardAfterCollectedCopyNumber;
+        H.CollectedCopyNumberToReward.Value = t + 3;
+        Assert.Equal(t + "/" + t, popup.txtProgress!.Value);
+        Assert.True(popup.notiReward!.ActiveSelf);
+        popup.OnClickChest();
+        Assert.Equal(3, H.CollectedCopyNumberToReward.Value);
+        Step();
+        Assert.IsType<NewHeroPopup>(_f.Controller.Current);
+    }
+
+    [Fact]
+    public void A_chest_that_finds_no_hero_keeps_its_copies()
+    {
+        OpenSummon();
+        var popup = _f.Popup<SummonPopup>();
+        var t = Heroes.SummonHeroRecord.ReceiveRewardAfterCollectedCopyNumber;
+        H.CollectedCopyNumberToReward.Value = t;
+        // Every hero held captive: nothing can be drawn.
+        var captives = new SummonBlocker(Heroes);
+        popup.OnClickChest();
+        captives.Dispose();
+        Assert.Equal(t, H.CollectedCopyNumberToReward.Value);
+    }
+
+    [Fact]
+    public void A_summon_that_draws_no_hero_counts_no_copies()
+    {
+        var copies = _f.Content.Data.CollectedCopyNumber.Value;
+        var chest = H.CollectedCopyNumberToReward.Value;
+        var summons = 0;
+        var listener = new Varnholt.Gameplay.ChannelListener<TaskChecking>(t => summons += t.Type == ETaskChecking.SummonHero ? t.ValueChange : 0);
+        listener.Listen(_f.Content.Data.TaskChecking);
+        using (new SummonBlocker(Heroes)) H.ShowRollHeroPopup.Raise(10);
+        var roll = RunReveal();
+        Assert.Empty(roll.Cards);
+        Assert.Equal(copies, _f.Content.Data.CollectedCopyNumber.Value);
+        Assert.Equal(chest, H.CollectedCopyNumberToReward.Value);
+        Assert.Equal(0, summons);
+        listener.Stop();
+    }
+
+    /// <summary>Makes every hero but one weightless for the time of a draw.</summary>
+    private sealed class SummonBlocker : IDisposable
+    {
+        private readonly HeroManager _heroes;
+        private readonly Dictionary<string, HeroRecord> _rows = [];
+
+        public SummonBlocker(HeroManager heroes, string? keep = null)
+        {
+            _heroes = heroes;
+            foreach (var (id, row) in heroes.HeroRecords.ToList())
+            {
+                if (id == keep) continue;
+                _rows[id] = row;
+                heroes.HeroRecords[id] = row with { SummonRate = 0 };
+            }
+        }
+
+        public void Dispose()
+        {
+            foreach (var (id, row) in _rows) _heroes.HeroRecords[id] = row;
+        }
+    }
+
+    [Fact]
+    public void Odds_add_up_to_100_at_every_level_and_each_rarity_is_the_sum_of_its_heroes()
+    {
+        _f.Hub.Channels.Heroes.ShowSummonHeroProbabilityPopup.Raise();
+        Step();
+        var odds = _f.Popup<SummonHeroProbabilityPopup>();
+        var levels = Heroes.SummonHeroRecord.Levels;
+        Assert.Equal("Summon Level " + Heroes.SummonHeroLevel, odds.txtLevel!.Value);
+        odds.OnClickNextLevel(-100);
+        Assert.Equal(levels[0].Level, odds.Level);
+        Assert.False(odds.btnPreviousLevel!.ActiveSelf);
+        foreach (var _ in levels)
+        {
+            var shares = odds.TypeRows.Select(r => r.RawProb).ToList();
+            var total = shares.Sum();
+            Assert.Equal(100f, odds.TypeRows.Sum(r => r.RawProb / total * 100f), 2);
+            foreach (var type in odds.TypeRows)
+                Assert.Equal(type.RawProb, odds.HeroRows.Where(h => h.HeroRecord.Type == type.Type).Sum(h => h.RawProb), 2);
+            odds.OnClickNextLevel(1);
+        }
+        Assert.Equal(levels[^1].Level, odds.Level);
+        Assert.False(odds.btnNextLevel!.ActiveSelf);
+        Assert.True(odds.btnPreviousLevel.ActiveSelf);
+    }
+
+    private void Own(params string[] ids)
+    {
+        foreach (var id in ids)
+        {
+            var m = Heroes.GetPlayerHeroModel(id)!;
+            if (!m.Unlocked) m.CollectCopy(Math.Max(1, m.Record.RequiredCopyToUnlock));
+        }
+    }
+
+    private string[] Slots() => Enumerable.Range(0, Heroes.MaxSlot).Select(Heroes.GetSlotHeroId).ToArray();
+
+    [Fact]
+    public void Quick_deploy_keeps_the_captain_never_puts_a_hero_in_two_slots_and_changes_nothing_when_in_place()
+    {
+        var ids = Heroes.PlayerHeroModels.Keys.Take(Math.Max(4, Heroes.MaxSlot + 1)).ToArray();
+        Own(ids);
+        for (var s = 0; s < Heroes.MaxSlot; s++) Heroes.SetSlotHeroId(s, "", false);
+        // The best hero sits in the last slot, the captain in the first.
+        var best = new List<HeroModel>();
+        Heroes.GetOwnedHeroModels(ref best!);
+        var captain = ids[0];
+        best.RemoveAll(m => m.Id == captain);
+        best.Sort((a, b) => Heroes.CompareHeroModel(a, b, false));
+        Heroes.SetSlotHeroId(0, captain, false);
+        Heroes.SetSlotHeroId(Heroes.MaxSlot - 1, best[0].Id, false);
+        _f.Content.Data.CaptainHeroId.Value = captain;
+
+        List<HeroModel>? scratch = null;
+        Assert.True(HeroSquadPopup.QuickDeploy(Heroes, ref scratch));
+        var slots = Slots();
+        Assert.Equal(captain, slots[0]);
+        var filled = slots.Where(s => s.Length > 0).ToList();
+        Assert.Equal(filled.Count, filled.Distinct().Count());
+        Assert.Equal(best[0].Id, slots[1]);
+        var power = (double)_f.Content.Data.Profile.Power.Value;
+        Assert.False(HeroSquadPopup.QuickDeploy(Heroes, ref scratch));
+        Assert.Equal(power, (double)_f.Content.Data.Profile.Power.Value);
+    }
+
+    [Fact]
+    public void The_squad_screen_adds_removes_keeps_the_last_hero_and_chooses_the_captain_then_tells_the_map()
+    {
+        var ids = Heroes.PlayerHeroModels.Keys.Take(3).ToArray();
+        Own(ids);
+        for (var s = 0; s < Heroes.MaxSlot; s++) Heroes.SetSlotHeroId(s, "", false);
+        Heroes.SetSlotHeroId(0, ids[0], true);
+        _f.Content.Data.CaptainHeroId.Value = ids[0];
+        var dismissed = 0;
+        var listener = new Varnholt.Gameplay.ChannelListener(() => dismissed++);
+        listener.Listen(_f.Hub.Channels.BeforeDismissedHeroSquadPopup);
+        _f.Hub.Channels.ShowHeroSquadPopup.Raise();
+        Step();
+        var squad = _f.Popup<HeroSquadPopup>();
+        Assert.Equal(Heroes.OwnedHeroNumber, squad.Cards.Count);
+
+        // The last hero cannot leave, by card or by slot.
+        var first = squad.Cards.Single(c => c.HeroModel!.Id == ids[0]);
+        first.OnClick();
+        squad.Units[0].OnClickHero();
+        Assert.Equal(ids[0], Heroes.GetSlotHeroId(0));
+
+        // A card adds its hero to the first free open slot.
+        squad.Cards.Single(c => c.HeroModel!.Id == ids[1]).OnClick();
+        Assert.True(Heroes.IsHeroInSquad(ids[1], out var slot) && slot == 1);
+        Assert.Equal(ids[1], squad.Units[1].HeroId);
+
+        // The crown, then a squad hero: the captain.
+        Assert.True(squad.Units[0].captainIconGO!.ActiveSelf);
+        squad.Units[0].OnClickCaptainIcon();
+        Assert.True(squad.chooseCaptainMasks[0].ActiveSelf);
+        squad.Units[1].OnClickHero();
+        Assert.Equal(ids[1], _f.Content.Data.CaptainHeroId.Value);
+        Assert.False(squad.chooseCaptainMasks[0].ActiveSelf);
+        Assert.Equal(ids[1], Heroes.GetSlotHeroId(1));
+
+        // The captain leaving hands the captaincy on.
+        squad.Units[1].OnClickHero();
+        Assert.Equal(ids[0], _f.Content.Data.CaptainHeroId.Value);
+
+        squad.Close();
+        Step();
+        Assert.Equal(1, dismissed);
+        listener.Stop();
+    }
+
+    [Fact]
+    public void The_roster_sorts_heroes_into_squad_standby_and_locked_with_counts_and_star_marks()
+    {
+        var ids = Heroes.PlayerHeroModels.Keys.Take(2).ToArray();
+        Own(ids);
+        for (var s = 0; s < Heroes.MaxSlot; s++) Heroes.SetSlotHeroId(s, "", false);
+        Heroes.SetSlotHeroId(0, ids[0], true);
+        var star = Heroes.GetPlayerHeroModel(ids[1])!;
+        star.CollectCopy(Heroes.RequiredCopyNumber(star.Star + 1));
+        _f.Hub.Channels.ShowHeroPopup.Raise();
+        Step();
+        var roster = _f.Popup<HeroPopup>();
+        Assert.Equal("1", roster.txtActiveHeroNumber!.Value);
+        Assert.Equal((Heroes.OwnedHeroNumber - 1).ToString(), roster.txtStandByHeroNumber!.Value);
+        Assert.Equal((Heroes.RecordLength - Heroes.OwnedHeroNumber).ToString(), roster.txtLockedHeroNumber!.Value);
+        Assert.Equal(Heroes.RecordLength, roster.Cards.Count);
+        Assert.Equal(roster.activeHeroGroup!.Transform, roster.Cards.Single(c => c.HeroModel!.Id == ids[0]).Transform.Parent);
+        var starCard = roster.Cards.Single(c => c.HeroModel!.Id == ids[1]);
+        Assert.Equal(roster.standByHeroGroup!.Transform, starCard.Transform.Parent);
+        Assert.True(starCard.notiGO!.ActiveSelf);
+        // A hero freed while the roster is open moves from the locked grid to the stand-by grid.
+        var freed = Heroes.PlayerHeroModels.Values.First(m => !m.Unlocked);
+        freed.CollectCopy(freed.Record.RequiredCopyToUnlock - freed.CollectedCopy);
+        _f.Content.BuildingScene.Channels.RescueHero.Raise(freed.Id);
+        Assert.Equal(roster.standByHeroGroup!.Transform, roster.Cards.Single(c => c.HeroModel == freed).Transform.Parent);
+        Assert.Equal((Heroes.RecordLength - Heroes.OwnedHeroNumber).ToString(), roster.txtLockedHeroNumber!.Value);
+        var mark = new ButtonUpgradeHeroController { heroManager = Heroes, notiGO = new Engine.SceneObject("mark") };
+        mark.CheckNoti();
+        Assert.True(mark.notiGO.ActiveSelf);
+    }
+
+    [Fact]
+    public void Token_exchange_pays_the_price_for_a_copy_of_the_chosen_hero_and_refuses_without_enough()
+    {
+        var id = Heroes.PlayerHeroModels.Keys.First();
+        Own(id);
+        var price = _f.Content.Data.Config.HeroTokenExchangeCard;
+        Set(EResourceType.HeroToken, 2 * price + 1);
+        _f.Hub.Channels.Heroes.ShowHeroTokenPopup.Raise();
+        Step();
+        var token = _f.Popup<HeroTokenPopup>();
+        var hero = Heroes.GetPlayerHeroModel(id)!;
+        var copies = hero.CollectedCopy;
+        Assert.False(token.CanConvert);
+        token.OnClickConvert();
+        Assert.Equal(2 * price + 1, (double)_f.Wallet.CurrentResourceValue(EResourceType.HeroToken));
+
+        var card = token.Cards.Single(c => c.HeroModel == hero);
+        card.OnClick();
+        Assert.Same(hero, token.Selected);
+        Assert.True(token.CanConvert);
+        token.OnClickConvert();
+        Assert.False(token.convertHeroTokenModal!.IsComplete);
+        token.convertHeroTokenModal.OnClickClose();
+        Assert.True(token.convertHeroTokenModal.SceneObject.ActiveSelf);
+        Step(1.5f);
+        Assert.True(token.convertHeroTokenModal.IsComplete);
+        token.convertHeroTokenModal.OnClickClose();
+        token.OnClickConvert();
+        Assert.Equal(copies + 2, hero.CollectedCopy);
+        Assert.Equal(1, (double)_f.Wallet.CurrentResourceValue(EResourceType.HeroToken));
+        Assert.False(token.CanConvert);
+        Assert.StartsWith("<color=#", token.txtValueCurrent!.Value);
+
+        // Tapping the chosen hero again clears the choice.
+        token.Cards.Single(c => c.HeroModel == hero).OnClick();
+        Assert.Null(token.Selected);
+    }
+}

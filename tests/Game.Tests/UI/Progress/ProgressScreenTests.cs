@@ -1,0 +1,235 @@
+using Brivane.Events;
+using Engine;
+using Engine.UI;
+using Game.Tests.Data;
+using Game.Tests.Data.Quests;
+using Varnholt.Data;
+using Varnholt.UI;
+
+namespace Game.Tests.UI.Progress;
+
+/// <summary>
+/// The progress screens' own rules over the real counters: badges keyed by an item's position,
+/// the newbie bar in fifths, claim-all granting once, the stage card's share and the login
+/// calendar's day states.
+/// </summary>
+public class ProgressScreenTests
+{
+    // The table numbers its items 5 and 7, not by position: the screen keys both the claim and the badges by position.
+    private static readonly string Quests = QuestFixture.QuestHeader + """
+
+        Daily,1,20,20,Chest,Gold,Resource,100,5,1,Log in,DailyLogin,Resource,Gold,50
+        ,,,,,,,,7,2,Kill two,KillNormal,Resource,Gold,70
+        """;
+
+    private static readonly string NewBie = QuestFixture.NewBieHeader + """
+
+        NewBie,10,20,Resource,Common,Diamond,5,1,0,1,,Log in,DailyLogin,Resource,Gold,100
+        ,,40,Resource,Common,Diamond,5,,1,1,,Kill one,KillNormal,Resource,Gold,200
+        ,,60,Resource,Common,Diamond,5,,2,3,,Kill three,KillNormal,Resource,Gold,300
+        ,,80,Resource,Common,Diamond,5,2,0,1,,Later,DailyLogin,Resource,Gold,1
+        ,,100,Resource,Common,Diamond,5,,,,,,,,,
+        """;
+
+    private static readonly string Stages = QuestFixture.StageHeader + """
+
+        Zone_1,Gate,Stage_Zone_1,100,Open,OpenRegion,Open it,1,Gold,Resource,300,HP,true,2
+        ,,,,Hunt,KillNormal,Kill 3,3,Wood,Resource,50,ATK,false,4
+        ,,,,Boss,KillBoss,Boss,1,Diamond,Resource,10,DEF,true,1
+        """;
+
+    private sealed class Fixture : IDisposable
+    {
+        public readonly HeadlessHost Host = new();
+        public readonly QuestFixture Q = new();
+        public readonly ReceiveRewardManager Rewards;
+        public readonly Recorder<object> Popups = new();
+
+        public Fixture()
+        {
+            Q.Data.FillAuthored();
+            Q.Data.Initialize();
+            Q.Read(Quests, NewBie, Stages);
+            Q.Start();
+            var shown = new ObjectEvent { id = "show_reward" };
+            shown.AddListener(Popups);
+            Rewards = new ReceiveRewardManager { receiveRewardList = [new ReceiveResourceReward { walletManager = Q.Data.Wallet }], eventShowRewardPopup = shown };
+        }
+
+        public double Gold => (double)Q.Data.Wallet.CurrentResourceValue(EResourceType.Gold);
+
+        public void Dispose()
+        {
+            Q.Dispose();
+            Host.Dispose();
+        }
+    }
+
+    private static T Add<T>(string name, T component) where T : Component => SceneObject.CreateWith<RectTransform>(name).AddComponent(component);
+
+    private static SceneObject Dot() => new("Noti");
+
+    [Fact]
+    public void An_items_claim_and_the_badges_are_keyed_by_its_position_whatever_the_table_numbers_it()
+    {
+        using var f = new Fixture();
+        var tab = Add("Daily", new ButtonSelectQuestZone { questManager = f.Q.Books, eQuestId = EQuestId.Daily, noti = Dot() });
+        var hud = new QuestButtonController { questManager = f.Q.Books, gameConfig = f.Q.Data.Config, taskCheckingEvent = f.Q.Data.TaskChecking, noti = Dot() };
+        var item = Add("Item", new QuestItem { manager = f.Q.Books, receiveRewardManager = f.Rewards });
+        item.Setup(EQuestId.Daily, 0, null);
+
+        hud.DoEnable(); // the period starts and today's login counts: the first item is done
+        tab.CheckNoti();
+        item.Refresh();
+        Assert.True(item.CanClaim);
+        Assert.True(tab.noti!.ActiveSelf);
+        Assert.True(hud.noti!.ActiveSelf);
+
+        var gold = f.Gold;
+        item.OnClaim();
+        item.OnClaim();
+        Assert.Equal(gold + 50, f.Gold);
+        Assert.Single(f.Popups.Values);
+        Assert.True(item.IsClaimed);
+        // Claimed at position 0: the badges see it claimed (the milestone at 20 points is open now).
+        var book = f.Q.Books.GetModel(EQuestId.Daily)!.Value;
+        Assert.Equal(20, book.CurrentQuestPoint);
+        book.SetTargetMarkPointClaimed(20, true);
+        tab.CheckNoti();
+        hud.CheckNoti();
+        Assert.False(tab.noti.ActiveSelf);
+        Assert.False(hud.noti.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(10, 0.1f)]
+    [InlineData(20, 0.2f)]
+    [InlineData(50, 0.5f)]
+    [InlineData(99, 0.99f)]
+    [InlineData(100, 1f)]
+    [InlineData(250, 1f)]
+    public void The_newbie_bar_fills_a_fifth_per_milestone_and_the_share_of_the_way_to_the_next(int points, float fill)
+    {
+        var marks = new[] { 20, 40, 60, 80, 100 }.Select(p => new TargetMarkNewbieQuestRecord { PointTarget = p }).ToList();
+        Assert.Equal(fill, EventNewBieQuestPopup.PointFill(points, marks), 4);
+    }
+
+    [Fact]
+    public void Claim_all_grants_every_claimable_task_of_the_day_once_in_one_reward_screen_and_nothing_when_none_is()
+    {
+        using var f = new Fixture();
+        f.Q.NewBie.StartTimeTicks = f.Q.NowTicks;
+        var popup = Add("Newbie", new EventNewBieQuestPopup { newBieQuestManager = f.Q.NewBie, receiveRewardManager = f.Rewards });
+        var tasks = Enumerable.Range(0, 3).Select(i =>
+        {
+            var cell = Add("Task", new NewBieQuestDayItem { manager = f.Q.NewBie, receiveRewardManager = f.Rewards });
+            cell.Setup(0, i, null);
+            return cell;
+        }).ToList();
+        // The cells a day shows, as the screen spawns them.
+        typeof(EventNewBieQuestPopup).GetField("_newBieQuestDayItems", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .SetValue(popup, tasks);
+
+        popup.OnClickClaimAll();
+        Assert.Empty(f.Popups.Values);
+
+        f.Q.Raise(ETaskChecking.DailyLogin);
+        f.Q.Raise(ETaskChecking.KillNormal);
+        var gold = f.Gold;
+        popup.OnClickClaimAll();
+        Assert.Equal(gold + 100 + 200, f.Gold);
+        var shown = Assert.IsType<ShowRewardPopupData>(Assert.Single(f.Popups.Values));
+        Assert.Equal(2, shown.RewardDatas.Count);
+        Assert.Equal(20, f.Q.NewBie.CurrentPoint);
+        Assert.True(f.Q.NewBie.IsDayItemClaimed(0, 0) && f.Q.NewBie.IsDayItemClaimed(0, 1) && !f.Q.NewBie.IsDayItemClaimed(0, 2));
+
+        popup.OnClickClaimAll();
+        Assert.Single(f.Popups.Values);
+        Assert.Equal(gold + 300, f.Gold);
+    }
+
+    [Fact]
+    public void A_stage_claim_all_applies_every_bonus_and_grants_in_one_screen_and_the_card_shows_its_share()
+    {
+        using var f = new Fixture();
+        var zone = Add("Items", new CollectionStageItemZone { manager = f.Q.Stages, heroManager = f.Q.Data.Heroes, receiveRewardManager = f.Rewards });
+        var card = Add("Card", new CollectionStage
+        {
+            manager = f.Q.Stages,
+            receiveRewardManager = f.Rewards,
+            maxProgress = 300,
+            progress = SceneObject.CreateWith<RectTransform>("Bar").Transform as RectTransform,
+            txtProgress = Add("Progress", new Text()),
+            txtProgressPercent = Add("Percent", new Text()),
+        });
+        card.Init(0, zone);
+        f.Q.Raise(ETaskChecking.OpenRegion, "Zone_1");
+        for (var i = 0; i < 3; i++) f.Q.Raise(ETaskChecking.KillNormal, "Zone_1");
+
+        zone.Show("Zone_1");
+        zone.OnClickClaimAll();
+        var shown = Assert.IsType<ShowRewardPopupData>(Assert.Single(f.Popups.Values));
+        Assert.Equal(2, shown.RewardDatas.Count);
+        Assert.Equal(new StatValueModifier(0f, 2f), f.Q.Data.PlayerStats.GetModel(EStatType.HP)!.Value.SavableStatModifier.Modifier);
+        Assert.Equal(new StatValueModifier(4f, 0f), f.Q.Data.PlayerStats.GetModel(EStatType.ATK)!.Value.SavableStatModifier.Modifier);
+
+        card.Refresh();
+        Assert.Equal(200, card.progress!.SizeDelta.X);
+        Assert.Equal("2/3", card.txtProgress!.Value);
+        Assert.Equal("66%", card.txtProgressPercent!.Value);
+        Assert.False(card.CanClaim);
+
+        // The diamonds only once every item is claimed, and then once.
+        f.Q.Raise(ETaskChecking.KillBoss, "Zone_1");
+        zone.OnClickClaimAll();
+        card.Refresh();
+        var diamonds = f.Q.Data.Wallet.CurrentResourceValue(EResourceType.Diamond);
+        card.OnClick();
+        card.OnClick();
+        Assert.Equal(diamonds + 100, f.Q.Data.Wallet.CurrentResourceValue(EResourceType.Diamond));
+        Assert.Equal("Completed", card.txtProgressPercent.Value);
+        Assert.Equal("HP+2%", CollectionStageItem.StatText(f.Q.Stages.GetRecord("Zone_1")!.Value.CollectionStageItems[0].Reward));
+    }
+
+    /// <summary>Days 1..6 of a calendar as (claimed look, today's highlight, a tap claims) for a count of claimed and unlocked days.</summary>
+    [Theory]
+    [InlineData(3, 4, "CCC" + "T" + "..")]   // day 4 waits: lit and claimable; later days show neither look
+    [InlineData(4, 4, "CCCC" + "..")]        // all unlocked days claimed: nothing lit, nothing to tap
+    [InlineData(0, 0, "......")]             // before the first check: no day is today's
+    [InlineData(0, 1, "T.....")]             // the first check unlocked day 1
+    public void A_calendar_day_is_claimed_todays_claimable_day_or_a_later_one(int claimed, int unlocked, string days)
+    {
+        for (var day = 1; day <= days.Length; day++)
+        {
+            var (isClaimed, claimable, isToday) = DailyRewardItem.State(day, claimed, unlocked);
+            var look = !claimable ? 'C' : isToday ? 'T' : '.';
+            Assert.True(days[day - 1] == look, $"day {day}: {look}, expected {days[day - 1]}");
+            Assert.Equal(day <= claimed, isClaimed);
+        }
+    }
+
+    [Fact]
+    public void Only_todays_day_claims_and_the_calendar_then_closes()
+    {
+        using var host = new HeadlessHost();
+        using var o = new Game.Tests.Data.Offers.OffersFixture();
+        var calendar = new DailyReward { id = "daily", gameConfig = o.Config, rewardConfigs = [o.Bundle(("Gold", 100)), o.Bundle(("Gold", 200))] };
+        calendar.Check();
+        var closed = 0;
+        var day1 = Add("Day 1", new DailyRewardItem { claimedContainer = Dot(), highlightGO = Dot() });
+        var day2 = Add("Day 2", new DailyRewardItem { claimedContainer = Dot(), highlightGO = Dot() });
+        day1.Init(1, calendar, () => closed++);
+        day2.Init(2, calendar, () => closed++);
+        Assert.True(day1.highlightGO!.ActiveSelf);
+        Assert.False(day2.highlightGO!.ActiveSelf);
+
+        day2.OnClickClaim();
+        Assert.Equal((0, 0), (calendar.DayClaimed, closed));
+        day1.OnClickClaim();
+        day1.OnClickClaim();
+        Assert.Equal((1, 1), (calendar.DayClaimed, closed));
+        Assert.True(day1.claimedContainer!.ActiveSelf);
+        Assert.False(day1.highlightGO.ActiveSelf);
+    }
+}

@@ -1,0 +1,255 @@
+using Brivane.DataStorage;
+using Brivane.DataType;
+using Engine;
+using Varnholt.Content;
+using Varnholt.Data;
+using Varnholt.Gameplay;
+
+namespace Integration.Tests;
+
+/// <summary>
+/// The real game over saves that hold bad values, over a broken first-world layout, and stopped
+/// abruptly: what loads, what is on disk, and that a run that could not stand writes nothing.
+/// </summary>
+public sealed class SaveSafetyTests() : WorldSession("save-safety")
+{
+    private const double TableTop = -1; // stands for "the last row of the value's table"
+
+    /// <summary>Key, value written into the save, value it loads as.</summary>
+    private static readonly (string Key, string Kind, double Stored, double Loads)[] BadValues =
+    [
+        ("resource_Gold", "amount", -5, 0),
+        ("resource_Wood", "amount", double.NaN, 0),
+        ("resource_Stone", "amount", 1e308, SaveCheck.MaxAmount),
+        ("resource_Gold_total_claimed", "amount", double.NegativeInfinity, 0),
+        ("player_level", "whole", 2_000_000_000, TableTop),
+        ("player_exp", "whole", -40, 0),
+        ("Headquarter_1_level", "whole", -1, 0),
+        ("Mine_1_level", "whole", 999, TableTop),
+        ("Dungeon_Coin_level", "whole", 9999, SaveCheck.MaxDungeonLevel),
+        ("Dungeon_Food_level", "whole", -5, 1),
+        ("Dungeon_Orihalcon_level", "whole", 0, 1),
+        ("Hero_James_star", "whole", -3, 0),
+        ("Hero_Emma_level", "whole", 7.5, 8),
+        ("Mine_1_start_upgrade_time", "time", double.NaN, 0),
+        (OfflineManager.TimeOfflineKey, "float", -100, 0),
+    ];
+
+    private (HeadlessHost Host, GameContent Content, GameWorld World)? _booted;
+
+    protected override void Release() => _booted?.Host.Dispose();
+
+    private (HeadlessHost Host, GameContent Content, GameWorld World) Play(Action<GameContent>? prepare = null)
+    {
+        _booted?.Host.Dispose();
+        GameData.Clear();
+        _booted = Boot(prepare);
+        return _booted.Value;
+    }
+
+    /// <summary>What the save file on disk holds now, read as a new run would.</summary>
+    private DataStorage OnDisk() => new(Path.Combine(DataDir, GameData.FileName), SaveSettings.Load());
+
+    private static void WriteSave(Action write)
+    {
+        GameData.Clear();
+        write();
+        GameData.Save();
+        GameData.Clear();
+    }
+
+    [Fact]
+    public void Bad_saved_values_load_as_the_nearest_valid_one_and_each_correction_is_logged()
+    {
+        WriteSave(() =>
+        {
+            GameData.Set("current_world_id", "WorldMap_1");
+            GameData.Set("captain_hero_id", "Hero_James");
+            GameData.Set("hero_slot_0", "Hero_James");
+            foreach (var (key, kind, stored, _) in BadValues)
+            {
+                if (kind == "amount") GameData.Set(key, new ShortDouble(stored));
+                else if (kind == "float") GameData.Set(key, (float)stored);
+                else GameData.Set(key, stored);
+            }
+        });
+
+        var (_, content, world) = Play();
+
+        foreach (var (key, kind, stored, loads) in BadValues)
+        {
+            var expected = loads != TableTop ? loads
+                : key == "player_level" ? content.Data.Profile.Records.Keys.Max()
+                : content.Buildings.Mines.GetModel("Mine_1")!.LevelCount;
+            double read = kind switch
+            {
+                "amount" => GameData.Get(key, new ShortDouble(-1)),
+                "float" => GameData.Get(key, -1f),
+                _ => GameData.Get(key, -1d),
+            };
+            if (key == OfflineManager.TimeOfflineKey) Assert.InRange(read, 0, 5); // what the boot itself counted
+            else Assert.True(expected == read, $"{key} = {stored} loads as {read}, not {expected}");
+            Assert.Single(Logged.Lines, l => l.Message.Contains(key + " ", StringComparison.Ordinal) && l.Message.Contains("corrected as it loaded", StringComparison.Ordinal));
+        }
+        // The world stands with its squad, and the corrected values are what the next save holds.
+        Assert.Contains(world.Combat.Heroes, h => h.IsAlive);
+        Assert.Null(GameData.SavesHeldBecause);
+        GameData.Save();
+        Assert.Equal(0d, (double)OnDisk().Get("resource_Gold", new ShortDouble(-1)));
+        Assert.Equal(0, OnDisk().Get("Headquarter_1_level", -1));
+    }
+
+    [Fact]
+    public void A_squad_of_unknown_heroes_gets_the_starting_hero_and_can_walk()
+    {
+        WriteSave(() =>
+        {
+            GameData.Set("current_world_id", "WorldMap_1");
+            GameData.Set("captain_hero_id", "Hero_Nobody");
+            GameData.Set("hero_slot_0", "Hero_Nobody");
+            GameData.Set("hero_slot_1", "Hero_Gone");
+            GameData.Set("hero_slot_2", "Hero_Gone");
+        });
+
+        var (host, content, world) = Play();
+
+        var starter = content.Data.Heroes.HeroRecords.Values.First(r => r.RequiredCopyToUnlock == 0).Id;
+        Assert.Equal(starter, content.Data.Heroes.GetSlotHeroId(0));
+        Assert.Equal("", content.Data.Heroes.GetSlotHeroId(1));
+        Assert.Equal(starter, content.Data.CaptainHeroId.Value);
+        var squad = content.World.HeroGroup.Value!;
+        Assert.Single(world.Combat.Heroes, h => h.IsAlive);
+        var from = squad.Position;
+        host.Input.SetKey(Key.W, true);
+        host.StepFrames(60);
+        host.Input.SetKey(Key.W, false);
+        Assert.True(System.Numerics.Vector3.Distance(from, squad.Position) > 0.5f, "the squad did not move");
+        var said = Assert.Single(Logged.Lines, l => l.Message.Contains("corrected as it loaded", StringComparison.Ordinal)).Message;
+        Assert.Contains("hero_slot_0 \"Hero_Nobody\" -> \"\" (an unknown hero)", said, StringComparison.Ordinal);
+        Assert.Contains("hero_slot_0 \"\" -> \"" + starter + "\" (a squad with no hero)", said, StringComparison.Ordinal);
+        Assert.Contains("captain_hero_id \"Hero_Nobody\" -> \"" + starter + "\"", said, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_claim_and_a_won_battle_are_on_disk_at_the_end_of_their_frame_and_a_kill_after_them_loses_nothing()
+    {
+        var (host, content, _) = Play(ModesTest.Prepare);
+        SavesSettle(host);
+
+        // A claim: its gold is on disk once the frame ends, before anything else happens.
+        var before = (double)content.Data.Wallet.DictResourceVariable[EResourceType.Gold].Value;
+        content.Data.Wallet.Add(EResourceType.Gold, 777, isAddProductionResource: true);
+        host.StepFrames(1);
+        Assert.Equal(before + 777, (double)OnDisk().Get("resource_Gold", new ShortDouble(0)));
+
+        // A burst of events in one frame is one write.
+        var writes = Logged.Lines.Count(l => l.Message.StartsWith("Saving ", StringComparison.Ordinal));
+        for (var i = 0; i < 5; i++) content.Data.Wallet.Add(EResourceType.Wood, 1);
+        content.Data.Wallet.Pay(EResourceType.Gold, 7);
+        host.StepFrames(Frames(GameData.RequestGapSeconds) + 1);
+        Assert.Equal(writes + 1, Logged.Lines.Count(l => l.Message.StartsWith("Saving ", StringComparison.Ordinal)));
+
+        // A won battle: the cleared area is on disk when the squad is back.
+        var area = Assert.IsType<MagicAreaBuilding>(content.World.Buildings.Find(ModesTest.AreaId));
+        area.OnClickWorldUIBuild();
+        Assert.True(host.RunUntil(() => content.Data.GameMode.Value == EGameMode.PvE, 60 * 60) >= 0, "no battle");
+        Assert.True(host.RunUntil(() => content.Buildings.MagicAreas.GetCompleted(ModesTest.AreaId), 60 * 120) >= 0, "the battle was not won");
+        host.StepFrames(Frames(GameData.RequestGapSeconds) + 1);
+        var key = "magic_area_building_" + ModesTest.AreaId + "_completed";
+        Assert.True(OnDisk().Get(key, false), key + " is not on disk");
+
+        // The process is killed: no quit, no save of its own. The next run has all of it.
+        var gold = (double)content.Data.Wallet.DictResourceVariable[EResourceType.Gold].Value;
+        host.Dispose();
+        _booted = null;
+        var (_, again, _) = Play();
+        Assert.Equal(gold, (double)again.Data.Wallet.DictResourceVariable[EResourceType.Gold].Value);
+        Assert.True(again.Buildings.MagicAreas.GetCompleted(ModesTest.AreaId));
+    }
+
+    [Fact]
+    public void A_running_game_saves_at_least_once_a_minute_with_nothing_happening()
+    {
+        var (host, _, _) = Play();
+        host.StepFrames(Frames(2));
+        var writes = Logged.Lines.Count(l => l.Message.StartsWith("Saving ", StringComparison.Ordinal));
+        host.StepFrames(Frames(GameData.PeriodSeconds) + 2);
+        Assert.True(Logged.Lines.Count(l => l.Message.StartsWith("Saving ", StringComparison.Ordinal)) > writes, "no save in a minute");
+    }
+
+    public static TheoryData<string, string> BrokenLayouts => new()
+    {
+        { "{\"TilemapDatas\": {\"Ground\": [", "not a valid document" },
+        { "{\"InitHeroGroupPos\": {\"x\": 1e40, \"y\": 0}, \"TilemapDatas\": {\"Ground\": {\"T\": [{\"pos\": {\"x\": 0, \"y\": 0}}]}}}", "" },
+        { "{\"TilemapDatas\": \"Ground\"}", "not a valid document" },
+        { "{\"TilemapDatas\": {\"Grass\": {\"T\": [{\"pos\": {\"x\": 0, \"y\": 0}}]}}}", "no \"Ground\" layer" },
+        { "{\"TilemapDatas\": {\"Ground\": {\"T\": [{\"pos\": {\"x\": 0, \"y\": 0}}]}}}", "it has no home" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenLayouts))]
+    public void A_first_world_layout_that_cannot_stand_is_refused_the_player_is_told_and_the_save_is_kept(string layout, string said)
+    {
+        WriteSave(() =>
+        {
+            GameData.Set("current_world_id", "WorldMap_1");
+            GameData.Set("captain_hero_id", "Hero_James");
+            GameData.Set("hero_slot_0", "Hero_James");
+            GameData.Set("resource_Gold", new ShortDouble(1234));
+        });
+        var saved = File.ReadAllBytes(Path.Combine(DataDir, GameData.FileName));
+
+        var host = new HeadlessHost();
+        _booted = null;
+        var content = GameContent.Install(host.Runtime);
+        // The shipped layout is swapped for the broken one before anything reads it.
+        host.Runtime.Assets.Register(MapAddresses.LayoutAddress("WorldMap_1"), new TextAsset("WorldMap_1", layout));
+        host.Scenes.Load(GameContent.FirstScene);
+        try
+        {
+            Assert.True(host.RunUntil(() =>
+                {
+                    Thread.Sleep(1); // the tables are read on workers while the frames run
+                    return content.GameWorld?.Normal.StartUp is { IsCompleted: true };
+                }, 60 * 30) >= 0,
+                "the start never ended:\n" + string.Join("\n", Logged.Lines.Select(l => l.Message)));
+            host.StepFrames(3);
+            var normal = content.GameWorld!.Normal;
+            Assert.True(normal.WorldMissing);
+            Assert.Contains(Logged.Errors, l => l.Contains("WorldMap_1", StringComparison.Ordinal) && l.Contains(said, StringComparison.Ordinal));
+            // The player is told on screen, over everything.
+            var panel = content.GameWorld.NoWorldPanel!;
+            Assert.True(panel.SceneObject.ActiveInHierarchy);
+            Assert.StartsWith("The world could not be loaded", panel.message!.Value, StringComparison.Ordinal);
+            Assert.NotNull(ScreenNotices.LineOf(GameData.HoldNoticeKey));
+
+            // Whatever happens next (a claim, the focus going, the quit), the save on disk stays the good one.
+            content.Data.Wallet.Add(EResourceType.Gold, 5);
+            host.StepFrames(Frames(2));
+            Application.NotifyFocus(false);
+            host.Quit();
+            Assert.Equal(saved, File.ReadAllBytes(Path.Combine(DataDir, GameData.FileName)));
+        }
+        finally
+        {
+            host.Dispose();
+        }
+    }
+
+    private static int Frames(double seconds) => (int)Math.Ceiling(seconds * 60);
+
+    /// <summary>Runs frames until no save is asked for and none was written for longer than the gap between two.</summary>
+    private void SavesSettle(HeadlessHost host)
+    {
+        var writes = -1;
+        var quiet = 0;
+        var settled = host.RunUntil(() =>
+        {
+            var now = Logged.Lines.Count(l => l.Message.StartsWith("Saving ", StringComparison.Ordinal));
+            quiet = now == writes && GameData.PendingRequest == null ? quiet + 1 : 0;
+            writes = now;
+            return quiet > Frames(GameData.RequestGapSeconds);
+        }, 60 * 60);
+        Assert.True(settled >= 0, "the saves never settled");
+    }
+}
