@@ -271,7 +271,7 @@ public sealed class PlaythroughTests : WorldSession
         Assert.True(Vector2.Distance(landing, group.Position.XY()) < 3f, $"the squad stands at {group.Position}, not on the floor at {landing}");
         Assert.All(world.Combat.Heroes, h => Assert.True(Vector2.Distance(landing, h.Position.XY()) < 4f, $"{h.DataId} stands at {h.Position}"));
         me.Hunt(() => dungeon.Floor == 2 || !dungeon.IsBusy, "the first floor cleared", seconds: 180);
-        Assert.True(dungeon.Floor == 2, $"the run ended on floor {dungeon.Floor} (heroes {string.Join(", ", world.Combat.Heroes.Select(h => h.DataId + " " + h.HP.Value))})");
+        Assert.True(dungeon.Floor == 2, $"the run ended on floor {dungeon.Floor} (screens {string.Join(" > ", content.Hud!.Controller.popups.Select(p => p.GetType().Name))}, heroes {string.Join(", ", world.Combat.Heroes.Select(h => h.DataId + " " + h.HP.Value))})");
         me.WaitFor(() => !dungeon.IsLoadingFloor && !content.Screens.StopActivity.Value.IsStop, "the second floor in play", seconds: 30);
         Tap(host, (RectTransform)SceneObject.Find("Dungeon HUD")!.Transform.Find("Pause")!);
         me.WaitFor(() => !dungeon.IsBusy && content.Data.GameMode.Value == EGameMode.Normal && !content.World.Transitions.IsRunning

@@ -94,6 +94,30 @@ public sealed class WorldScreenTests : WorldSession
     }
 
     [Fact]
+    public void A_squad_that_falls_in_a_dungeon_gets_the_defeat_screen_with_the_runs_ticket_and_its_tap_leads_back_to_the_world()
+    {
+        var (host, content, world) = Boot(c => c.Buildings.Dungeons.Unlock("DungeonGate_1", true));
+        using var _ = host;
+        var model = content.Buildings.Dungeons.GetDungeonModel("Dungeon_Coin")!;
+        content.Buildings.Dungeons.Check();
+        var dungeon = content.Modes!.Dungeon;
+        content.BuildingScene.Channels.EnterDungeon.Raise(new DungeonCombatData { Model = model, Level = model.Level });
+        Until(host, content, () => content.Data.GameMode.Value == EGameMode.Dungeon && !dungeon.IsLoadingFloor && !content.Screens.StopActivity.Value.IsStop, "the first floor", 60);
+        foreach (var hero in world.Combat.Heroes.OfType<Hero>().ToList())
+            if (hero.IsAlive) hero.TakeDamage(new DamageData { Damage = hero.MaxHP * 10 });
+        var defeat = ScreenTaps.Screen<DefeatPopup>(content);
+        Until(host, content, () => content.Hud!.Controller.Current == defeat, "the defeat screen", 10);
+        Assert.True(defeat.returnTicketGO!.ActiveSelf);
+        Assert.False(defeat.powerUpSquadGO!.ActiveSelf);
+        Until(host, content, () =>
+        {
+            ScreenTaps.Answer(host, content);
+            return !dungeon.IsBusy && content.Data.GameMode.Value == EGameMode.Normal && !content.World.Transitions.IsRunning;
+        }, "the way back from the dungeon", 60);
+        Assert.False(content.Hud!.Controller.IsOpen<DefeatPopup>());
+    }
+
+    [Fact]
     public void The_dungeon_list_opens_the_level_screen_of_the_dungeon_tapped()
     {
         var (host, content, _) = Boot();

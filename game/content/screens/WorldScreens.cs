@@ -60,6 +60,8 @@ public static class WorldScreens
         hub.Listen(ShowPvEResultPopup, controller.ShowPvEResultPopup);
         // A run lost in a dungeon ends in the defeat screen with its dungeon; its dismissal leads home.
         hub.Listen(modes.ShowLoseResultPopup, controller.ShowDefeatPopup);
+        // Its dismissal reaches both modes; each acts only in its own (the world respawns at home, a run leaves the dungeon).
+        hub.Listen(content.World.AfterDismissedDefeatPopup, modes.AfterDismissedLosePopup.Raise);
     }
 
     // ---- shared pieces ----
