@@ -148,7 +148,6 @@ public sealed class BaseTestBoot : Behaviour
         // The screens come up over the world once it stands, so their backdrop shows the map.
         Hub = GameScreens.Build(c, developmentRun: true);
         c.AddAdsService();
-        TrainingAnswer.Install(Hub);
         ReportBattlesWon(c, Hub);
         BuildHud(c, squad);
         Group.UpdateAtHomeStatus();

@@ -23,7 +23,7 @@ public static class SkillsTest
 {
     public const string Address = "skills-test";
 
-    /// <summary>The hero the scene starts with; the command line may name another ("Hero_Valley" or "Valley").</summary>
+    /// <summary>The hero the scene starts with; the buttons and the arrow keys choose another.</summary>
     public static string FirstHero { get; set; } = "Hero_James";
 
     public static readonly string[] HelpLines =

@@ -53,15 +53,28 @@ public sealed class Input
     /// <summary>True when the window has the focus and the pointer is inside it.</summary>
     public bool PointerPresent { get; set; } = true;
 
-    public bool GetKey(Key key) => _held[(int)key];
-    public bool GetKeyDown(Key key) => _down[(int)key];
-    public bool GetKeyUp(Key key) => _up[(int)key];
+    /// <summary>
+    /// True while a text field has the keyboard focus: it takes the keys it types with (letters,
+    /// digits, arrows, Enter, Backspace, Escape...), so the scene under it sees none of them; only
+    /// the function keys still reach everyone.
+    /// </summary>
+    public bool KeyboardCaptured { get; internal set; }
+
+    private bool Captured(Key key) => KeyboardCaptured && key is < Key.F1 or > Key.F12;
+
+    public bool GetKey(Key key) => !Captured(key) && _held[(int)key];
+    public bool GetKeyDown(Key key) => !Captured(key) && _down[(int)key];
+    public bool GetKeyUp(Key key) => !Captured(key) && _up[(int)key];
 
     /// <summary>
     /// True on the frame the key went down and on each auto-repeat while it is held, at the rate the
     /// desktop repeats keys: what a text field acts on (a held Backspace keeps deleting).
     /// </summary>
-    public bool GetKeyRepeat(Key key) => _down[(int)key] || _repeat[(int)key];
+    public bool GetKeyRepeat(Key key) => !Captured(key) && (_down[(int)key] || _repeat[(int)key]);
+
+    // What the focused field itself reads: the keys as they are, captured or not.
+    internal bool GetKeyDownUncaptured(Key key) => _down[(int)key];
+    internal bool GetKeyRepeatUncaptured(Key key) => _down[(int)key] || _repeat[(int)key];
 
     /// <summary>
     /// The way WASD and the arrow keys point, y up: each held direction adds a unit step, so a

@@ -114,7 +114,9 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         OnSelect.Invoke(_text);
     }
 
-    void IDeselectHandler.OnDeselect(PointerEventData? e)
+    void IDeselectHandler.OnDeselect(PointerEventData? e) => LoseFocus();
+
+    private void LoseFocus()
     {
         if (!IsFocused) return;
         IsFocused = false;
@@ -135,7 +137,10 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
 
     protected internal override void OnDisable()
     {
+        // A hidden field gets no deselect event (events skip inactive objects), so it lets go of
+        // the focus itself: it must not go on holding the keys for a panel nobody sees.
         DeactivateInputField();
+        LoseFocus();
         base.OnDisable();
     }
 
@@ -143,13 +148,13 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
     {
         if (!IsFocused) return;
         var input = EngineRuntime.Current.Input;
-        if (input.GetKeyDown(Key.Enter))
+        if (input.GetKeyDownUncaptured(Key.Enter))
         {
             DeactivateInputField();
             return;
         }
         var next = _text;
-        if (input.GetKeyRepeat(Key.Backspace) && next.Length > 0) next = next[..^(next.Length > 1 && char.IsLowSurrogate(next[^1]) ? 2 : 1)];
+        if (input.GetKeyRepeatUncaptured(Key.Backspace) && next.Length > 0) next = next[..^(next.Length > 1 && char.IsLowSurrogate(next[^1]) ? 2 : 1)];
         if (input.TextTyped.Length > 0) next = Filter(input.TextTyped, next);
         if (next != _text)
         {

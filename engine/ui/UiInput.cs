@@ -68,7 +68,13 @@ public sealed partial class UiSystem
             e.ScrollDelta = Vector2.Zero;
         }
 
-        if (input.GetKeyDown(Key.Escape)) Back();
+        // A field that is no longer shown gives the focus up: it must not keep swallowing keys
+        // (Escape above all) for a panel the player cannot see.
+        if (_selected is { } focused && (!focused.IsAlive || !focused.ActiveInHierarchy
+            || focused.GetComponent<InputField>() is { IsActiveAndEnabled: false })) SetSelected(null);
+        var field = SelectedObject?.GetComponent<InputField>();
+        input.KeyboardCaptured = field is { IsFocused: true };
+        if (input.GetKeyDownUncaptured(Key.Escape)) Back();
     }
 
     private void UpdateHover(SceneObject? current)

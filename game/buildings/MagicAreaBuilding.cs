@@ -15,6 +15,9 @@ namespace Varnholt.Gameplay;
 /// </summary>
 public class MagicAreaBuilding : UnlockByRequirementBuilding, IHomeArea
 {
+    // Paying off a misty area starts the battle for it: nothing is built.
+    protected override string UnlockHint => "Tap to battle for it";
+
     public MagicAreaManager? manager;
     public DrawFogEvent? drawFogEvent;
     public float cameraFocusClearingDuration = 0.8f;

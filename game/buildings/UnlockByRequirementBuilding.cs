@@ -49,6 +49,11 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
     private Action? _onClickWorldUIBuild;
     private Func<string, int?>? _levelOf;
 
+    public const string BuildHint = "Tap to build";
+
+    /// <summary>What the unlock panel says a paid-off tap does.</summary>
+    protected virtual string UnlockHint => BuildHint;
+
     /// <summary>The spawned unlock panel, or none.</summary>
     public WorldUIBuildInfo? WorldUIBuildInfo { get; private set; }
 
@@ -70,12 +75,18 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
 
     public virtual void OnTriggerEnter2D(Collider2D other)
     {
+        buildingCollection?.Entered(this, other);
         StopAllRoutines();
         if (!Unlocked) ShowWorldUIBuildInfo();
         else if (canInteractAfterUnlock) ShowWorldUIBuild();
     }
 
-    public virtual void OnTriggerExit2D(Collider2D other) => HideWorldUI();
+    public virtual void OnTriggerExit2D(Collider2D other)
+    {
+        HideWorldUI();
+        // Where areas overlap, the one the squad still stands in shows its panel again.
+        if (buildingCollection?.Left(this) is { } still) still.Building.OnTriggerEnter2D(still.By);
+    }
 
     /// <summary>Shows the unlock panel, unless a required building on the map is below its level.</summary>
     public void ShowWorldUIBuildInfo()
@@ -86,6 +97,7 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
             if (_levelOf?.Target != buildingCollection) _levelOf = buildingCollection.LevelOf;
             if (model.Record.TryGetBlockingBuilding(_levelOf, out _)) return;
         }
+        if (buildingCollection != null && !buildingCollection.TakePanel(this)) return;
         if (WorldUIBuildInfo == null)
         {
             if (worldUIBuildInfoPrefab == null || pools == null) return;
@@ -93,13 +105,14 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
             WorldUIBuildInfo = pools.Spawn(worldUIBuildInfoPrefab, buildingUIRootTransformVariable?.Value, false, false);
             if (WorldUIBuildInfo == null) return;
             PlaceOverlay(WorldUIBuildInfo);
-            WorldUIBuildInfo.Setup(model, _onUnlock ??= OnUnlock);
+            WorldUIBuildInfo.Setup(model, _onUnlock ??= OnUnlock, UnlockHint);
         }
         WorldUIBuildInfo.Show();
     }
 
     public virtual void HideWorldUI()
     {
+        buildingCollection?.ReleasePanel(this);
         WorldUIBuildInfo?.Hide();
         WorldUIBuild?.Hide();
         if (SceneObject.ActiveInHierarchy) StartRoutine(IDespawnWorldUI());
@@ -128,6 +141,7 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
 
     public virtual void ShowWorldUIBuild()
     {
+        if (buildingCollection != null && !buildingCollection.TakePanel(this)) return;
         if (WorldUIBuild == null)
         {
             SpawnWorldUIBuild();

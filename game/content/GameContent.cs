@@ -212,7 +212,6 @@ public sealed class GameContent
             new SceneObject("ZoneAnalytics").AddComponent(new ZoneAnalytics { analytics = analytics, currentWorldId = Data.CurrentWorldId });
         // The screens over the world; the hub opens the main screen when it starts.
         Hud = GameScreens.Build(this, DevelopmentRun);
-        TrainingAnswer.Install(Hud);
         ProgressScreens.Install(Hud);
         // Purchases delivered while the game loaded are granted once the world stands.
         BootScreens.Listen(obj, Framework.LoadingDone, Store.OnGameFullyLoaded);

@@ -177,6 +177,7 @@ public sealed class GameWorld
         ticker = Ticker,
         tilemap = Tilemaps,
         monsterCollection = Combat.Monsters,
+        heroCollection = Combat.Heroes,
     });
 
     private void BuildInput()
@@ -262,7 +263,7 @@ public sealed class GameWorld
 
     /// <summary>
     /// The tutorial shore's weather, the storm that wrecked the ship still blowing over the whole
-    /// strip of the map: pale spray drifting inland off the sea, a thin slanting rain and now and
+    /// strip of the map and following the camera: pale spray drifting inland off the sea, a thin slanting rain and now and
     /// then a flash of lightning with its thunder. The rain is heard once play has started and
     /// falls silent for the intro; thunder claps with each flash once play has started, never
     /// during the intro. It goes back to the pool with the map.
@@ -327,6 +328,8 @@ public sealed class GameWorld
         BootScreens.Listen(obj, World.StartPlayingWorldMap, storm.OnStartPlaying);
         BootScreens.Listen(obj, Content.Screens.StartIntro, storm.OnStartIntro);
         BootScreens.Listen(obj, Content.Screens.EndIntro, storm.OnEndIntro);
+        // The weather stands over wherever the camera looks, so the whole walk up the shore is in it.
+        obj.AddComponent(new FollowMainCamera { ticker = Ticker, lateTick = true, mainCameraVariable = Content.Data.MainCamera });
         return obj;
     }) { Position = new Vector3(0, 18, 0) };
 

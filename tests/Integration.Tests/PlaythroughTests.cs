@@ -225,20 +225,69 @@ public sealed class PlaythroughTests : WorldSession
         me.WaitFor(() => training is { Unlocked: true, IsUnlocking: false } && training.WorldUIBuild is { IsShown: true }, "the training camp built", seconds: 20);
         missions.Claim(9, "the training camp built");
 
-        // Each tap on the camp's button buys one talent level, the first growth stat the Gold covers:
-        // Health, 15 Gold a level, ten more for every hero.
+        // The camp's screen: on its growth tab the player picks a step of ten levels and buys Health
+        // four times, 15 Gold a level; every hero gains ten health a level.
         int Health() => content.Data.PlayerStats.GetModel(EStatType.HP)!.Value.Level;
         var talents = Health();
         var james = world.Combat.Heroes.Single(h => h.DataId == "Hero_James");
         var hp = james.MaxHP;
         content.Data.Wallet.Add(EResourceType.Gold, 40 * 15, false);
         gold = Owned(content, EResourceType.Gold);
-        for (var i = 0; i < 40; i++) Tap(host, (RectTransform)training.WorldUIBuild!.interactionImage!.Transform);
+        Tap(host, (RectTransform)training.WorldUIBuild!.interactionImage!.Transform);
+        var trainingScreen = me.WaitForScreen<TrainingCampPopup>("the training camp's screen");
+        Tap(host, (RectTransform)trainingScreen.SceneObject.GetComponentsInChildren<TabLevelUpBasicTalent>().Single(t => t.levelUpValue == 10).Transform);
+        var health = trainingScreen.SceneObject.GetComponentsInChildren<TalentBasicItem>().Single(c => c.Model!.Value.Record.StatType == EStatType.HP);
+        for (var i = 0; i < 4; i++) Tap(host, (RectTransform)health.btnLevelUp!.Transform);
         Assert.Equal(talents + 40, Health());
         Assert.Equal(gold - 40 * 15, Owned(content, EResourceType.Gold));
         // (His own bonuses multiply the 400 it adds.)
         Assert.True(james.MaxHP >= hp + 400, $"James's health went from {hp} to {james.MaxHP}");
+        Tap(host, Named(trainingScreen, "Close"));
+        me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the camp's screen closed");
         missions.Claim(10, "Health trained to level 30");
+
+        // The HUD's Heroes button opens the roster, and James's card his upgrade screen: Auto picks
+        // the food for one level and Level up buys it. (The food is granted: the kitchens have not
+        // cooked that much yet.)
+        var level = jamesModel.Level;
+        content.Data.Wallet.Add(EResourceType.BeefSteak, 100, false);
+        var steaks = Owned(content, EResourceType.BeefSteak);
+        Tap(host, Named(content.Hud!.MainScreen!, "Heroes"));
+        var roster = me.WaitForScreen<HeroPopup>("the roster");
+        Tap(host, (RectTransform)roster.Cards.Single(c => c.HeroModel == jamesModel).button!.Transform);
+        var upgrade = me.WaitForScreen<UpgradeHeroPopup>("James's upgrade screen");
+        Tap(host, Named(upgrade, "Auto"));
+        Assert.Equal(1, upgrade.Purchase!.AddedLevel);
+        Tap(host, Named(upgrade, "Level Up"));
+        Assert.Equal(level + 1, jamesModel.Level);
+        Assert.True(Owned(content, EResourceType.BeefSteak) < steaks, "the level cost no food");
+
+        // His empty weapon slot opens the weapons he owns (one is granted: the forge has made none
+        // yet); the first one's screen puts it on him, and its upgrade takes orihalcon.
+        var blade = content.Progression.Weapons.ItemManagers.Values.First().AddItem();
+        content.Data.Wallet.Add(EResourceType.Orihalcon, 100, false);
+        Tap(host, (RectTransform)upgrade.weaponItem!.Transform);
+        var collection = me.WaitForScreen<EquipmentCollectionPopup>("the weapon collection");
+        Tap(host, (RectTransform)collection.Cells.Single(c => c.EquipmentItemModel == blade).Transform);
+        var info = me.WaitForScreen<EquipmentInfoPopup>("the blade's screen");
+        Tap(host, Named(info, "Equip"));
+        me.WaitFor(() => content.Hud!.Controller.Current is EquipmentCollectionPopup, "the blade's screen closed");
+        Assert.Equal(blade.Id, jamesModel.EquippedWeaponId);
+        Tap(host, Named(collection, "Close"));
+        me.WaitFor(() => content.Hud!.Controller.Current is UpgradeHeroPopup, "back on James's screen");
+        Assert.Same(blade, upgrade.weaponItem.EquipmentItemModel);
+        Tap(host, (RectTransform)upgrade.weaponItem.Transform);
+        info = me.WaitForScreen<EquipmentInfoPopup>("the worn blade's screen");
+        var orihalcon = Owned(content, EResourceType.Orihalcon);
+        Tap(host, Named(info, "Upgrade"));
+        Assert.Equal(1, blade.Level);
+        Assert.True(Owned(content, EResourceType.Orihalcon) < orihalcon, "the upgrade cost no orihalcon");
+        Tap(host, Named(info, "Close"));
+        me.WaitFor(() => content.Hud!.Controller.Current is UpgradeHeroPopup, "the blade's screen closed again");
+        Tap(host, Named(upgrade, "Close"));
+        me.WaitFor(() => content.Hud!.Controller.Current is HeroPopup, "back on the roster");
+        Tap(host, Named(roster, "Close"));
+        me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the roster closed");
         TopUp(content, shaft.UnlockRequirementModel);
 
         // The Old Mine Shaft, far up the map: the squad is set down by it, as the base test's key does
@@ -464,6 +513,10 @@ public sealed class PlaythroughTests : WorldSession
     /// Grants what the wallet lacks of a requirement through the dev panel's path (a plain add to the
     /// wallet), so a step can follow at once instead of after more minutes of play.
     /// </summary>
+    /// <summary>A control of a screen by its name, the first among the screen's objects in their order.</summary>
+    private static RectTransform Named(BasePopup screen, string name) =>
+        (RectTransform)screen.SceneObject.GetComponentsInChildren<RectTransform>(true).First(t => t.SceneObject.Name == name && t.SceneObject.ActiveInHierarchy);
+
     private static void TopUp(GameContent content, RequirementModel? requirement)
     {
         var cost = requirement ?? throw new InvalidOperationException("nothing to pay");
@@ -578,6 +631,14 @@ public sealed class PlaythroughTests : WorldSession
                 if (ScreenTaps.Answer(host, content)) return;
             }
             host.StepFrames(1);
+        }
+
+        /// <summary>Waits for a screen to be on top and its entrance to finish.</summary>
+        public T WaitForScreen<T>(string what) where T : BasePopup
+        {
+            WaitFor(() => content.Hud!.Controller.Current is T, what, seconds: 5);
+            host.StepFrames(30);
+            return (T)content.Hud!.Controller.Current!;
         }
 
         public void WaitFor(Func<bool> condition, string what, float seconds = 30)

@@ -52,6 +52,9 @@ public sealed class TutorialTests() : GameDataFolder("tutorial")
         Assert.True(storm is { IsStartPlaying: true, IsPlayingIntro: true }, "the storm waits for the intro");
         intro!.Skip();
         Assert.False(storm.IsPlayingIntro);
+        // It stands over wherever the camera looks.
+        var camera = content.Data.MainCamera.Value!.Transform.Position;
+        Assert.Equal(new Vector2(camera.X, camera.Y), new Vector2(storm.Transform.Position.X, storm.Transform.Position.Y));
         Until(host, () => story.Showing?.StoryId == "Tut_Start", "the shore's story after the intro", 10);
         Assert.True(content.Screens.StopActivity.Value.IsStop);
         CloseStories();
@@ -97,6 +100,8 @@ public sealed class TutorialTests() : GameDataFolder("tutorial")
         Assert.False(content.World.MetBossMapTutorial.Value);
         Place(content, world, new Vector2(0, 28));
         Until(host, () => content.World.MetBossMapTutorial.Value, "the boss met");
+        var lookingAt = content.Data.MainCamera.Value!.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(lookingAt.X, lookingAt.Y), new Vector2(storm.Transform.Position.X, storm.Transform.Position.Y)) < 0.01f, "the storm stayed behind");
         Until(host, () => story.Showing?.StoryId == "Tut_Boss", "the boss story", 5);
         CloseStories();
         var spider = (BossSpiderTutorial?)null;
@@ -124,7 +129,17 @@ public sealed class TutorialTests() : GameDataFolder("tutorial")
         var lying = washedUp.SceneObject.GetComponent<HeroJames>()!;
         Until(host, () => story.Showing?.StoryId == "W1_Start", "the first world's story", 5);
         Assert.True(lying.IsLyingDown);
-        CloseStories();
+        // The castaway freed on the shore is not at the camp: James says so, and where to look.
+        var said = new List<string>();
+        Until(host, () =>
+        {
+            // Each line read in full, then a tap on the page moves on.
+            if (story.CanTap && story.txtChat!.Value.Length > 0 && (said.Count == 0 || said[^1] != story.txtChat.Value)) said.Add(story.txtChat.Value);
+            if (story.CanTap || story.IsTyping) ScreenTaps.Tap(host, ScreenTaps.Part(story, "Story page"));
+            return story.Showing == null;
+        }, "the first world's story told", 20);
+        Assert.Contains(said, l => l.Contains("Alex", StringComparison.Ordinal));
+        host.StepFrames(2);
         Assert.False(lying.IsLyingDown);
         Assert.False(content.Screens.StopActivity.Value.IsStop);
         Assert.Empty(Logged.Errors);

@@ -330,6 +330,19 @@ public sealed class WorldTests : WorldSession
         host.StepFrames(2);
         Assert.Contains(misty.SpawnedMonsters, m => m.IsUnderFog);
         Assert.All(heroes, h => Assert.False(h.IsUnderFog));
+        // The squad is drawn over the fog's puffs while it fights in the mist, and falls there in sight.
+        Assert.All(heroes, h => Assert.True(h.IsInMist));
+        Assert.All(heroes, h => Assert.Equal(Hero.MistLayer, h.visual!.SceneObject.GetComponentInChildren<Engine.Renderer>()!.SortingLayerName));
+        var fallen = heroes[0];
+        fallen.TakeDamage(new DamageData { KillInstantly = true });
+        host.StepSeconds(0.3f);
+        Assert.True(fallen.IsInMist);
+        // Back home, its heroes sort with the buildings again.
+        content.World.HeroGroup.Value!.MoveInstantly(content.Data.Config.MainHome!.Data!.heroGroupInitPos);
+        foreach (var hero in heroes.Where(h => h.IsAlive)) hero.SetPosition(new Vector3(content.Data.Config.MainHome!.Data!.heroGroupInitPos, 0));
+        host.StepFrames(3);
+        Assert.All(heroes.Where(h => h.IsAlive), h => Assert.False(h.IsInMist));
+        Assert.All(heroes.Where(h => h.IsAlive), h => Assert.NotEqual(Hero.MistLayer, h.visual!.SceneObject.GetComponentInChildren<Engine.Renderer>()!.SortingLayerName));
         Assert.Empty(Logged.Errors);
     }
 

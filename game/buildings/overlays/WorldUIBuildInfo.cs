@@ -23,6 +23,9 @@ public class WorldUIBuildInfo : WorldUIBuild
     public WalletManager? walletManager;
     public SceneObject? lockGO;
     public Text? txtRequireLevel;
+
+    /// <summary>The line under the costs saying what a tap does (build, or fight for a misty area).</summary>
+    public Text? txtHint;
     public ResourceGenerationEvent? resourceGenerationEvent;
     public HeroGroupVariable? heroGroupVariable;
 
@@ -58,9 +61,10 @@ public class WorldUIBuildInfo : WorldUIBuild
         base.StopListenEvents();
     }
 
-    public void Setup(RequirementModel model, Action? onAllRequirementComplete)
+    public void Setup(RequirementModel model, Action? onAllRequirementComplete, string hint = UnlockByRequirementBuilding.BuildHint)
     {
         _model = model;
+        if (txtHint != null && txtHint.Value != hint) txtHint.Value = hint;
         // The pooled panel keeps its text while the level is the same, so showing it again writes no new string.
         if (txtRequireLevel != null && _shownRequiredLevel != RequiredLevel)
         {

@@ -187,7 +187,7 @@ public sealed class BuildingOverlays
         _ = row;
         ui.content = costs;
         ui.requireResourceGO = build.SceneObject;
-        HudKit.Label(Ui.Rect("Hint", build, new Vector2(0, 0.02f), new Vector2(1, 0.3f)), "Tap to build", 17, HudKit.Gold);
+        ui.txtHint = HudKit.Label(Ui.Rect("Hint", build, new Vector2(0, 0.02f), new Vector2(1, 0.3f)), UnlockByRequirementBuilding.BuildHint, 17, HudKit.Gold);
         var lockRect = Ui.Fill("Lock", tap);
         var lockRow = Ui.Rect("Required level", lockRect, new Vector2(0, 0.3f), new Vector2(1, 0.85f));
         Ui.Image(Ui.Box("Padlock", lockRow, new Vector2(0.28f, 0.5f), new Vector2(40, 40)), Color.White, Art("Icons/Key"));

@@ -28,6 +28,10 @@ public static class GameScreens
     public const int StoryOrder = 200;
     public const int FlyOrder = 400;
     public const int ToastOrder = 450;
+
+    /// <summary>Where toasts start, as a share of the screen's height from the bottom, and how wide they are.</summary>
+    public const float ToastHeight = 0.77f;
+    public const float ToastWidth = 390f;
     public const int FlashOrder = 480;
 
     public static ScreenHub Build(GameContent content, bool developmentRun)
@@ -42,6 +46,7 @@ public static class GameScreens
         BuildingScreens.Install(hub);
         WorldScreens.Install(hub, content.GameWorld?.Combat.Heroes ?? content.World.HeroCollection, content.GameWorld?.Combat.Monsters, content.Modes);
         HeroScreens.Install(hub);
+        HeroUpgradeScreens.Install(hub);
         QuestScreens.Install(hub);
         CollectionScreens.Install(hub);
         CalendarScreens.Install(hub);
@@ -57,20 +62,22 @@ public static class GameScreens
     {
         var kit = hub.Kit;
         var canvas = Ui.Canvas("Toasts", ToastOrder);
-        var area = Ui.Box("Toast Area", canvas, new Vector2(0.5f, 0.62f), new Vector2(10, 10));
+        // High on the screen, between the side button columns: clear of the squad at the centre and
+        // of the building panels just above it.
+        var area = Ui.Box("Toast Area", canvas, new Vector2(0.5f, ToastHeight), new Vector2(10, 10));
         var controller = kit.Add<FlyTextController>(area.SceneObject);
         controller.flyTextTemplate = new Brivane.ObjectPooling.PooledTemplate<FlyText>(new Template("Toast", () =>
         {
             var obj = SceneObject.CreateWith<RectTransform>("Toast");
             var rt = (RectTransform)obj.Transform;
-            rt.SizeDelta = new Vector2(440, 54);
+            rt.SizeDelta = new Vector2(ToastWidth, 54);
             HudKit.Panel(rt, new Color(0.05f, 0.05f, 0.08f, 0.9f), HudKit.Gold.WithAlpha(0.7f));
             var toast = kit.Add<FlyText>(obj);
             toast.rectTransform = rt;
             toast.canvasGroup = obj.AddComponent<CanvasGroup>();
             // Long enough to read a sentence: the fade starts after half a second and runs on
             // for two and a half more.
-            toast.doAnchorYOffset = 90f;
+            toast.doAnchorYOffset = 60f;
             toast.doAnchorYDuration = 3f;
             toast.text = Ui.Text(Ui.Fill("Text", rt), "", 22, HudKit.Parchment);
             return obj;

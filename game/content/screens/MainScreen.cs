@@ -267,6 +267,8 @@ public static class MainScreen
         events.noti = eventsDot;
         var group = FoldOut(column, "Event Group", 0, 4);
         events.groupEvent = group.SceneObject;
+        var eventsDismiss = kit.Add<FoldOutDismiss>(eventsRect.SceneObject, tick: true);
+        (eventsDismiss.group, eventsDismiss.toggle, eventsDismiss.close) = (group, eventsRect, events.Collapse);
         var day7 = GroupButton(kit, group, 0, "Day 7", "calendar7", c.ShowEvent7DayPopup, out var day7Dot);
         events.daily7Day = day7.SceneObject.AddComponent(kit.Wire(new ButtonDailyEvent { dailyReward = new DailyRewardCalendar(hub.Content.Offers.Daily7), noti = day7Dot }, tick: true));
         var day28 = GroupButton(kit, group, 1, "Day 28", "calendar28", c.ShowEvent28DayPopup, out var day28Dot);
@@ -303,6 +305,8 @@ public static class MainScreen
         more.noti = moreDot;
         var moreGroup = FoldOut(column, "More Group", 4, 3);
         more.groupExpand = moreGroup.SceneObject;
+        var moreDismiss = kit.Add<FoldOutDismiss>(moreRect.SceneObject, tick: true);
+        (moreDismiss.group, moreDismiss.toggle, moreDismiss.close) = (moreGroup, moreRect, more.Collapse);
         GroupButton(kit, moreGroup, 0, "Mail", "mail", c.ShowMailPopup, out _);
         GroupButton(kit, moreGroup, 1, "Settings", "gear", c.ShowSettingPopup, out _);
         GroupButton(kit, moreGroup, 2, "Profile", "hero", c.ShowProfilePopup, out _);

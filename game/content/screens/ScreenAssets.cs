@@ -56,6 +56,9 @@ public sealed class ScreenAssets
     /// <summary>The hero screens' channels and variables.</summary>
     public HeroScreenChannels Heroes { get; } = new();
 
+    /// <summary>The hero upgrade, equipment, bag and training camp screens' channels.</summary>
+    public HeroUpgradeChannels HeroUpgrade { get; } = new();
+
     /// <summary>Tutorial steps (the overlay plays them) and the request to close every screen a step may make.</summary>
     public Varnholt.UI.TutorialEvent Tutorial { get; } = Channel<Varnholt.UI.TutorialEvent>("tutorial_event");
     public Event DismissAllPopup { get; } = Channel<Event>("dismiss_all_popup_event");

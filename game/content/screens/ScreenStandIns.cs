@@ -15,7 +15,6 @@ public static class ScreenStandIns
         var c = hub.Channels;
         foreach (var (channel, name) in new (Event, string)[]
         {
-            (c.ShowInventoryPopup, "Bag"),
             (c.ShowShopPopup, "Shop"),
             (c.ShowPassPopup, "Pass"),
             (c.ShowLuckyHopperPopup, "Lucky hopper"),
@@ -28,7 +27,5 @@ public static class ScreenStandIns
             var text = name + ": coming soon";
             hub.Listen(channel, () => c.FlyText.Raise(new FlyTextData { msg = text }));
         }
-        // A roster card asks for the hero's upgrade screen, which is still on its way.
-        hub.Listen(c.Heroes.ShowUpgradeHeroPopup, _ => c.FlyText.Raise(new FlyTextData { msg = "Hero upgrade: coming soon" }));
     }
 }

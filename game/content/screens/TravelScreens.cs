@@ -89,7 +89,7 @@ public static class TravelScreens
 
     /// <summary>
     /// The story's page: a light veil over the whole screen that takes the touches (a tap moves on),
-    /// and near the bottom the dialogue box with the speaker's portrait, name and line.
+    /// and the dialogue box with the speaker's portrait, name and line.
     /// </summary>
     public static void BuildPage(StoryPopup popup, RectTransform root)
     {
@@ -97,7 +97,8 @@ public static class TravelScreens
         var page = Ui.Fill("Story page", root);
         var veil = Ui.Image(page, new Color(0f, 0f, 0f, 0.22f), raycast: true);
         page.SceneObject.AddComponent(new Button { TargetGraphic = veil, Transition = Transition.None }).OnClick.AddListener(popup.OnTap);
-        var box = Ui.Rect("Dialogue", page, new Vector2(0.03f, 0.12f), new Vector2(0.97f, 0.3f));
+        // In the upper part, clear of the squad's stick at the bottom where the thumb goes once the line is read.
+        var box = Ui.Rect("Dialogue", page, new Vector2(0.03f, 0.62f), new Vector2(0.97f, 0.8f));
         HudKit.Panel(box, new Color(0.08f, 0.09f, 0.14f, 0.94f), HudKit.Gold.WithAlpha(0.6f));
         var frame = Ui.Rect("Portrait frame", box, new Vector2(0.02f, 0.1f), new Vector2(0.24f, 0.9f));
         Ui.Image(frame, new Color(0.95f, 0.8f, 0.45f, 1f));

@@ -102,7 +102,7 @@ public sealed partial class HeroSkillAssets
                 skill.name = $"{title} {level}";
                 skills[level - 1] = skill;
             }
-            return new SkillGroup { id = id, name = title, type = type, title = title, description = description, skills = skills };
+            return new SkillGroup { id = id, name = title, type = type, title = title, description = description, skills = skills, icon = Art.HeroScreenArt.Skill(id, type == ESkillType.Passive) };
         };
     }
 

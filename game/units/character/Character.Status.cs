@@ -38,25 +38,36 @@ public partial class Character
         }
     }
 
-    /// <summary>Counts every status down by the scaled frame time; durations are not clamped at 0.</summary>
+    /// <summary>
+    /// Counts every status down by the scaled frame time and stops it at 0, so a spent status reads
+    /// exactly 0 (a release test that asks for "no invincibility left" must see 0, not -0.01).
+    /// </summary>
     public virtual void UpdateStatus()
     {
         var dt = Time.DeltaTime;
         if (SlowDuration > 0)
         {
-            SlowDuration -= dt;
+            SlowDuration = CountDown(SlowDuration, dt);
             if (SlowDuration <= 0) Slow = 0;
         }
-        if (FreezeDuration > 0) FreezeDuration -= dt;
-        if (StunDuration > 0) StunDuration -= dt;
-        if (KnockBackDuration > 0) KnockBackDuration -= dt;
-        if (AttractiveDuration > 0) AttractiveDuration -= dt;
+        if (FreezeDuration > 0) FreezeDuration = CountDown(FreezeDuration, dt);
+        if (StunDuration > 0) StunDuration = CountDown(StunDuration, dt);
+        if (KnockBackDuration > 0) KnockBackDuration = CountDown(KnockBackDuration, dt);
+        if (AttractiveDuration > 0) AttractiveDuration = CountDown(AttractiveDuration, dt);
         if (InvincibleDuration > 0)
         {
-            InvincibleDuration -= dt;
+            InvincibleDuration = CountDown(InvincibleDuration, dt);
             if (InvincibleDuration <= 0) HideInvincibleEffect();
         }
     }
+
+    private static float CountDown(float duration, float dt) => MathF.Max(0f, duration - dt);
+
+    /// <summary>
+    /// Whether a status time can be taken: a NaN or infinite time would never count down (and a NaN
+    /// would block every later one, since no comparison with it holds).
+    /// </summary>
+    protected static bool IsUsableDuration(float duration) => float.IsFinite(duration) && duration > 0;
 
     /// <summary>Knock-back, stun, slow and freeze of the hit, in that order, unless the unit resists them.</summary>
     public override void AfterTakeDamageEffect(DamageData damageData)
@@ -72,6 +83,8 @@ public partial class Character
     /// <summary>Replaces the knock-back (not the longer one); a near-zero direction becomes a random one.</summary>
     public virtual void DoKnockBack(float duration, Vector3 direction)
     {
+        if (!IsUsableDuration(duration)) return;
+        if (!float.IsFinite(direction.X) || !float.IsFinite(direction.Y)) direction = Vector3.Zero;
         KnockBackDuration = duration;
         if (direction.LengthSquared() < 1e-10f) direction = new Vector3(CombatRandom.InsideUnitCircle(), 0);
         KnockBackDirection = new Vector3(direction.X, direction.Y, 0);
@@ -79,6 +92,7 @@ public partial class Character
 
     public virtual void DoStun(float duration)
     {
+        if (!IsUsableDuration(duration)) return;
         StunDuration = MathF.Max(StunDuration, duration);
         ResetVisual();
         StartVisualBob(stunHeight, stunLocalScaleYDuration);
@@ -87,14 +101,21 @@ public partial class Character
     /// <summary>Keeps the larger slow and the longer time.</summary>
     public virtual void DoSlow(float slow, float duration)
     {
+        if (!IsUsableDuration(duration) || !float.IsFinite(slow)) return;
         Slow = MathF.Max(Slow, slow);
         SlowDuration = MathF.Max(SlowDuration, duration);
     }
 
-    public override void DoFreeze(float freezeDuration) => FreezeDuration = MathF.Max(FreezeDuration, freezeDuration);
+    public override void DoFreeze(float freezeDuration)
+    {
+        if (IsUsableDuration(freezeDuration)) FreezeDuration = MathF.Max(FreezeDuration, freezeDuration);
+    }
 
     /// <summary>Enemies looking for a target try attractive units first.</summary>
-    public virtual void DoAttractive(float duration) => AttractiveDuration = MathF.Max(AttractiveDuration, duration);
+    public virtual void DoAttractive(float duration)
+    {
+        if (IsUsableDuration(duration)) AttractiveDuration = MathF.Max(AttractiveDuration, duration);
+    }
 
     /// <summary>
     /// Heals a living unit by <paramref name="value"/> less its healing cut, up to its max HP; shows
@@ -105,7 +126,9 @@ public partial class Character
         if (!IsAlive) return;
         var amount = value * (1f - ReducedHealingAbility / 100f);
         var max = MaxHP;
-        if (amount <= 0 || !(HP.Value < max)) return;
+        // An infinite heal under a full healing cut is infinity times 0: NaN, which passes "<= 0"
+        // and would leave a unit that can never die.
+        if (!float.IsFinite(amount) || amount <= 0 || !(HP.Value < max)) return;
         amount = MathF.Min(amount, max - HP.Value);
         HP.Value += amount;
         CombatInfo.TotalRecovery += amount;

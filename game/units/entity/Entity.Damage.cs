@@ -103,6 +103,7 @@ public partial class Entity
     /// <summary>Every hit is ignored while it lasts; the longer of the current and the new time wins.</summary>
     public virtual void DoInvicible(float duration)
     {
+        if (!float.IsFinite(duration) || duration <= 0) return;
         InvincibleDuration = MathF.Max(InvincibleDuration, duration);
         ShowInvincibleEffect();
     }

@@ -6,14 +6,16 @@ namespace Varnholt.Gameplay;
 
 /// <summary>
 /// The walkable ground of a map, made from its layout: every cell of the Ground layer is walkable
-/// unless the Water or the Obstacle layer also holds it. The data is generated the first time the
+/// unless the Water or the Obstacle layer also holds it, and along a shore the outer quarter of a
+/// cell is kept free too, so a hero's feet stop on the sand instead of at a diamond's tip over the
+/// water (a one-cell strip between two waters keeps its middle half). The data is generated the first time the
 /// address "NavMesh-" + map id is loaded, from the same cached layout the map load reads, and only
 /// for map ids whose layout the catalogue lists; any other navigation address stays unknown.
 /// </summary>
 public static class WorldNavMesh
 {
-    /// <summary>Nodes per cell side: a diamond cell becomes four walkable nodes.</summary>
-    public const int Subdivisions = 2;
+    /// <summary>Nodes per cell side: a diamond cell becomes sixteen nodes, fine enough for the shore margin.</summary>
+    public const int Subdivisions = 4;
 
     /// <summary>The walkable grid of a layout, named after the address it is loaded from.</summary>
     public static NavMeshData Build(string name, WorldMapData layout)
@@ -22,7 +24,27 @@ public static class WorldNavMesh
         var walkable = Cells(layout, WorldLayers.Ground);
         var blocked = Cells(layout, WorldLayers.Water);
         blocked.UnionWith(Cells(layout, WorldLayers.Obstacle));
-        return NavMeshBuilder.FromCells(name, WorldGrid.Geometry, Vector2.Zero, walkable, blocked, subdivisions: Subdivisions);
+        var data = NavMeshBuilder.FromCells(name, WorldGrid.Geometry, Vector2.Zero, walkable, blocked, subdivisions: Subdivisions);
+        KeepOffShore(data, Cells(layout, WorldLayers.Water));
+        return data;
+    }
+
+    /// <summary>Blocks every walkable node with a neighbour (of the eight) lying in a water cell.</summary>
+    private static void KeepOffShore(NavMeshData data, HashSet<Vector2Int> water)
+    {
+        if (water.Count == 0) return;
+        var shore = new List<(int X, int Y)>();
+        for (var y = 0; y < data.Height; y++)
+        for (var x = 0; x < data.Width; x++)
+        {
+            if (!data.IsWalkable(x, y)) continue;
+            var wet = false;
+            for (var dy = -1; dy <= 1 && !wet; dy++)
+            for (var dx = -1; dx <= 1 && !wet; dx++)
+                wet = (dx != 0 || dy != 0) && water.Contains(WorldGrid.CellAt(data.NodeCenter(x + dx, y + dy)));
+            if (wet) shore.Add((x, y));
+        }
+        foreach (var (x, y) in shore) data.SetWalkable(x, y, false);
     }
 
     /// <summary>Every cell that a layer of the layout paints, whatever the tile.</summary>

@@ -32,4 +32,16 @@ public readonly struct FogQuery
         var local = Vector3.Transform(world, _toLocal);
         return _fog.HasTile(_cells.LocalToCell(new Vector2(local.X, local.Y)));
     }
+
+    /// <summary>Whether any fogged cell lies within <paramref name="cells"/> cells of the point (each way along the grid).</summary>
+    public bool Near(Vector3 world, int cells)
+    {
+        if (_fog == null) return false;
+        var local = Vector3.Transform(world, _toLocal);
+        var at = _cells.LocalToCell(new Vector2(local.X, local.Y));
+        for (var dy = -cells; dy <= cells; dy++)
+        for (var dx = -cells; dx <= cells; dx++)
+            if (_fog.HasTile(new Vector3Int(at.X + dx, at.Y + dy, at.Z))) return true;
+        return false;
+    }
 }

@@ -120,6 +120,40 @@ public class InputControlTests
         Assert.Equal(["kni"], ended);
     }
 
+    [Fact]
+    public void AFocusedFieldKeepsItsTypingKeysFromTheSceneAndAHiddenFieldGivesUpTheFocus()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiKit.Canvas();
+        var rt = UiKit.Box(canvas.Transform, "field", Vector2.Zero, new Vector2(300, 50));
+        rt.SceneObject.AddComponent<Image>();
+        var field = rt.SceneObject.AddComponent<InputField>();
+        field.TextComponent = Label(rt);
+        host.StepFrames(1);
+        host.Click(UiKit.Screen(0, 0));
+        host.StepFrames(1);
+        Assert.True(field.IsFocused);
+
+        host.Input.SetKey(Key.Digit5, true);
+        host.Input.SetKey(Key.Up, true);
+        host.Input.SetKey(Key.F2, true);
+        host.Input.AddText("5");
+        host.StepFrames(1);
+        // The field typed the digit; the scene sees neither it nor the held arrow, only F2.
+        Assert.Equal("5", field.Text);
+        Assert.False(host.Input.GetKey(Key.Digit5));
+        Assert.False(host.Input.GetKey(Key.Up));
+        Assert.Equal(Vector2.Zero, host.Input.GetKeyDirection());
+        Assert.True(host.Input.GetKey(Key.F2));
+
+        // Hiding the field's panel takes the focus away: the keys come back to the scene.
+        rt.SceneObject.SetActive(false);
+        host.StepFrames(1);
+        Assert.False(field.IsFocused);
+        Assert.True(host.Input.GetKey(Key.Up));
+        Assert.Null(UiSystem.Current.SelectedObject);
+    }
+
     private static Dropdown MakeDropdown(Transform parent, float y, int options)
     {
         var rt = UiKit.Box(parent, "dropdown", new Vector2(0, y), new Vector2(300, 50));

@@ -13,26 +13,18 @@ namespace Game.Tests.Buildings;
 public class DevelopmentAnswerTests
 {
     [Fact]
-    public void The_training_camp_buys_one_growth_level_for_gold_and_stops_when_the_gold_runs_out()
+    public void A_tap_on_the_training_camp_opens_its_screen_and_buys_nothing_by_itself()
     {
         using var s = new BaseScene();
         var camp = s.Building<TrainingCampBuilding>("TrainingCamp_1");
         camp.Unlocked = true;
-        var stats = s.C.Data.PlayerStats;
-        var first = stats.Records.Values.First(r => r.LevelUpRecord.ProfitRanges is { Count: > 0 });
-        var model = stats.GetModel(first.StatType)!.Value;
-        var cost = (double)model.GetCost(1);
-        s.SetOwned(EResourceType.Gold, cost + cost / 2);
+        var model = s.C.Data.PlayerStats.GetModel(EStatType.HP)!.Value;
+        s.SetOwned(EResourceType.Gold, 1000);
 
         s.Enter(camp);
         s.Tap(camp.WorldUIBuild!.interactionImage!);
-        Assert.Equal(1, model.Level);
-        Assert.Equal(cost / 2, s.Owned(EResourceType.Gold), 3);
-        Assert.True(model.SavableStatModifier.Modifier.Add > 0);
-
-        s.SetOwned(EResourceType.Gold, 0);
-        s.Tap(camp.WorldUIBuild.interactionImage!);
-        Assert.Equal(1, model.Level);
-        Assert.Contains(s.Toasts, t => t.StartsWith("Training camp: not enough Gold", StringComparison.Ordinal));
+        Assert.IsType<Varnholt.UI.TrainingCampPopup>(s.Boot.Hub!.Controller.Current);
+        Assert.Equal(0, model.Level);
+        Assert.Equal(1000, s.Owned(EResourceType.Gold));
     }
 }

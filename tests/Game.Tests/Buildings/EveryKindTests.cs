@@ -6,9 +6,8 @@ namespace Game.Tests.Buildings;
 
 /// <summary>
 /// Every kind of building the first world places is reached by the squad and answers a tap on its
-/// button, built: most open their screens; the summoning circle and the training camp do what
-/// their screens' stand-ins do and say so, and the dungeon gate starts its first run at once. Captives are fought open and the home portal opens with a field portal; their own
-/// tests play them.
+/// button, built: each opens its screen, and the dungeon gate starts its first run at once.
+/// Captives are fought open and the home portal opens with a field portal; their own tests play them.
 /// </summary>
 public class EveryKindTests
 {
@@ -21,7 +20,7 @@ public class EveryKindTests
     [InlineData("Energy_1", null)]
     [InlineData("Smelder_1", null)]
     [InlineData("Summon_1", null)]
-    [InlineData("TrainingCamp_1", "Training: ")]
+    [InlineData("TrainingCamp_1", null)]
     [InlineData("Portal_1", null)]
     [InlineData("DungeonGate_1", "level 1")]
     [InlineData("MagicArea_1", null)]

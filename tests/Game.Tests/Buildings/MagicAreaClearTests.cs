@@ -35,6 +35,8 @@ public class MagicAreaClearTests
         Assert.False(area.Completed);
 
         s.Enter(area);
+        // Paying off a misty area starts a battle: its panel says so rather than "Tap to build".
+        Assert.Equal("Tap to battle for it", area.WorldUIBuildInfo!.txtHint!.Value);
         s.Tap(area.WorldUIBuildInfo!.interactionImage!);
         Assert.True(area.Unlocked);
         Assert.True(s.WaitForScreen<Varnholt.UI.ConfirmPvECombatPopup>());

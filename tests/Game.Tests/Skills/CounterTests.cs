@@ -117,4 +117,25 @@ public class CounterTests
         Assert.Equal(6f, heal.RemainTime, 1);
         Assert.Equal(0, heal.NormalAttackCount);
     }
+
+    [Fact]
+    public void Lilita_at_the_lowest_hit_points_heals_herself_once_and_still_picks_two_allies()
+    {
+        using var f = new SkillFixture(atk: 50);
+        f.Hero.HP.Value = 5;
+        var a = f.Ally(new Vector2(-1, 0));
+        a.HP.Value = 10;
+        var b = f.Ally(new Vector2(-2, 0));
+        b.HP.Value = 50;
+        var c = f.Ally(new Vector2(-3, 0));
+        c.HP.Value = 30;
+        f.Animator.Lengths["heal"] = 1f;
+        var heal = f.Give(new LilitaHealAllyHPSkill
+        {
+            animName = "heal", activeAfterNormalAttackNumber = 0, healAllyNumber = 2, healPercent = 40, cooldown = 6,
+        });
+        heal.DoUse();
+        // She counts as no ally of her own: one heal for her, then the two weakest others.
+        Assert.Equal([25f, 30f, 50f, 50f], new[] { f.Hero.HP.Value, a.HP.Value, b.HP.Value, c.HP.Value }.Select(v => MathF.Round(v, 3)));
+    }
 }

@@ -85,6 +85,22 @@ public class ProjectileSkillTests
             f.Host.Seconds(0.15f);
             Assert.Equal(0f, UpAngleFrom(f.Live<Missile>().Single().Transform, new Vector3(3, 1, 0)), 2);
         }),
+        new("Jasper's penetration reaches his knives: a knife of penetration 2 ends in the second of three enemies on its line", f =>
+        {
+            f.Animator.Lengths["throw"] = 0.5f;
+            var first = f.Monster(new Vector2(2, 0), hp: 1000);
+            var second = f.Monster(new Vector2(3, 0), hp: 1000);
+            var third = f.Monster(new Vector2(4, 0), hp: 1000);
+            var skill = f.Give(new JasperThrowKnivesSkill
+            {
+                attackAnim = "throw", hitTime = 0.1f, usingRange = 5, missileNumber = 1, missilePenetration = 2,
+                missilePrefab = f.Missile<Missile>("Knife"), missileSpeed = 10, missileAliveTime = 1,
+            });
+            skill.DoUse();
+            f.Host.Seconds(0.8f);
+            Assert.True(first.HP.Value < 1000 && second.HP.Value < 1000, "the knife pierced the first enemy");
+            Assert.Equal(1000f, third.HP.Value);
+        }),
         new("Dion's first four punches leave at −1.5 to +1.5 steps, the rest at random within; half of them out spends the cooldown", f =>
         {
             f.Animator.Lengths["punch"] = 1.2f;

@@ -231,6 +231,77 @@ public class HudCounterTests
     }
 
     [Fact]
+    public void A_toast_shows_high_between_the_side_buttons_clear_of_every_HUD_button_and_of_the_squad()
+    {
+        using var f = new HudFixture();
+        f.Content.Screens.FlyText.Raise(new FlyTextData { msg = "Defeat All Monsters Nearby" });
+        f.Host.StepFrames(2);
+        var toast = (RectTransform)SceneObject.Find("Toast Area")!.Transform.GetChild(0);
+        var box = Bounds(toast);
+        // Above the squad at the centre and the panels of the building it stands in.
+        Assert.True(box.Min.Y > 0.7f * 960, $"toast low at {box.Min.Y}");
+        var main = f.Popup<MainMenuPopup>().SceneObject;
+        foreach (var button in main.GetComponentsInChildren<Button>())
+        {
+            if (!button.SceneObject.ActiveInHierarchy || button.Transform is not RectTransform rt) continue;
+            var b = Bounds(rt);
+            var overlaps = b.Min.X < box.Max.X && b.Max.X > box.Min.X && b.Min.Y < box.Max.Y && b.Max.Y > box.Min.Y;
+            Assert.False(overlaps, $"the toast overlaps {button.SceneObject.Name}");
+        }
+    }
+
+    private static (Vector2 Min, Vector2 Max) Bounds(RectTransform rect)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rect.GetWorldCorners(c);
+        return (new Vector2(MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y)), new Vector2(MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y)));
+    }
+
+    [Fact]
+    public void A_folded_out_group_closes_on_Escape_and_on_a_press_elsewhere_but_not_on_a_press_inside_it()
+    {
+        using var f = new HudFixture();
+        var main = f.Popup<MainMenuPopup>().SceneObject;
+        var more = main.GetComponentInChildren<ButtonMoreController>()!;
+        var events = main.GetComponentInChildren<ButtonEventController>()!;
+        var group = (RectTransform)more.groupExpand!.Transform;
+
+        more.OnClickExpand();
+        f.Host.StepFrames(1);
+        f.Host.Input.SetKey(Key.Escape, true);
+        f.Host.StepFrames(1);
+        f.Host.Input.SetKey(Key.Escape, false);
+        Assert.False(more.groupExpand.ActiveSelf);
+        Assert.False(more.isExpand);
+
+        // A press on one of its buttons leaves it out; a press on the map folds it in.
+        more.OnClickExpand();
+        f.Host.StepFrames(1);
+        Span<Vector3> c = stackalloc Vector3[4];
+        group.GetWorldCorners(c);
+        var inside = UiSystem.WorldToScreen(group, (c[0] + c[2]) * 0.5f);
+        f.Host.Input.SetMouse(inside, true);
+        f.Host.StepFrames(1);
+        f.Host.Input.SetMouse(inside, false);
+        f.Host.StepFrames(1);
+        Assert.True(more.isExpand);
+        var map = new Vector2(100, 480);
+        f.Host.Input.SetMouse(map, true);
+        f.Host.StepFrames(1);
+        f.Host.Input.SetMouse(map, false);
+        f.Host.StepFrames(1);
+        Assert.False(more.groupExpand.ActiveSelf);
+
+        events.OnClick();
+        f.Host.StepFrames(1);
+        f.Host.Input.SetMouse(map, true);
+        f.Host.StepFrames(1);
+        f.Host.Input.SetMouse(map, false);
+        f.Host.StepFrames(1);
+        Assert.False(events.groupEvent!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_main_screen_shows_its_parts_by_map_and_mode_and_plays_the_intro_once_a_run()
     {
         using var f = new HudFixture();

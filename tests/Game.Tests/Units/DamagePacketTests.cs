@@ -74,6 +74,9 @@ public class DamagePacketTests
     [InlineData(40, 100, false, true, true)]
     [InlineData(99, 100, false, false, true)]
     [InlineData(50, 50, false, false, false)]
+    // A roll exactly at a rate misses it; a rate of 0 never applies, not even on a roll of 0.
+    [InlineData(30, 31, false, true, true)]
+    [InlineData(0, 0, true, true, false)]
     public void One_roll_decides_every_status(int roll, int freezeRate, bool stun, bool slow, bool freeze)
     {
         using var f = new UnitFixture();

@@ -16,6 +16,7 @@ public class HeroStateMachineTests
     [InlineData("a squad mate at home that has arrived", 3f, typeof(HeroWanderingState))]
     [InlineData("stick held", 0.1f, typeof(HeroFollowGroupState))]
     [InlineData("outside the group's range", 0.05f, typeof(HeroMoveToGroupState))]
+    [InlineData("idle, then moved outside the group's range", 0.05f, typeof(HeroMoveToGroupState))]
     [InlineData("an enemy inside the circle, out of reach", 0.05f, typeof(HeroChaseState))]
     [InlineData("an enemy in reach", 0.05f, typeof(HeroAttackState))]
     [InlineData("an enemy in reach, stick held during the strike", 0.1f, typeof(HeroFollowGroupState))]
@@ -60,6 +61,16 @@ public class HeroStateMachineTests
             }
             case "outside the group's range":
                 return f.SpawnHero("A", new Vector2(6, 0));
+            case "idle, then moved outside the group's range":
+            {
+                // Idle away from home with the group standing: only the idle state's own range
+                // check can send it back.
+                var hero = f.SpawnHero("A", Vector2.Zero);
+                f.Host.StepSeconds(0.3f);
+                Assert.IsType<HeroIdleState>(hero.StateMachine.CurrentState);
+                hero.SetPosition(new Vector3(6, 0, 0));
+                return hero;
+            }
             case "an enemy inside the circle, out of reach":
                 f.SpawnMonster(new Vector2(2.5f, 0));
                 return f.SpawnHero("A", Vector2.Zero);

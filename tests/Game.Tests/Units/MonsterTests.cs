@@ -214,6 +214,20 @@ public class MonsterTests
         Assert.True(armed.sawEnemy);
     }
 
+    [Fact]
+    public void A_chasing_monster_goes_for_an_attractive_hero_before_a_nearer_ordinary_one()
+    {
+        using var f = new MonsterFixture();
+        RegisterReach(f);
+        var near = f.Hero(new Vector2(-2, 0));
+        var bait = f.Hero(new Vector2(4, 0));
+        bait.DoAttractive(100);
+        var m = f.Spawn(MonsterFixture.Record("Chaser", skill: "reach", vision: 8), Vector2.Zero);
+        f.Delivery.Seconds(2f);
+        Assert.True(m.Transform.Position.X > 1f, $"went to x = {m.Transform.Position.X}");
+        _ = near;
+    }
+
     [Theory]
     [InlineData(EEntityType.Boss, EGameMode.Normal, true)]
     [InlineData(EEntityType.Boss, EGameMode.Dungeon, false)]

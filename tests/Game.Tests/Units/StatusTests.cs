@@ -127,3 +127,54 @@ public class StatusTests
         Assert.True(unit.IsFreeze);
     }
 }
+
+public class StatusGuardTests
+{
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_non_finite_status_time_is_refused_and_later_statuses_still_take(float bad)
+    {
+        using var f = new UnitFixture();
+        var unit = f.Spawn(Vector2.Zero, false, (EStatType.MSPD, 4));
+        unit.DoStun(bad);
+        unit.DoFreeze(bad);
+        unit.DoSlow(0.5f, bad);
+        unit.DoAttractive(bad);
+        unit.DoInvicible(bad);
+        unit.DoKnockBack(bad, Vector3.UnitX);
+        Assert.Equal((0f, 0f, 0f, 0f, 0f, 0f),
+            (unit.StunDuration, unit.FreezeDuration, unit.SlowDuration, unit.AttractiveDuration, unit.InvincibleDuration, unit.KnockBackDuration));
+        unit.DoStun(0.5f);
+        Assert.True(unit.IsStun);
+        f.Host.StepSeconds(0.6f);
+        Assert.False(unit.IsStun);
+    }
+
+    [Fact]
+    public void Spent_statuses_stop_at_exactly_zero()
+    {
+        using var f = new UnitFixture();
+        var unit = f.Spawn(Vector2.Zero);
+        unit.DoInvicible(0.1f);
+        unit.DoStun(0.1f);
+        unit.DoSlow(0.2f, 0.1f);
+        f.Host.StepSeconds(0.5f);
+        Assert.Equal((0f, 0f, 0f), (unit.InvincibleDuration, unit.StunDuration, unit.SlowDuration));
+    }
+
+    [Fact]
+    public void An_infinite_heal_under_a_full_healing_cut_heals_nothing_and_the_unit_can_still_die()
+    {
+        using var f = new UnitFixture();
+        var unit = f.Spawn(Vector2.Zero);
+        unit.ReducedHealingAbility = 100;
+        unit.HP.Value = unit.MaxHP / 2;
+        var before = unit.HP.Value;
+        unit.Heal(float.PositiveInfinity);
+        unit.Heal(float.NaN);
+        Assert.Equal(before, unit.HP.Value);
+        Assert.True(float.IsFinite(unit.HP.Value));
+    }
+}

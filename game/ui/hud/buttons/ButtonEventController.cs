@@ -26,6 +26,12 @@ public class ButtonEventController : BaseMono
         groupEvent?.SetActive(isActive);
     }
 
+    /// <summary>Folds the group in, if it is out.</summary>
+    public void Collapse()
+    {
+        if (isActive) OnClick();
+    }
+
     public override void Initialize()
     {
         base.Initialize();

@@ -17,6 +17,12 @@ public class ButtonMoreController : BaseMono
         groupExpand?.SetActive(isExpand);
     }
 
+    /// <summary>Folds the group in, if it is out.</summary>
+    public void Collapse()
+    {
+        if (isExpand) OnClickExpand();
+    }
+
     public override void Initialize()
     {
         base.Initialize();

@@ -52,6 +52,19 @@ public class InputHandler : BaseMono
     /// <summary>The world camera a tap's world point is taken through; the scene's main camera when unset.</summary>
     public Camera? worldCamera;
 
+    /// <summary>
+    /// How long after a tap on the interface a world tap at the same spot is still taken as the second
+    /// tap of the same quick double tap and dropped: a button that hides on its first tap (a claim) must
+    /// not let the second one through to the building under it.
+    /// </summary>
+    public float interfaceTapShadow = 0.4f;
+
+    /// <summary>How near (screen pixels) a world tap must land to an interface tap to fall in its shadow.</summary>
+    public float interfaceTapShadowRadius = 60f;
+
+    private float _lastInterfaceTap = float.NegativeInfinity;
+    private Vector2 _lastInterfaceTapAt;
+
     private readonly List<Finger> _fingers = new(2);
     private TouchService? _touch;
     private Action<Finger>? _onDown;
@@ -105,7 +118,16 @@ public class InputHandler : BaseMono
         mouseUpEvent?.Raise();
     }
 
-    public void HandleFingerTap(Finger finger) => isTap = !finger.IsOverGui;
+    public void HandleFingerTap(Finger finger)
+    {
+        isTap = !finger.IsOverGui;
+        if (isTap) return;
+        _lastInterfaceTap = Time.UnscaledTime;
+        _lastInterfaceTapAt = finger.ScreenPosition;
+    }
+
+    private bool InInterfaceTapShadow(Vector2 screen) =>
+        Time.UnscaledTime - _lastInterfaceTap < interfaceTapShadow && Vector2.Distance(screen, _lastInterfaceTapAt) <= interfaceTapShadowRadius;
 
     public void HandleFingerSwipe(Finger finger) => isSwipe = true;
 
@@ -135,6 +157,7 @@ public class InputHandler : BaseMono
 
     private void RouteTap(Finger finger)
     {
+        if (InInterfaceTapShadow(finger.ScreenPosition)) return;
         var masked = IsMasked(finger.ScreenPosition);
         var camera = worldCamera ?? Camera.Main;
         var world = camera != null

@@ -39,7 +39,8 @@ public class StorageItem : BaseMono
     {
         if (txtCapacity == null) return;
         var stored = currentValue.AsLong();
+        // Nothing to hold yet (an energy store before its first delivery) is not a full store.
         txtCapacity.Value = ResourceAmountText.HeldOver(stored.ToString(CultureInfo.InvariantCulture),
-            capacity.ToString(CultureInfo.InvariantCulture), stored >= capacity, maxStorageTextColor);
+            capacity.ToString(CultureInfo.InvariantCulture), capacity > 0 && stored >= capacity, maxStorageTextColor);
     }
 }

@@ -75,6 +75,21 @@ public class ManufactureModelTests
     }
 
     [Fact]
+    public void A_worker_deployed_into_a_later_slot_stays_there_and_moving_it_empties_its_old_slot()
+    {
+        using var f = new BuildingFixture();
+        var model = AtLevel(f.MineManager.GetModel("P")!, 5);
+        Assert.True(model.DeployWorkingHero("W1", T0, 1));
+        Assert.Equal(("", "W1"), (model.GetWorkingHeroId(0), model.GetWorkingHeroId(1)));
+        Assert.Equal(1, model.WorkingHeroNumber);
+        // Moved to the first slot, it is in one slot only.
+        Assert.True(model.DeployWorkingHero("W1", T0, 0));
+        Assert.Equal(("W1", ""), (model.GetWorkingHeroId(0), model.GetWorkingHeroId(1)));
+        // A slot the level has not opened takes nobody.
+        Assert.False(model.DeployWorkingHero("W2", T0, model.MaxWorkingHeroes));
+    }
+
+    [Fact]
     public void A_claim_credits_the_whole_amounts_once_as_production_and_restarts_the_cycle()
     {
         using var f = new BuildingFixture();

@@ -17,6 +17,8 @@ public class SmelterTests
         ,,,,,,,,,,,,,,,,,,,,,,Stone,5,
         ,,,,3,S_3,,50,60,3,,,,,0,,,,,Weapon,Mythic,1,,,10
         S0,Cold Forge,Ruin_S,Icon_S,1,S_1,,0,0,1,,,,,0,,,,,Weapon,Common,1,,,5
+        SW,Odds Forge,Ruin_S,Icon_S,1,S_1,,10,0,1,,,,,0,,,,,Weapon,Common,3,,,5
+        ,,,,,,,,,,,,,,,,,,,,Epic,1,,,
         """;
 
     private sealed class Fixture : IDisposable
@@ -162,6 +164,21 @@ public class SmelterTests
         Assert.Equal(2, smelter.GetSlotProducedItemNumber(2));
         Assert.Null(smelter.Claim(2));
         Assert.True(smelter.CanClaimAll);
+    }
+
+    [Fact]
+    public void Claimed_rarities_follow_the_recipe_s_weights_over_many_draws()
+    {
+        using var f = new Fixture();
+        var smelter = f.Smelter("SW", 1);
+        Engine.Rng.Seed(11);
+        const int draws = 4000;
+        smelter.SetSlotProducedItemNumber(0, draws);
+        var granted = smelter.ClaimAll(0);
+        var epic = granted.Where(g => g.Key.Record.Rarity == ERarityType.Epic).Sum(g => g.Value);
+        Assert.Equal(draws, granted.Values.Sum());
+        // Weights 3 : 1, so a quarter Epic.
+        Assert.InRange(epic / (double)draws, 0.22, 0.28);
     }
 
     [Fact]

@@ -120,7 +120,7 @@ public sealed class MissionGoalTests
                 c.Data.Wallet.Add(EResourceType.Wood, 300);
                 break;
             case EMissionType.UpgradeBaseStat:
-                for (var i = 0; i < 3; i++) TrainingAnswer.Train(c.Data);
+                for (var i = 0; i < 3; i++) Train(c);
                 break;
             case EMissionType.AttackDungeon:
                 var gate = (DungeonBuilding)Build(s, "DungeonGate_1");
@@ -128,6 +128,19 @@ public sealed class MissionGoalTests
                 s.Tap(gate.WorldUIBuild!.interactionImage!);
                 break;
         }
+    }
+
+    /// <summary>One growth level of Health bought on its training camp cell, as the player buys it.</summary>
+    private static void Train(GameContent c)
+    {
+        var cell = new Engine.SceneObject("Health cell").AddComponent<Varnholt.UI.TalentBasicItem>();
+        cell.walletManager = c.Data.Wallet;
+        cell.playerStatManager = c.Data.PlayerStats;
+        cell.playerStatLevelUpEvent = c.Data.PlayerStatLevelUp;
+        cell.taskCheckingEvent = c.Data.TaskChecking;
+        _ = cell.Setup(c.Data.PlayerStats.GetModel(EStatType.HP)!.Value);
+        cell.OnClickUpgrade();
+        Engine.SceneObject.Destroy(cell.SceneObject);
     }
 
     /// <summary>A timed upgrade started and completed at once, as the instant completion does.</summary>
@@ -210,7 +223,7 @@ public sealed class MissionGoalTests
             var missions = Chain(s, kind, name, 1);
             Assert.Contains(log.Errors, e => e.Contains('"' + name + '"', StringComparison.Ordinal));
             s.C.Data.Wallet.Add(EResourceType.Gold, 1000);
-            TrainingAnswer.Train(s.C.Data);
+            Train(s.C);
             s.Host.StepFrames(2);
             Assert.False(missions.Manager.CurrentController!.IsCompleted);
             Assert.Equal(0, missions.Manager.CurrentTargetCount);

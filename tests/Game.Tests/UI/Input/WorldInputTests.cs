@@ -150,6 +150,29 @@ public class WorldInputTests
         Assert.Empty(s.Drags);
     }
 
+    [Theory]
+    [InlineData(0.1f, 0f, false)]   // the quick second tap of a double tap on a button that hid: dropped
+    [InlineData(0.1f, 200f, true)]  // a quick tap somewhere else on the world
+    [InlineData(0.6f, 0f, true)]    // a later tap on the same spot
+    public void A_quick_second_tap_where_a_button_hid_on_the_first_does_not_reach_what_lies_under_it(float after, float away, bool reaches)
+    {
+        using var s = new WorldInputScene();
+        // A claim button over the box hides when tapped.
+        var at = WorldInputScene.ScreenOf(s.Normal.Transform.Position.AsVector2());
+        var claim = Ui.Box("Claim", Ui.Canvas("Overlay", 60), Vector2.Zero, new Vector2(80, 80), new Vector2(at.X, 960 - at.Y));
+        Ui.Image(claim, Color.White, raycast: true);
+        claim.SceneObject.AddComponent(new Button()).OnClick.AddListener(() => claim.SceneObject.SetActive(false));
+        s.Host.StepFrames(1);
+        s.Tap(at);
+        Assert.False(claim.SceneObject.ActiveSelf);
+        Assert.Equal(0, s.Clicks.GetValueOrDefault(s.Normal));
+
+        s.Host.StepSeconds(after);
+        s.Normal.Transform.Position += new Vector3(away / 96f, 0, 0);
+        s.Tap(at + new Vector2(away, 0));
+        Assert.Equal(reaches ? 1 : 0, s.Clicks.GetValueOrDefault(s.Normal));
+    }
+
     [Fact]
     public void A_drag_on_the_world_walks_the_stick_and_clicks_nothing()
     {

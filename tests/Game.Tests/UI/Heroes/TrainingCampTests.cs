@@ -1,0 +1,56 @@
+using Engine;
+using Game.Tests.Data;
+using Varnholt.Data;
+using Varnholt.Gameplay;
+using Varnholt.UI;
+
+namespace Game.Tests.UI.Heroes;
+
+public class TrainingCampTests
+{
+    private const string Talents = """
+        StatType,Acronym,Icon,DefaultValue,MaxLevel,ProfitMinLevel,ProfitMaxLevel,ProfitValue,CostMinLevel,CostMaxLevel,CostValue
+        HP,HP,i,0,12,1,12,10,1,10,15
+        ,,,,,,,,11,12,40
+        """;
+
+    [Theory]
+    [InlineData(0, 1, 1, 15)]
+    [InlineData(0, 10, 10, 150)]
+    // Two levels remain: only they are bought, shown and charged.
+    [InlineData(10, 10, 2, 80)]
+    [InlineData(12, 10, 0, 0)]
+    public void A_growth_purchase_never_runs_past_the_maximum_level(int level, int step, int bought, int cost)
+    {
+        using var host = new HeadlessHost();
+        using var f = new DataFixture();
+        DataFixture.Fill(f.PlayerStats, 0, Talents);
+        f.Initialize();
+        var model = f.PlayerStats.GetModel(EStatType.HP)!.Value;
+        model.LevelUp(level);
+        f.Wallet.Add(EResourceType.Gold, 1000);
+        var step1 = DataFixture.Number("step", step);
+        var cell = new Engine.SceneObject("cell").AddComponent<TalentBasicItem>();
+        cell.walletManager = f.Wallet;
+        cell.selectedRangeLevelUpVariable = step1;
+        cell.taskCheckingEvent = f.TaskChecking;
+        _ = cell.Setup(model);
+        Assert.Equal(cost, (double)cell.Cost);
+
+        cell.OnClickUpgrade();
+        Assert.Equal(level + bought, model.Level);
+        Assert.Equal(1000 - cost, (double)f.Wallet.CurrentResourceValue(EResourceType.Gold));
+        Assert.Equal(bought > 0 ? 1 : 0, f.Progress.Values.Count(v => v.Type == ETaskChecking.UpgradeTraningCampLevelStat));
+    }
+
+    [Theory]
+    [InlineData(2, 5, new[] { 0, 0, 0, 1, 0, 2, 1, 2, 1, 3, 1, 4 })]
+    [InlineData(2, 4, new[] { 0, 0, 0, 1, 1, 2, 1, 3 })]
+    [InlineData(3, 8, new[] { 0, 0, 0, 1, 0, 2, 1, 2, 1, 3, 1, 4, 2, 4, 2, 5, 2, 6 })]
+    [InlineData(3, 3, new[] { 0, 0, 1, 1, 2, 2 })]
+    public void Mastery_lines_join_each_source_node_to_its_block_of_targets(int sources, int targets, int[] pairs)
+    {
+        var expected = Enumerable.Range(0, pairs.Length / 2).Select(i => (pairs[2 * i], pairs[2 * i + 1])).ToList();
+        Assert.Equal(expected, MasteryLines.Pairs(sources, targets));
+    }
+}
