@@ -46,9 +46,16 @@ public class EngineHost : IDisposable
     }
 }
 
-/// <summary>A host for tests: every frame lasts <see cref="FrameDelta"/> seconds; the random is seeded.</summary>
+/// <summary>
+/// A host for tests: every frame lasts <see cref="FrameDelta"/> seconds; the random is seeded; and,
+/// as in a fixed-step run of the program, each frame first waits for the work in flight on other
+/// threads, so a load lands on the same frame however busy the machine is and a run repeats exactly.
+/// </summary>
 public sealed class HeadlessHost : EngineHost
 {
+    /// <summary>How long a frame waits for work in flight before going on without it.</summary>
+    public static readonly TimeSpan BackgroundWaitLimit = TimeSpan.FromSeconds(60);
+
     public HeadlessHost(float frameDelta = 1f / 60f, int seed = 12345) : base(seed)
     {
         FrameDelta = frameDelta;
@@ -57,11 +64,24 @@ public sealed class HeadlessHost : EngineHost
 
     public float FrameDelta { get; set; }
 
+    /// <summary>
+    /// Whether a frame waits for the work in flight first (the default); off, frames run while the
+    /// work goes on, as on a real machine, for a test of what shows in the meantime.
+    /// </summary>
+    public bool AwaitsBackgroundWork { get; set; } = true;
+
     public HeadlessRenderer Renderer => (HeadlessRenderer)Runtime.Renderer;
 
     public void StepFrames(int frames)
     {
-        for (var i = 0; i < frames; i++) Step(FrameDelta);
+        for (var i = 0; i < frames; i++) Frame();
+    }
+
+    private void Frame()
+    {
+        if (AwaitsBackgroundWork && !BackgroundWork.WaitIdle(BackgroundWaitLimit))
+            Log.Warning($"Work on other threads still running after {BackgroundWaitLimit.TotalSeconds:0} s; frame {Time.FrameCount + 1} goes on without it");
+        Step(FrameDelta);
     }
 
     /// <summary>Steps frames until this many scaled-or-not seconds of frames have run.</summary>
@@ -98,7 +118,7 @@ public sealed class HeadlessHost : EngineHost
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition()) return i;
-            Step(FrameDelta);
+            Frame();
         }
         return condition() ? maxFrames : -1;
     }

@@ -725,14 +725,19 @@ public sealed class PlaythroughTests : WorldSession
             host.StepSeconds(1.5f);
         }
 
-        /// <summary>Walks the squad up to the nearest living monster and stands while the heroes fight, until the condition holds.</summary>
+        /// <summary>
+        /// Walks the squad up to the nearest living monster and stands while the heroes fight, until the
+        /// condition holds. A squad by a monster that none of its heroes can see (round a pillar's
+        /// corner) walks on to it, as a player does who sees the heroes idle.
+        /// </summary>
         public void Hunt(Func<bool> until, string what, float seconds)
         {
             for (var i = 0; i < seconds * 60; i++)
             {
                 if (until()) break;
                 var prey = world.Combat.Monsters.Where(m => m.IsAlive && m.Exists).OrderBy(m => Vector2.DistanceSquared(m.Position.XY(), Group.CenterPosition)).FirstOrDefault();
-                if (Reading || prey == null || Vector2.Distance(prey.Position.XY(), Group.CenterPosition) < 2.5f) Lift();
+                var fighting = world.Combat.Heroes.OfType<Hero>().Any(h => h.IsAlive && h.NearestOpponent != null);
+                if (Reading || prey == null || (fighting && Vector2.Distance(prey.Position.XY(), Group.CenterPosition) < 2.5f)) Lift();
                 else Steer(prey.Position.XY());
                 Frame();
             }

@@ -36,7 +36,8 @@ public partial class Hero
         }
     }
 
-    private bool IsStale(int generation) => generation != _skillActivation || IsCleanedUp;
+    // A hero destroyed while its skills load (the game quitting, a scene torn down) places none.
+    private bool IsStale(int generation) => generation != _skillActivation || IsCleanedUp || !Exists;
 
     private async Task ActivateOwnedSkillsAsync(int generation)
     {
@@ -107,7 +108,7 @@ public partial class Hero
             if (WeaponEffect != null) return;
             var effect = await SpawnWeaponEffectAsync(item);
             if (effect == null) return;
-            if (generation != _weaponActivation || IsCleanedUp || WeaponEffect != null)
+            if (generation != _weaponActivation || IsCleanedUp || !Exists || WeaponEffect != null)
             {
                 equipmentEffectManager?.Despawn(effect);
                 return;

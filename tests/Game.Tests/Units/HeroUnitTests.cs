@@ -154,13 +154,17 @@ public class HeroUnitTests
         Assert.Equal(2, f.Skills.ActiveCount);
     }
 
-    [Fact]
-    public void A_hero_despawned_while_its_skills_load_gets_none_of_them()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hero_despawned_or_destroyed_while_its_skills_load_gets_none_of_them(bool destroyed)
     {
         using var f = new HeroFixture();
         var hero = f.SpawnHeroNow("A", Vector2.Zero);
         Assert.False(hero.PendingSkillActivation!.IsCompleted);
-        f.Pools.Despawn(hero.SceneObject);
+        // Destroyed is how a quitting game leaves its heroes: torn down with their scene, never cleaned up.
+        if (destroyed) SceneObject.Destroy(hero.SceneObject);
+        else f.Pools.Despawn(hero.SceneObject);
         f.Host.StepFrames(5);
         Assert.Empty(hero.OwnedSkills);
         Assert.Equal(0, f.Skills.ActiveCount);
