@@ -69,9 +69,7 @@ public sealed class PlaythroughTests : WorldSession
         Assert.Equal(EQuestId.Daily, quests.CurrentQuestId);
         var login = quests.Items.First(i => i.CanClaim);
         Assert.Equal(EQuestType.DailyLogin, login.RecordItem!.Value.QuestType);
-        gold = Owned(content, EResourceType.Gold);
-        Tap(host, (RectTransform)login.btnClaim!.Transform);
-        Assert.Equal(gold + login.RecordItem.Value.QuestRewardCount, Owned(content, EResourceType.Gold));
+        Assert.Equal([login.RecordItem.Value.QuestRewardCount], GoldPaid(content, () => Tap(host, (RectTransform)login.btnClaim!.Transform), login.RecordItem.Value.QuestRewardCount));
         Assert.True(login.IsClaimed && !login.CanClaim);
         me.WaitFor(() => content.Hud!.Controller.Current is QuestPopup, "the quest's reward screen tapped away");
         Tap(host, (RectTransform)quests.SceneObject.GetComponentsInChildren<RectTransform>(true).First(t => t.SceneObject.Name == "Close"));
@@ -84,9 +82,7 @@ public sealed class PlaythroughTests : WorldSession
         var calendar = me.Screen<Event7DayPopup>();
         var day1 = calendar.items[0];
         Assert.True(day1.isToday && day1.claimable);
-        gold = Owned(content, EResourceType.Gold);
-        Tap(host, (RectTransform)day1.Transform);
-        Assert.Equal(gold + 500, Owned(content, EResourceType.Gold));
+        Assert.Equal([500d], GoldPaid(content, () => Tap(host, (RectTransform)day1.Transform), 500));
         Assert.Equal(1, content.Offers.Daily7.DayClaimed);
         me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the calendar and its reward screen closed");
         Tap(host, HudButton(content, "Events"));
@@ -552,6 +548,26 @@ public sealed class PlaythroughTests : WorldSession
     }
 
     private static double Owned(GameContent content, EResourceType type) => (double)content.Data.Wallet.CurrentResourceValue(type);
+
+    /// <summary>
+    /// The Gold payments of that amount a tap makes. The squad may be fighting meanwhile, and a
+    /// kill's coins landing in the same frames are other payments, not the tap's.
+    /// </summary>
+    private static List<double> GoldPaid(GameContent content, Action tap, double amount)
+    {
+        var last = Owned(content, EResourceType.Gold);
+        var paid = new List<double>();
+        var listener = new ChannelListener<Brivane.DataType.ShortDouble>(v =>
+        {
+            var step = (double)v - last;
+            last = (double)v;
+            if (Math.Abs(step - amount) < 1e-6) paid.Add(step);
+        });
+        listener.Listen(content.Data.Wallet.GetResourceVariable(EResourceType.Gold));
+        tap();
+        listener.Stop();
+        return paid;
+    }
 
     /// <summary>The patch of the kind nearest a point whose units' ids contain a word (not inside a misty area).</summary>
     private static Spawner NearestPatch(GameContent content, Vector2 from, ESpawnerType type, string unit) =>
