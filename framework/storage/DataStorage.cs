@@ -71,6 +71,9 @@ public class DataStorage
 
     public bool ContainsKey(string key) => data.ContainsKey(key);
 
+    /// <summary>A copy of the keys held now (a check may change values while it walks them).</summary>
+    public List<string> KeysNow() => [.. data.Data.Keys];
+
     public void Remove(string key) => data.Remove(key);
 
     public void Clear() => data.Clear();

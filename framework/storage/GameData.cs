@@ -25,6 +25,9 @@ public static class GameData
 
     public static bool Contains(string key) => Storage.ContainsKey(key);
 
+    /// <summary>A copy of the keys the save holds now.</summary>
+    public static List<string> KeysNow() => Storage.KeysNow();
+
     /// <summary>
     /// Writes every value now (the window going to the background, the quit). Any request made
     /// before is met by it. Nothing is written while saves are held (<see cref="HoldSaves"/>).

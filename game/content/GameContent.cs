@@ -123,6 +123,15 @@ public sealed class GameContent
         heroManager = Data.Heroes,
         buildingManagers = [Buildings.Headquarters, Buildings.Mines, Buildings.Woods, Buildings.Kitchens, Buildings.Furnaces, Buildings.Energy, Buildings.Smelder],
         dungeonManager = Buildings.Dungeons,
+        equipmentManagers = [Progression.Weapons, Progression.Trinkets],
+        additionalAbilityManager = Progression.Abilities,
+        masteryManager = Data.Mastery,
+        playerStatManager = Data.PlayerStats,
+        transportationManager = Progression.Vehicles,
+        missionManager = Missions.Manager,
+        gameConfig = Data.Config,
+        store = StoreAssets.Store,
+        dailyLimit = StoreAssets.DailyLimits,
     };
 
     private SaveCheck? _saveCheck;

@@ -239,7 +239,22 @@ public partial class HeroManager : BaseDataContainer
     /// Spawns a hero unit bound to a model: the player's cached model, or a new model at the given
     /// level for a hero that is not the player's. None for an unknown id or a missing template.
     /// </summary>
-    public async Task<SceneObject?> SpawnHero(string? id, Vector3 position, bool isPlayerHero, int level)
+    public Task<SceneObject?> SpawnHero(string? id, Vector3 position, bool isPlayerHero, int level)
+    {
+        if (!isPlayerHero) return SpawnHeroUnit(id, position, false, level);
+        // The player has one unit per hero. Two spawns of one hero can overlap while its template
+        // loads (the squad rebuilt by a mode change while the squad screen closes): both would find
+        // no unit on the map and the squad would get the hero twice. The later one shares the first.
+        var key = id ?? "";
+        if (_playerSpawns.TryGetValue(key, out var pending) && !pending.IsCompleted) return pending;
+        var spawn = SpawnHeroUnit(id, position, true, level);
+        if (!spawn.IsCompleted) _playerSpawns[key] = spawn;
+        return spawn;
+    }
+
+    private readonly Dictionary<string, Task<SceneObject?>> _playerSpawns = new(StringComparer.Ordinal);
+
+    private async Task<SceneObject?> SpawnHeroUnit(string? id, Vector3 position, bool isPlayerHero, int level)
     {
         var model = isPlayerHero ? GetPlayerHeroModel(id) : CreateOtherHeroModel(id, level);
         if (model == null) return null;

@@ -162,7 +162,8 @@ public class OfflineManager : BaseSO
 
 /// <summary>
 /// Drives the offline count in the game scene: at its start and whenever the window regains the
-/// focus. Closing the window also takes the last-active time, so the next start counts from it.
+/// focus. Closing the window also takes the last-active time (into the quit's save), so the next
+/// start counts from it.
 /// </summary>
 public class OfflineTimeBinding : BaseMono
 {
@@ -193,7 +194,8 @@ public class OfflineTimeBinding : BaseMono
     // In the background the time kept when the focus went stands, so that time away counts.
     private void OnSaving()
     {
-        if (!Application.IsFocused || Application.IsPaused || Application.IsQuitting) return;
+        // The quit's own save (the launcher makes it) keeps the moment of the quit.
+        if (!Application.IsQuitting && (!Application.IsFocused || Application.IsPaused)) return;
         offlineManager?.gameConfig?.UpdateLastTimeActive();
     }
 
@@ -202,10 +204,6 @@ public class OfflineTimeBinding : BaseMono
         if (focused) offlineManager?.OnFocusRegained();
     }
 
-    private void OnQuitting()
-    {
-        if (offlineManager?.gameConfig == null) return;
-        offlineManager.gameConfig.UpdateLastTimeActive();
-        GameData.Save();
-    }
+    // The moment only: the launcher writes the quit's one save, whichever of the two hears the quit first.
+    private void OnQuitting() => offlineManager?.gameConfig?.UpdateLastTimeActive();
 }

@@ -417,6 +417,9 @@ public sealed class PlaythroughTests : WorldSession
         using (again)
         {
             Assert.Equal(saved, Snapshot(content2));
+            // A save written by play holds nothing out of bounds.
+            var corrected = Logged.Lines.FirstOrDefault(l => l.Message.Contains("corrected as it loaded", StringComparison.Ordinal)).Message;
+            Assert.True(corrected == null, corrected);
             Assert.Equal(new Vector3(content2.Data.Config.MainHome!.Data!.heroGroupInitPos, 0), content2.World.HeroGroup.Value!.Position);
             Assert.Equal(0f, content2.Progression.Offline.TimeOffline);
             again.Quit();

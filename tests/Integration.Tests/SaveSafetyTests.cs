@@ -99,6 +99,94 @@ public sealed class SaveSafetyTests() : WorldSession("save-safety")
         Assert.Equal(0, OnDisk().Get("Headquarter_1_level", -1));
     }
 
+    /// <summary>
+    /// Key, value written into the save, what it loads as (read from the booted game), and how far
+    /// below that a moment may lie (the clock runs on between the check and the read).
+    /// </summary>
+    private static readonly Dictionary<string, (string Key, object Stored, Func<GameContent, object> Loads, double Slack)[]> BadProgress = new()
+    {
+        ["equipment"] =
+        [
+            ("owned_Weapon_Scrap_Blade_max_number", 1, _ => 1d, 0),
+            ("Weapon_Scrap_Blade_0_level", 9999, c => (double)c.Progression.Weapons.EquipmentMaxLevel, 0),
+            ("Weapon_Scrap_Blade_0_secondary_stat_index", -2, _ => 0d, 0),
+            ("Weapon_Scrap_Blade_0_additional_ability_0_id", "Ability_Nobody", _ => "", 0),
+            ("Weapon_Scrap_Blade_0_additional_ability_0_value", -7, _ => 0d, 0),
+            ("owned_Weapon_Nail_Bat_max_number", -3, _ => 0d, 0),
+            ("Hero_James_equip_weapon_id", "Weapon_Gone_4", _ => "", 0),
+        ],
+        ["levels"] =
+        [
+            ("mastery_m0_hp_level", 99, _ => 5d, 0),
+            ("player_stat_HP_level", -4, _ => 0d, 0),
+            ("Vehicle_Cart_level", 0, _ => 1d, 0),
+            ("WorldMap_Tut_current_mission_index", 500, c => (double)c.Missions.Manager.Records["WorldMap_Tut"].RecordItems.Count, 0),
+            ("WorldMap_1_current_mission_index", -2, _ => 0d, 0),
+        ],
+        ["offers"] =
+        [
+            ("Current_Point_Daily", -9, _ => 0d, 0),
+            ("NewBieQuest_Point", -1, _ => 0d, 0),
+            ("NewBieQuest_Start_Time", long.MaxValue / 2, c => (double)c.Data.Config.Now.Ticks, 60e7),
+            ("Lucky_spin_time_start", long.MaxValue / 2, c => (double)c.Data.Config.Now.Ticks, 60e7),
+            ("DailyReward7_last_day", 99_999_999L, c => (double)GameConfig.DayNumberOf(c.Data.Config.Now), 1),
+            ("DailyReward28_last_day", 99_999_999L, c => (double)GameConfig.DayNumberOf(c.Data.Config.Now), 1),
+            ("DailyReward28_day_count", 3, _ => 3d, 0),
+            ("DailyReward28_day_claimed", 40, _ => 3d, 0),
+            ("Time_Buy_Shop_Daily_Item_0", -5L, _ => (double)long.MinValue, 0),
+            ("FirstBuyGemManager_last_month_buy_gem", 999_999, c => (double)(c.Data.Config.Now.Year * 12 + c.Data.Config.Now.Month - 1), 1),
+            ("Count_Time_Bought_Current_Time_gem_pack_1", -1, _ => 0d, 0),
+            ("LuckyHopper_Record_Claimed_0", "yes", _ => false, 0),
+            ("LuckyHopper_Record_Claimed_1", true, _ => true, 0),
+            ("Day_Buy_Package_Home_package_week_2", true, _ => true, 0),
+            ("Day_Buy_Package_Home_package_week", 99_999_999L, c => (double)GameConfig.DayNumberOf(c.Data.Config.Now), 1),
+        ],
+        ["store and buildings"] =
+        [
+            ("pass_level_count", -4, _ => 0d, 0),
+            ("pass_level_last_time_purchase", 1e15, _ => Brivane.Utils.TimeUtils.CurrentSeconds, 60),
+            (Store.PendingKey, "product_nobody\tT-1", _ => "", 0),
+            ("Mine_1_start_upgrade_time", 1e15, c => c.Data.Config.CurrentSeconds, 60),
+            ("Mine_1_start_new_production_time", 1e15, c => c.Data.Config.CurrentSeconds, 60),
+        ],
+    };
+
+    public static TheoryData<string> BadProgressGroups => new(BadProgress.Keys);
+
+    [Theory]
+    [MemberData(nameof(BadProgressGroups))]
+    public void Bad_saved_progress_loads_as_the_nearest_valid_value_each_correction_logged_once(string group)
+    {
+        var rows = BadProgress[group];
+        WriteSave(() =>
+        {
+            GameData.Set("current_world_id", "WorldMap_1");
+            GameData.Set("captain_hero_id", "Hero_James");
+            GameData.Set("hero_slot_0", "Hero_James");
+            if (group == "equipment") GameData.Set("owned_Weapon_Scrap_Blade_0", true);
+            foreach (var (key, stored, _, _) in rows) GameData.Set<object>(key, stored);
+        });
+
+        var (_, content, world) = Play();
+
+        var said = Assert.Single(Logged.Lines, l => l.Message.Contains("corrected as it loaded", StringComparison.Ordinal)).Message;
+        foreach (var (key, stored, loads, slack) in rows)
+        {
+            var expected = loads(content);
+            if (expected is double value)
+            {
+                var read = GameData.Get(key, double.NaN);
+                Assert.True(read <= value && read >= value - slack, $"{key} = {stored} loads as {read}, not {value}");
+            }
+            else if (expected is bool flag) Assert.Equal(flag, GameData.Get(key, !flag));
+            else Assert.Equal(expected, GameData.Get(key, "?"));
+            // Each key that was out of bounds is named once; one that was not is not named.
+            var named = said.Split("; ").Count(c => c.Contains(key + " ", StringComparison.Ordinal));
+            Assert.True(named == (Equals(stored, expected) || stored is int i && (double)i == expected as double? ? 0 : 1), $"{key} is named {named} times in: {said}");
+        }
+        Assert.Contains(world.Combat.Heroes, h => h.IsAlive);
+    }
+
     [Fact]
     public void A_squad_of_unknown_heroes_gets_the_starting_hero_and_can_walk()
     {

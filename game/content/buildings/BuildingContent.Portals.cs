@@ -9,6 +9,13 @@ public sealed partial class BuildingContent
 {
     public const string InstantPortalAddress = "Buildings/InstantPortal";
 
+    /// <summary>The gates between world maps: each placement id and the map it leads to.</summary>
+    public static readonly IReadOnlyDictionary<string, string> WorldGateTargets = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["WorldGate_1"] = "WorldMap_2",
+        ["WorldGate_2"] = "WorldMap_1",
+    };
+
     /// <summary>The instant portal template, for the home portal of a map and the field portals the HUD button opens.</summary>
     public Template InstantPortal => _templates[InstantPortalAddress];
 
@@ -20,6 +27,15 @@ public sealed partial class BuildingContent
             var b = Building<TeleportPortalBuilding>("TeleportPortal");
             b.teleportPortalManager = Data.Portals;
             b.showPopupEvent = Channels.ShowTeleportPopup;
+            return b.SceneObject;
+        });
+        Add("Buildings/WorldGate", () =>
+        {
+            var b = Building<WorldGateBuilding>("WorldGate");
+            b.teleportPortalManager = Data.Portals;
+            b.showPopupEvent = Channels.ShowTeleportPopup;
+            b.currentWorldIdVariable = _content.Data.CurrentWorldId;
+            b.targetWorlds = WorldGateTargets;
             return b.SceneObject;
         });
         Add(InstantPortalAddress, () =>

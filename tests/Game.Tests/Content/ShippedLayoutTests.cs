@@ -54,10 +54,10 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayoutTests.Layout
         public void Dispose() => Host.Dispose();
     }
 
-    public static TheoryData<string> MapIds => new("WorldMap_1", "WorldMap_Tut");
+    public static TheoryData<string> MapIds => new("WorldMap_1", "WorldMap_2", "WorldMap_Tut");
 
     /// <summary>The world maps and the dungeon floors.</summary>
-    public static TheoryData<string> AllMapIds => new("WorldMap_1", "WorldMap_Tut", "Dungeon_Floor_1", "Dungeon_Floor_2", "Dungeon_Floor_3");
+    public static TheoryData<string> AllMapIds => new("WorldMap_1", "WorldMap_2", "WorldMap_Tut", "Dungeon_Floor_1", "Dungeon_Floor_2", "Dungeon_Floor_3");
 
     private static HashSet<Vector2Int> Cells(WorldMapData map, string layer) =>
         map.TilemapDatas.TryGetValue(layer, out var tiles) ? tiles.Values.SelectMany(l => l).Select(t => t.pos).ToHashSet() : [];

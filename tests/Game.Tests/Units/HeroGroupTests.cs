@@ -196,6 +196,29 @@ public class HeroGroupTests
         Assert.Equal(Vector3.Zero, a.Position);
         Assert.True(Vector3.Distance(f.Heroes[1].Position, Vector3.Zero) <= 1.01f);
     }
+
+    [Fact]
+    public void Two_squad_rebuilds_that_overlap_while_the_template_loads_put_each_hero_on_the_map_once()
+    {
+        using var f = Squad(1, Vector2.Zero);
+        var controller = new Engine.SceneObject("Squad").AddComponent(new HeroSquadController
+        {
+            pools = f.Pools,
+            heroCaptainIdVariable = f.Manager.captainHeroIdVariable,
+            heroGroupVariable = f.GroupVariable,
+            heroCollection = f.Heroes,
+            heroManager = f.Manager,
+        });
+        // A fresh loader: the template is loaded again, so both rebuilds wait on it at once.
+        f.Manager.addressableManager = new Brivane.Core.AddressableManager();
+        f.Manager.SetSlotHeroId(1, "B", false);
+        f.Manager.SetSlotHeroId(2, "C", false);
+        var first = controller.SyncWithSlotsAsync();
+        var second = controller.SyncWithSlotsAsync();
+        Assert.False(first.IsCompleted, "the template loaded at once: nothing overlapped");
+        f.Host.RunUntil(() => first.IsCompleted && second.IsCompleted, 100);
+        Assert.Equal(["A", "B", "C"], f.Heroes.Select(h => h.DataId).Order().ToArray());
+    }
 }
 
 public class ColliderCheckActorTests

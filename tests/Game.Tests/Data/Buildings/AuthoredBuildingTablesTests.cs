@@ -273,12 +273,14 @@ public class AuthoredBuildingTablesTests(ContentFixture content) : IClassFixture
         Assert.True(areas.GetCompleted("MagicArea_Home"));
         Assert.True(areas.GetCompleted("MagicArea_Tut_Home"));
         var fog = areas.Blueprint.Values.Where(r => !r.UnlockByDefault).ToList();
-        Assert.InRange(fog.Count, 3, 5);
+        // Four misty areas on each of the two worlds.
+        Assert.InRange(fog.Count, 6, 10);
         Assert.Equal(fog.Count, fog.Select(r => r.ZoneId).Distinct().Count());
         foreach (var area in fog)
         {
             Assert.True(area.HasSquad(), area.Id);
-            Assert.All(area.Squad, u => Assert.True(content.Assets.Heroes.ContainsId(u.UnitId) && u.UnitLevel >= 1, area.Id + ": " + u.UnitId));
+            // A squad is heroes, and may bring a boss along.
+            Assert.All(area.Squad, u => Assert.True((content.Assets.Heroes.ContainsId(u.UnitId) || u.UnitId.StartsWith("Boss_", StringComparison.Ordinal)) && u.UnitLevel >= 1, area.Id + ": " + u.UnitId));
             Assert.NotEmpty(area.ResourceRewards);
             Assert.False(string.IsNullOrEmpty(area.EnvAddress));
             Assert.False(areas.GetCompleted(area.Id));

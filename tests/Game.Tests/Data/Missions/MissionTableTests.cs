@@ -23,7 +23,7 @@ public sealed class MissionTableTests(ShippedLayoutTests.Layouts layouts) : ICla
     public void Every_chain_is_a_shipped_maps_and_every_target_is_on_that_map()
     {
         var table = Read();
-        Assert.Equal(["WorldMap_1", "WorldMap_Tut"], table.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(["WorldMap_1", "WorldMap_2", "WorldMap_Tut"], table.Keys.Order(StringComparer.Ordinal));
         var problems = new List<string>();
         foreach (var chain in table.Values)
         {
