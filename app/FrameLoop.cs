@@ -29,6 +29,19 @@ internal interface IDesktopWindow
     void SleepUntilEvent();
 }
 
+/// <summary>A measuring scene's hold on the loop: it may set input after the window's, and swap a frame for an empty one.</summary>
+internal interface IFrameBench
+{
+    /// <summary>True when this frame is to be empty: no engine step, only the cleared frame target shown.</summary>
+    bool EmptyFrame { get; }
+
+    /// <summary>Called after the window's input is read, before the step: what the measured player presses.</summary>
+    void AfterInput(Input input);
+
+    /// <summary>Called after each frame is shown, empty or not, with the seconds its engine step took (0 for an empty one).</summary>
+    void FrameShown(double stepSeconds);
+}
+
 /// <summary>
 /// The real-time loop: each frame reads input, steps the engine with the real frame time and shows
 /// the frame. The rule: losing the focus or being minimised is told to the game (which saves then)
@@ -42,6 +55,9 @@ internal sealed class FrameLoop(EngineHost host, IDesktopWindow window)
     public const int MinimumFrameRate = 60;
 
     private int _appliedFrameRate = -1;
+
+    /// <summary>The measuring scene in charge of the frames, if one runs.</summary>
+    public static IFrameBench? Bench { get; set; }
 
     /// <summary>Asked before each frame; true ends the loop as a closed window does (a quit signal).</summary>
     public Func<bool> StopRequested { get; init; } = static () => false;
@@ -75,6 +91,20 @@ internal sealed class FrameLoop(EngineHost host, IDesktopWindow window)
                 continue;
             }
             window.ReadInput(host.Input);
+            if (Bench is { } bench)
+            {
+                bench.AfterInput(host.Input);
+                if (bench.EmptyFrame)
+                {
+                    // What every frame costs whatever it shows: the frame target cleared, scaled to the window, swapped.
+                    host.Runtime.Renderer.BeginFrame(host.Runtime.ClearColor);
+                    host.Runtime.Renderer.EndFrame();
+                    window.Present();
+                    bench.FrameShown(0);
+                    continue;
+                }
+            }
+            var stepStart = System.Diagnostics.Stopwatch.GetTimestamp();
             if (fixedStep is { } step)
             {
                 if (!BackgroundWork.WaitIdle(BackgroundWaitLimit))
@@ -83,8 +113,10 @@ internal sealed class FrameLoop(EngineHost host, IDesktopWindow window)
             }
             else host.Step(fresh ? 1f / _appliedFrameRate : window.LastFrameSeconds);
             fresh = false;
+            var stepSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(stepStart).TotalSeconds;
             window.Present();
             Frames++;
+            Bench?.FrameShown(stepSeconds);
         }
     }
 

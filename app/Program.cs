@@ -86,6 +86,13 @@ public static class Program
             };
 
             Log.Info($"Varnholt {Application.Version} on {Application.OperatingSystemName}; data in {dataPath}");
+            // The settings' store and community links are fixed https addresses: the desktop's browser opens them.
+            Application.UrlOpener = url =>
+            {
+                if (!url.StartsWith("https://", StringComparison.Ordinal)) return;
+                try { System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(url) { UseShellExecute = true }); }
+                catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException) { Log.Warning("Cannot open " + url + ": " + e.Message); }
+            };
             new GameWindow(options)
             {
                 // Raylib cannot go on without its window: say why, keep it in the log, and end here.

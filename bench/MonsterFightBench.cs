@@ -8,7 +8,6 @@ using Engine.Navigation;
 using Engine.Physics;
 using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.Events;
 using Varnholt.Gameplay;
 
 namespace Bench;
@@ -27,7 +26,8 @@ namespace Bench;
 public class MonsterFightBench
 {
     private const int Frames = 60;
-    public const int MonsterCount = 300;
+    /// <summary>Monsters on the field: 300 for the benchmark, more for the scaling report.</summary>
+    public int MonsterCount { get; set; } = 300;
     public const int SquadCount = 5;
 
     private HeadlessHost _host = null!;
@@ -58,8 +58,10 @@ public class MonsterFightBench
         var camera = cameraObject.AddComponent(new Camera { OrthographicSize = 30 });
         var config = new GameConfig
         {
-            id = "bench", gameModeVariable = new GameModeVariable { id = "mode", initializeValue = EGameMode.Normal },
-            mainCameraVariable = new CameraVariable { id = "cam" }, renderCameraDistanceVariable = new Vector2Variable { id = "dist", initializeValue = new Vector2(200, 200) },
+            id = "bench",
+            gameModeVariable = new GameModeVariable { id = "mode", initializeValue = EGameMode.Normal },
+            mainCameraVariable = new CameraVariable { id = "cam" },
+            renderCameraDistanceVariable = new Vector2Variable { id = "dist", initializeValue = new Vector2(200, 200) },
         };
         config.mainCameraVariable.Value = camera;
         var world = new MonsterWorld { Config = config, PlayerExp = new IntegerVariable { id = "exp" }, TaskChecking = new TaskCheckingEvent { id = "kills" } };
@@ -207,7 +209,7 @@ public static class MonsterFightReport
         }
         Array.Sort(times);
         Console.WriteLine(FormattableString.Invariant(
-            $"{MonsterFightBench.MonsterCount} monsters vs {MonsterFightBench.SquadCount} heroes: best {times[0]:0.000} ms  median {times[batches / 2]:0.000} ms per frame  {bytes / (double)(batches * n):0.0} bytes per frame"));
+            $"{bench.MonsterCount} monsters vs {MonsterFightBench.SquadCount} heroes: best {times[0]:0.000} ms  median {times[batches / 2]:0.000} ms per frame  {bytes / (double)(batches * n):0.0} bytes per frame"));
         Console.WriteLine(FormattableString.Invariant(
             $"in the fight: {bench.Alive} alive, {bench.Attacking} chasing or attacking, about {missiles / batches} missiles and {boxes / batches} hit boxes in flight"));
         if (Environment.GetEnvironmentVariable("MONSTER_TYPES") != null)
@@ -219,5 +221,34 @@ public static class MonsterFightReport
             foreach (var (type, count) in listener.Counts.OrderByDescending(kv => kv.Value).Take(40)) Console.WriteLine($"{count,6}  {type}");
         }
         bench.Cleanup();
+    }
+
+    /// <summary>
+    /// The same field with 300, 600 and 1,200 monsters, one after another in one run, each warmed up
+    /// and then timed in batches; prints each count's median frame and its ratio to the 300 (goal: 1,200
+    /// at most 5 times 300). Run with <c>dotnet run -c Release --project bench -- monsters-scale</c>.
+    /// </summary>
+    public static void Scale()
+    {
+        Environment.SetEnvironmentVariable("MONSTER_WARMUP", "1200");
+        double? first = null;
+        foreach (var count in new[] { 300, 600, 1200 })
+        {
+            var bench = new MonsterFightBench { MonsterCount = count };
+            bench.Setup();
+            const int batches = 7, n = 60;
+            var times = new double[batches];
+            for (var b = 0; b < batches; b++)
+            {
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                for (var i = 0; i < n; i++) bench.Frame();
+                times[b] = watch.Elapsed.TotalMilliseconds / n;
+            }
+            Array.Sort(times);
+            var median = times[batches / 2];
+            first ??= median;
+            Console.WriteLine(FormattableString.Invariant($"{count,5} monsters: median {median:0.000} ms per frame, {median / first.Value:0.00} times the 300; {bench.Alive} alive"));
+            bench.Cleanup();
+        }
     }
 }

@@ -11,6 +11,31 @@ public static class Program
             FrameAllocationReport.Run();
             return;
         }
+        if (args.Length > 0 && args[0] == "alloc-play")
+        {
+            PlayAllocationReport.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "alloc-play-types")
+        {
+            PlayAllocationReport.Types();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "monsters-scale")
+        {
+            MonsterFightReport.Scale();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "tables")
+        {
+            TableReadReport.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "layout")
+        {
+            LayoutParseReport.Run();
+            return;
+        }
         if (args.Length > 0 && args[0] == "combat")
         {
             CombatFrameReport.Run();

@@ -34,6 +34,16 @@ public sealed class AudioClip
     /// <summary>Unique per clip, for backends that cache what they made from it.</summary>
     public int Id { get; }
     public string Name { get; }
+
+    /// <summary>Music plays at the music volume as well as the master volume.</summary>
+    public bool IsMusic { get; set; }
+
+    /// <summary>Marks the clip as music; returns it.</summary>
+    public AudioClip AsMusic()
+    {
+        IsMusic = true;
+        return this;
+    }
     public float[] Samples { get; }
     public int SampleRate { get; }
     public int Channels => 1;

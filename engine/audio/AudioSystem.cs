@@ -85,6 +85,15 @@ public sealed class AudioSystem
 
     public bool Muted { get; set; }
 
+    /// <summary>The level of clips marked as music, on top of the master volume.</summary>
+    public float MusicVolume
+    {
+        get => _music;
+        set => _music = Math.Clamp(value, 0, 1);
+    }
+
+    private float _music = 1f;
+
     /// <summary>The clip registered at an address, or null (logged).</summary>
     public AudioClip? LoadClip(string address)
     {
@@ -100,6 +109,7 @@ public sealed class AudioSystem
 
     internal int SafeStart(AudioClip clip, float volume, float pitch, bool loop)
     {
+        if (clip.IsMusic) volume *= _music;
         try { return Backend.Start(clip, volume, pitch, loop); }
         catch (Exception e)
         {

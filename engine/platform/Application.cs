@@ -83,6 +83,15 @@ public static class Application
     public static string SystemLanguage => System.Globalization.CultureInfo.InstalledUICulture.EnglishName;
     public static string Version { get; set; } = "0.1.0";
 
+    /// <summary>Opens a fixed link in the desktop's browser; without an opener (headless) the link is only logged.</summary>
+    public static Action<string>? UrlOpener { get; set; }
+
+    public static void OpenUrl(string url)
+    {
+        Log.Info("Open " + url);
+        UrlOpener?.Invoke(url);
+    }
+
     /// <summary>The app's package identifier, as the platform store knows it.</summary>
     public static string Identifier { get; set; } = "app";
 

@@ -61,6 +61,9 @@ public sealed class Tilemap : Behaviour
     /// <summary>Grows on every change; drawing caches key on it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Grows only when a cell gains or loses its tile: the drawing order of the cells keys on it, not on recolouring.</summary>
+    public int CellSetVersion { get; private set; }
+
     public int TileCount => _cells.Count;
 
     /// <summary>Raised after <see cref="RefreshAllTiles"/>.</summary>
@@ -80,6 +83,7 @@ public sealed class Tilemap : Behaviour
     {
         if (tile == null) { Remove(position); return; }
         // A plain write takes the tile's own colour and transform, as a refresh of the cell would.
+        if (_cells.TryAdd(position, default)) CellSetVersion++;
         _cells[position] = new CellData { Tile = tile, Transform = tile.TransformMatrix, Color = tile.Color };
         Grow(position);
         Version++;
@@ -90,6 +94,7 @@ public sealed class Tilemap : Behaviour
     {
         if (change.Tile == null) { Remove(change.Position); return; }
         var tile = change.Tile;
+        if (_cells.TryAdd(change.Position, default)) CellSetVersion++;
         _cells[change.Position] = new CellData
         {
             Tile = tile,
@@ -129,6 +134,7 @@ public sealed class Tilemap : Behaviour
         _origin = default;
         _size = default;
         Version++;
+        CellSetVersion++;
     }
 
     public void RefreshAllTiles()
@@ -157,7 +163,9 @@ public sealed class Tilemap : Behaviour
 
     private void Remove(Vector3Int position)
     {
-        if (_cells.Remove(position)) Version++;
+        if (!_cells.Remove(position)) return;
+        Version++;
+        CellSetVersion++;
     }
 
     private void Grow(Vector3Int p)

@@ -46,7 +46,7 @@ public sealed class TilemapRenderer : Renderer
     {
         var map = Map;
         if (map == null || map.TileCount == 0) return;
-        if (_orderVersion != map.Version) Reorder(map);
+        if (_orderVersion != map.CellSetVersion) Reorder(map);
         var g = map.CellGeometry;
         var toWorld = map.Transform.LocalToWorldMatrix;
         var margin = MathF.Max(g.CellSize.X, g.CellSize.Y) * 2;
@@ -162,20 +162,23 @@ public sealed class TilemapRenderer : Renderer
         return lo;
     }
 
+    private static readonly Comparison<Vector3Int> IsoOrder = static (a, b) => Compare(a, b, a.X + a.Y, b.X + b.Y);
+    private static readonly Comparison<Vector3Int> SquareOrder = static (a, b) => Compare(a, b, a.Y, b.Y);
+
+    private static int Compare(Vector3Int a, Vector3Int b, int ka, int kb)
+    {
+        if (ka != kb) return kb.CompareTo(ka);
+        if (a.Z != b.Z) return a.Z.CompareTo(b.Z);
+        return a.X.CompareTo(b.X);
+    }
+
     private void Reorder(Tilemap map)
     {
         _order.Clear();
         foreach (var c in map.UsedCells) _order.Add(c);
         var iso = map.CellGeometry.Layout == CellLayout.Isometric;
         // Back to front: higher rows of the screen first.
-        _order.Sort((a, b) =>
-        {
-            var ka = iso ? a.X + a.Y : a.Y;
-            var kb = iso ? b.X + b.Y : b.Y;
-            if (ka != kb) return kb.CompareTo(ka);
-            if (a.Z != b.Z) return a.Z.CompareTo(b.Z);
-            return a.X.CompareTo(b.X);
-        });
+        _order.Sort(iso ? IsoOrder : SquareOrder);
         _rows.Clear();
         for (var i = 0; i < _order.Count;)
         {
@@ -189,6 +192,6 @@ public sealed class TilemapRenderer : Renderer
             }
             _rows.Add(new Row(key, start, i, flat));
         }
-        _orderVersion = map.Version;
+        _orderVersion = map.CellSetVersion;
     }
 }

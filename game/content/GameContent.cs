@@ -66,6 +66,9 @@ public sealed class GameContent
     /// <summary>The services' channels, remote values, ad adapter and analytics providers.</summary>
     public ServiceAssets Services { get; } = new();
 
+    /// <summary>The player's saved settings and the languages on offer.</summary>
+    public SettingsAssets Settings { get; } = new();
+
     /// <summary>The ads facade, once the launcher or a scene has made it.</summary>
     public Brivane.Ads.Ads? Ads { get; internal set; }
 
@@ -221,7 +224,6 @@ public sealed class GameContent
             new SceneObject("ZoneAnalytics").AddComponent(new ZoneAnalytics { analytics = analytics, currentWorldId = Data.CurrentWorldId });
         // The screens over the world; the hub opens the main screen when it starts.
         Hud = GameScreens.Build(this, DevelopmentRun);
-        ProgressScreens.Install(Hud);
         // Purchases delivered while the game loaded are granted once the world stands.
         BootScreens.Listen(obj, Framework.LoadingDone, Store.OnGameFullyLoaded);
         PurchaseSheet.Install(Hud, StoreAssets.DevelopmentStore);

@@ -404,5 +404,6 @@ public sealed class GameWorld
         new(104, 0.35f, 0.22f, Engine.Audio.Waveform.Saw),
         new(98, 0.35f, 0.22f, Engine.Audio.Waveform.Saw),
         new(82, 0.9f, 0.26f, Engine.Audio.Waveform.Saw),
-    ]);
+    ])
+        .AsMusic();
 }

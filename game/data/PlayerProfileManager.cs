@@ -114,7 +114,17 @@ public class PlayerProfileManager : BaseDataContainer
     public ShortDouble ChangeNameCost => changeNameCost;
 
     /// <summary>The key of the last row in table order; the maximum int when the table is empty.</summary>
-    public int MaxLevel => _playerLevelBlueprint.Count == 0 ? int.MaxValue : _playerLevelBlueprint.Keys.Last();
+    /// <summary>The table's last level; read every frame by the level bar, so it walks the keys without an enumerator box.</summary>
+    public int MaxLevel
+    {
+        get
+        {
+            if (_playerLevelBlueprint.Count == 0) return int.MaxValue;
+            var last = 0;
+            foreach (var key in _playerLevelBlueprint.Keys) last = key;
+            return last;
+        }
+    }
 
     public bool IsMaxLevel => Level >= MaxLevel;
 

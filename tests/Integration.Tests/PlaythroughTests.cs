@@ -85,7 +85,8 @@ public sealed class PlaythroughTests : WorldSession
         Assert.Equal([500d], GoldPaid(content, () => Tap(host, (RectTransform)day1.Transform), 500));
         Assert.Equal(1, content.Offers.Daily7.DayClaimed);
         me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the calendar and its reward screen closed");
-        Tap(host, HudButton(content, "Events"));
+        // The tap on the calendar folded the events row in already; folded out, it would lie over the mission cell.
+        if (SceneObject.Find("Event Group") is { ActiveSelf: true }) Tap(host, HudButton(content, "Events"));
 
         // The cocoon by the slimes (the heroes may have broken it in the fight): once broken, Emma
         // joins the roster and the squad, and the cocoon is gone for good.
@@ -432,15 +433,19 @@ public sealed class PlaythroughTests : WorldSession
         var (later, content3, world3) = Boot(new TestClock(quitAt + TimeSpan.FromHours(5), frozen: true).Install);
         using (later)
         {
-            RewardPopup? away = null;
-            Assert.True(later.RunUntil(() => (away = content3.Hud!.Controller.Current as RewardPopup) != null, 60 * 5) >= 0, "no offline screen");
-            var earned = away!.HeldPayloads.SelectMany(p => p.RewardDatas).GroupBy(r => r.Id).ToDictionary(g => g.Key, g => g.Sum(r => (double)r.Amount));
-            Assert.True(earned.GetValueOrDefault("Gold") > 0 && earned.GetValueOrDefault("BeefSteak") > 0, "the time away earned " + string.Join(", ", earned));
-            Assert.Equal(double.Parse(saved["wallet Gold"], System.Globalization.CultureInfo.InvariantCulture) + earned["Gold"], Owned(content3, EResourceType.Gold));
-            Assert.Equal(double.Parse(saved["wallet BeefSteak"], System.Globalization.CultureInfo.InvariantCulture) + earned["BeefSteak"], Owned(content3, EResourceType.BeefSteak));
-            Assert.Equal(0f, content3.Progression.Offline.TimeOffline);
+            OfflinePopup? away = null;
+            Assert.True(later.RunUntil(() => (away = content3.Hud!.Controller.Current as OfflinePopup) != null, 60 * 5) >= 0, "no offline screen");
+            var offline = content3.Progression.Offline;
+            var earnedGold = (int)offline.GetValueOfflineByType(EOfflineType.Gold);
+            var earnedSteak = (int)offline.GetValueOfflineByType(EOfflineType.BeefSteak);
+            Assert.True(earnedGold > 0 && earnedSteak > 0, $"the time away earned {earnedGold} gold and {earnedSteak} steaks");
+            later.StepSeconds(0.5f);
+            Tap(later, (RectTransform)away!.btnClaim!.Transform);
+            Assert.Equal(double.Parse(saved["wallet Gold"], System.Globalization.CultureInfo.InvariantCulture) + earnedGold, Owned(content3, EResourceType.Gold));
+            Assert.Equal(double.Parse(saved["wallet BeefSteak"], System.Globalization.CultureInfo.InvariantCulture) + earnedSteak, Owned(content3, EResourceType.BeefSteak));
+            Assert.Equal(0f, offline.TimeOffline);
             var back = new Player(later, content3, world3) { WithKeys = true };
-            back.WaitFor(() => content3.Hud!.Controller.Current is MainMenuPopup, "the offline screen tapped away");
+            back.WaitFor(() => content3.Hud!.Controller.Current is MainMenuPopup, "the offline screen closed");
 
             var camp2 = Assert.IsType<WoodBuilding>(content3.World.Buildings.Find("Wood_1"));
             var full = camp2.BaseModel!.Storage![EResourceType.Wood].MaxCapacity;
@@ -450,6 +455,46 @@ public sealed class PlaythroughTests : WorldSession
             Assert.Equal(full, Math.Floor(camp2.BaseModel.GetManufacturedProductNumber(EResourceType.Wood)));
             Tap(later, (RectTransform)camp2.WorldUIBuild!.interactionImage!.Transform);
             Assert.Equal(wood + full, Owned(content3, EResourceType.Wood));
+
+            // The HUD's shop button: the day's free gift is taken with a tap, a diamond offer bought
+            // with another; the reward screen shows each and is tapped away.
+            var right = SceneObject.Find("Right Buttons")!.Transform;
+            Tap(later, (RectTransform)right.Find("Shop")!);
+            back.WaitFor(() => content3.Hud!.Controller.Current is ShopPopup, "the shop");
+            later.StepSeconds(0.5f);
+            var shop = (ShopPopup)content3.Hud!.Controller.Current!;
+            var cells = shop.listContent[0].GetComponentsInChildren<ShopDailyItem>();
+            gold = Owned(content3, EResourceType.Gold);
+            var gift = cells.First(c => c.indexItem == 0);
+            Tap(later, (RectTransform)gift.btnBuy!.Transform);
+            Assert.Equal(gold + gift.RewardData!.Count, Owned(content3, EResourceType.Gold));
+            back.WaitFor(() => content3.Hud.Controller.Current is ShopPopup, "the gift's reward screen tapped away");
+            var crate = cells.First(c => c.indexItem == 1);
+            var gems = Owned(content3, EResourceType.Diamond);
+            var steak = Owned(content3, EResourceType.BeefSteak);
+            Tap(later, (RectTransform)crate.btnBuy!.Transform);
+            Assert.Equal(gems - content3.Offers.ShopDaily.GetData(1).DiamondFee, Owned(content3, EResourceType.Diamond));
+            Assert.Equal(steak + crate.RewardData!.Count, Owned(content3, EResourceType.BeefSteak));
+            back.WaitFor(() => content3.Hud.Controller.Current is ShopPopup, "the steaks' reward screen tapped away");
+            Tap(later, (RectTransform)shop.SceneObject.Transform.Find("AnimatedGroup")!.Find("Panel")!.Find("Close")!);
+            back.WaitFor(() => content3.Hud.Controller.Current is MainMenuPopup, "the shop closed");
+
+            // The events button folds out the lucky wheel's; its first spin is free. The cell it lands
+            // on is paid at the spin, and the reward screen shows it once the wheel stops.
+            Tap(later, (RectTransform)right.Find("Events")!);
+            later.StepSeconds(0.3f);
+            Tap(later, (RectTransform)SceneObject.Find("Event Group")!.Transform.Find("Spin")!);
+            back.WaitFor(() => content3.Hud.Controller.Current is LuckySpinPopup, "the lucky wheel");
+            later.StepSeconds(0.5f);
+            var wheel = (LuckySpinPopup)content3.Hud.Controller.Current!;
+            Tap(later, (RectTransform)wheel.btnSpin!.Transform);
+            Assert.True(wheel.IsSpinning);
+            Assert.False(content3.Offers.LuckySpin.CanSpin);
+            var won = content3.Offers.LuckySpin.CellReward(wheel.LastIndex)!;
+            later.StepSeconds(wheel.timeSpin + 0.5f);
+            var prize = Assert.IsType<RewardPopup>(content3.Hud.Controller.Current);
+            Assert.Contains(prize.HeldPayloads.SelectMany(p => p.RewardDatas), r => r.Id == won.Id && r.Count == won.Count);
+            back.WaitFor(() => content3.Hud.Controller.Current is LuckySpinPopup, "the wheel's reward screen tapped away");
         }
         Assert.Empty(Logged.Errors);
     }

@@ -3,6 +3,7 @@ using Brivane.DataStorage;
 using Engine;
 using Varnholt.Content;
 using Varnholt.Gameplay;
+using Varnholt.UI;
 
 namespace Integration.Tests;
 
@@ -361,24 +362,25 @@ public sealed class WorldTests : WorldSession
         Assert.Equal(lifeforce + data.Profile.GetLevelRewardValue(2) + data.Profile.GetLevelRewardValue(3),
             (double)data.Wallet.CurrentResourceValue(Varnholt.Data.EResourceType.Lifeforce));
 
-        // An hour away: the offline answer books its Gold, steaks and experience, empties the storage
-        // and shows what was earned in a reward screen that waits for the player's tap.
+        // An hour away: the offline screen shows what was earned; its claim button books the Gold,
+        // steaks and experience and empties the storage before the icons fly.
         var offline = content.Progression.Offline;
         offline.TimeOffline = 3600;
         var gold = (double)data.Wallet.CurrentResourceValue(Varnholt.Data.EResourceType.Gold);
+        var steak = (double)data.Wallet.CurrentResourceValue(Varnholt.Data.EResourceType.BeefSteak);
         var expected = (int)offline.GetValueOfflineByType(Varnholt.Data.EOfflineType.Gold);
         var steaks = (int)offline.GetValueOfflineByType(Varnholt.Data.EOfflineType.BeefSteak);
-        var shown = new List<Varnholt.Data.ShowRewardPopupData>();
-        var listener = new ObjectListener(o => { if (o is Varnholt.Data.ShowRewardPopupData d) shown.Add(d); });
-        content.Progression.ShowRewardPopup.AddListener(listener);
         content.Progression.ShowOfflinePopup.Raise();
-        host.StepSeconds(ProgressScreens.OfflinePause + 0.5f);
-        content.Progression.ShowRewardPopup.RemoveListener(listener);
+        host.StepFrames(30);
+        var screen = Assert.IsType<OfflinePopup>(content.Hud!.Controller.Current);
+        Tap(host, (Engine.UI.RectTransform)screen.btnClaim!.Transform);
         Assert.Equal(gold + expected, (double)data.Wallet.CurrentResourceValue(Varnholt.Data.EResourceType.Gold));
+        Assert.Equal(steak + steaks, (double)data.Wallet.CurrentResourceValue(Varnholt.Data.EResourceType.BeefSteak));
         Assert.Equal(0f, offline.TimeOffline);
         Assert.True(expected > 0 && steaks > 0);
-        var screen = Assert.Single(shown, d => !d.IsAutoClose);
-        Assert.Equal(new[] { ("Gold", expected), ("BeefSteak", steaks) }, screen.RewardDatas.Select(r => (r.Id, r.Count)));
+        host.StepSeconds(2);
+        Assert.IsType<MainMenuPopup>(content.Hud.Controller.Current);
+        Assert.Equal(gold + expected, (double)data.Wallet.CurrentResourceValue(Varnholt.Data.EResourceType.Gold));
         Assert.Empty(Logged.Errors);
     }
 

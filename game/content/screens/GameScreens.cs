@@ -50,8 +50,9 @@ public static class GameScreens
         QuestScreens.Install(hub);
         CollectionScreens.Install(hub);
         CalendarScreens.Install(hub);
+        OfferScreens.Install(hub);
+        SettingsScreen.Install(hub);
         if (developmentRun) DebugScreen.Install(hub);
-        ScreenStandIns.Install(hub);
         BuildToasts(hub);
         CutSceneEffects.BuildFlash(hub);
         BuildSound(hub);

@@ -81,6 +81,13 @@ public static class MainScreen
         if (fly != null) fly.to = bag;
 
         hub.MissionCell = MissionCell.Build(hub, world);
+        // The fold-out rows open across the mission cell: they sit over it (their columns' corners are the screen's, so they keep their places).
+        foreach (var (column, name) in new[] { (right, "Event Group"), (right, "More Group"), (left, "Package Group") })
+            if (column.Find(name) is { } foldOut)
+            {
+                foldOut.SetParent(world, worldPositionStays: false);
+                foldOut.SetAsLastSibling();
+            }
         var dungeon = BuildDungeonHud(hub, root);
         main.hideInMapTutorialGOs = [left.SceneObject, right.SceneObject];
         main.activeInGameModeDict = new Dictionary<EGameMode, List<SceneObject>>
@@ -110,15 +117,10 @@ public static class MainScreen
     {
         var kit = hub.Kit;
         var power = hub.Content.Data.PlayerPower;
-        var badge = HudKit.Place("Power", root, new Vector2(0, 1), new Vector2(12, -10), new Vector2(176, 50));
-        HudKit.Panel(badge, rim: HudKit.Gold.WithAlpha(0.6f));
-        var icon = HudKit.Place("Icon", badge, new Vector2(0, 0.5f), new Vector2(-6, 0), new Vector2(52, 52));
-        Ui.Image(icon, Color.White, HudArt.Icon("power")).PreserveAspect = true;
-        var caption = HudKit.Place("Caption", badge, new Vector2(0, 1), new Vector2(50, -3), new Vector2(110, 14));
-        HudKit.Label(caption, "POWER", 12, HudKit.Gold.WithAlpha(0.85f), Alignment.Left);
-        var value = HudKit.Place("Value", badge, new Vector2(0, 0), new Vector2(50, 3), new Vector2(118, 32));
+        // The player widget: avatar with level, name over power, experience bar; a tap opens the profile.
+        var badge = OfferScreens.PlayerWidget(hub, root, out var value);
         var label = kit.Add<UIPlayerPower>(badge.SceneObject);
-        label.txtInfo = HudKit.Label(value, "0", 24, Color.White, Alignment.Left);
+        label.txtInfo = HudKit.Label(value, "0", 20, Color.White, Alignment.Left);
         Follow(badge.SceneObject, power, label.OnValueChange);
 
         var toastRect = HudKit.Place("Power Change", root, new Vector2(0, 1), new Vector2(12, -116), new Vector2(236, 40));
@@ -220,6 +222,7 @@ public static class MainScreen
             }
             y += SideStep;
         }
+        OfferScreens.PackagesButton(hub, column, y);
         return bag!;
     }
 
@@ -293,11 +296,18 @@ public static class MainScreen
         var spin = GroupButton(kit, group, 3, "Spin", "spin", c.ShowEventLuckySpinPopup, out var spinDot);
         events.buttonLuckySpin = kit.Add<ButtonLuckySpin>(spin.SceneObject);
         events.buttonLuckySpin.gameConfig = data.Config;
+        events.buttonLuckySpin.manager = new LuckySpinClock(hub.Content.Offers.LuckySpin);
         events.buttonLuckySpin.noti = spinDot;
 
-        kit.RoundButton(Side("Shop", 1), HudArt.Icon("shop"), "Shop", HudKit.Orange, c.ShowShopPopup.Raise, out _);
-        kit.RoundButton(Side("Pass", 2), HudArt.Icon("pass"), "Pass", HudKit.Blue, c.ShowPassPopup.Raise, out _);
-        kit.RoundButton(Side("Lucky Hopper", 3), HudArt.Icon("clover"), "Lucky", HudKit.Green, c.ShowLuckyHopperPopup.Raise, out _);
+        var shop = Side("Shop", 1);
+        kit.RoundButton(shop, HudArt.Icon("shop"), "Shop", HudKit.Orange, c.ShowShopPopup.Raise, out var shopDot);
+        shop.SceneObject.AddComponent(kit.Wire(new ShopButtonNotiController { shopDailyManager = hub.Content.Offers.ShopDaily, noti = shopDot }, tick: true));
+        var pass = Side("Pass", 2);
+        kit.RoundButton(pass, HudArt.Icon("pass"), "Pass", HudKit.Blue, c.ShowPassPopup.Raise, out var passDot);
+        OfferScreens.PassButton(hub, pass, passDot);
+        var hopper = Side("Lucky Hopper", 3);
+        kit.RoundButton(hopper, HudArt.Icon("clover"), "Lucky", HudKit.Green, c.ShowLuckyHopperPopup.Raise, out var hopperDot);
+        OfferScreens.HopperButton(hub, hopper, hopperDot);
 
         var moreRect = Side("More", 4);
         var more = kit.Add<ButtonMoreController>(moreRect.SceneObject);
@@ -307,7 +317,8 @@ public static class MainScreen
         more.groupExpand = moreGroup.SceneObject;
         var moreDismiss = kit.Add<FoldOutDismiss>(moreRect.SceneObject, tick: true);
         (moreDismiss.group, moreDismiss.toggle, moreDismiss.close) = (moreGroup, moreRect, more.Collapse);
-        GroupButton(kit, moreGroup, 0, "Mail", "mail", c.ShowMailPopup, out _);
+        var mail = GroupButton(kit, moreGroup, 0, "Mail", "mail", c.ShowMailPopup, out var mailDot);
+        OfferScreens.MailButton(hub, mail, mailDot, more);
         GroupButton(kit, moreGroup, 1, "Settings", "gear", c.ShowSettingPopup, out _);
         GroupButton(kit, moreGroup, 2, "Profile", "hero", c.ShowProfilePopup, out _);
 

@@ -94,7 +94,7 @@ public class LuckyHopperManager : BaseDataContainer
     /// Claims an unclaimed slot: rolls its amount, grants it with the reward screen and marks the
     /// slot. None for a claimed slot, one outside the table or one without amounts.
     /// </summary>
-    public RewardData? Claim(int slot, ReceiveRewardManager? rewards, int? roll = null)
+    public RewardData? Claim(int slot, ReceiveRewardManager? rewards, int? roll = null, bool showPopup = true)
     {
         if (slot < 0 || slot >= _records.Count || IsRecordClaimed(slot)) return null;
         var record = _records[slot];
@@ -105,7 +105,7 @@ public class LuckyHopperManager : BaseDataContainer
             return null;
         }
         var reward = new RewardData(record.Type, record.Id ?? "", RollCount(record, roll ?? Rng.Range(1, 101)), null, 0);
-        rewards?.ClaimReward([reward], true);
+        rewards?.ClaimReward([reward], showPopup);
         SetRecordClaimed(slot);
         return reward;
     }

@@ -86,13 +86,29 @@ public class LuckySpinManager : BaseSO
         return CellOf(roll ?? Rng.Range(0, 100));
     }
 
-    /// <summary>Grants a cell's reward with the reward screen once the wheel stopped, and counts the spin for quests.</summary>
-    public RewardData? GrantCell(int cell, ReceiveRewardManager? rewards)
+    /// <summary>
+    /// Grants a cell's reward and counts the spin for quests; with <paramref name="showPopup"/> the
+    /// reward screen opens at once (the wheel grants at the draw and shows the screen when it stops).
+    /// </summary>
+    public RewardData? GrantCell(int cell, ReceiveRewardManager? rewards, bool showPopup = true)
     {
         var reward = CellReward(cell);
-        if (reward != null) rewards?.ClaimReward([reward], true);
+        if (reward != null) rewards?.ClaimReward([reward], showPopup);
         taskCheckingEvent?.Raise(new TaskChecking(ETaskChecking.LuckySpin, "", 1, 0));
         return reward;
+    }
+
+    /// <summary>
+    /// What is wrong with the cells' ranges: every roll 0-99 must land on a cell, and every cell
+    /// needs a bundle in both wheels. A roll outside every range lands on the last cell.
+    /// </summary>
+    public IEnumerable<string> SlotProblems()
+    {
+        if (spinSlots.Count == 0) yield return "the wheel has no cells";
+        for (var roll = 0; roll < 100; roll++)
+            if (!spinSlots.Exists(s => s.Contains(roll))) yield return "no cell holds the roll " + roll;
+        if (rewardConfigNormals.Count != spinSlots.Count || rewardConfigSpecials.Count != spinSlots.Count)
+            yield return "the wheel has " + spinSlots.Count + " cells but " + rewardConfigNormals.Count + " normal and " + rewardConfigSpecials.Count + " special bundles";
     }
 
     /// <summary>The special wheel was bought: its bundles from now on, and a spin available at once.</summary>

@@ -57,17 +57,41 @@ public static class WorldMapJson
 
     public static string Write(WorldMapData data) => JsonSerializer.Serialize(data, WriteOptions);
 
-    /// <summary>Reads an object of number members by lower-cased name; other members are skipped.</summary>
-    private static void ReadMembers(ref Utf8JsonReader reader, Action<string, double> member)
+    // Placed tiles, cells and matrices are the bulk of a layout (tens of thousands of members a
+    // floor), so their member names are matched on the document's own bytes: no string and no
+    // delegate per object or member. A name written with escapes is rare and decoded first.
+
+    /// <summary>Whether the property name under the reader is <paramref name="lower"/>, whatever its letter case.</summary>
+    private static void ExpectObject(ref Utf8JsonReader reader)
     {
         if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException($"Expected an object, found {reader.TokenType}");
-        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+    }
+
+    private static bool NameIs(ref Utf8JsonReader reader, ReadOnlySpan<byte> lower)
+    {
+        if (reader.HasValueSequence || reader.ValueIsEscaped)
+            return string.Equals(reader.GetString(), System.Text.Encoding.UTF8.GetString(lower), StringComparison.OrdinalIgnoreCase);
+        return System.Text.Ascii.EqualsIgnoreCase(reader.ValueSpan, lower);
+    }
+
+    /// <summary>
+    /// The single lower-case letter a property name is (or 0), and for a matrix member "mRC" the
+    /// row and column digits; -1 where the name is neither.
+    /// </summary>
+    private static int MemberLetter(ref Utf8JsonReader reader, out int row, out int column)
+    {
+        row = column = -1;
+        var name = reader.HasValueSequence || reader.ValueIsEscaped
+            ? System.Text.Encoding.UTF8.GetBytes(reader.GetString() ?? "")
+            : reader.ValueSpan;
+        if (name.Length == 1) return name[0] | 0x20;
+        if (name.Length == 3 && (name[0] | 0x20) == 'm')
         {
-            var name = (reader.GetString() ?? "").ToLowerInvariant();
-            reader.Read();
-            if (reader.TokenType == JsonTokenType.Number) member(name, reader.GetDouble());
-            else reader.Skip();
+            row = name[1] - '0';
+            column = name[2] - '0';
+            return 'm';
         }
+        return -1;
     }
 
     /// <summary>Placed tiles are the bulk of a layout: each is written on one line, its matrix only when set.</summary>
@@ -81,11 +105,12 @@ public static class WorldMapJson
             var matrices = (JsonConverter<Matrix4x4>)options.GetConverter(typeof(Matrix4x4));
             while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
             {
-                var name = reader.GetString() ?? "";
+                var pos = NameIs(ref reader, "pos"u8);
+                var matrix = !pos && NameIs(ref reader, "t_matrix"u8);
                 reader.Read();
                 if (reader.TokenType == JsonTokenType.Null) continue;
-                if (string.Equals(name, "pos", StringComparison.OrdinalIgnoreCase)) tile.pos = cells.Read(ref reader, typeof(Vector2Int), options);
-                else if (string.Equals(name, "t_matrix", StringComparison.OrdinalIgnoreCase)) tile.t_matrix = matrices.Read(ref reader, typeof(Matrix4x4), options);
+                if (pos) tile.pos = cells.Read(ref reader, typeof(Vector2Int), options);
+                else if (matrix) tile.t_matrix = matrices.Read(ref reader, typeof(Matrix4x4), options);
                 else reader.Skip();
             }
             return tile;
@@ -100,12 +125,12 @@ public static class WorldMapJson
             {
                 text.Append(",\"t_matrix\":{");
                 for (var row = 0; row < 4; row++)
-                for (var column = 0; column < 4; column++)
-                {
-                    if (row + column > 0) text.Append(',');
-                    text.Append("\"m").Append(row).Append(column).Append("\":")
-                        .Append(value.t_matrix[column, row].ToString("R", inv));
-                }
+                    for (var column = 0; column < 4; column++)
+                    {
+                        if (row + column > 0) text.Append(',');
+                        text.Append("\"m").Append(row).Append(column).Append("\":")
+                            .Append(value.t_matrix[column, row].ToString("R", inv));
+                    }
                 text.Append('}');
             }
             text.Append('}');
@@ -118,11 +143,15 @@ public static class WorldMapJson
         public override Vector2Int Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
             int x = 0, y = 0;
-            ReadMembers(ref reader, (n, v) =>
+            ExpectObject(ref reader);
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
             {
-                if (n == "x") x = checked((int)v);
-                else if (n == "y") y = checked((int)v);
-            });
+                var letter = MemberLetter(ref reader, out _, out _);
+                reader.Read();
+                if (reader.TokenType != JsonTokenType.Number) reader.Skip();
+                else if (letter == 'x') x = checked((int)reader.GetDouble());
+                else if (letter == 'y') y = checked((int)reader.GetDouble());
+            }
             return new Vector2Int(x, y);
         }
 
@@ -139,16 +168,24 @@ public static class WorldMapJson
         public override Quaternion Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
             var q = new Quaternion(0, 0, 0, 0);
-            ReadMembers(ref reader, (n, d) =>
+            ExpectObject(ref reader);
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
             {
-                switch (n)
+                var letter = MemberLetter(ref reader, out _, out _);
+                reader.Read();
+                if (reader.TokenType != JsonTokenType.Number)
                 {
-                    case "x": q.X = (float)d; break;
-                    case "y": q.Y = (float)d; break;
-                    case "z": q.Z = (float)d; break;
-                    case "w": q.W = (float)d; break;
+                    reader.Skip();
+                    continue;
                 }
-            });
+                switch (letter)
+                {
+                    case 'x': q.X = (float)reader.GetDouble(); break;
+                    case 'y': q.Y = (float)reader.GetDouble(); break;
+                    case 'z': q.Z = (float)reader.GetDouble(); break;
+                    case 'w': q.W = (float)reader.GetDouble(); break;
+                }
+            }
             return q == new Quaternion(0, 0, 0, 0) ? Quaternion.Identity : q;
         }
 
@@ -168,15 +205,20 @@ public static class WorldMapJson
         public override Matrix4x4 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
             var m = default(Matrix4x4);
-            ReadMembers(ref reader, (n, d) =>
+            ExpectObject(ref reader);
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
             {
-                if (n.Length != 3 || n[0] != 'm') return;
-                var row = n[1] - '0';
-                var column = n[2] - '0';
-                if ((uint)row > 3 || (uint)column > 3) return;
+                var letter = MemberLetter(ref reader, out var row, out var column);
+                reader.Read();
+                if (reader.TokenType != JsonTokenType.Number)
+                {
+                    reader.Skip();
+                    continue;
+                }
+                if (letter != 'm' || (uint)row > 3 || (uint)column > 3) continue;
                 // Document row r, column c is the in-memory row c, column r.
-                m[column, row] = (float)d;
-            });
+                m[column, row] = (float)reader.GetDouble();
+            }
             return m;
         }
 
@@ -184,8 +226,8 @@ public static class WorldMapJson
         {
             writer.WriteStartObject();
             for (var row = 0; row < 4; row++)
-            for (var column = 0; column < 4; column++)
-                writer.WriteNumber($"m{row}{column}", value[column, row]);
+                for (var column = 0; column < 4; column++)
+                    writer.WriteNumber($"m{row}{column}", value[column, row]);
             writer.WriteEndObject();
         }
     }

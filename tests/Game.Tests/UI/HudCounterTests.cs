@@ -191,6 +191,12 @@ public class HudCounterTests
         f.Host.StepFrames(1);
         Assert.True(events.noti.ActiveSelf);
         events.newBieButtonController = null;
+        // A fresh save's first spin is free, which lights the dot too, until it is spun.
+        events.buttonLuckySpin!.CheckNoti();
+        f.Host.StepFrames(1);
+        Assert.True(events.noti.ActiveSelf);
+        f.Content.Offers.LuckySpin.LuckySpinTimeStart = f.Content.Data.Config.Now.Ticks;
+        events.buttonLuckySpin.CheckNoti();
         f.Host.StepFrames(1);
         Assert.False(events.noti.ActiveSelf);
 

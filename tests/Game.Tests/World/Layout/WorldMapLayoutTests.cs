@@ -87,6 +87,25 @@ public class WorldMapLayoutTests
     }
 
     [Theory]
+    [InlineData(""" "pos": { "x": 3, "y": -4 } """)]
+    [InlineData(""" "PoS": { "X": 3, "Y": -4 } """)]
+    [InlineData(""" "\u0070os": { "\u0078": 3, "\u0059": -4 } """)] // names written with escapes
+    [InlineData(""" "pos": { "xx": 9, "x": 3, "y": -4, "z": 7, "y2": 1 } """)] // near-miss names are skipped
+    public void A_placed_tile_reads_its_cell_and_matrix_whatever_the_spelling_of_the_names(string cell)
+    {
+        var matrix = """ "T_MATRIX": { "m00": -1, "M11": 1, "m\u0032\u0032": 1, "m33": 1, "m03": 0.5, "m44": 9, "mx1": 9 } """;
+        var json = "{ \"TilemapDatas\": { \"Ground\": { \"t\": [ { " + cell + ", " + matrix + " } ] } } }";
+        var placed = WorldMapJson.Parse(json).TilemapDatas["Ground"]["t"][0];
+
+        Assert.Equal(new Vector2Int(3, -4), placed.pos);
+        var m = placed.t_matrix;
+        Assert.Equal((-1f, 1f, 1f, 1f), (m.M11, m.M22, m.M33, m.M44));
+        // Document row 0, column 3 (the x translation) is the in-memory row 3, column 0.
+        Assert.Equal(0.5f, m.M41);
+        Assert.Equal(0f, m.M12 + m.M21 + m.M14 + m.M43);
+    }
+
+    [Theory]
     [InlineData("null")]
     [InlineData("{ \"SpawnerDatas\": [ { \"Type\": \"Dragon\" } ] }")]
     [InlineData("{ \"TilemapDatas\": { \"Ground\": { \"t\": [ { \"pos\": { \"x\": 1e12 } } ] } } }")]

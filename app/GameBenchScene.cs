@@ -1,0 +1,221 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine;
+using Varnholt.Content;
+using Varnholt.Gameplay;
+
+namespace Varnholt.App;
+
+/// <summary>
+/// How much the game's frame costs against an empty one, in one run of the window:
+/// <c>--scene drawbench-game</c>. The real game on the first world, with a squad of four, goes
+/// through the phases a player sees (standing at camp, walking, the first area's battle, the heroes
+/// screen open, the coin dungeon's floor); in each it alternates short slices of the game's own
+/// frames with slices of empty frames (the frame target cleared, scaled into the window and
+/// swapped, with no step), so a change in the machine's load hits both alike. Each whole frame is
+/// timed; the log gets the median of each half and "game/empty" per phase. The goal is 2 or less.
+/// </summary>
+public static class GameBenchScene
+{
+    public const string Address = "drawbench-game";
+
+    public static readonly string[] SquadIds = ["Hero_James", "Hero_Emma", "Hero_Keelin", "Hero_Valley"];
+
+    public static void Start(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        Application.TargetFrameRate = 100_000; // as fast as it goes
+        var content = GameContent.Install(host.Runtime);
+        content.GameSceneBuilt = Prepare;
+        FrameLoop.Bench = new Driver(content);
+        host.Scenes.Load(GameContent.FirstScene);
+    }
+
+    /// <summary>A squad that wins the first area's battle, on the first world, with the area and the dungeon gate open.</summary>
+    public static void Prepare(GameContent content)
+    {
+        content.Data.CurrentWorldId.initializeValue = content.Data.Config.FirstMapId;
+        var heroes = content.Data.Heroes;
+        heroes.lockedSlotDatas = [];
+        for (var i = 0; i < SquadIds.Length; i++)
+        {
+            if (heroes.GetPlayerHeroModel(SquadIds[i]) is not { } model) continue;
+            if (model.Level == 0) model.CollectCopy(model.Record.RequiredCopyToUnlock);
+            if (model.Level < 9) model.Level = 9;
+            heroes.SetSlotHeroId(i, SquadIds[i], true);
+        }
+        content.Data.CaptainHeroId.Value = SquadIds[0];
+        content.Buildings.MagicAreas.SetUnlocked("MagicArea_1", true);
+        content.Buildings.Dungeons.Unlock("DungeonGate_1", true);
+    }
+
+    private enum Slice { Waiting, Warmup, Game, Empty }
+
+    private sealed class Driver(GameContent content) : IFrameBench
+    {
+        private const int SliceFrames = 8;
+        private const int SlicePairs = 12;
+        private const int Warmup = 40;
+        private const int WaitLimit = 60 * 60;
+
+        private readonly Stopwatch _clock = Stopwatch.StartNew();
+        private readonly List<double> _game = new();
+        private readonly List<double> _empty = new();
+        private readonly List<double> _steps = new();
+        private int _commands;
+        private readonly List<string> _summary = new();
+        private int _phase = -1;
+        private Slice _slice = Slice.Waiting;
+        private int _frame;
+        private int _pairs;
+        private int _gameFrames;
+        private bool _started;
+
+        private (string Name, Action Enter, Func<bool> Ready)[] Phases => _phases ??=
+        [
+            ("camp", () => { }, () => true),
+            ("walking", () => { }, () => true),
+            ("fighting", EnterBattle, () => Mode == EGameMode.PvE && Quiet && content.GameWorld!.Combat.Monsters.Count > 0),
+            ("dungeon", EndMode, () => Once(EnterDungeon) && Mode == EGameMode.Dungeon && Quiet),
+            ("screen", EndMode, () => Once(content.Screens.ShowHeroPopup.Raise)),
+        ];
+
+        private (string, Action, Func<bool>)[]? _phases;
+
+        private EGameMode Mode => content.Data.GameMode.Value;
+        private bool Quiet => !content.World.Transitions.IsRunning;
+
+        public bool EmptyFrame => _slice == Slice.Empty;
+
+        public void AfterInput(Input input)
+        {
+            // The game asks for its own frame rate when it stands: the bench keeps asking for as fast as it goes.
+            Application.TargetFrameRate = 100_000;
+            // Walking: right and left in turn, a second each way, counted in the game's frames.
+            if (_phase < 0 || Phases[_phase].Name != "walking") return;
+            var right = _gameFrames / 60 % 2 == 0;
+            input.SetKey(Key.D, right);
+            input.SetKey(Key.A, !right);
+        }
+
+        public void FrameShown(double stepSeconds)
+        {
+            var elapsed = _clock.Elapsed.TotalSeconds;
+            _clock.Restart();
+            if (_slice != Slice.Empty) _gameFrames++;
+            // The first frame of a slice carries the switch and is dropped.
+            if (_frame > 0 && _slice == Slice.Game)
+            {
+                _game.Add(elapsed);
+                _steps.Add(stepSeconds);
+                _commands = EngineRuntime.Current.Graphics.DrawList.Commands.Length;
+            }
+            if (_frame > 0 && _slice == Slice.Empty) _empty.Add(elapsed);
+            _frame++;
+            if (!_started)
+            {
+                if (content.GameWorld?.Normal.StartUp is not { IsCompleted: true }) return;
+                _started = true;
+                Next();
+                return;
+            }
+            switch (_slice)
+            {
+                case Slice.Waiting when Phases[_phase].Ready() || _frame > WaitLimit:
+                    Enter(Slice.Warmup);
+                    break;
+                case Slice.Warmup when _frame >= Warmup:
+                    Enter(Slice.Game);
+                    break;
+                case Slice.Game when _frame >= SliceFrames:
+                    Enter(Slice.Empty);
+                    break;
+                case Slice.Empty when _frame >= SliceFrames:
+                    if (++_pairs < SlicePairs) Enter(Slice.Game);
+                    else
+                    {
+                        Report();
+                        Next();
+                    }
+                    break;
+            }
+        }
+
+        private void Enter(Slice slice)
+        {
+            _slice = slice;
+            _frame = 0;
+        }
+
+        private void Next()
+        {
+            _phase++;
+            if (_phase >= Phases.Length)
+            {
+                foreach (var line in _summary) Log.Info(line);
+                FrameLoop.Bench = null;
+                Application.Quit();
+                return;
+            }
+            _game.Clear();
+            _empty.Clear();
+            _steps.Clear();
+            _pairs = 0;
+            Phases[_phase].Enter();
+            Enter(Slice.Waiting);
+        }
+
+        private void Report()
+        {
+            var (name, _, ready) = Phases[_phase];
+            var game = Median(_game);
+            var empty = Median(_empty);
+            var line = string.Create(CultureInfo.InvariantCulture,
+                $"Game bench {name}: game {game * 1000:0.00} ms, empty {empty * 1000:0.00} ms, game/empty {game / empty:0.00} (step and drawing calls {Median(_steps) * 1000:0.00} ms, {_commands} draw commands){(ready() ? "" : " (the phase ended while measured)")}");
+            Log.Info(line);
+            _summary.Add(line);
+        }
+
+        private static double Median(List<double> times)
+        {
+            if (times.Count == 0) return double.NaN;
+            times.Sort();
+            return times[times.Count / 2];
+        }
+
+        private void EnterBattle()
+        {
+            if (content.Buildings.MagicAreas.GetRecord("MagicArea_1") is { } area)
+                content.BuildingScene.Channels.EnterPvECombat.Raise(new EnterPvECombatData { Record = area });
+        }
+
+        /// <summary>Ends the battle or the run under way, so that the next phase starts from the world.</summary>
+        private void EndMode()
+        {
+            _done = false;
+            if (content.Modes is not { } modes) return;
+            if (Mode == EGameMode.PvE) ModesTestPanel.DefeatEnemies(modes);
+            else if (Mode == EGameMode.Dungeon) modes.Dungeon.EndDungeon(null);
+        }
+
+        private bool _done;
+
+        /// <summary>Does what the phase starts with, once, as soon as the world stands quiet in its normal mode; true from then on.</summary>
+        private bool Once(Action act)
+        {
+            if (_done) return true;
+            if (Mode != EGameMode.Normal || !Quiet) return false;
+            act();
+            _done = true;
+            return true;
+        }
+
+        private void EnterDungeon()
+        {
+            if (content.Buildings.Dungeons.GetDungeonModel("Dungeon_Coin") is not { } dungeon) return;
+            var ticket = dungeon.Record.Cost.CostType;
+            if (content.Data.Wallet.CurrentResourceValue(ticket) < 3) content.Data.Wallet.Add(ticket, 3);
+            content.BuildingScene.Channels.EnterDungeon.Raise(new DungeonCombatData { Model = dungeon, Level = dungeon.Level, IsAutomatic = false });
+        }
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Brivane.ObjectPooling;
+using Brivane.UI.Buttons;
+using Engine;
+using Engine.UI;
+using Varnholt.Content.Art;
+using Varnholt.Data;
+using Varnholt.UI;
+
+namespace Varnholt.Content;
+
+public static partial class OfferScreens
+{
+    private static void InstallHopper(BuildingScreenKit b)
+    {
+        var hub = b.Hub;
+        var showShop = FrameworkAssets.Channel<Brivane.Events.ObjectEvent>("show_shop_popup_data");
+        hub.Listen(showShop, hub.Controller.ShowShopPopup);
+        var cell = HopperCell(b);
+        hub.AddScreen(new Template("LuckyHopperPopup", () => BuildHopper(b, cell, showShop)));
+        hub.Listen(hub.Channels.ShowLuckyHopperPopup, hub.Controller.ShowLuckyHopperPopup);
+    }
+
+    /// <summary>The HUD hopper button's dot.</summary>
+    internal static void HopperButton(ScreenHub hub, RectTransform button, SceneObject dot) =>
+        button.SceneObject.AddComponent(hub.Kit.Wire(new LuckyHopperButtonController { luckyHopperManager = hub.Content.Offers.LuckyHopper, noti = dot }, tick: true));
+
+    private static PooledTemplate<LuckyHopperItemUI> HopperCell(BuildingScreenKit b) => new(new Template("LuckyHopperItemUI", () =>
+    {
+        var hub = b.Hub;
+        var content = hub.Content;
+        var obj = SceneObject.CreateWith<RectTransform>("LuckyHopperItemUI");
+        var rt = (RectTransform)obj.Transform;
+        rt.SizeDelta = new Vector2(470, 100);
+        obj.SetActive(false);
+        HudKit.Panel(rt, BuildingScreenKit.SectionFill, HudKit.PanelRim.WithAlpha(0.7f));
+        var item = b.Kit.Add<LuckyHopperItemUI>(obj);
+        item.luckyHopperManager = content.Offers.LuckyHopper;
+        item.receiveRewardManager = content.Progression.Rewards;
+        item.txtSlot = HudKit.Label(HudKit.Place("Slot", rt, new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(80, 30)), "", 20, HudKit.Gold, Alignment.Left);
+        var frame = HudKit.Place("Reward", rt, new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(80, 80));
+        item.bg = Ui.Image(frame, Color.White, HudArt.RarityFrame(ERarityType.Common));
+        item.icon = Ui.Image(Ui.Box("Icon", frame, new Vector2(0.5f, 0.5f), new Vector2(50, 50)), Color.White);
+        item.icon.PreserveAspect = true;
+        item.txtRange = HudKit.Label(HudKit.Place("Range", rt, new Vector2(0, 0.5f), new Vector2(188, 0), new Vector2(110, 30)), "", 22, Color.White, Alignment.Left);
+        var ad = HudKit.Place("Ad", rt, new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(150, 60));
+        var button = AdButton(hub, ad, "", HudKit.Orange, item.ReceiveAdsCallBack);
+        item.txtBtnAds = HudKit.Label(Ui.Rect("Count", ad, Vector2.Zero, Vector2.One, new Vector2(40, 0), Vector2.Zero), "1/1", 22, Color.White, shadow: true);
+        _ = button;
+        item.btnAds = ad.SceneObject;
+        var done = HudKit.Place("Done", rt, new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(150, 60));
+        HudKit.Panel(done, HudKit.Slate, HudKit.Green);
+        HudKit.Label(done, "Claimed", 20, HudKit.Green);
+        item.doneBoard = done.SceneObject;
+        obj.SetActive(true);
+        return obj;
+    }));
+
+    private static SceneObject BuildHopper(BuildingScreenKit b, PooledTemplate<LuckyHopperItemUI> cell, Brivane.Events.ObjectEvent showShop)
+    {
+        var hub = b.Hub;
+        var content = hub.Content;
+        var popup = b.Kit.Popup<LuckyHopperPopup>("LuckyHopperPopup", out var root, out _, Backdrop);
+        popup.luckyHopperManager = content.Offers.LuckyHopper;
+        popup.receiveRewardManager = content.Progression.Rewards;
+        popup.adsRemoved = content.StoreAssets.NoAds;
+        popup.itemTemplate = cell;
+        popup.eventShowRewardPopup = content.Progression.ShowRewardPopup;
+        popup.eventShowShopPopup = showShop;
+        var panel = Ui.Box("Panel", root, new Vector2(0.5f, 0.5f), new Vector2(520, 860));
+        BuildingScreenKit.Frame(panel);
+        BuildingScreenKit.Ribbon(panel, "Lucky Hopper", HudKit.Green, 280);
+        b.CloseButton(panel, popup.Close);
+        var odds = HudKit.Place("Odds", panel, new Vector2(0, 1), new Vector2(16, -16), new Vector2(48, 48));
+        Ui.Image(odds, Color.White, HudArt.Icon("info"), raycast: true);
+        b.Kit.Add<RippleButton>(odds.SceneObject).OnClickCallback += popup.OnClickShowInfor;
+
+        var list = Ui.Rect("Slots", panel, Vector2.Zero, Vector2.One, new Vector2(12, 190), new Vector2(-12, -60));
+        Ui.Image(list, Color.White.WithAlpha(0.02f), raycast: true);
+        list.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
+        HudKit.VerticalScroll<VerticalLayoutGroup>(list, "Rows", layout =>
+        {
+            layout.ChildControlHeight = false;
+            layout.ChildControlWidth = false;
+            layout.ChildForceExpandHeight = false;
+            layout.ChildForceExpandWidth = false;
+            layout.ChildAlignment = Alignment.Top;
+            layout.Spacing = 8;
+            layout.Padding = new Padding(0, 0, 4, 4);
+            popup.rootItem = layout.Transform;
+        });
+        popup.content = list.SceneObject;
+
+        var info = Ui.Rect("Odds Page", panel, Vector2.Zero, Vector2.One, new Vector2(12, 190), new Vector2(-12, -60));
+        BuildingScreenKit.SectionBack(info);
+        var page = b.Kit.Add<LuckyHopperInfor>(info.SceneObject);
+        page.luckyHopperManager = content.Offers.LuckyHopper;
+        page.txtSlotIndex = HudKit.Label(HudKit.Place("Slot", info, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(200, 36)), "", 26, HudKit.Gold);
+        b.Button(HudKit.Place("Previous", info, new Vector2(0, 1), new Vector2(16, -10), new Vector2(60, 44)), "<", HudKit.Blue, () => page.ChangeSlotInfor(-1), 26);
+        b.Button(HudKit.Place("Next", info, new Vector2(1, 1), new Vector2(-16, -10), new Vector2(60, 44)), ">", HudKit.Blue, () => page.ChangeSlotInfor(1), 26);
+        for (var i = 0; i < 8; i++)
+            page.lines.Add(HudKit.Label(HudKit.Place("Line " + i, info, new Vector2(0.5f, 1), new Vector2(0, -80 - i * 40), new Vector2(400, 34)), "", 21, Color.White));
+        popup.luckyHopperInfor = page;
+        info.SceneObject.SetActive(false);
+
+        var claimAll = HudKit.Place("Claim All", panel, new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(240, 64));
+        popup.btnClaimAll = b.StatusButton(claimAll, "Claim all", HudKit.Green, popup.OnClickReceiveAll, 24);
+        var locked = HudKit.Place("Locked", claimAll, new Vector2(0.5f, 1), new Vector2(0, 20), new Vector2(300, 20));
+        HudKit.Label(locked, "No more ads unlocks claim-all", 15, HudKit.Parchment.WithAlpha(0.8f));
+        popup.decorTextBtnStatus = locked.SceneObject;
+        var removeAds = HudKit.Place("Remove Ads", panel, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(300, 60));
+        b.Button(removeAds, "Remove ads in the shop", HudKit.Orange, popup.OnClickShowShopPopupRemoveAds, 20);
+        popup.boardRemoveAds = removeAds.SceneObject;
+        return popup.SceneObject;
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Brivane.Events;
+using Brivane.UI.Buttons;
+using Engine;
+using Engine.UI;
+using Varnholt.Content.Art;
+using Varnholt.Data;
+using Varnholt.UI;
+
+namespace Varnholt.Content;
+
+public static partial class OfferScreens
+{
+    /// <summary>
+    /// A store product's button: icon, title and price on a plate; a click asks the store, and
+    /// <paramref name="onBought"/> runs after the purchase went through. The diamonds a pack brings
+    /// fly to the diamond counter.
+    /// </summary>
+    internal static ProductUI ProductButton(ScreenHub hub, RectTransform rect, ProductData product, Color face, Action? onBought = null)
+    {
+        var kit = hub.Kit;
+        var content = hub.Content;
+        var shop = content.StoreAssets;
+        var obj = rect.SceneObject;
+        var wasActive = obj.ActiveSelf;
+        // Filled in before its enable hook reads the product.
+        obj.SetActive(false);
+        var plate = Ui.Image(rect, Color.White, HudArt.Plate(face), raycast: true);
+        plate.Type = ImageType.Sliced;
+        var ui = kit.Add<ProductUI>(obj);
+        ui.product = product;
+        ui.purchaseProductEvent = shop.PurchaseProduct;
+        ui.diamondGenerationEvent = shop.DiamondFly;
+        ui.ads = content.Ads;
+        var size = rect.SizeDelta;
+        ui.icon = Ui.Image(HudKit.Place("Icon", rect, new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(size.Y - 16, size.Y - 16)), Color.White);
+        ui.icon.PreserveAspect = true;
+        ui.title = HudKit.Label(HudKit.Place("Title", rect, new Vector2(0, 1), new Vector2(size.Y, -6), new Vector2(size.X - size.Y - 8, size.Y * 0.45f)), "", 18, Color.White, Alignment.Left, shadow: true);
+        ui.price = HudKit.Label(HudKit.Place("Price", rect, new Vector2(0, 0), new Vector2(size.Y, 6), new Vector2(size.X - size.Y - 8, size.Y * 0.4f)), "", 18, HudKit.Gold, Alignment.Left, shadow: true);
+        var button = kit.Add<RippleButton>(obj);
+        button.OnClickCallback += ui.OnPurchaseClicked;
+        var completed = new CallbackList();
+        if (onBought != null) completed.AddListener(onBought);
+        ui.onPurchasedComplete = completed;
+        obj.SetActive(wasActive);
+        return ui;
+    }
+
+    /// <summary>The wheel: eight cells round a disc under a pointer, the countdown, the spin button and the special wheel's product.</summary>
+    private static SceneObject BuildLuckySpin(BuildingScreenKit b)
+    {
+        var hub = b.Hub;
+        var content = hub.Content;
+        var popup = b.Kit.Popup<LuckySpinPopup>("LuckySpinPopup", out var root, out var backdrop, Backdrop, tick: true);
+        popup.luckySpinManager = content.Offers.LuckySpin;
+        popup.receiveRewardManager = content.Progression.Rewards;
+        popup.gameConfig = content.Data.Config;
+        popup.showRewardPopupEvent = content.Progression.ShowRewardPopup;
+        popup.playAudioEvent = hub.Channels.PlayAudio;
+        popup.soundSpin = hub.Channels.Sounds.Flash;
+        var panel = Ui.Box("Panel", root, new Vector2(0.5f, 0.5f), new Vector2(520, 800));
+        BuildingScreenKit.Frame(panel);
+        BuildingScreenKit.Ribbon(panel, "Lucky Spin", HudKit.Red, 300);
+        b.CloseButton(panel, popup.Close);
+
+        const float wheelSize = 440f;
+        var board = HudKit.Place("Board", panel, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(wheelSize + 24, wheelSize + 24));
+        popup.imgBoard = Ui.Image(board, Color.White, HudArt.RoundPlate(HudKit.Gold));
+        var wheel = Ui.Box("Wheel", board, new Vector2(0.5f, 0.5f), new Vector2(wheelSize, wheelSize));
+        popup.imgBoardRotate = Ui.Image(wheel, Color.White, HudArt.RoundPlate(new Color(0.2f, 0.16f, 0.3f)));
+        popup.spriteSpecialSpinBoard = HudArt.RoundPlate(HudKit.Blue);
+        popup.spriteSpecialSpinBoardRotate = HudArt.RoundPlate(new Color(0.35f, 0.12f, 0.2f));
+        popup.Spin = wheel;
+        // Cell i sits at 45·i degrees: a turn of 90 − 45·i brings it under the pointer at the top.
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.PI / 4f;
+            var at = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (wheelSize * 0.34f);
+            var cell = Ui.Box("Cell " + i, wheel, new Vector2(0.5f, 0.5f), new Vector2(96, 110), at);
+            var item = b.Kit.Add<LuckySpinItem>(cell.SceneObject);
+            item.receiveRewardManager = content.Progression.Rewards;
+            var frame = HudKit.Place("Frame", cell, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(84, 84));
+            item.bg = Ui.Image(frame, Color.White, HudArt.RarityFrame(ERarityType.Common));
+            item.icon = Ui.Image(Ui.Box("Icon", frame, new Vector2(0.5f, 0.5f), new Vector2(52, 52)), Color.White);
+            item.icon.PreserveAspect = true;
+            item.TextValue = HudKit.Label(HudKit.Place("Value", cell, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(96, 26)), "", 20, Color.White, shadow: true);
+            popup.LuckySpinItems.Add(item);
+        }
+        var hinge = Ui.Box("Hinge", wheel, new Vector2(0.5f, 0.5f), new Vector2(70, 70));
+        Ui.Image(hinge, Color.White, HudArt.RoundPlate(HudKit.Gold));
+        var select = HudKit.Place("Selector", board, new Vector2(0.5f, 1), new Vector2(0, 26), new Vector2(56, 56));
+        popup.imgSelect = Ui.Image(select, Color.White, HudArt.Icon("down"));
+        popup.spriteSpecialSpinSelect = HudArt.Icon("down");
+
+        var countdown = HudKit.Place("Countdown", panel, new Vector2(0.5f, 0), new Vector2(0, 196), new Vector2(300, 34));
+        HudKit.Label(HudKit.Place("Caption", countdown, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(140, 30)), "Next spin", 20, BuildingScreenKit.Caption, Alignment.Left);
+        popup.CountdownText = HudKit.Label(HudKit.Place("Time", countdown, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(150, 34)), "00:00", 28, Color.White, Alignment.Right);
+        var spin = HudKit.Place("Spin", panel, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(240, 74));
+        popup.btnSpin = b.StatusButton(spin, "SPIN", HudKit.Green, popup.OnClickSpin, 30);
+        var special = HudKit.Place("Special Wheel", panel, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(320, 70));
+        ProductButton(hub, special, content.StoreAssets.SpecialWheel, HudKit.Blue, popup.InitData);
+        popup.btnDebugBuySpecial = special.SceneObject;
+        special.SceneObject.SetActive(false);
+
+        // While the wheel turns, touches stop here.
+        var overlay = Ui.Fill("Overlay", root);
+        Ui.Image(overlay, Color.Clear, raycast: true);
+        overlay.SceneObject.SetActive(false);
+        popup.overlay = overlay.SceneObject;
+        _ = backdrop;
+        return popup.SceneObject;
+    }
+}
+
+/// <summary>The wheel's clock as the HUD's spin button reads it, for its dot.</summary>
+internal sealed class LuckySpinClock(LuckySpinManager manager) : ILuckySpinClock
+{
+    public long LuckySpinTimeStart => manager.LuckySpinTimeStart;
+
+    public long TimeResetSpin => manager.timeResetSpin;
+}

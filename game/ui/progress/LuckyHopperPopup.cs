@@ -1,0 +1,96 @@
+using Brivane.Events;
+using Brivane.ObjectPooling;
+using Brivane.UI.Buttons;
+using Brivane.UI.Popups;
+using Brivane.Variables;
+using Engine;
+using Varnholt.Data;
+
+namespace Varnholt.UI;
+
+/// <summary>
+/// The lucky hopper: numbered one-time slots whose amount is rolled at the claim, each claimed by
+/// watching an ad; with ads removed, one button claims them all, otherwise a link leads to the
+/// shop. An odds page lists each slot's amounts and chances.
+/// </summary>
+public class LuckyHopperPopup : BasePopup
+{
+    public LuckyHopperManager? luckyHopperManager;
+    public ReceiveRewardManager? receiveRewardManager;
+    public BooleanVariable? adsRemoved;
+    public SceneObject? decorTextBtnStatus;
+    public ButtonStatusController? btnClaimAll;
+    public SceneObject? boardRemoveAds;
+    public SceneObject? content;
+    public LuckyHopperInfor? luckyHopperInfor;
+    public PooledTemplate<LuckyHopperItemUI>? itemTemplate;
+    public Transform? rootItem;
+    public ObjectEvent? eventShowRewardPopup;
+    public ObjectEvent? eventShowShopPopup;
+    public Event? afterDismissedPopupEvent;
+
+    private readonly List<LuckyHopperItemUI> _items = [];
+    private bool _isInit;
+    private bool _isShowInfor;
+
+    public IReadOnlyList<LuckyHopperItemUI> Items => _items;
+
+    public override void BeforeShow(object? data)
+    {
+        base.BeforeShow(data);
+        if (!_isInit && luckyHopperManager != null && itemTemplate != null && pools != null && rootItem != null)
+        {
+            _isInit = true;
+            for (var i = 0; i < luckyHopperManager.RecordCount; i++)
+            {
+                var cell = pools.Spawn(itemTemplate, rootItem, worldPositionStays: false, initialize: true);
+                if (cell == null) continue;
+                cell.onClaimed = Refresh;
+                _ = cell.Setup(i);
+                _items.Add(cell);
+            }
+        }
+        _isShowInfor = false;
+        content?.SetActive(true);
+        luckyHopperInfor?.SceneObject.SetActive(false);
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        foreach (var item in _items) item.Refresh();
+        var removed = adsRemoved?.Value ?? false;
+        var open = _items.Any(i => !i.IsClaimed);
+        btnClaimAll?.SetInteractive(removed);
+        btnClaimAll?.SceneObject.SetActive(open);
+        decorTextBtnStatus?.SetActive(!removed && open);
+        boardRemoveAds?.SetActive(!removed);
+    }
+
+    /// <summary>With ads removed: every open slot rolled and granted, shown in one reward screen.</summary>
+    public void OnClickReceiveAll()
+    {
+        if (!(adsRemoved?.Value ?? false)) return;
+        var granted = new List<RewardData>();
+        foreach (var item in _items)
+            if (item.ClaimReward(false) is { } reward) granted.Add(reward);
+        if (granted.Count > 0) eventShowRewardPopup?.Raise(new ShowRewardPopupData { RewardDatas = granted });
+        Refresh();
+    }
+
+    public void OnClickShowInfor()
+    {
+        content?.SetActive(_isShowInfor);
+        luckyHopperInfor?.SceneObject.SetActive(!_isShowInfor);
+        if (!_isShowInfor) luckyHopperInfor?.ChangeSlotInfor(0);
+        _isShowInfor = !_isShowInfor;
+    }
+
+    public void OnClickShowShopPopupRemoveAds() => eventShowShopPopup?.Raise(true);
+
+    public override void AfterDismissed()
+    {
+        base.AfterDismissed();
+        afterDismissedPopupEvent?.Raise();
+    }
+}

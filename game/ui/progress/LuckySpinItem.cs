@@ -1,0 +1,29 @@
+using Brivane.Core;
+using Engine.UI;
+using Varnholt.Data;
+
+namespace Varnholt.UI;
+
+/// <summary>One cell of the lucky wheel: the reward's picture on its rarity frame and its count.</summary>
+public class LuckySpinItem : BaseMono
+{
+    public ReceiveRewardManager? receiveRewardManager;
+    public Image? icon;
+    public Image? bg;
+    public Text? TextValue;
+
+    private RewardData? _rewardData;
+
+    public RewardData? Reward => _rewardData;
+
+    public async Task Setup(RewardData reward)
+    {
+        _rewardData = reward;
+        if (TextValue != null) TextValue.Value = reward.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var manager = receiveRewardManager;
+        if (manager == null) return;
+        if (bg != null && manager.GetSpriteBG(reward) is { } frame) bg.Sprite = frame;
+        if (reward.Type is ERewardType.Resource or ERewardType.Chest && icon != null)
+            icon.Sprite = await manager.GetSpriteReward(reward);
+    }
+}

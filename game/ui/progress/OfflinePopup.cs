@@ -1,0 +1,112 @@
+using Brivane.UI.Buttons;
+using Brivane.UI.Popups;
+using Engine;
+using Engine.UI;
+using Varnholt.Data;
+using Varnholt.Gameplay;
+
+namespace Varnholt.UI;
+
+/// <summary>One kind the time away earned and the cell that shows it.</summary>
+public sealed class OfflineRewardData
+{
+    public EOfflineType Type;
+    public OfflineRewardItem? Item;
+}
+
+/// <summary>
+/// What the time away earned: the storage's fill, each kind's amount and two claims, plain and
+/// through a rewarded ad with a multiplier. A claim books every amount times the multiplier, empties
+/// the storage and signals the claim before anything flies; the flights are only the picture, so
+/// a flight cut short can neither lose nor repeat the earnings.
+/// </summary>
+public class OfflinePopup : BasePopup
+{
+    public WalletManager? walletManager;
+    public PlayerProfileManager? profileManager;
+    public OfflineManager? offlineManager;
+    public Image? progressActive;
+    public Text? txtFillTime;
+    public ButtonStatusController? btnClaim;
+
+    /// <summary>The rewarded-ad claim; shown only while there is something to claim.</summary>
+    public SceneObject? btnAds;
+    public List<OfflineRewardData> offlineRewardDatas = [];
+    public Text? txtLevel;
+    public Text? txtCurrentValueOffline;
+    public TaskCheckingEvent? taskCheckingEvent;
+    public ResourceGenerationEvent? resourceGenerationEvent;
+
+    /// <summary>Tokens per kind's flight.</summary>
+    public int numberResourceFly = 10;
+
+    private bool _isInit;
+
+    public override void BeforeShow(object? data)
+    {
+        base.BeforeShow(data);
+        if (!_isInit)
+        {
+            _isInit = true;
+            foreach (var entry in offlineRewardDatas) entry.Item?.Init(entry.Type);
+        }
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        foreach (var entry in offlineRewardDatas) entry.Item?.Setup();
+        var offline = offlineManager;
+        var seconds = offline?.TimeOffline ?? 0f;
+        if (progressActive != null) progressActive.FillAmount = offline?.PercentFill ?? 0f;
+        if (txtFillTime != null)
+            txtFillTime.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}m/{1}m", (int)(seconds / 60f), offline?.TimeMaxOffline ?? 0f);
+        btnClaim?.SetInteractive(seconds > 0);
+        btnAds?.SetActive(seconds > 0);
+        if (txtLevel != null) txtLevel.Value = "Account Level " + (profileManager?.Level ?? 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (txtCurrentValueOffline != null)
+            txtCurrentValueOffline.Value = "Gold earned in <color=#287232>" + ((int)(seconds / 60f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "m </color>rest";
+    }
+
+    /// <summary>
+    /// Claims the storage times <paramref name="valueMulti"/>: every amount is booked, the offline
+    /// time reset and the claim signalled, then the icons fly and the screen closes. Nothing when the
+    /// storage is already empty, so a second click (or a late ad) cannot claim twice.
+    /// </summary>
+    public void OnClickClaim(int valueMulti)
+    {
+        var offline = offlineManager;
+        if (offline == null || offline.TimeOffline <= 0f) return;
+        var flights = new List<GenerateResourceData>();
+        foreach (var entry in offlineRewardDatas)
+        {
+            var value = offline.GetValueOfflineByType(entry.Type);
+            var amount = (int)(value * Math.Max(valueMulti, 1));
+            if (amount <= 0) continue;
+            var isExp = entry.Type == EOfflineType.Exp;
+            var kind = EResourceType.Gold;
+            if (isExp)
+            {
+                if (profileManager is { IsMaxLevel: false } profile) profile.CurrentExp += amount;
+            }
+            else if (Enum.TryParse(entry.Type.ToString(), true, out kind))
+                walletManager?.Add(kind, amount, true);
+            else continue;
+            var n = numberResourceFly;
+            flights.Add(new GenerateResourceData
+            {
+                from = entry.Item?.SceneObject,
+                numberResource = n > 0 && value / n >= 1 ? n : (int)value,
+                resourceType = kind,
+                isMoveNear = true,
+                isMoveAnchor = true,
+                isMoveExp = isExp,
+            });
+        }
+        offline.ResetTimeOffline();
+        taskCheckingEvent?.Raise(new TaskChecking(ETaskChecking.ClaimOffline, "", 1, 0));
+        foreach (var flight in flights) resourceGenerationEvent?.Raise(flight);
+        Refresh();
+        Close();
+    }
+}

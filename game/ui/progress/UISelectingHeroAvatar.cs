@@ -1,0 +1,93 @@
+using System.Globalization;
+using Brivane.Core;
+using Brivane.Events;
+using Engine;
+using Engine.Audio;
+using Engine.UI;
+using Varnholt.Data;
+
+namespace Varnholt.UI;
+
+/// <summary>
+/// The details of the avatar being looked at: name, whether it is owned, the stat bonus its
+/// avatar reward gives all heroes, and Get (take the reward once), Use (make it the profile's
+/// avatar) or the equipped mark.
+/// </summary>
+public class UISelectingHeroAvatar : BaseMono
+{
+    public HeroManager? heroManager;
+    public PlayerStatManager? playerStatManager;
+    public PlayerProfileManager? playerProfileManager;
+    public StringEvent? takeOwnedAvatarRewardEvent;
+    public Image? imgHeroAvatarBG;
+    public Image? imgHeroAvatar;
+    public Text? txtHeroName;
+    public Text? txtAcquired;
+    public Text? txtOwnedAvatarReward;
+    public SceneObject? btnGet;
+    public SceneObject? btnUse;
+    public SceneObject? btnEquipped;
+    public SceneObject? notOwnedGO;
+    public PlayAudioEvent? playAudioEvent;
+    public AudioClip? getOwnedAvatarRewardSound;
+
+    private HeroModel? _selectingHeroModel;
+
+    public HeroModel? Selected => _selectingHeroModel;
+
+    public void OnSelectingHeroAvatarChange(string heroId)
+    {
+        var model = heroManager?.GetPlayerHeroModel(heroId);
+        if (model == null) return;
+        _selectingHeroModel = model;
+        if (txtHeroName != null) txtHeroName.Value = model.Record.Name ?? model.Id;
+        if (txtAcquired != null) txtAcquired.Value = string.Format(CultureInfo.InvariantCulture, "Acquired ({0}/1)", model.Unlocked ? 1 : 0);
+        if (txtOwnedAvatarReward != null)
+        {
+            var reward = model.Record.OwnedAvatarRewardRecord;
+            var acronym = playerStatManager?.GetRecord(reward.OwnedAvatarRewardStatType)?.Acronym ?? reward.OwnedAvatarRewardStatType.ToString();
+            txtOwnedAvatarReward.Value = string.Format(CultureInfo.InvariantCulture, "{0}+{1}%", acronym, reward.OwnedAvatarRewardValue);
+        }
+        _ = RefreshAvatar();
+        RefreshButtons();
+    }
+
+    public async Task RefreshAvatar()
+    {
+        var model = _selectingHeroModel;
+        if (model == null || heroManager == null) return;
+        if (heroManager.TryGetHeroTypeData(model.Record.Type, out var type) && type?.AvtNoCardBG is { } bg && imgHeroAvatarBG != null) imgHeroAvatarBG.Sprite = bg;
+        if (imgHeroAvatar == null || string.IsNullOrEmpty(model.Record.Avatar)) return;
+        var sprite = await ScreenIcons.Load(heroManager.GetSprite(model.Record.Avatar));
+        if (_selectingHeroModel == model && IsAlive) imgHeroAvatar.Sprite = sprite;
+    }
+
+    public void RefreshButtons()
+    {
+        var model = _selectingHeroModel;
+        if (model == null) return;
+        var took = model.TookAvatarReward;
+        btnGet?.SetActive(model.Unlocked && !took);
+        btnUse?.SetActive(model.Unlocked && took);
+        btnEquipped?.SetActive(took && playerProfileManager?.AvatarId == model.Id);
+        notOwnedGO?.SetActive(!model.Unlocked);
+    }
+
+    public void OnClickGet()
+    {
+        var model = _selectingHeroModel;
+        if (model == null || model.TookAvatarReward || !model.Unlocked) return;
+        model.TakeOwnedAvatarReward();
+        if (getOwnedAvatarRewardSound != null) playAudioEvent?.Raise(getOwnedAvatarRewardSound);
+        takeOwnedAvatarRewardEvent?.Raise(model.Id);
+        RefreshButtons();
+    }
+
+    public void OnClickUse()
+    {
+        var model = _selectingHeroModel;
+        if (model is not { Unlocked: true } || playerProfileManager == null) return;
+        playerProfileManager.AvatarId = model.Id;
+        RefreshButtons();
+    }
+}

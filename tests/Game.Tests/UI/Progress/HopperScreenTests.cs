@@ -1,0 +1,66 @@
+using Varnholt.Data;
+using Varnholt.UI;
+
+namespace Game.Tests.UI.Progress;
+
+/// <summary>The lucky hopper screen: ad claims per slot, claim-all with ads removed, the odds page's wrap.</summary>
+public class HopperScreenTests
+{
+    [Fact]
+    public void Claim_all_needs_ads_removed_and_grants_only_the_open_slots_in_one_reward_screen()
+    {
+        using var f = new HudFixture();
+        var shown = new List<ShowRewardPopupData>();
+        var listener = new ObjectListener(o => { if (o is ShowRewardPopupData d) shown.Add(d); });
+        f.Hub.Channels.ShowLuckyHopperPopup.Raise();
+        f.Host.StepSeconds(0.4f);
+        var popup = f.Popup<LuckyHopperPopup>();
+        var hopper = f.Content.Offers.LuckyHopper;
+        Assert.Equal(hopper.RecordCount, popup.Items.Count);
+        Assert.False(popup.btnClaimAll!.Button!.isInteractable);
+        Assert.True(popup.decorTextBtnStatus!.ActiveSelf);
+        popup.OnClickReceiveAll();
+        Assert.False(hopper.IsRecordClaimed(0));
+
+        // The first slot through its ad, then claim-all once ads are gone.
+        popup.Items[0].ReceiveAdsCallBack();
+        Assert.True(hopper.IsRecordClaimed(0));
+        Assert.Equal("0/1", popup.Items[0].txtBtnAds!.Value);
+        Assert.True(popup.Items[0].doneBoard!.ActiveSelf);
+        f.Content.StoreAssets.NoAds.Value = true;
+        popup.Refresh();
+        Assert.True(popup.btnClaimAll.Button.isInteractable);
+        Assert.False(popup.boardRemoveAds!.ActiveSelf);
+        f.Content.Progression.ShowRewardPopup.AddListener(listener);
+        popup.OnClickReceiveAll();
+        f.Content.Progression.ShowRewardPopup.RemoveListener(listener);
+        var screen = Assert.Single(shown);
+        Assert.Equal(hopper.RecordCount - 1, screen.RewardDatas.Count);
+        Assert.All(Enumerable.Range(0, hopper.RecordCount), i => Assert.True(hopper.IsRecordClaimed(i)));
+        Assert.False(popup.btnClaimAll.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_odds_page_wraps_round_the_slots()
+    {
+        using var f = new HudFixture();
+        f.Hub.Channels.ShowLuckyHopperPopup.Raise();
+        f.Host.StepSeconds(0.4f);
+        var popup = f.Popup<LuckyHopperPopup>();
+        popup.OnClickShowInfor();
+        var page = popup.luckyHopperInfor!;
+        Assert.True(page.SceneObject.ActiveSelf);
+        Assert.Equal("Slot 1", page.txtSlotIndex!.Value);
+        page.ChangeSlotInfor(-1);
+        Assert.Equal(LuckyHopperManager.SlotName(f.Content.Offers.LuckyHopper.RecordCount - 1), page.txtSlotIndex.Value);
+        page.ChangeSlotInfor(1);
+        Assert.Equal("Slot 1", page.txtSlotIndex.Value);
+        popup.OnClickShowInfor();
+        Assert.False(page.SceneObject.ActiveSelf);
+    }
+
+    private sealed class ObjectListener(Action<object> on) : Brivane.Events.IEventListener<object>
+    {
+        public void OnEventRaised(object value) => on(value);
+    }
+}

@@ -1,0 +1,54 @@
+using Varnholt.Content;
+using Varnholt.Data;
+using Varnholt.UI;
+
+namespace Game.Tests.UI.Progress;
+
+/// <summary>The home package screen and its HUD buttons.</summary>
+public class PackageScreenTests
+{
+    private const string Id = OfferAssets.PackageWeekId;
+
+    [Fact]
+    public void Days_unlock_one_a_day_from_the_purchase_and_a_skipped_day_stays_claimable()
+    {
+        using var f = new HudFixture();
+        var m = f.Content.Offers.PackageHome;
+        var gold = (double)f.Content.Data.Wallet.CurrentResourceValue(EResourceType.Gold);
+        f.Hub.Controller.ShowPackagePopup(Id);
+        f.Host.StepSeconds(0.4f);
+        var popup = f.Popup<PackagePopup>();
+        var entry = popup.packages.Single(p => p.Id == Id);
+        Assert.True(entry.BuyBoard!.ActiveSelf);
+        Assert.All(entry.ButtonClaimRewards, b => Assert.False(b.ActiveSelf));
+
+        // Bought two days ago: days 1 to 3 have come, the rest show nothing yet.
+        Assert.True(m.Purchase(Id));
+        Brivane.DataStorage.GameData.Set(PackageHomeManager.DayBuyKey + Id, m.DayBuyPackage(Id) - 2);
+        popup.OnCompletedBuyPackage();
+        Assert.False(entry.BuyBoard.ActiveSelf);
+        Assert.Equal([true, true, true, false, false, false, false], entry.ButtonClaimRewards.Select(b => b.ActiveSelf));
+        var button = popup.buttonPackages.Single(b => b.packageId == Id);
+        Assert.True(button.noti!.ActiveSelf);
+        popup.OnClickClaim(1);
+        popup.OnClickClaim(1);
+        popup.OnClickClaim(5);
+        Assert.Equal(gold + 500, (double)f.Content.Data.Wallet.CurrentResourceValue(EResourceType.Gold));
+        Assert.True(entry.DoneClaimRewards[1].ActiveSelf);
+        Assert.False(entry.ButtonClaimRewards[1].ActiveSelf);
+        Assert.True(entry.ButtonClaimRewards[0].ActiveSelf);
+        Assert.True(button.noti.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_packages_button_folds_its_group_out_and_in()
+    {
+        using var f = new HudFixture();
+        var controller = f.Popup<MainMenuPopup>().SceneObject.GetComponentInChildren<ButtonPackageController>()!;
+        Assert.False(controller.groupEvent!.ActiveSelf);
+        controller.OnClick();
+        Assert.True(controller.groupEvent.ActiveSelf);
+        controller.OnClick();
+        Assert.False(controller.groupEvent.ActiveSelf);
+    }
+}
