@@ -247,6 +247,7 @@ public sealed class GameWorld
             stopActivityVariable = Content.Screens.StopActivity,
             metBossSpiderVariable = World.MetBossMapTutorial,
             reviveNumberVariable = World.ReviveNumber,
+            messageEvent = Content.Screens.FlyText,
             effEnvMapTutPrefab = TutorialSpray(),
         });
         obj.AddComponent(new WorldModeBindings { world = this, normal = normal });
