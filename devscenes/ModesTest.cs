@@ -74,6 +74,9 @@ public sealed class ModesTestPanel : BaseMono
 {
     public GameContent? content;
 
+    /// <summary>The battle starts by itself once the world stands (and its opening story is read on).</summary>
+    public bool autoStart = true;
+
     private bool _autoStarted;
     private float _worldSince = -1;
     private CloseCloudController? _cloud;
@@ -84,18 +87,27 @@ public sealed class ModesTestPanel : BaseMono
         var box = HudKit.Place("Help", canvas, new Vector2(0.5f, 0), new Vector2(0, 108), new Vector2(520, 74));
         HudKit.Panel(box, new Color(0.05f, 0.06f, 0.09f, 0.72f));
         HudKit.Label(box, string.Join("\n", ModesTest.HelpLines), 15, HudKit.Parchment);
+        _help = box.SceneObject;
     }
+
+    private SceneObject? _help;
 
     public override void Tick()
     {
         base.Tick();
         if (content?.Modes is not { } modes || content.GameWorld?.Normal.StartUp is not { IsCompleted: true }) return;
         if (_worldSince < 0) _worldSince = Time.UnscaledTime;
+        // The battle's squad cards sit where the help does.
+        _help?.SetActive(content.Data.GameMode.Value != EGameMode.PvE);
+        // The scene is about the modes: its opening story is read on by itself, a line at a time.
+        if (autoStart && !_autoStarted && content.Hud?.Controller.Current is Varnholt.UI.StoryPopup { CanTap: true } story) story.OnTap();
         // The battle waits for the world's opening story to end: its camera lines would take the view off the arena.
-        if (!_autoStarted && Time.UnscaledTime - _worldSince > 1.5f && !content.World.Transitions.IsRunning && !content.Screens.StopActivity.Value.IsStop)
+        if (autoStart && !_autoStarted && Time.UnscaledTime - _worldSince > 1.5f && !content.World.Transitions.IsRunning && !content.Screens.StopActivity.Value.IsStop)
         {
             _autoStarted = true;
             StartBattle(modes);
+            // The confirmation opens on the area's tap; the scene answers it as the player's tap would.
+            if (content.Hud?.Controller.Current is Varnholt.UI.ConfirmPvECombatPopup confirm) confirm.OnClickFight();
         }
         var input = EngineRuntime.Current.Input;
         if (input.GetKeyDown(Key.P)) StartBattle(modes);
