@@ -139,7 +139,7 @@ public static class PacingReport
     {
         private GameContent _content = null!;
         private GameWorld _world = null!;
-        private StoryScreenStandIn _story = null!;
+        private Varnholt.UI.StoryPopup _story = null!;
         private float _clock;
         private bool _healing;
         private bool _enteredDungeon;
@@ -168,7 +168,7 @@ public static class PacingReport
             // A clock that follows the game's.
             _content = FirstWorld.Boot(host, clock ?? (() => Time.CurrentTime));
             _world = _content.GameWorld!;
-            _story = SceneObject.Find("Story screen")!.GetComponent<StoryScreenStandIn>()!;
+            _story = (Varnholt.UI.StoryPopup)_content.Hud!.Controller.popupDict[typeof(Varnholt.UI.StoryPopup)];
             _content.Data.TaskChecking.AddListener(new Production(Produced));
         }
 
@@ -357,7 +357,7 @@ public static class PacingReport
         {
             if (_story.Showing != null)
             {
-                _story.Advance();
+                _story.OnTap();
                 Stand();
                 return;
             }

@@ -224,7 +224,7 @@ public static class SoakRun
         private static readonly Key[] WalkKeys = [Key.W, Key.A, Key.S, Key.D];
         private readonly Random random = new(seed);
         private readonly NavMeshPath _path = new();
-        private StoryScreenStandIn? _story;
+        private Varnholt.UI.StoryPopup? _story;
         private GameWorld _world = null!;
         private float _until;
         private float _clock;
@@ -259,7 +259,7 @@ public static class SoakRun
             // the coin dungeon's runs, so that the tour below plays every mode again and again.
             Content = FirstWorld.Boot(host, () => Time.UnscaledTimeAsDouble, PrepareSquad);
             _world = Content.GameWorld!;
-            _story = SceneObject.Find("Story screen")?.GetComponent<StoryScreenStandIn>();
+            _story = Content.Hud?.Controller.popupDict.GetValueOrDefault(typeof(Varnholt.UI.StoryPopup)) as Varnholt.UI.StoryPopup;
             // The dev panel's grant, so that what the hands tap builds, upgrades and opens: a deep
             // wallet and the tenth player level.
             foreach (var kind in new[] { EResourceType.Gold, EResourceType.Wood, EResourceType.Stone, EResourceType.Iron, EResourceType.Diamond })
@@ -377,7 +377,7 @@ public static class SoakRun
             _clock += Step;
             Count();
             Tour();
-            if (_story?.Showing != null && random.NextDouble() < 0.05) _story.Advance();
+            if (_story?.Showing != null && random.NextDouble() < 0.05) _story.OnTap();
             if (_clock >= _until) Decide();
             if (_hunting && _world.Combat.Monsters.Where(m => m.IsAlive && m.Exists).OrderBy(m => Group is { } g ? Vector2.DistanceSquared(m.Position.XY(), g.CenterPosition) : 0).FirstOrDefault() is { } prey)
                 SteerTo(prey.Position.XY());

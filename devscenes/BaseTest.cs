@@ -1,3 +1,4 @@
+using Brivane.Utils;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -147,10 +148,34 @@ public sealed class BaseTestBoot : Behaviour
         // The screens come up over the world once it stands, so their backdrop shows the map.
         Hub = GameScreens.Build(c, developmentRun: true);
         c.AddAdsService();
-        BuildingDevAnswers.Install(Hub);
+        ReportBattlesWon(c, Hub);
         BuildHud(c, squad);
         Group.UpdateAtHomeStatus();
         c.World.StartPlayingWorldMap.Raise();
+    }
+
+    /// <summary>
+    /// The base has no battle or dungeon mode: a battle started from a magic area's confirmation is
+    /// reported won after a breath, as the battle's end would, so the area's clearing can be seen
+    /// here; a dungeon run is only marked entered, as the run would mark it.
+    /// </summary>
+    private static void ReportBattlesWon(GameContent c, ScreenHub hub)
+    {
+        var channels = c.BuildingScene.Channels;
+        ScreenHub.Listen<EnterPvECombatData, Varnholt.Events.EnterPvECombatEvent, Varnholt.Events.EnterPvECombatEventListener, Varnholt.Events.EnterPvECombatEventResponse>(
+            hub.Controller.SceneObject, channels.EnterPvECombat, data =>
+            {
+                var id = data.Record.Id;
+                c.Screens.FlyText.Raise(new FlyTextData { msg = data.Record.CombatTitle + ": battle won" });
+                hub.Controller.Delay(1.2f, false, () => channels.ClearArea.Raise(id));
+            });
+        ScreenHub.Listen<DungeonCombatData, Varnholt.Events.DungeonCombatEvent, Varnholt.Events.DungeonCombatEventListener, Varnholt.Events.DungeonCombatEventResponse>(
+            hub.Controller.SceneObject, channels.EnterDungeon, run =>
+            {
+                if (run.Model == null) return;
+                run.Model.EnteredDungeon = true;
+                c.Screens.FlyText.Raise(new FlyTextData { msg = run.Model.DungeonId + " level " + run.Level + ": no dungeon mode in this scene" });
+            });
     }
 
     /// <summary>

@@ -81,7 +81,7 @@ public sealed class MapTestScene
     public WorldTilemapController Tilemaps { get; private set; } = null!;
     public CameraFollow Rig { get; private set; } = null!;
     public HeroGroup Group { get; private set; } = null!;
-    public StoryScreenStandIn StoryScreen { get; private set; } = null!;
+    public Varnholt.UI.StoryPopup StoryScreen { get; private set; } = null!;
     public WorldMapData? Map { get; private set; }
     public Task? Loading { get; private set; }
 
@@ -119,7 +119,7 @@ public sealed class MapTestScene
         Rig = World.BuildCameraRig(Ticker);
         BuildSquad();
         var canvas = Ui.Canvas("Map test", 0);
-        StoryScreen = World.AddStoryScreen(Ticker);
+        StoryScreen = World.AddStoryScreen(Ticker, Pools);
         BuildHud(runtime, canvas);
         var keys = Attach(new SceneObject("Keys").AddComponent<Keys>(), tick: true);
         keys.scene = this;

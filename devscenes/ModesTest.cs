@@ -74,6 +74,9 @@ public sealed class ModesTestPanel : BaseMono
 {
     public GameContent? content;
 
+    /// <summary>The battle starts by itself once the world stands (and its opening story is read on).</summary>
+    public bool autoStart = true;
+
     private bool _autoStarted;
     private float _worldSince = -1;
     private CloseCloudController? _cloud;
@@ -84,18 +87,27 @@ public sealed class ModesTestPanel : BaseMono
         var box = HudKit.Place("Help", canvas, new Vector2(0.5f, 0), new Vector2(0, 108), new Vector2(520, 74));
         HudKit.Panel(box, new Color(0.05f, 0.06f, 0.09f, 0.72f));
         HudKit.Label(box, string.Join("\n", ModesTest.HelpLines), 15, HudKit.Parchment);
+        _help = box.SceneObject;
     }
+
+    private SceneObject? _help;
 
     public override void Tick()
     {
         base.Tick();
         if (content?.Modes is not { } modes || content.GameWorld?.Normal.StartUp is not { IsCompleted: true }) return;
         if (_worldSince < 0) _worldSince = Time.UnscaledTime;
+        // The battle's squad cards sit where the help does.
+        _help?.SetActive(content.Data.GameMode.Value != EGameMode.PvE);
+        // The scene is about the modes: its opening story is read on by itself, a line at a time.
+        if (autoStart && !_autoStarted && content.Hud?.Controller.Current is Varnholt.UI.StoryPopup { CanTap: true } story) story.OnTap();
         // The battle waits for the world's opening story to end: its camera lines would take the view off the arena.
-        if (!_autoStarted && Time.UnscaledTime - _worldSince > 1.5f && !content.World.Transitions.IsRunning && !content.Screens.StopActivity.Value.IsStop)
+        if (autoStart && !_autoStarted && Time.UnscaledTime - _worldSince > 1.5f && !content.World.Transitions.IsRunning && !content.Screens.StopActivity.Value.IsStop)
         {
             _autoStarted = true;
             StartBattle(modes);
+            // The confirmation opens on the area's tap; the scene answers it as the player's tap would.
+            if (content.Hud?.Controller.Current is Varnholt.UI.ConfirmPvECombatPopup confirm) confirm.OnClickFight();
         }
         var input = EngineRuntime.Current.Input;
         if (input.GetKeyDown(Key.P)) StartBattle(modes);
@@ -166,55 +178,5 @@ public sealed class ModesTestPanel : BaseMono
         if (c.World.HeroGroup.Value is not { IsAlive: true } group) return;
         if (_cloud != null && _cloud.IsAlive) SceneObject.Destroy(_cloud.SceneObject);
         _cloud = CloudBarrier.Build(c, modes.World, group.Position + new Vector3(0, 3f, 0));
-    }
-}
-
-/// <summary>The cloud barrier's scene object as the content builds it: a cloud of puffs over a trigger band.</summary>
-public static class CloudBarrier
-{
-    public static CloseCloudController Build(GameContent content, GameWorld world, Vector3 at)
-    {
-        ArgumentNullException.ThrowIfNull(content);
-        ArgumentNullException.ThrowIfNull(world);
-        var obj = new SceneObject("Cloud barrier");
-        obj.SetActive(false);
-        obj.Transform.Position = at;
-        var cloud = SceneObject.Create("Cloud", obj.Transform);
-        var smoke = EngineRuntime.Current.PlaceholderArt.Get("Fx/smoke");
-        for (var i = -3; i <= 3; i++)
-        {
-            var puff = SceneObject.Create("Puff", cloud.Transform);
-            puff.Transform.LocalPosition = new Vector3(i * 0.9f, 0.35f * MathF.Cos(i * 1.7f), 0);
-            puff.Transform.LocalScale = new Vector3(2.1f + 0.3f * MathF.Sin(i));
-            puff.AddComponent(new SpriteRenderer { Sprite = smoke, SortingLayerName = "Fog", Color = new Color(0.92f, 0.94f, 1f, 0.95f) });
-        }
-        var fx = SceneObject.Create("Drift", cloud.Transform).AddComponent(new ParticleSystem
-        {
-            RateOverTime = 18, StartLifetime = 1.6f, StartSpeed = 0.4f, StartSize = 1.1f, EndSizeMultiplier = 1.6f, ShapeRadius = 3f,
-            StartColor = new Color(1f, 1f, 1f, 0.6f), EndColor = new Color(0.9f, 0.92f, 1f, 0f),
-        });
-        fx.Renderer.SortingLayerName = "Fog";
-        var area = SceneObject.Create("Trigger", obj.Transform);
-        area.Transform.LocalPosition = new Vector3(0, -0.8f, 0);
-        area.AddComponent(new BoxCollider2D { Size = new Vector2(7f, 1.6f), IsTrigger = true });
-        area.AddComponent(new Rigidbody2D());
-        var trigger = area.AddComponent(new Trigger());
-        var controller = obj.AddComponent(new CloseCloudController
-        {
-            initOnStart = true,
-            vfxCloud = cloud,
-            triggerHero = trigger,
-            heroCollection = world.Combat.Heroes,
-            heroGroupVariable = content.World.HeroGroup,
-            stopActivityVariable = content.Screens.StopActivity,
-            maskUIEvent = content.BuildingScene.Channels.MaskUI,
-            cancelCameraFocusEvent = content.World.CancelCameraFocus,
-            cameraFocusEvent = content.World.CameraFocus,
-            cameraFocusOrthoSize = 9f,
-            cameraFocusDuration = 0.7f,
-            delayAfterFocusCamera = 1f,
-        });
-        obj.SetActive(true);
-        return controller;
     }
 }

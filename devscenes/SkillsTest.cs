@@ -51,7 +51,7 @@ public static class SkillsTest
         new WeaponEffectAssets(combat, delivery).Register(runtime.Assets);
 
         // The fight sits between the status lines at the top and the hero list at the bottom.
-        var camera = TestArena.Camera(new Vector2(0f, -0.9f), 5f);
+        var camera = TestArena.Camera(new Vector2(0f, 0.1f), 5f);
         BuildArena();
 
         var field = new SceneObject("Skills Test").AddComponent(new SkillsTestField { tick = true, ticker = ticker, pools = pools });
@@ -312,6 +312,9 @@ public sealed class SkillsTestField : BaseMono
     public void BuildOverlay()
     {
         var canvas = _canvas = Ui.Canvas("Skills test", 5);
+        // A dark band under the title and status lines: the overlay draws over the fight, so big
+        // combat numbers rising that high pass behind the lines without blurring them.
+        Ui.Image(Ui.Rect("Status Band", canvas, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -184), Vector2.Zero), new Color(0.04f, 0.05f, 0.07f, 0.82f));
         _title = TestArena.Title(canvas, "Skills test: reading the tables");
         _status = Ui.Text(Ui.Box("Status", canvas, new Vector2(0.5f, 1f), new Vector2(520, 92), new Vector2(0, -90)), "", 15, new Color(1f, 0.95f, 0.75f));
         TestArena.Help(canvas, SkillsTest.HelpLines, 68, 38, 14);

@@ -8,8 +8,8 @@ namespace Varnholt.Content;
 
 /// <summary>
 /// The game itself (a development run: the cheat panel is there) with keys for the world mode's
-/// flows: F fells the whole squad (the revive offer; its development answer pays in diamonds while
-/// a revive is left, else the defeat sends the squad home), M changes to the other world map behind
+/// flows: F fells the whole squad (the revive offer with its countdown while a revive is left, else
+/// the defeat screen, whose dismissal sends the squad home), M changes to the other world map behind
 /// the transition, X asks for a map that does not exist (it is told, and the current map comes
 /// back). A strip under the HUD says what the flows do.
 /// </summary>

@@ -196,7 +196,7 @@ public sealed class CombatAssets
         [EDamageTextType.NormalHero] = new() { Color = new Color(1f, 0.42f, 0.35f), FontSize = 8, MoveXYOffset = 0.45f },
         [EDamageTextType.NormalMonster] = new() { Color = new Color(1f, 1f, 1f), FontSize = 8, MoveXYOffset = 0.45f },
         [EDamageTextType.Critical] = new() { Color = new Color(1f, 0.78f, 0.1f), FontSize = 11, MoveXYOffset = 0.55f },
-        [EDamageTextType.Heal] = new() { Color = new Color(0.4f, 1f, 0.45f), FontSize = 8, MoveXYOffset = 0.4f },
+        [EDamageTextType.Heal] = new() { Color = new Color(0.3f, 1f, 0.35f), FontSize = 8, MoveXYOffset = 0.4f },
         [EDamageTextType.Evasion] = new() { HaveDefaultText = true, DefaultText = "Miss", Color = new Color(0.75f, 0.85f, 1f), FontSize = 7, MoveXYOffset = 0.4f },
         [EDamageTextType.Revive] = new() { HaveDefaultText = true, DefaultText = "Revive!", Color = new Color(0.55f, 1f, 0.75f), FontSize = 9, MoveXYOffset = 0.3f },
         [EDamageTextType.Invincible] = new() { HaveDefaultText = true, DefaultText = "Invincible", Color = new Color(1f, 0.9f, 0.45f), FontSize = 7, MoveXYOffset = 0.35f },
@@ -473,9 +473,11 @@ public sealed class CombatAssets
     private SceneObject BuildDamageText()
     {
         var o = new SceneObject("DamageText");
+        // A near-opaque dark drop shadow, so light numbers (the heals' green above all) read on
+        // any ground, the brown of the fields included.
         var shadowObj = SceneObject.Create("Shadow", o.Transform);
-        shadowObj.Transform.LocalPosition = new Vector3(0.025f, -0.025f, 0);
-        var shadow = shadowObj.AddComponent(new WorldText { SortingLayerName = WorldUiLayer, SortingOrder = 9, Color = new Color(0, 0, 0, 0.7f) });
+        shadowObj.Transform.LocalPosition = new Vector3(0.04f, -0.04f, 0);
+        var shadow = shadowObj.AddComponent(new WorldText { SortingLayerName = WorldUiLayer, SortingOrder = 9, Color = new Color(0.02f, 0.03f, 0.02f, 0.92f) });
         var text = o.AddComponent(new WorldText { SortingLayerName = WorldUiLayer, SortingOrder = 10 });
         o.AddComponent(new DamageText { txtDamage = text, txtShadow = shadow, pools = Pools });
         return o;

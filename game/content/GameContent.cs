@@ -224,10 +224,6 @@ public sealed class GameContent
             new SceneObject("ZoneAnalytics").AddComponent(new ZoneAnalytics { analytics = analytics, currentWorldId = Data.CurrentWorldId });
         // The screens over the world; the hub opens the main screen when it starts.
         Hud = GameScreens.Build(this, DevelopmentRun);
-        BuildingDevAnswers.Install(Hud);
-        WorldModeScreens.Install(Hud, GameWorld.Combat.Heroes);
-        ModeScreens.Install(Hud, Modes);
-        World.AddStoryScreen(Framework.Ticker, Screens.StopActivity, GameWorld.Combat.Heroes, GameWorld.Combat.Monsters);
         // Purchases delivered while the game loaded are granted once the world stands.
         BootScreens.Listen(obj, Framework.LoadingDone, Store.OnGameFullyLoaded);
         PurchaseSheet.Install(Hud, StoreAssets.DevelopmentStore);

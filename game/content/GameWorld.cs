@@ -154,6 +154,7 @@ public sealed class GameWorld
         Skills.Register(catalog);
         Weapons.Register(catalog);
         Monsters.Register(catalog);
+        if (!catalog.Contains<Template>(CloudBarrier.Address)) catalog.Register(CloudBarrier.Address, CloudBarrier.Template(Content, this));
         Fields.RegisterResourceObjects(Content.Data.ResourceObjects);
         Content.Data.Heroes.pools = Pools;
     }
@@ -247,6 +248,7 @@ public sealed class GameWorld
             stopActivityVariable = Content.Screens.StopActivity,
             metBossSpiderVariable = World.MetBossMapTutorial,
             reviveNumberVariable = World.ReviveNumber,
+            messageEvent = Content.Screens.FlyText,
             effEnvMapTutPrefab = TutorialSpray(),
         });
         obj.AddComponent(new WorldModeBindings { world = this, normal = normal });

@@ -110,27 +110,27 @@ public sealed class WorldAssets
         WorldNavMesh.Install(runtime.Assets, Layouts.Get);
     }
 
-    /// <summary>The story screen's stand-in, with its strip on a canvas of its own over the HUD.</summary>
-    public StoryScreenStandIn AddStoryScreen(Ticker ticker, StopActivityVariable? stopActivity = null, CharacterCollection? heroes = null, CharacterCollection? monsters = null)
+    /// <summary>
+    /// The story screen on a popup stack of its own over everything (for a scene without the game's
+    /// screens), answering the story channel. The game's screens carry their own story screen.
+    /// </summary>
+    public Varnholt.UI.StoryPopup AddStoryScreen(Ticker ticker, Brivane.ObjectPooling.Pools pools, StopActivityVariable? stopActivity = null, CharacterCollection? heroes = null, CharacterCollection? monsters = null)
     {
+        var kit = new HudKit(ticker, pools);
         var canvas = Ui.Canvas("Story screen", GameScreens.StoryOrder);
-        var screen = canvas.SceneObject.AddComponent<StoryScreenStandIn>();
-        screen.ticker = ticker;
-        screen.tick = true;
-        screen.initOnStart = true;
-        screen.showStoryPopupEvent = ShowStoryPopup;
-        screen.storyPopupDismissedEvent = StoryPopupDismissed;
-        screen.storyManager = Stories;
-        screen.gameConfig = Data.Config;
-        screen.stopActivityVariable = stopActivity;
-        screen.cameraFocusEvent = CameraFocus;
-        screen.cancelCameraFocusEvent = CancelCameraFocus;
-        screen.buildingCollection = Buildings;
-        screen.heroCollection = heroes ?? HeroCollection;
-        screen.monsterCollection = monsters;
-        screen.heroGroupVariable = HeroGroup;
-        StoryScreenStandIn.BuildStrip(screen, canvas);
-        return screen;
+        var stack = kit.Add<Brivane.UI.Popups.BasePopupController>(canvas.SceneObject, tick: true);
+        stack.controlPopupSortingOrder = true;
+        var popup = kit.Popup<Varnholt.UI.StoryPopup>(nameof(Varnholt.UI.StoryPopup), out var root, tick: true);
+        TravelScreens.Configure(popup, this, Data.Config, stopActivity, null, heroes ?? HeroCollection, monsters);
+        TravelScreens.BuildPage(popup, root);
+        popup.Transform.SetParent(canvas, false);
+        stack.Initialize();
+        BootScreens.Listen<object, ObjectEvent, ObjectEventListener, ObjectEventResponse>(canvas.SceneObject, ShowStoryPopup, data =>
+        {
+            if (stack.Current == popup) popup.Append(data);
+            else stack.Show(popup, false, Brivane.UI.Popups.BasePopupController.ShowAction.DoNothing, data);
+        });
+        return popup;
     }
 
     /// <summary>

@@ -30,10 +30,10 @@ public sealed class BuildingScreenTests : WorldSession
         T? overlay = null;
         Assert.True(host.RunUntil(() => (overlay = Overlay<T>(building)) is { group.ActiveInHierarchy: true }, 120) >= 0, id + " shows no overlay");
         // A story the building starts (its rescue, its first worker) comes after a short look at it.
-        var story = SceneObject.Find("Story screen")!.GetComponent<StoryScreenStandIn>()!;
+        var story = ScreenTaps.Story(content);
         for (var frame = 0; frame < 150; frame++)
         {
-            if (story.Showing != null) story.Advance();
+            if (story.Showing != null) ScreenTaps.ReadStory(host, story);
             host.StepFrames(1);
         }
         Assert.Null(story.Showing);
@@ -69,6 +69,9 @@ public sealed class BuildingScreenTests : WorldSession
 
             popup.Close();
             host.StepSeconds(1f);
+            // A story the visit started (the building's first look) is read on first.
+            var story = ScreenTaps.Story(content);
+            if (story.Showing != null) Assert.True(ScreenTaps.ReadStory(host, story), "the story never closed");
             Assert.Equal("MainMenuPopup", Stack(content));
             Assert.True(Vector2.Distance(camera.Transform.Position.XY(), content.World.HeroGroup.Value!.Position.XY()) < 3f, id + ": the camera stayed on the building");
         }

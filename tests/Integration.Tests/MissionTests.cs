@@ -31,12 +31,7 @@ public sealed class MissionsSceneTests() : GameDataFolder("missions-scene")
 
         // The opening story read, the guide runs by itself: the camera flies to a level-1 slime by
         // the camp, a marker stands over it, and the camera comes back to the squad.
-        var story = SceneObject.Find("Story screen")!.GetComponent<StoryScreenStandIn>()!;
-        host.RunUntil(() =>
-        {
-            story.Advance();
-            return story.Showing == null;
-        }, 60 * 5);
+        ScreenTaps.ReadStory(host, ScreenTaps.Story(content), 60 * 5);
         var guide = content.Missions.Guide;
         var rig = content.GameWorld!.Rig.Transform;
         var closest = float.MaxValue;

@@ -4,6 +4,7 @@ using Engine;
 using Varnholt.Content;
 using Varnholt.Data;
 using Varnholt.Gameplay;
+using Varnholt.UI;
 
 namespace Integration.Tests;
 
@@ -23,7 +24,11 @@ public sealed class ModesTests() : GameDataFolder("modes")
             return content.GameWorld?.Normal.StartUp is { IsCompleted: true };
         }, maxFrames: 60 * 30);
         Assert.True(frames >= 0, "the world never stood:\n" + string.Join("\n", Logged.Lines.Select(l => l.Message)));
+        // The test plays its own battles: the scene's panel starts none by itself.
+        SceneObject.Find("Modes test")!.GetComponent<ModesTestPanel>()!.autoStart = false;
         host.StepFrames(3);
+        Assert.True(ScreenTaps.ReadStory(host, ScreenTaps.Story(content)), "the opening story never closed");
+        host.StepFrames(2);
         return (host, content, content.Modes!);
     }
 
@@ -44,6 +49,12 @@ public sealed class ModesTests() : GameDataFolder("modes")
         modes.ShowPvEPopup.AddListener(combats);
 
         area.OnClickWorldUIBuild();
+        // The confirmation lists the area's squad and its power; the finger taps Fight.
+        var confirm = ScreenTaps.Screen<ConfirmPvECombatPopup>(content);
+        Until(host, () => content.Hud!.Controller.Current == confirm, "the battle's confirmation");
+        Assert.Equal(area.Record!.Value.Squad.Count, confirm.EnemyUnits.Sum(u => int.Parse(u.txtCount!.Value[1..], System.Globalization.CultureInfo.InvariantCulture)));
+        host.StepFrames(20);
+        ScreenTaps.Answer(host, content);
         Until(host, () => content.Data.GameMode.Value == EGameMode.PvE && !content.World.Transitions.IsRunning, "the arena");
         // The battle carries the enemy squad's power (the gate's two scavengers at level 2), not the player's.
         var heroes = content.Data.Heroes;
@@ -51,6 +62,7 @@ public sealed class ModesTests() : GameDataFolder("modes")
         Assert.True(enemyPower > 0);
         Assert.NotEqual(enemyPower, (int)Math.Ceiling((double)content.Data.PlayerPower.Value));
         Assert.Equal([enemyPower], combats.Values.Select(v => Assert.IsType<EnterPvECombatData>(v).TotalPower));
+        Assert.Equal(enemyPower, confirm.TotalPower);
         Assert.NotNull(modes.PvE.Environment);
         Assert.Equal(ModesTest.SquadIds.Length, modes.World.Combat.Heroes.Count);
         Assert.Equal(2, modes.World.Combat.Monsters.Count);
@@ -67,11 +79,20 @@ public sealed class ModesTests() : GameDataFolder("modes")
         // The combat screen covers the main screen: the world's counters and buttons are not the battle's.
         var screens = content.Hud!.Controller;
         var main = content.Hud.MainScreen!;
-        Assert.IsType<PvECombatStandIn>(screens.Current);
+        var combat = Assert.IsType<PvEPopup>(screens.Current);
+        Assert.Equal(ModesTest.SquadIds.Length, combat.HeroCards.Count(c => c.Hero != null));
         Assert.Equal(0f, main.canvasGroup!.Alpha);
 
         // The fight runs by itself; the squad of level 9 beats the gate's two level-2 scavengers.
-        Until(host, () => content.Data.GameMode.Value == EGameMode.Normal && !content.World.Transitions.IsRunning, "the way back", 90);
+        // The victory panel, its statistics and the way back, each through the finger.
+        var result = ScreenTaps.Screen<PvEResultPopup>(content);
+        Until(host, () => screens.Current == result, "the result screen", 90);
+        Assert.True(result.Result?.IsWin);
+        Until(host, () =>
+        {
+            ScreenTaps.Answer(host, content);
+            return content.Data.GameMode.Value == EGameMode.Normal && !content.World.Transitions.IsRunning;
+        }, "the way back", 90);
         Until(host, () => !content.Screens.StopActivity.Value.IsStop, "the area's clearing");
         Assert.True(content.Buildings.MagicAreas.GetCompleted(ModesTest.AreaId));
         Assert.Null(fog.GetTile(new Vector3Int(cell.X, cell.Y, 0)));
@@ -79,7 +100,8 @@ public sealed class ModesTests() : GameDataFolder("modes")
         Assert.True(stick.ActiveSelf);
         Assert.Same(main, screens.Current);
         Assert.Equal(1f, main.canvasGroup.Alpha);
-        Assert.False(screens.IsOpen<PvECombatStandIn>());
+        Assert.False(screens.IsOpen<PvEPopup>());
+        Assert.False(screens.IsOpen<PvEResultPopup>());
         // The world's monsters were only parked: every one of them is an opponent again.
         Assert.All(worldMonsters, m => Assert.Contains(m, modes.World.Combat.Monsters));
         Assert.Equal(ModesTest.SquadIds.Length, modes.World.Combat.Heroes.Count(h => h.IsAlive));
@@ -152,6 +174,11 @@ public sealed class ModesTests() : GameDataFolder("modes")
         Until(host, () => content.Ads!.IsRewardedAvailable(), "a rewarded ad loaded");
 
         content.BuildingScene.Channels.ShowSelectDungeonLevel.Raise(model);
+        // Without tickets the level screen's enter button is an ad button: the finger taps it.
+        var level = ScreenTaps.Screen<SelectDungeonLevelPopup>(content);
+        Until(host, () => content.Hud!.Controller.Current == level && level.enterAdsButton is { IsAds: true } && level.enterButton!.Button!.isInteractable, "the level screen's ad entry");
+        host.StepFrames(20);
+        ScreenTaps.Tap(host, ScreenTaps.Part(level, "Enter"));
         var reward = content.AdOverlays!.Reward;
         Assert.True(reward.IsShown);
         // Nothing is granted while the ad plays.

@@ -69,9 +69,7 @@ public sealed class PlaythroughTests : WorldSession
         Assert.Equal(EQuestId.Daily, quests.CurrentQuestId);
         var login = quests.Items.First(i => i.CanClaim);
         Assert.Equal(EQuestType.DailyLogin, login.RecordItem!.Value.QuestType);
-        gold = Owned(content, EResourceType.Gold);
-        Tap(host, (RectTransform)login.btnClaim!.Transform);
-        Assert.Equal(gold + login.RecordItem.Value.QuestRewardCount, Owned(content, EResourceType.Gold));
+        Assert.Equal([login.RecordItem.Value.QuestRewardCount], GoldPaid(content, () => Tap(host, (RectTransform)login.btnClaim!.Transform), login.RecordItem.Value.QuestRewardCount));
         Assert.True(login.IsClaimed && !login.CanClaim);
         me.WaitFor(() => content.Hud!.Controller.Current is QuestPopup, "the quest's reward screen tapped away");
         Tap(host, (RectTransform)quests.SceneObject.GetComponentsInChildren<RectTransform>(true).First(t => t.SceneObject.Name == "Close"));
@@ -84,9 +82,7 @@ public sealed class PlaythroughTests : WorldSession
         var calendar = me.Screen<Event7DayPopup>();
         var day1 = calendar.items[0];
         Assert.True(day1.isToday && day1.claimable);
-        gold = Owned(content, EResourceType.Gold);
-        Tap(host, (RectTransform)day1.Transform);
-        Assert.Equal(gold + 500, Owned(content, EResourceType.Gold));
+        Assert.Equal([500d], GoldPaid(content, () => Tap(host, (RectTransform)day1.Transform), 500));
         Assert.Equal(1, content.Offers.Daily7.DayClaimed);
         me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the calendar and its reward screen closed");
         // The tap on the calendar folded the events row in already; folded out, it would lie over the mission cell.
@@ -321,7 +317,7 @@ public sealed class PlaythroughTests : WorldSession
         Assert.True(Vector2.Distance(landing, group.Position.XY()) < 3f, $"the squad stands at {group.Position}, not on the floor at {landing}");
         Assert.All(world.Combat.Heroes, h => Assert.True(Vector2.Distance(landing, h.Position.XY()) < 4f, $"{h.DataId} stands at {h.Position}"));
         me.Hunt(() => dungeon.Floor == 2 || !dungeon.IsBusy, "the first floor cleared", seconds: 180);
-        Assert.True(dungeon.Floor == 2, $"the run ended on floor {dungeon.Floor} (heroes {string.Join(", ", world.Combat.Heroes.Select(h => h.DataId + " " + h.HP.Value))})");
+        Assert.True(dungeon.Floor == 2, $"the run ended on floor {dungeon.Floor} (screens {string.Join(" > ", content.Hud!.Controller.popups.Select(p => p.GetType().Name))}, heroes {string.Join(", ", world.Combat.Heroes.Select(h => h.DataId + " " + h.HP.Value))})");
         me.WaitFor(() => !dungeon.IsLoadingFloor && !content.Screens.StopActivity.Value.IsStop, "the second floor in play", seconds: 30);
         Tap(host, (RectTransform)SceneObject.Find("Dungeon HUD")!.Transform.Find("Pause")!);
         me.WaitFor(() => !dungeon.IsBusy && content.Data.GameMode.Value == EGameMode.Normal && !content.World.Transitions.IsRunning
@@ -601,6 +597,26 @@ public sealed class PlaythroughTests : WorldSession
 
     private static double Owned(GameContent content, EResourceType type) => (double)content.Data.Wallet.CurrentResourceValue(type);
 
+    /// <summary>
+    /// The Gold payments of that amount a tap makes. The squad may be fighting meanwhile, and a
+    /// kill's coins landing in the same frames are other payments, not the tap's.
+    /// </summary>
+    private static List<double> GoldPaid(GameContent content, Action tap, double amount)
+    {
+        var last = Owned(content, EResourceType.Gold);
+        var paid = new List<double>();
+        var listener = new ChannelListener<Brivane.DataType.ShortDouble>(v =>
+        {
+            var step = (double)v - last;
+            last = (double)v;
+            if (Math.Abs(step - amount) < 1e-6) paid.Add(step);
+        });
+        listener.Listen(content.Data.Wallet.GetResourceVariable(EResourceType.Gold));
+        tap();
+        listener.Stop();
+        return paid;
+    }
+
     /// <summary>The patch of the kind nearest a point whose units' ids contain a word (not inside a misty area).</summary>
     private static Spawner NearestPatch(GameContent content, Vector2 from, ESpawnerType type, string unit) =>
         content.World.Spawners
@@ -629,7 +645,7 @@ public sealed class PlaythroughTests : WorldSession
     /// </summary>
     private sealed class Player(HeadlessHost host, GameContent content, GameWorld world)
     {
-        private readonly StoryScreenStandIn _story = SceneObject.Find("Story screen")!.GetComponent<StoryScreenStandIn>()!;
+        private readonly StoryPopup _story = ScreenTaps.Story(content);
         private readonly NavMeshPath _path = new();
         private Vector2? _fingerDown;
 
@@ -673,11 +689,10 @@ public sealed class PlaythroughTests : WorldSession
         /// <summary>Runs one frame; a story that shows is read on, a reward screen done with its cells is tapped away.</summary>
         public void Frame()
         {
-            if (_story.Showing != null) _story.Advance();
-            else if (content.Hud?.Controller.Current is RewardPopup { tapToClose: { ActiveInHierarchy: true } close })
+            if (content.Hud?.Controller.Current is { } top and not MainMenuPopup)
             {
                 Lift();
-                Tap(host, (RectTransform)close.Transform);
+                if (ScreenTaps.Answer(host, content)) return;
             }
             host.StepFrames(1);
         }
@@ -698,7 +713,7 @@ public sealed class PlaythroughTests : WorldSession
                 if (condition()) return;
                 Frame();
             }
-            Assert.True(condition(), "never: " + what + $" (the squad at {Group.CenterPosition}, heroes {string.Join(", ", world.Combat.Heroes.Select(h => h.DataId + " " + h.HP.Value))}, at home {Group.AtHome}, monsters {string.Join(", ", world.Combat.Monsters.Where(m => m.IsAlive).Select(m => m.DataId + "@" + m.Position.XY()))})");
+            Assert.True(condition(), "never: " + what + $" (screens {string.Join(" > ", content.Hud!.Controller.popups.Select(p => p.GetType().Name))}, the squad at {Group.CenterPosition}, heroes {string.Join(", ", world.Combat.Heroes.Select(h => h.DataId + " " + h.HP.Value))}, at home {Group.AtHome}, monsters {string.Join(", ", world.Combat.Monsters.Where(m => m.IsAlive).Select(m => m.DataId + "@" + m.Position.XY()))})");
         }
 
         /// <summary>Walks the squad with the stick until its heroes' centre is within the distance of a point.</summary>

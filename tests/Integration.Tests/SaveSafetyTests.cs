@@ -240,8 +240,17 @@ public sealed class SaveSafetyTests() : WorldSession("save-safety")
         // A won battle: the cleared area is on disk when the squad is back.
         var area = Assert.IsType<MagicAreaBuilding>(content.World.Buildings.Find(ModesTest.AreaId));
         area.OnClickWorldUIBuild();
-        Assert.True(host.RunUntil(() => content.Data.GameMode.Value == EGameMode.PvE, 60 * 60) >= 0, "no battle");
-        Assert.True(host.RunUntil(() => content.Buildings.MagicAreas.GetCompleted(ModesTest.AreaId), 60 * 120) >= 0, "the battle was not won");
+        // The confirmation, the battle and its result are answered with the finger.
+        Assert.True(host.RunUntil(() =>
+        {
+            ScreenTaps.Answer(host, content);
+            return content.Data.GameMode.Value == EGameMode.PvE;
+        }, 60 * 60) >= 0, "no battle");
+        Assert.True(host.RunUntil(() =>
+        {
+            ScreenTaps.Answer(host, content);
+            return content.Buildings.MagicAreas.GetCompleted(ModesTest.AreaId);
+        }, 60 * 120) >= 0, "the battle was not won");
         host.StepFrames(Frames(GameData.RequestGapSeconds) + 1);
         var key = "magic_area_building_" + ModesTest.AreaId + "_completed";
         Assert.True(OnDisk().Get(key, false), key + " is not on disk");

@@ -13,7 +13,7 @@ public sealed class StoryTests : GameDataFolder
 {
     private readonly HeadlessHost _host = new();
     private readonly GameContent _content;
-    private readonly StoryScreenStandIn _story;
+    private readonly Varnholt.UI.StoryPopup _story;
 
     public StoryTests()
         : base("story")
@@ -26,7 +26,7 @@ public sealed class StoryTests : GameDataFolder
             Thread.Sleep(1);
             return _content.GameWorld?.Normal.StartUp is { IsCompleted: true };
         }, "the world standing");
-        _story = SceneObject.Find("Story screen")!.GetComponent<StoryScreenStandIn>()!;
+        _story = ScreenTaps.Story(_content);
         Until(() => _story.Showing?.StoryId == "W1_Start", "the first world's story", 5);
         Close();
     }
@@ -38,11 +38,7 @@ public sealed class StoryTests : GameDataFolder
 
     private void Close()
     {
-        Until(() =>
-        {
-            _story.Advance();
-            return _story.Showing == null;
-        }, "the story closing", 5);
+        Assert.True(ScreenTaps.ReadStory(_host, _story, 60 * 10), "never: the story closing");
         _host.StepFrames(2);
     }
 
@@ -62,7 +58,7 @@ public sealed class StoryTests : GameDataFolder
         Assert.True(_content.World.Stories.IsStoryCompleted(storyId));
         Assert.True(_content.Data.Heroes.GetPlayerHeroModel(heroId) is { Unlocked: true });
         // The speaker's face is a listed portrait.
-        Assert.True(_story.portrait is { Enabled: true, Sprite: not null });
+        Assert.True(_story.imgAvatar is { Enabled: true, Sprite: not null });
         Close();
         // Told once: the same rescue again shows nothing.
         NoStoryAfter(() => _content.BuildingScene.Channels.RescueHero.Raise(heroId));
@@ -103,11 +99,11 @@ public sealed class StoryTests : GameDataFolder
 
         var line = new StoryChatRecord { ChatOwnerIcon = "Portraits/Nobody", ChatOwnerName = "Nobody", ChatContent = "Who drew me?" };
         _content.World.ShowStoryPopup.Raise(new StoryRecord { StoryId = "Test_Unlisted", ChatDatas = [line] });
-        _host.StepFrames(2);
+        _host.StepFrames(20);
         Assert.Equal("Test_Unlisted", _story.Showing?.StoryId);
         var top = ui.Raycast(at).Graphic!;
         Assert.True(top.Transform.IsChildOf(_story.Transform), "the story's page takes the touch over the vehicle button");
-        Assert.False(_story.portrait!.Enabled);
+        Assert.False(_story.imgAvatar!.Enabled);
         Assert.False(_host.Assets.Contains<Sprite>("Portraits/Nobody"));
         Assert.Contains(Logged.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("'Portraits/Nobody'", StringComparison.Ordinal));
         Close();

@@ -34,14 +34,10 @@ public sealed class TutorialTests() : GameDataFolder("tutorial")
         }, "the world standing");
         var world = content.GameWorld!;
         var config = content.Data.Config;
-        var story = SceneObject.Find("Story screen")!.GetComponent<StoryScreenStandIn>()!;
+        var story = ScreenTaps.Story(content);
         void CloseStories()
         {
-            Until(host, () =>
-            {
-                story.Advance();
-                return story.Showing == null;
-            }, "the stories closing", 5);
+            Assert.True(ScreenTaps.ReadStory(host, story, 60 * 10), "the stories closing");
             host.StepFrames(2);
         }
 
@@ -137,11 +133,11 @@ public sealed class TutorialTests() : GameDataFolder("tutorial")
         var said = new List<string>();
         Until(host, () =>
         {
-            if (story.line != null && (said.Count == 0 || said[^1] != story.line.Value)) said.Add(story.line.Value);
-            story.Advance();
-            host.StepFrames(1);
+            // Each line read in full, then a tap on the page moves on.
+            if (story.CanTap && story.txtChat!.Value.Length > 0 && (said.Count == 0 || said[^1] != story.txtChat.Value)) said.Add(story.txtChat.Value);
+            if (story.CanTap || story.IsTyping) ScreenTaps.Tap(host, ScreenTaps.Part(story, "Story page"));
             return story.Showing == null;
-        }, "the first world's story told", 5);
+        }, "the first world's story told", 20);
         Assert.Contains(said, l => l.Contains("Alex", StringComparison.Ordinal));
         host.StepFrames(2);
         Assert.False(lying.IsLyingDown);

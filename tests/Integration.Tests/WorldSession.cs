@@ -33,12 +33,7 @@ public abstract class WorldSession(string folder = "world") : GameDataFolder(fol
         Assert.True(world.Normal.StartUp!.IsCompletedSuccessfully, world.Normal.StartUp.Exception?.ToString());
         host.StepFrames(3);
         // The map's opening story is read to its end, which lets the world go on.
-        var story = SceneObject.Find("Story screen")!.GetComponent<StoryScreenStandIn>()!;
-        host.RunUntil(() =>
-        {
-            story.Advance();
-            return story.Showing == null;
-        }, 60);
+        ScreenTaps.ReadStory(host, ScreenTaps.Story(content), 60 * 10);
         host.StepFrames(2);
         return (host, content, world);
     }

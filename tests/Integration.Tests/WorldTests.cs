@@ -89,7 +89,21 @@ public sealed class WorldTests : WorldSession
         }
 
         Fell();
-        host.RunUntil(() => world.Normal.AliveHeroNumber > 0, 60 * 5);
+        // The revive offer comes up with its countdown; the finger taps the diamond button.
+        var revive = ScreenTaps.Screen<Varnholt.UI.RevivePopup>(content);
+        // (A story the fall starts is read first; the offer waits under it.)
+        Assert.True(host.RunUntil(() =>
+        {
+            if (content.Hud!.Controller.Current is Varnholt.UI.StoryPopup) ScreenTaps.Answer(host, content);
+            return content.Hud!.Controller.Current == revive;
+        }, 60 * 10) >= 0, "no revive offer: " + string.Join(" > ", content.Hud!.Controller.popups.Select(p => p.GetType().Name)));
+        Assert.Equal("1/1", revive.txtRemainReviveNumber!.Value);
+        Assert.Equal("6", revive.txtRemainTime!.Value);
+        host.RunUntil(() =>
+        {
+            ScreenTaps.Answer(host, content);
+            return world.Normal.AliveHeroNumber > 0;
+        }, 60 * 5);
         Assert.True(world.Normal.AliveHeroNumber > 0, "the squad was not revived");
         Assert.Equal(diamonds - content.Data.Config.ReviveCost, wallet.CurrentResourceValue(Varnholt.Data.EResourceType.Diamond).AsInt());
         Assert.Equal(0, content.World.ReviveNumber.Value);
@@ -97,7 +111,16 @@ public sealed class WorldTests : WorldSession
 
         host.StepFrames(10);
         Fell();
-        host.RunUntil(() => content.World.HeroGroup.Value is { AtHome: true } && !content.World.Transitions.IsRunning && world.Normal.AliveHeroNumber > 0, 60 * 10);
+        // No revive left: the defeat screen, closed with a tap once its advice has appeared.
+        var defeat = ScreenTaps.Screen<Varnholt.UI.DefeatPopup>(content);
+        host.RunUntil(() => content.Hud!.Controller.Current == defeat, 60 * 5);
+        Assert.True(defeat.powerUpSquadGO!.ActiveSelf);
+        Assert.False(defeat.returnTicketGO!.ActiveSelf);
+        host.RunUntil(() =>
+        {
+            ScreenTaps.Answer(host, content);
+            return content.World.HeroGroup.Value is { AtHome: true } && !content.World.Transitions.IsRunning && world.Normal.AliveHeroNumber > 0;
+        }, 60 * 10);
         Assert.True(content.World.HeroGroup.Value!.AtHome, "the defeat did not send the squad home");
         Assert.Equal(home, content.World.HeroGroup.Value.Position);
         Assert.Equal(content.Data.Config.MaxReviveNumber, content.World.ReviveNumber.Value);

@@ -29,12 +29,9 @@ public sealed class WorldTravelTests : WorldSession
 
     private static void ReadStory(HeadlessHost host)
     {
-        var story = SceneObject.Find("Story screen")!.GetComponent<StoryScreenStandIn>()!;
-        host.RunUntil(() =>
-        {
-            story.Advance();
-            return story.Showing == null;
-        }, 120);
+        // The story screen is on the stack only while a story shows; it is read with taps on its page.
+        if (SceneObject.Find("StoryPopup")?.GetComponent<Varnholt.UI.StoryPopup>() is { Showing: not null } story)
+            Assert.True(ScreenTaps.ReadStory(host, story, 60 * 20), "the story never closed");
     }
 
     private static bool Arrived(GameContent content, GameWorld world, string mapId) =>

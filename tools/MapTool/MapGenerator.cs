@@ -54,6 +54,7 @@ public sealed class MapGenerator
         WriteBuildings(map);
         WriteSpawners(map);
         WriteStories(map);
+        WriteDecorations(map);
         return map;
     }
 
@@ -306,5 +307,14 @@ public sealed class MapGenerator
                 ForCaptain = s.Captain,
                 TargetIdForcus = string.IsNullOrEmpty(s.Focus) ? null : s.Focus,
             });
+    }
+
+    private void WriteDecorations(WorldMapData map)
+    {
+        foreach (var d in _recipe.Decorations)
+        {
+            if (!map.AnimDecorDatas.TryGetValue(d.Template, out var list)) map.AnimDecorDatas[d.Template] = list = [];
+            list.Add(new AnimDecorData { position = d.At, rotation = Quaternion.Identity, scale = new Vector3(d.Scale) });
+        }
     }
 }

@@ -44,6 +44,7 @@ public sealed class MapRecipe
     public List<BuildingRecipe> Buildings { get; set; } = [];
     public List<SpawnerRecipe> Spawners { get; set; } = [];
     public List<StoryRecipe> Stories { get; set; } = [];
+    public List<DecorationRecipe> Decorations { get; set; } = [];
 
     public static JsonSerializerOptions Options { get; } = CreateOptions();
 
@@ -218,4 +219,12 @@ public sealed class StoryRecipe
 
     /// <summary>Placement id of a building that calls for help when the story shows.</summary>
     public string? Focus { get; set; }
+}
+
+/// <summary>A placed decoration with behaviour of its own (a cloud barrier across a passage), by template address.</summary>
+public sealed class DecorationRecipe
+{
+    public string Template { get; set; } = "";
+    public Vector2 At { get; set; }
+    public float Scale { get; set; } = 1f;
 }

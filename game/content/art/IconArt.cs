@@ -21,6 +21,12 @@ internal static class IconArt
             Status(p, a);
             return c;
         }
+        if (a.Has("weapon") || a.Has("trinket"))
+        {
+            EquipmentArt.Draw(p, a);
+            p.Outline(Shade.Ink, 1.4f);
+            return c;
+        }
         var kind = a.First("gold", "coin", "diamond", "gem", "orihalcon", "wood", "log", "stone", "iron", "ingot", "energy", "beefsteak",
             "beef", "steak", "meat", "burger", "chicken", "food", "pizza", "rareearth", "rare", "vibranium", "ticket", "enhancementstone",
             "enhancement", "mileage", "star", "lifeforce", "heart", "chest", "woodenchest", "silverchest", "goldenchest", "herotoken", "token",

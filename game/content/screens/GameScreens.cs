@@ -44,6 +44,7 @@ public static class GameScreens
         CurrencyFlights.Build(hub);
         RewardScreens.Install(hub);
         BuildingScreens.Install(hub);
+        WorldScreens.Install(hub, content.GameWorld?.Combat.Heroes ?? content.World.HeroCollection, content.GameWorld?.Combat.Monsters, content.Modes);
         HeroScreens.Install(hub);
         HeroUpgradeScreens.Install(hub);
         QuestScreens.Install(hub);

@@ -357,6 +357,7 @@ public static class MainScreen
         HudKit.Label(banner, "DUNGEON", 22, HudKit.Parchment, shadow: true);
         var pause = HudKit.Place("Pause", dungeon, new Vector2(1, 1), new Vector2(-14, -156), new Vector2(56, 56));
         hub.Kit.RoundButton(pause, HudArt.Icon("pause"), "", HudKit.Slate, hub.Channels.ShowPauseDungeonPopup.Raise, out _);
+        if (hub.Content.Modes is { } modes) DungeonScreens.BuildHudLabels(hub, dungeon, modes, modes.World.Combat.Monsters);
         dungeon.SceneObject.SetActive(false);
         return dungeon;
     }

@@ -92,6 +92,7 @@ public partial class NormalModeController
             {
                 SetRevives(Config.MaxReviveNumber);
                 startPlayingEvent?.Raise();
+                messageEvent?.Raise(new FlyTextData { msg = carriedHomeMessage });
             },
         });
     }

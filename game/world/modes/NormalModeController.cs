@@ -3,6 +3,7 @@ using Brivane.Core;
 using Brivane.DataStorage;
 using Brivane.DebugUtils;
 using Brivane.Events;
+using Brivane.UI;
 using Brivane.Variables;
 using Engine;
 using Varnholt.Data;
@@ -69,6 +70,12 @@ public partial class NormalModeController : BaseMono
 
     /// <summary>Told to the player when a map cannot be loaded.</summary>
     public string mapLoadFailedMessage = "This map could not be loaded: back where you were";
+
+    /// <summary>Tells the player why the fallen squad stands at home again.</summary>
+    public FlyTextEvent? messageEvent;
+
+    /// <summary>Told once a fallen squad stands at home again.</summary>
+    public string carriedHomeMessage = "Your squad fell and was carried home";
 
     private bool _loadMapCompleted;
     private bool _revertingWorldId;

@@ -94,6 +94,36 @@ internal sealed class BaseScene : IDisposable
         Host.StepFrames(1);
     }
 
+    /// <summary>The hub's screen of that type.</summary>
+    public T Screen<T>() where T : Brivane.UI.Popups.BasePopup => Boot.Hub!.Controller.GetPopup<T>();
+
+    /// <summary>Steps until a screen of that type is on top and has come in; false when it did not.</summary>
+    public bool WaitForScreen<T>(float seconds = 5f) where T : Brivane.UI.Popups.BasePopup
+    {
+        if (!WaitFor(() => Boot.Hub!.Controller.Current is T, seconds)) return false;
+        Host.StepSeconds(0.4f);
+        return true;
+    }
+
+    /// <summary>Taps the centre of the first shown object of that name under a screen, as a finger does, and lets a frame run.</summary>
+    public void TapPart(Component screen, string name)
+    {
+        var part = Find(screen.Transform, name) ?? throw new InvalidOperationException(screen.SceneObject.Name + " shows no " + name);
+        Host.Tap(ScreenCentre((RectTransform)part));
+        Host.StepFrames(1);
+    }
+
+    private static Transform? Find(Transform t, string name)
+    {
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.SceneObject.Name == name && child.SceneObject.ActiveInHierarchy) return child;
+            if (Find(child, name) is { } deeper) return deeper;
+        }
+        return null;
+    }
+
     /// <summary>Plays the rewarded test ad on screen to its end and taps its collect button; the reward follows within a few frames.</summary>
     public void WatchAd()
     {

@@ -6,9 +6,8 @@ namespace Game.Tests.Buildings;
 
 /// <summary>
 /// Every kind of building the first world places is reached by the squad and answers a tap on its
-/// button, built: the staffed kinds open their screens, the others do what their screens' stand-ins
-/// do and say so. Captives are fought open and the home portal opens with a field portal; their own
-/// tests play them.
+/// button, built: each opens its screen, and the dungeon gate starts its first run at once.
+/// Captives are fought open and the home portal opens with a field portal; their own tests play them.
 /// </summary>
 public class EveryKindTests
 {
@@ -22,9 +21,9 @@ public class EveryKindTests
     [InlineData("Smelder_1", null)]
     [InlineData("Summon_1", null)]
     [InlineData("TrainingCamp_1", null)]
-    [InlineData("Portal_1", "No other portal is built")]
+    [InlineData("Portal_1", null)]
     [InlineData("DungeonGate_1", "level 1")]
-    [InlineData("MagicArea_1", "battle won")]
+    [InlineData("MagicArea_1", null)]
     public void A_built_building_of_each_kind_answers_a_tap_on_its_button(string id, string? toast)
     {
         using var s = new BaseScene();

@@ -7,8 +7,8 @@ namespace Game.Tests.Buildings;
 public class MagicAreaClearTests
 {
     /// <summary>
-    /// MagicArea_1 costs 200 gold and pays 300 on its win. Paying opens the battle (the development
-    /// answer wins it a moment later); the squad walks off meanwhile, so the area's button is gone
+    /// MagicArea_1 costs 200 gold and pays 300 on its win. Paying opens the battle's confirmation, whose
+    /// Fight starts it (this scene has no battle mode and reports it won a moment later); the squad walks off meanwhile, so the area's button is gone
     /// when the win is reported, and the win still clears the area because it carries its id.
     /// </summary>
     [Fact]
@@ -39,6 +39,8 @@ public class MagicAreaClearTests
         Assert.Equal("Tap to battle for it", area.WorldUIBuildInfo!.txtHint!.Value);
         s.Tap(area.WorldUIBuildInfo!.interactionImage!);
         Assert.True(area.Unlocked);
+        Assert.True(s.WaitForScreen<Varnholt.UI.ConfirmPvECombatPopup>());
+        s.TapPart(s.Screen<Varnholt.UI.ConfirmPvECombatPopup>(), "Fight");
         Assert.True(s.WaitFor(() => area.IsPvEFighting));
         s.Leave();
         Assert.True(s.WaitFor(() => area.Completed && !area.IsClearing));

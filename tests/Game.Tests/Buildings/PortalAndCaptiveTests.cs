@@ -138,12 +138,18 @@ public class PortalAndCaptiveTests
 
         s.Enter(from);
         s.Tap(from.WorldUIBuild!.interactionImage!);
+        // The portal list: this portal is the current one, the other is built; the finger picks it.
+        Assert.True(s.WaitForScreen<Varnholt.UI.TeleportPortalPopup>());
+        var list = s.Screen<Varnholt.UI.TeleportPortalPopup>();
+        Assert.True(list.Cells.Single(c => c.Record?.Id == "Portal_1").gpsGO!.ActiveSelf);
+        s.Host.Tap(BaseScene.ScreenCentre((Engine.UI.RectTransform)list.Cells.Single(c => c.Record?.Id == "Portal_2").Transform));
+        s.Host.StepFrames(1);
         Assert.True(s.C.Screens.StopActivity.Value.IsStop);
         Assert.True(s.WaitFor(() => !s.C.Screens.StopActivity.Value.IsStop, 8f));
         s.Host.StepSeconds(3f);
         Assert.True(Vector3.Distance(s.Group.Position, arrival) < 0.01f, "the squad drifted to " + s.Group.Position);
         foreach (var hero in s.C.World.HeroCollection.OfType<Hero>())
             Assert.True(Vector3.Distance(hero.Position, arrival) < 1.6f, hero.DataId + " at " + hero.Position + ", arrival " + arrival);
-        Assert.Contains(s.Toasts, t => t.Contains(to.Record!.Value.Name, StringComparison.Ordinal));
+        Assert.False(s.Boot.Hub!.Controller.IsOpen<Varnholt.UI.TeleportPortalPopup>());
     }
 }

@@ -154,6 +154,33 @@ public class UnlockAndClaimTests
     }
 
     [Fact]
+    public void A_ruin_waiting_on_another_buildings_level_hides_its_panel_until_that_building_levels_up()
+    {
+        using var s = new BaseScene();
+        var mine = s.Building<MineBuilding>("Mine_1");
+        var camp = s.Building<WoodBuilding>("Wood_1");
+        var campLevel = camp.Level;
+        // No shipped ruin waits on another building: this one is made to wait on the lumber camp's next level.
+        var record = mine.UnlockRequirementModel!.Value.Record;
+        record.RequiredBuildingLevels = new() { ["Wood_1"] = new RequiredBuildingLevelRecord { RequiredBuildingId = "Wood_1", RequiredBuildingLevel = campLevel + 1 } };
+        mine.UnlockRequirementModel = new RequirementModel(record, mine.UnlockRequirementModel.Value.BuildingName);
+
+        s.Enter(mine);
+        Assert.False(mine.WorldUIBuildInfo is { IsShown: true });
+
+        // Another building's level-up changes nothing.
+        s.C.BuildingScene.Channels.BuildingLevelUp.Raise(new BuildingLevelUp { Id = "Smelder_1", Level = 9 });
+        s.Host.StepFrames(3);
+        Assert.False(mine.WorldUIBuildInfo is { IsShown: true });
+
+        // The camp reaches the level: the squad still standing in the ruin's area sees its panel.
+        camp.BaseModel!.Level = campLevel + 1;
+        s.C.BuildingScene.Channels.BuildingLevelUp.Raise(new BuildingLevelUp { Id = "Wood_1", Level = campLevel + 1 });
+        s.Host.StepFrames(3);
+        Assert.True(mine.WorldUIBuildInfo is { IsShown: true });
+    }
+
+    [Fact]
     public void A_claim_through_the_button_credits_the_stored_products_once_and_the_flying_icons_add_nothing()
     {
         using var s = new BaseScene();

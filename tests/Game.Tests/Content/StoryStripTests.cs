@@ -8,15 +8,15 @@ namespace Game.Tests.Content;
 public class StoryStripTests
 {
     [Fact]
-    public void The_story_strip_leaves_the_squads_stick_free()
+    public void The_story_dialogue_leaves_the_squads_stick_free()
     {
         using var host = new HeadlessHost();
         var canvas = Ui.Canvas("Story", 0);
-        var screen = new SceneObject("Story screen").AddComponent<StoryScreenStandIn>();
-        StoryScreenStandIn.BuildStrip(screen, canvas);
+        var screen = new SceneObject("Story screen").AddComponent<Varnholt.UI.StoryPopup>();
+        TravelScreens.BuildPage(screen, canvas);
         var stick = Ui.Box("Stick", Ui.Fill("Squad Stick", canvas), new Vector2(0.5f, 0f), new Vector2(170, 170), WorldInput.StickRest);
         host.StepFrames(1);
-        var strip = Bounds((RectTransform)SceneObject.Find("Story strip")!.Transform);
+        var strip = Bounds((RectTransform)SceneObject.Find("Dialogue")!.Transform);
         var pad = Bounds(stick);
         Assert.True(strip.Min.Y > pad.Max.Y || strip.Max.Y < pad.Min.Y, $"strip {strip.Min}..{strip.Max} over the stick {pad.Min}..{pad.Max}");
     }

@@ -23,7 +23,11 @@ public class MapTestSceneTests
         Assert.True(scene.Tilemaps.fogMap!.TileCount > 100);
         Assert.Equal("W1_Start", scene.StoryScreen.Showing?.StoryId);
         // The story looks at its targets until it is read; taps move it on.
-        while (scene.StoryScreen.Showing != null) scene.StoryScreen.Advance();
+        Assert.True(host.RunUntil(() =>
+        {
+            scene.StoryScreen.OnTap();
+            return scene.StoryScreen.Showing == null;
+        }, 600) >= 0);
         host.StepSeconds(1f);
         Assert.True(scene.Group.AtHome);
         Assert.Equal(scene.Config.HeroGroupAtHomeOrthoSize, scene.Rig.mainCamera!.OrthographicSize, 1);
@@ -70,17 +74,25 @@ public class MapTestSceneTests
         var looks = HeroWeaponLooks.Rows.ToDictionary(r => r.Hero, r => r.Weapon);
         var screen = scene.StoryScreen;
         var lines = 0;
-        while (screen.Showing != null)
+        var seen = -1;
+        host.RunUntil(() =>
         {
-            var name = screen.speaker!.Value;
-            var face = screen.portrait!.Sprite;
+            if (screen.Showing == null) return true;
+            if (!screen.CanTap || screen.ChatIndex == seen || screen.ChatIndex == 0)
+            {
+                if (screen.CanTap) screen.OnTap();
+                return false;
+            }
+            seen = screen.ChatIndex;
+            var name = screen.txtChatOwnerName!.Value;
+            var face = screen.imgAvatar!.Sprite;
             Assert.NotNull(face);
             Assert.True(looks.TryGetValue(name, out var weapon), name + " is not a hero of the roster");
             Assert.Equal(weapon, art.HeroWeaponOf(face.Name));
             Assert.Equal(art.HeroWeaponOf("Heroes/Hero_" + name), art.HeroWeaponOf(face.Name));
             lines++;
-            screen.Advance();
-        }
+            return false;
+        }, 3000);
         Assert.True(lines >= 2, "lines " + lines);
     }
 }

@@ -76,13 +76,19 @@ public sealed class RewardPopupTests(HudFixture f) : IClassFixture<HudFixture>, 
         Assert.True(popup.scrollRect!.Enabled);
         Assert.False(popup.tapToClose!.ActiveSelf);
         var shown = new List<int>();
+        // Every cell stands in its place from the start: none slides as the next appears.
+        f.Host.StepFrames(1);
+        var places = popup.items.Select(c => ((Engine.UI.RectTransform)c.Transform).AnchoredPosition).ToList();
         for (var frame = 0; frame < 200 && popup.IsRevealing; frame++)
         {
-            var active = popup.items.Count(c => c.SceneObject.ActiveSelf);
+            var active = popup.items.Count(c => c.Transform.LocalScale != System.Numerics.Vector3.Zero);
             if (shown.Count == 0 || shown[^1] != active) shown.Add(active);
             f.Host.StepFrames(1);
         }
         Assert.Equal([1, 2, 3, 4, 5, 6], shown);
+        Assert.Equal(places, popup.items.Select(c => ((Engine.UI.RectTransform)c.Transform).AnchoredPosition));
+        // The reveal ends scrolled down to the last row, whole.
+        Assert.Equal(0f, popup.scrollRect!.VerticalNormalizedPosition, 0.02f);
         // Each revealed cell is the next reward, in the payload's order.
         Assert.Equal(["Gold", "Wood", "Gold", "Wood", "Gold", "Wood"], popup.items.Select(c => c.RewardData!.Id));
         Assert.True(popup.tapToClose.ActiveSelf);

@@ -177,6 +177,27 @@ public class BaseManufactureBuildingPopup : BasePopup
         }
         if (storageProfitContainer != null) Layout.ForceRebuildLayoutImmediate(storageProfitContainer);
         if (productivityProfitContainer != null) Layout.ForceRebuildLayoutImmediate(productivityProfitContainer);
+        SettleProfitRows();
+    }
+
+    private (Vector2 Min, Vector2 Max)? _storageRowPlace, _productivityRowPlace;
+
+    /// <summary>
+    /// The gain rows leave no empty band: an empty row hides and, when the room row is the empty
+    /// one, the rate row moves up into its place.
+    /// </summary>
+    protected void SettleProfitRows()
+    {
+        if (storageProfitContainer == null || productivityProfitContainer == null) return;
+        _storageRowPlace ??= (storageProfitContainer.OffsetMin, storageProfitContainer.OffsetMax);
+        _productivityRowPlace ??= (productivityProfitContainer.OffsetMin, productivityProfitContainer.OffsetMax);
+        var storageCells = storageProfitContainer.ChildCount > 0;
+        var rateCells = productivityProfitContainer.ChildCount > 0;
+        storageProfitContainer.SceneObject.SetActive(storageCells);
+        productivityProfitContainer.SceneObject.SetActive(rateCells);
+        var place = storageCells ? _productivityRowPlace.Value : _storageRowPlace.Value;
+        productivityProfitContainer.OffsetMin = place.Min;
+        productivityProfitContainer.OffsetMax = place.Max;
     }
 
     /// <summary>

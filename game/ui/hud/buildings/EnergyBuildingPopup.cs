@@ -89,6 +89,7 @@ public class EnergyBuildingPopup : BaseManufactureBuildingPopup
             AddProfit(productivityProfitContainer, "x" + new Brivane.DataType.ShortDouble(record.ProductionQuantity), icon, null);
         }
         if (productivityProfitContainer != null) Layout.ForceRebuildLayoutImmediate(productivityProfitContainer);
+        SettleProfitRows();
     }
 
     /// <summary>

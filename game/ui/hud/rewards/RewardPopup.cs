@@ -122,7 +122,9 @@ public class RewardPopup : BasePopup, IAppendablePopup
                 var cell = pool.Spawn(itemTemplate, rootReward.Transform, worldPositionStays: false, initialize: true);
                 if (cell == null) continue;
                 _ = cell.Init(reward, false);
-                cell.SceneObject.SetActive(false);
+                // Laid out from the start, only too small to see: the grid places every cell once,
+                // so none slides sideways as the next appears.
+                cell.Transform.LocalScale = Vector3.Zero;
                 items.Add(cell);
             }
         }
@@ -167,13 +169,12 @@ public class RewardPopup : BasePopup, IAppendablePopup
         for (var i = from; i < items.Count; i++)
         {
             var cell = items[i];
-            cell.SceneObject.SetActive(true);
-            cell.Transform.LocalScale = Vector3.One;
-            Tweening.To(() => cell.Transform.LocalScale, s => cell.Transform.LocalScale = s, new Vector3(1.5f), 0.1f)
-                .SetLoops(2, LoopType.Yoyo).SetTarget(cell);
+            cell.Transform.LocalScale = Vector3.Zero;
+            Tweening.To(() => cell.Transform.LocalScale, s => cell.Transform.LocalScale = s, Vector3.One, 0.2f)
+                .SetEase(Ease.OutBack).SetTarget(cell);
             yield return WaitForEndOfFrame.Instance;
-            if (scrollRect != null && scrollViewRectTransform != null && cell.Transform is RectTransform rt && scrollViewRectTransform.Height > 0)
-                scrollRect.TweenVerticalNormalizedPos(1f - MathF.Abs(rt.AnchoredPosition.Y) / scrollViewRectTransform.Height, timeWaitSpawnItem).SetTarget(this);
+            if (scrollRect != null && cell.Transform is RectTransform rt && ScrollShowing(rt) is { } position)
+                scrollRect.TweenVerticalNormalizedPos(position, timeWaitSpawnItem).SetTarget(this);
             if (fxSpawnRewardItem != null && pools != null)
             {
                 var fx = pools.Spawn(fxSpawnRewardItem, cell.Transform, worldPositionStays: false, initialize: true);
@@ -188,6 +189,20 @@ public class RewardPopup : BasePopup, IAppendablePopup
             yield return waitSpawnItem ??= new WaitForSeconds(timeWaitSpawnItem);
         }
         EndReveal();
+    }
+
+    /// <summary>
+    /// The scroll position that shows the whole row of <paramref name="cell"/> (the last row down
+    /// to the list's padding); none when the list fits the view.
+    /// </summary>
+    private float? ScrollShowing(RectTransform cell)
+    {
+        if (scrollRect == null || rootReward?.Transform is not RectTransform content) return null;
+        var view = scrollRect.ViewRect.Height;
+        var spare = content.Height - view;
+        if (view <= 0 || spare <= 0.5f) return null;
+        var bottom = MathF.Abs(cell.AnchoredPosition.Y) + rootReward.CellSize.Y * 0.5f + rootReward.Padding.Bottom;
+        return 1f - Math.Clamp((bottom - view) / spare, 0f, 1f);
     }
 
     private void EndReveal()

@@ -84,7 +84,8 @@ public class TutorialController : BaseMono
             if (data is TutorialButtonData button)
             {
                 if (button.UIButton != null) button.UIButton.OnClickCallback += CompleteAction;
-                if (handTransform != null) handTransform.Position = new Vector3(button.HandPosition.X, button.HandPosition.Y, 0);
+                var tip = button.HandTarget is { IsAlive: true } target ? HandPoint(target) : button.HandPosition;
+                if (handTransform != null) handTransform.Position = new Vector3(tip.X, tip.Y, 0);
             }
         }
         else if (data is TutorialButtonData worldButton)
@@ -114,8 +115,24 @@ public class TutorialController : BaseMono
     {
         base.LateTick();
         if (!_isShowingTutorial || handTransform == null || _currentData.Data is not TutorialButtonData { HandTarget: { IsAlive: true } target }) return;
-        var p = target.Position;
+        var p = HandPoint(target);
         handTransform.Position = new Vector3(p.X, p.Y, 0);
+    }
+
+    /// <summary>
+    /// Where the fingertip goes for <paramref name="target"/>: on its lower edge, a little right of
+    /// the middle, so the hand (which hangs below and right of its tip) leaves the target itself
+    /// in view. A target with no rectangle is pointed at in its centre.
+    /// </summary>
+    public static Vector2 HandPoint(Transform target)
+    {
+        if (target is not RectTransform rect) return new Vector2(target.Position.X, target.Position.Y);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var bottomLeft = corners[0];
+        var bottomRight = corners[3];
+        var tip = Vector3.Lerp(bottomLeft, bottomRight, 0.65f);
+        return new Vector2(tip.X, tip.Y);
     }
 
     /// <summary>Ends the step showing: puts every lifted object back, detaches from its buttons, then runs its callback.</summary>

@@ -35,7 +35,7 @@ public sealed class BuildingFixture : IDisposable
         Bare,No Levels,Ruin_B,Icon_B,,,,,,,,,,,,,,,
         """;
 
-    // P: slot counts 1, 1, 2, 2, 3 with the level number as its wood quantity.
+    // P: slot counts 1, 1, 2, 2, 3 with the level number as its wood quantity; X: 1, 1, 2, 4.
     public const string Mines = LevelHeader + """
 
         M,Quarry,Ruin_M,Icon_M,1,M_1,,10,0,1,Stone,100,4,,0,,,,
@@ -44,6 +44,10 @@ public sealed class BuildingFixture : IDisposable
         ,,,,3,P_3,,10,0,2,Stone,999,3,,0,,,,
         ,,,,4,P_4,,10,0,2,Stone,999,4,,0,,,,
         ,,,,5,P_5,,10,0,3,Stone,999,5,,0,,,,
+        X,Shaft,Ruin_X,Icon_X,1,X_1,,10,0,1,Stone,999,1,,0,,,,
+        ,,,,2,X_2,,10,0,1,Stone,999,2,,0,,,,
+        ,,,,3,X_3,,10,0,2,Stone,999,3,,0,,,,
+        ,,,,4,X_4,,10,0,4,Stone,999,4,,0,,,,
         """;
 
     // EA needs 1, 2, 2 workers; EB 1, 2, 1, 2 (a level that waits while a later one is granted).

@@ -57,6 +57,28 @@ public class ManufactureModelTests
         Assert.Equal(T0 + 10, model.StartNewProductionTime);
     }
 
+    /// <summary>Levels 1 to 4 with 1, 1, 2 and 4 slots: the row taken for a level and a worker count.</summary>
+    [Theory]
+    [InlineData(1, 1, 1)]
+    [InlineData(2, 1, 2)]
+    [InlineData(3, 1, 2)]
+    [InlineData(3, 2, 3)]
+    [InlineData(4, 0, 0)]
+    [InlineData(4, 1, 2)]
+    [InlineData(4, 2, 3)]
+    [InlineData(4, 3, 0)]
+    [InlineData(4, 4, 4)]
+    public void The_production_row_of_the_one_one_two_four_slot_building(int level, int workers, int row)
+    {
+        using var f = new BuildingFixture();
+        var model = AtLevel(f.MineManager.GetModel("X")!, level);
+        string[] heroes = ["W1", "W2", "M1", "E1"];
+        for (var i = 0; i < workers; i++) Assert.True(model.DeployWorkingHero(heroes[i], T0));
+        Assert.Equal(row, model.Production.Level);
+        var quantity = model.Production.Storage is { } storage && storage.TryGetValue(EResourceType.Stone, out var stone) ? stone.ProductionQuantity : 0;
+        Assert.Equal(row, quantity);
+    }
+
     [Fact]
     public void The_production_row_is_the_highest_level_whose_slot_count_matches_the_workers()
     {

@@ -81,6 +81,8 @@ public sealed class MissionGoalTests
                 var area = s.Building<MagicAreaBuilding>("MagicArea_1");
                 s.Enter(area);
                 s.Tap(area.WorldUIBuildInfo!.interactionImage!);
+                Assert.True(s.WaitForScreen<Varnholt.UI.ConfirmPvECombatPopup>());
+                s.TapPart(s.Screen<Varnholt.UI.ConfirmPvECombatPopup>(), "Fight");
                 break;
             case EMissionType.Rescue:
                 // The cocoon broken: the captive is freed (the data side at once, the scene after).

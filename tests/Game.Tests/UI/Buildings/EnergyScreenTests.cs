@@ -91,6 +91,24 @@ public class EnergyScreenTests
     }
 
     [Fact]
+    public void The_next_level_band_shows_no_empty_gain_row()
+    {
+        using var f = new BuildingsUiFixture();
+        f.Channels.IsShowTutorialDone.Value = true;
+        f.Open("Energy_1");
+        f.Host.StepFrames(20);
+        var screen = f.Popup<EnergyBuildingPopup>();
+        var rooms = screen.storageProfitContainer!;
+        var rates = screen.productivityProfitContainer!;
+        Assert.True(rooms.ChildCount > 0 || rates.ChildCount > 0);
+        Assert.Equal(rooms.ChildCount > 0, rooms.SceneObject.ActiveSelf);
+        Assert.Equal(rates.ChildCount > 0, rates.SceneObject.ActiveSelf);
+        // With no room or worker gain the reward row moves up: the band has no hole at its top.
+        if (rooms.ChildCount == 0) Assert.Equal(rooms.OffsetMax, rates.OffsetMax);
+        else Assert.NotEqual(rooms.OffsetMax, rates.OffsetMax);
+    }
+
+    [Fact]
     public void Energy_from_staffing_pays_the_furnace_upgrade_and_the_power_station_shows_it_spent()
     {
         using var f = new BuildingsUiFixture();

@@ -84,6 +84,23 @@ public class TutorialControllerTests
     }
 
     [Fact]
+    public void The_hand_points_at_the_lower_edge_of_its_target_and_follows_it()
+    {
+        using var o = new Overlay();
+        var hand = Ui.Rect("Hand", o.Controller.canvas!.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        o.Controller.handTransform = hand;
+        o.Controller.OnShowTutorial(new TutorialButtonData { IsUI = true, UIButton = o.Button, HandTarget = o.Plain, HighlightGameObjects = [o.Plain.SceneObject] });
+        var corners = o.Plain.GetWorldCorners();
+        Assert.Equal(corners[0].Y, hand.Position.Y, 0.01f);
+        Assert.InRange(hand.Position.X, corners[0].X, corners[3].X);
+        Assert.NotEqual(o.Plain.Position.Y, hand.Position.Y, 0.5f);
+
+        o.Plain.AnchoredPosition += new Vector2(40, 30);
+        o.Controller.LateTick();
+        Assert.Equal(o.Plain.GetWorldCorners()[0].Y, hand.Position.Y, 0.01f);
+    }
+
+    [Fact]
     public void A_mask_tap_ends_a_dialog_step_only()
     {
         using var o = new Overlay();

@@ -217,6 +217,7 @@ public sealed class MapFixture : IDisposable
             stopActivityVariable = StopActivity,
             metBossSpiderVariable = MetBoss,
             reviveNumberVariable = Revives,
+            messageEvent = Messages,
         });
         WorldId.AddListener(new Relay<string>(id => Normal.OnChangeWorldMapId(id)));
     }

@@ -314,6 +314,8 @@ public sealed class NormalModeControllerTests : IDisposable
         Assert.Equal(1, _f.Revives.Value);
         Assert.Equal(starts + 1, _starts);
         Assert.False(Stopped);
+        // The player is told why the squad stands at home again.
+        Assert.Equal(_f.Normal.carriedHomeMessage, _f.Told.Values[^1].msg);
     }
 
     [Fact]

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Varnholt.Content;
+using Varnholt.Data;
+using Varnholt.Gameplay;
+using Varnholt.UI;
+
+namespace Integration.Tests;
+
+/// <summary>The world's screens as a player reaches them in the played world, each answered with the finger.</summary>
+public sealed class WorldScreenTests : WorldSession
+{
+    private static void StandAt(HeadlessHost host, GameContent content, GameWorld world, BaseBuilding building)
+    {
+        var at = building.Transform.Position.XY() + new Vector2(0, -1.2f);
+        content.World.HeroGroup.Value!.MoveInstantly(at);
+        foreach (var hero in world.Combat.Heroes.OfType<Hero>()) hero.SetPosition(new Vector3(at, 0));
+        host.StepSeconds(1f);
+        var story = ScreenTaps.Story(content);
+        if (story.Showing != null) Assert.True(ScreenTaps.ReadStory(host, story), "the story never closed");
+    }
+
+    private static void Until(HeadlessHost host, GameContent content, Func<bool> condition, string what, int seconds = 30) =>
+        Assert.True(host.RunUntil(() =>
+        {
+            if (content.Hud!.Controller.Current is StoryPopup) ScreenTaps.Answer(host, content);
+            return condition();
+        }, 60 * seconds) >= 0, "never: " + what + " (screens " + string.Join(" > ", content.Hud!.Controller.popups.Select(p => p.GetType().Name)) + ")");
+
+    [Fact]
+    public void A_portals_screen_lists_the_maps_portals_and_a_tap_on_another_built_one_carries_the_squad_there()
+    {
+        var (host, content, world) = Boot(c =>
+        {
+            c.Buildings.Portals.SetUnlocked("Portal_1", true);
+            c.Buildings.Portals.SetUnlocked("Portal_2", true);
+        });
+        using var _ = host;
+        var from = Assert.IsType<TeleportPortalBuilding>(content.World.Buildings.Find("Portal_1"));
+        var to = Assert.IsType<TeleportPortalBuilding>(content.World.Buildings.Find("Portal_2"));
+        StandAt(host, content, world, from);
+        Until(host, content, () => from.WorldUIBuild is { IsShown: true }, "the portal's button");
+        ScreenTaps.Tap(host, from.WorldUIBuild!.interactionImage!.Transform);
+        var screen = ScreenTaps.Screen<TeleportPortalPopup>(content);
+        Until(host, content, () => content.Hud!.Controller.Current == screen, "the portals' screen");
+        host.StepSeconds(0.5f);
+        Assert.True(screen.Cells.Single(c => c.Record?.Id == "Portal_1").gpsGO!.ActiveSelf);
+        ScreenTaps.Answer(host, content);
+        Assert.True(screen.IsTeleporting);
+        Until(host, content, () => !content.Hud!.Controller.IsOpen<TeleportPortalPopup>() && !content.Screens.StopActivity.Value.IsStop, "the jump's end", 20);
+        Assert.True(Vector3.Distance(content.World.HeroGroup.Value!.Position, to.ArrivalPosition) < 0.01f, "the squad stands at " + content.World.HeroGroup.Value.Position);
+        Assert.Empty(Logged.Errors);
+    }
+
+    [Fact]
+    public void A_dungeon_entered_before_opens_its_level_screen_whose_enter_starts_the_run_and_the_pause_leaves_it()
+    {
+        var (host, content, world) = Boot(c =>
+        {
+            c.Buildings.Dungeons.Unlock("DungeonGate_1", true);
+            if (c.Buildings.Dungeons.GetDungeonModel("Dungeon_Coin") is { } model) model.EnteredDungeon = true;
+        });
+        using var _ = host;
+        var gate = Assert.IsType<DungeonBuilding>(content.World.Buildings.Find("DungeonGate_1"));
+        var model = gate.DungeonModel!;
+        content.Buildings.Dungeons.Check();
+        var ticket = model.Record.Cost.CostType;
+        Assert.True(content.Data.Wallet.CanPay(ticket, model.Record.Cost.CostValue));
+        StandAt(host, content, world, gate);
+        var byTheGate = content.World.HeroGroup.Value!.Position;
+        Until(host, content, () => gate.WorldUIBuild is { IsShown: true, IsBlocked: false }, "the gate's button", 40);
+        ScreenTaps.Tap(host, gate.WorldUIBuild!.interactionImage!.Transform);
+        var level = ScreenTaps.Screen<SelectDungeonLevelPopup>(content);
+        Until(host, content, () => content.Hud!.Controller.Current == level, "the level screen");
+        host.StepSeconds(0.5f);
+        Assert.Same(model, level.Model);
+        Assert.False(level.enterAdsButton!.IsAds);
+        ScreenTaps.Answer(host, content);
+        var dungeon = content.Modes!.Dungeon;
+        Until(host, content, () => content.Data.GameMode.Value == EGameMode.Dungeon && !dungeon.IsLoadingFloor && !content.Screens.StopActivity.Value.IsStop, "the first floor", 60);
+        // The dungeon's own HUD: its floor and the monsters still standing.
+        var hud = SceneObject.Find("Dungeon HUD")!;
+        Assert.Contains(hud.GetComponentsInChildren<Text>(), t => t.Value == "Floor 1");
+        ScreenTaps.Tap(host, hud.Transform.Find("Pause")!);
+        var pause = ScreenTaps.Screen<PauseDungeonPopup>(content);
+        Until(host, content, () => content.Hud!.Controller.Current == pause, "the pause screen");
+        host.StepSeconds(0.5f);
+        Assert.Equal(model.Record.Reward.RewardType.ToString(), pause.txtDungeonName!.Value);
+        ScreenTaps.Answer(host, content);
+        Until(host, content, () => !dungeon.IsBusy && content.Data.GameMode.Value == EGameMode.Normal && !content.World.Transitions.IsRunning && !content.Screens.StopActivity.Value.IsStop, "the way back", 60);
+        Assert.False(content.Hud!.Controller.IsOpen<PauseDungeonPopup>());
+        Assert.True(Vector3.Distance(byTheGate, content.World.HeroGroup.Value!.Position) < 0.01f, "the squad came back at " + content.World.HeroGroup.Value.Position);
+    }
+
+    [Fact]
+    public void A_squad_that_falls_in_a_dungeon_gets_the_defeat_screen_with_the_runs_ticket_and_its_tap_leads_back_to_the_world()
+    {
+        var (host, content, world) = Boot(c => c.Buildings.Dungeons.Unlock("DungeonGate_1", true));
+        using var _ = host;
+        var model = content.Buildings.Dungeons.GetDungeonModel("Dungeon_Coin")!;
+        content.Buildings.Dungeons.Check();
+        var dungeon = content.Modes!.Dungeon;
+        content.BuildingScene.Channels.EnterDungeon.Raise(new DungeonCombatData { Model = model, Level = model.Level });
+        Until(host, content, () => content.Data.GameMode.Value == EGameMode.Dungeon && !dungeon.IsLoadingFloor && !content.Screens.StopActivity.Value.IsStop, "the first floor", 60);
+        foreach (var hero in world.Combat.Heroes.OfType<Hero>().ToList())
+            if (hero.IsAlive) hero.TakeDamage(new DamageData { Damage = hero.MaxHP * 10 });
+        var defeat = ScreenTaps.Screen<DefeatPopup>(content);
+        Until(host, content, () => content.Hud!.Controller.Current == defeat, "the defeat screen", 10);
+        Assert.True(defeat.returnTicketGO!.ActiveSelf);
+        Assert.False(defeat.powerUpSquadGO!.ActiveSelf);
+        Until(host, content, () =>
+        {
+            ScreenTaps.Answer(host, content);
+            return !dungeon.IsBusy && content.Data.GameMode.Value == EGameMode.Normal && !content.World.Transitions.IsRunning;
+        }, "the way back from the dungeon", 60);
+        Assert.False(content.Hud!.Controller.IsOpen<DefeatPopup>());
+    }
+
+    [Fact]
+    public void The_dungeon_list_opens_the_level_screen_of_the_dungeon_tapped()
+    {
+        var (host, content, _) = Boot();
+        using var _ = host;
+        content.BuildingScene.Channels.ShowSelectDungeon.Raise();
+        var list = ScreenTaps.Screen<SelectDungeonPopup>(content);
+        Until(host, content, () => content.Hud!.Controller.Current == list, "the dungeon list");
+        host.StepSeconds(0.5f);
+        Assert.Equal(content.Buildings.Dungeons.DungeonCount, list.Cells.Count);
+        Assert.Matches(@"^\d\d:\d\d:\d\d$", list.txtRemainingTime!.Value);
+        ScreenTaps.Answer(host, content);
+        var level = ScreenTaps.Screen<SelectDungeonLevelPopup>(content);
+        Until(host, content, () => content.Hud!.Controller.Current == level, "the level screen");
+        Assert.Same(list.Cells[0].Model, level.Model);
+        // Closing the level screen goes back to the list.
+        level.Close();
+        Until(host, content, () => content.Hud!.Controller.Current == list, "the list again");
+    }
+}
