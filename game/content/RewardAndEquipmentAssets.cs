@@ -59,6 +59,11 @@ public sealed class RewardAndEquipmentAssets
         Offline.gameConfig = data.Config;
         Offline.profileManager = data.Profile;
         Offline.eventShowOfflinePopup = ShowOfflinePopup;
+        // A night away pays about a third of a player level's experience and a building's worth of
+        // Gold: both grow with the level, per second stored, so the defaults (0.1 and 0.2 a second
+        // per level) paid twenty levels a night by the third day (the tables' README, the first week).
+        Offline.BeefSteakFactor = 0.0015f;
+        Offline.goldFactor = 0.01f;
         // Two hours at first, growing to half a day; a session a day fills most of it.
         Offline.timeMaxOfflineByLevels =
         [
