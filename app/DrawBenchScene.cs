@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Scenes;
 using Raylib_cs;
 
 namespace Varnholt.App;
@@ -151,7 +154,7 @@ public static class DrawBenchScene
                 else if (_phase == Phase.Raw) _rawTimes.Add(elapsed);
             }
             _frameInPhase++;
-            var wobble = MathF.Sin(Engine.Time.CurrentTime * 2f) * 0.05f;
+            var wobble = MathF.Sin(Engine.Time.Time.CurrentTime * 2f) * 0.05f;
             if (_phase != Phase.Raw) Move(wobble);
 
             switch (_phase)
@@ -238,7 +241,7 @@ public static class DrawBenchScene
         {
             RawQuadsDrawn = _phase == Phase.Raw ? _raw.Length : 0;
             if (_phase != Phase.Raw) return;
-            var wobble = MathF.Sin(Engine.Time.CurrentTime * 2f) * 0.05f * 40f;
+            var wobble = MathF.Sin(Engine.Time.Time.CurrentTime * 2f) * 0.05f * 40f;
             for (var i = 0; i < _raw.Length; i++)
             {
                 ref var q = ref _raw[i];

@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Threading;
 
 namespace Varnholt.App;
 

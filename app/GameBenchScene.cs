@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
 using Varnholt.Content;
-using Varnholt.Gameplay;
+using Varnholt.DevScenes;
+using Varnholt.World;
 
 namespace Varnholt.App;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Time;
 using Raylib_cs;
 
 namespace Varnholt.App;
@@ -88,7 +91,7 @@ public sealed class GameWindow(AppOptions options)
         if (options.Scene != null) Log.Info($"Scene '{options.Scene}' requested");
         if (options.DevTools) Log.Info("Development tools on: the game's cheat panel opens with F2");
         SceneChooser.Start(host, options.Scene, options.DevTools);
-        if (options.DevTools) Varnholt.Content.DevToolsKeys.Create();
+        if (options.DevTools) Varnholt.DevScenes.DevToolsKeys.Create();
         var latch = QuickClickLatch.TryCreate(Title, MinimumWidth, MinimumHeight);
         Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, display {Application.DisplayRefreshRate} Hz, audio {(audio ? "on" : "off")}"
             + (latch == null ? ", quick clicks read from frame state only" : ""));
@@ -123,7 +126,7 @@ public sealed class GameWindow(AppOptions options)
         {
             throw new ScreenshotFailedException(Path.GetFullPath(path), e.Message);
         }
-        Log.Info($"Screenshot of frame {Engine.Time.FrameCount} written to {Path.GetFullPath(path)}");
+        Log.Info($"Screenshot of frame {Engine.Time.Time.FrameCount} written to {Path.GetFullPath(path)}");
     }
 
     /// <summary>Shrinks the window, keeping its shape, when the monitor is too short for it, and centres it.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Platform;
 
 namespace Varnholt.App;
 
@@ -17,7 +18,7 @@ public static class Program
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         Application.ProductName = "varnholt";
         Application.Identifier = "com.brivane.varnholt";
-        Varnholt.Content.GamePlaceholderArt.Install();
+        Varnholt.Content.Art.GamePlaceholderArt.Install();
 
         AppOptions options;
         try

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Engine;
+using Engine.Core;
 
 namespace Varnholt.App;
 

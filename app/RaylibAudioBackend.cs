@@ -1,5 +1,5 @@
-using Engine;
 using Engine.Audio;
+using Engine.Core;
 using Raylib_cs;
 
 namespace Varnholt.App;

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
-using EngineColor = Engine.Color;
+using EngineColor = Engine.Core.Color;
 using RaylibColor = Raylib_cs.Color;
 
 namespace Varnholt.App;
 
 /// <summary>The shipped font, and text measured with its real glyph advances (as Raylib draws it).</summary>
-internal sealed unsafe class RaylibFonts : Engine.ITextMeasurer, IDisposable
+internal sealed unsafe class RaylibFonts : Engine.Rendering.ITextMeasurer, IDisposable
 {
     private const int BaseSize = 64;
     private readonly float[] _advance = new float[0x2700];
@@ -34,12 +34,12 @@ internal sealed unsafe class RaylibFonts : Engine.ITextMeasurer, IDisposable
             }
             else
             {
-                Engine.Log.Warning($"Could not load the font {path}; using Raylib's built-in font");
+                Engine.Core.Log.Warning($"Could not load the font {path}; using Raylib's built-in font");
             }
         }
         else
         {
-            Engine.Log.Warning($"No font at {path}; using Raylib's built-in font");
+            Engine.Core.Log.Warning($"No font at {path}; using Raylib's built-in font");
         }
         // Advances as Raylib's own measuring uses them: the glyph's advance, or its box when it has none.
         for (var i = 0; i < Font.GlyphCount; i++)
@@ -93,18 +93,18 @@ internal sealed unsafe class RaylibFonts : Engine.ITextMeasurer, IDisposable
 /// <summary>The engine's textures on the GPU, uploaded on first use and again when their pixels change.</summary>
 internal sealed unsafe class RaylibTextures : IDisposable
 {
-    private readonly Dictionary<int, (Texture2D Texture, int Version, Engine.Texture Source)> _uploaded = new();
+    private readonly Dictionary<int, (Texture2D Texture, int Version, Engine.Rendering.Texture Source)> _uploaded = new();
 
     public int Count => _uploaded.Count;
 
     /// <summary>The uploaded texture itself (for drawing with Raylib directly).</summary>
-    public Texture2D GetTexture(Engine.Texture texture)
+    public Texture2D GetTexture(Engine.Rendering.Texture texture)
     {
         Get(texture);
         return _uploaded[texture.Id].Texture;
     }
 
-    public uint Get(Engine.Texture? texture)
+    public uint Get(Engine.Rendering.Texture? texture)
     {
         if (texture == null) return Rlgl.GetTextureIdDefault();
         if (_uploaded.TryGetValue(texture.Id, out var entry))
@@ -219,8 +219,8 @@ internal sealed unsafe class RaylibEffects : IDisposable
         _blur = Raylib.LoadShaderFromMemory(Vertex, BlurFragment);
         CanShade = Raylib.IsShaderValid(_effect);
         CanBlur = Raylib.IsShaderValid(_blur);
-        if (!CanShade) Engine.Log.Warning("The grey-scale shader did not compile: grey and flashing sprites draw plainly");
-        if (!CanBlur) Engine.Log.Warning("The blur shader did not compile: backdrops are dimmed instead");
+        if (!CanShade) Engine.Core.Log.Warning("The grey-scale shader did not compile: grey and flashing sprites draw plainly");
+        if (!CanBlur) Engine.Core.Log.Warning("The blur shader did not compile: backdrops are dimmed instead");
         _greyLoc = Raylib.GetShaderLocation(_effect, "grey");
         _flashLoc = Raylib.GetShaderLocation(_effect, "flash");
         _dirLoc = Raylib.GetShaderLocation(_blur, "direction");
@@ -331,22 +331,22 @@ internal sealed class RaylibPainter
     private EngineColor _flash;
     private bool _additive;
     private bool _clipped;
-    private Engine.Rect _clip;
+    private Engine.Rendering.Rect _clip;
     private uint _texture;
     private bool _open;
     private long _color;
-    private Engine.Texture? _whitePage;
+    private Engine.Rendering.Texture? _whitePage;
     private Vector2 _whiteUv;
 
     public int BatchBreaks { get; private set; }
 
-    public void Draw(Engine.DrawList list, RenderTexture2D target, RaylibFonts fonts, RaylibEffects effects, RaylibTextures textures)
+    public void Draw(Engine.Rendering.DrawList list, RenderTexture2D target, RaylibFonts fonts, RaylibEffects effects, RaylibTextures textures)
     {
         BatchBreaks = 0;
         _texture = uint.MaxValue;
         _open = false;
         effects.NextFrame();
-        if (_whitePage == null && Engine.EngineRuntime.CurrentOrNull is { } runtime)
+        if (_whitePage == null && Engine.Core.EngineRuntime.CurrentOrNull is { } runtime)
         {
             var white = runtime.PlaceholderArt.White;
             _whitePage = white.Texture;
@@ -359,39 +359,39 @@ internal sealed class RaylibPainter
         {
             switch (c.Kind)
             {
-                case Engine.DrawKind.Quad:
+                case Engine.Rendering.DrawKind.Quad:
                     Quad(in c, effects, textures);
                     break;
-                case Engine.DrawKind.Text:
+                case Engine.Rendering.DrawKind.Text:
                     Close();
-                    SetLook(effects, c.Effect & ~Engine.DrawEffect.Flash, default);
+                    SetLook(effects, c.Effect & ~Engine.Rendering.DrawEffect.Flash, default);
                     Raylib.DrawTextEx(fonts.Font, c.Text!, c.P0, c.FontSize, fonts.Spacing(c.FontSize), RaylibRenderer.ToRaylib(c.Color));
                     _texture = uint.MaxValue;
                     break;
-                case Engine.DrawKind.Clip:
+                case Engine.Rendering.DrawKind.Clip:
                     Close();
                     SetClip(c.Flag, c.Rect);
                     break;
-                case Engine.DrawKind.Clear:
+                case Engine.Rendering.DrawKind.Clear:
                     Close();
-                    SetLook(effects, Engine.DrawEffect.None, default);
+                    SetLook(effects, Engine.Rendering.DrawEffect.None, default);
                     Raylib.DrawRectangleRec(ToRect(c.Rect), RaylibRenderer.ToRaylib(c.Color with { A = 1f }));
                     _texture = uint.MaxValue;
                     break;
-                case Engine.DrawKind.Backdrop:
+                case Engine.Rendering.DrawKind.Backdrop:
                     Close();
                     DrawBackdrop(in c, target, effects);
                     break;
             }
         }
         Close();
-        SetLook(effects, Engine.DrawEffect.None, default);
+        SetLook(effects, Engine.Rendering.DrawEffect.None, default);
         SetClip(false, default);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void Quad(in Engine.DrawCommand c, RaylibEffects effects, RaylibTextures textures)
+    private void Quad(in Engine.Rendering.DrawCommand c, RaylibEffects effects, RaylibTextures textures)
     {
         if (LookChanges(effects, c.Effect, c.FlashColor))
         {
@@ -456,9 +456,9 @@ internal sealed class RaylibPainter
         _texture = uint.MaxValue;
     }
 
-    private void DrawBackdrop(in Engine.DrawCommand c, RenderTexture2D target, RaylibEffects effects)
+    private void DrawBackdrop(in Engine.Rendering.DrawCommand c, RenderTexture2D target, RaylibEffects effects)
     {
-        SetLook(effects, Engine.DrawEffect.None, default);
+        SetLook(effects, Engine.Rendering.DrawEffect.None, default);
         if (!effects.CanBlur)
         {
             Raylib.DrawRectangleRec(ToRect(c.Rect), RaylibRenderer.ToRaylib(c.Color));
@@ -479,19 +479,19 @@ internal sealed class RaylibPainter
         BatchBreaks++;
     }
 
-    private bool LookChanges(RaylibEffects effects, Engine.DrawEffect effect, EngineColor flash)
+    private bool LookChanges(RaylibEffects effects, Engine.Rendering.DrawEffect effect, EngineColor flash)
     {
-        if (((effect & Engine.DrawEffect.Additive) != 0) != _additive) return true;
+        if (((effect & Engine.Rendering.DrawEffect.Additive) != 0) != _additive) return true;
         if (!effects.CanShade) return false;
-        var grey = (effect & Engine.DrawEffect.Grayscale) != 0;
-        var flashOn = (effect & Engine.DrawEffect.Flash) != 0 && flash.A > 0;
+        var grey = (effect & Engine.Rendering.DrawEffect.Grayscale) != 0;
+        var flashOn = (effect & Engine.Rendering.DrawEffect.Flash) != 0 && flash.A > 0;
         var f = flashOn ? flash : default;
         return (grey || flashOn) != _shaderOn || grey != _grey || f != _flash;
     }
 
-    private void SetLook(RaylibEffects effects, Engine.DrawEffect effect, EngineColor flash)
+    private void SetLook(RaylibEffects effects, Engine.Rendering.DrawEffect effect, EngineColor flash)
     {
-        var additive = (effect & Engine.DrawEffect.Additive) != 0;
+        var additive = (effect & Engine.Rendering.DrawEffect.Additive) != 0;
         if (additive != _additive)
         {
             _additive = additive;
@@ -500,8 +500,8 @@ internal sealed class RaylibPainter
             else RaylibRenderer.UseFrameBlending();
         }
         if (!effects.CanShade) return;
-        var grey = (effect & Engine.DrawEffect.Grayscale) != 0;
-        var flashOn = (effect & Engine.DrawEffect.Flash) != 0 && flash.A > 0;
+        var grey = (effect & Engine.Rendering.DrawEffect.Grayscale) != 0;
+        var flashOn = (effect & Engine.Rendering.DrawEffect.Flash) != 0 && flash.A > 0;
         var f = flashOn ? flash : default;
         var want = grey || flashOn;
         if (want == _shaderOn && grey == _grey && f == _flash) return;
@@ -513,7 +513,7 @@ internal sealed class RaylibPainter
         if (want) effects.BeginEffect(grey, f);
     }
 
-    private void SetClip(bool on, Engine.Rect rect)
+    private void SetClip(bool on, Engine.Rendering.Rect rect)
     {
         if (on == _clipped && (!on || rect == _clip)) return;
         BatchBreaks++;
@@ -528,5 +528,5 @@ internal sealed class RaylibPainter
         Raylib.BeginScissorMode(x, y, w, h);
     }
 
-    private static Rectangle ToRect(Engine.Rect r) => new(r.X, r.Y, r.Width, r.Height);
+    private static Rectangle ToRect(Engine.Rendering.Rect r) => new(r.X, r.Y, r.Width, r.Height);
 }

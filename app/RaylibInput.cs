@@ -1,6 +1,7 @@
 using System.Text;
 using Raylib_cs;
-using Key = Engine.Key;
+using Engine.Platform;
+using Key = Engine.Platform.Key;
 
 namespace Varnholt.App;
 
@@ -50,7 +51,7 @@ public sealed class RaylibInput
     internal RaylibInput(QuickClickLatch? latch) => _latch = latch;
 
     /// <summary>Reads this frame's state; <paramref name="letterbox"/> maps window pixels to reference pixels.</summary>
-    public void Poll(Engine.Input input, Letterbox letterbox)
+    public void Poll(Engine.Platform.Input input, Letterbox letterbox)
     {
         // Presses first (a key tapped inside the frame is down now only in the queue), then what is held.
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())

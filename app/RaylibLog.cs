@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Engine;
+using Engine.Core;
 using Raylib_cs;
 
 namespace Varnholt.App;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using EngineColor = Engine.Color;
+using EngineColor = Engine.Core.Color;
 using RaylibColor = Raylib_cs.Color;
 
 namespace Varnholt.App;
@@ -15,7 +15,7 @@ namespace Varnholt.App;
 /// and issues Raylib calls between <see cref="BeginFrame"/> and <see cref="EndFrame"/>; resources
 /// the renderer owns (the target today) are released in <see cref="Dispose"/>.
 /// </remarks>
-public sealed class RaylibRenderer : Engine.IRenderBackend, IDisposable
+public sealed class RaylibRenderer : Engine.Rendering.IRenderBackend, IDisposable
 {
     // OpenGL blend constants (rlgl takes the raw values).
     private const int GlOne = 1;
@@ -40,14 +40,14 @@ public sealed class RaylibRenderer : Engine.IRenderBackend, IDisposable
             throw new InvalidOperationException($"Could not create a {referenceWidth}x{referenceHeight} render target");
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _defaultFont = Raylib.GetFontDefault();
-        _fonts = new RaylibFonts(Path.Combine(Engine.Application.ContentPath, "fonts", "DejaVuSans.ttf"), _defaultFont);
+        _fonts = new RaylibFonts(Path.Combine(Engine.Platform.Application.ContentPath, "fonts", "DejaVuSans.ttf"), _defaultFont);
         _effects = new RaylibEffects(referenceWidth, referenceHeight);
         Letterbox = FitWindow();
     }
 
     public Vector2 ScreenSize { get; }
 
-    public Engine.ITextMeasurer TextMeasurer => _fonts;
+    public Engine.Rendering.ITextMeasurer TextMeasurer => _fonts;
 
     public bool SupportsBlur => _effects.CanBlur;
 
@@ -55,9 +55,9 @@ public sealed class RaylibRenderer : Engine.IRenderBackend, IDisposable
     public int LastBatchBreaks => _painter.BatchBreaks;
 
     /// <summary>An engine texture as a Raylib texture, uploaded if need be.</summary>
-    internal Texture2D TextureFor(Engine.Texture texture) => _textures.GetTexture(texture);
+    internal Texture2D TextureFor(Engine.Rendering.Texture texture) => _textures.GetTexture(texture);
 
-    public void Submit(Engine.DrawList list)
+    public void Submit(Engine.Rendering.DrawList list)
     {
         if (!_inFrame) return;
         _painter.Draw(list, _target, _fonts, _effects, _textures);

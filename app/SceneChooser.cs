@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Hosting;
+using Engine.Scenes;
 using Varnholt.Content;
 using Varnholt.DevScenes;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Engine.Core;
 using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Units.Character;
 
 namespace Bench;
 

@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Routines;
+using Engine.Time;
 using Engine.Tweens;
 
 namespace Bench;

@@ -1,9 +1,12 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Maths;
 using Engine.Tilemaps;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.Units.Character;
+using Varnholt.World.Tilemap;
 
 namespace Bench;
 

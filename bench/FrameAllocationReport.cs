@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Brivane.DataStorage;
-using Engine;
-using Varnholt.App;
+using Brivane.Storage;
+using Engine.Hosting;
+using Engine.Platform;
 using Varnholt.Content;
+using Varnholt.DevScenes;
 
 namespace Bench;
 

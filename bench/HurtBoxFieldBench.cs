@@ -1,13 +1,17 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Brivane.Core;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.Navigation;
 using Engine.Physics;
 using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hitboxes;
+using Varnholt.World.Baked;
 
 namespace Bench;
 

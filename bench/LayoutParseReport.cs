@@ -1,5 +1,5 @@
 using System.Globalization;
-using Varnholt.Gameplay;
+using Varnholt.World.Layout;
 
 namespace Bench;
 

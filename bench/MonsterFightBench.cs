@@ -1,14 +1,28 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Brivane.Core;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.Navigation;
 using Engine.Physics;
+using Engine.Platform;
+using Engine.Rendering;
 using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Quests;
+using Varnholt.Events;
+using Varnholt.Skills.Monsters;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Missiles;
+using Varnholt.Units.Monster;
+using Varnholt.Units.Monster.States;
+using Varnholt.Units.Skills;
+using Varnholt.World;
+using Varnholt.World.Baked;
 
 namespace Bench;
 

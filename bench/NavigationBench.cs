@@ -1,6 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Maths;
 using Engine.Navigation;
 using Engine.Tilemaps;
 

@@ -1,10 +1,22 @@
 using System.Globalization;
 using System.Numerics;
-using Brivane.DataStorage;
-using Engine;
+using Brivane.Storage;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Time;
+using Varnholt.Buildings;
 using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Buildings;
+using Varnholt.Data.Quests;
+using Varnholt.UI.Hud.Widgets;
+using Varnholt.Units.Hero;
+using Varnholt.Units.Monster;
+using Varnholt.Units.Squad;
+using Varnholt.World;
+using Varnholt.World.Layout;
+using Varnholt.World.Spawners;
 
 namespace Bench;
 
@@ -92,7 +104,7 @@ public static class PacingReport
                 var offlineGold = c.Progression.Offline.GetValueOfflineByType(EOfflineType.Gold);
                 // The offline screen opens once the world stands; its claim button takes the storage.
                 bot.Play(3f);
-                var offlineScreen = SceneObject.Find("OfflinePopup")?.GetComponent<Varnholt.UI.OfflinePopup>();
+                var offlineScreen = SceneObject.Find("OfflinePopup")?.GetComponent<Varnholt.UI.Progress.OfflinePopup>();
                 var claimed = offlineScreen is { } && c.Progression.Offline.TimeOffline > 0f;
                 offlineScreen?.OnClickClaim(1);
                 if (offlineMinutes > 1 && !claimed) Console.WriteLine($"day {day + 1}: the offline screen never showed");
@@ -139,11 +151,11 @@ public static class PacingReport
     {
         private GameContent _content = null!;
         private GameWorld _world = null!;
-        private Varnholt.UI.StoryPopup _story = null!;
+        private Varnholt.UI.Hud.World.StoryPopup _story = null!;
         private float _clock;
         private bool _healing;
         private bool _enteredDungeon;
-        private Brivane.DataType.ShortDouble _lastGathered;
+        private Brivane.Datatypes.ShortDouble _lastGathered;
         private float _lastGain;
         private float _leftUntil;
         private Vector2 _left = new(float.NaN, float.NaN);
@@ -168,7 +180,7 @@ public static class PacingReport
             // A clock that follows the game's.
             _content = FirstWorld.Boot(host, clock ?? (() => Time.CurrentTime));
             _world = _content.GameWorld!;
-            _story = (Varnholt.UI.StoryPopup)_content.Hud!.Controller.popupDict[typeof(Varnholt.UI.StoryPopup)];
+            _story = (Varnholt.UI.Hud.World.StoryPopup)_content.Hud!.Controller.popupDict[typeof(Varnholt.UI.Hud.World.StoryPopup)];
             _content.Data.TaskChecking.AddListener(new Production(Produced));
         }
 
@@ -176,11 +188,11 @@ public static class PacingReport
         public Dictionary<EResourceType, double> Gained() =>
             Kinds.ToDictionary(k => k, k => (double)_content.Data.Wallet.dictResourceVariable[k].TotalClaimedValue);
 
-        private sealed class Production(Dictionary<EResourceType, double> into) : Brivane.Events.IEventListener<Varnholt.Data.TaskChecking>
+        private sealed class Production(Dictionary<EResourceType, double> into) : Brivane.Events.IEventListener<Varnholt.Data.Quests.TaskChecking>
         {
-            public void OnEventRaised(Varnholt.Data.TaskChecking value)
+            public void OnEventRaised(Varnholt.Data.Quests.TaskChecking value)
             {
-                if (value.Type == Varnholt.Data.ETaskChecking.ProductionResource && Enum.TryParse<EResourceType>(value.Id, out var kind) && into.ContainsKey(kind))
+                if (value.Type == Varnholt.Data.Quests.ETaskChecking.ProductionResource && Enum.TryParse<EResourceType>(value.Id, out var kind) && into.ContainsKey(kind))
                     into[kind] += value.ValueChange;
             }
         }
@@ -232,7 +244,7 @@ public static class PacingReport
                 return true;
             }
             if (_clock < _summonStepAt) return true;
-            var popup = SceneObject.Find("SummonPopup")?.GetComponent<Varnholt.UI.SummonPopup>();
+            var popup = SceneObject.Find("SummonPopup")?.GetComponent<Varnholt.UI.Heroes.SummonPopup>();
             var ad = _content.AdOverlays?.Reward;
             switch (_summonStep)
             {
@@ -291,13 +303,13 @@ public static class PacingReport
             _content.Data.Heroes.GetOwnedHeroModels(ref owned!);
             foreach (var hero in owned)
             {
-                var purchase = new Varnholt.UI.UpgradeHeroPurchase(_content.Data.Heroes, _content.Data.Wallet) { Hero = hero };
+                var purchase = new Varnholt.UI.Heroes.UpgradeHeroPurchase(_content.Data.Heroes, _content.Data.Wallet) { Hero = hero };
                 foreach (var row in _content.Data.Heroes.UpgradeHeroExchangableResources) purchase.AddResource(row.ExchangableResourceType);
                 for (var i = 0; i < 10 && hero.Level < PlayerLevel; i++)
                 {
                     purchase.Reset();
-                    if (purchase.AutoSelect() != Varnholt.UI.UpgradePurchaseResult.Changed || purchase.AddedLevel == 0) break;
-                    if (purchase.Commit(_content.Data.TaskChecking) != Varnholt.UI.UpgradePurchaseResult.LevelledUp) break;
+                    if (purchase.AutoSelect() != Varnholt.UI.Heroes.UpgradePurchaseResult.Changed || purchase.AddedLevel == 0) break;
+                    if (purchase.Commit(_content.Data.TaskChecking) != Varnholt.UI.Heroes.UpgradePurchaseResult.LevelledUp) break;
                     HeroLevelsBought++;
                 }
             }
@@ -324,7 +336,7 @@ public static class PacingReport
                 if ((double)wallet.CurrentResourceValue(EResourceType.Gold) - (double)cost < GoldKept || !wallet.CanPay(EResourceType.Gold, cost)) break;
                 wallet.Pay(EResourceType.Gold, cost);
                 next.LevelUp(1);
-                _content.Data.TaskChecking.Raise(new Varnholt.Data.TaskChecking(ETaskChecking.UpgradeTraningCampLevelStat, next.Record.StatType.ToString(), 0, next.Level));
+                _content.Data.TaskChecking.Raise(new Varnholt.Data.Quests.TaskChecking(ETaskChecking.UpgradeTraningCampLevelStat, next.Record.StatType.ToString(), 0, next.Level));
                 TalentLevelsBought++;
             }
             stats.ComputePlayerPower();

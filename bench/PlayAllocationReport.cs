@@ -1,9 +1,10 @@
 using System.Globalization;
-using Brivane.DataStorage;
-using Engine;
+using Brivane.Storage;
+using Engine.Hosting;
+using Engine.Platform;
 using Varnholt.App;
-using Varnholt.Content;
-using Varnholt.Gameplay;
+using Varnholt.DevScenes;
+using Varnholt.World;
 
 namespace Bench;
 

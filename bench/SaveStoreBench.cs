@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Brivane.DataStorage;
-using Brivane.DataType;
+using Brivane.Datatypes;
+using Brivane.Storage;
 
 namespace Bench;
 

@@ -1,8 +1,8 @@
 using System.Reflection;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Brivane.BlueprintFlow.BlueprintReader;
-using Engine;
+using Brivane.Tables;
+using Engine.Platform;
 using Varnholt.Content;
 
 namespace Bench;

@@ -1,13 +1,22 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Brivane.DataStorage;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Brivane.Storage;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Maths;
 using Engine.Navigation;
+using Engine.Platform;
+using Engine.Time;
+using Varnholt.Buildings;
 using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.DevScenes;
+using Varnholt.Units.Hero;
+using Varnholt.Units.Monster;
+using Varnholt.Units.Squad;
+using Varnholt.World;
 
 namespace Bench;
 
@@ -224,7 +233,7 @@ public static class SoakRun
         private static readonly Key[] WalkKeys = [Key.W, Key.A, Key.S, Key.D];
         private readonly Random random = new(seed);
         private readonly NavMeshPath _path = new();
-        private Varnholt.UI.StoryPopup? _story;
+        private Varnholt.UI.Hud.World.StoryPopup? _story;
         private GameWorld _world = null!;
         private float _until;
         private float _clock;
@@ -259,7 +268,7 @@ public static class SoakRun
             // the coin dungeon's runs, so that the tour below plays every mode again and again.
             Content = FirstWorld.Boot(host, () => Time.UnscaledTimeAsDouble, PrepareSquad);
             _world = Content.GameWorld!;
-            _story = Content.Hud?.Controller.popupDict.GetValueOrDefault(typeof(Varnholt.UI.StoryPopup)) as Varnholt.UI.StoryPopup;
+            _story = Content.Hud?.Controller.popupDict.GetValueOrDefault(typeof(Varnholt.UI.Hud.World.StoryPopup)) as Varnholt.UI.Hud.World.StoryPopup;
             // The dev panel's grant, so that what the hands tap builds, upgrades and opens: a deep
             // wallet and the tenth player level.
             foreach (var kind in new[] { EResourceType.Gold, EResourceType.Wood, EResourceType.Stone, EResourceType.Iron, EResourceType.Diamond })

@@ -1,11 +1,19 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Maths;
+using Engine.Rendering;
 using Engine.Tilemaps;
 using Varnholt.Data;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.Units.Monster;
+using Varnholt.World;
+using Varnholt.World.Baked;
+using Varnholt.World.Layout;
+using Varnholt.World.Spawners;
+using Varnholt.World.Tilemap;
 
 namespace Bench;
 

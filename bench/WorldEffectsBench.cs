@@ -1,10 +1,12 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Brivane.Core;
-using Engine;
-using Engine.Animation;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.Particles;
-using Varnholt.Gameplay;
+using Engine.Rendering;
+using Varnholt.World.Baked;
+using Varnholt.World.Particles;
 
 namespace Bench;
 

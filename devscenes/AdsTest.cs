@@ -1,10 +1,13 @@
 using System.Numerics;
 using Brivane.Ads;
 using Brivane.UI.Buttons;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scenes;
 using Engine.UI;
 using Varnholt.Content;
-using Varnholt.Gameplay;
+using Varnholt.Content.Screens;
+using Varnholt.UI.Hud.Widgets;
 
 namespace Varnholt.DevScenes;
 

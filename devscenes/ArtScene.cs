@@ -1,9 +1,11 @@
 using System.Numerics;
-using Engine;
-using Engine.UI;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scenes;
 using Varnholt.Content;
+using Varnholt.Content.Skills;
 
-namespace Varnholt.App;
+namespace Varnholt.DevScenes;
 
 /// <summary>
 /// Every kind of placeholder picture at once (<c>--scene art</c>): heroes, monsters, bosses,

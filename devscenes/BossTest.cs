@@ -2,13 +2,22 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Brivane.Core;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Scenes;
 using Engine.Tilemaps;
+using Engine.Time;
 using Engine.UI;
 using Varnholt.Content;
+using Varnholt.Content.Skills;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Quests;
+using Varnholt.Skills.Bosses;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Monster;
+using Varnholt.Units.Squad;
+using Varnholt.World;
 
 namespace Varnholt.DevScenes;
 

@@ -1,18 +1,24 @@
 using System.Globalization;
 using System.Numerics;
 using Brivane.Core;
-using Brivane.DebugUtils;
-using Brivane.Events;
 using Brivane.Utils;
-using Engine;
+using Brivane.Utils.Extensions;
+using Engine.Art;
+using Engine.Core;
 using Engine.Physics;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Scenes;
 using Engine.UI;
-using Varnholt.Content.Art;
+using Varnholt.Buildings;
+using Varnholt.Content;
+using Varnholt.Content.Screens;
 using Varnholt.Data;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.Data.Buildings;
+using Varnholt.UI.Hud.Input;
+using Varnholt.UI.Hud.Popups;
 
-namespace Varnholt.Content;
+namespace Varnholt.DevScenes;
 
 /// <summary>
 /// A development scene for the building screens, with the real tables and a prepared save: a
@@ -92,7 +98,7 @@ public sealed class BuildingsUiTestBoot : Behaviour
         if (!result.AllTablesLoaded) Brivaner.LogError("Buildings UI test: some tables did not load");
         Hub = GameScreens.Build(c, developmentRun: true);
         var underScreens = Ui.Canvas("World Input", GameScreens.ScreensOrder - 10);
-        WorldInput.Build(c.Framework.Ticker, c.World.Input, underScreens, new Brivane.Variables.InputHandlerDataVariable { name = "InputHandlerData" }, c.World.UiCamera);
+        WorldInput.Build(c.Framework.Ticker, c.World.Input, underScreens, new Brivane.Inputs.InputHandlerDataVariable { name = "InputHandlerData" }, c.World.UiCamera);
         BuildingsUiTestVillage.Prepare(c);
         foreach (var building in BuildingsUiTestVillage.Build(Hub)) Buildings[building.BaseModel!.Id] = building;
         Panel = BuildingsUiTestPanel.Build(Hub, this);
@@ -121,8 +127,8 @@ public static class BuildingsUiTestVillage
     public static void Prepare(GameContent content)
     {
         const string preparedKey = "buildings_ui_test_prepared";
-        if (Brivane.DataStorage.GameData.Get(preparedKey, false)) return;
-        Brivane.DataStorage.GameData.Set(preparedKey, true);
+        if (Brivane.Storage.GameData.Get(preparedKey, false)) return;
+        Brivane.Storage.GameData.Set(preparedKey, true);
         var data = content.Data;
         var now = data.Config.CurrentSeconds;
         foreach (var (kind, amount) in new (EResourceType, int)[]

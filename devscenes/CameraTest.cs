@@ -1,17 +1,21 @@
 using System.Numerics;
-using Brivane.CameraController;
+using Brivane.Common;
 using Brivane.Core;
 using Brivane.Events;
 using Brivane.Inputs;
 using Brivane.Variables;
-using Engine;
+using Engine.Art;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Time;
 using Engine.TouchInput;
 using Engine.UI;
-using Varnholt.Gameplay;
-using Wendmoor;
+using Varnholt.Content;
+using Varnholt.World;
 using FloatingJoystick = Brivane.Inputs.FloatingJoystick;
 
-namespace Varnholt.Content;
+namespace Varnholt.DevScenes;
 
 /// <summary>
 /// A test field for the world-side framework: a marker walks where the floating joystick points
@@ -73,7 +77,7 @@ public static class CameraTest
             max = new Vector2(FieldHalf.X - halfViewWidth, FieldHalf.Y),
         };
         var configVariable = new CameraConfigVariable { Value = config };
-        var follow = Attach(ticker, cameraObject.AddComponent<Wendmoor.ClampedCameraFollow>());
+        var follow = Attach(ticker, cameraObject.AddComponent<Brivane.Common.ClampedCameraFollow>());
         follow.lateTick = true;
         follow.camera = camera;
         follow.target = markerVariable;

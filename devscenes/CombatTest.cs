@@ -3,16 +3,28 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Brivane.Core;
-using Brivane.FiniteStateMachine;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Scenes;
 using Engine.Tilemaps;
+using Engine.Time;
 using Engine.UI;
+using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Effects;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Hero;
+using Varnholt.Units.Shields;
+using Varnholt.Units.Skills;
 
-namespace Varnholt.Content;
+namespace Varnholt.DevScenes;
 
 /// <summary>
 /// A development field for the combat core: a mage hits four training dummies with a test

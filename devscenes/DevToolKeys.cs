@@ -1,12 +1,14 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.DataStorage;
-using Brivane.DebugUtils;
-using Engine;
+using Brivane.Storage;
+using Brivane.Utils;
+using Engine.Core;
 using Engine.Navigation;
+using Engine.Platform;
+using Engine.Rendering;
 using Varnholt.Data;
 
-namespace Varnholt.Content;
+namespace Varnholt.DevScenes;
 
 /// <summary>A scratch record of the development <see cref="Test"/>: a value and a stat modifier.</summary>
 public struct DevTestRecord

@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
+using Engine.Art;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scenes;
 using Engine.UI;
 
-namespace Varnholt.App;
+namespace Varnholt.DevScenes;
 
 /// <summary>
 /// A scene that shows every drawing feature and interface control at once, for screenshots and for
@@ -144,7 +147,7 @@ public static class GalleryScene
 
         protected override void Update()
         {
-            var t = Engine.Time.CurrentTime + Seed * 0.37f;
+            var t = Engine.Time.Time.CurrentTime + Seed * 0.37f;
             Transform.Position = _home + new Vector3(MathF.Sin(t * 0.8f) * 0.25f, MathF.Cos(t * 0.6f) * 0.15f, 0);
             if (Flash && _renderer != null) _renderer.FlashAmount = MathF.Max(0, MathF.Sin(t * 4f)) * 0.8f;
         }
@@ -155,7 +158,7 @@ public static class GalleryScene
         protected override void Update()
         {
             var r = GetComponent<SpriteRenderer>();
-            if (r != null) r.FillAmount = 1f - Engine.Time.CurrentTime / 4f % 1f;
+            if (r != null) r.FillAmount = 1f - Engine.Time.Time.CurrentTime / 4f % 1f;
         }
     }
 
@@ -165,7 +168,7 @@ public static class GalleryScene
 
         protected override void Update()
         {
-            var t = Engine.Time.CurrentTime * 1.7f;
+            var t = Engine.Time.Time.CurrentTime * 1.7f;
             Transform.Position = Center + new Vector3(MathF.Cos(t) * 1.9f, MathF.Sin(t) * 1.0f, 0);
         }
     }
@@ -248,13 +251,13 @@ public static class GalleryScene
         screens.OnClick.AddListener(() =>
         {
             var scenes = EngineRuntime.Current.Scenes;
-            if (scenes.IsRegistered(Varnholt.Content.ScreensDemo.Address)) scenes.LoadAsync(Varnholt.Content.ScreensDemo.Address);
+            if (scenes.IsRegistered(Varnholt.DevScenes.ScreensDemo.Address)) scenes.LoadAsync(Varnholt.DevScenes.ScreensDemo.Address);
         });
         var widgets = MakeButton(root, art, "Widgets", 420, 72, 112, 44, new Color(0.3f, 0.6f, 0.45f));
         widgets.OnClick.AddListener(() =>
         {
             var scenes = EngineRuntime.Current.Scenes;
-            if (scenes.IsRegistered(Varnholt.Content.WidgetsDemo.Address)) scenes.LoadAsync(Varnholt.Content.WidgetsDemo.Address);
+            if (scenes.IsRegistered(Varnholt.DevScenes.WidgetsDemo.Address)) scenes.LoadAsync(Varnholt.DevScenes.WidgetsDemo.Address);
         });
 
         // Left column of controls.
@@ -449,7 +452,7 @@ public static class GalleryScene
 
         protected override void Update()
         {
-            var t = Engine.Time.CurrentTime;
+            var t = Engine.Time.Time.CurrentTime;
             if (Radial != null) Radial.FillAmount = t / 3f % 1f;
             if (Bar == null) return;
             var v = (MathF.Sin(t * 0.7f) * 0.5f + 0.5f) * 0.9f + 0.1f;
@@ -469,7 +472,7 @@ public static class GalleryScene
         {
             if (Target == null) return;
             // Types at 40 characters a second, holds the whole text for six seconds, starts again.
-            var n = (int)(Engine.Time.CurrentTime * 40f) % (Target.CharacterCount + 240);
+            var n = (int)(Engine.Time.Time.CurrentTime * 40f) % (Target.CharacterCount + 240);
             Target.MaxVisibleCharacters = Math.Min(n, Target.CharacterCount);
         }
     }
@@ -484,7 +487,7 @@ public static class GalleryScene
 
         protected override void Update()
         {
-            _acc += Engine.Time.UnscaledDeltaTime;
+            _acc += Engine.Time.Time.UnscaledDeltaTime;
             _frames++;
             if (_acc < 0.5f || Label == null) return;
             var g = EngineRuntime.Current.Graphics;

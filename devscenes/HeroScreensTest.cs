@@ -1,7 +1,11 @@
 using System.Numerics;
-using Brivane.DebugUtils;
-using Engine;
+using Brivane.Utils;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Scenes;
 using Varnholt.Content;
+using Varnholt.Content.Screens;
 using Varnholt.Data;
 
 namespace Varnholt.DevScenes;
@@ -97,7 +101,7 @@ public sealed class HeroScreensBoot : Behaviour
     {
         if (!IsReady || Hub == null || content == null) return;
         // The hub opens its screens once it has initialised, the frame after it is built.
-        if (!_opened && Hub.Controller.Has<Varnholt.UI.HeroSquadPopup>())
+        if (!_opened && Hub.Controller.Has<Varnholt.UI.Heroes.HeroSquadPopup>())
         {
             _opened = true;
             Hub.Channels.ShowHeroSquadPopup.Raise();

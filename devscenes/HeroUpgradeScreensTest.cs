@@ -1,8 +1,11 @@
-using Engine;
-
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
 using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.UI.Heroes;
+using Varnholt.World.Story;
+
 
 namespace Varnholt.DevScenes;
 
@@ -55,7 +58,7 @@ public sealed class HeroUpgradeScreensKeys : Behaviour
         var c = content;
         var world = c?.GameWorld;
         // The first world's opening talk would cover the screens; it counts as heard.
-        if (_world == null) Brivane.DataStorage.GameData.Set("W1_Start" + StoryManager.CompletedKeySuffix, true);
+        if (_world == null) Brivane.Storage.GameData.Set("W1_Start" + StoryManager.CompletedKeySuffix, true);
         if (c?.Hud == null || world == null || !world.Gameplay.IsAlive) return;
         if (!ReferenceEquals(world, _world))
         {

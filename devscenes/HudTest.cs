@@ -1,16 +1,22 @@
 using System.Globalization;
 using System.Numerics;
 using Brivane.Core;
-using Brivane.DebugUtils;
 using Brivane.Utils;
-using Engine;
+using Brivane.Utils.Extensions;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Scenes;
 using Engine.UI;
+using Varnholt.Content;
 using Varnholt.Content.Art;
+using Varnholt.Content.Screens;
 using Varnholt.Data;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.UI.Hud;
+using Varnholt.UI.Hud.Cutscenes;
+using Varnholt.World;
 
-namespace Varnholt.Content;
+namespace Varnholt.DevScenes;
 
 /// <summary>
 /// A development scene for the HUD and its shared screens, with the real tables and a fresh
@@ -225,7 +231,7 @@ public sealed class HudTestPanel : BaseMono
     private void ChangePower(int delta)
     {
         var power = Content.Data.PlayerPower;
-        power.Value = Brivane.DataType.ShortDouble.Max(0, power.Value + delta);
+        power.Value = Brivane.Datatypes.ShortDouble.Max(0, power.Value + delta);
         Note("Power " + (delta > 0 ? "+" : "") + delta.ToString(CultureInfo.InvariantCulture));
     }
 

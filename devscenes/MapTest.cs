@@ -2,20 +2,32 @@ using System.Numerics;
 using Brivane.Core;
 using Brivane.Events;
 using Brivane.Inputs;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.Variables;
-using Engine;
-using Engine.Particles;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Physics;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Scenes;
 using Engine.Tilemaps;
-using Engine.Tweens;
+using Engine.Time;
 using Engine.TouchInput;
+using Engine.Tweens;
 using Engine.UI;
+using Varnholt.Buildings;
+using Varnholt.Content;
 using Varnholt.Data;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.Units.Squad;
+using Varnholt.World;
+using Varnholt.World.Camera;
+using Varnholt.World.Layout;
+using Varnholt.World.Story;
+using Varnholt.World.Tilemap;
 
-namespace Varnholt.Content;
+namespace Varnholt.DevScenes;
 
 /// <summary>
 /// The first world map in the window: its layers from the shipped layout, fog over the areas not yet
@@ -81,7 +93,7 @@ public sealed class MapTestScene
     public WorldTilemapController Tilemaps { get; private set; } = null!;
     public CameraFollow Rig { get; private set; } = null!;
     public HeroGroup Group { get; private set; } = null!;
-    public Varnholt.UI.StoryPopup StoryScreen { get; private set; } = null!;
+    public Varnholt.UI.Hud.World.StoryPopup StoryScreen { get; private set; } = null!;
     public WorldMapData? Map { get; private set; }
     public Task? Loading { get; private set; }
 

@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content;
-using Varnholt.Data;
+using Varnholt.Content.Screens;
 
 namespace Varnholt.DevScenes;
 

@@ -1,14 +1,19 @@
 using System.Numerics;
-using Brivane.Common;
 using Brivane.Core;
-using Engine;
-using Engine.Particles;
-using Engine.Physics;
-using Engine.UI;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Time;
+using Varnholt.Buildings;
+using Varnholt.Content;
+using Varnholt.Content.Screens;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Effects;
+using Varnholt.World;
 
-namespace Varnholt.Content;
+namespace Varnholt.DevScenes;
 
 /// <summary>
 /// The game modes in the window, over the real game: the first world with a squad of four, from
@@ -100,14 +105,14 @@ public sealed class ModesTestPanel : BaseMono
         // The battle's squad cards sit where the help does.
         _help?.SetActive(content.Data.GameMode.Value != EGameMode.PvE);
         // The scene is about the modes: its opening story is read on by itself, a line at a time.
-        if (autoStart && !_autoStarted && content.Hud?.Controller.Current is Varnholt.UI.StoryPopup { CanTap: true } story) story.OnTap();
+        if (autoStart && !_autoStarted && content.Hud?.Controller.Current is Varnholt.UI.Hud.World.StoryPopup { CanTap: true } story) story.OnTap();
         // The battle waits for the world's opening story to end: its camera lines would take the view off the arena.
         if (autoStart && !_autoStarted && Time.UnscaledTime - _worldSince > 1.5f && !content.World.Transitions.IsRunning && !content.Screens.StopActivity.Value.IsStop)
         {
             _autoStarted = true;
             StartBattle(modes);
             // The confirmation opens on the area's tap; the scene answers it as the player's tap would.
-            if (content.Hud?.Controller.Current is Varnholt.UI.ConfirmPvECombatPopup confirm) confirm.OnClickFight();
+            if (content.Hud?.Controller.Current is Varnholt.UI.Hud.PvE.ConfirmPvECombatPopup confirm) confirm.OnClickFight();
         }
         var input = EngineRuntime.Current.Input;
         if (input.GetKeyDown(Key.P)) StartBattle(modes);

@@ -3,18 +3,28 @@ using System.Numerics;
 using System.Text;
 using Brivane.Core;
 using Brivane.Events;
-using Brivane.ObjectPooling;
 using Brivane.Variables;
-using Engine;
 using Engine.Animation;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Scenes;
 using Engine.Tilemaps;
+using Engine.Time;
 using Engine.UI;
-using Varnholt.Data;
-using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.Content;
+using Varnholt.Content.Skills;
+using Varnholt.Data.Buildings;
+using Varnholt.Data.Quests;
+using Varnholt.Units.Captive;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hero;
+using Varnholt.Units.Monster;
+using Varnholt.Units.Resources;
+using Varnholt.Units.Squad;
+using Varnholt.World;
 
-namespace Varnholt.Content;
+namespace Varnholt.DevScenes;
 
 /// <summary>
 /// A development field for monsters: waves spawned from the Monster table by the monster manager

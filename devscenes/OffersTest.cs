@@ -1,11 +1,18 @@
 using System.Globalization;
 using System.Numerics;
-using Brivane.DataStorage;
-using Brivane.DebugUtils;
-using Engine;
+using Brivane.Storage;
+using Brivane.Utils;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Scenes;
 using Engine.UI;
 using Varnholt.Content;
+using Varnholt.Content.Screens;
+using Varnholt.Content.Services;
 using Varnholt.Data;
+using Varnholt.Data.Offers;
 
 namespace Varnholt.DevScenes;
 

@@ -1,12 +1,17 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Brivane.DebugUtils;
-using Engine;
+using Brivane.Utils;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Scenes;
 using Engine.UI;
 using Varnholt.Content;
+using Varnholt.Content.Screens;
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.Data.Quests;
+using Varnholt.UI.Progress;
 
 namespace Varnholt.DevScenes;
 

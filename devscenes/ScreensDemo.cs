@@ -2,10 +2,13 @@ using System.Numerics;
 using Brivane.Core;
 using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Time;
 using Engine.UI;
 
-namespace Varnholt.Content;
+namespace Varnholt.DevScenes;
 
 /// <summary>
 /// A hub for trying the screen machinery by hand: popups opened with each show action (blur

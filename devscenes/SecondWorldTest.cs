@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Hosting;
+using Varnholt.Content;
 
-namespace Varnholt.Content;
+namespace Varnholt.DevScenes;
 
 /// <summary>
 /// The game itself (a development run: the cheat panel is there) opening on the second world, as a

@@ -1,16 +1,27 @@
 using System.Numerics;
 using System.Text;
 using Brivane.Core;
-using Brivane.DebugUtils;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Brivane.Utils;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Scenes;
 using Engine.Tilemaps;
+using Engine.Time;
 using Engine.UI;
+using Varnholt.Content;
+using Varnholt.Content.Skills;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Events;
+using Varnholt.Skills.Heroes.Counter;
+using Varnholt.Skills.Heroes.Passive;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hero;
+using Varnholt.Units.Skills;
 
-namespace Varnholt.Content;
+namespace Varnholt.DevScenes;
 
 /// <summary>
 /// The skills test (development scene "skills-test"): one hero of the roster, spawned from the

@@ -1,21 +1,37 @@
 using System.Collections;
 using System.Numerics;
 using Brivane.Core;
-using Brivane.Events;
 using Brivane.Inputs;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.Variables;
-using Engine;
+using Engine.Art;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Navigation;
 using Engine.Physics;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Scenes;
 using Engine.Tilemaps;
+using Engine.Time;
 using Engine.TouchInput;
 using Engine.UI;
+using Varnholt.Buildings;
+using Varnholt.Content;
+using Varnholt.Content.Skills;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.UI.Hud;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Hero;
+using Varnholt.Units.Resources;
+using Varnholt.Units.Skills;
+using Varnholt.Units.Squad;
 using FloatingJoystick = Brivane.Inputs.FloatingJoystick;
 
-namespace Varnholt.Content;
+namespace Varnholt.DevScenes;
 
 /// <summary>
 /// A development field for the squad: four heroes from the real hero table stand in their home at

@@ -1,18 +1,26 @@
 using System.Globalization;
 using System.Numerics;
 using Brivane.Core;
-using Brivane.DataStorage;
-using Brivane.Utils;
-using Brivane.DebugUtils;
 using Brivane.Events;
+using Brivane.Storage;
 using Brivane.Store;
-using Engine;
+using Brivane.UI.Buttons;
+using Brivane.Utils;
+using Brivane.Utils.Extensions;
 using Engine.Animation;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Threading;
 using Engine.UI;
 using Varnholt.Content;
 using Varnholt.Content.Art;
+using Varnholt.Content.Screens;
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.Data.Skins;
+using Varnholt.Data.Store;
+using Varnholt.UI.Store;
 
 namespace Varnholt.DevScenes;
 

@@ -1,20 +1,22 @@
 using System.Numerics;
 using System.Reflection;
-using Brivane.BlueprintFlow.BlueprintReader;
 using Brivane.Core;
-using Brivane.Data;
 using Brivane.Events;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Brivane.Tables;
+using Engine.Assets;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Navigation;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.Tilemaps;
 using Engine.UI;
+using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.Gameplay;
 
-namespace Varnholt.Content;
+namespace Varnholt.DevScenes;
 
 /// <summary>
 /// The pieces the combat development fields are built from: the runtime's combat drawing and

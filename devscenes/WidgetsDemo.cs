@@ -1,18 +1,26 @@
 using System.Globalization;
 using System.Numerics;
 using Brivane.Core;
-using Brivane.DataType;
-using Brivane.DebugUtils;
+using Brivane.Datatypes;
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI;
 using Brivane.UI.Layouts;
-using Brivane.UI.SwipeUI;
+using Brivane.UI.Localization;
+using Brivane.UI.Pooledlist;
+using Brivane.UI.Swipe;
 using Brivane.UI.Tabs;
-using Engine;
+using Brivane.UI.Widgets;
+using Engine.Art;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Scenes;
 using Engine.UI;
+using Varnholt.Content;
 
-namespace Varnholt.Content;
+namespace Varnholt.DevScenes;
 
 /// <summary>
 /// The framework's screen widgets to try by hand, one tab each: swipe pages, the coin corner and its

@@ -1,15 +1,19 @@
 using System.Numerics;
-using Engine;
 using Engine.Animation;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Maths;
 using Engine.Navigation;
 using Engine.Particles;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.Tilemaps;
+using Engine.Time;
 using Engine.TouchInput;
 using Engine.UI;
 
-namespace Varnholt.App;
+namespace Varnholt.DevScenes;
 
 /// <summary>
 /// A development scene for the world-side engine: placeholder units walking paths on an isometric

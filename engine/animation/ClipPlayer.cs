@@ -1,6 +1,10 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Time;
 
 namespace Engine.Animation;
+
+using Time = Engine.Time.Time;
 
 /// <summary>A timed call inside a clip: a function name and optional values.</summary>
 public sealed record ClipEvent(float Time, string FunctionName, int IntParameter = 0, float FloatParameter = 0, string? StringParameter = null);
@@ -187,7 +191,7 @@ public sealed class ClipPlayer : Behaviour
     protected internal override void Update()
     {
         if (!IsPlaying || _current == null) return;
-        var dt = (UnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.FrameDeltaTime) * Speed;
+        var dt = (UnscaledTime ? Engine.Time.Time.UnscaledDeltaTime : Engine.Time.Time.FrameDeltaTime) * Speed;
         if (dt <= 0) return;
         Advance(dt);
     }

@@ -1,6 +1,12 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.Time;
 
 namespace Engine.Animation;
+
+using Time = Engine.Time.Time;
 
 /// <summary>Where the placeholder figure is drawn relative to its object, from the playing animation.</summary>
 public readonly record struct AnimationPose(Vector2 Offset, Vector2 Scale, float Rotation, float Alpha)

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.Art;
 
 /// <summary>
 /// A pixel buffer with the few shapes placeholder pictures are drawn from (y down, pixel centres at

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Art;
 
 /// <summary>A tiny 5x7 pixel font for the placeholder pictures' initials.</summary>
 public static class Font5x7

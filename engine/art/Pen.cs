@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.Art;
 
 /// <summary>
 /// Draws on an <see cref="ArtCanvas"/> in a 64-unit design space, whatever the canvas's real size,

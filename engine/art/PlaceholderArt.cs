@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Text;
+using Engine.Core;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.Art;
 
 /// <summary>A drawn placeholder picture with where its pivot is, its scale and its nine-slice border.</summary>
 public sealed record PlaceholderPicture(ArtCanvas Canvas, Vector2 Pivot, float PixelsPerUnit, Vector4 Border = default);

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Rendering;
+
+namespace Engine.Art;
 
 /// <summary>
 /// Packs many small pictures into a few large textures (pages), so that what is drawn together

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Threading;
+
+namespace Engine.Assets;
 
 /// <summary>
 /// Every loadable asset by address: templates, sprites, text, navigation data, skeleton data and

@@ -1,6 +1,8 @@
 using System.Text;
+using Engine.Core;
+using Engine.Platform;
 
-namespace Engine;
+namespace Engine.Assets;
 
 /// <summary>
 /// A text file shipped with the program (tables, map layouts). The catalogue finds one by its path

@@ -1,4 +1,9 @@
+using Engine.Core;
+using Engine.Time;
+
 namespace Engine.Audio;
+
+using Time = Engine.Time.Time;
 
 /// <summary>Where sound goes. The desktop program plays it; headless runs use <see cref="SilentAudioBackend"/>.</summary>
 public interface IAudioBackend

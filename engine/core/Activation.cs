@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Runs the activation hooks. Becoming active walks the subtree parent first, depth first, and for

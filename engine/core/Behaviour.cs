@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Reflection;
+using Engine.Routines;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// A component with life-cycle hooks. <see cref="Awake"/> runs the first time the object is active,

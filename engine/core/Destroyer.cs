@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Destroys objects and components at the end of the frame in which destroy was asked.</summary>
 internal sealed class Destroyer(EngineRuntime runtime)

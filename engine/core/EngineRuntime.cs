@@ -1,6 +1,16 @@
 using System.Numerics;
+using Engine.Art;
+using Engine.Assets;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Threading;
+using Engine.Time;
 
-namespace Engine;
+namespace Engine.Core;
+
+using Time = Engine.Time.Time;
 
 /// <summary>When in a frame a system runs.</summary>
 public enum FramePhase

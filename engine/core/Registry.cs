@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>An object kept in an engine system's list, knowing its own place there (-1 when out).</summary>
 internal interface IRegistered

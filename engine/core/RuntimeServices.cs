@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Per-runtime engine services (physics world, navigation, particles, audio, touch), created on

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Scenes;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// A node of a scene: a name, a layer, an active flag, a transform and a list of components.

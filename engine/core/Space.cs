@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Which axes a rotation or move is about: the world's or the object's own.</summary>
 public enum Space

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// A factory that builds an object tree, standing in for an authored prefab. Instantiation runs the

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// The behaviours whose types override a per-frame hook, in execution order then enable order.

@@ -1,4 +1,15 @@
-namespace Engine;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Threading;
+using Engine.Time;
+
+namespace Engine.Hosting;
+
+using Time = Engine.Time.Time;
 
 /// <summary>
 /// Owns a running engine. The desktop program drives it with real frame times; tests use

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Maths;
 
 /// <summary>An axis-aligned box in world space: its centre and its full size (not half).</summary>
 public readonly record struct Bounds(Vector3 Center, Vector3 Size)

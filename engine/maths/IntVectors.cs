@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Maths;
 
 /// <summary>A 2D integer vector (grid cells, tile coordinates).</summary>
 public readonly record struct Vector2Int(int X, int Y)

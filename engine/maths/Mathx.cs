@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Maths;
 
 /// <summary>Math helpers in degrees where angles are concerned.</summary>
 public static class Mathx

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Maths;
 
 /// <summary>
 /// The engine's random source. Integer ranges exclude the upper bound; float ranges include both

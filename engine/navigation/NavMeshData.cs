@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Maths;
 using Engine.Tilemaps;
 
 namespace Engine.Navigation;

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Time;
 
 namespace Engine.Navigation;
+
+using Time = Engine.Time.Time;
 
 /// <summary>
 /// The navigation of one engine runtime: the live navigation grids (several at once), path finding
@@ -125,7 +130,7 @@ public sealed class NavigationWorld
         Span<Vector2> pts = [a, b, c, d];
         for (var i = 0; i < 4; i++)
         {
-            var q = Physics.Geometry2D.ClosestOnSegment(p, pts[i], pts[(i + 1) & 3]);
+            var q = Engine.Physics.Geometry2D.ClosestOnSegment(p, pts[i], pts[(i + 1) & 3]);
             var dd = Vector2.DistanceSquared(q, p);
             if (dd < bestD) { bestD = dd; best = q; }
         }

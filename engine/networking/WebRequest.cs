@@ -1,6 +1,8 @@
 using System.Text;
+using Engine.Core;
+using Engine.Threading;
 
-namespace Engine;
+namespace Engine.Networking;
 
 /// <summary>How a web request ended.</summary>
 public enum WebRequestResult

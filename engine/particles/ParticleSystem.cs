@@ -1,6 +1,12 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.Time;
 
 namespace Engine.Particles;
+
+using Time = Engine.Time.Time;
 
 public enum ParticleSystemSimulationSpace
 {
@@ -469,28 +475,28 @@ public sealed class ParticleTriggerModule
 {
     public const int MaxTestedColliders = 64;
 
-    private readonly List<Physics.Collider2D> _colliders = new();
+    private readonly List<Engine.Physics.Collider2D> _colliders = new();
     private readonly List<Particle> _entered = new();
     private readonly List<int> _touchStart = new();
-    private readonly List<Physics.Collider2D> _touching = new();
+    private readonly List<Engine.Physics.Collider2D> _touching = new();
     private int _version = 1;
 
     public bool Enabled { get; set; }
     public int ColliderCount => _colliders.Count;
 
-    public void AddCollider(Physics.Collider2D collider)
+    public void AddCollider(Engine.Physics.Collider2D collider)
     {
         if (_colliders.Contains(collider)) return;
         _colliders.Add(collider);
         _version++;
     }
 
-    public void RemoveCollider(Physics.Collider2D collider)
+    public void RemoveCollider(Engine.Physics.Collider2D collider)
     {
         if (_colliders.Remove(collider)) _version++;
     }
 
-    public Physics.Collider2D? GetCollider(int index) => index >= 0 && index < _colliders.Count ? _colliders[index] : null;
+    public Engine.Physics.Collider2D? GetCollider(int index) => index >= 0 && index < _colliders.Count ? _colliders[index] : null;
 
     /// <summary>The particles that entered trigger colliders in the last step (a copy of each), and the colliders each is inside.</summary>
     public int GetTriggerParticles(List<Particle> into, out ParticleTriggerColliders colliders)
@@ -506,7 +512,7 @@ public sealed class ParticleTriggerModule
 
     internal int TouchCount(int particle) => particle < 0 || particle >= _entered.Count ? 0 : TouchEnd(particle) - _touchStart[particle];
 
-    internal Physics.Collider2D? Touching(int particle, int index) =>
+    internal Engine.Physics.Collider2D? Touching(int particle, int index) =>
         index < 0 || index >= TouchCount(particle) ? null : _touching[_touchStart[particle] + index];
 
     private int TouchEnd(int particle) => particle + 1 < _touchStart.Count ? _touchStart[particle + 1] : _touching.Count;
@@ -551,7 +557,7 @@ public readonly struct ParticleTriggerColliders
 
     public int GetColliderCount(int particle) => _module?.TouchCount(particle) ?? 0;
 
-    public Physics.Collider2D? GetCollider(int particle, int index) => _module?.Touching(particle, index);
+    public Engine.Physics.Collider2D? GetCollider(int particle, int index) => _module?.Touching(particle, index);
 }
 
 /// <summary>Advances every enabled emitter once per frame, after the late update.</summary>
@@ -579,7 +585,7 @@ internal sealed class ParticleWorld
             var ps = _snapshot[i];
             _snapshot[i] = null!;
             if (ps.RegistryIndex < 0) continue;
-            ps.Simulate(ps.UseUnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.FrameDeltaTime);
+            ps.Simulate(ps.UseUnscaledTime ? Engine.Time.Time.UnscaledDeltaTime : Engine.Time.Time.FrameDeltaTime);
         }
     }
 }

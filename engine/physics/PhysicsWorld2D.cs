@@ -1,7 +1,13 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Platform;
+using Engine.Time;
 
 namespace Engine.Physics;
+
+using Time = Engine.Time.Time;
 
 /// <summary>
 /// The 2D physics of one engine runtime: the live colliders in a uniform grid, the layer collision

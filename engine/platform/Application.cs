@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Platform;
 
 /// <summary>
 /// The program as the game sees it: where it may store files, its frame-rate settings, and the

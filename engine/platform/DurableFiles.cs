@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>
 /// Makes a finished file replacement survive a power cut. Renaming a file into place changes its

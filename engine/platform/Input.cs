@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>Keys the game reads. The backend maps its own key codes onto these.</summary>
 public enum Key

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>What a camera does to its viewport before drawing.</summary>
 public enum CameraClearFlags

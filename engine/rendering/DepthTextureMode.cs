@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Extra textures a camera would render for effects; the desktop backend renders none, so it is only kept.</summary>
 [Flags]

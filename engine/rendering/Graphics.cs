@@ -1,7 +1,10 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Platform;
 using Engine.UI;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Something drawn as one unit inside a camera's pass.</summary>
 internal interface IDrawSource
@@ -114,7 +117,7 @@ public sealed class Graphics
                 var before = list.Count;
                 item.Source.EmitPass(list, view);
                 if (item.Source is Renderer r) r.IsVisible = true;
-                if (item.Source is Tilemaps.TilemapRenderer) TilemapCommands += list.Count - before;
+                if (item.Source is Engine.Tilemaps.TilemapRenderer) TilemapCommands += list.Count - before;
             }
             Array.Clear(_items, 0, _itemCount);
             _itemCount = 0;

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Measures text as the backend will draw it, so layout can wrap and align.</summary>
 public interface ITextMeasurer

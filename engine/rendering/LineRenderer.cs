@@ -1,6 +1,11 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Time;
 
-namespace Engine;
+namespace Engine.Rendering;
+
+using Time = Engine.Time.Time;
 
 /// <summary>
 /// A polyline of a given width in the world (range indicators, links, paths), drawn as one quad a
@@ -118,7 +123,7 @@ public class TrailRenderer : LineRenderer
 
     protected internal override void LateUpdate()
     {
-        var now = Engine.Time.CurrentTime;
+        var now = Engine.Time.Time.CurrentTime;
         while (_trail.Count > 0 && now - _trail[0].Born > Time) _trail.RemoveAt(0);
         if (!Emitting) return;
         var p = Transform.Position;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine.Animation;
+using Engine.Core;
+using Engine.Maths;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// A triangle mesh: vertex positions, normals, two sets of texture coordinates and the triangle

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>An axis-aligned rectangle: a corner (the minimum) and a size.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

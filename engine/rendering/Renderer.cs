@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Maths;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// The named sorting layers, in drawing order (earlier names draw first). "Default" always exists.

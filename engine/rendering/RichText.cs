@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>A piece of parsed rich text: characters in one style, an inline sprite, or a line break.</summary>
 public readonly record struct RichSpan(string Text, Color? Color, float SizeScale, int SpriteIndex, bool LineBreak, bool Bold)

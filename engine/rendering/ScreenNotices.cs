@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Platform;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Short lines the program must tell the player whatever is on screen (for example that progress

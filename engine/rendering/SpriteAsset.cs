@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>A sheet of icons that text can show inline, such as the resource icons.</summary>
 public sealed class SpriteAsset(string name, IReadOnlyList<Sprite> sprites)

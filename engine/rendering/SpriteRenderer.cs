@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Maths;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>How a sprite renderer fills its size.</summary>
 public enum SpriteDrawMode

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Text with its parse and layout cached: parsed again when the text changes, laid out again when the
@@ -62,8 +63,8 @@ public sealed class TextBlock
         get
         {
             if (_spansValid) return _spans;
-            if (RichText) Engine.RichText.Parse(_text, _spans, true, 32f);
-            else Engine.RichText.Parse(_text, _spans, false);
+            if (RichText) Engine.Rendering.RichText.Parse(_text, _spans, true, 32f);
+            else Engine.Rendering.RichText.Parse(_text, _spans, false);
             _spansValid = true;
             return _spans;
         }

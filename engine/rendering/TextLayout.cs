@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Where something sits in a box: text in its rect, children in a layout group.</summary>
 public enum Alignment

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Pixels in memory (RGBA, 8 bits a channel, rows top to bottom). The backend uploads a texture the

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Maths;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// How one drawing pass maps world points to screen pixels: an orthographic camera's view, or a

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Maths;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Text in the world (damage numbers, names over units), rich text included. The font size and the

@@ -1,6 +1,10 @@
 using System.Collections;
+using Engine.Core;
+using Engine.Time;
 
-namespace Engine;
+namespace Engine.Routines;
+
+using Time = Engine.Time.Time;
 
 /// <summary>A running step routine: an iterator advanced once per frame, with nested routines.</summary>
 public sealed class Routine

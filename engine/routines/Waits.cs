@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>
 /// Resumes after this many scaled seconds. One instance can be yielded again and again; the length

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Scenes;
 
 /// <summary>
 /// Scenes registered by address and built by code. Loading is single-mode: when the new scene is

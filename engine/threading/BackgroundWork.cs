@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Threading;
 
 /// <summary>
 /// Work the main loop hands to the thread pool and later picks up (tables read, maps parsed). A run

@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Threading;
 
 /// <summary>
 /// The synchronisation context of the main loop: continuations posted from any thread run on the

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Engine.Tilemaps;
 
 /// <summary>
 /// Simple generated textures for things drawn without a sprite of their own (a plain tile, a

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Time;
 
 /// <summary>
 /// Frame timing. Scaled values follow <see cref="TimeScale"/>; unscaled values follow the real

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Time;
 
 namespace Engine.TouchInput;
+
+using Time = Engine.Time.Time;
 
 /// <summary>One finger on the screen; on the desktop the mouse is the only finger.</summary>
 public sealed class Finger

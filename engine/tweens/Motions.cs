@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Engine.Maths;
 
 namespace Engine.Tweens;
 

@@ -1,3 +1,7 @@
+using Engine.Core;
+using Engine.Maths;
+using Engine.Routines;
+
 namespace Engine.Tweens;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Engine.Maths;
+
 namespace Engine.Tweens;
 
 /// <summary>Chained settings and callbacks of every tween; each returns the tween itself.</summary>

@@ -1,7 +1,12 @@
 using System.Globalization;
 using System.Text;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Time;
 
 namespace Engine.UI;
+
+using Time = Engine.Time.Time;
 
 public enum ContentType
 {

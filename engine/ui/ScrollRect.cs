@@ -1,6 +1,12 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.Time;
 
 namespace Engine.UI;
+
+using Time = Engine.Time.Time;
 
 public enum MovementType
 {

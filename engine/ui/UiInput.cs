@@ -1,6 +1,11 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Time;
 
 namespace Engine.UI;
+
+using Time = Engine.Time.Time;
 
 /// <summary>The pointer events: the mouse is the one finger.</summary>
 public sealed partial class UiSystem

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using Brivane.Core;
 
+namespace Brivane.Collections;
+
 /// <summary>
 /// A shared dictionary asset. With <see cref="clearOnPlay"/> it starts empty each time the asset is
 /// loaded.

@@ -1,6 +1,8 @@
 using System.Collections;
-using Engine;
 using Engine.Audio;
+using Engine.Time;
+
+namespace Brivane.Common;
 
 /// <summary>One entry of a sound sequence.</summary>
 public class AudioClipData

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
 
 namespace Brivane.Common;
 

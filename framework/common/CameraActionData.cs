@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brivane.CameraController;
+namespace Brivane.Common;
 
 /// <summary>A request to focus the camera on a world point, made by the raiser.</summary>
 public class CameraActionData(Vector2 position, float distance, Action? onComplete)

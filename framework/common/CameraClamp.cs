@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brivane.CameraController;
+namespace Brivane.Common;
 
 /// <summary>
 /// A clamp box that a following camera stays inside. The game's camera configuration implements it;

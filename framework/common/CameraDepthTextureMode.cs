@@ -1,5 +1,7 @@
 using Brivane.Core;
-using Engine;
+using Engine.Rendering;
+
+namespace Brivane.Common;
 
 /// <summary>Sets the depth-texture mode of the camera on the same object.</summary>
 public class CameraDepthTextureMode : BaseMono

@@ -1,6 +1,6 @@
 using Brivane.Core;
 using Brivane.Variables;
-using Engine;
+using Engine.Rendering;
 
 namespace Brivane.Common;
 

@@ -1,11 +1,13 @@
 using System.Numerics;
-using Brivane.CameraController;
 using Brivane.Core;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.Time;
 using Engine.Tweens;
 
-namespace Wendmoor;
+namespace Brivane.Common;
 
 /// <summary>
 /// Follows a target smoothly inside a clamp box and widens the camera's view for waves and bosses.

@@ -1,5 +1,7 @@
-using Engine;
+using Engine.Core;
 using Engine.Physics;
+
+namespace Brivane.Common;
 
 /// <summary>Relays the object's 2D contacts to one callback each, set by assignment.</summary>
 public class ColliderInvoke : Behaviour, ITriggerHandler2D, ICollisionHandler2D

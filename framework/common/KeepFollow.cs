@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
 
 namespace Brivane.Common;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Events;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.Tweens;
 
-namespace Brivane.CameraController;
+namespace Brivane.Common;
 
 /// <summary>
 /// Moves and zooms an orthographic camera to focus on a point, puts it back, and shakes it. Lives on

@@ -1,5 +1,7 @@
 // Small types that go with the scene components and carry no behaviour of their own.
 
+namespace Brivane.Common;
+
 /// <summary>The shared data asset levels point at; it declares no settings yet.</summary>
 public class LevelCommonFields : Brivane.Core.BaseSO;
 

@@ -1,6 +1,6 @@
 using Brivane.Core;
-using Engine;
 using Engine.Audio;
+using Engine.Maths;
 
 namespace Brivane.Common;
 

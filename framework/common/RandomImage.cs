@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Time;
 using Engine.UI;
 
 namespace Brivane.Common;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Time;
 
 namespace Brivane.Common;
 

@@ -1,5 +1,6 @@
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 
 namespace Brivane.Common;
 

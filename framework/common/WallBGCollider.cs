@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+
+namespace Brivane.Common;
 
 /// <summary>
 /// An authoring aid for the collider along a wall background. It only matters while a level is being

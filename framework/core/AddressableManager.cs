@@ -1,7 +1,8 @@
-using Brivane.DebugUtils;
-using Engine;
+using Brivane.Utils;
 using Engine.Animation;
+using Engine.Core;
 using Engine.Navigation;
+using Engine.Rendering;
 
 namespace Brivane.Core;
 

@@ -1,6 +1,6 @@
-using Brivane.Attributes;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Brivane.Utils.Extensions;
+using Engine.Core;
 
 namespace Brivane.Core;
 

@@ -1,5 +1,5 @@
-using Brivane.Attributes;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
+using Brivane.Utils.Extensions;
 namespace Brivane.Core;
 
 /// <summary>

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 using Engine.Navigation;
 
 namespace Brivane.Core;
@@ -11,7 +11,7 @@ public class ResetScene : BaseMono
 {
     public void Reset()
     {
-        Brivane.DebugUtils.Brivaner.Log("[DevTools] Reloading the first scene");
+        Brivane.Utils.Brivaner.Log("[DevTools] Reloading the first scene");
         EngineRuntime.Current.Scenes.LoadAsync(0);
     }
 }
@@ -30,12 +30,12 @@ public class LoadNavmesh : BaseMono
     {
         if (navmeshSurface == null)
         {
-            Brivane.DebugUtils.Brivaner.Log("[DevTools] No navigation surface to reload");
+            Brivane.Utils.Brivaner.Log("[DevTools] No navigation surface to reload");
             return;
         }
         navmeshSurface.Data = navmeshData;
         navmeshSurface.Enabled = false;
         navmeshSurface.Enabled = true;
-        Brivane.DebugUtils.Brivaner.Log("[DevTools] Navigation data reloaded on " + navmeshSurface.SceneObject.Name);
+        Brivane.Utils.Brivaner.Log("[DevTools] Navigation data reloaded on " + navmeshSurface.SceneObject.Name);
     }
 }

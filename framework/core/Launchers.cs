@@ -1,8 +1,11 @@
-using Brivane.BlueprintFlow;
-using Brivane.DataStorage;
-using Brivane.DebugUtils;
 using Brivane.Events;
-using Engine;
+using Brivane.Storage;
+using Brivane.Tables;
+using Brivane.Utils;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Scenes;
+using Engine.Time;
 
 namespace Brivane.Core;
 

@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Runtime;
 using Brivane.Events;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Time;
 using Engine.Tweens;
 using Engine.UI;
 
@@ -189,7 +193,7 @@ public class LoadingScreen : BaseMono
             waited += Time.UnscaledDeltaTime;
             if (waited >= coverTimeout)
             {
-                Engine.Log.Warning($"The transition animation never raised '{openEventName}'; going on without it");
+                Engine.Core.Log.Warning($"The transition animation never raised '{openEventName}'; going on without it");
                 _transitionEvent = true;
                 break;
             }
@@ -207,7 +211,7 @@ public class LoadingScreen : BaseMono
             waited += Time.UnscaledDeltaTime;
             if (waited >= coverTimeout)
             {
-                Engine.Log.Warning($"The transition animation '{animTransition}' never completed; opening without it");
+                Engine.Core.Log.Warning($"The transition animation '{animTransition}' never completed; opening without it");
                 OnAnimationComplete();
                 break;
             }

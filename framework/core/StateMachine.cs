@@ -1,4 +1,4 @@
-namespace Brivane.FiniteStateMachine;
+namespace Brivane.Core;
 
 /// <summary>A state of a <see cref="StateMachine"/>; all hooks are empty in the base.</summary>
 public class State

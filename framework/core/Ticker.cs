@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Time;
 
 namespace Brivane.Core;
 

@@ -1,4 +1,4 @@
-namespace Brivane.DataType;
+namespace Brivane.Datatypes;
 
 /// <summary>
 /// A value that tells its observers when it changes. Subscribing hands the observer the current

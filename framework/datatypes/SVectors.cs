@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
 
-namespace Brivane.DataType;
+namespace Brivane.Datatypes;
 
 /// <summary>A 2D vector that serialises as {"x", "y"}.</summary>
 [Serializable]

@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
-using Brivane.JsonConverters;
 
-namespace Brivane.DataType;
+namespace Brivane.Datatypes;
 
 /// <summary>
 /// An amount: one double with the short suffixed text that counters show (1.5k, 2.3m, 7aa).

@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Brivane.DataType;
 
-namespace Brivane.JsonConverters;
+namespace Brivane.Datatypes;
 
 /// <summary>
 /// Writes an amount as {"value": n} and reads the "value" member back; other members are skipped,

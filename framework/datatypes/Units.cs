@@ -1,4 +1,4 @@
-namespace Brivane.DataType;
+namespace Brivane.Datatypes;
 
 public partial struct ShortDouble
 {

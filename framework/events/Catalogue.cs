@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brivane.DataType;
+using Brivane.Datatypes;
 
 namespace Brivane.Events;
 

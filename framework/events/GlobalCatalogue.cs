@@ -1,8 +1,10 @@
 using System.Numerics;
-using Brivane.CameraController;
-using Brivane.Events;
+using Brivane.Common;
+using Brivane.UI;
 
 // Families declared outside any namespace.
+
+namespace Brivane.Events;
 
 public class Vector2Event : BaseEvent<Vector2>;
 public class Vector2EventListener : BaseEventListener<Vector2, Vector2Event, Vector2EventResponse>;

@@ -1,5 +1,6 @@
-using Engine;
 using Engine.Audio;
+using Engine.Maths;
+using Engine.Time;
 
 namespace Brivane.Events;
 

@@ -1,5 +1,4 @@
 using Brivane.Core;
-using Brivane.Variables;
 using Engine.TouchInput;
 
 namespace Brivane.Inputs;

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Brivane.Inputs;
+using Brivane.Variables;
 using Engine.TouchInput;
 
-namespace Brivane.Variables
+namespace Brivane.Inputs
 {
     /// <summary>
     /// The shared touch state: the finger tracked this frame, whether tracking stopped, and the

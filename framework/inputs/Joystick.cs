@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.Variables;
-using Engine;
+using Engine.Core;
 using Engine.UI;
 
 namespace Brivane.Inputs;

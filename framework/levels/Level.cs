@@ -1,7 +1,8 @@
+using Brivane.Common;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
 
-namespace Brivane.LevelSystem;
+namespace Brivane.Levels;
 
 /// <summary>The behaviour on the root of a level's template.</summary>
 public class Level : BaseMono

@@ -1,7 +1,7 @@
 using Brivane.Core;
-using Engine;
+using Engine.Core;
 
-namespace Brivane.LevelSystem;
+namespace Brivane.Levels;
 
 /// <summary>One level: a template loaded by address whose root carries a <see cref="Level"/>.</summary>
 public class LevelData : BaseSO

@@ -1,10 +1,10 @@
 using Brivane.Core;
-using Brivane.DataStorage;
-using Brivane.DebugUtils;
 using Brivane.Events;
-using Engine;
+using Brivane.Storage;
+using Brivane.Utils;
+using Engine.Maths;
 
-namespace Brivane.LevelSystem;
+namespace Brivane.Levels;
 
 /// <summary>
 /// The ordered level list of a level-based game: which level is current, how many were completed

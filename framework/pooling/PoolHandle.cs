@@ -1,6 +1,6 @@
-using Engine;
+using Engine.Core;
 
-namespace Brivane.ObjectPooling;
+namespace Brivane.Pooling;
 
 /// <summary>
 /// A kept reference to a pooled copy that knows which spawn of the copy it was taken on. A skill

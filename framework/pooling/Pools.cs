@@ -1,9 +1,9 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.DebugUtils;
-using Engine;
+using Brivane.Utils;
+using Engine.Core;
 
-namespace Brivane.ObjectPooling;
+namespace Brivane.Pooling;
 
 /// <summary>
 /// Makes and reuses every transient scene object. A copy is made from a template once, then parked

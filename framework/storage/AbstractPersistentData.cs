@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Text.Json;
 
-namespace Brivane.DataStorage;
+namespace Brivane.Storage;
 
 /// <summary>
 /// A dictionary that is saved as the JSON object {"data": {...}}, with the typed node reads.

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Brivane.DebugUtils;
+using Brivane.Utils;
 
-namespace Brivane.DataStorage;
+namespace Brivane.Storage;
 
 /// <summary>
 /// All saved values in memory, and the one encrypted file they are written to as a whole.
@@ -43,7 +43,7 @@ public class DataStorage
         data = Open() ?? new PersistentData();
     }
 
-    public static string PersistentDataPath => Engine.Application.PersistentDataPath;
+    public static string PersistentDataPath => Engine.Platform.Application.PersistentDataPath;
 
     /// <summary>The persistent directory, created when missing, joined with the name.</summary>
     public static string GetDataPath(string name)
@@ -162,7 +162,7 @@ public class DataStorage
         {
             File.Move(temp, path, overwrite: false);
         }
-        if (!Engine.DurableFiles.FlushDirectory(Path.GetDirectoryName(path)!))
+        if (!Engine.Platform.DurableFiles.FlushDirectory(Path.GetDirectoryName(path)!))
             Brivaner.LogFormat("The folder of {0} could not be flushed; the save is written but may not survive a power cut", path);
     }
 
@@ -204,13 +204,13 @@ public class DataStorage
     private void ReportProblem(string reason)
     {
         SaveProblem = reason;
-        Engine.ScreenNotices.Show(NoticeKey, "Progress is not being saved: " + reason + ".");
+        Engine.Rendering.ScreenNotices.Show(NoticeKey, "Progress is not being saved: " + reason + ".");
     }
 
     private void ClearProblem()
     {
         SaveProblem = null;
-        Engine.ScreenNotices.Hide(NoticeKey);
+        Engine.Rendering.ScreenNotices.Hide(NoticeKey);
     }
 
     // ---- opening ----

@@ -1,4 +1,4 @@
-namespace Brivane.DataStorage;
+namespace Brivane.Storage;
 
 /// <summary>
 /// The save store: every value the game keeps across restarts, by key, in memory; the file
@@ -36,14 +36,14 @@ public static class GameData
     {
         if (s_holdReason != null)
         {
-            if (!s_holdLogged) Engine.Log.Warning("Not saving: " + s_holdReason + "; the save on disk is kept as it is");
+            if (!s_holdLogged) Engine.Core.Log.Warning("Not saving: " + s_holdReason + "; the save on disk is kept as it is");
             s_holdLogged = true;
             return;
         }
         Saving?.Invoke();
         s_requestedBy = null;
         // On the clock the frames tell (the time of the last frame that asked); before the first, the engine's.
-        s_lastWrite = double.IsNaN(s_now) ? Engine.Time.UnscaledTimeAsDouble : s_now;
+        s_lastWrite = double.IsNaN(s_now) ? Engine.Time.Time.UnscaledTimeAsDouble : s_now;
         Storage.Save();
     }
 
@@ -95,21 +95,21 @@ public static class GameData
     {
         if (s_holdReason != null) return;
         s_holdReason = reason;
-        Engine.Log.Error("Saves are held for the rest of this run: " + reason);
-        Engine.ScreenNotices.Show(HoldNoticeKey, "Progress is not being saved: " + reason + ".");
+        Engine.Core.Log.Error("Saves are held for the rest of this run: " + reason);
+        Engine.Rendering.ScreenNotices.Show(HoldNoticeKey, "Progress is not being saved: " + reason + ".");
     }
 
     /// <summary>Lets saves be made again, once the run stands for the player's progress after all.</summary>
     public static void ReleaseSaves()
     {
         if (s_holdReason == null) return;
-        Engine.Log.Info("Saves are made again (they were held: " + s_holdReason + ")");
+        Engine.Core.Log.Info("Saves are made again (they were held: " + s_holdReason + ")");
         s_holdReason = null;
         s_holdLogged = false;
-        Engine.ScreenNotices.Hide(HoldNoticeKey);
+        Engine.Rendering.ScreenNotices.Hide(HoldNoticeKey);
     }
 
-    /// <summary>The owner key of the held saves' line in <see cref="Engine.ScreenNotices"/>.</summary>
+    /// <summary>The owner key of the held saves' line in <see cref="Engine.Rendering.ScreenNotices"/>.</summary>
     public const string HoldNoticeKey = "save-held";
 
     /// <summary>Why saves are held; null while they are made.</summary>
@@ -125,7 +125,7 @@ public static class GameData
         s_now = double.NaN;
         s_holdReason = null;
         s_holdLogged = false;
-        Engine.ScreenNotices.Hide(HoldNoticeKey);
+        Engine.Rendering.ScreenNotices.Hide(HoldNoticeKey);
     }
 
     public static void Load(IDataPersistent target, bool root) => Storage.Load(target, root);
@@ -140,7 +140,7 @@ public static class GameData
     {
         _storage = null;
         Saving = null;
-        Engine.ScreenNotices.Hide(DataStorage.NoticeKey);
+        Engine.Rendering.ScreenNotices.Hide(DataStorage.NoticeKey);
         s_requestedBy = null;
         s_lastWrite = double.NaN;
         s_now = double.NaN;

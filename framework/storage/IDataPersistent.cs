@@ -1,4 +1,4 @@
-namespace Brivane.DataStorage;
+namespace Brivane.Storage;
 
 /// <summary>An object that keeps its state in a node of the save store under its key.</summary>
 public interface IDataPersistent

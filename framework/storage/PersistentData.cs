@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Brivane.DataStorage;
+namespace Brivane.Storage;
 
 /// <summary>
 /// A node of saved values keyed by text (ordinal). A value that is itself a <see cref="PersistentData"/>

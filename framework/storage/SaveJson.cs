@@ -4,7 +4,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Brivane.DataStorage;
+namespace Brivane.Storage;
 
 /// <summary>
 /// The JSON configuration of the save file: compact, public fields included, enumerations by name
@@ -110,9 +110,9 @@ public sealed class Vector3Converter(bool ignoreCase = false) : JsonConverter<Ve
     }
 }
 
-public sealed class RectConverter : JsonConverter<Engine.Rect>
+public sealed class RectConverter : JsonConverter<Engine.Rendering.Rect>
 {
-    public override Engine.Rect Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    public override Engine.Rendering.Rect Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         float x = 0, y = 0, width = 0, height = 0;
         VectorMembers.Read(ref reader, false, (name, value) =>
@@ -125,10 +125,10 @@ public sealed class RectConverter : JsonConverter<Engine.Rect>
                 case "height": height = value; break;
             }
         });
-        return new Engine.Rect(x, y, width, height);
+        return new Engine.Rendering.Rect(x, y, width, height);
     }
 
-    public override void Write(Utf8JsonWriter writer, Engine.Rect value, JsonSerializerOptions options)
+    public override void Write(Utf8JsonWriter writer, Engine.Rendering.Rect value, JsonSerializerOptions options)
     {
         writer.WriteStartObject();
         writer.WriteNumber("x", value.X);
@@ -140,11 +140,11 @@ public sealed class RectConverter : JsonConverter<Engine.Rect>
 }
 
 /// <summary>Engine bounds as {"center": {x, y, z}, "size": {x, y, z}}.</summary>
-public sealed class BoundsConverter : JsonConverter<Engine.Bounds>
+public sealed class BoundsConverter : JsonConverter<Engine.Maths.Bounds>
 {
     private static readonly Vector3Converter Vector = new();
 
-    public override Engine.Bounds Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    public override Engine.Maths.Bounds Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("Expected an object for bounds.");
         Vector3 center = default, size = default;
@@ -156,10 +156,10 @@ public sealed class BoundsConverter : JsonConverter<Engine.Bounds>
             else if (name == "size") size = Vector.Read(ref reader, typeof(Vector3), options);
             else reader.Skip();
         }
-        return new Engine.Bounds(center, size);
+        return new Engine.Maths.Bounds(center, size);
     }
 
-    public override void Write(Utf8JsonWriter writer, Engine.Bounds value, JsonSerializerOptions options)
+    public override void Write(Utf8JsonWriter writer, Engine.Maths.Bounds value, JsonSerializerOptions options)
     {
         writer.WriteStartObject();
         writer.WritePropertyName("center");

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Brivane.DataStorage;
+namespace Brivane.Storage;
 
 /// <summary>
 /// The key and IV texts of the save file cipher. They come from "settings/save.json" in the content
@@ -29,7 +29,7 @@ public sealed class SaveSettings
     public string Iv { get; }
 
     /// <summary>The settings file under the content folder.</summary>
-    public static string SettingsPath => Path.Combine(Engine.Application.ContentPath, "settings", FileName);
+    public static string SettingsPath => Path.Combine(Engine.Platform.Application.ContentPath, "settings", FileName);
 
     /// <summary>Reads the settings file, then lets the environment override either text.</summary>
     public static SaveSettings Load()

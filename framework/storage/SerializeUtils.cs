@@ -1,8 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Brivane.DataStorage;
 
-namespace Brivane.Utils;
+namespace Brivane.Storage;
 
 /// <summary>
 /// Turns an object into bytes and back. The bytes are UTF-8 JSON in the save file's configuration;

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Brivane.DataStorage;
+namespace Brivane.Storage;
 
 /// <summary>
 /// The save file cipher: AES-128-CBC with PKCS#7 padding, the text as UTF-8, the ciphertext as

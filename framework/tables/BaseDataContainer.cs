@@ -1,7 +1,6 @@
-using Brivane.BlueprintFlow.BlueprintReader;
 using Brivane.Core;
 
-namespace Brivane.Data;
+namespace Brivane.Tables;
 
 /// <summary>
 /// A data manager: owns its tables, hands them to the pipeline for reading and builds its models

@@ -3,15 +3,14 @@ using System.IO.Compression;
 using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
-using Brivane.BlueprintFlow.BlueprintReader;
-using Brivane.BlueprintFlow.Network;
 using Brivane.Core;
-using Brivane.Data;
-using Brivane.DebugUtils;
 using Brivane.Events;
-using Engine;
+using Brivane.Utils;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Threading;
 
-namespace Brivane.BlueprintFlow;
+namespace Brivane.Tables;
 
 /// <summary>A table whose read failed, or that could not be read at all.</summary>
 public sealed record BlueprintTableFailure(string Table, int Row, string Reason);

@@ -1,8 +1,8 @@
 using System.Security.Cryptography;
 using System.Text.Json;
-using Brivane.DebugUtils;
+using Brivane.Utils;
 
-namespace Brivane.BlueprintFlow.Network;
+namespace Brivane.Tables;
 
 /// <summary>The info endpoint's reply: where the zip is and the MD5 digest of its bytes (hexadecimal).</summary>
 public sealed class BlueprintInfoData

@@ -1,6 +1,6 @@
-using Brivane.BlueprintFlow.BlueprintReader.Converter;
+using Brivane.Tables.Reader;
 
-namespace Brivane.BlueprintFlow.BlueprintReader;
+namespace Brivane.Tables;
 
 /// <summary>A table that fills itself from the whole text of one CSV file.</summary>
 public interface IGenericBlueprintReader

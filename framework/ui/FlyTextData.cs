@@ -1,3 +1,5 @@
+namespace Brivane.UI;
+
 /// <summary>A short toast message, made by the raiser.</summary>
 public class FlyTextData
 {

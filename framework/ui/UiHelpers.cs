@@ -3,10 +3,13 @@ using System.Numerics;
 using System.Text;
 using System.Text.RegularExpressions;
 using Brivane.Core;
-using Engine;
 using Engine.Animation;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Tweens;
 using Engine.UI;
+
+namespace Brivane.UI;
 
 /// <summary>Tweens of screen elements by anchored position.</summary>
 public static class RectTransformUtils

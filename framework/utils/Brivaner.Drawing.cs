@@ -1,7 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 
-namespace Brivane.DebugUtils;
+namespace Brivane.Utils;
 
 // Debug arrows, circles and arcs belong to an engine's development views (scene view, gizmos).
 // The desktop game has no such view, so these calls draw nothing; they stay so that code written

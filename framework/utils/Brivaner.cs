@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
-using Engine;
+using Engine.Core;
 
-namespace Brivane.DebugUtils;
+namespace Brivane.Utils;
 
 /// <summary>
 /// The log utility: every call writes exactly one line to the engine log. No switch, no level
@@ -40,5 +40,5 @@ public static partial class Brivaner
     }
 
     private static void Write(LogLevel level, string message) =>
-        Engine.Log.Write(level, string.Concat(GetMethod(), message));
+        Engine.Core.Log.Write(level, string.Concat(GetMethod(), message));
 }

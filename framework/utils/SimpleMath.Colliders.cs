@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Maths;
 using Engine.Physics;
 
 namespace Brivane.Utils;

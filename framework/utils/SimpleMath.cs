@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Brivane.Utils.Extensions;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Time;
 
 namespace Brivane.Utils;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Brivane.DataStorage;
 using Brivane.Events;
+using Brivane.Storage;
 
 namespace Brivane.Variables;
 
@@ -74,7 +74,7 @@ internal static class VariableText
     public static string Of<T>(T value) => value switch
     {
         null => "null",
-        IFormattable f and not Brivane.DataType.ShortDouble => f.ToString(null, CultureInfo.InvariantCulture),
+        IFormattable f and not Brivane.Datatypes.ShortDouble => f.ToString(null, CultureInfo.InvariantCulture),
         _ => value.ToString() ?? "null",
     };
 }

@@ -1,7 +1,6 @@
 using Brivane.Core;
-using Brivane.Variables;
 
-namespace Varnholt.Gameplay;
+namespace Brivane.Variables;
 
 /// <summary>Publishes its own transform in a variable while its scene object is active.</summary>
 public class BindTransformVariable : BaseMono

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Brivane.DataType;
+using Brivane.Datatypes;
 using Brivane.Events;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Rendering;
 
 // The variable, reference and variable-listener classes of the framework's value types. Each only
 // closes its generic base; whether an asset is savable or raises is set per asset.

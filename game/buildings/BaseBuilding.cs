@@ -1,13 +1,18 @@
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Events;
-using Engine;
 using Engine.Animation;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Physics;
+using Engine.Rendering;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
 using Varnholt.Events;
+using Varnholt.World;
+using Varnholt.World.Story;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings;
 
 /// <summary>
 /// Base of every building on the world map. The map loader spawns it uninitialised, awaits
@@ -211,7 +216,7 @@ public abstract class BaseBuilding : BaseMono, ITileSelectable, IStoryHelpBuildi
         }
         catch (Exception e)
         {
-            Brivane.DebugUtils.Brivaner.LogError(LocateId + ": picture \"" + address + "\" not loaded: " + e.Message);
+            Brivane.Utils.Brivaner.LogError(LocateId + ": picture \"" + address + "\" not loaded: " + e.Message);
         }
     }
 

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Brivane.Events;
-using Engine;
+using Varnholt.Buildings.Overlays;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
+using Varnholt.Events;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings;
 
 /// <summary>What the building screen opens with: where the building stands and its model.</summary>
 public sealed class HaftScreenPopupData
@@ -122,7 +124,7 @@ public abstract class BaseManufactureBuilding : UnlockByRequirementBuilding, IIn
         }
         catch (Exception e)
         {
-            Brivane.DebugUtils.Brivaner.LogError(LocateId + ": picture not loaded: " + e.Message);
+            Brivane.Utils.Brivaner.LogError(LocateId + ": picture not loaded: " + e.Message);
         }
     }
 

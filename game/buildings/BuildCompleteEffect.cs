@@ -2,7 +2,7 @@ using System.Numerics;
 using Brivane.Core;
 using Engine.Tweens;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings;
 
 /// <summary>The spinning star shown when a construction completes; it turns endlessly while active and stops when it goes.</summary>
 public class BuildCompleteEffect : BaseMono

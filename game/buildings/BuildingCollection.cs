@@ -1,4 +1,4 @@
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings;
 
 /// <summary>
 /// The buildings of the loaded map in the order they were initialised. It owns nothing: each

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Brivane.DebugUtils;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Brivane.Utils;
+using Engine.Core;
 using Varnholt.Data;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings;
 
 /// <summary>
 /// Places a map's buildings from its layout: for each template address the template is looked up,

@@ -1,8 +1,10 @@
 using Brivane.Events;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
 using Varnholt.Events;
+using Varnholt.World;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings;
 
 /// <summary>
 /// The gate to a dungeon: built once by paying its cost. Its first tap starts a run at once; once

@@ -1,6 +1,7 @@
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings;
 
 /// <summary>
 /// The power station: makes nothing over time, but grants each level's one-off reward once it has

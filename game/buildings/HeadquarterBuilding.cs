@@ -1,6 +1,7 @@
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings;
 
 /// <summary>What the working-hero selection opens with: the building's model and whether a worker may be taken out.</summary>
 public sealed class SelectWorkingHeroData

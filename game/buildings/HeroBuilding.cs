@@ -1,14 +1,20 @@
 using System.Numerics;
 using Brivane.Events;
-using Brivane.Utils;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
+using Brivane.Utils.Extensions;
 using Brivane.Variables;
-using Engine;
 using Engine.Animation;
 using Engine.Audio;
+using Engine.Core;
+using Varnholt.Buildings.Overlays;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
+using Varnholt.Events;
+using Varnholt.Units.Captive;
+using Varnholt.Units.Squad;
+using Varnholt.World;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings;
 
 /// <summary>
 /// A captive hero in a cocoon on the map. Breaking the cocoon frees the hero with a short scene:
@@ -102,7 +108,7 @@ public class HeroBuilding : BaseBuilding, IRescuableHeroHolder
         }
         catch (Exception e)
         {
-            Brivane.DebugUtils.Brivaner.LogError(LocateId + ": the caged hero's look did not load: " + e.Message);
+            Brivane.Utils.Brivaner.LogError(LocateId + ": the caged hero's look did not load: " + e.Message);
         }
     }
 
@@ -126,7 +132,7 @@ public class HeroBuilding : BaseBuilding, IRescuableHeroHolder
             }
             catch (Exception e)
             {
-                Brivane.DebugUtils.Brivaner.LogError(LocateId + ": the freed hero did not spawn: " + e.Message);
+                Brivane.Utils.Brivaner.LogError(LocateId + ": the freed hero did not spawn: " + e.Message);
             }
             if (_spawnedHero != null)
             {

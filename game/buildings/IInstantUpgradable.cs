@@ -1,6 +1,6 @@
-using Varnholt.Data;
+using Varnholt.Data.Buildings;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings;
 
 /// <summary>
 /// A building whose running upgrade can be finished at once (the instant-completion screen's

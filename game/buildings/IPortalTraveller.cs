@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings;
 
 /// <summary>A squad member that portals carry: it vanishes with a teleport and reappears at a point.</summary>
 public interface IPortalTraveller

@@ -1,6 +1,6 @@
-using Engine;
+using Engine.Maths;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings;
 
 /// <summary>An object that covers map cells, as map tooling reads and replaces them (buildings and spawners).</summary>
 public interface ITileSelectable

@@ -1,12 +1,16 @@
 using System.Collections;
 using System.Numerics;
+using Brivane.Utils.Extensions;
 using Brivane.Variables;
-using Engine;
 using Engine.Animation;
-using Brivane.Utils;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Routines;
 using Varnholt.Data;
+using Varnholt.Units.Character;
+using Varnholt.World;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings;
 
 /// <summary>
 /// The instant portal pair. The home portal comes with the map (it is bound, so it knows it is the

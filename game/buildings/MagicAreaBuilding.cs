@@ -1,10 +1,15 @@
 using System.Collections;
 using Brivane.Events;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Physics;
+using Engine.Routines;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
+using Varnholt.Events;
+using Varnholt.World;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings;
 
 /// <summary>
 /// A fog-covered zone: paying its cost unlocks it, and winning its battle (or an empty enemy squad,

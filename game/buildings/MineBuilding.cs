@@ -1,6 +1,6 @@
-using Varnholt.Data;
+using Varnholt.Data.Buildings;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings;
 
 /// <summary>A production building of the MineBuilding table; everything but its table is shared with the other production kinds.</summary>
 public class MineBuilding : BaseManufactureBuilding

@@ -1,6 +1,7 @@
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings;
 
 /// <summary>
 /// A building that is built once by paying its cost (level 0, then 1), its row and built flag kept

@@ -1,6 +1,6 @@
-using Varnholt.Data;
+using Varnholt.Data.Buildings;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings;
 
 /// <summary>
 /// The forge: each staffed slot forges equipment over time. It advances its own forging every frame

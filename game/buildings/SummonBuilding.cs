@@ -1,7 +1,8 @@
 using Brivane.Events;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings;
 
 /// <summary>
 /// The summoning circle: built once by paying its cost; its tap opens the summon screen. Built

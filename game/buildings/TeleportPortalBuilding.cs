@@ -1,8 +1,9 @@
 using Brivane.Events;
-using Engine;
+using Engine.Core;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings;
 
 /// <summary>
 /// A teleport portal: a ruin until its cost is paid, then the constructed portal object (never two
@@ -74,7 +75,7 @@ public class TeleportPortalBuilding : UnlockByRequirementBuilding
         }
         catch (Exception e)
         {
-            Brivane.DebugUtils.Brivaner.LogError(LocateId + ": constructed portal not loaded: " + e.Message);
+            Brivane.Utils.Brivaner.LogError(LocateId + ": constructed portal not loaded: " + e.Message);
         }
     }
 

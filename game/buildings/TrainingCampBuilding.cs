@@ -1,7 +1,7 @@
 using Brivane.Events;
-using Varnholt.Data;
+using Varnholt.Data.Buildings;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings;
 
 /// <summary>The training camp: built once by paying its cost; its tap opens the training screen.</summary>
 public class TrainingCampBuilding : SingleStepBuilding<TrainingCampBuildingRecord>

@@ -1,13 +1,18 @@
 using System.Collections;
 using System.Numerics;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.Variables;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
 using Engine.Physics;
-using Varnholt.Data;
+using Engine.Routines;
+using Varnholt.Buildings.Overlays;
+using Varnholt.Data.Buildings;
+using Varnholt.Events;
+using Varnholt.Units.Squad;
+using Varnholt.World;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings;
 
 /// <summary>
 /// A building that stands as a ruin until its requirement is paid. While the squad stands in its

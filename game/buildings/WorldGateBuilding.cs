@@ -1,6 +1,4 @@
-using Brivane.Variables;
-
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings;
 
 /// <summary>
 /// A portal that leads off the map: a ruin until its cost is paid like any teleport portal, and

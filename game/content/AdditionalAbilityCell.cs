@@ -1,7 +1,8 @@
 using System.Numerics;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Engine.Core;
 using Engine.Particles;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Data;
 
@@ -28,7 +29,7 @@ public static class AdditionalAbilityCell
 
     /// <summary>The cell as a pooled template; the cells it builds draw their art from the placeholder art by address.</summary>
     public static PooledTemplate<UIAdditionalAbilityItem> Template(AdditionalAbilityManager abilities, PlayerStatManager playerStats,
-        Brivane.ObjectPooling.Pools pools, Func<string, Sprite?> art)
+        Brivane.Pooling.Pools pools, Func<string, Sprite?> art)
     {
         var sparkle = new PooledTemplate<ParticleSystem>(new Template("AbilityChangeSparkle", () =>
         {
@@ -46,7 +47,7 @@ public static class AdditionalAbilityCell
         return new PooledTemplate<UIAdditionalAbilityItem>(new Template("UIAdditionalAbilityItem", () => Build(abilities, playerStats, pools, art, sparkle)));
     }
 
-    private static SceneObject Build(AdditionalAbilityManager abilities, PlayerStatManager playerStats, Brivane.ObjectPooling.Pools pools,
+    private static SceneObject Build(AdditionalAbilityManager abilities, PlayerStatManager playerStats, Brivane.Pooling.Pools pools,
         Func<string, Sprite?> art, PooledTemplate<ParticleSystem> sparkle)
     {
         var root = SceneObject.CreateWith<RectTransform>("UIAdditionalAbilityItem");

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Events;
-using Engine;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Varnholt.Content;

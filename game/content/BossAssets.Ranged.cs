@@ -1,10 +1,15 @@
 using System.Numerics;
 using Brivane.Common;
-using Engine;
 using Engine.Animation;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Particles;
 using Engine.Physics;
-using Varnholt.Gameplay;
+using Engine.Rendering;
+using Varnholt.Skills.Bosses;
+using Varnholt.Skills.Heroes.Mine;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Missiles;
 
 namespace Varnholt.Content;
 

@@ -1,7 +1,7 @@
 using Brivane.Core;
-using Brivane.Data;
-using Varnholt.Data;
-using Varnholt.Gameplay;
+using Brivane.Tables;
+using Varnholt.Data.Buildings;
+using Varnholt.Events;
 
 namespace Varnholt.Content;
 

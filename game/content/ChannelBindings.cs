@@ -1,6 +1,6 @@
 using Brivane.Events;
-using Engine;
-using Varnholt.Gameplay;
+using Engine.Core;
+using Varnholt.Buildings.Overlays;
 
 namespace Varnholt.Content;
 

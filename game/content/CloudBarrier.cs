@@ -1,12 +1,10 @@
 using System.Numerics;
 using Brivane.Common;
-using Brivane.Core;
-using Engine;
+using Engine.Core;
 using Engine.Particles;
 using Engine.Physics;
-using Engine.UI;
-using Varnholt.Data;
-using Varnholt.Gameplay;
+using Engine.Rendering;
+using Varnholt.World;
 
 namespace Varnholt.Content;
 

@@ -2,12 +2,16 @@ using System.Numerics;
 using Brivane.Common;
 using Brivane.Core;
 using Brivane.Events;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
 using Engine.Animation;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Particles;
 using Engine.Physics;
-using Varnholt.Gameplay;
+using Engine.Rendering;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Indicators;
+using Varnholt.Units.Missiles;
 
 namespace Varnholt.Content;
 

@@ -1,9 +1,12 @@
 using System.Numerics;
-using Brivane.Core;
-using Engine;
+using Engine.Assets;
+using Engine.Core;
 using Engine.Physics;
+using Engine.Rendering;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Units.Hero;
+using Varnholt.Units.Resources;
+using Varnholt.Units.Vehicle;
 
 namespace Varnholt.Content;
 

@@ -1,7 +1,7 @@
-using Brivane.BlueprintFlow;
 using Brivane.Core;
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
+using Brivane.Tables;
 
 namespace Varnholt.Content;
 

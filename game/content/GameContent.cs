@@ -1,11 +1,20 @@
 using System.Numerics;
 using Brivane.Analytics;
-using Brivane.Common;
 using Brivane.Core;
 using Brivane.RemoteConfig;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scenes;
+using Varnholt.Content.Buildings;
+using Varnholt.Content.Screens;
+using Varnholt.Content.Services;
+using Varnholt.Content.Skills;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Offers;
+using Varnholt.Data.Quests;
+using Varnholt.Data.Store;
+using Varnholt.Units.Monster;
+using Varnholt.World.Particles;
 
 namespace Varnholt.Content;
 

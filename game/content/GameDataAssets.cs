@@ -1,11 +1,12 @@
 using Brivane.Core;
-using Brivane.Data;
 using Brivane.Events;
+using Brivane.Tables;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
 using Varnholt.Data;
+using Varnholt.Data.Quests;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.World;
 
 namespace Varnholt.Content;
 

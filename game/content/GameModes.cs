@@ -1,9 +1,10 @@
-using Brivane.Core;
 using Brivane.Events;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.Units.Character;
+using Varnholt.World;
+using Varnholt.World.Modes;
 using Event = Brivane.Events.Event;
 
 namespace Varnholt.Content;

@@ -1,13 +1,24 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.Events;
-using Brivane.Inputs;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Engine.Assets;
+using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
+using Engine.Platform;
+using Engine.Rendering;
 using Engine.TouchInput;
-using Varnholt.Gameplay;
+using Varnholt.Content.Buildings;
+using Varnholt.Content.Skills;
+using Varnholt.UI.Hud;
+using Varnholt.Units.Resources;
+using Varnholt.Units.Squad;
+using Varnholt.World.Camera;
+using Varnholt.World.Modes;
+using Varnholt.World.Particles;
+using Varnholt.World.Spawners;
+using Varnholt.World.Story;
+using Varnholt.World.Tilemap;
 
 namespace Varnholt.Content;
 

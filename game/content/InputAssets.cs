@@ -1,6 +1,6 @@
 using Brivane.Events;
 using Brivane.Variables;
-using Varnholt.UI;
+using Varnholt.UI.Hud.Input;
 using Event = Brivane.Events.Event;
 
 namespace Varnholt.Content;

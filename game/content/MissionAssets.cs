@@ -1,7 +1,8 @@
 using Brivane.Events;
 using Brivane.Variables;
-using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Missions;
+using Varnholt.Events;
+using Varnholt.Units.Character;
 
 namespace Varnholt.Content;
 

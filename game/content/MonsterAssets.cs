@@ -1,11 +1,22 @@
 using System.Numerics;
 using Brivane.Events;
 using Brivane.Variables;
-using Engine;
 using Engine.Animation;
+using Engine.Assets;
+using Engine.Core;
 using Varnholt.Data;
+using Varnholt.Data.Quests;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Bosses;
+using Varnholt.Skills.Monsters;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hero;
+using Varnholt.Units.Monster;
+using Varnholt.Units.Resources;
+using Varnholt.Units.Skills;
+using Varnholt.Units.Squad;
+using Varnholt.Units.Vehicle;
 
 namespace Varnholt.Content;
 

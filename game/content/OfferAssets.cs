@@ -1,8 +1,10 @@
 using System.Text.Json;
-using Brivane.Data;
+using Brivane.RemoteConfig;
+using Brivane.Tables;
 using Brivane.Variables;
-using Engine;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
+using Varnholt.Data.Offers;
 
 namespace Varnholt.Content;
 

@@ -1,7 +1,7 @@
-using Brivane.DataStorage;
-using Varnholt.Data;
+using Brivane.Storage;
+using Varnholt.Data.Quests;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.World;
 
 namespace Varnholt.Content;
 

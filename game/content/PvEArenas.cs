@@ -1,11 +1,15 @@
 using System.Numerics;
-using Brivane.ObjectPooling;
+using Brivane.Events;
+using Brivane.Pooling;
 using Brivane.Variables;
-using Engine;
+using Engine.Assets;
+using Engine.Core;
 using Engine.Navigation;
+using Engine.Rendering;
 using Varnholt.Data;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.Units.Monster;
+using Varnholt.World.Modes;
 using Event = Brivane.Events.Event;
 
 namespace Varnholt.Content;

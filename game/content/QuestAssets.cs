@@ -1,8 +1,9 @@
 using Brivane.Core;
-using Brivane.Data;
 using Brivane.Events;
+using Brivane.Tables;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Quests;
+using Varnholt.Events;
 
 namespace Varnholt.Content;
 

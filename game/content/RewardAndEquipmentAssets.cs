@@ -1,8 +1,7 @@
 using Brivane.Core;
-using Brivane.Data;
 using Brivane.Events;
-using Brivane.Variables;
-using Engine;
+using Brivane.Tables;
+using Engine.Core;
 using Varnholt.Data;
 
 namespace Varnholt.Content;

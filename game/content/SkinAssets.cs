@@ -1,5 +1,5 @@
 using Engine.Animation;
-using Varnholt.Data;
+using Varnholt.Data.Skins;
 
 namespace Varnholt.Content;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Brivane.Core;
-using Engine;
 using Engine.Animation;
+using Engine.Core;
+using Engine.Rendering;
 using Varnholt.Content.Art;
 
 namespace Varnholt.Content;

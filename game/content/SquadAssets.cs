@@ -1,14 +1,27 @@
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Inputs;
+using Brivane.Pooling;
 using Brivane.Variables;
-using Engine;
 using Engine.Animation;
+using Engine.Assets;
+using Engine.Core;
 using Engine.Physics;
+using Engine.Platform;
+using Engine.Rendering;
 using Engine.UI;
+using Varnholt.Content.Skills;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Skins;
+using Varnholt.Events;
+using Varnholt.UI.Hud;
+using Varnholt.Units.Character;
+using Varnholt.Units.Hero;
+using Varnholt.Units.Monster;
+using Varnholt.Units.Squad;
+using Varnholt.Units.Vehicle;
+using Varnholt.World;
 
 namespace Varnholt.Content;
 

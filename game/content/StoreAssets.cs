@@ -1,9 +1,13 @@
 using Brivane.Events;
 using Brivane.Store;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Offers;
+using Varnholt.Data.Skins;
+using Varnholt.Data.Store;
+using Varnholt.UI.Hud.Fly;
 
 namespace Varnholt.Content;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
 using Engine.Physics;
 
 namespace Varnholt.Content;

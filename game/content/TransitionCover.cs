@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Routines;
+using Engine.Time;
 using Engine.UI;
 
 namespace Varnholt.Content;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Brivane.DebugUtils;
-using Engine;
-using Varnholt.Gameplay;
+using Brivane.Utils;
+using Engine.Core;
+using Varnholt.UI.Hud;
 
 namespace Varnholt.Content;
 

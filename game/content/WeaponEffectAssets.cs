@@ -1,8 +1,14 @@
 using System.Numerics;
 using Brivane.Common;
-using Engine;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Rendering;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Missiles;
+using Varnholt.Units.Skills;
+using Varnholt.Units.Weapons;
+using Varnholt.Units.Weapons.Heroes;
 
 namespace Varnholt.Content;
 

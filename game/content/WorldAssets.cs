@@ -1,16 +1,28 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.Data;
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
+using Brivane.Tables;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
 using Engine.Particles;
 using Engine.Physics;
+using Engine.Platform;
+using Engine.Rendering;
 using Engine.Tilemaps;
-using Varnholt.Data;
+using Varnholt.Buildings;
+using Varnholt.Content.Screens;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.Units.Character;
+using Varnholt.Units.Squad;
+using Varnholt.World;
+using Varnholt.World.Camera;
+using Varnholt.World.Layout;
+using Varnholt.World.Modes;
+using Varnholt.World.Navigation;
+using Varnholt.World.Spawners;
+using Varnholt.World.Story;
+using Varnholt.World.Tilemap;
 
 namespace Varnholt.Content;
 
@@ -114,13 +126,13 @@ public sealed class WorldAssets
     /// The story screen on a popup stack of its own over everything (for a scene without the game's
     /// screens), answering the story channel. The game's screens carry their own story screen.
     /// </summary>
-    public Varnholt.UI.StoryPopup AddStoryScreen(Ticker ticker, Brivane.ObjectPooling.Pools pools, StopActivityVariable? stopActivity = null, CharacterCollection? heroes = null, CharacterCollection? monsters = null)
+    public Varnholt.UI.Hud.World.StoryPopup AddStoryScreen(Ticker ticker, Brivane.Pooling.Pools pools, StopActivityVariable? stopActivity = null, CharacterCollection? heroes = null, CharacterCollection? monsters = null)
     {
         var kit = new HudKit(ticker, pools);
         var canvas = Ui.Canvas("Story screen", GameScreens.StoryOrder);
         var stack = kit.Add<Brivane.UI.Popups.BasePopupController>(canvas.SceneObject, tick: true);
         stack.controlPopupSortingOrder = true;
-        var popup = kit.Popup<Varnholt.UI.StoryPopup>(nameof(Varnholt.UI.StoryPopup), out var root, tick: true);
+        var popup = kit.Popup<Varnholt.UI.Hud.World.StoryPopup>(nameof(Varnholt.UI.Hud.World.StoryPopup), out var root, tick: true);
         TravelScreens.Configure(popup, this, Data.Config, stopActivity, null, heroes ?? HeroCollection, monsters);
         TravelScreens.BuildPage(popup, root);
         popup.Transform.SetParent(canvas, false);

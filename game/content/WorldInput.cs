@@ -1,16 +1,17 @@
 using System.Numerics;
 using Brivane.Core;
+using Brivane.Inputs;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
 using Engine.Particles;
+using Engine.Rendering;
 using Engine.TouchInput;
 using Engine.UI;
 using Varnholt.Data;
 using Varnholt.Events;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.UI.Hud.Input;
 using FloatingJoystick = Brivane.Inputs.FloatingJoystick;
-using InputHandler = Varnholt.UI.InputHandler;
+using InputHandler = Varnholt.UI.Hud.Input.InputHandler;
 
 namespace Varnholt.Content;
 

@@ -1,5 +1,5 @@
-using Engine;
-using Varnholt.Gameplay;
+using Varnholt.Units.Character;
+using Varnholt.World.Modes;
 
 namespace Varnholt.Content;
 

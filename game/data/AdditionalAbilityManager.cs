@@ -1,7 +1,7 @@
-using Brivane.BlueprintFlow.BlueprintReader;
-using Brivane.Data;
-using Brivane.DebugUtils;
-using Engine;
+using Brivane.Tables;
+using Brivane.Tables.Reader;
+using Brivane.Utils;
+using Engine.Maths;
 
 namespace Varnholt.Data;
 

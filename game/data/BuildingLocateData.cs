@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Maths;
 
 namespace Varnholt.Data;
 

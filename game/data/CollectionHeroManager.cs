@@ -1,6 +1,6 @@
-using Brivane.BlueprintFlow.BlueprintReader;
-using Brivane.Data;
-using Brivane.DataStorage;
+using Brivane.Storage;
+using Brivane.Tables;
+using Brivane.Tables.Reader;
 
 namespace Varnholt.Data;
 

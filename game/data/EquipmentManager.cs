@@ -1,10 +1,10 @@
 using System.Globalization;
-using Brivane.BlueprintFlow.BlueprintReader;
 using Brivane.Core;
-using Brivane.Data;
-using Brivane.DataStorage;
-using Brivane.DebugUtils;
-using Engine;
+using Brivane.Storage;
+using Brivane.Tables;
+using Brivane.Utils;
+using Engine.Maths;
+using Engine.Rendering;
 
 namespace Varnholt.Data;
 

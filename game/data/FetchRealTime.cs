@@ -2,10 +2,11 @@ using System.Collections;
 using System.Globalization;
 using System.Net.NetworkInformation;
 using Brivane.Core;
-using Brivane.DebugUtils;
 using Brivane.Events;
+using Brivane.Utils;
 using Brivane.Variables;
-using Engine;
+using Engine.Routines;
+using Engine.Time;
 
 namespace Varnholt.Data;
 

@@ -1,11 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using Brivane.Core;
-using Brivane.DataStorage;
+using Brivane.Storage;
 using Brivane.Variables;
-using Engine;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.Time;
+using Varnholt.Buildings;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.World;
 
 namespace Varnholt.Data;
 
@@ -221,7 +224,7 @@ public class GameConfig : BaseSO, ILastActiveTimeKeeper
     public void Test()
     {
         var now = Now;
-        Brivane.DebugUtils.Brivaner.Log(now.ToString("o", CultureInfo.InvariantCulture),
+        Brivane.Utils.Brivaner.Log(now.ToString("o", CultureInfo.InvariantCulture),
             now.Date.AddDays(1).AddTicks(-1).ToString("o", CultureInfo.InvariantCulture));
     }
 }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Brivane.DataStorage;
+using Brivane.Storage;
 
 namespace Varnholt.Data;
 

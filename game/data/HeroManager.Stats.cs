@@ -1,6 +1,6 @@
 using System.Globalization;
-using Brivane.BlueprintFlow.BlueprintReader;
-using Brivane.DataType;
+using Brivane.Datatypes;
+using Brivane.Tables.Reader;
 
 namespace Varnholt.Data;
 

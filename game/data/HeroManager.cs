@@ -1,11 +1,11 @@
 using System.Numerics;
-using Brivane.BlueprintFlow.BlueprintReader;
 using Brivane.Core;
-using Brivane.Data;
-using Brivane.DebugUtils;
+using Brivane.Tables;
+using Brivane.Utils;
 using Brivane.Variables;
-using Engine;
-using Varnholt.Gameplay;
+using Engine.Core;
+using Engine.Rendering;
+using Varnholt.Buildings;
 
 namespace Varnholt.Data;
 

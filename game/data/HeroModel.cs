@@ -1,4 +1,4 @@
-using Brivane.DataStorage;
+using Brivane.Storage;
 
 namespace Varnholt.Data;
 

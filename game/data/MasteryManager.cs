@@ -1,6 +1,5 @@
-using Brivane.BlueprintFlow.BlueprintReader;
-using Brivane.Data;
-using Brivane.DataStorage;
+using Brivane.Storage;
+using Brivane.Tables;
 
 namespace Varnholt.Data;
 

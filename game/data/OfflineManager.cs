@@ -1,7 +1,8 @@
 using Brivane.Core;
-using Brivane.DataStorage;
 using Brivane.Events;
-using Engine;
+using Brivane.Storage;
+using Engine.Core;
+using Engine.Platform;
 
 namespace Varnholt.Data;
 

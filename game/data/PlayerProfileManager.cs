@@ -1,8 +1,7 @@
-using Brivane.BlueprintFlow.BlueprintReader;
-using Brivane.Data;
-using Brivane.DataType;
+using Brivane.Datatypes;
+using Brivane.Tables;
 using Brivane.Variables;
-using Engine;
+using Engine.Rendering;
 
 namespace Varnholt.Data;
 

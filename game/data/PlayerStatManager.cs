@@ -1,10 +1,9 @@
 using System.Globalization;
-using Brivane.BlueprintFlow.BlueprintReader;
 using Brivane.Core;
-using Brivane.Data;
-using Brivane.DataStorage;
-using Brivane.DataType;
-using Engine;
+using Brivane.Datatypes;
+using Brivane.Storage;
+using Brivane.Tables;
+using Engine.Rendering;
 
 namespace Varnholt.Data;
 

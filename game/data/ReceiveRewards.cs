@@ -1,8 +1,9 @@
 using Brivane.Core;
-using Brivane.DebugUtils;
 using Brivane.Events;
+using Brivane.Utils;
 using Brivane.Variables;
-using Engine;
+using Engine.Maths;
+using Engine.Rendering;
 
 namespace Varnholt.Data;
 

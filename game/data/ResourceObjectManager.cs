@@ -1,7 +1,7 @@
-using Brivane.BlueprintFlow.BlueprintReader;
-using Brivane.Data;
-using Brivane.DebugUtils;
-using Engine;
+using Brivane.Tables;
+using Brivane.Utils;
+using Engine.Core;
+using Engine.Rendering;
 
 namespace Varnholt.Data;
 

@@ -1,6 +1,6 @@
 using Brivane.Core;
-using Brivane.DataType;
-using Engine;
+using Brivane.Datatypes;
+using Engine.Rendering;
 
 namespace Varnholt.Data;
 

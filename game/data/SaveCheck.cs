@@ -1,9 +1,12 @@
 using System.Globalization;
-using Brivane.BlueprintFlow.BlueprintReader;
-using Brivane.Data;
-using Brivane.DataStorage;
-using Brivane.DataType;
-using Engine;
+using Brivane.Datatypes;
+using Brivane.Storage;
+using Brivane.Tables;
+using Engine.Core;
+using Engine.Time;
+using Varnholt.Data.Buildings;
+using Varnholt.Data.Missions;
+using Varnholt.Data.Store;
 
 namespace Varnholt.Data;
 
@@ -43,7 +46,7 @@ public sealed class SaveCheck : BaseDataContainer
     public PlayerStatManager? playerStatManager;
     public TransportationManager? transportationManager;
     public MissionManager? missionManager;
-    public Store? store;
+    public Varnholt.Data.Store.Store? store;
     public DailyProductLimit? dailyLimit;
 
     /// <summary>The clock start times are held to: a start after now becomes now.</summary>
@@ -341,12 +344,12 @@ public sealed class SaveCheck : BaseDataContainer
             foreach (var next in dailyLimit.nextTimeCanBuy.Values)
                 if (next is { isSavable: true }) Ticks(next.Id, midnight, 0L);
         }
-        var held = GameData.Get(Store.PendingKey, "") ?? "";
+        var held = GameData.Get(Varnholt.Data.Store.Store.PendingKey, "") ?? "";
         // With no product list there is nothing to tell a known product by: the held purchases stay.
         if (held.Length == 0 || store.products.Length == 0) return;
         var lines = held.Split('\n');
         var kept = lines.Where(l => store.FindProduct(l.Split('\t')[0]) != null).ToArray();
-        if (kept.Length != lines.Length) Correct(Store.PendingKey, held, string.Join('\n', kept), "a held purchase of an unknown product");
+        if (kept.Length != lines.Length) Correct(Varnholt.Data.Store.Store.PendingKey, held, string.Join('\n', kept), "a held purchase of an unknown product");
     }
 
     private static readonly string[] FlagPrefixes =

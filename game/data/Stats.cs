@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Brivane.DataStorage;
+using Brivane.Storage;
 
 namespace Varnholt.Data;
 

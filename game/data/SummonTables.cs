@@ -1,4 +1,5 @@
-using Brivane.BlueprintFlow.BlueprintReader;
+using Brivane.Tables;
+using Brivane.Tables.Reader;
 
 namespace Varnholt.Data;
 

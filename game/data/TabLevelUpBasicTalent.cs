@@ -2,7 +2,7 @@ using System.Globalization;
 using Brivane.Core;
 using Brivane.Events;
 using Brivane.Variables;
-using Engine;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Varnholt.Data;

@@ -1,10 +1,9 @@
-using Brivane.BlueprintFlow.BlueprintReader;
 using Brivane.Core;
-using Brivane.Data;
-using Brivane.DataStorage;
-using Brivane.DebugUtils;
-using Brivane.Variables;
-using Engine;
+using Brivane.Storage;
+using Brivane.Tables;
+using Brivane.Tables.Reader;
+using Brivane.Utils;
+using Engine.Core;
 
 namespace Varnholt.Data;
 

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Brivane.Core;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Engine.Core;
 using Engine.Particles;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Varnholt.Data;

@@ -1,12 +1,12 @@
 using Brivane.Core;
-using Brivane.Data;
-using Brivane.DataType;
-using Brivane.DebugUtils;
+using Brivane.Datatypes;
 using Brivane.Events;
+using Brivane.Tables;
+using Brivane.Utils;
 using Brivane.Variables;
-using Engine;
-using Brivane.BlueprintFlow.BlueprintReader;
-using Varnholt.Gameplay;
+using Engine.Rendering;
+using Varnholt.Data.Quests;
+using Varnholt.Events;
 
 namespace Varnholt.Data;
 

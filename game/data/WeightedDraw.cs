@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Maths;
 
 namespace Varnholt.Data;
 

@@ -1,6 +1,7 @@
 using Brivane.Events;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Buildings;
+using Varnholt.World;
 
 namespace Varnholt.Events;
 

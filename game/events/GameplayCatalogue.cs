@@ -1,8 +1,14 @@
 using Brivane.Events;
 using Brivane.Variables;
+using Varnholt.Buildings;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
+using Varnholt.Data.Quests;
+using Varnholt.UI.Hud;
+using Varnholt.Units.Character;
+using Varnholt.World;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Events;
 
 // The channel families of gameplay payloads. Each class only closes its generic base.
 

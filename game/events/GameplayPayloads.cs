@@ -1,6 +1,7 @@
 using Varnholt.Data;
+using Varnholt.Data.Quests;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Events;
 
 /// <summary>A building reached a new level.</summary>
 public struct BuildingLevelUp

@@ -1,6 +1,6 @@
-using Engine;
+using Engine.Maths;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Events;
 
 /// <summary>Fog to draw over world tiles (an area not yet completed) or to clear from them.</summary>
 public struct DrawFogData

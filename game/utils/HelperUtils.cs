@@ -1,6 +1,8 @@
 using Engine.UI;
 using Varnholt.Data;
 
+namespace Varnholt.Utils;
+
 /// <summary>Small shared rules of the screens.</summary>
 public static class HelperUtils
 {

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Brivane.CameraController;
+using Brivane.Common;
 using Brivane.Core;
 using Brivane.Variables;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World;
 
 /// <summary>
 /// The clamp box of a side-scrolling camera: x stays between <see cref="min"/>.X and <see cref="max"/>.X

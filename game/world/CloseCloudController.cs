@@ -1,13 +1,16 @@
 using Brivane.Common;
 using Brivane.Core;
 using Brivane.Events;
-using Brivane.Utils;
-using Engine;
+using Brivane.Utils.Extensions;
+using Engine.Core;
 using Engine.Physics;
 using Varnholt.Events;
+using Varnholt.Units.Character;
+using Varnholt.Units.Hero;
+using Varnholt.Units.Squad;
 using Event = Brivane.Events.Event;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World;
 
 /// <summary>
 /// A cloud barrier at a passage: once every living hero has walked into its trigger area, a cloud

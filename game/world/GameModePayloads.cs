@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Tweens;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World;
 
 /// <summary>The game modes.</summary>
 public enum EGameMode
@@ -36,7 +36,7 @@ public struct CameraFocusData
 /// <summary>A request to enter a dungeon level; copied to each listener.</summary>
 public struct DungeonCombatData
 {
-    public Varnholt.Data.DungeonModel? Model;
+    public Varnholt.Data.Buildings.DungeonModel? Model;
     public int Level;
 
     /// <summary>The run goes on with the next level while the wallet can pay.</summary>
@@ -46,7 +46,7 @@ public struct DungeonCombatData
 /// <summary>A request to start a PvE battle; copied to each listener.</summary>
 public struct EnterPvECombatData
 {
-    public Varnholt.Data.MagicAreaRecord Record;
+    public Varnholt.Data.Buildings.MagicAreaRecord Record;
 
     /// <summary>The enemy squad's power, taken up to the next whole number (<see cref="PvESquadPower"/>).</summary>
     public int TotalPower;
@@ -55,7 +55,7 @@ public struct EnterPvECombatData
 /// <summary>The outcome of a PvE battle; copied to each listener.</summary>
 public struct PvEResultData
 {
-    public Varnholt.Data.MagicAreaRecord Record;
+    public Varnholt.Data.Buildings.MagicAreaRecord Record;
 
     /// <summary>The player's side won: the enemy side's health ran out.</summary>
     public bool IsWin;

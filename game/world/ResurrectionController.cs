@@ -2,8 +2,9 @@ using System.Numerics;
 using Brivane.Core;
 using Engine.Tweens;
 using Engine.UI;
+using Varnholt.Units.Character;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World;
 
 /// <summary>
 /// One hero's revive timer in the world: a radial progress mark beside the dead hero that brings it

@@ -1,3 +1,5 @@
+using Brivane.Ads;
+
 namespace Brivane.Ads
 {
     /// <summary>Where a banner is created on the screen.</summary>

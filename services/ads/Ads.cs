@@ -1,9 +1,11 @@
 using Brivane.Core;
-using Brivane.DebugUtils;
 using Brivane.Events;
 using Brivane.RemoteConfig;
 using Brivane.Utils;
-using Engine;
+using Brivane.Utils.Extensions;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Time;
 
 namespace Brivane.Ads;
 
@@ -89,7 +91,7 @@ public class Ads : BaseMono, Brivane.Store.IPurchaseAdsHook
 
     public override void Initialize()
     {
-        if (IsAlive) Engine.SceneObject.DontDestroyOnLoad(SceneObject);
+        if (IsAlive) Engine.Core.SceneObject.DontDestroyOnLoad(SceneObject);
         playedLevelCount = 0;
         interstitialPlayedLevelCountReset = 0;
         if (adsVariable != null) adsVariable.Value = this;

@@ -1,4 +1,4 @@
-using Brivane.DebugUtils;
+using Brivane.Utils;
 
 namespace Brivane.Ads;
 

@@ -1,6 +1,6 @@
 using Brivane.Core;
-using Brivane.DebugUtils;
 using Brivane.Events;
+using Brivane.Utils;
 
 namespace Brivane.Analytics;
 
@@ -27,7 +27,7 @@ public class Analytics : BaseMono
 
     public override void Initialize()
     {
-        if (IsAlive) Engine.SceneObject.DontDestroyOnLoad(SceneObject);
+        if (IsAlive) Engine.Core.SceneObject.DontDestroyOnLoad(SceneObject);
     }
 
     public override void CleanUp() { }

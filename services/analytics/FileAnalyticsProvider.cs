@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Brivane.DebugUtils;
 using Brivane.Utils;
+using Brivane.Utils.Extensions;
 
 namespace Brivane.Analytics;
 
@@ -33,7 +33,7 @@ public class FileAnalyticsProvider : AbstractAnalyticsProvider
     public override void Initialize(Action onCompleted)
     {
         ready = false;
-        Engine.BackgroundWork.Run(() =>
+        Engine.Threading.BackgroundWork.Run(() =>
         {
             try
             {

@@ -1,5 +1,5 @@
-using Brivane.DebugUtils;
 using Brivane.Utils;
+using Brivane.Utils.Extensions;
 
 namespace Brivane.Analytics;
 

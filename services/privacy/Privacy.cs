@@ -2,7 +2,9 @@ using Brivane.Core;
 using Brivane.Events;
 using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
-using Engine;
+using Engine.Core;
+
+namespace Brivane.Privacy;
 
 /// <summary>
 /// The answer of the privacy step. On the desktop there is no tracking and no advertising
@@ -33,7 +35,7 @@ public class PrivacyInitialization : BaseMono
 
     public override void Initialize()
     {
-        if (IsAlive) Engine.SceneObject.DontDestroyOnLoad(SceneObject);
+        if (IsAlive) Engine.Core.SceneObject.DontDestroyOnLoad(SceneObject);
         base.Initialize();
         Raise();
     }
@@ -83,6 +85,6 @@ public class NotificationBaseMono : BaseMono
     public override void Initialize()
     {
         base.Initialize();
-        if (IsAlive) Engine.SceneObject.DontDestroyOnLoad(SceneObject);
+        if (IsAlive) Engine.Core.SceneObject.DontDestroyOnLoad(SceneObject);
     }
 }

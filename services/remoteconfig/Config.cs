@@ -1,5 +1,5 @@
 using Brivane.Core;
-using Brivane.DebugUtils;
+using Brivane.Utils;
 
 namespace Brivane.RemoteConfig;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Brivane.DebugUtils;
+using Brivane.Utils;
 
 namespace Brivane.RemoteConfig;
 
@@ -27,7 +27,7 @@ public sealed class FileRemoteConfigService(string serverPath, string? overrideP
         return Task.CompletedTask;
     }
 
-    public Task FetchAsync(TimeSpan cacheExpiration) => Engine.BackgroundWork.Run(() =>
+    public Task FetchAsync(TimeSpan cacheExpiration) => Engine.Threading.BackgroundWork.Run(() =>
     {
         // Always asks the server: a local file has nothing worth caching.
         var values = Read(ServerPath, required: true);

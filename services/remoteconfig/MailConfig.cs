@@ -1,5 +1,6 @@
-using Brivane.DebugUtils;
-using Brivane.RemoteConfig;
+using Brivane.Utils;
+
+namespace Brivane.RemoteConfig;
 
 /// <summary>
 /// The configuration whose key lists the mail messages: "MESSAGES_ALL" holds message ids joined by

@@ -1,5 +1,7 @@
 using Brivane.Collections;
 
+namespace Brivane.RemoteConfig;
+
 /// <summary>One mail message as remote configuration sends it: its key and its JSON text.</summary>
 public class MessageStringData(string id, string value)
 {

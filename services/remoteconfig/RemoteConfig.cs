@@ -1,7 +1,8 @@
 using Brivane.Core;
-using Brivane.DebugUtils;
 using Brivane.Events;
-using Engine;
+using Brivane.Utils;
+using Engine.Core;
+using Engine.Threading;
 
 namespace Brivane.RemoteConfig;
 
@@ -26,7 +27,7 @@ public class RemoteConfig : BaseMono
 
     public override void Initialize()
     {
-        if (IsAlive) Engine.SceneObject.DontDestroyOnLoad(SceneObject);
+        if (IsAlive) Engine.Core.SceneObject.DontDestroyOnLoad(SceneObject);
         if (fetchOnInitialize) Fetch();
     }
 

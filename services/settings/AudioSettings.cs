@@ -3,6 +3,8 @@ using Brivane.Events;
 using Brivane.Variables;
 using Engine.Audio;
 
+namespace Brivane.Settings;
+
 /// <summary>
 /// Applies the sound and music settings to the audio system: when the game starts and at once on
 /// every change, so a toggle in the settings is heard right away and, the settings being saved,

@@ -1,5 +1,7 @@
 using Brivane.Core;
-using Engine;
+using Engine.Rendering;
+
+namespace Brivane.Settings;
 
 /// <summary>A country: its display name, its two-letter code and its flag.</summary>
 public class CountryData

@@ -1,7 +1,8 @@
 using Brivane.Core;
-using Brivane.UI;
-using Brivane.Variables;
+using Brivane.UI.Localization;
 using Engine.UI;
+
+namespace Brivane.Settings;
 
 /// <summary>
 /// One language row of the settings: its country's flag and name. A click stores the language as
@@ -13,7 +14,7 @@ public class LanguageItem : BaseMono
     public Text? countryName;
     public StringVariable? currentLanguageIdVariable;
     public Localization? localization;
-    public Engine.SceneObject? selectedMark;
+    public Engine.Core.SceneObject? selectedMark;
     public Action? onClickCallback;
 
     private LanguageData? _languageData;

@@ -1,6 +1,8 @@
 using Brivane.Core;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+
+namespace Brivane.Settings;
 
 /// <summary>One toggle row of the settings: it flips its setting and shows its state.</summary>
 public class SettingItem : BaseMono

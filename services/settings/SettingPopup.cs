@@ -1,8 +1,10 @@
-using Brivane.Core;
 using Brivane.RemoteConfig;
 using Brivane.UI.Popups;
-using Engine;
+using Engine.Core;
+using Engine.Platform;
 using Engine.UI;
+
+namespace Brivane.Settings;
 
 /// <summary>
 /// The settings screen: the game's version, an update button while remote configuration names a

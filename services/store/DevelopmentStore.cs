@@ -1,6 +1,6 @@
 using System.Globalization;
-using Brivane.DebugUtils;
-using Engine;
+using Brivane.Utils;
+using Engine.Threading;
 
 namespace Brivane.Store;
 

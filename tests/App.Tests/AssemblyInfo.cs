@@ -1,1 +1,4 @@
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Varnholt.App.Tests;
+

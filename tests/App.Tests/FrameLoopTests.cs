@@ -1,7 +1,10 @@
-using Engine;
-using Varnholt.App;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Threading;
+using Engine.Time;
 
-namespace App.Tests;
+namespace Varnholt.App.Tests;
 
 public class FrameLoopTests
 {

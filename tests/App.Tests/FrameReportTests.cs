@@ -1,10 +1,12 @@
 using System.Numerics;
-using Brivane.DataStorage;
-using Engine;
-using Varnholt.App;
+using Brivane.Storage;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Rendering;
 using Varnholt.Content;
 
-namespace App.Tests;
+namespace Varnholt.App.Tests;
 
 public class FrameReportTests
 {
@@ -27,7 +29,7 @@ public class FrameReportTests
             Assert.True(host.RunUntil(() =>
             {
                 Thread.Sleep(1);
-                return SceneObject.Find("NormalModeController")?.GetComponent<Varnholt.Gameplay.NormalModeController>()?.StartUp is { IsCompleted: true };
+                return SceneObject.Find("NormalModeController")?.GetComponent<Varnholt.World.Modes.NormalModeController>()?.StartUp is { IsCompleted: true };
             }, 60 * 30) >= 0);
             host.StepFrames(3);
             var report = FrameReport.Capture(host);

@@ -1,5 +1,8 @@
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
 using Engine.UI;
+using Varnholt.DevScenes;
 
 namespace Varnholt.App.Tests;
 

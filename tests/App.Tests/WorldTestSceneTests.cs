@@ -1,12 +1,16 @@
 using System.Numerics;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Maths;
 using Engine.Navigation;
 using Engine.Particles;
+using Engine.Platform;
+using Engine.Rendering;
 using Engine.TouchInput;
-using Varnholt.App;
+using Varnholt.DevScenes;
 
-namespace App.Tests;
+namespace Varnholt.App.Tests;
 
 public class WorldTestSceneTests
 {

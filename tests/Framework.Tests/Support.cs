@@ -1,7 +1,7 @@
 using Brivane.Core;
-using Engine;
+using Engine.Core;
 
-namespace Brivane.Tests;
+namespace Framework.Tests;
 
 /// <summary>Captures the engine log for the life of a test.</summary>
 public sealed class LogCapture : IDisposable

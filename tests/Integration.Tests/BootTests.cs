@@ -1,6 +1,9 @@
-using Brivane.DataStorage;
-using Engine;
+using Brivane.Storage;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
 using Varnholt.Content;
+using Varnholt.Content.Services;
 
 namespace Integration.Tests;
 
@@ -58,19 +61,19 @@ public sealed class BootTests() : GameDataFolder("it")
         Assert.Same(data.MissionCollectResource, data.Wallet.missionCollectResourceEvent);
         // The progress router runs, and the main screen's quest button has counted today's login.
         Assert.True(content.TaskChecking.IsRouting);
-        Assert.Equal(1, content.Quests.Quests.GetModel(Varnholt.Data.EQuestId.Daily)!.Value.QuestValue(Varnholt.Data.EQuestType.DailyLogin));
+        Assert.Equal(1, content.Quests.Quests.GetModel(Varnholt.Data.Quests.EQuestId.Daily)!.Value.QuestValue(Varnholt.Data.Quests.EQuestType.DailyLogin));
 
         // The main screen is up over the game scene with the wallet's amounts, and a normal run has no cheat panel.
         var hud = content.Hud!;
-        Assert.Equal(typeof(Varnholt.UI.MainMenuPopup), hud.Controller.Current!.GetType());
-        var gold = SceneObject.Find("Gold Counter")!.GetComponent<Varnholt.UI.UIResourceInfo>()!;
+        Assert.Equal(typeof(Varnholt.UI.Hud.Popups.MainMenuPopup), hud.Controller.Current!.GetType());
+        var gold = SceneObject.Find("Gold Counter")!.GetComponent<Varnholt.UI.Hud.Counters.UIResourceInfo>()!;
         Assert.Equal(content.Data.Wallet.CurrentResourceValue(Varnholt.Data.EResourceType.Gold).ToString(), gold.txtValue!.Value);
-        Assert.False(hud.Controller.Has<Varnholt.UI.DebugPopup>());
+        Assert.False(hud.Controller.Has<Varnholt.UI.Hud.Popups.DebugPopup>());
         content.Screens.ShowDebugPopup.Raise();
         host.Input.SetKey(Key.F2, true);
         host.StepFrames(2);
         host.Input.SetKey(Key.F2, false);
-        Assert.Equal(typeof(Varnholt.UI.MainMenuPopup), hud.Controller.Current!.GetType());
+        Assert.Equal(typeof(Varnholt.UI.Hud.Popups.MainMenuPopup), hud.Controller.Current!.GetType());
         Assert.Null(SceneObject.Find("Cheats"));
 
         // Quitting writes the save once, with the moment of the quit in it.
@@ -156,7 +159,7 @@ public sealed class BootTests() : GameDataFolder("it")
         var aside = Assert.Single(Directory.GetFiles(DataDir, GameData.FileName + DataStorage.UnreadableSuffix + "*"));
         Assert.Equal(damaged, File.ReadAllBytes(aside));
         Assert.Equal(gold, again.Data.Wallet.CurrentResourceValue(Varnholt.Data.EResourceType.Gold));
-        Assert.Equal(typeof(Varnholt.UI.MainMenuPopup), again.Hud!.Controller.Current!.GetType());
+        Assert.Equal(typeof(Varnholt.UI.Hud.Popups.MainMenuPopup), again.Hud!.Controller.Current!.GetType());
         // The only errors are the bad file's: it could not be read and was moved aside.
         Assert.All(Logged.Errors, e => Assert.Contains(save, e));
 

@@ -1,11 +1,14 @@
 using System.Numerics;
-using Brivane.UI;
-using Brivane.UI.Popups;
-using Engine;
+using Brivane.UI.Widgets;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Maths;
 using Engine.UI;
+using Varnholt.Buildings;
+using Varnholt.Buildings.Overlays;
 using Varnholt.Content;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.UI.Hud.Buildings;
+using Varnholt.Units.Hero;
 
 namespace Integration.Tests;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Varnholt.Gameplay;
+using Varnholt.World;
 
 namespace Integration.Tests;
 

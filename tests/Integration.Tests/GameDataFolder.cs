@@ -1,5 +1,6 @@
-using Brivane.DataStorage;
-using Engine;
+using Brivane.Storage;
+using Engine.Core;
+using Engine.Platform;
 
 namespace Integration.Tests;
 

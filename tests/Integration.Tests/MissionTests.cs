@@ -1,9 +1,13 @@
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.UI;
 using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Missions;
+using Varnholt.Data.Quests;
 using Varnholt.DevScenes;
+using Varnholt.Units.Monster;
+using Varnholt.World;
 
 namespace Integration.Tests;
 

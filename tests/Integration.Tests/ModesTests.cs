@@ -1,10 +1,16 @@
 using System.Numerics;
-using Brivane.DataStorage;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Maths;
+using Varnholt.Buildings;
 using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.DevScenes;
+using Varnholt.UI.Hud.Dungeon;
+using Varnholt.UI.Hud.PvE;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hero;
+using Varnholt.World;
 
 namespace Integration.Tests;
 

@@ -1,13 +1,32 @@
 using System.Numerics;
-using Brivane.DataStorage;
+using Brivane.Storage;
 using Brivane.UI.Popups;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Maths;
 using Engine.Navigation;
+using Engine.Platform;
+using Engine.Time;
 using Engine.UI;
+using Varnholt.Buildings;
+using Varnholt.Buildings.Overlays;
 using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.Data.Buildings;
+using Varnholt.Data.Quests;
+using Varnholt.UI.Heroes;
+using Varnholt.UI.Hud.Buildings;
+using Varnholt.UI.Hud.Popups;
+using Varnholt.UI.Hud.Rewards;
+using Varnholt.UI.Hud.Widgets;
+using Varnholt.UI.Hud.World;
+using Varnholt.UI.Progress;
+using Varnholt.Units.Hero;
+using Varnholt.Units.Squad;
+using Varnholt.World;
+using Varnholt.World.Baked;
+using Varnholt.World.Layout;
+using Varnholt.World.Spawners;
 
 namespace Integration.Tests;
 
@@ -605,7 +624,7 @@ public sealed class PlaythroughTests : WorldSession
     {
         var last = Owned(content, EResourceType.Gold);
         var paid = new List<double>();
-        var listener = new ChannelListener<Brivane.DataType.ShortDouble>(v =>
+        var listener = new ChannelListener<Brivane.Datatypes.ShortDouble>(v =>
         {
             var step = (double)v - last;
             last = (double)v;

@@ -1,9 +1,16 @@
-using Brivane.DataStorage;
-using Brivane.DataType;
-using Engine;
+using Brivane.Datatypes;
+using Brivane.Storage;
+using Engine.Assets;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Rendering;
+using Varnholt.Buildings;
 using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Store;
+using Varnholt.DevScenes;
+using Varnholt.World;
+using Varnholt.World.Layout;
 
 namespace Integration.Tests;
 

@@ -1,7 +1,11 @@
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.UI;
 using Varnholt.Content;
-using Varnholt.UI;
+using Varnholt.UI.Hud.Dungeon;
+using Varnholt.UI.Hud.PvE;
+using Varnholt.UI.Hud.Rewards;
+using Varnholt.UI.Hud.World;
 
 namespace Integration.Tests;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Engine;
-using Varnholt.Gameplay;
+using Engine.Platform;
+using Varnholt.Units.Hero;
+using Varnholt.World.Navigation;
+using Varnholt.World.Tilemap;
 
 namespace Integration.Tests;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine;
-using Varnholt.Gameplay;
+using Varnholt.Units.Hero;
+using Varnholt.World.Layout;
 
 namespace Integration.Tests;
 

@@ -1,8 +1,9 @@
 using Brivane.Store;
-using Engine;
 using Engine.Animation;
+using Engine.Core;
 using Varnholt.Content;
-using Varnholt.Gameplay;
+using Varnholt.Content.Screens;
+using Varnholt.Units.Hero;
 
 namespace Integration.Tests;
 

@@ -1,10 +1,13 @@
 using System.Numerics;
-using Brivane.DataStorage;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
 using Engine.UI;
+using Varnholt.Buildings;
 using Varnholt.Content;
-using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Events;
+using Varnholt.Units.Damage;
+using Varnholt.World.Story;
 
 namespace Integration.Tests;
 
@@ -13,7 +16,7 @@ public sealed class StoryTests : GameDataFolder
 {
     private readonly HeadlessHost _host = new();
     private readonly GameContent _content;
-    private readonly Varnholt.UI.StoryPopup _story;
+    private readonly Varnholt.UI.Hud.World.StoryPopup _story;
 
     public StoryTests()
         : base("story")

@@ -1,9 +1,16 @@
 using System.Numerics;
-using Brivane.DataStorage;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Varnholt.Buildings;
 using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Bosses;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hero;
+using Varnholt.Units.Monster;
+using Varnholt.Units.Squad;
+using Varnholt.World.Layout;
+using Varnholt.World.Particles;
 
 namespace Integration.Tests;
 
@@ -45,7 +52,7 @@ public sealed class TutorialTests() : GameDataFolder("tutorial")
         Assert.Equal(config.TutorialMapId, content.Data.CurrentWorldId.Value);
         Assert.Equal(config.TutorialMapId, world.Normal.LoadedMapId);
         host.StepFrames(3);
-        var intro = SceneObject.Find("Intro")?.GetComponent<Varnholt.UI.IntroOverlay>();
+        var intro = SceneObject.Find("Intro")?.GetComponent<Varnholt.UI.Hud.Popups.IntroOverlay>();
         Assert.True(intro is { SceneObject.ActiveInHierarchy: true }, "the intro shows");
         // The shore's storm: its rain and thunder wait out the intro, then go on.
         var storm = SceneObject.Find("Tutorial spray")?.GetComponent<VfxRainSoundController>();

@@ -1,10 +1,15 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Maths;
 using Engine.UI;
+using Varnholt.Buildings;
 using Varnholt.Content;
-using Varnholt.Data;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.UI.Hud.Dungeon;
+using Varnholt.UI.Hud.World;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hero;
+using Varnholt.World;
 
 namespace Integration.Tests;
 

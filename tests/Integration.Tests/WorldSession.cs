@@ -1,5 +1,4 @@
-using Brivane.DataStorage;
-using Engine;
+using Engine.Hosting;
 using Varnholt.Content;
 
 namespace Integration.Tests;

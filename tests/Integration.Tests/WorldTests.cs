@@ -1,9 +1,22 @@
 using System.Numerics;
-using Brivane.DataStorage;
-using Engine;
+using Brivane.Storage;
+using Engine.Hosting;
+using Engine.Maths;
+using Engine.Platform;
+using Varnholt.Buildings;
+using Varnholt.Buildings.Overlays;
 using Varnholt.Content;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.DevScenes;
+using Varnholt.Skills.Heroes.Barrage;
+using Varnholt.Skills.Heroes.Channel;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.UI.Hud.Popups;
+using Varnholt.UI.Progress;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hero;
+using Varnholt.Units.Skills;
+using Varnholt.Units.Weapons;
+using Varnholt.World.Layout;
 
 namespace Integration.Tests;
 
@@ -37,7 +50,7 @@ public sealed class WorldTests : WorldSession
         // Every built active of the roster is found by its id in the world, so a hero who joins the squad fights with it.
         var actives = content.Data.Heroes.HeroRecords.Values.SelectMany(r => r.Skills).Select(s => s.SkillId).Where(world.Skills.Has).ToList();
         Assert.Contains("Kaytlyn_Active", actives);
-        Assert.All(actives, id => Assert.True(Engine.EngineRuntime.Current.Assets.Contains<SkillGroup>(id), id));
+        Assert.All(actives, id => Assert.True(Engine.Core.EngineRuntime.Current.Assets.Contains<SkillGroup>(id), id));
         // The rocket barrage and the rain stop with the world's activity.
         Assert.Same(content.Screens.StopActivity, ((BazookaSkill)world.Skills.Get("Roland_Active")!.skills[0]).stopActivityVariable);
         Assert.Same(content.Screens.StopActivity, ((EmblaRainBulletSkill)world.Skills.Get("Embla_Active")!.skills[0]).stopActivityVariable);
@@ -90,11 +103,11 @@ public sealed class WorldTests : WorldSession
 
         Fell();
         // The revive offer comes up with its countdown; the finger taps the diamond button.
-        var revive = ScreenTaps.Screen<Varnholt.UI.RevivePopup>(content);
+        var revive = ScreenTaps.Screen<Varnholt.UI.Hud.World.RevivePopup>(content);
         // (A story the fall starts is read first; the offer waits under it.)
         Assert.True(host.RunUntil(() =>
         {
-            if (content.Hud!.Controller.Current is Varnholt.UI.StoryPopup) ScreenTaps.Answer(host, content);
+            if (content.Hud!.Controller.Current is Varnholt.UI.Hud.World.StoryPopup) ScreenTaps.Answer(host, content);
             return content.Hud!.Controller.Current == revive;
         }, 60 * 10) >= 0, "no revive offer: " + string.Join(" > ", content.Hud!.Controller.popups.Select(p => p.GetType().Name)));
         Assert.Equal("1/1", revive.txtRemainReviveNumber!.Value);
@@ -112,7 +125,7 @@ public sealed class WorldTests : WorldSession
         host.StepFrames(10);
         Fell();
         // No revive left: the defeat screen, closed with a tap once its advice has appeared.
-        var defeat = ScreenTaps.Screen<Varnholt.UI.DefeatPopup>(content);
+        var defeat = ScreenTaps.Screen<Varnholt.UI.Hud.World.DefeatPopup>(content);
         host.RunUntil(() => content.Hud!.Controller.Current == defeat, 60 * 5);
         Assert.True(defeat.powerUpSquadGO!.ActiveSelf);
         Assert.False(defeat.returnTicketGO!.ActiveSelf);
@@ -248,7 +261,7 @@ public sealed class WorldTests : WorldSession
         {
             widest = MathF.Max(widest, camera.OrthographicSize);
             foreach (var hero in heroes)
-                if (!vanished.ContainsKey(hero) && MathF.Abs(hero.visual!.LocalScale.X) < 0.99f) vanished[hero] = Engine.Time.FrameCount;
+                if (!vanished.ContainsKey(hero) && MathF.Abs(hero.visual!.LocalScale.X) < 0.99f) vanished[hero] = Engine.Time.Time.FrameCount;
             return !field.SceneObject.ActiveInHierarchy;
         }, 60 * 15);
         Assert.True(frames >= 0, "the trip home never ended");
@@ -333,7 +346,7 @@ public sealed class WorldTests : WorldSession
         Assert.All(heroes, h => Assert.False(h.IsUnderFog));
         // The squad is drawn over the fog's puffs while it fights in the mist, and falls there in sight.
         Assert.All(heroes, h => Assert.True(h.IsInMist));
-        Assert.All(heroes, h => Assert.Equal(Hero.MistLayer, h.visual!.SceneObject.GetComponentInChildren<Engine.Renderer>()!.SortingLayerName));
+        Assert.All(heroes, h => Assert.Equal(Hero.MistLayer, h.visual!.SceneObject.GetComponentInChildren<Engine.Rendering.Renderer>()!.SortingLayerName));
         var fallen = heroes[0];
         fallen.TakeDamage(new DamageData { KillInstantly = true });
         host.StepSeconds(0.3f);
@@ -343,7 +356,7 @@ public sealed class WorldTests : WorldSession
         foreach (var hero in heroes.Where(h => h.IsAlive)) hero.SetPosition(new Vector3(content.Data.Config.MainHome!.Data!.heroGroupInitPos, 0));
         host.StepFrames(3);
         Assert.All(heroes.Where(h => h.IsAlive), h => Assert.False(h.IsInMist));
-        Assert.All(heroes.Where(h => h.IsAlive), h => Assert.NotEqual(Hero.MistLayer, h.visual!.SceneObject.GetComponentInChildren<Engine.Renderer>()!.SortingLayerName));
+        Assert.All(heroes.Where(h => h.IsAlive), h => Assert.NotEqual(Hero.MistLayer, h.visual!.SceneObject.GetComponentInChildren<Engine.Rendering.Renderer>()!.SortingLayerName));
         Assert.Empty(Logged.Errors);
     }
 

@@ -1,8 +1,11 @@
 using System.Numerics;
-using Brivane.DataStorage;
-using Engine;
+using Brivane.Storage;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Maths;
+using Varnholt.Buildings;
 using Varnholt.Content;
-using Varnholt.Gameplay;
+using Varnholt.Units.Hero;
 
 namespace Integration.Tests;
 
@@ -30,7 +33,7 @@ public sealed class WorldTravelTests : WorldSession
     private static void ReadStory(HeadlessHost host)
     {
         // The story screen is on the stack only while a story shows; it is read with taps on its page.
-        if (SceneObject.Find("StoryPopup")?.GetComponent<Varnholt.UI.StoryPopup>() is { Showing: not null } story)
+        if (SceneObject.Find("StoryPopup")?.GetComponent<Varnholt.UI.Hud.World.StoryPopup>() is { Showing: not null } story)
             Assert.True(ScreenTaps.ReadStory(host, story, 60 * 20), "the story never closed");
     }
 

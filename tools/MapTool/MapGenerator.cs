@@ -1,7 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Art;
+using Engine.Maths;
+using Engine.Rendering;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.World.Layout;
+using Varnholt.World.Tilemap;
 
 namespace Varnholt.MapTool;
 

@@ -182,7 +182,7 @@ public sealed class BuildingRecipe
 /// </summary>
 public sealed class SpawnerRecipe
 {
-    public Gameplay.ESpawnerType Type { get; set; } = Gameplay.ESpawnerType.Monster;
+    public Varnholt.World.Layout.ESpawnerType Type { get; set; } = Varnholt.World.Layout.ESpawnerType.Monster;
     public ShapeRecipe Area { get; set; } = new();
     public int Cells { get; set; }
     public List<UnitRecipe> Units { get; set; } = [];

@@ -1,4 +1,4 @@
-using Varnholt.Gameplay;
+using Varnholt.World.Tilemap;
 
 namespace Varnholt.MapTool;
 

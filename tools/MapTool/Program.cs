@@ -1,5 +1,5 @@
-using Engine;
-using Varnholt.Gameplay;
+using Engine.Platform;
+using Varnholt.World.Layout;
 
 namespace Varnholt.MapTool;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Brivane.BlueprintFlow.BlueprintReader.Converter.TypeConversion;
+namespace Brivane.Tables.Converters;
 
 [Flags]
 public enum ByteArrayConverterOptions

@@ -3,8 +3,9 @@ using System.Collections.ObjectModel;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Brivane.Tables.Reader;
 
-namespace Brivane.BlueprintFlow.BlueprintReader.Converter.TypeConversion;
+namespace Brivane.Tables.Converters;
 
 /// <summary>A member name (case-sensitive), a number, or names joined by ',' for flag sets.</summary>
 public sealed class EnumConverter : DefaultTypeConverter

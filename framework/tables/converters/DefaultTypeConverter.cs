@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Brivane.BlueprintFlow.BlueprintReader.Converter.TypeConversion;
+namespace Brivane.Tables.Converters;
 
 /// <summary>
 /// The base of most converters and the fallback for every type without one: the cell is read as

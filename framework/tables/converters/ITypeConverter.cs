@@ -1,4 +1,6 @@
-namespace Brivane.BlueprintFlow.BlueprintReader.Converter.TypeConversion;
+using Brivane.Tables.Reader;
+
+namespace Brivane.Tables.Converters;
 
 /// <summary>Turns the text of one cell into a value of one type, and a value back into cell text.</summary>
 public interface ITypeConverter

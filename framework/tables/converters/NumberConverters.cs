@@ -1,6 +1,7 @@
 using System.Globalization;
+using Brivane.Tables.Reader;
 
-namespace Brivane.BlueprintFlow.BlueprintReader.Converter.TypeConversion;
+namespace Brivane.Tables.Converters;
 
 // Numbers are always read and written in the invariant form, whatever the device's language.
 

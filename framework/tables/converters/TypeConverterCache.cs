@@ -2,9 +2,8 @@ using System.Collections;
 using System.Collections.ObjectModel;
 using System.Globalization;
 using System.Numerics;
-using Brivane.BlueprintFlow.BlueprintReader.Converter.TypeConversion;
 
-namespace Brivane.BlueprintFlow.BlueprintReader.Converter;
+namespace Brivane.Tables.Converters;
 
 /// <summary>
 /// Maps types to cell converters: a fixed set of defaults, converters made on first look-up for

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Brivane.BlueprintFlow.BlueprintReader.Converter.TypeConversion;
+using Brivane.Tables.Converters;
 
-namespace Brivane.BlueprintFlow.BlueprintReader.Converter;
+namespace Brivane.Tables.Reader;
 
 /// <summary>
 /// Reads one cell of the current row as a <typeparamref name="T"/>, without boxing. Made once per

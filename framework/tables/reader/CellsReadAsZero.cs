@@ -1,4 +1,4 @@
-namespace Brivane.BlueprintFlow.BlueprintReader.Converter;
+namespace Brivane.Tables.Reader;
 
 /// <summary>
 /// The whole-number cells of one table read that held text other than a number and were read as 0,
@@ -49,7 +49,7 @@ public sealed class CellsReadAsZero
     private void Report()
     {
         if (_count == 0) return;
-        Engine.Log.Warning("Table " + _table + ": " + _count + (_count == 1 ? " cell" : " cells")
+        Engine.Core.Log.Warning("Table " + _table + ": " + _count + (_count == 1 ? " cell" : " cells")
                            + " meant to hold a whole number held text and read as 0; the first at " + _first);
     }
 

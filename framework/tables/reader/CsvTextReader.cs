@@ -1,4 +1,4 @@
-namespace Brivane.BlueprintFlow.BlueprintReader.Converter;
+namespace Brivane.Tables.Reader;
 
 /// <summary>
 /// A forward-only reader of one CSV text held in memory (RFC 4180): the first row is the header,

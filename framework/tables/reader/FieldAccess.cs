@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 
-namespace Brivane.BlueprintFlow.BlueprintReader.Converter;
+namespace Brivane.Tables.Reader;
 
 /// <summary>
 /// Where the fields of a record lie, so that a reader writes each value straight into the record

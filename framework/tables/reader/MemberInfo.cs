@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Brivane.BlueprintFlow.BlueprintReader.Converter;
+namespace Brivane.Tables.Reader;
 
 /// <summary>One public member of a record type: its name (also its column's name), type, access and own attributes.</summary>
 public sealed class MemberInfo

@@ -1,4 +1,4 @@
-namespace Brivane.BlueprintFlow.BlueprintReader.Converter;
+namespace Brivane.Tables.Reader;
 
 /// <summary>A row ended before a cell that the reader reads.</summary>
 public sealed class MissingCellException : FormatException

@@ -1,4 +1,4 @@
-namespace Brivane.BlueprintFlow.BlueprintReader;
+namespace Brivane.Tables.Reader;
 
 /// <summary>Names the key column of a record type.</summary>
 [AttributeUsage(AttributeTargets.Class | AttributeTargets.Struct, Inherited = false)]

@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
-using Brivane.BlueprintFlow.BlueprintReader.Converter;
 
-namespace Brivane.BlueprintFlow.BlueprintReader;
+namespace Brivane.Tables.Reader;
 
 /// <summary>A nested list or dictionary of records that reads its elements from the rows it is offered.</summary>
 public interface IRecordCollection

@@ -1,11 +1,10 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
-using Brivane.BlueprintFlow.BlueprintReader.Converter;
-using Brivane.BlueprintFlow.BlueprintReader.Converter.TypeConversion;
-using MemberInfo = Brivane.BlueprintFlow.BlueprintReader.Converter.MemberInfo;
+using Brivane.Tables.Converters;
+using MemberInfo = Brivane.Tables.Reader.MemberInfo;
 
-namespace Brivane.BlueprintFlow.BlueprintReader;
+namespace Brivane.Tables.Reader;
 
 /// <summary>
 /// How one record type is read: its key column and its one-cell, collection and nested-record

@@ -1,8 +1,7 @@
 using System.Runtime.CompilerServices;
-using Brivane.BlueprintFlow.BlueprintReader.Converter;
-using MemberInfo = Brivane.BlueprintFlow.BlueprintReader.Converter.MemberInfo;
+using MemberInfo = Brivane.Tables.Reader.MemberInfo;
 
-namespace Brivane.BlueprintFlow.BlueprintReader;
+namespace Brivane.Tables.Reader;
 
 /// <summary>
 /// Reads records of one type from CSV rows. A row whose key cell is not empty starts a record and

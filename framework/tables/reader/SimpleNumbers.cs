@@ -1,4 +1,4 @@
-namespace Brivane.BlueprintFlow.BlueprintReader.Converter;
+namespace Brivane.Tables.Reader;
 
 /// <summary>
 /// Reads the plain number forms that fill almost every table cell ("12", "-3", "1.25") faster

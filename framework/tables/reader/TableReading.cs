@@ -1,8 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using Brivane.BlueprintFlow.BlueprintReader.Converter.TypeConversion;
+using Brivane.Tables.Converters;
 
-namespace Brivane.BlueprintFlow.BlueprintReader.Converter;
+namespace Brivane.Tables.Reader;
 
 /// <summary>
 /// What every table read shares: the converter cache and the cell access operations. The CSV
@@ -59,7 +59,7 @@ public static class TableReading
         }
         catch (Exception e)
         {
-            Engine.Log.Error("GetField - " + name + ":" + e);
+            Engine.Core.Log.Error("GetField - " + name + ":" + e);
             return "";
         }
     }

@@ -1,7 +1,8 @@
 using Brivane.Core;
-using Brivane.UI.Buttons;
-using Engine;
+using Engine.Core;
 using Engine.UI;
+
+namespace Brivane.UI.Buttons;
 
 /// <summary>One text on a button with its colours and font materials for the two looks.</summary>
 [Serializable]

@@ -1,5 +1,6 @@
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Brivane.UI.Buttons;

@@ -1,6 +1,7 @@
-using Brivane.UI.Buttons;
-using Engine;
+using Engine.Time;
 using Engine.UI;
+
+namespace Brivane.UI.Buttons;
 
 /// <summary>
 /// A button that repeats its click while held: after <see cref="startAfterHold"/> seconds, then at

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Events;
-using Engine;
+using Engine.Core;
 using Engine.Tweens;
 using Engine.UI;
 

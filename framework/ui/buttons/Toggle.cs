@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Rendering;
 using Engine.Tweens;
 using Engine.UI;
 

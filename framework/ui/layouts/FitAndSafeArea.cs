@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Brivane.UI.Layouts;

@@ -1,9 +1,10 @@
 using System.Text;
-using Brivane.BlueprintFlow.BlueprintReader.Converter;
 using Brivane.Core;
-using Engine;
+using Brivane.Tables.Reader;
+using Engine.Core;
+using Engine.Platform;
 
-namespace Brivane.UI;
+namespace Brivane.UI.Localization;
 
 /// <summary>
 /// The string tables of the screen texts: for each language, translations keyed by term. A term

@@ -1,7 +1,7 @@
-using Engine;
+using Engine.Core;
 using Engine.UI;
 
-namespace Brivane.UI;
+namespace Brivane.UI.Localization;
 
 /// <summary>Shows a term's translation in the text of its object while enabled.</summary>
 public sealed class Localize : Behaviour

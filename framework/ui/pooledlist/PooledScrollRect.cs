@@ -1,7 +1,9 @@
 using Brivane.Core;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Engine.Core;
 using Engine.UI;
+
+namespace Brivane.UI.Pooledlist;
 
 /// <summary>A cell of a pooled list.</summary>
 public interface IPooledCell

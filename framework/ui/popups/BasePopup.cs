@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.Utils;
-using Engine;
+using Brivane.Utils.Extensions;
+using Engine.Core;
 using Engine.Tweens;
 using Engine.UI;
 

@@ -1,7 +1,7 @@
 using Brivane.Core;
-using Brivane.DebugUtils;
 using Brivane.Utils;
-using Engine;
+using Brivane.Utils.Extensions;
+using Engine.Core;
 using Engine.UI;
 
 namespace Brivane.UI.Popups;

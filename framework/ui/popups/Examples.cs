@@ -1,7 +1,7 @@
 using Brivane.Core;
-using Brivane.DebugUtils;
+using Brivane.Utils;
 
-namespace Brivane.UI.Popups.Examples;
+namespace Brivane.UI.Popups;
 
 public class Popup1 : BasePopup
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brivane.Core;
 
-namespace Brivane.UI.SwipeUI;
+namespace Brivane.UI.Swipe;
 
 /// <summary>A page of a swiper; the swiper sets where the view is when the page is in view.</summary>
 public class BasePage : BaseMono

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Time;
 using Engine.UI;
 
-namespace Brivane.UI.SwipeUI;
+namespace Brivane.UI.Swipe;
 
 /// <summary>
 /// A scroll view of whole pages: a drag moves it with the finger, a release snaps to the nearest

@@ -86,6 +86,6 @@ public class BaseTabController : BaseMono
     }
 
     // Active ones only: a page switched off in the scene is not part of the set.
-    private T[] Descendants<T>() where T : Engine.Component =>
+    private T[] Descendants<T>() where T : Engine.Core.Component =>
         SceneObject.GetComponentsInChildren<T>(includeInactive: false).Where(c => c.SceneObject != SceneObject).ToArray();
 }

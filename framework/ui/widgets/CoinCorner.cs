@@ -1,13 +1,16 @@
 using System.Collections;
 using System.Numerics;
 using Brivane.Core;
-using Brivane.DataType;
+using Brivane.Datatypes;
 using Brivane.Events;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.Routines;
 using Engine.Tweens;
 using Engine.UI;
 
-namespace Brivane.UI;
+namespace Brivane.UI.Widgets;
 
 /// <summary>
 /// A currency counter that slides in from the right edge of the screen, shows an amount in

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Time;
 using Engine.Tweens;
 using Engine.UI;
+
+namespace Brivane.UI.Widgets;
 
 /// <summary>
 /// A never-ending scale pulse: out to <see cref="endValue"/> and back to the start scale. While

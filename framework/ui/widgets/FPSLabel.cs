@@ -1,9 +1,10 @@
 using System.Globalization;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Time;
 using Engine.UI;
 
-namespace Brivane.DebugUtils;
+namespace Brivane.UI.Widgets;
 
 /// <summary>
 /// A frame-rate overlay for debugging, from the unscaled frame time smoothed by a tenth of each new

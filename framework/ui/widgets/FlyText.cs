@@ -1,11 +1,13 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Brivane.UI.Localization;
+using Engine.Core;
+using Engine.Time;
 using Engine.Tweens;
 using Engine.UI;
 
-namespace Brivane.UI;
+namespace Brivane.UI.Widgets;
 
 /// <summary>
 /// The scene object under which toasts appear: each request spawns a pooled toast, unless the same

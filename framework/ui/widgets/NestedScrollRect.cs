@@ -1,8 +1,8 @@
 using Brivane.Events;
-using Engine;
+using Engine.Core;
 using Engine.UI;
 
-namespace Brivane.UI;
+namespace Brivane.UI.Widgets;
 
 /// <summary>
 /// A scroll view inside another: a drag across its own axis goes to the scroll views (and every

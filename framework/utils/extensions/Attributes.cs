@@ -1,4 +1,4 @@
-namespace Brivane.Attributes;
+namespace Brivane.Utils.Extensions;
 
 /// <summary>Marks a text field holding a generated unique id; the authoring side fills it.</summary>
 [AttributeUsage(AttributeTargets.Field)]

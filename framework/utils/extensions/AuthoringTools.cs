@@ -1,7 +1,9 @@
 using Brivane.Core;
-using Engine;
+using Brivane.Utils.Extensions;
+using Engine.Core;
+using Engine.Platform;
 
-namespace Brivane.Utils
+namespace Brivane.Utils.Extensions
 {
     /// <summary>An authoring tool; its work happens outside the shipped program.</summary>
     public class ScreenShooter : BaseMono;

@@ -1,7 +1,8 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
 
-namespace Brivane.Utils;
+namespace Brivane.Utils.Extensions;
 
 /// <summary>Delays, frame waits and cached component look-ups for behaviours.</summary>
 public static class BehaviourExtension
@@ -32,7 +33,7 @@ public static class BehaviourExtension
 
     public static IEnumerator WaitUntil(Func<bool> condition, Action? callback)
     {
-        yield return new Engine.WaitUntil(condition);
+        yield return new Engine.Routines.WaitUntil(condition);
         callback?.Invoke();
     }
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Variables;
-using Engine;
+using Engine.Rendering;
 
-namespace Brivane.Utils;
+namespace Brivane.Utils.Extensions;
 
 /// <summary>
 /// Keeps the camera's horizontal view between two reference shapes, so portrait screens of any

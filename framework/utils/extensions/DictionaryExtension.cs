@@ -1,4 +1,4 @@
-namespace Brivane.Utils;
+namespace Brivane.Utils.Extensions;
 
 public static class DictionaryExtension
 {

@@ -2,7 +2,7 @@ using Engine.Navigation;
 using Engine.Particles;
 using Engine.Physics;
 
-namespace Brivane.Utils;
+namespace Brivane.Utils.Extensions;
 
 public static class NavmeshExtension
 {

@@ -1,4 +1,4 @@
-namespace Brivane.Utils;
+namespace Brivane.Utils.Extensions;
 
 /// <summary>Flag arithmetic on enumerations backed by a 32-bit integer.</summary>
 public static class EnumerationExtensions

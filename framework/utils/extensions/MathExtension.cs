@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brivane.Utils;
+namespace Brivane.Utils.Extensions;
 
 /// <summary>
 /// Conversions to the language library's numeric types. The engine already works in those types,

@@ -1,7 +1,7 @@
 using System.Reflection;
-using Engine;
+using Engine.Core;
 
-namespace Brivane.Utils;
+namespace Brivane.Utils.Extensions;
 
 public static class ReflectionUtils
 {

@@ -1,6 +1,6 @@
-using Engine;
+using Engine.Core;
 
-namespace Brivane.Utils;
+namespace Brivane.Utils.Extensions;
 
 /// <summary>Component look-ups on scene objects.</summary>
 public static class SceneObjectExtension

@@ -1,8 +1,7 @@
 using System.Diagnostics;
-using Brivane.DebugUtils;
-using Engine;
+using Engine.Platform;
 
-namespace Brivane.Utils;
+namespace Brivane.Utils.Extensions;
 
 /// <summary>Opens this app's page in the platform store.</summary>
 public static class StoreUtils

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Engine;
 using Engine.UI;
 
-namespace Brivane.Utils;
+namespace Brivane.Utils.Extensions;
 
 public static class RectTransformExtension
 {

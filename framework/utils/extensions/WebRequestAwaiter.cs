@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
-using Engine;
+using Engine.Networking;
 
-namespace Brivane.Utils;
+namespace Brivane.Utils.Extensions;
 
 /// <summary>
 /// Lets code <c>await</c> a sent web request: the code goes on, on the main loop, when the request

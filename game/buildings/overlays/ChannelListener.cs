@@ -1,6 +1,6 @@
 using Brivane.Events;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings.Overlays;
 
 /// <summary>A code listener that runs an action on each raise; made once per owner, joined and left with the owner's events.</summary>
 public sealed class ChannelListener<T>(Action<T> response) : IEventListener<T>

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Rendering;
 using Engine.UI;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings.Overlays;
 
 /// <summary>
 /// Keeps a building's overlay inside the part of the screen the HUD leaves free: an overlay over a

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.ObjectPooling;
-using Brivane.UI;
+using Brivane.UI.Buttons;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Time;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.Units.Squad;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings.Overlays;
 
 /// <summary>
 /// The HUD's portal button: shown while the map has a home with its home portal standing, usable

@@ -1,9 +1,13 @@
 using Brivane.Utils;
-using Engine;
+using Brivane.Utils.Extensions;
+using Engine.Core;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
+using Varnholt.Events;
+using Varnholt.UI.Hud;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings.Overlays;
 
 /// <summary>
 /// The tap button of a production building: its stored products as stacked counters, a claim that
@@ -14,7 +18,7 @@ namespace Varnholt.Gameplay;
 public class WorldUIBaseBuilding : WorldUIBuild
 {
     public WalletManager? walletManager;
-    public Brivane.ObjectPooling.PooledTemplate<WorldUIManufacturedProductInfo>? productInfoPrefab;
+    public Brivane.Pooling.PooledTemplate<WorldUIManufacturedProductInfo>? productInfoPrefab;
     public Transform? productionInfoContainer;
 
     /// <summary>Shown when nothing can be claimed (a tap opens the building).</summary>
@@ -135,7 +139,7 @@ public class WorldUIBaseBuilding : WorldUIBuild
         }
         catch (Exception e)
         {
-            Brivane.DebugUtils.Brivaner.LogError("Production counter icon of " + type + ": " + e.Message);
+            Brivane.Utils.Brivaner.LogError("Production counter icon of " + type + ": " + e.Message);
         }
     }
 

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Brivane.Core;
+using Brivane.Events;
 using Brivane.UI;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
 using Engine.Tweens;
 using Engine.UI;
 using Varnholt.Data;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings.Overlays;
 
 /// <summary>
 /// A building's tap button over the map, with its name plate. While monsters near the squad can see

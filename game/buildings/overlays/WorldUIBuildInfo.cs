@@ -1,12 +1,16 @@
 using System.Globalization;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
+using Varnholt.Events;
+using Varnholt.UI.Hud;
+using Varnholt.Units.Squad;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings.Overlays;
 
 /// <summary>
 /// The unlock panel of a locked building: the costs still to pay, or a level lock while the player

@@ -1,11 +1,11 @@
 using System.Globalization;
 using Brivane.Core;
-using Brivane.DataType;
-using Engine;
+using Brivane.Datatypes;
+using Engine.Core;
 using Engine.UI;
 using Varnholt.Data;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings.Overlays;
 
 /// <summary>
 /// One remaining cost of an unlock panel: the resource's icon and the amount still to pay, in the
@@ -43,7 +43,7 @@ public class WorldUIBuildInfoItem : BaseMono
         }
         catch (Exception e)
         {
-            Brivane.DebugUtils.Brivaner.LogError("Cost icon of " + type + ": " + e.Message);
+            Brivane.Utils.Brivaner.LogError("Cost icon of " + type + ": " + e.Message);
         }
     }
 

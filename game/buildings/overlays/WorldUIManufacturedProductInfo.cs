@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings.Overlays;
 
 /// <summary>
 /// One stored-product counter ("icon N") of a production button. Counters stack: the front one is

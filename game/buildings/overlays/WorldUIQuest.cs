@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brivane.Core;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings.Overlays;
 
 /// <summary>A marker over a mission target; the mission widget spawns it and sets the target.</summary>
 public class WorldUIQuest : BaseMono

@@ -1,10 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
 using Engine.UI;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Buildings.Overlays;
 
 /// <summary>
 /// A speech bubble that follows its owner, types its message out a letter at a time, stays a while,

@@ -1,6 +1,4 @@
-using Engine;
-
-namespace Varnholt.Content;
+namespace Varnholt.Content.Art;
 
 /// <summary>
 /// An art address taken apart: its folder (the first part, lower case), its name (the rest), the

@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Art;
+using Engine.Core;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Art;
 
 /// <summary>
 /// The chain bosses and special monsters that are not creatures of the common kinds, one drawing

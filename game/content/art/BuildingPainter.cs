@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Art;
+using Engine.Core;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Art;
 
 /// <summary>
 /// Buildings: a house with a roof, and the kind's own sign on it (the mine's tunnel and cart, the

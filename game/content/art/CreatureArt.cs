@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Art;
+using Engine.Core;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Art;
 
 /// <summary>
 /// Monsters and bosses: one drawing per kind (slime, spider, golem, wolf, bat, skeleton, goblin,

@@ -1,6 +1,8 @@
-using Engine;
+using Engine.Art;
+using Engine.Core;
+using Engine.Maths;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Art;
 
 /// <summary>
 /// Effects ("Fx/..."): missiles pointing along +x (arrow, fireball, bullet, magic bolt), hit

@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Art;
+using Engine.Core;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Art;
 
 /// <summary>
 /// Equipment icons ("Icon_Weapon_Fire_Axe", "IconHL_Trinket_Bone_Ring"): the item's kind read from

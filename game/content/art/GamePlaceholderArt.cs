@@ -2,9 +2,11 @@ using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Engine;
+using Engine.Art;
+using Engine.Core;
+using Engine.Rendering;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Art;
 
 /// <summary>What a placeholder picture shows.</summary>
 public enum ArtKind

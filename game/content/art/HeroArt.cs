@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Art;
+using Engine.Core;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Art;
 
 /// <summary>
 /// Heroes: a small person with a head, hair or a helmet, a tunic, arms, legs and a weapon. The

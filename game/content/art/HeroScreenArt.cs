@@ -1,8 +1,9 @@
 using System.Numerics;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
 using Engine.Audio;
+using Engine.Core;
 using Engine.Particles;
+using Engine.Rendering;
 
 namespace Varnholt.Content.Art;
 

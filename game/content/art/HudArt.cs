@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Art;
+using Engine.Core;
+using Engine.Rendering;
 using Varnholt.Data;
 
 namespace Varnholt.Content.Art;

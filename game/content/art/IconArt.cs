@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Art;
+using Engine.Core;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Art;
 
 /// <summary>
 /// Icons: one picture per resource kind ("Icons/Gold", "Icons/Wood", "Icons/Diamond" ..., the

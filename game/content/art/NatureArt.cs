@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Art;
+using Engine.Core;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Art;
 
 /// <summary>
 /// Resource objects of the map: trees ("ResourceObjects/tree_1": a leafy tree, a pine or a birch

@@ -1,11 +1,14 @@
 using System.Numerics;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Engine.Art;
+using Engine.Assets;
+using Engine.Core;
 using Engine.Particles;
+using Engine.Rendering;
+using Varnholt.Buildings;
 using Varnholt.Content.Art;
-using Varnholt.Gameplay;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Buildings;
 
 /// <summary>
 /// The pictures the building tables name, listed in the catalogue: "Building_{Kind}_{level}" and
@@ -58,7 +61,7 @@ public static class BuildingArt
             }
             assets.Register("Building_" + table + "_Ruined", () => Ruin(table));
         }
-        foreach (var kind in Enum.GetNames<Data.EResourceType>())
+        foreach (var kind in Enum.GetNames<Varnholt.Data.EResourceType>())
         {
             var icon = "Icon_" + kind;
             assets.Register("SpriteAsset_" + kind, () => new SpriteAsset("SpriteAsset_" + icon, [art.Get(icon)]));

@@ -1,9 +1,8 @@
 using Brivane.Events;
 using Brivane.Variables;
 using Varnholt.Events;
-using Varnholt.Gameplay;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Buildings;
 
 /// <summary>
 /// The channels and shared variables of the buildings, created once with stable ids: what the

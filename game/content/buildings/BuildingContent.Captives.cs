@@ -1,12 +1,15 @@
 using System.Numerics;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
 using Engine.Animation;
 using Engine.Audio;
+using Engine.Core;
 using Engine.Particles;
-using Varnholt.Gameplay;
+using Engine.Rendering;
+using Varnholt.Buildings;
+using Varnholt.Units.Captive;
+using Varnholt.Units.Hero;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Buildings;
 
 public sealed partial class BuildingContent
 {

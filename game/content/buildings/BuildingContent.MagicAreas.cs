@@ -1,6 +1,6 @@
-using Varnholt.Gameplay;
+using Varnholt.Buildings;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Buildings;
 
 public sealed partial class BuildingContent
 {
@@ -19,7 +19,7 @@ public sealed partial class BuildingContent
             b.cameraFocusOrthosize = 12f;
             // Nothing is built at a magic area: it opens straight into its battle.
             b.constructionFxPrefab = null;
-            b.visual!.Sprite = Engine.EngineRuntime.Current.PlaceholderArt.Get("Buildings/MagicArea");
+            b.visual!.Sprite = Engine.Core.EngineRuntime.Current.PlaceholderArt.Get("Buildings/MagicArea");
             return b.SceneObject;
         });
     }

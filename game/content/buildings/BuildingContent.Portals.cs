@@ -1,9 +1,10 @@
 using System.Numerics;
-using Engine;
 using Engine.Animation;
-using Varnholt.Gameplay;
+using Engine.Core;
+using Engine.Rendering;
+using Varnholt.Buildings;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Buildings;
 
 public sealed partial class BuildingContent
 {

@@ -1,6 +1,6 @@
-using Varnholt.Gameplay;
+using Varnholt.Buildings;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Buildings;
 
 public sealed partial class BuildingContent
 {

@@ -1,11 +1,12 @@
 using System.Numerics;
-using Brivane.Core;
-using Engine;
+using Engine.Core;
 using Engine.UI;
-using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Buildings;
+using Varnholt.Content.Screens;
+using Varnholt.Data.Buildings;
+using Varnholt.Events;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Buildings;
 
 public sealed partial class BuildingContent
 {

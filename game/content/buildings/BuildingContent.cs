@@ -1,11 +1,11 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Engine.Core;
 using Engine.Physics;
-using Varnholt.Gameplay;
+using Varnholt.Buildings;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Buildings;
 
 /// <summary>The physics layers of building areas and of the squad that enters them; an area reacts to the squad only.</summary>
 public static class BuildingLayers

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
+using Varnholt.Buildings;
+using Varnholt.Buildings.Overlays;
 using Varnholt.Content.Art;
-using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Content.Screens;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Buildings;
 
 /// <summary>
 /// The building overlays' templates, laid out in pixels on the world canvas

@@ -1,7 +1,7 @@
 using Brivane.Events;
 using Brivane.Variables;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>
 /// The channels the building screens raise among themselves, created once with stable ids; the

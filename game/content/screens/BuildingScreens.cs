@@ -1,11 +1,15 @@
 using System.Numerics;
 using Brivane.Common;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content.Art;
-using Varnholt.UI;
+using Varnholt.UI.Hud.Buildings;
+using Varnholt.UI.Hud.Input;
+using Varnholt.UI.Hud.Popups;
+using Varnholt.UI.Hud.Tutorial;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>
 /// Every building screen joins the hub from here: the production and energy panels, the worker

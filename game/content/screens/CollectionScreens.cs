@@ -1,12 +1,13 @@
 using System.Numerics;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content.Art;
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.UI.Progress;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>
 /// The collection book: a Heroes tab (each collection's portraits, greyed while missing, its rewards

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Engine;
 using Engine.Animation;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
-using Varnholt.UI;
+using Varnholt.UI.Hud.Cutscenes;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>
 /// The presentation pieces around cut scenes: the full-screen white flash answering the flash
@@ -40,7 +41,7 @@ public static class CutSceneEffects
         var box = HudKit.Place("Chat Box", parent, new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(width, 170));
         HudKit.Panel(box, new Color(0.08f, 0.08f, 0.12f, 0.94f), HudKit.Gold.WithAlpha(0.7f), raycast: true);
         var name = HudKit.Place("Speaker", box, new Vector2(0, 1), new Vector2(16, 18), new Vector2(180, 38));
-        var plate = Ui.Image(name, Color.White, Art.HudArt.Plate(HudKit.Orange));
+        var plate = Ui.Image(name, Color.White, Varnholt.Content.Art.HudArt.Plate(HudKit.Orange));
         plate.Type = ImageType.Sliced;
         HudKit.Label(name, speaker, 20, Color.White, shadow: true);
         var textRect = Ui.Rect("Text", box, Vector2.Zero, Vector2.One, new Vector2(20, 14), new Vector2(-20, -26));

@@ -1,9 +1,11 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
 using Engine.UI;
-using Varnholt.UI;
+using Varnholt.UI.Hud.Popups;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>
 /// The cheat panel, for development runs only (the game's "--dev" option, or a development scene):

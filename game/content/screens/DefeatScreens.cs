@@ -1,12 +1,14 @@
 using System.Numerics;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content.Art;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.UI.Hud.Buildings;
+using Varnholt.UI.Hud.World;
+using Varnholt.Units.Character;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>The revive offer and the defeat screen's templates.</summary>
 public static class DefeatScreens

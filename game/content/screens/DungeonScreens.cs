@@ -1,16 +1,17 @@
 using System.Numerics;
-using Brivane.ObjectPooling;
-using Brivane.UI.Buttons;
 using Brivane.Events;
+using Brivane.Pooling;
+using Brivane.UI.Buttons;
 using Brivane.Variables;
-using Varnholt.Events;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content.Art;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.Events;
+using Varnholt.UI.Hud.Dungeon;
+using Varnholt.Units.Character;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>The dungeon screens' templates: the list, the level choice and the pause of a run; and the dungeon HUD's labels.</summary>
 public static class DungeonScreens

@@ -1,13 +1,16 @@
 using System.Numerics;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI.Buttons;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content.Art;
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.UI.Heroes;
+using Varnholt.UI.Hud.Buildings;
+using Varnholt.UI.Hud.Widgets;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>
 /// The equipment screens: the equipment cell every screen shows pieces with, the collection of one

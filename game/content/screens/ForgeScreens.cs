@@ -1,13 +1,16 @@
 using System.Numerics;
 using Brivane.UI.Buttons;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content.Art;
 using Varnholt.Data;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.Data.Buildings;
+using Varnholt.Events;
+using Varnholt.UI.Hud.Buildings;
+using Varnholt.UI.Hud.Widgets;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>
 /// The forge's screens: the forge (inputs on hand, equipment room and claim-all, a scrolling list of
@@ -109,7 +112,7 @@ public static class ForgeScreens
     }
 
     /// <summary>One forge slot card: hero button and name, inputs, the forged kind with its odds and claim, the bar, time and state.</summary>
-    private static Brivane.ObjectPooling.PooledTemplate<SmelderProductionSlot> SlotCard(BuildingScreenKit b)
+    private static Brivane.Pooling.PooledTemplate<SmelderProductionSlot> SlotCard(BuildingScreenKit b)
     {
         var hub = b.Hub;
         var content = hub.Content;

@@ -1,14 +1,16 @@
 using System.Numerics;
 using Brivane.Events;
 using Brivane.UI;
-using Engine;
+using Brivane.UI.Widgets;
 using Engine.Audio;
+using Engine.Core;
 using Engine.UI;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.UI.Hud.Fly;
+using Varnholt.UI.Hud.Popups;
+using Varnholt.UI.Progress;
 using Event = Brivane.Events.Event;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>
 /// The screens of the game scene, over whatever the world draws: the popup hub with every screen
@@ -67,7 +69,7 @@ public static class GameScreens
         // of the building panels just above it.
         var area = Ui.Box("Toast Area", canvas, new Vector2(0.5f, ToastHeight), new Vector2(10, 10));
         var controller = kit.Add<FlyTextController>(area.SceneObject);
-        controller.flyTextTemplate = new Brivane.ObjectPooling.PooledTemplate<FlyText>(new Template("Toast", () =>
+        controller.flyTextTemplate = new Brivane.Pooling.PooledTemplate<FlyText>(new Template("Toast", () =>
         {
             var obj = SceneObject.CreateWith<RectTransform>("Toast");
             var rt = (RectTransform)obj.Transform;
@@ -127,7 +129,7 @@ public sealed class ScreenHub
     public ResourceGeneration? Fly { get; internal set; }
 
     /// <summary>The tutorial overlay, once installed.</summary>
-    public Varnholt.UI.TutorialController? Tutorial { get; internal set; }
+    public Varnholt.UI.Hud.Tutorial.TutorialController? Tutorial { get; internal set; }
 
     /// <summary>The main screen, once installed.</summary>
     public MainMenuPopup? MainScreen { get; internal set; }

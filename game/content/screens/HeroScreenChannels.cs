@@ -2,7 +2,7 @@ using Brivane.Events;
 using Brivane.Variables;
 using Event = Brivane.Events.Event;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>
 /// The channels and variables of the hero screens, created once with stable ids. The free summons,

@@ -1,15 +1,15 @@
 using System.Numerics;
-using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI.Buttons;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content.Art;
 using Varnholt.Data;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.UI.Heroes;
+using Varnholt.UI.Hud.Widgets;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>
 /// The hero screens join the hub from here: the summon screen the summoning circle opens, the roll

@@ -1,10 +1,9 @@
 using Brivane.Events;
 using Brivane.Variables;
 using Varnholt.Data;
-using Varnholt.Gameplay;
 using Event = Brivane.Events.Event;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>
 /// The channels of the hero upgrade, star-up, equipment, bag and training camp screens, created once

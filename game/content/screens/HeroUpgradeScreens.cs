@@ -1,15 +1,16 @@
 using System.Numerics;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI.Buttons;
-using Engine;
 using Engine.Animation;
-using Engine.Particles;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content.Art;
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.UI.Heroes;
+using Varnholt.UI.Hud.Widgets;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>
 /// The hero upgrade screen and the star-up screen over it: their layouts, widget templates and

@@ -2,16 +2,22 @@ using System.Numerics;
 using Brivane.Events;
 using Brivane.UI.Buttons;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content.Art;
 using Varnholt.Data;
 using Varnholt.Events;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.UI.Heroes;
+using Varnholt.UI.Hud.Buttons;
+using Varnholt.UI.Hud.Counters;
+using Varnholt.UI.Hud.Fly;
+using Varnholt.UI.Hud.Popups;
+using Varnholt.UI.Progress;
+using Varnholt.World;
 using Event = Brivane.Events.Event;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>
 /// The main screen's layout, the HUD over the world: the squad power with its change toast and the
@@ -381,7 +387,7 @@ public static class MainScreen
     }
 
     /// <summary>Hands a variable's value to a response on every change and whenever the object becomes active.</summary>
-    private static void Follow(SceneObject on, ShortDoubleVariable variable, Action<Brivane.DataType.ShortDouble> response)
+    private static void Follow(SceneObject on, ShortDoubleVariable variable, Action<Brivane.Datatypes.ShortDouble> response)
     {
         var listener = on.AddComponent(new ShortDoubleVariableListener { @event = variable, response = new ShortDoubleEventResponse(), setOnEnable = true });
         listener.response!.AddListener(response);

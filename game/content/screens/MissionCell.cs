@@ -1,10 +1,11 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content.Art;
-using Varnholt.UI;
+using Varnholt.UI.Progress;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>
 /// The HUD's mission cell, under the counters between the side buttons: the mission's picture, text,

@@ -1,14 +1,16 @@
 using System.Numerics;
-using Brivane.ObjectPooling;
-using Brivane.UI.Buttons;
-using Engine;
+using Brivane.Events;
+using Brivane.Pooling;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content.Art;
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.UI.Hud.Buttons;
+using Varnholt.UI.Progress;
 using Event = Brivane.Events.Event;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 public static partial class OfferScreens
 {

@@ -1,13 +1,15 @@
 using System.Numerics;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI.Buttons;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content.Art;
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.Data.Offers;
+using Varnholt.UI.Progress;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 public static partial class OfferScreens
 {

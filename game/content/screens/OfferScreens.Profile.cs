@@ -1,12 +1,13 @@
 using System.Numerics;
 using Brivane.UI.Buttons;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content.Art;
-using Varnholt.UI;
+using Varnholt.UI.Progress;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 public static partial class OfferScreens
 {
@@ -77,7 +78,7 @@ public static partial class OfferScreens
         hub.Listen(hub.Channels.ShowProfilePopup, hub.Controller.ShowProfilePopup);
     }
 
-    private static Brivane.ObjectPooling.PooledTemplate<HeroAvtProfileItem> AvatarCell(BuildingScreenKit b, StringVariable selecting) => new(new Template("HeroAvtProfileItem", () =>
+    private static Brivane.Pooling.PooledTemplate<HeroAvtProfileItem> AvatarCell(BuildingScreenKit b, StringVariable selecting) => new(new Template("HeroAvtProfileItem", () =>
     {
         var content = b.Hub.Content;
         var obj = SceneObject.CreateWith<RectTransform>("HeroAvtProfileItem");
@@ -102,7 +103,7 @@ public static partial class OfferScreens
         return obj;
     }));
 
-    private static SceneObject BuildProfile(BuildingScreenKit b, Brivane.ObjectPooling.PooledTemplate<HeroAvtProfileItem> cell, StringVariable selecting, Brivane.Events.StringEvent taken)
+    private static SceneObject BuildProfile(BuildingScreenKit b, Brivane.Pooling.PooledTemplate<HeroAvtProfileItem> cell, StringVariable selecting, Brivane.Events.StringEvent taken)
     {
         var hub = b.Hub;
         var content = hub.Content;

@@ -1,11 +1,13 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content.Art;
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.Data.Store;
+using Varnholt.UI.Progress;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 public static partial class OfferScreens
 {

@@ -1,13 +1,18 @@
 using System.Numerics;
 using Brivane.Events;
 using Brivane.UI.Buttons;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content.Art;
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.Data.Offers;
+using Varnholt.Data.Store;
+using Varnholt.UI.Hud.Buttons;
+using Varnholt.UI.Progress;
+using Varnholt.UI.Store;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 public static partial class OfferScreens
 {

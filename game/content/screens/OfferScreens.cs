@@ -1,14 +1,15 @@
 using System.Numerics;
-using Brivane.Ads;
 using Brivane.UI.Buttons;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Threading;
 using Engine.UI;
 using Varnholt.Content.Art;
 using Varnholt.Data;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.UI.Hud.Widgets;
+using Varnholt.UI.Progress;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>
 /// The offer and progress screens over the world: the offline earnings, the shop, the pass, the lucky wheel and hopper, the home packages, the mail and the profile. Each screen is a popup of

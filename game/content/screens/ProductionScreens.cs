@@ -1,14 +1,17 @@
 using System.Numerics;
-using Brivane.UI.Popups;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
+using Varnholt.Buildings;
 using Varnholt.Content.Art;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
 using Varnholt.Events;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.UI.Hud.Buildings;
+using Varnholt.UI.Hud.Popups;
+using Varnholt.World.Baked;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>
 /// The half-screen panels of the production buildings (kitchen, wood, mine, furnace) and of the

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Store;
-using Engine;
+using Engine.Core;
+using Engine.Platform;
 using Engine.UI;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>
 /// The development store's purchase sheet, drawn over everything as a platform's sheet is: the

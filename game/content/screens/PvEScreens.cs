@@ -1,15 +1,15 @@
 using System.Numerics;
-using Brivane.ObjectPooling;
-using Brivane.UI.Buttons;
-using Varnholt.Events;
-using Engine;
+using Brivane.Pooling;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content.Art;
 using Varnholt.Data;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.Events;
+using Varnholt.UI.Hud.PvE;
+using Varnholt.Units.Character;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>The PvE screens' templates: the battle's confirmation, its combat overlay and its result.</summary>
 public static class PvEScreens

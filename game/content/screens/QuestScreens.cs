@@ -1,14 +1,17 @@
 using System.Numerics;
-using Brivane.ObjectPooling;
+using Brivane.Events;
+using Brivane.Pooling;
 using Brivane.UI.Buttons;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content.Art;
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.Data.Quests;
+using Varnholt.UI.Progress;
 using Event = Brivane.Events.Event;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>
 /// The quest screen and the newbie event's screen: a framed panel with tabs (the books, or the

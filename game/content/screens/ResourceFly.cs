@@ -1,12 +1,14 @@
 using System.Numerics;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.Tweens;
 using Engine.UI;
-using Varnholt.Content.Art;
-using Varnholt.Gameplay;
+using Varnholt.Events;
+using Varnholt.UI.Hud;
+using Varnholt.UI.Hud.Fly;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>
 /// The resource flights of the game scene: a screen-wide layer over the popups where tokens fly,

@@ -1,12 +1,14 @@
 using System.Numerics;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content.Art;
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.UI.Hud.Rewards;
+using Varnholt.UI.Hud.Widgets;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>
 /// The reward screens: the reward screen (a ribbon, a panel of reward cells that grows with its

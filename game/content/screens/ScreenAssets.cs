@@ -1,10 +1,10 @@
 using Brivane.Events;
 using Engine.Audio;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.UI.Hud.Fly;
 using Event = Brivane.Events.Event;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>
 /// The channels of the screens, created once with stable ids: one per screen a HUD button opens,
@@ -60,7 +60,7 @@ public sealed class ScreenAssets
     public HeroUpgradeChannels HeroUpgrade { get; } = new();
 
     /// <summary>Tutorial steps (the overlay plays them) and the request to close every screen a step may make.</summary>
-    public Varnholt.UI.TutorialEvent Tutorial { get; } = Channel<Varnholt.UI.TutorialEvent>("tutorial_event");
+    public Varnholt.UI.Hud.Tutorial.TutorialEvent Tutorial { get; } = Channel<Varnholt.UI.Hud.Tutorial.TutorialEvent>("tutorial_event");
     public Event DismissAllPopup { get; } = Channel<Event>("dismiss_all_popup_event");
 
     /// <summary>Ends the tutorial step showing, if any, and takes the mask away.</summary>

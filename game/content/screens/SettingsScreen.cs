@@ -1,10 +1,12 @@
 using System.Numerics;
+using Brivane.Settings;
 using Brivane.UI.Buttons;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content.Art;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>
 /// The settings screen: the version line with its update button, the store and community links,

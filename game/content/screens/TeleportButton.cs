@@ -1,11 +1,12 @@
 using System.Numerics;
-using Brivane.UI;
-using Engine;
+using Brivane.UI.Buttons;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
+using Varnholt.Buildings.Overlays;
 using Varnholt.Content.Art;
-using Varnholt.Gameplay;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>
 /// The HUD's portal button on the main screen, low on the right beside the vehicle: a round button

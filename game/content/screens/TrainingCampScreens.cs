@@ -1,15 +1,17 @@
 using System.Numerics;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI.Buttons;
 using Brivane.UI.Tabs;
-using Engine;
+using Engine.Core;
 using Engine.Particles;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content.Art;
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.UI.Heroes;
+using Varnholt.UI.Hud.Buildings;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>
 /// The training camp's screen (a tap on the camp building): the growth tab with one cell per stat

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Brivane.UI.Buttons;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content.Art;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.Events;
+using Varnholt.UI.Hud.World;
+using Varnholt.Units.Character;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>The teleport screen's and the story screen's templates.</summary>
 public static class TravelScreens

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Brivane.Events;
 using Brivane.UI.Buttons;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content.Art;
-using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.UI.Hud.Buildings;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>
 /// The worker screens: the working-hero selection (the building's slots over a scrolling grid of
@@ -94,7 +94,7 @@ public static class WorkerScreens
     }
 
     /// <summary>A roster card: the hero's card with a "working" band, a plus for an idle hero and a minus for one who may be taken out.</summary>
-    private static Brivane.ObjectPooling.PooledTemplate<SelectWorkingHeroItem> RosterCard(BuildingScreenKit b) =>
+    private static Brivane.Pooling.PooledTemplate<SelectWorkingHeroItem> RosterCard(BuildingScreenKit b) =>
         b.Cell<SelectWorkingHeroItem>("SelectWorkingHeroItem", CardCell, (rt, item) =>
         {
             item.heroAvatarInfoTemplate = b.Card;

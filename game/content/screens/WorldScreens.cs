@@ -1,18 +1,18 @@
 using System.Numerics;
 using Brivane.Events;
-using Brivane.ObjectPooling;
 using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
-using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content.Art;
-using Varnholt.Data;
-using Varnholt.Events;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.UI.Hud.Dungeon;
+using Varnholt.UI.Hud.PvE;
+using Varnholt.UI.Hud.Widgets;
+using Varnholt.UI.Hud.World;
+using Varnholt.Units.Character;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Screens;
 
 /// <summary>
 /// The screens of the world's flows join the hub from here: the dungeon list, level and pause

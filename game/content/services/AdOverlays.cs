@@ -1,10 +1,12 @@
 using System.Numerics;
+using Brivane.Ads.Overlays;
 using Brivane.Core;
-using Brivane.DebugUtils;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
+using Varnholt.Content.Screens;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Services;
 
 /// <summary>The three test overlays that stand for ads in the window.</summary>
 public sealed record AdOverlaySet(RewardMockUI Reward, InterstitialMockUI Interstitial, BannerMockUI Banner, SceneObject Root);

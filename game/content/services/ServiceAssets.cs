@@ -2,10 +2,9 @@ using Brivane.Ads;
 using Brivane.Analytics;
 using Brivane.Events;
 using Brivane.RemoteConfig;
-using Brivane.Variables;
-using Engine;
+using Engine.Platform;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Services;
 
 /// <summary>
 /// The services' shared assets: the channels the ads, analytics, remote-configuration and privacy

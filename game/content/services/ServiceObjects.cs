@@ -1,11 +1,11 @@
 using Brivane.Ads;
 using Brivane.Analytics;
-using Brivane.Core;
 using Brivane.Events;
+using Brivane.Privacy;
 using Brivane.RemoteConfig;
-using Engine;
+using Engine.Core;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Services;
 
 /// <summary>
 /// The service objects and their bindings: privacy, analytics, remote configuration and ads are
@@ -102,7 +102,7 @@ public static class ServiceObjects
         BootScreens.Listen<AdsShowRewardedData, AdsShowRewardedEvent, AdsShowRewardedEventListener, AdsShowRewardedEventResponse>(obj, f.AdsShowRewarded, ads.ShowRewarded);
 
         var overlays = AdOverlays.Build(s, f.Ticker);
-        Engine.SceneObject.DontDestroyOnLoad(overlays.Root);
+        Engine.Core.SceneObject.DontDestroyOnLoad(overlays.Root);
         BootScreens.Listen(obj, s.RewardedShowed, overlays.Reward.OnShow);
         BootScreens.Listen(obj, s.InterstitialShowed, overlays.Interstitial.OnShow);
         BootScreens.Listen(obj, s.BannerShowed, overlays.Banner.OnShow);
@@ -110,7 +110,7 @@ public static class ServiceObjects
         BootScreens.Listen(obj, s.CompleteRewardMock, development.OnCompleteReward);
         BootScreens.Listen(obj, s.CloseRewardMock, development.OnCloseReward);
         BootScreens.Listen(obj, s.CloseInterstitialMock, development.OnCloseInterstitial);
-        foreach (var overlay in new Brivane.DebugUtils.AdMockOverlay[] { overlays.Reward, overlays.Interstitial, overlays.Banner }) overlay.Initialize();
+        foreach (var overlay in new Brivane.Ads.Overlays.AdMockOverlay[] { overlays.Reward, overlays.Interstitial, overlays.Banner }) overlay.Initialize();
         content.Ads = ads;
         content.AdOverlays = overlays;
         return ads;

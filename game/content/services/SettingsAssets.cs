@@ -1,7 +1,8 @@
-using Brivane.UI;
+using Brivane.Settings;
+using Brivane.UI.Localization;
 using Brivane.Variables;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Services;
 
 /// <summary>
 /// The player's settings: sound and music on or off and the chosen language, each saved; the

@@ -1,8 +1,8 @@
 using Brivane.Analytics;
-using Engine;
-using Varnholt.Gameplay;
+using Engine.Core;
+using Varnholt.Buildings.Overlays;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Services;
 
 /// <summary>
 /// The game scene's binding of the world to analytics: the world map the squad plays is a zone,

@@ -1,15 +1,21 @@
 using System.Numerics;
 using Brivane.Common;
 using Brivane.Core;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
 using Engine.Animation;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Particles;
 using Engine.Physics;
-using Varnholt.Gameplay;
+using Engine.Rendering;
+using Varnholt.Skills.Heroes.Mine;
+using Varnholt.Skills.Heroes.Support;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Indicators;
+using Varnholt.Units.Missiles;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Skills;
 
 /// <summary>
 /// The templates the active skills of the projectile, barrage, channel, support and mine kits

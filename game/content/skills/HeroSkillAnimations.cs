@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Skills;
 
 /// <summary>
 /// The attack animations and bones each hero's skills play and follow, by hero name ("Alex" for

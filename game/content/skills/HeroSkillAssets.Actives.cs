@@ -1,8 +1,8 @@
-using Brivane.Core;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Events;
+using Varnholt.Units.Skills;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Skills;
 
 // The active skills that throw, shoot, rain, slash, support and mine, and what they share: their
 // templates, the world's stop flag (the bazooka and the rain end when the world stops activity) and

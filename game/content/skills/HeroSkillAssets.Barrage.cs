@@ -1,9 +1,9 @@
 using System.Numerics;
 using Varnholt.Data;
-using Varnholt.Gameplay;
-using static Varnholt.Content.HeroSkillAnimations;
+using Varnholt.Skills.Heroes.Barrage;
+using static Varnholt.Content.Skills.HeroSkillAnimations;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Skills;
 
 // The actives that lob: Roland's rocket barrage, Dermot's gatling and the bomb no hero carries yet.
 // The foe a rocket or bomb lands on takes its contact and its blast, so their shares are per hit.

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Varnholt.Gameplay;
-using static Varnholt.Content.HeroSkillAnimations;
+using Varnholt.Skills.Heroes.Channel;
+using static Varnholt.Content.Skills.HeroSkillAnimations;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Skills;
 
 // The actives that go on over their use: Embla's channelled rain and Jacob's three slashes.
 public sealed partial class HeroSkillAssets

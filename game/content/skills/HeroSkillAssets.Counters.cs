@@ -1,9 +1,10 @@
 using System.Numerics;
 using Varnholt.Data;
-using Varnholt.Gameplay;
-using static Varnholt.Content.HeroSkillAnimations;
+using Varnholt.Skills.Heroes.Counter;
+using Varnholt.Units.Skills;
+using static Varnholt.Content.Skills.HeroSkillAnimations;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Skills;
 
 // The heroes whose normal attack feeds a counter: Laura's shields, Zohar's multi-strike and
 // Lilita's heal. Higher levels need fewer swings or do more when they fire.

@@ -1,9 +1,12 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Physics;
-using Varnholt.Gameplay;
+using Engine.Rendering;
+using Varnholt.Units.Character;
+using Varnholt.Units.Missiles;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Skills;
 
 // What a hero's template carries for its skills, besides its animations: Valley holds her
 // boomerang in her hand between throws (her normal attack is usable only while she does).

@@ -1,10 +1,12 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Varnholt.Data;
-using Varnholt.Gameplay;
-using static Varnholt.Content.HeroSkillAnimations;
+using Varnholt.Skills.Heroes.Normal;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Skills;
+using static Varnholt.Content.Skills.HeroSkillAnimations;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Skills;
 
 // The heroes whose normal attack is one of the generic two: a melee swing (one target or a cone) or
 // a straight shot. Damage per swing is a percentage of ATK; cones hit several enemies for less.

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Varnholt.Data;
-using Varnholt.Gameplay;
-using static Varnholt.Content.HeroSkillAnimations;
+using Varnholt.Skills.Heroes.Lobbed;
+using static Varnholt.Content.Skills.HeroSkillAnimations;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Skills;
 
 // The heroes who throw: shells that land and burst (the foe a shell lands on is hit by the contact
 // and again by the blast, so shells carry less damage each), Naava's vial that hurts only what it

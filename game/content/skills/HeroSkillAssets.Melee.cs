@@ -1,9 +1,8 @@
 using System.Numerics;
-using Varnholt.Data;
-using Varnholt.Gameplay;
-using static Varnholt.Content.HeroSkillAnimations;
+using Varnholt.Skills.Heroes.Melee;
+using static Varnholt.Content.Skills.HeroSkillAnimations;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Skills;
 
 // The melee heroes with an attack of their own. Caelan, Christopher and Waldo swing at natural
 // speed and rest a whole 1 / ASPD after each swing, so their hits are heavier to keep the same

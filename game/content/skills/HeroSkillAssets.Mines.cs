@@ -1,8 +1,8 @@
 using System.Numerics;
-using Varnholt.Gameplay;
-using static Varnholt.Content.HeroSkillAnimations;
+using Varnholt.Skills.Heroes.Mine;
+using static Varnholt.Content.Skills.HeroSkillAnimations;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Skills;
 
 // The actives that leave something on the ground: Kaytlyn's mines around her foe and Naava's gas bomb.
 public sealed partial class HeroSkillAssets

@@ -1,7 +1,9 @@
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Heroes.Passive;
+using Varnholt.Skills.Heroes.Triggered;
+using Varnholt.Units.Skills;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Skills;
 
 // Every hero's passive, two levels each. Heroes whose kit brings no passive of its own get a
 // lasting stat bonus in their role's line; the others get their own, and the second level (from
@@ -124,7 +126,7 @@ public sealed partial class HeroSkillAssets
             return new StatModifySkill { statModifies = [new StatModifyData(stat, flat ? new StatValueModifier(v, 0) : new StatValueModifier(0, v))] };
         });
 
-    private static StatModifierAbilitySkill AbilityBuffs(EStatType stat, float percent, float life, Engine.Template effect) => new()
+    private static StatModifierAbilitySkill AbilityBuffs(EStatType stat, float percent, float life, Engine.Core.Template effect) => new()
     {
         datas = [new StatModifierAbilitySkillData { AliveTime = life, Modifiers = Percent(stat, percent), EffectPrefab = effect }],
     };

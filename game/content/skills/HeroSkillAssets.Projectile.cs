@@ -1,8 +1,9 @@
 using System.Numerics;
-using Varnholt.Gameplay;
-using static Varnholt.Content.HeroSkillAnimations;
+using Varnholt.Skills.Heroes.Projectile;
+using Varnholt.Units.Skills;
+using static Varnholt.Content.Skills.HeroSkillAnimations;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Skills;
 
 // The actives that throw or shoot straight: Jasper's knife fan, Dion's punch stream, Darryl's gun,
 // Brook's pistol volleys, Valley's big boomerang and the tornado spear no hero carries yet.

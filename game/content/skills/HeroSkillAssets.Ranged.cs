@@ -1,8 +1,7 @@
-using Varnholt.Data;
-using Varnholt.Gameplay;
-using static Varnholt.Content.HeroSkillAnimations;
+using Varnholt.Skills.Heroes.Ranged;
+using static Varnholt.Content.Skills.HeroSkillAnimations;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Skills;
 
 // The shooters with an attack of their own: every hit is direct (no missile), with a muzzle flash
 // on the weapon hand where they carry a gun.

@@ -1,9 +1,15 @@
 using System.Numerics;
 using Varnholt.Data;
-using Varnholt.Gameplay;
-using static Varnholt.Content.HeroSkillAnimations;
+using Varnholt.Skills.Heroes.Area;
+using Varnholt.Skills.Heroes.Cone;
+using Varnholt.Skills.Heroes.Dash;
+using Varnholt.Skills.Heroes.Leap;
+using Varnholt.Skills.Heroes.Ring;
+using Varnholt.Skills.Heroes.Zone;
+using Varnholt.Units.Skills;
+using static Varnholt.Content.Skills.HeroSkillAnimations;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Skills;
 
 // The active skills that move their hero, strike an area or a cone, or volley boxes on rings. An
 // active comes every 7 to 12 seconds and is worth about two to three swings at one target (more
@@ -216,7 +222,7 @@ public sealed partial class HeroSkillAssets
         });
         GenericActive("SelfDestruct", "Self-Destruct", "The wearer swells and bursts, blasting everything around; it does not survive.", level => new SuicideExplosionSkill
         {
-            attackAnim = SkillFuse, checkExplodeTime = 0.4f, explodeTime = 0.85f, affectedRadius = 2.2f, moisturingColor = new Engine.Color(0.45f, 0.9f, 0.35f),
+            attackAnim = SkillFuse, checkExplodeTime = 0.4f, explodeTime = 0.85f, affectedRadius = 2.2f, moisturingColor = new Engine.Core.Color(0.45f, 0.9f, 0.35f),
             moisturingPrefab = Strikes.Puddle, damageData = Damage(ByLevel(level, 400, 550), knockBack: 0.2f), fxStartExplosionPrefab = Strikes.Fuse,
             fxTakeDamgeExplosionPrefab = Delivery.Explosion, suicideSound = ShotSound, usingRange = 1.8f, cooldown = 10f,
         });

@@ -1,8 +1,8 @@
 using Varnholt.Data;
-using Varnholt.Gameplay;
-using static Varnholt.Content.HeroSkillAnimations;
+using Varnholt.Skills.Heroes.Support;
+using static Varnholt.Content.Skills.HeroSkillAnimations;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Skills;
 
 // The actives that help the squad: Alina's heal of the most wounded, Doris's purifying, shielding
 // slam and Lilita's sanctuary. They need no foe; the hero uses them in a fight, so they carry a reach.

@@ -1,12 +1,14 @@
 using Brivane.Core;
 using Brivane.Events;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Engine.Assets;
 using Engine.Audio;
+using Engine.Core;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Skills;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Skills;
 
 /// <summary>
 /// The hero roster's skill assets: one <see cref="SkillGroup"/> per skill id of the Hero table, its
@@ -102,7 +104,7 @@ public sealed partial class HeroSkillAssets
                 skill.name = $"{title} {level}";
                 skills[level - 1] = skill;
             }
-            return new SkillGroup { id = id, name = title, type = type, title = title, description = description, skills = skills, icon = Art.HeroScreenArt.Skill(id, type == ESkillType.Passive) };
+            return new SkillGroup { id = id, name = title, type = type, title = title, description = description, skills = skills, icon = Varnholt.Content.Art.HeroScreenArt.Skill(id, type == ESkillType.Passive) };
         };
     }
 

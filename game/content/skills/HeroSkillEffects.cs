@@ -1,14 +1,17 @@
 using System.Numerics;
 using Brivane.Common;
 using Brivane.Core;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
 using Engine.Animation;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Physics;
+using Engine.Rendering;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Units.Effects;
+using Varnholt.Units.Missiles;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Skills;
 
 /// <summary>
 /// The effect and missile templates the hero skills spawn that the shared delivery set-up does not

@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Art;
+using Varnholt.Content.Art;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Skills;
 
 /// <summary>
 /// What each hero holds in its pictures: the weapon of its normal attack, so the squad reads as

@@ -1,14 +1,19 @@
 using System.Numerics;
 using Brivane.Common;
 using Brivane.Core;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
 using Engine.Animation;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Particles;
 using Engine.Physics;
-using Varnholt.Gameplay;
+using Engine.Rendering;
+using Varnholt.Skills.Heroes.Area;
+using Varnholt.Skills.Heroes.Zone;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Missiles;
 
-namespace Varnholt.Content;
+namespace Varnholt.Content.Skills;
 
 /// <summary>
 /// The templates of the moving, zone, strike, squad and volley skills: the hurt boxes they ride,

@@ -1,6 +1,6 @@
-using Brivane.BlueprintFlow.BlueprintReader;
+using Brivane.Tables.Reader;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Buildings;
 
 /// <summary>One product of a building level: how much is made per cycle and how much can be stored.</summary>
 [HeaderKey("ProductType")]

@@ -1,8 +1,8 @@
 using System.Globalization;
-using Brivane.DataStorage;
-using Brivane.DataType;
+using Brivane.Datatypes;
+using Brivane.Storage;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Buildings;
 
 public abstract partial class BaseManufactureBuildingModel
 {

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Brivane.DataStorage;
+using Brivane.Storage;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Buildings;
 
 public abstract partial class BaseManufactureBuildingModel
 {

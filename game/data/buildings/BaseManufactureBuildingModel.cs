@@ -1,8 +1,8 @@
-using Brivane.DataStorage;
+using Brivane.Storage;
+using Brivane.Tables.Reader;
 
-using Brivane.BlueprintFlow.BlueprintReader;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Buildings;
 
 /// <summary>A product handed to the wallet by a claim: its kind and the whole amount granted.</summary>
 public readonly record struct ClaimedProduct(EResourceType Type, int Amount);

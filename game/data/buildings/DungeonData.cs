@@ -1,7 +1,8 @@
-using Brivane.BlueprintFlow.BlueprintReader;
-using Varnholt.Gameplay;
+using Brivane.Tables;
+using Brivane.Tables.Reader;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Buildings;
 
 /// <summary>What one cleared dungeon level costs: tickets of one kind.</summary>
 [HeaderKey("CostType")]

@@ -1,10 +1,9 @@
-using Brivane.BlueprintFlow.BlueprintReader;
 using Brivane.Core;
-using Brivane.Data;
-using Brivane.DataStorage;
-using Engine;
+using Brivane.Storage;
+using Brivane.Tables;
+using Engine.Rendering;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Buildings;
 
 /// <summary>
 /// Owns the "Dungeon" and "DungeonBuilding" tables, one progress model per dungeon, the dungeon

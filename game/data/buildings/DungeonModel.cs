@@ -1,6 +1,6 @@
-using Brivane.DataStorage;
+using Brivane.Storage;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Buildings;
 
 /// <summary>
 /// One dungeon's progress: the highest level open to the player, whether it was ever entered, and

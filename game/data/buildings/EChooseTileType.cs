@@ -1,6 +1,6 @@
-using Engine;
+using Engine.Maths;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Buildings;
 
 /// <summary>Which tile list of a placement a building exposes as its own cells.</summary>
 public enum EChooseTileType

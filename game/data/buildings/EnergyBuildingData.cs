@@ -1,7 +1,8 @@
-using Brivane.BlueprintFlow.BlueprintReader;
-using Brivane.DataStorage;
+using Brivane.Storage;
+using Brivane.Tables;
+using Brivane.Tables.Reader;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Buildings;
 
 /// <summary>
 /// One level of the energy building. Its storage entries are the level's one-off reward

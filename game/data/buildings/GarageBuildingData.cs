@@ -1,9 +1,9 @@
 using System.Globalization;
-using Brivane.BlueprintFlow.BlueprintReader;
-using Brivane.Data;
-using Brivane.DataStorage;
+using Brivane.Storage;
+using Brivane.Tables;
+using Brivane.Tables.Reader;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Buildings;
 
 /// <summary>One level of the garage: vehicle repair timing, worker slots, picture and cost.</summary>
 [HeaderKey("Level")]

@@ -1,6 +1,7 @@
-using Brivane.BlueprintFlow.BlueprintReader;
+using Brivane.Tables;
+using Brivane.Tables.Reader;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Buildings;
 
 /// <summary>One level of the headquarters: the shared level row and the bonus it adds to every mayor buff.</summary>
 [HeaderKey("Level")]

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Brivane.BlueprintFlow.BlueprintReader;
-using Brivane.Data;
-using Brivane.DataStorage;
+using Brivane.Storage;
+using Brivane.Tables;
+using Brivane.Tables.Reader;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Buildings;
 
 /// <summary>A captive hero on the world map: the hero held, the cocoon's hit points and where its speech bubble sits.</summary>
 [HeaderKey("Id")]

@@ -1,6 +1,7 @@
-using Brivane.BlueprintFlow.BlueprintReader;
+using Brivane.Tables;
+using Brivane.Tables.Reader;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Buildings;
 
 /// <summary>One level of a kitchen (hero food): the shared level row, read from the same CSV row.</summary>
 [HeaderKey("Level")]

@@ -1,8 +1,7 @@
-using Brivane.BlueprintFlow.BlueprintReader;
-using Brivane.Data;
-using Brivane.DebugUtils;
+using Brivane.Tables;
+using Brivane.Utils;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Buildings;
 
 /// <summary>What every levelled building manager is wired with: the player's heroes and the work-place directory.</summary>
 public abstract class LevelledBuildingManager : BaseDataContainer, IWorkPlaceSource

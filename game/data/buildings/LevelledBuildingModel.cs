@@ -1,4 +1,4 @@
-namespace Varnholt.Data;
+namespace Varnholt.Data.Buildings;
 
 /// <summary>
 /// The part every levelled building kind shares over its own table row: id, name and ruin from the

@@ -1,9 +1,9 @@
-using Brivane.BlueprintFlow.BlueprintReader;
-using Brivane.Data;
-using Brivane.DataStorage;
-using Varnholt.Gameplay;
+using Brivane.Storage;
+using Brivane.Tables;
+using Varnholt.Data.Quests;
+using Varnholt.Events;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Buildings;
 
 /// <summary>The two save keys of one magic area, built once per id.</summary>
 public readonly record struct MagicAreaRelatedKey(string UnlockedKey, string CompletedKey);

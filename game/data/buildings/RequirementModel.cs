@@ -1,7 +1,7 @@
 using System.Globalization;
-using Brivane.DataStorage;
+using Brivane.Storage;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Buildings;
 
 /// <summary>
 /// A building's unlock cost as the player pays it in parts. The amounts already paid live in the

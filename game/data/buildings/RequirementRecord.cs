@@ -1,6 +1,6 @@
-using Brivane.BlueprintFlow.BlueprintReader;
+using Brivane.Tables.Reader;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Buildings;
 
 /// <summary>Another building and the level it must have reached.</summary>
 [HeaderKey("RequiredBuildingId")]

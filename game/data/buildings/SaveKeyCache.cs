@@ -1,4 +1,4 @@
-namespace Varnholt.Data;
+namespace Varnholt.Data.Buildings;
 
 /// <summary>Save keys of one family ("prefix" + id + "suffix"), each built once per id and kept.</summary>
 public sealed class SaveKeyCache(string prefix, string suffix)

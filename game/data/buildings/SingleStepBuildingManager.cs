@@ -1,10 +1,9 @@
-using Brivane.BlueprintFlow.BlueprintReader;
 using Brivane.Core;
-using Brivane.Data;
-using Brivane.DataStorage;
-using Engine;
+using Brivane.Storage;
+using Brivane.Tables;
+using Engine.Rendering;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Buildings;
 
 /// <summary>The row of a building that is built once: its name and pictures, whether it stands built from the start, and its one cost.</summary>
 public interface ISingleStepBuildingRecord

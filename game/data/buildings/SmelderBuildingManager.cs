@@ -1,6 +1,7 @@
-using Varnholt.Gameplay;
+using Varnholt.Data.Quests;
+using Varnholt.Events;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Buildings;
 
 /// <summary>
 /// Owns the "SmelderBuilding" table and one model per smelter id, and tells the equipment data how

@@ -1,8 +1,8 @@
-using Brivane.DebugUtils;
-using Engine;
-using Varnholt.Gameplay;
+using Brivane.Utils;
+using Engine.Maths;
+using Varnholt.Data.Quests;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Buildings;
 
 public partial class SmelderBuildingModel
 {

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Brivane.DataStorage;
+using Brivane.Storage;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Buildings;
 
 /// <summary>
 /// The smelter: every slot holding a worker forges one equipment item at a time, paying its

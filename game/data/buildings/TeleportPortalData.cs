@@ -1,11 +1,12 @@
 using System.Numerics;
-using Brivane.BlueprintFlow.BlueprintReader;
 using Brivane.Core;
-using Brivane.Data;
-using Brivane.DataStorage;
-using Engine;
+using Brivane.Storage;
+using Brivane.Tables;
+using Brivane.Tables.Reader;
+using Engine.Core;
+using Engine.Rendering;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Buildings;
 
 /// <summary>One teleport portal: its id is the portal building's placement id and is unique over the whole table.</summary>
 [HeaderKey("Id")]

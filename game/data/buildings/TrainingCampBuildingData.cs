@@ -1,6 +1,7 @@
-using Brivane.BlueprintFlow.BlueprintReader;
+using Brivane.Tables;
+using Brivane.Tables.Reader;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Buildings;
 
 /// <summary>The training camp of a placement: built once by paying its cost; then it opens talent and mastery training.</summary>
 [HeaderKey("Id")]

@@ -1,6 +1,6 @@
 using Brivane.Core;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Buildings;
 
 /// <summary>A data manager whose buildings can employ heroes.</summary>
 public interface IWorkPlaceSource

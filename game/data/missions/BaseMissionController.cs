@@ -1,9 +1,9 @@
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Events;
-using Varnholt.Gameplay;
+using Varnholt.Buildings;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Missions;
 
 /// <summary>
 /// The goal controller of one mission kind, shared by every mission of that kind in turn:

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Varnholt.Buildings;
+using Varnholt.Buildings.Overlays;
+using Varnholt.Data.Buildings;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.World;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Missions;
 
 /// <summary>
 /// Dungeon goal: the dungeon of a dungeon building (the main target, a building id of the dungeon

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Varnholt.Buildings;
+using Varnholt.Buildings.Overlays;
 using Varnholt.Events;
-using Varnholt.Gameplay;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Missions;
 
 /// <summary>
 /// Build goal: one of the target buildings (every target id) raised to a level (the goal amount);

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Brivane.Events;
+using Brivane.Utils;
 using Brivane.Variables;
-using Brivane.DebugUtils;
-using Varnholt.Gameplay;
+using Varnholt.Buildings;
+using Varnholt.Buildings.Overlays;
+using Varnholt.Units.Character;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Missions;
 
 /// <summary>
 /// Resource goal: an amount of one resource (the main target, an exact resource name) gathered in

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.Variables;
-using Engine;
+using Engine.Threading;
+using Engine.Time;
 using Engine.Tweens;
+using Varnholt.Buildings.Overlays;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.World;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Missions;
 
 /// <summary>
 /// The mission guide: asks the current controller where its target is, flies the camera there,

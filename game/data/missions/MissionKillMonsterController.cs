@@ -1,9 +1,15 @@
 using System.Numerics;
-using Engine;
+using Engine.Threading;
+using Varnholt.Buildings;
+using Varnholt.Buildings.Overlays;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.Units.Character;
+using Varnholt.Units.Monster;
+using Varnholt.Units.Squad;
+using Varnholt.World;
+using Varnholt.World.Spawners;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Missions;
 
 /// <summary>
 /// Kill goal: monsters of one kind (the main target) at one level, killed in the world's normal

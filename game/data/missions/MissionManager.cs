@@ -1,12 +1,12 @@
 using System.Globalization;
-using Brivane.BlueprintFlow.BlueprintReader;
 using Brivane.Core;
-using Brivane.Data;
-using Brivane.DataStorage;
+using Brivane.Storage;
+using Brivane.Tables;
 using Brivane.Variables;
-using Engine;
+using Engine.Rendering;
+using Varnholt.World.Story;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Missions;
 
 /// <summary>
 /// The mission chains of the world maps: the table, the saved position in the chain of every map,

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Varnholt.Buildings;
+using Varnholt.Buildings.Overlays;
+using Varnholt.Data.Buildings;
 using Varnholt.Events;
-using Varnholt.Gameplay;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Missions;
 
 /// <summary>
 /// Area goal: a magic area (the main target) cleared of its fog. The count is not touched; the

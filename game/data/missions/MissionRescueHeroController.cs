@@ -1,8 +1,9 @@
 using System.Numerics;
 using Brivane.Events;
-using Varnholt.Gameplay;
+using Varnholt.Buildings;
+using Varnholt.Buildings.Overlays;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Missions;
 
 /// <summary>
 /// Rescue goal: a captive hero (the main target) freed; reached once the player owns the hero. The

@@ -1,6 +1,6 @@
 using Brivane.Events;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Missions;
 
 /// <summary>
 /// What the mission row does, in the order it does it: it opens the current map's mission, grants

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Brivane.Events;
-using Varnholt.Gameplay;
+using Varnholt.Buildings;
+using Varnholt.Buildings.Overlays;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Missions;
 
 /// <summary>
 /// Summon goal: a number of heroes summoned, added per summon by the number it produced. The main

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Varnholt.Buildings;
+using Varnholt.Buildings.Overlays;
+using Varnholt.Data.Buildings;
 using Varnholt.Events;
-using Varnholt.Gameplay;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Missions;
 
 /// <summary>
 /// Worker goal: a production building (the main target) staffed with a number of working heroes;

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Varnholt.Buildings;
+using Varnholt.Buildings.Overlays;
 using Varnholt.Events;
-using Varnholt.Gameplay;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Missions;
 
 /// <summary>
 /// Stat goal: a talent (the main target, an exact stat name) trained to a level at the training

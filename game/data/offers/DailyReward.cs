@@ -1,8 +1,8 @@
 using Brivane.Core;
-using Brivane.DataStorage;
+using Brivane.Storage;
 using Brivane.Variables;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Offers;
 
 /// <summary>
 /// A login calendar of reward bundles, one per day, day 1 first. One day unlocks per game-clock

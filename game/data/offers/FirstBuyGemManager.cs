@@ -1,7 +1,7 @@
 using Brivane.Core;
-using Brivane.DataStorage;
+using Brivane.Storage;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Offers;
 
 /// <summary>A diamond pack's first-purchase bonus: its first reward's count is the bonus in diamonds.</summary>
 public class RewardBonusFirstBuyId

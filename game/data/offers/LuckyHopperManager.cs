@@ -1,10 +1,10 @@
-using Brivane.BlueprintFlow.BlueprintReader;
-using Brivane.Data;
-using Brivane.DataStorage;
-using Brivane.DebugUtils;
-using Engine;
+using Brivane.Storage;
+using Brivane.Tables;
+using Brivane.Tables.Reader;
+using Brivane.Utils;
+using Engine.Maths;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Offers;
 
 /// <summary>One amount a hopper slot can pay and its chance in percent.</summary>
 [HeaderKey("ValueCount")]

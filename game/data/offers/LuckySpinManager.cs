@@ -1,11 +1,12 @@
 using Brivane.Core;
-using Varnholt.Gameplay;
-using Brivane.DataStorage;
+using Brivane.Storage;
 using Brivane.Utils;
 using Brivane.Variables;
-using Engine;
+using Engine.Maths;
+using Varnholt.Data.Quests;
+using Varnholt.Events;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Offers;
 
 /// <summary>One cell of the lucky wheel: the rolls from <see cref="Min"/> to <see cref="Max"/> (both inclusive, of 0-99) land on it.</summary>
 public readonly record struct LuckySpinSlot(int Min, int Max)

@@ -1,12 +1,12 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Brivane.Collections;
 using Brivane.Core;
-using Brivane.DataStorage;
-using Brivane.DebugUtils;
+using Brivane.RemoteConfig;
+using Brivane.Storage;
+using Brivane.Utils;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Offers;
 
 /// <summary>A message's content: title, text, expiry and the rewards it carries.</summary>
 public struct MessageData

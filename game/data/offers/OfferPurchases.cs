@@ -1,7 +1,7 @@
 using Brivane.Core;
-using Brivane.DataStorage;
+using Brivane.Storage;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Offers;
 
 /// <summary>What a store product unlocks among the offers, besides its own reward bundle.</summary>
 public enum EOfferKind

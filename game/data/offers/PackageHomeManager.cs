@@ -1,9 +1,9 @@
 using System.Globalization;
 using Brivane.Core;
-using Brivane.DataStorage;
+using Brivane.Storage;
 using Brivane.Variables;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Offers;
 
 /// <summary>A multi-day package: one bundle per day from the day of purchase, and the flag its purchase bundle sets.</summary>
 public struct PackageHomeData

@@ -1,12 +1,13 @@
 using System.Globalization;
-using Brivane.BlueprintFlow.BlueprintReader;
 using Brivane.Core;
-using Brivane.Data;
-using Brivane.DataStorage;
-using Brivane.DataType;
+using Brivane.Datatypes;
+using Brivane.Storage;
+using Brivane.Tables;
+using Brivane.Tables.Reader;
 using Brivane.Variables;
+using Varnholt.Data.Buildings;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Offers;
 
 /// <summary>What a pass's targets measure.</summary>
 public enum EPassTargetType

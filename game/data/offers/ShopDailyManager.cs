@@ -1,9 +1,10 @@
 using System.Globalization;
 using Brivane.Core;
-using Varnholt.Gameplay;
-using Brivane.DataStorage;
+using Brivane.Storage;
+using Varnholt.Data.Quests;
+using Varnholt.Events;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Offers;
 
 /// <summary>One entry of the daily shop.</summary>
 public struct ShopDailyItemData

@@ -1,7 +1,7 @@
 using Brivane.Core;
-using Brivane.DataStorage;
+using Brivane.Storage;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Offers;
 
 /// <summary>A purchase limit: at most <see cref="MaxCanBuy"/> purchases in a period of <see cref="TimeReset"/> days after the first.</summary>
 public class IapResetPerTimeData

@@ -1,10 +1,9 @@
-using Brivane.BlueprintFlow.BlueprintReader;
 using Brivane.Core;
-using Brivane.Data;
-using Brivane.DataStorage;
-using Engine;
+using Brivane.Storage;
+using Brivane.Tables;
+using Engine.Rendering;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Quests;
 
 /// <summary>
 /// One stage of the collection book. It keeps nothing of its own: every property reads or writes

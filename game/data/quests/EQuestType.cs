@@ -1,4 +1,4 @@
-namespace Varnholt.Data;
+namespace Varnholt.Data.Quests;
 
 /// <summary>
 /// What a quest item or a newbie task counts. A member counts the progress signal of the same name

@@ -1,11 +1,10 @@
 using System.Globalization;
-using Brivane.BlueprintFlow.BlueprintReader;
-using Brivane.Data;
-using Brivane.DataStorage;
 using Brivane.Events;
-using Engine;
+using Brivane.Storage;
+using Brivane.Tables;
+using Engine.Rendering;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Quests;
 
 /// <summary>
 /// The newbie event: a programme of days that open one per 24 hours from its start (the first time

@@ -1,6 +1,7 @@
-using Brivane.BlueprintFlow.BlueprintReader;
+using Brivane.Tables;
+using Brivane.Tables.Reader;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Quests;
 
 /// <summary>A point milestone of the newbie event. Its rarity column is not passed on by the claim.</summary>
 [HeaderKey("PointTarget")]

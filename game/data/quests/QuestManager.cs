@@ -1,9 +1,8 @@
-using Brivane.BlueprintFlow.BlueprintReader;
-using Brivane.Data;
 using Brivane.Events;
-using Engine;
+using Brivane.Tables;
+using Engine.Rendering;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Quests;
 
 /// <summary>
 /// The quest books (daily, weekly, achievements): the "Quest" table, one model per book named by

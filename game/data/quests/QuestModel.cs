@@ -1,7 +1,7 @@
 using System.Globalization;
-using Brivane.DataStorage;
+using Brivane.Storage;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Quests;
 
 /// <summary>
 /// One quest book as the screens see it. It keeps nothing of its own: every property reads or

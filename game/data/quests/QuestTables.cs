@@ -1,6 +1,7 @@
-using Brivane.BlueprintFlow.BlueprintReader;
+using Brivane.Tables;
+using Brivane.Tables.Reader;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Quests;
 
 /// <summary>One reward of a quest milestone.</summary>
 [HeaderKey("RewardId")]

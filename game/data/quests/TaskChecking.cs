@@ -1,4 +1,4 @@
-namespace Varnholt.Data;
+namespace Varnholt.Data.Quests;
 
 /// <summary>The kinds of progress that quests, missions, events and collections count.</summary>
 public enum ETaskChecking

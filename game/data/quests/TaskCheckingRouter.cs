@@ -1,10 +1,9 @@
-using Brivane.BlueprintFlow.BlueprintReader;
 using Brivane.Core;
-using Brivane.Data;
-using Brivane.DebugUtils;
-using Varnholt.Gameplay;
+using Brivane.Tables;
+using Brivane.Utils;
+using Varnholt.Events;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Quests;
 
 /// <summary>A feature that counts progress signals: the quest books, the newbie event, the collection stages.</summary>
 public interface ITaskChecking

@@ -1,7 +1,7 @@
 using Brivane.Core;
 using Engine.Animation;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Skins;
 
 /// <summary>
 /// Puts a character's chosen skins on its skeleton: the shirt slot's skin (or the default skin

@@ -1,11 +1,11 @@
 using Brivane.Core;
-using Brivane.DataStorage;
-using Brivane.DataType;
+using Brivane.Datatypes;
 using Brivane.Events;
-using Engine;
+using Brivane.Storage;
 using Engine.Animation;
+using Engine.Rendering;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Skins;
 
 /// <summary>The slots a character's look is made of.</summary>
 public enum SkinType

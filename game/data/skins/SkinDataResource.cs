@@ -1,7 +1,7 @@
 using Brivane.Core;
-using Brivane.DataStorage;
+using Brivane.Storage;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Skins;
 
 /// <summary>One slot of a character's look: its skins and the chosen one (saved under "current_skin_data_" + id).</summary>
 public class SkinDataResource : BaseSO

@@ -1,6 +1,7 @@
 using Brivane.Core;
+using Varnholt.Data.Store;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Skins;
 
 /// <summary>Unlocks the skin a store product sells when the product is granted.</summary>
 public class SkinProductGrant : BaseSO, IPurchaseGrant

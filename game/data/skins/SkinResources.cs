@@ -1,6 +1,6 @@
 using Brivane.Core;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Skins;
 
 /// <summary>Every slot of a character's look.</summary>
 public class SkinResources : BaseSO

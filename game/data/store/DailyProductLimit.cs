@@ -1,7 +1,6 @@
 using Brivane.Core;
-using Brivane.Variables;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Store;
 
 /// <summary>
 /// Once-a-day offers: after a grant of one of its products, the product may be bought again from

@@ -1,4 +1,4 @@
-namespace Varnholt.Data;
+namespace Varnholt.Data.Store;
 
 /// <summary>A product or a group of subscription products, as screens see it.</summary>
 public interface IProduct

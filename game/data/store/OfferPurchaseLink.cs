@@ -1,7 +1,8 @@
 using Brivane.Core;
-using Brivane.DebugUtils;
+using Brivane.Utils;
+using Varnholt.Data.Offers;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Store;
 
 /// <summary>
 /// The store's tie to the offers: a purchase starts only when the offers allow it (a period

@@ -1,11 +1,10 @@
 using Brivane.Core;
-using Brivane.DataStorage;
-using Brivane.DebugUtils;
+using Brivane.Storage;
 using Brivane.Store;
 using Brivane.Utils;
-using Engine;
+using Engine.Rendering;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Store;
 
 /// <summary>
 /// One product of the store's catalogue: its ids per store, its kind, its display texts, a fallback

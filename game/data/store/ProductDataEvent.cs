@@ -1,6 +1,6 @@
 using Brivane.Events;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Store;
 
 /// <summary>A channel of the store's purchases: the product, or none when the platform's answer names none.</summary>
 public class ProductDataEvent : BaseEvent<ProductData?>;

@@ -1,4 +1,4 @@
-namespace Varnholt.Data;
+namespace Varnholt.Data.Store;
 
 /// <summary>
 /// Told of every grant of a product, inside the grant: after the product's rewards and before

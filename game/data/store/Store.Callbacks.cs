@@ -1,8 +1,8 @@
-using Brivane.DataStorage;
-using Brivane.DebugUtils;
+using Brivane.Storage;
 using Brivane.Store;
+using Brivane.Utils;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Store;
 
 // The platform's callbacks and the hold of purchases delivered before the game has fully loaded.
 public partial class Store

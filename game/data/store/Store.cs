@@ -1,10 +1,9 @@
 using Brivane.Core;
-using Brivane.DataStorage;
-using Brivane.DebugUtils;
 using Brivane.Events;
 using Brivane.Store;
+using Brivane.Utils;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Store;
 
 /// <summary>
 /// The in-app store: the catalogue, the subscription group and the purchase flow from a tap to the

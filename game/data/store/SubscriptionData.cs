@@ -1,6 +1,6 @@
 using Brivane.Core;
 
-namespace Varnholt.Data;
+namespace Varnholt.Data.Store;
 
 /// <summary>A group of subscription products; it counts as bought when any of them is.</summary>
 public class SubscriptionData : BaseSO, IProduct

@@ -1,10 +1,15 @@
 using System.Collections;
 using System.Numerics;
-using Brivane.ObjectPooling;
-using Engine;
-using static Varnholt.Gameplay.BossSkillKit;
+using Brivane.Pooling;
+using Engine.Core;
+using Engine.Routines;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Indicators;
+using Varnholt.Units.Skills;
+using static Varnholt.Skills.Bosses.BossSkillKit;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Bosses;
 
 /// <summary>
 /// The amplifier boss: a single hit whose target is chosen again at the hit time (it may land on

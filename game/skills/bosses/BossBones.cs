@@ -1,10 +1,12 @@
 using System.Numerics;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
 using Engine.Animation;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Particles;
+using Varnholt.Units.Character;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Bosses;
 
 /// <summary>
 /// Copies that ride a bone of a boss's skeleton (a muzzle, a pallet, an eye): spawned through the

@@ -1,12 +1,19 @@
 using System.Collections;
 using System.Numerics;
-using Brivane.DebugUtils;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.Utils;
-using Engine;
-using static Varnholt.Gameplay.BossSkillKit;
+using Brivane.Utils.Extensions;
+using Engine.Core;
+using Engine.Routines;
+using Engine.Time;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Indicators;
+using Varnholt.Units.Skills;
+using static Varnholt.Skills.Bosses.BossSkillKit;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Bosses;
 
 /// <summary>
 /// The book boss's repertoire: 0 a cone on the facing side at the attack speed; 1 a circle

@@ -1,10 +1,18 @@
 using System.Collections;
 using System.Numerics;
-using Brivane.ObjectPooling;
-using Engine;
-using static Varnholt.Gameplay.BossSkillKit;
+using Brivane.Pooling;
+using Engine.Core;
+using Engine.Routines;
+using Engine.Time;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Indicators;
+using Varnholt.Units.Missiles;
+using Varnholt.Units.Skills;
+using static Varnholt.Skills.Bosses.BossSkillKit;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Bosses;
 
 /// <summary>
 /// The clown boss's repertoire and the model of every boss attack chain: <see cref="chainAttack"/>

@@ -1,13 +1,20 @@
 using System.Collections;
 using System.Numerics;
 using Brivane.Core;
-using Brivane.DebugUtils;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Brivane.Utils;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Physics;
-using static Varnholt.Gameplay.BossSkillKit;
+using Engine.Routines;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Indicators;
+using Varnholt.Units.Skills;
+using static Varnholt.Skills.Bosses.BossSkillKit;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Bosses;
 
 /// <summary>
 /// The computer boss, a two-attack chain: value 0 the shared forward hit, any other value the hand

@@ -1,11 +1,17 @@
 using System.Collections;
 using System.Numerics;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Routines;
 using Engine.Tweens;
-using static Varnholt.Gameplay.BossSkillKit;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Missiles;
+using Varnholt.Units.Skills;
+using static Varnholt.Skills.Bosses.BossSkillKit;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Bosses;
 
 /// <summary>
 /// The crab machine boss: a cone swipe whose swing effect shows as the animation starts; salvos of

@@ -1,10 +1,15 @@
 using System.Collections;
 using System.Numerics;
-using Brivane.ObjectPooling;
-using Engine;
-using static Varnholt.Gameplay.BossSkillKit;
+using Brivane.Pooling;
+using Engine.Core;
+using Engine.Routines;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Indicators;
+using Varnholt.Units.Skills;
+using static Varnholt.Skills.Bosses.BossSkillKit;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Bosses;
 
 /// <summary>
 /// The crane boss, and the model of the two-attack chain: value 0 of <see cref="chainAttack"/> is

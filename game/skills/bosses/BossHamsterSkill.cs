@@ -1,11 +1,19 @@
 using System.Collections;
 using System.Numerics;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Routines;
+using Engine.Time;
 using Engine.Tweens;
-using static Varnholt.Gameplay.BossSkillKit;
+using Varnholt.Skills.Heroes.Mine;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Skills;
+using static Varnholt.Skills.Bosses.BossSkillKit;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Bosses;
 
 /// <summary>
 /// The hamster boss: a claw swing with a scratch and a ground crack; mines thrown in high arcs onto

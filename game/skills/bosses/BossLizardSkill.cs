@@ -1,11 +1,19 @@
 using System.Collections;
 using System.Numerics;
 using Brivane.Common;
-using Brivane.ObjectPooling;
-using Engine;
-using static Varnholt.Gameplay.BossSkillKit;
+using Brivane.Pooling;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Routines;
+using Engine.Time;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Indicators;
+using Varnholt.Units.Skills;
+using static Varnholt.Skills.Bosses.BossSkillKit;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Bosses;
 
 /// <summary>
 /// The lizard boss: a cone swipe, a box-telegraphed dash of fixed length toward the target (clamped

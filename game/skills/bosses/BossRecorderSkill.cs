@@ -1,11 +1,19 @@
 using System.Collections;
 using System.Numerics;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Routines;
+using Engine.Time;
 using Engine.Tweens;
-using static Varnholt.Gameplay.BossSkillKit;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Missiles;
+using Varnholt.Units.Skills;
+using static Varnholt.Skills.Bosses.BossSkillKit;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Bosses;
 
 /// <summary>One warm-up step of the recorder's laser ring: how long it lasts and how fast the ring turns meanwhile.</summary>
 public struct LaserWarmUpData

@@ -1,11 +1,18 @@
 using System.Collections;
 using System.Numerics;
-using Brivane.DebugUtils;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Brivane.Utils;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Navigation;
+using Engine.Routines;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Skills;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Bosses;
 
 /// <summary>
 /// The pieces every boss skill shares, written once so each boss class reads as its own attacks:

@@ -1,11 +1,16 @@
 using System.Collections;
 using System.Numerics;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
 using Engine.Audio;
-using static Varnholt.Gameplay.BossSkillKit;
+using Engine.Core;
+using Engine.Routines;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Indicators;
+using Varnholt.Units.Skills;
+using static Varnholt.Skills.Bosses.BossSkillKit;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Bosses;
 
 /// <summary>
 /// The tutorial spider's attacks, a two-attack chain run by one routine: the normal attack hits the

@@ -1,10 +1,15 @@
 using System.Collections;
 using System.Numerics;
 using Brivane.Events;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Routines;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Monster;
+using Varnholt.Units.Skills;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Bosses;
 
 /// <summary>
 /// The tutorial spider's ultimate: it rears up, leaps into the middle of the living enemies, shakes

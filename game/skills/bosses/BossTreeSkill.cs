@@ -1,11 +1,18 @@
 using System.Collections;
 using System.Numerics;
-using Brivane.DebugUtils;
-using Brivane.ObjectPooling;
-using Engine;
-using static Varnholt.Gameplay.BossSkillKit;
+using Brivane.Pooling;
+using Brivane.Utils;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Routines;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Indicators;
+using Varnholt.Units.Monster;
+using Varnholt.Units.Skills;
+using static Varnholt.Skills.Bosses.BossSkillKit;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Bosses;
 
 /// <summary>
 /// The tree boss's repertoire: 0 a blow on every enemy around it, 1 a summon of further monsters at

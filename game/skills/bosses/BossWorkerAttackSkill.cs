@@ -1,13 +1,19 @@
 using System.Collections;
 using System.Numerics;
-using Brivane.DebugUtils;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.Utils;
-using Engine;
+using Brivane.Utils.Extensions;
+using Engine.Core;
+using Engine.Routines;
 using Engine.Tweens;
-using static Varnholt.Gameplay.BossSkillKit;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Indicators;
+using Varnholt.Units.Missiles;
+using Varnholt.Units.Skills;
+using static Varnholt.Skills.Bosses.BossSkillKit;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Bosses;
 
 /// <summary>
 /// The worker boss's repertoire, a chain of four attack values: 0 and 1 two swings over the facing

@@ -1,4 +1,4 @@
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Bosses;
 
 /// <summary>What a chain boss skill shows of its chain: the arena's status line and the tests read it.</summary>
 public interface IBossChain

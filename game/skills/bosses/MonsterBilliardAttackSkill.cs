@@ -1,10 +1,15 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
 using Engine.Tweens;
-using static Varnholt.Gameplay.BossSkillKit;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Missiles;
+using Varnholt.Units.Skills;
+using static Varnholt.Skills.Bosses.BossSkillKit;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Bosses;
 
 /// <summary>
 /// The billiard monster's one attack, without a chain: each use swings once and, at its hit time,

@@ -1,8 +1,11 @@
 using System.Numerics;
-using Engine;
-using Varnholt.Data;
+using Engine.Core;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Indicators;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Monsters;
 
 /// <summary>The footprint of a telegraphed monster attack.</summary>
 public enum EMonsterAreaShape

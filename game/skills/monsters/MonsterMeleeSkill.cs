@@ -1,7 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Varnholt.Units.Hitboxes;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Monsters;
 
 /// <summary>
 /// A monster's normal melee attack: at the blow a short circle hurt box opens in front of it, on

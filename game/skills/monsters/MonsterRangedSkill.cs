@@ -1,8 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.Tweens;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Missiles;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Monsters;
 
 /// <summary>
 /// A monster's ranged attack: at the blow it looses one shot at the enemy it aimed at. The shot's

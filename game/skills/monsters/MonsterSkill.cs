@@ -1,7 +1,11 @@
 using System.Numerics;
-using Engine;
+using Engine.Maths;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Skills;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Monsters;
 
 /// <summary>
 /// The shape every monster attack shares: on use it turns to the nearest enemy in reach, plays its

@@ -1,15 +1,15 @@
 using System.Globalization;
 using Brivane.Core;
-using Brivane.DataType;
-using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Datatypes;
+using Brivane.Pooling;
 using Brivane.UI.Buttons;
-using Engine;
+using Engine.Core;
 using Engine.UI;
+using Varnholt.Buildings.Overlays;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.UI.Hud.Widgets;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Heroes;
 
 /// <summary>One part of a summon's price: a resource and the amount a tap pays of it.</summary>
 public readonly record struct SummonCostPart(EResourceType Type, ShortDouble Amount);

@@ -1,16 +1,18 @@
 using System.Globalization;
 using Brivane.Core;
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.UI.Hud.Widgets;
 using Event = Brivane.Events.Event;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Heroes;
 
 /// <summary>
 /// The star-up screen: the hero before and after its next star (maximum level and the multiplier of

@@ -1,20 +1,23 @@
 using System.Globalization;
 using Brivane.Core;
-using Brivane.DataType;
+using Brivane.Datatypes;
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI;
 using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
 using Engine.Particles;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Quests;
+using Varnholt.Events;
+using Varnholt.UI.Hud.Widgets;
 using Event = Brivane.Events.Event;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Heroes;
 
 /// <summary>
 /// One owned piece: its stats, the exclusive-hero note of a signature piece, its additional

@@ -1,14 +1,15 @@
 using System.Globalization;
 using Brivane.Core;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI.Buttons;
-using Engine;
 using Engine.Animation;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Units.Skills;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Heroes;
 
 /// <summary>Colours written into rich text: eight upper-case hex digits, red, green, blue, alpha, each channel × 255 truncated.</summary>
 public static class ColorHex

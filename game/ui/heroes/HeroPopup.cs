@@ -1,13 +1,15 @@
 using System.Globalization;
 using Brivane.Core;
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI.Popups;
-using Engine;
+using Engine.Core;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.UI.Hud.Widgets;
+using Varnholt.Utils;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Heroes;
 
 /// <summary>
 /// The hero roster: every hero of the table as a card in three grids, the squad, the owned heroes
@@ -35,7 +37,7 @@ public class HeroPopup : BasePopup
     public StringEvent? rescueHeroEvent;
 
     private readonly List<HeroAvatarInfo> _heroAvatars = [];
-    private Varnholt.Gameplay.ChannelListener<string>? _rescue;
+    private Varnholt.Buildings.Overlays.ChannelListener<string>? _rescue;
     private readonly List<HeroModel> _heroModels = [];
 
     public IReadOnlyList<HeroAvatarInfo> Cards => _heroAvatars;
@@ -43,7 +45,7 @@ public class HeroPopup : BasePopup
     public override void Initialize()
     {
         base.Initialize();
-        _rescue = new Varnholt.Gameplay.ChannelListener<string>(OnRescueHero);
+        _rescue = new Varnholt.Buildings.Overlays.ChannelListener<string>(OnRescueHero);
         if (activeHeroGroup == null || heroContainer == null) return;
         var pad = HelperUtils.ComputeGridPaddingLeftRight(activeHeroGroup, heroContainer.Rect.Width);
         foreach (var grid in new[] { activeHeroGroup, standByHeroGroup, lockedHeroGroup })

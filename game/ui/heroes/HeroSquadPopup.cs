@@ -1,16 +1,20 @@
 using System.Globalization;
 using System.Numerics;
 using Brivane.Core;
-using Brivane.ObjectPooling;
+using Brivane.Events;
+using Brivane.Pooling;
 using Brivane.UI.Popups;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
 using Engine.UI;
+using Varnholt.Buildings.Overlays;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.UI.Hud.Buildings;
+using Varnholt.UI.Hud.Widgets;
+using Varnholt.Utils;
 using Event = Brivane.Events.Event;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Heroes;
 
 /// <summary>A squad slot's place on the screen and how large its hero stands there.</summary>
 public sealed class HeroSquadUnitContainer

@@ -1,18 +1,23 @@
 using System.Collections;
 using System.Globalization;
 using Brivane.Core;
-using Brivane.DataType;
-using Brivane.ObjectPooling;
+using Brivane.Datatypes;
+using Brivane.Events;
+using Brivane.Pooling;
 using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
 using Engine.Tweens;
 using Engine.UI;
+using Varnholt.Buildings.Overlays;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.UI.Hud.Buildings;
+using Varnholt.UI.Hud.Widgets;
+using Varnholt.Utils;
 using Event = Brivane.Events.Event;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Heroes;
 
 /// <summary>
 /// The hero token exchange: the player picks an owned hero and pays a fixed number of hero tokens

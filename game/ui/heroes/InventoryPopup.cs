@@ -1,13 +1,15 @@
 using System.Globalization;
 using Brivane.Core;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI.Popups;
 using Brivane.UI.Tabs;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.UI.Hud.Widgets;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Heroes;
 
 /// <summary>
 /// The bag: the equipment tab (weapons or trinkets, storage against capacity, disassembly) and the

@@ -1,18 +1,22 @@
 using System.Collections;
 using System.Numerics;
 using Brivane.Core;
-using Brivane.DebugUtils;
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
+using Brivane.UI;
 using Brivane.UI.Popups;
 using Brivane.Utils;
-using Engine;
+using Brivane.Utils.Extensions;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Routines;
 using Engine.Tweens;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.UI.Hud.Popups;
+using Varnholt.UI.Hud.Widgets;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Heroes;
 
 /// <summary>The special entrance of a rarity: its burst and whether the name bursts in.</summary>
 public sealed class ParticleNewHeroByType

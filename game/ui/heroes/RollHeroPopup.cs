@@ -2,16 +2,22 @@ using System.Collections;
 using System.Globalization;
 using Brivane.Core;
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI.Popups;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Routines;
+using Engine.Time;
 using Engine.Tweens;
 using Engine.UI;
+using Varnholt.Buildings.Overlays;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Quests;
+using Varnholt.Events;
+using Varnholt.UI.Hud.Widgets;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Heroes;
 
 /// <summary>
 /// The roll screen: draws the heroes of a summon, grants a copy per card, reports the summon, plays

@@ -3,13 +3,13 @@ using Brivane.Events;
 using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
 using Engine.UI;
+using Varnholt.Buildings.Overlays;
 using Varnholt.Data;
-using Varnholt.Gameplay;
 using Event = Brivane.Events.Event;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Heroes;
 
 /// <summary>
 /// The summon screen: the summon level and the copies towards the next, the reward chest that fills

@@ -1,15 +1,18 @@
 using System.Globalization;
 using Brivane.Core;
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI.Buttons;
 using Brivane.UI.Tabs;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.UI.Hud.Buildings;
+using Varnholt.UI.Hud.Rewards;
 using Event = Brivane.Events.Event;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Heroes;
 
 /// <summary>The bag's item tab: every resource of the wallet's table as a cell with its amount, also at 0; a tap opens the item modal.</summary>
 public class TabItem : BaseTab

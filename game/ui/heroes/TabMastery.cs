@@ -1,19 +1,20 @@
 using System.Globalization;
 using System.Numerics;
 using Brivane.Core;
-using Brivane.DataType;
+using Brivane.Datatypes;
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI.Buttons;
 using Brivane.UI.Tabs;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
 using Engine.Particles;
 using Engine.UI;
 using Varnholt.Data;
-using Color = Engine.Color;
+using Varnholt.UI.Hud.Buildings;
+using Color = Engine.Core.Color;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Heroes;
 
 /// <summary>
 /// Which nodes of two neighbouring rows a line joins. The row with fewer nodes is the source (on equal

@@ -1,20 +1,23 @@
 using System.Globalization;
 using Brivane.Core;
-using Brivane.DataType;
+using Brivane.Datatypes;
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
 using Brivane.UI.Tabs;
 using Brivane.Variables;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
 using Engine.Particles;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Quests;
+using Varnholt.Events;
+using Varnholt.UI.Hud.Buildings;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Heroes;
 
 /// <summary>The training camp: player-wide stat upgrades under one tab bar, growth (gold, by levels) and mastery (lifeforce, a tree).</summary>
 public class TrainingCampPopup : BasePopup

@@ -5,12 +5,14 @@ using Brivane.Events;
 using Brivane.UI;
 using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.UI.Hud.Buildings;
 using Event = Brivane.Events.Event;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Heroes;
 
 /// <summary>What the equipment info screen shows: one owned piece, and the hero it was opened for (none from the bag).</summary>
 public readonly record struct ShowEquipmentInfoData(EquipmentItemModel EquipmentModel, HeroModel? HeroModel);
@@ -128,7 +130,7 @@ public class EquipmentCollectionPopup : BasePopup
     public Text? txtCapacity;
     public RectTransform? container;
     public ScrollRect? scrollRect;
-    public Brivane.ObjectPooling.PooledTemplate<UIEquipmentItem>? cellTemplate;
+    public Brivane.Pooling.PooledTemplate<UIEquipmentItem>? cellTemplate;
     public Event? afterDismissedEvent;
 
     private readonly List<UIEquipmentItem> _cells = [];

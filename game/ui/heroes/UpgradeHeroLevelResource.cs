@@ -1,13 +1,13 @@
 using Brivane.Core;
-using Brivane.DataType;
 using Brivane.Events;
 using Brivane.UI.Buttons;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Data;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Heroes;
 
 /// <summary>
 /// A resource button of the hero upgrade screen: its icon and what is left of it after the pending

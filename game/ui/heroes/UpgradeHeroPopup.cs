@@ -1,19 +1,22 @@
 using System.Globalization;
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI;
 using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
-using Brivane.Variables;
-using Engine;
 using Engine.Animation;
 using Engine.Audio;
+using Engine.Core;
 using Engine.Particles;
 using Engine.UI;
+using Varnholt.Buildings;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Events;
+using Varnholt.UI.Hud.Buildings;
+using Varnholt.UI.Hud.Widgets;
+using Varnholt.Units.Skills;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Heroes;
 
 /// <summary>
 /// The hero upgrade screen: resource buttons assemble a pending experience purchase

@@ -1,8 +1,10 @@
-using Brivane.DataType;
+using Brivane.Datatypes;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Quests;
+using Varnholt.Events;
+using Varnholt.Units.Hero;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Heroes;
 
 /// <summary>One exchangeable resource of the hero upgrade screen: its pending units, its button and, while it takes part, its chip.</summary>
 public sealed class UpgradeHeroLevelResources

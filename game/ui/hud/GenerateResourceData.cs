@@ -1,8 +1,8 @@
-using Engine;
 using Engine.Audio;
+using Engine.Core;
 using Varnholt.Data;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.UI.Hud;
 
 /// <summary>
 /// A request for resource tokens to fly to their counter; copied to each listener. The flight is

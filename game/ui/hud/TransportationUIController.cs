@@ -1,12 +1,16 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.DebugUtils;
 using Brivane.Events;
+using Brivane.Utils;
 using Brivane.Variables;
-using Engine;
 using Varnholt.Data;
+using Varnholt.Events;
+using Varnholt.Units.Character;
+using Varnholt.Units.Hero;
+using Varnholt.Units.Squad;
+using Varnholt.Units.Vehicle;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.UI.Hud;
 
 /// <summary>
 /// The vehicle button: calls the vehicle to the squad out in the world, or sends it back to

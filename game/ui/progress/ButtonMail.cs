@@ -1,8 +1,10 @@
 using Brivane.Core;
-using Engine;
-using Varnholt.Data;
+using Engine.Core;
+using Engine.Time;
+using Varnholt.Data.Offers;
+using Varnholt.UI.Hud.Buttons;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>
 /// The HUD mail button's dot: lit while a listed message is unread or unclaimed. Looked at again

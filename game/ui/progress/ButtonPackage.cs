@@ -1,9 +1,9 @@
 using Brivane.Core;
 using Brivane.Events;
-using Engine;
-using Varnholt.Data;
+using Engine.Core;
+using Varnholt.Data.Offers;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>A HUD button of one package: it opens the package, with a dot while a day that has come is unclaimed.</summary>
 public class ButtonPackage : BaseMono

@@ -1,12 +1,14 @@
 using Brivane.Core;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.Data.Quests;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>The collection book: the hero collections and the stage collections behind two tabs; it opens on the heroes.</summary>
 public class CollectionPopup : BasePopup

@@ -1,13 +1,16 @@
 using System.Globalization;
 using Brivane.Core;
-using Brivane.DebugUtils;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI.Buttons;
-using Engine;
+using Brivane.Utils;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.Data.Quests;
+using Varnholt.UI.Hud.Buildings;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>The stage tab: one card per world zone, made at the first show and refreshed after.</summary>
 public class CollectionStageZone : BaseMono

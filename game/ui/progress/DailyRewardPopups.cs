@@ -1,14 +1,18 @@
 using System.Globalization;
 using Brivane.Core;
-using Brivane.DebugUtils;
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI.Popups;
-using Engine;
+using Brivane.Utils;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.Data.Offers;
+using Varnholt.UI.Hud.Buttons;
+using Varnholt.UI.Hud.Widgets;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>The 7-day login calendar: seven day cells laid out once, set up again at every show.</summary>
 public class Event7DayPopup : BasePopup

@@ -1,17 +1,19 @@
 using System.Globalization;
 using Brivane.Core;
-using Brivane.DebugUtils;
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
 using Brivane.Utils;
-using Engine;
+using Brivane.Utils.Extensions;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
+using Varnholt.Buildings;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Quests;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>
 /// The newbie event's screen: a button per day (days open one per 24 hours from the start), the

@@ -1,9 +1,10 @@
 using Brivane.Core;
-using Engine;
+using Engine.Core;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.UI.Hud.Buildings;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>One avatar of the grid: the hero's picture on its rarity background, a lock while not owned, a dot while its reward waits, the selected mark.</summary>
 public class HeroAvtProfileItem : BaseMono

@@ -1,8 +1,9 @@
 using Brivane.Core;
-using Engine;
-using Varnholt.Data;
+using Engine.Core;
+using Engine.Time;
+using Varnholt.Data.Offers;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>The HUD hopper button's dot: lit while some slot is still to claim.</summary>
 public class LuckyHopperButtonController : BaseMono

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Brivane.Core;
 using Engine.UI;
-using Varnholt.Data;
+using Varnholt.Data.Offers;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>The hopper's odds page: one slot at a time, each amount with its chance; the arrows wrap round the slots.</summary>
 public class LuckyHopperInfor : BaseMono

@@ -1,9 +1,10 @@
 using Brivane.Core;
-using Engine;
+using Engine.Core;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.Data.Offers;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>One slot of the lucky hopper: its reward kind, the range of amounts, its ad claim "1/1" and the done board once claimed.</summary>
 public class LuckyHopperItemUI : BaseMono

@@ -1,12 +1,13 @@
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
 using Varnholt.Data;
+using Varnholt.Data.Offers;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>
 /// The lucky hopper: numbered one-time slots whose amount is rolled at the claim, each claimed by

@@ -2,7 +2,7 @@ using Brivane.Core;
 using Engine.UI;
 using Varnholt.Data;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>One cell of the lucky wheel: the reward's picture on its rarity frame and its count.</summary>
 public class LuckySpinItem : BaseMono

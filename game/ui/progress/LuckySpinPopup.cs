@@ -1,16 +1,17 @@
-using Brivane.DebugUtils;
 using Brivane.Events;
 using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
-using Engine;
+using Brivane.Utils;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.Tweens;
 using Engine.UI;
-using System.Numerics;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Offers;
+using System.Numerics;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>
 /// The lucky wheel: eight cells, one free spin per cooldown. A spin draws 0-99, and the cell it

@@ -1,11 +1,12 @@
 using Brivane.Core;
-using Brivane.DataType;
+using Brivane.Datatypes;
 using Brivane.Events;
-using Engine;
+using Engine.Maths;
+using Engine.Time;
 using Engine.UI;
 using Varnholt.Data;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>
 /// The HUD's player widget: avatar, name, power, level and the experience bar, with a trailing

@@ -1,11 +1,12 @@
 using System.Globalization;
 using Brivane.Core;
 using Brivane.Events;
-using Engine;
+using Engine.Core;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.Data.Offers;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>One message in the mail list: title, expiry, its first reward and how many more, a preview of the text and the dots.</summary>
 public class MessageItem : BaseMono

@@ -1,12 +1,14 @@
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
-using Engine;
+using Engine.Core;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.Data.Offers;
+using Varnholt.UI.Hud.Rewards;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>One message read whole: its title, text and reward cells, and the claim that takes them once.</summary>
 public class MessagePopup : BasePopup

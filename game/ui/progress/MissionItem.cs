@@ -1,13 +1,16 @@
 using System.Globalization;
 using Brivane.Core;
 using Brivane.Events;
-using Engine;
+using Engine.Core;
 using Engine.Tweens;
 using Engine.UI;
+using Varnholt.Buildings.Overlays;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Missions;
+using Varnholt.Events;
+using Varnholt.UI.Hud;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>
 /// The HUD's mission cell: the current mission of the map's chain (icon, text, "n/target", reward),

@@ -1,8 +1,10 @@
 using Brivane.Core;
-using Engine;
+using Engine.Core;
 using Varnholt.Data;
+using Varnholt.Data.Quests;
+using Varnholt.UI.Hud.Buttons;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>
 /// The main screen's newbie-event button: the first time it shows, the event starts; it shows its
@@ -23,15 +25,15 @@ public class NewBieButtonController : BaseMono, INoticeSource
     public Brivane.Events.Event? pointChangeEvent;
     public Brivane.Events.Event? questValueChangeEvent;
 
-    private Varnholt.Gameplay.ChannelListener? _points;
-    private Varnholt.Gameplay.ChannelListener? _values;
+    private Varnholt.Buildings.Overlays.ChannelListener? _points;
+    private Varnholt.Buildings.Overlays.ChannelListener? _values;
 
     public override void ListenEvents()
     {
         base.ListenEvents();
-        _points ??= new Varnholt.Gameplay.ChannelListener(CheckNoti);
+        _points ??= new Varnholt.Buildings.Overlays.ChannelListener(CheckNoti);
         _points.Listen(pointChangeEvent);
-        _values ??= new Varnholt.Gameplay.ChannelListener(CheckNoti);
+        _values ??= new Varnholt.Buildings.Overlays.ChannelListener(CheckNoti);
         _values.Listen(questValueChangeEvent);
     }
 

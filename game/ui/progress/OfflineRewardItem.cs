@@ -2,7 +2,7 @@ using Brivane.Core;
 using Engine.UI;
 using Varnholt.Data;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>One kind's cell in the offline screen: its icon and what the time away earned of it.</summary>
 public class OfflineRewardItem : BaseMono

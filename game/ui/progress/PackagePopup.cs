@@ -1,9 +1,10 @@
 using Brivane.Events;
 using Brivane.UI.Popups;
-using Engine;
+using Engine.Core;
 using Varnholt.Data;
+using Varnholt.Data.Offers;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>One package's panel: its product, buttons and per-day objects.</summary>
 public sealed class PackageObjectId

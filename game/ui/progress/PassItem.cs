@@ -1,11 +1,12 @@
 using System.Globalization;
 using Brivane.Core;
 using Brivane.UI.Buttons;
-using Engine;
+using Engine.Core;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.Data.Offers;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>One row of a pass: its target, the free reward anyone who reached it takes, and the premium reward that needs the pass bought.</summary>
 public class PassItem : BaseMono

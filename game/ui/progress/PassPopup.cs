@@ -1,13 +1,15 @@
 using Brivane.Core;
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
-using Engine;
+using Engine.Core;
+using Engine.Time;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.Data.Offers;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>A pass's store product panel.</summary>
 public sealed class IapPackByPassId

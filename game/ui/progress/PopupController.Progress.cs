@@ -1,4 +1,6 @@
-namespace Varnholt.UI;
+using Varnholt.UI.Progress;
+
+namespace Varnholt.UI.Hud.Popups;
 
 // The show methods of the progress screens: quests, the newbie event, the collection book and the
 // two login calendars. None takes a payload.

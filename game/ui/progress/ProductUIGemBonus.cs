@@ -1,8 +1,8 @@
 using Brivane.Core;
 using Engine.UI;
-using Varnholt.Data;
+using Varnholt.Data.Offers;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>
 /// The first-purchase badge on a gem pack: shown with its bonus while the pack's bonus this month

@@ -1,7 +1,6 @@
 using Brivane.UI.Popups;
-using Engine;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>The profile screen: the player panel, the avatar grid with the chosen avatar's details, and the rename modal.</summary>
 public class ProfilePopup : BasePopup

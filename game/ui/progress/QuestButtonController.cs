@@ -1,9 +1,11 @@
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Varnholt.Buildings.Overlays;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Quests;
+using Varnholt.Events;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>
 /// The main screen's quest button. Each time it shows it starts over every quest book whose period

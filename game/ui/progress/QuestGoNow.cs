@@ -1,8 +1,8 @@
 using Brivane.Events;
-using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Buildings;
+using Varnholt.Data.Quests;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>A go-now target: the channel that opens the screen where tasks of one quest type are done.</summary>
 public sealed class ShowPopupByQuestType

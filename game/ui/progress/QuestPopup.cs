@@ -2,17 +2,20 @@ using System.Globalization;
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
 using Brivane.Utils;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.Tweens;
 using Engine.UI;
+using Varnholt.Buildings;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Quests;
+using Varnholt.UI.Hud.Buildings;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>
 /// The quest screen: one tab per quest book (daily, weekly, achievements), the shown book's items

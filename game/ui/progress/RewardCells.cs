@@ -1,14 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using Brivane.Core;
-using Brivane.DebugUtils;
 using Brivane.Events;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Brivane.Utils;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Data;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>
 /// The info button on a reward icon: a tap opens the reward information screen for the reward a

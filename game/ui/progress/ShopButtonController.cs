@@ -1,8 +1,8 @@
 using Brivane.Core;
-using Engine;
+using Engine.Core;
 using Engine.UI;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>One tab of the shop: it shows its section and lights while selected.</summary>
 public class ShopButtonController : BaseMono

@@ -1,8 +1,9 @@
 using Brivane.Core;
-using Engine;
-using Varnholt.Data;
+using Engine.Core;
+using Engine.Time;
+using Varnholt.Data.Offers;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>The HUD shop button's dot: lit while a free daily offer can still be taken today.</summary>
 public class ShopButtonNotiController : BaseMono

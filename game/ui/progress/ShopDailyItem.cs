@@ -1,14 +1,15 @@
 using Brivane.Core;
-using Brivane.DataType;
 using Brivane.Events;
 using Brivane.UI;
-using Brivane.Variables;
 using Brivane.UI.Buttons;
-using Engine;
+using Brivane.Variables;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.Data.Offers;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>
 /// One daily offer of the shop: bought for diamonds or free, a few times a day or at any time. The

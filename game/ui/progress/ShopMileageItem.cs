@@ -1,13 +1,12 @@
 using Brivane.Core;
-using Brivane.DataType;
 using Brivane.Events;
 using Brivane.UI;
-using Brivane.Variables;
 using Brivane.UI.Buttons;
+using Brivane.Variables;
 using Engine.UI;
 using Varnholt.Data;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>
 /// One mileage offer: a reward for Mileage points, with no limit but the price. The button follows

@@ -1,9 +1,9 @@
 using Brivane.Events;
 using Brivane.UI.Popups;
-using Engine;
+using Engine.Core;
 using Engine.UI;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>
 /// The shop: a row of tabs over a scroll view, each tab showing its section. It reopens on the tab

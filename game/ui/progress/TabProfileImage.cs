@@ -1,9 +1,9 @@
 using Brivane.Core;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Engine.Core;
 using Varnholt.Data;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>The avatar grid: one cell per hero of the table, owned heroes first (then by rarity, stars and level).</summary>
 public class TabProfileImage : BaseMono

@@ -1,12 +1,13 @@
 using System.Globalization;
 using Brivane.Core;
 using Brivane.Events;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.UI.Hud.Buildings;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Progress;
 
 /// <summary>
 /// The details of the avatar being looked at: name, whether it is owned, the stat bonus its

@@ -1,12 +1,12 @@
 using Brivane.Core;
 using Brivane.Events;
 using Brivane.Store;
-using Engine;
+using Engine.Core;
 using Engine.UI;
-using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Store;
+using Varnholt.UI.Hud.Fly;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Store;
 
 /// <summary>
 /// The on-screen offer of one store product: icon, title, description and price; a tap starts the

@@ -1,10 +1,10 @@
+using Brivane.UI.Buttons;
 using Brivane.Utils;
-using Brivane.Variables;
-using Engine;
+using Engine.Core;
 using Engine.UI;
-using Varnholt.Data;
+using Varnholt.Data.Store;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Store;
 
 /// <summary>
 /// A once-a-day offer: after a purchase it shows a countdown to the next local midnight of the

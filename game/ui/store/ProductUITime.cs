@@ -1,8 +1,10 @@
 using System.Globalization;
+using Brivane.UI.Buttons;
 using Engine.UI;
-using Varnholt.Data;
+using Varnholt.Data.Offers;
+using Varnholt.Data.Store;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Store;
 
 /// <summary>
 /// An offer limited to a number of purchases per period: "(k/max) per NAME", greyed at the

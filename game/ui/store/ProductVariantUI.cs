@@ -1,6 +1,6 @@
-using Varnholt.Data;
+using Varnholt.Data.Store;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Store;
 
 /// <summary>An offer that goes away as soon as any of the products it covers can no longer be bought.</summary>
 public class ProductVariantUI : ProductUI

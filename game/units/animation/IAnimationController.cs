@@ -1,7 +1,7 @@
-using Engine;
+using Engine.Core;
 using Engine.Tweens;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Animation;
 
 /// <summary>
 /// How states, skills and the damage intake play a unit's animations without knowing how the unit

@@ -1,9 +1,10 @@
 using Brivane.Core;
-using Engine;
+using Brivane.UI;
 using Engine.Animation;
+using Engine.Core;
 using Engine.Tweens;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Animation;
 
 /// <summary>
 /// Plays a unit's skeletal animation: named animations on numbered tracks, chains, durations,

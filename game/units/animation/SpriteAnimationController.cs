@@ -1,9 +1,10 @@
 using Brivane.Core;
-using Engine;
 using Engine.Animation;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.Tweens;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Animation;
 
 /// <summary>
 /// Plays a unit's clip animations. Each own name is the first clip whose name contains a fixed

@@ -1,7 +1,13 @@
-using Engine;
+using Engine.Core;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Effects;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Captive;
+
+using Character = Varnholt.Units.Character.Character;
 
 /// <summary>
 /// A captive hero's cocoon on the map: an attackable unit with the cocoon's hit points, fought like

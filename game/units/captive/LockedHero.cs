@@ -1,10 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Brivane.UI;
 using Engine.Animation;
+using Engine.Routines;
+using Varnholt.Units.Damage;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Captive;
 
 /// <summary>
 /// The trapped hero inside a cocoon: it wears the captive hero's look and struggles (a locked pose,

@@ -1,6 +1,7 @@
 using Varnholt.Data;
+using Varnholt.Units.Skills;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Character;
 
 // The unit's skill copies and weapon effect, and which skill it may start now.
 public partial class Character

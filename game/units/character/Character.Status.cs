@@ -1,8 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Time;
 using Varnholt.Data;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Character;
 
 // The status timers (slow, stun, knock-back, attraction, freeze, invincibility), healing and life steal.
 public partial class Character

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Character;
 
 // Target searches. A candidate counts when it exists, lives, is not excepted and CanSee holds from
 // (position.x, position.y, 0) to its closest point within the radius. The side's search index

@@ -1,10 +1,19 @@
 using System.Numerics;
+using Brivane.Core;
 using Brivane.Variables;
-using Brivane.FiniteStateMachine;
-using Engine;
+using Engine.Core;
+using Engine.Time;
 using Varnholt.Data;
+using Varnholt.Events;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Shields;
+using Varnholt.Units.Skills;
+using Varnholt.Units.Weapons;
+using Varnholt.World;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Character;
+
+using Entity = Varnholt.Units.Entity.Entity;
 
 /// <summary>
 /// An <see cref="Entity"/> that moves and fights: it hosts the unit's state machine and status

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brivane.Core;
 using Engine.Navigation;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Character;
 
 /// <summary>
 /// A unit's navigation agent as states and skills use it. The agent is usable while it is active,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brivane.Collections;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Character;
 
 /// <summary>
 /// The live list of one side (the player's heroes, the monsters of the map ...): units add

@@ -1,9 +1,15 @@
 using System.Numerics;
-using Brivane.DataType;
-using Engine;
+using Brivane.Datatypes;
+using Engine.Core;
 using Varnholt.Data;
+using Varnholt.Units.Animation;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Shields;
+using Varnholt.Units.Skills;
+using Varnholt.Units.Weapons;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Character;
 
 /// <summary>
 /// The view of a unit that skills, weapon effects, hit boxes and missiles hold: its stats and state,

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Time;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Character;
 
 /// <summary>
 /// A uniform grid over the members of one side, rebuilt at most once a frame (and when the side's

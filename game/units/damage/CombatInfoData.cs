@@ -1,4 +1,4 @@
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Damage;
 
 /// <summary>One unit's combat totals for the result screens; reset when the unit revives.</summary>
 public sealed class CombatInfoData

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Maths;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Damage;
 
 /// <summary>The chance source of combat: rolls, coin flips and random directions.</summary>
 public interface ICombatRandom

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Varnholt.Units.Character;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Damage;
 
 /// <summary>
 /// One hit as delivered to one target: the damage and status durations were fixed when it was made

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Damage;
 
 /// <summary>
 /// The texts of whole damage numbers, made once per number and kept, so showing a number in a

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Rendering;
 using Engine.Tweens;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Damage;
 
 /// <summary>
 /// A floating combat number or word. It pops (scale 0 to 2 to 1, 0.2 s each way), drifts to one

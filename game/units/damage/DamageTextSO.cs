@@ -1,8 +1,9 @@
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Time;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Damage;
 
 /// <summary>
 /// The look of every kind of combat text and the spawner of the texts. A kind without a

@@ -1,6 +1,6 @@
-using Engine;
+using Engine.Core;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Damage;
 
 /// <summary>The kinds of floating combat text.</summary>
 public enum EDamageTextType

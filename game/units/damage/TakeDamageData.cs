@@ -1,7 +1,9 @@
 using System.Numerics;
 using Varnholt.Data;
+using Varnholt.Units.Character;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Damage;
 
 /// <summary>
 /// A caster's damage packet, built once when a skill or effect is activated and copied by value

@@ -1,7 +1,7 @@
 using Brivane.Core;
-using Engine;
+using Engine.Core;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Effects;
 
 /// <summary>The anchors on a unit where status-effect visuals attach; an unlisted part uses the container itself.</summary>
 public class AbilityEffectContainer : BaseMono

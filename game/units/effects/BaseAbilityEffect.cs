@@ -1,9 +1,11 @@
 using Brivane.Core;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Engine.Core;
+using Engine.Time;
 using Varnholt.Data;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Effects;
 
 /// <summary>
 /// A timed buff or debuff on a unit, a pooled object riding on one of the unit's body parts. A unit

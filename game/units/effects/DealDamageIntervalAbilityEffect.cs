@@ -1,4 +1,7 @@
-namespace Varnholt.Gameplay;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+
+namespace Varnholt.Units.Effects;
 
 /// <summary>One stack of a damage-over-time effect.</summary>
 public sealed class DealDamageIntervalData

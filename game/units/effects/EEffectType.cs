@@ -1,4 +1,4 @@
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Effects;
 
 /// <summary>The kinds of status effect a unit carries.</summary>
 public enum EEffectType

@@ -1,6 +1,7 @@
 using Varnholt.Data;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Effects;
 
 /// <summary>One stack of frostbite: its move and attack speed changes.</summary>
 public struct FrostBiteAbilityData

@@ -1,4 +1,9 @@
-namespace Varnholt.Gameplay;
+using Varnholt.Units.Character;
+using Varnholt.Units.Entity;
+
+namespace Varnholt.Units.Effects;
+
+using Entity = Varnholt.Units.Entity.Entity;
 
 /// <summary>One stack of reduced healing.</summary>
 public sealed class ReducedHealingAbilityData

@@ -1,6 +1,8 @@
 using Varnholt.Data;
+using Varnholt.Units.Character;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Effects;
 
 /// <summary>
 /// One stack of a stat change. It listens to its caster's death from the moment it is made; the

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
 using Varnholt.Data;
+using Varnholt.Units.Damage;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Entity;
 
 // The damage intake, death and revive, and the sight test.
 public partial class Entity

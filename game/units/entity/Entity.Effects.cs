@@ -1,8 +1,8 @@
 using System.Numerics;
-using Brivane.ObjectPooling;
-using Engine;
+using Engine.Core;
+using Varnholt.Units.Effects;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Entity;
 
 // The status effects a unit carries: one instance per template, spawned under a body-part anchor.
 public partial class Entity

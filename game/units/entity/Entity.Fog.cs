@@ -1,7 +1,8 @@
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Entity;
 
 // Standing in fog: the fog covers the unit's body, and what the unit carries over it (its bar, its
 // status effects, its combat texts) is hidden with it.

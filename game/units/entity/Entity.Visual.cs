@@ -1,9 +1,11 @@
 using System.Numerics;
-using Engine;
 using Engine.Animation;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Tweens;
+using Varnholt.Units.Animation;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Entity;
 
 // The look of hits: the colour flash, the scale pulse, the stun bob and the invincibility effect.
 // The pulses are stepped by the unit's own tick rather than by tween objects, so a hit allocates

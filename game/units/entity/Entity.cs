@@ -1,13 +1,19 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.DataType;
+using Brivane.Datatypes;
 using Brivane.Events;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
 using Engine.Physics;
+using Engine.Rendering;
 using Varnholt.Data;
+using Varnholt.Units.Animation;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Effects;
+using Varnholt.Units.Shields;
+using Varnholt.World.Particles;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Entity;
 
 /// <summary>
 /// Anything in the world that can be hit: it owns the unit's stats and hit points, takes every hit

@@ -1,9 +1,11 @@
 using System.Numerics;
-using Brivane.DataType;
-using Engine;
+using Brivane.Datatypes;
+using Engine.Core;
 using Varnholt.Data;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Effects;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Entity;
 
 /// <summary>
 /// Anything a hit can land on. <see cref="TakeDamage"/> is the one way in: a dead target ignores

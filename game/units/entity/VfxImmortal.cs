@@ -1,8 +1,8 @@
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Entity;
 
 /// <summary>The invincibility visual: a ground part and an air part placed by the unit that shows it.</summary>
 public class VfxImmortal : BaseMono

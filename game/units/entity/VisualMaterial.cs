@@ -1,7 +1,8 @@
-using Engine;
 using Engine.Animation;
+using Engine.Core;
+using Engine.Rendering;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Entity;
 
 /// <summary>
 /// A unit's own copy of its drawing's hit-flash settings: the fill colour and how strongly the

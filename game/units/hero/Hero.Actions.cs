@@ -1,11 +1,17 @@
 using System.Numerics;
-using Brivane.FiniteStateMachine;
-using Engine;
+using Brivane.Core;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Navigation;
 using Engine.Tweens;
 using Varnholt.Data;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Hero.States;
+using Varnholt.Units.Resources;
+using Varnholt.Units.Vehicle;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hero;
 
 // Death and revival, teleports, riding the vehicle and the gathering tool.
 public partial class Hero

@@ -1,6 +1,6 @@
-using Engine;
+using Engine.Rendering;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hero;
 
 // In a mist the fog's puffs would cover the squad: a hero near fog is drawn over them.
 public partial class Hero

@@ -1,7 +1,9 @@
-using Brivane.DebugUtils;
+using Brivane.Utils;
 using Varnholt.Data;
+using Varnholt.Units.Skills;
+using Varnholt.Units.Weapons;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hero;
 
 // The hero's skills and weapon effect, loaded from its model. Loads are awaited and nobody awaits
 // the activation itself; a newer activation (a star-up racing the set-up, a despawn) makes every

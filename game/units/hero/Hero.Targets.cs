@@ -1,6 +1,11 @@
 using System.Numerics;
+using Varnholt.Units.Character;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Resources;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hero;
+
+using Character = Varnholt.Units.Character.Character;
 
 // Targeting: what the hero may see and hit. A player hero outside auto-combat sees only what lies
 // inside the group's circle widened by the search range; the side's search index narrows the

@@ -1,11 +1,20 @@
 using System.Numerics;
-using Brivane.Variables;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
 using Engine.Navigation;
+using Engine.Rendering;
+using Engine.Time;
 using Varnholt.Data;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Squad;
+using Varnholt.World;
+using Varnholt.World.Story;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hero;
+
+using Character = Varnholt.Units.Character.Character;
 
 /// <summary>
 /// One hero on the map as a fighting unit, bound to its <see cref="HeroModel"/>: its stats are live

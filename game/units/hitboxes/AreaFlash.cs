@@ -1,7 +1,9 @@
 using Brivane.Core;
-using Engine;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.Time;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hitboxes;
 
 /// <summary>
 /// What a player sees of a hit or heal area: a hurt box flashes when its damage window opens and

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hitboxes;
 
 /// <summary>Ariel's slash area: a rectangle whose hits deal more to frozen targets.</summary>
 public class ArielHurtBox : RectangleHurtBox

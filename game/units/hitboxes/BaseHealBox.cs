@@ -1,10 +1,14 @@
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
 using Engine.Physics;
+using Engine.Time;
 using Varnholt.Data;
+using Varnholt.Units.Character;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hitboxes;
+
+using Character = Varnholt.Units.Character.Character;
 
 /// <summary>
 /// The twin of the hurt box that heals allies: a pooled area that, every interval inside its heal

@@ -1,9 +1,13 @@
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
 using Engine.Physics;
+using Engine.Time;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hitboxes;
 
 /// <summary>
 /// A short-lived pooled area that deals a skill's damage packet to enemies in it. A skill spawns it,

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Particles;
+using Varnholt.Units.Damage;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hitboxes;
 
 /// <summary>The ball boss's ground wave: a circle whose effects are timed to the box's life.</summary>
 public class BossBallSkill1HurtBox : CircleHurtBox

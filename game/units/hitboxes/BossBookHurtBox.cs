@@ -1,6 +1,8 @@
 using System.Numerics;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hitboxes;
 
 /// <summary>
 /// The book boss's page sweep: a capsule that grows through <see cref="sizeOverTimes"/> and hits

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Particles;
+using Varnholt.Units.Damage;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hitboxes;
 
 /// <summary>The dragon-fruit boss's poison strip: a rectangle whose puddle effects last as long as it does.</summary>
 public class BossDragonFruitHurtBox : RectangleHurtBox

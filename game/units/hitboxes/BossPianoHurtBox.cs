@@ -1,6 +1,7 @@
 using System.Numerics;
+using Varnholt.Units.Damage;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hitboxes;
 
 /// <summary>
 /// The piano boss's key strike: a rectangle whose trigger starts flat and grows and slides with
@@ -37,7 +38,7 @@ public class BossPianoHurtBox : RectangleHurtBox
     {
         base.Tick();
         if (!isAlive || boxCollider == null) return;
-        var dt = Engine.Time.DeltaTime;
+        var dt = Engine.Time.Time.DeltaTime;
         var o = boxCollider.Offset;
         boxCollider.Offset = new Vector2(o.X + colliderMoveSpeed * dt / colliderMoveDuration, o.Y);
         var s = boxCollider.Size;

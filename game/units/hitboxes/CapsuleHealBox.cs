@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Physics;
+using Varnholt.Units.Character;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hitboxes;
 
 /// <summary>A capsule heal area; without its capsule collider it heals nobody.</summary>
 public class CapsuleHealBox : BaseHealBox
@@ -14,7 +15,7 @@ public class CapsuleHealBox : BaseHealBox
         if (capsuleCollider != null) capsuleCollider.Enabled = false;
     }
 
-    public override void Setup(ISkillCaster? caster, Data.StatValueModifier healData, float aliveTime, float delayTime, bool canHealPerSecond,
+    public override void Setup(ISkillCaster? caster, Varnholt.Data.StatValueModifier healData, float aliveTime, float delayTime, bool canHealPerSecond,
         float healInterval, float healDuration, bool isFollowCaster, Vector2? healBoxSize = null)
     {
         base.Setup(caster, healData, aliveTime, delayTime, canHealPerSecond, healInterval, healDuration, isFollowCaster, healBoxSize);

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Physics;
+using Varnholt.Units.Damage;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hitboxes;
 
 /// <summary>A hurt box with a capsule collider; without one it makes no periodic query at all.</summary>
 public class CapsuleHurtBox : BaseHurtBox

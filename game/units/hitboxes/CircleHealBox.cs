@@ -1,8 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Physics;
+using Varnholt.Units.Character;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hitboxes;
 
 /// <summary>A round heal area of radius <see cref="BaseHealBox.HealBoxSize"/>.x.</summary>
 public class CircleHealBox : BaseHealBox
@@ -15,7 +17,7 @@ public class CircleHealBox : BaseHealBox
         if (circleCollider != null) circleCollider.Enabled = false;
     }
 
-    public override void Setup(ISkillCaster? caster, Data.StatValueModifier healData, float aliveTime, float delayTime, bool canHealPerSecond,
+    public override void Setup(ISkillCaster? caster, Varnholt.Data.StatValueModifier healData, float aliveTime, float delayTime, bool canHealPerSecond,
         float healInterval, float healDuration, bool isFollowCaster, Vector2? healBoxSize = null)
     {
         base.Setup(caster, healData, aliveTime, delayTime, canHealPerSecond, healInterval, healDuration, isFollowCaster, healBoxSize);

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Physics;
+using Varnholt.Units.Damage;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hitboxes;
 
 /// <summary>A hurt box with a circle collider: its radius follows <see cref="BaseHurtBox.HurtBoxSize"/>.x through the box's scale.</summary>
 public class CircleHurtBox : BaseHurtBox

@@ -1,12 +1,16 @@
 using System.Numerics;
 using Brivane.Events;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Navigation;
 using Engine.Physics;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Missiles;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hitboxes;
 
 /// <summary>
 /// Small shared pieces of the damage deliverers (hit boxes, heal boxes, missiles, mines): the layer

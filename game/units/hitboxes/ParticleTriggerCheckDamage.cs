@@ -1,9 +1,11 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.Particles;
 using Engine.Physics;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hitboxes;
 
 /// <summary>One target of a particle damage effect: the unit on a collider given to it, and whether it was hit.</summary>
 public class TriggerColState

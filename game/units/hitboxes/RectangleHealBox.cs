@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Physics;
+using Varnholt.Units.Character;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hitboxes;
 
 /// <summary>A rectangular heal area; unlike the rectangle hurt box its query takes the local z angle.</summary>
 public class RectangleHealBox : BaseHealBox
@@ -14,7 +15,7 @@ public class RectangleHealBox : BaseHealBox
         if (boxCollider != null) boxCollider.Enabled = false;
     }
 
-    public override void Setup(ISkillCaster? caster, Data.StatValueModifier healData, float aliveTime, float delayTime, bool canHealPerSecond,
+    public override void Setup(ISkillCaster? caster, Varnholt.Data.StatValueModifier healData, float aliveTime, float delayTime, bool canHealPerSecond,
         float healInterval, float healDuration, bool isFollowCaster, Vector2? healBoxSize = null)
     {
         base.Setup(caster, healData, aliveTime, delayTime, canHealPerSecond, healInterval, healDuration, isFollowCaster, healBoxSize);

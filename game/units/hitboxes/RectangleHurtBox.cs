@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Physics;
+using Varnholt.Units.Damage;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hitboxes;
 
 /// <summary>A hurt box with a box collider, turned with the box; its periodic query takes the world z angle.</summary>
 public class RectangleHurtBox : BaseHurtBox

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Particles;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Indicators;
 
 /// <summary>The ball boss's landing ring: a glow sized to the radius on its tilted plane and timed to the prepare time. It has no fill.</summary>
 public class BossBallCircleIndicator : BaseMono

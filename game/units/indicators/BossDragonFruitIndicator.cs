@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Particles;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Indicators;
 
 /// <summary>The dragon-fruit boss's strip telegraph: a box whose bar, progress and light effects fit the strip and the prepare time.</summary>
 public class BossDragonFruitIndicator : BoxIndicator

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Particles;
+using Engine.Time;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Indicators;
 
 /// <summary>
 /// The worker boss's 90-degree wedge: it turns toward a direction on its tilted plane and returns

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Time;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Indicators;
 
 /// <summary>
 /// The telegraph of a straight attack: a rectangle from its position along a ground direction,

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Indicators;
 
 /// <summary>
 /// The geometry ground indicators share. An indicator's sprites may lie in a tilted plane (through

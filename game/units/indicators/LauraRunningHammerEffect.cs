@@ -1,9 +1,8 @@
 using Brivane.Core;
-using Engine;
 using Engine.Animation;
 using Engine.Particles;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Indicators;
 
 /// <summary>Laura's dragged-hammer sparks: they play while her run animation plays and stop with any other.</summary>
 public class LauraRunningHammerEffect : BaseMono

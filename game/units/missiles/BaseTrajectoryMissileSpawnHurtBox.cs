@@ -1,10 +1,15 @@
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Physics;
+using Engine.Time;
 using Engine.Tweens;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hitboxes;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Missiles;
 
 /// <summary>
 /// A shot that flies a computed path like <see cref="TrajectoryMissile"/> but does no damage

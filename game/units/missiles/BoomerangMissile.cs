@@ -1,6 +1,9 @@
-using Engine;
+using Engine.Core;
+using Engine.Time;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hitboxes;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Missiles;
 
 /// <summary>
 /// A missile that flies out and, after <see cref="TurnBackTime"/>, heads back to its caster at the

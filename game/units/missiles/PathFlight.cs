@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Tweens;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Missiles;
 
 /// <summary>
 /// A flight along a sampled path at constant speed with linear easing, advanced by its owner each

@@ -1,8 +1,12 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.Navigation;
+using Engine.Time;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Hitboxes;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Missiles;
 
 /// <summary>
 /// A missile that bends toward the direction its target is running in. It keeps its rotation, so

@@ -1,8 +1,11 @@
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Particles;
+using Engine.Rendering;
+using Engine.Time;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Missiles;
 
 /// <summary>
 /// A pooled one-shot effect (a hit spark, an explosion): it plays its particles when spawned and

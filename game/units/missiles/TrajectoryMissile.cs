@@ -1,13 +1,19 @@
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Events;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Particles;
 using Engine.Physics;
+using Engine.Time;
 using Engine.Tweens;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Indicators;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Missiles;
 
 /// <summary>
 /// A lobbed or arcing shot that flies a path the skill computed to a target point, arms its

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Time;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hitboxes;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Missiles;
 
 /// <summary>
 /// Valley's boomerang: it lives on the hero between throws. A throw detaches it and flies it out

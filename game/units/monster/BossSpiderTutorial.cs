@@ -1,4 +1,6 @@
-namespace Varnholt.Gameplay;
+using Varnholt.Units.Damage;
+
+namespace Varnholt.Units.Monster;
 
 /// <summary>
 /// The tutorial's spider boss, which cannot die: a killing blow leaves it at 1 hit point and

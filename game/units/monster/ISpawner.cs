@@ -1,6 +1,7 @@
 using System.Numerics;
+using Varnholt.World;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Monster;
 
 /// <summary>
 /// What a monster needs of the spawner that placed it: the mode it spawns for, the zone its kills

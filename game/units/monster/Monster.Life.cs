@@ -1,9 +1,17 @@
 using System.Numerics;
-using Brivane.DebugUtils;
-using Engine;
+using Brivane.Utils;
+using Engine.Core;
+using Engine.Time;
 using Varnholt.Data;
+using Varnholt.Data.Quests;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Monster.States;
+using Varnholt.Units.Resources;
+using Varnholt.Units.Skills;
+using Varnholt.World;
+using Varnholt.World.Spawners;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Monster;
 
 // Skills of the level, death with its kill report and drops, release to the spawner, revival and a boss's self-healing.
 public partial class Monster

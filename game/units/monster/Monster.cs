@@ -1,11 +1,20 @@
 using System.Numerics;
-using Brivane.DebugUtils;
+using Brivane.Utils;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Time;
 using Varnholt.Data;
 using Varnholt.Events;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Monster.States;
+using Varnholt.Units.Squad;
+using Varnholt.World.Spawners;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Monster;
+
+using Character = Varnholt.Units.Character.Character;
 
 /// <summary>
 /// An enemy on the map: a normal monster, a mini-boss or a boss, bound to its table row and level
@@ -42,7 +51,7 @@ public partial class Monster : Character
     private bool _autoDespawnOnDead;
     private float _lastTimeHealing;
     private int _level;
-    private List<Brivane.FiniteStateMachine.State>? _states;
+    private List<Brivane.Core.State>? _states;
 
     /// <summary>Set once the monster has seen an enemy.</summary>
     public bool sawEnemy;

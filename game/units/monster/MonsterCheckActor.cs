@@ -1,8 +1,9 @@
 using Brivane.Core;
 using Brivane.Variables;
 using Engine.Physics;
+using Varnholt.Events;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Monster;
 
 /// <summary>
 /// The sensor on the squad's circle area that tells the game whether a monster near the squad can

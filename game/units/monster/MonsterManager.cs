@@ -1,12 +1,13 @@
 using System.Numerics;
-using Brivane.BlueprintFlow.BlueprintReader;
 using Brivane.Core;
-using Brivane.Data;
-using Brivane.DebugUtils;
-using Engine;
+using Brivane.Tables;
+using Brivane.Utils;
+using Engine.Core;
+using Engine.Rendering;
 using Varnholt.Data;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Monster;
 
 /// <summary>The background of a monster's avatar on screens, per monster kind.</summary>
 public struct MonsterTypeData

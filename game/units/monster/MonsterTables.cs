@@ -1,7 +1,9 @@
-using Brivane.BlueprintFlow.BlueprintReader;
+using Brivane.Tables;
+using Brivane.Tables.Reader;
 using Varnholt.Data;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Monster;
 
 /// <summary>One resource a monster drops at death: its kind and amount.</summary>
 [HeaderKey("MD_ResourceType")]

@@ -1,13 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using Brivane.Core;
-using Brivane.DebugUtils;
+using Brivane.Utils;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Rendering;
 using Engine.Tweens;
 using Varnholt.Data;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Resources;
 
 /// <summary>
 /// A pooled drop: the icon of a resource jumps out of a body, spins, then shows its amount while it

@@ -1,8 +1,12 @@
 using System.Numerics;
-using Engine;
+using Engine.Rendering;
+using Engine.Time;
 using Varnholt.Data;
+using Varnholt.Units.Character;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Resources;
+
+using Character = Varnholt.Units.Character.Character;
 
 /// <summary>
 /// A tree or a rock on the world map: heroes chop or mine it, one hit per swing; destroyed, it shows

@@ -1,7 +1,7 @@
 using Brivane.Core;
-using Engine;
+using Engine.Rendering;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Resources;
 
 /// <summary>
 /// Reports whether an object is on screen: its renderer was drawn by a camera in the last frame.

@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Time;
+using Varnholt.Units.Character;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Shields;
 
 /// <summary>
 /// One shield: extra hit points that incoming damage drains before the unit's own, until its time

@@ -1,7 +1,11 @@
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Time;
+using Varnholt.Units.Character;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Shields;
+
+using Character = Varnholt.Units.Character.Character;
 
 /// <summary>
 /// The shields of one unit, oldest first: damage drains the first until it is gone, then the next.

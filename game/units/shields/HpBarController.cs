@@ -1,10 +1,14 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.DataType;
-using Engine;
+using Brivane.Datatypes;
+using Engine.Core;
+using Engine.Time;
 using Engine.UI;
+using Varnholt.Units.Character;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Shields;
+
+using Character = Varnholt.Units.Character.Character;
 
 /// <summary>
 /// The small bar over a unit: hit points in one fill and the shields as a second fill that covers

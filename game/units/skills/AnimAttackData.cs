@@ -1,4 +1,4 @@
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Skills;
 
 /// <summary>An attack animation and the moments of its hits, in seconds from its start, ascending.</summary>
 [Serializable]

@@ -1,9 +1,11 @@
-using Brivane.Core;
 using Brivane.Events;
-using Engine;
+using Engine.Core;
+using Engine.Time;
 using Varnholt.Data;
+using Varnholt.Units.Character;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Skills;
 
 /// <summary>
 /// A skill at one level: its range, cooldown and the activate / use / stop cycle that hero and boss

@@ -1,8 +1,9 @@
 using Brivane.Core;
-using Engine;
+using Engine.Core;
 using Engine.Tweens;
+using Varnholt.Units.Character;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Skills;
 
 /// <summary>
 /// A pooled copy of a data asset that acts for a caster while activated (a skill level, a weapon

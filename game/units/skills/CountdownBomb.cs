@@ -1,9 +1,12 @@
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
 using Engine.Physics;
+using Engine.Time;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Skills;
 
 /// <summary>
 /// A timed explosive thrown by a weapon effect: when its countdown runs out it hits every enemy

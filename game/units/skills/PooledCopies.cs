@@ -1,8 +1,8 @@
 using Brivane.Core;
-using Brivane.DebugUtils;
-using Engine;
+using Brivane.Utils;
+using Engine.Core;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Skills;
 
 /// <summary>A data asset that units never use themselves: they get copies of it, which remember it as their pool key.</summary>
 public interface ICopiedAsset<T> where T : BaseSO

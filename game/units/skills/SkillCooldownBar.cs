@@ -1,8 +1,11 @@
 using System.Numerics;
 using Brivane.Core;
 using Engine.UI;
+using Varnholt.Units.Character;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Skills;
+
+using Character = Varnholt.Units.Character.Character;
 
 /// <summary>
 /// A world-space bar under a unit that fills as its active skill's cooldown runs out; it mirrors its
@@ -16,7 +19,7 @@ public class SkillCooldownBar : BaseMono
     public Character? owner;
 
     /// <summary>Optional: the bar's drawing, shown exactly while the owner has an active skill.</summary>
-    public Engine.SceneObject? view;
+    public Engine.Core.SceneObject? view;
     private Vector3 _initLocalPos;
     private bool _captured;
 

@@ -1,8 +1,9 @@
 using Brivane.Core;
-using Engine;
+using Engine.Rendering;
 using Varnholt.Data;
+using Varnholt.Units.Character;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Skills;
 
 /// <summary>
 /// The levels of one skill, level 1 first. Its <see cref="BaseSO.id"/> is the skill id: tables name

@@ -1,4 +1,4 @@
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Skills;
 
 /// <summary>
 /// Loads skill groups by address (one shared load per id, kept for the life of the game) and hands

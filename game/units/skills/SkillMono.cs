@@ -1,6 +1,6 @@
 using Brivane.Core;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Skills;
 
 /// <summary>
 /// The pooled host of one activated skill copy: it drives the copy each frame and runs its timed

@@ -1,6 +1,6 @@
 using Varnholt.Data;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Skills;
 
 /// <summary>
 /// One stat change a skill or effect holds on a unit: <see cref="Modifier"/> is added to the

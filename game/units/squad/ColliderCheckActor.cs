@@ -2,7 +2,7 @@ using Brivane.Core;
 using Brivane.Events;
 using Engine.Physics;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Squad;
 
 /// <summary>
 /// The two detection areas that travel with the squad (nearby monsters, nearby resource objects):

@@ -1,12 +1,18 @@
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Events;
+using Brivane.Inputs;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
 using Engine.Physics;
 using Varnholt.Data;
+using Varnholt.Events;
+using Varnholt.Units.Character;
+using Varnholt.Units.Vehicle;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Squad;
+
+using Character = Varnholt.Units.Character.Character;
 
 /// <summary>
 /// The squad's anchor: the one point the joystick moves and every player hero follows. While the
@@ -257,7 +263,7 @@ public class HeroGroup : BaseMono
     }
 
     // The vehicle joins the heroes' side while it carries them; it is not one of the squad.
-    private static bool IsHero(Character? c) => c != null && c is not Varnholt.Gameplay.Transportation;
+    private static bool IsHero(Character? c) => c != null && c is not Varnholt.Units.Vehicle.Transportation;
 
     private static bool IsLiving(Character? c) => IsHero(c) && c!.Exists && c.IsAlive;
 

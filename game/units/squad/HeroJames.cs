@@ -1,8 +1,11 @@
 using Brivane.Core;
-using Engine;
+using Engine.Core;
 using Varnholt.Data;
+using Varnholt.Units.Animation;
+using Varnholt.World;
+using Varnholt.World.Story;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Squad;
 
 /// <summary>
 /// The story hero of the first map: while the first story there is still to come and the player

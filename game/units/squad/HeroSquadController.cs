@@ -1,11 +1,15 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.DebugUtils;
-using Brivane.Variables;
-using Engine;
+using Brivane.Utils;
+using Engine.Core;
+using Engine.Maths;
 using Varnholt.Data;
+using Varnholt.Units.Character;
+using Varnholt.Units.Hero;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Squad;
+
+using Hero = Varnholt.Units.Hero.Hero;
 
 /// <summary>
 /// Makes the heroes on the map match the squad slots: heroes that left the squad go back to their

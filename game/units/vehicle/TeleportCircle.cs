@@ -1,9 +1,10 @@
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.Tweens;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Vehicle;
 
 /// <summary>
 /// The pooled ring a hero vanishes into or comes out of when it teleports: going in it fades in,

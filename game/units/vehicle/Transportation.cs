@@ -1,11 +1,18 @@
 using System.Numerics;
-using Brivane.FiniteStateMachine;
+using Brivane.Core;
 using Brivane.Variables;
-using Engine;
+using Engine.Maths;
 using Engine.Navigation;
 using Varnholt.Data;
+using Varnholt.Units.Character;
+using Varnholt.Units.Hero;
+using Varnholt.Units.Squad;
+using Varnholt.Units.Vehicle.States;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Vehicle;
+
+using Character = Varnholt.Units.Character.Character;
+using Hero = Varnholt.Units.Hero.Hero;
 
 /// <summary>
 /// The vehicle that carries the whole squad: it waits at its parking place, drives in from the edge

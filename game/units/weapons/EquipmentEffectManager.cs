@@ -1,4 +1,6 @@
-namespace Varnholt.Gameplay;
+using Varnholt.Units.Skills;
+
+namespace Varnholt.Units.Weapons;
 
 /// <summary>
 /// Loads weapon effects by address (the weapon's item id; one shared load per id, kept for the life

@@ -1,6 +1,6 @@
 using Brivane.Core;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Weapons;
 
 /// <summary>The pooled host of an activated weapon-effect copy: it ticks the copy each frame and runs its step routines.</summary>
 public class EquipmentEffectMono : BaseMono

@@ -1,7 +1,12 @@
-using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Time;
+using Varnholt.Units.Character;
+using Varnholt.Units.Effects;
+using Varnholt.Units.Skills;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Weapons;
+
+using Character = Varnholt.Units.Character.Character;
 
 /// <summary>
 /// A hero's weapon effect: a data asset of one class per hero, never used itself; the effect
@@ -73,7 +78,7 @@ public class EquipmentEffectSO : CasterBoundSO, ICopiedAsset<EquipmentEffectSO>
     /// A timed stat change on the living wearer through a stat status effect of
     /// <paramref name="template"/>: a new one is activated, one already carried takes one more stack.
     /// </summary>
-    protected void BuffWearer(Template? template, EEffectType type, Dictionary<Data.EStatType, Data.StatValueModifier>? modifiers, float duration)
+    protected void BuffWearer(Template? template, EEffectType type, Dictionary<Varnholt.Data.EStatType, Varnholt.Data.StatValueModifier>? modifiers, float duration)
     {
         var wearer = LivingWearer;
         if (wearer == null || template == null || modifiers == null) return;

@@ -1,4 +1,7 @@
-namespace Varnholt.Gameplay;
+using Varnholt.Units.Character;
+using Varnholt.Units.Skills;
+
+namespace Varnholt.Units.Weapons;
 
 /// <summary>
 /// A weapon effect that holds fixed stat changes on its wearer while it is active: added on

@@ -2,9 +2,12 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.Routines;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Baked;
 
 /// <summary>
 /// A baking tool, started by hand: samples every clip of every character at

@@ -1,9 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Time;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Baked;
 
 /// <summary>
 /// Plays a <see cref="BakedAnimationData"/> on a static mesh: clips by row range, loops, follow-up

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Maths;
+using Engine.Rendering;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Baked;
 
 /// <summary>
 /// The baked format's arithmetic: texture sizes, the position texture, the static mesh and the

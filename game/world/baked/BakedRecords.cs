@@ -1,8 +1,9 @@
 using System.Numerics;
-using Engine;
 using Engine.Animation;
+using Engine.Core;
+using Engine.Rendering;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Baked;
 
 /// <summary>One clip to bake for a character: the clip, the playback factor it keeps, and whether it is the default.</summary>
 [Serializable]

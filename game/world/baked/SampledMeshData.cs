@@ -1,7 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Baked;
 
 /// <summary>
 /// The baked poses of one character, frame by frame. Every frame must have the vertex count of the

@@ -2,10 +2,12 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Brivane.Core;
-using Engine;
 using Engine.Animation;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Routines;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Baked;
 
 /// <summary>
 /// A baking tool, started by hand: bakes a turn of one character from the rotation of

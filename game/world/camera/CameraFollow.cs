@@ -1,12 +1,17 @@
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
 using Engine.Physics;
+using Engine.Rendering;
+using Engine.Time;
 using Engine.Tweens;
 using Varnholt.Data;
+using Varnholt.Units.Squad;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Camera;
+
+using Camera = Engine.Rendering.Camera;
 
 /// <summary>
 /// The world camera rig: follows the squad with critically damped smoothing, zooms between the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Camera;
 
 /// <summary>
 /// The world camera's critically damped smoothing step, without a speed limit. A step that would

@@ -1,8 +1,8 @@
 using Brivane.Core;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Camera;
 
 /// <summary>Keeps its object over the main camera (x and y; z stays 0), for screen-wide world effects.</summary>
 public class FollowMainCamera : BaseMono

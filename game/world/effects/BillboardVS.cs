@@ -1,8 +1,9 @@
 using Brivane.Core;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Effects;
 
 /// <summary>Keeps its object turned the way the main camera looks (same forward, same up).</summary>
 public class BillboardVS : BaseMono

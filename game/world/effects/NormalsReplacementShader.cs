@@ -1,7 +1,10 @@
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Effects;
+
+using Camera = Engine.Rendering.Camera;
 
 /// <summary>
 /// On a camera: adds the "Normals camera" that would render the scene's normals, for shaders to read

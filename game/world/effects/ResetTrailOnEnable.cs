@@ -1,7 +1,7 @@
 using Brivane.Core;
-using Engine;
+using Engine.Rendering;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Effects;
 
 /// <summary>Clears a trail whenever its object is enabled, so a pooled object draws no streak from where it was before.</summary>
 public class ResetTrailOnEnable : BaseMono

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Time;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Effects;
 
 /// <summary>
 /// Bobs its object up and down like a float on water, around where it stood at initialisation.

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Time;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Effects;
 
 /// <summary>
 /// Drives the slosh of a liquid's material from its object's movement and turning: each move or turn

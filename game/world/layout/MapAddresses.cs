@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Assets;
+using Engine.Core;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Layout;
 
 /// <summary>
 /// How map ids and the asset addresses that tables and layouts name are turned into loads. An id

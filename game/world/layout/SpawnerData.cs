@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Maths;
+using Varnholt.Units.Monster;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Layout;
 
 /// <summary>What a spawner places.</summary>
 public enum ESpawnerType

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Layout;
 
 /// <summary>A story circle of a layout: walking into it shows the named story of the current world.</summary>
 public class TriggerStoryData

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Varnholt.Data;
+using Varnholt.World.Tilemap;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Layout;
 
 /// <summary>
 /// What a layout must hold before a map is built from it: the ground layer with cells (the squad

@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
-using Engine;
+using Engine.Maths;
 using Varnholt.Data;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Layout;
 
 /// <summary>
 /// The layout of one map (a world map or a dungeon floor): the tiles of its layers, its buildings,

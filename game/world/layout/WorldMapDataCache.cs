@@ -1,6 +1,8 @@
-using Engine;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Threading;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Layout;
 
 /// <summary>
 /// The parsed layouts by map id, for the life of the game. A layout is read and parsed the first

@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Engine;
+using Engine.Maths;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Layout;
 
 /// <summary>
 /// Reads and writes layout documents. Member names match whatever their letter case, members no
@@ -33,8 +33,8 @@ public static class WorldMapJson
         options.Converters.Add(new JsonStringEnumConverter());
         options.Converters.Add(new SaveTileDataConverter());
         options.Converters.Add(new CellConverter());
-        options.Converters.Add(new Brivane.DataStorage.Vector2Converter(ignoreCase: true));
-        options.Converters.Add(new Brivane.DataStorage.Vector3Converter(ignoreCase: true));
+        options.Converters.Add(new Brivane.Storage.Vector2Converter(ignoreCase: true));
+        options.Converters.Add(new Brivane.Storage.Vector3Converter(ignoreCase: true));
         options.Converters.Add(new QuaternionConverter());
         options.Converters.Add(new MatrixConverter());
         options.MakeReadOnly(populateMissingResolver: true);

@@ -1,8 +1,11 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Navigation;
+using Varnholt.Events;
+using Varnholt.Units.Hero;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Modes;
 
 // A floor load: the squad teleports in, the screen covers, the old floor goes and the new one is
 // built, the screen opens, the squad teleports out, and the camera is released.

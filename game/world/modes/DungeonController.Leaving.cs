@@ -1,6 +1,4 @@
-using Engine;
-
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Modes;
 
 // The way back to the world: after the last level, after the lose screen, or from the pause screen.
 public partial class DungeonController

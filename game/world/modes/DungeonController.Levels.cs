@@ -1,8 +1,9 @@
-using Brivane.DataType;
-using Engine;
+using Brivane.Datatypes;
 using Varnholt.Data;
+using Varnholt.Data.Quests;
+using Varnholt.Units.Character;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Modes;
 
 // What the fight on a floor decides: the monsters' scaling to the level, a cleared floor or level,
 // the reward, the next level of an automatic run, and a lost squad.

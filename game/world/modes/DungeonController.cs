@@ -3,12 +3,16 @@ using Brivane.Core;
 using Brivane.Events;
 using Brivane.UI;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
 using Varnholt.Events;
+using Varnholt.Units.Character;
+using Varnholt.Units.Squad;
+using Varnholt.World.Layout;
 using Event = Brivane.Events.Event;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Modes;
 
 /// <summary>Publishes the running dungeon controller to the screens (the pause screen's leave button).</summary>
 public class DungeonControllerVariable : BaseVariable<DungeonController?>;

@@ -1,10 +1,14 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.DebugUtils;
-using Engine;
+using Brivane.Utils;
+using Engine.Core;
+using Varnholt.Buildings;
 using Varnholt.Data;
+using Varnholt.World.Layout;
+using Varnholt.World.Spawners;
+using Varnholt.World.Story;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Modes;
 
 // The layout's parts: decoration, buildings, navigation, spawners and story circles.
 public partial class GameplayController
@@ -159,5 +163,5 @@ public partial class GameplayController
         }
     }
 
-    private Brivane.ObjectPooling.Pools Pools => pools ?? throw new InvalidOperationException("The gameplay controller has no pools");
+    private Brivane.Pooling.Pools Pools => pools ?? throw new InvalidOperationException("The gameplay controller has no pools");
 }

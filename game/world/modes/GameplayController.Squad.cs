@@ -1,9 +1,10 @@
 using System.Numerics;
-using Brivane.DebugUtils;
-using Engine;
+using Brivane.Utils;
+using Engine.Maths;
 using Engine.Navigation;
+using Varnholt.Units.Character;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Modes;
 
 // The squad on a map, and the moves between the world and the other modes.
 public partial class GameplayController

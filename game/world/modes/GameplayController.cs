@@ -1,11 +1,16 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.DebugUtils;
-using Engine;
+using Brivane.Utils;
+using Engine.Core;
 using Engine.Navigation;
 using Varnholt.Data;
+using Varnholt.Units.Character;
+using Varnholt.Units.Squad;
+using Varnholt.World.Layout;
+using Varnholt.World.Story;
+using Varnholt.World.Tilemap;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Modes;
 
 /// <summary>
 /// Builds a map from its layout and moves the squad and the monsters between the world map and the

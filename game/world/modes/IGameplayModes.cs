@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Modes;
 
 /// <summary>
 /// What the PvE and dungeon modes ask of the gameplay controller: loading a dungeon floor, the

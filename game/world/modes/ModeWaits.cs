@@ -1,6 +1,9 @@
-using Engine;
+using Engine.Core;
+using Engine.Threading;
+using Engine.Time;
+using Varnholt.World.Baked;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Modes;
 
 /// <summary>
 /// The waits the mode flows await on the main loop: a frame, seconds of game time, a condition.

@@ -1,8 +1,11 @@
 using System.Numerics;
-using Brivane.DebugUtils;
-using Engine;
+using Brivane.UI;
+using Brivane.Utils;
+using Engine.Time;
+using Varnholt.Units.Character;
+using Varnholt.Units.Hero;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Modes;
 
 // What a squad that is all down gets, the defeat respawn and the refill of revives at home.
 public partial class NormalModeController

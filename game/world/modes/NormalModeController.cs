@@ -1,15 +1,16 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.DataStorage;
-using Brivane.DebugUtils;
 using Brivane.Events;
-using Brivane.UI;
+using Brivane.Storage;
+using Brivane.Utils;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
 using Varnholt.Data;
 using Varnholt.Events;
+using Varnholt.Units.Character;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Modes;
 
 /// <summary>
 /// The world-map game: loads the current world map at start-up and whenever the current world is

@@ -1,12 +1,15 @@
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Events;
-using Brivane.UI;
-using Engine;
-using Varnholt.Data;
+using Engine.Core;
+using Engine.Rendering;
+using Varnholt.Buildings;
+using Varnholt.Data.Buildings;
 using Varnholt.Events;
+using Varnholt.Units.Squad;
+using Varnholt.World.Layout;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Modes;
 
 /// <summary>
 /// Switches from the world into a magic area's PvE battle and back, each way behind a screen

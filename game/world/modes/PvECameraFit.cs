@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Modes;
 
 /// <summary>
 /// The camera size that shows a PvE arena: a view larger than the background (in either direction)

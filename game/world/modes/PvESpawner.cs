@@ -1,12 +1,18 @@
 using System.Numerics;
 using Brivane.Core;
+using Brivane.Events;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
 using Varnholt.Events;
+using Varnholt.Units.Character;
+using Varnholt.Units.Hero;
+using Varnholt.Units.Monster;
 using Event = Brivane.Events.Event;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Modes;
 
 /// <summary>
 /// The behaviour of a PvE arena: places the player's squad on one side and the area's enemy squad

@@ -1,6 +1,8 @@
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
+using Varnholt.Units.Monster;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Modes;
 
 /// <summary>
 /// The power of a battle's enemy squad, as the battle's confirmation shows it and sends it on: the

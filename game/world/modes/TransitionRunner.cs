@@ -1,11 +1,12 @@
 using Brivane.Core;
-using Brivane.DebugUtils;
 using Brivane.Events;
 using Brivane.UI;
-using Engine;
+using Brivane.Utils;
+using Engine.Threading;
+using Engine.Time;
 using Varnholt.Events;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Modes;
 
 /// <summary>
 /// What happens behind one screen transition. <see cref="Close"/> runs once the screen is covered

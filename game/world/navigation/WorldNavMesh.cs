@@ -1,8 +1,12 @@
 using System.Numerics;
-using Engine;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Navigation;
+using Varnholt.World.Layout;
+using Varnholt.World.Tilemap;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Navigation;
 
 /// <summary>
 /// The walkable ground of a map, made from its layout: every cell of the Ground layer is walkable

@@ -1,6 +1,6 @@
-using Engine;
+using Engine.Core;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Particles;
 
 /// <summary>
 /// A shared emitter: one particle system that draws the particles of every unit listed as its

@@ -1,10 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Particles;
+using Engine.Routines;
+using Engine.Time;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Particles;
 
 /// <summary>
 /// A stand-alone emitter of the shared-emitter family: repeating emissions at the transforms handed

@@ -1,7 +1,7 @@
-using Engine;
+using Engine.Core;
 using Varnholt.Data;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Particles;
 
 /// <summary>
 /// One registry entry: the shared emitter of a buffed stat and the effect object that owns it.

@@ -1,8 +1,8 @@
 using Brivane.Core;
-using Engine;
+using Engine.Core;
 using Varnholt.Data;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Particles;
 
 /// <summary>
 /// The shared particle emitters, one per buffed stat type. The first effect object of a type that

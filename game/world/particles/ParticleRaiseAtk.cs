@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Particles;
 
 /// <summary>
 /// The shared emitter of the attack buff: each slot's particle drifts, turns, shrinks and fades over

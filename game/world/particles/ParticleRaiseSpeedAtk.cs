@@ -1,7 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Maths;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Particles;
 
 /// <summary>
 /// The shared emitter of the attack-speed buff: particles grow from StartSize over a cycle of

@@ -1,7 +1,8 @@
-using Engine;
+using Engine.Core;
 using Engine.Particles;
+using Engine.Routines;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Particles;
 
 /// <summary>
 /// One particle system of <see cref="ParticleController"/>: a repeating entry that emits at every

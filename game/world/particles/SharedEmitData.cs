@@ -1,8 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.Particles;
+using Engine.Routines;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Particles;
 
 /// <summary>
 /// The settings both shared emitter kinds have per particle system: what to emit, how often, where

@@ -1,10 +1,10 @@
 using System.Collections;
 using Brivane.Core;
-using Engine;
 using Engine.Audio;
 using Engine.Particles;
+using Engine.Routines;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Particles;
 
 /// <summary>
 /// The sound of a rain effect: the rain loop while the world plays, and a thunder clap once per

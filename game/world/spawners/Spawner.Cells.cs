@@ -1,10 +1,12 @@
 using System.Numerics;
 using Brivane.Utils;
-using Engine;
+using Engine.Maths;
 using Engine.Navigation;
 using Engine.Tilemaps;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Spawners;
+
+using Tilemap = Engine.Tilemaps.Tilemap;
 
 // Cell maths: centres, random points in a cell, and whether any cell is in view. The centres and a
 // bounding circle are computed once per ground layer, so the per-frame test before the first run

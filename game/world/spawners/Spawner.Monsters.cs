@@ -1,8 +1,10 @@
 using System.Numerics;
-using Brivane.DebugUtils;
-using Engine;
+using Brivane.Utils;
+using Engine.Time;
+using Varnholt.Units.Monster;
+using Varnholt.World.Modes;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Spawners;
 
 // The monster side of a spawner: placing monsters, re-filing one placed while the mode changed,
 // world monsters off the map as snapshots and their return.

@@ -1,9 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Brivane.DebugUtils;
-using Engine;
+using Brivane.Utils;
+using Engine.Maths;
+using Engine.Routines;
+using Varnholt.Units.Resources;
+using Varnholt.World.Layout;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Spawners;
 
 // The spawning run: how many units, which cell each goes on, and how a unit is placed.
 public partial class Spawner

@@ -1,14 +1,21 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.DebugUtils;
 using Brivane.Events;
+using Brivane.Utils;
 using Brivane.Variables;
-using Engine;
+using Engine.Maths;
 using Engine.Tilemaps;
+using Varnholt.Buildings;
 using Varnholt.Data;
 using Varnholt.Events;
+using Varnholt.Units.Character;
+using Varnholt.Units.Monster;
+using Varnholt.World.Layout;
+using Varnholt.World.Modes;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Spawners;
+
+using Tilemap = Engine.Tilemaps.Tilemap;
 
 /// <summary>
 /// Places the monsters or resource objects of one patch of a map: a fixed list plus a random

@@ -1,4 +1,4 @@
-namespace Varnholt.Data;
+namespace Varnholt.World.Story;
 
 /// <summary>
 /// Where the story table learns which mission the player is on: the mission manager answers with

@@ -1,4 +1,4 @@
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Story;
 
 /// <summary>A player hero as the story circles see it: whether it leads the squad. The hero unit implements it.</summary>
 public interface IStoryHero

@@ -1,12 +1,13 @@
 using System.Globalization;
-using Brivane.BlueprintFlow.BlueprintReader;
-using Brivane.Data;
-using Brivane.DataStorage;
 using Brivane.Events;
+using Brivane.Storage;
+using Brivane.Tables;
 using Brivane.Variables;
-using Varnholt.Gameplay;
+using Varnholt.Data;
+using Varnholt.Data.Buildings;
+using Varnholt.Events;
 
-namespace Varnholt.Data;
+namespace Varnholt.World.Story;
 
 /// <summary>
 /// The story table and the game's signals that show stories. For each signal the first story of the
@@ -25,7 +26,7 @@ public class StoryManager : BaseDataContainer
     public GameConfig? gameConfig;
 
     /// <summary>The player's heroes on the map.</summary>
-    public Gameplay.CharacterCollection? heroCollection;
+    public Varnholt.Units.Character.CharacterCollection? heroCollection;
 
     /// <summary>Whether the squad has met the tutorial map's boss.</summary>
     public BooleanVariable? metBossMapTutorialVariable;

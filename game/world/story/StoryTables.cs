@@ -1,6 +1,7 @@
-using Brivane.BlueprintFlow.BlueprintReader;
+using Brivane.Tables;
+using Brivane.Tables.Reader;
 
-namespace Varnholt.Data;
+namespace Varnholt.World.Story;
 
 /// <summary>When a story is shown. Collider stories are shown only by the story circles of a map.</summary>
 public enum EStoryCondition

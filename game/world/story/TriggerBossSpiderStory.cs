@@ -3,7 +3,7 @@ using Brivane.Variables;
 using Engine.Audio;
 using Engine.Physics;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Story;
 
 /// <summary>
 /// The story circle before the tutorial boss: when its story fires it also marks the boss met and

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Events;
-using Brivane.Variables;
 using Engine.Physics;
-using Varnholt.Data;
+using Varnholt.Buildings;
+using Varnholt.World.Layout;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Story;
 
 /// <summary>
 /// A story circle of the map: the first hero to walk in (only the captain, when so set) shows the

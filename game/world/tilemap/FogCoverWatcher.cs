@@ -1,6 +1,8 @@
 using Brivane.Core;
+using Varnholt.Units.Character;
+using Varnholt.Units.Hero;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Tilemap;
 
 /// <summary>
 /// Tells each unit on the map whether it stands under fog, after the frame's movement: one cell

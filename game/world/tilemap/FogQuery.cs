@@ -1,8 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Maths;
 using Engine.Tilemaps;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Tilemap;
+
+using Tilemap = Engine.Tilemaps.Tilemap;
 
 /// <summary>
 /// Which world points the fog layer covers, with the layer's placement and cell shape taken once:

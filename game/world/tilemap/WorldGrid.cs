@@ -1,8 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Maths;
 using Engine.Tilemaps;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Tilemap;
 
 /// <summary>
 /// The isometric grid every map is laid out on: diamond cells two world units wide and one unit

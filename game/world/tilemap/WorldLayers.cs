@@ -1,4 +1,4 @@
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Tilemap;
 
 /// <summary>
 /// The names of a world map's tile layers, as layouts name them. Ground holds every land cell;

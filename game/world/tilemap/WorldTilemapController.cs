@@ -1,12 +1,16 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.ObjectPooling;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Tilemaps;
 using Varnholt.Data;
 using Varnholt.Events;
+using Varnholt.Units.Squad;
+using Varnholt.World.Layout;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.World.Tilemap;
+
+using Tilemap = Engine.Tilemaps.Tilemap;
 
 /// <summary>
 /// Paints a map's tile layers from its layout, publishes the ground layer and draws and clears fog

@@ -3,10 +3,12 @@ using System.Globalization;
 using Brivane.Common;
 using Brivane.Core;
 using Brivane.Events;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Time;
 using Engine.UI;
 
-namespace Brivane.DebugUtils;
+namespace Brivane.Ads.Overlays;
 
 /// <summary>
 /// A test overlay standing for an ad: a placeholder picture on a panel that is hidden until the
@@ -203,6 +205,6 @@ public class DebugCanvas : BaseMono
 {
     public override void Initialize()
     {
-        if (IsAlive) Engine.SceneObject.Destroy(SceneObject);
+        if (IsAlive) Engine.Core.SceneObject.Destroy(SceneObject);
     }
 }

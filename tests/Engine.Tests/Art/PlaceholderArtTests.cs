@@ -1,3 +1,5 @@
+using Engine.Art;
+
 namespace Engine.Tests.Art;
 
 public class PlaceholderArtTests

@@ -1,4 +1,6 @@
 using Engine.Audio;
+using Engine.Core;
+using Engine.Hosting;
 
 namespace Engine.Tests.Audio;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Maths;
 
 namespace Engine.Tests.Core;
 

@@ -1,4 +1,10 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Time;
+
 namespace Engine.Tests.Core;
+
+using Time = Engine.Time.Time;
 
 public class FrameTests
 {

@@ -1,3 +1,7 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Maths;
+
 namespace Engine.Tests.Core;
 
 public class LookupTests

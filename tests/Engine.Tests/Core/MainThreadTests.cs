@@ -1,4 +1,10 @@
+using Engine.Hosting;
+using Engine.Threading;
+using Engine.Time;
+
 namespace Engine.Tests.Core;
+
+using Time = Engine.Time.Time;
 
 public class MainThreadTests
 {

@@ -1,6 +1,12 @@
 using System.Collections;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Routines;
+using Engine.Time;
 
 namespace Engine.Tests.Core;
+
+using Time = Engine.Time.Time;
 
 public class RoutineTests
 {

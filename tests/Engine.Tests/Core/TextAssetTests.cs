@@ -1,3 +1,7 @@
+using Engine.Assets;
+using Engine.Hosting;
+using Engine.Platform;
+
 namespace Engine.Tests.Core;
 
 public sealed class TextAssetTests : IDisposable

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Hosting;
+using Engine.Platform;
 
 namespace Engine.Tests.Platform;
 

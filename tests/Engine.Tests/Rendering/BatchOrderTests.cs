@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Art;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 

@@ -1,3 +1,6 @@
+using Engine.Hosting;
+using Engine.Rendering;
+
 namespace Engine.Tests.Rendering;
 
 public class ScreenNoticesTests

@@ -1,10 +1,13 @@
 using System.Numerics;
 using Engine.Animation;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Maths;
 using Engine.Particles;
+using Engine.Rendering;
+using Engine.Tests.UI;
 using Engine.Tilemaps;
 using Engine.TouchInput;
-using Engine.Tests.UI;
-using Engine.UI;
 
 namespace Engine.Tests.Rendering;
 

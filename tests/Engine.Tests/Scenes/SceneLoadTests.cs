@@ -1,3 +1,6 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Scenes;
 using Engine.Tests.Core;
 
 namespace Engine.Tests.Scenes;

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Maths;
+using Engine.Rendering;
 using Engine.Tilemaps;
 
 namespace Engine.Tests.Tilemaps;

@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Time;
 using Engine.Tweens;
 
 namespace Engine.Tests.Tweens;
+
+using Time = Engine.Time.Time;
 
 public class KillAndTargetTests
 {
@@ -135,7 +140,7 @@ public class KillAndTargetTests
         using var host = new HeadlessHost();
         var mgr = host.Runtime.Tweens;
         var sink = new MemorySink();
-        Engine.Log.AddSink(sink);
+        Engine.Core.Log.AddSink(sink);
         try
         {
             var obj = new SceneObject("doomed");
@@ -161,7 +166,7 @@ public class KillAndTargetTests
         }
         finally
         {
-            Engine.Log.RemoveSink(sink);
+            Engine.Core.Log.RemoveSink(sink);
         }
     }
 
@@ -188,7 +193,7 @@ public class TweenFailureTests
         using var host = new HeadlessHost();
         var mgr = host.Runtime.Tweens;
         var sink = new MemorySink();
-        Engine.Log.AddSink(sink);
+        Engine.Core.Log.AddSink(sink);
         try
         {
             float a = 0, b = 0, c = 0, d = 0;
@@ -211,7 +216,7 @@ public class TweenFailureTests
         }
         finally
         {
-            Engine.Log.RemoveSink(sink);
+            Engine.Core.Log.RemoveSink(sink);
         }
     }
 
@@ -220,7 +225,7 @@ public class TweenFailureTests
     {
         using var host = new HeadlessHost();
         var sink = new MemorySink();
-        Engine.Log.AddSink(sink);
+        Engine.Core.Log.AddSink(sink);
         try
         {
             float a = 0;
@@ -232,7 +237,7 @@ public class TweenFailureTests
         }
         finally
         {
-            Engine.Log.RemoveSink(sink);
+            Engine.Core.Log.RemoveSink(sink);
         }
     }
 }

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Maths;
 using Engine.Tweens;
 
 namespace Engine.Tests.Tweens;

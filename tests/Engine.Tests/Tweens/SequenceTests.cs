@@ -1,3 +1,5 @@
+using Engine.Core;
+using Engine.Hosting;
 using Engine.Tweens;
 
 namespace Engine.Tests.Tweens;

@@ -1,7 +1,12 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Time;
 using Engine.Tweens;
 
 namespace Engine.Tests.Tweens;
+
+using Time = Engine.Time.Time;
 
 public class TweenTimingTests
 {

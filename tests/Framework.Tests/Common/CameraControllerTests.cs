@@ -1,12 +1,14 @@
 using System.Numerics;
-using Brivane.CameraController;
+using Brivane.Common;
 using Brivane.Core;
 using Brivane.Events;
 using Brivane.Variables;
-using Engine;
-using Wendmoor;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Maths;
+using Engine.Rendering;
 
-namespace Brivane.Tests.Common;
+namespace Framework.Tests.Common;
 
 public class CameraControllerTests
 {
@@ -227,7 +229,7 @@ public class CameraControllerTests
 
         target.Position = new Vector3(0, 0, 0);
         var before = follow.Transform.Position;
-        Engine.Time.TimeScale = 0f;
+        Engine.Time.Time.TimeScale = 0f;
         try
         {
             host.StepFrames(10);
@@ -235,7 +237,7 @@ public class CameraControllerTests
         }
         finally
         {
-            Engine.Time.TimeScale = 1f;
+            Engine.Time.Time.TimeScale = 1f;
         }
     }
 

@@ -1,12 +1,15 @@
 using System.Numerics;
 using Brivane.Common;
 using Brivane.Core;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Maths;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.UI;
 
-namespace Brivane.Tests.Common;
+namespace Framework.Tests.Common;
 
 public class SceneComponentTests
 {
@@ -68,7 +71,7 @@ public class SceneComponentTests
         host.StepSeconds(1f);
         Assert.Equal(90f, rotator.Transform.EulerAngles.Z, 1);
 
-        Engine.Time.TimeScale = 0f;
+        Engine.Time.Time.TimeScale = 0f;
         try
         {
             host.StepSeconds(1f);
@@ -76,7 +79,7 @@ public class SceneComponentTests
         }
         finally
         {
-            Engine.Time.TimeScale = 1f;
+            Engine.Time.Time.TimeScale = 1f;
         }
     }
 

@@ -1,7 +1,9 @@
-using Brivane.BlueprintFlow;
 using Brivane.Core;
 using Brivane.Events;
-using Engine;
+using Brivane.Tables;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
 using Framework.Tests.Storage;
 
 namespace Framework.Tests.Core;
@@ -115,10 +117,10 @@ public class LauncherTests
         public override void Initialize() => Count++;
     }
 
-    private sealed class CountingContainer : Brivane.Data.BaseDataContainer
+    private sealed class CountingContainer : Brivane.Tables.BaseDataContainer
     {
         public int Count;
-        public override List<Brivane.BlueprintFlow.BlueprintReader.IGenericBlueprintReader> BlueprintReaders => [];
+        public override List<Brivane.Tables.IGenericBlueprintReader> BlueprintReaders => [];
         public override void Initialize() => Count++;
     }
 
@@ -192,7 +194,7 @@ public class LauncherTests
         Assert.Equal(1, raised);
         Assert.Equal(1, particles.Count);
 
-        Brivane.DataStorage.GameData.Set("k", 1);
+        Brivane.Storage.GameData.Set("k", 1);
         Application.NotifyFocus(false);
         Assert.Equal(1, clock.Calls);
         Assert.True(File.Exists(fixture.FilePath));

@@ -1,7 +1,7 @@
 using Brivane.Core;
-using Engine;
+using Engine.Hosting;
 
-namespace Brivane.Tests.Core;
+namespace Framework.Tests.Core;
 
 public class LifeCycleTests
 {

@@ -1,6 +1,6 @@
-using Brivane.FiniteStateMachine;
+using Brivane.Core;
 
-namespace Brivane.Tests.Core;
+namespace Framework.Tests.Core;
 
 public class StateMachineTests
 {

@@ -1,8 +1,10 @@
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Time;
 using Engine.Tweens;
 
-namespace Brivane.Tests.Core;
+namespace Framework.Tests.Core;
 
 public class TickerTests
 {

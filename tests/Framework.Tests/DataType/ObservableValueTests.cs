@@ -1,4 +1,4 @@
-using Brivane.DataType;
+using Brivane.Datatypes;
 
 namespace Framework.Tests.DataType;
 

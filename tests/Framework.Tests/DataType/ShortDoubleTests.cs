@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Brivane.DataType;
+using Brivane.Datatypes;
 
 namespace Framework.Tests.DataType;
 

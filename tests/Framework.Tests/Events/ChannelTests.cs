@@ -1,6 +1,6 @@
 using Brivane.Events;
 
-namespace Brivane.Tests.Events;
+namespace Framework.Tests.Events;
 
 public class ChannelTests
 {
@@ -132,7 +132,7 @@ public class ChannelTests
     [Fact]
     public void The_dispatcher_raises_on_initialise_only_when_asked()
     {
-        using var host = new Engine.HeadlessHost();
+        using var host = new Engine.Hosting.HeadlessHost();
         var calls = new Calls();
         var channel = new Event();
         channel.AddListener(new Probe("A", calls));

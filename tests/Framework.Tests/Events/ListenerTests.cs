@@ -1,7 +1,9 @@
 using Brivane.Events;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Scenes;
 
-namespace Brivane.Tests.Events;
+namespace Framework.Tests.Events;
 
 public class ListenerTests
 {
@@ -191,7 +193,7 @@ public class ListenerTests
         Assert.Equal("new:1 new:2", calls.ToString());
     }
 
-    private sealed class AmountChannel : BaseEvent<Brivane.DataType.ShortDouble>;
+    private sealed class AmountChannel : BaseEvent<Brivane.Datatypes.ShortDouble>;
 
     [Fact]
     public void The_amount_code_listener_accepts_any_channel_of_amounts()
@@ -201,13 +203,13 @@ public class ListenerTests
         var other = new AmountChannel();
         listener.SetEventAndResponse(other, v => heard.Add(v.Value));
         listener.ListenEvents();
-        other.Raise(new Brivane.DataType.ShortDouble(5));
+        other.Raise(new Brivane.Datatypes.ShortDouble(5));
 
         listener.StopListenEvents();
         var plain = new ShortDoubleEvent();
         listener.SetEventAndResponse(plain, v => heard.Add(v.Value));
         listener.ListenEvents();
-        plain.Raise(new Brivane.DataType.ShortDouble(7));
+        plain.Raise(new Brivane.Datatypes.ShortDouble(7));
 
         Assert.Equal([5, 7], heard);
     }

@@ -1,8 +1,9 @@
 using Brivane.Events;
-using Engine;
 using Engine.Audio;
+using Engine.Hosting;
+using Engine.Time;
 
-namespace Brivane.Tests.Events;
+namespace Framework.Tests.Events;
 
 public class PlayAudioEventTests
 {

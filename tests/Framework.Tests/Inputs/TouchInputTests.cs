@@ -1,13 +1,16 @@
 using System.Numerics;
 using Brivane.Inputs;
-using Brivane.Tests.Common;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Rendering;
 using Engine.TouchInput;
-using FloatingJoystick = Brivane.Inputs.FloatingJoystick;
 using Engine.UI;
+using Framework.Tests.Common;
+using FloatingJoystick = Brivane.Inputs.FloatingJoystick;
 
-namespace Brivane.Tests.Inputs;
+namespace Framework.Tests.Inputs;
 
 public class TouchInputTests
 {

@@ -1,11 +1,12 @@
-using Brivane.DataStorage;
 using Brivane.Events;
-using Brivane.LevelSystem;
-using Engine;
+using Brivane.Levels;
+using Brivane.Storage;
+using Engine.Core;
+using Engine.Hosting;
 using Framework.Tests.Storage;
-using static Brivane.LevelSystem.LevelManager;
+using static Brivane.Levels.LevelManager;
 
-namespace Brivane.Tests.Levels;
+namespace Framework.Tests.Levels;
 
 public class LevelSystemTests
 {

@@ -1,5 +1,6 @@
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Engine.Core;
+using Engine.Hosting;
 
 namespace Framework.Tests.Pooling;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Brivane.DataStorage;
-using Brivane.DataType;
+using Brivane.Datatypes;
+using Brivane.Storage;
 
 namespace Framework.Tests.Storage;
 
@@ -64,9 +64,9 @@ public class GameDataTests : IDisposable
             case "Vector3": Assert.Equal(new Vector3(1, 2, 3.5f), RoundTrip(new Vector3(1, 2, 3.5f))); break;
             case "SVector2": Assert.Equal(new Vector2(4, 5), (Vector2)RoundTrip(new SVector2(4, 5))); break;
             case "SVector3": Assert.Equal(new Vector3(4, 5, 6), (Vector3)RoundTrip(new SVector3(new Vector3(4, 5, 6)))); break;
-            case "Rect": Assert.Equal(new Engine.Rect(1, 2, 30, 40.5f), RoundTrip(new Engine.Rect(1, 2, 30, 40.5f))); break;
+            case "Rect": Assert.Equal(new Engine.Rendering.Rect(1, 2, 30, 40.5f), RoundTrip(new Engine.Rendering.Rect(1, 2, 30, 40.5f))); break;
             case "Bounds":
-                var box = new Engine.Bounds(new Vector3(1, 2, 3), new Vector3(4, 5.5f, 6));
+                var box = new Engine.Maths.Bounds(new Vector3(1, 2, 3), new Vector3(4, 5.5f, 6));
                 Assert.Equal(box, RoundTrip(box));
                 Assert.Contains("\"k\":{\"center\":{\"x\":1,\"y\":2,\"z\":3},\"size\":{\"x\":4,\"y\":5.5,\"z\":6}}", _save.DecryptByHand(_save.FilePath));
                 break;

@@ -1,6 +1,5 @@
-using Brivane.DataStorage;
-using Brivane.DataType;
-using Brivane.Utils;
+using Brivane.Storage;
+using Brivane.Utils.Extensions;
 
 namespace Framework.Tests.Storage;
 

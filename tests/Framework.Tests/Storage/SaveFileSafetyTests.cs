@@ -1,4 +1,4 @@
-using Brivane.DataStorage;
+using Brivane.Storage;
 
 namespace Framework.Tests.Storage;
 
@@ -237,7 +237,7 @@ public class BadSaveTests : IDisposable
                 GameData.Set("gold", 5);
                 // Known at opening already: logged, and the line shows before any save.
                 Assert.Contains(_save.Sink.Errors, e => e.Contains("is a folder, not a file", StringComparison.Ordinal));
-                Assert.Equal("Progress is not being saved: " + reason + ".", Engine.ScreenNotices.LineOf(DataStorage.NoticeKey));
+                Assert.Equal("Progress is not being saved: " + reason + ".", Engine.Rendering.ScreenNotices.LineOf(DataStorage.NoticeKey));
                 break;
             case "read-only":
                 // Running as root ignores folder permissions, so the refusal is the system's answer played back.
@@ -252,7 +252,7 @@ public class BadSaveTests : IDisposable
         GameData.Save();
 
         Assert.Contains(_save.Sink.Errors, e => e.StartsWith($"Saving {_save.FilePath} error", StringComparison.Ordinal));
-        Assert.Equal("Progress is not being saved: " + reason + ".", Engine.ScreenNotices.LineOf(DataStorage.NoticeKey));
+        Assert.Equal("Progress is not being saved: " + reason + ".", Engine.Rendering.ScreenNotices.LineOf(DataStorage.NoticeKey));
         Assert.Equal(reason, GameData.Current.SaveProblem);
         Assert.Equal(6, GameData.Get("gold", 0));
 
@@ -261,7 +261,7 @@ public class BadSaveTests : IDisposable
         if (place == "gone") Directory.CreateDirectory(_save.Directory);
         if (place == "folder") Directory.Delete(_save.FilePath);
         GameData.Save();
-        Assert.Null(Engine.ScreenNotices.LineOf(DataStorage.NoticeKey));
+        Assert.Null(Engine.Rendering.ScreenNotices.LineOf(DataStorage.NoticeKey));
         Assert.Null(GameData.Current.SaveProblem);
         _save.Restart();
         Assert.Equal(6, GameData.Get("gold", 0));

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
-using Brivane.DataStorage;
-using Engine;
+using Brivane.Storage;
+using Engine.Core;
 
 namespace Framework.Tests.Storage;
 

@@ -1,5 +1,5 @@
-using Brivane.DataStorage;
-using Engine;
+using Brivane.Storage;
+using Engine.Rendering;
 
 namespace Framework.Tests.Storage;
 

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Text;
-using Brivane.BlueprintFlow;
-using Brivane.BlueprintFlow.BlueprintReader;
-using Brivane.Data;
 using Brivane.Events;
-using Engine;
+using Brivane.Tables;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
 
 namespace Framework.Tests.Tables;
 

@@ -2,8 +2,8 @@ using System.Collections;
 using System.Collections.ObjectModel;
 using System.Globalization;
 using System.Numerics;
-using Brivane.BlueprintFlow.BlueprintReader.Converter;
-using Brivane.BlueprintFlow.BlueprintReader.Converter.TypeConversion;
+using Brivane.Tables.Converters;
+using Brivane.Tables.Reader;
 
 namespace Framework.Tests.Tables;
 

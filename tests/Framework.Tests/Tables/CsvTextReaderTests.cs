@@ -1,6 +1,6 @@
-using Brivane.BlueprintFlow.BlueprintReader;
-using Brivane.BlueprintFlow.BlueprintReader.Converter;
-using Engine;
+using Brivane.Tables;
+using Brivane.Tables.Reader;
+using Engine.Core;
 
 namespace Framework.Tests.Tables;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Brivane.BlueprintFlow.BlueprintReader;
-using Brivane.BlueprintFlow.BlueprintReader.Converter;
-using Engine;
+using Brivane.Tables;
+using Brivane.Tables.Reader;
+using Engine.Core;
+using Engine.Hosting;
 
 namespace Framework.Tests.Tables;
 
@@ -211,13 +212,13 @@ public class RecordReaderTests
         public int P { get; set; }
     }
 
-    [Brivane.BlueprintFlow.BlueprintReader.Converter.TypeConversion.CustomTypeConverter(typeof(CustomRowConverter))]
+    [Brivane.Tables.Converters.CustomTypeConverter(typeof(CustomRowConverter))]
     public struct CustomRecord
     {
         public string Text;
     }
 
-    public sealed class CustomRowConverter : Brivane.BlueprintFlow.BlueprintReader.Converter.TypeConversion.ICustomTypeConverter
+    public sealed class CustomRowConverter : Brivane.Tables.Converters.ICustomTypeConverter
     {
         public object? ConvertFromCsv(CsvTextReader csvReader) => new CustomRecord { Text = csvReader.GetField(0) + "/" + csvReader.GetField(1) };
 

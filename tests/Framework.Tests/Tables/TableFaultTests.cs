@@ -1,5 +1,6 @@
-using Brivane.BlueprintFlow.BlueprintReader;
-using Engine;
+using Brivane.Tables;
+using Engine.Core;
+using Engine.Hosting;
 
 namespace Framework.Tests.Tables;
 

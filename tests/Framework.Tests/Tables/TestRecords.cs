@@ -1,5 +1,6 @@
 using System.Numerics;
-using Brivane.BlueprintFlow.BlueprintReader;
+using Brivane.Tables;
+using Brivane.Tables.Reader;
 
 namespace Framework.Tests.Tables;
 

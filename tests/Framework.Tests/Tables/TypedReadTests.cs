@@ -1,7 +1,7 @@
 using System.Globalization;
-using Brivane.BlueprintFlow.BlueprintReader;
-using Brivane.BlueprintFlow.BlueprintReader.Converter;
-using Brivane.BlueprintFlow.BlueprintReader.Converter.TypeConversion;
+using Brivane.Tables;
+using Brivane.Tables.Converters;
+using Brivane.Tables.Reader;
 
 namespace Framework.Tests.Tables;
 

@@ -2,7 +2,10 @@ using System.Numerics;
 using Brivane.Core;
 using Brivane.Events;
 using Brivane.UI.Buttons;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Time;
 using Engine.UI;
 
 namespace Framework.Tests.UI;

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Events;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Scenes;
+using Engine.Time;
 using Engine.UI;
 
 namespace Framework.Tests.UI;

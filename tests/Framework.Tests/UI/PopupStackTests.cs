@@ -1,7 +1,9 @@
 using System.Numerics;
 using Brivane.Core;
 using Brivane.UI.Popups;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Time;
 using Engine.UI;
 using static Brivane.UI.Popups.BasePopupController;
 
@@ -45,7 +47,7 @@ public class PopupStackTests
         public Fixture(bool sorting = false, int controllerOrder = 0, bool blur = false, params Type[] popups)
         {
             Hooks.Clear();
-            Engine.Log.AddSink(Log);
+            Engine.Core.Log.AddSink(Log);
             var root = SceneObject.CreateWith<RectTransform>("Popups");
             var canvas = root.AddComponent<Canvas>();
             canvas.SortingOrder = controllerOrder;
@@ -74,7 +76,7 @@ public class PopupStackTests
 
         public void Dispose()
         {
-            Engine.Log.RemoveSink(Log);
+            Engine.Core.Log.RemoveSink(Log);
             Host.Dispose();
         }
     }

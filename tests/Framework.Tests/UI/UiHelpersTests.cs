@@ -1,6 +1,8 @@
 using System.Numerics;
-using Engine;
+using Brivane.UI;
 using Engine.Animation;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.UI;
 
 namespace Framework.Tests.UI;

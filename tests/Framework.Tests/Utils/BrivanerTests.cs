@@ -1,7 +1,7 @@
-using Brivane.DebugUtils;
-using Engine;
+using Brivane.Utils;
+using Engine.Core;
 
-namespace Brivane.Tests.Utils;
+namespace Framework.Tests.Utils;
 
 public class BrivanerTests
 {

@@ -1,6 +1,8 @@
-using Brivane.Utils;
+using Brivane.Utils.Extensions;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
 
 namespace Framework.Tests.Utils;
 

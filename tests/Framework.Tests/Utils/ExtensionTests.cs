@@ -2,7 +2,13 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Reflection;
 using Brivane.Utils;
-using Engine;
+using Brivane.Utils.Extensions;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Maths;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Time;
 
 namespace Framework.Tests.Utils;
 

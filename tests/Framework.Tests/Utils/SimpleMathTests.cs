@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brivane.Utils;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
 
 namespace Framework.Tests.Utils;
 

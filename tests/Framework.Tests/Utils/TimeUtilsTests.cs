@@ -1,6 +1,6 @@
 using Brivane.Utils;
 
-namespace Brivane.Tests.Utils;
+namespace Framework.Tests.Utils;
 
 public class TimeUtilsTests
 {

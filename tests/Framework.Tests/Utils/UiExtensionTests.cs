@@ -1,6 +1,7 @@
 using System.Numerics;
-using Brivane.Utils;
-using Engine;
+using Brivane.Utils.Extensions;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.UI;
 
 namespace Framework.Tests.Utils;

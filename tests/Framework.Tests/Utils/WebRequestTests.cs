@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Net;
-using WebRequest = Engine.WebRequest;
+using WebRequest = Engine.Networking.WebRequest;
 using System.Net.Sockets;
-using Brivane.Utils;
-using Engine;
+using Brivane.Utils.Extensions;
+using Engine.Hosting;
+using Engine.Networking;
 using Framework.Tests.Tables;
 
 namespace Framework.Tests.Utils;

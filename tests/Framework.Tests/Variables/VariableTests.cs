@@ -1,8 +1,9 @@
-using Brivane.DataStorage;
-using Brivane.DataType;
+using Brivane.Datatypes;
 using Brivane.Events;
+using Brivane.Storage;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
 using Framework.Tests.Storage;
 
 namespace Framework.Tests.Variables;
@@ -69,7 +70,7 @@ public class VariableTests : IDisposable
         when.Value = stamp;
         spot.Value = new System.Numerics.Vector3(1, 2, 3);
         big.Value = 1L << 40;
-        area.Value = new Engine.Bounds(new System.Numerics.Vector3(0, 1, 0), new System.Numerics.Vector3(10, 2, 10));
+        area.Value = new Engine.Maths.Bounds(new System.Numerics.Vector3(0, 1, 0), new System.Numerics.Vector3(10, 2, 10));
         GameData.Save();
         _save.Restart();
 
@@ -203,8 +204,8 @@ public class VariableTests : IDisposable
     {
         using var host = new HeadlessHost();
         var variable = new TransformVariable();
-        var (a, _) = Listener<Varnholt.Gameplay.BindTransformVariable>(true, b => b.worldCanvasTransformVariable = variable);
-        var (b, _) = Listener<Varnholt.Gameplay.BindTransformVariable>(true, b => b.worldCanvasTransformVariable = variable);
+        var (a, _) = Listener<Brivane.Variables.BindTransformVariable>(true, b => b.worldCanvasTransformVariable = variable);
+        var (b, _) = Listener<Brivane.Variables.BindTransformVariable>(true, b => b.worldCanvasTransformVariable = variable);
         Assert.Same(b.Transform, variable.Value);
         a.SetActive(false);
         Assert.Null(variable.Value);

@@ -1,10 +1,13 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.DataType;
+using Brivane.Datatypes;
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI;
-using Engine;
+using Brivane.UI.Localization;
+using Brivane.UI.Widgets;
+using Engine.Core;
+using Engine.Maths;
 using Engine.UI;
 
 namespace Framework.Tests.Widgets;

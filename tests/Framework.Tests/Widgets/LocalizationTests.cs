@@ -1,5 +1,6 @@
-using Brivane.UI;
-using Engine;
+using Brivane.UI.Localization;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.UI;
 
 namespace Framework.Tests.Widgets;

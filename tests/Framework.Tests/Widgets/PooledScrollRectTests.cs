@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Brivane.UI.Pooledlist;
+using Engine.Core;
 using Engine.UI;
 
 namespace Framework.Tests.Widgets;

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Brivane.DebugUtils;
-using Brivane.UI;
 using Brivane.UI.Layouts;
-using Engine;
+using Brivane.UI.Widgets;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
 using Engine.Tweens;
 using Engine.UI;
 

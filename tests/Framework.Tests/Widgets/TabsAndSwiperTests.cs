@@ -1,8 +1,8 @@
 using System.Numerics;
-using Brivane.Tests;
-using Brivane.UI.SwipeUI;
+using Brivane.UI.Swipe;
 using Brivane.UI.Tabs;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.UI;
 
 namespace Framework.Tests.Widgets;

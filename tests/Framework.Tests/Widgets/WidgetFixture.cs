@@ -1,7 +1,10 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Time;
 using Engine.UI;
 
 namespace Framework.Tests.Widgets;

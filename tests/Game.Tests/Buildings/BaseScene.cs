@@ -1,9 +1,14 @@
 using System.Numerics;
 using Brivane.UI;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
 using Engine.UI;
+using Varnholt.Buildings;
+using Varnholt.Buildings.Overlays;
 using Varnholt.Content;
-using Varnholt.Gameplay;
+using Varnholt.DevScenes;
+using Varnholt.Units.Squad;
 
 namespace Game.Tests.Buildings;
 

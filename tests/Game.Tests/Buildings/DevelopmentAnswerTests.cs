@@ -1,8 +1,5 @@
-using Brivane.Events;
-using Varnholt.Content;
+using Varnholt.Buildings;
 using Varnholt.Data;
-using Varnholt.Events;
-using Varnholt.Gameplay;
 
 namespace Game.Tests.Buildings;
 
@@ -23,7 +20,7 @@ public class DevelopmentAnswerTests
 
         s.Enter(camp);
         s.Tap(camp.WorldUIBuild!.interactionImage!);
-        Assert.IsType<Varnholt.UI.TrainingCampPopup>(s.Boot.Hub!.Controller.Current);
+        Assert.IsType<Varnholt.UI.Heroes.TrainingCampPopup>(s.Boot.Hub!.Controller.Current);
         Assert.Equal(0, model.Level);
         Assert.Equal(1000, s.Owned(EResourceType.Gold));
     }

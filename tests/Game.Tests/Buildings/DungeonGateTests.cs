@@ -1,5 +1,7 @@
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.Buildings;
+using Varnholt.Buildings.Overlays;
+using Varnholt.UI.Hud.Dungeon;
+using Varnholt.World;
 
 namespace Game.Tests.Buildings;
 

@@ -1,6 +1,5 @@
-using Brivane.UI.Popups;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.Buildings;
+using Varnholt.UI.Hud.Popups;
 
 namespace Game.Tests.Buildings;
 

@@ -1,6 +1,8 @@
-using Engine;
+using Engine.Maths;
+using Varnholt.Buildings;
+using Varnholt.Buildings.Overlays;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Buildings;
 
 namespace Game.Tests.Buildings;
 
@@ -39,8 +41,8 @@ public class MagicAreaClearTests
         Assert.Equal("Tap to battle for it", area.WorldUIBuildInfo!.txtHint!.Value);
         s.Tap(area.WorldUIBuildInfo!.interactionImage!);
         Assert.True(area.Unlocked);
-        Assert.True(s.WaitForScreen<Varnholt.UI.ConfirmPvECombatPopup>());
-        s.TapPart(s.Screen<Varnholt.UI.ConfirmPvECombatPopup>(), "Fight");
+        Assert.True(s.WaitForScreen<Varnholt.UI.Hud.PvE.ConfirmPvECombatPopup>());
+        s.TapPart(s.Screen<Varnholt.UI.Hud.PvE.ConfirmPvECombatPopup>(), "Fight");
         Assert.True(s.WaitFor(() => area.IsPvEFighting));
         s.Leave();
         Assert.True(s.WaitFor(() => area.Completed && !area.IsClearing));

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Varnholt.Buildings;
 using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Events;
+using Varnholt.Units.Monster;
 
 namespace Game.Tests.Buildings;
 

@@ -1,5 +1,5 @@
 using Engine.Physics;
-using Varnholt.Gameplay;
+using Varnholt.Buildings;
 
 namespace Game.Tests.Buildings;
 

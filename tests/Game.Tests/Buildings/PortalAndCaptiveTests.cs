@@ -1,7 +1,9 @@
 using System.Numerics;
-using Engine;
-using Varnholt.Content;
-using Varnholt.Gameplay;
+using Engine.Maths;
+using Engine.Platform;
+using Varnholt.Buildings;
+using Varnholt.Buildings.Overlays;
+using Varnholt.Units.Hero;
 
 namespace Game.Tests.Buildings;
 
@@ -139,8 +141,8 @@ public class PortalAndCaptiveTests
         s.Enter(from);
         s.Tap(from.WorldUIBuild!.interactionImage!);
         // The portal list: this portal is the current one, the other is built; the finger picks it.
-        Assert.True(s.WaitForScreen<Varnholt.UI.TeleportPortalPopup>());
-        var list = s.Screen<Varnholt.UI.TeleportPortalPopup>();
+        Assert.True(s.WaitForScreen<Varnholt.UI.Hud.World.TeleportPortalPopup>());
+        var list = s.Screen<Varnholt.UI.Hud.World.TeleportPortalPopup>();
         Assert.True(list.Cells.Single(c => c.Record?.Id == "Portal_1").gpsGO!.ActiveSelf);
         s.Host.Tap(BaseScene.ScreenCentre((Engine.UI.RectTransform)list.Cells.Single(c => c.Record?.Id == "Portal_2").Transform));
         s.Host.StepFrames(1);
@@ -150,6 +152,6 @@ public class PortalAndCaptiveTests
         Assert.True(Vector3.Distance(s.Group.Position, arrival) < 0.01f, "the squad drifted to " + s.Group.Position);
         foreach (var hero in s.C.World.HeroCollection.OfType<Hero>())
             Assert.True(Vector3.Distance(hero.Position, arrival) < 1.6f, hero.DataId + " at " + hero.Position + ", arrival " + arrival);
-        Assert.False(s.Boot.Hub!.Controller.IsOpen<Varnholt.UI.TeleportPortalPopup>());
+        Assert.False(s.Boot.Hub!.Controller.IsOpen<Varnholt.UI.Hud.World.TeleportPortalPopup>());
     }
 }

@@ -1,5 +1,7 @@
+using Varnholt.Buildings;
+using Varnholt.Buildings.Overlays;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Buildings;
 
 namespace Game.Tests.Buildings;
 

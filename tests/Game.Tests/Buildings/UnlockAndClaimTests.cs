@@ -1,9 +1,13 @@
 using System.Numerics;
-using Engine;
+using Engine.Maths;
+using Engine.Rendering;
 using Engine.UI;
+using Varnholt.Buildings;
+using Varnholt.Buildings.Overlays;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.World;
 
 namespace Game.Tests.Buildings;
 

@@ -1,8 +1,10 @@
-using Brivane.BlueprintFlow.BlueprintReader;
-using Engine;
+using Brivane.Tables;
+using Engine.Platform;
 using Varnholt.Content;
+using Varnholt.Content.Buildings;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Buildings;
+using Varnholt.Units.Entity;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Content;

@@ -1,11 +1,14 @@
 using Brivane.Core;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Engine.Hosting;
 using Game.Tests.Data;
 using Varnholt.Content;
+using Varnholt.Content.Art;
+using Varnholt.Content.Skills;
 using Varnholt.Data;
-using Varnholt.Gameplay;
-using static Varnholt.Content.HeroSkillAnimations;
+using Varnholt.Units.Skills;
+using Varnholt.Units.Weapons.Heroes;
+using static Varnholt.Content.Skills.HeroSkillAnimations;
 
 namespace Game.Tests.Content;
 

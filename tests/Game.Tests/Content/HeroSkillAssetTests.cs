@@ -1,11 +1,29 @@
 using Brivane.Core;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Engine.Core;
+using Engine.Hosting;
 using Game.Tests.Data;
 using Varnholt.Content;
+using Varnholt.Content.Skills;
 using Varnholt.Data;
-using Varnholt.Gameplay;
-using static Varnholt.Content.HeroSkillAnimations;
+using Varnholt.Skills.Heroes.Barrage;
+using Varnholt.Skills.Heroes.Channel;
+using Varnholt.Skills.Heroes.Counter;
+using Varnholt.Skills.Heroes.Lobbed;
+using Varnholt.Skills.Heroes.Melee;
+using Varnholt.Skills.Heroes.Mine;
+using Varnholt.Skills.Heroes.Normal;
+using Varnholt.Skills.Heroes.Passive;
+using Varnholt.Skills.Heroes.Projectile;
+using Varnholt.Skills.Heroes.Ranged;
+using Varnholt.Skills.Heroes.Support;
+using Varnholt.Skills.Heroes.Triggered;
+using Varnholt.Units.Character;
+using Varnholt.Units.Effects;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Missiles;
+using Varnholt.Units.Skills;
+using static Varnholt.Content.Skills.HeroSkillAnimations;
 
 namespace Game.Tests.Content;
 

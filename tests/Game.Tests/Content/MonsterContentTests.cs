@@ -1,11 +1,13 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Engine.Hosting;
 using Game.Tests.Units;
 using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Monster;
+using Varnholt.World.Layout;
 
 namespace Game.Tests.Content;
 

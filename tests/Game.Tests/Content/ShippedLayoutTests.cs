@@ -1,8 +1,17 @@
-using Brivane.BlueprintFlow.BlueprintReader;
-using Engine;
+using Brivane.Tables;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Maths;
+using Engine.Platform;
+using Engine.Rendering;
 using Varnholt.Content;
+using Varnholt.Content.Buildings;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Buildings;
+using Varnholt.Units.Monster;
+using Varnholt.World.Layout;
+using Varnholt.World.Story;
+using Varnholt.World.Tilemap;
 
 namespace Game.Tests.Content;
 

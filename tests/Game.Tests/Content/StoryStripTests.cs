@@ -1,7 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Maths;
 using Engine.UI;
 using Varnholt.Content;
+using Varnholt.Content.Screens;
 
 namespace Game.Tests.Content;
 
@@ -12,7 +15,7 @@ public class StoryStripTests
     {
         using var host = new HeadlessHost();
         var canvas = Ui.Canvas("Story", 0);
-        var screen = new SceneObject("Story screen").AddComponent<Varnholt.UI.StoryPopup>();
+        var screen = new SceneObject("Story screen").AddComponent<Varnholt.UI.Hud.World.StoryPopup>();
         TravelScreens.BuildPage(screen, canvas);
         var stick = Ui.Box("Stick", Ui.Fill("Squad Stick", canvas), new Vector2(0.5f, 0f), new Vector2(170, 170), WorldInput.StickRest);
         host.StepFrames(1);

@@ -1,9 +1,19 @@
 using Brivane.Common;
-using Engine;
 using Engine.Animation;
-using Varnholt.Content;
-using Varnholt.Gameplay;
-using static Varnholt.Content.HeroSkillAnimations;
+using Engine.Core;
+using Varnholt.Content.Skills;
+using Varnholt.Skills.Heroes.Area;
+using Varnholt.Skills.Heroes.Cone;
+using Varnholt.Skills.Heroes.Dash;
+using Varnholt.Skills.Heroes.Leap;
+using Varnholt.Skills.Heroes.Passive;
+using Varnholt.Skills.Heroes.Ring;
+using Varnholt.Skills.Heroes.Triggered;
+using Varnholt.Skills.Heroes.Zone;
+using Varnholt.Units.Effects;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Skills;
+using static Varnholt.Content.Skills.HeroSkillAnimations;
 
 namespace Game.Tests.Content;
 

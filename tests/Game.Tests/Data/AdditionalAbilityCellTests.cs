@@ -1,6 +1,8 @@
-using Brivane.ObjectPooling;
-using Engine;
-using Engine.Particles;
+using Brivane.Pooling;
+using Engine.Art;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
 using Varnholt.Content;
 using Varnholt.Data;
 

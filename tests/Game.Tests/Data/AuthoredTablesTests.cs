@@ -1,5 +1,4 @@
-using Brivane.BlueprintFlow.BlueprintReader;
-using Engine;
+using Brivane.Tables;
 using Varnholt.Data;
 
 namespace Game.Tests.Data;

@@ -1,10 +1,13 @@
 using System.Numerics;
 using Brivane.Events;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Time;
 using Varnholt.Data;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.World;
 
 namespace Game.Tests.Data;
 
@@ -66,7 +69,7 @@ public class ClockTests
         save.SaveAndRestart();
         Assert.Equal(739_966, config.LastDayLogin);
         Assert.Equal(config.CurrentSeconds, config.LastTimeActive);
-        Assert.True(Brivane.DataStorage.GameData.Contains("game_config_last_time_login"));
+        Assert.True(Brivane.Storage.GameData.Contains("game_config_last_time_login"));
     }
 
     [Fact]

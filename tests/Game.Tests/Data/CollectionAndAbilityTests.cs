@@ -1,5 +1,5 @@
-using Brivane.DataStorage;
-using Engine;
+using Brivane.Storage;
+using Engine.Hosting;
 using Varnholt.Data;
 
 namespace Game.Tests.Data;

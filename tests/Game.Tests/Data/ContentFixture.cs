@@ -1,7 +1,6 @@
 using System.Diagnostics;
-using Brivane.BlueprintFlow;
-using Brivane.BlueprintFlow.BlueprintReader;
-using Engine;
+using Brivane.Tables;
+using Engine.Hosting;
 using Varnholt.Content;
 
 namespace Game.Tests.Data;

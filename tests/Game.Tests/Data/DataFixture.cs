@@ -1,10 +1,10 @@
-using Brivane.BlueprintFlow.BlueprintReader;
-using Brivane.Data;
 using Brivane.Events;
+using Brivane.Tables;
 using Brivane.Variables;
-using Engine;
+using Engine.Platform;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Quests;
+using Varnholt.Events;
 
 namespace Game.Tests.Data;
 

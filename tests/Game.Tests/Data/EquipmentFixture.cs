@@ -1,4 +1,4 @@
-using Brivane.Data;
+using Brivane.Tables;
 using Varnholt.Data;
 
 namespace Game.Tests.Data;

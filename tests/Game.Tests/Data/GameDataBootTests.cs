@@ -1,5 +1,5 @@
-using Brivane.DataStorage;
-using Engine;
+using Engine.Maths;
+using Engine.Platform;
 using Varnholt.Data;
 
 namespace Game.Tests.Data;

@@ -1,8 +1,10 @@
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Maths;
 using Engine.Tilemaps;
+using Varnholt.Buildings;
 using Varnholt.Data;
 using Varnholt.Events;
-using Varnholt.Gameplay;
 
 namespace Game.Tests.Data;
 

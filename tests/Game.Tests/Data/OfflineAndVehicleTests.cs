@@ -1,7 +1,9 @@
-using Brivane.DataStorage;
 using Brivane.Events;
+using Brivane.Storage;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
 using Varnholt.Data;
 
 namespace Game.Tests.Data;

@@ -1,4 +1,4 @@
-using Brivane.DataStorage;
+using Brivane.Storage;
 using Varnholt.Data;
 
 namespace Game.Tests.Data;

@@ -1,6 +1,8 @@
 using Brivane.Events;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
 using Varnholt.Data;
 
 namespace Game.Tests.Data;
@@ -24,7 +26,7 @@ public sealed class RewardFixture : IDisposable
     public RewardFixture(int seed)
     {
         Host = new HeadlessHost(seed: seed);
-        Engine.Log.AddSink(Log);
+        Engine.Core.Log.AddSink(Log);
         Equip = new EquipmentFixture();
         var data = Equip.Data;
         Chests = new ReceiveChestReward { walletManager = data.Wallet };
@@ -57,7 +59,7 @@ public sealed class RewardFixture : IDisposable
 
     public void Dispose()
     {
-        Engine.Log.RemoveSink(Log);
+        Engine.Core.Log.RemoveSink(Log);
         Equip.Dispose();
         Host.Dispose();
     }
@@ -126,7 +128,7 @@ public class RewardTests
 
         // E1 is now owned; E2 is locked again and held by a captive building: only E1 is drawn.
         using var f2 = new RewardFixture(6);
-        var buildings = new Varnholt.Gameplay.BuildingCollection();
+        var buildings = new Varnholt.Buildings.BuildingCollection();
         var holder = new SceneObject("captive").AddComponent<CaptiveStub>();
         holder.HeldHeroId = "E2";
         buildings.Add(holder);
@@ -138,7 +140,7 @@ public class RewardTests
         Assert.Empty(f2.Rewards.ClaimReward(Reward(ERewardType.HeroCopy, "", 0, ERarityType.Epic))!);
     }
 
-    private sealed class CaptiveStub : Varnholt.Gameplay.BaseBuilding, IRescuableHeroHolder
+    private sealed class CaptiveStub : Varnholt.Buildings.BaseBuilding, IRescuableHeroHolder
     {
         public string HeldHeroId { get; set; } = "";
     }

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Engine;
+using Engine.Platform;
 using Varnholt.Data;
 
 namespace Game.Tests.Data;

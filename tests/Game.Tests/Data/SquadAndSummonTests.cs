@@ -1,7 +1,8 @@
-using Brivane.DataStorage;
-using Engine;
+using Brivane.Storage;
+using Engine.Core;
+using Engine.Hosting;
+using Varnholt.Buildings;
 using Varnholt.Data;
-using Varnholt.Gameplay;
 
 namespace Game.Tests.Data;
 

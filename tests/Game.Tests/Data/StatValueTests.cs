@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Brivane.DataStorage;
+using Brivane.Storage;
 using Varnholt.Data;
 
 namespace Game.Tests.Data;

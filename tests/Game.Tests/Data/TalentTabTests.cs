@@ -1,5 +1,7 @@
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Data;
 

@@ -1,7 +1,6 @@
-using Brivane.DataType;
-using Brivane.Variables;
-using Engine;
+using Engine.Core;
 using Varnholt.Data;
+using Varnholt.Data.Quests;
 
 namespace Game.Tests.Data;
 

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Hosting;
 using Varnholt.DevScenes;
 
 namespace Game.Tests.DevScenes;

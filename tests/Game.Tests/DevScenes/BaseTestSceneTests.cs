@@ -1,12 +1,18 @@
 using System.Numerics;
-using Engine;
 using Engine.Animation;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Platform;
+using Engine.Rendering;
 using Engine.Tilemaps;
 using Engine.UI;
-using Varnholt.Content;
-using Varnholt.Gameplay;
+using Game.Tests.Buildings;
+using Varnholt.Buildings;
+using Varnholt.Content.Buildings;
+using Varnholt.DevScenes;
+using Varnholt.Units.Hero;
 
-namespace Game.Tests.Buildings;
+namespace Game.Tests.DevScenes;
 
 public class BaseTestSceneTests
 {

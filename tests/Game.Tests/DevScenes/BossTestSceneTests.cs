@@ -1,7 +1,6 @@
-using Engine;
+using Engine.Platform;
 using Game.Tests.Skills.Bosses;
 using Varnholt.Content;
-using Varnholt.Gameplay;
 
 namespace Game.Tests.DevScenes;
 

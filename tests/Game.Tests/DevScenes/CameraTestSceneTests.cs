@@ -1,9 +1,12 @@
 using System.Numerics;
-using Brivane.CameraController;
-using Engine;
-using Varnholt.Content;
+using Brivane.Common;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Rendering;
+using Varnholt.DevScenes;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.DevScenes;
 
 public class CameraTestSceneTests
 {

@@ -1,8 +1,10 @@
-using Engine;
-using Varnholt.Content;
-using Varnholt.Gameplay;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
+using Varnholt.DevScenes;
+using Varnholt.Units.Effects;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.DevScenes;
 
 public class CombatTestSceneTests
 {

@@ -1,9 +1,11 @@
-using Brivane.DataStorage;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.Navigation;
-using Varnholt.Content;
+using Engine.Platform;
+using Engine.Rendering;
+using Varnholt.DevScenes;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.DevScenes;
 
 public class DevToolsTests
 {

@@ -1,7 +1,8 @@
 using System.Diagnostics;
-using Engine;
+using Engine.Hosting;
+using Engine.Platform;
 using Varnholt.DevScenes;
-using Varnholt.UI;
+using Varnholt.UI.Heroes;
 
 namespace Game.Tests.DevScenes;
 

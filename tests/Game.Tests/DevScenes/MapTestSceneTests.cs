@@ -1,8 +1,11 @@
 using System.Numerics;
-using Engine;
-using Varnholt.Content;
+using Engine.Hosting;
+using Engine.Platform;
+using Varnholt.Content.Art;
+using Varnholt.Content.Skills;
+using Varnholt.DevScenes;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.DevScenes;
 
 public class MapTestSceneTests
 {

@@ -1,8 +1,8 @@
-using Engine;
-using Varnholt.Content;
-using Varnholt.Gameplay;
+using Engine.Core;
+using Engine.Hosting;
+using Varnholt.DevScenes;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.DevScenes;
 
 public class MonsterTestSceneTests
 {

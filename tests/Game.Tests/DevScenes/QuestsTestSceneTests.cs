@@ -1,5 +1,5 @@
-using Engine;
-using Varnholt.Data;
+using Engine.Hosting;
+using Varnholt.Data.Quests;
 using Varnholt.DevScenes;
 
 namespace Game.Tests.DevScenes;

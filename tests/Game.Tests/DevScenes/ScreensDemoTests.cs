@@ -1,9 +1,12 @@
 using System.Numerics;
 using Brivane.UI.Popups;
-using Engine;
-using Varnholt.Content;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Time;
+using Varnholt.DevScenes;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.DevScenes;
 
 public class ScreensDemoTests
 {

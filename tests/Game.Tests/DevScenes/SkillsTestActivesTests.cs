@@ -1,9 +1,10 @@
-using Engine;
-using Varnholt.Content;
-using Varnholt.Data;
-using Varnholt.Gameplay;
+using Engine.Hosting;
+using Engine.Time;
+using Varnholt.Content.Skills;
+using Varnholt.Units.Hero;
+using Varnholt.Units.Skills;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.DevScenes;
 
 /// <summary>In the skills test, the heroes whose actives throw, shoot, rain, slash, support or mine use them, and so does a hero given a generic active.</summary>
 public class SkillsTestActivesTests

@@ -1,7 +1,8 @@
-using Engine;
-using Varnholt.Content;
+using Engine.Core;
+using Engine.Hosting;
+using Varnholt.DevScenes;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.DevScenes;
 
 /// <summary>The skills test scene loaded headless, with its first hero standing.</summary>
 internal static class SkillsTestBoot

@@ -1,9 +1,9 @@
-using Engine;
-using Varnholt.Content;
+using Engine.Hosting;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.DevScenes;
+using Varnholt.Units.Hero;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.DevScenes;
 
 /// <summary>The skills test shows each hero's whole kit: its actives at work, its signature weapon's effect, and the lent skills of no hero.</summary>
 public class SkillsTestKitTests

@@ -1,9 +1,6 @@
-using Engine;
-using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.Gameplay;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.DevScenes;
 
 public class SkillsTestSceneTests
 {

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Brivane.Store;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.UI;
-using Varnholt.Content;
 using Varnholt.Data;
 using Varnholt.DevScenes;
 
@@ -58,7 +58,7 @@ public class StoreTestSceneTests
         host.Tap(Centre(buy));
         host.StepFrames(4);
         Assert.Equal(1, shop.DailyDeal.PurchaseCount);
-        var daily = (Varnholt.UI.ProductUIDaily)StoreTest.Boot!.Panel!.Buttons[shop.DailyDeal.Id];
+        var daily = (Varnholt.UI.Store.ProductUIDaily)StoreTest.Boot!.Panel!.Buttons[shop.DailyDeal.Id];
         Assert.True(daily.RemainTime.Ticks > 0);
         Assert.True(daily.btnCountdown!.ActiveSelf);
         daily.OnPurchaseClicked();

@@ -1,11 +1,13 @@
 using System.Numerics;
-using Brivane.UI;
-using Brivane.UI.SwipeUI;
+using Brivane.UI.Pooledlist;
+using Brivane.UI.Swipe;
 using Brivane.UI.Tabs;
-using Engine;
-using Varnholt.Content;
+using Brivane.UI.Widgets;
+using Engine.Core;
+using Engine.Hosting;
+using Varnholt.DevScenes;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.DevScenes;
 
 public class WidgetsDemoTests
 {

@@ -1,7 +1,7 @@
 using Brivane.Collections;
 using Brivane.Events;
 using Brivane.Variables;
-using Varnholt.Gameplay;
+using Varnholt.Events;
 
 namespace Game.Tests.Events;
 
@@ -10,17 +10,17 @@ public class CatalogueTests
     // Other subsystems and the content set-up find these classes by their full names; each must exist
     // in its namespace and close the base of its kind.
     [Theory]
-    [InlineData("Varnholt.Gameplay.GameModeVariable", typeof(BaseVariable<>))]
-    [InlineData("Varnholt.Gameplay.HeroModelVariable", typeof(BaseVariable<>))]
-    [InlineData("Varnholt.Gameplay.StopActivityVariable", typeof(BaseVariable<>))]
-    [InlineData("Varnholt.Gameplay.StopActivityEventListener", typeof(BaseVariableListener<,,>))]
-    [InlineData("Varnholt.Gameplay.StopActivityEventResponse", typeof(BaseEventResponse<>))]
+    [InlineData("Varnholt.Events.GameModeVariable", typeof(BaseVariable<>))]
+    [InlineData("Varnholt.Events.HeroModelVariable", typeof(BaseVariable<>))]
+    [InlineData("Varnholt.Events.StopActivityVariable", typeof(BaseVariable<>))]
+    [InlineData("Varnholt.Events.StopActivityEventListener", typeof(BaseVariableListener<,,>))]
+    [InlineData("Varnholt.Events.StopActivityEventResponse", typeof(BaseEventResponse<>))]
     [InlineData("Varnholt.Events.EEquipmentTypeVariable", typeof(BaseVariable<>))]
     [InlineData("Varnholt.Events.EEquipmentTypeVariableListener", typeof(BaseVariableListener<,,>))]
     [InlineData("Varnholt.Events.GameModeVariableListener", typeof(BaseVariableListener<,,>))]
     [InlineData("Varnholt.Events.GameModeEventResponse", typeof(BaseEventResponse<>))]
-    [InlineData("Varnholt.Gameplay.CharacterCollection", typeof(BaseCollection<>))]
-    [InlineData("Varnholt.Gameplay.BuildingCollection", typeof(BaseCollection<>))]
+    [InlineData("Varnholt.Units.Character.CharacterCollection", typeof(BaseCollection<>))]
+    [InlineData("Varnholt.Buildings.BuildingCollection", typeof(BaseCollection<>))]
     public void Game_owned_catalogue_classes_live_in_their_namespace(string fullName, Type genericBase)
     {
         var type = typeof(StopActivityData).Assembly.GetType(fullName);

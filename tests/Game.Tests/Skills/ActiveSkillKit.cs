@@ -1,8 +1,13 @@
 using System.Numerics;
 using System.Reflection;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Events;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Skills;
+using Varnholt.Units.Weapons;
 
 namespace Game.Tests.Skills;
 

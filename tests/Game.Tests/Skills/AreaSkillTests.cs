@@ -2,7 +2,14 @@ using System.Numerics;
 using Brivane.Common;
 using Engine.Physics;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Heroes.Area;
+using Varnholt.Skills.Heroes.Passive;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Skills.Heroes.Triggered;
+using Varnholt.Units.Effects;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Skills;
+using Varnholt.Units.Weapons.Heroes;
 using static Game.Tests.Skills.StrikeKit;
 
 namespace Game.Tests.Skills;
@@ -62,7 +69,7 @@ public class AreaSkillTests
         var group = new SkillGroup { id = "Keelin_Passive", type = ESkillType.Passive };
         var rally = f.Give(new KeelinPassiveSkill { cooldown = 30, effectPrefab = f.StatusEffect<StatModifierAbilityEffect>("Rally", EEffectType.StatModifier, positive: true),
             effectModifiers = new() { [EStatType.ATK] = new StatValueModifier(5, 0) }, effectAliveTime = 3 }, ESkillType.Passive, group: group);
-        rally.LastTimeUse = Engine.Time.CurrentTime;
+        rally.LastTimeUse = Engine.Time.Time.CurrentTime;
         var ally = f.Ally(new Vector2(-2, 0));
         ally.StatValues[EStatType.MSPD] = new StatValue(EStatType.MSPD, 2, default);
         var target = f.Monster(new Vector2(2, 0));
@@ -170,7 +177,7 @@ public class AreaSkillTests
         var ally = f.Ally(new Vector2(0, 3));
         ally.StatValues[EStatType.ATK] = new StatValue(EStatType.ATK, 10, default);
         var cooling = f.GiveTo(ally, new Cooling { cooldown = 20 });
-        cooling.LastTimeUse = Engine.Time.CurrentTime;
+        cooling.LastTimeUse = Engine.Time.Time.CurrentTime;
         var side = right ? 1 : -1;
         var a = f.Monster(new Vector2(side * 1, 0));
         var b = f.Monster(new Vector2(side * 2, 0));

@@ -1,6 +1,12 @@
 using System.Numerics;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Events;
+using Varnholt.Skills.Heroes.Channel;
+using Varnholt.Skills.Heroes.Passive;
+using Varnholt.Units.Effects;
+using Varnholt.Units.Missiles;
+using Varnholt.Units.Skills;
+using Varnholt.Units.Weapons.Heroes;
 using static Game.Tests.Skills.ActiveSkillKit;
 
 namespace Game.Tests.Skills;
@@ -36,7 +42,7 @@ public class ChannelSkillTests
         f.Monster(new Vector2(3, 0), hp: 100000);
         var skill = Rain(f);
         skill.DoUse();
-        var windUpEnd = Engine.Time.CurrentTime + 0.5f;
+        var windUpEnd = Engine.Time.Time.CurrentTime + 0.5f;
         var took = f.Host.Until(() => !skill.Using);
 
         Assert.Equal(times, DropTimes(f, windUpEnd));

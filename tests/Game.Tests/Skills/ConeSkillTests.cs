@@ -1,6 +1,11 @@
 using System.Numerics;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Heroes.Cone;
+using Varnholt.Skills.Heroes.Passive;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Effects;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Skills;
 using static Game.Tests.Skills.StrikeKit;
 
 namespace Game.Tests.Skills;
@@ -55,7 +60,7 @@ public class ConeSkillTests
             animData = new AnimAttackData { AnimName = "crimson", HitTimes = [0.2f, 0.5f, 0.9f] }, affectedRange = 2, usingRange = 2, cooldown = 3,
         });
         skill.DoUse();
-        var start = Engine.Time.CurrentTime;
+        var start = Engine.Time.Time.CurrentTime;
         f.Host.Seconds(0.3f);
         var late = f.Monster(new Vector2(1.2f, 0.4f));
         f.Host.Seconds(1f);
@@ -64,7 +69,7 @@ public class ConeSkillTests
         Assert.Equal(20f, Lost(late), 3);
         Assert.Equal(1, f.Rolls.Drawn);
         Assert.False(skill.Using);
-        Assert.InRange(Engine.Time.CurrentTime - skill.LastTimeUse, 0.04f, 0.12f);
+        Assert.InRange(Engine.Time.Time.CurrentTime - skill.LastTimeUse, 0.04f, 0.12f);
     }
 
     [Fact]

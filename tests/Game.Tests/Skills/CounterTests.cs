@@ -1,6 +1,9 @@
 using System.Numerics;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Heroes.Counter;
+using Varnholt.Skills.Heroes.Normal;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Skills;
 using static Game.Tests.Skills.SkeletonTests;
 
 namespace Game.Tests.Skills;
@@ -74,7 +77,7 @@ public class CounterTests
         var drawn = f.Rolls.Drawn;
         quad.DoUse();
         Assert.Equal(0, quad.NormalAttackCount);
-        var start = Engine.Time.CurrentTime;
+        var start = Engine.Time.Time.CurrentTime;
         var stunnedAt = new List<bool>();
         for (var i = 0; i < 4; i++)
         {
@@ -85,7 +88,7 @@ public class CounterTests
         Assert.Equal(4, f.Rolls.Drawn - drawn);
         Assert.InRange(hits[3] - start, 0.895f, 0.92f);
         f.Host.Until(() => !quad.Using);
-        Assert.InRange(Engine.Time.CurrentTime - start, 1.095f, 1.16f);
+        Assert.InRange(Engine.Time.Time.CurrentTime - start, 1.095f, 1.16f);
     }
 
     [Fact]

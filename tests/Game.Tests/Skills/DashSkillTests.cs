@@ -1,6 +1,10 @@
 using System.Numerics;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Heroes.Dash;
+using Varnholt.Skills.Heroes.Passive;
+using Varnholt.Skills.Heroes.Triggered;
+using Varnholt.Units.Skills;
+using Varnholt.Units.Weapons.Heroes;
 using static Game.Tests.Skills.StrikeKit;
 
 namespace Game.Tests.Skills;
@@ -146,7 +150,7 @@ public class DashSkillTests
             var hits = SkeletonTests.HitTimes(monster);
             var skill = f.Give(Tarek(f));
             skill.DoUse();
-            var start = Engine.Time.CurrentTime;
+            var start = Engine.Time.Time.CurrentTime;
             f.Host.Seconds(0.15f);
             Assert.False(AgentOn(f.Hero));
             f.Host.Seconds(0.15f);
@@ -181,7 +185,7 @@ public class DashSkillTests
             var group = new SkillGroup { id = "Christopher_Passive", type = ESkillType.Passive };
             var passive = f.Give(new ChristopherPassiveSkill { cooldown = 100, buffAllyNumber = 1, hpArmorAliveTime = 5, hpArmorMaxHPPercent = 10 },
                 ESkillType.Passive, group: group);
-            passive.LastTimeUse = Engine.Time.CurrentTime;
+            passive.LastTimeUse = Engine.Time.Time.CurrentTime;
             var ally = f.Ally(new Vector2(-1, 3), hp: 50);
             var target = f.Monster(new Vector2(-3, 0));
             var skill = f.Give(new ChristopherPickaxeSkill

@@ -1,6 +1,11 @@
 using System.Numerics;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Heroes.Leap;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Effects;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Weapons.Heroes;
 using static Game.Tests.Skills.StrikeKit;
 
 namespace Game.Tests.Skills;
@@ -19,7 +24,7 @@ public class LeapSkillTests
         hurtBoxPrefab = f.CircleBox("Zone"), hurtBoxAliveTime = 0.3f, hurbBoxDoDamageDuration = 0.3f, hammerEffectPrefab = f.BoneEffect("hammer"),
     };
 
-    private static NeilBroadSwordSkill Neil(SkillFixture f, Engine.Template? first = null) => new()
+    private static NeilBroadSwordSkill Neil(SkillFixture f, Engine.Core.Template? first = null) => new()
     {
         swordRange = 1f, attackAnim = "slash", takeDamageTime = 0.5f, doneSkillAfterDuration = 0.2f, runAnim = "run", runDuration = 0.2f,
         usingRange = 6, cooldown = 5,
@@ -38,12 +43,12 @@ public class LeapSkillTests
             var start = monster.CenterPosition;
             var skill = f.Give(Laura(f));
             skill.DoUse();
-            var used = Engine.Time.CurrentTime;
+            var used = Engine.Time.Time.CurrentTime;
             f.Host.Seconds(0.1f);
             monster.SetPosition(new Vector3(1.2f, 2.5f, 0));
             Assert.True(AgentOn(f.Hero));
             f.Host.Until(() => skill.LastHurtBox != null);
-            Assert.InRange(Engine.Time.CurrentTime - used, 0.49f, 0.52f);
+            Assert.InRange(Engine.Time.Time.CurrentTime - used, 0.49f, 0.52f);
             Assert.Equal(start, skill.LastHurtBox!.Transform.Position);
             Assert.Equal(0f, f.Hero.Position.X, 3);
             Assert.Equal(0f, Lost(monster));
@@ -60,7 +65,7 @@ public class LeapSkillTests
             var monster = f.Monster(new Vector2(4, 0));
             var skill = f.Give(Laura(f));
             skill.DoUse();
-            var used = Engine.Time.CurrentTime;
+            var used = Engine.Time.Time.CurrentTime;
             f.Host.Seconds(0.15f);
             Assert.True(AgentOn(f.Hero));
             Assert.Equal(0f, f.Hero.Position.X, 3);
@@ -68,7 +73,7 @@ public class LeapSkillTests
             Assert.False(AgentOn(f.Hero));
             Assert.Equal(1, f.ActiveEffects("hammer"));
             f.Host.Until(() => skill.LastHurtBox != null);
-            Assert.InRange(Engine.Time.CurrentTime - used, 0.49f, 0.53f);
+            Assert.InRange(Engine.Time.Time.CurrentTime - used, 0.49f, 0.53f);
             Assert.True(AgentOn(f.Hero));
             Assert.Equal(0, f.ActiveEffects("hammer"));
             Assert.InRange(f.Hero.Position.X, 2.75f, 2.9f);

@@ -1,10 +1,20 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.Physics;
+using Engine.Rendering;
+using Engine.Time;
 using Engine.Tweens;
 using Game.Tests.Units;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Heroes.Mine;
+using Varnholt.Skills.Heroes.Passive;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Indicators;
+using Varnholt.Units.Missiles;
+using Varnholt.Units.Skills;
+using Varnholt.Units.Weapons.Heroes;
 using static Game.Tests.Skills.ActiveSkillKit;
 
 namespace Game.Tests.Skills;

@@ -1,6 +1,17 @@
 using System.Numerics;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Heroes.Counter;
+using Varnholt.Skills.Heroes.Lobbed;
+using Varnholt.Skills.Heroes.Melee;
+using Varnholt.Skills.Heroes.Normal;
+using Varnholt.Skills.Heroes.Passive;
+using Varnholt.Skills.Heroes.Ranged;
+using Varnholt.Skills.Heroes.Triggered;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Effects;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Missiles;
+using Varnholt.Units.Skills;
 using static Game.Tests.Skills.SkeletonTests;
 
 namespace Game.Tests.Skills;
@@ -296,14 +307,14 @@ public class NormalAttackTests
                 attackAnimName = "throw", takeDamageTime = 0.4f, spawnMissileInterval = 0.2f, missileInfos = infos, usingRange = 5, isNormalAttackSkill = true,
             });
             skill.DoUse();
-            var start = Engine.Time.CurrentTime;
+            var start = Engine.Time.Time.CurrentTime;
             f.Host.Until(() => !skill.Using);
             var launches = f.Effects.Where(e => e.Name == "Lob").Select(e => e.Time - start).ToList();
             // r = 0.5: launches at 0.2, 0.3 and 0.4; the swing lasts 1.2 × 0.5.
             Assert.Equal(3, launches.Count);
             Assert.InRange(launches[0], 0.195f, 0.225f);
             Assert.InRange(launches[2] - launches[0], 0.19f, 0.23f);
-            Assert.InRange(Engine.Time.CurrentTime - start, 0.595f, 0.66f);
+            Assert.InRange(Engine.Time.Time.CurrentTime - start, 0.595f, 0.66f);
             f.Host.Seconds(1f);
             // Each missile hits on contact and again with the blast that ends it.
             Assert.Equal(940f, target.HP.Value);
@@ -367,7 +378,7 @@ public class NormalAttackTests
         new("Valley throws from her hand: the held boomerang hides until the swing ends", f =>
         {
             f.Animator.Lengths["throw"] = 0.6f;
-            var hand = Engine.SceneObject.Create("Hand", f.Hero.Transform);
+            var hand = Engine.Core.SceneObject.Create("Hand", f.Hero.Transform);
             hand.Transform.LocalPosition = new Vector3(0.3f, 0.4f, 0);
             var held = hand.AddComponent(new ValleyBoomerangMissile { pools = f.Units.Pools, ticker = f.Units.Ticker });
             held.Initialize();

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Heroes.Passive;
+using Varnholt.Units.Character;
+using Varnholt.Units.Effects;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Skills;
 
 namespace Game.Tests.Skills;
 

@@ -1,8 +1,15 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.Physics;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Heroes.Passive;
+using Varnholt.Skills.Heroes.Projectile;
+using Varnholt.Skills.Heroes.Triggered;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Effects;
+using Varnholt.Units.Missiles;
+using Varnholt.Units.Skills;
+using Varnholt.Units.Weapons.Heroes;
 using static Game.Tests.Skills.ActiveSkillKit;
 
 namespace Game.Tests.Skills;

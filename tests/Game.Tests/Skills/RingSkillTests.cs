@@ -1,6 +1,11 @@
 using System.Numerics;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Heroes.Ring;
+using Varnholt.Skills.Heroes.Triggered;
+using Varnholt.Units.Effects;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Skills;
+using Varnholt.Units.Weapons.Heroes;
 using static Game.Tests.Skills.StrikeKit;
 
 namespace Game.Tests.Skills;
@@ -103,12 +108,12 @@ public class RingSkillTests
         f.Monster(new Vector2(3, 0));
         var skill = f.Give(Yeshara(f));
         skill.DoUse();
-        var start = Engine.Time.CurrentTime;
+        var start = Engine.Time.Time.CurrentTime;
         f.Host.Until(() => Boxes<CircleHurtBox>(f, "Bolt").Count(b => Math.Abs(b.Transform.Position.Length() - 3f) < 1e-3f) == 4, 2f);
-        Assert.InRange(Engine.Time.CurrentTime - start, 0.79f, 0.83f);
+        Assert.InRange(Engine.Time.Time.CurrentTime - start, 0.79f, 0.83f);
         Assert.Equal(1, f.ActiveEffects("charge"));
         f.Host.Until(() => !skill.Using, 2f);
-        Assert.InRange(Engine.Time.CurrentTime - start, 0.99f, 1.04f);
+        Assert.InRange(Engine.Time.Time.CurrentTime - start, 0.99f, 1.04f);
         Assert.Equal(0, f.ActiveEffects("charge"));
     }
 }

@@ -1,6 +1,11 @@
 using System.Numerics;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Heroes.Counter;
+using Varnholt.Skills.Heroes.Normal;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Skills;
 
 namespace Game.Tests.Skills;
 
@@ -22,8 +27,8 @@ public class SkeletonTests
     /// <summary>Uses the skill whenever it can, as the attack state does, for the given seconds.</summary>
     internal static void Fight(SkillFixture f, BaseSkillSO skill, float seconds)
     {
-        var end = Engine.Time.CurrentTime + seconds;
-        while (Engine.Time.CurrentTime < end)
+        var end = Engine.Time.Time.CurrentTime + seconds;
+        while (Engine.Time.Time.CurrentTime < end)
         {
             if (skill.CanUse) skill.DoUse();
             f.Host.Frames(1);
@@ -34,7 +39,7 @@ public class SkeletonTests
     internal static List<float> HitTimes(Character unit)
     {
         var times = new List<float>();
-        unit.OnTakeDamageEvent += (_, _, _) => times.Add(Engine.Time.CurrentTime);
+        unit.OnTakeDamageEvent += (_, _, _) => times.Add(Engine.Time.Time.CurrentTime);
         return times;
     }
 
@@ -73,7 +78,7 @@ public class SkeletonTests
         var skill = f.Give(level);
 
         skill.DoUse();
-        var start = Engine.Time.CurrentTime;
+        var start = Engine.Time.Time.CurrentTime;
         f.Host.Seconds(1.1f);
 
         Assert.Equal(1f, f.Animator.Played.Single().TimeScale);
@@ -205,7 +210,7 @@ public class SkeletonTests
         skill.DoUse();
         f.Host.Seconds(0.2f);
         skill.ForceStopUse();
-        var stoppedAt = Engine.Time.CurrentTime;
+        var stoppedAt = Engine.Time.Time.CurrentTime;
         f.Host.Seconds(0.5f);
 
         Assert.Equal(1000, monster.HP.Value);

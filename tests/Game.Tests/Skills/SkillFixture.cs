@@ -1,10 +1,22 @@
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Time;
 using Engine.Tweens;
 using Game.Tests.Units;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Units.Animation;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Effects;
+using Varnholt.Units.Hero;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Missiles;
+using Varnholt.Units.Monster;
+using Varnholt.Units.Shields;
+using Varnholt.Units.Skills;
+using Varnholt.Units.Weapons;
 
 namespace Game.Tests.Skills;
 
@@ -94,7 +106,7 @@ public sealed class EffectProbe : BaseMono
     public override void Initialize()
     {
         base.Initialize();
-        Log?.Add((Label, Transform.Position, SceneObject, Engine.Time.CurrentTime));
+        Log?.Add((Label, Transform.Position, SceneObject, Engine.Time.Time.CurrentTime));
     }
 }
 
@@ -274,7 +286,7 @@ public sealed class SkillFixture : IDisposable
 }
 
 /// <summary>Stepping the fixed clock.</summary>
-public readonly struct Host(Engine.HeadlessHost host)
+public readonly struct Host(Engine.Hosting.HeadlessHost host)
 {
     public void Seconds(float seconds) => host.StepSeconds(seconds);
     public void Frames(int frames) => host.StepFrames(frames);

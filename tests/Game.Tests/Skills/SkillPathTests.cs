@@ -1,5 +1,6 @@
 using System.Numerics;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Heroes.Lobbed;
+using Varnholt.Skills.Heroes.Skeleton;
 
 namespace Game.Tests.Skills;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine.Navigation;
 using Engine.Physics;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Heroes.Area;
+using Varnholt.Units.Character;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Weapons;
 
 namespace Game.Tests.Skills;
 
@@ -43,19 +46,19 @@ public static class StrikeKit
     }
 
     /// <summary>A rectangle hurt box template of the given size.</summary>
-    public static Engine.Template RectBox(SkillFixture f, string name, Vector2 size) =>
+    public static Engine.Core.Template RectBox(SkillFixture f, string name, Vector2 size) =>
         f.Delivery.Template(name, new BoxCollider2D { Size = size }, () => new RectangleHurtBox(), (o, b) => b.collider2d = o.GetComponent<Collider2D>());
 
     /// <summary>A plain hurt box template (contact hits only) with a circle trigger.</summary>
-    public static Engine.Template PlainBox(SkillFixture f, string name, float radius = 0.5f) =>
+    public static Engine.Core.Template PlainBox(SkillFixture f, string name, float radius = 0.5f) =>
         f.Delivery.Template(name, new CircleCollider2D { Radius = radius }, () => new BaseHurtBox(), (o, b) => b.collider2d = o.GetComponent<Collider2D>());
 
     /// <summary>Bonnie's guitar box template.</summary>
-    public static Engine.Template GuitarBox(SkillFixture f) =>
+    public static Engine.Core.Template GuitarBox(SkillFixture f) =>
         f.Delivery.Template("Guitar", new BoxCollider2D { Size = Vector2.One }, () => new BonnieElectricGuitarHurtBox(), (o, b) => b.collider2d = o.GetComponent<Collider2D>());
 
     /// <summary>An Ariel frost box template of one unit.</summary>
-    public static Engine.Template ArielBox(SkillFixture f) =>
+    public static Engine.Core.Template ArielBox(SkillFixture f) =>
         f.Delivery.Template("ArielBox", new BoxCollider2D { Size = Vector2.One }, () => new ArielHurtBox(), (o, b) => b.collider2d = o.GetComponent<Collider2D>());
 
     /// <summary>The live copies of one template's box (by the template's object name).</summary>

@@ -1,7 +1,13 @@
 using System.Numerics;
 using Engine.Physics;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Heroes.Passive;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Skills.Heroes.Support;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Effects;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Weapons.Heroes;
 
 namespace Game.Tests.Skills;
 
@@ -109,7 +115,7 @@ public class SupportSkillTests
         Assert.Empty(f.Hero.hpArmorController!.Armors);
     }
 
-    private static Engine.Template Zone(SkillFixture f) =>
+    private static Engine.Core.Template Zone(SkillFixture f) =>
         f.Delivery.Template("Zone", new BoxCollider2D { Size = new Vector2(2, 2) }, () => new RectangleHealBox(),
             (o, b) => b.boxCollider = o.GetComponent<BoxCollider2D>());
 

@@ -1,6 +1,11 @@
 using System.Numerics;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Heroes.Lobbed;
+using Varnholt.Skills.Heroes.Triggered;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Effects;
+using Varnholt.Units.Missiles;
+using Varnholt.Units.Weapons.Heroes;
 
 namespace Game.Tests.Skills;
 
@@ -12,7 +17,7 @@ public class WeaponEffectSkillTests
     {
         using var f = new SkillFixture();
         f.Animator.Lengths["throw"] = 0.5f;
-        var hand = Engine.SceneObject.Create("Hand", f.Hero.Transform);
+        var hand = Engine.Core.SceneObject.Create("Hand", f.Hero.Transform);
         hand.AddComponent(new ValleyBoomerangMissile { pools = f.Units.Pools, ticker = f.Units.Ticker }).Initialize();
         f.Caster.Wear(new ValleyWeaponEffect { missileRicochet = 2, missileLookingDistance = 3, missileATKModifier = new StatValueModifier(0, 50) });
         var first = f.Monster(new Vector2(2, 0));

@@ -1,9 +1,11 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.Particles;
 using Varnholt.Data;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Heroes.Zone;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Weapons.Heroes;
 using static Game.Tests.Skills.StrikeKit;
 
 namespace Game.Tests.Skills;

@@ -2,8 +2,9 @@ using Brivane.Ads;
 using Brivane.Events;
 using Brivane.UI.Buttons;
 using Brivane.Variables;
-using Engine;
-using Varnholt.Gameplay;
+using Engine.Core;
+using Engine.Hosting;
+using Varnholt.UI.Hud.Widgets;
 
 namespace Game.Tests.UI;
 

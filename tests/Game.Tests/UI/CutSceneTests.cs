@@ -1,10 +1,11 @@
-using Brivane.DataStorage;
 using Brivane.Events;
-using Engine;
+using Brivane.Storage;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.UI;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.Events;
+using Varnholt.UI.Hud.Cutscenes;
 
 namespace Game.Tests.UI;
 

@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Platform;
+using Engine.Time;
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.UI.Hud.Popups;
 
 namespace Game.Tests.UI;
 

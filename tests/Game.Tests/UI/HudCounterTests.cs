@@ -1,12 +1,19 @@
 using System.Numerics;
-using Brivane.DataType;
+using Brivane.UI;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Maths;
+using Engine.Platform;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content;
+using Varnholt.Content.Screens;
 using Varnholt.Data;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.UI.Hud.Buttons;
+using Varnholt.UI.Hud.Counters;
+using Varnholt.UI.Hud.Popups;
+using Varnholt.World;
 
 namespace Game.Tests.UI;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Hosting;
 using Engine.UI;
 using Varnholt.Content;
-using Varnholt.UI;
+using Varnholt.Content.Screens;
+using Varnholt.DevScenes;
+using Varnholt.UI.Hud.Popups;
 
 namespace Game.Tests.UI;
 

@@ -1,8 +1,10 @@
 using Brivane.UI.Popups;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
 using Engine.UI;
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.UI.Hud.Popups;
 using static Brivane.UI.Popups.BasePopupController.ShowAction;
 
 namespace Game.Tests.UI;

@@ -1,12 +1,15 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Time;
 using Engine.UI;
 using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.UI.Hud;
+using Varnholt.UI.Hud.Counters;
+using Varnholt.UI.Hud.Fly;
 
 namespace Game.Tests.UI;
 

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Brivane.Events;
-using Engine;
 using Varnholt.Data;
-using Varnholt.Events;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.UI.Hud;
+using Varnholt.UI.Hud.Popups;
+using Varnholt.UI.Hud.Rewards;
 
 namespace Game.Tests.UI;
 

@@ -1,7 +1,9 @@
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.UI.Hud.Widgets;
 
 namespace Game.Tests.UI;
 

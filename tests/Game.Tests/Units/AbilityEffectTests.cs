@@ -1,7 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Effects;
 
 namespace Game.Tests.Units;
 

@@ -1,6 +1,8 @@
-using Engine;
 using Engine.Animation;
-using Varnholt.Gameplay;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
+using Varnholt.Units.Animation;
 
 namespace Game.Tests.Units;
 

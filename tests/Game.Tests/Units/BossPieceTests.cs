@@ -1,9 +1,12 @@
 using System.Numerics;
-using Engine;
 using Engine.Animation;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Particles;
 using Engine.Physics;
-using Varnholt.Gameplay;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Indicators;
 
 namespace Game.Tests.Units;
 

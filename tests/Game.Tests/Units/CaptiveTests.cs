@@ -1,10 +1,13 @@
 using System.Numerics;
-using Brivane.Core;
-using Engine;
 using Engine.Animation;
+using Engine.Core;
 using Engine.Physics;
-using Varnholt.Data;
-using Varnholt.Gameplay;
+using Engine.Rendering;
+using Varnholt.Data.Buildings;
+using Varnholt.Units.Captive;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Effects;
+using Varnholt.Units.Hero;
 
 namespace Game.Tests.Units;
 

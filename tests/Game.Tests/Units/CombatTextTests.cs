@@ -1,9 +1,10 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Engine.Core;
+using Engine.Hosting;
 using Varnholt.Content;
-using Varnholt.Gameplay;
+using Varnholt.Units.Damage;
 
 namespace Game.Tests.Units;
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using Brivane.Events;
 using Engine.Audio;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Shields;
 
 namespace Game.Tests.Units;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
 
 namespace Game.Tests.Units;
 
@@ -52,7 +53,7 @@ public class DamagePacketTests
             CritRateModifier = new StatValueModifier(5, 100),
             PlayHitSound = true,
             KnockBackDuration = 0.3f,
-            OverrideTargetVisualFlashColor = Engine.Color.White,
+            OverrideTargetVisualFlashColor = Engine.Core.Color.White,
             OverrideTargetVisualFlashScale = new Vector3(1.2f, 0.8f, 1),
         }, after);
         var first = packet.CreateDamageData(null, Vector3.Zero, 0);

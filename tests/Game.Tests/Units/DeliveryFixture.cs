@@ -1,9 +1,12 @@
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Maths;
 using Engine.Physics;
+using Engine.Time;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Units.Character;
 
 namespace Game.Tests.Units;
 
@@ -21,7 +24,7 @@ public sealed class DeliveryFixture : IDisposable
 
     public UnitFixture Units { get; }
     public HeadlessHost Host => Units.Host;
-    public Brivane.ObjectPooling.Pools Pools => Units.Pools;
+    public Brivane.Pooling.Pools Pools => Units.Pools;
     public Ticker Ticker => Units.Ticker;
 
     public DeliveryFixture(Func<Vector2, bool>? walkable = null)

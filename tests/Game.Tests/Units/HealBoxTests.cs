@@ -1,8 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.Physics;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Units.Hitboxes;
 
 namespace Game.Tests.Units;
 

@@ -1,17 +1,33 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.ObjectPooling;
+using Brivane.Inputs;
+using Brivane.Pooling;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Maths;
 using Engine.Navigation;
 using Engine.Physics;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Routines;
 using Engine.Tilemaps;
 using Engine.Tweens;
 using Engine.UI;
 using Game.Tests.Data;
+using Varnholt.Buildings;
 using Varnholt.Data;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.Units.Animation;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hero;
+using Varnholt.Units.Resources;
+using Varnholt.Units.Shields;
+using Varnholt.Units.Skills;
+using Varnholt.Units.Squad;
+using Varnholt.Units.Vehicle;
+using Varnholt.World;
 
 namespace Game.Tests.Units;
 
@@ -422,12 +438,12 @@ public sealed class HeroFixture : IDisposable
     {
         Id = "Tree",
         Type = type,
-        Levels = new Brivane.BlueprintFlow.BlueprintReader.ListRecord<ResourceObjectLevel>
+        Levels = new Brivane.Tables.Reader.ListRecord<ResourceObjectLevel>
         {
             new ResourceObjectLevel
             {
                 Level = 1, Hp = hp, ImgActive = "tree", ImgDie = "stump",
-                DeadRewardDatas = new Brivane.BlueprintFlow.BlueprintReader.ListRecord<ResourceObjectDeadResourceData>
+                DeadRewardDatas = new Brivane.Tables.Reader.ListRecord<ResourceObjectDeadResourceData>
                 {
                     new ResourceObjectDeadResourceData { OD_RewardType = EResourceType.Wood, OD_RewardValue = 3 },
                 },

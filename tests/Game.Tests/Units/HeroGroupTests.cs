@@ -1,5 +1,8 @@
 using System.Numerics;
-using Varnholt.Gameplay;
+using Varnholt.Events;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hero;
+using Varnholt.Units.Squad;
 
 namespace Game.Tests.Units;
 
@@ -136,7 +139,7 @@ public class HeroGroupTests
         using var f = Squad(1, Vector2.Zero);
         var writes = 0;
         f.AtHomeVariable.isRaiseEvent = true;
-        f.AtHomeVariable.AddListener(new Data.Recorder<bool>());
+        f.AtHomeVariable.AddListener(new Game.Tests.Data.Recorder<bool>());
         f.AtHomeVariable.AddListener(new Counter(() => writes++));
         Assert.False(f.Group.AtHome);
         f.Group.MoveInstantly(HeroFixture.HomePoint);
@@ -178,7 +181,7 @@ public class HeroGroupTests
     public void Closing_the_squad_screen_despawns_heroes_left_out_and_spawns_new_ones_with_the_captain_on_the_anchor()
     {
         using var f = Squad(2, Vector2.Zero);
-        var controller = new Engine.SceneObject("Squad").AddComponent(new HeroSquadController
+        var controller = new Engine.Core.SceneObject("Squad").AddComponent(new HeroSquadController
         {
             pools = f.Pools,
             heroCaptainIdVariable = f.Manager.captainHeroIdVariable,
@@ -201,7 +204,7 @@ public class HeroGroupTests
     public void Two_squad_rebuilds_that_overlap_while_the_template_loads_put_each_hero_on_the_map_once()
     {
         using var f = Squad(1, Vector2.Zero);
-        var controller = new Engine.SceneObject("Squad").AddComponent(new HeroSquadController
+        var controller = new Engine.Core.SceneObject("Squad").AddComponent(new HeroSquadController
         {
             pools = f.Pools,
             heroCaptainIdVariable = f.Manager.captainHeroIdVariable,
@@ -234,7 +237,7 @@ public class ColliderCheckActorTests
         var stop = new Brivane.Events.Event();
         f.Group.startMovingEvent = start;
         f.Group.stopMovingEvent = stop;
-        var o = new Engine.SceneObject("Checks");
+        var o = new Engine.Core.SceneObject("Checks");
         var monsters = o.AddComponent(new Engine.Physics.CircleCollider2D { Radius = 5f, IsTrigger = true });
         var resources = o.AddComponent(new Engine.Physics.CircleCollider2D { Radius = 1f, IsTrigger = true });
         o.AddComponent(new ColliderCheckActor { monsterCheckActor = monsters, resourceCheckActor = resources, heroGroupVariable = f.GroupVariable, startMovingEvent = start, stopMovingEvent = stop });

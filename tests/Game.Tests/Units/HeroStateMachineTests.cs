@@ -1,6 +1,10 @@
 using System.Numerics;
-using Brivane.FiniteStateMachine;
-using Varnholt.Gameplay;
+using Varnholt.Events;
+using Varnholt.Skills.Heroes.Barrage;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hero;
+using Varnholt.Units.Hero.States;
+using Varnholt.Units.Skills;
 
 namespace Game.Tests.Units;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Hero;
+using Varnholt.Units.Hero.States;
 
 namespace Game.Tests.Units;
 

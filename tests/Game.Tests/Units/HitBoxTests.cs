@@ -1,8 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.Physics;
-using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Hitboxes;
 
 namespace Game.Tests.Units;
 
@@ -130,7 +132,7 @@ public class HitBoxTests
         Assert.Equal(0, DeliveryFixture.Hits(target));
         Assert.False(box.isAlive);
         box.DoDie();
-        Assert.Equal(0, f.Pools.ParkedCount(box.SceneObject.GetComponent<Brivane.ObjectPooling.PooledObjectId>()!.template!) - 1);
+        Assert.Equal(0, f.Pools.ParkedCount(box.SceneObject.GetComponent<Brivane.Pooling.PooledObjectId>()!.template!) - 1);
     }
 
     [Fact]

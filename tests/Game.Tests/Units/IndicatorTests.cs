@@ -1,6 +1,8 @@
 using System.Numerics;
-using Engine;
-using Varnholt.Gameplay;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Rendering;
+using Varnholt.Units.Indicators;
 
 namespace Game.Tests.Units;
 

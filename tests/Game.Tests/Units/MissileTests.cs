@@ -1,11 +1,13 @@
 using System.Numerics;
-using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Tweens;
-using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Missiles;
 
 namespace Game.Tests.Units;
 

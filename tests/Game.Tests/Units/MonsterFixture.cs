@@ -1,12 +1,19 @@
 using System.Numerics;
-using Brivane.BlueprintFlow.BlueprintReader;
+using Brivane.Tables.Reader;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
+using Engine.Rendering;
 using Varnholt.Data;
+using Varnholt.Data.Quests;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.Units.Character;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Hero;
+using Varnholt.Units.Monster;
+using Varnholt.Units.Skills;
+using Varnholt.World;
 
 namespace Game.Tests.Units;
 

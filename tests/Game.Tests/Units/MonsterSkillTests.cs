@@ -1,8 +1,15 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.Physics;
+using Engine.Rendering;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Monsters;
+using Varnholt.Units.Character;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Indicators;
+using Varnholt.Units.Missiles;
+using Varnholt.Units.Skills;
 
 namespace Game.Tests.Units;
 

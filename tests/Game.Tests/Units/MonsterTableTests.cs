@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Platform;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Monster;
 
 namespace Game.Tests.Units;
 

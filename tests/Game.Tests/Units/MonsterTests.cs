@@ -1,8 +1,16 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.Physics;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Quests;
+using Varnholt.Events;
+using Varnholt.Skills.Monsters;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Monster;
+using Varnholt.Units.Monster.States;
+using Varnholt.Units.Skills;
+using Varnholt.World;
 
 namespace Game.Tests.Units;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.Particles;
 using Engine.Physics;
-using Varnholt.Gameplay;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hitboxes;
 
 namespace Game.Tests.Units;
 

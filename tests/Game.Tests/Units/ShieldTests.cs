@@ -1,7 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.UI;
-using Varnholt.Gameplay;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Shields;
 
 namespace Game.Tests.Units;
 

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
+using Engine.Time;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Skills;
 
 namespace Game.Tests.Units;
 

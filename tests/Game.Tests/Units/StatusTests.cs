@@ -1,7 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Time;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Units.Entity;
 
 namespace Game.Tests.Units;
 

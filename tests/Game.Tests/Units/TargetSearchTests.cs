@@ -1,5 +1,6 @@
 using System.Numerics;
-using Varnholt.Gameplay;
+using Varnholt.Units.Character;
+using Varnholt.Units.Entity;
 
 namespace Game.Tests.Units;
 

@@ -1,9 +1,14 @@
 using System.Numerics;
-using Brivane.BlueprintFlow.BlueprintReader;
+using Brivane.Tables.Reader;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.UI.Hud;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hero;
+using Varnholt.Units.Vehicle;
+using Varnholt.Units.Vehicle.States;
 
 namespace Game.Tests.Units;
 
@@ -157,7 +162,7 @@ public class TransportationTests
     {
         var (f, cart, a, b) = Setup();
         using var _ = f;
-        var masks = new Data.Recorder<bool>();
+        var masks = new Game.Tests.Data.Recorder<bool>();
         var mask = new Brivane.Events.BooleanEvent();
         mask.AddListener(masks);
         var button = new SceneObject("Button").AddComponent(new TransportationUIController

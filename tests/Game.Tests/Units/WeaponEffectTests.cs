@@ -1,10 +1,13 @@
 using System.Numerics;
-using Brivane.Core;
-using Engine;
-using Engine.Physics;
+using Engine.Core;
 using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Units.Character;
+using Varnholt.Units.Effects;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Hero;
+using Varnholt.Units.Weapons;
+using Varnholt.Units.Weapons.Heroes;
 
 namespace Game.Tests.Units;
 

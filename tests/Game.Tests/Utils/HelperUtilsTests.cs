@@ -1,6 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.UI;
+using Varnholt.Utils;
 
 namespace Game.Tests.Utils;
 

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Brivane.Common;
 using Brivane.Events;
-using Engine;
+using Engine.Core;
 using Engine.Physics;
 using Game.Tests.Units;
 using Game.Tests.World.Modes;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hero;
+using Varnholt.World;
 using Event = Brivane.Events.Event;
 
 namespace Game.Tests.World;

@@ -1,4 +1,5 @@
 using Brivane.Events;
+using Brivane.Privacy;
 
 namespace Services.Tests.Privacy;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hitboxes;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Area;
 
 /// <summary>
 /// Bonnie's guitar: a hurt box that never hits by contact; it holds the packet of the next blast

@@ -1,10 +1,18 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Routines;
 using Varnholt.Data;
+using Varnholt.Skills.Heroes.Projectile;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Skills.Heroes.Triggered;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Skills;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Area;
 
 /// <summary>
 /// Bonnie's electric guitar: her guitar box follows her feet through the strum and at each of

@@ -1,8 +1,14 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
 using Varnholt.Data;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Skills;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Area;
 
 /// <summary>
 /// Keelin's volley: at <see cref="takeDamageTime"/> a hurt box falls where her target stood when

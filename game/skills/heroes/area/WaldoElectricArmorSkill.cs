@@ -1,9 +1,16 @@
 using System.Collections;
 using System.Numerics;
 using Brivane.Common;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Shields;
+using Varnholt.Units.Weapons.Heroes;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Area;
 
 /// <summary>
 /// Waldo's electric armor: at <see cref="hitTime"/> a rectangular hurt box at his feet that follows

@@ -1,10 +1,20 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Routines;
 using Engine.Tweens;
 using Varnholt.Data;
+using Varnholt.Events;
+using Varnholt.Skills.Heroes.Projectile;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Missiles;
+using Varnholt.Units.Weapons.Heroes;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Barrage;
 
 /// <summary>
 /// Roland's bazooka: <see cref="usingTimes"/> rockets a use, one per animation on track 1 (so his

@@ -1,9 +1,14 @@
 using System.Numerics;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
 using Engine.Tweens;
+using Varnholt.Skills.Heroes.Projectile;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Missiles;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Barrage;
 
 /// <summary>
 /// A bomb thrown on the high lob onto the centre of the caster's target as it stood when the use

@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Core;
+using Varnholt.Units.Damage;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Channel;
 
 /// <summary>One slash of Jacob's series: when it comes and the straight missile it launches.</summary>
 [Serializable]

@@ -1,8 +1,18 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Routines;
+using Varnholt.Skills.Heroes.Passive;
+using Varnholt.Skills.Heroes.Projectile;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Missiles;
+using Varnholt.Units.Skills;
+using Varnholt.Units.Weapons.Heroes;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Channel;
 
 /// <summary>
 /// Jacob's slashes: one animation, and at each slash's time a straight missile of that slash's own

@@ -1,4 +1,4 @@
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Cone;
 
 /// <summary>The axe cut: the reference cone strike.</summary>
 public class AxCuttingSkill : AxeSwingSkill

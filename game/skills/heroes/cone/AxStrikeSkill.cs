@@ -1,6 +1,6 @@
 using Engine.Audio;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Cone;
 
 /// <summary>The axe strike: the reference cone strike with a sound raised at the hit.</summary>
 public class AxStrikeSkill : AxeSwingSkill

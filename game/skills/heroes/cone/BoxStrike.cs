@@ -1,7 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Hitboxes;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Cone;
 
 /// <summary>
 /// The box strikes' placing rule: a hurt box at the caster's feet that faces the caster's side, its x
@@ -10,7 +13,7 @@ namespace Varnholt.Gameplay;
 public static class BoxStrike
 {
     /// <summary>Spawns the box at the caster's feet (the template's rotation, or none), lets <paramref name="setup"/> start it, then mirrors it.</summary>
-    public static T? Place<T>(ISkillCaster caster, Brivane.ObjectPooling.Pools? pools, Template? template, bool templateRotation, Action<T> setup)
+    public static T? Place<T>(ISkillCaster caster, Brivane.Pooling.Pools? pools, Template? template, bool templateRotation, Action<T> setup)
         where T : BaseHurtBox
     {
         ArgumentNullException.ThrowIfNull(caster);

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Routines;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Cone;
 
 /// <summary>The bare pickaxe strike: the reference cone strike without effects or sound.</summary>
 public class PickAxStrikeSkill : ActiveStrikeSkillSO

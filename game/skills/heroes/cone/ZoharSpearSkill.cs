@@ -1,7 +1,12 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hitboxes;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Cone;
 
 /// <summary>
 /// Zohar's spear: after <see cref="delaySpawnHurtBox"/> a rectangular hurt box at his feet, facing

@@ -1,4 +1,8 @@
-namespace Varnholt.Gameplay;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Shields;
+
+namespace Varnholt.Skills.Heroes.Counter;
 
 /// <summary>
 /// Laura's shield: every N-th swing of her normal attack puts a shield of a share of her current

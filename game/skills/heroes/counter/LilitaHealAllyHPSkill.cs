@@ -1,8 +1,11 @@
 using System.Collections;
 using Brivane.Common;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Counter;
 
 /// <summary>
 /// Lilita's heal: usable once her normal attack has counted N shots. At the start of the animation

@@ -1,4 +1,7 @@
-namespace Varnholt.Gameplay;
+using Varnholt.Skills.Heroes.Normal;
+using Varnholt.Units.Skills;
+
+namespace Varnholt.Skills.Heroes.Counter;
 
 /// <summary>Lilita's shot: the generic ranged attack that counts each shot toward her heal.</summary>
 public class LilitaNormalAttack : FarNormalAttackSkill

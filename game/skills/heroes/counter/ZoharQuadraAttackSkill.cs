@@ -1,7 +1,12 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Skills;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Counter;
 
 /// <summary>
 /// Zohar's multi-strike: usable once his normal attack has counted N hit times; one animation that

@@ -1,10 +1,19 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.Navigation;
+using Engine.Routines;
+using Engine.Time;
 using Varnholt.Data;
+using Varnholt.Skills.Heroes.Passive;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Skills;
+using Varnholt.Units.Weapons.Heroes;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Dash;
 
 /// <summary>
 /// Caelan's dash slash: a wind-up on the spot, then a straight dash of the skill's whole range

@@ -1,9 +1,14 @@
 using System.Collections;
 using System.Numerics;
 using Brivane.Common;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Shields;
+using Varnholt.Units.Skills;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Dash;
 
 /// <summary>
 /// Christopher's pickaxe: the approach dash when his target is beyond the strike's reach, then one

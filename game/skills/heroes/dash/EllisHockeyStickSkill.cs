@@ -1,8 +1,14 @@
 using System.Collections;
-using Engine;
-using Varnholt.Data;
+using Engine.Core;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Shields;
+using Varnholt.Units.Weapons.Heroes;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Dash;
 
 /// <summary>
 /// Ellis's hockey-stick push: a shield of his current hit points, then a push toward his target

@@ -1,8 +1,15 @@
 using System.Collections;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Routines;
+using Varnholt.Skills.Heroes.Projectile;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Shields;
+using Varnholt.Units.Weapons.Heroes;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Dash;
 
 /// <summary>
 /// Tarek's spinning punches: the approach dash to his target when it is out of punching reach,

@@ -1,9 +1,17 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
 using Varnholt.Data;
+using Varnholt.Skills.Heroes.Dash;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Weapons.Heroes;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Leap;
 
 /// <summary>
 /// Neil's broadsword charge: the approach dash (a run) to his target when it is beyond

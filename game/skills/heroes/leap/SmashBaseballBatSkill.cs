@@ -1,9 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Routines;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Leap;
 
 /// <summary>
 /// A jump smash on the spot: a take-off effect at the feet, a bat on the weapon bone from

@@ -1,9 +1,12 @@
 using System.Numerics;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
 using Engine.Tweens;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Lobbed;
 
 /// <summary>
 /// Emma's lob: one missile thrown high onto the point her target's collider was nearest her when

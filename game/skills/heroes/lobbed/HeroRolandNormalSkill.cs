@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine.Tweens;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Lobbed;
 
 /// <summary>
 /// Roland's rocket: flies level from his shoulder to at least <see cref="minMissileXDistance"/>

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine.Tweens;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Lobbed;
 
 /// <summary>
 /// Naava's lob: as Emma's high lob, but re-aimed at the shot (the target stays only while it stands

@@ -1,9 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
 using Engine.Tweens;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Missiles;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Lobbed;
 
 /// <summary>
 /// The generic lobbing attack: one or more arcing missiles per swing, in launch order, each with

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Varnholt.Units.Damage;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Lobbed;
 
 /// <summary>One arcing missile of a <see cref="NormalTrajectoryMissileSkill"/> swing, with settings of its own.</summary>
 public sealed class TrajectoryMissileInfo

@@ -1,9 +1,14 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Missiles;
+using Varnholt.Units.Weapons.Heroes;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Lobbed;
 
 /// <summary>
 /// Valley's boomerang: usable only while she holds one that is not in flight. At the throw the held

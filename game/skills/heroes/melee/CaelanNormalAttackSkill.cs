@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Melee;
 
 /// <summary>
 /// Caelan's sword swing: always at natural speed (it never sets <see cref="BaseSkillSO.AnimDuration"/>,

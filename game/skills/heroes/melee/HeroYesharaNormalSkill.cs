@@ -1,8 +1,10 @@
 using System.Numerics;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Melee;
 
 /// <summary>
 /// Yeshara's strikes, left and right in turn (<see cref="AlternatingSwingSkill"/>), each with its own

@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hitboxes;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Melee;
 
 /// <summary>
 /// Waldo's armoured stomp: a hurt box at the feet of the target as they were when the swing began,

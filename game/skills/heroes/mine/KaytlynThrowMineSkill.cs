@@ -1,9 +1,17 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
 using Engine.Tweens;
+using Varnholt.Skills.Heroes.Passive;
+using Varnholt.Skills.Heroes.Projectile;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Skills;
+using Varnholt.Units.Weapons.Heroes;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Mine;
 
 /// <summary>
 /// Kaytlyn's mine throw: at the throw, <see cref="throwMineNumber"/> mines (more with her weapon)

@@ -1,12 +1,20 @@
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Events;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
 using Engine.Physics;
+using Engine.Rendering;
+using Engine.Time;
 using Engine.Tweens;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Indicators;
+using Varnholt.Units.Missiles;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Mine;
 
 /// <summary>
 /// A thrown mine, for any thrower (a hero's skill or a boss's): it flies a path to its landing

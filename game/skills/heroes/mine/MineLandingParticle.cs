@@ -1,6 +1,8 @@
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Varnholt.Units.Damage;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Mine;
 
 /// <summary>A mine that shows its flight sprite in the air and a countdown effect in its place once it has landed.</summary>
 public class MineLandingParticle : Mine

@@ -1,8 +1,13 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.Tweens;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Missiles;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Mine;
 
 /// <summary>
 /// Naava's gas bomb: one bomb on the high lob onto her target's centre (re-aimed at the throw),

@@ -1,9 +1,14 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Missiles;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Normal;
 
 /// <summary>
 /// The generic ranged attack: at the shot time it launches a straight missile at the target (or,

@@ -1,4 +1,6 @@
-namespace Varnholt.Gameplay;
+using Varnholt.Skills.Heroes.Skeleton;
+
+namespace Varnholt.Skills.Heroes.Passive;
 
 /// <summary>
 /// A data passive (read by the hero's attack or skill through the passive lookup; it never acts):

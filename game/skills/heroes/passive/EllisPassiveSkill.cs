@@ -1,4 +1,8 @@
-namespace Varnholt.Gameplay;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Skills;
+
+namespace Varnholt.Skills.Heroes.Passive;
 
 /// <summary>
 /// Ellis's toughness: the stat changes of <see cref="StatModifySkill"/>, plus an extra change held

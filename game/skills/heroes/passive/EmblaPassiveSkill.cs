@@ -1,6 +1,7 @@
 using Varnholt.Data;
+using Varnholt.Skills.Heroes.Skeleton;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Passive;
 
 /// <summary>
 /// A data passive (read by the hero's attack or skill through the passive lookup; it never acts):

@@ -1,7 +1,9 @@
-using Engine;
+using Engine.Core;
 using Varnholt.Data;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Passive;
 
 /// <summary>
 /// Kano's rend: the hero's saw skill hands it every enemy it hits, and each hit adds one timed entry

@@ -1,7 +1,8 @@
-using Engine;
+using Engine.Core;
 using Varnholt.Data;
+using Varnholt.Skills.Heroes.Skeleton;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Passive;
 
 /// <summary>
 /// Keelin's rally: each use buffs every living member of her side (herself among them when the side

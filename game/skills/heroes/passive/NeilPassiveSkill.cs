@@ -1,7 +1,10 @@
-using Engine;
+using Engine.Core;
 using Varnholt.Data;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Shields;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Passive;
 
 /// <summary>
 /// Neil's last stand: by auto-use at low hit points, a shield sized from his ATK and a timed ATK

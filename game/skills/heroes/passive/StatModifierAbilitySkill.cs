@@ -1,7 +1,9 @@
-using Engine;
+using Engine.Core;
 using Varnholt.Data;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Passive;
 
 /// <summary>One timed buff a <see cref="StatModifierAbilitySkill"/> gives: its changes, life and effect template.</summary>
 public sealed class StatModifierAbilitySkillData

@@ -1,4 +1,8 @@
-namespace Varnholt.Gameplay;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Skills;
+
+namespace Varnholt.Skills.Heroes.Passive;
 
 /// <summary>
 /// A passive that holds stat changes on its caster for exactly as long as it is activated: death

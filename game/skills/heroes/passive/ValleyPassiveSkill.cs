@@ -1,7 +1,9 @@
-using Engine;
+using Engine.Core;
 using Varnholt.Data;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Passive;
 
 /// <summary>
 /// Valley's second wind: by auto-use, whenever her hit points are at or below a share of her maximum

@@ -1,8 +1,12 @@
 using System.Collections;
-using Engine;
 using Engine.Audio;
+using Engine.Routines;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Missiles;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Projectile;
 
 /// <summary>
 /// Throws the boomerang the caster carries (a <see cref="ValleyBoomerangMissile"/> below it): out at

@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Missiles;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Projectile;
 
 /// <summary>
 /// Darryl's gun: a muzzle rides the gun bone for the use, and at each of <see cref="hitTimes"/> a

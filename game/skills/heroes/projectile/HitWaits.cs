@@ -1,6 +1,6 @@
-using Engine;
+using Engine.Routines;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Projectile;
 
 /// <summary>
 /// The waits of a skill that acts at a list of times in one animation: entry i waits from time

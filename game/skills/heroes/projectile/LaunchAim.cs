@@ -1,7 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Maths;
+using Varnholt.Units.Character;
+using Varnholt.Units.Hitboxes;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Projectile;
 
 /// <summary>
 /// The small geometry of thrown and shot skills: launch points from offsets given for a caster

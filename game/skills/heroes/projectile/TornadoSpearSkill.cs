@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Missiles;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Projectile;
 
 /// <summary>
 /// A thrown spear that passes through every enemy on its line once; with <c>IsPull</c> in its

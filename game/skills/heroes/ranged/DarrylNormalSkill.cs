@@ -1,6 +1,8 @@
 using System.Numerics;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Damage;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Ranged;
 
 /// <summary>
 /// Darryl's shot (<see cref="MuzzleShotNormalSkill"/>): one direct hit per swing on the shot target,

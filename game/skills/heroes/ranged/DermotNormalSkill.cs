@@ -1,7 +1,13 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Skills.Heroes.Triggered;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Skills;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Ranged;
 
 /// <summary>
 /// Dermot's burst: several shots per swing (all of them one swing for the attack-speed rules), each

@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Varnholt.Skills.Heroes.Passive;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Skills;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Ranged;
 
 /// <summary>
 /// Ariel's attack: a melee swing when her target is within <see cref="nearAttackUsingRange"/> (to its

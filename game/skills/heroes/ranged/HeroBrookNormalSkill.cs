@@ -1,6 +1,8 @@
-using Engine;
+using Engine.Core;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Ranged;
 
 /// <summary>
 /// Brook's pistols, left hand and right hand in turn (<see cref="AlternatingSwingSkill"/>): one

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Engine.Audio;
+using Varnholt.Skills.Heroes.Passive;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Skills;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Ranged;
 
 /// <summary>
 /// Kaytlyn's shot (<see cref="MuzzleShotNormalSkill"/>): one direct hit per swing that, while she

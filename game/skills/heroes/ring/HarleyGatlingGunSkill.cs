@@ -1,8 +1,17 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
+using Varnholt.Events;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Skills.Heroes.Triggered;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Skills;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Ring;
 
 /// <summary>
 /// Harley's gatling: a volley of circular hurt boxes, one every <see cref="spawnHurtBoxInterval"/>:

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Maths;
+using Varnholt.Units.Hitboxes;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Ring;
 
 /// <summary>The points of a ring volley: a unit direction turned about z by even steps, counter-clockwise positive.</summary>
 public static class RingPoints

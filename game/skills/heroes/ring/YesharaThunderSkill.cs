@@ -1,9 +1,16 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Routines;
+using Varnholt.Events;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Weapons.Heroes;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Ring;
 
 /// <summary>
 /// Yeshara's thunder: waves of strike boxes on rings around her feet, strike 0 of every wave toward

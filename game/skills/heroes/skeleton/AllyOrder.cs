@@ -1,4 +1,6 @@
-namespace Varnholt.Gameplay;
+using Varnholt.Units.Character;
+
+namespace Varnholt.Skills.Heroes.Skeleton;
 
 /// <summary>
 /// Allies ranked by hit points: the living members of a side that still exist, lowest hit points

@@ -1,6 +1,9 @@
 using System.Collections;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Skeleton;
 
 /// <summary>
 /// A normal attack struck left and right in turn, each side sped up by the length of its own
@@ -30,7 +33,7 @@ public abstract class AlternatingSwingSkill : HeroSkillSO
     protected abstract IDamageTaker? HitTarget();
 
     /// <summary>The effect spawned on what was hit.</summary>
-    protected abstract Engine.Template? HitEffect { get; }
+    protected abstract Engine.Core.Template? HitEffect { get; }
 
     /// <summary>Runs at the hit time, before the target is chosen.</summary>
     protected virtual void OnHitTime() { }

@@ -1,7 +1,11 @@
-using Engine;
+using Engine.Core;
 using Varnholt.Data;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Effects;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Skeleton;
 
 /// <summary>
 /// The one way a skill gives a unit a status effect: the unit keeps at most one instance per

@@ -1,4 +1,7 @@
-namespace Varnholt.Gameplay;
+using Varnholt.Units.Character;
+using Varnholt.Units.Hitboxes;
+
+namespace Varnholt.Skills.Heroes.Skeleton;
 
 /// <summary>
 /// A pooled hurt box a skill keeps across frames to move it or end it early. The box may return

@@ -1,12 +1,16 @@
 using System.Collections;
 using System.Numerics;
 using Brivane.Common;
-using Brivane.DebugUtils;
-using Engine;
+using Brivane.Utils;
 using Engine.Animation;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Routines;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Skills;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Skeleton;
 
 /// <summary>
 /// Base of every hero skill: the shared attack sequence's rules, each written once, for normal

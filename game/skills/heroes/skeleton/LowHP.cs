@@ -1,6 +1,7 @@
 using Varnholt.Data;
+using Varnholt.Units.Character;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Skeleton;
 
 /// <summary>The low-HP test of the passives that wake when their caster is hurt.</summary>
 public static class LowHP

@@ -1,9 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.Tweens;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Missiles;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Skeleton;
 
 /// <summary>
 /// A normal attack that throws one <see cref="TrajectoryMissile"/> along a path: the swing faces the

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Maths;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Skeleton;
 
 /// <summary>
 /// The flight paths the lobbing skills hand to their missiles, written into the caller's array so a

@@ -1,4 +1,7 @@
-namespace Varnholt.Gameplay;
+using Varnholt.Units.Character;
+using Varnholt.Units.Skills;
+
+namespace Varnholt.Skills.Heroes.Skeleton;
 
 /// <summary>Adds or takes away one stat change on a unit; a unit without that stat is left as it is.</summary>
 public static class StatChange

@@ -1,4 +1,4 @@
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Skeleton;
 
 /// <summary>
 /// How one swing is sped up: the animation plays at <see cref="Scale"/> and every wait of the swing

@@ -1,6 +1,6 @@
-using Engine;
+using Engine.Routines;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Skeleton;
 
 /// <summary>
 /// A reusable wait of a length that rarely changes: while the asked length stays the same, the same

@@ -1,9 +1,15 @@
 using System.Collections;
 using Brivane.Common;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
 using Varnholt.Data;
+using Varnholt.Skills.Heroes.Passive;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Skills;
+using Varnholt.Units.Weapons.Heroes;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Support;
 
 /// <summary>
 /// Alina's heal: in the first frame of the cast she heals the <see cref="healAllyNumber"/> living

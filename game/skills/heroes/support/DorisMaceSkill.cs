@@ -1,7 +1,14 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
+using Varnholt.Skills.Heroes.Passive;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Shields;
+using Varnholt.Units.Skills;
+using Varnholt.Units.Weapons.Heroes;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Support;
 
 /// <summary>
 /// Doris's mace slam: at <see cref="buffTime"/> into the animation every living ally (Doris too) is

@@ -1,8 +1,13 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Engine.Routines;
 using Varnholt.Data;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Weapons.Heroes;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Support;
 
 /// <summary>
 /// Lilita's heal zone: after a charge, a rectangular zone at her feet heals every ally inside it at

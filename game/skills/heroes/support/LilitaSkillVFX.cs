@@ -1,7 +1,7 @@
 using Brivane.Core;
 using Engine.Particles;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Support;
 
 /// <summary>One particle system of the heal zone and the base seconds its bonus is added to.</summary>
 [Serializable]

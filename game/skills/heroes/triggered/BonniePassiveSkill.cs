@@ -1,4 +1,7 @@
-namespace Varnholt.Gameplay;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Entity;
+
+namespace Varnholt.Skills.Heroes.Triggered;
 
 /// <summary>
 /// Bonnie's encore: each critical hit of her guitar's last blast cuts the remaining cooldown of every

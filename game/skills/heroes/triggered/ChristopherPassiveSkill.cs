@@ -1,4 +1,8 @@
-namespace Varnholt.Gameplay;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Shields;
+
+namespace Varnholt.Skills.Heroes.Triggered;
 
 /// <summary>
 /// Christopher's bulwark: each use shields the <see cref="buffAllyNumber"/> living allies with the

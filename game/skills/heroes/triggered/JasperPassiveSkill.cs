@@ -1,7 +1,12 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Effects;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Triggered;
 
 /// <summary>
 /// Jasper's poison: his knife skill hands it each enemy a knife hits, and each enemy is poisoned at

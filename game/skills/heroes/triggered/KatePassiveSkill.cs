@@ -1,6 +1,8 @@
-using Engine;
+using Engine.Core;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Triggered;
 
 /// <summary>Kate's crippling strike: her baton skill hands it each enemy it hits, and each call adds one healing-cut entry.</summary>
 public class KatePassiveSkill : HeroSkillSO

@@ -1,4 +1,8 @@
-namespace Varnholt.Gameplay;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Skills;
+
+namespace Varnholt.Skills.Heroes.Triggered;
 
 /// <summary>
 /// Roland's aura: every frame, each living member of his side not yet buffed gets the stat change

@@ -1,6 +1,10 @@
-using Engine;
+using Engine.Core;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Missiles;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Triggered;
 
 /// <summary>
 /// Waldo's counter: whenever he loses hit points to a hit while the skill is ready, he fires an

@@ -1,4 +1,8 @@
-namespace Varnholt.Gameplay;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+
+namespace Varnholt.Skills.Heroes.Triggered;
 
 /// <summary>
 /// Yeshara's undying: while it is ready, a hit that would kill her (not an instant kill) leaves her

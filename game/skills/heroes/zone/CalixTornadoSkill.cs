@@ -1,8 +1,15 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
 using Engine.Particles;
+using Engine.Routines;
+using Varnholt.Events;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Weapons.Heroes;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Zone;
 
 /// <summary>
 /// Calix's tornado: after a wind-up he spins for <see cref="attackDuration"/> inside a box at his

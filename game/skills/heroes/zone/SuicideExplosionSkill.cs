@@ -1,8 +1,13 @@
 using System.Collections;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Routines;
+using Varnholt.Skills.Heroes.Skeleton;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Zone;
 
 /// <summary>
 /// A self-destruct: the caster plays its animation; at <see cref="checkExplodeTime"/> it gives up

@@ -1,8 +1,9 @@
 using Brivane.Core;
-using Engine;
+using Engine.Core;
 using Engine.Particles;
+using Engine.Rendering;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Skills.Heroes.Zone;
 
 /// <summary>
 /// The puddle a self-destruct leaves behind: its particles (and its sprite, when it has one) take

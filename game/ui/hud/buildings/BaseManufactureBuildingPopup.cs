@@ -1,16 +1,21 @@
 using System.Globalization;
 using System.Numerics;
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
+using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
+using Varnholt.Buildings;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.UI.Hud.Widgets;
+using Varnholt.World;
 using Event = Brivane.Events.Event;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Buildings;
 
 /// <summary>
 /// The half-screen panel of a production building: level, output per minute, worker slots, what

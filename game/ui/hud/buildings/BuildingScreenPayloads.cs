@@ -1,6 +1,7 @@
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Buildings;
 
 /// <summary>The forge worker picker's payload: the forge and the slot to fill.</summary>
 public struct SelectActiveWorkingHeroData

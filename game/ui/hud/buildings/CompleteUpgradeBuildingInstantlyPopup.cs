@@ -1,11 +1,13 @@
-using Brivane.DataType;
+using Brivane.Datatypes;
 using Brivane.Events;
+using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
-using Varnholt.Gameplay;
 using Engine.UI;
+using Varnholt.Buildings;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Buildings;
 
 /// <summary>
 /// Offers to finish a running upgrade at once. The price, fixed when the screen opens, is the time

@@ -1,16 +1,19 @@
 using System.Globalization;
 using System.Numerics;
 using Brivane.Events;
-using Brivane.ObjectPooling;
-using Brivane.Utils;
+using Brivane.Pooling;
+using Brivane.Utils.Extensions;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
 using Engine.UI;
+using Varnholt.Buildings;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Buildings;
+using Varnholt.UI.Hud.Rewards;
+using Varnholt.UI.Hud.Tutorial;
 using Event = Brivane.Events.Event;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Buildings;
 
 /// <summary>
 /// The energy building's screen: the production screen whose workers can never leave, and whose
@@ -86,7 +89,7 @@ public class EnergyBuildingPopup : BaseManufactureBuildingPopup
         {
             var icon = walletManager != null ? await ScreenIcons.Load(walletManager.GetResourceTypeIcon(type)) : null;
             if (run != ProfitRun) return;
-            AddProfit(productivityProfitContainer, "x" + new Brivane.DataType.ShortDouble(record.ProductionQuantity), icon, null);
+            AddProfit(productivityProfitContainer, "x" + new Brivane.Datatypes.ShortDouble(record.ProductionQuantity), icon, null);
         }
         if (productivityProfitContainer != null) Layout.ForceRebuildLayoutImmediate(productivityProfitContainer);
         SettleProfitRows();

@@ -1,11 +1,16 @@
 using System.Globalization;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Events;
+using Brivane.Pooling;
+using Brivane.UI;
+using Brivane.UI.Buttons;
+using Engine.Core;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
+using Varnholt.UI.Hud.Widgets;
 using Event = Brivane.Events.Event;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Buildings;
 
 /// <summary>
 /// The headquarters' screen: the working-hero selection of its mayors, with the level's leader

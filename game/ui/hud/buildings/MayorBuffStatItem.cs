@@ -1,10 +1,12 @@
 using System.Globalization;
 using Brivane.Core;
-using Engine;
+using Brivane.UI;
+using Engine.Core;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.UI.Hud.Widgets;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Buildings;
 
 /// <summary>
 /// One headquarters slot's leader bonus: the mayor's own bonus ("All ATK +2%"), an empty slot's

@@ -1,7 +1,7 @@
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Engine.Core;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Buildings;
 
 /// <summary>
 /// A screen's list of pooled cells: a refresh reuses cell i when it exists and spawns it into the

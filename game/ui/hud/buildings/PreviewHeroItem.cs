@@ -1,11 +1,12 @@
 using Brivane.Core;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI.Buttons;
-using Engine;
+using Engine.Core;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.UI.Hud.Widgets;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Buildings;
 
 /// <summary>
 /// The hero preview inside the working-hero selection: the hero's card, name and what it adds to

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Brivane.Core;
-using Engine;
+using Engine.Rendering;
 using Engine.UI;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Buildings;
 
 /// <summary>One item row of the forge's odds: the item on its rarity background, its name and its chance followed by "%".</summary>
 public class ProbabilityEquipmentItem : BaseMono

@@ -1,6 +1,6 @@
 using Brivane.UI.Popups;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Buildings;
 
 // One popup type per building kind, so each kind has its own screen and show method; they add nothing.
 

@@ -1,10 +1,10 @@
 using System.Globalization;
 using Brivane.Core;
-using Engine;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Data;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Buildings;
 
 /// <summary>One output rate of a building: the product's icon and its amount per minute ("{0:0.#}/min").</summary>
 public class ProductivityItem : BaseMono

@@ -1,7 +1,7 @@
 using Brivane.Core;
-using Engine;
+using Engine.Rendering;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Buildings;
 
 /// <summary>Awaits a picture load for a screen cell: a picture that cannot load leaves the cell without one rather than breaking its refresh.</summary>
 public static class ScreenIcons

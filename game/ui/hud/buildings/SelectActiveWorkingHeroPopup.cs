@@ -1,11 +1,13 @@
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI.Popups;
-using Engine;
+using Engine.Core;
 using Engine.UI;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Events;
+using Varnholt.UI.Hud.Widgets;
+using Varnholt.Utils;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Buildings;
 
 /// <summary>
 /// The forge's worker picker: a grid of the heroes free to work (unlocked and idle); a tap puts the

@@ -1,11 +1,14 @@
-using Brivane.ObjectPooling;
-using Brivane.Utils;
-using Engine;
+using Brivane.Pooling;
+using Brivane.Utils.Extensions;
+using Engine.Core;
 using Engine.UI;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Buildings;
+using Varnholt.Events;
+using Varnholt.UI.Hud.Fly;
+using Varnholt.UI.Hud.Widgets;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Buildings;
 
 public partial class SelectWorkingHeroPopup
 {

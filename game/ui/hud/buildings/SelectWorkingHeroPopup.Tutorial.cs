@@ -1,8 +1,9 @@
 using System.Numerics;
 using Brivane.UI.Buttons;
-using Engine;
+using Engine.Core;
+using Varnholt.UI.Hud.Tutorial;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Buildings;
 
 public partial class SelectWorkingHeroPopup
 {

@@ -1,15 +1,20 @@
 using System.Globalization;
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
+using Brivane.UI;
 using Brivane.UI.Popups;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
 using Engine.UI;
+using Varnholt.Buildings;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Buildings;
+using Varnholt.Events;
+using Varnholt.UI.Hud.Tutorial;
+using Varnholt.Utils;
 using Event = Brivane.Events.Event;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Buildings;
 
 /// <summary>
 /// Staffs a building with heroes: its worker slots above, the whole roster below. A card opens a

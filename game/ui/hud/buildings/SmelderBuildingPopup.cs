@@ -1,14 +1,18 @@
 using System.Globalization;
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
+using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
-using Engine;
-using Engine.UI;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.Tweens;
+using Engine.UI;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
+using Varnholt.UI.Hud.Widgets;
 using Event = Brivane.Events.Event;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Buildings;
 
 /// <summary>
 /// The forge's screen: level, what the next level brings (a faster forging, more slots, more

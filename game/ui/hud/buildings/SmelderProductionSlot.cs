@@ -1,12 +1,14 @@
 using System.Globalization;
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI.Buttons;
-using Engine;
+using Engine.Core;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
+using Varnholt.UI.Hud.Widgets;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Buildings;
 
 /// <summary>
 /// One forge slot: its hero, the inputs one forging costs, the kind and top rarity it forges (with

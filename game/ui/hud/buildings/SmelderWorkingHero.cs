@@ -1,9 +1,10 @@
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Data;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Buildings;
 
 /// <summary>The hero button of a forge slot: the hero's portrait on its rarity background, or a plus on an empty frame.</summary>
 public class SmelderWorkingHero : BaseMono

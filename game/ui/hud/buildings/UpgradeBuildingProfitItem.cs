@@ -1,8 +1,8 @@
 using Brivane.Core;
-using Engine;
+using Engine.Rendering;
 using Engine.UI;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Buildings;
 
 /// <summary>One gain of the next level: a main icon, an optional small icon on it, and the gain ("+50", "+2/m", "+120%").</summary>
 public class UpgradeBuildingProfitItem : BaseMono

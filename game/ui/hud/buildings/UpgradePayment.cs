@@ -1,6 +1,7 @@
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Buildings;
 
 /// <summary>
 /// The upgrade a building screen offers: the next level's resource cost, tested and paid in table

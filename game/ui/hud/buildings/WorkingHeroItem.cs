@@ -1,12 +1,13 @@
 using System.Globalization;
 using Brivane.Core;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI.Buttons;
-using Engine;
+using Engine.Core;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.UI.Hud.Widgets;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Buildings;
 
 /// <summary>
 /// One worker slot of a building: the working hero's card, or an empty or locked frame (a locked

@@ -1,8 +1,8 @@
 using Brivane.Core;
-using Engine;
-using Engine.UI;
+using Engine.Core;
+using Varnholt.UI.Hud.Widgets;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Buttons;
 
 /// <summary>
 /// The HUD button of a daily reward calendar: a dot (and a glow) while a day can be claimed; the

@@ -1,7 +1,7 @@
 using Brivane.Core;
-using Engine;
+using Engine.Core;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Buttons;
 
 /// <summary>
 /// The events button: it folds its group of event buttons (the calendars, the newbie event, the

@@ -1,8 +1,8 @@
 using Brivane.Core;
-using Engine;
+using Engine.Core;
 using Varnholt.Data;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Buttons;
 
 /// <summary>The lucky-spin button: a dot while a free spin is ready, checked each time the button appears.</summary>
 public class ButtonLuckySpin : BaseMono

@@ -1,7 +1,7 @@
 using Brivane.Core;
-using Engine;
+using Engine.Core;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Buttons;
 
 /// <summary>The more-options button: folds its group (mail, settings, profile) out and in, with a dot while mail waits.</summary>
 public class ButtonMoreController : BaseMono

@@ -1,8 +1,9 @@
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Platform;
 using Engine.UI;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Buttons;
 
 /// <summary>
 /// Closes a fold-out group of HUD buttons the way a player expects of a menu: Escape, or a press

@@ -1,4 +1,4 @@
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Buttons;
 
 // What the HUD buttons ask of the quest, offer and mail features for their dots. Those features
 // implement these when they arrive; until then a button without its source shows no dot.

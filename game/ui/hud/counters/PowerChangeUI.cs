@@ -1,11 +1,12 @@
 using Brivane.Core;
-using Brivane.DataType;
+using Brivane.Datatypes;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.Tweens;
 using Engine.UI;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Counters;
 
 /// <summary>
 /// The toast that shows how the squad power just changed: the new power and the change, green up

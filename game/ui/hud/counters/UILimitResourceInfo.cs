@@ -1,8 +1,8 @@
-using Brivane.DataType;
+using Brivane.Datatypes;
 using Engine.UI;
 using Varnholt.Data;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Counters;
 
 /// <summary>A counter of a capped resource, with a bar showing the amount over the cap (empty without a cap).</summary>
 public class UILimitResourceInfo : UIResourceInfo

@@ -1,8 +1,8 @@
 using Brivane.Core;
-using Brivane.DataType;
+using Brivane.Datatypes;
 using Engine.UI;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Counters;
 
 /// <summary>The squad power on the HUD, as a plain number below a billion.</summary>
 public class UIPlayerPower : BaseMono

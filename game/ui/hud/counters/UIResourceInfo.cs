@@ -1,11 +1,11 @@
 using Brivane.Core;
-using Brivane.DataType;
-using Engine;
+using Brivane.Datatypes;
+using Engine.Core;
 using Engine.Tweens;
 using Engine.UI;
 using Varnholt.Data;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Counters;
 
 /// <summary>
 /// A HUD counter of one resource kind: the amount in short form ("1.5k"), which flashes a colour

@@ -1,11 +1,10 @@
 using System.Collections;
 using Brivane.Core;
-using Engine;
+using Engine.Routines;
 using Engine.UI;
 using Varnholt.Events;
-using Varnholt.Gameplay;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Cutscenes;
 
 /// <summary>
 /// Reveals messages letter by letter, one after the other with a pause between them, and runs its

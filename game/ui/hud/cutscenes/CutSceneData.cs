@@ -1,6 +1,8 @@
 using Brivane.Core;
-using Brivane.DataStorage;
-using Engine;
+using Brivane.Storage;
+using Engine.Core;
+
+namespace Varnholt.UI.Hud.Cutscenes;
 
 /// <summary>
 /// A cut scene as a data asset, shown once per player: its template by address, and the saved

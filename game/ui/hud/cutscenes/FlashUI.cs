@@ -1,10 +1,11 @@
 using System.Collections;
 using Brivane.Core;
-using Engine;
 using Engine.Animation;
+using Engine.Routines;
+using Engine.Time;
 using Engine.UI;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Cutscenes;
 
 /// <summary>
 /// The full-screen flash around scene changes: the in animation, a rest, the out animation. It

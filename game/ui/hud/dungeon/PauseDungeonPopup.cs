@@ -2,9 +2,11 @@ using System.Globalization;
 using Brivane.Core;
 using Brivane.UI.Popups;
 using Engine.UI;
-using Varnholt.Gameplay;
+using Varnholt.Units.Character;
+using Varnholt.World;
+using Varnholt.World.Modes;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Dungeon;
 
 /// <summary>The pause of a dungeon run: names the running dungeon and offers to leave it; closes by itself when the run ends under it.</summary>
 public class PauseDungeonPopup : BasePopup

@@ -1,15 +1,18 @@
 using System.Globalization;
-using Brivane.DataType;
+using Brivane.Datatypes;
 using Brivane.Events;
 using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
-using Engine;
+using Engine.Core;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.UI.Hud.Buildings;
+using Varnholt.UI.Hud.Widgets;
+using Varnholt.World;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Dungeon;
 
 /// <summary>
 /// The level choice of one dungeon: the level (up to the highest reached), its reward, the ticket

@@ -1,16 +1,20 @@
 using System.Globalization;
 using Brivane.Core;
-using Brivane.DataType;
+using Brivane.Datatypes;
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
+using Brivane.UI;
 using Brivane.UI.Popups;
-using Brivane.Variables;
 using Brivane.Utils;
-using Engine;
+using Brivane.Variables;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
+using Varnholt.UI.Hud.Buildings;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Dungeon;
 
 /// <summary>
 /// Every dungeon in one list, with the time left until tomorrow's refill of tickets and ad entries;

@@ -1,9 +1,9 @@
 using System.Collections;
-using Engine;
+using Engine.Maths;
 using Engine.Tweens;
 using Engine.UI;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.UI.Hud.Fly;
 
 /// <summary>
 /// Coins arriving: up to 20 coin icons appear at the source one by one, scatter a little and fly

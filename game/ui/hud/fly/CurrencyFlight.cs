@@ -2,11 +2,14 @@ using System.Collections;
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Events;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.Routines;
 using Engine.UI;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.UI.Hud.Fly;
 
 /// <summary>
 /// What the coin and diamond flights share: icons from the pool under the effect's own rectangle

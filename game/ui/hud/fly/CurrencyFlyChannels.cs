@@ -1,8 +1,8 @@
 using Brivane.Events;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.UI.Hud.Fly;
 
 /// <summary>A flight of coin icons: from where, to where, how many, and what to call as they land. Every field may stay empty.</summary>
 public class GenerateCoin

@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Brivane.UI;
+using Engine.Maths;
 using Engine.Tweens;
-using Engine.UI;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.UI.Hud.Fly;
 
 /// <summary>
 /// Diamonds arriving: up to 20 diamond icons pop up scattered round the source, hop once and

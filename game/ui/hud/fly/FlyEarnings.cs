@@ -1,11 +1,11 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.DataType;
-using Engine;
+using Brivane.Datatypes;
+using Engine.Core;
 using Engine.Tweens;
 using Engine.UI;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.UI.Hud.Fly;
 
 /// <summary>
 /// A pooled floating number: it rises over where something was earned, grows, waits and goes back

@@ -2,15 +2,18 @@ using System.Collections;
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Events;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Rendering;
+using Engine.Routines;
 using Engine.Tweens;
 using Engine.UI;
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.UI.Hud.Counters;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.UI.Hud.Fly;
 
 /// <summary>
 /// Plays the resource flights: tokens with a resource's icon fly from where something was earned

@@ -1,9 +1,10 @@
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.Tweens;
 using Engine.UI;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.UI.Hud.Fly;
 
 /// <summary>
 /// One flying resource token. While it flies it owes its request one landing, and it always pays

@@ -1,7 +1,7 @@
-using Engine;
+using Engine.Core;
 using Varnholt.Data;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.UI.Hud.Fly;
 
 /// <summary>The HUD spot the tokens of one resource kind fly to.</summary>
 public class TargetGenerationByType

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Events;
-using Engine;
 using Engine.Physics;
+using Engine.Rendering;
+using Engine.Time;
 using Engine.TouchInput;
 using Engine.UI;
 using Event = Brivane.Events.Event;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Input;
 
 /// <summary>
 /// The one router of touches that land on the world rather than on the interface: it turns the

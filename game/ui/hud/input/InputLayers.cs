@@ -1,6 +1,6 @@
 using Engine.Physics;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Input;
 
 /// <summary>
 /// The object layers that world touches and the tutorial overlay agree on. World objects a tap may

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brivane.Events;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Input;
 
 /// <summary>
 /// One frame of a world drag, in screen pixels (y down): where the finger started, where it was

@@ -3,7 +3,7 @@ using Brivane.Events;
 using Engine.UI;
 using Event = Brivane.Events.Event;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Input;
 
 /// <summary>
 /// Makes a world object clickable by a world tap (<see cref="InputHandler"/>); the object needs a

@@ -1,9 +1,9 @@
 using Brivane.Core;
-using Engine;
+using Engine.Core;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.World;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Input;
 
 /// <summary>
 /// Screen parts that only mean something while the player steers the squad, such as its stick: in a

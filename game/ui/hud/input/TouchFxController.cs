@@ -4,7 +4,7 @@ using Brivane.Variables;
 using Engine.Particles;
 using Engine.TouchInput;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Input;
 
 /// <summary>
 /// Plays a small touch effect where a finger goes down, on the interface camera's view; not while

@@ -4,7 +4,7 @@ using Brivane.Events;
 using Brivane.Inputs;
 using Event = Brivane.Events.Event;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Input;
 
 /// <summary>
 /// Drives the squad's on-screen stick from the world router's drag channel, so the stick lies under

@@ -1,11 +1,11 @@
 using System.Globalization;
 using Brivane.UI.Popups;
 using Brivane.Variables;
-using Engine;
+using Engine.Time;
 using Engine.UI;
 using Varnholt.Data;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Popups;
 
 /// <summary>
 /// The developer's cheat panel: grants resources, weapons, trinkets and hero copies, sets the

@@ -1,4 +1,4 @@
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Popups;
 
 /// <summary>
 /// A screen that takes a second payload while it is already on top of the stack, instead of the

@@ -1,9 +1,10 @@
 using System.Collections;
 using Brivane.Core;
-using Engine;
+using Engine.Routines;
+using Engine.Time;
 using Engine.UI;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Popups;
 
 /// <summary>
 /// The tutorial map's intro: the cover fades in with the opening lines, holds, and ends on a tap or

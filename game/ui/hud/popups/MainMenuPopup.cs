@@ -1,10 +1,10 @@
 using Brivane.Events;
 using Brivane.UI.Popups;
-using Engine;
+using Engine.Core;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.World;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Popups;
 
 /// <summary>
 /// The main screen: the HUD over the world, opened first by the hub and never closed, so it is

@@ -1,4 +1,6 @@
-namespace Varnholt.UI;
+using Varnholt.UI.Hud.Buildings;
+
+namespace Varnholt.UI.Hud.Popups;
 
 public partial class PopupController
 {

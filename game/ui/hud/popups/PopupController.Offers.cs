@@ -1,4 +1,7 @@
-namespace Varnholt.UI;
+using Brivane.Settings;
+using Varnholt.UI.Progress;
+
+namespace Varnholt.UI.Hud.Popups;
 
 public partial class PopupController
 {

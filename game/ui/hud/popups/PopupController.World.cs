@@ -1,4 +1,8 @@
-namespace Varnholt.UI;
+using Varnholt.UI.Hud.Dungeon;
+using Varnholt.UI.Hud.PvE;
+using Varnholt.UI.Hud.World;
+
+namespace Varnholt.UI.Hud.Popups;
 
 public partial class PopupController
 {

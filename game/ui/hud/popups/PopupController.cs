@@ -1,7 +1,8 @@
-using Brivane.DebugUtils;
 using Brivane.UI.Popups;
+using Brivane.Utils;
+using Varnholt.UI.Hud.Rewards;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Popups;
 
 /// <summary>
 /// The game's one popup stack and its table of show methods, one per screen. A show method fixes

@@ -1,6 +1,6 @@
 using Brivane.UI.Popups;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Popups;
 
 /// <summary>
 /// How one screen enters the popup stack, fixed once for that screen: whether it animates in, what

@@ -1,6 +1,15 @@
+using Brivane.Settings;
+using Varnholt.UI.Heroes;
+using Varnholt.UI.Hud.Buildings;
+using Varnholt.UI.Hud.Dungeon;
+using Varnholt.UI.Hud.PvE;
+using Varnholt.UI.Hud.Rewards;
+using Varnholt.UI.Hud.World;
+using Varnholt.UI.Progress;
+
 using static Brivane.UI.Popups.BasePopupController.ShowAction;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Popups;
 
 /// <summary>
 /// The show rule of every screen of the game, by the screen's type name: the one place that says

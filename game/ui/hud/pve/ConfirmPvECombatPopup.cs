@@ -1,15 +1,17 @@
 using System.Globalization;
 using Brivane.Core;
-using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI.Popups;
-using Engine;
+using Engine.Core;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.UI.Hud.Buildings;
+using Varnholt.Units.Monster;
+using Varnholt.World;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.PvE;
 
 /// <summary>
 /// Before a magic area's battle: its description, the enemy squad grouped into one card per unit and

@@ -3,16 +3,24 @@ using System.Globalization;
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI.Popups;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Time;
 using Engine.UI;
 using Varnholt.Data;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.UI.Hud.Buildings;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hero;
+using Varnholt.Units.Monster;
+using Varnholt.World;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.PvE;
 
 /// <summary>
 /// The end of a PvE battle: a victory or defeat panel, then each side's statistics (damage dealt,

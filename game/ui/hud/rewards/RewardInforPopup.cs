@@ -2,7 +2,7 @@ using Brivane.UI.Popups;
 using Engine.UI;
 using Varnholt.Data;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Rewards;
 
 /// <summary>
 /// The small info screen of one reward: its icon on its rarity frame, name and description.

@@ -1,18 +1,22 @@
 using System.Collections;
 using System.Numerics;
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.UI.Popups;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Routines;
+using Engine.Time;
 using Engine.Tweens;
 using Engine.UI;
 using Varnholt.Data;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.UI.Hud.Fly;
+using Varnholt.UI.Hud.Popups;
+using Varnholt.UI.Hud.Widgets;
 using Event = Brivane.Events.Event;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Rewards;
 
 /// <summary>
 /// The reward screen: one cell per reward, revealed one at a time with a pop and a spark, a skip

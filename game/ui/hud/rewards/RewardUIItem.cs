@@ -1,10 +1,10 @@
 using Brivane.Core;
-using Brivane.DataType;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Data;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Rewards;
 
 /// <summary>
 /// The reward cell of every screen that lists rewards: the reward's icon on its rarity frame, an

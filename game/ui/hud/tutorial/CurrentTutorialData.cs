@@ -1,4 +1,4 @@
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Tutorial;
 
 /// <summary>The saved drawing state of one lifted object: whether it had its own sorting component, and that component's override flag and order.</summary>
 public class PreviousCanvasSortingGroup

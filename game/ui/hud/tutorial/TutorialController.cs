@@ -1,12 +1,14 @@
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Events;
-using Engine;
+using Engine.Core;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.UI;
+using Varnholt.UI.Hud.Input;
 using Event = Brivane.Events.Event;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Tutorial;
 
 /// <summary>
 /// Plays tutorial steps one at a time: darkens the screen with a mask that catches every touch,

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Brivane.Events;
 using Brivane.UI.Buttons;
-using Engine;
+using Engine.Core;
+using Varnholt.UI.Hud.Input;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Tutorial;
 
 /// <summary>
 /// One tutorial step: what it lifts above the mask, whether those are interface or world objects,

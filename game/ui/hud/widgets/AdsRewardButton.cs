@@ -3,10 +3,10 @@ using Brivane.Core;
 using Brivane.Events;
 using Brivane.UI.Buttons;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
 using Engine.UI;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.UI.Hud.Widgets;
 
 /// <summary>
 /// A button that grants something for watching a rewarded ad. In ad mode it is clickable only

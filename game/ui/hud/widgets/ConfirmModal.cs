@@ -1,7 +1,7 @@
 using Brivane.Core;
 using Engine.UI;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Widgets;
 
 /// <summary>The yes/no question shown inside a screen: its text and what confirm and cancel do.</summary>
 public struct ConfirmModalData

@@ -1,10 +1,10 @@
 using Brivane.Core;
-using Brivane.DataType;
+using Brivane.Datatypes;
 using Brivane.Events;
 using Engine.UI;
 using Varnholt.Data;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Widgets;
 
 /// <summary>A resource on hand: its icon and amount, following the wallet by itself until the cell goes back to its pool.</summary>
 public class DynamicResourceItem : BaseMono

@@ -1,9 +1,9 @@
 using Brivane.Core;
-using Engine;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Data;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Widgets;
 
 /// <summary>An equipment kind on a rarity frame, with buttons for its odds and for claiming all.</summary>
 public class EquipmentTypeItem : BaseMono

@@ -2,11 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using Brivane.Core;
 using Brivane.UI.Buttons;
-using Engine;
+using Engine.Core;
 using Engine.UI;
 using Varnholt.Data;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Widgets;
 
 /// <summary>
 /// A hero card: portrait on its rarity frame, stars, level, power, copies towards the next star

@@ -1,10 +1,10 @@
 using System.Globalization;
 using Brivane.Core;
-using Engine;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Data;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Widgets;
 
 /// <summary>A rarity row of an odds list: the rarity's frame and name in capitals, and its probability.</summary>
 public class ProbabilityTypeItem : BaseMono

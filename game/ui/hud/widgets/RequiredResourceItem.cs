@@ -1,12 +1,12 @@
 using System.Globalization;
 using Brivane.Core;
-using Brivane.DataType;
+using Brivane.Datatypes;
 using Brivane.Events;
-using Engine;
+using Engine.Core;
 using Engine.UI;
 using Varnholt.Data;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Widgets;
 
 /// <summary>
 /// A cost: the resource's icon and "held/needed", the held part coloured while short. It follows

@@ -1,8 +1,8 @@
 using System.Globalization;
-using Brivane.DataType;
-using Engine;
+using Brivane.Datatypes;
+using Engine.Core;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Widgets;
 
 /// <summary>The amount texts of the resource widgets: whole numbers in plain digits, and "held/needed" with a colour for short or full.</summary>
 public static class ResourceAmountText

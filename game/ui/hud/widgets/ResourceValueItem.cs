@@ -1,10 +1,10 @@
 using System.Globalization;
 using Brivane.Core;
-using Engine;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Data;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Widgets;
 
 /// <summary>A resource and a fixed number (a production slot's input).</summary>
 public class ResourceValueItem : BaseMono

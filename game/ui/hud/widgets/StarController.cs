@@ -1,8 +1,8 @@
 using Brivane.Core;
-using Engine;
+using Engine.Rendering;
 using Engine.UI;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Widgets;
 
 /// <summary>A row of star slots: the first n lit with one sprite, the rest with another; a missing sprite falls back to the row's own.</summary>
 public class StarController : BaseMono

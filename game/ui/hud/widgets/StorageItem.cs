@@ -1,11 +1,12 @@
 using System.Globalization;
 using Brivane.Core;
-using Brivane.DataType;
-using Engine;
+using Brivane.Datatypes;
+using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Data;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Widgets;
 
 /// <summary>A storage row: the resource's icon and "stored/capacity", coloured once the storage is full.</summary>
 public class StorageItem : BaseMono

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Maths;
 using Engine.Tweens;
 using Engine.UI;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.Widgets;
 
 /// <summary>
 /// A burst of sparks in the interface, the screens' stand-in for a particle effect: each spark

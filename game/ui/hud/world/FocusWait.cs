@@ -1,8 +1,8 @@
-using Engine;
+using Engine.Time;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.World;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.World;
 
 /// <summary>
 /// A camera move a screen waits for. The camera reports the end of a move; a move it never finishes

@@ -1,19 +1,22 @@
 using System.Collections;
 using System.Globalization;
-using Brivane.Core;
-using Brivane.DataType;
+using Brivane.Datatypes;
 using Brivane.Events;
 using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
 using Brivane.Variables;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Routines;
+using Engine.Time;
 using Engine.Tweens;
 using Engine.UI;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Buildings;
+using Varnholt.UI.Hud.Buildings;
+using Varnholt.Units.Character;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.World;
 
 /// <summary>
 /// The whole squad has fallen: a short countdown to revive every hero for diamonds. Giving up or

@@ -2,14 +2,23 @@ using System.Collections;
 using System.Numerics;
 using Brivane.Core;
 using Brivane.UI.Popups;
-using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Time;
 using Engine.UI;
+using Varnholt.Buildings;
 using Varnholt.Data;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.UI.Hud.Buildings;
+using Varnholt.UI.Hud.Popups;
+using Varnholt.Units.Character;
+using Varnholt.Units.Squad;
+using Varnholt.World;
+using Varnholt.World.Layout;
+using Varnholt.World.Story;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.World;
 
 /// <summary>
 /// A story told in the world: the world holds still, the camera moves to the centre of the story's

@@ -3,16 +3,23 @@ using System.Globalization;
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
+using Brivane.UI;
 using Brivane.UI.Popups;
-using Brivane.Utils;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Routines;
 using Engine.UI;
+using Varnholt.Buildings;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.UI.Hud.Buildings;
+using Varnholt.Units.Character;
+using Varnholt.Units.Squad;
+using Varnholt.World;
 
-namespace Varnholt.UI;
+namespace Varnholt.UI.Hud.World;
 
 /// <summary>
 /// The portals of the current map as cards (picture, name, recommended power, the current-location

@@ -1,6 +1,7 @@
-using Brivane.FiniteStateMachine;
+using Brivane.Core;
+using Varnholt.Units.Skills;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hero.States;
 
 /// <summary>
 /// One use of the skill the hero may start now. A moving group pulls a player hero away unless the

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Engine.Navigation;
+using Varnholt.Units.Character;
+using Varnholt.Units.Resources;
+using Varnholt.Units.Squad;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hero.States;
+
+using Character = Varnholt.Units.Character.Character;
 
 /// <summary>
 /// Running at the nearest opponent; outside auto-combat a player hero never leaves the group's
@@ -14,7 +19,7 @@ public sealed class HeroChaseState(Hero hero) : HeroState(hero)
 
     public Vector3 TargetPosition => targetPosition;
 
-    public override void OnStateEnter(Brivane.FiniteStateMachine.State? from, object? data) => Play(hero.Animator?.MoveAnim, true);
+    public override void OnStateEnter(Brivane.Core.State? from, object? data) => Play(hero.Animator?.MoveAnim, true);
 
     public override void OnStateUpdate()
     {

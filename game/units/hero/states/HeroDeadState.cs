@@ -1,4 +1,4 @@
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hero.States;
 
 /// <summary>
 /// Down: the death animation plays once, then the hero's death handling runs (its revive timer
@@ -18,7 +18,7 @@ public sealed class HeroDeadState : HeroState
 
     public bool RaisedOnDead => _raisedOnDead;
 
-    public override void OnStateEnter(Brivane.FiniteStateMachine.State? from, object? data)
+    public override void OnStateEnter(Brivane.Core.State? from, object? data)
     {
         hero.Agent?.Stop();
         hero.Agent?.SetAgentActive(false);
@@ -41,5 +41,5 @@ public sealed class HeroDeadState : HeroState
         }
     }
 
-    public override void OnStateExit(Brivane.FiniteStateMachine.State? to) => hero.Agent?.SetAgentActive(true);
+    public override void OnStateExit(Brivane.Core.State? to) => hero.Agent?.SetAgentActive(true);
 }

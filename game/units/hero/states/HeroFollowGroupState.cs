@@ -1,13 +1,14 @@
-using Engine;
+using Engine.Maths;
+using Engine.Time;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hero.States;
 
 /// <summary>Walking with the moving anchor; a hero left behind runs faster in proportion to its distance.</summary>
 public sealed class HeroFollowGroupState(Hero hero) : HeroState(hero)
 {
     private float _currentVelocity;
 
-    public override void OnStateEnter(Brivane.FiniteStateMachine.State? from, object? data)
+    public override void OnStateEnter(Brivane.Core.State? from, object? data)
     {
         Play(hero.Animator?.MoveAnim, true);
         FollowStep();

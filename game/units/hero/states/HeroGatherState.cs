@@ -1,6 +1,7 @@
-using Brivane.FiniteStateMachine;
+using Brivane.Core;
+using Varnholt.Units.Resources;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hero.States;
 
 /// <summary>
 /// One swing at a tree (axe) or a rock (pickaxe): the hit lands once, after 65 % of the gather

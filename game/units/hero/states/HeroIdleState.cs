@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Maths;
+using Engine.Time;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hero.States;
 
 /// <summary>Standing still: the hub every other state returns to, where the next move is chosen.</summary>
 public sealed class HeroIdleState(Hero hero) : HeroState(hero)
@@ -9,7 +10,7 @@ public sealed class HeroIdleState(Hero hero) : HeroState(hero)
 
     public float IdleDuration => idleDuration;
 
-    public override void OnStateEnter(Brivane.FiniteStateMachine.State? from, object? data)
+    public override void OnStateEnter(Brivane.Core.State? from, object? data)
     {
         hero.Agent?.Stop();
         Play(hero.Animator?.IdleAnim, true);

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Brivane.FiniteStateMachine;
-using Engine;
+using Brivane.Core;
+using Engine.Maths;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hero.States;
 
 /// <summary>
 /// Walking back into the group's circle, to its near edge, its centre or its far edge (one at

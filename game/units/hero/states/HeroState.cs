@@ -1,8 +1,12 @@
 using System.Numerics;
-using Brivane.FiniteStateMachine;
-using Engine;
+using Brivane.Core;
+using Engine.Time;
+using Varnholt.Units.Character;
+using Varnholt.Units.Resources;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hero.States;
+
+using Character = Varnholt.Units.Character.Character;
 
 /// <summary>
 /// A state of a hero's machine. States only poll: each update reads the hero and picks the next

@@ -1,9 +1,9 @@
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hero.States;
 
 /// <summary>Dazed in place with the stun effect over the head; a knock-back still takes over.</summary>
 public sealed class HeroStunState(Hero hero) : HeroState(hero)
 {
-    public override void OnStateEnter(Brivane.FiniteStateMachine.State? from, object? data)
+    public override void OnStateEnter(Brivane.Core.State? from, object? data)
     {
         hero.Agent?.Stop();
         Play(hero.Animator?.StunAnim, true);
@@ -16,5 +16,5 @@ public sealed class HeroStunState(Hero hero) : HeroState(hero)
         else if (!hero.IsStun) ChangeState<HeroIdleState>();
     }
 
-    public override void OnStateExit(Brivane.FiniteStateMachine.State? to) => hero.HideStunEffect();
+    public override void OnStateExit(Brivane.Core.State? to) => hero.HideStunEffect();
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Maths;
 using Engine.Navigation;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Hero.States;
 
 /// <summary>
 /// A stroll: player heroes to random wandering cells of the home, enemy heroes around where they
@@ -17,7 +17,7 @@ public sealed class HeroWanderingState(Hero hero) : HeroState(hero)
 
     public Vector3 TargetPosition => targetPosition;
 
-    public override void OnStateEnter(Brivane.FiniteStateMachine.State? from, object? data)
+    public override void OnStateEnter(Brivane.Core.State? from, object? data)
     {
         if (!PickTarget())
         {

@@ -1,4 +1,7 @@
-namespace Varnholt.Gameplay;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Skills;
+
+namespace Varnholt.Units.Monster.States;
 
 /// <summary>
 /// Using the skill that is usable now, standing still, until the use ends. Mini-bosses and bosses
@@ -16,7 +19,7 @@ public class MonsterAttackState : MonsterState
 
     private bool IsBig => monster.EntityType is EEntityType.MiniBoss or EEntityType.Boss;
 
-    public override void OnStateEnter(Brivane.FiniteStateMachine.State? from, object? data)
+    public override void OnStateEnter(Brivane.Core.State? from, object? data)
     {
         Agent?.Stop();
         if (IsBig && Agent != null) Agent.AvoidancePriority = _avoidancePriority - 1;
@@ -31,7 +34,7 @@ public class MonsterAttackState : MonsterState
         ChangeState<MonsterIdleState>();
     }
 
-    public override void OnStateExit(Brivane.FiniteStateMachine.State? to)
+    public override void OnStateExit(Brivane.Core.State? to)
     {
         if (_usingSkill is { Using: true }) _usingSkill.ForceStopUse();
         if (IsBig && Agent != null) Agent.AvoidancePriority = _avoidancePriority;

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Engine;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Monster.States;
 
 /// <summary>
 /// Running at the nearest enemy in sight (attractive ones first) until a skill reaches it. A boss
@@ -18,7 +19,7 @@ public class MonsterChaseState(Monster monster) : MonsterState(monster)
     private Vector3 _requested;
     private float _requestedAt = float.NegativeInfinity;
 
-    public override void OnStateEnter(Brivane.FiniteStateMachine.State? from, object? data)
+    public override void OnStateEnter(Brivane.Core.State? from, object? data)
     {
         Play(monster.Animator?.MoveAnim);
         _requestedAt = float.NegativeInfinity;

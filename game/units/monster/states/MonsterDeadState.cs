@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Monster.States;
 
 /// <summary>
 /// Dead: the death animation plays once (not after destroying itself), the body slides away from
@@ -13,7 +13,7 @@ public class MonsterDeadState(Monster monster) : MonsterState(monster)
     public float launchTime;
     public bool isComputingRevive;
 
-    public override void OnStateEnter(Brivane.FiniteStateMachine.State? from, object? data)
+    public override void OnStateEnter(Brivane.Core.State? from, object? data)
     {
         Agent?.Stop();
         Agent?.SetAgentActive(false);
@@ -50,8 +50,8 @@ public class MonsterDeadState(Monster monster) : MonsterState(monster)
             }
         }
         if (!monster.IsAutoCombatMode && !monster.IsSuicide && now - launchTime < monster.KnockBackAfterDeadDuration)
-            monster.Transform.Position -= monster.DeadDirection * Engine.Time.DeltaTime;
+            monster.Transform.Position -= monster.DeadDirection * Engine.Time.Time.DeltaTime;
     }
 
-    public override void OnStateExit(Brivane.FiniteStateMachine.State? to) => Agent?.SetAgentActive(true);
+    public override void OnStateExit(Brivane.Core.State? to) => Agent?.SetAgentActive(true);
 }

@@ -1,4 +1,6 @@
-namespace Varnholt.Gameplay;
+using Varnholt.Units.Damage;
+
+namespace Varnholt.Units.Monster.States;
 
 /// <summary>
 /// Standing still. Off camera the monster goes back to its spawner. With an enemy in sight (and the
@@ -11,7 +13,7 @@ public class MonsterIdleState(Monster monster) : MonsterState(monster)
 
     public float IdleDuration => _idleDuration;
 
-    public override void OnStateEnter(Brivane.FiniteStateMachine.State? from, object? data)
+    public override void OnStateEnter(Brivane.Core.State? from, object? data)
     {
         Agent?.Stop();
         Play(monster.Animator?.IdleAnim);
@@ -30,7 +32,7 @@ public class MonsterIdleState(Monster monster) : MonsterState(monster)
         }
         if (monster.IsHeroGroupAtHome || !monster.CanSeeEnemy)
         {
-            _idleDuration -= Engine.Time.DeltaTime;
+            _idleDuration -= Engine.Time.Time.DeltaTime;
             if (!monster.IsAutoCombatMode && _idleDuration <= 0) ChangeState<MonsterWanderingState>();
             return;
         }

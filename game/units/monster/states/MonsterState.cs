@@ -1,8 +1,9 @@
 using System.Numerics;
-using Brivane.FiniteStateMachine;
-using Engine;
+using Brivane.Core;
+using Engine.Time;
+using Varnholt.Units.Character;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Monster.States;
 
 /// <summary>
 /// A state of a monster. Most states begin their tick with the same checks, in this order:

@@ -1,9 +1,9 @@
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Monster.States;
 
 /// <summary>Stunned: standing with the stun animation and effect; a knock-back still takes it.</summary>
 public class MonsterStunState(Monster monster) : MonsterState(monster)
 {
-    public override void OnStateEnter(Brivane.FiniteStateMachine.State? from, object? data)
+    public override void OnStateEnter(Brivane.Core.State? from, object? data)
     {
         Agent?.Stop();
         Play(monster.Animator?.StunAnim);
@@ -16,5 +16,5 @@ public class MonsterStunState(Monster monster) : MonsterState(monster)
         else if (!monster.IsStun) ChangeState<MonsterIdleState>();
     }
 
-    public override void OnStateExit(Brivane.FiniteStateMachine.State? to) => monster.HideStunEffect();
+    public override void OnStateExit(Brivane.Core.State? to) => monster.HideStunEffect();
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Maths;
 using Engine.Navigation;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Monster.States;
 
 /// <summary>
 /// Strolling to a random point of the mesh around its initial position (never a home point); a
@@ -16,7 +16,7 @@ public class MonsterWanderingState(Monster monster) : MonsterState(monster)
     public float lastPositionTime;
     private bool _requested;
 
-    public override void OnStateEnter(Brivane.FiniteStateMachine.State? from, object? data)
+    public override void OnStateEnter(Brivane.Core.State? from, object? data)
     {
         if (!PickTarget())
         {

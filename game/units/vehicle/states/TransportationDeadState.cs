@@ -1,6 +1,6 @@
-using Brivane.FiniteStateMachine;
+using Brivane.Core;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Vehicle.States;
 
 /// <summary>Destroyed: it waits at its parking place and is repaired once the squad is home.</summary>
 public sealed class TransportationDeadState(Transportation transportation) : TransportationState(transportation)

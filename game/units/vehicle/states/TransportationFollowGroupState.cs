@@ -1,7 +1,7 @@
 using System.Numerics;
-using Brivane.FiniteStateMachine;
+using Brivane.Core;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Vehicle.States;
 
 /// <summary>Carrying the squad after the moving anchor, to the near edge of its circle.</summary>
 public sealed class TransportationFollowGroupState(Transportation transportation) : TransportationState(transportation)

@@ -1,6 +1,6 @@
-using Brivane.FiniteStateMachine;
+using Brivane.Core;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Vehicle.States;
 
 /// <summary>Standing: at parking, or carrying the squad while the anchor stands still.</summary>
 public sealed class TransportationIdleState(Transportation transportation) : TransportationState(transportation)

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Brivane.FiniteStateMachine;
+using Brivane.Core;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Vehicle.States;
 
 /// <summary>
 /// Driving in: it appears on its path just outside the view and drives to the anchor, fast while

@@ -1,6 +1,6 @@
-using Brivane.FiniteStateMachine;
+using Brivane.Core;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Vehicle.States;
 
 /// <summary>Dropping the squad off and driving back; out of sight it jumps to its parking place.</summary>
 public sealed class TransportationMoveToParkingState(Transportation transportation) : TransportationState(transportation)

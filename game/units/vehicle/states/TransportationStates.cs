@@ -1,7 +1,8 @@
 using System.Numerics;
-using Brivane.FiniteStateMachine;
+using Brivane.Core;
+using Varnholt.Units.Squad;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Vehicle.States;
 
 /// <summary>A state of the vehicle's machine; no state has an exit action.</summary>
 public abstract class TransportationState(Transportation transportation) : State

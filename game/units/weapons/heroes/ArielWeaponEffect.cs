@@ -1,8 +1,12 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Varnholt.Data;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Effects;
+using Varnholt.Units.Skills;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Weapons.Heroes;
 
 /// <summary>
 /// Ariel's weapon: where her jump shot lands a countdown bomb is left (whether or not she still

@@ -1,6 +1,9 @@
-using Varnholt.Data;
+using Varnholt.Units.Character;
+using Varnholt.Units.Skills;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Weapons.Heroes;
+
+using Character = Varnholt.Units.Character.Character;
 
 /// <summary>
 /// Bonnie's weapon: an aura. From the copy's spawn until it is despawned, every frame, each living

@@ -1,6 +1,7 @@
 using Varnholt.Data;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Weapons.Heroes;
 
 /// <summary>
 /// Caelan's weapon: his dash slash gains a low-HP damage bonus and freezes an enemy hit while that

@@ -1,6 +1,7 @@
 using Varnholt.Data;
+using Varnholt.Units.Character;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Weapons.Heroes;
 
 /// <summary>
 /// Calix's weapon: damage reduction while his tornado spins. The rule: the reduction is never taken

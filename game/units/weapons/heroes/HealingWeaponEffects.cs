@@ -1,6 +1,10 @@
 using Varnholt.Data;
+using Varnholt.Units.Character;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Weapons.Heroes;
+
+using Character = Varnholt.Units.Character.Character;
 
 /// <summary>Doris's weapon: her mace heals the living ally it is used for by a share of that ally's max HP.</summary>
 public class DorisWeaponEffect : StatModifyEquipmentEffect

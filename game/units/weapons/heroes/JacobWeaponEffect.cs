@@ -1,7 +1,10 @@
-using Engine;
+using Engine.Core;
 using Varnholt.Data;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Effects;
+using Varnholt.Units.Entity;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Weapons.Heroes;
 
 /// <summary>
 /// Jacob's weapon: each hit of his triple slash sets the living enemy burning for a share of its

@@ -1,7 +1,8 @@
-using Engine;
+using Engine.Core;
 using Varnholt.Data;
+using Varnholt.Units.Effects;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Weapons.Heroes;
 
 /// <summary>Laura's weapon: using her hammer skill gives her a timed stat buff while she lives.</summary>
 public class LauraWeaponEffect : StatModifyEquipmentEffect

@@ -1,6 +1,6 @@
 using Varnholt.Data;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Weapons.Heroes;
 
 // The weapon effects whose numbers only their hero's skills read: each adds its stat changes while
 // worn, and its skill reads the rest through the properties.

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Brivane.Common;
-using Engine;
+using Engine.Core;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Hitboxes;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Weapons.Heroes;
 
 /// <summary>
 /// Tarek's weapon: when the shield of his spinning punch runs out, a blast at his feet follows him

@@ -1,6 +1,6 @@
 using Varnholt.Data;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Weapons.Heroes;
 
 /// <summary>Waldo's weapon: his electric armor hits harder and makes him the monsters' first target for a while.</summary>
 public class WaldoWeaponEffect : StatModifyEquipmentEffect

@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Routines;
+using Varnholt.Units.Character;
 
-namespace Varnholt.Gameplay;
+namespace Varnholt.Units.Weapons.Heroes;
 
 /// <summary>Yeshara's weapon: her thunder skill adds a third wave of thunders after a wait.</summary>
 public class YesharaWeaponEffect : StatModifyEquipmentEffect

@@ -1,5 +1,6 @@
-using Engine;
-using Varnholt.Content;
+using Engine.Hosting;
+using Engine.Platform;
+using Varnholt.Content.Art;
 
 namespace Game.Tests.Content.Art;
 

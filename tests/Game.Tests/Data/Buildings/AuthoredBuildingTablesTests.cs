@@ -1,5 +1,6 @@
-using Engine;
+using Engine.Platform;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
 
 namespace Game.Tests.Data.Buildings;
 

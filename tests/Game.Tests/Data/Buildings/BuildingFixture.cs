@@ -1,4 +1,5 @@
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
 
 namespace Game.Tests.Data.Buildings;
 
@@ -75,7 +76,7 @@ public sealed class BuildingFixture : IDisposable
     public BuildingFixture()
     {
         DataFixture.Fill(Data.Heroes, 0, Heroes);
-        foreach (var (manager, csv) in new (Brivane.Data.BaseDataContainer, string)[]
+        foreach (var (manager, csv) in new (Brivane.Tables.BaseDataContainer, string)[]
                  { (WoodManager, Woods), (MineManager, Mines), (EnergyManager, Energies), (HqManager, Headquarters) })
         {
             DataFixture.Fill(manager, 0, csv);

@@ -1,6 +1,7 @@
-using Brivane.DataStorage;
+using Brivane.Storage;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Buildings;
+using Varnholt.Units.Entity;
 
 namespace Game.Tests.Data.Buildings;
 

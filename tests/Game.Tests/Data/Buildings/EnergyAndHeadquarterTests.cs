@@ -1,4 +1,5 @@
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
 using static Game.Tests.Data.Buildings.BuildingFixture;
 
 namespace Game.Tests.Data.Buildings;

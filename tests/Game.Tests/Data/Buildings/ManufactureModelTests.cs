@@ -1,6 +1,8 @@
-using Brivane.DataStorage;
+using Brivane.Storage;
 using Brivane.Variables;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
+using Varnholt.Data.Quests;
 using static Game.Tests.Data.Buildings.BuildingFixture;
 
 namespace Game.Tests.Data.Buildings;
@@ -254,8 +256,8 @@ public class ManufactureModelTests
     public void A_building_without_a_row_or_without_levels_stays_inert()
     {
         using var f = new BuildingFixture();
-        var log = new Engine.MemorySink();
-        Engine.Log.AddSink(log);
+        var log = new Engine.Core.MemorySink();
+        Engine.Core.Log.AddSink(log);
         try
         {
             Assert.Null(f.WoodManager.GetModel("missing"));
@@ -263,9 +265,9 @@ public class ManufactureModelTests
         }
         finally
         {
-            Engine.Log.RemoveSink(log);
+            Engine.Core.Log.RemoveSink(log);
         }
-        Assert.Single(log.Lines, l => l.Level == Engine.LogLevel.Error && l.Message.Contains("\"missing\"", StringComparison.Ordinal));
+        Assert.Single(log.Lines, l => l.Level == Engine.Core.LogLevel.Error && l.Message.Contains("\"missing\"", StringComparison.Ordinal));
         Assert.Null(f.WoodManager.GetModel(null));
         var bare = f.WoodManager.GetModel("Bare")!;
         Assert.False(bare.Unlocked);

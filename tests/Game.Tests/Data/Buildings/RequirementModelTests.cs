@@ -1,5 +1,6 @@
-using Brivane.DataStorage;
+using Brivane.Storage;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
 
 namespace Game.Tests.Data.Buildings;
 

@@ -1,5 +1,7 @@
-using Brivane.DataStorage;
+using Brivane.Storage;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
+using Varnholt.Data.Quests;
 
 namespace Game.Tests.Data.Buildings;
 

@@ -1,4 +1,6 @@
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
+using Varnholt.Data.Quests;
 using static Game.Tests.Data.Buildings.BuildingFixture;
 
 namespace Game.Tests.Data.Buildings;
@@ -171,7 +173,7 @@ public class SmelterTests
     {
         using var f = new Fixture();
         var smelter = f.Smelter("SW", 1);
-        Engine.Rng.Seed(11);
+        Engine.Maths.Rng.Seed(11);
         const int draws = 4000;
         smelter.SetSlotProducedItemNumber(0, draws);
         var granted = smelter.ClaimAll(0);

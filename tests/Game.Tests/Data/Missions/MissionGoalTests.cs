@@ -1,9 +1,12 @@
 using System.Numerics;
 using Game.Tests.Buildings;
+using Varnholt.Buildings;
+using Varnholt.Buildings.Overlays;
 using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.Data.Missions;
+using Varnholt.UI.Heroes;
+using Varnholt.UI.Hud.Widgets;
 
 namespace Game.Tests.Data.Missions;
 
@@ -81,8 +84,8 @@ public sealed class MissionGoalTests
                 var area = s.Building<MagicAreaBuilding>("MagicArea_1");
                 s.Enter(area);
                 s.Tap(area.WorldUIBuildInfo!.interactionImage!);
-                Assert.True(s.WaitForScreen<Varnholt.UI.ConfirmPvECombatPopup>());
-                s.TapPart(s.Screen<Varnholt.UI.ConfirmPvECombatPopup>(), "Fight");
+                Assert.True(s.WaitForScreen<Varnholt.UI.Hud.PvE.ConfirmPvECombatPopup>());
+                s.TapPart(s.Screen<Varnholt.UI.Hud.PvE.ConfirmPvECombatPopup>(), "Fight");
                 break;
             case EMissionType.Rescue:
                 // The cocoon broken: the captive is freed (the data side at once, the scene after).
@@ -133,14 +136,14 @@ public sealed class MissionGoalTests
     /// <summary>One growth level of Health bought on its training camp cell, as the player buys it.</summary>
     private static void Train(GameContent c)
     {
-        var cell = new Engine.SceneObject("Health cell").AddComponent<Varnholt.UI.TalentBasicItem>();
+        var cell = new Engine.Core.SceneObject("Health cell").AddComponent<Varnholt.UI.Heroes.TalentBasicItem>();
         cell.walletManager = c.Data.Wallet;
         cell.playerStatManager = c.Data.PlayerStats;
         cell.playerStatLevelUpEvent = c.Data.PlayerStatLevelUp;
         cell.taskCheckingEvent = c.Data.TaskChecking;
         _ = cell.Setup(c.Data.PlayerStats.GetModel(EStatType.HP)!.Value);
         cell.OnClickUpgrade();
-        Engine.SceneObject.Destroy(cell.SceneObject);
+        Engine.Core.SceneObject.Destroy(cell.SceneObject);
     }
 
     /// <summary>A timed upgrade started and completed at once, as the instant completion does.</summary>
@@ -214,8 +217,8 @@ public sealed class MissionGoalTests
     public void A_resource_or_stat_name_that_matches_nothing_is_logged_and_never_tracked(EMissionType kind, string name)
     {
         using var s = new BaseScene();
-        var log = new Engine.MemorySink();
-        Engine.Log.AddSink(log);
+        var log = new Engine.Core.MemorySink();
+        Engine.Core.Log.AddSink(log);
         try
         {
             // A goal of the same kind resolved a real name first (Gold, HP at level 0).
@@ -232,7 +235,7 @@ public sealed class MissionGoalTests
         }
         finally
         {
-            Engine.Log.RemoveSink(log);
+            Engine.Core.Log.RemoveSink(log);
         }
     }
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Brivane.DataStorage;
 using Brivane.Events;
+using Brivane.Storage;
 using Brivane.Variables;
 using Varnholt.Data;
+using Varnholt.Data.Missions;
 
 namespace Game.Tests.Data.Missions;
 
@@ -77,7 +78,7 @@ public sealed class MissionManagerTests : IDisposable
         var m = NewManager();
         var appeared = 0;
         var appear = new Event { id = "appear" };
-        var heard = new Varnholt.Gameplay.ChannelListener(() => appeared++);
+        var heard = new Varnholt.Buildings.Overlays.ChannelListener(() => appeared++);
         heard.Listen(appear);
         var row = Row(m, appear);
         row.Open();

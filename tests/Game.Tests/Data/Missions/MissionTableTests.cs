@@ -1,7 +1,7 @@
-using Engine;
+using Engine.Platform;
 using Game.Tests.Content;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Missions;
 
 namespace Game.Tests.Data.Missions;
 

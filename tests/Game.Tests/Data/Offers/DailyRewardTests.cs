@@ -1,4 +1,5 @@
 using Varnholt.Data;
+using Varnholt.Data.Offers;
 
 namespace Game.Tests.Data.Offers;
 

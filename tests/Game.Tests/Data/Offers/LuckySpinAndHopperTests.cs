@@ -1,6 +1,7 @@
 using Brivane.Variables;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Offers;
+using Varnholt.Data.Quests;
 
 namespace Game.Tests.Data.Offers;
 
@@ -62,7 +63,7 @@ public class LuckySpinAndHopperTests
 
     private static LuckyHopperRecord Slot(params (int Count, float Percent)[] rows)
     {
-        var list = new Brivane.BlueprintFlow.BlueprintReader.ListRecord<LuckyHooperRandomRecord>();
+        var list = new Brivane.Tables.Reader.ListRecord<LuckyHooperRandomRecord>();
         foreach (var (count, percent) in rows) list.Add(new LuckyHooperRandomRecord { ValueCount = count, PercentRandom = percent });
         return new LuckyHopperRecord { Type = ERewardType.Resource, Id = "Gold", LuckyHooperRandomRecords = list };
     }

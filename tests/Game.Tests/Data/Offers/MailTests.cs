@@ -1,6 +1,8 @@
 using System.Globalization;
-using Engine;
+using Brivane.RemoteConfig;
+using Engine.Core;
 using Varnholt.Data;
+using Varnholt.Data.Offers;
 
 namespace Game.Tests.Data.Offers;
 
@@ -16,7 +18,7 @@ public class MailTests
 
         public Box()
         {
-            Engine.Log.AddSink(Log);
+            Engine.Core.Log.AddSink(Log);
             Config = new MailConfig { key = MailConfig.MessagesKey, messageStringDataCollection = Texts, service = new Texts(Remote) };
             Config.OnAfterLoad();
             Mail = new MailManager { id = "mail", messageCollection = Texts, gameConfig = F.Config };
@@ -33,7 +35,7 @@ public class MailTests
 
         public void Dispose()
         {
-            Engine.Log.RemoveSink(Log);
+            Engine.Core.Log.RemoveSink(Log);
             F.Dispose();
         }
     }

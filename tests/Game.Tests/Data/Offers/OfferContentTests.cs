@@ -1,5 +1,6 @@
 using Varnholt.Content;
 using Varnholt.Data;
+using Varnholt.Data.Offers;
 
 namespace Game.Tests.Data.Offers;
 

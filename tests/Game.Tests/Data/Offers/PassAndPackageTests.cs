@@ -1,4 +1,6 @@
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
+using Varnholt.Data.Offers;
 
 namespace Game.Tests.Data.Offers;
 

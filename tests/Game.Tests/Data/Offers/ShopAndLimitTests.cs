@@ -1,5 +1,6 @@
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Offers;
+using Varnholt.Data.Quests;
 
 namespace Game.Tests.Data.Offers;
 

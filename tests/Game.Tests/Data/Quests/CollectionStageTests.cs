@@ -1,4 +1,5 @@
 using Varnholt.Data;
+using Varnholt.Data.Quests;
 
 namespace Game.Tests.Data.Quests;
 

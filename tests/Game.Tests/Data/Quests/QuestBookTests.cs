@@ -1,6 +1,6 @@
-using Varnholt.Data;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.Buildings.Overlays;
+using Varnholt.Data.Quests;
+using Varnholt.UI.Progress;
 
 namespace Game.Tests.Data.Quests;
 

@@ -1,5 +1,5 @@
 using Varnholt.Content;
-using Varnholt.Data;
+using Varnholt.Data.Quests;
 
 namespace Game.Tests.Data.Quests;
 

@@ -1,6 +1,5 @@
-using Varnholt.Content;
-using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Quests;
+using Varnholt.Events;
 
 namespace Game.Tests.Data.Quests;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Brivane.DataStorage;
 using Brivane.Events;
-using Engine;
+using Brivane.Storage;
 using Engine.Animation;
-using Game.Tests.Data;
+using Engine.Core;
+using Engine.Hosting;
 using Varnholt.Content;
-using Varnholt.Data;
+using Varnholt.Data.Skins;
 
 namespace Game.Tests.Data.Store;
 

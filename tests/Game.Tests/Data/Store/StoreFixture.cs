@@ -1,6 +1,7 @@
 using Brivane.Store;
-using Engine;
-using Varnholt.Data;
+using Engine.Core;
+using Engine.Hosting;
+using Varnholt.Data.Store;
 
 namespace Game.Tests.Data.Store;
 
@@ -16,7 +17,7 @@ public sealed class StoreFixture : IDisposable
     public HeadlessHost Host { get; } = new();
     public MemorySink Log { get; } = new();
     public DevelopmentStore Platform { get; } = new();
-    public Varnholt.Data.Store Store { get; } = new() { id = "store" };
+    public Varnholt.Data.Store.Store Store { get; } = new() { id = "store" };
     public ProductDataEvent Begin { get; } = new() { id = "begin" };
     public ProductDataEvent End { get; } = new() { id = "end" };
     public ProductDataEvent Success { get; } = new() { id = "success" };
@@ -37,7 +38,7 @@ public sealed class StoreFixture : IDisposable
 
     public StoreFixture()
     {
-        Engine.Log.AddSink(Log);
+        Engine.Core.Log.AddSink(Log);
         Gems = Product("gems", EProductType.Consumable);
         DailyGift = Product("daily_gift", EProductType.Consumable, interval: 86400);
         NoAds = Product("no_ads", EProductType.NonConsumable);
@@ -102,7 +103,7 @@ public sealed class StoreFixture : IDisposable
 
     public void Dispose()
     {
-        Engine.Log.RemoveSink(Log);
+        Engine.Core.Log.RemoveSink(Log);
         Host.Dispose();
         _save.Dispose();
     }

@@ -1,6 +1,6 @@
-using Brivane.DataStorage;
+using Brivane.Storage;
 using Brivane.Store;
-using Varnholt.Data;
+using Varnholt.Data.Store;
 
 namespace Game.Tests.Data.Store;
 

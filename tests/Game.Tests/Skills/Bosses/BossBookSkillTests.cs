@@ -1,7 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Varnholt.Content;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Bosses;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Indicators;
 
 namespace Game.Tests.Skills.Bosses;
 

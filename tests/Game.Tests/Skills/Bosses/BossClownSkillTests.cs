@@ -1,8 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Time;
 using Varnholt.Content;
-using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Bosses;
+using Varnholt.Units.Indicators;
+using Varnholt.Units.Missiles;
 
 namespace Game.Tests.Skills.Bosses;
 

@@ -1,8 +1,14 @@
-using Brivane.ObjectPooling;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
 using Varnholt.Content;
 using Varnholt.DevScenes;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Bosses;
+using Varnholt.Units.Character;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Indicators;
+using Varnholt.Units.Missiles;
+using Varnholt.Units.Monster;
+using Varnholt.Units.Skills;
 
 namespace Game.Tests.Skills.Bosses;
 

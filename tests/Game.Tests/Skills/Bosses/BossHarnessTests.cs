@@ -1,5 +1,5 @@
 using Varnholt.Content;
-using Varnholt.Gameplay;
+using Varnholt.Units.Monster;
 
 namespace Game.Tests.Skills.Bosses;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Varnholt.Content;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Bosses;
+using Varnholt.Units.Hitboxes;
 
 namespace Game.Tests.Skills.Bosses;
 

@@ -2,7 +2,12 @@ using System.Numerics;
 using Brivane.Events;
 using Game.Tests.Units;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Bosses;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Monster;
+using Varnholt.Units.Skills;
 
 namespace Game.Tests.Skills.Bosses;
 

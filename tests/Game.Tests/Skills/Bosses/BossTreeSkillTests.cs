@@ -1,6 +1,8 @@
 using System.Numerics;
 using Varnholt.Content;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Bosses;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
 
 namespace Game.Tests.Skills.Bosses;
 

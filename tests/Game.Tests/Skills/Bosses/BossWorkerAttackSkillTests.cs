@@ -1,7 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Varnholt.Content;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Bosses;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Indicators;
+using Varnholt.Units.Missiles;
 
 namespace Game.Tests.Skills.Bosses;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Engine;
 using Varnholt.Content;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Bosses;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Indicators;
+using Varnholt.Units.Skills;
 
 namespace Game.Tests.Skills.Bosses;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Varnholt.Content;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Bosses;
+using Varnholt.Units.Entity;
 
 namespace Game.Tests.Skills.Bosses;
 

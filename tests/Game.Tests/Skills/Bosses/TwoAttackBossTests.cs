@@ -1,8 +1,12 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Skills.Bosses;
+using Varnholt.Units.Hitboxes;
+using Varnholt.Units.Indicators;
+using Varnholt.Units.Missiles;
+using Varnholt.Units.Skills;
 
 namespace Game.Tests.Skills.Bosses;
 

@@ -1,10 +1,13 @@
 using System.Numerics;
 using Brivane.UI.Popups;
-using Engine;
+using Engine.Hosting;
 using Engine.UI;
 using Varnholt.Content;
+using Varnholt.Content.Screens;
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.Data.Buildings;
+using Varnholt.DevScenes;
+using Varnholt.UI.Hud.Popups;
 
 namespace Game.Tests.UI.Buildings;
 

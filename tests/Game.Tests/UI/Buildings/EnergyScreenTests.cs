@@ -1,7 +1,10 @@
 using Brivane.Events;
 using Varnholt.Data;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.Data.Buildings;
+using Varnholt.Data.Quests;
+using Varnholt.Events;
+using Varnholt.UI.Hud.Buildings;
+using Varnholt.UI.Hud.Tutorial;
 
 namespace Game.Tests.UI.Buildings;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.Data.Buildings;
+using Varnholt.UI.Hud.Buildings;
+using Varnholt.UI.Hud.Widgets;
 
 namespace Game.Tests.UI.Buildings;
 

@@ -1,4 +1,4 @@
-using Varnholt.UI;
+using Varnholt.UI.Hud.Buildings;
 
 namespace Game.Tests.UI.Buildings;
 

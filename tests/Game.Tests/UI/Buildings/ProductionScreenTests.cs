@@ -1,6 +1,9 @@
 using Brivane.Events;
+using Brivane.UI;
+using Brivane.UI.Buttons;
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.UI.Hud.Buildings;
+using Varnholt.UI.Hud.Widgets;
 
 namespace Game.Tests.UI.Buildings;
 

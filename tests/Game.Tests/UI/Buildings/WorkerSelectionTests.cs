@@ -1,5 +1,5 @@
-using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.Data.Buildings;
+using Varnholt.UI.Hud.Buildings;
 
 namespace Game.Tests.UI.Buildings;
 

@@ -1,7 +1,9 @@
 using Game.Tests.UI.Buildings;
+using Varnholt.Buildings.Overlays;
 using Varnholt.Data;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.Data.Buildings;
+using Varnholt.UI.Hud.Dungeon;
+using Varnholt.World;
 
 namespace Game.Tests.UI.Dungeon;
 

@@ -1,12 +1,16 @@
 using System.Numerics;
-using Brivane.ObjectPooling;
+using Brivane.Events;
+using Brivane.Pooling;
 using Brivane.UI;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.UI;
 using Game.Tests.Data;
 using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.Data.Quests;
+using Varnholt.UI.Heroes;
+using Varnholt.UI.Hud.Widgets;
 
 namespace Game.Tests.UI.Heroes;
 

@@ -1,8 +1,8 @@
-using Brivane.DataType;
 using Game.Tests.UI.Buildings;
-using Varnholt.Content;
+using Varnholt.Content.Screens;
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.Data.Quests;
+using Varnholt.UI.Heroes;
 
 namespace Game.Tests.UI.Heroes;
 
@@ -50,7 +50,7 @@ public class HeroScreenRuleTests
     [InlineData(180, 200, 0, false, "<color=#FFFFFFFF>180</color>")]
     [InlineData(1500, 20, 0, false, "<color=#FF6659FF>1.5k</color>")]
     public void Cost_labels_read_held_over_cost_or_the_cost_alone(double cost, double held, int _, bool full, string label) =>
-        Assert.Equal(label, CostItem.Label(cost, held, full, Engine.Color.White, new Engine.Color(1f, 0.4f, 0.35f)));
+        Assert.Equal(label, CostItem.Label(cost, held, full, Engine.Core.Color.White, new Engine.Core.Color(1f, 0.4f, 0.35f)));
 
     [Theory]
     [InlineData(1, 3, new[] { 0, 1, 0 })]
@@ -183,7 +183,7 @@ public sealed class HeroScreenTests : IDisposable
         var alex = Heroes.PlayerHeroModels.Values.First(m => !m.Unlocked && m.Record.RequiredCopyToUnlock >= 2 && m.CollectedCopy <= m.Record.RequiredCopyToUnlock - 2);
         alex.CollectCopy(alex.Record.RequiredCopyToUnlock - 2 - alex.CollectedCopy);
         var shown = 0;
-        var listener = new Varnholt.Gameplay.ChannelListener<object>(_ => shown++);
+        var listener = new Varnholt.Buildings.Overlays.ChannelListener<object>(_ => shown++);
         listener.Listen(_f.Content.Progression.ShowNewHeroPopup);
         using (new SummonBlocker(Heroes, keep: alex.Id))
         {
@@ -215,7 +215,7 @@ public sealed class HeroScreenTests : IDisposable
         Assert.Equal(row.AdsSummonNumberPerDay, H.RemainingAdsSummon.Value);
         Assert.True(popup.btnAdsSummon!.ActiveSelf);
         // The free summon is a rewarded-ad button: an ad closed before its end takes nothing and rolls nothing.
-        var adButton = popup.btnAdsSummon.GetComponent<Varnholt.Gameplay.AdsRewardButton>()!;
+        var adButton = popup.btnAdsSummon.GetComponent<Varnholt.UI.Hud.Widgets.AdsRewardButton>()!;
         adButton.OnClick();
         CloseAdEarly();
         Assert.Equal(row.AdsSummonNumberPerDay, H.RemainingAdsSummon.Value);
@@ -226,7 +226,7 @@ public sealed class HeroScreenTests : IDisposable
         var roll = RunReveal(skip: true);
         Assert.Equal(row.AdsSummonCopyNumber, roll.Cards.Count);
         // A free summon from the roll screen takes one more, with no refill there.
-        roll.btnAdsSummon!.GetComponent<Varnholt.Gameplay.AdsRewardButton>()!.OnClick();
+        roll.btnAdsSummon!.GetComponent<Varnholt.UI.Hud.Widgets.AdsRewardButton>()!.OnClick();
         WatchAd();
         RunReveal(skip: true);
         Assert.Equal(row.AdsSummonNumberPerDay - 2, H.RemainingAdsSummon.Value);
@@ -275,7 +275,7 @@ public sealed class HeroScreenTests : IDisposable
         var copies = _f.Content.Data.CollectedCopyNumber.Value;
         var chest = H.CollectedCopyNumberToReward.Value;
         var summons = 0;
-        var listener = new Varnholt.Gameplay.ChannelListener<TaskChecking>(t => summons += t.Type == ETaskChecking.SummonHero ? t.ValueChange : 0);
+        var listener = new Varnholt.Buildings.Overlays.ChannelListener<TaskChecking>(t => summons += t.Type == ETaskChecking.SummonHero ? t.ValueChange : 0);
         listener.Listen(_f.Content.Data.TaskChecking);
         using (new SummonBlocker(Heroes)) H.ShowRollHeroPopup.Raise(10);
         var roll = RunReveal();
@@ -382,7 +382,7 @@ public sealed class HeroScreenTests : IDisposable
         Heroes.SetSlotHeroId(0, ids[0], true);
         _f.Content.Data.CaptainHeroId.Value = ids[0];
         var dismissed = 0;
-        var listener = new Varnholt.Gameplay.ChannelListener(() => dismissed++);
+        var listener = new Varnholt.Buildings.Overlays.ChannelListener(() => dismissed++);
         listener.Listen(_f.Hub.Channels.BeforeDismissedHeroSquadPopup);
         _f.Hub.Channels.ShowHeroSquadPopup.Raise();
         Step();
@@ -445,7 +445,7 @@ public sealed class HeroScreenTests : IDisposable
         _f.Content.BuildingScene.Channels.RescueHero.Raise(freed.Id);
         Assert.Equal(roster.standByHeroGroup!.Transform, roster.Cards.Single(c => c.HeroModel == freed).Transform.Parent);
         Assert.Equal((Heroes.RecordLength - Heroes.OwnedHeroNumber).ToString(), roster.txtLockedHeroNumber!.Value);
-        var mark = new ButtonUpgradeHeroController { heroManager = Heroes, notiGO = new Engine.SceneObject("mark") };
+        var mark = new ButtonUpgradeHeroController { heroManager = Heroes, notiGO = new Engine.Core.SceneObject("mark") };
         mark.CheckNoti();
         Assert.True(mark.notiGO.ActiveSelf);
     }

@@ -1,8 +1,8 @@
-using Engine;
+using Engine.Hosting;
 using Game.Tests.Data;
 using Varnholt.Data;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.Data.Quests;
+using Varnholt.UI.Heroes;
 
 namespace Game.Tests.UI.Heroes;
 
@@ -30,7 +30,7 @@ public class TrainingCampTests
         model.LevelUp(level);
         f.Wallet.Add(EResourceType.Gold, 1000);
         var step1 = DataFixture.Number("step", step);
-        var cell = new Engine.SceneObject("cell").AddComponent<TalentBasicItem>();
+        var cell = new Engine.Core.SceneObject("cell").AddComponent<TalentBasicItem>();
         cell.walletManager = f.Wallet;
         cell.selectedRangeLevelUpVariable = step1;
         cell.taskCheckingEvent = f.TaskChecking;

@@ -1,8 +1,9 @@
-using Brivane.DataStorage;
+using Brivane.Storage;
 using Game.Tests.Data;
 using Varnholt.Data;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.Data.Quests;
+using Varnholt.UI.Heroes;
+using Varnholt.Units.Hero;
 
 namespace Game.Tests.UI.Heroes;
 

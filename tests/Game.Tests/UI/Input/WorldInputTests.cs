@@ -1,13 +1,17 @@
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Events;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.Events;
+using Varnholt.UI.Hud.Input;
+using Varnholt.UI.Hud.Tutorial;
+using Varnholt.World;
 
 namespace Game.Tests.UI.Input;
 
@@ -55,7 +59,7 @@ public sealed class WorldInputScene : IDisposable
     public HeadlessHost Host { get; }
     public Ticker Ticker { get; } = new();
     public InputAssets Assets { get; }
-    public Brivane.Variables.InputHandlerDataVariable Stick { get; } = new() { name = "InputHandlerData" };
+    public Brivane.Inputs.InputHandlerDataVariable Stick { get; } = new() { name = "InputHandlerData" };
     public GameModeVariable Mode { get; } = new() { isRaiseEvent = true };
     public GameConfig Config { get; }
     public WorldInput.Parts Input { get; }

@@ -1,5 +1,6 @@
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.Data.Offers;
+using Varnholt.UI.Progress;
 
 namespace Game.Tests.UI.Progress;
 

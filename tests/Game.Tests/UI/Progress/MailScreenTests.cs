@@ -1,5 +1,6 @@
+using Brivane.RemoteConfig;
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.UI.Progress;
 
 namespace Game.Tests.UI.Progress;
 

@@ -1,7 +1,9 @@
 using Brivane.Events;
 using Brivane.UI;
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.Data.Offers;
+using Varnholt.Data.Quests;
+using Varnholt.UI.Progress;
 
 namespace Game.Tests.UI.Progress;
 

@@ -1,6 +1,8 @@
 using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.Data.Offers;
+using Varnholt.UI.Hud.Popups;
+using Varnholt.UI.Progress;
 
 namespace Game.Tests.UI.Progress;
 
@@ -24,7 +26,7 @@ public class PackageScreenTests
 
         // Bought two days ago: days 1 to 3 have come, the rest show nothing yet.
         Assert.True(m.Purchase(Id));
-        Brivane.DataStorage.GameData.Set(PackageHomeManager.DayBuyKey + Id, m.DayBuyPackage(Id) - 2);
+        Brivane.Storage.GameData.Set(PackageHomeManager.DayBuyKey + Id, m.DayBuyPackage(Id) - 2);
         popup.OnCompletedBuyPackage();
         Assert.False(entry.BuyBoard.ActiveSelf);
         Assert.Equal([true, true, true, false, false, false, false], entry.ButtonClaimRewards.Select(b => b.ActiveSelf));

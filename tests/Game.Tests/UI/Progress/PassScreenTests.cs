@@ -1,5 +1,5 @@
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.UI.Progress;
 
 namespace Game.Tests.UI.Progress;
 

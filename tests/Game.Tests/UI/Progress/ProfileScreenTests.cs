@@ -1,5 +1,7 @@
+using Brivane.UI;
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.UI.Hud.Popups;
+using Varnholt.UI.Progress;
 
 namespace Game.Tests.UI.Progress;
 

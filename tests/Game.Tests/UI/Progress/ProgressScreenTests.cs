@@ -1,10 +1,13 @@
 using Brivane.Events;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.UI;
 using Game.Tests.Data;
 using Game.Tests.Data.Quests;
 using Varnholt.Data;
-using Varnholt.UI;
+using Varnholt.Data.Offers;
+using Varnholt.Data.Quests;
+using Varnholt.UI.Progress;
 
 namespace Game.Tests.UI.Progress;
 

@@ -1,3 +1,4 @@
+using Brivane.Settings;
 using Engine.Audio;
 
 namespace Game.Tests.UI.Progress;
@@ -35,7 +36,7 @@ public class SettingsScreenTests
         Assert.Equal(0f, AudioSystem.Current.MasterVolume);
         Assert.False(sound.on.ActiveSelf);
         Assert.True(sound.off!.ActiveSelf);
-        Assert.False(Brivane.DataStorage.GameData.Get(settings.Sound.id, true));
+        Assert.False(Brivane.Storage.GameData.Get(settings.Sound.id, true));
         music.Toggle();
         Assert.Equal(0f, AudioSystem.Current.MusicVolume);
         sound.Toggle();

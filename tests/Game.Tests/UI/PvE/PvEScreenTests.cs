@@ -1,10 +1,14 @@
 using Brivane.Events;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
 using Game.Tests.UI.Buildings;
+using Varnholt.Buildings.Overlays;
 using Varnholt.Data;
+using Varnholt.Data.Buildings;
 using Varnholt.Events;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.UI.Hud.PvE;
+using Varnholt.Units.Character;
+using Varnholt.World;
 
 namespace Game.Tests.UI.PvE;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.ObjectPooling;
-using Engine;
+using Brivane.Pooling;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.UI;
 using Varnholt.Content;
-using Varnholt.Gameplay;
+using Varnholt.UI.Hud.Fly;
 
 namespace Game.Tests.UI.Store;
 

@@ -1,16 +1,16 @@
 using System.Numerics;
-using Brivane.DataStorage;
 using Brivane.Events;
 using Brivane.UI.Buttons;
-using Brivane.Variables;
-using Engine;
+using Engine.Core;
 using Engine.UI;
 using Game.Tests.Data;
 using Game.Tests.Data.Store;
 using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.Data.Offers;
+using Varnholt.Data.Store;
+using Varnholt.UI.Hud.Fly;
+using Varnholt.UI.Store;
 
 namespace Game.Tests.UI.Store;
 

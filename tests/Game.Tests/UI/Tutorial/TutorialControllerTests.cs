@@ -1,11 +1,12 @@
 using System.Numerics;
-using Brivane.Core;
 using Brivane.Events;
 using Brivane.UI.Buttons;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.UI;
 using Varnholt.Content;
-using Varnholt.UI;
+using Varnholt.UI.Hud.Input;
+using Varnholt.UI.Hud.Tutorial;
 
 namespace Game.Tests.UI.Tutorial;
 

@@ -1,7 +1,7 @@
 using Game.Tests.UI.Buildings;
+using Varnholt.Buildings.Overlays;
 using Varnholt.Data;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.UI.Hud.World;
 
 namespace Game.Tests.UI.World;
 

@@ -1,9 +1,11 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Game.Tests.UI.Buildings;
-using Varnholt.Data;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.Buildings.Overlays;
+using Varnholt.UI.Hud.World;
+using Varnholt.Units.Hero;
+using Varnholt.World;
+using Varnholt.World.Story;
 
 namespace Game.Tests.UI.World;
 

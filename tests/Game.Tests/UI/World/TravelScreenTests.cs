@@ -1,11 +1,14 @@
 using System.Numerics;
-using Brivane.Events;
-using Engine;
+using Brivane.UI;
+using Engine.Core;
+using Engine.Time;
 using Game.Tests.UI.Buildings;
-using Varnholt.Data;
+using Varnholt.Buildings;
+using Varnholt.Buildings.Overlays;
 using Varnholt.Events;
-using Varnholt.Gameplay;
-using Varnholt.UI;
+using Varnholt.UI.Hud.World;
+using Varnholt.Units.Character;
+using Varnholt.World;
 
 namespace Game.Tests.UI.World;
 

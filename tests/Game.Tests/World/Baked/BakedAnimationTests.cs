@@ -1,10 +1,15 @@
 using System.Numerics;
 using Brivane.Core;
-using Engine;
 using Engine.Animation;
-using Varnholt.Gameplay;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
+using Varnholt.Units.Character;
+using Varnholt.World.Baked;
 
 namespace Game.Tests.World.Baked;
+
+using Camera = Engine.Rendering.Camera;
 
 public sealed class BakedAnimationTests : IDisposable
 {

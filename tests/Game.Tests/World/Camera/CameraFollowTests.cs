@@ -1,14 +1,20 @@
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.Tweens;
-using Camera = Engine.Camera;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Units.Character;
+using Varnholt.Units.Squad;
+using Varnholt.World;
+using Varnholt.World.Camera;
 
-namespace Game.Tests.World;
+namespace Game.Tests.World.Camera;
+
+using Camera = Engine.Rendering.Camera;
 
 public sealed class CameraFollowTests : IDisposable
 {

@@ -1,10 +1,15 @@
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Variables;
-using Engine;
-using Varnholt.Gameplay;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Time;
+using Varnholt.World.Effects;
 
 namespace Game.Tests.World.Effects;
+
+using Camera = Engine.Rendering.Camera;
 
 public sealed class WorldEffectsTests : IDisposable
 {

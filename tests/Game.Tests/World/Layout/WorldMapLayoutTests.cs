@@ -1,8 +1,10 @@
 using System.Numerics;
-using Engine;
-using Varnholt.Gameplay;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Maths;
+using Varnholt.World.Layout;
 
-namespace Game.Tests.World;
+namespace Game.Tests.World.Layout;
 
 public class WorldMapLayoutTests
 {

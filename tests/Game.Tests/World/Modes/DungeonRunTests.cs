@@ -1,9 +1,16 @@
 using System.Numerics;
+using Brivane.Tables.Reader;
 using Brivane.Variables;
-using Brivane.BlueprintFlow.BlueprintReader;
-using Engine;
+using Engine.Assets;
+using Engine.Core;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Buildings;
+using Varnholt.Data.Quests;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Hero;
+using Varnholt.World;
+using Varnholt.World.Layout;
+using Varnholt.World.Modes;
 
 namespace Game.Tests.World.Modes;
 
@@ -33,7 +40,7 @@ public sealed class DungeonRunTests : IDisposable
             showRewardPopupEvent = _m.ShowReward, showLoseResultPopupEvent = _m.ShowLose, taskCheckingEvent = f.Data.TaskChecking,
             messageEvent = _m.Message, delayAfterTeleportIn = 0.2f, delayAfterTeleportOut = 0.2f, initOnStart = true,
         });
-        _m.Dead.AddListener(new Relay<Varnholt.Gameplay.Character>(_dungeon.OnCharacterDead));
+        _m.Dead.AddListener(new Relay<Varnholt.Units.Character.Character>(_dungeon.OnCharacterDead));
         _m.SpawnComplete.AddListener(new Relay(_dungeon.OnSpawnerComplete));
         _progress = f.Data.Progress.Values;
         f.Group.MoveInstantly(new Vector2(_world.X, _world.Y));

@@ -1,11 +1,15 @@
 using System.Numerics;
-using Brivane.ObjectPooling;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
 using Engine.Navigation;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Monster;
+using Varnholt.World.Layout;
+using Varnholt.World.Story;
+using Varnholt.World.Tilemap;
 
-namespace Game.Tests.World;
+namespace Game.Tests.World.Modes;
 
 public sealed class GameplayControllerTests : IDisposable
 {

@@ -1,19 +1,40 @@
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Events;
+using Brivane.Inputs;
+using Brivane.UI;
 using Brivane.Variables;
-using Engine;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Maths;
 using Engine.Navigation;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.Tilemaps;
 using Game.Tests.Data;
 using Game.Tests.Units;
+using Varnholt.Buildings;
 using Varnholt.Content;
 using Varnholt.Data;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.Units.Character;
+using Varnholt.Units.Entity;
+using Varnholt.Units.Hero;
+using Varnholt.Units.Monster;
+using Varnholt.Units.Squad;
+using Varnholt.World;
+using Varnholt.World.Layout;
+using Varnholt.World.Modes;
+using Varnholt.World.Navigation;
+using Varnholt.World.Spawners;
+using Varnholt.World.Story;
+using Varnholt.World.Tilemap;
 
-namespace Game.Tests.World;
+namespace Game.Tests.World.Modes;
+
+using Camera = Engine.Rendering.Camera;
+using Tilemap = Engine.Tilemaps.Tilemap;
 
 /// <summary>A home magic area for the map tests: home over its bound cells, completed unless told otherwise.</summary>
 public sealed class TestHomeArea : BaseBuilding, IHomeArea
@@ -104,7 +125,7 @@ public sealed class MapFixture : IDisposable
 
     public MapFixture()
     {
-        Engine.Log.AddSink(Log);
+        Engine.Core.Log.AddSink(Log);
         // The maps bring their own navigation; the hero field's open square would hide its edges.
         var navigation = NavigationWorld.Current;
         foreach (var instance in navigation.Instances.ToList()) navigation.Remove(instance);
@@ -390,7 +411,7 @@ public sealed class MapFixture : IDisposable
 
     public void Dispose()
     {
-        Engine.Log.RemoveSink(Log);
+        Engine.Core.Log.RemoveSink(Log);
         Heroes.Dispose();
     }
 }

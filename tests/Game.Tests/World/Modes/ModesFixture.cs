@@ -3,15 +3,23 @@ using System.Numerics;
 using Brivane.Core;
 using Brivane.Events;
 using Brivane.UI;
-using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Threading;
 using Game.Tests.Units;
 using Varnholt.Data;
+using Varnholt.Data.Offers;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hero;
+using Varnholt.World;
+using Varnholt.World.Modes;
 using Event = Brivane.Events.Event;
 
 namespace Game.Tests.World.Modes;
+
+using Camera = Engine.Rendering.Camera;
 
 /// <summary>A camera that arrives at once: every focus's completion runs as it is asked for.</summary>
 public sealed class InstantCamera : IEventListener<CameraFocusData>

@@ -1,11 +1,12 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Game.Tests.Data;
-using Varnholt.Data;
-using Varnholt.Gameplay;
-using Outcome = Varnholt.Gameplay.NormalModeController.SquadDownOutcome;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Hero;
+using Varnholt.World;
+using Outcome = Varnholt.World.Modes.NormalModeController.SquadDownOutcome;
 
-namespace Game.Tests.World;
+namespace Game.Tests.World.Modes;
 
 public sealed class NormalModeControllerTests : IDisposable
 {

@@ -1,14 +1,18 @@
 using System.Numerics;
-using Brivane.BlueprintFlow.BlueprintReader;
 using Brivane.Core;
 using Brivane.Events;
+using Brivane.Tables.Reader;
 using Brivane.Variables;
-using Engine;
-using Varnholt.Data;
-using Varnholt.Gameplay;
-using Camera = Engine.Camera;
+using Engine.Core;
+using Engine.Rendering;
+using Varnholt.Data.Buildings;
+using Varnholt.Units.Hero;
+using Varnholt.World;
+using Varnholt.World.Modes;
 
 namespace Game.Tests.World.Modes;
+
+using Camera = Engine.Rendering.Camera;
 
 public sealed class PvEModeTests : IDisposable
 {

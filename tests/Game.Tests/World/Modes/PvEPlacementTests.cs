@@ -1,6 +1,7 @@
 using System.Numerics;
-using Engine;
-using Varnholt.Gameplay;
+using Engine.Core;
+using Engine.Hosting;
+using Varnholt.World.Modes;
 
 namespace Game.Tests.World.Modes;
 

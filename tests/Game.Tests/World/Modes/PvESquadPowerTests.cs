@@ -1,6 +1,8 @@
-using Brivane.BlueprintFlow.BlueprintReader;
+using Brivane.Tables.Reader;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Buildings;
+using Varnholt.Units.Monster;
+using Varnholt.World.Modes;
 
 namespace Game.Tests.World.Modes;
 

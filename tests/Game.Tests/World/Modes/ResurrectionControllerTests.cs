@@ -1,10 +1,13 @@
 using System.Numerics;
 using Brivane.Core;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
 using Engine.UI;
-using Varnholt.Gameplay;
+using Varnholt.Units.Character;
+using Varnholt.World;
 
-namespace Game.Tests.World;
+namespace Game.Tests.World.Modes;
 
 public sealed class ResurrectionControllerTests : IDisposable
 {

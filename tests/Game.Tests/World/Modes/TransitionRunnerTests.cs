@@ -1,6 +1,7 @@
-using Varnholt.Gameplay;
+using Brivane.UI;
+using Varnholt.World.Modes;
 
-namespace Game.Tests.World;
+namespace Game.Tests.World.Modes;
 
 public sealed class TransitionRunnerTests : IDisposable
 {

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Engine;
-using Varnholt.Gameplay;
+using Engine.Maths;
+using Varnholt.World.Layout;
+using Varnholt.World.Navigation;
+using Varnholt.World.Tilemap;
 
-namespace Game.Tests.World;
+namespace Game.Tests.World.Navigation;
 
 public class WorldNavMeshTests
 {

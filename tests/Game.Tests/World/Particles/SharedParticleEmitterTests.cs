@@ -1,10 +1,12 @@
 using System.Numerics;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
 using Engine.Particles;
 using Game.Tests.Units;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Units.Character;
+using Varnholt.Units.Effects;
+using Varnholt.World.Particles;
 
 namespace Game.Tests.World.Particles;
 

@@ -1,10 +1,15 @@
 using System.Numerics;
-using Brivane.ObjectPooling;
-using Engine;
-using Varnholt.Data;
-using Varnholt.Gameplay;
+using Engine.Maths;
+using Engine.Time;
+using Game.Tests.World.Modes;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Monster;
+using Varnholt.World;
+using Varnholt.World.Layout;
+using Varnholt.World.Spawners;
+using Varnholt.World.Tilemap;
 
-namespace Game.Tests.World;
+namespace Game.Tests.World.Spawners;
 
 /// <summary>Monster spawners: placing, releasing off screen or after death, and the return.</summary>
 public sealed class SpawnerMonsterTests : IDisposable

@@ -1,10 +1,14 @@
 using System.Numerics;
-using Brivane.ObjectPooling;
-using Engine;
-using Varnholt.Data;
-using Varnholt.Gameplay;
+using Engine.Maths;
+using Game.Tests.World.Modes;
+using Varnholt.Events;
+using Varnholt.Units.Resources;
+using Varnholt.World;
+using Varnholt.World.Layout;
+using Varnholt.World.Spawners;
+using Varnholt.World.Tilemap;
 
-namespace Game.Tests.World;
+namespace Game.Tests.World.Spawners;
 
 public sealed class SpawnerTests : IDisposable
 {

@@ -1,9 +1,12 @@
 using Brivane.Events;
 using Brivane.Variables;
 using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Data.Buildings;
+using Varnholt.Events;
+using Varnholt.Units.Character;
+using Varnholt.World.Story;
 
-namespace Game.Tests.World;
+namespace Game.Tests.World.Story;
 
 public sealed class StoryManagerTests : IDisposable
 {
@@ -117,7 +120,7 @@ public sealed class StoryManagerTests : IDisposable
         _manager.CompleteStory("Start_1");
         _save.SaveAndRestart();
         Assert.True(_manager.IsStoryCompleted("Start_1"));
-        Assert.True(Brivane.DataStorage.GameData.Get("Start_1_completed", false));
+        Assert.True(Brivane.Storage.GameData.Get("Start_1_completed", false));
         Assert.False(_manager.IsStoryCompleted("Start_2"));
     }
 

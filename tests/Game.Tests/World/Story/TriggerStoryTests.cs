@@ -1,14 +1,17 @@
 using System.Numerics;
 using Brivane.Events;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.Variables;
-using Engine;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.Physics;
-using Varnholt.Data;
-using Varnholt.Gameplay;
+using Varnholt.Buildings;
+using Varnholt.Units.Hero;
+using Varnholt.World.Layout;
+using Varnholt.World.Story;
 
-namespace Game.Tests.World;
+namespace Game.Tests.World.Story;
 
 public sealed class TriggerStoryTests : IDisposable
 {

@@ -1,14 +1,19 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Maths;
+using Engine.Rendering;
 using Engine.Tilemaps;
 using Engine.UI;
 using Game.Tests.Units;
-using Varnholt.Data;
 using Varnholt.Events;
-using Varnholt.Gameplay;
-using Tilemap = Engine.Tilemaps.Tilemap;
+using Varnholt.Units.Character;
+using Varnholt.Units.Damage;
+using Varnholt.Units.Effects;
+using Varnholt.World.Tilemap;
 
-namespace Game.Tests.World;
+namespace Game.Tests.World.Tilemap;
+
+using Tilemap = Engine.Tilemaps.Tilemap;
 
 /// <summary>Units under the fog hide their bar, their carried effects and their combat texts with their bodies.</summary>
 public sealed class FogCoverWatcherTests : IDisposable

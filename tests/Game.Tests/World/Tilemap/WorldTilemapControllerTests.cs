@@ -1,14 +1,21 @@
 using System.Numerics;
-using Brivane.ObjectPooling;
+using Brivane.Pooling;
 using Brivane.Variables;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Maths;
+using Engine.Rendering;
 using Engine.Tilemaps;
-using Tilemap = Engine.Tilemaps.Tilemap;
 using Varnholt.Data;
 using Varnholt.Events;
-using Varnholt.Gameplay;
+using Varnholt.Units.Squad;
+using Varnholt.World.Layout;
+using Varnholt.World.Tilemap;
 
-namespace Game.Tests.World;
+namespace Game.Tests.World.Tilemap;
+
+using Camera = Engine.Rendering.Camera;
+using Tilemap = Engine.Tilemaps.Tilemap;
 
 public sealed class WorldTilemapControllerTests : IDisposable
 {
