@@ -2,12 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Rendering;
-using Engine.Scenes;
 using Engine.Time;
 using Varnholt.Units.Character;
 using Varnholt.Units.Hero;
 using Varnholt.Units.Monster;
-using Varnholt.World.Baked;
 
 namespace Varnholt.App;
 

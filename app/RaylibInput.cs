@@ -1,6 +1,5 @@
 using System.Text;
 using Raylib_cs;
-using Engine.Platform;
 using Key = Engine.Platform.Key;
 
 namespace Varnholt.App;

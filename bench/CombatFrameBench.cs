@@ -11,7 +11,6 @@ using Varnholt.Data;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Shields;
-using Varnholt.World.Baked;
 
 namespace Bench;
 
@@ -75,7 +74,12 @@ public class CombatFrameBench
                 (EStatType.HP, 4000), (EStatType.DEF, 10), (EStatType.DMG_REDUCTION, 5), (EStatType.EVA, 5), (EStatType.MSPD, 2)));
         _packets = _heroes.Select(h => TakeDamageData.Create(h, new SkillDamageData
         {
-            StunRate = 10, StunDuration = 0.5f, SlowRate = 30, Slow = 0.3f, SlowDuration = 1f, KnockBackDuration = 0.05f,
+            StunRate = 10,
+            StunDuration = 0.5f,
+            SlowRate = 30,
+            Slow = 0.3f,
+            SlowDuration = 1f,
+            KnockBackDuration = 0.05f,
         })).ToArray();
         // Each tenth monster carries a shield.
         for (var i = 0; i < MonsterCount; i += 10) _monsters[i].hpArmorController?.AddHpArmor(new HpArmor(null, 1e9f, 1e9f));

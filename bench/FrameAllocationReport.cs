@@ -71,20 +71,23 @@ public static class FrameAllocationReport
                 return host.Scenes.ActiveScene.Name == GameContent.GameScene;
             }, 60 * 30);
             return host;
-        });
+        }
+        );
         yield return ("world-test", () =>
         {
             var host = new HeadlessHost();
             WorldTestScene.Start(host);
             return host;
-        });
+        }
+        );
         yield return ("gallery", () =>
         {
             var host = new HeadlessHost();
             GalleryScene.Register(host.Scenes);
             host.Scenes.Load(GalleryScene.Address);
             return host;
-        });
+        }
+        );
     }
 
     private static double Measure(Func<HeadlessHost> boot, int warmup)

@@ -11,7 +11,6 @@ using Varnholt.Data;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Hitboxes;
-using Varnholt.World.Baked;
 
 namespace Bench;
 

@@ -11,7 +11,6 @@ using Engine.Platform;
 using Engine.Rendering;
 using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.Data.Quests;
 using Varnholt.Events;
 using Varnholt.Skills.Monsters;
 using Varnholt.Units.Character;
@@ -22,7 +21,6 @@ using Varnholt.Units.Monster;
 using Varnholt.Units.Monster.States;
 using Varnholt.Units.Skills;
 using Varnholt.World;
-using Varnholt.World.Baked;
 
 namespace Bench;
 

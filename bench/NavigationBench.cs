@@ -30,11 +30,11 @@ public class NavigationBench
         var cells = new List<Vector2Int>();
         var blocked = new List<Vector2Int>();
         for (var y = 0; y < 200; y++)
-        for (var x = 0; x < 200; x++)
-        {
-            cells.Add(new Vector2Int(x, y));
-            if (rng.NextDouble() < 0.1) blocked.Add(new Vector2Int(x, y));
-        }
+            for (var x = 0; x < 200; x++)
+            {
+                cells.Add(new Vector2Int(x, y));
+                if (rng.NextDouble() < 0.1) blocked.Add(new Vector2Int(x, y));
+            }
         var data = NavMeshBuilder.FromCells("bench", geometry, Vector2.Zero, cells, blocked);
         new SceneObject("surface").AddComponent<NavMeshSurface>().Data = data;
 

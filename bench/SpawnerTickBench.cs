@@ -10,7 +10,6 @@ using Varnholt.Data;
 using Varnholt.Events;
 using Varnholt.Units.Monster;
 using Varnholt.World;
-using Varnholt.World.Baked;
 using Varnholt.World.Layout;
 using Varnholt.World.Spawners;
 using Varnholt.World.Tilemap;

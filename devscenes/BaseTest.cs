@@ -1,3 +1,6 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Brivane.Core;
 using Brivane.Inputs;
 using Brivane.UI;
@@ -29,9 +32,6 @@ using Varnholt.World;
 using Varnholt.World.Camera;
 using Varnholt.World.Layout;
 using Varnholt.World.Tilemap;
-using System.Collections;
-using System.Globalization;
-using System.Numerics;
 
 namespace Varnholt.DevScenes;
 

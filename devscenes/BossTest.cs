@@ -12,7 +12,6 @@ using Engine.UI;
 using Varnholt.Content;
 using Varnholt.Content.Skills;
 using Varnholt.Data;
-using Varnholt.Data.Quests;
 using Varnholt.Skills.Bosses;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Monster;
@@ -84,8 +83,12 @@ public static class BossTest
 
         var monsterWorld = new MonsterWorld
         {
-            Config = data.Config, HeroGroup = squad.HeroGroup, PlayerExp = data.PlayerExp, UsingTransportation = squad.IsUsingTransportation,
-            TaskChecking = data.TaskChecking, StopActivity = squad.StopActivity,
+            Config = data.Config,
+            HeroGroup = squad.HeroGroup,
+            PlayerExp = data.PlayerExp,
+            UsingTransportation = squad.IsUsingTransportation,
+            TaskChecking = data.TaskChecking,
+            StopActivity = squad.StopActivity,
             Manager = manager,
         };
         var monsters = new MonsterAssets(combat, delivery, monsterWorld);

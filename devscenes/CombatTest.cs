@@ -20,7 +20,6 @@ using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Effects;
 using Varnholt.Units.Entity;
-using Varnholt.Units.Hero;
 using Varnholt.Units.Shields;
 using Varnholt.Units.Skills;
 
@@ -96,18 +95,39 @@ public static class CombatTest
         });
         var attack = new CombatTestSkill
         {
-            id = "combat_test_attack_1", name = "Test attack", skillMonoPrefab = assets.SkillMono, pools = pools,
-            usingRange = 6f, isNormalAttackSkill = true, animName = "attack", hitTime = 0.22f, spark = spark, zap = zap,
+            id = "combat_test_attack_1",
+            name = "Test attack",
+            skillMonoPrefab = assets.SkillMono,
+            pools = pools,
+            usingRange = 6f,
+            isNormalAttackSkill = true,
+            animName = "attack",
+            hitTime = 0.22f,
+            spark = spark,
+            zap = zap,
             damage = new SkillDamageData { CritRateModifier = new StatValueModifier(0, 0), PlayHitSound = true, KnockBackDuration = 0.06f },
         };
         var shockwave = new CombatTestShockwave
         {
-            id = "combat_test_shockwave_1", name = "Test shockwave", skillMonoPrefab = assets.SkillMono, pools = pools,
-            usingRange = 5f, cooldown = 7f, minCooldownTime = 2f, animName = "attack", hitTime = 0.3f, spark = spark, zap = zap,
+            id = "combat_test_shockwave_1",
+            name = "Test shockwave",
+            skillMonoPrefab = assets.SkillMono,
+            pools = pools,
+            usingRange = 5f,
+            cooldown = 7f,
+            minCooldownTime = 2f,
+            animName = "attack",
+            hitTime = 0.3f,
+            spark = spark,
+            zap = zap,
             damage = new SkillDamageData
             {
-                DamageModifier = new StatValueModifier(0, -40), StunRate = 100, StunDuration = 1.2f, KnockBackDuration = 0.12f,
-                OverrideTargetVisualFlashColor = new Color(1f, 1f, 1f, 1f), OverrideTargetVisualFlashScale = new Vector3(1.25f, 0.8f, 1f),
+                DamageModifier = new StatValueModifier(0, -40),
+                StunRate = 100,
+                StunDuration = 1.2f,
+                KnockBackDuration = 0.12f,
+                OverrideTargetVisualFlashColor = new Color(1f, 1f, 1f, 1f),
+                OverrideTargetVisualFlashScale = new Vector3(1.25f, 0.8f, 1f),
             },
         };
         var groups = new[]

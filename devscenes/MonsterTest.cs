@@ -18,9 +18,7 @@ using Varnholt.Data.Buildings;
 using Varnholt.Data.Quests;
 using Varnholt.Units.Captive;
 using Varnholt.Units.Damage;
-using Varnholt.Units.Hero;
 using Varnholt.Units.Monster;
-using Varnholt.Units.Resources;
 using Varnholt.Units.Squad;
 using Varnholt.World;
 
@@ -104,8 +102,13 @@ public static class MonsterTest
 
         var monsterWorld = new MonsterWorld
         {
-            Config = data.Config, HeroGroup = squad.HeroGroup, PlayerExp = data.PlayerExp, UsingTransportation = squad.IsUsingTransportation,
-            TaskChecking = data.TaskChecking, StopActivity = squad.StopActivity, ResourceFalling = fields.ResourceFalling,
+            Config = data.Config,
+            HeroGroup = squad.HeroGroup,
+            PlayerExp = data.PlayerExp,
+            UsingTransportation = squad.IsUsingTransportation,
+            TaskChecking = data.TaskChecking,
+            StopActivity = squad.StopActivity,
+            ResourceFalling = fields.ResourceFalling,
         };
         var monsters = new MonsterAssets(combat, delivery, monsterWorld);
         monsters.Register(runtime.Assets);

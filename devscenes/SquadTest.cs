@@ -123,8 +123,13 @@ public static class SquadTest
         new HeroSkillAssets(combat, new DeliveryAssets(ticker, pools, combat.PlayAudio)).Register(runtime.Assets);
         var strike = new SquadTestStrike
         {
-            id = "squad_test_strike_1", name = "Test strike", skillMonoPrefab = combat.SkillMono, pools = pools,
-            usingRange = 1.1f, isNormalAttackSkill = true, spark = HitSpark.Template(ticker, pools),
+            id = "squad_test_strike_1",
+            name = "Test strike",
+            skillMonoPrefab = combat.SkillMono,
+            pools = pools,
+            usingRange = 1.1f,
+            isNormalAttackSkill = true,
+            spark = HitSpark.Template(ticker, pools),
             damage = new SkillDamageData { PlayHitSound = true, KnockBackDuration = 0.05f },
         };
         foreach (var id in SquadIds)

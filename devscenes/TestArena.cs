@@ -75,11 +75,11 @@ public static class TestArena
         groundObj.AddComponent<TilemapRenderer>().SortingLayerName = CombatAssets.GroundLayer;
         var rng = new Random(seed);
         for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
-        {
-            var edge = x == 0 || y == 0 || x == width - 1 || y == height - 1;
-            ground.SetTile(new Vector3Int(x, y), edge ? rim : floor[rng.Next(floor.Length)]);
-        }
+            for (var x = 0; x < width; x++)
+            {
+                var edge = x == 0 || y == 0 || x == width - 1 || y == height - 1;
+                ground.SetTile(new Vector3Int(x, y), edge ? rim : floor[rng.Next(floor.Length)]);
+            }
         ground.RefreshAllTiles();
         var inset = new Vector2(navInset);
         NavMesh.AddNavMeshData(NavMeshBuilder.FromRect(navId, origin + inset, new Vector2(width, height) - 2 * inset, 0.25f, _ => true));

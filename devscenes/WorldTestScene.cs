@@ -189,18 +189,18 @@ public static class WorldTestScene
         rocks = new List<Vector2Int>();
         var rng = new Random(11);
         for (var y = 0; y < MapSize; y++)
-        for (var x = 0; x < MapSize; x++)
-        {
-            var c = new Vector3Int(x, y);
-            ground.SetTile(c, (x + y) % 2 == 0 ? grass : dark);
-            var wall = (x == 9 && y is > 3 and < 15) || (y == 14 && x is > 12 and < 21) || rng.NextDouble() < 0.05;
-            if (wall && !(x == 12 && y == 12))
+            for (var x = 0; x < MapSize; x++)
             {
-                rockMap.SetTile(c, rock);
-                rocks.Add(c.XY);
+                var c = new Vector3Int(x, y);
+                ground.SetTile(c, (x + y) % 2 == 0 ? grass : dark);
+                var wall = (x == 9 && y is > 3 and < 15) || (y == 14 && x is > 12 and < 21) || rng.NextDouble() < 0.05;
+                if (wall && !(x == 12 && y == 12))
+                {
+                    rockMap.SetTile(c, rock);
+                    rocks.Add(c.XY);
+                }
+                walkable.Add(c.XY);
             }
-            walkable.Add(c.XY);
-        }
         walkable.RemoveAll(rocks.Contains);
         // Random rocks can wall a pocket in: fill any cell the knight could not walk to.
         var reached = Reachable(walkable, PlayerStart.XY);

@@ -1,10 +1,6 @@
 using Engine.Core;
-using Engine.Time;
 
 namespace Engine.Animation;
-
-using Time = Engine.Time.Time;
-
 /// <summary>An event fired by a playing animation.</summary>
 public sealed record AnimationEvent(AnimationEventData Data, float Time)
 {

@@ -1,11 +1,7 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Time;
 
 namespace Engine.Animation;
-
-using Time = Engine.Time.Time;
-
 /// <summary>A timed call inside a clip: a function name and optional values.</summary>
 public sealed record ClipEvent(float Time, string FunctionName, int IntParameter = 0, float FloatParameter = 0, string? StringParameter = null);
 

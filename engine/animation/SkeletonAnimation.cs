@@ -1,8 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Maths;
-using Engine.Rendering;
-using Engine.Time;
 
 namespace Engine.Animation;
 
@@ -22,27 +20,27 @@ public readonly record struct AnimationPose(Vector2 Offset, Vector2 Scale, float
             case ProceduralMotion.Bob:
                 return new AnimationPose(new Vector2(0, 0.03f * height * MathF.Sin(time * MathF.Tau * 0.8f)), Vector2.One, 0, 1);
             case ProceduralMotion.Walk:
-            {
-                var s = MathF.Abs(MathF.Sin(time * MathF.Tau * 2f));
-                return new AnimationPose(new Vector2(0, 0.08f * height * s), new Vector2(1 + 0.04f * s, 1 - 0.04f * s), 4 * MathF.Sin(time * MathF.Tau * 2f), 1);
-            }
+                {
+                    var s = MathF.Abs(MathF.Sin(time * MathF.Tau * 2f));
+                    return new AnimationPose(new Vector2(0, 0.08f * height * s), new Vector2(1 + 0.04f * s, 1 - 0.04f * s), 4 * MathF.Sin(time * MathF.Tau * 2f), 1);
+                }
             case ProceduralMotion.Lunge:
-            {
-                var k = MathF.Sin(p * MathF.PI);
-                return new AnimationPose(new Vector2(0.25f * height * k, 0), new Vector2(1 + 0.1f * k, 1 - 0.05f * k), -8 * k, 1);
-            }
+                {
+                    var k = MathF.Sin(p * MathF.PI);
+                    return new AnimationPose(new Vector2(0.25f * height * k, 0), new Vector2(1 + 0.1f * k, 1 - 0.05f * k), -8 * k, 1);
+                }
             case ProceduralMotion.Squash:
-            {
-                var k = MathF.Sin(p * MathF.PI);
-                return new AnimationPose(Vector2.Zero, new Vector2(1 + 0.2f * k, 1 - 0.2f * k), 0, 1);
-            }
+                {
+                    var k = MathF.Sin(p * MathF.PI);
+                    return new AnimationPose(Vector2.Zero, new Vector2(1 + 0.2f * k, 1 - 0.2f * k), 0, 1);
+                }
             case ProceduralMotion.Fall:
                 return new AnimationPose(new Vector2(0, -0.1f * height * p), Vector2.One, 90 * Math.Clamp(p * 1.5f, 0, 1), 1 - 0.5f * p);
             case ProceduralMotion.Appear:
-            {
-                var k = p < 0.7f ? p / 0.7f * 1.1f : 1.1f - (p - 0.7f) / 0.3f * 0.1f;
-                return new AnimationPose(Vector2.Zero, new Vector2(k, k), 0, Math.Clamp(p * 3, 0, 1));
-            }
+                {
+                    var k = p < 0.7f ? p / 0.7f * 1.1f : 1.1f - (p - 0.7f) / 0.3f * 0.1f;
+                    return new AnimationPose(Vector2.Zero, new Vector2(k, k), 0, Math.Clamp(p * 3, 0, 1));
+                }
             default:
                 return Rest;
         }

@@ -1,13 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Engine.Rendering;
-using Engine.Time;
 
 namespace Engine.Animation;
-
-using Time = Engine.Time.Time;
-
 /// <summary>A named event inside an animation, with optional values.</summary>
 public sealed record AnimationEventData(float Time, string Name, int Int = 0, float Float = 0, string? String = null);
 

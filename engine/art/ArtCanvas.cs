@@ -76,12 +76,12 @@ public sealed class ArtCanvas
         var x1 = Math.Min(Width - 1, (int)MathF.Ceiling(maxX) + 1);
         var y1 = Math.Min(Height - 1, (int)MathF.Ceiling(maxY) + 1);
         for (var y = y0; y <= y1; y++)
-        for (var x = x0; x <= x1; x++)
-        {
-            var d = sdf(new Vector2(x + 0.5f, y + 0.5f));
-            var cover = Mathx.Clamp01(0.5f - d);
-            if (cover > 0) Blend(x, y, c, cover);
-        }
+            for (var x = x0; x <= x1; x++)
+            {
+                var d = sdf(new Vector2(x + 0.5f, y + 0.5f));
+                var cover = Mathx.Clamp01(0.5f - d);
+                if (cover > 0) Blend(x, y, c, cover);
+            }
     }
 
     public void Disc(Vector2 center, float radius, Color c) =>
@@ -163,30 +163,30 @@ public sealed class ArtCanvas
         for (var i = 0; i < alpha.Length; i++) alpha[i] = _px[i * 4 + 3] / 255f;
         var reach = (int)MathF.Ceiling(width);
         for (var y = 0; y < Height; y++)
-        for (var x = 0; x < Width; x++)
-        {
-            var own = alpha[y * Width + x];
-            if (own >= 0.99f) continue;
-            var near = 0f;
-            for (var dy = -reach; dy <= reach; dy++)
-            for (var dx = -reach; dx <= reach; dx++)
+            for (var x = 0; x < Width; x++)
             {
-                var nx = x + dx;
-                var ny = y + dy;
-                if ((uint)nx >= (uint)Width || (uint)ny >= (uint)Height) continue;
-                var dist = MathF.Sqrt(dx * dx + dy * dy);
-                if (dist > width + 0.5f) continue;
-                near = MathF.Max(near, alpha[ny * Width + nx] * Mathx.Clamp01(width + 0.5f - dist));
+                var own = alpha[y * Width + x];
+                if (own >= 0.99f) continue;
+                var near = 0f;
+                for (var dy = -reach; dy <= reach; dy++)
+                    for (var dx = -reach; dx <= reach; dx++)
+                    {
+                        var nx = x + dx;
+                        var ny = y + dy;
+                        if ((uint)nx >= (uint)Width || (uint)ny >= (uint)Height) continue;
+                        var dist = MathF.Sqrt(dx * dx + dy * dy);
+                        if (dist > width + 0.5f) continue;
+                        near = MathF.Max(near, alpha[ny * Width + nx] * Mathx.Clamp01(width + 0.5f - dist));
+                    }
+                if (near <= own) continue;
+                // Under what is there: the outline only shows where the picture is thin or absent.
+                var d = Get(x, y);
+                var oa = near * color.A;
+                var a = d.A + oa * (1 - d.A);
+                if (a <= 0) continue;
+                Set(x, y, new Color((d.R * d.A + color.R * oa * (1 - d.A)) / a, (d.G * d.A + color.G * oa * (1 - d.A)) / a,
+                    (d.B * d.A + color.B * oa * (1 - d.A)) / a, a));
             }
-            if (near <= own) continue;
-            // Under what is there: the outline only shows where the picture is thin or absent.
-            var d = Get(x, y);
-            var oa = near * color.A;
-            var a = d.A + oa * (1 - d.A);
-            if (a <= 0) continue;
-            Set(x, y, new Color((d.R * d.A + color.R * oa * (1 - d.A)) / a, (d.G * d.A + color.G * oa * (1 - d.A)) / a,
-                (d.B * d.A + color.B * oa * (1 - d.A)) / a, a));
-        }
     }
 
     /// <summary>
@@ -209,15 +209,15 @@ public sealed class ArtCanvas
             {
                 var rows = Font5x7.Rows(text[i]);
                 for (var ry = 0; ry < 7; ry++)
-                for (var rx = 0; rx < 5; rx++)
-                {
-                    if ((rows[ry] & (1 << (4 - rx))) == 0) continue;
-                    var bx = (int)((i * 6 + rx) * scale + shift);
-                    var by = (int)(ry * scale + shift);
-                    for (var yy = 0; yy < scale; yy++)
-                    for (var xx = 0; xx < scale; xx++)
-                        m.Set(bx + xx, by + yy, col);
-                }
+                    for (var rx = 0; rx < 5; rx++)
+                    {
+                        if ((rows[ry] & (1 << (4 - rx))) == 0) continue;
+                        var bx = (int)((i * 6 + rx) * scale + shift);
+                        var by = (int)(ry * scale + shift);
+                        for (var yy = 0; yy < scale; yy++)
+                            for (var xx = 0; xx < scale; xx++)
+                                m.Set(bx + xx, by + yy, col);
+                    }
             }
         }
         var x0 = MathF.Round(center.X - w / 2f);
@@ -232,12 +232,12 @@ public sealed class ArtCanvas
         var copy = new ArtCanvas(Width, Height);
         _px.CopyTo(copy._px, 0);
         foreach (var (area, pic) in _marks)
-        for (var y = 0; y < pic.Height; y++)
-        for (var x = 0; x < pic.Width; x++)
-        {
-            var c = pic.Get(x, y);
-            if (c.A > 0) copy.Blend((int)area.X + x, (int)area.Y + y, c);
-        }
+            for (var y = 0; y < pic.Height; y++)
+                for (var x = 0; x < pic.Width; x++)
+                {
+                    var c = pic.Get(x, y);
+                    if (c.A > 0) copy.Blend((int)area.X + x, (int)area.Y + y, c);
+                }
         return copy._px;
     }
 }

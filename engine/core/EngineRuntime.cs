@@ -6,7 +6,6 @@ using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scenes;
 using Engine.Threading;
-using Engine.Time;
 
 namespace Engine.Core;
 

@@ -5,7 +5,6 @@ using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Threading;
-using Engine.Time;
 
 namespace Engine.Hosting;
 

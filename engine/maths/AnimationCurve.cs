@@ -1,9 +1,4 @@
-using Engine.Time;
-
 namespace Engine.Maths;
-
-using Time = Engine.Time.Time;
-
 /// <summary>One key of an <see cref="AnimationCurve"/>: a value at a time with its in and out slopes.</summary>
 public readonly record struct Keyframe(float Time, float Value, float InTangent = 0f, float OutTangent = 0f);
 

@@ -104,17 +104,17 @@ public sealed class NavMeshData
                 var n = stack.Pop();
                 int x = n % Width, y = n / Width;
                 for (var dy = -1; dy <= 1; dy++)
-                for (var dx = -1; dx <= 1; dx++)
-                {
-                    if (dx == 0 && dy == 0) continue;
-                    int nx = x + dx, ny = y + dy;
-                    if (!IsWalkable(nx, ny)) continue;
-                    if (dx != 0 && dy != 0 && (!IsWalkable(x + dx, y) || !IsWalkable(x, y + dy))) continue;
-                    var ni = ny * Width + nx;
-                    if (labels[ni] >= 0) continue;
-                    labels[ni] = next;
-                    stack.Push(ni);
-                }
+                    for (var dx = -1; dx <= 1; dx++)
+                    {
+                        if (dx == 0 && dy == 0) continue;
+                        int nx = x + dx, ny = y + dy;
+                        if (!IsWalkable(nx, ny)) continue;
+                        if (dx != 0 && dy != 0 && (!IsWalkable(x + dx, y) || !IsWalkable(x, y + dy))) continue;
+                        var ni = ny * Width + nx;
+                        if (labels[ni] >= 0) continue;
+                        labels[ni] = next;
+                        stack.Push(ni);
+                    }
             }
             next++;
         }
@@ -197,15 +197,15 @@ public static class NavMeshBuilder
             var bx = (c.X - minX) * k;
             var by = (c.Y - minY) * k;
             for (var sy = 0; sy < k; sy++)
-            for (var sx = 0; sx < k; sx++)
-            {
-                int x = bx + sx, y = by + sy;
-                var centre = origin + axisU * (x + 0.5f) + axisV * (y + 0.5f);
-                var blocked = false;
-                foreach (var o in obstacleList)
-                    if (o.Contains(centre)) { blocked = true; break; }
-                if (!blocked) mask[y * width + x] = 1;
-            }
+                for (var sx = 0; sx < k; sx++)
+                {
+                    int x = bx + sx, y = by + sy;
+                    var centre = origin + axisU * (x + 0.5f) + axisV * (y + 0.5f);
+                    var blocked = false;
+                    foreach (var o in obstacleList)
+                        if (o.Contains(centre)) { blocked = true; break; }
+                    if (!blocked) mask[y * width + x] = 1;
+                }
         }
         return new NavMeshData(name, origin, axisU, axisV, width, height, mask);
     }
@@ -217,8 +217,8 @@ public static class NavMeshBuilder
         var height = Math.Max(1, (int)MathF.Ceiling(size.Y / nodeSize));
         var mask = new byte[width * height];
         for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
-            if (walkable(min + new Vector2((x + 0.5f) * nodeSize, (y + 0.5f) * nodeSize))) mask[y * width + x] = 1;
+            for (var x = 0; x < width; x++)
+                if (walkable(min + new Vector2((x + 0.5f) * nodeSize, (y + 0.5f) * nodeSize))) mask[y * width + x] = 1;
         return new NavMeshData(name, min, new Vector2(nodeSize, 0), new Vector2(0, nodeSize), width, height, mask);
     }
 

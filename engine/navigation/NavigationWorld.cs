@@ -1,7 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Platform;
-using Engine.Time;
 
 namespace Engine.Navigation;
 
@@ -269,7 +267,7 @@ internal sealed class AgentGrid
         int x0 = (int)MathF.Floor((p.X - range) / Cell), x1 = (int)MathF.Floor((p.X + range) / Cell);
         int y0 = (int)MathF.Floor((p.Y - range) / Cell), y1 = (int)MathF.Floor((p.Y + range) / Cell);
         for (var x = x0; x <= x1; x++)
-        for (var y = y0; y <= y1; y++)
-            if (_cells.TryGetValue(Key(x, y), out var list)) into.AddRange(list);
+            for (var y = y0; y <= y1; y++)
+                if (_cells.TryGetValue(Key(x, y), out var list)) into.AddRange(list);
     }
 }

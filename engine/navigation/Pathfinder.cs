@@ -213,23 +213,23 @@ internal sealed class Pathfinder
     private static void Tighten(NavMeshData data, List<Vector2> corners)
     {
         for (var pass = 0; pass < 4; pass++)
-        for (var i = 1; i < corners.Count - 1; i++)
-        {
-            var a = data.ToGrid(corners[i - 1]);
-            var c = data.ToGrid(corners[i]);
-            var b = data.ToGrid(corners[i + 1]);
-            c = SnapToObstacleCorner(data, a, c, b);
-            var m = ClosestOnSegment(c, a, b);
-            float lo = 0, hi = 1;
-            for (var it = 0; it < 7; it++)
+            for (var i = 1; i < corners.Count - 1; i++)
             {
-                var mid = (lo + hi) * 0.5f;
-                var q = c + (m - c) * mid;
-                if (LineWalk.Clear(data, a, q, out _) && LineWalk.Clear(data, q, b, out _)) lo = mid;
-                else hi = mid;
+                var a = data.ToGrid(corners[i - 1]);
+                var c = data.ToGrid(corners[i]);
+                var b = data.ToGrid(corners[i + 1]);
+                c = SnapToObstacleCorner(data, a, c, b);
+                var m = ClosestOnSegment(c, a, b);
+                float lo = 0, hi = 1;
+                for (var it = 0; it < 7; it++)
+                {
+                    var mid = (lo + hi) * 0.5f;
+                    var q = c + (m - c) * mid;
+                    if (LineWalk.Clear(data, a, q, out _) && LineWalk.Clear(data, q, b, out _)) lo = mid;
+                    else hi = mid;
+                }
+                corners[i] = data.ToWorld(c + (m - c) * lo);
             }
-            corners[i] = data.ToWorld(c + (m - c) * lo);
-        }
         // Drop turns that ended up on a straight line.
         for (var i = corners.Count - 2; i >= 1; i--)
             if (LineWalk.Clear(data, data.ToGrid(corners[i - 1]), data.ToGrid(corners[i + 1]), out _)) corners.RemoveAt(i);
@@ -246,28 +246,28 @@ internal sealed class Pathfinder
         var vx0 = (int)MathF.Floor(c.X);
         var vy0 = (int)MathF.Floor(c.Y);
         for (var vy = vy0 - 1; vy <= vy0 + 2; vy++)
-        for (var vx = vx0 - 1; vx <= vx0 + 2; vx++)
-        {
-            // The four nodes round vertex (vx, vy).
-            var w00 = data.IsWalkable(vx - 1, vy - 1);
-            var w10 = data.IsWalkable(vx, vy - 1);
-            var w01 = data.IsWalkable(vx - 1, vy);
-            var w11 = data.IsWalkable(vx, vy);
-            var open = (w00 ? 1 : 0) + (w10 ? 1 : 0) + (w01 ? 1 : 0) + (w11 ? 1 : 0);
-            if (open is 0 or 4) continue;
-            var push = Vector2.Zero;
-            if (w00) push += new Vector2(-1, -1);
-            if (w10) push += new Vector2(1, -1);
-            if (w01) push += new Vector2(-1, 1);
-            if (w11) push += new Vector2(1, 1);
-            if (push.LengthSquared() < 1e-6f) continue;
-            var q = new Vector2(vx, vy) + Vector2.Normalize(push) * 0.03f;
-            var len = Vector2.Distance(a, q) + Vector2.Distance(q, b);
-            if (len >= bestLen - 1e-4f) continue;
-            if (!LineWalk.Clear(data, a, q, out _) || !LineWalk.Clear(data, q, b, out _)) continue;
-            best = q;
-            bestLen = len;
-        }
+            for (var vx = vx0 - 1; vx <= vx0 + 2; vx++)
+            {
+                // The four nodes round vertex (vx, vy).
+                var w00 = data.IsWalkable(vx - 1, vy - 1);
+                var w10 = data.IsWalkable(vx, vy - 1);
+                var w01 = data.IsWalkable(vx - 1, vy);
+                var w11 = data.IsWalkable(vx, vy);
+                var open = (w00 ? 1 : 0) + (w10 ? 1 : 0) + (w01 ? 1 : 0) + (w11 ? 1 : 0);
+                if (open is 0 or 4) continue;
+                var push = Vector2.Zero;
+                if (w00) push += new Vector2(-1, -1);
+                if (w10) push += new Vector2(1, -1);
+                if (w01) push += new Vector2(-1, 1);
+                if (w11) push += new Vector2(1, 1);
+                if (push.LengthSquared() < 1e-6f) continue;
+                var q = new Vector2(vx, vy) + Vector2.Normalize(push) * 0.03f;
+                var len = Vector2.Distance(a, q) + Vector2.Distance(q, b);
+                if (len >= bestLen - 1e-4f) continue;
+                if (!LineWalk.Clear(data, a, q, out _) || !LineWalk.Clear(data, q, b, out _)) continue;
+                best = q;
+                bestLen = len;
+            }
         return best;
     }
 

@@ -1,12 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Maths;
-using Engine.Rendering;
-using Engine.Time;
 
 namespace Engine.Particles;
-
-using Time = Engine.Time.Time;
 
 public enum ParticleSystemSimulationSpace
 {

@@ -136,8 +136,8 @@ internal static class Geometry2D
     {
         if (a.Count == 0 || b.Count == 0) return false;
         for (int i = 0, j = a.Count - 1; i < a.Count; j = i++)
-        for (int k = 0, l = b.Count - 1; k < b.Count; l = k++)
-            if (SegmentsIntersect(a.Points[j], a.Points[i], b.Points[l], b.Points[k])) return true;
+            for (int k = 0, l = b.Count - 1; k < b.Count; l = k++)
+                if (SegmentsIntersect(a.Points[j], a.Points[i], b.Points[l], b.Points[k])) return true;
         return PointInPolygon(a.Points[0], b.Points, b.Count) || PointInPolygon(b.Points[0], a.Points, a.Count);
     }
 

@@ -2,8 +2,6 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Maths;
-using Engine.Platform;
-using Engine.Time;
 
 namespace Engine.Physics;
 
@@ -209,12 +207,12 @@ public sealed class PhysicsWorld2D
         }
         c.CellMinX = x0; c.CellMinY = y0; c.CellMaxX = x1; c.CellMaxY = y1;
         for (var x = x0; x <= x1; x++)
-        for (var y = y0; y <= y1; y++)
-        {
-            ref var list = ref CollectionsMarshal.GetValueRefOrAddDefault(_cells, Key(x, y), out _);
-            list ??= _freeCells.Count > 0 ? _freeCells.Pop() : new List<Collider2D>(4);
-            list.Add(c);
-        }
+            for (var y = y0; y <= y1; y++)
+            {
+                ref var list = ref CollectionsMarshal.GetValueRefOrAddDefault(_cells, Key(x, y), out _);
+                list ??= _freeCells.Count > 0 ? _freeCells.Pop() : new List<Collider2D>(4);
+                list.Add(c);
+            }
     }
 
     private void RemoveFromGrid(Collider2D c)
@@ -227,17 +225,17 @@ public sealed class PhysicsWorld2D
             return;
         }
         for (var x = c.CellMinX; x <= c.CellMaxX; x++)
-        for (var y = c.CellMinY; y <= c.CellMaxY; y++)
-        {
-            if (!_cells.TryGetValue(Key(x, y), out var list)) continue;
-            var i = list.IndexOf(c);
-            if (i < 0) continue;
-            list[i] = list[^1];
-            list.RemoveAt(list.Count - 1);
-            if (list.Count > 0) continue;
-            _cells.Remove(Key(x, y));
-            _freeCells.Push(list);
-        }
+            for (var y = c.CellMinY; y <= c.CellMaxY; y++)
+            {
+                if (!_cells.TryGetValue(Key(x, y), out var list)) continue;
+                var i = list.IndexOf(c);
+                if (i < 0) continue;
+                list[i] = list[^1];
+                list.RemoveAt(list.Count - 1);
+                if (list.Count > 0) continue;
+                _cells.Remove(Key(x, y));
+                _freeCells.Push(list);
+            }
     }
 
     /// <summary>Calls <paramref name="visit"/> once for every live collider whose cells meet the box.</summary>
@@ -258,17 +256,17 @@ public sealed class PhysicsWorld2D
             return;
         }
         for (var x = x0; x <= x1; x++)
-        for (var y = y0; y <= y1; y++)
-        {
-            if (!_cells.TryGetValue(Key(x, y), out var list)) continue;
-            for (var i = 0; i < list.Count; i++)
+            for (var y = y0; y <= y1; y++)
             {
-                var c = list[i];
-                if (c.QueryStamp == stamp) continue;
-                c.QueryStamp = stamp;
-                if (!visit(c, ref state)) return;
+                if (!_cells.TryGetValue(Key(x, y), out var list)) continue;
+                for (var i = 0; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (c.QueryStamp == stamp) continue;
+                    c.QueryStamp = stamp;
+                    if (!visit(c, ref state)) return;
+                }
             }
-        }
         for (var i = 0; i < _oversize.Count; i++)
         {
             var c = _oversize[i];

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 
 namespace Engine.Platform;
 

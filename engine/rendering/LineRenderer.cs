@@ -1,12 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Maths;
-using Engine.Time;
 
 namespace Engine.Rendering;
-
-using Time = Engine.Time.Time;
-
 /// <summary>
 /// A polyline of a given width in the world (range indicators, links, paths), drawn as one quad a
 /// segment, the width blended from start to end along the line.

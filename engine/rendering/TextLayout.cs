@@ -159,8 +159,15 @@ public sealed class TextLayout
                 while (end < text.Length && (text[end] == ' ' || text[end] == '\t') == isSpace) end++;
                 _atoms.Add(new Atom
                 {
-                    Source = text, Start = start, Width = m.MeasureWidth(text.AsSpan(start, end - start), sz), Size = sz,
-                    Color = span.Color, Sprite = -1, Space = isSpace, FirstChar = chars, Chars = end - start,
+                    Source = text,
+                    Start = start,
+                    Width = m.MeasureWidth(text.AsSpan(start, end - start), sz),
+                    Size = sz,
+                    Color = span.Color,
+                    Sprite = -1,
+                    Space = isSpace,
+                    FirstChar = chars,
+                    Chars = end - start,
                 });
                 chars += end - start;
                 start = end;
@@ -229,9 +236,18 @@ public sealed class TextLayout
                     var isSprite = at.Sprite >= 0;
                     _runs.Add(new TextRun
                     {
-                        Text = "", X = x, Y = y, Width = at.Width, FontSize = at.Size, Color = at.Color,
-                        SpriteIndex = at.Sprite, FirstChar = at.FirstChar, CharCount = at.Chars,
-                        Source = isSprite ? null : at.Source, SourceStart = at.Start, SourceLength = isSprite ? 0 : at.Chars,
+                        Text = "",
+                        X = x,
+                        Y = y,
+                        Width = at.Width,
+                        FontSize = at.Size,
+                        Color = at.Color,
+                        SpriteIndex = at.Sprite,
+                        FirstChar = at.FirstChar,
+                        CharCount = at.Chars,
+                        Source = isSprite ? null : at.Source,
+                        SourceStart = at.Start,
+                        SourceLength = isSprite ? 0 : at.Chars,
                     });
                     x += at.Width;
                 }

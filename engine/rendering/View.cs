@@ -151,21 +151,21 @@ public readonly ref struct QuadEmitter
         switch (method)
         {
             case FillMethod.Horizontal:
-            {
-                var w = r.Width * amount;
-                var du = (uv.Z - uv.X) * amount;
-                if (origin == 1) Rect(new Rect(r.XMax - w, r.Y, w, r.Height), uv with { X = uv.Z - du });
-                else Rect(new Rect(r.X, r.Y, w, r.Height), uv with { Z = uv.X + du });
-                return;
-            }
+                {
+                    var w = r.Width * amount;
+                    var du = (uv.Z - uv.X) * amount;
+                    if (origin == 1) Rect(new Rect(r.XMax - w, r.Y, w, r.Height), uv with { X = uv.Z - du });
+                    else Rect(new Rect(r.X, r.Y, w, r.Height), uv with { Z = uv.X + du });
+                    return;
+                }
             case FillMethod.Vertical:
-            {
-                var h = r.Height * amount;
-                var dv = (uv.Y - uv.W) * amount; // top minus bottom
-                if (origin == 1) Rect(new Rect(r.X, r.YMax - h, r.Width, h), uv with { W = uv.Y - dv });
-                else Rect(new Rect(r.X, r.Y, r.Width, h), uv with { Y = uv.W + dv });
-                return;
-            }
+                {
+                    var h = r.Height * amount;
+                    var dv = (uv.Y - uv.W) * amount; // top minus bottom
+                    if (origin == 1) Rect(new Rect(r.X, r.YMax - h, r.Width, h), uv with { W = uv.Y - dv });
+                    else Rect(new Rect(r.X, r.Y, r.Width, h), uv with { Y = uv.W + dv });
+                    return;
+                }
             case FillMethod.Radial360:
                 Radial(r, uv, amount, origin, clockwise);
                 return;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine.Core;
-using Engine.Time;
 
 namespace Engine.Routines;
 

@@ -42,15 +42,15 @@ internal sealed class ShapeArt
     {
         var pixels = new byte[size * size * 4];
         for (var py = 0; py < size; py++)
-        for (var px = 0; px < size; px++)
-        {
-            var x = (px + 0.5f) / size * 2 - 1;
-            var y = 1 - (py + 0.5f) / size * 2;
-            var a = alpha(x, y);
-            var i = (py * size + px) * 4;
-            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-            pixels[i + 3] = (byte)Math.Clamp((int)(a * 255), 0, 255);
-        }
+            for (var px = 0; px < size; px++)
+            {
+                var x = (px + 0.5f) / size * 2 - 1;
+                var y = 1 - (py + 0.5f) / size * 2;
+                var a = alpha(x, y);
+                var i = (py * size + px) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)Math.Clamp((int)(a * 255), 0, 255);
+            }
         return new Texture(size, size, pixels, name);
     }
 }

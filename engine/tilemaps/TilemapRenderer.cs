@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Maths;
-using Engine.Platform;
 using Engine.Rendering;
 
 namespace Engine.Tilemaps;

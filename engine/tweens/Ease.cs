@@ -102,19 +102,19 @@ public static class Easing
             case Ease.InElastic: return InElastic(t, Amplitude(overshootOrAmplitude), Period(period, DefaultPeriod));
             case Ease.OutElastic: return 1f - InElastic(1f - t, Amplitude(overshootOrAmplitude), Period(period, DefaultPeriod));
             case Ease.InOutElastic:
-            {
-                var a = Amplitude(overshootOrAmplitude);
-                var p = Period(period, DefaultPeriod * 1.5f);
-                return t < 0.5f ? 0.5f * InElastic(2f * t, a, p) : 1f - 0.5f * InElastic(2f - 2f * t, a, p);
-            }
+                {
+                    var a = Amplitude(overshootOrAmplitude);
+                    var p = Period(period, DefaultPeriod * 1.5f);
+                    return t < 0.5f ? 0.5f * InElastic(2f * t, a, p) : 1f - 0.5f * InElastic(2f - 2f * t, a, p);
+                }
             case Ease.InBack: { var s = Overshoot(overshootOrAmplitude); return t * t * ((s + 1f) * t - s); }
             case Ease.OutBack: { var s = Overshoot(overshootOrAmplitude); var u = t - 1f; return u * u * ((s + 1f) * u + s) + 1f; }
             case Ease.InOutBack:
-            {
-                var s = Overshoot(overshootOrAmplitude) * 1.525f;
-                if (t < 0.5f) { var u = 2f * t; return 0.5f * (u * u * ((s + 1f) * u - s)); }
-                { var u = 2f * t - 2f; return 0.5f * (u * u * ((s + 1f) * u + s) + 2f); }
-            }
+                {
+                    var s = Overshoot(overshootOrAmplitude) * 1.525f;
+                    if (t < 0.5f) { var u = 2f * t; return 0.5f * (u * u * ((s + 1f) * u - s)); }
+                    { var u = 2f * t - 2f; return 0.5f * (u * u * ((s + 1f) * u + s) + 2f); }
+                }
             case Ease.InBounce: return 1f - OutBounce(1f - t);
             case Ease.OutBounce: return OutBounce(t);
             case Ease.InOutBounce: return t < 0.5f ? 0.5f * (1f - OutBounce(1f - 2f * t)) : 0.5f * OutBounce(2f * t - 1f) + 0.5f;

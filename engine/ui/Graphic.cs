@@ -157,12 +157,12 @@ public class Image : Graphic
         switch (Type)
         {
             case ImageType.Sliced when s != null && s.Border != Vector4.Zero:
-            {
-                var k = 100f / s.PixelsPerUnit * PixelsPerUnitMultiplier;
-                var tb = new Vector4(s.Border.X / s.Texture.Width, s.Border.Y / s.Texture.Height, s.Border.Z / s.Texture.Width, s.Border.W / s.Texture.Height);
-                e.Sliced(r, uv, s.Border * k, tb, FillCenter);
-                break;
-            }
+                {
+                    var k = 100f / s.PixelsPerUnit * PixelsPerUnitMultiplier;
+                    var tb = new Vector4(s.Border.X / s.Texture.Width, s.Border.Y / s.Texture.Height, s.Border.Z / s.Texture.Width, s.Border.W / s.Texture.Height);
+                    e.Sliced(r, uv, s.Border * k, tb, FillCenter);
+                    break;
+                }
             case ImageType.Filled:
                 e.Filled(r, uv, FillMethod, FillAmount, FillOrigin, FillClockwise);
                 break;

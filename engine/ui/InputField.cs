@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using Engine.Core;
 using Engine.Platform;
-using Engine.Time;
 
 namespace Engine.UI;
 

@@ -471,8 +471,12 @@ public static class Layout
         {
             var v = (axis, kind) switch
             {
-                (0, 0) => le.MinWidth, (0, 1) => le.PreferredWidth, (0, _) => le.FlexibleWidth,
-                (_, 0) => le.MinHeight, (_, 1) => le.PreferredHeight, _ => le.FlexibleHeight,
+                (0, 0) => le.MinWidth,
+                (0, 1) => le.PreferredWidth,
+                (0, _) => le.FlexibleWidth,
+                (_, 0) => le.MinHeight,
+                (_, 1) => le.PreferredHeight,
+                _ => le.FlexibleHeight,
             };
             if (v >= 0) return v;
         }
@@ -486,8 +490,12 @@ public static class Layout
             {
                 v = (axis, kind) switch
                 {
-                    (0, 0) => e.MinWidth, (0, 1) => e.PreferredWidth, (0, _) => e.FlexibleWidth,
-                    (_, 0) => e.MinHeight, (_, 1) => e.PreferredHeight, _ => e.FlexibleHeight,
+                    (0, 0) => e.MinWidth,
+                    (0, 1) => e.PreferredWidth,
+                    (0, _) => e.FlexibleWidth,
+                    (_, 0) => e.MinHeight,
+                    (_, 1) => e.PreferredHeight,
+                    _ => e.FlexibleHeight,
                 };
             }
             else if (b is Graphic g && kind == 1)

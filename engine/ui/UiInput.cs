@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Platform;
-using Engine.Time;
 
 namespace Engine.UI;
 

@@ -115,31 +115,31 @@ public sealed partial class UiSystem
         {
             case RenderMode.ScreenSpaceOverlay:
             case RenderMode.ScreenSpaceCamera when (c.WorldCamera ?? Camera.Main) == null:
-            {
-                var scale = scaler != null && scaler.Enabled ? scaler.ScaleFor(screen) : 1f;
-                c.ScaleFactor = scale;
-                rt.Pivot = new Vector2(0.5f, 0.5f);
-                rt.SizeDelta = screen / scale;
-                rt.LocalScale = new Vector3(scale, scale, 1);
-                rt.LocalRotation = Quaternion.Identity;
-                rt.Position = new Vector3(screen * 0.5f, 0);
-                break;
-            }
+                {
+                    var scale = scaler != null && scaler.Enabled ? scaler.ScaleFor(screen) : 1f;
+                    c.ScaleFactor = scale;
+                    rt.Pivot = new Vector2(0.5f, 0.5f);
+                    rt.SizeDelta = screen / scale;
+                    rt.LocalScale = new Vector3(scale, scale, 1);
+                    rt.LocalRotation = Quaternion.Identity;
+                    rt.Position = new Vector3(screen * 0.5f, 0);
+                    break;
+                }
             case RenderMode.ScreenSpaceCamera:
-            {
-                var cam = (c.WorldCamera ?? Camera.Main)!;
-                var px = cam.PixelRect;
-                var scale = scaler != null && scaler.Enabled ? scaler.ScaleFor(px.Size) : 1f;
-                c.ScaleFactor = scale;
-                var unitsPerPixel = 1f / cam.PixelsPerUnit;
-                rt.Pivot = new Vector2(0.5f, 0.5f);
-                rt.SizeDelta = px.Size / scale;
-                rt.LocalScale = new Vector3(scale * unitsPerPixel, scale * unitsPerPixel, 1);
-                rt.LocalRotation = Quaternion.Identity;
-                var cp = cam.Transform.Position;
-                rt.Position = new Vector3(cp.X, cp.Y, cp.Z + c.PlaneDistance);
-                break;
-            }
+                {
+                    var cam = (c.WorldCamera ?? Camera.Main)!;
+                    var px = cam.PixelRect;
+                    var scale = scaler != null && scaler.Enabled ? scaler.ScaleFor(px.Size) : 1f;
+                    c.ScaleFactor = scale;
+                    var unitsPerPixel = 1f / cam.PixelsPerUnit;
+                    rt.Pivot = new Vector2(0.5f, 0.5f);
+                    rt.SizeDelta = px.Size / scale;
+                    rt.LocalScale = new Vector3(scale * unitsPerPixel, scale * unitsPerPixel, 1);
+                    rt.LocalRotation = Quaternion.Identity;
+                    var cp = cam.Transform.Position;
+                    rt.Position = new Vector3(cp.X, cp.Y, cp.Z + c.PlaneDistance);
+                    break;
+                }
         }
     }
 

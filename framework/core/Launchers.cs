@@ -4,7 +4,6 @@ using Brivane.Tables;
 using Brivane.Utils;
 using Engine.Core;
 using Engine.Platform;
-using Engine.Scenes;
 using Engine.Time;
 
 namespace Brivane.Core;

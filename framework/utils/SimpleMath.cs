@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brivane.Utils.Extensions;
 using Engine.Core;
 using Engine.Maths;
 using Engine.Time;

@@ -161,8 +161,8 @@ public sealed partial class BossAssets
         BallOne = BallTemplate("Missile_BilliardOne", "Fx/glow_yellow");
         BallThree = BallTemplate("Missile_BilliardThree", "Fx/glow_red");
         foreach (var entry in Table)
-        foreach (var (id, level) in entry.Skills(this))
-            monsters.AddGroup(id, level);
+            foreach (var (id, level) in entry.Skills(this))
+                monsters.AddGroup(id, level);
     }
 
     // ---- the skills, one builder per boss ----
@@ -718,7 +718,8 @@ public sealed partial class BossAssets
         o.AddComponent(new TimedEffect { lifetime = 0.8f, growth = 1.1f, fadeShare = 0.6f, sprite = sprite, ticker = d.Ticker, pools = d.Pools });
         o.AddComponent(new Brivane.Common.KeepFollow { tick = true, ticker = d.Ticker, pools = d.Pools });
         return o;
-    }) { Position = new Vector3(-0.3f, 0.4f, 0) };
+    })
+    { Position = new Vector3(-0.3f, 0.4f, 0) };
 
     private Template BallTemplate(string name, string art) => new(name, () =>
     {

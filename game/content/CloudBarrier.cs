@@ -36,8 +36,14 @@ public static class CloudBarrier
         }
         var fx = SceneObject.Create("Drift", cloud.Transform).AddComponent(new ParticleSystem
         {
-            RateOverTime = 18, StartLifetime = 1.6f, StartSpeed = 0.4f, StartSize = 1.1f, EndSizeMultiplier = 1.6f, ShapeRadius = 3f,
-            StartColor = new Color(1f, 1f, 1f, 0.6f), EndColor = new Color(0.9f, 0.92f, 1f, 0f),
+            RateOverTime = 18,
+            StartLifetime = 1.6f,
+            StartSpeed = 0.4f,
+            StartSize = 1.1f,
+            EndSizeMultiplier = 1.6f,
+            ShapeRadius = 3f,
+            StartColor = new Color(1f, 1f, 1f, 0.6f),
+            EndColor = new Color(0.9f, 0.92f, 1f, 0f),
         });
         fx.Renderer.SortingLayerName = "Fog";
         var area = SceneObject.Create("Trigger", obj.Transform);

@@ -18,8 +18,6 @@ using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Effects;
 using Varnholt.Units.Entity;
-using Varnholt.Units.Hero;
-using Varnholt.Units.Monster;
 using Varnholt.Units.Shields;
 using Varnholt.Units.Skills;
 using Varnholt.Units.Weapons;
@@ -155,14 +153,31 @@ public sealed class CombatAssets
         StatBuff = Effect<StatModifierAbilityEffect>("StatBuff", EEffectType.StatModifier, EBodyPart.Foot, "Icons/Status/haste", new Color(1f, 0.9f, 0.4f), new Color(1f, 0.7f, 0.2f, 0), rising: 1f, badgeSlot: 5, positive: true);
         AtkBuff = SharedBuff<ParticleRaiseAtk, ParticleRaiseAtkData>("AtkBuff", EStatType.ATK, new ParticleRaiseAtkData
         {
-            NumberEmit = 3, RateSpawn = 0.1f, LifeTime = 1f, EmitSize = 0.3f, RatioChangeSize = 0.6f, InsideUnitCircle = new Vector2(0.4f, 0.15f),
-            VectorMoveLifeTime = new Vector3(0, 0.13f, 0), ColorParticle = new Color(1f, 0.45f, 0.15f),
-            IsChangeLifeTime = true, IsChangeSizeOverTime = true, IsFadeColorToZeroLifeTime = true, IsRotateOverTime = true,
+            NumberEmit = 3,
+            RateSpawn = 0.1f,
+            LifeTime = 1f,
+            EmitSize = 0.3f,
+            RatioChangeSize = 0.6f,
+            InsideUnitCircle = new Vector2(0.4f, 0.15f),
+            VectorMoveLifeTime = new Vector3(0, 0.13f, 0),
+            ColorParticle = new Color(1f, 0.45f, 0.15f),
+            IsChangeLifeTime = true,
+            IsChangeSizeOverTime = true,
+            IsFadeColorToZeroLifeTime = true,
+            IsRotateOverTime = true,
         });
         SpeedBuff = SharedBuff<ParticleRaiseSpeedAtk, ParticleRaiseSpeedAtkData>("SpeedBuff", EStatType.ASPD, new ParticleRaiseSpeedAtkData
         {
-            NumberEmit = 2, RateSpawn = 0.1f, LifeTime = 1f, EmitSize = 0.34f, StartSize = 0.4f, InsideUnitCircle = new Vector2(0.45f, 0.18f),
-            VectorMoveLifeTime = new Vector3(0, 0.09f, 0), ColorParticle = new Color(0.55f, 0.95f, 1f), IsChangeSizeOverTime = true, IsFadeColorToZeroLifeTime = true,
+            NumberEmit = 2,
+            RateSpawn = 0.1f,
+            LifeTime = 1f,
+            EmitSize = 0.34f,
+            StartSize = 0.4f,
+            InsideUnitCircle = new Vector2(0.45f, 0.18f),
+            VectorMoveLifeTime = new Vector3(0, 0.09f, 0),
+            ColorParticle = new Color(0.55f, 0.95f, 1f),
+            IsChangeSizeOverTime = true,
+            IsFadeColorToZeroLifeTime = true,
         });
     }
 
@@ -179,8 +194,14 @@ public sealed class CombatAssets
             var o = new SceneObject(name);
             o.AddComponent(new StatModifierAbilityEffect
             {
-                type = EEffectType.StatModifier, bodyPart = EBodyPart.Foot, isPositiveEffect = true, StatType = stat, sharedParticles = true,
-                tick = true, ticker = Ticker, pools = Pools,
+                type = EEffectType.StatModifier,
+                bodyPart = EBodyPart.Foot,
+                isPositiveEffect = true,
+                StatType = stat,
+                sharedParticles = true,
+                tick = true,
+                ticker = Ticker,
+                pools = Pools,
             });
             var fx = SceneObject.Create("Particles", o.Transform).AddComponent<ParticleSystem>();
             fx.RateOverTime = 0;

@@ -174,18 +174,18 @@ public sealed class DeliveryAssets
         const int n = 128;
         var pixels = new byte[n * n * 4];
         for (var y = 0; y < n; y++)
-        for (var x = 0; x < n; x++)
-        {
-            var dx = (x + 0.5f) / n * 2f - 1f;
-            var dy = (y + 0.5f) / n * 2f - 1f;
-            var d = MathF.Sqrt(dx * dx + dy * dy);
-            // Anti-aliased edge two pixels wide; a ring keeps a faint fill inside.
-            var outer = Mathx.Clamp01((1f - d) * n / 4f);
-            var a = inner <= 0f ? outer : outer * (d >= inner ? 1f : 0.22f + 0.78f * Mathx.Clamp01((d - inner) * n / 4f + 1f));
-            var i = (y * n + x) * 4;
-            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-            pixels[i + 3] = (byte)(a * 255f);
-        }
+            for (var x = 0; x < n; x++)
+            {
+                var dx = (x + 0.5f) / n * 2f - 1f;
+                var dy = (y + 0.5f) / n * 2f - 1f;
+                var d = MathF.Sqrt(dx * dx + dy * dy);
+                // Anti-aliased edge two pixels wide; a ring keeps a faint fill inside.
+                var outer = Mathx.Clamp01((1f - d) * n / 4f);
+                var a = inner <= 0f ? outer : outer * (d >= inner ? 1f : 0.22f + 0.78f * Mathx.Clamp01((d - inner) * n / 4f + 1f));
+                var i = (y * n + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(a * 255f);
+            }
         return new Sprite(new Texture(n, n, pixels, name), pixelsPerUnit: n, name: name);
     }
 
@@ -288,7 +288,8 @@ public sealed class DeliveryAssets
         indicator.indicatorSprites = [ring, ring, ring];
         indicator.lineSprites = [line, line, line];
         return o;
-    }) { Rotation = Mathx.FromEulerDegrees(tilt, 0, 0) };
+    })
+    { Rotation = Mathx.FromEulerDegrees(tilt, 0, 0) };
 
     private Template BoxTelegraph(string name, float tilt) => new(name, () =>
     {
@@ -296,7 +297,8 @@ public sealed class DeliveryAssets
         var box = o.AddComponent(new BoxIndicator { ticker = Ticker, pools = Pools });
         DressBox(o, box);
         return o;
-    }) { Rotation = Mathx.FromEulerDegrees(tilt, 0, 0) };
+    })
+    { Rotation = Mathx.FromEulerDegrees(tilt, 0, 0) };
 
     private static void DressBox(SceneObject o, BoxIndicator box)
     {
@@ -329,7 +331,8 @@ public sealed class DeliveryAssets
         box.progressFx = Particles(o.Transform, "Progress", new Color(0.7f, 1f, 0.5f, 0.4f), 6f, 0.2f, 0.05f);
         box.lightFx = Particles(o.Transform, "Light", new Color(1f, 1f, 0.8f, 0.5f), 4f, 0.2f, 0.2f);
         return o;
-    }) { Rotation = Mathx.FromEulerDegrees(35, 0, 0) };
+    })
+    { Rotation = Mathx.FromEulerDegrees(35, 0, 0) };
 
     private Template WorkerTelegraph() => new("Indicator_BossWorker", () =>
     {
@@ -345,7 +348,8 @@ public sealed class DeliveryAssets
         wedge.glow_1Fx = Particles(o.Transform, "Glow1", new Color(1f, 0.4f, 0.3f, 0.4f), 10f, 0.5f, 0.1f);
         wedge.glow_2Fx = Particles(o.Transform, "Glow2", new Color(1f, 0.7f, 0.4f, 0.4f), 6f, 0.4f, 0.1f);
         return o;
-    }) { Rotation = Mathx.FromEulerDegrees(35, 0, 0) };
+    })
+    { Rotation = Mathx.FromEulerDegrees(35, 0, 0) };
 
     /// <summary>Gives a hero's template the sparks of a dragged hammer while its run animation plays.</summary>
     public LauraRunningHammerEffect AddRunningHammerEffect(SceneObject hero, SkeletonAnimation animator, string runAnim)
@@ -378,8 +382,13 @@ public sealed class DeliveryAssets
         var c = o.AddComponent(new CircleCollider2D { Radius = 0.18f, IsTrigger = true });
         var m = o.AddComponent(new TrajectoryMissile
         {
-            collider2d = c, explosionEffect = PoisonSplash, hitEffect = HitSpark, indicatorPrefab = IndicatorCircle,
-            playAudioEvent = PlayAudio, ticker = Ticker, pools = Pools,
+            collider2d = c,
+            explosionEffect = PoisonSplash,
+            hitEffect = HitSpark,
+            indicatorPrefab = IndicatorCircle,
+            playAudioEvent = PlayAudio,
+            ticker = Ticker,
+            pools = Pools,
         });
         _ = m;
         var visual = Renderer(o.Transform, "Visual", Art("Fx/orb_green", 0.55f), Color.White, CombatAssets.EffectsLayer, 3);

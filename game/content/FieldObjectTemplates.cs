@@ -4,7 +4,6 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Varnholt.Data;
-using Varnholt.Units.Hero;
 using Varnholt.Units.Resources;
 using Varnholt.Units.Vehicle;
 

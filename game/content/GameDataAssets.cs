@@ -4,7 +4,6 @@ using Brivane.Tables;
 using Brivane.Variables;
 using Engine.Core;
 using Varnholt.Data;
-using Varnholt.Data.Quests;
 using Varnholt.Events;
 using Varnholt.World;
 

@@ -5,13 +5,11 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
-using Engine.Platform;
 using Engine.Rendering;
 using Engine.TouchInput;
 using Varnholt.Content.Buildings;
 using Varnholt.Content.Skills;
 using Varnholt.UI.Hud;
-using Varnholt.Units.Resources;
 using Varnholt.Units.Squad;
 using Varnholt.World.Camera;
 using Varnholt.World.Modes;
@@ -344,7 +342,8 @@ public sealed class GameWorld
         // The weather stands over wherever the camera looks, so the whole walk up the shore is in it.
         obj.AddComponent(new FollowMainCamera { ticker = Ticker, lateTick = true, mainCameraVariable = Content.Data.MainCamera });
         return obj;
-    }) { Position = new Vector3(0, 18, 0) };
+    })
+    { Position = new Vector3(0, 18, 0) };
 
     private Engine.Audio.AudioClip RainSound { get; } = StormSounds.Rain();
 

@@ -5,18 +5,14 @@ using Engine.Animation;
 using Engine.Assets;
 using Engine.Core;
 using Varnholt.Data;
-using Varnholt.Data.Quests;
 using Varnholt.Events;
 using Varnholt.Skills.Bosses;
 using Varnholt.Skills.Monsters;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
-using Varnholt.Units.Hero;
 using Varnholt.Units.Monster;
-using Varnholt.Units.Resources;
 using Varnholt.Units.Skills;
 using Varnholt.Units.Squad;
-using Varnholt.Units.Vehicle;
 
 namespace Varnholt.Content;
 
@@ -175,42 +171,42 @@ public sealed class MonsterAssets
 
     private MonsterRangedSkill Ranged(Template missile, float range, float speed, float hitTime, float explosionRadius = 0, bool normal = true,
         float cooldown = 0, SkillDamageData? damage = null) => new()
-    {
-        usingRange = range,
-        missilePrefab = missile,
-        missileSpeed = speed,
-        hitTime = hitTime,
-        explosionRadius = explosionRadius,
-        isNormalAttackSkill = normal,
-        cooldown = cooldown,
-        minCooldownTime = normal ? 0 : 1.5f,
-        damage = damage ?? new SkillDamageData { PlayHitSound = true },
-    };
+        {
+            usingRange = range,
+            missilePrefab = missile,
+            missileSpeed = speed,
+            hitTime = hitTime,
+            explosionRadius = explosionRadius,
+            isNormalAttackSkill = normal,
+            cooldown = cooldown,
+            minCooldownTime = normal ? 0 : 1.5f,
+            damage = damage ?? new SkillDamageData { PlayHitSound = true },
+        };
 
     private MonsterAreaSkill Area(EMonsterAreaShape shape, float size, float spread, float prepare, float cooldown, float range, StatValueModifier modifier,
         float knockBack = 0, (int Rate, float Duration)? stun = null, float minCooldown = 2.5f) => new()
-    {
-        shape = shape,
-        size = size,
-        spread = spread,
-        prepareTime = prepare,
-        cooldown = cooldown,
-        minCooldownTime = minCooldown,
-        usingRange = range,
-        isNormalAttackSkill = false,
-        indicatorPrefab = shape == EMonsterAreaShape.Line ? Delivery.IndicatorBox : Delivery.IndicatorCircle,
-        hurtBoxPrefab = shape == EMonsterAreaShape.Line ? Delivery.HurtBoxRectangle : Delivery.HurtBoxCircle,
-        impactEffect = Delivery.Shockwave,
-        damage = new SkillDamageData
         {
-            PlayHitSound = true,
-            DamageModifier = modifier,
-            KnockBackDuration = knockBack,
-            StunRate = stun?.Rate ?? 0,
-            StunDuration = stun?.Duration ?? 0,
-            OverrideTargetVisualFlashScale = new Vector3(1.15f, 0.85f, 1f),
-        },
-    };
+            shape = shape,
+            size = size,
+            spread = spread,
+            prepareTime = prepare,
+            cooldown = cooldown,
+            minCooldownTime = minCooldown,
+            usingRange = range,
+            isNormalAttackSkill = false,
+            indicatorPrefab = shape == EMonsterAreaShape.Line ? Delivery.IndicatorBox : Delivery.IndicatorCircle,
+            hurtBoxPrefab = shape == EMonsterAreaShape.Line ? Delivery.HurtBoxRectangle : Delivery.HurtBoxCircle,
+            impactEffect = Delivery.Shockwave,
+            damage = new SkillDamageData
+            {
+                PlayHitSound = true,
+                DamageModifier = modifier,
+                KnockBackDuration = knockBack,
+                StunRate = stun?.Rate ?? 0,
+                StunDuration = stun?.Duration ?? 0,
+                OverrideTargetVisualFlashScale = new Vector3(1.15f, 0.85f, 1f),
+            },
+        };
 
     // ---- templates ----
 

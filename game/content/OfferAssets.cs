@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Brivane.RemoteConfig;
 using Brivane.Tables;
 using Brivane.Variables;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brivane.Events;
 using Brivane.Pooling;
 using Brivane.Variables;
 using Engine.Assets;
@@ -136,32 +135,32 @@ public static class PvEArenas
         var px = new byte[w * h * 4];
         var seed = (uint)look.Seed * 2654435761u;
         for (var y = 0; y < h; y++)
-        for (var x = 0; x < w; x++)
-        {
-            float u = (x + 0.5f) / w - 0.5f, v = (y + 0.5f) / h - 0.5f;
-            var n = 0.55f * Noise(x / 38f, y / 38f, seed) + 0.3f * Noise(x / 14f, y / 14f, seed + 7) + 0.15f * Noise(x / 5f, y / 5f, seed + 13);
-            var c = Color.Lerp(look.Dark, look.Light, Math.Clamp(n, 0, 1));
-            // The fighting ring: worn, lighter ground in an ellipse round the middle, with a soft rim.
-            var ring = MathF.Sqrt(u * u / 0.16f + v * v / 0.085f);
-            var floor = 1 - SmoothStep(0.82f, 1f, ring + 0.12f * (Noise(x / 9f, y / 9f, seed + 3) - 0.5f));
-            c = Color.Lerp(c, Color.Lerp(look.Ring, look.Light, 0.25f * n), floor * 0.85f);
-            if (look.Stones)
+            for (var x = 0; x < w; x++)
             {
-                var gx = (x + (y / 24 % 2) * 14) % 28;
-                if (gx < 2 || y % 24 < 2) c = Color.Lerp(c, look.Dark, 0.55f);
+                float u = (x + 0.5f) / w - 0.5f, v = (y + 0.5f) / h - 0.5f;
+                var n = 0.55f * Noise(x / 38f, y / 38f, seed) + 0.3f * Noise(x / 14f, y / 14f, seed + 7) + 0.15f * Noise(x / 5f, y / 5f, seed + 13);
+                var c = Color.Lerp(look.Dark, look.Light, Math.Clamp(n, 0, 1));
+                // The fighting ring: worn, lighter ground in an ellipse round the middle, with a soft rim.
+                var ring = MathF.Sqrt(u * u / 0.16f + v * v / 0.085f);
+                var floor = 1 - SmoothStep(0.82f, 1f, ring + 0.12f * (Noise(x / 9f, y / 9f, seed + 3) - 0.5f));
+                c = Color.Lerp(c, Color.Lerp(look.Ring, look.Light, 0.25f * n), floor * 0.85f);
+                if (look.Stones)
+                {
+                    var gx = (x + (y / 24 % 2) * 14) % 28;
+                    if (gx < 2 || y % 24 < 2) c = Color.Lerp(c, look.Dark, 0.55f);
+                }
+                var speck = Hash((uint)x, (uint)y, seed + 21);
+                if (speck < 0.012f) c = Color.Lerp(c, look.Dark, 0.6f);
+                else if (speck > 0.992f) c = Color.Lerp(c, Color.White, 0.18f);
+                // Darker towards the edges, so the eye rests on the ring.
+                var edge = MathF.Max(MathF.Abs(u) * 2, MathF.Abs(v) * 2);
+                c = Color.Lerp(c, new Color(0.05f, 0.05f, 0.06f), 0.45f * SmoothStep(0.72f, 1f, edge));
+                var i = (y * w + x) * 4;
+                px[i] = To8(c.R);
+                px[i + 1] = To8(c.G);
+                px[i + 2] = To8(c.B);
+                px[i + 3] = 255;
             }
-            var speck = Hash((uint)x, (uint)y, seed + 21);
-            if (speck < 0.012f) c = Color.Lerp(c, look.Dark, 0.6f);
-            else if (speck > 0.992f) c = Color.Lerp(c, Color.White, 0.18f);
-            // Darker towards the edges, so the eye rests on the ring.
-            var edge = MathF.Max(MathF.Abs(u) * 2, MathF.Abs(v) * 2);
-            c = Color.Lerp(c, new Color(0.05f, 0.05f, 0.06f), 0.45f * SmoothStep(0.72f, 1f, edge));
-            var i = (y * w + x) * 4;
-            px[i] = To8(c.R);
-            px[i + 1] = To8(c.G);
-            px[i + 2] = To8(c.B);
-            px[i + 3] = 255;
-        }
         return new Texture(w, h, px, look.Background);
     }
 

@@ -134,17 +134,17 @@ public sealed class RewardAndEquipmentAssets
 
     private ChestRewardData Chest(EChestType type, string name,
         params (ERewardType Type, string Id, int Count, int Weight, List<ERarityType>? Rarities)[] entries) => new()
-    {
-        ChestType = type,
-        ChestName = name,
-        Reward = new RewardConfig
         {
-            id = "Chest_" + type,
-            name = "Chest_" + type,
-            receiveRewardManager = Rewards,
-            rewards = [.. entries.Select(e => new RewardWeight { type = e.Type, id = e.Id, count = e.Count, weight = e.Weight, randomRarityTypes = e.Rarities })],
-        },
-    };
+            ChestType = type,
+            ChestName = name,
+            Reward = new RewardConfig
+            {
+                id = "Chest_" + type,
+                name = "Chest_" + type,
+                receiveRewardManager = Rewards,
+                rewards = [.. entries.Select(e => new RewardWeight { type = e.Type, id = e.Id, count = e.Count, weight = e.Weight, randomRarityTypes = e.Rarities })],
+            },
+        };
 
     /// <summary>The managers in the order the pipeline initialises them, after those of <see cref="GameDataAssets"/>.</summary>
     public IReadOnlyList<BaseDataContainer> DataContainers => [Abilities, Weapons, Trinkets, Collection, Vehicles];

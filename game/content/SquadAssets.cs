@@ -8,7 +8,6 @@ using Engine.Animation;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Physics;
-using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content.Skills;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brivane.Common;
 using Engine.Assets;
 using Engine.Core;
@@ -44,7 +43,10 @@ public sealed class WeaponEffectAssets
             var o = new SceneObject("FollowingBlast");
             var sprite = SceneObject.Create("Sprite", o.Transform).AddComponent(new SpriteRenderer
             {
-                Sprite = DeliveryAssets.Art("Fx/ring", 2.4f), Color = new Color(1f, 0.7f, 0.4f, 0.8f), SortingLayerName = CombatAssets.EffectsLayer, Additive = true,
+                Sprite = DeliveryAssets.Art("Fx/ring", 2.4f),
+                Color = new Color(1f, 0.7f, 0.4f, 0.8f),
+                SortingLayerName = CombatAssets.EffectsLayer,
+                Additive = true,
             });
             o.AddComponent(new TimedEffect { lifetime = 0.35f, growth = 1.3f, sprite = sprite, ticker = combat.Ticker, pools = combat.Pools });
             o.AddComponent(new KeepFollow { tick = true, ticker = combat.Ticker });
@@ -81,9 +83,13 @@ public sealed class WeaponEffectAssets
         Add("Alina", new AlinaWeaponEffect { healMoreAllyNumber = 1 }, Percent(EStatType.HP, 5));
         Add("Ariel", new ArielWeaponEffect
         {
-            countdownExplosionPrefab = CountdownBomb, countdownTime = 1.2f, explosionRadius = 1.6f,
+            countdownExplosionPrefab = CountdownBomb,
+            countdownTime = 1.2f,
+            explosionRadius = 1.6f,
             explosionDamageData = new SkillDamageData { DamageModifier = new StatValueModifier(0, 50), PlayHitSound = true },
-            effectPrefab = buff, effectDuration = 3f, effectModifiers = new() { [EStatType.ATK] = new StatValueModifier(0, 15) },
+            effectPrefab = buff,
+            effectDuration = 3f,
+            effectModifiers = new() { [EStatType.ATK] = new StatValueModifier(0, 15) },
         }, Percent(EStatType.ATK, 10));
         Add("Bonnie", new BonnieWeaponEffect { statModifyData = Percent(EStatType.ATK, 8) }, Percent(EStatType.HP, 5));
         Add("Caelan", new CaelanWeaponEffect { lowHPDamageModifier = new StatValueModifier(0, 30), freezeDuration = 1.2f },
@@ -95,7 +101,8 @@ public sealed class WeaponEffectAssets
         Add("Embla", new EmblaWeaponEffect { multiplyMissileNumber = 2 }, Percent(EStatType.ATK, 10));
         Add("Harley", new HarleyWeaponEffect
         {
-            explosionFxPrefab = Delivery.Explosion, explosionRadius = 1.5f,
+            explosionFxPrefab = Delivery.Explosion,
+            explosionRadius = 1.5f,
             skillDamageData = new SkillDamageData { DamageModifier = new StatValueModifier(0, -30), PlayHitSound = true },
         }, Percent(EStatType.ATK, 8));
         Add("Jacob", new JacobWeaponEffect { effectPrefab = Combat.Burn, effectAliveTime = 3f, damageMonsterHPPercent = 4, damageBossHPPercent = 1 }, Percent(EStatType.ATK, 10));
@@ -104,14 +111,17 @@ public sealed class WeaponEffectAssets
         Add("Kaytlyn", new KaytlynWeaponEffect { addMoreMineNumber = 2 }, Percent(EStatType.ATK, 8));
         Add("Laura", new LauraWeaponEffect
         {
-            effectPrefab = buff, effectDuration = 4f, effectModifiers = new() { [EStatType.ATK] = new StatValueModifier(0, 20) },
+            effectPrefab = buff,
+            effectDuration = 4f,
+            effectModifiers = new() { [EStatType.ATK] = new StatValueModifier(0, 20) },
         }, Percent(EStatType.HP, 5));
         Add("Lilita", new LilitaWeaponEffect { decreaseActiveSkillCooldown = 2f, increaseActiveSkillEffect = 1.5f }, Percent(EStatType.HP, 5), Points(EStatType.CD_REDUCTION, 5));
         Add("Neil", new NeilWeaponEffect { critRateModifier = new StatValueModifier(15, 0) }, Percent(EStatType.ATK, 8));
         Add("Roland", new RolandWeaponEffect { critRateModifier = new StatValueModifier(10, 0), declineEnemyDefModifier = new StatValueModifier(0, -15) }, Percent(EStatType.ATK, 10));
         Add("Tarek", new TarekWeaponEffect
         {
-            explosionEffectPrefab = FollowingBlast, takeDamageRadius = 1.8f,
+            explosionEffectPrefab = FollowingBlast,
+            takeDamageRadius = 1.8f,
             skillDamageData = new SkillDamageData { DamageModifier = new StatValueModifier(0, 40), PlayHitSound = true, KnockBackDuration = 0.08f },
         }, Percent(EStatType.DEF, 8));
         Add("Valley", new ValleyWeaponEffect { missileRicochet = 2, missileLookingDistance = 4, missileATKModifier = new StatValueModifier(0, 20) }, Percent(EStatType.ATK, 8));

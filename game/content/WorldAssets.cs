@@ -7,7 +7,6 @@ using Brivane.Variables;
 using Engine.Core;
 using Engine.Particles;
 using Engine.Physics;
-using Engine.Platform;
 using Engine.Rendering;
 using Engine.Tilemaps;
 using Varnholt.Buildings;

@@ -4,7 +4,6 @@ using Brivane.Inputs;
 using Brivane.Variables;
 using Engine.Core;
 using Engine.Particles;
-using Engine.Rendering;
 using Engine.TouchInput;
 using Engine.UI;
 using Varnholt.Data;

@@ -3,7 +3,6 @@ using Brivane.Datatypes;
 using Brivane.Storage;
 using Brivane.Tables;
 using Engine.Core;
-using Engine.Time;
 using Varnholt.Data.Buildings;
 using Varnholt.Data.Missions;
 using Varnholt.Data.Store;
@@ -235,11 +234,11 @@ public sealed class SaveCheck : BaseDataContainer
     {
         if (masteryManager != null)
             foreach (var row in masteryManager.Record.Rows ?? [])
-            foreach (var item in row.Items ?? [])
-            {
-                var top = item.LevelUpRecord.MaxLevel > 0 ? item.LevelUpRecord.MaxLevel : int.MaxValue;
-                Whole("mastery_" + item.ItemId + "_level", 0, top, 0);
-            }
+                foreach (var item in row.Items ?? [])
+                {
+                    var top = item.LevelUpRecord.MaxLevel > 0 ? item.LevelUpRecord.MaxLevel : int.MaxValue;
+                    Whole("mastery_" + item.ItemId + "_level", 0, top, 0);
+                }
         if (playerStatManager != null)
             foreach (var (stat, row) in playerStatManager.Records)
             {

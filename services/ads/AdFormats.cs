@@ -1,5 +1,3 @@
-using Brivane.Ads;
-
 namespace Brivane.Ads
 {
     /// <summary>Where a banner is created on the screen.</summary>

@@ -3,7 +3,6 @@ using Brivane.Events;
 using Brivane.RemoteConfig;
 using Brivane.Utils;
 using Brivane.Utils.Extensions;
-using Engine.Core;
 using Engine.Platform;
 using Engine.Time;
 

@@ -1,7 +1,6 @@
 using Brivane.Core;
 using Brivane.Events;
 using Brivane.Utils;
-using Engine.Core;
 using Engine.Threading;
 
 namespace Brivane.RemoteConfig;

@@ -52,8 +52,13 @@ public class FrameReportTests
 
     private static DrawCommand Quad(float x, float y, float w, float h, float alpha = 1f, DrawEffect effect = DrawEffect.None) => new()
     {
-        Kind = DrawKind.Quad, Effect = effect, Color = new Color(1, 1, 1, alpha),
-        P0 = new Vector2(x, y), P1 = new Vector2(x + w, y), P2 = new Vector2(x + w, y + h), P3 = new Vector2(x, y + h),
+        Kind = DrawKind.Quad,
+        Effect = effect,
+        Color = new Color(1, 1, 1, alpha),
+        P0 = new Vector2(x, y),
+        P1 = new Vector2(x + w, y),
+        P2 = new Vector2(x + w, y + h),
+        P3 = new Vector2(x, y + h),
     };
 
     private static DrawCommand Clear() => new() { Kind = DrawKind.Clear, Rect = new Rect(0, 0, Screen.X, Screen.Y) };

@@ -68,13 +68,13 @@ public class WorldTestSceneTests
         var start = player.Transform.Position;
         var open = 0;
         for (var y = 0; y < 24; y++)
-        for (var x = 0; x < 24; x++)
-        {
-            var cell = new Vector3Int(x, y);
-            if (rocks.HasTile(cell)) continue;
-            open++;
-            Assert.True(NavMesh.CalculatePath(start, grid.GetCellCenterWorld(cell), NavMesh.AllAreas, path) && path.Status == NavMeshPathStatus.PathComplete, $"cell {cell} cannot be reached");
-        }
+            for (var x = 0; x < 24; x++)
+            {
+                var cell = new Vector3Int(x, y);
+                if (rocks.HasTile(cell)) continue;
+                open++;
+                Assert.True(NavMesh.CalculatePath(start, grid.GetCellCenterWorld(cell), NavMesh.AllAreas, path) && path.Status == NavMeshPathStatus.PathComplete, $"cell {cell} cannot be reached");
+            }
         Assert.True(open > 400, $"{open} open cells");
 
         // The four corners of the diamond: the knight goes next to each, the camera shows it.

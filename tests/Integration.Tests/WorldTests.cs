@@ -206,14 +206,14 @@ public sealed class WorldTests : WorldSession
     private static Vector2 QuietFieldSpot(GameContent content, Vector2 home)
     {
         for (var r = 10f; r <= 30f; r += 2f)
-        for (var a = 0; a < 16; a++)
-        {
-            var p = home + new Vector2(MathF.Cos(a * MathF.Tau / 16), MathF.Sin(a * MathF.Tau / 16)) * r;
-            if (content.Data.Config.Home(new Vector3(p, 0)) != null) continue;
-            if (!Engine.Navigation.NavMesh.SamplePosition(new Vector3(p, 0), out var hit, 0.1f)) continue;
-            if (content.World.Spawners.Any(s => Vector2.Distance(s.Position.XY(), p) < 14f)) continue;
-            return hit.Position.XY();
-        }
+            for (var a = 0; a < 16; a++)
+            {
+                var p = home + new Vector2(MathF.Cos(a * MathF.Tau / 16), MathF.Sin(a * MathF.Tau / 16)) * r;
+                if (content.Data.Config.Home(new Vector3(p, 0)) != null) continue;
+                if (!Engine.Navigation.NavMesh.SamplePosition(new Vector3(p, 0), out var hit, 0.1f)) continue;
+                if (content.World.Spawners.Any(s => Vector2.Distance(s.Position.XY(), p) < 14f)) continue;
+                return hit.Position.XY();
+            }
         throw new InvalidOperationException("no quiet spot outside the home");
     }
 

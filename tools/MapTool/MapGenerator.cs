@@ -1,7 +1,5 @@
 using System.Numerics;
-using Engine.Art;
 using Engine.Maths;
-using Engine.Rendering;
 using Varnholt.Data;
 using Varnholt.World.Layout;
 using Varnholt.World.Tilemap;
@@ -89,15 +87,15 @@ public sealed class MapGenerator
         var sMax = (int)MathF.Ceiling(2 * (b.Y + b.Height + sea) / h - 1);
         var land = new ShapeRecipe { Rect = b, Rough = _recipe.CoastRough };
         for (var s = sMin; s <= sMax; s++)
-        for (var d = dMin; d <= dMax; d++)
-        {
-            if (((s + d) & 1) != 0) continue;
-            var cell = new Vector2Int((s + d) / 2, (s - d) / 2);
-            var center = WorldGrid.CellCenter(cell);
-            var state = new CellState { Center = center, Terrain = _recipe.Ground, Water = !Shapes.Contains(land, center, _noise, SaltCoast) };
-            _cells.Add(cell, state);
-            _order.Add(cell);
-        }
+            for (var d = dMin; d <= dMax; d++)
+            {
+                if (((s + d) & 1) != 0) continue;
+                var cell = new Vector2Int((s + d) / 2, (s - d) / 2);
+                var center = WorldGrid.CellCenter(cell);
+                var state = new CellState { Center = center, Terrain = _recipe.Ground, Water = !Shapes.Contains(land, center, _noise, SaltCoast) };
+                _cells.Add(cell, state);
+                _order.Add(cell);
+            }
     }
 
     private void PaintTerrain()
@@ -185,11 +183,11 @@ public sealed class MapGenerator
     private IEnumerable<CellState> Neighbours(Vector2Int cell)
     {
         for (var dy = -1; dy <= 1; dy++)
-        for (var dx = -1; dx <= 1; dx++)
-        {
-            if (dx == 0 && dy == 0) continue;
-            if (_cells.TryGetValue(new Vector2Int(cell.X + dx, cell.Y + dy), out var n)) yield return n;
-        }
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                if (dx == 0 && dy == 0) continue;
+                if (_cells.TryGetValue(new Vector2Int(cell.X + dx, cell.Y + dy), out var n)) yield return n;
+            }
     }
 
     // ---- the document ----
@@ -234,8 +232,8 @@ public sealed class MapGenerator
         var landNear = 0;
         for (var r = 1; r <= 3 && landNear == 0; r++)
             for (var dy = -r; dy <= r; dy++)
-            for (var dx = -r; dx <= r; dx++)
-                if (_cells.TryGetValue(new Vector2Int(cell.X + dx, cell.Y + dy), out var n) && !n.Water) landNear = r;
+                for (var dx = -r; dx <= r; dx++)
+                    if (_cells.TryGetValue(new Vector2Int(cell.X + dx, cell.Y + dy), out var n) && !n.Water) landNear = r;
         if (_recipe.IsAbyss) return landNear == 1 ? Palette.AbyssRim : Palette.Abyss;
         return landNear switch { 1 => Palette.ShallowWater, 0 => Palette.DeepWater, _ => Palette.Water };
     }

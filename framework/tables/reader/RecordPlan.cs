@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
 using Brivane.Tables.Converters;
-using MemberInfo = Brivane.Tables.Reader.MemberInfo;
 
 namespace Brivane.Tables.Reader;
 

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using MemberInfo = Brivane.Tables.Reader.MemberInfo;
 
 namespace Brivane.Tables.Reader;
 

@@ -5,7 +5,6 @@ using Brivane.Datatypes;
 using Brivane.Events;
 using Engine.Core;
 using Engine.Maths;
-using Engine.Rendering;
 using Engine.Routines;
 using Engine.Tweens;
 using Engine.UI;

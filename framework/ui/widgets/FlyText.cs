@@ -2,7 +2,6 @@ using System.Numerics;
 using Brivane.Core;
 using Brivane.Pooling;
 using Brivane.UI.Localization;
-using Engine.Core;
 using Engine.Time;
 using Engine.Tweens;
 using Engine.UI;

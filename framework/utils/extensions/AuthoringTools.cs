@@ -1,5 +1,4 @@
 using Brivane.Core;
-using Brivane.Utils.Extensions;
 using Engine.Core;
 using Engine.Platform;
 

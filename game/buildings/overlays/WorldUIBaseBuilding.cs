@@ -1,5 +1,4 @@
 using Brivane.Utils;
-using Brivane.Utils.Extensions;
 using Engine.Core;
 using Engine.UI;
 using Varnholt.Data;

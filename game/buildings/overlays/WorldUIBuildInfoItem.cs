@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brivane.Core;
 using Brivane.Datatypes;
 using Engine.Core;

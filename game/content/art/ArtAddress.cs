@@ -58,9 +58,9 @@ internal readonly struct ArtAddress
     public string? First(params string[] options)
     {
         foreach (var w in Words)
-        foreach (var o in options)
-            if (w == o || (w.Length == o.Length + 1 && w.StartsWith(o, StringComparison.Ordinal) && w[^1] == 's'))
-                return o;
+            foreach (var o in options)
+                if (w == o || (w.Length == o.Length + 1 && w.StartsWith(o, StringComparison.Ordinal) && w[^1] == 's'))
+                    return o;
         return null;
     }
 

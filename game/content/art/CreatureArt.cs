@@ -15,8 +15,19 @@ internal static class CreatureArt
 
     private static float DefaultHue(string kind) => kind switch
     {
-        "slime" => 0.33f, "spider" => 0.78f, "golem" => 0.08f, "wolf" => 0.6f, "bat" => 0.75f, "skeleton" => 0.12f,
-        "goblin" => 0.27f, "zombie" => 0.4f, "mushroom" => 0.0f, "snake" => 0.22f, "ghost" => 0.55f, "beetle" => 0.5f, _ => 0.02f,
+        "slime" => 0.33f,
+        "spider" => 0.78f,
+        "golem" => 0.08f,
+        "wolf" => 0.6f,
+        "bat" => 0.75f,
+        "skeleton" => 0.12f,
+        "goblin" => 0.27f,
+        "zombie" => 0.4f,
+        "mushroom" => 0.0f,
+        "snake" => 0.22f,
+        "ghost" => 0.55f,
+        "beetle" => 0.5f,
+        _ => 0.02f,
     };
 
     public static string KindOf(in ArtAddress a, uint h)

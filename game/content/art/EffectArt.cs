@@ -167,39 +167,39 @@ internal static class EffectArt
     {
         (float X, float Y, float R, float A)[] lobes = [(32, 30, 27, 0.5f), (20, 34, 17, 0.32f), (45, 33, 16, 0.3f), (31, 20, 15, 0.26f)];
         for (var y = 0; y < c.Height; y++)
-        for (var x = 0; x < c.Width; x++)
-        {
-            var a = 0f;
-            foreach (var (lx, ly, r, strength) in lobes)
+            for (var x = 0; x < c.Width; x++)
             {
-                var dx = (x + 0.5f - lx) / r;
-                var dy = (y + 0.5f - ly) / r;
-                var d2 = dx * dx + dy * dy;
-                if (d2 >= 1) continue;
-                // A smooth bump: full in the middle, flat to zero at the rim.
-                var k = 1 - d2;
-                a += strength * k * k;
+                var a = 0f;
+                foreach (var (lx, ly, r, strength) in lobes)
+                {
+                    var dx = (x + 0.5f - lx) / r;
+                    var dy = (y + 0.5f - ly) / r;
+                    var d2 = dx * dx + dy * dy;
+                    if (d2 >= 1) continue;
+                    // A smooth bump: full in the middle, flat to zero at the rim.
+                    var k = 1 - d2;
+                    a += strength * k * k;
+                }
+                a = MathF.Min(a, 0.62f);
+                if (a <= 0.002f) continue;
+                var light = 1f - y / (float)c.Height;
+                var tint = Color.Lerp(new Color(0.78f, 0.82f, 0.92f), new Color(0.97f, 0.98f, 1f), light);
+                c.Set(x, y, tint with { A = a });
             }
-            a = MathF.Min(a, 0.62f);
-            if (a <= 0.002f) continue;
-            var light = 1f - y / (float)c.Height;
-            var tint = Color.Lerp(new Color(0.78f, 0.82f, 0.92f), new Color(0.97f, 0.98f, 1f), light);
-            c.Set(x, y, tint with { A = a });
-        }
     }
 
     private static void Glow(ArtCanvas c, Color tint, float strength)
     {
         var center = c.Width / 2f;
         for (var y = 0; y < c.Height; y++)
-        for (var x = 0; x < c.Width; x++)
-        {
-            var dx = x + 0.5f - center;
-            var dy = y + 0.5f - center;
-            var d = MathF.Sqrt(dx * dx + dy * dy) / center;
-            var a = Mathx.Clamp01(1 - d);
-            a *= a * strength;
-            c.Blend(x, y, Color.Lerp(tint, Color.White, a) with { A = a });
-        }
+            for (var x = 0; x < c.Width; x++)
+            {
+                var dx = x + 0.5f - center;
+                var dy = y + 0.5f - center;
+                var d = MathF.Sqrt(dx * dx + dy * dy) / center;
+                var a = Mathx.Clamp01(1 - d);
+                a *= a * strength;
+                c.Blend(x, y, Color.Lerp(tint, Color.White, a) with { A = a });
+            }
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Art;
 using Engine.Core;
 using Engine.Rendering;
 using Varnholt.Data;
@@ -225,47 +224,47 @@ public static class HudArt
                 p.Disc(new Vector2(32, 34), 6, Color.White.WithAlpha(0.5f));
                 break;
             case "spin":
-            {
-                var c = new Vector2(32, 32);
-                p.Disc(c, 27, Outline);
-                Color[] slices = [new(0.95f, 0.35f, 0.35f), new(1f, 0.8f, 0.3f), new(0.35f, 0.75f, 0.95f), new(0.45f, 0.85f, 0.45f)];
-                for (var i = 0; i < 8; i++)
                 {
-                    var a0 = i * MathF.Tau / 8;
-                    var a1 = (i + 1) * MathF.Tau / 8;
-                    p.Polygon(slices[i % 4], c, c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * 24, c + new Vector2(MathF.Cos((a0 + a1) / 2), MathF.Sin((a0 + a1) / 2)) * 24.5f, c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * 24);
+                    var c = new Vector2(32, 32);
+                    p.Disc(c, 27, Outline);
+                    Color[] slices = [new(0.95f, 0.35f, 0.35f), new(1f, 0.8f, 0.3f), new(0.35f, 0.75f, 0.95f), new(0.45f, 0.85f, 0.45f)];
+                    for (var i = 0; i < 8; i++)
+                    {
+                        var a0 = i * MathF.Tau / 8;
+                        var a1 = (i + 1) * MathF.Tau / 8;
+                        p.Polygon(slices[i % 4], c, c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * 24, c + new Vector2(MathF.Cos((a0 + a1) / 2), MathF.Sin((a0 + a1) / 2)) * 24.5f, c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * 24);
+                    }
+                    p.Disc(c, 6, white);
+                    p.Polygon(white, new(28, 2), new(36, 2), new(32, 12));
+                    break;
                 }
-                p.Disc(c, 6, white);
-                p.Polygon(white, new(28, 2), new(36, 2), new(32, 12));
-                break;
-            }
             case "mail":
                 Outlined(p, IconPainter.RoundRectDistance(8, 16, 48, 34, 4), white);
                 p.Line(new Vector2(10, 18), new Vector2(32, 36), 3f, new Color(0.55f, 0.55f, 0.6f));
                 p.Line(new Vector2(54, 18), new Vector2(32, 36), 3f, new Color(0.55f, 0.55f, 0.6f));
                 break;
             case "gear":
-            {
-                var c = new Vector2(32, 32);
-                var teeth = IconPainter.Star(c, 8, 27, 20, 0);
-                Outlined(p, q => MathF.Max(IconPainter.PolygonDistance(teeth)(q), Vector2.Distance(q, c) - 25), new Color(0.72f, 0.75f, 0.8f));
-                p.Disc(c, 9, Outline);
-                p.Disc(c, 6.5f, new Color(0.45f, 0.48f, 0.55f));
-                break;
-            }
+                {
+                    var c = new Vector2(32, 32);
+                    var teeth = IconPainter.Star(c, 8, 27, 20, 0);
+                    Outlined(p, q => MathF.Max(IconPainter.PolygonDistance(teeth)(q), Vector2.Distance(q, c) - 25), new Color(0.72f, 0.75f, 0.8f));
+                    p.Disc(c, 9, Outline);
+                    p.Disc(c, 6.5f, new Color(0.45f, 0.48f, 0.55f));
+                    break;
+                }
             case "more":
                 for (var i = 0; i < 3; i++) Outlined(p, Circle(new Vector2(16 + i * 16, 32), 6), white, 2.5f);
                 break;
             case "power":
-            {
-                // A sword pointing up-right.
-                var blade = new Color(0.85f, 0.9f, 0.98f);
-                Outlined(p, IconPainter.PolygonDistance([new(50, 8), new(56, 8), new(56, 14), new(24, 46), new(18, 40)]), blade, 2.5f);
-                p.Line(new Vector2(52, 12), new Vector2(24, 40), 1.5f, Color.White);
-                Outlined(p, q => IconPainter.SegmentDistance(q, new Vector2(12, 34), new Vector2(30, 52)) - 3.5f, new Color(1f, 0.75f, 0.25f), 2.5f);
-                Outlined(p, q => IconPainter.SegmentDistance(q, new Vector2(20, 44), new Vector2(10, 54)) - 3.5f, new Color(0.55f, 0.32f, 0.2f), 2.5f);
-                break;
-            }
+                {
+                    // A sword pointing up-right.
+                    var blade = new Color(0.85f, 0.9f, 0.98f);
+                    Outlined(p, IconPainter.PolygonDistance([new(50, 8), new(56, 8), new(56, 14), new(24, 46), new(18, 40)]), blade, 2.5f);
+                    p.Line(new Vector2(52, 12), new Vector2(24, 40), 1.5f, Color.White);
+                    Outlined(p, q => IconPainter.SegmentDistance(q, new Vector2(12, 34), new Vector2(30, 52)) - 3.5f, new Color(1f, 0.75f, 0.25f), 2.5f);
+                    Outlined(p, q => IconPainter.SegmentDistance(q, new Vector2(20, 44), new Vector2(10, 54)) - 3.5f, new Color(0.55f, 0.32f, 0.2f), 2.5f);
+                    break;
+                }
             case "pause":
                 p.RoundRect(20, 16, 9, 32, 3, Color.White);
                 p.RoundRect(35, 16, 9, 32, 3, Color.White);
@@ -296,16 +295,16 @@ public static class HudArt
                 p.RoundRect(28, 27, 8, 22, 3, white);
                 break;
             case "portal":
-            {
-                // A swirl standing on its ring: the way home and back.
-                var c = new Vector2(32, 30);
-                Outlined(p, q => MathF.Sqrt((q.X - c.X) * (q.X - c.X) + (q.Y - c.Y) * (q.Y - c.Y) * 1.6f) - 24, new Color(0.55f, 0.35f, 0.9f));
-                p.Ring(c, 15, 4f, new Color(0.78f, 0.62f, 1f));
-                p.Ring(c, 8, 3.5f, new Color(0.9f, 0.82f, 1f));
-                p.Disc(c, 3.5f, white);
-                p.RoundRect(12, 52, 40, 6, 3, new Color(0.35f, 0.22f, 0.6f));
-                break;
-            }
+                {
+                    // A swirl standing on its ring: the way home and back.
+                    var c = new Vector2(32, 30);
+                    Outlined(p, q => MathF.Sqrt((q.X - c.X) * (q.X - c.X) + (q.Y - c.Y) * (q.Y - c.Y) * 1.6f) - 24, new Color(0.55f, 0.35f, 0.9f));
+                    p.Ring(c, 15, 4f, new Color(0.78f, 0.62f, 1f));
+                    p.Ring(c, 8, 3.5f, new Color(0.9f, 0.82f, 1f));
+                    p.Disc(c, 3.5f, white);
+                    p.RoundRect(12, 52, 40, 6, 3, new Color(0.35f, 0.22f, 0.6f));
+                    break;
+                }
             case "check":
                 p.Fill(q => MathF.Min(IconPainter.SegmentDistance(q, new Vector2(14, 34), new Vector2(27, 47)), IconPainter.SegmentDistance(q, new Vector2(27, 47), new Vector2(51, 18))) - 7, Outline);
                 p.Fill(q => MathF.Min(IconPainter.SegmentDistance(q, new Vector2(14, 34), new Vector2(27, 47)), IconPainter.SegmentDistance(q, new Vector2(27, 47), new Vector2(51, 18))) - 4.5f, new Color(0.35f, 0.9f, 0.4f));

@@ -171,8 +171,16 @@ internal static class IconArt
             case "ticket":
                 var ticketHue = a.First("coin", "diamond", "rareearth", "orihalcon", "vibranium", "enhancementstone", "food", "weapon", "trinket", "tickethero", "hero") switch
                 {
-                    "coin" => 0.13f, "diamond" => 0.58f, "rareearth" => 0.38f, "orihalcon" => 0.07f, "vibranium" => 0.78f,
-                    "enhancementstone" => 0.63f, "food" => 0.02f, "weapon" => 0.0f, "trinket" => 0.85f, _ => 0.5f,
+                    "coin" => 0.13f,
+                    "diamond" => 0.58f,
+                    "rareearth" => 0.38f,
+                    "orihalcon" => 0.07f,
+                    "vibranium" => 0.78f,
+                    "enhancementstone" => 0.63f,
+                    "food" => 0.02f,
+                    "weapon" => 0.0f,
+                    "trinket" => 0.85f,
+                    _ => 0.5f,
                 };
                 var t = Shade.Hsv(ticketHue, 0.6f, 0.9f);
                 p.Poly(t, 4, 16, 60, 16, 60, 26, 55, 32, 60, 38, 60, 48, 4, 48, 4, 38, 9, 32, 4, 26);

@@ -36,13 +36,13 @@ public sealed class IconPainter
         var ix1 = Math.Min(_w - 1, (int)MathF.Ceiling(Math.Min(x1, _w)) + 1);
         var iy1 = Math.Min(_h - 1, (int)MathF.Ceiling(Math.Min(y1, _h)) + 1);
         for (var y = iy0; y <= iy1; y++)
-        for (var x = ix0; x <= ix1; x++)
-        {
-            var d = distance(new Vector2(x + 0.5f, y + 0.5f));
-            var cover = Math.Clamp(0.5f - d, 0f, 1f);
-            if (cover <= 0f) continue;
-            Blend(x, y, color with { A = color.A * cover });
-        }
+            for (var x = ix0; x <= ix1; x++)
+            {
+                var d = distance(new Vector2(x + 0.5f, y + 0.5f));
+                var cover = Math.Clamp(0.5f - d, 0f, 1f);
+                if (cover <= 0f) continue;
+                Blend(x, y, color with { A = color.A * cover });
+            }
     }
 
     /// <summary>Fills with a colour that depends on the point (gradients), within the shape.</summary>
@@ -53,14 +53,14 @@ public sealed class IconPainter
         var ix1 = Math.Min(_w - 1, (int)MathF.Ceiling(Math.Min(x1, _w)) + 1);
         var iy1 = Math.Min(_h - 1, (int)MathF.Ceiling(Math.Min(y1, _h)) + 1);
         for (var y = iy0; y <= iy1; y++)
-        for (var x = ix0; x <= ix1; x++)
-        {
-            var p = new Vector2(x + 0.5f, y + 0.5f);
-            var cover = Math.Clamp(0.5f - distance(p), 0f, 1f);
-            if (cover <= 0f) continue;
-            var c = color(p);
-            Blend(x, y, c with { A = c.A * cover });
-        }
+            for (var x = ix0; x <= ix1; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var cover = Math.Clamp(0.5f - distance(p), 0f, 1f);
+                if (cover <= 0f) continue;
+                var c = color(p);
+                Blend(x, y, c with { A = c.A * cover });
+            }
     }
 
     public void Disc(Vector2 c, float r, Color color) =>

@@ -7,7 +7,6 @@ using Engine.Particles;
 using Engine.Rendering;
 using Varnholt.Buildings;
 using Varnholt.Units.Captive;
-using Varnholt.Units.Hero;
 
 namespace Varnholt.Content.Buildings;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brivane.Events;
 using Brivane.Pooling;
 using Engine.Core;
 using Engine.Rendering;

@@ -9,7 +9,6 @@ using Varnholt.Data.Buildings;
 using Varnholt.Events;
 using Varnholt.UI.Hud.Buildings;
 using Varnholt.UI.Hud.Popups;
-using Varnholt.World.Baked;
 
 namespace Varnholt.Content.Screens;
 

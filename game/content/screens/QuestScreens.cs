@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brivane.Events;
 using Brivane.Pooling;
 using Brivane.UI.Buttons;
 using Engine.Core;
@@ -9,7 +8,6 @@ using Varnholt.Content.Art;
 using Varnholt.Data;
 using Varnholt.Data.Quests;
 using Varnholt.UI.Progress;
-using Event = Brivane.Events.Event;
 
 namespace Varnholt.Content.Screens;
 

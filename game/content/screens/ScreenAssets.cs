@@ -1,7 +1,6 @@
 using Brivane.Events;
 using Engine.Audio;
 using Varnholt.Events;
-using Varnholt.UI.Hud.Fly;
 using Event = Brivane.Events.Event;
 
 namespace Varnholt.Content.Screens;

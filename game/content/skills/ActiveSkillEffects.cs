@@ -131,13 +131,21 @@ public sealed class ActiveSkillEffects
         o.AddComponent(new Missile { collider2d = c, hitEffect = hit, disappearDuration = 0.1f, ticker = _ticker, pools = _pools });
         var arc = SceneObject.Create("Arc", o.Transform).AddComponent(new SpriteRenderer
         {
-            Sprite = DeliveryAssets.Ring, Color = color, SortingLayerName = CombatAssets.EffectsLayer, SortingOrder = 4, Additive = true,
+            Sprite = DeliveryAssets.Ring,
+            Color = color,
+            SortingLayerName = CombatAssets.EffectsLayer,
+            SortingOrder = 4,
+            Additive = true,
         });
         // A ring squashed along the flight reads as a crescent sweeping forward.
         arc.Transform.LocalScale = new Vector3(width, width * 0.32f, 1);
         var core = SceneObject.Create("Core", o.Transform).AddComponent(new SpriteRenderer
         {
-            Sprite = DeliveryAssets.Disc, Color = color.WithAlpha(0.35f), SortingLayerName = CombatAssets.EffectsLayer, SortingOrder = 3, Additive = true,
+            Sprite = DeliveryAssets.Disc,
+            Color = color.WithAlpha(0.35f),
+            SortingLayerName = CombatAssets.EffectsLayer,
+            SortingOrder = 3,
+            Additive = true,
         });
         core.Transform.LocalScale = new Vector3(width * 0.8f, width * 0.18f, 1);
         var ps = Particles(o.Transform, "Sparks", color.WithAlpha(0.7f), 50f, width * 0.35f, 0.2f, 0.2f);
@@ -152,8 +160,13 @@ public sealed class ActiveSkillEffects
         var c = o.AddComponent(new CircleCollider2D { Radius = 0.2f, IsTrigger = true });
         o.AddComponent(new TrajectoryMissile
         {
-            collider2d = c, explosionEffect = blast, hitEffect = _delivery.HitSpark, indicatorPrefab = marker, playAudioEvent = _delivery.PlayAudio,
-            ticker = _ticker, pools = _pools,
+            collider2d = c,
+            explosionEffect = blast,
+            hitEffect = _delivery.HitSpark,
+            indicatorPrefab = marker,
+            playAudioEvent = _delivery.PlayAudio,
+            ticker = _ticker,
+            pools = _pools,
         });
         var visual = Sprite(o.Transform, art, Color.White, size, CombatAssets.EffectsLayer, 3, additive: false);
         visual.Transform.LocalRotation = Mathx.RotationZ(90);
@@ -227,7 +240,11 @@ public sealed class ActiveSkillEffects
         var green = new Color(0.45f, 1f, 0.6f);
         var plate = SceneObject.Create("Plate", o.Transform).AddComponent(new SpriteRenderer
         {
-            Sprite = DeliveryAssets.White(new Vector2(0.5f, 0.5f)), Color = green.WithAlpha(0.3f), SortingLayerName = CombatAssets.GroundLayer, SortingOrder = 7, Additive = true,
+            Sprite = DeliveryAssets.White(new Vector2(0.5f, 0.5f)),
+            Color = green.WithAlpha(0.3f),
+            SortingLayerName = CombatAssets.GroundLayer,
+            SortingOrder = 7,
+            Additive = true,
         });
         plate.Transform.LocalScale = new Vector3(side, side, 1);
         o.AddComponent(new AreaFlash { healBox = box, sprite = plate, ticker = _ticker, pools = _pools, peakAlpha = 0.32f, fadeTime = 0.35f });
@@ -236,7 +253,11 @@ public sealed class ActiveSkillEffects
         {
             var edge = SceneObject.Create("Edge", o.Transform).AddComponent(new SpriteRenderer
             {
-                Sprite = DeliveryAssets.White(new Vector2(0.5f, 0.5f)), Color = green.WithAlpha(0.85f), SortingLayerName = CombatAssets.GroundLayer, SortingOrder = 8, Additive = true,
+                Sprite = DeliveryAssets.White(new Vector2(0.5f, 0.5f)),
+                Color = green.WithAlpha(0.85f),
+                SortingLayerName = CombatAssets.GroundLayer,
+                SortingOrder = 8,
+                Additive = true,
             });
             var vertical = i >= 2;
             var sign = i % 2 == 0 ? 1f : -1f;
@@ -262,11 +283,17 @@ public sealed class ActiveSkillEffects
         var indicator = o.AddComponent(new CircleIndicator { ticker = _ticker, pools = _pools, rangeMilestone = [2, 5] });
         indicator.indicator = SceneObject.Create("Area", o.Transform).AddComponent(new SpriteRenderer
         {
-            Sprite = DeliveryAssets.Ring, Color = orange.WithAlpha(0.7f), SortingLayerName = CombatAssets.GroundLayer, SortingOrder = 4,
+            Sprite = DeliveryAssets.Ring,
+            Color = orange.WithAlpha(0.7f),
+            SortingLayerName = CombatAssets.GroundLayer,
+            SortingOrder = 4,
         });
         indicator.progress = SceneObject.Create("Progress", o.Transform).AddComponent(new SpriteRenderer
         {
-            Sprite = DeliveryAssets.Disc, Color = orange.WithAlpha(0.22f), SortingLayerName = CombatAssets.GroundLayer, SortingOrder = 5,
+            Sprite = DeliveryAssets.Disc,
+            Color = orange.WithAlpha(0.22f),
+            SortingLayerName = CombatAssets.GroundLayer,
+            SortingOrder = 5,
         });
         indicator.indicatorSprites = [DeliveryAssets.Ring, DeliveryAssets.Ring, DeliveryAssets.Ring];
         return o;
@@ -286,7 +313,10 @@ public sealed class ActiveSkillEffects
             var group = o.AddComponent(new SortingGroup { SortingLayerName = CombatAssets.UnitLayer });
             var visual = SceneObject.Create("Shell", o.Transform).AddComponent(new SpriteRenderer
             {
-                Sprite = DeliveryAssets.Disc, Color = new Color(0.22f, 0.23f, 0.26f), SortingLayerName = CombatAssets.UnitLayer, SortingOrder = 1,
+                Sprite = DeliveryAssets.Disc,
+                Color = new Color(0.22f, 0.23f, 0.26f),
+                SortingLayerName = CombatAssets.UnitLayer,
+                SortingOrder = 1,
             });
             visual.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1);
             var glow = SceneObject.Create("Glow", o.Transform);
@@ -295,7 +325,10 @@ public sealed class ActiveSkillEffects
             light.SceneObject.AddComponent(new PulseAnimation { scale = 1.6f, duration = 0.22f, ticker = _ticker });
             var shell = SceneObject.Create("Landed", glow.Transform).AddComponent(new SpriteRenderer
             {
-                Sprite = DeliveryAssets.Disc, Color = new Color(0.22f, 0.23f, 0.26f), SortingLayerName = CombatAssets.UnitLayer, SortingOrder = 2,
+                Sprite = DeliveryAssets.Disc,
+                Color = new Color(0.22f, 0.23f, 0.26f),
+                SortingLayerName = CombatAssets.UnitLayer,
+                SortingOrder = 2,
             });
             shell.Transform.LocalScale = new Vector3(0.42f, 0.3f, 1f);
             var countdown = SceneObject.Create("Countdown", o.Transform);
@@ -303,8 +336,17 @@ public sealed class ActiveSkillEffects
             spinner.SceneObject.AddComponent(new Rotator { speed = 180f, tick = true, ticker = _ticker });
             o.AddComponent(new MineLandingParticle
             {
-                collider2d = c, sortingGroup = group, glowEffect = glow, visual = visual, vfxCountDown = countdown, explosionEffect = MineBlast,
-                indicatorPrefab = ring, playAudioEvent = _delivery.PlayAudio, explosionSound = BoomSound, ticker = _ticker, pools = _pools,
+                collider2d = c,
+                sortingGroup = group,
+                glowEffect = glow,
+                visual = visual,
+                vfxCountDown = countdown,
+                explosionEffect = MineBlast,
+                indicatorPrefab = ring,
+                playAudioEvent = _delivery.PlayAudio,
+                explosionSound = BoomSound,
+                ticker = _ticker,
+                pools = _pools,
             });
             glow.SetActive(false);
             countdown.SetActive(false);

@@ -11,12 +11,27 @@ public sealed partial class HeroSkillAssets
     {
         ActiveSkill("Embla", "Starfall", "She calls down a rain of stars around the nearest foe and keeps it falling even as she walks.", level => new EmblaRainBulletSkill
         {
-            prepareAnim = SkillRainPrepare, attackAnim = SkillRain, attackDuration = 2.8f, missileNumber = ByLevel(level, 8, 9, 10), missileSpawnInterval = 0.3f,
-            usingRange = ShotRange, cooldown = A(level, 12f, 10f), minCooldownTime = 1.5f, stopActivityVariable = StopActivity,
+            prepareAnim = SkillRainPrepare,
+            attackAnim = SkillRain,
+            attackDuration = 2.8f,
+            missileNumber = ByLevel(level, 8, 9, 10),
+            missileSpawnInterval = 0.3f,
+            usingRange = ShotRange,
+            cooldown = A(level, 12f, 10f),
+            minCooldownTime = 1.5f,
+            stopActivityVariable = StopActivity,
             missileSpawnPositions = [new Vector3(-0.6f, 2.2f, 0), new Vector3(0, 2.6f, 0), new Vector3(0.6f, 2.2f, 0)],
-            missileRandomTargetRange = 0.9f, missileRandomCenterRange = 0.8f, missileSpeed = 9f, missileCheckSqrDistance = 0.09f,
-            missileExplosionRadius = 0.75f, missileExplosionRate = 1f, missileExplosionEffect = Actives.RainBurst, missilePrefab = Actives.RainDrop,
-            skillDamageData = Damage(A(level, 55, 75), knockBack: 0.02f), prepareEffectPrefab = Actives.RainGather, attackEffectPrefab = Actives.RainStorm,
+            missileRandomTargetRange = 0.9f,
+            missileRandomCenterRange = 0.8f,
+            missileSpeed = 9f,
+            missileCheckSqrDistance = 0.09f,
+            missileExplosionRadius = 0.75f,
+            missileExplosionRate = 1f,
+            missileExplosionEffect = Actives.RainBurst,
+            missilePrefab = Actives.RainDrop,
+            skillDamageData = Damage(A(level, 55, 75), knockBack: 0.02f),
+            prepareEffectPrefab = Actives.RainGather,
+            attackEffectPrefab = Actives.RainStorm,
             passiveSkillGroup = Get("Embla_Passive"),
         });
         ActiveSkill("Jacob", "Triple Slash", "Three slashes that each send a cutting wave through the foes ahead; the last one is the widest.", level =>
@@ -24,7 +39,10 @@ public sealed partial class HeroSkillAssets
             var wave = new JacobSlashData { MissilePrefab = Actives.SlashWave, MissleOffset = 0.4f, MissileSpeed = 10f, MissileAliveTime = 0.3f, MissilePenetration = -1 };
             return new JacobTrippleSlashSkill
             {
-                attackAnim = SkillSlashes, usingRange = MeleeRange + 0.8f, cooldown = A(level, 8f, 6.5f), minCooldownTime = 1.5f,
+                attackAnim = SkillSlashes,
+                usingRange = MeleeRange + 0.8f,
+                cooldown = A(level, 8f, 6.5f),
+                minCooldownTime = 1.5f,
                 passiveSkillGroup = Get("Jacob_Passive"),
                 slashDatas =
                 [

@@ -14,9 +14,16 @@ public sealed partial class HeroSkillAssets
     {
         NormalAttack("Laura", "Hammer", "A heavy hammer blow; every few blows raise her shield.", () => Level(new LauraNormalAttackSkill
         {
-            attackAnim = AttackHeavy, takeDamageTime = 0.3f, isNormalAttackSkill = true, usingRange = MeleeRange, affectedRange = MeleeRange + 0.3f,
-            skillDamageData = Damage(100, knockBack: 0.1f), attackEffectPrefab = Effects.HeavyArc, hitEffectPrefab = Effects.HitFollow,
-            takeDamageSound = SwingSound, passiveSkillGroup = Get("Laura_Passive"),
+            attackAnim = AttackHeavy,
+            takeDamageTime = 0.3f,
+            isNormalAttackSkill = true,
+            usingRange = MeleeRange,
+            affectedRange = MeleeRange + 0.3f,
+            skillDamageData = Damage(100, knockBack: 0.1f),
+            attackEffectPrefab = Effects.HeavyArc,
+            hitEffectPrefab = Effects.HitFollow,
+            takeDamageSound = SwingSound,
+            passiveSkillGroup = Get("Laura_Passive"),
         }));
         Add("Laura_Passive", ESkillType.Passive, "Bulwark", "Every few blows of her hammer raise a shield of her current hit points.", PassiveLevels, level => Level(new LauraPassiveSkill
         {
@@ -27,8 +34,15 @@ public sealed partial class HeroSkillAssets
 
         NormalAttack("Zohar", "Spear Thrust", "A thrust at one foe; four of them ready his flurry.", () => Level(new ZoharNormalAttack
         {
-            attackAnim = Attack, takeDamageTime = 0.2f, isNormalAttackSkill = true, usingRange = MeleeRange + 0.2f, affectedRange = MeleeRange + 0.5f,
-            skillDamageData = Damage(100), attackEffectPrefab = Effects.SlashArc, hitEffectPrefab = Effects.HitFollow, passiveSkillGroup = Get("Zohar_Active2"),
+            attackAnim = Attack,
+            takeDamageTime = 0.2f,
+            isNormalAttackSkill = true,
+            usingRange = MeleeRange + 0.2f,
+            affectedRange = MeleeRange + 0.5f,
+            skillDamageData = Damage(100),
+            attackEffectPrefab = Effects.SlashArc,
+            hitEffectPrefab = Effects.HitFollow,
+            passiveSkillGroup = Get("Zohar_Active2"),
         }));
         Add("Zohar_Active2", ESkillType.Active, "Flurry", "After four thrusts, four rapid strikes through every foe in front.", ActiveLevels, level => Level(new ZoharQuadraAttackSkill
         {
@@ -44,8 +58,15 @@ public sealed partial class HeroSkillAssets
 
         NormalAttack("Lilita", "Spirit Bolt", "A bolt at the nearest foe; every few bolts ready her heal.", () => Level(new LilitaNormalAttack
         {
-            attackAnim = Shoot, shootTime = 0.25f, isNormalAttackSkill = true, usingRange = ShotRange, skillDamageData = Damage(90),
-            bulletPrefab = Delivery.Bolt, bulletLocalPos = new Vector2(0.35f, 0.55f), bulletSpeed = 9f, bulletAliveTime = ShotRange / 9f + 0.2f,
+            attackAnim = Shoot,
+            shootTime = 0.25f,
+            isNormalAttackSkill = true,
+            usingRange = ShotRange,
+            skillDamageData = Damage(90),
+            bulletPrefab = Delivery.Bolt,
+            bulletLocalPos = new Vector2(0.35f, 0.55f),
+            bulletSpeed = 9f,
+            bulletAliveTime = ShotRange / 9f + 0.2f,
             passiveSkillGroup = Get("Lilita_Active2"),
         }));
         Add("Lilita_Active2", ESkillType.Active, "Mending Light", "After a few bolts, heals her and the most wounded allies.", ActiveLevels, level => Level(new LilitaHealAllyHPSkill

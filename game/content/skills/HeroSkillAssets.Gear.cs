@@ -31,7 +31,12 @@ public sealed partial class HeroSkillAssets
         flying.SetActive(false);
         held.AddComponent(new ValleyBoomerangMissile
         {
-            collider2d = collider, visual = carried, bulletEffect = flying, ticker = hero.ticker, pools = hero.pools, hitEffect = effects?.HitFollow,
+            collider2d = collider,
+            visual = carried,
+            bulletEffect = flying,
+            ticker = hero.ticker,
+            pools = hero.pools,
+            hitEffect = effects?.HitFollow,
         });
     }
 }

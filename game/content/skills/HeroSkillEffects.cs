@@ -119,8 +119,14 @@ public sealed class HeroSkillEffects
         var o = new SceneObject(name);
         o.AddComponent(new StatModifierAbilityEffect
         {
-            type = EEffectType.StatModifier, bodyPart = EBodyPart.Head, isPositiveEffect = false, despawnAfterCasterDead = false,
-            StatType = EStatType.DEF, tick = true, ticker = _ticker, pools = _pools,
+            type = EEffectType.StatModifier,
+            bodyPart = EBodyPart.Head,
+            isPositiveEffect = false,
+            despawnAfterCasterDead = false,
+            StatType = EStatType.DEF,
+            tick = true,
+            ticker = _ticker,
+            pools = _pools,
         });
         var sprite = Sprite(o.Transform, badge, color, 0.3f, order: 8, additive: false);
         sprite.Transform.LocalPosition = new Vector3(-0.3f, 0.15f, 0);

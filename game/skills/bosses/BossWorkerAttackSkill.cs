@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Brivane.Pooling;
 using Brivane.Utils;
-using Brivane.Utils.Extensions;
 using Engine.Core;
 using Engine.Routines;
 using Engine.Tweens;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Brivane.Core;
-using Brivane.Events;
 using Brivane.Pooling;
 using Brivane.UI.Popups;
 using Brivane.Variables;

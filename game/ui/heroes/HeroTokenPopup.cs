@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Brivane.Core;
 using Brivane.Datatypes;
-using Brivane.Events;
 using Brivane.Pooling;
 using Brivane.UI.Buttons;
 using Brivane.UI.Popups;

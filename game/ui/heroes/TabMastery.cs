@@ -12,7 +12,6 @@ using Engine.Particles;
 using Engine.UI;
 using Varnholt.Data;
 using Varnholt.UI.Hud.Buildings;
-using Color = Engine.Core.Color;
 
 namespace Varnholt.UI.Heroes;
 

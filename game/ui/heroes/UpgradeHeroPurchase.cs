@@ -2,7 +2,6 @@ using Brivane.Datatypes;
 using Varnholt.Data;
 using Varnholt.Data.Quests;
 using Varnholt.Events;
-using Varnholt.Units.Hero;
 
 namespace Varnholt.UI.Heroes;
 

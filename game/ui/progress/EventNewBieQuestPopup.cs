@@ -5,7 +5,6 @@ using Brivane.Pooling;
 using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
 using Brivane.Utils;
-using Brivane.Utils.Extensions;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;

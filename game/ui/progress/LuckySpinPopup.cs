@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brivane.Events;
 using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
@@ -9,7 +10,6 @@ using Engine.Tweens;
 using Engine.UI;
 using Varnholt.Data;
 using Varnholt.Data.Offers;
-using System.Numerics;
 
 namespace Varnholt.UI.Progress;
 

@@ -1,7 +1,6 @@
 using Engine.Core;
 using Varnholt.Data;
 using Varnholt.Data.Buildings;
-using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Effects;
 

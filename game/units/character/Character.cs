@@ -5,7 +5,6 @@ using Engine.Core;
 using Engine.Time;
 using Varnholt.Data;
 using Varnholt.Events;
-using Varnholt.Units.Entity;
 using Varnholt.Units.Shields;
 using Varnholt.Units.Skills;
 using Varnholt.Units.Weapons;

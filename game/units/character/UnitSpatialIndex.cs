@@ -124,17 +124,17 @@ internal sealed class UnitSpatialIndex
         int x0 = CellOf(center.X - reach), x1 = CellOf(center.X + reach);
         int y0 = CellOf(center.Y - reach), y1 = CellOf(center.Y + reach);
         for (var cx = x0; cx <= x1; cx++)
-        for (var cy = y0; cy <= y1; cy++)
-        {
-            var b = Bucket(cx, cy);
-            for (var o = _bucketStart[b]; o < _bucketStart[b + 1]; o++)
+            for (var cy = y0; cy <= y1; cy++)
             {
-                ref var e = ref _entries[_order[o]];
-                // Other cells may share the bucket; each member is counted in its own cell only.
-                if (e.Cx != cx || e.Cy != cy || !Near(e, center, radius)) continue;
-                Put(ref into, found++, e.Index);
+                var b = Bucket(cx, cy);
+                for (var o = _bucketStart[b]; o < _bucketStart[b + 1]; o++)
+                {
+                    ref var e = ref _entries[_order[o]];
+                    // Other cells may share the bucket; each member is counted in its own cell only.
+                    if (e.Cx != cx || e.Cy != cy || !Near(e, center, radius)) continue;
+                    Put(ref into, found++, e.Index);
+                }
             }
-        }
         return found;
     }
 

@@ -22,12 +22,12 @@ public struct TakeDamageData
 
     public static TakeDamageData Create(ISkillCaster? caster, SkillDamageData skillDamageData,
         Action<(bool critical, float damage), IDamageTaker>? afterTakeDamageAction = null) => new()
-    {
-        Caster = caster,
-        SkillDamageData = skillDamageData,
-        RandomValue = 0,
-        AfterTakeDamageAction = afterTakeDamageAction,
-    };
+        {
+            Caster = caster,
+            SkillDamageData = skillDamageData,
+            RandomValue = 0,
+            AfterTakeDamageAction = afterTakeDamageAction,
+        };
 
     /// <summary>
     /// The hit for one target. One roll (0 to 99) decides stun, freeze and slow together, so with a

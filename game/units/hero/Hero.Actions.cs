@@ -6,7 +6,6 @@ using Engine.Navigation;
 using Engine.Tweens;
 using Varnholt.Data;
 using Varnholt.Units.Damage;
-using Varnholt.Units.Entity;
 using Varnholt.Units.Hero.States;
 using Varnholt.Units.Resources;
 using Varnholt.Units.Vehicle;

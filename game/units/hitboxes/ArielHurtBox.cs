@@ -1,4 +1,3 @@
-using System.Numerics;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Entity;
 

@@ -9,7 +9,6 @@ using Varnholt.Units.Monster.States;
 using Varnholt.Units.Resources;
 using Varnholt.Units.Skills;
 using Varnholt.World;
-using Varnholt.World.Spawners;
 
 namespace Varnholt.Units.Monster;
 

@@ -10,7 +10,6 @@ using Varnholt.Units.Damage;
 using Varnholt.Units.Entity;
 using Varnholt.Units.Monster.States;
 using Varnholt.Units.Squad;
-using Varnholt.World.Spawners;
 
 namespace Varnholt.Units.Monster;
 

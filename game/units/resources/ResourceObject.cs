@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Time;
 using Varnholt.Data;
-using Varnholt.Units.Character;
 
 namespace Varnholt.Units.Resources;
 

@@ -1,7 +1,6 @@
 using Brivane.Core;
 using Engine.Core;
 using Engine.Time;
-using Varnholt.Units.Character;
 
 namespace Varnholt.Units.Shields;
 

@@ -4,7 +4,6 @@ using Brivane.Datatypes;
 using Engine.Core;
 using Engine.Time;
 using Engine.UI;
-using Varnholt.Units.Character;
 
 namespace Varnholt.Units.Shields;
 

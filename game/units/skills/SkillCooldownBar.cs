@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brivane.Core;
 using Engine.UI;
-using Varnholt.Units.Character;
 
 namespace Varnholt.Units.Skills;
 

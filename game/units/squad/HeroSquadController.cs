@@ -5,7 +5,6 @@ using Engine.Core;
 using Engine.Maths;
 using Varnholt.Data;
 using Varnholt.Units.Character;
-using Varnholt.Units.Hero;
 
 namespace Varnholt.Units.Squad;
 

@@ -5,7 +5,6 @@ using Engine.Maths;
 using Engine.Navigation;
 using Varnholt.Data;
 using Varnholt.Units.Character;
-using Varnholt.Units.Hero;
 using Varnholt.Units.Squad;
 using Varnholt.Units.Vehicle.States;
 

@@ -3,7 +3,6 @@ using Brivane.Core;
 using Brivane.Variables;
 using Engine.Core;
 using Engine.Physics;
-using Engine.Rendering;
 using Engine.Time;
 using Engine.Tweens;
 using Varnholt.Data;

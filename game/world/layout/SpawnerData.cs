@@ -1,5 +1,4 @@
 using Engine.Maths;
-using Varnholt.Units.Monster;
 
 namespace Varnholt.World.Layout;
 

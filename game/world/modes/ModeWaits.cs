@@ -1,7 +1,6 @@
 using Engine.Core;
 using Engine.Threading;
 using Engine.Time;
-using Varnholt.World.Baked;
 
 namespace Varnholt.World.Modes;
 

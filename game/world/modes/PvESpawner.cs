@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.Events;
 using Brivane.Variables;
 using Engine.Core;
 using Engine.Rendering;

@@ -39,15 +39,15 @@ public static class WorldNavMesh
         if (water.Count == 0) return;
         var shore = new List<(int X, int Y)>();
         for (var y = 0; y < data.Height; y++)
-        for (var x = 0; x < data.Width; x++)
-        {
-            if (!data.IsWalkable(x, y)) continue;
-            var wet = false;
-            for (var dy = -1; dy <= 1 && !wet; dy++)
-            for (var dx = -1; dx <= 1 && !wet; dx++)
-                wet = (dx != 0 || dy != 0) && water.Contains(WorldGrid.CellAt(data.NodeCenter(x + dx, y + dy)));
-            if (wet) shore.Add((x, y));
-        }
+            for (var x = 0; x < data.Width; x++)
+            {
+                if (!data.IsWalkable(x, y)) continue;
+                var wet = false;
+                for (var dy = -1; dy <= 1 && !wet; dy++)
+                    for (var dx = -1; dx <= 1 && !wet; dx++)
+                        wet = (dx != 0 || dy != 0) && water.Contains(WorldGrid.CellAt(data.NodeCenter(x + dx, y + dy)));
+                if (wet) shore.Add((x, y));
+            }
         foreach (var (x, y) in shore) data.SetWalkable(x, y, false);
     }
 

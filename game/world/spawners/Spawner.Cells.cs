@@ -2,7 +2,6 @@ using System.Numerics;
 using Brivane.Utils;
 using Engine.Maths;
 using Engine.Navigation;
-using Engine.Tilemaps;
 
 namespace Varnholt.World.Spawners;
 

@@ -4,7 +4,6 @@ using Brivane.Events;
 using Brivane.Utils;
 using Brivane.Variables;
 using Engine.Maths;
-using Engine.Tilemaps;
 using Varnholt.Buildings;
 using Varnholt.Data;
 using Varnholt.Events;

@@ -42,8 +42,8 @@ public readonly struct FogQuery
         var local = Vector3.Transform(world, _toLocal);
         var at = _cells.LocalToCell(new Vector2(local.X, local.Y));
         for (var dy = -cells; dy <= cells; dy++)
-        for (var dx = -cells; dx <= cells; dx++)
-            if (_fog.HasTile(new Vector3Int(at.X + dx, at.Y + dy, at.Z))) return true;
+            for (var dx = -cells; dx <= cells; dx++)
+                if (_fog.HasTile(new Vector3Int(at.X + dx, at.Y + dy, at.Z))) return true;
         return false;
     }
 }

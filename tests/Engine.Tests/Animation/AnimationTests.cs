@@ -2,12 +2,9 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Hosting;
-using Engine.Maths;
 using Engine.Rendering;
 
 namespace Engine.Tests.Animation;
-
-using Keyframe = Engine.Maths.Keyframe;
 
 public class AnimationTests
 {

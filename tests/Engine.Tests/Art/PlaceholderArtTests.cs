@@ -23,8 +23,8 @@ public class PlaceholderArtTests
         var first = placed.Take(4).Select(p => p.Rect).ToList();
         Assert.All(placed.Take(4), p => Assert.Same(placed[0].Page, p.Page));
         for (var i = 0; i < first.Count; i++)
-        for (var j = i + 1; j < first.Count; j++)
-            Assert.False(first[i].Overlaps(first[j]));
+            for (var j = i + 1; j < first.Count; j++)
+                Assert.False(first[i].Overlaps(first[j]));
         // The edge pixels are copied into the padding, so smooth sampling never reaches a neighbour.
         var r = first[0];
         Assert.Equal(placed[0].Page.GetPixel((int)r.X, (int)r.Y), placed[0].Page.GetPixel((int)r.X - 1, (int)r.Y - 1));

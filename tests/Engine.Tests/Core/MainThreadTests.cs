@@ -1,6 +1,5 @@
 using Engine.Hosting;
 using Engine.Threading;
-using Engine.Time;
 
 namespace Engine.Tests.Core;
 
@@ -55,7 +54,7 @@ public class MainThreadTests
         Assert.False(task.IsCompleted);
         host.StepFrames(1);
         Assert.True(task.IsCompletedSuccessfully);
-        #pragma warning disable xUnit1031 // the task is already complete here
+#pragma warning disable xUnit1031 // the task is already complete here
         Assert.Same(task.Result, host.Assets.Load<List<int>>("Item"));
 #pragma warning restore xUnit1031
         Assert.Equal(1, loads);

@@ -2,7 +2,6 @@ using System.Collections;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Routines;
-using Engine.Time;
 
 namespace Engine.Tests.Core;
 

@@ -217,7 +217,7 @@ public class NavigationTests
     private static IEnumerable<Vector2Int> Cells(int x0, int y0, int w, int h)
     {
         for (var y = y0; y < y0 + h; y++)
-        for (var x = x0; x < x0 + w; x++)
-            yield return new Vector2Int(x, y);
+            for (var x = x0; x < x0 + w; x++)
+                yield return new Vector2Int(x, y);
     }
 }

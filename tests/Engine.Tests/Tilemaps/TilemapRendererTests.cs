@@ -30,8 +30,8 @@ public class TilemapRendererTests
         layerObject.AddComponent<TilemapRenderer>();
         var tile = new Tile { Name = "ground" };
         for (var cy = -120; cy < 120; cy++)
-        for (var cx = -120; cx < 120; cx++)
-            map.SetTile(new Vector3Int(cx, cy), tile);
+            for (var cx = -120; cx < 120; cx++)
+                map.SetTile(new Vector3Int(cx, cy), tile);
 
         host.Renderer.Record = true;
         host.StepFrames(1);

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
-using Engine.Time;
 using Engine.Tweens;
 
 namespace Engine.Tests.Tweens;

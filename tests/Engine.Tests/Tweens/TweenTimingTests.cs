@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
-using Engine.Time;
 using Engine.Tweens;
 
 namespace Engine.Tests.Tweens;

@@ -64,7 +64,8 @@ public class ChannelTests
             {
                 channel.RemoveListener(a);
                 channel.RemoveListener(b);
-            },
+            }
+            ,
             "B removes C, already called" => () => channel.RemoveListener(c),
             "C removes every listener" => channel.RemoveAll,
             "C adds D" => () => channel.AddListener(d),

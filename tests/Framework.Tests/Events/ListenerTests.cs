@@ -1,7 +1,6 @@
 using Brivane.Events;
 using Engine.Core;
 using Engine.Hosting;
-using Engine.Scenes;
 
 namespace Framework.Tests.Events;
 

@@ -33,7 +33,8 @@ public class PoolsTests
             o.AddComponent(new Probe { Journal = journal });
             SceneObject.Create("child", o.Transform).AddComponent(new Probe { Journal = journal });
             return o;
-        }) { Position = new Vector3(1, 2, 0) };
+        })
+        { Position = new Vector3(1, 2, 0) };
         var pools = new Pools();
         pools.Initialize();
         return (pools, template, journal);

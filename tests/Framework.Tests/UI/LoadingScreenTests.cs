@@ -1,9 +1,7 @@
-using System.Numerics;
 using Brivane.Core;
 using Brivane.Events;
 using Engine.Core;
 using Engine.Hosting;
-using Engine.Scenes;
 using Engine.Time;
 using Engine.UI;
 

@@ -5,7 +5,6 @@ using Brivane.Utils;
 using Brivane.Utils.Extensions;
 using Engine.Core;
 using Engine.Hosting;
-using Engine.Maths;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Time;

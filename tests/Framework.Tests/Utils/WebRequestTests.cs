@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using System.Net;
-using WebRequest = Engine.Networking.WebRequest;
 using System.Net.Sockets;
 using Brivane.Utils.Extensions;
 using Engine.Hosting;
 using Engine.Networking;
 using Framework.Tests.Tables;
+using WebRequest = Engine.Networking.WebRequest;
 
 namespace Framework.Tests.Utils;
 

@@ -3,7 +3,6 @@ using Brivane.Core;
 using Brivane.Pooling;
 using Engine.Core;
 using Engine.Hosting;
-using Engine.Rendering;
 using Engine.Time;
 using Engine.UI;
 

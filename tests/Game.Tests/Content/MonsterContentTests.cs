@@ -26,12 +26,12 @@ public sealed class MonsterContentTests : IClassFixture<ShippedLayoutTests.Layou
     public void Every_monster_a_layout_places_has_a_row_with_its_level()
     {
         foreach (var (id, map) in _layouts.Maps)
-        foreach (var spawner in map.SpawnerDatas.Where(s => s.Type == ESpawnerType.Monster))
-        foreach (var unit in spawner.SpawnRandomData.UnitDatas!.Concat(spawner.SpawnFixedDatas!.Select(f => f.UnitData)))
-        {
-            Assert.True(_table.TryGetValue(unit.Id, out var record), id + " places " + unit.Id);
-            Assert.InRange(unit.Level, 1, record.LevelCount());
-        }
+            foreach (var spawner in map.SpawnerDatas.Where(s => s.Type == ESpawnerType.Monster))
+                foreach (var unit in spawner.SpawnRandomData.UnitDatas!.Concat(spawner.SpawnFixedDatas!.Select(f => f.UnitData)))
+                {
+                    Assert.True(_table.TryGetValue(unit.Id, out var record), id + " places " + unit.Id);
+                    Assert.InRange(unit.Level, 1, record.LevelCount());
+                }
         Assert.Equal(EEntityType.Boss, _table["Boss_Spider"].Type);
     }
 
@@ -48,11 +48,11 @@ public sealed class MonsterContentTests : IClassFixture<ShippedLayoutTests.Layou
         {
             Assert.True(monsters.Templates.ContainsKey(record.AddressableName), id + " has no template " + record.AddressableName);
             foreach (var level in record.MonsterLevels)
-            foreach (var skill in level.Skills)
-            {
-                Assert.True(monsters.SkillGroups.TryGetValue(skill.SkillId, out var group), id + " names " + skill.SkillId);
-                Assert.NotNull(group.GetSkill(skill.SkillLevel - 1));
-            }
+                foreach (var skill in level.Skills)
+                {
+                    Assert.True(monsters.SkillGroups.TryGetValue(skill.SkillId, out var group), id + " names " + skill.SkillId);
+                    Assert.NotNull(group.GetSkill(skill.SkillLevel - 1));
+                }
         }
         // The tutorial spider is the one that cannot die.
         var spider = pools.Spawn(monsters.Templates["Boss_Spider"], Vector3.Zero, Quaternion.Identity, false);

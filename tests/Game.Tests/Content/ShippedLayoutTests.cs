@@ -1,5 +1,4 @@
 using Brivane.Tables;
-using Engine.Core;
 using Engine.Hosting;
 using Engine.Maths;
 using Engine.Platform;

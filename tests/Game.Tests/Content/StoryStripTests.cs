@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
-using Engine.Maths;
 using Engine.UI;
 using Varnholt.Content;
 using Varnholt.Content.Screens;

@@ -2,7 +2,6 @@ using Brivane.Pooling;
 using Engine.Art;
 using Engine.Core;
 using Engine.Hosting;
-using Engine.Rendering;
 using Varnholt.Content;
 using Varnholt.Data;
 

@@ -35,7 +35,12 @@ public class AreaSkillTests
         var weak = f.Monster(new Vector2(1, 1), hp: 25);
         var skill = f.Give(new KateBatonSkill
         {
-            attackAnim = "baton", hitTime = 0.2f, usingRange = 4, cooldown = 1, attackEffectPrefab = f.Effect("baton_fx"), passiveSkillGroup = group,
+            attackAnim = "baton",
+            hitTime = 0.2f,
+            usingRange = 4,
+            cooldown = 1,
+            attackEffectPrefab = f.Effect("baton_fx"),
+            passiveSkillGroup = group,
         });
 
         skill.DoUse();
@@ -56,8 +61,14 @@ public class AreaSkillTests
 
     private static Keelin Keelin(SkillFixture f, SkillGroup group) => new()
     {
-        attackAnim = "volley", takeDamageTime = 0.3f, usingRange = 5, cooldown = 4, buffSpeedDuration = 2, buffAllySpeed = new StatValueModifier(1, 0),
-        hurtBoxPrefab = PlainBox(f, "Volley"), effectPrefab = f.StatusEffect<StatModifierAbilityEffect>("Haste", EEffectType.StatModifier, positive: true),
+        attackAnim = "volley",
+        takeDamageTime = 0.3f,
+        usingRange = 5,
+        cooldown = 4,
+        buffSpeedDuration = 2,
+        buffAllySpeed = new StatValueModifier(1, 0),
+        hurtBoxPrefab = PlainBox(f, "Volley"),
+        effectPrefab = f.StatusEffect<StatModifierAbilityEffect>("Haste", EEffectType.StatModifier, positive: true),
         passiveSkillGroup = group,
     };
 
@@ -67,8 +78,13 @@ public class AreaSkillTests
         using var f = new SkillFixture(10, 1, (EStatType.MSPD, 2));
         f.Animator.Lengths["volley"] = 0.6f;
         var group = new SkillGroup { id = "Keelin_Passive", type = ESkillType.Passive };
-        var rally = f.Give(new KeelinPassiveSkill { cooldown = 30, effectPrefab = f.StatusEffect<StatModifierAbilityEffect>("Rally", EEffectType.StatModifier, positive: true),
-            effectModifiers = new() { [EStatType.ATK] = new StatValueModifier(5, 0) }, effectAliveTime = 3 }, ESkillType.Passive, group: group);
+        var rally = f.Give(new KeelinPassiveSkill
+        {
+            cooldown = 30,
+            effectPrefab = f.StatusEffect<StatModifierAbilityEffect>("Rally", EEffectType.StatModifier, positive: true),
+            effectModifiers = new() { [EStatType.ATK] = new StatValueModifier(5, 0) },
+            effectAliveTime = 3
+        }, ESkillType.Passive, group: group);
         rally.LastTimeUse = Engine.Time.Time.CurrentTime;
         var ally = f.Ally(new Vector2(-2, 0));
         ally.StatValues[EStatType.MSPD] = new StatValue(EStatType.MSPD, 2, default);
@@ -131,8 +147,15 @@ public class AreaSkillTests
         });
         var skill = f.Give(new WaldoElectricArmorSkill
         {
-            attackAnim = "armor", hitTime = 0.2f, usingRange = 2, cooldown = 5, hurtBoxPrefab = template, hurtBoxAliveTime = 3, hurtBoxDoDamageDuration = 3,
-            armorAliveTime = 4, armorMaxHPPercent = 25,
+            attackAnim = "armor",
+            hitTime = 0.2f,
+            usingRange = 2,
+            cooldown = 5,
+            hurtBoxPrefab = template,
+            hurtBoxAliveTime = 3,
+            hurtBoxDoDamageDuration = 3,
+            armorAliveTime = 4,
+            armorMaxHPPercent = 25,
         });
 
         skill.DoUse();
@@ -153,7 +176,11 @@ public class AreaSkillTests
 
     private static BonnieElectricGuitarSkill Bonnie(SkillFixture f, SkillGroup group) => new()
     {
-        attackAnim = "guitar", hitTimes = [0.2f, 0.4f, 0.6f], usingRange = 3, cooldown = 6, hurtBoxPrefab = GuitarBox(f),
+        attackAnim = "guitar",
+        hitTimes = [0.2f, 0.4f, 0.6f],
+        usingRange = 3,
+        cooldown = 6,
+        hurtBoxPrefab = GuitarBox(f),
         hurtBoxSizes = [new Vector2(1, 1), new Vector2(1, 1), new Vector2(3, 1)],
         hurtBoxColliderOffsets = [new Vector2(1, 0), new Vector2(2, 0), new Vector2(1.5f, 0)],
         skillDamageDatas = [default, default, default],

@@ -24,9 +24,19 @@ public class BarrageSkillTests
         f.Animator.Lengths["fire"] = 0.6f;
         var level = new BazookaSkill
         {
-            animName = "fire", usingTimes = rockets, shootTime = 0.2f, usingRange = 5, missilePrefab = f.Lob("Rocket"), missileSpeed = 12,
-            missileHeight = 1, bazookaAngle = 20, checkDamageSqrtDist = 0.04f, explosionRadius = 0.6f, cooldown = 6,
-            effectPrefab = f.StatusEffect<StatModifierAbilityEffect>("DefenceCut", EEffectType.StatModifier), effectAliveTime = 10,
+            animName = "fire",
+            usingTimes = rockets,
+            shootTime = 0.2f,
+            usingRange = 5,
+            missilePrefab = f.Lob("Rocket"),
+            missileSpeed = 12,
+            missileHeight = 1,
+            bazookaAngle = 20,
+            checkDamageSqrtDist = 0.04f,
+            explosionRadius = 0.6f,
+            cooldown = 6,
+            effectPrefab = f.StatusEffect<StatModifierAbilityEffect>("DefenceCut", EEffectType.StatModifier),
+            effectAliveTime = 10,
             declineEnemyDefModifier = new StatValueModifier(-4, 0),
         };
         dress?.Invoke(level);

@@ -21,10 +21,23 @@ public class ChannelSkillTests
         f.Animator.Lengths["rain"] = 1f;
         return f.Give(new EmblaRainBulletSkill
         {
-            stopActivityVariable = flag, prepareAnim = "prepare", attackAnim = "rain", attackDuration = 3, missileNumber = count,
-            missileSpawnInterval = 0.5f, missileSpawnPositions = [new Vector3(0, 2, 0)], missileRandomTargetRange = 0.5f, missileSpeed = 8,
-            missileCheckSqrDistance = 0.04f, missileExplosionRadius = 0.5f, missileExplosionRate = 1, missilePrefab = f.Lob("Drop"),
-            prepareEffectPrefab = f.Effect("gather"), attackEffectPrefab = f.Effect("storm"), usingRange = 4, cooldown = 8,
+            stopActivityVariable = flag,
+            prepareAnim = "prepare",
+            attackAnim = "rain",
+            attackDuration = 3,
+            missileNumber = count,
+            missileSpawnInterval = 0.5f,
+            missileSpawnPositions = [new Vector3(0, 2, 0)],
+            missileRandomTargetRange = 0.5f,
+            missileSpeed = 8,
+            missileCheckSqrDistance = 0.04f,
+            missileExplosionRadius = 0.5f,
+            missileExplosionRate = 1,
+            missilePrefab = f.Lob("Drop"),
+            prepareEffectPrefab = f.Effect("gather"),
+            attackEffectPrefab = f.Effect("storm"),
+            usingRange = 4,
+            cooldown = 8,
             passiveSkillGroup = passive,
         });
     }
@@ -132,14 +145,20 @@ public class ChannelSkillTests
         }, "Jacob_Passive");
         f.Hero.Wear(new JacobWeaponEffect
         {
-            effectPrefab = f.StatusEffect<BurnAbilityEffect>("Burn", EEffectType.Burn), effectAliveTime = 3, damageMonsterHPPercent = 1, damageBossHPPercent = 3,
+            effectPrefab = f.StatusEffect<BurnAbilityEffect>("Burn", EEffectType.Burn),
+            effectAliveTime = 3,
+            damageMonsterHPPercent = 1,
+            damageBossHPPercent = 3,
         });
         var weak = f.Monster(new Vector2(1.2f, 0.05f), hp: 5);
         var sturdy = f.Monster(new Vector2(1.5f, 0), hp: 1000, (EStatType.DEF, 4));
         var slash = new JacobSlashData { MissilePrefab = f.Missile<Missile>("Slash"), MissleOffset = 0.3f, MissileSpeed = 15, MissileAliveTime = 0.3f, MissilePenetration = -1 };
         var skill = f.Give(new JacobTrippleSlashSkill
         {
-            attackAnim = "slash", usingRange = 3, passiveSkillGroup = group, cooldown = 5,
+            attackAnim = "slash",
+            usingRange = 3,
+            passiveSkillGroup = group,
+            cooldown = 5,
             slashDatas = [slash with { TakeDamageTime = 0.2f }, slash with { TakeDamageTime = 0.35f }, slash with { TakeDamageTime = 0.5f }],
         });
         skill.DoUse();

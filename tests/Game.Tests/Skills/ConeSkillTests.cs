@@ -29,8 +29,14 @@ public class ConeSkillTests
         var outside = f.Monster(FromLeft(45, 1.6f));
         var skill = f.Give(new AxCuttingSkill
         {
-            animName = "cut", takeDamageTime = 0.3f, affectedRange = 2, affectedAngle = new Vector2(-30, 60), usingRange = 2, cooldown = 1,
-            hitEffectPrefab = f.Effect("cut_hit"), skillDamageData = new SkillDamageData { StunRate = 50, StunDuration = 0.5f },
+            animName = "cut",
+            takeDamageTime = 0.3f,
+            affectedRange = 2,
+            affectedAngle = new Vector2(-30, 60),
+            usingRange = 2,
+            cooldown = 1,
+            hitEffectPrefab = f.Effect("cut_hit"),
+            skillDamageData = new SkillDamageData { StunRate = 50, StunDuration = 0.5f },
         });
 
         f.Rolls.Push(10);
@@ -57,7 +63,10 @@ public class ConeSkillTests
         var hits = SkeletonTests.HitTimes(standing);
         var skill = f.Give(new CrimsonSlashSkill
         {
-            animData = new AnimAttackData { AnimName = "crimson", HitTimes = [0.2f, 0.5f, 0.9f] }, affectedRange = 2, usingRange = 2, cooldown = 3,
+            animData = new AnimAttackData { AnimName = "crimson", HitTimes = [0.2f, 0.5f, 0.9f] },
+            affectedRange = 2,
+            usingRange = 2,
+            cooldown = 3,
         });
         skill.DoUse();
         var start = Engine.Time.Time.CurrentTime;
@@ -84,8 +93,14 @@ public class ConeSkillTests
         var monster = f.Monster(new Vector2(1, 0), stats: (EStatType.DEF, 2));
         var skill = f.Give(new KanoSawSkill
         {
-            attackAnim = "saw", startAttackVfxTime = 0.1f, hitTime = 0.4f, affectedRange = 2, usingRange = 2, cooldown = 4,
-            attackVfxPrefab = f.Effect("saw"), passiveSkillGroup = group,
+            attackAnim = "saw",
+            startAttackVfxTime = 0.1f,
+            hitTime = 0.4f,
+            affectedRange = 2,
+            usingRange = 2,
+            cooldown = 4,
+            attackVfxPrefab = f.Effect("saw"),
+            passiveSkillGroup = group,
         });
 
         skill.DoUse();
@@ -121,8 +136,14 @@ public class ConeSkillTests
         var far = f.Monster(new Vector2(side * 3f, 0));
         var skill = f.Give(new AnchorAttackSkill
         {
-            attackAnim = "anchor", takeDamageTime = 0.3f, affectedRange = 2, usingRange = 4, cooldown = 3, effectOffsetPosition = new Vector3(0.5f, 0.2f, 0),
-            effectPrefab = f.Effect("anchor_fx"), passiveSkillGroup = group,
+            attackAnim = "anchor",
+            takeDamageTime = 0.3f,
+            affectedRange = 2,
+            usingRange = 4,
+            cooldown = 3,
+            effectOffsetPosition = new Vector3(0.5f, 0.2f, 0),
+            effectPrefab = f.Effect("anchor_fx"),
+            passiveSkillGroup = group,
             skillDamageData = new SkillDamageData { FreezeRate = 1, FreezeDuration = 1 },
         });
         f.Rolls.Push(roll);
@@ -155,7 +176,12 @@ public class ConeSkillTests
         var monster = f.Monster(new Vector2(0.6f, 0));
         var skill = f.Give(new MercyPunchSkill
         {
-            attackAnim = "punch", takeDamageTime = 0.2f, doneSkillAfterDuration = 0.3f, usingRange = 1.5f, cooldown = 4, hurtBoxPrefab = PlainBox(f, "Punch"),
+            attackAnim = "punch",
+            takeDamageTime = 0.2f,
+            doneSkillAfterDuration = 0.3f,
+            usingRange = 1.5f,
+            cooldown = 4,
+            hurtBoxPrefab = PlainBox(f, "Punch"),
         });
         skill.DoUse();
         f.Host.Seconds(0.3f);
@@ -181,8 +207,13 @@ public class ConeSkillTests
         f.Monster(new Vector2(-1, 0));
         var skill = f.Give(new ZoharSpearSkill
         {
-            attackAnim = "spear", delaySpawnHurtBox = 0.2f, hurtBoxPrefab = template, hurtBoxAliveTime = 0.2f, hurtBoxDoDamageDuration = 0.2f,
-            usingRange = 2, cooldown = 3,
+            attackAnim = "spear",
+            delaySpawnHurtBox = 0.2f,
+            hurtBoxPrefab = template,
+            hurtBoxAliveTime = 0.2f,
+            hurtBoxDoDamageDuration = 0.2f,
+            usingRange = 2,
+            cooldown = 3,
         });
         skill.DoUse();
         f.Host.Seconds(0.25f);

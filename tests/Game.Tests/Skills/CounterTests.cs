@@ -59,7 +59,10 @@ public class CounterTests
         var quad = f.Give(new ZoharQuadraAttackSkill
         {
             attackAnimData = new AnimAttackData { AnimName = "quad", HitTimes = [0.3f, 0.5f, 0.7f, 0.9f] },
-            activeAfterNormalAttackNumber = 4, attackEffectDelayTime = 0.1f, attackAngle = 120, usingRange = 3,
+            activeAfterNormalAttackNumber = 4,
+            attackEffectDelayTime = 0.1f,
+            attackAngle = 120,
+            usingRange = 3,
             skillDamageData = new SkillDamageData { StunRate = 50, StunDuration = 0.1f },
         }, group: group);
         var monster = f.Monster(new Vector2(1, 0));
@@ -105,7 +108,11 @@ public class CounterTests
         f.Animator.Lengths["heal"] = 1f;
         var heal = f.Give(new LilitaHealAllyHPSkill
         {
-            animName = "heal", activeAfterNormalAttackNumber = 2, healAllyNumber = 2, healPercent = 40, cooldown = 6,
+            animName = "heal",
+            activeAfterNormalAttackNumber = 2,
+            healAllyNumber = 2,
+            healPercent = 40,
+            cooldown = 6,
             healHPEffectPrefab = f.Effect("heal_fx", follow: true),
         });
         Assert.False(heal.CanUse);
@@ -135,7 +142,11 @@ public class CounterTests
         f.Animator.Lengths["heal"] = 1f;
         var heal = f.Give(new LilitaHealAllyHPSkill
         {
-            animName = "heal", activeAfterNormalAttackNumber = 0, healAllyNumber = 2, healPercent = 40, cooldown = 6,
+            animName = "heal",
+            activeAfterNormalAttackNumber = 0,
+            healAllyNumber = 2,
+            healPercent = 40,
+            cooldown = 6,
         });
         heal.DoUse();
         // She counts as no ally of her own: one heal for her, then the two weakest others.

@@ -19,8 +19,15 @@ public class DashSkillTests
 
     private static CaelanDashSlashSkill Caelan(SkillFixture f, SkillGroup? passive = null) => new()
     {
-        attackAnim = "dash", prepareDuration = 0.2f, hitTime = 0.6f, doneSkillAfterDuration = 0.2f, usingRange = 4, cooldown = 5,
-        hurtBoxPrefab = f.CircleBox(), hurtBoxRadius = 0.5f, passiveSkillGroup = passive,
+        attackAnim = "dash",
+        prepareDuration = 0.2f,
+        hitTime = 0.6f,
+        doneSkillAfterDuration = 0.2f,
+        usingRange = 4,
+        cooldown = 5,
+        hurtBoxPrefab = f.CircleBox(),
+        hurtBoxRadius = 0.5f,
+        passiveSkillGroup = passive,
     };
 
     public static TheoryData<Case> Cases => new()
@@ -221,8 +228,16 @@ public class DashSkillTests
 
     private static TarekSpinningPunchSkill Tarek(SkillFixture f) => new()
     {
-        punchRange = 1.5f, offsetDashRange = 0.6f, attackAnim = "punch", takeDamageTimes = [0.2f, 0.5f, 0.9f], usingRange = 5, cooldown = 6,
-        dashAnim = "run", dashDuration = 0.2f, hpArmorAliveTime = 5, hpArmorMaxHPPercent = 20,
+        punchRange = 1.5f,
+        offsetDashRange = 0.6f,
+        attackAnim = "punch",
+        takeDamageTimes = [0.2f, 0.5f, 0.9f],
+        usingRange = 5,
+        cooldown = 6,
+        dashAnim = "run",
+        dashDuration = 0.2f,
+        hpArmorAliveTime = 5,
+        hpArmorMaxHPPercent = 20,
     };
 
     [Theory]

@@ -20,17 +20,36 @@ public class LeapSkillTests
 
     private static LauraHammerSkill Laura(SkillFixture f) => new()
     {
-        attackAnim = "hammer", takeDamageTime = 0.5f, hammerRange = 1f, hammerEffectDelayTime = 0.2f, usingRange = 6, cooldown = 5,
-        hurtBoxPrefab = f.CircleBox("Zone"), hurtBoxAliveTime = 0.3f, hurbBoxDoDamageDuration = 0.3f, hammerEffectPrefab = f.BoneEffect("hammer"),
+        attackAnim = "hammer",
+        takeDamageTime = 0.5f,
+        hammerRange = 1f,
+        hammerEffectDelayTime = 0.2f,
+        usingRange = 6,
+        cooldown = 5,
+        hurtBoxPrefab = f.CircleBox("Zone"),
+        hurtBoxAliveTime = 0.3f,
+        hurbBoxDoDamageDuration = 0.3f,
+        hammerEffectPrefab = f.BoneEffect("hammer"),
     };
 
     private static NeilBroadSwordSkill Neil(SkillFixture f, Engine.Core.Template? first = null) => new()
     {
-        swordRange = 1f, attackAnim = "slash", takeDamageTime = 0.5f, doneSkillAfterDuration = 0.2f, runAnim = "run", runDuration = 0.2f,
-        usingRange = 6, cooldown = 5,
-        hurtBoxPrefab_1 = first ?? RectBox(f, "Slash1", new Vector2(1.2f, 0.6f)), hurtBoxAliveTime_1 = 0.6f, hurbBoxDoDamageDuration_1 = 0.6f,
-        hurtBoxPrefab_2 = RectBox(f, "Slash2", new Vector2(1f, 1f)), hurtBoxAliveTime_2 = 0.3f, hurbBoxDoDamageDuration_2 = 0.3f,
-        killInstantlyMonsterLowerHPPercent = 20, killInstantlyBossLowerHPPercent = 5,
+        swordRange = 1f,
+        attackAnim = "slash",
+        takeDamageTime = 0.5f,
+        doneSkillAfterDuration = 0.2f,
+        runAnim = "run",
+        runDuration = 0.2f,
+        usingRange = 6,
+        cooldown = 5,
+        hurtBoxPrefab_1 = first ?? RectBox(f, "Slash1", new Vector2(1.2f, 0.6f)),
+        hurtBoxAliveTime_1 = 0.6f,
+        hurbBoxDoDamageDuration_1 = 0.6f,
+        hurtBoxPrefab_2 = RectBox(f, "Slash2", new Vector2(1f, 1f)),
+        hurtBoxAliveTime_2 = 0.3f,
+        hurbBoxDoDamageDuration_2 = 0.3f,
+        killInstantlyMonsterLowerHPPercent = 20,
+        killInstantlyBossLowerHPPercent = 5,
     };
 
     public static TheoryData<Case> Cases => new()

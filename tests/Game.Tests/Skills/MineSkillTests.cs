@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Time;
 using Engine.Tweens;
 using Game.Tests.Units;
 using Varnholt.Data;
@@ -39,8 +38,17 @@ public class MineSkillTests
         f.Animator.Lengths["throw"] = 0.5f;
         var level = new KaytlynThrowMineSkill
         {
-            attackAnim = "throw", shootTime = 0.2f, usingRange = 5, throwMineNumber = mines, mineLandRange = 1, mineSpeed = 10, mineHeight = 1,
-            mineCheckSqrDistance = 0.09f, mineExplosionRadius = 0.8f, mineCooldownExplosionDuration = countdown, cooldown = 7,
+            attackAnim = "throw",
+            shootTime = 0.2f,
+            usingRange = 5,
+            throwMineNumber = mines,
+            mineLandRange = 1,
+            mineSpeed = 10,
+            mineHeight = 1,
+            mineCheckSqrDistance = 0.09f,
+            mineExplosionRadius = 0.8f,
+            mineCooldownExplosionDuration = countdown,
+            cooldown = 7,
             minePrefab = MineTemplate(f.Delivery, f.Effects),
         };
         dress?.Invoke(level);
@@ -197,7 +205,12 @@ public class MineSkillTests
         f.Monster(new Vector2(x, y), hp: 100000);
         var skill = f.Give(new NaavaGasBombSkill
         {
-            animName = "lob", shootTime = 0.1f, usingRange = 6, missileHeight = 2, missileSpeed = 6, missilePrefab = f.Lob("Bomb"),
+            animName = "lob",
+            shootTime = 0.1f,
+            usingRange = 6,
+            missileHeight = 2,
+            missileSpeed = 6,
+            missilePrefab = f.Lob("Bomb"),
             checkDamageSqrtDist = 0.01f,
         });
         skill.DoUse();
@@ -223,9 +236,19 @@ public class MineSkillTests
         var targetRecords = Records(target);
         var skill = f.Give(new NaavaGasBombSkill
         {
-            animName = "lob", shootTime = 0.1f, usingRange = 6, missileHeight = 2, missileSpeed = 8, missilePrefab = f.Lob("Bomb"),
-            checkDamageSqrtDist = 0.04f, hurtBoxPrefab = f.CircleBox("Gas"), hurtBoxRadius = 1, hurtBoxAliveTime = 2, hurtBoxDelay = 0.2f,
-            hurtBoxTimeDuration = 1.5f, hurtBoxDoDamageInterval = 0.5f,
+            animName = "lob",
+            shootTime = 0.1f,
+            usingRange = 6,
+            missileHeight = 2,
+            missileSpeed = 8,
+            missilePrefab = f.Lob("Bomb"),
+            checkDamageSqrtDist = 0.04f,
+            hurtBoxPrefab = f.CircleBox("Gas"),
+            hurtBoxRadius = 1,
+            hurtBoxAliveTime = 2,
+            hurtBoxDelay = 0.2f,
+            hurtBoxTimeDuration = 1.5f,
+            hurtBoxDoDamageInterval = 0.5f,
             skillDamageData = new SkillDamageData { DamageModifier = new StatValueModifier(0, -50), StunRate = 100, StunDuration = 1 },
         });
         skill.DoUse();

@@ -405,8 +405,15 @@ public class NormalAttackTests
         var hits = HitTimes(f.Monster(Ahead));
         var skill = f.Give(new KanoNormal
         {
-            attackAnim = "saw", startEffectTime = 0.1f, takeDamageTime = 0.2f, takeDamageDuration = 1f, takeDamageInterval = 0.25f,
-            usingRange = 3, affectedRange = 3, isNormalAttackSkill = true, attackEffectPrefab = f.BoneEffect("saw_fx"),
+            attackAnim = "saw",
+            startEffectTime = 0.1f,
+            takeDamageTime = 0.2f,
+            takeDamageDuration = 1f,
+            takeDamageInterval = 0.25f,
+            usingRange = 3,
+            affectedRange = 3,
+            isNormalAttackSkill = true,
+            attackEffectPrefab = f.BoneEffect("saw_fx"),
         });
         skill.DoUse();
         f.Host.Seconds(0.5f);

@@ -72,7 +72,11 @@ public class PassiveTests
         var buff = f.StatusEffect<StatModifierAbilityEffect>("Buff", EEffectType.StatModifier, positive: true);
         f.Give(new ValleyPassiveSkill
         {
-            hpCasterLowerPercent = 25, abilityEffectPrefab = buff, effectAliveTime = 10, isAutoUse = true, cooldown = 5,
+            hpCasterLowerPercent = 25,
+            abilityEffectPrefab = buff,
+            effectAliveTime = 10,
+            isAutoUse = true,
+            cooldown = 5,
             effectModifiers = new() { [EStatType.ATK] = new StatValueModifier(0, 30) },
         }, ESkillType.Passive);
         f.Host.Frames(2);
@@ -94,7 +98,12 @@ public class PassiveTests
         var buff = f.StatusEffect<StatModifierAbilityEffect>("Buff", EEffectType.StatModifier, positive: true);
         f.Give(new NeilPassiveSkill
         {
-            lowHPPercent = 50, abilityDuration = 3, hpArmorPercentValue = 50, buffATKEffectPrefab = buff, isAutoUse = true, cooldown = 20,
+            lowHPPercent = 50,
+            abilityDuration = 3,
+            hpArmorPercentValue = 50,
+            buffATKEffectPrefab = buff,
+            isAutoUse = true,
+            cooldown = 20,
             buffATKValue = new() { [EStatType.ATK] = new StatValueModifier(20, 0) },
         }, ESkillType.Passive);
         f.Hero.HP.Value = 50;
@@ -118,7 +127,9 @@ public class PassiveTests
         Kill(dead);
         var keelin = f.Give(new KeelinPassiveSkill
         {
-            effectPrefab = buff, effectAliveTime = 5, effectModifiers = new() { [EStatType.ATK] = new StatValueModifier(1, 0) },
+            effectPrefab = buff,
+            effectAliveTime = 5,
+            effectModifiers = new() { [EStatType.ATK] = new StatValueModifier(1, 0) },
         }, ESkillType.Passive);
 
         keelin.DoUse();

@@ -34,8 +34,16 @@ public class ProjectileSkillTests
         f.Monster(new Vector2(4, 0));
         var skill = f.Give(new JasperThrowKnivesSkill
         {
-            attackAnim = "throw", hitTime = 0.2f, usingRange = 5, missileNumber = count, missileAngle = step, missileOffset = new Vector3(0.3f, 0.4f, 0),
-            missilePrefab = f.Missile<Missile>("Knife"), missileSpeed = 10, missileAliveTime = 1, cooldown = 4,
+            attackAnim = "throw",
+            hitTime = 0.2f,
+            usingRange = 5,
+            missileNumber = count,
+            missileAngle = step,
+            missileOffset = new Vector3(0.3f, 0.4f, 0),
+            missilePrefab = f.Missile<Missile>("Knife"),
+            missileSpeed = 10,
+            missileAliveTime = 1,
+            cooldown = 4,
         });
         skill.DoUse();
         f.Host.Seconds(0.21f);

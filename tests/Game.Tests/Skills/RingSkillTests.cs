@@ -38,15 +38,28 @@ public class RingSkillTests
         var group = new SkillGroup { id = "Harley_Passive", type = ESkillType.Passive };
         f.Give(new HarleyPassiveSkill
         {
-            effectDuration = 2, reducedHealingEffectPrefab = f.StatusEffect<ReducedHealingAbilityEffect>("Cut", EEffectType.ReducedHealing), reducedHealingAbilityValue = 30,
+            effectDuration = 2,
+            reducedHealingEffectPrefab = f.StatusEffect<ReducedHealingAbilityEffect>("Cut", EEffectType.ReducedHealing),
+            reducedHealingAbilityValue = 30,
         }, ESkillType.Passive, group: group);
         var target = f.Monster(new Vector2(3, 0));
         var start = target.CenterPosition;
         var skill = f.Give(new HarleyGatlingGunSkill
         {
-            attackAnim = "gatling", delayPrepareEffect = 0.1f, prepareEffectPrefab = f.Effect("barrel"), hurtBoxNumber = 5, spawnHurtBoxInterval = 0.1f,
-            spawnHurtBoxRadius = 1f, delaySpawnHurtBox = 0.3f, hurtBoxPrefab = f.CircleBox("Shot"), hurtBoxRadius = 0.4f, hurtBoxAliveTime = 0.15f,
-            hurtBoxDoDamageDuration = 0.15f, usingRange = 5, cooldown = 4, passiveSkillGroup = group,
+            attackAnim = "gatling",
+            delayPrepareEffect = 0.1f,
+            prepareEffectPrefab = f.Effect("barrel"),
+            hurtBoxNumber = 5,
+            spawnHurtBoxInterval = 0.1f,
+            spawnHurtBoxRadius = 1f,
+            delaySpawnHurtBox = 0.3f,
+            hurtBoxPrefab = f.CircleBox("Shot"),
+            hurtBoxRadius = 0.4f,
+            hurtBoxAliveTime = 0.15f,
+            hurtBoxDoDamageDuration = 0.15f,
+            usingRange = 5,
+            cooldown = 4,
+            passiveSkillGroup = group,
         });
 
         skill.DoUse();
@@ -72,9 +85,19 @@ public class RingSkillTests
 
     private static YesharaThunderSkill Yeshara(SkillFixture f) => new()
     {
-        attackAnim = "thunder", prepareEffectPrefab = f.BoneEffect("charge"), hurtBoxPrefab = f.CircleBox("Bolt"), hurtBoxAliveTime = 0.1f,
-        hurtBoxDoDamageDuration = 0.1f, delaySpawnWave_1 = 0.2f, thunderNumberWave_1 = 6, spawnThunderRadius_1 = 1f,
-        delaySpawnWave_2 = 0.3f, thunderNumberWave_2 = 8, spawnThunderRadius_2 = 2f, usingRange = 4, cooldown = 5,
+        attackAnim = "thunder",
+        prepareEffectPrefab = f.BoneEffect("charge"),
+        hurtBoxPrefab = f.CircleBox("Bolt"),
+        hurtBoxAliveTime = 0.1f,
+        hurtBoxDoDamageDuration = 0.1f,
+        delaySpawnWave_1 = 0.2f,
+        thunderNumberWave_1 = 6,
+        spawnThunderRadius_1 = 1f,
+        delaySpawnWave_2 = 0.3f,
+        thunderNumberWave_2 = 8,
+        spawnThunderRadius_2 = 2f,
+        usingRange = 4,
+        cooldown = 5,
     };
 
     [Fact]

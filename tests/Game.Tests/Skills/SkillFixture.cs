@@ -10,10 +10,8 @@ using Varnholt.Units.Animation;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Effects;
-using Varnholt.Units.Hero;
 using Varnholt.Units.Hitboxes;
 using Varnholt.Units.Missiles;
-using Varnholt.Units.Monster;
 using Varnholt.Units.Shields;
 using Varnholt.Units.Skills;
 using Varnholt.Units.Weapons;
@@ -156,8 +154,14 @@ public sealed class SkillFixture : IDisposable
             var sprite = visual.AddComponent(new SpriteRenderer());
             o.AddComponent(new TestCaster
             {
-                tick = true, ticker = Units.Ticker, pools = Units.Pools, takeDamageCollider = collider, visual = visual.Transform,
-                visualRenderer = sprite, damageTextSO = Units.Texts, obstacleLayer = 1 << UnitFixture.WallLayer,
+                tick = true,
+                ticker = Units.Ticker,
+                pools = Units.Pools,
+                takeDamageCollider = collider,
+                visual = visual.Transform,
+                visualRenderer = sprite,
+                damageTextSO = Units.Texts,
+                obstacleLayer = 1 << UnitFixture.WallLayer,
             });
             return o;
         });

@@ -36,7 +36,11 @@ public class SupportSkillTests
         smallAlly.HP.Value = 70;
         var skill = f.Give(new AlinaBuffHpSkill
         {
-            animName = "bless", healAllyNumber = 2, healthValue = new StatValueModifier(5, 50), healHPEffectPrefab = f.Effect("glow", follow: true), cooldown = 6,
+            animName = "bless",
+            healAllyNumber = 2,
+            healthValue = new StatValueModifier(5, 50),
+            healHPEffectPrefab = f.Effect("glow", follow: true),
+            cooldown = 6,
         });
         skill.DoUse();
         f.Host.Frames(1);
@@ -83,8 +87,13 @@ public class SupportSkillTests
             new() { [EStatType.MSPD] = new StatValueModifier(1, 0) }, 10);
         var skill = f.Give(new DorisMaceSkill
         {
-            attackAnim = "mace", buffTime = 0.3f, hpArmorAliveTime = 5, hpArmorMaxHPPercent = 20, passiveSkillGroup = group,
-            maceEffectPrefab = f.BoneEffect("mace"), groundImpactEffectPrefab = f.Effect("impact"),
+            attackAnim = "mace",
+            buffTime = 0.3f,
+            hpArmorAliveTime = 5,
+            hpArmorMaxHPPercent = 20,
+            passiveSkillGroup = group,
+            maceEffectPrefab = f.BoneEffect("mace"),
+            groundImpactEffectPrefab = f.Effect("impact"),
         });
         skill.DoUse();
         f.Host.Seconds(0.35f);
@@ -135,8 +144,16 @@ public class SupportSkillTests
         outside.HP.Value = 10;
         var skill = f.Give(new LilitaHealAllyInRangeSkill
         {
-            animName = "zone", hitTime = 0.5f, healBoxPrefab = Zone(f), healValue = new StatValueModifier(1, 0), healPerSecond = true,
-            healBoxInterval = 0.5f, healBoxAliveTime = 1, healBoxDelayTime = 0.2f, healBoxDuration = 1, fxChargePrefab = f.BoneEffect("charge"),
+            animName = "zone",
+            hitTime = 0.5f,
+            healBoxPrefab = Zone(f),
+            healValue = new StatValueModifier(1, 0),
+            healPerSecond = true,
+            healBoxInterval = 0.5f,
+            healBoxAliveTime = 1,
+            healBoxDelayTime = 0.2f,
+            healBoxDuration = 1,
+            fxChargePrefab = f.BoneEffect("charge"),
         });
         skill.DoUse();
         f.Host.Seconds(anim + 0.1f);
@@ -156,8 +173,16 @@ public class SupportSkillTests
         ally.HP.Value = 50;
         var skill = f.Give(new LilitaHealAllyInRangeSkill
         {
-            animName = "zone", hitTime = 0.2f, healBoxPrefab = Zone(f), healValue = new StatValueModifier(2, 10), healPerSecond = true,
-            healBoxInterval = 1, healBoxAliveTime = 1, healBoxDuration = 0.5f, cooldown = 10, minCooldownTime = 4,
+            animName = "zone",
+            hitTime = 0.2f,
+            healBoxPrefab = Zone(f),
+            healValue = new StatValueModifier(2, 10),
+            healPerSecond = true,
+            healBoxInterval = 1,
+            healBoxAliveTime = 1,
+            healBoxDuration = 0.5f,
+            cooldown = 10,
+            minCooldownTime = 4,
         });
         Assert.Equal(4f, skill.Cooldown);
         skill.DoUse();
@@ -172,7 +197,12 @@ public class SupportSkillTests
         f.Animator.Lengths["zone"] = 1f;
         var skill = f.Give(new LilitaHealAllyInRangeSkill
         {
-            animName = "zone", hitTime = 0.4f, healBoxPrefab = Zone(f), fxChargePrefab = f.BoneEffect("charge"), healBoxAliveTime = 2, cooldown = 6,
+            animName = "zone",
+            hitTime = 0.4f,
+            healBoxPrefab = Zone(f),
+            fxChargePrefab = f.BoneEffect("charge"),
+            healBoxAliveTime = 2,
+            cooldown = 6,
         });
         skill.DoUse();
         f.Host.Seconds(0.2f);

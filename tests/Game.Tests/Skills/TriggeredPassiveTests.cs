@@ -69,7 +69,12 @@ public class TriggeredPassiveTests
         var attacker = f.Monster(new Vector2(2, 0));
         var waldo = f.Give(new WaldoElectricBallSkill
         {
-            invicibleDuration = 0.5f, usingRange = 4, cooldown = 3, bulletPrefab = f.Missile<Missile>("Ball"), bulletSpeed = 10, bulletAliveTime = 1,
+            invicibleDuration = 0.5f,
+            usingRange = 4,
+            cooldown = 3,
+            bulletPrefab = f.Missile<Missile>("Ball"),
+            bulletSpeed = 10,
+            bulletAliveTime = 1,
         }, ESkillType.Passive);
 
         f.Hero.TakeDamage(Hit(attacker, 5));

@@ -25,7 +25,11 @@ public class WeaponEffectSkillTests
         var third = f.Monster(new Vector2(3.5f, -2.5f));
         var skill = f.Give(new ValleyNormalSkill
         {
-            animName = "throw", shootTime = 0.1f, usingRange = 4, boomerangSpeed = 12, boomerangAliveTime = 1,
+            animName = "throw",
+            shootTime = 0.1f,
+            usingRange = 4,
+            boomerangSpeed = 12,
+            boomerangAliveTime = 1,
             missilePrefab = f.Missile<BoomerangMissile>("Boomerang", b => b.TurnBackTime = 1f),
         });
         skill.DoUse();
@@ -59,7 +63,10 @@ public class WeaponEffectSkillTests
         f.Caster.Wear(new HarleyWeaponEffect { explosionRadius = 1.5f, skillDamageData = new SkillDamageData { DamageModifier = new StatValueModifier(0, 100) }, pools = f.Units.Pools });
         var harley = f.Give(new HarleyPassiveSkill
         {
-            effectDuration = 3, reducedHealingEffectPrefab = cut, reducedHealingAbilityValue = 20, poisonEffectPrefab = poison,
+            effectDuration = 3,
+            reducedHealingEffectPrefab = cut,
+            reducedHealingAbilityValue = 20,
+            poisonEffectPrefab = poison,
         }, ESkillType.Passive);
         var weak = f.Monster(new Vector2(2, 0), hp: 15);
         var beside = f.Monster(new Vector2(2.8f, 0));

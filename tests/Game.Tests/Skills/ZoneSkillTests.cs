@@ -15,8 +15,15 @@ public class ZoneSkillTests
 {
     private static CalixTornadoSkill Calix(SkillFixture f, StopActivityVariable? pause = null) => new()
     {
-        prepareAnim = "wind", attackAnim = "spin", attackDuration = 1.2f, hitRange = 0.5f, usingRange = 5, cooldown = 6,
-        hurtBoxPrefab = RectBox(f, "Tornado", new Vector2(1f, 1f)), hurtBoxTakeDamageInterval = 0.5f, hurtBoxDuration = 1f,
+        prepareAnim = "wind",
+        attackAnim = "spin",
+        attackDuration = 1.2f,
+        hitRange = 0.5f,
+        usingRange = 5,
+        cooldown = 6,
+        hurtBoxPrefab = RectBox(f, "Tornado", new Vector2(1f, 1f)),
+        hurtBoxTakeDamageInterval = 0.5f,
+        hurtBoxDuration = 1f,
         stopActivityVariable = pause,
     };
 
@@ -112,9 +119,16 @@ public class ZoneSkillTests
 
     private static SuicideExplosionSkill Suicide(SkillFixture f, Template? puddle = null) => new()
     {
-        attackAnim = "boom", checkExplodeTime = 0.2f, explodeTime = 0.5f, affectedRadius = 1.5f, usingRange = 1.5f, cooldown = 3,
+        attackAnim = "boom",
+        checkExplodeTime = 0.2f,
+        explodeTime = 0.5f,
+        affectedRadius = 1.5f,
+        usingRange = 1.5f,
+        cooldown = 3,
         damageData = new SkillDamageData { StunRate = 50, StunDuration = 1f },
-        fxStartExplosionPrefab = f.Effect("fuse"), moisturingPrefab = puddle, moisturingColor = new Color(0.2f, 0.8f, 0.3f),
+        fxStartExplosionPrefab = f.Effect("fuse"),
+        moisturingPrefab = puddle,
+        moisturingColor = new Color(0.2f, 0.8f, 0.3f),
     };
 
     [Fact]

@@ -7,7 +7,6 @@ using Varnholt.Data.Buildings;
 using Varnholt.Units.Captive;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Effects;
-using Varnholt.Units.Hero;
 
 namespace Game.Tests.Units;
 
@@ -23,8 +22,14 @@ public class CaptiveTests
             var visual = SceneObject.Create("Visual", o.Transform);
             o.AddComponent(new HeroBuildingEntity
             {
-                tick = true, ticker = f.Ticker, pools = f.Pools, takeDamageCollider = collider, visual = visual.Transform,
-                visualRenderer = visual.AddComponent(new SpriteRenderer()), damageTextSO = f.Units.Texts, allyCollection = f.Units.Monsters,
+                tick = true,
+                ticker = f.Ticker,
+                pools = f.Pools,
+                takeDamageCollider = collider,
+                visual = visual.Transform,
+                visualRenderer = visual.AddComponent(new SpriteRenderer()),
+                damageTextSO = f.Units.Texts,
+                allyCollection = f.Units.Monsters,
             });
             return o;
         });
@@ -51,7 +56,14 @@ public class CaptiveTests
         Assert.Contains(cocoon, f.Units.Monsters);
         var heavy = new SkillDamageData
         {
-            StunRate = 100, StunDuration = 2, FreezeRate = 100, FreezeDuration = 2, SlowRate = 100, Slow = 0.5f, SlowDuration = 2, KnockBackDuration = 1,
+            StunRate = 100,
+            StunDuration = 2,
+            FreezeRate = 100,
+            FreezeDuration = 2,
+            SlowRate = 100,
+            Slow = 0.5f,
+            SlowDuration = 2,
+            KnockBackDuration = 1,
         };
         cocoon.TakeDamage(TakeDamageData.Create(caster, heavy).CreateDamageData(cocoon, Vector3.UnitX, 0));
         Assert.Equal(390f, cocoon.HP.Value);

@@ -84,9 +84,13 @@ public class DamagePacketTests
         var caster = f.Spawn(Vector2.Zero, true);
         var packet = TakeDamageData.Create(caster, new SkillDamageData
         {
-            StunRate = 30, StunDuration = 1,
-            SlowRate = 50, Slow = 0.25f, SlowDuration = 2,
-            FreezeRate = freezeRate, FreezeDuration = 3,
+            StunRate = 30,
+            StunDuration = 1,
+            SlowRate = 50,
+            Slow = 0.25f,
+            SlowDuration = 2,
+            FreezeRate = freezeRate,
+            FreezeDuration = 3,
         });
         var hit = packet.CreateDamageData(null, Vector3.Zero, roll);
         Assert.Equal(roll, packet.RandomValue);

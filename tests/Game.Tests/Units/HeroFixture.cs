@@ -8,7 +8,6 @@ using Engine.Hosting;
 using Engine.Maths;
 using Engine.Navigation;
 using Engine.Physics;
-using Engine.Platform;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.Tilemaps;

@@ -51,30 +51,30 @@ public class HeroStateMachineTests
         {
             case "a squad mate at home":
             case "a squad mate at home that has arrived":
-            {
-                f.Manager.SetSlotHeroId(1, "B", false);
-                f.Group.MoveInstantly(HeroFixture.HomePoint);
-                f.SpawnHero("A", HeroFixture.HomePoint);
-                return f.SpawnHero("B", HeroFixture.HomePoint + new Vector2(0, 2));
-            }
+                {
+                    f.Manager.SetSlotHeroId(1, "B", false);
+                    f.Group.MoveInstantly(HeroFixture.HomePoint);
+                    f.SpawnHero("A", HeroFixture.HomePoint);
+                    return f.SpawnHero("B", HeroFixture.HomePoint + new Vector2(0, 2));
+                }
             case "stick held":
-            {
-                var hero = f.SpawnHero("A", Vector2.Zero);
-                f.Stick(new Vector2(1, 0));
-                return hero;
-            }
+                {
+                    var hero = f.SpawnHero("A", Vector2.Zero);
+                    f.Stick(new Vector2(1, 0));
+                    return hero;
+                }
             case "outside the group's range":
                 return f.SpawnHero("A", new Vector2(6, 0));
             case "idle, then moved outside the group's range":
-            {
-                // Idle away from home with the group standing: only the idle state's own range
-                // check can send it back.
-                var hero = f.SpawnHero("A", Vector2.Zero);
-                f.Host.StepSeconds(0.3f);
-                Assert.IsType<HeroIdleState>(hero.StateMachine.CurrentState);
-                hero.SetPosition(new Vector3(6, 0, 0));
-                return hero;
-            }
+                {
+                    // Idle away from home with the group standing: only the idle state's own range
+                    // check can send it back.
+                    var hero = f.SpawnHero("A", Vector2.Zero);
+                    f.Host.StepSeconds(0.3f);
+                    Assert.IsType<HeroIdleState>(hero.StateMachine.CurrentState);
+                    hero.SetPosition(new Vector3(6, 0, 0));
+                    return hero;
+                }
             case "an enemy inside the circle, out of reach":
                 f.SpawnMonster(new Vector2(2.5f, 0));
                 return f.SpawnHero("A", Vector2.Zero);
@@ -83,18 +83,18 @@ public class HeroStateMachineTests
                 return f.SpawnHero("A", Vector2.Zero);
             case "an enemy in reach, stick held during the strike":
             case "an enemy in reach, stick held during an uninterruptible strike":
-            {
-                f.SpawnMonster(new Vector2(0.8f, 0));
-                foreach (var level in f.PowerLevels.Append(f.Strike))
                 {
-                    level.useDuration = 2f;
-                    level.canBeInteruptedWhenMoving = !situation.Contains("uninterruptible", StringComparison.Ordinal);
+                    f.SpawnMonster(new Vector2(0.8f, 0));
+                    foreach (var level in f.PowerLevels.Append(f.Strike))
+                    {
+                        level.useDuration = 2f;
+                        level.canBeInteruptedWhenMoving = !situation.Contains("uninterruptible", StringComparison.Ordinal);
+                    }
+                    var hero = f.SpawnHero("A", Vector2.Zero);
+                    f.Host.StepFrames(2);
+                    f.Stick(new Vector2(0, 1));
+                    return hero;
                 }
-                var hero = f.SpawnHero("A", Vector2.Zero);
-                f.Host.StepFrames(2);
-                f.Stick(new Vector2(0, 1));
-                return hero;
-            }
             case "a tree near by":
                 f.SpawnResource(new Vector2(1.8f, 0));
                 return f.SpawnHero("A", Vector2.Zero);
@@ -103,66 +103,66 @@ public class HeroStateMachineTests
                 return f.SpawnHero("A", Vector2.Zero);
             case "knocked back":
             case "knocked out of the circle, then over":
-            {
-                var hero = f.SpawnHero("A", Vector2.Zero);
-                hero.DoKnockBack(0.2f, new Vector3(1, 0, 0));
-                return hero;
-            }
+                {
+                    var hero = f.SpawnHero("A", Vector2.Zero);
+                    hero.DoKnockBack(0.2f, new Vector3(1, 0, 0));
+                    return hero;
+                }
             case "stunned":
-            {
-                var hero = f.SpawnHero("A", Vector2.Zero);
-                hero.DoStun(0.3f);
-                return hero;
-            }
+                {
+                    var hero = f.SpawnHero("A", Vector2.Zero);
+                    hero.DoStun(0.3f);
+                    return hero;
+                }
             case "frozen":
             case "frozen, then thawed":
-            {
-                var hero = f.SpawnHero("A", Vector2.Zero);
-                hero.DoFreeze(0.3f);
-                return hero;
-            }
+                {
+                    var hero = f.SpawnHero("A", Vector2.Zero);
+                    hero.DoFreeze(0.3f);
+                    return hero;
+                }
             case "frozen, then knocked back":
-            {
-                var hero = f.SpawnHero("A", Vector2.Zero);
-                hero.DoFreeze(1f);
-                f.Host.StepFrames(2);
-                hero.DoKnockBack(0.5f, new Vector3(1, 0, 0));
-                return hero;
-            }
+                {
+                    var hero = f.SpawnHero("A", Vector2.Zero);
+                    hero.DoFreeze(1f);
+                    f.Host.StepFrames(2);
+                    hero.DoKnockBack(0.5f, new Vector3(1, 0, 0));
+                    return hero;
+                }
             case "killed away from home":
-            {
-                var hero = f.SpawnHero("A", Vector2.Zero);
-                hero.TakeDamage(new DamageData { Damage = 1000 });
-                return hero;
-            }
+                {
+                    var hero = f.SpawnHero("A", Vector2.Zero);
+                    hero.TakeDamage(new DamageData { Damage = 1000 });
+                    return hero;
+                }
             case "wandering, knocked back":
-            {
-                f.Manager.SetSlotHeroId(1, "B", false);
-                f.Group.MoveInstantly(HeroFixture.HomePoint);
-                f.SpawnHero("A", HeroFixture.HomePoint);
-                var hero = f.SpawnHero("B", HeroFixture.HomePoint + new Vector2(0, 2));
-                hero.DoKnockBack(1f, new Vector3(1, 0, 0));
-                return hero;
-            }
+                {
+                    f.Manager.SetSlotHeroId(1, "B", false);
+                    f.Group.MoveInstantly(HeroFixture.HomePoint);
+                    f.SpawnHero("A", HeroFixture.HomePoint);
+                    var hero = f.SpawnHero("B", HeroFixture.HomePoint + new Vector2(0, 2));
+                    hero.DoKnockBack(1f, new Vector3(1, 0, 0));
+                    return hero;
+                }
             case "walking back, spots an enemy":
-            {
-                var hero = f.SpawnHero("A", new Vector2(6, 0));
-                f.Host.StepFrames(2);
-                Assert.IsType<HeroMoveToGroupState>(hero.StateMachine.CurrentState);
-                f.SpawnMonster(new Vector2(3f, 0));
-                return hero;
-            }
+                {
+                    var hero = f.SpawnHero("A", new Vector2(6, 0));
+                    f.Host.StepFrames(2);
+                    Assert.IsType<HeroMoveToGroupState>(hero.StateMachine.CurrentState);
+                    f.SpawnMonster(new Vector2(3f, 0));
+                    return hero;
+                }
             case "enemy killed during the strike":
-            {
-                var monster = f.SpawnMonster(new Vector2(0.8f, 0), hp: 1000);
-                var hero = f.SpawnHero("A", new Vector2(0, 0));
-                f.Host.StepFrames(2);
-                Assert.IsType<HeroAttackState>(hero.StateMachine.CurrentState);
-                monster.TakeDamage(new DamageData { Damage = 10_000 });
-                // The hero is pushed out of the group's centre so that walking back shows.
-                hero.SetPosition(new Vector3(2.5f, 0, 0));
-                return hero;
-            }
+                {
+                    var monster = f.SpawnMonster(new Vector2(0.8f, 0), hp: 1000);
+                    var hero = f.SpawnHero("A", new Vector2(0, 0));
+                    f.Host.StepFrames(2);
+                    Assert.IsType<HeroAttackState>(hero.StateMachine.CurrentState);
+                    monster.TakeDamage(new DamageData { Damage = 10_000 });
+                    // The hero is pushed out of the group's centre so that walking back shows.
+                    hero.SetPosition(new Vector3(2.5f, 0, 0));
+                    return hero;
+                }
             default:
                 return f.SpawnHero("A", Vector2.Zero);
         }
@@ -238,8 +238,16 @@ public class HeroAttackStopTests
         using var f = new HeroFixture();
         var level = new BazookaSkill
         {
-            id = "Bazooka_1", name = "Bazooka_1", pools = f.Pools, skillMonoPrefab = f.SkillMonoTemplate, usingRange = 1f,
-            cooldown = 100f, animName = "fire", usingTimes = 10, shootTime = 0.2f, stopActivityVariable = f.StopActivity,
+            id = "Bazooka_1",
+            name = "Bazooka_1",
+            pools = f.Pools,
+            skillMonoPrefab = f.SkillMonoTemplate,
+            usingRange = 1f,
+            cooldown = 100f,
+            animName = "fire",
+            usingTimes = 10,
+            shootTime = 0.2f,
+            stopActivityVariable = f.StopActivity,
         };
         f.Host.Assets.Register("Power", new SkillGroup { id = "Power", type = Varnholt.Data.ESkillType.Active, skills = [level] });
         f.SpawnMonster(new Vector2(0.8f, 0), hp: 100000f);

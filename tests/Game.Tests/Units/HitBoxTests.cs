@@ -204,7 +204,9 @@ public class HitBoxTests
         var caster = f.Caster(new Vector2(-6, 0));
         var template = f.Template("Piano", new BoxCollider2D { Size = new Vector2(1, 2) }, () => new BossPianoHurtBox
         {
-            colliderMoveDuration = 1, colliderMoveSpeed = 2, colliderMaxHeight = 3,
+            colliderMoveDuration = 1,
+            colliderMoveSpeed = 2,
+            colliderMaxHeight = 3,
         }, Wire);
         var box = f.Spawn(template, Vector2.Zero).GetComponent<BossPianoHurtBox>()!;
         box.Setup(TakeDamageData.Create(caster, default), 2, 0, false, 1, 2);

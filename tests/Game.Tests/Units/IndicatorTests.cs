@@ -103,7 +103,8 @@ public class IndicatorTests
             var box = o.AddComponent(new BoxIndicator { ticker = f.Ticker, pools = f.Pools });
             box.countDown = SceneObject.Create("CountDown", o.Transform).Transform;
             return o;
-        }) { Rotation = Mathx.FromEulerDegrees(tilt, 0, 0) };
+        })
+        { Rotation = Mathx.FromEulerDegrees(tilt, 0, 0) };
         return f.Pools.Spawn(template, true).GetComponent<BoxIndicator>()!;
     }
 

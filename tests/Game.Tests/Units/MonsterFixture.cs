@@ -10,7 +10,6 @@ using Varnholt.Data.Quests;
 using Varnholt.Events;
 using Varnholt.Units.Character;
 using Varnholt.Units.Entity;
-using Varnholt.Units.Hero;
 using Varnholt.Units.Monster;
 using Varnholt.Units.Skills;
 using Varnholt.World;
@@ -68,8 +67,13 @@ public sealed class MonsterFixture : IDisposable
         CameraVariable.Value = Camera;
         Config = new GameConfig
         {
-            id = "config", gameModeVariable = Mode, mainCameraVariable = CameraVariable, renderCameraDistanceVariable = Distance,
-            currentWorldIdVariable = WorldId, infVRAfterSeeModes = [EGameMode.Dungeon], autoCombatModes = [EGameMode.PvE],
+            id = "config",
+            gameModeVariable = Mode,
+            mainCameraVariable = CameraVariable,
+            renderCameraDistanceVariable = Distance,
+            currentWorldIdVariable = WorldId,
+            infVRAfterSeeModes = [EGameMode.Dungeon],
+            autoCombatModes = [EGameMode.PvE],
         };
         Kills.AddListener(new Listener(Reported));
         Skills.pools = Delivery.Pools;
@@ -92,13 +96,27 @@ public sealed class MonsterFixture : IDisposable
         var sprite = visual.AddComponent(new SpriteRenderer());
         o.AddComponent(new T
         {
-            tick = true, ticker = Delivery.Ticker, pools = Delivery.Pools, takeDamageCollider = collider, visual = visual.Transform,
-            visualRenderer = sprite, damageTextSO = Units.Texts, agentController = controller, gameConfig = Config,
-            allyCollection = Units.Monsters, enemyCollection = Units.Heroes, taskCheckingEvent = Kills, playerExpVariable = Exp,
-            skillManager = Skills, resourceFallingPrefab = Drop,
-            enemyLayer = 1 << UnitFixture.HeroLayer, allyLayer = 1 << UnitFixture.MonsterLayer,
-            damageLayer = 1 << DeliveryFixture.MonsterDamage, buffLayer = 1 << DeliveryFixture.MonsterBuff,
-            obstacleLayer = 1 << UnitFixture.WallLayer, idleDurationRange = new Vector2(0.5f, 0.5f),
+            tick = true,
+            ticker = Delivery.Ticker,
+            pools = Delivery.Pools,
+            takeDamageCollider = collider,
+            visual = visual.Transform,
+            visualRenderer = sprite,
+            damageTextSO = Units.Texts,
+            agentController = controller,
+            gameConfig = Config,
+            allyCollection = Units.Monsters,
+            enemyCollection = Units.Heroes,
+            taskCheckingEvent = Kills,
+            playerExpVariable = Exp,
+            skillManager = Skills,
+            resourceFallingPrefab = Drop,
+            enemyLayer = 1 << UnitFixture.HeroLayer,
+            allyLayer = 1 << UnitFixture.MonsterLayer,
+            damageLayer = 1 << DeliveryFixture.MonsterDamage,
+            buffLayer = 1 << DeliveryFixture.MonsterBuff,
+            obstacleLayer = 1 << UnitFixture.WallLayer,
+            idleDurationRange = new Vector2(0.5f, 0.5f),
         });
         return o;
     });

@@ -66,7 +66,11 @@ public class MonsterSkillTests
         var m = f.Spawn(MonsterFixture.Record("Chief", EEntityType.MiniBoss), Vector2.Zero);
         var slam = Activate(f, new MonsterAreaSkill
         {
-            shape = EMonsterAreaShape.Circle, size = 1f, prepareTime = 0.6f, usingRange = 3f, indicatorPrefab = indicator,
+            shape = EMonsterAreaShape.Circle,
+            size = 1f,
+            prepareTime = 0.6f,
+            usingRange = 3f,
+            indicatorPrefab = indicator,
             hurtBoxPrefab = Box<CircleHurtBox>(f.Delivery, new CircleCollider2D { Radius = 0.5f }),
         }, m);
         slam.Use();

@@ -5,7 +5,6 @@ using Varnholt.Data;
 using Varnholt.Units.Character;
 using Varnholt.Units.Effects;
 using Varnholt.Units.Entity;
-using Varnholt.Units.Hero;
 using Varnholt.Units.Weapons;
 using Varnholt.Units.Weapons.Heroes;
 

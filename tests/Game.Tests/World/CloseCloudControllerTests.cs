@@ -37,9 +37,17 @@ public sealed class CloseCloudControllerTests : IDisposable
         _trigger = area.AddComponent(new Trigger());
         _cloud = obj.AddComponent(new CloseCloudController
         {
-            vfxCloud = _vfx, triggerHero = _trigger, heroCollection = _f.Heroes, heroGroupVariable = _f.GroupVariable,
-            stopActivityVariable = _f.StopActivity, maskUIEvent = _mask, cancelCameraFocusEvent = _cancel,
-            cameraFocusEvent = _focus, cameraFocusOrthoSize = 9, cameraFocusDuration = 0.5f, delayAfterFocusCamera = 1f,
+            vfxCloud = _vfx,
+            triggerHero = _trigger,
+            heroCollection = _f.Heroes,
+            heroGroupVariable = _f.GroupVariable,
+            stopActivityVariable = _f.StopActivity,
+            maskUIEvent = _mask,
+            cancelCameraFocusEvent = _cancel,
+            cameraFocusEvent = _focus,
+            cameraFocusOrthoSize = 9,
+            cameraFocusDuration = 0.5f,
+            delayAfterFocusCamera = 1f,
             initOnStart = true,
         });
         obj.SetActive(true);

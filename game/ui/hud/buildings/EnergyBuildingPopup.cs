@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Brivane.Events;
 using Brivane.Pooling;
 using Brivane.Utils.Extensions;
 using Brivane.Variables;

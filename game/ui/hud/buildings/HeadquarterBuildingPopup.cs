@@ -1,5 +1,4 @@
 using System.Globalization;
-using Brivane.Events;
 using Brivane.Pooling;
 using Brivane.UI;
 using Brivane.UI.Buttons;

@@ -4,7 +4,6 @@ using Brivane.Pooling;
 using Brivane.UI;
 using Brivane.UI.Popups;
 using Brivane.Variables;
-using Engine.Core;
 using Engine.UI;
 using Varnholt.Buildings;
 using Varnholt.Data;

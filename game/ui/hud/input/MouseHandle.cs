@@ -1,5 +1,4 @@
 using Brivane.Core;
-using Brivane.Events;
 using Engine.UI;
 using Event = Brivane.Events.Event;
 

@@ -1,12 +1,3 @@
-using Brivane.Settings;
-using Varnholt.UI.Heroes;
-using Varnholt.UI.Hud.Buildings;
-using Varnholt.UI.Hud.Dungeon;
-using Varnholt.UI.Hud.PvE;
-using Varnholt.UI.Hud.Rewards;
-using Varnholt.UI.Hud.World;
-using Varnholt.UI.Progress;
-
 using static Brivane.UI.Popups.BasePopupController.ShowAction;
 
 namespace Varnholt.UI.Hud.Popups;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brivane.Core;
-using Brivane.Events;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Navigation;
-using Varnholt.Units.Character;
 using Varnholt.Units.Resources;
 using Varnholt.Units.Squad;
 

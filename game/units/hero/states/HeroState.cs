@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brivane.Core;
 using Engine.Time;
-using Varnholt.Units.Character;
 using Varnholt.Units.Resources;
 
 namespace Varnholt.Units.Hero.States;

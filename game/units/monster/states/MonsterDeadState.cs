@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Varnholt.Units.Monster.States;
 
 /// <summary>

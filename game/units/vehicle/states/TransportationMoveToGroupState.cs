@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brivane.Core;
 
 namespace Varnholt.Units.Vehicle.States;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brivane.Core;
 using Varnholt.Units.Squad;
 

@@ -1,4 +1,3 @@
-using Varnholt.Units.Character;
 using Varnholt.Units.Skills;
 
 namespace Varnholt.Units.Weapons.Heroes;

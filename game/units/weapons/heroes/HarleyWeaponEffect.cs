@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Core;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;

@@ -1,5 +1,4 @@
 using Varnholt.Data;
-using Varnholt.Units.Character;
 using Varnholt.Units.Entity;
 
 namespace Varnholt.Units.Weapons.Heroes;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brivane.Common;
 using Engine.Core;
 using Varnholt.Units.Character;

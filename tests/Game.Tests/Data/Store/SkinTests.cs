@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brivane.Events;
 using Brivane.Storage;
 using Engine.Animation;

@@ -18,10 +18,21 @@ public class BossBookSkillTests
         f.Animator.Lengths["skill_2"] = hitTimes[^1] + 0.5f;
         return f.Give(new BossBookSkill
         {
-            chainAttack = [2, 0], usingRange = 1.5f, skillUsingRange_2 = 5f, cooldown = 0f, minCooldownTime = 0f,
-            skillTakeDamageTimes_2 = hitTimes, skillAffectedRanges_2 = ranges, skillThunderNumbers_2 = numbers, skillPrepareDuration_2 = 0.3f,
-            restAfterUsingSkillDuration = 0.2f, normalThunderPrefab_2 = d.HurtBoxCircle, specialThunderPrefab_2 = d.HurtBoxCircle,
-            normalThunderAliveTime_2 = 0.3f, specialThunderBoxAliveTime_2 = 0.3f, circleIndicatorPrefab = d.IndicatorCircle,
+            chainAttack = [2, 0],
+            usingRange = 1.5f,
+            skillUsingRange_2 = 5f,
+            cooldown = 0f,
+            minCooldownTime = 0f,
+            skillTakeDamageTimes_2 = hitTimes,
+            skillAffectedRanges_2 = ranges,
+            skillThunderNumbers_2 = numbers,
+            skillPrepareDuration_2 = 0.3f,
+            restAfterUsingSkillDuration = 0.2f,
+            normalThunderPrefab_2 = d.HurtBoxCircle,
+            specialThunderPrefab_2 = d.HurtBoxCircle,
+            normalThunderAliveTime_2 = 0.3f,
+            specialThunderBoxAliveTime_2 = 0.3f,
+            circleIndicatorPrefab = d.IndicatorCircle,
         });
     }
 

@@ -17,13 +17,30 @@ public class BossClownSkillTests
         foreach (var (anim, length) in new[] { ("attack", 1f), ("skill_1", 1f), ("skill_2", 1f), ("prepare", 1f) }) f.Animator.Lengths[anim] = length;
         var level = new BossClownSkill
         {
-            usingRange = 1.8f, normalAffectedRange = 1.5f, normalTakeDamageTime = 0.3f, minCooldownTime = 0f, cooldown = 0f,
-            skillUsingRange_1 = 5f, skillJumpRange_1 = 2f, skillTakeDamageTime_1 = 0.5f, skillPrepareDuration_1 = 0.5f,
-            boomerangPrefab = d.Boomerang, openingBoomerangNumber = 0, endingBoomerangNumber = 0,
-            skillHurtBoxPrefab_1 = d.HurtBoxCapsule, skillHurtBoxAliveTime_1 = 0.3f, skillHurtBoxDoDamageDuration_1 = 0.2f,
-            skillUsingRange_2 = 3f, skillAffectedRange_2 = 3f, skillPrepareDuration_2 = 0.5f, skillTakeDamageTimes_2 = [0.2f, 0.4f],
-            skillAttackEffectAppearTime_2 = 0.1f, skillIndicatorAngle_2 = 90f, restAfterUsingSkillDuration = 0.3f,
-            circleIndicatorPrefab = d.IndicatorCircle, skillAttackEffectPrefab_2 = d.Shockwave,
+            usingRange = 1.8f,
+            normalAffectedRange = 1.5f,
+            normalTakeDamageTime = 0.3f,
+            minCooldownTime = 0f,
+            cooldown = 0f,
+            skillUsingRange_1 = 5f,
+            skillJumpRange_1 = 2f,
+            skillTakeDamageTime_1 = 0.5f,
+            skillPrepareDuration_1 = 0.5f,
+            boomerangPrefab = d.Boomerang,
+            openingBoomerangNumber = 0,
+            endingBoomerangNumber = 0,
+            skillHurtBoxPrefab_1 = d.HurtBoxCapsule,
+            skillHurtBoxAliveTime_1 = 0.3f,
+            skillHurtBoxDoDamageDuration_1 = 0.2f,
+            skillUsingRange_2 = 3f,
+            skillAffectedRange_2 = 3f,
+            skillPrepareDuration_2 = 0.5f,
+            skillTakeDamageTimes_2 = [0.2f, 0.4f],
+            skillAttackEffectAppearTime_2 = 0.1f,
+            skillIndicatorAngle_2 = 90f,
+            restAfterUsingSkillDuration = 0.3f,
+            circleIndicatorPrefab = d.IndicatorCircle,
+            skillAttackEffectPrefab_2 = d.Shockwave,
         };
         set?.Invoke(level);
         return f.Give(level);

@@ -17,9 +17,16 @@ public class BossPianoSkillTests
         var target = f.Monster(new Vector2(3, 1), hp: 100000);
         var skill = f.Give(new BossPianoSkill
         {
-            chainAttack = [1, 0], usingRange = 1.5f, skillUsingRange_1 = 5f, cooldown = 0f, minCooldownTime = 0f,
-            skillEndJumpTime_1 = 0.3f, skillHurtBoxAliveTime_1 = 0.3f, skillHurtBoxOffset_1 = new Vector2(0.5f, 0f),
-            skillWarningEffectPrefab_1 = f.Effect("Warning"), skillHurtBoxPrefab_1 = d.HurtBoxCapsule,
+            chainAttack = [1, 0],
+            usingRange = 1.5f,
+            skillUsingRange_1 = 5f,
+            cooldown = 0f,
+            minCooldownTime = 0f,
+            skillEndJumpTime_1 = 0.3f,
+            skillHurtBoxAliveTime_1 = 0.3f,
+            skillHurtBoxOffset_1 = new Vector2(0.5f, 0f),
+            skillWarningEffectPrefab_1 = f.Effect("Warning"),
+            skillHurtBoxPrefab_1 = d.HurtBoxCapsule,
         });
         skill.DoUse();
         f.Host.Seconds(0.1f);

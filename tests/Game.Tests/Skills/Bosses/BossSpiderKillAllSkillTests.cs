@@ -23,8 +23,14 @@ public class BossSpiderKillAllSkillTests
     {
         var level = new BossSpiderKillAllSkill
         {
-            id = "KillAll", cooldown = 10f, shakeCameraEvent = shake, prepareDuration = 0.5f, changePositionTime = 0.2f, skillTakeDamageTime = 0.4f,
-            skillMonoPrefab = f.Units.SkillMonoTemplate, pools = f.Delivery.Pools,
+            id = "KillAll",
+            cooldown = 10f,
+            shakeCameraEvent = shake,
+            prepareDuration = 0.5f,
+            changePositionTime = 0.2f,
+            skillTakeDamageTime = 0.4f,
+            skillMonoPrefab = f.Units.SkillMonoTemplate,
+            pools = f.Delivery.Pools,
         };
         var group = new SkillGroup { id = "KillAll_group", type = ESkillType.Active, skills = [level] };
         group.Initialize();

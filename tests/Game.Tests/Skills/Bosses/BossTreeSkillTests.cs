@@ -36,8 +36,14 @@ public class BossTreeSkillTests
         foreach (var anim in new[] { "attack", "skill_1", "skill_2", "prepare" }) f.Animator.Lengths[anim] = 0.5f;
         return f.Give(new HeldTree
         {
-            chainAttack = [1], usingRange = 1.5f, skillUsingRange_1 = 4f, cooldown = 0f, minCooldownTime = 0f,
-            skillPrepareDuration_1 = 0.1f, skillTakeDamageTime_1 = 0.1f, circleIndicatorPrefab = d.IndicatorCircle,
+            chainAttack = [1],
+            usingRange = 1.5f,
+            skillUsingRange_1 = 4f,
+            cooldown = 0f,
+            minCooldownTime = 0f,
+            skillPrepareDuration_1 = 0.1f,
+            skillTakeDamageTime_1 = 0.1f,
+            circleIndicatorPrefab = d.IndicatorCircle,
             skillSummonMonsterDatas_1 = [new("Monster_A", 3, 2), new("Monster_B", 1, 0)],
             skillMonsterAppearEffectPrefab_1 = f.Effect("Appear"),
         });

@@ -71,10 +71,21 @@ public class BossWorkerAttackSkillTests
         foreach (var anim in new[] { "attack", "skill_1", "skill_2", "prepare" }) f.Animator.Lengths[anim] = 0.6f;
         return f.Give(new BossWorkerAttackSkill
         {
-            chainAttack = [3, 0], usingRange = 1.5f, skillUsingRange_2 = 6f, cooldown = 0f, minCooldownTime = 0f,
-            bulletPrefab = d.WorkerRock, indicatorPrefab = d.BossWorkerIndicator, prepareDuration = 0.3f, skillTakeDamageTime_2 = 0.1f,
-            skillBulletSpeed_2 = 20f, skillBulletHeight_2 = 1f, skillSpawnHurtBoxRadius_2 = radius, skillHurtBoxAliveTime_2 = 0.5f,
-            hurtBoxTakeDamageInterval = 0.2f, restAfterUsingSkillDuration = 0.2f,
+            chainAttack = [3, 0],
+            usingRange = 1.5f,
+            skillUsingRange_2 = 6f,
+            cooldown = 0f,
+            minCooldownTime = 0f,
+            bulletPrefab = d.WorkerRock,
+            indicatorPrefab = d.BossWorkerIndicator,
+            prepareDuration = 0.3f,
+            skillTakeDamageTime_2 = 0.1f,
+            skillBulletSpeed_2 = 20f,
+            skillBulletHeight_2 = 1f,
+            skillSpawnHurtBoxRadius_2 = radius,
+            skillHurtBoxAliveTime_2 = 0.5f,
+            hurtBoxTakeDamageInterval = 0.2f,
+            restAfterUsingSkillDuration = 0.2f,
         });
     }
 

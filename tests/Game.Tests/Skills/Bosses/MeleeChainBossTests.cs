@@ -61,8 +61,13 @@ public class MeleeChainBossTests
         f.Monster(new Vector2(1, 0), hp: 100000);
         var skill = f.Give(new BossChefAttackSkill
         {
-            chainAttack = [2, 0], indicatorPrefab = d.IndicatorCircle, prepareDuration = 0.5f, skillTakeDamageTimes_2 = [0.2f, 0.5f, 0.8f],
-            skillUsingRange_2 = 3f, restAfterUsingSkillDuration = 0.2f, prepareSkillAnim = "prepare",
+            chainAttack = [2, 0],
+            indicatorPrefab = d.IndicatorCircle,
+            prepareDuration = 0.5f,
+            skillTakeDamageTimes_2 = [0.2f, 0.5f, 0.8f],
+            skillUsingRange_2 = 3f,
+            restAfterUsingSkillDuration = 0.2f,
+            prepareSkillAnim = "prepare",
         });
         skill.DoUse();
         f.Host.Seconds(0.5f + stopAfterAttack);
@@ -75,13 +80,27 @@ public class MeleeChainBossTests
         if (hat)
             return f.Give(new BossHatSkill
             {
-                chainAttack = [1], skillAttackTimeScale_1 = scale, skillUsingRange_1 = range, skillPrepareDuration_1 = 0.3f, skillHurtBoxRadius_1 = 0.5f,
-                skillHurtBoxPrefab = d.HurtBoxCircle, boxIndicatorPrefab = d.IndicatorBox, skillMoveEffectPrefab_1 = d.Shockwave, prepareSkillAnim = "prepare",
+                chainAttack = [1],
+                skillAttackTimeScale_1 = scale,
+                skillUsingRange_1 = range,
+                skillPrepareDuration_1 = 0.3f,
+                skillHurtBoxRadius_1 = 0.5f,
+                skillHurtBoxPrefab = d.HurtBoxCircle,
+                boxIndicatorPrefab = d.IndicatorBox,
+                skillMoveEffectPrefab_1 = d.Shockwave,
+                prepareSkillAnim = "prepare",
             });
         return f.Give(new BossLizardSkill
         {
-            chainAttack = [1], skillAttackTimeScale_1 = scale, skillUsingRange_1 = range, skillPrepareDuration_1 = 0.3f, skillHurtBoxRadius_1 = 0.5f,
-            skillHurtBoxPrefab_1 = d.HurtBoxCircle, boxIndicatorPrefab = d.IndicatorBox, skillMoveEffectPrefab_1 = d.Shockwave, prepareSkillAnim = "prepare",
+            chainAttack = [1],
+            skillAttackTimeScale_1 = scale,
+            skillUsingRange_1 = range,
+            skillPrepareDuration_1 = 0.3f,
+            skillHurtBoxRadius_1 = 0.5f,
+            skillHurtBoxPrefab_1 = d.HurtBoxCircle,
+            boxIndicatorPrefab = d.IndicatorBox,
+            skillMoveEffectPrefab_1 = d.Shockwave,
+            prepareSkillAnim = "prepare",
         });
     }
 
@@ -151,8 +170,15 @@ public class MeleeChainBossTests
         f.Monster(new Vector2(0, 1), hp: 100000);
         var skill = f.Give(new BossBallSkill
         {
-            chainAttack = [2], skillSpawnHurtBoxNumber_2 = n, skillSpawnHurtBoxRadius_2 = 2f, skillUsingRange_2 = 3f, prepareDuration = 0.3f,
-            skillTakeDamageTime_2 = 0.1f, indicatorPrefab = d.BossBallIndicator, skillHurtBox_2 = d.HurtBoxCircle, prepareSkillAnim = "prepare",
+            chainAttack = [2],
+            skillSpawnHurtBoxNumber_2 = n,
+            skillSpawnHurtBoxRadius_2 = 2f,
+            skillUsingRange_2 = 3f,
+            prepareDuration = 0.3f,
+            skillTakeDamageTime_2 = 0.1f,
+            indicatorPrefab = d.BossBallIndicator,
+            skillHurtBox_2 = d.HurtBoxCircle,
+            prepareSkillAnim = "prepare",
         });
         skill.DoUse();
         f.Host.Seconds(0.15f);

@@ -45,9 +45,19 @@ public class TwoAttackBossTests
         var target = f.Monster(new Vector2(2, 0), hp: 100000);
         var skill = f.Give(new BossThreeHeadDogSkill
         {
-            chainAttack = [1], usingRange = 3f, indicatorPrefab = d.IndicatorBox, indicatorSize = new Vector2(4f, 0.5f),
-            skillMissilePrefab = d.Arrow, skillFireMissileNumber = 3, missileSpeed = 8f, missileOffset = 0.5f, angleBetweenMissile = 20f,
-            prepareDuration = 0.4f, skillTakeDamageTime = 0.1f, restAfterUsingSkillDuration = 0.2f, prepareSkillAnim = "prepare",
+            chainAttack = [1],
+            usingRange = 3f,
+            indicatorPrefab = d.IndicatorBox,
+            indicatorSize = new Vector2(4f, 0.5f),
+            skillMissilePrefab = d.Arrow,
+            skillFireMissileNumber = 3,
+            missileSpeed = 8f,
+            missileOffset = 0.5f,
+            angleBetweenMissile = 20f,
+            prepareDuration = 0.4f,
+            skillTakeDamageTime = 0.1f,
+            restAfterUsingSkillDuration = 0.2f,
+            prepareSkillAnim = "prepare",
         });
         skill.DoUse();
         f.Host.Seconds(0.2f);
@@ -86,8 +96,15 @@ public class TwoAttackBossTests
         var outside = f.Monster(new Vector2(1.5f, 2f), hp: 1000);
         BossComputerAttackSkill Computer(int maxHits) => f.Give(new BossComputerAttackSkill
         {
-            id = "Computer_" + maxHits, chainAttack = [1, 0], maxHits = maxHits, usingRange = 2f, skillTakeDamageSize = new Vector2(4, 1),
-            indicatorPrefab = d.IndicatorBox, prepareDuration = 0.3f, skillTakeDamageTime = 0.1f, restAfterUsingSkillDuration = 0.1f,
+            id = "Computer_" + maxHits,
+            chainAttack = [1, 0],
+            maxHits = maxHits,
+            usingRange = 2f,
+            skillTakeDamageSize = new Vector2(4, 1),
+            indicatorPrefab = d.IndicatorBox,
+            prepareDuration = 0.3f,
+            skillTakeDamageTime = 0.1f,
+            restAfterUsingSkillDuration = 0.1f,
             prepareSkillAnim = "prepare",
         });
         var skill = Computer(2);
@@ -121,8 +138,14 @@ public class TwoAttackBossTests
         f.Monster(new Vector2(-1, -1), hp: 100000);
         var skill = f.Give(new BossDragonFruitSkill
         {
-            chainAttack = [1], usingRange = 3f, indicatorPrefab = d.BossDragonFruitIndicator, skillHurtBoxPrefab = d.BossDragonFruitHurtBox,
-            prepareDuration = 0.2f, skillEffectAfterTime = 0.05f, skillTakeDamageTime = 0.1f, prepareSkillAnim = "prepare",
+            chainAttack = [1],
+            usingRange = 3f,
+            indicatorPrefab = d.BossDragonFruitIndicator,
+            skillHurtBoxPrefab = d.BossDragonFruitHurtBox,
+            prepareDuration = 0.2f,
+            skillEffectAfterTime = 0.05f,
+            skillTakeDamageTime = 0.1f,
+            prepareSkillAnim = "prepare",
         });
         skill.DoUse();
         Assert.True(f.Host.Until(() => f.Live<BossDragonFruitHurtBox>().Count > 0, 2f) >= 0);
@@ -167,8 +190,14 @@ public class TwoAttackBossTests
         var hero = f.Monster(new Vector2(1, 0), hp: 100000);
         var skill = f.Give(new BossSpiderAttackSkill
         {
-            chainAttack = [1, 0], indicator = d.IndicatorCircle, normalAttackAffectedRange = 2f, skillAffectedRange = 2f,
-            checkEnemyInRangeTime = 0.3f, prepareDuration = 0.6f, prepareSkillAnim = "prepare", restAfterUsingSkillDuration = 0.1f,
+            chainAttack = [1, 0],
+            indicator = d.IndicatorCircle,
+            normalAttackAffectedRange = 2f,
+            skillAffectedRange = 2f,
+            checkEnemyInRangeTime = 0.3f,
+            prepareDuration = 0.6f,
+            prepareSkillAnim = "prepare",
+            restAfterUsingSkillDuration = 0.1f,
         });
         skill.DoUse();
         f.Host.Seconds(0.1f);

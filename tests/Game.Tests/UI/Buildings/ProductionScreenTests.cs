@@ -1,5 +1,4 @@
 using Brivane.Events;
-using Brivane.UI;
 using Brivane.UI.Buttons;
 using Varnholt.Data;
 using Varnholt.UI.Hud.Buildings;

@@ -3,7 +3,6 @@ using Game.Tests.Data;
 using Varnholt.Data;
 using Varnholt.Data.Quests;
 using Varnholt.UI.Heroes;
-using Varnholt.Units.Hero;
 
 namespace Game.Tests.UI.Heroes;
 

@@ -3,7 +3,6 @@ using Engine.Core;
 using Game.Tests.UI.Buildings;
 using Varnholt.Buildings.Overlays;
 using Varnholt.UI.Hud.World;
-using Varnholt.Units.Hero;
 using Varnholt.World;
 using Varnholt.World.Story;
 

@@ -54,7 +54,8 @@ public class TravelScreenTests
             focus.Stop();
             cancel.Stop();
             toast.Stop();
-        });
+        }
+        );
     }
 
     [Fact]

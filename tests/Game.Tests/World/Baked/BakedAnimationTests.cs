@@ -4,7 +4,6 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
-using Varnholt.Units.Character;
 using Varnholt.World.Baked;
 
 namespace Game.Tests.World.Baked;
@@ -108,8 +107,12 @@ public sealed class BakedAnimationTests : IDisposable
         var renderer = obj.AddComponent<MeshRenderer>();
         var animator = obj.AddComponent(new BakedAnimator
         {
-            bakedData = data, meshFilter = filter, meshRenderer = renderer, initOnStart = true,
-            materials = [new MaterialPropertyBlock()], materialsAngry = [new MaterialPropertyBlock()],
+            bakedData = data,
+            meshFilter = filter,
+            meshRenderer = renderer,
+            initOnStart = true,
+            materials = [new MaterialPropertyBlock()],
+            materialsAngry = [new MaterialPropertyBlock()],
         });
         obj.SetActive(true);
         return animator;
@@ -120,7 +123,8 @@ public sealed class BakedAnimationTests : IDisposable
     {
         var baker = Bake(new AnimData
         {
-            dataName = "Unit", target = Character("Unit", 8),
+            dataName = "Unit",
+            target = Character("Unit", 8),
             clips = [Clip("walk", 1f, loop: true), Clip("attack", 0.5f), Clip("die", 0.5f)],
         });
         var data = baker.Results[0];

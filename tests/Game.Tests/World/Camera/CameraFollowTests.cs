@@ -4,7 +4,6 @@ using Brivane.Variables;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Physics;
-using Engine.Rendering;
 using Engine.Tweens;
 using Varnholt.Data;
 using Varnholt.Units.Character;

@@ -4,7 +4,6 @@ using Brivane.Variables;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
-using Engine.Time;
 using Varnholt.World.Effects;
 
 namespace Game.Tests.World.Effects;

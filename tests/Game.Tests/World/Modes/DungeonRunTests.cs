@@ -32,13 +32,30 @@ public sealed class DungeonRunTests : IDisposable
         var obj = new SceneObject("Dungeon controller");
         _dungeon = obj.AddComponent(new DungeonController
         {
-            pools = f.Pools, gameplayController = _m.Gameplay, gameConfig = f.Config, walletManager = f.Data.Wallet,
-            heroCollection = f.Heroes, monsterCollection = f.Monsters, spawnerDungeonContainer = _m.SpawnerContainer,
-            decorDungeonContainer = _m.DecorContainer, gameModeVariable = f.Mode, stopActivityVariable = f.StopActivity,
-            heroGroupVariable = f.GroupVariable, dungeonFloorVariable = _floor, dungeonControllerVariable = new DungeonControllerVariable(),
-            transitionRunner = _m.Runner, maskUIEvent = _m.Mask, cancelCameraFocusEvent = _m.CancelFocus, cameraFocusEvent = _m.Focus,
-            showRewardPopupEvent = _m.ShowReward, showLoseResultPopupEvent = _m.ShowLose, taskCheckingEvent = f.Data.TaskChecking,
-            messageEvent = _m.Message, delayAfterTeleportIn = 0.2f, delayAfterTeleportOut = 0.2f, initOnStart = true,
+            pools = f.Pools,
+            gameplayController = _m.Gameplay,
+            gameConfig = f.Config,
+            walletManager = f.Data.Wallet,
+            heroCollection = f.Heroes,
+            monsterCollection = f.Monsters,
+            spawnerDungeonContainer = _m.SpawnerContainer,
+            decorDungeonContainer = _m.DecorContainer,
+            gameModeVariable = f.Mode,
+            stopActivityVariable = f.StopActivity,
+            heroGroupVariable = f.GroupVariable,
+            dungeonFloorVariable = _floor,
+            dungeonControllerVariable = new DungeonControllerVariable(),
+            transitionRunner = _m.Runner,
+            maskUIEvent = _m.Mask,
+            cancelCameraFocusEvent = _m.CancelFocus,
+            cameraFocusEvent = _m.Focus,
+            showRewardPopupEvent = _m.ShowReward,
+            showLoseResultPopupEvent = _m.ShowLose,
+            taskCheckingEvent = f.Data.TaskChecking,
+            messageEvent = _m.Message,
+            delayAfterTeleportIn = 0.2f,
+            delayAfterTeleportOut = 0.2f,
+            initOnStart = true,
         });
         _m.Dead.AddListener(new Relay<Varnholt.Units.Character.Character>(_dungeon.OnCharacterDead));
         _m.SpawnComplete.AddListener(new Relay(_dungeon.OnSpawnerComplete));

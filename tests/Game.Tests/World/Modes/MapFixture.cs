@@ -278,14 +278,14 @@ public sealed class MapFixture : IDisposable
         var groundCells = new List<SaveTileData>();
         var water = new List<SaveTileData>();
         for (var x = -ground; x <= ground; x++)
-        for (var y = -ground; y <= ground; y++)
-        {
-            groundCells.Add(new SaveTileData(new Vector2Int(x, y)));
-            if (x == ground) water.Add(new SaveTileData(new Vector2Int(x, y)));
-        }
+            for (var y = -ground; y <= ground; y++)
+            {
+                groundCells.Add(new SaveTileData(new Vector2Int(x, y)));
+                if (x == ground) water.Add(new SaveTileData(new Vector2Int(x, y)));
+            }
         var home = new List<Vector2Int>();
         for (var x = -2; x <= 2; x++)
-        for (var y = -2; y <= 2; y++) home.Add(new Vector2Int(x, y));
+            for (var y = -2; y <= 2; y++) home.Add(new Vector2Int(x, y));
         var layout = new WorldMapData
         {
             InitHeroGroupPos = MapPoint,
@@ -363,11 +363,22 @@ public sealed class MapFixture : IDisposable
         var sprite = visual.AddComponent(new SpriteRenderer());
         o.AddComponent(new Monster
         {
-            tick = true, ticker = Heroes.Ticker, pools = Heroes.Pools, takeDamageCollider = collider, visual = visual.Transform,
-            visualRenderer = sprite, agentController = controller, gameConfig = Config, animator = new FakeAnimator(),
-            allyCollection = Heroes.Monsters, enemyCollection = Heroes.Heroes, skillManager = Heroes.Skills,
-            enemyLayer = 1 << HeroFixture.HeroLayer, allyLayer = 1 << HeroFixture.MonsterLayer,
-            obstacleLayer = 1 << HeroFixture.WallLayer, idleDurationRange = new Vector2(0.5f, 0.5f),
+            tick = true,
+            ticker = Heroes.Ticker,
+            pools = Heroes.Pools,
+            takeDamageCollider = collider,
+            visual = visual.Transform,
+            visualRenderer = sprite,
+            agentController = controller,
+            gameConfig = Config,
+            animator = new FakeAnimator(),
+            allyCollection = Heroes.Monsters,
+            enemyCollection = Heroes.Heroes,
+            skillManager = Heroes.Skills,
+            enemyLayer = 1 << HeroFixture.HeroLayer,
+            allyLayer = 1 << HeroFixture.MonsterLayer,
+            obstacleLayer = 1 << HeroFixture.WallLayer,
+            idleDurationRange = new Vector2(0.5f, 0.5f),
             stopActivityVariable = StopActivity,
         });
         return o;

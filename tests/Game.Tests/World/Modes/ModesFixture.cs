@@ -4,11 +4,9 @@ using Brivane.Core;
 using Brivane.Events;
 using Brivane.UI;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.Threading;
 using Game.Tests.Units;
 using Varnholt.Data;
-using Varnholt.Data.Offers;
 using Varnholt.Events;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
@@ -18,9 +16,6 @@ using Varnholt.World.Modes;
 using Event = Brivane.Events.Event;
 
 namespace Game.Tests.World.Modes;
-
-using Camera = Engine.Rendering.Camera;
-
 /// <summary>A camera that arrives at once: every focus's completion runs as it is asked for.</summary>
 public sealed class InstantCamera : IEventListener<CameraFocusData>
 {

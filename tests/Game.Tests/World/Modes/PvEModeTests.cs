@@ -35,9 +35,15 @@ public sealed class PvEModeTests : IDisposable
         f.Host.Assets.Register("PvE_Env_Empty", new Template("PvE_Env_Empty", () => new SceneObject("PvE_Env_Empty")) { Position = Arena });
         _pve = new SceneObject("PvE controller").AddComponent(new PVEController
         {
-            pools = f.Pools, gameplayController = _m.Gameplay, addressableManager = new AddressableManager(), gameModeVariable = f.Mode,
-            stopActivityVariable = f.StopActivity, heroGroupVariable = f.GroupVariable, transitionRunner = _m.Runner,
-            showPvEPopupEvent = _showCombat, clearMagicAreaEvent = _clear,
+            pools = f.Pools,
+            gameplayController = _m.Gameplay,
+            addressableManager = new AddressableManager(),
+            gameModeVariable = f.Mode,
+            stopActivityVariable = f.StopActivity,
+            heroGroupVariable = f.GroupVariable,
+            transitionRunner = _m.Runner,
+            showPvEPopupEvent = _showCombat,
+            clearMagicAreaEvent = _clear,
         });
         _cleared = Heard<string>.On(_clear);
         _combats = Heard<object>.On(_showCombat);
@@ -67,9 +73,14 @@ public sealed class PvEModeTests : IDisposable
         var bg = SceneObject.Create("Background", root.Transform).AddComponent(new SpriteRenderer());
         root.AddComponent(new PvESpawner
         {
-            heroManager = _m.F.Manager, player_1 = Side("Player", Vector2.UnitX, new(-3, 1), new(-3, 0), new(-3, -1)),
-            player_2 = Side("Enemy", -Vector2.UnitX, new(3, 1), new(3, 0)), bg = bg, cameraOffset = new Vector3(0, 1, 0),
-            cameraFocusEvent = _m.Focus, mainCameraVariable = mainCamera, cancelCameraFocusEvent = _m.CancelFocus,
+            heroManager = _m.F.Manager,
+            player_1 = Side("Player", Vector2.UnitX, new(-3, 1), new(-3, 0), new(-3, -1)),
+            player_2 = Side("Enemy", -Vector2.UnitX, new(3, 1), new(3, 0)),
+            bg = bg,
+            cameraOffset = new Vector3(0, 1, 0),
+            cameraFocusEvent = _m.Focus,
+            mainCameraVariable = mainCamera,
+            cancelCameraFocusEvent = _m.CancelFocus,
         });
         return root;
     })

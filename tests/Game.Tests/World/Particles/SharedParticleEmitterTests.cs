@@ -18,8 +18,13 @@ public class SharedParticleEmitterTests
         var o = new SceneObject(name);
         o.AddComponent(new StatModifierAbilityEffect
         {
-            type = EEffectType.StatModifier, StatType = EStatType.ATK, sharedParticles = true, isPositiveEffect = true,
-            tick = true, ticker = f.Ticker, pools = f.Pools,
+            type = EEffectType.StatModifier,
+            StatType = EStatType.ATK,
+            sharedParticles = true,
+            isPositiveEffect = true,
+            tick = true,
+            ticker = f.Ticker,
+            pools = f.Pools,
         });
         if (!withEmitter) return o;
         var ps = SceneObject.Create("Particles", o.Transform).AddComponent(new ParticleSystem { RateOverTime = 0, StartLifetime = 10 });
@@ -102,8 +107,15 @@ public class SharedParticleEmitterTests
         var ps = new SceneObject("Particles").AddComponent(new ParticleSystem { RateOverTime = 0, StartLifetime = 100 });
         var d = new ParticleRaiseAtkData
         {
-            ParticleSystem = ps, NumberEmit = 3, RateSpawn = 0.1f, LifeTime = 1f, EmitSize = 1f,
-            IsChangeLifeTime = true, IsChangeSizeOverTime = true, IsFadeColorToZeroLifeTime = true, IsRotateOverTime = true,
+            ParticleSystem = ps,
+            NumberEmit = 3,
+            RateSpawn = 0.1f,
+            LifeTime = 1f,
+            EmitSize = 1f,
+            IsChangeLifeTime = true,
+            IsChangeSizeOverTime = true,
+            IsFadeColorToZeroLifeTime = true,
+            IsRotateOverTime = true,
             VectorMoveLifeTime = new Vector3(0, 0.1f, 0),
         };
         var obj = new SceneObject("Emitter");
@@ -199,7 +211,8 @@ public class SharedParticleEmitterTests
         var repeat = new SceneObject("Repeat").AddComponent(new ParticleSystem { RateOverTime = 0, StartLifetime = 100 });
         var controller = new SceneObject("Controller").AddComponent(new ParticleController
         {
-            tick = true, ticker = f.Ticker,
+            tick = true,
+            ticker = f.Ticker,
             listParticle =
             [
                 new ParticleSystemData { ParticleSystem = oneShot, TimeDelay = 0.2f },

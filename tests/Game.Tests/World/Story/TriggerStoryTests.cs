@@ -7,7 +7,6 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Physics;
 using Varnholt.Buildings;
-using Varnholt.Units.Hero;
 using Varnholt.World.Layout;
 using Varnholt.World.Story;
 

@@ -42,7 +42,10 @@ public sealed class FogCoverWatcherTests : IDisposable
         _tilemap.DrawFog(new DrawFogData { IsDraw = true, Tiles = cells });
         new SceneObject("Fog cover").AddComponent(new FogCoverWatcher
         {
-            ticker = _f.Ticker, tilemap = _tilemap, heroCollection = _f.Heroes, monsterCollection = _f.Monsters,
+            ticker = _f.Ticker,
+            tilemap = _tilemap,
+            heroCollection = _f.Heroes,
+            monsterCollection = _f.Monsters,
         });
     }
 

@@ -4,7 +4,6 @@ using Brivane.Variables;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Maths;
-using Engine.Rendering;
 using Engine.Tilemaps;
 using Varnholt.Data;
 using Varnholt.Events;
