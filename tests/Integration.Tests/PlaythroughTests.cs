@@ -47,9 +47,10 @@ public sealed class PlaythroughTests : WorldSession
     public void A_newcomers_first_world_played_by_hand()
     {
         var clock = new TestClock(Epoch);
-        var (host, content, world) = Boot(clock.Install);
+        var (host, content, world) = BootNewGame(clock.Install);
         using var session = host;
         var me = new Player(host, content, world);
+        PlayTheTutorial(host, content, world, me);
         var group = content.World.HeroGroup.Value!;
         var home = group.Position.XY();
         Assert.True(group.AtHome);
@@ -518,6 +519,80 @@ public sealed class PlaythroughTests : WorldSession
     }
 
     /// <summary>
+    /// Boots a game from an empty save, as a newcomer's first start: the tutorial's shore comes up
+    /// with its intro over it.
+    /// </summary>
+    private (HeadlessHost Host, GameContent Content, GameWorld World) BootNewGame(Action<GameContent> prepare)
+    {
+        var host = new HeadlessHost();
+        var content = GameContent.Install(host.Runtime);
+        content.GameSceneBuilt = prepare;
+        host.Scenes.Load(GameContent.FirstScene);
+        var frames = host.RunUntil(() =>
+        {
+            Thread.Sleep(1);
+            return content.GameWorld?.Normal.StartUp is { IsCompleted: true };
+        }, maxFrames: 60 * 30);
+        Assert.True(frames >= 0, "the shore never stood:\n" + string.Join("\n", Logged.Lines.Select(l => l.Message)));
+        var world = content.GameWorld!;
+        Assert.True(world.Normal.StartUp!.IsCompletedSuccessfully, world.Normal.StartUp.Exception?.ToString());
+        host.StepFrames(3);
+        return (host, content, world);
+    }
+
+    /// <summary>
+    /// The tutorial's shore played by hand: the intro tapped away, James walks to the slimes and
+    /// fights them, follows the trail past the next ones, frees Alex from the cocoon on the way and
+    /// walks into the spider's circle, where the two fight the spider until its leap ends the shore
+    /// and the sea carries James to the first world's camp. Its mission row is claimed as it goes.
+    /// </summary>
+    private static void PlayTheTutorial(HeadlessHost host, GameContent content, GameWorld world, Player me)
+    {
+        var config = content.Data.Config;
+        Assert.Equal(config.TutorialMapId, world.Normal.LoadedMapId);
+        var intro = SceneObject.Find("Intro")?.GetComponent<IntroOverlay>();
+        Assert.True(intro is { SceneObject.ActiveInHierarchy: true }, "the intro shows");
+        host.StepSeconds(1f);
+        Tap(host, (RectTransform)intro.Transform);
+        // The shore's story holds the world until it is read (it is told again after a wipe, so it is never marked told).
+        var story = ScreenTaps.Story(content);
+        var told = false;
+        me.WaitFor(() => (told |= story.Showing?.StoryId == "Tut_Start") && !me.Reading, "the shore's story read", seconds: 20);
+        var missions = new Missions(host, me, content);
+        var group = content.World.HeroGroup.Value!;
+        var home = group.Position.XY();
+        Assert.Equal("Hero_James", Assert.Single(world.Combat.Heroes).DataId);
+
+        // The nearest slimes first, then those along the trail: James fights them by himself.
+        var patches = content.World.Spawners.Where(s => s.Data is { Type: ESpawnerType.Monster } d && d.SpawnRandomData.UnitDatas is { Count: > 0 } u && u.Any(x => x.Id.Contains("Slime", StringComparison.Ordinal)))
+            .OrderBy(s => Vector2.DistanceSquared(s.Position.XY(), home)).ToList();
+        me.WalkTo(patches[0].Position.XY(), within: 1.5f);
+        me.Hunt(() => content.Missions.Manager.CanClaim, "the shore's slimes", seconds: 60);
+        missions.Claim(1, "the shore's slimes");
+
+        // The cocoon by the trail: broken open, Alex fights beside James (the roster does not keep him).
+        var captive = Assert.IsType<HeroBuilding>(content.World.Buildings.Find("Captive_Tut"));
+        me.WalkTo(captive.Transform.Position.XY() + new Vector2(0, -1.2f), within: 1f);
+        me.WaitFor(() => world.Combat.Heroes.Any(h => h.DataId == "Hero_Alex") && !me.Reading, "Alex freed", seconds: 40);
+        Assert.Equal(1, content.Data.Heroes.OwnedHeroNumber);
+        me.WalkTo(patches[1].Position.XY(), within: 1.5f);
+        me.Hunt(() => content.Missions.Manager.CanClaim, "the trail's slimes", seconds: 90);
+        missions.Claim(2, "the trail's slimes");
+
+        // The spider's circle: the boss is met and its story read; the two fight it until, knocked
+        // down to its last strength, it leaps into the squad and nobody stands after it.
+        var spider = content.World.Spawners.First(s => s.Data!.SpawnFixedDatas is { Count: > 0 } f && f.Any(u => u.UnitData.Id == "Boss_Spider"));
+        me.WalkTo(spider.Position.XY() + new Vector2(0, -3f), within: 1.5f, seconds: 60);
+        me.WaitFor(() => content.World.MetBossMapTutorial.Value, "the spider met", seconds: 10);
+        me.Hunt(() => world.Normal.AliveHeroNumber == 0, "the spider's leap", seconds: 120);
+        me.WaitFor(() => world.Normal.LoadedMapId == config.FirstMapId && world.Normal.LoadMapCompleted && !content.World.Transitions.IsRunning
+            && content.World.Stories.IsStoryCompleted("W1_Start") && !me.Reading, "the first world and its story", seconds: 60);
+        Assert.Equal(config.FirstMapId, content.Data.CurrentWorldId.Value);
+        Assert.Equal("Hero_James", Assert.Single(world.Combat.Heroes).DataId);
+        Assert.False(content.Screens.StopActivity.Value.IsStop);
+    }
+
+    /// <summary>
     /// The HUD's mission cell, as the player uses it: once the goal is reached the cell turns to its
     /// completed look, a tap on its claim button books the reward in the wallet at once, and the next
     /// mission comes up (the reward's tokens fly to the counter after the booking).
@@ -702,6 +777,11 @@ public sealed class PlaythroughTests : WorldSession
         /// <summary>A story or a screen over the main screen is up: the world waits for the player's taps.</summary>
         public bool Reading => _story.Showing != null || content.Hud?.Controller.Current is not MainMenuPopup;
 
+        /// <summary>The screen is masked while the game plays a moment out (a cocoon breaking): a finger on it does nothing.</summary>
+        private bool Masked => (_mask ??= SceneObject.Find("Input mask")?.Transform.Find("Mask")?.SceneObject) is { ActiveSelf: true };
+
+        private SceneObject? _mask;
+
         private static string PathOf(Transform? t) => t == null ? "" : PathOf(t.Parent) + "/" + t.SceneObject.Name;
 
         /// <summary>Runs one frame; a story that shows is read on, a reward screen done with its cells is tapped away.</summary>
@@ -744,8 +824,8 @@ public sealed class PlaythroughTests : WorldSession
                     Lift();
                     return;
                 }
-                // A story holds the world: the finger lifts while it is read.
-                if (Reading) Lift();
+                // A story holds the world: the finger lifts while it is read (or while the screen is masked).
+                if (Reading || Masked) Lift();
                 else Steer(to);
                 Frame();
             }
@@ -819,7 +899,7 @@ public sealed class PlaythroughTests : WorldSession
                 if (until()) break;
                 var prey = world.Combat.Monsters.Where(m => m.IsAlive && m.Exists).OrderBy(m => Vector2.DistanceSquared(m.Position.XY(), Group.CenterPosition)).FirstOrDefault();
                 var fighting = world.Combat.Heroes.OfType<Hero>().Any(h => h.IsAlive && h.NearestOpponent != null);
-                if (Reading || prey == null || (fighting && Vector2.Distance(prey.Position.XY(), Group.CenterPosition) < 2.5f)) Lift();
+                if (Reading || Masked || prey == null || (fighting && Vector2.Distance(prey.Position.XY(), Group.CenterPosition) < 2.5f)) Lift();
                 else Steer(prey.Position.XY());
                 Frame();
             }
