@@ -22,6 +22,7 @@ using Varnholt.UI.Hud.Widgets;
 using Varnholt.UI.Hud.World;
 using Varnholt.UI.Progress;
 using Varnholt.Units.Hero;
+using Varnholt.Units.Monster;
 using Varnholt.Units.Squad;
 using Varnholt.World;
 using Varnholt.World.Layout;
@@ -258,6 +259,30 @@ public sealed class PlaythroughTests : WorldSession
         Assert.Equal(gold - 40 * 15, Owned(content, EResourceType.Gold));
         // (His own bonuses multiply the 400 it adds.)
         Assert.True(james.MaxHP >= hp + 400, $"James's health went from {hp} to {james.MaxHP}");
+
+        // The camp's mastery tab: the tree opens on the last of its open rows (the lowest two are
+        // open from the start) with that row's first node chosen. A tap on the row's second node
+        // chooses it, and Buy pays its lifeforce for a level, which the node's stat takes. The dev
+        // panel grants what the kills' lifeforce lacks of the price.
+        Tap(host, Named(trainingScreen, "Mastery Tab"));
+        host.StepSeconds(0.5f);
+        var mastery = trainingScreen.tabMastery!;
+        Assert.True(mastery.SceneObject.ActiveInHierarchy, "the mastery tab never opened");
+        var open = mastery.Rows.Single(r => r.Record.RowIndex == content.Data.Mastery.LastUnlockedRow);
+        Assert.Equal(open.Items[0].Model!.Value.Id, mastery.Selected?.Id);
+        var node = open.Items[1];
+        var nodeStat = content.Data.PlayerStats.GetModel(node.Model!.Value.Record.StatType)!.Value;
+        var bonus = nodeStat.SavableStatModifier.Modifier;
+        Tap(host, (RectTransform)node.Transform);
+        Assert.Equal(node.Model.Value.Id, mastery.Selected?.Id);
+        var price = node.Model.Value.CostLevelUp;
+        Grant(content, new Dictionary<EResourceType, double> { [EResourceType.Lifeforce] = price });
+        var lifeforce = Owned(content, EResourceType.Lifeforce);
+        Tap(host, Under(mastery.selectedItem!.Transform, "Buy"));
+        Assert.Equal(1, node.Model.Value.Level);
+        Assert.Equal(lifeforce - price, Owned(content, EResourceType.Lifeforce), 6);
+        var after = nodeStat.SavableStatModifier.Modifier;
+        Assert.Equal(node.Model.Value.IncreasedValue, after.Add + after.Multiply - bonus.Add - bonus.Multiply, 4);
         Tap(host, Named(trainingScreen, "Close"));
         me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the camp's screen closed");
         missions.Claim(10, "Health trained to level 30");
@@ -300,6 +325,24 @@ public sealed class PlaythroughTests : WorldSession
         Assert.True(Owned(content, EResourceType.Orihalcon) < orihalcon, "the upgrade cost no orihalcon");
         Tap(host, Named(info, "Close"));
         me.WaitFor(() => content.Hud!.Controller.Current is UpgradeHeroPopup, "the blade's screen closed again");
+
+        // His star-up screen: a first star takes two copies of him, granted by the dev panel's hero
+        // row (a common hero's copies come from summons the first hour has not made yet). Enhance
+        // spends them; the star raises his level cap, and his screen shows the star once it closes.
+        var star = jamesModel.Star;
+        var needed = content.Data.Heroes.RequiredCopyNumber(star + 1);
+        jamesModel.CollectCopy(Math.Max(0, needed - jamesModel.CollectedCopy));
+        var spare = jamesModel.CollectedCopy - needed;
+        Tap(host, Named(upgrade, "Star Up"));
+        var starUp = me.WaitForScreen<EnhanceTrancendPopup>("James's star-up screen");
+        Assert.Same(jamesModel, starUp.HeroModel);
+        Tap(host, Named(starUp, "Upgrade"));
+        Assert.Equal(star + 1, jamesModel.Star);
+        Assert.Equal(spare, jamesModel.CollectedCopy);
+        Assert.True(content.Data.Heroes.HeroMaxLevel(star + 1) > content.Data.Heroes.HeroMaxLevel(star), "the star raised no cap");
+        Tap(host, Named(starUp, "Close"));
+        me.WaitFor(() => content.Hud!.Controller.Current is UpgradeHeroPopup, "back on James's screen from his stars");
+        Assert.Equal(content.Data.Heroes.HeroMaxLevel(star + 1), upgrade.Purchase!.MaxLevel);
         Tap(host, Named(upgrade, "Close"));
         me.WaitFor(() => content.Hud!.Controller.Current is HeroPopup, "back on the roster");
         Tap(host, Named(roster, "Close"));
@@ -424,6 +467,17 @@ public sealed class PlaythroughTests : WorldSession
         Assert.Equal(recruit.Id, squad.Units[recruitSlot].HeroId);
         Tap(host, Child(squad.Transform, "Close"));
         me.WaitFor(() => content.Hud.Controller.Current is MainMenuPopup && world.Combat.Heroes.Any(h => h.DataId == recruit.Id), recruit.Id + " on the map", seconds: 10);
+
+        // A boss met in play: the Three-Head Hound that guards the Rusted Yard's gate, east of the
+        // camp. The squad is set down short of its yard (the walk there crosses wolf country a
+        // first-hour squad is not meant for yet) and walks in; the three heroes fight it down.
+        var hound = content.World.Spawners.Single(s => s.Data is { SpawnFixedDatas: { Count: > 0 } f } && f.Any(u => u.UnitData.Id == "Boss_ThreeHeadDog"));
+        me.SetDown(hound.Position.XY() + new Vector2(0, -6f));
+        gold = Owned(content, EResourceType.Gold);
+        Monster? boss = null;
+        me.Hunt(() => (boss ??= hound.SpawnedMonsters.FirstOrDefault(m => m.DataId == "Boss_ThreeHeadDog")) is { IsAlive: false }, "the hound beaten", seconds: 120);
+        Assert.True(Owned(content, EResourceType.Gold) > gold, "the hound dropped no Gold");
+        Assert.True(world.Combat.Heroes.Any(h => h.IsAlive), "the squad fell to the hound");
 
         Assert.Empty(Logged.Errors);
 
@@ -641,6 +695,9 @@ public sealed class PlaythroughTests : WorldSession
             s["building " + b.LocateId] = line;
         }
         foreach (var stat in data.PlayerStats.Records.Values) s["talent " + stat.StatType] = data.PlayerStats.GetModel(stat.StatType)?.Level.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "";
+        foreach (var row in data.Mastery.Record.Rows ?? [])
+            foreach (var item in row.Items ?? [])
+                s["mastery " + item.ItemId] = data.Mastery.GetMasteryItemModel(item.ItemId, row.RowIndex)?.Level.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "";
         s["missions"] = FormattableString.Invariant($"at {c.Missions.Manager.CurrentMissionIndex} count {c.Missions.Manager.CurrentTargetCount}");
         foreach (var story in new[] { "W1_Start", "W1_Rescue_Emma", "W1_Wood_Built", "W1_Rescue_Naava" }) s["story " + story] = c.World.Stories.IsStoryCompleted(story).ToString();
         return s;
@@ -669,6 +726,9 @@ public sealed class PlaythroughTests : WorldSession
             if (lack > 0) content.Data.Wallet.Add(kind, lack, false);
         }
     }
+
+    /// <summary>The first active rect of that name under a transform, depth first.</summary>
+    private static RectTransform Under(Transform root, string name) => (RectTransform)ScreenTaps.Part(root, name);
 
     /// <summary>The first rect of that name under a transform, depth first.</summary>
     private static RectTransform Child(Transform root, string name)
