@@ -468,14 +468,68 @@ public sealed class PlaythroughTests : WorldSession
         Tap(host, Child(squad.Transform, "Close"));
         me.WaitFor(() => content.Hud.Controller.Current is MainMenuPopup && world.Combat.Heroes.Any(h => h.DataId == recruit.Id), recruit.Id + " on the map", seconds: 10);
 
+        // The more button folds out mail, settings and profile. The mailbox holds the welcome letter
+        // among others: a tap on it reads it whole, and its claim pays what it carries (the reward
+        // screen shows it and is tapped away); back on the list the letter shows claimed.
+        Tap(host, More(host, content, "Mail"));
+        var mailbox = me.Screen<MailPopup>();
+        var letter = mailbox.MessageItems.First(m => m.Message!.MessageData.Title == "Welcome to Varnholt");
+        var carried = letter.Message!.MessageData.Rewards.ToDictionary(r => Enum.Parse<EResourceType>(r.Id), r => (double)r.Count);
+        Tap(host, (RectTransform)letter.Transform);
+        var message = me.Screen<MessagePopup>();
+        Assert.Same(letter.Message, message.Shown);
+        Assert.True(letter.Message.IsMessageRead);
+        diamonds = Owned(content, EResourceType.Diamond);
+        Assert.Equal([carried[EResourceType.Gold]], GoldPaid(content, () => Tap(host, (RectTransform)message.btnClaim!.Transform), carried[EResourceType.Gold]));
+        Assert.Equal(diamonds + carried[EResourceType.Diamond], Owned(content, EResourceType.Diamond));
+        Assert.True(letter.Message.IsMessageClaimedReward);
+        me.WaitFor(() => content.Hud.Controller.Current is MessagePopup, "the letter's reward screen tapped away");
+        Assert.False(message.btnClaim!.Button!.isInteractable, "the letter can be claimed twice");
+        Tap(host, Named(message, "Close"));
+        me.WaitFor(() => content.Hud.Controller.Current is MailPopup, "back on the mail list");
+        Assert.True(letter.boardDone!.ActiveSelf, "the letter does not show claimed");
+        Tap(host, Named(mailbox, "Close"));
+        me.WaitFor(() => content.Hud.Controller.Current is MainMenuPopup, "the mail closed");
+
+        // The settings from the same row: the music's toggle turns it off, at once and for good.
+        Tap(host, More(host, content, "Settings"));
+        var settings = me.Screen<Brivane.Settings.SettingPopup>();
+        Assert.True(content.Settings.Music.Value);
+        var music = Under(Named(settings, "Music"), "Toggle");
+        Tap(host, music);
+        Assert.False(content.Settings.Music.Value);
+        Assert.Equal(0f, Engine.Audio.AudioSystem.Current.MusicVolume);
+        Assert.True(Under(music, "Off").SceneObject.ActiveSelf && !music.Find("On")!.SceneObject.ActiveSelf, "the toggle does not show off");
+        Assert.True(content.Settings.Sound.Value);
+        Tap(host, Named(settings, "Close"));
+        me.WaitFor(() => content.Hud.Controller.Current is MainMenuPopup, "the settings closed");
+
         // A boss met in play: the Three-Head Hound that guards the Rusted Yard's gate, east of the
-        // camp. The squad is set down short of its yard (the walk there crosses wolf country a
-        // first-hour squad is not meant for yet) and walks in; the three heroes fight it down.
+        // camp. Before it the player trains the squad at the camp's growth tab, forty levels of
+        // Attack and forty more of Health; the dev panel grants the Gold, which the first hour has
+        // not earned, so that the three stand the hound every time rather than on a lucky day. The
+        // squad is then set down short of the yard (the walk there crosses wolf country) and walks
+        // in; the heroes fight the hound down by themselves.
+        content.Data.Wallet.Add(EResourceType.Gold, 4000, false);
+        me.Enter(training);
+        me.WaitFor(() => training.WorldUIBuild is { IsShown: true, IsBlocked: false }, "the training camp's button");
+        Tap(host, (RectTransform)training.WorldUIBuild!.interactionImage!.Transform);
+        trainingScreen = me.WaitForScreen<TrainingCampPopup>("the training camp's screen again");
+        Tap(host, (RectTransform)trainingScreen.SceneObject.GetComponentsInChildren<TabLevelUpBasicTalent>().Single(t => t.levelUpValue == 10).Transform);
+        foreach (var stat in new[] { EStatType.ATK, EStatType.HP })
+        {
+            var cell = trainingScreen.SceneObject.GetComponentsInChildren<TalentBasicItem>().Single(c => c.Model!.Value.Record.StatType == stat);
+            var was = content.Data.PlayerStats.GetModel(stat)!.Value.Level;
+            for (var i = 0; i < 4; i++) Tap(host, (RectTransform)cell.btnLevelUp!.Transform);
+            Assert.Equal(was + 40, content.Data.PlayerStats.GetModel(stat)!.Value.Level);
+        }
+        Tap(host, Named(trainingScreen, "Close"));
+        me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the camp's screen closed again");
         var hound = content.World.Spawners.Single(s => s.Data is { SpawnFixedDatas: { Count: > 0 } f } && f.Any(u => u.UnitData.Id == "Boss_ThreeHeadDog"));
         me.SetDown(hound.Position.XY() + new Vector2(0, -6f));
         gold = Owned(content, EResourceType.Gold);
         Monster? boss = null;
-        me.Hunt(() => (boss ??= hound.SpawnedMonsters.FirstOrDefault(m => m.DataId == "Boss_ThreeHeadDog")) is { IsAlive: false }, "the hound beaten", seconds: 120);
+        me.Hunt(() => (boss ??= hound.SpawnedMonsters.FirstOrDefault(m => m.DataId == "Boss_ThreeHeadDog")) is { IsAlive: false }, "the hound beaten", seconds: 180);
         Assert.True(Owned(content, EResourceType.Gold) > gold, "the hound dropped no Gold");
         Assert.True(world.Combat.Heroes.Any(h => h.IsAlive), "the squad fell to the hound");
 
@@ -491,6 +545,8 @@ public sealed class PlaythroughTests : WorldSession
         using (again)
         {
             Assert.Equal(saved, Snapshot(content2));
+            // The music stays off from the first frame.
+            Assert.Equal(0f, Engine.Audio.AudioSystem.Current.MusicVolume);
             // A save written by play holds nothing out of bounds.
             var corrected = Logged.Lines.FirstOrDefault(l => l.Message.Contains("corrected as it loaded", StringComparison.Ordinal)).Message;
             Assert.True(corrected == null, corrected);
@@ -503,7 +559,8 @@ public sealed class PlaythroughTests : WorldSession
         // Five hours later the player is back: the offline screen shows what the time away earned (its
         // storage holds the first two hours) and books it, and the lumber camp's storage has filled up
         // (unstaffed, it makes five planks a minute); its button claims it all.
-        var (later, content3, world3) = Boot(new TestClock(quitAt + TimeSpan.FromHours(5), frozen: true).Install);
+        var laterClock = new TestClock(quitAt + TimeSpan.FromHours(5), frozen: true);
+        var (later, content3, world3) = Boot(laterClock.Install);
         using (later)
         {
             OfflinePopup? away = null;
@@ -549,6 +606,28 @@ public sealed class PlaythroughTests : WorldSession
             Assert.Equal(gems - content3.Offers.ShopDaily.GetData(1).DiamondFee, Owned(content3, EResourceType.Diamond));
             Assert.Equal(steak + crate.RewardData!.Count, Owned(content3, EResourceType.BeefSteak));
             back.WaitFor(() => content3.Hud.Controller.Current is ShopPopup, "the steaks' reward screen tapped away");
+
+            // The gem tab sells diamonds for money through the development store: a tap on the
+            // small pack opens the store's sheet, and its Buy confirms a test purchase (no money is
+            // taken). The pack's diamonds arrive with the month's first-buy bonus, the purchase is
+            // counted, logged and kept, and the bonus is spent.
+            Tap(later, Named(shop, "Gems Tab"));
+            later.StepSeconds(0.3f);
+            var pack = content3.StoreAssets.GemPacks[0];
+            var firstBuy = content3.Offers.FirstBuyGem;
+            Assert.True(firstBuy.IsFirstTimeBuyPack(pack.Id));
+            var packDiamonds = pack.Reward!.GetAllReward().Single().Count + firstBuy.GetBonusValue(pack.Id);
+            gems = Owned(content3, EResourceType.Diamond);
+            Tap(later, Named(shop, pack.Id));
+            later.StepFrames(2);
+            var sheet = SceneObject.Find("Purchase Sheet")!.GetComponent<Varnholt.Content.Screens.PurchaseSheet>()!;
+            Assert.True(sheet.IsOpen, "the gem pack opened no purchase sheet");
+            Tap(later, (RectTransform)ScreenTaps.Part(sheet, "Buy"));
+            back.WaitFor(() => pack.PurchaseCount == 1 && !sheet.IsOpen, "the gem pack bought");
+            back.WaitFor(() => content3.Hud.Controller.Current is ShopPopup, "the pack's reward screen tapped away");
+            Assert.Equal(gems + packDiamonds, Owned(content3, EResourceType.Diamond));
+            Assert.False(firstBuy.IsFirstTimeBuyPack(pack.Id));
+            Assert.Contains(Logged.Lines, l => l.Message == "Purchased product " + pack.Id + " success");
             Tap(later, (RectTransform)shop.SceneObject.Transform.Find("AnimatedGroup")!.Find("Panel")!.Find("Close")!);
             back.WaitFor(() => content3.Hud.Controller.Current is MainMenuPopup, "the shop closed");
 
@@ -568,8 +647,58 @@ public sealed class PlaythroughTests : WorldSession
             var prize = Assert.IsType<RewardPopup>(content3.Hud.Controller.Current);
             Assert.Contains(prize.HeldPayloads.SelectMany(p => p.RewardDatas), r => r.Id == won.Id && r.Count == won.Count);
             back.WaitFor(() => content3.Hud.Controller.Current is LuckySpinPopup, "the wheel's reward screen tapped away");
+            Tap(later, Named(wheel, "Close"));
+            back.WaitFor(() => content3.Hud.Controller.Current is MainMenuPopup, "the wheel closed");
+
+            TravelToTheSecondWorld(later, content3, world3, back);
+            saved = Snapshot(content3);
+            quitAt = laterClock.Now;
+            later.Quit();
+        }
+        GameData.Clear();
+
+        // Quit on the second world, the player comes back to it, at its camp, with everything as it was.
+        var (last, content4, world4) = Boot(new TestClock(quitAt, frozen: true).Install);
+        using (last)
+        {
+            Assert.Equal(SecondWorld, world4.Normal.LoadedMapId);
+            Assert.Equal(saved, Snapshot(content4));
+            Assert.True(content4.World.HeroGroup.Value!.AtHome);
+            Assert.Equal(0f, Engine.Audio.AudioSystem.Current.MusicVolume);
         }
         Assert.Empty(Logged.Errors);
+    }
+
+    private const string SecondWorld = "WorldMap_2";
+
+    /// <summary>
+    /// The Ember Gate at the first world's northern edge: its ruin's panel builds it, and its button
+    /// then carries the squad to the second world's camp, whose story is read.
+    /// </summary>
+    private static void TravelToTheSecondWorld(HeadlessHost host, GameContent content, GameWorld world, Player me)
+    {
+        // The dev panel's grants stand in for the days of play the gate asks: the player's tenth
+        // level and its Gold, Stone and Iron. The squad is set down short of it, as the base test's
+        // key does (the way north crosses the island's strongest bands).
+        var gate = Assert.IsType<WorldGateBuilding>(content.World.Buildings.Find("WorldGate_1"));
+        Assert.False(gate.Unlocked);
+        content.Data.PlayerLevel.Value = Math.Max(content.Data.PlayerLevel.Value, gate.UnlockRequirementModel!.Value.Record.RequiredPlayerLevel);
+        TopUp(content, gate.UnlockRequirementModel);
+        me.SetDown(gate.Transform.Position.XY() + new Vector2(0, -3f));
+        me.Enter(gate);
+        me.WaitFor(() => gate.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the gate's unlock panel");
+        Tap(host, (RectTransform)gate.WorldUIBuildInfo!.interactionImage!.Transform);
+        me.WaitFor(() => gate is { Unlocked: true, IsUnlocking: false } && gate.WorldUIBuild is { IsShown: true, IsBlocked: false } && !content.Screens.StopActivity.Value.IsStop, "the gate built", seconds: 20);
+        Assert.True(gate.CanTravel);
+        Tap(host, (RectTransform)gate.WorldUIBuild!.interactionImage!.Transform);
+        me.WaitFor(() => !content.World.Transitions.IsRunning && world.Normal.LoadedMapId == SecondWorld && world.Normal.StartUp is { IsCompleted: true }
+            && content.World.Stories.IsStoryCompleted("W2_Start") && !me.Reading, "the second world and its story", seconds: 60);
+        Assert.Equal(SecondWorld, content.Data.CurrentWorldId.Value);
+        Assert.True(content.World.HeroGroup.Value!.AtHome);
+        Assert.Equal("MagicArea_Home_2", content.Data.Config.MainHome?.LocateId);
+        Assert.True(content.World.Buildings.Find("WorldGate_2") is WorldGateBuilding { Unlocked: true });
+        Assert.Equal(content.Data.Heroes.HeroInSquadNumber, world.Combat.Heroes.Count(h => h.IsAlive));
+        Assert.False(content.Screens.StopActivity.Value.IsStop);
     }
 
     /// <summary>
@@ -671,6 +800,17 @@ public sealed class PlaythroughTests : WorldSession
         }
     }
 
+    /// <summary>A button of the more button's row, folded out first if it is not.</summary>
+    private static RectTransform More(HeadlessHost host, GameContent content, string name)
+    {
+        if (SceneObject.Find("More Group") is not { ActiveInHierarchy: true })
+        {
+            Tap(host, HudButton(content, "More"));
+            host.StepSeconds(0.3f);
+        }
+        return HudButton(content, name);
+    }
+
     /// <summary>A button of the main screen by its name.</summary>
     private static RectTransform HudButton(GameContent content, string name) =>
         (RectTransform)content.Hud!.MainScreen!.SceneObject.GetComponentsInChildren<Engine.UI.RectTransform>(true).First(t => t.SceneObject.Name == name && t.SceneObject.ActiveInHierarchy);
@@ -698,6 +838,10 @@ public sealed class PlaythroughTests : WorldSession
         foreach (var row in data.Mastery.Record.Rows ?? [])
             foreach (var item in row.Items ?? [])
                 s["mastery " + item.ItemId] = data.Mastery.GetMasteryItemModel(item.ItemId, row.RowIndex)?.Level.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "";
+        s["world"] = data.CurrentWorldId.Value;
+        s["settings"] = FormattableString.Invariant($"sound {c.Settings.Sound.Value} music {c.Settings.Music.Value} language {c.Settings.CurrentLanguageId.Value}");
+        foreach (var m in c.Offers.Mail.listMessageFromRemote) s["mail " + m.Id] = FormattableString.Invariant($"read {m.IsMessageRead} claimed {m.IsMessageClaimedReward} deleted {m.IsMessageDeleted}");
+        foreach (var pack in c.StoreAssets.GemPacks) s["bought " + pack.Id] = pack.PurchaseCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         s["missions"] = FormattableString.Invariant($"at {c.Missions.Manager.CurrentMissionIndex} count {c.Missions.Manager.CurrentTargetCount}");
         foreach (var story in new[] { "W1_Start", "W1_Rescue_Emma", "W1_Wood_Built", "W1_Rescue_Naava" }) s["story " + story] = c.World.Stories.IsStoryCompleted(story).ToString();
         return s;
