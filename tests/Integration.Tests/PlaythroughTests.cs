@@ -31,13 +31,17 @@ using Varnholt.World.Spawners;
 namespace Integration.Tests;
 
 /// <summary>
-/// A newcomer's first world played headless from end to end with the real content, a seeded random
-/// and a clock of the test's own: the squad walks out of its camp with a finger on the stick (then
-/// with WASD), fights, gathers, frees a captive, wins the first misty area's battle, builds,
-/// produces, claims, upgrades, trains, clears a dungeon floor, quits, comes back at once to the same
-/// game and later to its offline earnings and a full store. Each step is checked by what the player
-/// owns and where things stand; where a step is skipped (a grant, a walk), the test says so. The
-/// mission chain is claimed on the way as its goals are reached, through the first fourteen.
+/// A newcomer's game played headless from its first start with the real content, a seeded random
+/// and a clock of the test's own, by pointer and keys on the screens. The tutorial's shore is played
+/// into the first world; there the squad walks out of its camp with a finger on the stick (then with
+/// WASD), fights, gathers, frees a captive, wins the first misty area's battle, builds, produces,
+/// claims, upgrades, trains talents and mastery, levels, stars and arms a hero, clears a dungeon
+/// floor, summons after a rewarded test ad, fills the squad, reads its mail, turns the music off and
+/// beats a boss; it quits and comes back at once to the same game, later to its offline earnings,
+/// the shop (a gem pack bought through the development store) and the wheel, travels to the second
+/// world, and finds itself there after one more reload. Each step is checked by what the player owns
+/// and where things stand; where a step is skipped (a grant, a set-down, a clock jump), the test says
+/// so. The mission chain is claimed on the way as its goals are reached, through the first fourteen.
 /// </summary>
 public sealed class PlaythroughTests : WorldSession
 {
@@ -45,7 +49,7 @@ public sealed class PlaythroughTests : WorldSession
     private static readonly DateTime Epoch = new(2026, 3, 2, 9, 0, 0, DateTimeKind.Local);
 
     [Fact]
-    public void A_newcomers_first_world_played_by_hand()
+    public void A_newcomers_game_played_by_hand_from_the_tutorial_to_the_second_world()
     {
         var clock = new TestClock(Epoch);
         var (host, content, world) = BootNewGame(clock.Install);
@@ -506,11 +510,11 @@ public sealed class PlaythroughTests : WorldSession
 
         // A boss met in play: the Three-Head Hound that guards the Rusted Yard's gate, east of the
         // camp. Before it the player trains the squad at the camp's growth tab, forty levels of
-        // Attack and forty more of Health; the dev panel grants the Gold, which the first hour has
-        // not earned, so that the three stand the hound every time rather than on a lucky day. The
-        // squad is then set down short of the yard (the walk there crosses wolf country) and walks
-        // in; the heroes fight the hound down by themselves.
-        content.Data.Wallet.Add(EResourceType.Gold, 4000, false);
+        // Attack and forty more of Health at 15 Gold a level; the dev panel grants that Gold, which
+        // the first hour has not earned, so that the three stand the hound every time rather than on
+        // a lucky day. The squad is then set down short of the yard (the walk there crosses wolf
+        // country) and walks in; the heroes fight the hound down by themselves.
+        content.Data.Wallet.Add(EResourceType.Gold, 80 * 15, false);
         me.Enter(training);
         me.WaitFor(() => training.WorldUIBuild is { IsShown: true, IsBlocked: false }, "the training camp's button");
         Tap(host, (RectTransform)training.WorldUIBuild!.interactionImage!.Transform);
@@ -843,7 +847,7 @@ public sealed class PlaythroughTests : WorldSession
         foreach (var m in c.Offers.Mail.listMessageFromRemote) s["mail " + m.Id] = FormattableString.Invariant($"read {m.IsMessageRead} claimed {m.IsMessageClaimedReward} deleted {m.IsMessageDeleted}");
         foreach (var pack in c.StoreAssets.GemPacks) s["bought " + pack.Id] = pack.PurchaseCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         s["missions"] = FormattableString.Invariant($"at {c.Missions.Manager.CurrentMissionIndex} count {c.Missions.Manager.CurrentTargetCount}");
-        foreach (var story in new[] { "W1_Start", "W1_Rescue_Emma", "W1_Wood_Built", "W1_Rescue_Naava" }) s["story " + story] = c.World.Stories.IsStoryCompleted(story).ToString();
+        foreach (var story in new[] { "W1_Start", "W1_Rescue_Emma", "W1_Wood_Built", "W1_Rescue_Naava", "W2_Start" }) s["story " + story] = c.World.Stories.IsStoryCompleted(story).ToString();
         return s;
     }
 
