@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Brivane.Tables.Converters;
 
 namespace Brivane.Tables.Reader;
@@ -223,11 +224,16 @@ internal sealed class RecordPlan
             : TableReading.GetField<TKey>(csv, RequireKey);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Binding Bind(CsvTextReader csv)
     {
-        var header = csv.Header;
         var bound = _bound;
-        if (bound != null && ReferenceEquals(bound.Header, header)) return bound;
+        return bound != null && ReferenceEquals(bound.Header, csv.Header) ? bound : Rebind(csv);
+    }
+
+    private Binding Rebind(CsvTextReader csv)
+    {
+        var header = csv.Header;
         var keyColumn = csv.TryGetFieldIndex(RequireKey, out var k) ? k : -1;
         var columns = new int[_cells.Length];
         for (var i = 0; i < _cells.Length; i++)
@@ -236,7 +242,7 @@ internal sealed class RecordPlan
             // A converter registered since the last text takes over from this text on.
             _cells[i].Refresh();
         }
-        bound = new Binding(header, keyColumn, columns);
+        var bound = new Binding(header, keyColumn, columns);
         _bound = bound;
         return bound;
     }
