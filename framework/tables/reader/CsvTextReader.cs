@@ -106,11 +106,7 @@ public sealed class CsvTextReader : IDisposable
     /// </summary>
     public string GetField(int index)
     {
-        if (index < 0 || index >= Math.Max(_fieldCount, _header.Length))
-            throw new ArgumentOutOfRangeException(nameof(index), index, "No column " + index + " in row " + Row + ".");
-        if (index >= _fieldCount)
-            throw new MissingCellException("Row " + Row + " has " + _fieldCount + " cells; the field at index " + index
-                                           + " ('" + _header[index] + "') does not exist.");
+        if ((uint)index >= (uint)_fieldCount) throw NoCell(index);
         var start = _ends[index] + 1;
         var length = _ends[index + 1] - start;
         if (length == 0) return "";
@@ -135,6 +131,14 @@ public sealed class CsvTextReader : IDisposable
         return cell;
     }
 
+    private Exception NoCell(int index)
+    {
+        if (index < 0 || index >= Math.Max(_fieldCount, _header.Length))
+            return new ArgumentOutOfRangeException(nameof(index), index, "No column " + index + " in row " + Row + ".");
+        return new MissingCellException("Row " + Row + " has " + _fieldCount + " cells; the field at index " + index
+                                        + " ('" + _header[index] + "') does not exist.");
+    }
+
     /// <summary>
     /// The characters of cell <paramref name="index"/> of the current row, without making a text
     /// (a cell with doubled quotes is unescaped once). The same rules as <see cref="GetField"/>.
@@ -152,6 +156,7 @@ public sealed class CsvTextReader : IDisposable
     private bool IsEscaped(int index, ReadOnlySpan<char> inner) => index < 64 ? (_escaped & (1UL << index)) != 0 : inner.Contains(Quote);
 
     /// <summary>Whether the current row has cell <paramref name="index"/> and it holds no characters.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool HasEmptyCell(int index)
     {
         if ((uint)index >= (uint)_fieldCount) return false;
@@ -288,14 +293,7 @@ public sealed class CsvTextReader : IDisposable
                 {
                     // Room for as many ends as a block can hold, so that each is written unchecked.
                     if (ends.Length - c < 18) ends = GrowEnds(c + 18);
-                    ref var last = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(ends), c);
-                    do
-                    {
-                        last = ref Unsafe.Add(ref last, 1);
-                        last = i + BitOperations.TrailingZeroCount(delimiters);
-                        c++;
-                        delimiters &= delimiters - 1;
-                    } while (delimiters != 0);
+                    c += WriteEnds(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(ends), c), delimiters, i);
                 }
                 if (at < 16)
                 {
@@ -316,7 +314,22 @@ public sealed class CsvTextReader : IDisposable
         return i;
     }
 
+    // After slot, the end of each field that a delimiter bit closes, the bits counting characters
+    // from at; gives how many. Kept apart so that its loop runs on registers alone.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int WriteEnds(ref int slot, uint delimiters, int at)
+    {
+        var written = 0;
+        do
+        {
+            Unsafe.Add(ref slot, ++written) = at + BitOperations.TrailingZeroCount(delimiters);
+            delimiters &= delimiters - 1;
+        } while (delimiters != 0);
+        return written;
+    }
+
     // Notes that field count of the row ends at end; gives the new count.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int AddEnd(int count, int end)
     {
         var ends = _ends;
