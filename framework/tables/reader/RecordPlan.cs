@@ -126,57 +126,14 @@ internal sealed class RecordPlan
     /// <summary>Fills a new record whose first byte is <paramref name="start"/> from the row it starts on.</summary>
     public void Fill(ref byte start, RecordReader owner, CsvTextReader csv, Binding bound)
     {
-        var cells = _cells;
-        var columns = bound.Columns;
-        var parsers = bound.Parsers;
-        var kinds = bound.Kinds;
         var c = 0;
         try
         {
-            for (; c < cells.Length; c++)
-            {
-                var cell = cells[c];
-                var column = columns[c];
-                var parser = parsers[c];
-                if (column < 0 || parser == null)
-                {
-                    cell.Read(ref start, csv, column);
-                    continue;
-                }
-                // The common parsers are called directly, each kind only ever made for a field of its value type.
-                ref var at = ref Unsafe.AddByteOffset(ref start, cell.Offset);
-                switch (kinds[c])
-                {
-                    case CellKind.String:
-                        Unsafe.As<byte, string>(ref at) = csv.GetField(column);
-                        break;
-                    case CellKind.Int32:
-                        Unsafe.As<byte, int>(ref at) = Unsafe.As<CellParsers.Int32Parser>(parser).Parse(csv, column);
-                        break;
-                    case CellKind.EnumInt32:
-                        Unsafe.As<byte, int>(ref at) = Unsafe.As<CellParsers.EnumInt32Parser>(parser).Parse(csv, column);
-                        break;
-                    case CellKind.Int64:
-                        Unsafe.As<byte, long>(ref at) = Unsafe.As<CellParsers.Int64Parser>(parser).Parse(csv, column);
-                        break;
-                    case CellKind.Single:
-                        Unsafe.As<byte, float>(ref at) = Unsafe.As<CellParsers.SingleParser>(parser).Parse(csv, column);
-                        break;
-                    case CellKind.Double:
-                        Unsafe.As<byte, double>(ref at) = Unsafe.As<CellParsers.DoubleParser>(parser).Parse(csv, column);
-                        break;
-                    case CellKind.Boolean:
-                        Unsafe.As<byte, bool>(ref at) = Unsafe.As<CellParsers.BooleanParser>(parser).Parse(csv, column);
-                        break;
-                    default:
-                        cell.Read(ref start, csv, column);
-                        break;
-                }
-            }
+            ReadCells(ref start, csv, bound, ref c);
         }
         catch (Exception e)
         {
-            throw Fail(csv, cells[c].Member, e);
+            throw Fail(csv, _cells[c].Member, e);
         }
         if (_collections.Length > 0)
         {
@@ -194,6 +151,57 @@ internal sealed class RecordPlan
             for (var i = 0; i < _nested.Length; i++) _nested[i].Read(ref start, nestedReaders[i], csv);
         }
         Feed(owner, csv);
+    }
+
+    // The cells of a record, apart from the handler that names a failing one: there the loop's
+    // variables stay in registers, and only the cell being read is noted for the handler.
+    private void ReadCells(ref byte start, CsvTextReader csv, Binding bound, ref int reading)
+    {
+        var cells = _cells;
+        var columns = bound.Columns;
+        var parsers = bound.Parsers;
+        var kinds = bound.Kinds;
+        for (var c = 0; c < cells.Length; c++)
+        {
+            reading = c;
+            var cell = cells[c];
+            var column = columns[c];
+            var parser = parsers[c];
+            if (column < 0 || parser == null)
+            {
+                cell.Read(ref start, csv, column);
+                continue;
+            }
+            // The common parsers are called directly, each kind only ever made for a field of its value type.
+            ref var at = ref Unsafe.AddByteOffset(ref start, cell.Offset);
+            switch (kinds[c])
+            {
+                case CellKind.String:
+                    Unsafe.As<byte, string>(ref at) = csv.GetField(column);
+                    break;
+                case CellKind.Int32:
+                    Unsafe.As<byte, int>(ref at) = Unsafe.As<CellParsers.Int32Parser>(parser).Parse(csv, column);
+                    break;
+                case CellKind.EnumInt32:
+                    Unsafe.As<byte, int>(ref at) = Unsafe.As<CellParsers.EnumInt32Parser>(parser).Parse(csv, column);
+                    break;
+                case CellKind.Int64:
+                    Unsafe.As<byte, long>(ref at) = Unsafe.As<CellParsers.Int64Parser>(parser).Parse(csv, column);
+                    break;
+                case CellKind.Single:
+                    Unsafe.As<byte, float>(ref at) = Unsafe.As<CellParsers.SingleParser>(parser).Parse(csv, column);
+                    break;
+                case CellKind.Double:
+                    Unsafe.As<byte, double>(ref at) = Unsafe.As<CellParsers.DoubleParser>(parser).Parse(csv, column);
+                    break;
+                case CellKind.Boolean:
+                    Unsafe.As<byte, bool>(ref at) = Unsafe.As<CellParsers.BooleanParser>(parser).Parse(csv, column);
+                    break;
+                default:
+                    cell.Read(ref start, csv, column);
+                    break;
+            }
+        }
     }
 
     // Records with a property, a static or a read-only member: the same steps through reflection.
