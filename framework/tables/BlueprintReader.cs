@@ -82,38 +82,8 @@ public abstract class GenericBlueprintReaderByRow<THeaderKey, TRecord> : Diction
     private void ReserveRecords(CsvTextReader reader, string rawCsv)
     {
         if (!reader.TryGetFieldIndex(KeyColumn, out var column) || column != 0) return;
-        var records = CountRecordLines(rawCsv);
+        var records = RecordLines.Count(rawCsv);
         if (records >= 64) EnsureCapacity(records);
-    }
-
-    // The line breaks followed by a line that starts with neither the delimiter nor another line
-    // break, sixteen characters at a time.
-    private static int CountRecordLines(string text)
-    {
-        var records = 0;
-        var i = 0;
-        var last = text.Length - 1;
-        if (Vector256.IsHardwareAccelerated)
-        {
-            ref var chars = ref Unsafe.As<char, ushort>(ref MemoryMarshal.GetReference(text.AsSpan()));
-            for (; i + 16 <= last; i += 16)
-            {
-                var here = Vector256.LoadUnsafe(ref chars, (nuint)i);
-                var next = Vector256.LoadUnsafe(ref chars, (nuint)i + 1);
-                var breaks = Vector256.Equals(here, Vector256.Create((ushort)'\n'));
-                if (breaks == Vector256<ushort>.Zero) continue;
-                var continuing = Vector256.Equals(next, Vector256.Create((ushort)',')) | Vector256.Equals(next, Vector256.Create((ushort)'\n'))
-                                 | Vector256.Equals(next, Vector256.Create((ushort)'\r'));
-                records += BitOperations.PopCount(Vector256.AndNot(breaks, continuing).ExtractMostSignificantBits());
-            }
-        }
-        for (; i < last; i++)
-        {
-            if (text[i] != '\n') continue;
-            var next = text[i + 1];
-            if (next != ',' && next != '\n' && next != '\r') records++;
-        }
-        return records;
     }
 
     private string TableName => GetType().GetCustomAttributes(typeof(BlueprintReaderAttribute), inherit: false) is [BlueprintReaderAttribute a, ..]
@@ -142,5 +112,39 @@ public abstract class GenericBlueprintReaderByRow<THeaderKey, TRecord> : Diction
         {
             reader?.Dispose();
         }
+    }
+}
+
+/// <summary>Kept out of the generic tables, so that its code is compiled once for all of them.</summary>
+internal static class RecordLines
+{
+    // The line breaks followed by a line that starts with neither the delimiter nor another line
+    // break, sixteen characters at a time.
+    public static int Count(string text)
+    {
+        var records = 0;
+        var i = 0;
+        var last = text.Length - 1;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            ref var chars = ref Unsafe.As<char, ushort>(ref MemoryMarshal.GetReference(text.AsSpan()));
+            for (; i + 16 <= last; i += 16)
+            {
+                var here = Vector256.LoadUnsafe(ref chars, (nuint)i);
+                var next = Vector256.LoadUnsafe(ref chars, (nuint)i + 1);
+                var breaks = Vector256.Equals(here, Vector256.Create((ushort)'\n'));
+                if (breaks == Vector256<ushort>.Zero) continue;
+                var continuing = Vector256.Equals(next, Vector256.Create((ushort)',')) | Vector256.Equals(next, Vector256.Create((ushort)'\n'))
+                                 | Vector256.Equals(next, Vector256.Create((ushort)'\r'));
+                records += BitOperations.PopCount(Vector256.AndNot(breaks, continuing).ExtractMostSignificantBits());
+            }
+        }
+        for (; i < last; i++)
+        {
+            if (text[i] != '\n') continue;
+            var next = text[i + 1];
+            if (next != ',' && next != '\n' && next != '\r') records++;
+        }
+        return records;
     }
 }

@@ -28,12 +28,9 @@ public class ListRecord<TRecord> : List<TRecord>, IRecordCollection, IRecordColl
 {
     private readonly RecordReader _recordReader;
 
-    /// <summary>Makes an empty list, for the reader that makes one for every record it reads.</summary>
-    internal static readonly Func<object> Create = static () => new ListRecord<TRecord>();
-
     public ListRecord()
     {
-        _recordReader = RecordReader.For<TRecord>();
+        _recordReader = RecordReader.For(typeof(TRecord));
     }
 
     public virtual void Add(CsvTextReader inputCsv)
@@ -67,12 +64,9 @@ public class DictionaryRecord<TKey, TRecord> : Dictionary<TKey, TRecord>, IRecor
 {
     private readonly RecordReader _recordReader;
 
-    /// <summary>Makes an empty dictionary, for the reader that makes one for every record it reads.</summary>
-    internal static readonly Func<object> Create = static () => new DictionaryRecord<TKey, TRecord>();
-
     public DictionaryRecord()
     {
-        _recordReader = RecordReader.For<TRecord>();
+        _recordReader = RecordReader.For(typeof(TRecord));
     }
 
     /// <summary>The name of the column whose cells key the records.</summary>

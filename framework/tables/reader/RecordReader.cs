@@ -38,24 +38,6 @@ public sealed class RecordReader
         return plan.SharedReader ??= new RecordReader(plan);
     }
 
-    /// <summary>
-    /// <see cref="For(Type)"/> for a type known where the collection is made: a shared reader is
-    /// found without a look-up by type, as a table makes a collection for every record it reads.
-    /// </summary>
-    internal static RecordReader For<T>()
-    {
-        var shared = SharedOf<T>.Reader;
-        if (shared != null) return shared;
-        var reader = For(typeof(T));
-        if (reader._plan.IsStateless) SharedOf<T>.Reader = reader;
-        return reader;
-    }
-
-    private static class SharedOf<T>
-    {
-        public static RecordReader? Reader;
-    }
-
     public Type RecordType => _plan.RecordType;
 
     /// <summary>The collections of the record read last, which the rows below it feed; null before the first.</summary>
