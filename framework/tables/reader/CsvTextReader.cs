@@ -111,16 +111,7 @@ public sealed class CsvTextReader : IDisposable
         var length = _ends[index + 1] - start;
         if (length == 0) return "";
         if (index < _cells.Length && _cellRows[index] == _rowMark) return _cells[index]!;
-        string cell;
-        if (_text[start] != Quote)
-        {
-            cell = _text.Substring(start, length);
-        }
-        else
-        {
-            var inner = _text.AsSpan(start + 1, length - 2);
-            cell = IsEscaped(index, inner) ? inner.ToString().Replace("\"\"", "\"", StringComparison.Ordinal) : inner.ToString();
-        }
+        var cell = MakeCell(index, start, length);
         if (index >= _cells.Length)
         {
             Array.Resize(ref _cells, _ends.Length);
@@ -129,6 +120,25 @@ public sealed class CsvTextReader : IDisposable
         _cells[index] = cell;
         _cellRows[index] = _rowMark;
         return cell;
+    }
+
+    /// <summary>
+    /// A new text of cell <paramref name="index"/>, for a reader that asks for it once and keeps
+    /// it: the same text as <see cref="GetField"/> gives, without noting it for the row.
+    /// </summary>
+    internal string NewField(int index)
+    {
+        if ((uint)index >= (uint)_fieldCount) throw NoCell(index);
+        var start = _ends[index] + 1;
+        var length = _ends[index + 1] - start;
+        return length == 0 ? "" : MakeCell(index, start, length);
+    }
+
+    private string MakeCell(int index, int start, int length)
+    {
+        if (_text[start] != Quote) return _text.Substring(start, length);
+        var inner = _text.AsSpan(start + 1, length - 2);
+        return IsEscaped(index, inner) ? inner.ToString().Replace("\"\"", "\"", StringComparison.Ordinal) : inner.ToString();
     }
 
     private Exception NoCell(int index)

@@ -177,7 +177,7 @@ internal sealed class RecordPlan
             switch (kinds[c])
             {
                 case CellKind.String:
-                    Unsafe.As<byte, string>(ref at) = csv.GetField(column);
+                    Unsafe.As<byte, string>(ref at) = csv.NewField(column);
                     break;
                 case CellKind.Int32:
                     Unsafe.As<byte, int>(ref at) = Unsafe.As<CellParsers.Int32Parser>(parser).Parse(csv, column);
