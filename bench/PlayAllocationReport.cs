@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brivane.Storage;
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Platform;
 using Varnholt.App;
@@ -113,6 +114,9 @@ public static class PlayAllocationReport
         GC.Collect();
         GC.WaitForPendingFinalizers();
         if (_types != null) _types.On = true;
+        var probe = new AllocationProbe();
+        AllocationProbe.Current = probe;
+        var mainBefore = GC.GetAllocatedBytesForCurrentThread();
         var before = GC.GetTotalAllocatedBytes(true);
         var last = before;
         long most = 0;
@@ -126,18 +130,36 @@ public static class PlayAllocationReport
             last = now;
         }
         var after = last;
+        var main = GC.GetAllocatedBytesForCurrentThread() - mainBefore;
+        AllocationProbe.Current = null;
         if (_types != null) _types.On = false;
         var way = (_longest, _longestBytes);
         var note = held == null || held() ? "" : "  (the phase ended while counted)";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{phase,-9} {_measured,6}  {(after - before) / (double)_measured,11:0.0}  {allocating,10}  {most,10}  {way._longest,10:0.0}  {way._longestBytes,11}{note}"));
         _longest = 0;
         _longestBytes = 0;
+        if (after > before) Sites(probe, after - before, main);
         if (_types == null) return;
         lock (_types.Counts)
         {
             foreach (var (type, n) in _types.Counts.OrderByDescending(kv => kv.Value).Take(25)) Console.WriteLine($"    {n,6}  {type}");
             _types.Counts.Clear();
         }
+    }
+
+    /// <summary>
+    /// Where a phase's bytes came from: the calls that allocated most on the main thread (what a
+    /// behaviour hook, tick listener, system, routine or continuation allocated itself), then what
+    /// the frame allocated outside any of them and on other threads.
+    /// </summary>
+    private static void Sites(AllocationProbe probe, long total, long main)
+    {
+        long named = 0;
+        foreach (var site in probe.Sites.Values) named += site.Bytes;
+        foreach (var (key, site) in probe.Sites.OrderByDescending(kv => kv.Value.Bytes).Take(8))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {site.Bytes / (double)_measured,9:0.0} B/frame  {site.Calls,6} calls  {key.Type.Name}.{key.Hook}"));
+        if (main - named > 0) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {(main - named) / (double)_measured,9:0.0} B/frame  main thread outside any hook"));
+        if (total - main > 0) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {(total - main) / (double)_measured,9:0.0} B/frame  other threads"));
     }
 
     /// <summary>The same tour, ten times longer in each phase, naming the types its frames allocate (sampled every 100 KB or so).</summary>

@@ -159,7 +159,13 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
             bool moved;
             try
             {
-                moved = top.MoveNext();
+                if (AllocationProbe.Current is { } probe)
+                {
+                    var at = probe.Enter();
+                    try { moved = top.MoveNext(); }
+                    finally { probe.Exit(at, top, "routine"); }
+                }
+                else moved = top.MoveNext();
             }
             catch (Exception e)
             {
