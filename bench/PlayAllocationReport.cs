@@ -116,6 +116,7 @@ public static class PlayAllocationReport
         if (_types != null) _types.On = true;
         var probe = new AllocationProbe();
         AllocationProbe.Current = probe;
+        var writes = GameData.Version;
         var mainBefore = GC.GetAllocatedBytesForCurrentThread();
         var before = GC.GetTotalAllocatedBytes(true);
         var last = before;
@@ -139,6 +140,7 @@ public static class PlayAllocationReport
         _longest = 0;
         _longestBytes = 0;
         if (after > before) Sites(probe, after - before, main);
+        if (after > before) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {(GameData.Version - writes) / (double)_measured:0.00} writes to the save store a frame"));
         if (_types == null) return;
         lock (_types.Counts)
         {

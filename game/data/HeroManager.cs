@@ -175,7 +175,15 @@ public partial class HeroManager : BaseDataContainer
 
     // ---- levels ----
 
-    public UpgradeHeroRecord UpgradeHeroRecord => _upgradeHeroBlueprint.Count > 0 ? _upgradeHeroBlueprint.Values.First() : default;
+    public UpgradeHeroRecord UpgradeHeroRecord
+    {
+        get
+        {
+            // The first row, walked without boxing the enumerator: the HUD asks for it often.
+            foreach (var row in _upgradeHeroBlueprint.Values) return row;
+            return default;
+        }
+    }
 
     public List<UpgradeHeroExchangableResourceRecord> UpgradeHeroExchangableResources =>
         (List<UpgradeHeroExchangableResourceRecord>?)UpgradeHeroRecord.ExchangableResources ?? [];

@@ -2,6 +2,7 @@ using System.Globalization;
 using Brivane.Core;
 using Brivane.Events;
 using Brivane.Pooling;
+using Brivane.Storage;
 using Brivane.UI.Popups;
 using Engine.Core;
 using Engine.UI;
@@ -145,9 +146,17 @@ public class ButtonUpgradeHeroController : BaseMono
     public HeroManager? heroManager;
     public SceneObject? notiGO;
 
+    // The dot follows the heroes' saved copies and stars: worked out again when the save changes
+    // or a hero's model joins, not every frame.
+    private SaveWatch _saved;
+    private int _heroes = -1;
+
     public override void Tick()
     {
         base.Tick();
+        var heroes = heroManager?.PlayerHeroModels.Count ?? 0;
+        if (!_saved.Changed() && heroes == _heroes) return;
+        _heroes = heroes;
         CheckNoti();
     }
 

@@ -1,5 +1,6 @@
 using Brivane.Core;
 using Brivane.Pooling;
+using Brivane.Storage;
 using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
 using Engine.Core;
@@ -223,10 +224,14 @@ public class CollectionHeroButton : BaseMono
         CheckNoti();
     }
 
+    // The dot follows saved values only (heroes owned, claims, the stage counters): worked out
+    // again when the save changes, not every frame.
+    private SaveWatch _saved;
+
     public override void Tick()
     {
         base.Tick();
-        CheckNoti();
+        if (_saved.Changed()) CheckNoti();
     }
 
     public bool HasHeroClaim()
