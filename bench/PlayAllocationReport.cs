@@ -83,8 +83,15 @@ public static class PlayAllocationReport
                             && content.GameWorld!.Combat.Monsters.Count > 0, 60 * 30);
         Frames(60);
         Report("fighting", () => Frames(1), () => content.Data.GameMode.Value == EGameMode.PvE && content.GameWorld!.Combat.Monsters.Count > 0);
-        if (content.Modes is { } modes && content.Data.GameMode.Value == EGameMode.PvE) ModesTestPanel.DefeatEnemies(modes);
+        // A blow now and then is dodged: strike again until the battle is won, then leave its result screen.
+        for (var i = 0; i < 60 && content.Modes is { } modes && content.Data.GameMode.Value == EGameMode.PvE; i++)
+        {
+            ModesTestPanel.DefeatEnemies(modes);
+            Frames(30);
+            if (content.Hud?.Controller.Current is Varnholt.UI.Hud.PvE.PvEResultPopup result) result.Close();
+        }
         Until(() => content.Data.GameMode.Value == EGameMode.Normal && !content.World.Transitions.IsRunning, 60 * 60);
+        if (content.Data.GameMode.Value != EGameMode.Normal) Console.WriteLine($"The battle did not end: {content.Data.GameMode.Value}, {string.Join(", ", content.GameWorld!.Combat.Monsters.Select(m => $"{m.Name} alive {m.IsAlive} exists {m.Exists} hp {m.HP.Value}"))}");
         Frames(120);
 
         // A dungeon floor: the coin dungeon's first floor, counted while the squad stands on it.
