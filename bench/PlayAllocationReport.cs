@@ -112,6 +112,13 @@ public static class PlayAllocationReport
         content.Screens.ShowHeroPopup.Raise();
         Frames(Settle);
         Report("screen", () => Frames(1));
+
+        // A save after progress: what writing the store allocates, the second of two in a row (the first may size its buffers).
+        GameData.Save();
+        var saveBytes = GC.GetAllocatedBytesForCurrentThread();
+        GameData.Save();
+        saveBytes = GC.GetAllocatedBytesForCurrentThread() - saveBytes;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"a save: {saveBytes} bytes on the main thread"));
         host.Quit();
     }
 

@@ -1,0 +1,20 @@
+using System.Globalization;
+
+namespace Brivane.Storage;
+
+/// <summary>
+/// Save keys numbered by a format ("Slot_{0}_Claimed"), made once per format and number: values
+/// read every frame or every second look their key up instead of formatting a new string each time.
+/// Main thread only, as the save store is.
+/// </summary>
+public static class SaveKeys
+{
+    private static readonly Dictionary<(string Format, int Index), string> Keys = [];
+
+    /// <summary>The same text as <c>string.Format(CultureInfo.InvariantCulture, format, index)</c>.</summary>
+    public static string Of(string format, int index)
+    {
+        if (!Keys.TryGetValue((format, index), out var key)) Keys[(format, index)] = key = string.Format(CultureInfo.InvariantCulture, format, index);
+        return key;
+    }
+}
