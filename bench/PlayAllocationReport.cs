@@ -139,13 +139,13 @@ public static class PlayAllocationReport
         for (var i = 0; i < _measured; i++)
         {
             frame();
-            var now = GC.GetTotalAllocatedBytes(true);
+            var now = GC.GetTotalAllocatedBytes(true) - probe.OwnBytes;
             if (now > last) allocating++;
             most = Math.Max(most, now - last);
             last = now;
         }
         var after = last;
-        var main = GC.GetAllocatedBytesForCurrentThread() - mainBefore;
+        var main = GC.GetAllocatedBytesForCurrentThread() - mainBefore - probe.OwnBytes;
         AllocationProbe.Current = null;
         if (_types != null) _types.On = false;
         var way = (_longest, _longestBytes);

@@ -28,6 +28,9 @@ public sealed class AllocationProbe
 
     public void Clear() => _sites.Clear();
 
+    /// <summary>What the probe allocated itself (a new site's entry); a report takes it out of the frame's figure.</summary>
+    public long OwnBytes { get; private set; }
+
     /// <summary>Opens a bracket; pass what it returns to <see cref="Exit"/>.</summary>
     public long Enter()
     {
@@ -43,7 +46,12 @@ public sealed class AllocationProbe
         if (own > 0)
         {
             var key = (who?.GetType() ?? typeof(void), hook);
-            if (!_sites.TryGetValue(key, out var site)) _sites[key] = site = new Site();
+            if (!_sites.TryGetValue(key, out var site))
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                _sites[key] = site = new Site();
+                OwnBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
             site.Bytes += own;
             site.Calls++;
         }

@@ -25,18 +25,22 @@ public sealed class StatModifierAbilityData
         Modifiers = modifiers;
         AliveTime = aliveTime;
         LaunchTime = launchTime;
-        if (caster != null) caster.OnDeadEvent += OnCasterDead;
+        _onCasterDead = OnCasterDead;
+        if (caster != null) caster.OnDeadEvent += _onCasterDead;
     }
+
+    // The one delegate joined and left: a method group would make a new one at each use.
+    private readonly Action _onCasterDead;
 
     private void OnCasterDead()
     {
-        if (Caster != null) Caster.OnDeadEvent -= OnCasterDead;
+        if (Caster != null) Caster.OnDeadEvent -= _onCasterDead;
         OnCasterDeadCallback?.Invoke(this);
     }
 
     public void CleanUp()
     {
-        if (Caster != null) Caster.OnDeadEvent -= OnCasterDead;
+        if (Caster != null) Caster.OnDeadEvent -= _onCasterDead;
         OnCasterDeadCallback = null;
     }
 }
