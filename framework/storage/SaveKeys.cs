@@ -10,11 +10,19 @@ namespace Brivane.Storage;
 public static class SaveKeys
 {
     private static readonly Dictionary<(string Format, int Index), string> Keys = [];
+    private static readonly Dictionary<(string, string, string, string), string> Joined = [];
 
     /// <summary>The same text as <c>string.Format(CultureInfo.InvariantCulture, format, index)</c>.</summary>
     public static string Of(string format, int index)
     {
         if (!Keys.TryGetValue((format, index), out var key)) Keys[(format, index)] = key = string.Format(CultureInfo.InvariantCulture, format, index);
+        return key;
+    }
+
+    /// <summary>The same text as <c>prefix + a + b + c</c>, made once.</summary>
+    public static string Of(string prefix, string a, string b = "", string c = "")
+    {
+        if (!Joined.TryGetValue((prefix, a, b, c), out var key)) Joined[(prefix, a, b, c)] = key = prefix + a + b + c;
         return key;
     }
 }

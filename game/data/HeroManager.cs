@@ -171,7 +171,17 @@ public partial class HeroManager : BaseDataContainer
             if (m.Level > 0) list.Add(m);
     }
 
-    public int MaxLevelHeroCurrent => _modelOrder.Count == 0 ? 0 : _modelOrder.Max(m => m.Level);
+    public int MaxLevelHeroCurrent
+    {
+        get
+        {
+            // Walked without a closure: the pass button's dot asks each second.
+            if (_modelOrder.Count == 0) return 0;
+            var max = int.MinValue;
+            foreach (var m in _modelOrder) max = Math.Max(max, m.Level);
+            return max;
+        }
+    }
 
     // ---- levels ----
 
