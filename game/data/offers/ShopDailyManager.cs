@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brivane.Core;
 using Brivane.Storage;
 using Varnholt.Data.Quests;
