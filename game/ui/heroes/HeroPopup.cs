@@ -146,17 +146,17 @@ public class ButtonUpgradeHeroController : BaseMono
     public HeroManager? heroManager;
     public SceneObject? notiGO;
 
-    // The dot follows the heroes' saved copies and stars: worked out again when the save changes
-    // or a hero's model joins, not every frame.
+    // The dot follows the heroes' saved copies and stars: worked out again when the save changes,
+    // a hero's model joins or the star table arrives, not every frame.
     private SaveWatch _saved;
-    private int _heroes = -1;
+    private (int Heroes, int Rows) _seen = (-1, -1);
 
     public override void Tick()
     {
         base.Tick();
-        var heroes = heroManager?.PlayerHeroModels.Count ?? 0;
-        if (!_saved.Changed() && heroes == _heroes) return;
-        _heroes = heroes;
+        var seen = (heroManager?.PlayerHeroModels.Count ?? 0, heroManager?.UpgradeHeroRecords.Count ?? 0);
+        if (!_saved.Changed() && seen == _seen) return;
+        _seen = seen;
         CheckNoti();
     }
 
