@@ -7,8 +7,8 @@ using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
-using Image = Engine.UI.Image;
 using Raylib_cs;
+using Image = Engine.UI.Image;
 
 namespace Varnholt.App;
 
@@ -419,31 +419,31 @@ public static class DrawBenchScene
                 switch (c.Kind)
                 {
                     case DrawKind.Quad:
-                    {
-                        var x0 = MathF.Min(c.P0.X, c.P2.X);
-                        var y0 = MathF.Min(c.P0.Y, c.P2.Y);
-                        var dest = new Rectangle(x0, y0, MathF.Abs(c.P2.X - c.P0.X), MathF.Abs(c.P2.Y - c.P0.Y));
-                        if (c.Texture == null)
                         {
-                            list.Add(new RawItem { Kind = RawKind.Fill, World = world, Dest = dest, Tint = RaylibRenderer.ToRaylib(c.Color) });
+                            var x0 = MathF.Min(c.P0.X, c.P2.X);
+                            var y0 = MathF.Min(c.P0.Y, c.P2.Y);
+                            var dest = new Rectangle(x0, y0, MathF.Abs(c.P2.X - c.P0.X), MathF.Abs(c.P2.Y - c.P0.Y));
+                            if (c.Texture == null)
+                            {
+                                list.Add(new RawItem { Kind = RawKind.Fill, World = world, Dest = dest, Tint = RaylibRenderer.ToRaylib(c.Color) });
+                                break;
+                            }
+                            var tex = renderer.TextureFor(c.Texture);
+                            var u0 = c.T0.X * tex.Width;
+                            var v0 = c.T0.Y * tex.Height;
+                            var u1 = c.T2.X * tex.Width;
+                            var v1 = c.T2.Y * tex.Height;
+                            list.Add(new RawItem
+                            {
+                                Kind = RawKind.Sprite,
+                                World = world,
+                                Texture = tex,
+                                Source = new Rectangle(u0, v0, u1 - u0, v1 - v0),
+                                Dest = dest,
+                                Tint = RaylibRenderer.ToRaylib(c.Color),
+                            });
                             break;
                         }
-                        var tex = renderer.TextureFor(c.Texture);
-                        var u0 = c.T0.X * tex.Width;
-                        var v0 = c.T0.Y * tex.Height;
-                        var u1 = c.T2.X * tex.Width;
-                        var v1 = c.T2.Y * tex.Height;
-                        list.Add(new RawItem
-                        {
-                            Kind = RawKind.Sprite,
-                            World = world,
-                            Texture = tex,
-                            Source = new Rectangle(u0, v0, u1 - u0, v1 - v0),
-                            Dest = dest,
-                            Tint = RaylibRenderer.ToRaylib(c.Color),
-                        });
-                        break;
-                    }
                     case DrawKind.Text:
                         list.Add(new RawItem
                         {
@@ -459,19 +459,19 @@ public static class DrawBenchScene
                         list.Add(new RawItem { Kind = RawKind.Fill, Dest = new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height), Tint = RaylibRenderer.ToRaylib(c.Color with { A = 1f }) });
                         break;
                     case DrawKind.Clip when c.Flag:
-                    {
-                        var x = (int)MathF.Floor(c.Rect.X);
-                        var y = (int)MathF.Floor(c.Rect.Y);
-                        list.Add(new RawItem
                         {
-                            Kind = RawKind.Scissor,
-                            X = x,
-                            Y = y,
-                            W = Math.Max(0, (int)MathF.Ceiling(c.Rect.XMax) - x),
-                            H = Math.Max(0, (int)MathF.Ceiling(c.Rect.YMax) - y),
-                        });
-                        break;
-                    }
+                            var x = (int)MathF.Floor(c.Rect.X);
+                            var y = (int)MathF.Floor(c.Rect.Y);
+                            list.Add(new RawItem
+                            {
+                                Kind = RawKind.Scissor,
+                                X = x,
+                                Y = y,
+                                W = Math.Max(0, (int)MathF.Ceiling(c.Rect.XMax) - x),
+                                H = Math.Max(0, (int)MathF.Ceiling(c.Rect.YMax) - y),
+                            });
+                            break;
+                        }
                     case DrawKind.Clip:
                         list.Add(new RawItem { Kind = RawKind.EndScissor });
                         break;
