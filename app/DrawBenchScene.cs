@@ -136,8 +136,8 @@ public static class DrawBenchScene
     }
 
     /// <summary>
-    /// A screen canvas of four panels, each clipping a grid of icons and labels a little larger than
-    /// itself (the rows at its edges are cut). Items start inactive; a case turns on as many as it needs.
+    /// A screen canvas of four panels, each clipping a grid of icons and labels (<see cref="LayOut"/>).
+    /// Items start inactive; a case turns on as many as it needs.
     /// </summary>
     private static (SceneObject Root, SceneObject[] Items) BuildPanels(PlaceholderArt art, int items)
     {
@@ -147,10 +147,6 @@ public static class DrawBenchScene
         var rootRt = (RectTransform)root.Transform;
         var all = new SceneObject[items];
         var perPanel = items / Panels;
-        const float width = 250f, height = 180f;
-        var columns = (int)MathF.Ceiling(MathF.Sqrt(perPanel * width / height));
-        var rows = (perPanel + columns - 1) / columns;
-        var cell = new Vector2(width / columns, (height + 16f) / rows);
         for (var p = 0; p < Panels; p++)
         {
             var panel = SceneObject.CreateWith<RectTransform>("Panel " + p);
@@ -158,20 +154,18 @@ public static class DrawBenchScene
             prt.SetParent(rootRt, false);
             prt.AnchorMin = prt.AnchorMax = prt.Pivot = new Vector2(0.5f);
             prt.AnchoredPosition = new Vector2(p % 2 == 0 ? -133f : 133f, p < 2 ? 300f : -300f);
-            prt.SizeDelta = new Vector2(width, height);
+            prt.SizeDelta = new Vector2(PanelWidth, PanelHeight);
             panel.AddComponent<Image>().Color = new Engine.Core.Color(0.1f, 0.12f, 0.2f, 0.85f);
             panel.AddComponent<Mask>();
             for (var k = 0; k < perPanel; k++)
             {
-                var index = p * perPanel + k;
+                // Dealt round the panels, so the first items of a case fill all four alike.
+                var index = k * Panels + p;
                 var item = SceneObject.CreateWith<RectTransform>("Item " + index);
                 var irt = (RectTransform)item.Transform;
                 irt.SetParent(prt, false);
                 irt.AnchorMin = irt.AnchorMax = new Vector2(0, 1);
                 irt.Pivot = new Vector2(0, 1);
-                // Shifted up by half a row, so the top and bottom rows are cut by the panel's clip.
-                irt.AnchoredPosition = new Vector2(k % columns * cell.X, -(k / columns) * cell.Y + 8f);
-                irt.SizeDelta = cell - new Vector2(1, 1);
                 if (k % 2 == 0)
                 {
                     var image = item.AddComponent<Image>();
@@ -183,7 +177,6 @@ public static class DrawBenchScene
                 {
                     var label = item.AddComponent<Text>();
                     label.Value = "x" + (k * 7 % 100).ToString(CultureInfo.InvariantCulture);
-                    label.FontSize = MathF.Max(8f, cell.Y * 0.6f);
                     label.WordWrap = false;
                     label.RaycastTarget = false;
                 }
@@ -192,6 +185,28 @@ public static class DrawBenchScene
             }
         }
         return (root, all);
+    }
+
+    private const float PanelWidth = 250f, PanelHeight = 180f;
+
+    /// <summary>
+    /// Lays the first <paramref name="shown"/> items out in grids over the panels, a little taller than
+    /// each panel and shifted up by half a row, so the top and bottom rows are cut by its clip.
+    /// </summary>
+    private static void LayOut(SceneObject[] items, int shown)
+    {
+        var perPanel = Math.Max(1, (shown + Panels - 1) / Panels);
+        var columns = (int)MathF.Ceiling(MathF.Sqrt(perPanel * PanelWidth / PanelHeight));
+        var rows = (perPanel + columns - 1) / columns;
+        var cell = new Vector2(PanelWidth / columns, (PanelHeight + PanelHeight / rows) / rows);
+        for (var i = 0; i < shown; i++)
+        {
+            var k = i / Panels;
+            var rt = (RectTransform)items[i].Transform;
+            rt.AnchoredPosition = new Vector2(k % columns * cell.X, -(k / columns) * cell.Y + cell.Y * 0.5f);
+            rt.SizeDelta = cell - new Vector2(1, 1);
+            if (items[i].GetComponent<Text>() is { } label) label.FontSize = MathF.Max(8f, cell.Y * 0.6f);
+        }
     }
 
     /// <summary>Quads the last frame drew straight with Raylib, past the engine's draw list (0 in the engine's slices).</summary>
@@ -286,6 +301,7 @@ public static class DrawBenchScene
             Show(Sprites.Length, ref _sprites, _case.Count - 2 * extra, i => Sprites[i].SceneObject);
             Show(Texts.Length, ref _texts, extra, i => Texts[i].SceneObject);
             Show(Panels.Items.Length, ref _items, extra, i => Panels.Items[i]);
+            LayOut(Panels.Items, _items);
             var sides = 0.0;
             for (var i = 0; i < _sprites; i++)
             {
@@ -438,7 +454,9 @@ public static class DrawBenchScene
                                 Kind = RawKind.Sprite,
                                 World = world,
                                 Texture = tex,
-                                Source = new Rectangle(u0, v0, u1 - u0, v1 - v0),
+                                // Raylib flips with a negative size over the same rectangle.
+                            Source = new Rectangle(MathF.Min(u0, u1), MathF.Min(v0, v1),
+                                u1 >= u0 ? u1 - u0 : -(u0 - u1), v1 >= v0 ? v1 - v0 : -(v0 - v1)),
                                 Dest = dest,
                                 Tint = RaylibRenderer.ToRaylib(c.Color),
                             });
