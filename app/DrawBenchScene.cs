@@ -455,7 +455,7 @@ public static class DrawBenchScene
                                 World = world,
                                 Texture = tex,
                                 // Raylib flips with a negative size over the same rectangle.
-                            Source = new Rectangle(MathF.Min(u0, u1), MathF.Min(v0, v1),
+                                Source = new Rectangle(MathF.Min(u0, u1), MathF.Min(v0, v1),
                                 u1 >= u0 ? u1 - u0 : -(u0 - u1), v1 >= v0 ? v1 - v0 : -(v0 - v1)),
                                 Dest = dest,
                                 Tint = RaylibRenderer.ToRaylib(c.Color),
