@@ -68,10 +68,23 @@ public class UISelectingHeroAvatar : BaseMono
         var model = _selectingHeroModel;
         if (model == null) return;
         var took = model.TookAvatarReward;
-        btnGet?.SetActive(model.Unlocked && !took);
-        btnUse?.SetActive(model.Unlocked && took);
-        btnEquipped?.SetActive(took && playerProfileManager?.AvatarId == model.Id);
+        var inUse = playerProfileManager?.AvatarId == model.Id;
+        var get = model.Unlocked && !took;
+        btnGet?.SetActive(get);
+        btnUse?.SetActive(model.Unlocked && took && !inUse);
+        btnEquipped?.SetActive(inUse);
         notOwnedGO?.SetActive(!model.Unlocked);
+        // The avatar in use can still hold its untaken reward: Get and the in-use mark then share the row.
+        var both = get && inUse;
+        Shift(btnGet, both ? -ButtonShift : 0);
+        Shift(btnEquipped, both ? ButtonShift : 0);
+    }
+
+    private const float ButtonShift = 110;
+
+    private static void Shift(SceneObject? button, float x)
+    {
+        if (button?.Transform is RectTransform rect) rect.AnchoredPosition = rect.AnchoredPosition with { X = x };
     }
 
     public void OnClickGet()

@@ -86,11 +86,13 @@ public class ProfileScreenTests
     {
         using var f = new HudFixture();
         var heroes = f.Content.Data.Heroes;
+        // A freshly rescued hero, not the avatar in use.
+        var owned = heroes.PlayerHeroModels.Values.First(m => !m.Unlocked);
+        owned.CollectCopy(owned.Record.RequiredCopyToUnlock);
         f.Hub.Channels.ShowProfilePopup.Raise();
         f.Host.StepSeconds(0.4f);
         var popup = f.Popup<ProfilePopup>();
         var detail = popup.selectedAvatar!;
-        var owned = heroes.PlayerHeroModels.Values.First(m => m.Unlocked && !m.TookAvatarReward);
         var locked = heroes.PlayerHeroModels.Values.First(m => !m.Unlocked);
         detail.OnSelectingHeroAvatarChange(locked.Id);
         Assert.Equal("Acquired (0/1)", detail.txtAcquired!.Value);
@@ -109,6 +111,26 @@ public class ProfileScreenTests
         detail.OnClickUse();
         Assert.Equal(owned.Id, f.Content.Data.Profile.AvatarId);
         Assert.True(detail.btnEquipped!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_avatar_in_use_is_marked_in_use_and_keeps_its_untaken_reward()
+    {
+        using var f = new HudFixture();
+        var heroes = f.Content.Data.Heroes;
+        var owned = heroes.PlayerHeroModels.Values.First(m => m.Unlocked && !m.TookAvatarReward);
+        f.Content.Data.Profile.AvatarId = owned.Id;
+        f.Hub.Channels.ShowProfilePopup.Raise();
+        f.Host.StepSeconds(0.4f);
+        var detail = f.Popup<ProfilePopup>().selectedAvatar!;
+        Assert.Same(owned, detail.Selected);
+        Assert.True(detail.btnEquipped!.ActiveSelf);
+        Assert.True(detail.btnGet!.ActiveSelf);
+        Assert.False(detail.btnUse!.ActiveSelf);
+        detail.OnClickGet();
+        Assert.True(detail.btnEquipped.ActiveSelf);
+        Assert.False(detail.btnGet.ActiveSelf);
+        Assert.False(detail.btnUse.ActiveSelf);
     }
 
     private sealed class ObjectListener(Action<object> on) : Brivane.Events.IEventListener<object>
