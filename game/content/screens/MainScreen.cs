@@ -80,6 +80,8 @@ public static class MainScreen
         var right = Ui.Rect("Right Buttons", world, new Vector2(1, 0), new Vector2(1, 1), new Vector2(-SideColumnWidth, 0), Vector2.Zero);
         var bag = BuildLeft(hub, left);
         BuildRight(hub, right);
+        var foldOuts = world.GetComponentsInChildren<FoldOutDismiss>(includeInactive: true);
+        foreach (var foldOut in foldOuts) foldOut.peers = foldOuts;
         // Between the side columns and under the counters: the building overlays are kept inside it,
         // so none sits under a button that would take its tap.
         var overlays = Ui.Rect("Overlay Area", world, Vector2.Zero, Vector2.One, new Vector2(SideColumnWidth, 0), new Vector2(-SideColumnWidth, -CountersBottom));

@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content.Art;
 using Varnholt.Data;
+using Varnholt.UI.Hud.Buttons;
 using Varnholt.UI.Progress;
 
 namespace Varnholt.Content.Screens;
@@ -49,6 +50,8 @@ public static partial class OfferScreens
         HudKit.Panel(group, new Color(0.06f, 0.07f, 0.1f, 0.88f), HudKit.Gold.WithAlpha(0.45f), raycast: true);
         group.SceneObject.SetActive(false);
         controller.groupEvent = group.SceneObject;
+        var dismiss = kit.Add<FoldOutDismiss>(rect.SceneObject, tick: true);
+        (dismiss.group, dismiss.toggle, dismiss.close) = (group, rect, controller.Collapse);
         for (var i = 0; i < wiring.Entries.Count; i++)
         {
             var entry = wiring.Entries[i];

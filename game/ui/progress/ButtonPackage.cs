@@ -93,4 +93,10 @@ public class ButtonPackageController : BaseMono
         _isActiveGroup = !_isActiveGroup;
         groupEvent?.SetActive(_isActiveGroup);
     }
+
+    /// <summary>Folds the group in, if it is out.</summary>
+    public void Collapse()
+    {
+        if (_isActiveGroup) OnClick();
+    }
 }

@@ -20,10 +20,23 @@ public class FoldOutDismiss : BaseMono
     /// <summary>Folds the group in (the owner's close, which keeps its own open flag right).</summary>
     public Action? close;
 
+    /// <summary>The HUD's fold-outs, this one among them: one folding out folds the others in.</summary>
+    public IReadOnlyList<FoldOutDismiss>? peers;
+
+    private bool _wasOpen;
+
+    public bool IsOpen => group != null && group.SceneObject.ActiveInHierarchy;
+
     public override void Tick()
     {
         base.Tick();
-        if (group == null || close == null || !group.SceneObject.ActiveInHierarchy) return;
+        var open = IsOpen;
+        var opened = open && !_wasOpen;
+        _wasOpen = open;
+        if (opened && peers != null)
+            foreach (var peer in peers)
+                if (peer != this) peer.FoldIn();
+        if (group == null || close == null || !open) return;
         var input = EngineRuntime.Current.Input;
         if (input.GetKeyDown(Key.Escape))
         {
@@ -35,5 +48,13 @@ public class FoldOutDismiss : BaseMono
         if (UiSystem.RectangleContainsScreenPoint(group, at)) return;
         if (toggle != null && UiSystem.RectangleContainsScreenPoint(toggle, at)) return;
         close();
+    }
+
+    /// <summary>Folds the group in if it is out.</summary>
+    public void FoldIn()
+    {
+        if (!IsOpen) return;
+        close?.Invoke();
+        _wasOpen = false;
     }
 }
