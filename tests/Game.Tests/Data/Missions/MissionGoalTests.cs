@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Maths;
 using Game.Tests.Buildings;
 using Varnholt.Buildings;
 using Varnholt.Buildings.Overlays;
@@ -209,6 +210,25 @@ public sealed class MissionGoalTests
         Assert.Null(missions.Guide.Marker);
         // A finished chain has nothing to show.
         Assert.False(await missions.Row.ShowTarget());
+    }
+
+    [Theory]
+    [InlineData(EMissionType.Summon, "Summon_1", 0)]
+    [InlineData(EMissionType.Rescue, "Hero_Emma", 0)]
+    public async Task Every_tap_of_the_guide_flies_the_camera_to_the_target_again(EMissionType kind, string target, int level)
+    {
+        using var s = new BaseScene();
+        var missions = Chain(s, kind, target, 1, level);
+        var rig = s.Boot.Rig!;
+        for (var tap = 0; tap < 2; tap++)
+        {
+            var shown = missions.Row.ShowTarget();
+            Assert.True(s.WaitFor(() => missions.Guide.LastTarget is { } at && Vector2.Distance(rig.Transform.Position.XY(), at.XY()) < 0.05f, 3), "tap " + tap + " never reached the target");
+            var circle = missions.Guide.LastTarget!.Value;
+            Assert.True(s.WaitFor(() => shown.IsCompleted, 5));
+            Assert.True(await shown);
+            Assert.True(s.WaitFor(() => Vector2.Distance(rig.Transform.Position.XY(), circle.XY()) > 0.5f, 3), "tap " + tap + " never came back");
+        }
     }
 
     [Theory]
