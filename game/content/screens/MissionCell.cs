@@ -51,6 +51,7 @@ public static class MissionCell
         var progress = Ui.Rect("Progress", main, new Vector2(0, 0), new Vector2(1, 0.5f), new Vector2(70, 4), new Vector2(-122, 0));
         cell.txtProgress = HudKit.Label(progress, "", 17, HudKit.Gold, Alignment.Left);
         var reward = HudKit.Place("Reward", main, new Vector2(1, 0.5f), new Vector2(-62, 0), new Vector2(58, 52));
+        cell.rewardGO = reward.SceneObject;
         cell.imgRewardIcon = Ui.Image(HudKit.Place("Icon", reward, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(32, 32)), Color.White);
         cell.imgRewardIcon.PreserveAspect = true;
         cell.txtRewardvalue = HudKit.Label(HudKit.Place("Value", reward, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(64, 20)), "", 15, Color.White);

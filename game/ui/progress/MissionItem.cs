@@ -27,6 +27,9 @@ public class MissionItem : BaseMono
     public SceneObject? mainLook;
     public SceneObject? clearLook;
     public Text? txtRewardvalue;
+
+    /// <summary>The reward's icon and amount; hidden for a mission that pays nothing.</summary>
+    public SceneObject? rewardGO;
     public Text? txtMissionName;
     public Text? txtProgress;
     public Image? imgRewardIcon;
@@ -94,6 +97,7 @@ public class MissionItem : BaseMono
 
     private void RewardRefresh(MissionItemRecord item)
     {
+        rewardGO?.SetActive(item.Reward.RewardValue > 0);
         if (txtRewardvalue != null) txtRewardvalue.Value = item.Reward.RewardValue.ToString(CultureInfo.InvariantCulture);
         if (walletManager != null) ProgressSprites.Load(imgRewardIcon, walletManager.GetResourceTypeIcon(item.Reward.RewardType));
     }
