@@ -42,6 +42,7 @@ public static partial class OfferScreens
         HudKit.Panel(rt, BuildingScreenKit.SectionFill, HudKit.PanelRim.WithAlpha(0.7f), raycast: true);
         var item = b.Kit.Add<MessageItem>(obj);
         item.receiveRewardManager = content.Progression.Rewards;
+        item.gameConfig = content.Data.Config;
         item.eventShowMessagePopup = showMessage;
         var frame = HudKit.Place("Reward", rt, new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(92, 92));
         Ui.Image(frame, Color.White, HudArt.RarityFrame(ERarityType.Rare));

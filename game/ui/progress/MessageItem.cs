@@ -14,6 +14,9 @@ public class MessageItem : BaseMono
     private static readonly CultureInfo UsEnglish = CultureInfo.GetCultureInfo("en-US");
 
     public ReceiveRewardManager? receiveRewardManager;
+
+    /// <summary>The game clock: an expiry in another year than today's shows its year.</summary>
+    public GameConfig? gameConfig;
     public Text? txtTitle;
     public Text? txtExpiration;
     public Text? valueRewardFirst;
@@ -53,7 +56,7 @@ public class MessageItem : BaseMono
     public void Refresh()
     {
         if (_message == null) return;
-        if (txtExpiration != null) txtExpiration.Value = ExpirationText(_message.MessageData.Expiration);
+        if (txtExpiration != null) txtExpiration.Value = ExpirationText(_message.MessageData.Expiration, gameConfig?.Now ?? DateTime.Now);
         var claimed = _message.IsMessageClaimedReward;
         doneIconRewardFirst?.SetActive(claimed);
         boardDone?.SetActive(claimed);
@@ -61,13 +64,18 @@ public class MessageItem : BaseMono
         if (txtContentMail != null) txtContentMail.Value = Preview(_message.MessageData.Content, lengthDecorContent);
     }
 
-    /// <summary>"January 5 at 3:05 PM" for a date, empty for a text that is none.</summary>
-    public static string ExpirationText(string? text)
+    /// <summary>
+    /// "Expires January 5 at 3:05 PM" for a date in the year of <paramref name="now"/>, "Expires
+    /// January 5, 2028 at 3:05 PM" for one in another year, empty for a text that is none.
+    /// </summary>
+    public static string ExpirationText(string? text, DateTime now)
     {
         var when = MailDates.Parse(text);
         if (when == DateTime.MinValue) return "";
+        var day = when.ToString("m", UsEnglish);
+        if (when.Year != now.Year) day += ", " + when.Year.ToString(CultureInfo.InvariantCulture);
         // The culture's narrow spaces are plain ones in our font.
-        return (when.ToString("m", UsEnglish) + " at " + when.ToString("t", UsEnglish)).Replace('\u202F', ' ').Replace('\u00A0', ' ');
+        return ("Expires " + day + " at " + when.ToString("t", UsEnglish)).Replace('\u202F', ' ').Replace('\u00A0', ' ');
     }
 
     /// <summary>The first characters of a text, always followed by "...".</summary>

@@ -36,7 +36,7 @@ public class MailScreenTests
         Assert.Equal("+2", first.txtOtherRewardCount!.Value);
         Assert.True(first.boardOtherReward!.ActiveSelf);
         Assert.False(mail.MessageItems[1].boardOtherReward!.ActiveSelf);
-        Assert.Equal("January 1 at 12:00 AM", first.txtExpiration!.Value);
+        Assert.Equal("Expires January 1, 2099 at 12:00 AM", first.txtExpiration!.Value);
 
         // "b" claimed in its own screen first: claim-all then takes only "a", never the expired or deleted ones.
         mail.MessageItems[1].OnOpenMail();
@@ -67,6 +67,8 @@ public class MailScreenTests
 
     [Theory]
     [InlineData("not a date", "")]
-    [InlineData("2027-03-04T15:05:00", "March 4 at 3:05 PM")]
-    public void The_expiry_reads_as_month_day_and_time(string text, string shown) => Assert.Equal(shown, MessageItem.ExpirationText(text));
+    [InlineData("2027-03-04T15:05:00", "Expires March 4 at 3:05 PM")]
+    [InlineData("2028-01-02T09:00:00", "Expires January 2, 2028 at 9:00 AM")]
+    public void The_expiry_reads_as_month_day_and_time_with_the_year_when_it_is_not_this_one(string text, string shown) =>
+        Assert.Equal(shown, MessageItem.ExpirationText(text, new DateTime(2027, 12, 29, 8, 0, 0)));
 }
