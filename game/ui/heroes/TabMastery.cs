@@ -412,12 +412,12 @@ public class MasterySelectedItem : BaseMono
         if (txtCost != null) txtCost.Value = m.CostLevelUp.ToString(stringFormat, CultureInfo.InvariantCulture);
     }
 
-    /// <summary>"ATK(%) +4(%)": the stat and the node's bonus at a level.</summary>
-    public static string BonusText(string? acronym, MasteryItemModel m, int level, string format)
-    {
-        var pct = m.Record.IsPercentValue ? "(%)" : "";
-        return acronym + pct + " +" + (m.IncreasedValue * level).ToString(format, CultureInfo.InvariantCulture) + pct;
-    }
+    /// <summary>"ATK +4" or "DEF +0.5%": the stat and the node's bonus at a level.</summary>
+    public static string BonusText(string? acronym, MasteryItemModel m, int level, string format) =>
+        BonusText(acronym, m.Record.IsPercentValue, m.IncreasedValue * level, format);
+
+    public static string BonusText(string? acronym, bool percent, float value, string format) =>
+        acronym + " +" + value.ToString(format, CultureInfo.InvariantCulture) + (percent ? "%" : "");
 
     public void OnLifestealChange(ShortDouble value)
     {

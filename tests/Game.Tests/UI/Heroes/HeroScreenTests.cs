@@ -68,6 +68,13 @@ public class HeroScreenRuleTests
         Assert.Equal(cards, split.Sum());
     }
 
+    [Theory]
+    [InlineData("DEF", true, 0f, "DEF +0%")]
+    [InlineData("DEF", true, 1.5f, "DEF +1.5%")]
+    [InlineData("ATK", false, 4f, "ATK +4")]
+    public void A_mastery_bonus_reads_as_the_stat_and_its_signed_amount(string acronym, bool percent, float value, string shown) =>
+        Assert.Equal(shown, MasterySelectedItem.BonusText(acronym, percent, value, "0.##"));
+
     [Fact]
     public void The_name_burst_ends_at_its_normal_size()
     {
