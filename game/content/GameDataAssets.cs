@@ -110,8 +110,8 @@ public sealed class GameDataAssets
         Heroes.starRewardControllers =
         [
             new StarRewardSkillController { id = "StarRewardSkill", heroManager = Heroes, descFormat = "{0} skill level up" },
-            new StarRewardStatController { id = "StarRewardStat", heroManager = Heroes, descFormat = "{0} x{1}" },
-            new StarRewardAllStatController { id = "StarRewardAllStat", heroManager = Heroes, descFormat = "All stats x{0}" },
+            new StarRewardStatController { id = "StarRewardStat", heroManager = Heroes, descFormat = "{0} +{1}%" },
+            new StarRewardAllStatController { id = "StarRewardAllStat", heroManager = Heroes, descFormat = "All stats +{0}%" },
         ];
 
         PlayerLevel.initializeValue = 1;

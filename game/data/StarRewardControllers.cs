@@ -42,11 +42,11 @@ public class StarRewardStatController : BaseStarRewardController
 
     public override string? Description(HeroModel model, int star)
     {
-        if (!TryGetOwnReward(model, star, out var reward)) return null;
-        var parts = (reward.RewardValue ?? "").Split(',');
-        var index = (int)model.Record.Type + 1;
-        var part = index < parts.Length ? parts[index].Trim() : "";
-        return string.Format(CultureInfo.InvariantCulture, descFormat, parts[0].Trim(), part);
+        // The stat as the hero screen names it and the multiplier as the percentage it adds.
+        if (!TryGetOwnReward(model, star, out var reward) || GetStatValue(model.Record.Type, reward) is not { } pair) return null;
+        var stats = (heroManager ?? model.Manager)?.playerStatManager;
+        var name = stats?.GetRecord(pair.Stat)?.Acronym ?? pair.Stat.ToString();
+        return string.Format(CultureInfo.InvariantCulture, descFormat, name, MultiplierToPercent(pair.Multiplier));
     }
 
     /// <summary>The stat and the multiplier for a rarity; none when the text does not read.</summary>
@@ -78,8 +78,8 @@ public class StarRewardAllStatController : BaseStarRewardController
     }
 
     public override string? Description(HeroModel model, int star) =>
-        TryGetOwnReward(model, star, out var reward)
-            ? string.Format(CultureInfo.InvariantCulture, descFormat, reward.RewardValue ?? "")
+        TryGetOwnReward(model, star, out var reward) && GetRewardValue(reward) is > 0 and var m
+            ? string.Format(CultureInfo.InvariantCulture, descFormat, MultiplierToPercent(m))
             : null;
 
     /// <summary>The multiplier, or 0 for another kind or an unreadable text.</summary>

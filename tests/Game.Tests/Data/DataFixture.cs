@@ -57,8 +57,8 @@ public sealed class DataFixture : IDisposable
         Heroes.maxSlot = 3;
         Heroes.starRewardControllers =
         [
-            new StarRewardStatController { descFormat = "{0} x{1}" },
-            new StarRewardAllStatController { descFormat = "All x{0}" },
+            new StarRewardStatController { descFormat = "{0} +{1}%" },
+            new StarRewardAllStatController { descFormat = "All +{0}%" },
             new StarRewardSkillController { descFormat = "{0} skill up" },
         ];
         foreach (var c in Heroes.starRewardControllers) c.heroManager = Heroes;

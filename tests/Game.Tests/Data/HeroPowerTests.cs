@@ -107,7 +107,7 @@ public class HeroPowerTests
         // The tank's star 2: +200 from the multiplier, +100 ATK from the Rare multiplier 2.
         Assert.Equal(new StatValueModifier(0, 400), GameData.Get("R1_self_buff_ATK", default(StatValueModifier)));
         Assert.Equal(new StatValueModifier(0, 300), GameData.Get("R1_self_buff_HP", default(StatValueModifier)));
-        Assert.Equal("ATK x2", f.Heroes.StarRewardDesc(r1, 2));
+        Assert.Equal("ATK +100%", f.Heroes.StarRewardDesc(r1, 2));
         Assert.Null(f.Heroes.StarRewardDesc(r1, 1));
     }
 
