@@ -1,5 +1,3 @@
-using Varnholt.UI.Progress;
-
 namespace Game.Tests.UI.Progress;
 
 /// <summary>The HUD's mission cell.</summary>
