@@ -340,12 +340,15 @@ internal sealed class RaylibPainter
 
     public int BatchBreaks { get; private set; }
 
-    public void Draw(Engine.Rendering.DrawList list, RenderTexture2D target, RaylibFonts fonts, RaylibEffects effects, RaylibTextures textures)
+    /// <param name="pictures">what the list's cached pictures show; null where the list has none (a picture's own list)</param>
+    /// <param name="frame">whether the list is the frame's (a picture's own list is not)</param>
+    public void Draw(Engine.Rendering.DrawList list, RenderTexture2D target, RaylibFonts fonts, RaylibEffects effects, RaylibTextures textures,
+        RaylibPictures? pictures = null, bool frame = true)
     {
         BatchBreaks = 0;
         _texture = uint.MaxValue;
         _open = false;
-        effects.NextFrame();
+        if (frame) effects.NextFrame();
         if (_whitePage == null && Engine.Core.EngineRuntime.CurrentOrNull is { } runtime)
         {
             var white = runtime.PlaceholderArt.White;
@@ -355,8 +358,10 @@ internal sealed class RaylibPainter
         // Mirrored sprites (negative scale) and lines wind either way: draw both faces.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        foreach (ref readonly var c in list.Commands)
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Length; i++)
         {
+            ref readonly var c = ref commands[i];
             switch (c.Kind)
             {
                 case Engine.Rendering.DrawKind.Quad:
@@ -381,6 +386,13 @@ internal sealed class RaylibPainter
                 case Engine.Rendering.DrawKind.Backdrop:
                     Close();
                     DrawBackdrop(in c, target, effects);
+                    break;
+                case Engine.Rendering.DrawKind.Picture:
+                    Close();
+                    SetLook(effects, Engine.Rendering.DrawEffect.None, default);
+                    DrawPicture(in c, pictures);
+                    // Pictures in a row share their blending; anything else goes back to the frame's.
+                    if (i + 1 >= commands.Length || commands[i + 1].Kind != Engine.Rendering.DrawKind.Picture) EndPictures();
                     break;
             }
         }
@@ -444,6 +456,33 @@ internal sealed class RaylibPainter
         Rlgl.Vertex2f(c.P2.X, c.P2.Y);
         Rlgl.TexCoord2f(c.T1.X, c.T1.Y);
         Rlgl.Vertex2f(c.P1.X, c.P1.Y);
+    }
+
+    private bool _premultiplied;
+
+    // A picture's texture holds its colours multiplied by their alpha already (drawn over nothing
+    // with the frame's blending): laid over the frame that way, it shows what its commands would have.
+    private void DrawPicture(in Engine.Rendering.DrawCommand c, RaylibPictures? pictures)
+    {
+        if (pictures == null || !pictures.TryGet(c.Id, out var texture)) return;
+        if (!_premultiplied)
+        {
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            _premultiplied = true;
+            BatchBreaks++;
+        }
+        // Render targets are stored bottom-up: a negative source height shows them upright.
+        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
+        Raylib.DrawTexturePro(texture, source, ToRect(c.Rect), Vector2.Zero, 0f, RaylibColor.White);
+        _texture = uint.MaxValue;
+        BatchBreaks++;
+    }
+
+    private void EndPictures()
+    {
+        if (!_premultiplied) return;
+        _premultiplied = false;
+        RaylibRenderer.UseFrameBlending();
     }
 
     /// <summary>Ends the open run of quads before anything that draws or changes state outside it.</summary>
@@ -529,4 +568,101 @@ internal sealed class RaylibPainter
     }
 
     private static Rectangle ToRect(Engine.Rendering.Rect r) => new(r.X, r.Y, r.Width, r.Height);
+}
+
+/// <summary>
+/// The render targets that hold the engine's cached pictures (a map's chunks), one per picture,
+/// drawn again only when the picture's version moves on; a picture no frame has shown for a while
+/// gives its target back.
+/// </summary>
+internal sealed class RaylibPictures : IDisposable
+{
+    /// <summary>Frames a picture may go unshown before its target is let go.</summary>
+    private const int KeepFrames = 180;
+
+    private readonly Dictionary<int, Kept> _kept = new();
+    private readonly List<int> _stale = new();
+    private readonly RaylibPainter _painter = new();
+    private long _frame;
+
+    private sealed class Kept(RenderTexture2D target)
+    {
+        public readonly RenderTexture2D Target = target;
+        public int Version = -1;
+        public long LastUsed;
+    }
+
+    /// <summary>Pictures drawn into their targets so far.</summary>
+    public int Redraws { get; private set; }
+
+    public int Count => _kept.Count;
+
+    public bool TryGet(int id, out Texture2D texture)
+    {
+        if (_kept.TryGetValue(id, out var k) && k.Version >= 0)
+        {
+            texture = k.Target.Texture;
+            return true;
+        }
+        texture = default;
+        return false;
+    }
+
+    /// <summary>
+    /// Draws the frame's pictures that are new or changed into their own targets, then goes back to
+    /// the frame's target (which keeps what it has).
+    /// </summary>
+    public void Prepare(Engine.Rendering.DrawList list, RenderTexture2D frameTarget, RaylibFonts fonts, RaylibEffects effects, RaylibTextures textures)
+    {
+        _frame++;
+        var away = false;
+        foreach (ref readonly var c in list.Commands)
+        {
+            if (c.Kind != Engine.Rendering.DrawKind.Picture || c.Picture is not { } picture) continue;
+            if (!_kept.TryGetValue(c.Id, out var kept))
+            {
+                var target = Raylib.LoadRenderTexture(picture.Width, picture.Height);
+                if (!Raylib.IsRenderTextureValid(target)) continue;
+                // One picture pixel to one frame pixel: nothing to smooth.
+                Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+                Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+                kept = new Kept(target);
+                _kept[c.Id] = kept;
+            }
+            kept.LastUsed = _frame;
+            if (kept.Version == picture.Version) continue;
+            if (!away)
+            {
+                Raylib.EndTextureMode();
+                away = true;
+            }
+            Raylib.BeginTextureMode(kept.Target);
+            Raylib.ClearBackground(new RaylibColor(0, 0, 0, 0));
+            RaylibRenderer.UseFrameBlending();
+            _painter.Draw(picture.Commands, kept.Target, fonts, effects, textures, null, frame: false);
+            Raylib.EndTextureMode();
+            kept.Version = picture.Version;
+            Redraws++;
+        }
+        if (away)
+        {
+            Raylib.BeginTextureMode(frameTarget);
+            RaylibRenderer.UseFrameBlending();
+        }
+        if (_frame % 60 != 0) return;
+        foreach (var (id, k) in _kept)
+            if (_frame - k.LastUsed > KeepFrames) _stale.Add(id);
+        foreach (var id in _stale)
+        {
+            Raylib.UnloadRenderTexture(_kept[id].Target);
+            _kept.Remove(id);
+        }
+        _stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var k in _kept.Values) Raylib.UnloadRenderTexture(k.Target);
+        _kept.Clear();
+    }
 }

@@ -40,7 +40,10 @@ public sealed class Graphics
     /// <summary>The list built this frame (valid after the pre-render phase).</summary>
     public DrawList DrawList { get; } = new();
 
-    /// <summary>Draw commands the cameras' tilemaps added to this frame's list: how much map the frame shows.</summary>
+    /// <summary>
+    /// Map tiles the cameras showed this frame: the commands tilemaps added, and for layers drawn in
+    /// cached chunks the tiles the chunks shown hold. How much map the frame shows.
+    /// </summary>
     public int TilemapCommands { get; private set; }
 
     /// <summary>Where this frame's list leaves the cameras' passes for the screen overlays (the interface).</summary>
@@ -100,6 +103,8 @@ public sealed class Graphics
         SortCameras();
         var screen = ScreenSize;
         var full = new Rect(0, 0, screen.X, screen.Y);
+        // What falls wholly off the screen never becomes a command.
+        list.CullOutside(full);
         for (var ci = 0; ci < _cameras.Count; ci++)
         {
             var cam = _cameras[ci];
@@ -116,6 +121,7 @@ public sealed class Graphics
                 item.Source.EmitPass(list, view);
                 if (item.Source is Renderer r) r.IsVisible = true;
                 if (item.Source is Engine.Tilemaps.TilemapRenderer) TilemapCommands += list.Count - before;
+                else if (item.Source is Engine.Tilemaps.TilemapChunkRenderer chunks) TilemapCommands += chunks.PiecesShown;
             }
             Array.Clear(_items, 0, _itemCount);
             _itemCount = 0;
