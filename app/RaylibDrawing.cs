@@ -380,7 +380,13 @@ internal sealed class RaylibPainter
                 case Engine.Rendering.DrawKind.Clear:
                     Close();
                     SetLook(effects, Engine.Rendering.DrawEffect.None, default);
-                    Raylib.DrawRectangleRec(ToRect(c.Rect), RaylibRenderer.ToRaylib(c.Color with { A = 1f }));
+                    if (!_clipped && Covers(c.Rect, target))
+                    {
+                        // The whole target: a clear, which software GL does without shading a pixel.
+                        Rlgl.DrawRenderBatchActive();
+                        Raylib.ClearBackground(RaylibRenderer.ToRaylib(c.Color with { A = 1f }));
+                    }
+                    else Raylib.DrawRectangleRec(ToRect(c.Rect), RaylibRenderer.ToRaylib(c.Color with { A = 1f }));
                     _texture = uint.MaxValue;
                     break;
                 case Engine.Rendering.DrawKind.Backdrop:
@@ -568,6 +574,9 @@ internal sealed class RaylibPainter
     }
 
     private static Rectangle ToRect(Engine.Rendering.Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static bool Covers(Engine.Rendering.Rect r, RenderTexture2D target) =>
+        r.X <= 0 && r.Y <= 0 && r.XMax >= target.Texture.Width && r.YMax >= target.Texture.Height;
 }
 
 /// <summary>

@@ -26,6 +26,11 @@ public static class Program
             MonsterFightReport.Scale();
             return;
         }
+        if (args.Length > 0 && args[0] == "step-camp")
+        {
+            CampStepReport.Run(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 1200);
+            return;
+        }
         if (args.Length > 0 && args[0] == "tables")
         {
             TableReadReport.Run();
