@@ -580,28 +580,35 @@ internal sealed class RaylibPainter
 }
 
 /// <summary>
-/// The render targets that hold the engine's cached pictures (a map's chunks), one per picture,
-/// drawn again only when the picture's version moves on; a picture no frame has shown for a while
-/// gives its target back.
+/// The textures that hold the engine's cached pictures (a map's chunks), one per picture, drawn
+/// again only when the picture's version moves on; a picture no frame has shown for a while gives
+/// its texture back.
 /// </summary>
+/// <remarks>
+/// A picture is drawn into a scratch render target and copied into a plain texture of its own.
+/// Showing the render targets themselves cost software GL about half a millisecond each, every
+/// frame (13-30 ms for a screen of chunks on a loaded machine); plain textures cost what the
+/// atlas does. The copy is paid only when a picture is drawn.
+/// </remarks>
 internal sealed class RaylibPictures : IDisposable
 {
-    /// <summary>Frames a picture may go unshown before its target is let go.</summary>
+    /// <summary>Frames a picture may go unshown before its texture is let go.</summary>
     private const int KeepFrames = 180;
 
     private readonly Dictionary<int, Kept> _kept = new();
+    private readonly Dictionary<(int, int), RenderTexture2D> _scratch = new();
     private readonly List<int> _stale = new();
     private readonly RaylibPainter _painter = new();
     private long _frame;
 
-    private sealed class Kept(RenderTexture2D target)
+    private sealed class Kept(Texture2D texture)
     {
-        public readonly RenderTexture2D Target = target;
+        public readonly Texture2D Texture = texture;
         public int Version = -1;
         public long LastUsed;
     }
 
-    /// <summary>Pictures drawn into their targets so far.</summary>
+    /// <summary>Pictures drawn into their textures so far.</summary>
     public int Redraws { get; private set; }
 
     public int Count => _kept.Count;
@@ -610,7 +617,7 @@ internal sealed class RaylibPictures : IDisposable
     {
         if (_kept.TryGetValue(id, out var k) && k.Version >= 0)
         {
-            texture = k.Target.Texture;
+            texture = k.Texture;
             return true;
         }
         texture = default;
@@ -618,38 +625,56 @@ internal sealed class RaylibPictures : IDisposable
     }
 
     /// <summary>
-    /// Draws the frame's pictures that are new or changed into their own targets, then goes back to
-    /// the frame's target (which keeps what it has).
+    /// Draws the frame's pictures that are new or changed, each into its own texture, then goes back
+    /// to the frame's target (which keeps what it has).
     /// </summary>
-    public void Prepare(Engine.Rendering.DrawList list, RenderTexture2D frameTarget, RaylibFonts fonts, RaylibEffects effects, RaylibTextures textures)
+    public unsafe void Prepare(Engine.Rendering.DrawList list, RenderTexture2D frameTarget, RaylibFonts fonts, RaylibEffects effects, RaylibTextures textures)
     {
         _frame++;
         var away = false;
         foreach (ref readonly var c in list.Commands)
         {
             if (c.Kind != Engine.Rendering.DrawKind.Picture || c.Picture is not { } picture) continue;
-            if (!_kept.TryGetValue(c.Id, out var kept))
+            if (_kept.TryGetValue(c.Id, out var kept))
             {
-                var target = Raylib.LoadRenderTexture(picture.Width, picture.Height);
-                if (!Raylib.IsRenderTextureValid(target)) continue;
-                // One picture pixel to one frame pixel: nothing to smooth.
-                Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
-                Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
-                kept = new Kept(target);
-                _kept[c.Id] = kept;
+                kept.LastUsed = _frame;
+                if (kept.Version == picture.Version) continue;
             }
-            kept.LastUsed = _frame;
-            if (kept.Version == picture.Version) continue;
+            if (!_scratch.TryGetValue((picture.Width, picture.Height), out var scratch))
+            {
+                scratch = Raylib.LoadRenderTexture(picture.Width, picture.Height);
+                if (!Raylib.IsRenderTextureValid(scratch)) continue;
+                _scratch[(picture.Width, picture.Height)] = scratch;
+            }
             if (!away)
             {
                 Raylib.EndTextureMode();
                 away = true;
             }
-            Raylib.BeginTextureMode(kept.Target);
+            Raylib.BeginTextureMode(scratch);
             Raylib.ClearBackground(new RaylibColor(0, 0, 0, 0));
             RaylibRenderer.UseFrameBlending();
-            _painter.Draw(picture.Commands, kept.Target, fonts, effects, textures, null, frame: false);
+            _painter.Draw(picture.Commands, scratch, fonts, effects, textures, null, frame: false);
             Raylib.EndTextureMode();
+            // Kept bottom-up, as the render target holds it: it is drawn flipped like one.
+            var image = Raylib.LoadImageFromTexture(scratch.Texture);
+            try
+            {
+                if (kept == null)
+                {
+                    var texture = Raylib.LoadTextureFromImage(image);
+                    // One picture pixel to one frame pixel: nothing to smooth.
+                    Raylib.SetTextureFilter(texture, TextureFilter.Point);
+                    Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+                    kept = new Kept(texture) { LastUsed = _frame };
+                    _kept[c.Id] = kept;
+                }
+                else Raylib.UpdateTexture(kept.Texture, image.Data);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
             kept.Version = picture.Version;
             Redraws++;
         }
@@ -663,7 +688,7 @@ internal sealed class RaylibPictures : IDisposable
             if (_frame - k.LastUsed > KeepFrames) _stale.Add(id);
         foreach (var id in _stale)
         {
-            Raylib.UnloadRenderTexture(_kept[id].Target);
+            Raylib.UnloadTexture(_kept[id].Texture);
             _kept.Remove(id);
         }
         _stale.Clear();
@@ -671,7 +696,9 @@ internal sealed class RaylibPictures : IDisposable
 
     public void Dispose()
     {
-        foreach (var k in _kept.Values) Raylib.UnloadRenderTexture(k.Target);
+        foreach (var k in _kept.Values) Raylib.UnloadTexture(k.Texture);
         _kept.Clear();
+        foreach (var t in _scratch.Values) Raylib.UnloadRenderTexture(t);
+        _scratch.Clear();
     }
 }
