@@ -63,6 +63,9 @@ public sealed class PlaceholderArt
         return null;
     }
 
+    /// <summary>Told each address whose picture was just painted (on the thread that asked for it): what a slow frame made.</summary>
+    public Action<string>? Painted { get; set; }
+
     public int CachedCount
     {
         get { lock (_gate) return _cache.Count; }
@@ -76,6 +79,7 @@ public sealed class PlaceholderArt
             if (_cache.TryGetValue(address, out var s)) return s;
             s = Pack(Painter.Paint(address), address);
             _cache[address] = s;
+            Painted?.Invoke(address);
             return s;
         }
     }
@@ -89,6 +93,7 @@ public sealed class PlaceholderArt
             var p = Painter.Paint(address);
             t = new Texture(p.Canvas.Width, p.Canvas.Height, p.Canvas.Flattened(), address);
             _textures[address] = t;
+            Painted?.Invoke(address);
             return t;
         }
     }
