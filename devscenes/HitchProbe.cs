@@ -41,6 +41,8 @@ public sealed class HitchProbe : IDisposable
 
         public PlaceholderPicture Paint(string address)
         {
+            // Only the main thread's painting holds a frame up; what is painted ahead on a worker is not counted.
+            if (!Engine.Threading.MainThread.IsCurrent) return inner.Paint(address);
             var at = System.Diagnostics.Stopwatch.GetTimestamp();
             try { return inner.Paint(address); }
             finally { Interlocked.Add(ref probe._paintTicks, System.Diagnostics.Stopwatch.GetTimestamp() - at); }

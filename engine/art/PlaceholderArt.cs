@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Threading;
 
 namespace Engine.Art;
 
@@ -26,6 +27,9 @@ public sealed class PlaceholderArt
 {
     private readonly Dictionary<string, Sprite> _cache = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture> _textures = new(StringComparer.Ordinal);
+
+    // Pictures painted ahead on a worker, waiting for their first use to be packed (on the thread that asks).
+    private readonly Dictionary<string, PlaceholderPicture> _ahead = new(StringComparer.Ordinal);
     private readonly object _gate = new();
     private Sprite? _white;
     private IPlaceholderPainter? _painter;
@@ -71,15 +75,62 @@ public sealed class PlaceholderArt
         get { lock (_gate) return _cache.Count; }
     }
 
+    /// <summary>
+    /// Paints the pictures of <paramref name="addresses"/> on a worker thread (tracked as background
+    /// work), so that the frame that first shows one only copies it onto its atlas page. The picture
+    /// is the one <see cref="Get"/> would paint, and the atlas takes it when it is first asked for,
+    /// as before, so what is drawn does not change; an address asked for before its turn is painted
+    /// then, as ever. Addresses already made or under way are passed over.
+    /// </summary>
+    public Task PaintAhead(IEnumerable<string> addresses)
+    {
+        ArgumentNullException.ThrowIfNull(addresses);
+        var wanted = new List<string>();
+        IPlaceholderPainter painter;
+        lock (_gate)
+        {
+            painter = Painter;
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var a in addresses)
+                if (!string.IsNullOrEmpty(a) && !_cache.ContainsKey(a) && !_ahead.ContainsKey(a) && seen.Add(a)) wanted.Add(a);
+        }
+        if (wanted.Count == 0) return Task.CompletedTask;
+        return BackgroundWork.Run(() =>
+        {
+            foreach (var address in wanted)
+            {
+                lock (_gate)
+                {
+                    if (_cache.ContainsKey(address)) continue;
+                }
+                // Painted outside the lock: the main thread goes on drawing (and painting) meanwhile.
+                var picture = painter.Paint(address);
+                lock (_gate)
+                {
+                    if (!_cache.ContainsKey(address)) _ahead.TryAdd(address, picture);
+                }
+            }
+        });
+    }
+
+    /// <summary>Pictures painted ahead and not yet asked for.</summary>
+    public int AheadCount
+    {
+        get { lock (_gate) return _ahead.Count; }
+    }
+
+    private PlaceholderPicture Paint(string address) => _ahead.Remove(address, out var ready) ? ready : Painter.Paint(address);
+
     /// <summary>The sprite for an address, on an atlas page.</summary>
     public Sprite Get(string address)
     {
         lock (_gate)
         {
             if (_cache.TryGetValue(address, out var s)) return s;
-            s = Pack(Painter.Paint(address), address);
+            var ahead = _ahead.ContainsKey(address);
+            s = Pack(Paint(address), address);
             _cache[address] = s;
-            Painted?.Invoke(address);
+            if (!ahead) Painted?.Invoke(address);
             return s;
         }
     }
@@ -90,10 +141,10 @@ public sealed class PlaceholderArt
         lock (_gate)
         {
             if (_textures.TryGetValue(address, out var t)) return t;
-            var p = Painter.Paint(address);
+            var p = _ahead.TryGetValue(address, out var ready) ? ready : Painter.Paint(address);
             t = new Texture(p.Canvas.Width, p.Canvas.Height, p.Canvas.Flattened(), address);
             _textures[address] = t;
-            Painted?.Invoke(address);
+            if (ready == null) Painted?.Invoke(address);
             return t;
         }
     }

@@ -235,6 +235,8 @@ public sealed class GameContent
         Hud = GameScreens.Build(this, DevelopmentRun);
         // Purchases delivered while the game loaded are granted once the world stands.
         BootScreens.Listen(obj, Framework.LoadingDone, Store.OnGameFullyLoaded);
+        // What a walk and the screens show first is painted on a worker once the world stands.
+        BootScreens.Listen(obj, Framework.LoadingDone, () => _ = Art.ArtAhead.Paint(this, Engine.Core.EngineRuntime.Current.PlaceholderArt));
         PurchaseSheet.Install(Hud, StoreAssets.DevelopmentStore);
         Launcher = null;
         GameSceneBuilt?.Invoke(this);
