@@ -43,6 +43,7 @@ public static class HitchScene
 
         private readonly Stopwatch _clock = Stopwatch.StartNew();
         private readonly Dictionary<string, (double Seconds, string What)> _worst = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, double> _worstStep = new(StringComparer.Ordinal);
         private readonly List<string> _places = new();
         private HitchRoute? _route;
         private HitchProbe? _probe;
@@ -88,6 +89,8 @@ public static class HitchScene
             }
             what = string.Create(CultureInfo.InvariantCulture, $"step {stepSeconds * 1000:0.0} ms; {what}");
             if (elapsed > worst.Seconds) _worst[place] = (elapsed, what);
+            // The step alone (the game's own work, without presenting the frame, which a loaded machine's software GL makes long).
+            if (stepSeconds > _worstStep.GetValueOrDefault(place)) _worstStep[place] = stepSeconds;
             var median = Median();
             _recent[_recentCount++ % Neighbours] = elapsed;
             if (elapsed > Listed && elapsed > median * 1.5)
@@ -98,7 +101,7 @@ public static class HitchScene
             if (!_route.Finished) return;
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Hitch tour: {_route.Frames} frames, {_slow} over {Listed * 1000:0} ms and half as long again as their neighbours; load average {HitchRoute.LoadAverage()}; worst frame per place:"));
             foreach (var p in _places)
-                Log.Info(string.Create(CultureInfo.InvariantCulture, $"Hitch worst {p}: {_worst[p].Seconds * 1000:0.0} ms, {_worst[p].What}"));
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"Hitch worst {p}: {_worst[p].Seconds * 1000:0.0} ms (longest step {_worstStep.GetValueOrDefault(p) * 1000:0.0} ms), {_worst[p].What}"));
             _probe.Dispose();
             _probe = null;
             FrameLoop.Bench = null;

@@ -1,33 +1,44 @@
+using Brivane.Pooling;
+using Engine.Core;
 using Engine.Threading;
 using Varnholt.UI.Heroes;
+using Varnholt.UI.Hud.Dungeon;
 
 namespace Varnholt.Content.Screens;
 
 /// <summary>
-/// What the screens' first opening would make, made ahead a few pieces a frame once the world
-/// stands: the heroes screen's cards (a card for every hero of the roster, some twenty objects
-/// each), parked in the pool that screen spawns them from. Its first opening then only fills them, as
-/// every later opening does.
+/// What the screens' first openings would make, made ahead a few pieces a frame once the world
+/// stands: the heroes screen's cards (one for every hero of the roster, some twenty objects each),
+/// the dungeon list's rows and the training camp's growth rows, each parked in the pool its screen
+/// spawns them from. A first opening then only fills them, as every later opening does.
 /// </summary>
 public static class ScreensAhead
 {
-    /// <summary>Cards made in one frame.</summary>
-    public const int CardsPerFrame = 3;
+    /// <summary>Copies made in one frame.</summary>
+    public const int PerFrame = 3;
 
     /// <summary>Starts making them; the task ends after the last.</summary>
     public static Task Build(GameContent content)
     {
         ArgumentNullException.ThrowIfNull(content);
-        if (content.Hud?.Controller is not { } hub || !hub.Has<HeroPopup>()) return Task.CompletedTask;
-        var heroes = hub.GetPopup<HeroPopup>();
-        if (heroes.pools is not { } pools || heroes.cardTemplate is not { } card || heroes.heroManager is not { } manager) return Task.CompletedTask;
-        var cards = manager.PlayerHeroModels.Count;
-        var pieces = new List<Action>(cards);
-        for (var i = 1; i <= cards; i++)
+        if (content.Hud?.Controller is not { } hub) return Task.CompletedTask;
+        var pieces = new List<Action>();
+        if (hub.Has<HeroPopup>() && hub.GetPopup<HeroPopup>() is { heroManager: { } heroes, cardTemplate: { } card } heroScreen)
+            Copies(pieces, heroScreen.pools, card.Template, heroes.PlayerHeroModels.Count);
+        if (hub.Has<SelectDungeonPopup>() && hub.GetPopup<SelectDungeonPopup>() is { itemTemplate: { } row } dungeons)
+            Copies(pieces, dungeons.pools, row.Template, dungeons.GetItemCount());
+        if (hub.Has<TrainingCampPopup>() && hub.GetPopup<TrainingCampPopup>().SceneObject.GetComponentInChildren<TabGrowth>(true) is { itemTemplate: { } growth } tab)
+            Copies(pieces, tab.pools, growth.Template, tab.GetItemCount());
+        return pieces.Count == 0 ? Task.CompletedTask : FrameSpread.Run(pieces, PerFrame);
+    }
+
+    private static void Copies(List<Action> pieces, Pools? pools, Template template, int count)
+    {
+        if (pools == null) return;
+        for (var i = 1; i <= count; i++)
         {
             var parked = i;
-            pieces.Add(() => pools.Prewarm(card.Template, parked));
+            pieces.Add(() => pools.Prewarm(template, parked));
         }
-        return FrameSpread.Run(pieces, CardsPerFrame);
     }
 }
