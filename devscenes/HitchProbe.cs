@@ -9,7 +9,7 @@ namespace Varnholt.DevScenes;
 
 /// <summary>
 /// Says what a frame did, for the report of the slow ones: the screen that came on top, the
-/// placeholder pictures painted, the scene objects made, the spawners that placed units (a map area
+/// placeholder pictures painted, the scene objects made, a save written, the spawners that placed units (a map area
 /// built as the camera neared it), the bytes allocated and the garbage collections that ran. Call
 /// <see cref="Begin"/> before a frame and <see cref="End"/> after it; what the window adds (textures
 /// uploaded) comes in as <c>extra</c>.
@@ -30,7 +30,12 @@ public sealed class HitchProbe : IDisposable
         var art = EngineRuntime.Current.PlaceholderArt;
         art.Painted = OnPainted;
         art.Painter = new TimedPainter(art.Painter, this);
+        Brivane.Storage.GameData.Saving += OnSaving;
     }
+
+    private bool _saved;
+
+    private void OnSaving() => _saved = true;
 
     private long _paintTicks;
 
@@ -51,6 +56,7 @@ public sealed class HitchProbe : IDisposable
 
     public void Dispose()
     {
+        Brivane.Storage.GameData.Saving -= OnSaving;
         if (EngineRuntime.CurrentOrNull is not { } runtime) return;
         if (runtime.PlaceholderArt.Painted == OnPainted) runtime.PlaceholderArt.Painted = null;
         if (runtime.PlaceholderArt.Painter is TimedPainter timed) runtime.PlaceholderArt.Painter = timed.Inner;
@@ -65,6 +71,7 @@ public sealed class HitchProbe : IDisposable
     {
         lock (_painted) _painted.Clear();
         Interlocked.Exchange(ref _paintTicks, 0);
+        _saved = false;
         for (var g = 0; g < 3; g++) _collections[g] = GC.CollectionCount(g);
         _bytes = GC.GetTotalAllocatedBytes(false);
         _objects = SceneObject.CreatedCount;
@@ -95,6 +102,7 @@ public sealed class HitchProbe : IDisposable
             if (_painted.Count > 0)
                 line.Append(CultureInfo.InvariantCulture, $"{_painted.Count} pictures painted in {Interlocked.Read(ref _paintTicks) * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0.0} ms ({string.Join(' ', _painted.Take(4))}{(_painted.Count > 4 ? " ..." : "")}); ");
         }
+        if (_saved) line.Append("the game saved; ");
         var objects = SceneObject.CreatedCount - _objects;
         if (objects > 0) line.Append(CultureInfo.InvariantCulture, $"{objects} objects made; ");
         var gcs = new StringBuilder();
