@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Engine.Art;
 using Engine.Core;
 using Varnholt.Content;
 using Varnholt.World.Spawners;
@@ -27,50 +26,40 @@ public sealed class HitchProbe : IDisposable
     public HitchProbe(GameContent content)
     {
         _content = content;
-        var art = EngineRuntime.Current.PlaceholderArt;
-        art.Painted = OnPainted;
-        art.Painter = new TimedPainter(art.Painter, this);
+        EngineRuntime.Current.PlaceholderArt.Painted = OnPainted;
         Brivane.Storage.GameData.Saving += OnSaving;
     }
 
     private bool _saved;
+    private double _paintMs;
 
     private void OnSaving() => _saved = true;
-
-    private long _paintTicks;
-
-    /// <summary>Times the painter, so a slow frame's line says how much of it was painting pictures.</summary>
-    private sealed class TimedPainter(IPlaceholderPainter inner, HitchProbe probe) : IPlaceholderPainter
-    {
-        public IPlaceholderPainter Inner => inner;
-
-        public PlaceholderPicture Paint(string address)
-        {
-            // Only the main thread's painting holds a frame up; what is painted ahead on a worker is not counted.
-            if (!Engine.Threading.MainThread.IsCurrent) return inner.Paint(address);
-            var at = System.Diagnostics.Stopwatch.GetTimestamp();
-            try { return inner.Paint(address); }
-            finally { Interlocked.Add(ref probe._paintTicks, System.Diagnostics.Stopwatch.GetTimestamp() - at); }
-        }
-    }
 
     public void Dispose()
     {
         Brivane.Storage.GameData.Saving -= OnSaving;
         if (EngineRuntime.CurrentOrNull is not { } runtime) return;
         if (runtime.PlaceholderArt.Painted == OnPainted) runtime.PlaceholderArt.Painted = null;
-        if (runtime.PlaceholderArt.Painter is TimedPainter timed) runtime.PlaceholderArt.Painter = timed.Inner;
     }
 
-    private void OnPainted(string address)
+    // Told on the thread that painted: only the main thread's painting holds a frame up.
+    private void OnPainted(string address, double milliseconds)
     {
-        lock (_painted) _painted.Add(address);
+        if (!Engine.Threading.MainThread.IsCurrent) return;
+        lock (_painted)
+        {
+            _painted.Add(address);
+            _paintMs += milliseconds;
+        }
     }
 
     public void Begin()
     {
-        lock (_painted) _painted.Clear();
-        Interlocked.Exchange(ref _paintTicks, 0);
+        lock (_painted)
+        {
+            _painted.Clear();
+            _paintMs = 0;
+        }
         _saved = false;
         for (var g = 0; g < 3; g++) _collections[g] = GC.CollectionCount(g);
         _bytes = GC.GetTotalAllocatedBytes(false);
@@ -100,7 +89,7 @@ public sealed class HitchProbe : IDisposable
         lock (_painted)
         {
             if (_painted.Count > 0)
-                line.Append(CultureInfo.InvariantCulture, $"{_painted.Count} pictures painted in {Interlocked.Read(ref _paintTicks) * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0.0} ms ({string.Join(' ', _painted.Take(4))}{(_painted.Count > 4 ? " ..." : "")}); ");
+                line.Append(CultureInfo.InvariantCulture, $"{_painted.Count} pictures painted in {_paintMs:0.0} ms ({string.Join(' ', _painted.Take(4))}{(_painted.Count > 4 ? " ..." : "")}); ");
         }
         if (_saved) line.Append("the game saved; ");
         var objects = SceneObject.CreatedCount - _objects;

@@ -49,7 +49,12 @@ public sealed class PlaceholderArt
         }
         set
         {
-            lock (_gate) _painter = value;
+            lock (_gate)
+            {
+                // Pictures painted ahead by another painter are not this one's.
+                if (!ReferenceEquals(_painter, value)) _ahead.Clear();
+                _painter = value;
+            }
         }
     }
 
@@ -67,8 +72,11 @@ public sealed class PlaceholderArt
         return null;
     }
 
-    /// <summary>Told each address whose picture was just painted (on the thread that asked for it): what a slow frame made.</summary>
-    public Action<string>? Painted { get; set; }
+    /// <summary>
+    /// Told each address whose picture was just painted for the thread that asked for it, and the
+    /// milliseconds the painting took there (pictures painted ahead are not told): what a slow frame made.
+    /// </summary>
+    public Action<string, double>? Painted { get; set; }
 
     public int CachedCount
     {
@@ -119,7 +127,15 @@ public sealed class PlaceholderArt
         get { lock (_gate) return _ahead.Count; }
     }
 
-    private PlaceholderPicture Paint(string address) => _ahead.Remove(address, out var ready) ? ready : Painter.Paint(address);
+    // The picture painted ahead, or painted now (and told).
+    private PlaceholderPicture Paint(string address, bool take)
+    {
+        if (take ? _ahead.Remove(address, out var ready) : _ahead.TryGetValue(address, out ready)) return ready;
+        var at = System.Diagnostics.Stopwatch.GetTimestamp();
+        var picture = Painter.Paint(address);
+        Painted?.Invoke(address, System.Diagnostics.Stopwatch.GetElapsedTime(at).TotalMilliseconds);
+        return picture;
+    }
 
     /// <summary>The sprite for an address, on an atlas page.</summary>
     public Sprite Get(string address)
@@ -127,10 +143,8 @@ public sealed class PlaceholderArt
         lock (_gate)
         {
             if (_cache.TryGetValue(address, out var s)) return s;
-            var ahead = _ahead.ContainsKey(address);
-            s = Pack(Paint(address), address);
+            s = Pack(Paint(address, take: true), address);
             _cache[address] = s;
-            if (!ahead) Painted?.Invoke(address);
             return s;
         }
     }
@@ -141,10 +155,9 @@ public sealed class PlaceholderArt
         lock (_gate)
         {
             if (_textures.TryGetValue(address, out var t)) return t;
-            var p = _ahead.TryGetValue(address, out var ready) ? ready : Painter.Paint(address);
+            var p = Paint(address, take: false);
             t = new Texture(p.Canvas.Width, p.Canvas.Height, p.Canvas.Flattened(), address);
             _textures[address] = t;
-            if (ready == null) Painted?.Invoke(address);
             return t;
         }
     }
