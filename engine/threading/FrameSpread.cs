@@ -3,20 +3,20 @@ using Engine.Core;
 namespace Engine.Threading;
 
 /// <summary>
-/// Work cut into pieces and run on the main loop a few pieces a frame, in the order given, from the
+/// Work cut into small jobs and run on the main loop a few jobs a frame, in the order given, from the
 /// next frame on: what would make one long frame (building a screen's cards ahead) makes many
-/// short ones instead. The share is a count, not a time, so a run of fixed frames lands each piece
-/// on the same frame on any machine. A piece that throws is logged and the rest still run.
+/// short ones instead. The share is a count, not a time, so a run of fixed frames lands each job
+/// on the same frame on any machine. A job that throws is logged and the rest still run.
 /// </summary>
 public static class FrameSpread
 {
-    /// <summary>Runs <paramref name="pieces"/>, <paramref name="perFrame"/> a frame; the task ends after the last.</summary>
-    public static async Task Run(IEnumerable<Action> pieces, int perFrame)
+    /// <summary>Runs <paramref name="jobs"/>, <paramref name="perFrame"/> a frame; the task ends after the last.</summary>
+    public static async Task Run(IEnumerable<Action> jobs, int perFrame)
     {
-        ArgumentNullException.ThrowIfNull(pieces);
+        ArgumentNullException.ThrowIfNull(jobs);
         ArgumentOutOfRangeException.ThrowIfLessThan(perFrame, 1);
         var ran = perFrame;
-        foreach (var piece in pieces)
+        foreach (var job in jobs)
         {
             if (ran == perFrame)
             {
@@ -26,11 +26,11 @@ public static class FrameSpread
             ran++;
             try
             {
-                piece();
+                job();
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                Log.Exception(e, "A piece of spread work");
+                Log.Exception(e, "A job of spread work");
             }
         }
     }
