@@ -372,8 +372,8 @@ public static class PacingReport
 
         public int TalentLevelsBought { get; private set; }
 
-        /// <summary>Gold the newcomer keeps for the next building: the dearest of the first buildings costs 800.</summary>
-        private const double GoldKept = 1500;
+        /// <summary>Gold the newcomer keeps for what it opens next (a building, an area, the gate out), at least 1,500.</summary>
+        private double GoldKept => Math.Max(1500, NextGoal() is { UnlockRequirementModel: { } cost } ? cost.RemainRequiredResource(EResourceType.Gold) : 0);
 
         // The training camp's growth levels, one at a time on the cheapest stat, as the camp's
         // upgrade button buys them, while the Gold above what is kept for building pays.
@@ -670,18 +670,37 @@ public static class PacingReport
             return true;
         }
 
+        // A building the squad has walked towards for a minute without reaching it (blocked on the
+        // way) is left alone for five minutes.
         private bool Visit(BaseBuilding building, Action? tap)
         {
+            if (_unreachable.TryGetValue(building, out var until) && until > _clock) return false;
+            if (!ReferenceEquals(building, _visiting))
+            {
+                _visiting = building;
+                _visitSince = _clock;
+            }
             var p = new Vector2(building.Transform.Position.X, building.Transform.Position.Y - 0.6f);
             if (Vector2.Distance(At, p) > 1.2f)
             {
+                if (_clock - _visitSince > 60f)
+                {
+                    _unreachable[building] = _clock + 300f;
+                    _visiting = null;
+                    return false;
+                }
                 Steer(p);
                 return true;
             }
+            _visiting = null;
             Stand();
             tap?.Invoke();
             return true;
         }
+
+        private readonly Dictionary<BaseBuilding, float> _unreachable = [];
+        private BaseBuilding? _visiting;
+        private float _visitSince;
 
         // The nearest patch whose monsters the squad can take, or whose trees and rocks stand.
         private Vector2 NextPatch()
@@ -700,7 +719,8 @@ public static class PacingReport
                 var score = Vector2.Distance(p, At);
                 // Trees while the next building lacks wood, rocks while it lacks stone, monsters otherwise.
                 var gives = data.Type == ESpawnerType.Monster ? EResourceType.Gold
-                    : units.Any(u => u.Id.Contains("Tree", StringComparison.Ordinal)) ? EResourceType.Wood : EResourceType.Stone;
+                    : units.Any(u => u.Id.Contains("Tree", StringComparison.Ordinal)) ? EResourceType.Wood
+                    : units.Any(u => u.Id.Contains("Iron", StringComparison.Ordinal)) ? EResourceType.Iron : EResourceType.Stone;
                 if (gives == need) score -= 25;
                 // An emptied patch waits for its revivals, a patch just left waits a minute; the others come first.
                 if (s.IsSpawnedCompletely && !HasLiving(s)) score += 40;
@@ -714,18 +734,20 @@ public static class PacingReport
             return best;
         }
 
-        // What the next building in the order lacks most: Wood, Stone, or (nothing lacking) Gold.
+        // What the next building in the order, else the next misty area, else the gate out lacks
+        // most: Wood, Stone, Iron, or (nothing lacking) Gold.
+        private UnlockByRequirementBuilding? NextGoal() =>
+            BuildOrder.Select(_content.World.Buildings.Find).OfType<UnlockByRequirementBuilding>().FirstOrDefault(b => !b.Unlocked && b.UnlockRequirementModel != null)
+            ?? Areas.Select(_content.World.Buildings.Find).OfType<MagicAreaBuilding>().FirstOrDefault(a => !a.Unlocked && !a.Completed && a.UnlockRequirementModel != null)
+            ?? (GateOut.TryGetValue(World, out var gate) && _content.World.Buildings.Find(gate) is UnlockByRequirementBuilding { Unlocked: false } g ? g : null);
+
         private EResourceType Needed()
         {
-            foreach (var id in BuildOrder)
-            {
-                if (_content.World.Buildings.Find(id) is not UnlockByRequirementBuilding { Unlocked: false, UnlockRequirementModel: { } cost }) continue;
-                var wood = cost.RemainRequiredResource(EResourceType.Wood) - (double)_content.Data.Wallet.CurrentResourceValue(EResourceType.Wood);
-                var stone = cost.RemainRequiredResource(EResourceType.Stone) - (double)_content.Data.Wallet.CurrentResourceValue(EResourceType.Stone);
-                if (wood <= 0 && stone <= 0) return EResourceType.Gold;
-                return wood >= stone ? EResourceType.Wood : EResourceType.Stone;
-            }
-            return EResourceType.Gold;
+            if (NextGoal() is not { Unlocked: false, UnlockRequirementModel: { } cost }) return EResourceType.Gold;
+            var lack = new[] { EResourceType.Wood, EResourceType.Stone, EResourceType.Iron }
+                .Select(k => (Kind: k, Short: cost.RemainRequiredResource(k) - (double)_content.Data.Wallet.CurrentResourceValue(k)))
+                .OrderByDescending(x => x.Short).First();
+            return lack.Short > 0 ? lack.Kind : EResourceType.Gold;
         }
 
         private bool HasLiving(Spawner s)
