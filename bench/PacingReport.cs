@@ -75,8 +75,14 @@ public static class PacingReport
     /// A week of the same newcomer: each day one hour of play from the save the day before, the game
     /// closed (quit, which saves and keeps the last-active time), then started again 23 hours later
     /// on the game's clock, so the offline storage fills and pays at the start of the next day. Each
-    /// day the newcomer also claims the daily calendar. At the end of each day it prints what the
-    /// player has reached. Run: dotnet run -c Release --project bench -- pacing-week [days] [minutes a day]
+    /// day the newcomer also claims the daily calendar. It answers the world's screens as a player
+    /// does (the story, the battle's confirmation and result, the rewards, the dungeon's list and
+    /// level), fights for the misty areas, runs the dungeon while its tickets pay, stars heroes up
+    /// with their spare copies, and once every area of the first world is cleared builds its gate
+    /// and travels to the second world, where it plays on. At the end of each day it prints what the
+    /// player has reached, and at the end when each area fell, each boss was first beaten and the
+    /// squad arrived on each world. PACING_TRACE=1 prints what it does minute by minute. Run: dotnet
+    /// run -c Release --project bench -- pacing-week [days] [minutes a day]
     /// </summary>
     public static void RunWeek(int days, int minutesPerDay)
     {
@@ -184,6 +190,8 @@ public static class PacingReport
         public Dictionary<EResourceType, double> Produced { get; } = Kinds.ToDictionary(k => k, _ => 0d);
         public List<(string What, float At)> Milestones { get; } = [];
         public int Kills { get; private set; }
+        private int _bossDeaths;
+        private int _otherDeaths;
         public int Wipes { get; private set; }
         public string Doing { get; private set; } = "";
         public int PlayerLevel => _content.Data.PlayerLevel.Value;
@@ -216,6 +224,13 @@ public static class PacingReport
                 if (value.Type == Varnholt.Data.Quests.ETaskChecking.ProductionResource && Enum.TryParse<EResourceType>(value.Id, out var kind) && into.ContainsKey(kind))
                     into[kind] += value.ValueChange;
                 if (value.Type == ETaskChecking.ClearDungeon) bot.DungeonLevelsCleared++;
+                // Kills are the deaths the game reports: monsters a world or floor unloads are not.
+                if (value.Type is ETaskChecking.KillBoss or ETaskChecking.KillNormal)
+                {
+                    bot.Kills++;
+                    if (value.Type == ETaskChecking.KillBoss) bot._bossDeaths++;
+                    else bot._otherDeaths++;
+                }
             }
         }
 
@@ -413,14 +428,18 @@ public static class PacingReport
 
         private void Count()
         {
+            // A boss or mini-boss that fell since the last look, while the game reported as many kills of its kind.
             foreach (var m in _world.Combat.Monsters.OfType<Monster>())
                 if (!m.IsAlive && _counted.Add(m))
                 {
-                    Kills++;
-                    if (m.EntityType is not (Varnholt.Units.Entity.EEntityType.Boss or Varnholt.Units.Entity.EEntityType.MiniBoss)) continue;
+                    var boss = m.EntityType == Varnholt.Units.Entity.EEntityType.Boss;
+                    if (!boss && m.EntityType != Varnholt.Units.Entity.EEntityType.MiniBoss) continue;
+                    if (boss ? _bossDeaths-- <= 0 : _otherDeaths-- <= 0) continue;
                     BossKills++;
                     if (Bosses.Add(m.DataId)) Milestone("beat " + m.DataId);
                 }
+            _bossDeaths = 0;
+            _otherDeaths = 0;
             _counted.RemoveWhere(m => m.IsAlive);
         }
 
