@@ -435,6 +435,8 @@ public static class PacingReport
                     var boss = m.EntityType == Varnholt.Units.Entity.EEntityType.Boss;
                     if (!boss && m.EntityType != Varnholt.Units.Entity.EEntityType.MiniBoss) continue;
                     if (boss ? _bossDeaths-- <= 0 : _otherDeaths-- <= 0) continue;
+                    // A boss felled by the squad lies by it; one a world's load or unload ends lies anywhere.
+                    if (Vector2.Distance(new Vector2(m.Position.X, m.Position.Y), At) > 12f) continue;
                     BossKills++;
                     if (Bosses.Add(m.DataId)) Milestone("beat " + m.DataId);
                 }
