@@ -19,6 +19,7 @@ public sealed class PhysicsWorld2D
 
     private readonly List<Collider2D> _colliders = new(256);
     private readonly List<Collider2D> _oversize = new();
+    private readonly List<Collider2D> _stale = new(256);
     private readonly List<Rigidbody2D> _bodies = new(64);
     private readonly Dictionary<long, List<Collider2D>> _cells = new(1024);
     // Lists of cells that emptied, for the next cells to be entered: moving about the map allocates nothing.
@@ -79,8 +80,7 @@ public sealed class PhysicsWorld2D
             _cellSize = value;
             foreach (var c in _colliders) RemoveFromGrid(c);
             _cells.Clear();
-            foreach (var c in _colliders) { c.CachedTransformVersion = -1; }
-            SyncTransforms();
+            foreach (var c in _colliders) UpdateInGrid(c);
         }
     }
 
@@ -136,12 +136,14 @@ public sealed class PhysicsWorld2D
         c.Id = ++_nextId; // a new identity per activation: a re-enabled collider meets everything anew
         c.Body = c.SceneObject.GetComponentInParent<Rigidbody2D>();
         c.CachedTransformVersion = -1;
+        c.Watch();
         UpdateInGrid(c);
     }
 
     internal void Unregister(Collider2D c)
     {
         if (c.RegistryIndex < 0) return;
+        c.Unwatch();
         RemoveFromGrid(c);
         Registry.Remove(_colliders, c);
         c.Id = 0;
@@ -165,28 +167,32 @@ public sealed class PhysicsWorld2D
 
     // ---- broad phase ----
 
-    // The pose and shape counters at the last full sync; registration places colliders itself.
-    private int _syncedPoses = -1;
-    private int _syncedShapes = -1;
-
     private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
 
     private int Cell(float v) => (int)MathF.Floor(v / _cellSize);
 
+    /// <summary>A live collider moved or changed shape: the next sync brings its cells up to date.</summary>
+    internal void MarkStale(Collider2D c)
+    {
+        if (c.Stale || c.RegistryIndex < 0) return;
+        c.Stale = true;
+        _stale.Add(c);
+    }
+
     /// <summary>
-    /// Brings every collider's shape and grid cells up to date with its transform. Nothing to do,
-    /// and nothing walked, when no transform and no collider shape changed since the last time.
+    /// Brings the shape and grid cells of every collider that moved or changed shape since the last
+    /// sync up to date with its transform: the colliders standing still are not walked, so a query
+    /// among a moving crowd costs what moved, not every collider.
     /// </summary>
     public void SyncTransforms()
     {
-        if (_syncedPoses == Transform.PoseChanges && _syncedShapes == Collider2D.ShapeChanges) return;
-        _syncedPoses = Transform.PoseChanges;
-        _syncedShapes = Collider2D.ShapeChanges;
-        for (var i = 0; i < _colliders.Count; i++)
+        for (var i = 0; i < _stale.Count; i++)
         {
-            var c = _colliders[i];
-            if (c.RefreshShape()) UpdateInGrid(c);
+            var c = _stale[i];
+            c.Stale = false;
+            if (c.RegistryIndex >= 0 && c.World == this) UpdateInGrid(c);
         }
+        _stale.Clear();
     }
 
     private void UpdateInGrid(Collider2D c)
