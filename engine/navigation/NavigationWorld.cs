@@ -247,9 +247,11 @@ internal sealed class AgentGrid
             _free.Push(l);
         }
         _used.Clear();
+        MaxRadius = 0;
         foreach (var a in agents)
         {
             if (!a.IsOnNavMesh) continue;
+            if (a.Radius > MaxRadius) MaxRadius = a.Radius;
             var p = a.CurrentPosition;
             var k = Key((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Y / Cell));
             if (!_cells.TryGetValue(k, out var list))
@@ -261,13 +263,48 @@ internal sealed class AgentGrid
         }
     }
 
-    public void Neighbours(Vector2 p, float range, List<NavMeshAgent> into)
+    /// <summary>The largest radius among the agents of the last build.</summary>
+    public float MaxRadius { get; private set; }
+
+    /// <summary>The agents bucketed in the cells that the square of <paramref name="range"/> round the point meets, cell by cell, each cell's in the order they were bucketed.</summary>
+    public CellWalk Near(Vector2 p, float range) => new(this, p, range);
+
+    internal List<NavMeshAgent>? CellAt(int x, int y) => _cells.TryGetValue(Key(x, y), out var list) ? list : null;
+
+    /// <summary>Walks the cells of a square, x by x and y by y, handing out each one's list.</summary>
+    public struct CellWalk
     {
-        into.Clear();
-        int x0 = (int)MathF.Floor((p.X - range) / Cell), x1 = (int)MathF.Floor((p.X + range) / Cell);
-        int y0 = (int)MathF.Floor((p.Y - range) / Cell), y1 = (int)MathF.Floor((p.Y + range) / Cell);
-        for (var x = x0; x <= x1; x++)
-            for (var y = y0; y <= y1; y++)
-                if (_cells.TryGetValue(Key(x, y), out var list)) into.AddRange(list);
+        private readonly AgentGrid _grid;
+        private readonly int _x0, _x1, _y0, _y1;
+        private int _x, _y;
+
+        public CellWalk(AgentGrid grid, Vector2 p, float range)
+        {
+            _grid = grid;
+            _x0 = (int)MathF.Floor((p.X - range) / Cell);
+            _x1 = (int)MathF.Floor((p.X + range) / Cell);
+            _y0 = (int)MathF.Floor((p.Y - range) / Cell);
+            _y1 = (int)MathF.Floor((p.Y + range) / Cell);
+            _x = _x0;
+            _y = _y0 - 1;
+        }
+
+        public bool Next(out List<NavMeshAgent> list)
+        {
+            while (true)
+            {
+                if (++_y > _y1)
+                {
+                    _y = _y0;
+                    if (++_x > _x1) break;
+                }
+                var found = _grid.CellAt(_x, _y);
+                if (found == null) continue;
+                list = found;
+                return true;
+            }
+            list = null!;
+            return false;
+        }
     }
 }

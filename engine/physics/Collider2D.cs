@@ -37,6 +37,39 @@ public abstract class Collider2D : Behaviour, IRegistered, IPoseWatcher
     private Transform? _watched;
     private Collider2D? _nextOnTransform;
 
+    // Whether the object has trigger or collision handlers at all, as of its components' version.
+    private int _handlersVersion = -1;
+    private bool _hasTriggerHandlers;
+    private bool _hasCollisionHandlers;
+
+    /// <summary>False when no component of the object handles triggers: a contact's delivery need not look.</summary>
+    internal bool MayHaveTriggerHandlers
+    {
+        get
+        {
+            RefreshHandlers();
+            return _hasTriggerHandlers;
+        }
+    }
+
+    internal bool MayHaveCollisionHandlers
+    {
+        get
+        {
+            RefreshHandlers();
+            return _hasCollisionHandlers;
+        }
+    }
+
+    private void RefreshHandlers()
+    {
+        var obj = SceneObject;
+        if (obj.ComponentsVersion == _handlersVersion) return;
+        _handlersVersion = obj.ComponentsVersion;
+        _hasTriggerHandlers = obj.GetComponent<ITriggerHandler2D>() != null;
+        _hasCollisionHandlers = obj.GetComponent<ICollisionHandler2D>() != null;
+    }
+
     void IPoseWatcher.PoseChanged()
     {
         for (var c = this; c != null; c = c._nextOnTransform) c.World?.MarkStale(c);

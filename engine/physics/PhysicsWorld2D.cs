@@ -292,8 +292,6 @@ public sealed class PhysicsWorld2D
         public Collider2D A;
     }
 
-    private static readonly Visitor<PairState> s_pairVisitor = VisitPair;
-
     private static bool IsInitiator(Collider2D c) => c.IsTrigger || c.Body != null;
 
     internal void Step()
@@ -307,13 +305,47 @@ public sealed class PhysicsWorld2D
         {
             var a = _colliders[i];
             if (!IsInitiator(a)) continue;
-            var state = new PairState { World = this, A = a };
-            a.QueryStamp = _queryStamp + 1; // skip itself
-            ForEachCandidate(a.WorldShape.Min, a.WorldShape.Max, ref state, s_pairVisitor);
+            FindPairs(a);
         }
 
         CollectEvents();
         Dispatch();
+    }
+
+    /// <summary>
+    /// The step's broad phase for one initiator: the colliders in the cells its box meets (each once),
+    /// those whose boxes meet its own going on to the pair's tests. The same walk as a query's, in the
+    /// same order, without a call through a delegate for each collider passed over.
+    /// </summary>
+    private void FindPairs(Collider2D a)
+    {
+        var stamp = ++_queryStamp;
+        a.QueryStamp = stamp; // skip itself
+        var state = new PairState { World = this, A = a };
+        var min = a.WorldShape.Min;
+        var max = a.WorldShape.Max;
+        int x0 = Cell(min.X), y0 = Cell(min.Y), x1 = Cell(max.X), y1 = Cell(max.Y);
+        if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > 256)
+        {
+            for (var i = 0; i < _colliders.Count; i++) Candidate(_colliders[i], stamp, min, max, ref state);
+            return;
+        }
+        for (var x = x0; x <= x1; x++)
+            for (var y = y0; y <= y1; y++)
+            {
+                if (!_cells.TryGetValue(Key(x, y), out var list)) continue;
+                for (var i = 0; i < list.Count; i++) Candidate(list[i], stamp, min, max, ref state);
+            }
+        for (var i = 0; i < _oversize.Count; i++) Candidate(_oversize[i], stamp, min, max, ref state);
+    }
+
+    private static void Candidate(Collider2D b, int stamp, Vector2 min, Vector2 max, ref PairState state)
+    {
+        if (b.QueryStamp == stamp) return;
+        b.QueryStamp = stamp;
+        ref readonly var box = ref b.WorldShape;
+        if (box.Min.X > max.X || box.Max.X < min.X || box.Min.Y > max.Y || box.Max.Y < min.Y) return;
+        VisitPair(b, ref state);
     }
 
     private static bool VisitPair(Collider2D b, ref PairState st)
@@ -403,7 +435,7 @@ public sealed class PhysicsWorld2D
         if (e.Trigger)
         {
             _triggerHandlers.Clear();
-            if (selfActive) obj.GetComponents(_triggerHandlers);
+            if (selfActive && self.MayHaveTriggerHandlers) obj.GetComponents(_triggerHandlers);
             if (bodyObj != null) bodyObj.GetComponents(_triggerHandlers);
             // Only the step delivers, so the scratch list cannot be reused by a nested delivery.
             for (var i = 0; i < _triggerHandlers.Count; i++)
@@ -427,7 +459,7 @@ public sealed class PhysicsWorld2D
         else
         {
             _collisionHandlers.Clear();
-            if (selfActive) obj.GetComponents(_collisionHandlers);
+            if (selfActive && self.MayHaveCollisionHandlers) obj.GetComponents(_collisionHandlers);
             if (bodyObj != null) bodyObj.GetComponents(_collisionHandlers);
             if (_collisionHandlers.Count == 0) return;
             var collision = new Collision2D(other, self, e.Point, flipNormal ? -e.Normal : e.Normal);
