@@ -24,7 +24,8 @@ public abstract class Collider2D : Behaviour, IRegistered, IPoseWatcher
     internal int RegistryIndex = -1;
 
     int IRegistered.RegistryIndex { get => RegistryIndex; set => RegistryIndex = value; }
-    internal int QueryStamp;
+    // Its place in the world's broad-phase arrays while registered, else -1.
+    internal int Slot = -1;
     internal int CellMinX, CellMinY, CellMaxX, CellMaxY;
     internal bool InGrid;
     internal bool Oversize;

@@ -21,9 +21,17 @@ public sealed class PhysicsWorld2D
     private readonly List<Collider2D> _oversize = new();
     private readonly List<Collider2D> _stale = new(256);
     private readonly List<Rigidbody2D> _bodies = new(64);
-    private readonly Dictionary<long, List<Collider2D>> _cells = new(1024);
+    // The cells hold slots: a live collider's place in the arrays below, which keep what the broad
+    // phase reads of each (its box, the query mark) side by side, so a walk over a crowded cell
+    // reads a few compact arrays and touches only the colliders whose boxes meet.
+    private readonly Dictionary<long, List<int>> _cells = new(1024);
+    private Collider2D?[] _slotColliders = new Collider2D?[256];
+    private Vector4[] _slotBoxes = new Vector4[256];
+    private int[] _slotStamps = new int[256];
+    private readonly Stack<int> _freeSlots = new();
+    private int _slotsUsed;
     // Lists of cells that emptied, for the next cells to be entered: moving about the map allocates nothing.
-    private readonly Stack<List<Collider2D>> _freeCells = new();
+    private readonly Stack<List<int>> _freeCells = new();
     private readonly Dictionary<long, Contact> _contacts = new(1024);
     private readonly List<long> _ended = new(64);
     private readonly List<ContactEvent> _exits = new(64);
@@ -136,8 +144,24 @@ public sealed class PhysicsWorld2D
         c.Id = ++_nextId; // a new identity per activation: a re-enabled collider meets everything anew
         c.Body = c.SceneObject.GetComponentInParent<Rigidbody2D>();
         c.CachedTransformVersion = -1;
+        c.Slot = TakeSlot(c);
         c.Watch();
         UpdateInGrid(c);
+    }
+
+    private int TakeSlot(Collider2D c)
+    {
+        var slot = _freeSlots.Count > 0 ? _freeSlots.Pop() : _slotsUsed++;
+        if (slot >= _slotColliders.Length)
+        {
+            var size = _slotColliders.Length * 2;
+            Array.Resize(ref _slotColliders, size);
+            Array.Resize(ref _slotBoxes, size);
+            Array.Resize(ref _slotStamps, size);
+        }
+        _slotColliders[slot] = c;
+        _slotStamps[slot] = 0;
+        return slot;
     }
 
     internal void Unregister(Collider2D c)
@@ -145,6 +169,9 @@ public sealed class PhysicsWorld2D
         if (c.RegistryIndex < 0) return;
         c.Unwatch();
         RemoveFromGrid(c);
+        _slotColliders[c.Slot] = null;
+        _freeSlots.Push(c.Slot);
+        c.Slot = -1;
         Registry.Remove(_colliders, c);
         c.Id = 0;
         c.Body = null;
@@ -199,6 +226,7 @@ public sealed class PhysicsWorld2D
     {
         c.RefreshShape();
         var s = c.WorldShape;
+        _slotBoxes[c.Slot] = new Vector4(s.Min.X, s.Min.Y, s.Max.X, s.Max.Y);
         int x0 = Cell(s.Min.X), y0 = Cell(s.Min.Y), x1 = Cell(s.Max.X), y1 = Cell(s.Max.Y);
         var oversize = (long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerCollider;
         if (c.InGrid && !c.Oversize && !oversize && x0 == c.CellMinX && y0 == c.CellMinY && x1 == c.CellMaxX && y1 == c.CellMaxY) return;
@@ -216,8 +244,8 @@ public sealed class PhysicsWorld2D
             for (var y = y0; y <= y1; y++)
             {
                 ref var list = ref CollectionsMarshal.GetValueRefOrAddDefault(_cells, Key(x, y), out _);
-                list ??= _freeCells.Count > 0 ? _freeCells.Pop() : new List<Collider2D>(4);
-                list.Add(c);
+                list ??= _freeCells.Count > 0 ? _freeCells.Pop() : new List<int>(4);
+                list.Add(c.Slot);
             }
     }
 
@@ -234,7 +262,7 @@ public sealed class PhysicsWorld2D
             for (var y = c.CellMinY; y <= c.CellMaxY; y++)
             {
                 if (!_cells.TryGetValue(Key(x, y), out var list)) continue;
-                var i = list.IndexOf(c);
+                var i = list.IndexOf(c.Slot);
                 if (i < 0) continue;
                 list[i] = list[^1];
                 list.RemoveAt(list.Count - 1);
@@ -255,8 +283,8 @@ public sealed class PhysicsWorld2D
             for (var i = 0; i < _colliders.Count; i++)
             {
                 var c = _colliders[i];
-                if (c.QueryStamp == stamp) continue;
-                c.QueryStamp = stamp;
+                if (_slotStamps[c.Slot] == stamp) continue;
+                _slotStamps[c.Slot] = stamp;
                 if (!visit(c, ref state)) return;
             }
             return;
@@ -267,17 +295,17 @@ public sealed class PhysicsWorld2D
                 if (!_cells.TryGetValue(Key(x, y), out var list)) continue;
                 for (var i = 0; i < list.Count; i++)
                 {
-                    var c = list[i];
-                    if (c.QueryStamp == stamp) continue;
-                    c.QueryStamp = stamp;
-                    if (!visit(c, ref state)) return;
+                    var slot = list[i];
+                    if (_slotStamps[slot] == stamp) continue;
+                    _slotStamps[slot] = stamp;
+                    if (!visit(_slotColliders[slot]!, ref state)) return;
                 }
             }
         for (var i = 0; i < _oversize.Count; i++)
         {
             var c = _oversize[i];
-            if (c.QueryStamp == stamp) continue;
-            c.QueryStamp = stamp;
+            if (_slotStamps[c.Slot] == stamp) continue;
+            _slotStamps[c.Slot] = stamp;
             if (!visit(c, ref state)) return;
         }
     }
@@ -320,32 +348,34 @@ public sealed class PhysicsWorld2D
     private void FindPairs(Collider2D a)
     {
         var stamp = ++_queryStamp;
-        a.QueryStamp = stamp; // skip itself
+        _slotStamps[a.Slot] = stamp; // skip itself
         var state = new PairState { World = this, A = a };
         var min = a.WorldShape.Min;
         var max = a.WorldShape.Max;
+        var box = new Vector4(min.X, min.Y, max.X, max.Y);
         int x0 = Cell(min.X), y0 = Cell(min.Y), x1 = Cell(max.X), y1 = Cell(max.Y);
         if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > 256)
         {
-            for (var i = 0; i < _colliders.Count; i++) Candidate(_colliders[i], stamp, min, max, ref state);
+            for (var i = 0; i < _colliders.Count; i++) Candidate(_colliders[i].Slot, stamp, box, ref state);
             return;
         }
         for (var x = x0; x <= x1; x++)
             for (var y = y0; y <= y1; y++)
             {
                 if (!_cells.TryGetValue(Key(x, y), out var list)) continue;
-                for (var i = 0; i < list.Count; i++) Candidate(list[i], stamp, min, max, ref state);
+                for (var i = 0; i < list.Count; i++) Candidate(list[i], stamp, box, ref state);
             }
-        for (var i = 0; i < _oversize.Count; i++) Candidate(_oversize[i], stamp, min, max, ref state);
+        for (var i = 0; i < _oversize.Count; i++) Candidate(_oversize[i].Slot, stamp, box, ref state);
     }
 
-    private static void Candidate(Collider2D b, int stamp, Vector2 min, Vector2 max, ref PairState state)
+    private void Candidate(int slot, int stamp, Vector4 box, ref PairState state)
     {
-        if (b.QueryStamp == stamp) return;
-        b.QueryStamp = stamp;
-        ref readonly var box = ref b.WorldShape;
-        if (box.Min.X > max.X || box.Max.X < min.X || box.Min.Y > max.Y || box.Max.Y < min.Y) return;
-        VisitPair(b, ref state);
+        ref var mark = ref _slotStamps[slot];
+        if (mark == stamp) return;
+        mark = stamp;
+        var b = _slotBoxes[slot];
+        if (b.X > box.Z || b.Z < box.X || b.Y > box.W || b.W < box.Y) return;
+        VisitPair(_slotColliders[slot]!, ref state);
     }
 
     private static bool VisitPair(Collider2D b, ref PairState st)
