@@ -34,6 +34,9 @@ public class TabLevelUpBasicTalent : BaseMono, IEventListener<int>
         base.ListenEvents();
         selectedRangeLevelUpVariable?.AddListener(this);
         btn?.OnClick.AddListener(OnSelect);
+        // The step may have changed while the tab was hidden (the screen resets it as it opens):
+        // the tab shows the step it finds, or it stays greyed as the chosen one of the last visit.
+        if (selectedRangeLevelUpVariable != null) OnSelectedRangeLevelUpChange(selectedRangeLevelUpVariable.Value);
     }
 
     public override void StopListenEvents()

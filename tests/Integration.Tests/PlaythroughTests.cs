@@ -22,6 +22,7 @@ using Varnholt.UI.Hud.Widgets;
 using Varnholt.UI.Hud.World;
 using Varnholt.UI.Progress;
 using Varnholt.Units.Hero;
+using Varnholt.Units.Monster;
 using Varnholt.Units.Squad;
 using Varnholt.World;
 using Varnholt.World.Layout;
@@ -30,13 +31,17 @@ using Varnholt.World.Spawners;
 namespace Integration.Tests;
 
 /// <summary>
-/// A newcomer's first world played headless from end to end with the real content, a seeded random
-/// and a clock of the test's own: the squad walks out of its camp with a finger on the stick (then
-/// with WASD), fights, gathers, frees a captive, wins the first misty area's battle, builds,
-/// produces, claims, upgrades, trains, clears a dungeon floor, quits, comes back at once to the same
-/// game and later to its offline earnings and a full store. Each step is checked by what the player
-/// owns and where things stand; where a step is skipped (a grant, a walk), the test says so. The
-/// mission chain is claimed on the way as its goals are reached, through the first fourteen.
+/// A newcomer's game played headless from its first start with the real content, a seeded random
+/// and a clock of the test's own, by pointer and keys on the screens. The tutorial's shore is played
+/// into the first world; there the squad walks out of its camp with a finger on the stick (then with
+/// WASD), fights, gathers, frees a captive, wins the first misty area's battle, builds, produces,
+/// claims, upgrades, trains talents and mastery, levels, stars and arms a hero, clears a dungeon
+/// floor, summons after a rewarded test ad, fills the squad, reads its mail, turns the music off and
+/// beats a boss; it quits and comes back at once to the same game, later to its offline earnings,
+/// the shop (a gem pack bought through the development store) and the wheel, travels to the second
+/// world, and finds itself there after one more reload. Each step is checked by what the player owns
+/// and where things stand; where a step is skipped (a grant, a set-down, a clock jump), the test says
+/// so. The mission chain is claimed on the way as its goals are reached, through the first fourteen.
 /// </summary>
 public sealed class PlaythroughTests : WorldSession
 {
@@ -44,12 +49,13 @@ public sealed class PlaythroughTests : WorldSession
     private static readonly DateTime Epoch = new(2026, 3, 2, 9, 0, 0, DateTimeKind.Local);
 
     [Fact]
-    public void A_newcomers_first_world_played_by_hand()
+    public void A_newcomers_game_played_by_hand_from_the_tutorial_to_the_second_world()
     {
         var clock = new TestClock(Epoch);
-        var (host, content, world) = Boot(clock.Install);
+        var (host, content, world) = BootNewGame(clock.Install);
         using var session = host;
         var me = new Player(host, content, world);
+        PlayTheTutorial(host, content, world, me);
         var group = content.World.HeroGroup.Value!;
         var home = group.Position.XY();
         Assert.True(group.AtHome);
@@ -257,6 +263,30 @@ public sealed class PlaythroughTests : WorldSession
         Assert.Equal(gold - 40 * 15, Owned(content, EResourceType.Gold));
         // (His own bonuses multiply the 400 it adds.)
         Assert.True(james.MaxHP >= hp + 400, $"James's health went from {hp} to {james.MaxHP}");
+
+        // The camp's mastery tab: the tree opens on the last of its open rows (the lowest two are
+        // open from the start) with that row's first node chosen. A tap on the row's second node
+        // chooses it, and Buy pays its lifeforce for a level, which the node's stat takes. The dev
+        // panel grants what the kills' lifeforce lacks of the price.
+        Tap(host, Named(trainingScreen, "Mastery Tab"));
+        host.StepSeconds(0.5f);
+        var mastery = trainingScreen.tabMastery!;
+        Assert.True(mastery.SceneObject.ActiveInHierarchy, "the mastery tab never opened");
+        var open = mastery.Rows.Single(r => r.Record.RowIndex == content.Data.Mastery.LastUnlockedRow);
+        Assert.Equal(open.Items[0].Model!.Value.Id, mastery.Selected?.Id);
+        var node = open.Items[1];
+        var nodeStat = content.Data.PlayerStats.GetModel(node.Model!.Value.Record.StatType)!.Value;
+        var bonus = nodeStat.SavableStatModifier.Modifier;
+        Tap(host, (RectTransform)node.Transform);
+        Assert.Equal(node.Model.Value.Id, mastery.Selected?.Id);
+        var price = node.Model.Value.CostLevelUp;
+        Grant(content, new Dictionary<EResourceType, double> { [EResourceType.Lifeforce] = price });
+        var lifeforce = Owned(content, EResourceType.Lifeforce);
+        Tap(host, Under(mastery.selectedItem!.Transform, "Buy"));
+        Assert.Equal(1, node.Model.Value.Level);
+        Assert.Equal(lifeforce - price, Owned(content, EResourceType.Lifeforce), 6);
+        var after = nodeStat.SavableStatModifier.Modifier;
+        Assert.Equal(node.Model.Value.IncreasedValue, after.Add + after.Multiply - bonus.Add - bonus.Multiply, 4);
         Tap(host, Named(trainingScreen, "Close"));
         me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the camp's screen closed");
         missions.Claim(10, "Health trained to level 30");
@@ -299,6 +329,24 @@ public sealed class PlaythroughTests : WorldSession
         Assert.True(Owned(content, EResourceType.Orihalcon) < orihalcon, "the upgrade cost no orihalcon");
         Tap(host, Named(info, "Close"));
         me.WaitFor(() => content.Hud!.Controller.Current is UpgradeHeroPopup, "the blade's screen closed again");
+
+        // His star-up screen: a first star takes two copies of him, granted by the dev panel's hero
+        // row (a common hero's copies come from summons the first hour has not made yet). Enhance
+        // spends them; the star raises his level cap, and his screen shows the star once it closes.
+        var star = jamesModel.Star;
+        var needed = content.Data.Heroes.RequiredCopyNumber(star + 1);
+        jamesModel.CollectCopy(Math.Max(0, needed - jamesModel.CollectedCopy));
+        var spare = jamesModel.CollectedCopy - needed;
+        Tap(host, Named(upgrade, "Star Up"));
+        var starUp = me.WaitForScreen<EnhanceTrancendPopup>("James's star-up screen");
+        Assert.Same(jamesModel, starUp.HeroModel);
+        Tap(host, Named(starUp, "Upgrade"));
+        Assert.Equal(star + 1, jamesModel.Star);
+        Assert.Equal(spare, jamesModel.CollectedCopy);
+        Assert.True(content.Data.Heroes.HeroMaxLevel(star + 1) > content.Data.Heroes.HeroMaxLevel(star), "the star raised no cap");
+        Tap(host, Named(starUp, "Close"));
+        me.WaitFor(() => content.Hud!.Controller.Current is UpgradeHeroPopup, "back on James's screen from his stars");
+        Assert.Equal(content.Data.Heroes.HeroMaxLevel(star + 1), upgrade.Purchase!.MaxLevel);
         Tap(host, Named(upgrade, "Close"));
         me.WaitFor(() => content.Hud!.Controller.Current is HeroPopup, "back on the roster");
         Tap(host, Named(roster, "Close"));
@@ -424,6 +472,71 @@ public sealed class PlaythroughTests : WorldSession
         Tap(host, Child(squad.Transform, "Close"));
         me.WaitFor(() => content.Hud.Controller.Current is MainMenuPopup && world.Combat.Heroes.Any(h => h.DataId == recruit.Id), recruit.Id + " on the map", seconds: 10);
 
+        // The more button folds out mail, settings and profile. The mailbox holds the welcome letter
+        // among others: a tap on it reads it whole, and its claim pays what it carries (the reward
+        // screen shows it and is tapped away); back on the list the letter shows claimed.
+        Tap(host, More(host, content, "Mail"));
+        var mailbox = me.Screen<MailPopup>();
+        var letter = mailbox.MessageItems.First(m => m.Message!.MessageData.Title == "Welcome to Varnholt");
+        var carried = letter.Message!.MessageData.Rewards.ToDictionary(r => Enum.Parse<EResourceType>(r.Id), r => (double)r.Count);
+        Tap(host, (RectTransform)letter.Transform);
+        var message = me.Screen<MessagePopup>();
+        Assert.Same(letter.Message, message.Shown);
+        Assert.True(letter.Message.IsMessageRead);
+        diamonds = Owned(content, EResourceType.Diamond);
+        Assert.Equal([carried[EResourceType.Gold]], GoldPaid(content, () => Tap(host, (RectTransform)message.btnClaim!.Transform), carried[EResourceType.Gold]));
+        Assert.Equal(diamonds + carried[EResourceType.Diamond], Owned(content, EResourceType.Diamond));
+        Assert.True(letter.Message.IsMessageClaimedReward);
+        me.WaitFor(() => content.Hud.Controller.Current is MessagePopup, "the letter's reward screen tapped away");
+        Assert.False(message.btnClaim!.Button!.isInteractable, "the letter can be claimed twice");
+        Tap(host, Named(message, "Close"));
+        me.WaitFor(() => content.Hud.Controller.Current is MailPopup, "back on the mail list");
+        Assert.True(letter.boardDone!.ActiveSelf, "the letter does not show claimed");
+        Tap(host, Named(mailbox, "Close"));
+        me.WaitFor(() => content.Hud.Controller.Current is MainMenuPopup, "the mail closed");
+
+        // The settings from the same row: the music's toggle turns it off, at once and for good.
+        Tap(host, More(host, content, "Settings"));
+        var settings = me.Screen<Brivane.Settings.SettingPopup>();
+        Assert.True(content.Settings.Music.Value);
+        var music = Under(Named(settings, "Music"), "Toggle");
+        Tap(host, music);
+        Assert.False(content.Settings.Music.Value);
+        Assert.Equal(0f, Engine.Audio.AudioSystem.Current.MusicVolume);
+        Assert.True(Under(music, "Off").SceneObject.ActiveSelf && !music.Find("On")!.SceneObject.ActiveSelf, "the toggle does not show off");
+        Assert.True(content.Settings.Sound.Value);
+        Tap(host, Named(settings, "Close"));
+        me.WaitFor(() => content.Hud.Controller.Current is MainMenuPopup, "the settings closed");
+
+        // A boss met in play: the Three-Head Hound that guards the Rusted Yard's gate, east of the
+        // camp. Before it the player trains the squad at the camp's growth tab, forty levels of
+        // Attack and forty more of Health at 15 Gold a level; the dev panel grants that Gold, which
+        // the first hour has not earned, so that the three stand the hound every time rather than on
+        // a lucky day. The squad is then set down short of the yard (the walk there crosses wolf
+        // country) and walks in; the heroes fight the hound down by themselves.
+        content.Data.Wallet.Add(EResourceType.Gold, 80 * 15, false);
+        me.Enter(training);
+        me.WaitFor(() => training.WorldUIBuild is { IsShown: true, IsBlocked: false }, "the training camp's button");
+        Tap(host, (RectTransform)training.WorldUIBuild!.interactionImage!.Transform);
+        trainingScreen = me.WaitForScreen<TrainingCampPopup>("the training camp's screen again");
+        Tap(host, (RectTransform)trainingScreen.SceneObject.GetComponentsInChildren<TabLevelUpBasicTalent>().Single(t => t.levelUpValue == 10).Transform);
+        foreach (var stat in new[] { EStatType.ATK, EStatType.HP })
+        {
+            var cell = trainingScreen.SceneObject.GetComponentsInChildren<TalentBasicItem>().Single(c => c.Model!.Value.Record.StatType == stat);
+            var was = content.Data.PlayerStats.GetModel(stat)!.Value.Level;
+            for (var i = 0; i < 4; i++) Tap(host, (RectTransform)cell.btnLevelUp!.Transform);
+            Assert.Equal(was + 40, content.Data.PlayerStats.GetModel(stat)!.Value.Level);
+        }
+        Tap(host, Named(trainingScreen, "Close"));
+        me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the camp's screen closed again");
+        var hound = content.World.Spawners.Single(s => s.Data is { SpawnFixedDatas: { Count: > 0 } f } && f.Any(u => u.UnitData.Id == "Boss_ThreeHeadDog"));
+        me.SetDown(hound.Position.XY() + new Vector2(0, -6f));
+        gold = Owned(content, EResourceType.Gold);
+        Monster? boss = null;
+        me.Hunt(() => (boss ??= hound.SpawnedMonsters.FirstOrDefault(m => m.DataId == "Boss_ThreeHeadDog")) is { IsAlive: false }, "the hound beaten", seconds: 180);
+        Assert.True(Owned(content, EResourceType.Gold) > gold, "the hound dropped no Gold");
+        Assert.True(world.Combat.Heroes.Any(h => h.IsAlive), "the squad fell to the hound");
+
         Assert.Empty(Logged.Errors);
 
         // Quitting saves. The same player back at the same instant finds everything as it was, the
@@ -436,6 +549,8 @@ public sealed class PlaythroughTests : WorldSession
         using (again)
         {
             Assert.Equal(saved, Snapshot(content2));
+            // The music stays off from the first frame.
+            Assert.Equal(0f, Engine.Audio.AudioSystem.Current.MusicVolume);
             // A save written by play holds nothing out of bounds.
             var corrected = Logged.Lines.FirstOrDefault(l => l.Message.Contains("corrected as it loaded", StringComparison.Ordinal)).Message;
             Assert.True(corrected == null, corrected);
@@ -448,7 +563,8 @@ public sealed class PlaythroughTests : WorldSession
         // Five hours later the player is back: the offline screen shows what the time away earned (its
         // storage holds the first two hours) and books it, and the lumber camp's storage has filled up
         // (unstaffed, it makes five planks a minute); its button claims it all.
-        var (later, content3, world3) = Boot(new TestClock(quitAt + TimeSpan.FromHours(5), frozen: true).Install);
+        var laterClock = new TestClock(quitAt + TimeSpan.FromHours(5), frozen: true);
+        var (later, content3, world3) = Boot(laterClock.Install);
         using (later)
         {
             OfflinePopup? away = null;
@@ -494,6 +610,28 @@ public sealed class PlaythroughTests : WorldSession
             Assert.Equal(gems - content3.Offers.ShopDaily.GetData(1).DiamondFee, Owned(content3, EResourceType.Diamond));
             Assert.Equal(steak + crate.RewardData!.Count, Owned(content3, EResourceType.BeefSteak));
             back.WaitFor(() => content3.Hud.Controller.Current is ShopPopup, "the steaks' reward screen tapped away");
+
+            // The gem tab sells diamonds for money through the development store: a tap on the
+            // small pack opens the store's sheet, and its Buy confirms a test purchase (no money is
+            // taken). The pack's diamonds arrive with the month's first-buy bonus, the purchase is
+            // counted, logged and kept, and the bonus is spent.
+            Tap(later, Named(shop, "Gems Tab"));
+            later.StepSeconds(0.3f);
+            var pack = content3.StoreAssets.GemPacks[0];
+            var firstBuy = content3.Offers.FirstBuyGem;
+            Assert.True(firstBuy.IsFirstTimeBuyPack(pack.Id));
+            var packDiamonds = pack.Reward!.GetAllReward().Single().Count + firstBuy.GetBonusValue(pack.Id);
+            gems = Owned(content3, EResourceType.Diamond);
+            Tap(later, Named(shop, pack.Id));
+            later.StepFrames(2);
+            var sheet = SceneObject.Find("Purchase Sheet")!.GetComponent<Varnholt.Content.Screens.PurchaseSheet>()!;
+            Assert.True(sheet.IsOpen, "the gem pack opened no purchase sheet");
+            Tap(later, (RectTransform)ScreenTaps.Part(sheet, "Buy"));
+            back.WaitFor(() => pack.PurchaseCount == 1 && !sheet.IsOpen, "the gem pack bought");
+            back.WaitFor(() => content3.Hud.Controller.Current is ShopPopup, "the pack's reward screen tapped away");
+            Assert.Equal(gems + packDiamonds, Owned(content3, EResourceType.Diamond));
+            Assert.False(firstBuy.IsFirstTimeBuyPack(pack.Id));
+            Assert.Contains(Logged.Lines, l => l.Message == "Purchased product " + pack.Id + " success");
             Tap(later, (RectTransform)shop.SceneObject.Transform.Find("AnimatedGroup")!.Find("Panel")!.Find("Close")!);
             back.WaitFor(() => content3.Hud.Controller.Current is MainMenuPopup, "the shop closed");
 
@@ -513,8 +651,132 @@ public sealed class PlaythroughTests : WorldSession
             var prize = Assert.IsType<RewardPopup>(content3.Hud.Controller.Current);
             Assert.Contains(prize.HeldPayloads.SelectMany(p => p.RewardDatas), r => r.Id == won.Id && r.Count == won.Count);
             back.WaitFor(() => content3.Hud.Controller.Current is LuckySpinPopup, "the wheel's reward screen tapped away");
+            Tap(later, Named(wheel, "Close"));
+            back.WaitFor(() => content3.Hud.Controller.Current is MainMenuPopup, "the wheel closed");
+
+            TravelToTheSecondWorld(later, content3, world3, back);
+            saved = Snapshot(content3);
+            quitAt = laterClock.Now;
+            later.Quit();
+        }
+        GameData.Clear();
+
+        // Quit on the second world, the player comes back to it, at its camp, with everything as it was.
+        var (last, content4, world4) = Boot(new TestClock(quitAt, frozen: true).Install);
+        using (last)
+        {
+            Assert.Equal(SecondWorld, world4.Normal.LoadedMapId);
+            Assert.Equal(saved, Snapshot(content4));
+            Assert.True(content4.World.HeroGroup.Value!.AtHome);
+            Assert.Equal(0f, Engine.Audio.AudioSystem.Current.MusicVolume);
         }
         Assert.Empty(Logged.Errors);
+    }
+
+    private const string SecondWorld = "WorldMap_2";
+
+    /// <summary>
+    /// The Ember Gate at the first world's northern edge: its ruin's panel builds it, and its button
+    /// then carries the squad to the second world's camp, whose story is read.
+    /// </summary>
+    private static void TravelToTheSecondWorld(HeadlessHost host, GameContent content, GameWorld world, Player me)
+    {
+        // The dev panel's grants stand in for the days of play the gate asks: the player's tenth
+        // level and its Gold, Stone and Iron. The squad is set down short of it, as the base test's
+        // key does (the way north crosses the island's strongest bands).
+        var gate = Assert.IsType<WorldGateBuilding>(content.World.Buildings.Find("WorldGate_1"));
+        Assert.False(gate.Unlocked);
+        content.Data.PlayerLevel.Value = Math.Max(content.Data.PlayerLevel.Value, gate.UnlockRequirementModel!.Value.Record.RequiredPlayerLevel);
+        TopUp(content, gate.UnlockRequirementModel);
+        me.SetDown(gate.Transform.Position.XY() + new Vector2(0, -3f));
+        me.Enter(gate);
+        me.WaitFor(() => gate.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the gate's unlock panel");
+        Tap(host, (RectTransform)gate.WorldUIBuildInfo!.interactionImage!.Transform);
+        me.WaitFor(() => gate is { Unlocked: true, IsUnlocking: false } && gate.WorldUIBuild is { IsShown: true, IsBlocked: false } && !content.Screens.StopActivity.Value.IsStop, "the gate built", seconds: 20);
+        Assert.True(gate.CanTravel);
+        Tap(host, (RectTransform)gate.WorldUIBuild!.interactionImage!.Transform);
+        me.WaitFor(() => !content.World.Transitions.IsRunning && world.Normal.LoadedMapId == SecondWorld && world.Normal.StartUp is { IsCompleted: true }
+            && content.World.Stories.IsStoryCompleted("W2_Start") && !me.Reading, "the second world and its story", seconds: 60);
+        Assert.Equal(SecondWorld, content.Data.CurrentWorldId.Value);
+        Assert.True(content.World.HeroGroup.Value!.AtHome);
+        Assert.Equal("MagicArea_Home_2", content.Data.Config.MainHome?.LocateId);
+        Assert.True(content.World.Buildings.Find("WorldGate_2") is WorldGateBuilding { Unlocked: true });
+        Assert.Equal(content.Data.Heroes.HeroInSquadNumber, world.Combat.Heroes.Count(h => h.IsAlive));
+        Assert.False(content.Screens.StopActivity.Value.IsStop);
+    }
+
+    /// <summary>
+    /// Boots a game from an empty save, as a newcomer's first start: the tutorial's shore comes up
+    /// with its intro over it.
+    /// </summary>
+    private (HeadlessHost Host, GameContent Content, GameWorld World) BootNewGame(Action<GameContent> prepare)
+    {
+        var host = new HeadlessHost();
+        var content = GameContent.Install(host.Runtime);
+        content.GameSceneBuilt = prepare;
+        host.Scenes.Load(GameContent.FirstScene);
+        var frames = host.RunUntil(() =>
+        {
+            Thread.Sleep(1);
+            return content.GameWorld?.Normal.StartUp is { IsCompleted: true };
+        }, maxFrames: 60 * 30);
+        Assert.True(frames >= 0, "the shore never stood:\n" + string.Join("\n", Logged.Lines.Select(l => l.Message)));
+        var world = content.GameWorld!;
+        Assert.True(world.Normal.StartUp!.IsCompletedSuccessfully, world.Normal.StartUp.Exception?.ToString());
+        host.StepFrames(3);
+        return (host, content, world);
+    }
+
+    /// <summary>
+    /// The tutorial's shore played by hand: the intro tapped away, James walks to the slimes and
+    /// fights them, follows the trail past the next ones, frees Alex from the cocoon on the way and
+    /// walks into the spider's circle, where the two fight the spider until its leap ends the shore
+    /// and the sea carries James to the first world's camp. Its mission row is claimed as it goes.
+    /// </summary>
+    private static void PlayTheTutorial(HeadlessHost host, GameContent content, GameWorld world, Player me)
+    {
+        var config = content.Data.Config;
+        Assert.Equal(config.TutorialMapId, world.Normal.LoadedMapId);
+        var intro = SceneObject.Find("Intro")?.GetComponent<IntroOverlay>();
+        Assert.True(intro is { SceneObject.ActiveInHierarchy: true }, "the intro shows");
+        host.StepSeconds(1f);
+        Tap(host, (RectTransform)intro.Transform);
+        // The shore's story holds the world until it is read (it is told again after a wipe, so it is never marked told).
+        var story = ScreenTaps.Story(content);
+        var told = false;
+        me.WaitFor(() => (told |= story.Showing?.StoryId == "Tut_Start") && !me.Reading, "the shore's story read", seconds: 20);
+        var missions = new Missions(host, me, content);
+        var group = content.World.HeroGroup.Value!;
+        var home = group.Position.XY();
+        Assert.Equal("Hero_James", Assert.Single(world.Combat.Heroes).DataId);
+
+        // The nearest slimes first, then those along the trail: James fights them by himself.
+        var patches = content.World.Spawners.Where(s => s.Data is { Type: ESpawnerType.Monster } d && d.SpawnRandomData.UnitDatas is { Count: > 0 } u && u.Any(x => x.Id.Contains("Slime", StringComparison.Ordinal)))
+            .OrderBy(s => Vector2.DistanceSquared(s.Position.XY(), home)).ToList();
+        me.WalkTo(patches[0].Position.XY(), within: 1.5f);
+        me.Hunt(() => content.Missions.Manager.CanClaim, "the shore's slimes", seconds: 60);
+        missions.Claim(1, "the shore's slimes");
+
+        // The cocoon by the trail: broken open, Alex fights beside James (the roster does not keep him).
+        var captive = Assert.IsType<HeroBuilding>(content.World.Buildings.Find("Captive_Tut"));
+        me.WalkTo(captive.Transform.Position.XY() + new Vector2(0, -1.2f), within: 1f);
+        me.WaitFor(() => world.Combat.Heroes.Any(h => h.DataId == "Hero_Alex") && !me.Reading, "Alex freed", seconds: 40);
+        Assert.Equal(1, content.Data.Heroes.OwnedHeroNumber);
+        me.WalkTo(patches[1].Position.XY(), within: 1.5f);
+        me.Hunt(() => content.Missions.Manager.CanClaim, "the trail's slimes", seconds: 90);
+        missions.Claim(2, "the trail's slimes");
+
+        // The spider's circle: the boss is met and its story read; the two fight it until, knocked
+        // down to its last strength, it leaps into the squad and nobody stands after it.
+        var spider = content.World.Spawners.First(s => s.Data!.SpawnFixedDatas is { Count: > 0 } f && f.Any(u => u.UnitData.Id == "Boss_Spider"));
+        me.WalkTo(spider.Position.XY() + new Vector2(0, -3f), within: 1.5f, seconds: 60);
+        me.WaitFor(() => content.World.MetBossMapTutorial.Value, "the spider met", seconds: 10);
+        me.Hunt(() => world.Normal.AliveHeroNumber == 0, "the spider's leap", seconds: 120);
+        me.WaitFor(() => world.Normal.LoadedMapId == config.FirstMapId && world.Normal.LoadMapCompleted && !content.World.Transitions.IsRunning
+            && content.World.Stories.IsStoryCompleted("W1_Start") && !me.Reading, "the first world and its story", seconds: 60);
+        Assert.Equal(config.FirstMapId, content.Data.CurrentWorldId.Value);
+        Assert.Equal("Hero_James", Assert.Single(world.Combat.Heroes).DataId);
+        Assert.False(content.Screens.StopActivity.Value.IsStop);
     }
 
     /// <summary>
@@ -542,6 +804,17 @@ public sealed class PlaythroughTests : WorldSession
         }
     }
 
+    /// <summary>A button of the more button's row, folded out first if it is not.</summary>
+    private static RectTransform More(HeadlessHost host, GameContent content, string name)
+    {
+        if (SceneObject.Find("More Group") is not { ActiveInHierarchy: true })
+        {
+            Tap(host, HudButton(content, "More"));
+            host.StepSeconds(0.3f);
+        }
+        return HudButton(content, name);
+    }
+
     /// <summary>A button of the main screen by its name.</summary>
     private static RectTransform HudButton(GameContent content, string name) =>
         (RectTransform)content.Hud!.MainScreen!.SceneObject.GetComponentsInChildren<Engine.UI.RectTransform>(true).First(t => t.SceneObject.Name == name && t.SceneObject.ActiveInHierarchy);
@@ -566,8 +839,15 @@ public sealed class PlaythroughTests : WorldSession
             s["building " + b.LocateId] = line;
         }
         foreach (var stat in data.PlayerStats.Records.Values) s["talent " + stat.StatType] = data.PlayerStats.GetModel(stat.StatType)?.Level.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "";
+        foreach (var row in data.Mastery.Record.Rows ?? [])
+            foreach (var item in row.Items ?? [])
+                s["mastery " + item.ItemId] = data.Mastery.GetMasteryItemModel(item.ItemId, row.RowIndex)?.Level.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "";
+        s["world"] = data.CurrentWorldId.Value;
+        s["settings"] = FormattableString.Invariant($"sound {c.Settings.Sound.Value} music {c.Settings.Music.Value} language {c.Settings.CurrentLanguageId.Value}");
+        foreach (var m in c.Offers.Mail.listMessageFromRemote) s["mail " + m.Id] = FormattableString.Invariant($"read {m.IsMessageRead} claimed {m.IsMessageClaimedReward} deleted {m.IsMessageDeleted}");
+        foreach (var pack in c.StoreAssets.GemPacks) s["bought " + pack.Id] = pack.PurchaseCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         s["missions"] = FormattableString.Invariant($"at {c.Missions.Manager.CurrentMissionIndex} count {c.Missions.Manager.CurrentTargetCount}");
-        foreach (var story in new[] { "W1_Start", "W1_Rescue_Emma", "W1_Wood_Built", "W1_Rescue_Naava" }) s["story " + story] = c.World.Stories.IsStoryCompleted(story).ToString();
+        foreach (var story in new[] { "W1_Start", "W1_Rescue_Emma", "W1_Wood_Built", "W1_Rescue_Naava", "W2_Start" }) s["story " + story] = c.World.Stories.IsStoryCompleted(story).ToString();
         return s;
     }
 
@@ -594,6 +874,9 @@ public sealed class PlaythroughTests : WorldSession
             if (lack > 0) content.Data.Wallet.Add(kind, lack, false);
         }
     }
+
+    /// <summary>The first active rect of that name under a transform, depth first.</summary>
+    private static RectTransform Under(Transform root, string name) => (RectTransform)ScreenTaps.Part(root, name);
 
     /// <summary>The first rect of that name under a transform, depth first.</summary>
     private static RectTransform Child(Transform root, string name)
@@ -702,6 +985,11 @@ public sealed class PlaythroughTests : WorldSession
         /// <summary>A story or a screen over the main screen is up: the world waits for the player's taps.</summary>
         public bool Reading => _story.Showing != null || content.Hud?.Controller.Current is not MainMenuPopup;
 
+        /// <summary>The screen is masked while the game plays a moment out (a cocoon breaking): a finger on it does nothing.</summary>
+        private bool Masked => (_mask ??= SceneObject.Find("Input mask")?.Transform.Find("Mask")?.SceneObject) is { ActiveSelf: true };
+
+        private SceneObject? _mask;
+
         private static string PathOf(Transform? t) => t == null ? "" : PathOf(t.Parent) + "/" + t.SceneObject.Name;
 
         /// <summary>Runs one frame; a story that shows is read on, a reward screen done with its cells is tapped away.</summary>
@@ -744,8 +1032,8 @@ public sealed class PlaythroughTests : WorldSession
                     Lift();
                     return;
                 }
-                // A story holds the world: the finger lifts while it is read.
-                if (Reading) Lift();
+                // A story holds the world: the finger lifts while it is read (or while the screen is masked).
+                if (Reading || Masked) Lift();
                 else Steer(to);
                 Frame();
             }
@@ -819,7 +1107,7 @@ public sealed class PlaythroughTests : WorldSession
                 if (until()) break;
                 var prey = world.Combat.Monsters.Where(m => m.IsAlive && m.Exists).OrderBy(m => Vector2.DistanceSquared(m.Position.XY(), Group.CenterPosition)).FirstOrDefault();
                 var fighting = world.Combat.Heroes.OfType<Hero>().Any(h => h.IsAlive && h.NearestOpponent != null);
-                if (Reading || prey == null || (fighting && Vector2.Distance(prey.Position.XY(), Group.CenterPosition) < 2.5f)) Lift();
+                if (Reading || Masked || prey == null || (fighting && Vector2.Distance(prey.Position.XY(), Group.CenterPosition) < 2.5f)) Lift();
                 else Steer(prey.Position.XY());
                 Frame();
             }

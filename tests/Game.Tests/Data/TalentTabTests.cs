@@ -47,4 +47,28 @@ public class TalentTabTests
         Assert.Same(selected, ten.imgBG.Sprite);
         Assert.False(ten.btn!.Interactable);
     }
+
+    [Fact]
+    public void A_tab_shown_again_follows_the_step_set_while_it_was_hidden()
+    {
+        using var host = new HeadlessHost();
+        var shared = new IntegerVariable { initializeValue = 1, isRaiseEvent = true };
+        var normal = new Sprite(Texture.CreateWhite(), name: "normal");
+        var selected = new Sprite(Texture.CreateWhite(), name: "selected");
+        var one = Tab(1, shared, normal, selected);
+        var ten = Tab(10, shared, normal, selected);
+        ten.OnSelect();
+
+        // The screen closes, and opening again it resets the step before its tabs listen.
+        one.SceneObject.SetActive(false);
+        ten.SceneObject.SetActive(false);
+        shared.Value = 1;
+        one.SceneObject.SetActive(true);
+        ten.SceneObject.SetActive(true);
+
+        Assert.True(ten.btn!.Interactable, "the +10 tab stays greyed from the last visit");
+        Assert.Same(normal, ten.imgBG!.Sprite);
+        Assert.False(one.btn!.Interactable);
+        Assert.Same(selected, one.imgBG!.Sprite);
+    }
 }
