@@ -127,8 +127,15 @@ public partial class Monster : Character
     /// </summary>
     public const int SearchInterval = 3;
 
-    private static int s_nextSearchPhase;
-    private readonly int _searchPhase = s_nextSearchPhase++ % SearchInterval;
+    // The phases are dealt out per runtime as monsters start, so a session plays the same way
+    // whatever else ran in the process before it.
+    private sealed class SearchCycle
+    {
+        public int Next;
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineRuntime, SearchCycle> s_searchCycles = new();
+    private int _searchPhase;
     private const int NeverSearched = int.MinValue / 2;
     private int _searchFrame = NeverSearched;
     private bool _searchSaw;
@@ -212,6 +219,9 @@ public partial class Monster : Character
         hpBarController?.ForceActive(true);
         sawEnemy = false;
         _searchFrame = NeverSearched;
+        var cycle = s_searchCycles.GetValue(EngineRuntime.Current, static _ => new SearchCycle());
+        _searchPhase = cycle.Next;
+        cycle.Next = (cycle.Next + 1) % SearchInterval;
         _lastTimeHealing = 0;
         DeadDirection = Vector3.Zero;
     }
