@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brivane.Storage;
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Platform;
 using Varnholt.App;
@@ -82,8 +83,15 @@ public static class PlayAllocationReport
                             && content.GameWorld!.Combat.Monsters.Count > 0, 60 * 30);
         Frames(60);
         Report("fighting", () => Frames(1), () => content.Data.GameMode.Value == EGameMode.PvE && content.GameWorld!.Combat.Monsters.Count > 0);
-        if (content.Modes is { } modes && content.Data.GameMode.Value == EGameMode.PvE) ModesTestPanel.DefeatEnemies(modes);
+        // A blow now and then is dodged: strike again until the battle is won, then leave its result screen.
+        for (var i = 0; i < 60 && content.Modes is { } modes && content.Data.GameMode.Value == EGameMode.PvE; i++)
+        {
+            ModesTestPanel.DefeatEnemies(modes);
+            Frames(30);
+            if (content.Hud?.Controller.Current is Varnholt.UI.Hud.PvE.PvEResultPopup result) result.Close();
+        }
         Until(() => content.Data.GameMode.Value == EGameMode.Normal && !content.World.Transitions.IsRunning, 60 * 60);
+        if (content.Data.GameMode.Value != EGameMode.Normal) Console.WriteLine($"The battle did not end: {content.Data.GameMode.Value}, {string.Join(", ", content.GameWorld!.Combat.Monsters.Select(m => $"{m.Name} alive {m.IsAlive} exists {m.Exists} hp {m.HP.Value}"))}");
         Frames(120);
 
         // A dungeon floor: the coin dungeon's first floor, counted while the squad stands on it.
@@ -104,6 +112,13 @@ public static class PlayAllocationReport
         content.Screens.ShowHeroPopup.Raise();
         Frames(Settle);
         Report("screen", () => Frames(1));
+
+        // A save after progress: what writing the store allocates, the second of two in a row (the first may size its buffers).
+        GameData.Save();
+        var saveBytes = GC.GetAllocatedBytesForCurrentThread();
+        GameData.Save();
+        saveBytes = GC.GetAllocatedBytesForCurrentThread() - saveBytes;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"a save: {saveBytes} bytes on the main thread"));
         host.Quit();
     }
 
@@ -113,6 +128,10 @@ public static class PlayAllocationReport
         GC.Collect();
         GC.WaitForPendingFinalizers();
         if (_types != null) _types.On = true;
+        var probe = new AllocationProbe();
+        AllocationProbe.Current = probe;
+        var writes = GameData.Version;
+        var mainBefore = GC.GetAllocatedBytesForCurrentThread();
         var before = GC.GetTotalAllocatedBytes(true);
         var last = before;
         long most = 0;
@@ -120,24 +139,43 @@ public static class PlayAllocationReport
         for (var i = 0; i < _measured; i++)
         {
             frame();
-            var now = GC.GetTotalAllocatedBytes(true);
+            var now = GC.GetTotalAllocatedBytes(true) - probe.OwnBytes;
             if (now > last) allocating++;
             most = Math.Max(most, now - last);
             last = now;
         }
         var after = last;
+        var main = GC.GetAllocatedBytesForCurrentThread() - mainBefore - probe.OwnBytes;
+        AllocationProbe.Current = null;
         if (_types != null) _types.On = false;
         var way = (_longest, _longestBytes);
         var note = held == null || held() ? "" : "  (the phase ended while counted)";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{phase,-9} {_measured,6}  {(after - before) / (double)_measured,11:0.0}  {allocating,10}  {most,10}  {way._longest,10:0.0}  {way._longestBytes,11}{note}"));
         _longest = 0;
         _longestBytes = 0;
+        if (after > before) Sites(probe, after - before, main);
+        if (after > before) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {(GameData.Version - writes) / (double)_measured:0.00} writes to the save store a frame"));
         if (_types == null) return;
         lock (_types.Counts)
         {
             foreach (var (type, n) in _types.Counts.OrderByDescending(kv => kv.Value).Take(25)) Console.WriteLine($"    {n,6}  {type}");
             _types.Counts.Clear();
         }
+    }
+
+    /// <summary>
+    /// Where a phase's bytes came from: the calls that allocated most on the main thread (what a
+    /// behaviour hook, tick listener, system, routine or continuation allocated itself), then what
+    /// the frame allocated outside any of them and on other threads.
+    /// </summary>
+    private static void Sites(AllocationProbe probe, long total, long main)
+    {
+        long named = 0;
+        foreach (var site in probe.Sites.Values) named += site.Bytes;
+        foreach (var (key, site) in probe.Sites.OrderByDescending(kv => kv.Value.Bytes).Take(8))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {site.Bytes / (double)_measured,9:0.0} B/frame  {site.Calls,6} calls  {key.Type.Name}.{key.Hook}"));
+        if (main - named > 0) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {(main - named) / (double)_measured,9:0.0} B/frame  main thread outside any hook"));
+        if (total - main > 0) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {(total - main) / (double)_measured,9:0.0} B/frame  other threads"));
     }
 
     /// <summary>The same tour, ten times longer in each phase, naming the types its frames allocate (sampled every 100 KB or so).</summary>

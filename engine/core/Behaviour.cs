@@ -58,6 +58,9 @@ public abstract class Behaviour : Component
     /// <summary>Starts a step routine hosted by this behaviour; it runs its first step now.</summary>
     public Routine? StartRoutine(IEnumerator routine) => EngineRuntime.Current.Routines.Start(this, routine);
 
+    /// <summary>Stops the run behind <paramref name="handle"/> and starts <paramref name="routine"/> on the same handle (a new one when it cannot be reused).</summary>
+    public Routine? RestartRoutine(Routine? handle, IEnumerator routine) => EngineRuntime.Current.Routines.Restart(handle, this, routine);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine != null) EngineRuntime.Current.Routines.Stop(routine);

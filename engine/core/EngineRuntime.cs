@@ -120,7 +120,16 @@ public sealed class EngineRuntime
         var list = _systemsByPhase[(int)phase];
         for (var i = 0; i < list.Length; i++)
         {
-            try { list[i](); }
+            try
+            {
+                if (AllocationProbe.Current is { } probe)
+                {
+                    var at = probe.Enter();
+                    try { list[i](); }
+                    finally { probe.Exit(at, list[i].Target, "system"); }
+                }
+                else list[i]();
+            }
             catch (Exception e) { Log.Exception(e, $"Engine system in {phase}"); }
         }
     }
@@ -243,7 +252,16 @@ public sealed class EngineRuntime
     /// <summary>Runs one hook; an exception is logged with the object's name and the frame goes on.</summary>
     internal void Invoke(Behaviour b, Action<Behaviour> hook, string name)
     {
-        try { hook(b); }
+        try
+        {
+            if (AllocationProbe.Current is { } probe)
+            {
+                var at = probe.Enter();
+                try { hook(b); }
+                finally { probe.Exit(at, b, name); }
+            }
+            else hook(b);
+        }
         catch (Exception e)
         {
             var objName = b.IsAlive || b.ComponentDestroyed ? b.Name : "(destroyed)";

@@ -16,6 +16,10 @@ public sealed class Routine
     internal bool InEndOfFrameQueue;
     // The frame it was started in: the frame phase leaves it until the next frame.
     internal int StartFrame = -1;
+    // Whether the scheduler's list holds it, and whether it is being advanced now (a restart then
+    // takes a new handle, so the run being advanced is not pulled from under itself).
+    internal bool Listed;
+    internal int Stepping;
 
     public bool IsRunning { get; internal set; }
     public bool IsDone => !IsRunning;
@@ -55,11 +59,38 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
             Log.Error($"Cannot start a routine on '{host.Name}': it is not active");
             return null;
         }
-        var r = new Routine { Host = host, IsRunning = true, StartFrame = Time.FrameCount };
+        var r = new Routine { Host = host, IsRunning = true, StartFrame = Time.FrameCount, Listed = true };
         r.Stack.Push(enumerator);
         _routines.Add(r);
         Step(r);
         return r;
+    }
+
+    /// <summary>
+    /// Stops the run behind <paramref name="handle"/> if it still runs and starts
+    /// <paramref name="enumerator"/> on the same handle, exactly as <see cref="Start"/> would start
+    /// it, without making a new one: for a routine restarted again and again. Whatever still holds
+    /// the handle sees the new run. Without a handle of this host to reuse (none, another host's, or
+    /// the one being advanced now), it starts on a new handle.
+    /// </summary>
+    public Routine? Restart(Routine? handle, Behaviour host, IEnumerator enumerator)
+    {
+        if (handle != null) Stop(handle);
+        if (handle == null || handle.Host != host || handle.Stepping > 0 || !host.IsAlive
+            || !host.SceneObject.ActiveInHierarchy || !host.EnabledCalled)
+            return Start(host, enumerator);
+        handle.IsRunning = true;
+        handle.Wait = Routine.WaitKind.None;
+        handle.WaitObject = null;
+        handle.StartFrame = Time.FrameCount;
+        handle.Stack.Push(enumerator);
+        if (!handle.Listed)
+        {
+            handle.Listed = true;
+            _routines.Add(handle);
+        }
+        Step(handle);
+        return handle;
     }
 
     public void Stop(Routine r)
@@ -97,7 +128,12 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
             if (!r.IsRunning || r.StartFrame == frame) continue;
             if (IsReady(r, fixedDue)) Step(r);
         }
-        _routines.RemoveAll(static r => !r.IsRunning);
+        _routines.RemoveAll(static r =>
+        {
+            if (r.IsRunning) return false;
+            r.Listed = false;
+            return true;
+        });
     }
 
     public void RunEndOfFramePhase()
@@ -146,6 +182,19 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
 
     private void Step(Routine r)
     {
+        r.Stepping++;
+        try
+        {
+            StepCore(r);
+        }
+        finally
+        {
+            r.Stepping--;
+        }
+    }
+
+    private void StepCore(Routine r)
+    {
         r.Wait = Routine.WaitKind.None;
         r.WaitObject = null;
         while (r.IsRunning)
@@ -159,7 +208,13 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
             bool moved;
             try
             {
-                moved = top.MoveNext();
+                if (AllocationProbe.Current is { } probe)
+                {
+                    var at = probe.Enter();
+                    try { moved = top.MoveNext(); }
+                    finally { probe.Exit(at, top, "routine"); }
+                }
+                else moved = top.MoveNext();
             }
             catch (Exception e)
             {
@@ -228,7 +283,11 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
 
     public void Clear()
     {
-        foreach (var r in _routines) r.IsRunning = false;
+        foreach (var r in _routines)
+        {
+            r.IsRunning = false;
+            r.Listed = false;
+        }
         _routines.Clear();
         _endOfFrame.Clear();
     }

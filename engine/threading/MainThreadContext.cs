@@ -58,7 +58,16 @@ public sealed class MainThreadContext : SynchronizationContext
             while (ran < n && _queue.TryDequeue(out var item))
             {
                 ran++;
-                try { item.Callback(item.State); }
+                try
+                {
+                    if (AllocationProbe.Current is { } probe)
+                    {
+                        var at = probe.Enter();
+                        try { item.Callback(item.State); }
+                        finally { probe.Exit(at, item.State ?? item.Callback.Target, "continuation"); }
+                    }
+                    else item.Callback(item.State);
+                }
                 catch (Exception e) { Log.Exception(e, "Awaited continuation"); }
             }
         }

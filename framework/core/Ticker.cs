@@ -92,7 +92,13 @@ public sealed class Ticker
         Run(_tick, "Tick");
         try
         {
-            AdvanceTweens(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
+            if (AllocationProbe.Current is { } probe)
+            {
+                var at = probe.Enter();
+                try { AdvanceTweens(Time.FrameDeltaTime, Time.UnscaledDeltaTime); }
+                finally { probe.Exit(at, EngineRuntime.Current.Tweens, "Update"); }
+            }
+            else AdvanceTweens(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
         }
         catch (Exception e)
         {
@@ -123,7 +129,13 @@ public sealed class Ticker
             {
                 try
                 {
-                    entries[i]();
+                    if (AllocationProbe.Current is { } probe)
+                    {
+                        var at = probe.Enter();
+                        try { entries[i](); }
+                        finally { probe.Exit(at, entries[i].Target, pass); }
+                    }
+                    else entries[i]();
                 }
                 catch (Exception e)
                 {

@@ -118,11 +118,20 @@ public class DataStorage
     /// </summary>
     public void Save()
     {
-        var json = JsonSerializer.SerializeToUtf8Bytes(data, SaveJson.Options);
+        // The text, its ciphertext and their Base64 go through buffers kept from one save to the
+        // next: a save every few kills would otherwise make a few hundred kilobytes of garbage each.
+        _json.ResetWrittenCount();
+        if (_jsonWriter == null) _jsonWriter = new Utf8JsonWriter(_json, new JsonWriterOptions { Encoder = SaveJson.Options.Encoder, Indented = SaveJson.Options.WriteIndented, MaxDepth = SaveJson.Options.MaxDepth, SkipValidation = true });
+        else _jsonWriter.Reset(_json);
+        JsonSerializer.Serialize(_jsonWriter, data, SaveJson.Options);
+        _jsonWriter.Flush();
         try
         {
-            var text = Encoding.ASCII.GetBytes(Convert.ToBase64String(encryptor.EncryptBytes(json)));
-            WriteAtomically(text);
+            var cipherLength = encryptor.EncryptInto(_json.WrittenSpan, ref _cipher);
+            var textLength = System.Buffers.Text.Base64.GetMaxEncodedToUtf8Length(cipherLength);
+            if (_text.Length < textLength) _text = new byte[Math.Max(textLength, _text.Length * 2)];
+            System.Buffers.Text.Base64.EncodeToUtf8(_cipher.AsSpan(0, cipherLength), _text, out _, out textLength);
+            WriteAtomically(_text.AsSpan(0, textLength));
             fileIsKnownGood = true;
             Brivaner.LogFormat("Saving {0} successfully", path);
             ClearProblem();
@@ -135,10 +144,15 @@ public class DataStorage
         }
     }
 
-    private void WriteAtomically(byte[] bytes)
+    private readonly System.Buffers.ArrayBufferWriter<byte> _json = new(16 * 1024);
+    private Utf8JsonWriter? _jsonWriter;
+    private byte[] _cipher = [];
+    private byte[] _text = [];
+
+    private void WriteAtomically(ReadOnlySpan<byte> bytes)
     {
         var temp = path + TempSuffix;
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
         {
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);

@@ -19,9 +19,23 @@ public static class GameData
 
     public static T Get<T>(string key, T defaultValue) => Storage.Get(key, defaultValue);
 
-    public static void Set<T>(string key, T data) => Storage.Set(key, data);
+    public static void Set<T>(string key, T data)
+    {
+        Storage.Set(key, data);
+        Version++;
+    }
 
-    public static void Remove(string key) => Storage.Remove(key);
+    public static void Remove(string key)
+    {
+        Storage.Remove(key);
+        Version++;
+    }
+
+    /// <summary>
+    /// Moves on with every write, removal, load and reopening of the store: what is worked out from
+    /// saved values (a button's dot) is worked out again only when this differs from when it was.
+    /// </summary>
+    public static long Version { get; private set; }
 
     public static bool Contains(string key) => Storage.ContainsKey(key);
 
@@ -118,6 +132,7 @@ public static class GameData
     /// <summary>Drops the in-memory store; the next operation opens the file again.</summary>
     public static void Clear()
     {
+        Version++;
         _storage = null;
         Saving = null;
         s_requestedBy = null;
@@ -128,9 +143,17 @@ public static class GameData
         Engine.Rendering.ScreenNotices.Hide(HoldNoticeKey);
     }
 
-    public static void Load(IDataPersistent target, bool root) => Storage.Load(target, root);
+    public static void Load(IDataPersistent target, bool root)
+    {
+        Storage.Load(target, root);
+        Version++;
+    }
 
-    public static void Store(IDataPersistent target, bool root) => Storage.Store(target, root);
+    public static void Store(IDataPersistent target, bool root)
+    {
+        Storage.Store(target, root);
+        Version++;
+    }
 
     /// <summary>The open store (opening it if needed).</summary>
     internal static DataStorage Current => Storage;
@@ -138,6 +161,7 @@ public static class GameData
     /// <summary>Drops the store and makes the next open use the given directory (null: the persistent directory).</summary>
     internal static void ResetForTests(string? directory, SaveSettings? settings = null)
     {
+        Version++;
         _storage = null;
         Saving = null;
         Engine.Rendering.ScreenNotices.Hide(DataStorage.NoticeKey);

@@ -30,6 +30,22 @@ public class StringEncryptor
         return aes.EncryptCbc(plain, iv, PaddingMode.PKCS7);
     }
 
+    // The save's cipher, kept from one save to the next (the save store is used on the main thread only).
+    private Aes? _saveCipher;
+
+    /// <summary>Encrypts into <paramref name="cipher"/>, grown when too small; returns the ciphertext's length.</summary>
+    internal int EncryptInto(ReadOnlySpan<byte> plain, ref byte[] cipher)
+    {
+        if (_saveCipher == null)
+        {
+            _saveCipher = Aes.Create();
+            _saveCipher.Key = key;
+        }
+        var length = _saveCipher.GetCiphertextLengthCbc(plain.Length, PaddingMode.PKCS7);
+        if (cipher.Length < length) cipher = new byte[Math.Max(length, cipher.Length * 2)];
+        return _saveCipher.EncryptCbc(plain, iv, cipher, PaddingMode.PKCS7);
+    }
+
     internal byte[] DecryptBytes(ReadOnlySpan<byte> cipher)
     {
         using var aes = Aes.Create();

@@ -171,11 +171,29 @@ public partial class HeroManager : BaseDataContainer
             if (m.Level > 0) list.Add(m);
     }
 
-    public int MaxLevelHeroCurrent => _modelOrder.Count == 0 ? 0 : _modelOrder.Max(m => m.Level);
+    public int MaxLevelHeroCurrent
+    {
+        get
+        {
+            // Walked without a closure: the pass button's dot asks each second.
+            if (_modelOrder.Count == 0) return 0;
+            var max = int.MinValue;
+            foreach (var m in _modelOrder) max = Math.Max(max, m.Level);
+            return max;
+        }
+    }
 
     // ---- levels ----
 
-    public UpgradeHeroRecord UpgradeHeroRecord => _upgradeHeroBlueprint.Count > 0 ? _upgradeHeroBlueprint.Values.First() : default;
+    public UpgradeHeroRecord UpgradeHeroRecord
+    {
+        get
+        {
+            // The first row, walked without boxing the enumerator: the HUD asks for it often.
+            foreach (var row in _upgradeHeroBlueprint.Values) return row;
+            return default;
+        }
+    }
 
     public List<UpgradeHeroExchangableResourceRecord> UpgradeHeroExchangableResources =>
         (List<UpgradeHeroExchangableResourceRecord>?)UpgradeHeroRecord.ExchangableResources ?? [];

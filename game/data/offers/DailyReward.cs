@@ -18,9 +18,19 @@ public class DailyReward : BaseSO
 
     public RewardConfig[] RewardConfigs => rewardConfigs;
 
-    private string LastDayKey => id + "_last_day";
-    private string DayClaimedKey => id + "_day_claimed";
-    private string DayCountKey => id + "_day_count";
+    private string LastDayKey => Keys().LastDay;
+    private string DayClaimedKey => Keys().DayClaimed;
+    private string DayCountKey => Keys().DayCount;
+
+    // The save keys, built once per id rather than at each read (the HUD reads them often).
+    private (string? Id, string LastDay, string DayClaimed, string DayCount) _keys;
+
+    private (string? Id, string LastDay, string DayClaimed, string DayCount) Keys()
+    {
+        if (_keys.LastDay == null || !string.Equals(_keys.Id, id, StringComparison.Ordinal))
+            _keys = (id, id + "_last_day", id + "_day_claimed", id + "_day_count");
+        return _keys;
+    }
 
     /// <summary>The last day number on which <see cref="Check"/> ran.</summary>
     public long LastDay

@@ -68,9 +68,9 @@ public class LuckyHopperManager : BaseDataContainer
     /// <summary>The slot's record; an empty record outside the table.</summary>
     public LuckyHopperRecord GetRecord(int slot) => slot >= 0 && slot < _records.Count ? _records[slot] : default;
 
-    public bool IsRecordClaimed(int slot) => GameData.Get(string.Format(System.Globalization.CultureInfo.InvariantCulture, ClaimedKeyFormat, slot), false);
+    public bool IsRecordClaimed(int slot) => GameData.Get(SaveKeys.Of(ClaimedKeyFormat, slot), false);
 
-    public void SetRecordClaimed(int slot) => GameData.Set(string.Format(System.Globalization.CultureInfo.InvariantCulture, ClaimedKeyFormat, slot), true);
+    public void SetRecordClaimed(int slot) => GameData.Set(SaveKeys.Of(ClaimedKeyFormat, slot), true);
 
     /// <summary>
     /// The amount a roll r in [1, 100] gives: the rows' whole percents are taken from r in order and

@@ -59,6 +59,9 @@ public readonly struct PassModel(PassRecord record)
 {
     public PassRecord Record { get; } = record;
 
+    // The items' save keys, made on first use (free then premium, by index): the HUD's dot reads them each second.
+    private readonly string?[] _itemKeys = new string?[2 * (record.Items?.Count ?? 0)];
+
     private string Id => Record.Id ?? "";
 
     public bool IsPurchase
@@ -69,15 +72,21 @@ public readonly struct PassModel(PassRecord record)
 
     public void Purchase() => IsPurchase = true;
 
-    public bool IsClaimedItem(int index) => GameData.Get(ItemKey("Pass_Item_{0}_{1}_Claimed", index), false);
+    public bool IsClaimedItem(int index) => GameData.Get(ItemKey("Pass_Item_{0}_{1}_Claimed", index, 0), false);
 
-    public void SetClaimedItem(int index) => GameData.Set(ItemKey("Pass_Item_{0}_{1}_Claimed", index), true);
+    public void SetClaimedItem(int index) => GameData.Set(ItemKey("Pass_Item_{0}_{1}_Claimed", index, 0), true);
 
-    public bool IsClaimedVipItem(int index) => GameData.Get(ItemKey("Pass_Vip_Item_{0}_{1}_Claimed", index), false);
+    public bool IsClaimedVipItem(int index) => GameData.Get(ItemKey("Pass_Vip_Item_{0}_{1}_Claimed", index, 1), false);
 
-    public void SetClaimedVipItem(int index) => GameData.Set(ItemKey("Pass_Vip_Item_{0}_{1}_Claimed", index), true);
+    public void SetClaimedVipItem(int index) => GameData.Set(ItemKey("Pass_Vip_Item_{0}_{1}_Claimed", index, 1), true);
 
-    private string ItemKey(string format, int index) => string.Format(CultureInfo.InvariantCulture, format, Id, index);
+    private string ItemKey(string format, int index, int row)
+    {
+        var slot = 2 * index + row;
+        var keys = _itemKeys;
+        if (keys == null || index < 0 || slot >= keys.Length) return string.Format(CultureInfo.InvariantCulture, format, Id, index);
+        return keys[slot] ??= string.Format(CultureInfo.InvariantCulture, format, Id, index);
+    }
 }
 
 /// <summary>A pass id and the flag its purchase's reward bundle sets.</summary>

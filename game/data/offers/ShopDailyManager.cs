@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brivane.Core;
 using Brivane.Storage;
 using Varnholt.Data.Quests;
@@ -123,7 +122,7 @@ public class ShopDailyManager : BaseSO
 
     private static long DayOf(long ticks) => ticks / GameConfig.TicksPerDay;
 
-    private static string Key(string format, int index) => string.Format(CultureInfo.InvariantCulture, format, index);
+    private static string Key(string format, int index) => SaveKeys.Of(format, index);
 
     private DateTime Now => (gameConfig ?? throw new InvalidOperationException(id + " has no game configuration")).Now;
 

@@ -17,13 +17,14 @@ public readonly struct CollectionStageModel
 
     public string Id => Record.Id ?? "";
 
-    public static string UnlockedKey(string stage) => "Collection_Stage_Unlocked_" + stage;
+    // Made once per stage and target (SaveKeys): the main screen's dot reads them whenever the save changes.
+    public static string UnlockedKey(string stage) => SaveKeys.Of("Collection_Stage_Unlocked_", stage);
 
-    public static string ValueKey(string stage, string target) => "Collection_Stage_Value_" + stage + "_" + target;
+    public static string ValueKey(string stage, string target) => SaveKeys.Of("Collection_Stage_Value_", stage, "_", target);
 
-    public static string ItemClaimedKey(string stage, string target) => "Collection_Stage_Item_Model_" + stage + "_" + target;
+    public static string ItemClaimedKey(string stage, string target) => SaveKeys.Of("Collection_Stage_Item_Model_", stage, "_", target);
 
-    public static string StageClaimedKey(string stage) => "Collection_Stage_Model_" + stage;
+    public static string StageClaimedKey(string stage) => SaveKeys.Of("Collection_Stage_Model_", stage);
 
     public bool IsUnlocked
     {
@@ -70,8 +71,9 @@ public readonly struct CollectionStageModel
     {
         get
         {
-            foreach (var item in Items)
-                if (!IsClaimedStageItemReward(item.TargetId)) return false;
+            var items = Items;
+            for (var i = 0; i < items.Count; i++)
+                if (!IsClaimedStageItemReward(items[i].TargetId)) return false;
             return true;
         }
     }

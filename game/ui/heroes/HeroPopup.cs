@@ -2,6 +2,7 @@ using System.Globalization;
 using Brivane.Core;
 using Brivane.Events;
 using Brivane.Pooling;
+using Brivane.Storage;
 using Brivane.UI.Popups;
 using Engine.Core;
 using Engine.UI;
@@ -145,9 +146,17 @@ public class ButtonUpgradeHeroController : BaseMono
     public HeroManager? heroManager;
     public SceneObject? notiGO;
 
+    // The dot follows the heroes' saved copies and stars: worked out again when the save changes,
+    // a hero's model joins or the star table arrives, not every frame.
+    private SaveWatch _saved;
+    private (int Heroes, int Rows) _seen = (-1, -1);
+
     public override void Tick()
     {
         base.Tick();
+        var seen = (heroManager?.PlayerHeroModels.Count ?? 0, heroManager?.UpgradeHeroRecords.Count ?? 0);
+        if (!_saved.Changed() && seen == _seen) return;
+        _seen = seen;
         CheckNoti();
     }
 

@@ -1,5 +1,6 @@
 using Brivane.Core;
 using Brivane.Pooling;
+using Brivane.Storage;
 using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
 using Engine.Core;
@@ -223,9 +224,17 @@ public class CollectionHeroButton : BaseMono
         CheckNoti();
     }
 
+    // The dot follows saved values (heroes owned, claims, the stage counters) and the books' rows:
+    // worked out again when the save changes or a book's rows arrive, not every frame.
+    private SaveWatch _saved;
+    private (int Groups, int Stages) _seen = (-1, -1);
+
     public override void Tick()
     {
         base.Tick();
+        var seen = (collectionHeroManager?.Models.Count ?? 0, collectionStageManager?.Models.Count ?? 0);
+        if (!_saved.Changed() && seen == _seen) return;
+        _seen = seen;
         CheckNoti();
     }
 

@@ -178,7 +178,16 @@ public class ButtonPassController : BaseMono
         CheckNoti();
     }
 
-    public void CheckNoti() => noti?.SetActive(passManager != null && passManager.Models.Keys.Any(id => HasFreeReward(passManager, id)));
+    public void CheckNoti() => noti?.SetActive(HasAnyFreeReward(passManager));
+
+    /// <summary>Some pass has a free reward to claim (walked without a closure: the HUD asks each second).</summary>
+    public static bool HasAnyFreeReward(PassManager? m)
+    {
+        if (m == null) return false;
+        foreach (var id in m.Models.Keys)
+            if (HasFreeReward(m, id)) return true;
+        return false;
+    }
 
     public static bool HasFreeReward(PassManager? m, string id)
     {

@@ -50,17 +50,21 @@ public abstract class BaseAbilityEffect : BaseMono
         Target = target;
         StackTimes = 0;
         IsActivated = true;
-        target.OnDeadEvent += Deactivate;
+        target.OnDeadEvent += DeactivateHandler;
     }
 
     public virtual void Combine() => StackTimes++;
+
+    // Made once: a method group would make a new delegate at each activation and each removal.
+    private Action? _deactivateHandler;
+    private Action DeactivateHandler => _deactivateHandler ??= Deactivate;
 
     public virtual void Deactivate()
     {
         IsActivated = false;
         var target = Target;
         if (target == null) return;
-        target.OnDeadEvent -= Deactivate;
+        target.OnDeadEvent -= DeactivateHandler;
         target.RemoveAbilityEffect(type, this);
     }
 

@@ -6,37 +6,74 @@ namespace Varnholt.Units.Effects;
 
 /// <summary>
 /// One stack of a stat change. It listens to its caster's death from the moment it is made; the
-/// handler runs <see cref="OnCasterDeadCallback"/> (when set) once and unsubscribes itself.
+/// handler runs <see cref="OnCasterDeadCallback"/> (when set) once and unsubscribes itself. The
+/// effect reuses stacks it has removed (<see cref="Rent"/>), so a stack is not to be kept after
+/// its removal.
 /// </summary>
 public sealed class StatModifierAbilityData
 {
-    public ISkillCaster? Caster { get; }
-    public float AliveTime { get; }
-    public float LaunchTime { get; }
+    public ISkillCaster? Caster { get; private set; }
+    public float AliveTime { get; private set; }
+    public float LaunchTime { get; private set; }
 
     /// <summary>The applier's own dictionary, not a copy.</summary>
-    public Dictionary<EStatType, StatValueModifier> Modifiers { get; }
+    public Dictionary<EStatType, StatValueModifier> Modifiers { get; private set; }
 
     public Action<StatModifierAbilityData>? OnCasterDeadCallback { get; set; }
 
     public StatModifierAbilityData(ISkillCaster? caster, Dictionary<EStatType, StatValueModifier> modifiers, float aliveTime, float launchTime)
     {
+        _onCasterDead = OnCasterDead;
+        Modifiers = modifiers;
+        Set(caster, modifiers, aliveTime, launchTime);
+    }
+
+    private void Set(ISkillCaster? caster, Dictionary<EStatType, StatValueModifier> modifiers, float aliveTime, float launchTime)
+    {
         Caster = caster;
         Modifiers = modifiers;
         AliveTime = aliveTime;
         LaunchTime = launchTime;
-        if (caster != null) caster.OnDeadEvent += OnCasterDead;
+        if (caster != null) caster.OnDeadEvent += _onCasterDead;
     }
+
+    // Stacks given back after their removal; buffs come and go all through play (main thread only).
+    private static readonly Stack<StatModifierAbilityData> s_free = new();
+
+    /// <summary>A stack as the constructor makes it, reusing one given back when there is one.</summary>
+    public static StatModifierAbilityData Rent(ISkillCaster? caster, Dictionary<EStatType, StatValueModifier> modifiers, float aliveTime, float launchTime)
+    {
+        if (!s_free.TryPop(out var data)) return new StatModifierAbilityData(caster, modifiers, aliveTime, launchTime);
+        data.Set(caster, modifiers, aliveTime, launchTime);
+        return data;
+    }
+
+    /// <summary>Cleans the stack up and keeps it for the next <see cref="Rent"/>.</summary>
+    internal void Return()
+    {
+        CleanUp();
+        Caster = null;
+        Modifiers = s_none;
+        if (s_free.Count < 256) s_free.Push(this);
+    }
+
+    private static readonly Dictionary<EStatType, StatValueModifier> s_none = [];
+
+    // The one delegate joined and left: a method group would make a new one at each use.
+    private readonly Action _onCasterDead;
 
     private void OnCasterDead()
     {
-        if (Caster != null) Caster.OnDeadEvent -= OnCasterDead;
+        // A death raise calls those listening when it began: a stack removed (and maybe reused for a
+        // living caster) by an earlier listener of the same raise is not this death's.
+        if (Caster is null or { IsAlive: true }) return;
+        Caster.OnDeadEvent -= _onCasterDead;
         OnCasterDeadCallback?.Invoke(this);
     }
 
     public void CleanUp()
     {
-        if (Caster != null) Caster.OnDeadEvent -= OnCasterDead;
+        if (Caster != null) Caster.OnDeadEvent -= _onCasterDead;
         OnCasterDeadCallback = null;
     }
 }
@@ -68,7 +105,7 @@ public class StatModifierAbilityEffect : BaseAbilityEffect
     {
         ArgumentNullException.ThrowIfNull(modifiers);
         base.Combine();
-        var entry = new StatModifierAbilityData(caster, modifiers, aliveTime, Now);
+        var entry = StatModifierAbilityData.Rent(caster, modifiers, aliveTime, Now);
         if (despawnAfterCasterDead) entry.OnCasterDeadCallback = RemoveEntry;
         Modifiers.Add(entry);
         Apply(entry, 1f);
@@ -87,8 +124,8 @@ public class StatModifierAbilityEffect : BaseAbilityEffect
         var index = Modifiers.IndexOf(entry);
         if (index < 0) return;
         Apply(entry, -1f);
-        entry.CleanUp();
         Modifiers.RemoveAt(index);
+        entry.Return();
     }
 
     public override void Tick()

@@ -69,7 +69,14 @@ public partial class Entity : BaseMono, IDamageTaker
     /// <summary>Stamped by monsters at death; 0 while alive.</summary>
     public float deadTime;
 
-    public event Action? OnDeadEvent;
+    // Effects join and leave a unit's death at every buff: a list rather than a delegate rebuilt each time.
+    private readonly Brivane.Events.ActionList _onDead = new();
+
+    public event Action? OnDeadEvent
+    {
+        add => _onDead.Add(value);
+        remove => _onDead.Remove(value);
+    }
     public event Action<bool, float, DamageData>? OnTakeDamageEvent;
     public event Action? OnReviveEvent;
 
@@ -182,7 +189,7 @@ public partial class Entity : BaseMono, IDamageTaker
         SetUnderFog(false);
     }
 
-    protected void RaiseDead() => OnDeadEvent?.Invoke();
+    protected void RaiseDead() => _onDead.Raise();
     protected void RaiseRevive() => OnReviveEvent?.Invoke();
     protected void RaiseTakeDamage(bool critical, float damage, in DamageData data) => OnTakeDamageEvent?.Invoke(critical, damage, data);
 }

@@ -42,6 +42,10 @@ public abstract class SharedEmitData
     internal WaitForSeconds? Wait;
     internal Routine? Routine;
 
+    // The last run's handle and the emission loop, kept to restart the entry without allocating.
+    internal Routine? Handle;
+    internal System.Collections.IEnumerator? Loop;
+
     /// <summary>The pass count of the current cycle, which drives the drift and the fade.</summary>
     public abstract int PassIndex { get; }
 
@@ -55,6 +59,8 @@ public abstract class SharedEmitData
         copy.CachePosEmit = [];
         copy.Wait = null;
         copy.Routine = null;
+        copy.Handle = null;
+        copy.Loop = null;
         return copy;
     }
 }

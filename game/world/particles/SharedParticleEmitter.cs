@@ -57,25 +57,40 @@ public abstract class SharedParticleEmitter<TData> : BaseMono, IParticleEmitCont
         if (!SceneObject.ActiveInHierarchy || !IsActiveAndEnabled) return;
         foreach (var d in listParticle)
         {
-            if (d.Routine != null) StopRoutine(d.Routine);
-            d.Routine = StartRoutine(Run(d));
+            // The entry's loop and handle are reused: a buff starting or ending on a unit restarts
+            // every entry, and new ones each time would make garbage at each buff.
+            if (d.Loop is EmitLoop loop && ReferenceEquals(loop.Owner, this)) loop.Reset();
+            else d.Loop = new EmitLoop(this, d);
+            d.Routine = d.Handle = RestartRoutine(d.Handle, d.Loop);
         }
     }
 
-    private IEnumerator Run(TData d)
+    /// <summary>
+    /// An entry's emission loop: each step clears (when the entry asks), ends when no target is
+    /// left, else makes one pass and waits the entry's rate. Reset makes it start over.
+    /// </summary>
+    private sealed class EmitLoop(SharedParticleEmitter<TData> owner, TData d) : IEnumerator
     {
-        while (true)
+        public SharedParticleEmitter<TData> Owner => owner;
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
         {
+            Current = null;
             if (d.IsClearWhenSpawn) d.ParticleSystem?.Clear(withChildren: false);
-            if (_listPosEmit.Count == 0)
+            if (owner._listPosEmit.Count == 0)
             {
                 d.Routine = null;
-                yield break;
+                return false;
             }
-            Pass(d);
+            owner.Pass(d);
             d.Wait ??= new WaitForSeconds(d.RateSpawn);
-            yield return d.Wait;
+            Current = d.Wait;
+            return true;
         }
+
+        public void Reset() => Current = null;
     }
 
     /// <summary>One pass of an entry: its cycle step, then one emission per slot of every target.</summary>

@@ -176,3 +176,63 @@ public class RoutineTests
         }
     }
 }
+
+public class RoutineRestartTests
+{
+    private static IEnumerator Steps(List<string> j, string name, int n)
+    {
+        j.Add($"{name} start@{Time.FrameCount}");
+        for (var i = 0; i < n; i++)
+        {
+            yield return null;
+            j.Add($"{name} {i}@{Time.FrameCount}");
+        }
+    }
+
+    private sealed class Starter : Behaviour;
+
+    [Fact]
+    public void A_restart_runs_as_a_start_does_on_the_same_handle_whether_the_old_run_was_running_stopped_or_done()
+    {
+        using var host = new HeadlessHost();
+        var h = new SceneObject("host").AddComponent<Starter>();
+        var j = new List<string>();
+        var handle = h.StartRoutine(Steps(j, "a", 5));
+        host.StepFrames(1);
+
+        // Still running: it stops, and the new run begins at once and goes on next frame.
+        Assert.Same(handle, h.RestartRoutine(handle, Steps(j, "b", 1)));
+        host.StepFrames(3);
+        Assert.Equal(["a start@0", "a 0@1", "b start@1", "b 0@2"], j);
+        Assert.True(handle!.IsDone);
+
+        // Done and dropped from the scheduler's list: the same handle runs again.
+        j.Clear();
+        Assert.Same(handle, h.RestartRoutine(handle, Steps(j, "c", 2)));
+        Assert.False(handle.IsDone);
+        host.StepFrames(3);
+        Assert.Equal(["c start@4", "c 0@5", "c 1@6"], j);
+
+        // Stopped by hand and restarted in the same frame: one run, not two.
+        j.Clear();
+        h.RestartRoutine(handle, Steps(j, "d", 3));
+        h.StopRoutine(handle);
+        h.RestartRoutine(handle, Steps(j, "e", 1));
+        host.StepFrames(2);
+        Assert.Equal(["d start@7", "e start@7", "e 0@8"], j);
+    }
+
+    [Fact]
+    public void A_handle_of_another_host_or_none_gives_a_new_handle_and_the_old_run_still_stops()
+    {
+        using var host = new HeadlessHost();
+        var first = new SceneObject("first").AddComponent<Starter>();
+        var second = new SceneObject("second").AddComponent<Starter>();
+        var j = new List<string>();
+        var theirs = first.StartRoutine(Steps(j, "a", 3));
+        var mine = second.RestartRoutine(theirs, Steps(j, "b", 0));
+        Assert.NotSame(theirs, mine);
+        Assert.True(theirs!.IsDone);
+        Assert.NotNull(second.RestartRoutine(null, Steps(j, "c", 0)));
+    }
+}

@@ -125,6 +125,30 @@ public class AbilityEffectTests
     }
 
     [Fact]
+    public void A_stack_made_again_after_one_ended_answers_only_its_own_casters_death()
+    {
+        // Ended stacks are reused: the one made after the first ended must not carry its old caster.
+        using var f = new UnitFixture();
+        var buff = EffectTemplate<StatModifierAbilityEffect>(f, "Aura", EEffectType.StatModifier, setup: e => e.despawnAfterCasterDead = true);
+        var first = f.Spawn(new Vector2(2, 0), true);
+        var second = f.Spawn(new Vector2(3, 0), true);
+        var target = f.Spawn(Vector2.Zero, false, (EStatType.DEF, 10));
+        var modifiers = new Dictionary<EStatType, StatValueModifier> { [EStatType.DEF] = new(5, 0) };
+        target.AddAbilityEffect<StatModifierAbilityEffect>(EEffectType.StatModifier, buff, out var aura);
+        aura!.Activate(first, target, modifiers, 0.5f);
+        aura.Combine(second, modifiers, 60f);
+        f.Host.StepSeconds(0.6f);
+        Assert.Equal(15f, target.GetCurrentStatValue(EStatType.DEF));
+        aura.Combine(second, modifiers, 60f);
+        Assert.Equal(20f, target.GetCurrentStatValue(EStatType.DEF));
+
+        first.Suicide();
+        Assert.Equal(20f, target.GetCurrentStatValue(EStatType.DEF));
+        second.Suicide();
+        Assert.Equal(10f, target.GetCurrentStatValue(EStatType.DEF));
+    }
+
+    [Fact]
     public void Reduced_healing_and_frostbite_stack_and_restore_what_they_took()
     {
         using var f = new UnitFixture();

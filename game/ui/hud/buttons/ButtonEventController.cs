@@ -1,4 +1,5 @@
 using Brivane.Core;
+using Brivane.Storage;
 using Engine.Core;
 
 namespace Varnholt.UI.Hud.Buttons;
@@ -39,9 +40,19 @@ public class ButtonEventController : BaseMono
         CheckNoti();
     }
 
+    // The calendars' dots follow the save; the newbie and spin buttons keep theirs in memory. The
+    // dot is worked out again when either moves, not every frame.
+    private SaveWatch _saved;
+    private bool _newBie;
+    private bool _spin;
+
     public override void Tick()
     {
         base.Tick();
+        var newBie = newBieButtonController?.HasNoti ?? false;
+        var spin = buttonLuckySpin?.IsShowNoti ?? false;
+        if (!_saved.Changed() && newBie == _newBie && spin == _spin) return;
+        (_newBie, _spin) = (newBie, spin);
         CheckNoti();
     }
 

@@ -67,6 +67,8 @@ public class UIDungeonRemainingMonsters : BaseMono
     public override void Tick()
     {
         base.Tick();
-        if (txtRemaining != null) txtRemaining.Value = string.Format(CultureInfo.InvariantCulture, format, AliveMonsterNumber);
+        if (txtRemaining == null) return;
+        var text = Brivane.Utils.TextCache.Format(CultureInfo.InvariantCulture, format, AliveMonsterNumber);
+        if (!ReferenceEquals(txtRemaining.Value, text)) txtRemaining.Value = text;
     }
 }

@@ -179,9 +179,10 @@ public class PvEPlayerHeroCard : BaseMono
     {
         base.Tick();
         if (txtCooldown == null) return;
-        txtCooldown.Value = _hero is { ActiveSkill: { } skill }
-            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, cooldownFormat, skill.RemainTime)
+        var text = _hero is { ActiveSkill: { } skill }
+            ? Brivane.Utils.TextCache.Format(System.Globalization.CultureInfo.InvariantCulture, cooldownFormat, skill.RemainTime)
             : "";
+        if (!ReferenceEquals(txtCooldown.Value, text)) txtCooldown.Value = text;
         cooldownBoard?.SetActive(txtCooldown.Value.Length > 0);
     }
 

@@ -1,0 +1,50 @@
+using System.Buffers;
+
+namespace Brivane.Events;
+
+/// <summary>
+/// An event's subscribers kept in a list: joining and leaving allocate nothing once the list has
+/// grown, where a multicast delegate is rebuilt at every change. As with a delegate, a raise calls
+/// the subscribers present when it began, in the order they joined, and leaving takes out the last
+/// equal entry.
+/// </summary>
+public sealed class ActionList
+{
+    private readonly List<Action> _items = [];
+
+    public int Count => _items.Count;
+
+    public void Add(Action? action)
+    {
+        if (action != null) _items.Add(action);
+    }
+
+    public void Remove(Action? action)
+    {
+        if (action == null) return;
+        var i = _items.LastIndexOf(action);
+        if (i >= 0) _items.RemoveAt(i);
+    }
+
+    public void Raise()
+    {
+        var n = _items.Count;
+        if (n == 0) return;
+        if (n == 1)
+        {
+            _items[0]();
+            return;
+        }
+        var snapshot = ArrayPool<Action>.Shared.Rent(n);
+        _items.CopyTo(snapshot);
+        try
+        {
+            for (var i = 0; i < n; i++) snapshot[i]();
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            ArrayPool<Action>.Shared.Return(snapshot);
+        }
+    }
+}
