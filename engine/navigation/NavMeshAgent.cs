@@ -337,22 +337,18 @@ public sealed class NavMeshAgent : Behaviour, IRegistered
         // Only agents closer than the two radii push; the cells out to the largest radius (and a
         // step's drift) hold all of them, walked in place rather than copied out.
         var walk = grid.Near(_position, Radius + grid.MaxRadius + NeighbourMargin);
-        while (walk.Next(out var cell))
+        while (walk.Next(out var o))
         {
-            for (var k = 0; k < cell.Count; k++)
-            {
-                var o = cell[k];
-                if (o == this || o.ObstacleAvoidanceType == ObstacleAvoidanceType.NoObstacleAvoidance) continue;
-                if (o.AvoidancePriority > AvoidancePriority) continue; // less important agents give way to us
-                var d = _position - o._position;
-                var min = Radius + o.Radius;
-                var dist2 = d.LengthSquared();
-                if (dist2 >= min * min) continue;
-                var dist = MathF.Sqrt(dist2);
-                var dir = dist > 1e-5f ? d / dist : new Vector2(MathF.Cos(RegistryIndex), MathF.Sin(RegistryIndex));
-                var weight = o.AvoidancePriority == AvoidancePriority ? 0.5f : 1f;
-                push += dir * ((min - dist) / min) * Speed * weight;
-            }
+            if (o == this || o.ObstacleAvoidanceType == ObstacleAvoidanceType.NoObstacleAvoidance) continue;
+            if (o.AvoidancePriority > AvoidancePriority) continue; // less important agents give way to us
+            var d = _position - o._position;
+            var min = Radius + o.Radius;
+            var dist2 = d.LengthSquared();
+            if (dist2 >= min * min) continue;
+            var dist = MathF.Sqrt(dist2);
+            var dir = dist > 1e-5f ? d / dist : new Vector2(MathF.Cos(RegistryIndex), MathF.Sin(RegistryIndex));
+            var weight = o.AvoidancePriority == AvoidancePriority ? 0.5f : 1f;
+            push += dir * ((min - dist) / min) * Speed * weight;
         }
         return push;
     }
