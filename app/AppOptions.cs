@@ -19,6 +19,9 @@ public sealed class AppOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>Opens the window, shows one cleared frame and closes it: what booting costs before the game's own work.</summary>
+    public bool BareWindow { get; private set; }
+
     /// <summary>Turns on the development tools' keys (F5 to F10) in every scene, and the game's cheat panel (F2).</summary>
     public bool DevTools { get; private set; }
 
@@ -39,6 +42,8 @@ public sealed class AppOptions
                                       F6 reload navigation, F7/F8/F9 reset, log and write
                                       the test records, F10 show the test ranges;
                                       in the game, F2 opens the cheat panel
+                  --bare-window       open the window, show one empty frame and quit (the
+                                      yardstick bench/boot.sh holds the boot against)
                   --scene NAME        open a development scene instead of the game:
 
                 """);
@@ -96,6 +101,9 @@ public sealed class AppOptions
                     break;
                 case "--dev-tools":
                     options.DevTools = true;
+                    break;
+                case "--bare-window":
+                    options.BareWindow = true;
                     break;
                 case "--help" or "-h" or "-?":
                     options.ShowHelp = true;

@@ -53,6 +53,27 @@ public sealed class GameWindow(AppOptions options)
         }
     }
 
+    /// <summary>
+    /// The window as the game opens it, one cleared frame shown, and closed: the least any boot
+    /// costs (the runtime's start, Raylib's, the window's), which bench/boot.sh measures beside the game's.
+    /// </summary>
+    public static int RunBare()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        Raylib.InitWindow(ReferenceWidth, ReferenceHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Varnholt: the window did not open");
+            return 1;
+        }
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
     private static bool AudioOpened(Task<bool> audioStart)
     {
         try

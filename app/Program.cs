@@ -36,6 +36,7 @@ public static class Program
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
+        if (options.BareWindow) return GameWindow.RunBare();
         if (!SceneChooser.IsKnown(options.Scene))
             return Fail(2, $"there is no scene '{options.Scene}'; the scenes are {string.Join(", ", SceneChooser.Names)}");
         if (options.ScreenshotPath != null && StartupChecks.ScreenshotProblem(options.ScreenshotPath) is { } shotProblem)

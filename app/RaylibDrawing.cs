@@ -233,6 +233,9 @@ internal sealed unsafe class RaylibEffects : IDisposable
     public bool CanShade { get; }
     public bool CanBlur { get; }
 
+    /// <summary>The grey-scale and hit flash shader, for drawing with rlgl directly.</summary>
+    public Shader EffectShader => _effect;
+
     /// <summary>Turns the effect shader on with these settings (flushing what was batched).</summary>
     public void BeginEffect(bool grey, EngineColor flash)
     {
@@ -318,13 +321,12 @@ internal sealed unsafe class RaylibEffects : IDisposable
 }
 
 /// <summary>
-/// Turns a draw list into Raylib calls. Quads go through rlgl's batch, which stays one draw as long
-/// as the texture, the shader, the blending and the clip stay the same; a run of quads is written
-/// as one open rlgl primitive, sending the texture and colour only when they change, so a quad
-/// costs its eight vertex calls and nothing more. Untextured quads sample the atlas's white pixels,
-/// so plain fills do not break the batch of the art around them.
+/// Turns a draw list into Raylib calls. Quads and the glyphs of text go into one vertex buffer of
+/// our own (<see cref="RaylibQuadBatch"/>), drawn with one call per run of one texture and flushed
+/// only when the shader, the blending or the clip changes; untextured quads sample the atlas's white
+/// pixels, so plain fills do not break the run of the art around them.
 /// </summary>
-internal sealed class RaylibPainter
+internal sealed unsafe class RaylibPainter : IDisposable
 {
     private bool _shaderOn;
     private bool _grey;
@@ -333,19 +335,36 @@ internal sealed class RaylibPainter
     private bool _clipped;
     private Engine.Rendering.Rect _clip;
     private uint _texture;
-    private bool _open;
-    private long _color;
     private Engine.Rendering.Texture? _whitePage;
     private Vector2 _whiteUv;
+    private RaylibQuadBatch? _batch;
+    private RaylibGlyphs? _glyphs;
+    private Shader _defaultShader;
+    private Shader _shader;
+    // The texture of the last quad, so a run of one texture looks its upload up once.
+    private Engine.Rendering.Texture? _lastSource;
+    private int _lastVersion;
+    private uint _lastId;
 
     public int BatchBreaks { get; private set; }
+
+    /// <summary>Draw calls the last frame's quads and glyphs took.</summary>
+    public int DrawCalls { get; private set; }
 
     public void Draw(Engine.Rendering.DrawList list, RenderTexture2D target, RaylibFonts fonts, RaylibEffects effects, RaylibTextures textures)
     {
         BatchBreaks = 0;
         _texture = uint.MaxValue;
-        _open = false;
+        _lastSource = null;
         effects.NextFrame();
+        if (_batch == null)
+        {
+            _batch = new RaylibQuadBatch();
+            _glyphs = new RaylibGlyphs(fonts.Font);
+            _defaultShader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+            _shader = _shaderOn ? effects.EffectShader : _defaultShader;
+        }
+        _batch.Draws = 0;
         if (_whitePage == null && Engine.Core.EngineRuntime.CurrentOrNull is { } runtime)
         {
             var white = runtime.PlaceholderArt.White;
@@ -363,10 +382,7 @@ internal sealed class RaylibPainter
                     Quad(in c, effects, textures);
                     break;
                 case Engine.Rendering.DrawKind.Text:
-                    Close();
-                    SetLook(effects, c.Effect & ~Engine.Rendering.DrawEffect.Flash, default);
-                    Raylib.DrawTextEx(fonts.Font, c.Text!, c.P0, c.FontSize, fonts.Spacing(c.FontSize), RaylibRenderer.ToRaylib(c.Color));
-                    _texture = uint.MaxValue;
+                    Text(in c, fonts, effects);
                     break;
                 case Engine.Rendering.DrawKind.Clip:
                     Close();
@@ -376,7 +392,6 @@ internal sealed class RaylibPainter
                     Close();
                     SetLook(effects, Engine.Rendering.DrawEffect.None, default);
                     Raylib.DrawRectangleRec(ToRect(c.Rect), RaylibRenderer.ToRaylib(c.Color with { A = 1f }));
-                    _texture = uint.MaxValue;
                     break;
                 case Engine.Rendering.DrawKind.Backdrop:
                     Close();
@@ -389,6 +404,30 @@ internal sealed class RaylibPainter
         SetClip(false, default);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        DrawCalls = _batch.Draws;
+    }
+
+    private static uint Pack(EngineColor color)
+    {
+        var (r, g, b, a) = color.ToBytes();
+        return r | (uint)g << 8 | (uint)b << 16 | (uint)a << 24;
+    }
+
+    private uint TextureId(Engine.Rendering.Texture? texture, RaylibTextures textures)
+    {
+        if (texture != null && ReferenceEquals(texture, _lastSource) && texture.Version == _lastVersion) return _lastId;
+        var id = textures.Get(texture);
+        _lastSource = texture;
+        _lastVersion = texture?.Version ?? 0;
+        _lastId = id;
+        return id;
+    }
+
+    private void CountTexture(uint id)
+    {
+        if (id == _texture) return;
+        if (_texture != uint.MaxValue) BatchBreaks++;
+        _texture = id;
     }
 
     private void Quad(in Engine.Rendering.DrawCommand c, RaylibEffects effects, RaylibTextures textures)
@@ -400,61 +439,40 @@ internal sealed class RaylibPainter
         }
         var source = c.Texture;
         var plain = source == null && _whitePage != null;
-        var id = textures.Get(plain ? _whitePage : source);
-        if (!_open)
-        {
-            Rlgl.Begin(DrawMode.Quads);
-            _open = true;
-            _color = long.MinValue;
-            _texture = uint.MaxValue;
-        }
-        if (id != _texture)
-        {
-            // Set inside the open primitive: rlgl starts a new draw only when the texture really changes.
-            Rlgl.SetTexture(id);
-            if (_texture != uint.MaxValue) BatchBreaks++;
-            _texture = id;
-        }
-        var (r, g, b, a) = c.Color.ToBytes();
-        // Colour is sticky rlgl state; long.MinValue stands for "not sent since the run opened".
-        var packed = (long)((uint)r | (uint)g << 8 | (uint)b << 16 | (uint)a << 24);
-        if (packed != _color)
-        {
-            Rlgl.Color4ub(r, g, b, a);
-            _color = packed;
-        }
+        var id = TextureId(plain ? _whitePage : source, textures);
+        CountTexture(id);
+        var color = Pack(c.Color);
         if (plain)
         {
             var u = _whiteUv;
-            Rlgl.TexCoord2f(u.X, u.Y);
-            Rlgl.Vertex2f(c.P0.X, c.P0.Y);
-            Rlgl.TexCoord2f(u.X, u.Y);
-            Rlgl.Vertex2f(c.P3.X, c.P3.Y);
-            Rlgl.TexCoord2f(u.X, u.Y);
-            Rlgl.Vertex2f(c.P2.X, c.P2.Y);
-            Rlgl.TexCoord2f(u.X, u.Y);
-            Rlgl.Vertex2f(c.P1.X, c.P1.Y);
+            _batch!.Add(id, _shader, c.P0, c.P1, c.P2, c.P3, u, u, u, u, color);
             return;
         }
-        Rlgl.TexCoord2f(c.T0.X, c.T0.Y);
-        Rlgl.Vertex2f(c.P0.X, c.P0.Y);
-        Rlgl.TexCoord2f(c.T3.X, c.T3.Y);
-        Rlgl.Vertex2f(c.P3.X, c.P3.Y);
-        Rlgl.TexCoord2f(c.T2.X, c.T2.Y);
-        Rlgl.Vertex2f(c.P2.X, c.P2.Y);
-        Rlgl.TexCoord2f(c.T1.X, c.T1.Y);
-        Rlgl.Vertex2f(c.P1.X, c.P1.Y);
+        _batch!.Add(id, _shader, c.P0, c.P1, c.P2, c.P3, c.T0, c.T1, c.T2, c.T3, color);
     }
 
-    /// <summary>Ends the open run of quads before anything that draws or changes state outside it.</summary>
-    private void Close()
+    private void Text(in Engine.Rendering.DrawCommand c, RaylibFonts fonts, RaylibEffects effects)
     {
-        if (!_open) return;
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        _open = false;
-        _texture = uint.MaxValue;
+        var effect = c.Effect & ~Engine.Rendering.DrawEffect.Flash;
+        if (LookChanges(effects, effect, default))
+        {
+            Close();
+            SetLook(effects, effect, default);
+        }
+        if (RaylibGlyphs.CanDraw(c.Text!))
+        {
+            CountTexture(_glyphs!.Texture);
+            _glyphs.Draw(_batch!, _shader, c.Text!, c.P0, c.FontSize, fonts.Spacing(c.FontSize), Pack(c.Color));
+            return;
+        }
+        Close();
+        Raylib.DrawTextEx(fonts.Font, c.Text!, c.P0, c.FontSize, fonts.Spacing(c.FontSize), RaylibRenderer.ToRaylib(c.Color));
     }
+
+    /// <summary>Draws the quads waiting in the buffer before anything that draws or changes state outside it.</summary>
+    private void Close() => _batch?.Flush(_shader);
+
+    public void Dispose() => _batch?.Dispose();
 
     private void DrawBackdrop(in Engine.Rendering.DrawCommand c, RenderTexture2D target, RaylibEffects effects)
     {
@@ -511,6 +529,7 @@ internal sealed class RaylibPainter
         _grey = grey;
         _flash = f;
         if (want) effects.BeginEffect(grey, f);
+        _shader = want ? effects.EffectShader : _defaultShader;
     }
 
     private void SetClip(bool on, Engine.Rendering.Rect rect)

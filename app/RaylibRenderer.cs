@@ -54,6 +54,14 @@ public sealed class RaylibRenderer : Engine.Rendering.IRenderBackend, IDisposabl
     /// <summary>Batches the last frame took (texture, effect, blend and clip changes each end one).</summary>
     public int LastBatchBreaks => _painter.BatchBreaks;
 
+    /// <summary>Draw calls the last frame's quads and glyphs took.</summary>
+    public int LastDrawCalls => _painter.DrawCalls;
+
+    /// <summary>The font text is drawn with, and its spacing at a size (for drawing with Raylib directly).</summary>
+    internal Font TextFont => _fonts.Font;
+
+    internal float TextSpacing(float fontSize) => _fonts.Spacing(fontSize);
+
     /// <summary>An engine texture as a Raylib texture, uploaded if need be.</summary>
     internal Texture2D TextureFor(Engine.Rendering.Texture texture) => _textures.GetTexture(texture);
 
@@ -169,6 +177,7 @@ public sealed class RaylibRenderer : Engine.Rendering.IRenderBackend, IDisposabl
         if (_disposed) return;
         _disposed = true;
         if (_inFrame) EndFrame();
+        _painter.Dispose();
         _textures.Dispose();
         _effects.Dispose();
         _fonts.Dispose();

@@ -31,6 +31,16 @@ public static class Program
             TableReadReport.Run();
             return;
         }
+        if (args.Length > 0 && args[0] == "tables-cold")
+        {
+            TableColdReadReport.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "tables-cold-once")
+        {
+            TableColdReadReport.Once();
+            return;
+        }
         if (args.Length > 0 && args[0] == "layout")
         {
             LayoutParseReport.Run();

@@ -50,11 +50,21 @@ public class LoadingScreen : BaseMono
     private GCLatencyMode? _savedLatency;
     private readonly Queue<Func<IEnumerator>> _queued = new();
 
+    // When the launch panel first stood on screen (game time, then real time): it shows from the
+    // launcher's first frame, while the boot reads its tables, and its minimum counts from then.
+    private double? _panelSinceScaled;
+    private double? _panelSinceUnscaled;
+
     public override void Initialize()
     {
         base.Initialize();
         ScaleBackground();
         SceneObject.DontDestroyOnLoad(SceneObject);
+        if ((canvas?.ActiveInHierarchy ?? false) && (launching?.ActiveInHierarchy ?? false))
+        {
+            _panelSinceScaled = Time.FrameTimeAsDouble;
+            _panelSinceUnscaled = Time.UnscaledTimeAsDouble;
+        }
     }
 
     private void ScaleBackground()
@@ -123,6 +133,13 @@ public class LoadingScreen : BaseMono
         Show(launchPanel: true);
         _load = EngineRuntime.Current.Scenes.LoadAsync(sceneName, allowActivation: false);
         float scaled = 0, unscaled = 0;
+        if (_panelSinceScaled is { } since && _panelSinceUnscaled is { } sinceUnscaled)
+        {
+            // The panel has stood since the launcher's start: that time counts towards the minimum.
+            scaled = (float)(Time.FrameTimeAsDouble - since);
+            unscaled = (float)(Time.UnscaledTimeAsDouble - sinceUnscaled);
+            _panelSinceScaled = _panelSinceUnscaled = null;
+        }
         // Counting real time too means a paused game cannot hold the launch for ever.
         while (MathF.Max(scaled, unscaled) < minLoadTime || !Loaded(_load))
         {

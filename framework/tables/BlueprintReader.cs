@@ -1,3 +1,7 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Brivane.Tables.Reader;
 
 namespace Brivane.Tables;
@@ -78,14 +82,7 @@ public abstract class GenericBlueprintReaderByRow<THeaderKey, TRecord> : Diction
     private void ReserveRecords(CsvTextReader reader, string rawCsv)
     {
         if (!reader.TryGetFieldIndex(KeyColumn, out var column) || column != 0) return;
-        var rest = rawCsv.AsSpan();
-        var records = 0;
-        for (var line = rest.IndexOf('\n'); line >= 0 && line + 1 < rest.Length; line = rest.IndexOf('\n'))
-        {
-            var next = rest[line + 1];
-            if (next != ',' && next != '\n' && next != '\r') records++;
-            rest = rest[(line + 1)..];
-        }
+        var records = RecordLines.Count(rawCsv);
         if (records >= 64) EnsureCapacity(records);
     }
 
@@ -115,5 +112,39 @@ public abstract class GenericBlueprintReaderByRow<THeaderKey, TRecord> : Diction
         {
             reader?.Dispose();
         }
+    }
+}
+
+/// <summary>Kept out of the generic tables, so that its code is compiled once for all of them.</summary>
+internal static class RecordLines
+{
+    // The line breaks followed by a line that starts with neither the delimiter nor another line
+    // break, sixteen characters at a time.
+    public static int Count(string text)
+    {
+        var records = 0;
+        var i = 0;
+        var last = text.Length - 1;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            ref var chars = ref Unsafe.As<char, ushort>(ref MemoryMarshal.GetReference(text.AsSpan()));
+            for (; i + 16 <= last; i += 16)
+            {
+                var here = Vector256.LoadUnsafe(ref chars, (nuint)i);
+                var next = Vector256.LoadUnsafe(ref chars, (nuint)i + 1);
+                var breaks = Vector256.Equals(here, Vector256.Create((ushort)'\n'));
+                if (breaks == Vector256<ushort>.Zero) continue;
+                var continuing = Vector256.Equals(next, Vector256.Create((ushort)',')) | Vector256.Equals(next, Vector256.Create((ushort)'\n'))
+                                 | Vector256.Equals(next, Vector256.Create((ushort)'\r'));
+                records += BitOperations.PopCount(Vector256.AndNot(breaks, continuing).ExtractMostSignificantBits());
+            }
+        }
+        for (; i < last; i++)
+        {
+            if (text[i] != '\n') continue;
+            var next = text[i + 1];
+            if (next != ',' && next != '\n' && next != '\r') records++;
+        }
+        return records;
     }
 }

@@ -5,9 +5,10 @@ public class AppOptionsTests
     [Fact]
     public void Reads_every_option_in_both_spellings()
     {
-        var o = AppOptions.Parse(["--frames", "240", "--screenshot=out/a b.png", "--data-dir", "/tmp/v", "--scene=Gallery", "--dev-tools"]);
+        var o = AppOptions.Parse(["--frames", "240", "--screenshot=out/a b.png", "--data-dir", "/tmp/v", "--scene=Gallery", "--dev-tools", "--bare-window"]);
         Assert.Equal(240, o.Frames);
         Assert.True(o.DevTools);
+        Assert.True(o.BareWindow);
         Assert.Equal("out/a b.png", o.ScreenshotPath);
         Assert.Equal("/tmp/v", o.DataDir);
         Assert.Equal("Gallery", o.Scene);
@@ -22,6 +23,7 @@ public class AppOptionsTests
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.DataDir);
         Assert.False(o.DevTools);
+        Assert.False(o.BareWindow);
     }
 
     [Theory]

@@ -9,12 +9,13 @@ namespace Brivane.Tables.Reader;
 /// cell its converter would read the same way; any other cell (an error, a form only the JSON
 /// fallback knows) goes to the converter itself, so results and messages stay the converter's.
 /// </summary>
-internal abstract class CellParser<T>
+internal abstract class CellParser<T> : CellParser
 {
     protected CellParser(ITypeConverter converter, Type memberType)
     {
         Converter = converter;
         MemberType = memberType;
+        Kind = CellParsers.KindOf(GetType());
     }
 
     public ITypeConverter Converter { get; }
@@ -38,8 +39,38 @@ internal abstract class CellParser<T>
         (CellParser<T>)CellParsers.Create(typeof(T), converter, memberType);
 }
 
+/// <summary>Which of the short-cut parsers a parser is, so that a record's reader calls it directly.</summary>
+internal enum CellKind : byte
+{
+    Other,
+    String,
+    Int32,
+    Int64,
+    Single,
+    Double,
+    Boolean,
+    EnumInt32,
+}
+
+/// <summary>What a reader asks of any cell parser before it knows the parser's value type.</summary>
+internal abstract class CellParser
+{
+    /// <summary>The parser's own kind, fixed when it is made: a reader switches on it instead of calling through the class.</summary>
+    public CellKind Kind { get; protected init; }
+}
+
 internal static class CellParsers
 {
+    public static CellKind KindOf(Type parser) =>
+        parser == typeof(StringParser) ? CellKind.String
+        : parser == typeof(Int32Parser) ? CellKind.Int32
+        : parser == typeof(Int64Parser) ? CellKind.Int64
+        : parser == typeof(SingleParser) ? CellKind.Single
+        : parser == typeof(DoubleParser) ? CellKind.Double
+        : parser == typeof(BooleanParser) ? CellKind.Boolean
+        : parser == typeof(EnumInt32Parser) ? CellKind.EnumInt32
+        : CellKind.Other;
+
     private const NumberStyles Float = NumberStyles.Float | NumberStyles.AllowThousands;
 
     public static object Create(Type type, ITypeConverter converter, Type memberType)
@@ -63,12 +94,12 @@ internal static class CellParsers
         public override bool ShortCut => false;
     }
 
-    private sealed class StringParser(ITypeConverter converter, Type memberType) : CellParser<string>(converter, memberType)
+    internal sealed class StringParser(ITypeConverter converter, Type memberType) : CellParser<string>(converter, memberType)
     {
         public override string Parse(CsvTextReader csv, int column) => csv.GetField(column);
     }
 
-    private sealed class Int32Parser(ITypeConverter converter, Type memberType) : CellParser<int>(converter, memberType)
+    internal sealed class Int32Parser(ITypeConverter converter, Type memberType) : CellParser<int>(converter, memberType)
     {
         public override int Parse(CsvTextReader csv, int column)
         {
@@ -79,7 +110,7 @@ internal static class CellParsers
         }
     }
 
-    private sealed class Int64Parser(ITypeConverter converter, Type memberType) : CellParser<long>(converter, memberType)
+    internal sealed class Int64Parser(ITypeConverter converter, Type memberType) : CellParser<long>(converter, memberType)
     {
         public override long Parse(CsvTextReader csv, int column)
         {
@@ -89,7 +120,7 @@ internal static class CellParsers
         }
     }
 
-    private sealed class SingleParser(ITypeConverter converter, Type memberType) : CellParser<float>(converter, memberType)
+    internal sealed class SingleParser(ITypeConverter converter, Type memberType) : CellParser<float>(converter, memberType)
     {
         public override float Parse(CsvTextReader csv, int column)
         {
@@ -99,7 +130,7 @@ internal static class CellParsers
         }
     }
 
-    private sealed class DoubleParser(ITypeConverter converter, Type memberType) : CellParser<double>(converter, memberType)
+    internal sealed class DoubleParser(ITypeConverter converter, Type memberType) : CellParser<double>(converter, memberType)
     {
         public override double Parse(CsvTextReader csv, int column)
         {
@@ -109,7 +140,7 @@ internal static class CellParsers
         }
     }
 
-    private sealed class BooleanParser(ITypeConverter converter, Type memberType) : CellParser<bool>(converter, memberType)
+    internal sealed class BooleanParser(ITypeConverter converter, Type memberType) : CellParser<bool>(converter, memberType)
     {
         public override bool Parse(CsvTextReader csv, int column)
         {

@@ -1,3 +1,8 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace Brivane.Tables.Reader;
 
 /// <summary>
@@ -16,18 +21,21 @@ public sealed class CsvTextReader : IDisposable
     private readonly string[] _header;
     private int _pos;
 
-    // The current row: where each field starts and ends in the text, whether it holds doubled
-    // quotes, and its cell text once made.
-    private struct Field
-    {
-        public int Start;
-        public int Length;
-        public bool Escaped;
-        public string? Cell;
-    }
-
-    private Field[] _fields = new Field[16];
+    // The current row's fields, by where each ends in the text: field i runs from _ends[i] + 1 up
+    // to _ends[i + 1], _ends[0] being the place just before the row. A field that starts with a
+    // quote is a quoted one (a quote inside an unquoted field fails the read), its content between
+    // its first and last character.
+    private int[] _ends = new int[32];
     private int _fieldCount;
+
+    // Which of the row's first 64 fields are quoted and hold doubled quotes (bit i for field i).
+    private ulong _escaped;
+
+    // The cell texts made so far, by field, each with the mark of the row it was made on, so that
+    // a new row needs no clearing.
+    private string?[] _cells = new string?[16];
+    private int[] _cellRows = new int[16];
+    private int _rowMark;
 
     public CsvTextReader(string text)
     {
@@ -98,20 +106,47 @@ public sealed class CsvTextReader : IDisposable
     /// </summary>
     public string GetField(int index)
     {
-        if (index < 0 || index >= Math.Max(_fieldCount, _header.Length))
-            throw new ArgumentOutOfRangeException(nameof(index), index, "No column " + index + " in row " + Row + ".");
-        if (index >= _fieldCount)
-            throw new MissingCellException("Row " + Row + " has " + _fieldCount + " cells; the field at index " + index
-                                           + " ('" + _header[index] + "') does not exist.");
-        ref var field = ref _fields[index];
-        if (field.Cell != null) return field.Cell;
-        var length = field.Length;
-        string cell;
-        if (length == 0) cell = "";
-        else if (!field.Escaped) cell = _text.Substring(field.Start, length);
-        else cell = _text.Substring(field.Start, length).Replace("\"\"", "\"", StringComparison.Ordinal);
-        field.Cell = cell;
+        if ((uint)index >= (uint)_fieldCount) throw NoCell(index);
+        var start = _ends[index] + 1;
+        var length = _ends[index + 1] - start;
+        if (length == 0) return "";
+        if (index < _cells.Length && _cellRows[index] == _rowMark) return _cells[index]!;
+        var cell = MakeCell(index, start, length);
+        if (index >= _cells.Length)
+        {
+            Array.Resize(ref _cells, _ends.Length);
+            Array.Resize(ref _cellRows, _ends.Length);
+        }
+        _cells[index] = cell;
+        _cellRows[index] = _rowMark;
         return cell;
+    }
+
+    /// <summary>
+    /// A new text of cell <paramref name="index"/>, for a reader that asks for it once and keeps
+    /// it: the same text as <see cref="GetField"/> gives, without noting it for the row.
+    /// </summary>
+    internal string NewField(int index)
+    {
+        if ((uint)index >= (uint)_fieldCount) throw NoCell(index);
+        var start = _ends[index] + 1;
+        var length = _ends[index + 1] - start;
+        return length == 0 ? "" : MakeCell(index, start, length);
+    }
+
+    private string MakeCell(int index, int start, int length)
+    {
+        if (_text[start] != Quote) return _text.Substring(start, length);
+        var inner = _text.AsSpan(start + 1, length - 2);
+        return IsEscaped(index, inner) ? inner.ToString().Replace("\"\"", "\"", StringComparison.Ordinal) : inner.ToString();
+    }
+
+    private Exception NoCell(int index)
+    {
+        if (index < 0 || index >= Math.Max(_fieldCount, _header.Length))
+            return new ArgumentOutOfRangeException(nameof(index), index, "No column " + index + " in row " + Row + ".");
+        return new MissingCellException("Row " + Row + " has " + _fieldCount + " cells; the field at index " + index
+                                        + " ('" + _header[index] + "') does not exist.");
     }
 
     /// <summary>
@@ -121,13 +156,24 @@ public sealed class CsvTextReader : IDisposable
     public ReadOnlySpan<char> GetSpan(int index)
     {
         if ((uint)index >= (uint)_fieldCount) return GetField(index).AsSpan();
-        ref readonly var field = ref _fields[index];
-        if (field.Length == 0) return default;
-        return field.Escaped ? GetField(index).AsSpan() : _text.AsSpan(field.Start, field.Length);
+        var start = _ends[index] + 1;
+        var length = _ends[index + 1] - start;
+        if (length == 0 || _text[start] != Quote) return _text.AsSpan(start, length);
+        var inner = _text.AsSpan(start + 1, length - 2);
+        return IsEscaped(index, inner) ? GetField(index).AsSpan() : inner;
     }
 
+    private bool IsEscaped(int index, ReadOnlySpan<char> inner) => index < 64 ? (_escaped & (1UL << index)) != 0 : inner.Contains(Quote);
+
     /// <summary>Whether the current row has cell <paramref name="index"/> and it holds no characters.</summary>
-    internal bool HasEmptyCell(int index) => (uint)index < (uint)_fieldCount && _fields[index].Length == 0;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool HasEmptyCell(int index)
+    {
+        if ((uint)index >= (uint)_fieldCount) return false;
+        var start = _ends[index] + 1;
+        var length = _ends[index + 1] - start;
+        return length == 0 || (length == 2 && _text[start] == Quote);
+    }
 
     /// <summary>Whether the current row reaches cell <paramref name="index"/>.</summary>
     internal bool HasCell(int index) => (uint)index < (uint)_fieldCount;
@@ -143,8 +189,6 @@ public sealed class CsvTextReader : IDisposable
 
     private bool ParseRow()
     {
-        // The position lives in a local while the row is scanned, and goes back to the field at
-        // every exit, so the loop runs on registers.
         var text = _text;
         var n = text.Length;
         var pos = _pos;
@@ -156,122 +200,212 @@ public sealed class CsvTextReader : IDisposable
             return false;
         }
 
-        _fieldCount = 0;
+        _rowMark++;
+        _ends[0] = pos - 1;
+        _escaped = 0;
+        var count = 0;
         var startLine = Row + 1;
-
-        // Most rows hold no quote: find the line's end and split it at every delimiter, one
-        // comparison per character.
-        var rest = text.AsSpan(pos);
-        var lineLength = rest.IndexOfAny('\r', '\n');
-        var line = lineLength < 0 ? rest : rest[..lineLength];
-        if (!line.Contains(Quote))
-        {
-            var fieldStart = 0;
-            for (var i = 0; i < line.Length; i++)
-            {
-                if (line[i] != Delimiter) continue;
-                AddField(pos + fieldStart, i - fieldStart, false);
-                fieldStart = i + 1;
-            }
-            AddField(pos + fieldStart, line.Length - fieldStart, false);
-            pos += line.Length;
-            if (pos < n)
-            {
-                var end = text[pos++];
-                if (end == '\r' && pos < n && text[pos] == '\n') pos++;
-            }
-            _pos = pos;
-            return true;
-        }
-
+        // pos is where a field starts, at every turn of the loop.
         while (true)
         {
             if (pos < n && text[pos] == Quote)
             {
-                var start = ++pos;
-                var escaped = false;
-                while (true)
+                pos = PastQuotedField(pos, startLine, out var escaped);
+                if (escaped && count < 64) _escaped |= 1UL << count;
+                if (pos < n && text[pos] == Delimiter)
                 {
-                    var next = text.AsSpan(pos).IndexOf(Quote);
-                    if (next < 0)
-                    {
-                        _pos = n;
-                        throw Malformed(startLine, "a quoted field is not closed.");
-                    }
-                    pos += next;
-                    if (pos + 1 < n && text[pos + 1] == Quote)
-                    {
-                        escaped = true;
-                        pos += 2;
-                        continue;
-                    }
-                    break;
+                    count = AddEnd(count, pos);
+                    pos++;
+                    continue;
                 }
-                AddField(start, pos - start, escaped);
-                pos++; // closing quote
-                if (pos < n && text[pos] != Delimiter && text[pos] != '\n' && text[pos] != '\r')
+                if (pos < n && text[pos] != '\n' && text[pos] != '\r')
                 {
+                    _fieldCount = count;
                     _pos = pos;
                     throw Malformed(startLine, "text follows a closing quote.");
                 }
             }
             else
             {
-                var start = pos;
-                // Cells are short: a plain scan beats a vector search here. Every character that
-                // ends a field sorts at or below ',', so most characters cost one comparison.
-                while (pos < n)
-                {
-                    var c = text[pos];
-                    if (c <= Delimiter && (c == Delimiter || c == '\n' || c == '\r' || c == Quote)) break;
-                    pos++;
-                }
+                pos = AddPlainFields(pos, ref count);
                 if (pos < n && text[pos] == Quote)
                 {
+                    // Where the open field starts, a quoted field begins; inside it, the text is wrong.
+                    if (pos == _ends[count] + 1) continue;
+                    _fieldCount = count;
                     _pos = pos;
                     throw Malformed(startLine, "a quote inside an unquoted field.");
                 }
-                AddField(start, pos - start, false);
             }
-
-            if (pos >= n)
-            {
-                _pos = pos;
-                return true;
-            }
-            var ending = text[pos];
-            if (ending == Delimiter)
-            {
-                pos++;
-                if (pos >= n)
-                {
-                    AddField(pos, 0, false);
-                    _pos = pos;
-                    return true;
-                }
-                continue;
-            }
-            // Line break: "\r\n", "\n" or "\r".
-            pos++;
-            if (ending == '\r' && pos < n && text[pos] == '\n') pos++;
-            _pos = pos;
+            _fieldCount = AddEnd(count, pos);
+            _pos = pos < n ? PastLineBreak(pos) : n;
             return true;
         }
     }
+
+    // The line break at pos is "\r\n", "\n" or "\r".
+    private int PastLineBreak(int pos)
+    {
+        var text = _text;
+        var ending = text[pos++];
+        if (ending == '\r' && pos < text.Length && text[pos] == '\n') pos++;
+        return pos;
+    }
+
+    /// <summary>The position after the closing quote of the quoted field that opens at <paramref name="pos"/>.</summary>
+    private int PastQuotedField(int pos, int startLine, out bool escaped)
+    {
+        var text = _text;
+        var n = text.Length;
+        escaped = false;
+        pos++;
+        while (true)
+        {
+            var quote = NextQuote(text, pos);
+            if (quote < 0)
+            {
+                _pos = n;
+                throw Malformed(startLine, "a quoted field is not closed.");
+            }
+            // A doubled quote is one quote of the content.
+            if (quote + 1 < n && text[quote + 1] == Quote)
+            {
+                escaped = true;
+                pos = quote + 2;
+                continue;
+            }
+            return quote + 1;
+        }
+    }
+
+    /// <summary>
+    /// Notes the end of every unquoted field from <paramref name="pos"/> on that a delimiter ends,
+    /// and gives where the scan stopped: a line break, a quote or the end of the text.
+    /// </summary>
+    private int AddPlainFields(int pos, ref int count)
+    {
+        var text = _text;
+        var n = text.Length;
+        var i = pos;
+        var c = count;
+        // Sixteen characters at a time: one mask of the delimiters among them and one of the
+        // characters that end the scan, so a row costs a few steps, whatever its cells hold.
+        if (Vector128.IsHardwareAccelerated)
+        {
+            var ends = _ends;
+            ref var chars = ref Unsafe.As<char, ushort>(ref MemoryMarshal.GetReference(text.AsSpan()));
+            for (; i <= n - 16; i += 16)
+            {
+                Masks(ref Unsafe.Add(ref chars, i), out var delimiters, out var stops);
+                var at = BitOperations.TrailingZeroCount(stops | 0x10000u);
+                delimiters &= (1u << at) - 1;
+                if (delimiters != 0)
+                {
+                    // Room for as many ends as a block can hold, so that each is written unchecked.
+                    if (ends.Length - c < 18) ends = GrowEnds(c + 18);
+                    c += WriteEnds(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(ends), c), delimiters, i);
+                }
+                if (at < 16)
+                {
+                    count = c;
+                    return i + at;
+                }
+            }
+        }
+        for (; i < n; i++)
+        {
+            var ch = text[i];
+            // Every character that ends a field sorts at or below ',', so most cost one comparison.
+            if (ch > Delimiter) continue;
+            if (ch == Delimiter) c = AddEnd(c, i);
+            else if (ch == '\n' || ch == '\r' || ch == Quote) break;
+        }
+        count = c;
+        return i;
+    }
+
+    // After slot, the end of each field that a delimiter bit closes, the bits counting characters
+    // from at; gives how many. Kept apart so that its loop runs on registers alone.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int WriteEnds(ref int slot, uint delimiters, int at)
+    {
+        var written = 0;
+        do
+        {
+            Unsafe.Add(ref slot, ++written) = at + BitOperations.TrailingZeroCount(delimiters);
+            delimiters &= delimiters - 1;
+        } while (delimiters != 0);
+        return written;
+    }
+
+    // Notes that field count of the row ends at end; gives the new count.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int AddEnd(int count, int end)
+    {
+        var ends = _ends;
+        if (count + 1 >= ends.Length) ends = GrowEnds(count + 2);
+        ends[count + 1] = end;
+        return count + 1;
+    }
+
+    private int[] GrowEnds(int room)
+    {
+        var ends = new int[Math.Max(room, _ends.Length * 2)];
+        Array.Copy(_ends, ends, _ends.Length);
+        _ends = ends;
+        return ends;
+    }
+
+    // Where the next quote from pos on is, or -1; sixteen characters at a time.
+    private static int NextQuote(string text, int pos)
+    {
+        var n = text.Length;
+        var i = pos;
+        if (Vector128.IsHardwareAccelerated)
+        {
+            ref var chars = ref Unsafe.As<char, ushort>(ref MemoryMarshal.GetReference(text.AsSpan()));
+            for (; i <= n - 16; i += 16)
+            {
+                ref var at = ref Unsafe.Add(ref chars, i);
+                var quotes = Vector256.IsHardwareAccelerated
+                    ? Vector256.Equals(Vector256.LoadUnsafe(ref at), Vector256.Create((ushort)Quote)).ExtractMostSignificantBits()
+                    : Vector128.Equals(Vector128.LoadUnsafe(ref at), Vector128.Create((ushort)Quote)).ExtractMostSignificantBits()
+                      | (Vector128.Equals(Vector128.LoadUnsafe(ref at, 8), Vector128.Create((ushort)Quote)).ExtractMostSignificantBits() << 8);
+                if (quotes != 0) return i + BitOperations.TrailingZeroCount(quotes);
+            }
+        }
+        for (; i < n; i++)
+        {
+            if (text[i] == Quote) return i;
+        }
+        return -1;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Masks(ref ushort at, out uint delimiters, out uint stops)
+    {
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var v = Vector256.LoadUnsafe(ref at);
+            delimiters = Vector256.Equals(v, Vector256.Create((ushort)Delimiter)).ExtractMostSignificantBits();
+            stops = (Vector256.Equals(v, Vector256.Create((ushort)'\n')) | Vector256.Equals(v, Vector256.Create((ushort)'\r'))
+                     | Vector256.Equals(v, Vector256.Create((ushort)Quote))).ExtractMostSignificantBits();
+            return;
+        }
+        var low = Vector128.LoadUnsafe(ref at);
+        var high = Vector128.LoadUnsafe(ref at, 8);
+        delimiters = Vector128.Equals(low, Vector128.Create((ushort)Delimiter)).ExtractMostSignificantBits()
+                     | (Vector128.Equals(high, Vector128.Create((ushort)Delimiter)).ExtractMostSignificantBits() << 8);
+        stops = Stops(low) | (Stops(high) << 8);
+    }
+
+    private static uint Stops(Vector128<ushort> v) =>
+        (Vector128.Equals(v, Vector128.Create((ushort)'\n')) | Vector128.Equals(v, Vector128.Create((ushort)'\r'))
+         | Vector128.Equals(v, Vector128.Create((ushort)Quote))).ExtractMostSignificantBits();
 
     private FormatException Malformed(int row, string problem)
     {
         Row = row;
         return new FormatException("Row " + row + ": " + problem);
-    }
-
-    private void AddField(int start, int length, bool escaped)
-    {
-        if (_fieldCount == _fields.Length) Array.Resize(ref _fields, _fields.Length * 2);
-        ref var field = ref _fields[_fieldCount++];
-        field.Start = start;
-        field.Length = length;
-        field.Escaped = escaped;
-        field.Cell = null;
     }
 }

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Brivane.Tables.Converters;
 
 namespace Brivane.Tables.Reader;
@@ -124,16 +126,14 @@ internal sealed class RecordPlan
     /// <summary>Fills a new record whose first byte is <paramref name="start"/> from the row it starts on.</summary>
     public void Fill(ref byte start, RecordReader owner, CsvTextReader csv, Binding bound)
     {
-        var cells = _cells;
-        var columns = bound.Columns;
         var c = 0;
         try
         {
-            for (; c < cells.Length; c++) cells[c].Read(ref start, csv, columns[c]);
+            ReadCells(ref start, csv, bound, ref c);
         }
         catch (Exception e)
         {
-            throw Fail(csv, cells[c].Member, e);
+            throw Fail(csv, _cells[c].Member, e);
         }
         if (_collections.Length > 0)
         {
@@ -141,7 +141,8 @@ internal sealed class RecordPlan
             for (var i = 0; i < _collections.Length; i++)
             {
                 var room = current[i] is IRecordCollectionCapacity previous ? previous.Count : 0;
-                current[i] = _collections[i].CreateAndStore(ref start, room);
+                // The array is made here as exactly IRecordCollection[], so the store needs no type check.
+                Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(current), i) = _collections[i].CreateAndStore(ref start, room);
             }
         }
         if (_nested.Length > 0)
@@ -150,6 +151,57 @@ internal sealed class RecordPlan
             for (var i = 0; i < _nested.Length; i++) _nested[i].Read(ref start, nestedReaders[i], csv);
         }
         Feed(owner, csv);
+    }
+
+    // The cells of a record, apart from the handler that names a failing one: there the loop's
+    // variables stay in registers, and only the cell being read is noted for the handler.
+    private void ReadCells(ref byte start, CsvTextReader csv, Binding bound, ref int reading)
+    {
+        var cells = _cells;
+        var columns = bound.Columns;
+        var parsers = bound.Parsers;
+        var kinds = bound.Kinds;
+        for (var c = 0; c < cells.Length; c++)
+        {
+            reading = c;
+            var cell = cells[c];
+            var column = columns[c];
+            var parser = parsers[c];
+            if (column < 0 || parser == null)
+            {
+                cell.Read(ref start, csv, column);
+                continue;
+            }
+            // The common parsers are called directly, each kind only ever made for a field of its value type.
+            ref var at = ref Unsafe.AddByteOffset(ref start, cell.Offset);
+            switch (kinds[c])
+            {
+                case CellKind.String:
+                    Unsafe.As<byte, string>(ref at) = csv.NewField(column);
+                    break;
+                case CellKind.Int32:
+                    Unsafe.As<byte, int>(ref at) = Unsafe.As<CellParsers.Int32Parser>(parser).Parse(csv, column);
+                    break;
+                case CellKind.EnumInt32:
+                    Unsafe.As<byte, int>(ref at) = Unsafe.As<CellParsers.EnumInt32Parser>(parser).Parse(csv, column);
+                    break;
+                case CellKind.Int64:
+                    Unsafe.As<byte, long>(ref at) = Unsafe.As<CellParsers.Int64Parser>(parser).Parse(csv, column);
+                    break;
+                case CellKind.Single:
+                    Unsafe.As<byte, float>(ref at) = Unsafe.As<CellParsers.SingleParser>(parser).Parse(csv, column);
+                    break;
+                case CellKind.Double:
+                    Unsafe.As<byte, double>(ref at) = Unsafe.As<CellParsers.DoubleParser>(parser).Parse(csv, column);
+                    break;
+                case CellKind.Boolean:
+                    Unsafe.As<byte, bool>(ref at) = Unsafe.As<CellParsers.BooleanParser>(parser).Parse(csv, column);
+                    break;
+                default:
+                    cell.Read(ref start, csv, column);
+                    break;
+            }
+        }
     }
 
     // Records with a property, a static or a read-only member: the same steps through reflection.
@@ -187,14 +239,27 @@ internal sealed class RecordPlan
     // A new record with default values: a zeroed box for a value type without a constructor of its own.
     private object New() => _create?.Invoke() ?? System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(RecordType);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Feed(RecordReader owner, CsvTextReader csv)
     {
         var current = owner.CurrentCollections;
-        if (current == null) return;
+        if (current != null) FeedAll(current, csv);
+    }
+
+    private static void FeedAll(IRecordCollection[] current, CsvTextReader csv)
+    {
         for (var i = 0; i < current.Length; i++) current[i].Add(csv);
     }
 
+    // The common row, which reaches the key cell, is told apart here; the rest goes the long way.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool StartsRecord(Binding bound, CsvTextReader csv)
+    {
+        var key = bound.KeyColumn;
+        return csv.HasCell(key) ? !csv.HasEmptyCell(key) : StartsRecordSlowly(bound, csv);
+    }
+
+    private bool StartsRecordSlowly(Binding bound, CsvTextReader csv)
     {
         var key = bound.KeyColumn;
         // Without its key column no element of this type could ever start, and the record that
@@ -223,11 +288,16 @@ internal sealed class RecordPlan
             : TableReading.GetField<TKey>(csv, RequireKey);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Binding Bind(CsvTextReader csv)
     {
-        var header = csv.Header;
         var bound = _bound;
-        if (bound != null && ReferenceEquals(bound.Header, header)) return bound;
+        return bound != null && ReferenceEquals(bound.Header, csv.Header) ? bound : Rebind(csv);
+    }
+
+    private Binding Rebind(CsvTextReader csv)
+    {
+        var header = csv.Header;
         var keyColumn = csv.TryGetFieldIndex(RequireKey, out var k) ? k : -1;
         var columns = new int[_cells.Length];
         for (var i = 0; i < _cells.Length; i++)
@@ -236,13 +306,24 @@ internal sealed class RecordPlan
             // A converter registered since the last text takes over from this text on.
             _cells[i].Refresh();
         }
-        bound = new Binding(header, keyColumn, columns);
+        var parsers = new CellParser?[_cells.Length];
+        var kinds = new CellKind[_cells.Length];
+        for (var i = 0; i < _cells.Length; i++)
+        {
+            parsers[i] = _cells[i].Parser;
+            kinds[i] = parsers[i]?.Kind ?? CellKind.Other;
+        }
+        var bound = new Binding(header, keyColumn, columns, parsers, kinds);
         _bound = bound;
         return bound;
     }
 
     /// <summary>The columns of the one-cell members under one header.</summary>
-    internal sealed record Binding(string[] Header, int KeyColumn, int[] Columns);
+    /// <summary>
+    /// The columns of the one-cell members under one header, and the parsers in use for them then
+    /// with their kinds, taken together so that a row never mixes a parser with another's kind.
+    /// </summary>
+    internal sealed record Binding(string[] Header, int KeyColumn, int[] Columns, CellParser?[] Parsers, CellKind[] Kinds);
 
     /// <summary>One one-cell member: its offset and cell parser, made once; its column comes with each header.</summary>
     private abstract class CellBinding
@@ -252,6 +333,9 @@ internal sealed class RecordPlan
         public Type MemberType => Member.MemberType;
 
         public nint Offset { get; private set; }
+
+        /// <summary>The parser in use, the same object as the typed one; null before the first header.</summary>
+        public CellParser? Parser { get; protected set; }
 
         public abstract void Read(ref byte start, CsvTextReader csv, int column);
 
@@ -282,9 +366,11 @@ internal sealed class RecordPlan
         {
             var converter = TableReading.TypeConverterCache.GetConverter(MemberType);
             if (ReferenceEquals(_parse?.Converter, converter)) return;
-            _parse = MemberType == typeof(TValue) || converter.GetType() == typeof(EnumConverter)
+            var parse = MemberType == typeof(TValue) || converter.GetType() == typeof(EnumConverter)
                 ? CellParser<TValue>.For(converter, MemberType)
                 : new ConvertedEnum(converter, MemberType);
+            _parse = parse;
+            Parser = parse;
         }
 
         public override void Read(ref byte start, CsvTextReader csv, int column)
@@ -318,7 +404,8 @@ internal sealed class RecordPlan
         // Up to three elements fit the room a new list or dictionary makes at its first element anyway.
         public IRecordCollection Create(int room)
         {
-            var collection = (IRecordCollection)_create();
+            // The member's type is a collection (that is how the plan chose the member), so is what its constructor makes.
+            var collection = Unsafe.As<IRecordCollection>(_create());
             if (room > 3 && collection is IRecordCollectionCapacity sized) sized.Reserve(room);
             return collection;
         }

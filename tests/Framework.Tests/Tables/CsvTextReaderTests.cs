@@ -64,3 +64,56 @@ public class CsvTextReaderTests
         Assert.Single(table);
     }
 }
+
+public class CsvTextReaderLayoutTests
+{
+    // Cells of every length up to a few blocks of the reader's scan, plain, empty, quoted with
+    // delimiters, line breaks and doubled quotes, in rows wide enough to pass the reader's first
+    // room for fields and its marks of escaped ones, with every kind of line break.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Cells_read_back_whatever_their_place_in_the_text(int seed)
+    {
+        var random = new Random(seed);
+        const int columns = 70;
+        var rows = new List<string[]>();
+        var text = new System.Text.StringBuilder("\uFEFF" + string.Join(",", Enumerable.Range(0, columns).Select(i => "c" + i)) + "\n");
+        for (var r = 0; r < 40; r++)
+        {
+            var width = random.Next(1, columns + 1);
+            var cells = new string[width];
+            for (var c = 0; c < width; c++)
+            {
+                var kind = random.Next(4);
+                var length = random.Next(0, 40);
+                var cell = new string((char)('a' + random.Next(26)), length);
+                if (kind == 1 && length > 2) cell = cell[..(length / 2)] + (random.Next(2) == 0 ? "," : "\r\n") + cell[(length / 2)..];
+                if (kind == 2 && length > 1) cell = cell[..(length / 2)] + "\"" + cell[(length / 2)..];
+                cells[c] = cell;
+                if (c > 0) text.Append(',');
+                text.Append(kind == 0 && cell.Length > 0 ? cell : "\"" + cell.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"");
+            }
+            // An empty last cell in a one-cell row would make the line blank, which is skipped.
+            if (width == 1 && cells[0].Length == 0) text.Append("\"\"");
+            rows.Add(cells);
+            text.Append(random.Next(3) switch { 0 => "\n", 1 => "\r\n", _ => "\r" });
+        }
+
+        var csv = new CsvTextReader(text.ToString());
+        Assert.Equal(columns, csv.HeaderRecord.Count);
+        Assert.Equal("c0", csv.HeaderRecord[0]);
+        foreach (var cells in rows)
+        {
+            Assert.True(csv.Read());
+            Assert.Equal(cells.Length, csv.FieldCount);
+            for (var c = 0; c < cells.Length; c++)
+            {
+                Assert.Equal(cells[c], csv.GetField(c));
+                Assert.Equal(cells[c], csv.GetSpan(c).ToString());
+            }
+        }
+        Assert.False(csv.Read());
+    }
+}

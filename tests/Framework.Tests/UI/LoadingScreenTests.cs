@@ -90,6 +90,29 @@ public class LoadingScreenTests
     }
 
     [Fact]
+    public void TheLaunchMinimumCountsFromWhenThePanelFirstStood_NotFromTheRequest()
+    {
+        using var host = new HeadlessHost();
+        var screen = Make(host, null);
+        // The boot reads its tables under the panel before it asks for the game.
+        host.StepSeconds(1.5f);
+        screen.Load(new LoadingScreenData { IsLaunching = true, Scene = "Next", MinLoadTime = 2f });
+        host.StepSeconds(0.3f);
+        Assert.NotEqual("Next", host.Scenes.ActiveScene.Name);
+        host.StepSeconds(0.4f);
+        Assert.Equal("Next", host.Scenes.ActiveScene.Name);
+        screen.OnLoadingFinished();
+
+        // A later launch (the panel was gone meanwhile) holds its whole minimum again.
+        host.Scenes.Register("Again", _ => new SceneObject("again-root"));
+        screen.Load(new LoadingScreenData { IsLaunching = true, Scene = "Again", MinLoadTime = 2f });
+        host.StepSeconds(1.5f);
+        Assert.NotEqual("Again", host.Scenes.ActiveScene.Name);
+        host.StepSeconds(0.7f);
+        Assert.Equal("Again", host.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
     public void TheLaunchBuildsTheSceneWhileThePanelWaits_AndActivatesItOnlyAtTheEnd()
     {
         using var host = new HeadlessHost();
