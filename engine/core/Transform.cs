@@ -10,7 +10,7 @@ namespace Engine.Core;
 public class Transform : Component
 {
     private Transform? _parent;
-    private readonly List<Transform> _children = new(0);
+    private readonly ChildList _children = new();
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
