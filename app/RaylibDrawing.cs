@@ -97,6 +97,10 @@ internal sealed unsafe class RaylibTextures : IDisposable
 
     public int Count => _uploaded.Count;
 
+    /// <summary>Textures made on the graphics card, and pixel bytes sent to it, so far: what a slow frame uploaded.</summary>
+    public static int Uploads { get; private set; }
+    public static long UploadedBytes { get; private set; }
+
     /// <summary>The uploaded texture itself (for drawing with Raylib directly).</summary>
     public Texture2D GetTexture(Engine.Rendering.Texture texture)
     {
@@ -113,6 +117,7 @@ internal sealed unsafe class RaylibTextures : IDisposable
             // Only the rows that changed (an atlas page that took a new picture).
             if (texture.TakeChangedRows(out var first, out var rows))
             {
+                UploadedBytes += (long)rows * texture.Width * 4;
                 fixed (byte* p = texture.Pixels)
                     Raylib.UpdateTextureRec(entry.Texture, new Rectangle(0, first, texture.Width, rows), p + (long)first * texture.Width * 4);
             }
@@ -132,6 +137,8 @@ internal sealed unsafe class RaylibTextures : IDisposable
             };
             tex = Raylib.LoadTextureFromImage(image);
         }
+        Uploads++;
+        UploadedBytes += texture.Pixels.Length;
         texture.TakeChangedRows(out _, out _);
         Raylib.SetTextureFilter(tex, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);

@@ -21,6 +21,11 @@ public static class Program
             PlayAllocationReport.Types();
             return;
         }
+        if (args.Length > 0 && args[0] == "hitches")
+        {
+            HitchReport.Run();
+            return;
+        }
         if (args.Length > 0 && args[0] == "monsters-scale")
         {
             MonsterFightReport.Scale();

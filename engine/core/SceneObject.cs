@@ -21,6 +21,9 @@ public sealed class SceneObject
     internal int CreationIndex;
     private static int s_creationCounter;
 
+    /// <summary>Scene objects made so far in this process: what a frame built, read as the difference.</summary>
+    public static int CreatedCount => Volatile.Read(ref s_creationCounter);
+
     public string Name { get; set; }
     public int Layer { get; set; }
     public string Tag { get; set; } = "Untagged";

@@ -104,6 +104,8 @@ public static class GamePlaceholderArt
             case "tiles": return ArtKind.Tile;
             case "ui": return ArtKind.UiFrame;
         }
+        // A goal's icon names the building the goal is about ("QuestIcon_MagicArea"): it shows that building.
+        if (a.StartsWith("questicon_", StringComparison.Ordinal)) return ArtKind.Building;
         if (a.Contains("boss")) return ArtKind.Boss;
         if (a.Contains("hero") || a.Contains("avatar") || a.Contains("captain")) return ArtKind.Hero;
         if (a.Contains("monster") || a.Contains("enemy") || a.Contains("mob") || a.Contains("creep") || a.Contains("zombie")) return ArtKind.Monster;

@@ -65,29 +65,30 @@ public static class DefeatScreens
         popup.afterDismissedPopupEvent = content.World.AfterDismissedDefeatPopup;
         popup.playAudioEvent = b.Hub.Channels.PlayAudio;
         popup.defeatSound = Engine.Audio.AudioClip.CreateSequence("defeat", [new Engine.Audio.ToneNote(330, 0.2f, 0.3f), new Engine.Audio.ToneNote(247, 0.35f, 0.3f)]);
-        // A tap anywhere closes the screen, once every advice entry has appeared.
+        // A tap anywhere closes the screen, once every advice entry has appeared. The whole layout sits
+        // below the HUD's mission cell, which shows through the backdrop.
         backdrop!.SceneObject.AddComponent<Button>().OnClick.AddListener(popup.Close);
-        HudKit.Label(HudKit.Place("Title", root, new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(480, 90)), "DEFEATED", 58, HudKit.Red, shadow: true);
-        var ticket = HudKit.Place("Ticket", root, new Vector2(0.5f, 0.5f), new Vector2(0, 210), new Vector2(440, 56));
+        HudKit.Label(HudKit.Place("Title", root, new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(480, 90)), "DEFEATED", 58, HudKit.Red, shadow: true);
+        var ticket = HudKit.Place("Ticket", root, new Vector2(0.5f, 0.5f), new Vector2(0, 110), new Vector2(440, 56));
         HudKit.Panel(ticket, new Color(0.05f, 0.05f, 0.08f, 0.85f), HudKit.Gold.WithAlpha(0.5f));
         popup.iconTicket = BuildingScreenKit.IconIn(ticket, "Icon", new Vector2(0, 0.5f), new Vector2(12, 0), 36);
         WorldScreens.Caption(ticket, "Text", new Vector2(0, 0.5f), new Vector2(58, 0), new Vector2(370, 40), "The run ends; its ticket is kept.", 18, HudKit.Parchment, Alignment.Left);
         popup.returnTicketGO = ticket.SceneObject;
-        var advice = HudKit.Place("Power Up", root, new Vector2(0.5f, 0.5f), new Vector2(0, 210), new Vector2(440, 56));
+        var advice = HudKit.Place("Power Up", root, new Vector2(0.5f, 0.5f), new Vector2(0, 110), new Vector2(440, 56));
         HudKit.Panel(advice, new Color(0.05f, 0.05f, 0.08f, 0.85f), HudKit.Gold.WithAlpha(0.5f));
         WorldScreens.Caption(advice, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 40), "Strengthen your squad before you go out again.", 18, HudKit.Parchment);
         popup.powerUpSquadGO = advice.SceneObject;
         (string Icon, string Text)[] tips = [("up", "Level up your heroes"), ("gear", "Forge and equip gear"), ("squad", "Fill every squad slot"), ("book", "Train at the camp")];
         for (var i = 0; i < tips.Length; i++)
         {
-            var entry = HudKit.Place("Tip " + (i + 1), root, new Vector2(0.5f, 0.5f), new Vector2(i % 2 == 0 ? -112 : 112, 110 - (i / 2) * 120), new Vector2(210, 104));
+            var entry = HudKit.Place("Tip " + (i + 1), root, new Vector2(0.5f, 0.5f), new Vector2(i % 2 == 0 ? -112 : 112, 10 - (i / 2) * 120), new Vector2(210, 104));
             HudKit.Panel(entry, BuildingScreenKit.PanelFill, HudKit.PanelRim);
             var icon = HudKit.Place("Icon", entry, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(52, 52));
             Ui.Image(icon, Color.White, HudArt.Icon(tips[i].Icon));
             WorldScreens.Caption(entry, "Text", new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(200, 30), tips[i].Text, 17, Color.White);
             popup.uiRecommends.Add(entry);
         }
-        var close = HudKit.Place("Close Hint", root, new Vector2(0.5f, 0.5f), new Vector2(0, -190), new Vector2(400, 34));
+        var close = HudKit.Place("Close Hint", root, new Vector2(0.5f, 0.5f), new Vector2(0, -290), new Vector2(400, 34));
         HudKit.Label(close, "Tap to continue", 22, HudKit.Parchment.WithAlpha(0.85f), shadow: true);
         popup.txtClose = close.SceneObject;
         return popup.SceneObject;

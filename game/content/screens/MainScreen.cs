@@ -104,8 +104,8 @@ public static class MainScreen
 
         if (hub.DevelopmentRun)
         {
-            // Under the left column: only a development run has it.
-            var dev = HudKit.Place("Cheats", left, new Vector2(0, 1), new Vector2(14, -(SideTop + 5 * SideStep)), new Vector2(SideButtonSize, SideButtonSize));
+            // Under the left column, below the packages button: only a development run has it.
+            var dev = HudKit.Place("Cheats", left, new Vector2(0, 1), new Vector2(14, -(SideTop + 6 * SideStep)), new Vector2(SideButtonSize, SideButtonSize));
             kit.RoundButton(dev, HudArt.Icon("wrench"), "Cheats", HudKit.Red, channels.ShowDebugPopup.Raise, out _);
         }
 

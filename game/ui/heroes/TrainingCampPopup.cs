@@ -205,10 +205,17 @@ public class TalentBasicItem : BaseMono, IEventListener<int>
     public static string ValueText(PlayerStatTypeModel m, int levels, string format, Color colorNextValue)
     {
         var pct = StatKeys.IsPercentUnit(m.Record.StatType) ? "%" : "";
-        var text = m.GetValue(m.Level).ToString(format) + pct;
-        if (!m.IsMaxLevel)
-            text += "<sprite index=0/><color=#" + ColorHex.Of(colorNextValue) + ">" + m.GetValue(m.Level + levels).ToString(format) + pct + "</color>";
-        return text;
+        var now = m.GetValue(m.Level);
+        if (m.IsMaxLevel) return now.ToString(format) + pct;
+        var next = m.GetValue(m.Level + levels);
+        // A gain finer than the format (attack speed grows 0.002 a level) would read "0 -> 0", as
+        // if the purchase bought nothing: more places are shown until the two differ.
+        if ((double)now != (double)next)
+        {
+            if (!format.Contains('.', StringComparison.Ordinal)) format += ".";
+            for (var i = 0; i < 6 && now.ToString(format) == next.ToString(format); i++) format += "#";
+        }
+        return now.ToString(format) + pct + "<sprite index=0/><color=#" + ColorHex.Of(colorNextValue) + ">" + next.ToString(format) + pct + "</color>";
     }
 
     private void RefreshLevelUpButton()

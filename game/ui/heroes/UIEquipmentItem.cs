@@ -151,9 +151,17 @@ public class EquipmentCollectionPopup : BasePopup
 
     private void RefreshCapacity()
     {
-        if (txtCapacity != null && Data?.Manager is { } m)
-            txtCapacity.Value = string.Format(CultureInfo.InvariantCulture, "<color=white>{0}</color>/{1}", m.TotalOwnedEquipmentNumber, m.Capacity);
+        if (txtCapacity != null && Data?.Manager is { } m) txtCapacity.Value = CapacityText(m.TotalOwnedEquipmentNumber, m.Capacity);
     }
+
+    /// <summary>
+    /// "owned/room"; only the owned count while the smelter that gives the room is not built (a piece
+    /// from a chest comes before it) or nothing bounds it, rather than a "1/0" that reads as overfull.
+    /// </summary>
+    public static string CapacityText(int owned, int capacity) =>
+        capacity <= 0 || capacity == int.MaxValue
+            ? string.Format(CultureInfo.InvariantCulture, "<color=white>{0}</color>", owned)
+            : string.Format(CultureInfo.InvariantCulture, "<color=white>{0}</color>/{1}", owned, capacity);
 
     public int GetItemCount() => Data?.Manager?.OwnedItemNumber ?? 0;
 

@@ -62,7 +62,9 @@ public class TriggerStory : BaseMono, ITriggerHandler2D
     /// <summary>
     /// Shows the story for a hero walking in. Returns whether it fired; a collider that is no hero,
     /// a hero that is not the captain of a captain-only trigger or a story the world does not have
-    /// leaves the trigger armed.
+    /// leaves the trigger armed. A call for help from a building that has left the map (a captive
+    /// freed by a squad that came at it from the other side) is no longer true: the trigger retires
+    /// without a word.
     /// </summary>
     protected bool TryShowStory(Collider2D other)
     {
@@ -70,11 +72,22 @@ public class TriggerStory : BaseMono, ITriggerHandler2D
         if (forCaptainTrigger && !hero.IsCaptain) return false;
         var story = storyManager?.GetStoryRecord(currentWorldIdVariable?.Value ?? "", storyId);
         if (story == null) return false;
+        var helper = string.IsNullOrEmpty(targetIdForcus) ? null : FindHelper();
+        if (!string.IsNullOrEmpty(targetIdForcus) && buildingCollection != null && helper == null)
+        {
+            Retire();
+            return false;
+        }
         showStoryPopupEvent?.Raise(story);
+        Retire();
+        helper?.ShowHelpBox();
+        return true;
+    }
+
+    private void Retire()
+    {
         if (autoDespawn) Despawn();
         else if (circleCollider2D != null) circleCollider2D.Enabled = false;
-        if (!string.IsNullOrEmpty(targetIdForcus)) CallForHelp();
-        return true;
     }
 
     private void Despawn()
@@ -83,14 +96,11 @@ public class TriggerStory : BaseMono, ITriggerHandler2D
         else SceneObject.SetActive(false);
     }
 
-    private void CallForHelp()
+    private IStoryHelpBuilding? FindHelper()
     {
-        if (buildingCollection == null) return;
+        if (buildingCollection == null) return null;
         foreach (var building in buildingCollection)
-        {
-            if (building is not IStoryHelpBuilding helper || !string.Equals(helper.LocateId, targetIdForcus, StringComparison.Ordinal)) continue;
-            helper.ShowHelpBox();
-            return;
-        }
+            if (building is IStoryHelpBuilding helper && string.Equals(helper.LocateId, targetIdForcus, StringComparison.Ordinal)) return helper;
+        return null;
     }
 }

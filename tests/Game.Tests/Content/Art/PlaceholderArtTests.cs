@@ -19,6 +19,8 @@ public class PlaceholderArtTests
     [InlineData("ResourceObjects/tree_1", ArtKind.Nature)]
     [InlineData("Icons/Status/stun", ArtKind.Status)]
     [InlineData("Avatar_James", ArtKind.Hero)]
+    [InlineData("QuestIcon_MagicArea", ArtKind.Building)]
+    [InlineData("QuestIcon_TrainingCamp", ArtKind.Building)]
     public void TheAddressPicksTheKind(string address, ArtKind kind) => Assert.Equal(kind, GamePlaceholderArt.KindOf(address));
 
     [Fact]

@@ -15,6 +15,24 @@ public class TrainingCampTests
         """;
 
     [Theory]
+    [InlineData("HP,HP,i,0,12,1,12,10,1,12,15", 0, 1, "0", "10")]
+    // Attack speed gains 0.002 a level: the label shows the places the gain needs.
+    [InlineData("ASPD,SPD,i,0,100,1,100,0.002,1,100,40", 0, 1, "0", "0.002")]
+    [InlineData("ASPD,SPD,i,0,100,1,100,0.002,1,100,40", 0, 10, "0", "0.02")]
+    public void The_growth_label_shows_a_fine_gain_instead_of_the_same_number_twice(string row, int level, int levels, string now, string next)
+    {
+        using var host = new HeadlessHost();
+        using var f = new DataFixture();
+        DataFixture.Fill(f.PlayerStats, 0, Talents.Split('\n')[0] + "\n" + row);
+        f.Initialize();
+        var model = f.PlayerStats.GetModel(Enum.Parse<EStatType>(row.Split(',')[0]))!.Value;
+        model.LevelUp(level);
+        var text = TalentBasicItem.ValueText(model, levels, "0.##", Engine.Core.Color.White);
+        Assert.StartsWith(now + "<sprite", text, StringComparison.Ordinal);
+        Assert.Contains(">" + next + "</color>", text, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData(0, 1, 1, 15)]
     [InlineData(0, 10, 10, 150)]
     // Two levels remain: only they are bought, shown and charged.

@@ -115,6 +115,16 @@ public sealed class TriggerStoryTests : IDisposable
     }
 
     [Fact]
+    public void A_call_for_help_from_a_building_gone_from_the_map_retires_without_its_story()
+    {
+        // The captive was freed from its far side before the squad walked through its circle.
+        var trigger = Trigger<TriggerStory>(new TriggerStoryData { StoryId = "Circle", Radius = 1.5f, Position = Vector2.Zero, ForCaptain = true, TargetIdForcus = "Hut_9" });
+        trigger.OnTriggerEnter2D(Hero(true, Vector2.Zero));
+        Assert.Empty(_shown);
+        Assert.False(trigger.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_circle_that_stays_fires_once_and_a_missing_story_keeps_it_armed()
     {
         var stays = Trigger<TriggerStory>(new TriggerStoryData { StoryId = "Circle", Radius = 1f, Position = Vector2.Zero }, t => t.autoDespawn = false);
