@@ -63,7 +63,7 @@ public sealed record FrameReport(string Scene, int Frame, int TilemapCommands, i
                 above = 0;
                 continue;
             }
-            if (c.Kind is not (DrawKind.Quad or DrawKind.Text)) continue;
+            if (c.Kind is not (DrawKind.Quad or DrawKind.Text or DrawKind.Picture)) continue;
             if (i < overlayStart) world++;
             else ui++;
             above++;

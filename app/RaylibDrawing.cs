@@ -97,6 +97,10 @@ internal sealed unsafe class RaylibTextures : IDisposable
 
     public int Count => _uploaded.Count;
 
+    /// <summary>Textures made on the graphics card, and pixel bytes sent to it, so far: what a slow frame uploaded.</summary>
+    public static int Uploads { get; private set; }
+    public static long UploadedBytes { get; private set; }
+
     /// <summary>The uploaded texture itself (for drawing with Raylib directly).</summary>
     public Texture2D GetTexture(Engine.Rendering.Texture texture)
     {
@@ -113,6 +117,7 @@ internal sealed unsafe class RaylibTextures : IDisposable
             // Only the rows that changed (an atlas page that took a new picture).
             if (texture.TakeChangedRows(out var first, out var rows))
             {
+                UploadedBytes += (long)rows * texture.Width * 4;
                 fixed (byte* p = texture.Pixels)
                     Raylib.UpdateTextureRec(entry.Texture, new Rectangle(0, first, texture.Width, rows), p + (long)first * texture.Width * 4);
             }
@@ -132,6 +137,8 @@ internal sealed unsafe class RaylibTextures : IDisposable
             };
             tex = Raylib.LoadTextureFromImage(image);
         }
+        Uploads++;
+        UploadedBytes += texture.Pixels.Length;
         texture.TakeChangedRows(out _, out _);
         Raylib.SetTextureFilter(tex, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
@@ -351,12 +358,15 @@ internal sealed unsafe class RaylibPainter : IDisposable
     /// <summary>Draw calls the last frame's quads and glyphs took.</summary>
     public int DrawCalls { get; private set; }
 
-    public void Draw(Engine.Rendering.DrawList list, RenderTexture2D target, RaylibFonts fonts, RaylibEffects effects, RaylibTextures textures)
+    /// <param name="pictures">what the list's cached pictures show; null where the list has none (a picture's own list)</param>
+    /// <param name="frame">whether the list is the frame's (a picture's own list is not)</param>
+    public void Draw(Engine.Rendering.DrawList list, RenderTexture2D target, RaylibFonts fonts, RaylibEffects effects, RaylibTextures textures,
+        RaylibPictures? pictures = null, bool frame = true)
     {
         BatchBreaks = 0;
         _texture = uint.MaxValue;
         _lastSource = null;
-        effects.NextFrame();
+        if (frame) effects.NextFrame();
         if (_batch == null)
         {
             _batch = new RaylibQuadBatch();
@@ -374,8 +384,10 @@ internal sealed unsafe class RaylibPainter : IDisposable
         // Mirrored sprites (negative scale) and lines wind either way: draw both faces.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        foreach (ref readonly var c in list.Commands)
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Length; i++)
         {
+            ref readonly var c = ref commands[i];
             switch (c.Kind)
             {
                 case Engine.Rendering.DrawKind.Quad:
@@ -391,11 +403,24 @@ internal sealed unsafe class RaylibPainter : IDisposable
                 case Engine.Rendering.DrawKind.Clear:
                     Close();
                     SetLook(effects, Engine.Rendering.DrawEffect.None, default);
-                    Raylib.DrawRectangleRec(ToRect(c.Rect), RaylibRenderer.ToRaylib(c.Color with { A = 1f }));
+                    if (!_clipped && Covers(c.Rect, target))
+                    {
+                        // The whole target: a clear, which software GL does without shading a pixel.
+                        Rlgl.DrawRenderBatchActive();
+                        Raylib.ClearBackground(RaylibRenderer.ToRaylib(c.Color with { A = 1f }));
+                    }
+                    else Raylib.DrawRectangleRec(ToRect(c.Rect), RaylibRenderer.ToRaylib(c.Color with { A = 1f }));
                     break;
                 case Engine.Rendering.DrawKind.Backdrop:
                     Close();
                     DrawBackdrop(in c, target, effects);
+                    break;
+                case Engine.Rendering.DrawKind.Picture:
+                    Close();
+                    SetLook(effects, Engine.Rendering.DrawEffect.None, default);
+                    DrawPicture(in c, pictures);
+                    // Pictures in a row share their blending; anything else goes back to the frame's.
+                    if (i + 1 >= commands.Length || commands[i + 1].Kind != Engine.Rendering.DrawKind.Picture) EndPictures();
                     break;
             }
         }
@@ -449,6 +474,33 @@ internal sealed unsafe class RaylibPainter : IDisposable
             return;
         }
         _batch!.Add(id, _shader, c.P0, c.P1, c.P2, c.P3, c.T0, c.T1, c.T2, c.T3, color);
+    }
+
+    private bool _premultiplied;
+
+    // A picture's texture holds its colours multiplied by their alpha already (drawn over nothing
+    // with the frame's blending): laid over the frame that way, it shows what its commands would have.
+    private void DrawPicture(in Engine.Rendering.DrawCommand c, RaylibPictures? pictures)
+    {
+        if (pictures == null || !pictures.TryGet(c.Id, out var texture)) return;
+        if (!_premultiplied)
+        {
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            _premultiplied = true;
+            BatchBreaks++;
+        }
+        // Render targets are stored bottom-up: a negative source height shows them upright.
+        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
+        Raylib.DrawTexturePro(texture, source, ToRect(c.Rect), Vector2.Zero, 0f, RaylibColor.White);
+        _texture = uint.MaxValue;
+        BatchBreaks++;
+    }
+
+    private void EndPictures()
+    {
+        if (!_premultiplied) return;
+        _premultiplied = false;
+        RaylibRenderer.UseFrameBlending();
     }
 
     private void Text(in Engine.Rendering.DrawCommand c, RaylibFonts fonts, RaylibEffects effects)
@@ -548,4 +600,132 @@ internal sealed unsafe class RaylibPainter : IDisposable
     }
 
     private static Rectangle ToRect(Engine.Rendering.Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static bool Covers(Engine.Rendering.Rect r, RenderTexture2D target) =>
+        r.X <= 0 && r.Y <= 0 && r.XMax >= target.Texture.Width && r.YMax >= target.Texture.Height;
+}
+
+/// <summary>
+/// The textures that hold the engine's cached pictures (a map's chunks), one per picture, drawn
+/// again only when the picture's version moves on; a picture no frame has shown for a while gives
+/// its texture back.
+/// </summary>
+/// <remarks>
+/// A picture is drawn into a scratch render target and copied into a plain texture of its own.
+/// Showing the render targets themselves cost software GL about half a millisecond each, every
+/// frame (13-30 ms for a screen of chunks on a loaded machine); plain textures cost what the
+/// atlas does. The copy is paid only when a picture is drawn.
+/// </remarks>
+internal sealed class RaylibPictures : IDisposable
+{
+    /// <summary>Frames a picture may go unshown before its texture is let go.</summary>
+    private const int KeepFrames = 180;
+
+    private readonly Dictionary<int, Kept> _kept = new();
+    private readonly Dictionary<(int, int), RenderTexture2D> _scratch = new();
+    private readonly List<int> _stale = new();
+    private readonly RaylibPainter _painter = new();
+    private long _frame;
+
+    private sealed class Kept(Texture2D texture)
+    {
+        public readonly Texture2D Texture = texture;
+        public int Version = -1;
+        public long LastUsed;
+    }
+
+    /// <summary>Pictures drawn into their textures so far.</summary>
+    public int Redraws { get; private set; }
+
+    public int Count => _kept.Count;
+
+    public bool TryGet(int id, out Texture2D texture)
+    {
+        if (_kept.TryGetValue(id, out var k) && k.Version >= 0)
+        {
+            texture = k.Texture;
+            return true;
+        }
+        texture = default;
+        return false;
+    }
+
+    /// <summary>
+    /// Draws the frame's pictures that are new or changed, each into its own texture, then goes back
+    /// to the frame's target (which keeps what it has).
+    /// </summary>
+    public unsafe void Prepare(Engine.Rendering.DrawList list, RenderTexture2D frameTarget, RaylibFonts fonts, RaylibEffects effects, RaylibTextures textures)
+    {
+        _frame++;
+        var away = false;
+        foreach (ref readonly var c in list.Commands)
+        {
+            if (c.Kind != Engine.Rendering.DrawKind.Picture || c.Picture is not { } picture) continue;
+            if (_kept.TryGetValue(c.Id, out var kept))
+            {
+                kept.LastUsed = _frame;
+                if (kept.Version == picture.Version) continue;
+            }
+            if (!_scratch.TryGetValue((picture.Width, picture.Height), out var scratch))
+            {
+                scratch = Raylib.LoadRenderTexture(picture.Width, picture.Height);
+                if (!Raylib.IsRenderTextureValid(scratch)) continue;
+                _scratch[(picture.Width, picture.Height)] = scratch;
+            }
+            if (!away)
+            {
+                Raylib.EndTextureMode();
+                away = true;
+            }
+            Raylib.BeginTextureMode(scratch);
+            Raylib.ClearBackground(new RaylibColor(0, 0, 0, 0));
+            RaylibRenderer.UseFrameBlending();
+            _painter.Draw(picture.Commands, scratch, fonts, effects, textures, null, frame: false);
+            Raylib.EndTextureMode();
+            // Kept bottom-up, as the render target holds it: it is drawn flipped like one.
+            var image = Raylib.LoadImageFromTexture(scratch.Texture);
+            try
+            {
+                if (kept == null)
+                {
+                    var texture = Raylib.LoadTextureFromImage(image);
+                    // One picture pixel to one frame pixel: nothing to smooth.
+                    Raylib.SetTextureFilter(texture, TextureFilter.Point);
+                    Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+                    kept = new Kept(texture) { LastUsed = _frame };
+                    _kept[c.Id] = kept;
+                }
+                else Raylib.UpdateTexture(kept.Texture, image.Data);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+            kept.Version = picture.Version;
+            Redraws++;
+        }
+        if (away)
+        {
+            Raylib.BeginTextureMode(frameTarget);
+            RaylibRenderer.UseFrameBlending();
+        }
+        if (_frame % 60 != 0) return;
+        foreach (var (id, k) in _kept)
+            if (_frame - k.LastUsed > KeepFrames) _stale.Add(id);
+        foreach (var id in _stale)
+        {
+            Raylib.UnloadTexture(_kept[id].Texture);
+            _kept.Remove(id);
+        }
+        _stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        _painter.Dispose();
+        foreach (var k in _kept.Values) Raylib.UnloadTexture(k.Texture);
+        _kept.Clear();
+        foreach (var t in _scratch.Values) Raylib.UnloadRenderTexture(t);
+        _scratch.Clear();
+    }
 }

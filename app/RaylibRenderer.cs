@@ -29,6 +29,7 @@ public sealed class RaylibRenderer : Engine.Rendering.IRenderBackend, IDisposabl
     private readonly RaylibEffects _effects;
     private readonly RaylibTextures _textures = new();
     private readonly RaylibPainter _painter = new();
+    private readonly RaylibPictures _pictures = new();
     private bool _inFrame;
     private bool _disposed;
 
@@ -51,6 +52,10 @@ public sealed class RaylibRenderer : Engine.Rendering.IRenderBackend, IDisposabl
 
     public bool SupportsBlur => _effects.CanBlur;
 
+    /// <summary>Cached pictures (map chunks) drawn into their own targets so far, and those kept now.</summary>
+    public int PictureRedraws => _pictures.Redraws;
+    public int PicturesKept => _pictures.Count;
+
     /// <summary>Batches the last frame took (texture, effect, blend and clip changes each end one).</summary>
     public int LastBatchBreaks => _painter.BatchBreaks;
 
@@ -68,7 +73,8 @@ public sealed class RaylibRenderer : Engine.Rendering.IRenderBackend, IDisposabl
     public void Submit(Engine.Rendering.DrawList list)
     {
         if (!_inFrame) return;
-        _painter.Draw(list, _target, _fonts, _effects, _textures);
+        _pictures.Prepare(list, _target, _fonts, _effects, _textures);
+        _painter.Draw(list, _target, _fonts, _effects, _textures, _pictures);
     }
 
     /// <summary>Where the frame sits in the window as it was last measured.</summary>
@@ -177,6 +183,7 @@ public sealed class RaylibRenderer : Engine.Rendering.IRenderBackend, IDisposabl
         if (_disposed) return;
         _disposed = true;
         if (_inFrame) EndFrame();
+        _pictures.Dispose();
         _painter.Dispose();
         _textures.Dispose();
         _effects.Dispose();

@@ -8,9 +8,10 @@ using Engine.UI;
 namespace Bench;
 
 /// <summary>
-/// Building one frame's draw list for 2,000 moving world sprites (four sorting layers, y-sorted,
-/// a tenth in sorting groups) and 300 interface elements (images, texts, a masked list, a layout
-/// group). Goal: no allocation in a steady frame.
+/// Building one frame's draw list for 2,000, 4,000 and 8,000 moving world sprites (four sorting
+/// layers, y-sorted, a tenth in sorting groups) and 300 interface elements (images, texts, a masked
+/// list, a layout group). Goals: no allocation in a steady frame, and at most 2.3 times the time
+/// per doubling of the sprites.
 /// </summary>
 [MemoryDiagnoser]
 public class DrawListBench
@@ -18,6 +19,9 @@ public class DrawListBench
     private HeadlessHost _host = null!;
     private readonly List<Transform> _movers = new();
     private int _frame;
+
+    [Params(2000, 4000, 8000)]
+    public int Sprites { get; set; } = 2000;
 
     [GlobalSetup]
     public void Setup()
@@ -32,7 +36,7 @@ public class DrawListBench
         string[] layers = ["Ground", "Default", "Units", "Effects"];
         var art = _host.Runtime.PlaceholderArt;
         var rng = new Random(1);
-        for (var i = 0; i < 2000; i++)
+        for (var i = 0; i < Sprites; i++)
         {
             var o = new SceneObject("s" + i);
             if (i % 10 == 0)

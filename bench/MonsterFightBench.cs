@@ -242,24 +242,33 @@ public static class MonsterFightReport
     /// </summary>
     public static void Scale()
     {
-        Environment.SetEnvironmentVariable("MONSTER_WARMUP", "1200");
-        double? first = null;
-        foreach (var count in new[] { 300, 600, 1200 })
+        if (Environment.GetEnvironmentVariable("MONSTER_WARMUP") == null) Environment.SetEnvironmentVariable("MONSTER_WARMUP", "1200");
+        double? first = null, firstBest = null;
+        // MONSTER_COUNTS (say "1200") times only those counts, for a profiler's run.
+        var counts = Environment.GetEnvironmentVariable("MONSTER_COUNTS") is { Length: > 0 } only ? only.Split(',').Select(int.Parse).ToArray() : [300, 600, 1200];
+        foreach (var count in counts)
         {
             var bench = new MonsterFightBench { MonsterCount = count };
             bench.Setup();
             const int batches = 7, n = 60;
             var times = new double[batches];
+            var bytes = GC.GetTotalAllocatedBytes(true);
+            var collections = GC.CollectionCount(0);
             for (var b = 0; b < batches; b++)
             {
                 var watch = System.Diagnostics.Stopwatch.StartNew();
                 for (var i = 0; i < n; i++) bench.Frame();
                 times[b] = watch.Elapsed.TotalMilliseconds / n;
             }
+            bytes = GC.GetTotalAllocatedBytes(true) - bytes;
+            collections = GC.CollectionCount(0) - collections;
             Array.Sort(times);
             var median = times[batches / 2];
             first ??= median;
-            Console.WriteLine(FormattableString.Invariant($"{count,5} monsters: median {median:0.000} ms per frame, {median / first.Value:0.00} times the 300; {bench.Alive} alive"));
+            firstBest ??= times[0];
+            // The best batch too: on a loaded machine it is the figure least pushed about by other work.
+            Console.WriteLine(FormattableString.Invariant(
+                $"{count,5} monsters: median {median:0.000} ms per frame, {median / first.Value:0.00} times the 300 (best {times[0]:0.000} ms, {times[0] / firstBest.Value:0.00} times); {bench.Alive} alive; {bytes / (double)(batches * n):0} bytes a frame (all threads), {collections} collections"));
             bench.Cleanup();
         }
     }

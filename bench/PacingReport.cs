@@ -75,8 +75,14 @@ public static class PacingReport
     /// A week of the same newcomer: each day one hour of play from the save the day before, the game
     /// closed (quit, which saves and keeps the last-active time), then started again 23 hours later
     /// on the game's clock, so the offline storage fills and pays at the start of the next day. Each
-    /// day the newcomer also claims the daily calendar. At the end of each day it prints what the
-    /// player has reached. Run: dotnet run -c Release --project bench -- pacing-week [days] [minutes a day]
+    /// day the newcomer also claims the daily calendar. It answers the world's screens as a player
+    /// does (the story, the battle's confirmation and result, the rewards, the dungeon's list and
+    /// level), fights for the misty areas, runs the dungeon while its tickets pay, stars heroes up
+    /// with their spare copies, and once every area of the first world is cleared builds its gate
+    /// and travels to the second world, where it plays on. At the end of each day it prints what the
+    /// player has reached, and at the end when each area fell, each boss was first beaten and the
+    /// squad arrived on each world. PACING_TRACE=1 prints what it does minute by minute. Run: dotnet
+    /// run -c Release --project bench -- pacing-week [days] [minutes a day]
     /// </summary>
     public static void RunWeek(int days, int minutesPerDay)
     {
@@ -86,13 +92,16 @@ public static class PacingReport
         GameData.Clear();
         (double Claimed, double Held)? diamondsAtStart = null;
         var rows = new List<string>();
-        const string header = "day  level  heroes (top level)  starred  areas  dungeon  kills  wipes  hero levels  talents  missions  summons (copies)  offline min  offline gold  diamonds earned/spent/held  buildings (level)";
+        const string header = "day  world  level  heroes (top level)  starred (stars)  areas  runs/levels cleared  dungeon levels open  bosses (kinds)  kills  wipes  hero levels  talents  missions  summons (copies)  offline min  offline gold  diamonds earned/spent/held  buildings (level)";
+        var bosses = new HashSet<string>(StringComparer.Ordinal);
+        var events = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         try
         {
             for (var day = 0; day < days; day++)
             {
                 using var host = new HeadlessHost(1f / 30f, seed: 7 + day);
-                var bot = new Newcomer(host) { Grows = true };
+                var bot = new Newcomer(host) { Grows = true, Bosses = bosses };
                 var startOfDay = day * 86400d;
                 var t0 = Time.CurrentTime;
                 bot.Boot(() => startOfDay + (Time.CurrentTime - t0));
@@ -111,17 +120,27 @@ public static class PacingReport
                 var calendar = c.Offers.Daily7;
                 calendar.Check();
                 calendar.Claim();
-                bot.Play(minutesPerDay * 60f);
+                // PACING_TRACE=1 prints what the newcomer is doing at each minute of the day.
+                var trace = Environment.GetEnvironmentVariable("PACING_TRACE") == "1";
+                for (var minute = 0; minute < minutesPerDay; minute++)
+                {
+                    bot.Play(60f);
+                    if (trace) Console.WriteLine($"  day {day + 1} minute {minute + 1}: level {bot.PlayerLevel}, {bot.World}, {bot.Doing}");
+                }
                 var earned = (double)diamond.TotalClaimedValue - diamondsAtStart.Value.Claimed;
                 var held = (double)c.Data.Wallet.CurrentResourceValue(EResourceType.Diamond);
                 var spent = diamondsAtStart.Value.Held + earned - held;
                 var owned = new List<HeroModel>();
                 c.Data.Heroes.GetOwnedHeroModels(ref owned!);
-                var buildings = string.Join(" ", BuildOrder.Select(id => (Id: id, B: c.World.Buildings.Find(id))).Where(x => x.B is UnlockByRequirementBuilding { Unlocked: true }).Select(x => $"{x.Id}({x.B!.Level})"));
-                var areas = Areas.Count(id => c.World.Buildings.Find(id) is MagicAreaBuilding { Completed: true });
-                var dungeon = BuildOrder.Select(id => c.World.Buildings.Find(id)).OfType<DungeonBuilding>().FirstOrDefault()?.Level ?? 0;
+                var buildings = string.Join(" ", BuildOrder.Append("WorldGate_1").Select(id => (Id: id, B: c.World.Buildings.Find(id))).Where(x => x.B is UnlockByRequirementBuilding { Unlocked: true }).Select(x => $"{x.Id}({x.B!.Level})"));
+                var areas = Areas.Count(id => c.Buildings.MagicAreas.GetCompleted(id));
+                var open = string.Join(" ", DungeonIds.Select(c.Buildings.Dungeons.GetDungeonModel).OfType<DungeonModel>().Where(d => d.EnteredDungeon).Select(d => d.DungeonId.Replace("Dungeon_", "", StringComparison.Ordinal) + " " + d.Level));
                 var top = owned.Count == 0 ? 0 : owned.Max(h => h.Level);
-                rows.Add($"{day + 1,3}  {bot.PlayerLevel,5}  {owned.Count,6} ({top,2})      {owned.Count(h => h.Star > 0),7}  {areas,5}  {dungeon,7}  {bot.Kills,5}  {bot.Wipes,5}  {bot.HeroLevelsBought,11}  {bot.TalentLevelsBought,7}  {bot.MissionsClaimed,8}  {bot.FreeSummons,3} ({c.Data.Heroes.collectedCopyNumberVariable?.Value ?? 0,3})  {offlineMinutes,11:0}  {offlineGold,12:0}  {earned,15:0}/{spent:0}/{held:0}  {buildings}");
+                var world = bot.World.Replace("WorldMap_", "", StringComparison.Ordinal);
+                rows.Add($"{day + 1,3}  {world,5}  {bot.PlayerLevel,5}  {owned.Count,6} ({top,2})      {owned.Count(h => h.Star > 0),7} ({owned.Sum(h => h.Star),3})  {areas,5}  {bot.DungeonRuns,8}/{bot.DungeonLevelsCleared,-10}  {open,-19}  {bot.BossKills,6} ({bosses.Count,2})  {bot.Kills,5}  {bot.Wipes,5}  {bot.HeroLevelsBought,11}  {bot.TalentLevelsBought,7}  {bot.MissionsClaimed,8}  {bot.FreeSummons,3} ({c.Data.Heroes.collectedCopyNumberVariable?.Value ?? 0,3})  {offlineMinutes,11:0}  {offlineGold,12:0}  {earned,15:0}/{spent:0}/{held:0}  {buildings}");
+                foreach (var (what, at) in bot.Milestones)
+                    if (what.Contains("cleared", StringComparison.Ordinal) || what.StartsWith("on ", StringComparison.Ordinal) || what.StartsWith("left", StringComparison.Ordinal) || what.StartsWith("beat", StringComparison.Ordinal))
+                        if (seen.Add(what)) events.Add($"day {day + 1} minute {at / 60f,4:0}: {what}");
                 Console.WriteLine(header);
                 Console.WriteLine(rows[^1]);
                 host.Quit();
@@ -131,6 +150,9 @@ public static class PacingReport
             Console.WriteLine("The week, each day's figures at its end (kills, wipes, hero levels and missions that day; offline as the day began):");
             Console.WriteLine(header);
             foreach (var row in rows) Console.WriteLine(row);
+            Console.WriteLine();
+            Console.WriteLine("When (on each day's hour of play):");
+            foreach (var e in events) Console.WriteLine("  " + e);
         }
         finally
         {
@@ -140,8 +162,9 @@ public static class PacingReport
         }
     }
 
-    private static readonly string[] BuildOrder = Newcomer.BuildOrder;
-    private static readonly string[] Areas = Newcomer.Areas;
+    private static readonly string[] BuildOrder = [.. Newcomer.BuildOrders.Values.SelectMany(b => b)];
+    private static readonly string[] Areas = [.. Newcomer.AreasOf.Values.SelectMany(a => a)];
+    private static readonly string[] DungeonIds = ["Dungeon_Coin", "Dungeon_Orihalcon"];
 
     private static void Print(int minute, Newcomer bot, Dictionary<EResourceType, double> wallet) =>
         Console.WriteLine($"{minute,6}  {bot.PlayerLevel,5}  {bot.HeroCount,6}  " + string.Join("  ", Kinds.Select(k => wallet[k].ToString("0", CultureInfo.InvariantCulture).PadLeft(9))) + "  " + bot.Doing);
@@ -154,16 +177,21 @@ public static class PacingReport
         private Varnholt.UI.Hud.World.StoryPopup _story = null!;
         private float _clock;
         private bool _healing;
-        private bool _enteredDungeon;
         private Brivane.Datatypes.ShortDouble _lastGathered;
         private float _lastGain;
         private float _leftUntil;
         private Vector2 _left = new(float.NaN, float.NaN);
         private readonly HashSet<Monster> _counted = [];
+        private readonly Dictionary<Varnholt.Units.Character.Character, float> _ignored = [];
+        private Varnholt.Units.Character.Character? _foe;
+        private float _foeHp;
+        private float _foeSince;
 
         public Dictionary<EResourceType, double> Produced { get; } = Kinds.ToDictionary(k => k, _ => 0d);
         public List<(string What, float At)> Milestones { get; } = [];
         public int Kills { get; private set; }
+        private int _bossDeaths;
+        private int _otherDeaths;
         public int Wipes { get; private set; }
         public string Doing { get; private set; } = "";
         public int PlayerLevel => _content.Data.PlayerLevel.Value;
@@ -181,21 +209,57 @@ public static class PacingReport
             _content = FirstWorld.Boot(host, clock ?? (() => Time.CurrentTime));
             _world = _content.GameWorld!;
             _story = (Varnholt.UI.Hud.World.StoryPopup)_content.Hud!.Controller.popupDict[typeof(Varnholt.UI.Hud.World.StoryPopup)];
-            _content.Data.TaskChecking.AddListener(new Production(Produced));
+            _finger = new ScreenFinger(host, _content) { MayEnterDungeon = () => _runsToday < RunsADay && !_lostRun };
+            _content.Data.TaskChecking.AddListener(new Production(Produced, this));
         }
 
         /// <summary>Everything the wallet has gained so far, by kind.</summary>
         public Dictionary<EResourceType, double> Gained() =>
             Kinds.ToDictionary(k => k, k => (double)_content.Data.Wallet.dictResourceVariable[k].TotalClaimedValue);
 
-        private sealed class Production(Dictionary<EResourceType, double> into) : Brivane.Events.IEventListener<Varnholt.Data.Quests.TaskChecking>
+        private sealed class Production(Dictionary<EResourceType, double> into, Newcomer bot) : Brivane.Events.IEventListener<Varnholt.Data.Quests.TaskChecking>
         {
             public void OnEventRaised(Varnholt.Data.Quests.TaskChecking value)
             {
                 if (value.Type == Varnholt.Data.Quests.ETaskChecking.ProductionResource && Enum.TryParse<EResourceType>(value.Id, out var kind) && into.ContainsKey(kind))
                     into[kind] += value.ValueChange;
+                if (value.Type == ETaskChecking.ClearDungeon) bot.DungeonLevelsCleared++;
+                // Kills are the deaths the game reports: monsters a world or floor unloads are not.
+                if (value.Type is ETaskChecking.KillBoss or ETaskChecking.KillNormal)
+                {
+                    bot.Kills++;
+                    if (value.Type == ETaskChecking.KillBoss) bot._bossDeaths++;
+                    else bot._otherDeaths++;
+                }
             }
         }
+
+        /// <summary>Dungeon levels completed (all of a level's floors), this session.</summary>
+        public int DungeonLevelsCleared { get; private set; }
+
+        /// <summary>Runs entered this session, and whether one was lost (then the newcomer waits for tomorrow).</summary>
+        public int DungeonRuns => _runsToday;
+
+        /// <summary>Runs a day: a level's three floors take a few minutes each.</summary>
+        private const int RunsADay = 3;
+
+        private int _runsToday;
+        private bool _lostRun;
+        private int _clearsAtRunStart;
+        private EGameMode _lastMode = EGameMode.Normal;
+        private float _lastDungeonTry = -999f;
+        private ScreenFinger _finger = null!;
+
+        /// <summary>The bosses and mini-bosses beaten, by id, over every session this set is handed to.</summary>
+        public HashSet<string> Bosses { get; init; } = new(StringComparer.Ordinal);
+
+        /// <summary>Boss and mini-boss kills this session.</summary>
+        public int BossKills { get; private set; }
+
+        public int StarsBought { get; private set; }
+
+        /// <summary>The world map being played.</summary>
+        public string World => _content.Data.CurrentWorldId.Value ?? "";
 
         public Dictionary<EResourceType, double> Wallet() => Kinds.ToDictionary(k => k, k => (double)_content.Data.Wallet.CurrentResourceValue(k));
 
@@ -303,6 +367,12 @@ public static class PacingReport
             _content.Data.Heroes.GetOwnedHeroModels(ref owned!);
             foreach (var hero in owned)
             {
+                // The star screen's upgrade, as soon as the spare copies pay for the next star.
+                while (hero.CanStarUp && !hero.IsMaxStar)
+                {
+                    hero.StarUp();
+                    StarsBought++;
+                }
                 var purchase = new Varnholt.UI.Heroes.UpgradeHeroPurchase(_content.Data.Heroes, _content.Data.Wallet) { Hero = hero };
                 foreach (var row in _content.Data.Heroes.UpgradeHeroExchangableResources) purchase.AddResource(row.ExchangableResourceType);
                 for (var i = 0; i < 10 && hero.Level < PlayerLevel; i++)
@@ -317,8 +387,8 @@ public static class PacingReport
 
         public int TalentLevelsBought { get; private set; }
 
-        /// <summary>Gold the newcomer keeps for the next building: the dearest of the first buildings costs 800.</summary>
-        private const double GoldKept = 1500;
+        /// <summary>Gold the newcomer keeps for what it opens next (a building, an area, the gate out), at least 1,500.</summary>
+        private double GoldKept => Math.Max(1500, NextGoal() is { UnlockRequirementModel: { } cost } ? cost.RemainRequiredResource(EResourceType.Gold) : 0);
 
         // The training camp's growth levels, one at a time on the cheapest stat, as the camp's
         // upgrade button buys them, while the Gold above what is kept for building pays.
@@ -342,10 +412,36 @@ public static class PacingReport
             stats.ComputePlayerPower();
         }
 
+        // A run starts when the mode turns to the dungeon's and is lost when it ends without a cleared level.
+        private void WatchMode()
+        {
+            var mode = _content.Data.GameMode.Value;
+            if (mode == _lastMode) return;
+            if (mode == EGameMode.Dungeon)
+            {
+                _runsToday++;
+                _clearsAtRunStart = DungeonLevelsCleared;
+            }
+            else if (_lastMode == EGameMode.Dungeon && DungeonLevelsCleared == _clearsAtRunStart) _lostRun = true;
+            _lastMode = mode;
+        }
+
         private void Count()
         {
+            // A boss or mini-boss that fell since the last look, while the game reported as many kills of its kind.
             foreach (var m in _world.Combat.Monsters.OfType<Monster>())
-                if (!m.IsAlive && _counted.Add(m)) Kills++;
+                if (!m.IsAlive && _counted.Add(m))
+                {
+                    var boss = m.EntityType == Varnholt.Units.Entity.EEntityType.Boss;
+                    if (!boss && m.EntityType != Varnholt.Units.Entity.EEntityType.MiniBoss) continue;
+                    if (boss ? _bossDeaths-- <= 0 : _otherDeaths-- <= 0) continue;
+                    // A boss felled by the squad lies by it; one a world's load or unload ends lies anywhere.
+                    if (Vector2.Distance(new Vector2(m.Position.X, m.Position.Y), At) > 12f) continue;
+                    BossKills++;
+                    if (Bosses.Add(m.DataId)) Milestone("beat " + m.DataId);
+                }
+            _bossDeaths = 0;
+            _otherDeaths = 0;
             _counted.RemoveWhere(m => m.IsAlive);
         }
 
@@ -367,6 +463,14 @@ public static class PacingReport
 
         private void Decide()
         {
+            WatchMode();
+            if (World.Length > 0 && _content.Data.GameMode.Value == EGameMode.Normal && !_content.World.Transitions.IsRunning && Arrived.TryAdd(World, _clock))
+                Milestone("on " + World);
+            if (_finger.Answer())
+            {
+                if (_world.Squad.Input.Value != null) Stand();
+                return;
+            }
             if (_story.Showing != null)
             {
                 _story.OnTap();
@@ -403,10 +507,22 @@ public static class PacingReport
                 return;
             }
             // Monsters near the squad: stand and let the heroes fight.
-            if (_world.Combat.Monsters.Any(m => m.IsAlive && Vector2.Distance(new Vector2(m.Position.X, m.Position.Y), At) < 4.5f))
+            // A foe that nobody hurts for a while (out of the heroes' reach where the squad stands) is
+            // walked up to, and one still untouched after half a minute is left alone for a minute.
+            if (_world.Combat.Monsters.Where(m => m.IsAlive && !(_ignored.TryGetValue(m, out var until) && until > _clock) && Vector2.Distance(new Vector2(m.Position.X, m.Position.Y), At) < 4.5f)
+                    .OrderBy(m => Vector2.DistanceSquared(new Vector2(m.Position.X, m.Position.Y), At)).FirstOrDefault() is { } foe)
             {
-                Doing = "fighting";
-                Stand();
+                if (!ReferenceEquals(foe, _foe) || foe.HP.Value < _foeHp)
+                {
+                    _foe = foe;
+                    _foeHp = foe.HP.Value;
+                    _foeSince = _clock;
+                }
+                var untouched = _clock - _foeSince;
+                Doing = $"fighting {foe.DataId} {foe.HP.Value:0}/{foe.MaxHP:0}";
+                if (untouched > 30f) _ignored[foe] = _clock + 60f;
+                if (untouched > 8f) Steer(new Vector2(foe.Position.X, foe.Position.Y));
+                else Stand();
                 return;
             }
             if (TryBuilding(home)) return;
@@ -434,11 +550,49 @@ public static class PacingReport
             Steer(target);
         }
 
-        /// <summary>The buildings a newcomer builds, in the order the wallet and the level allow them.</summary>
-        public static readonly string[] BuildOrder = ["Wood_1", "Mine_1", "DungeonGate_1", "Summon_1", "Kitchen_1", "Headquarter_1", "TrainingCamp_1"];
+        /// <summary>The buildings a newcomer builds on each world, in the order the wallet and the level allow them.</summary>
+        public static readonly IReadOnlyDictionary<string, string[]> BuildOrders = new Dictionary<string, string[]>(StringComparer.Ordinal)
+        {
+            ["WorldMap_1"] = ["Wood_1", "Mine_1", "DungeonGate_1", "Summon_1", "Kitchen_1", "Headquarter_1", "TrainingCamp_1"],
+            ["WorldMap_2"] = ["Wood_2", "Mine_2", "DungeonGate_2"],
+        };
 
-        /// <summary>The misty areas, nearest first.</summary>
-        public static readonly string[] Areas = ["MagicArea_1", "MagicArea_2", "MagicArea_3", "MagicArea_4"];
+        /// <summary>The misty areas of each world, nearest first.</summary>
+        public static readonly IReadOnlyDictionary<string, string[]> AreasOf = new Dictionary<string, string[]>(StringComparer.Ordinal)
+        {
+            ["WorldMap_1"] = ["MagicArea_1", "MagicArea_2", "MagicArea_3", "MagicArea_4"],
+            ["WorldMap_2"] = ["MagicArea_5", "MagicArea_6", "MagicArea_7", "MagicArea_8"],
+        };
+
+        /// <summary>The gate a world's squad leaves by for the next world once every area of its own is cleared.</summary>
+        public static readonly IReadOnlyDictionary<string, string> GateOut = new Dictionary<string, string>(StringComparer.Ordinal) { ["WorldMap_1"] = "WorldGate_1" };
+
+        private string[] BuildOrder => BuildOrders.GetValueOrDefault(World) ?? [];
+        private string[] Areas => AreasOf.GetValueOrDefault(World) ?? [];
+
+        /// <summary>When the squad arrived on a world, on this session's clock; set once per world.</summary>
+        public Dictionary<string, float> Arrived { get; } = new(StringComparer.Ordinal);
+
+        // Once every misty area of the world is cleared: the gate out is built when the wallet pays
+        // it (it comes after the areas, whose costs it would delay), then its button travels.
+        private bool TryLeaving()
+        {
+            if (!GateOut.TryGetValue(World, out var id) || Areas.Any(a => !_content.Buildings.MagicAreas.GetCompleted(a))) return false;
+            if (_content.World.Buildings.Find(id) is not WorldGateBuilding gate) return false;
+            if (!gate.Unlocked)
+            {
+                if (gate.UnlockRequirementModel is not { } cost || !Affordable(cost)) return false;
+                Doing = "building " + id;
+                return Visit(gate, () => gate.WorldUIBuildInfo?.OnClick());
+            }
+            if (!gate.CanTravel || gate.IsUnlocking) return false;
+            Doing = "travelling to " + gate.TargetWorldId;
+            return Visit(gate, () =>
+            {
+                Milestone("left for " + gate.TargetWorldId);
+                gate.OnClickWorldUIBuild();
+            });
+        }
 
         private readonly Dictionary<string, float> _lastClaims = new(StringComparer.Ordinal);
         private readonly Dictionary<string, int> _battles = new(StringComparer.Ordinal);
@@ -467,12 +621,14 @@ public static class PacingReport
                 }
                 Milestone(id + " built");
                 _lastClaims.TryAdd(id, _clock);
-                if (b is DungeonBuilding dungeon && !_enteredDungeon)
+                if (b is DungeonBuilding dungeon && dungeon.DungeonModel is { } run && WantsRun(run))
                 {
-                    Doing = "entering the dungeon";
+                    Doing = "entering " + run.DungeonId;
                     return Visit(dungeon, () =>
                     {
-                        _enteredDungeon = true;
+                        // The gate's button: the first time straight onto the first floor, then the level screen.
+                        _lastDungeonTry = _clock;
+                        _finger.WantedDungeon = run.DungeonId;
                         dungeon.OnClickWorldUIBuild();
                     });
                 }
@@ -513,8 +669,16 @@ public static class PacingReport
                     area.OnClickWorldUIBuild();
                 });
             }
+            if (TryLeaving()) return true;
             _ = home;
             return false;
+        }
+
+        private bool WantsRun(DungeonModel run)
+        {
+            if (_runsToday >= RunsADay || _lostRun || _clock - _lastDungeonTry < 60f) return false;
+            var cost = run.Record.Cost;
+            return !run.EnteredDungeon || _content.Data.Wallet.CanPay(cost.CostType, cost.CostValue);
         }
 
         private bool Affordable(RequirementModel cost)
@@ -527,18 +691,37 @@ public static class PacingReport
             return true;
         }
 
+        // A building the squad has walked towards for a minute without reaching it (blocked on the
+        // way) is left alone for five minutes.
         private bool Visit(BaseBuilding building, Action? tap)
         {
+            if (_unreachable.TryGetValue(building, out var until) && until > _clock) return false;
+            if (!ReferenceEquals(building, _visiting))
+            {
+                _visiting = building;
+                _visitSince = _clock;
+            }
             var p = new Vector2(building.Transform.Position.X, building.Transform.Position.Y - 0.6f);
             if (Vector2.Distance(At, p) > 1.2f)
             {
+                if (_clock - _visitSince > 60f)
+                {
+                    _unreachable[building] = _clock + 300f;
+                    _visiting = null;
+                    return false;
+                }
                 Steer(p);
                 return true;
             }
+            _visiting = null;
             Stand();
             tap?.Invoke();
             return true;
         }
+
+        private readonly Dictionary<BaseBuilding, float> _unreachable = [];
+        private BaseBuilding? _visiting;
+        private float _visitSince;
 
         // The nearest patch whose monsters the squad can take, or whose trees and rocks stand.
         private Vector2 NextPatch()
@@ -557,7 +740,8 @@ public static class PacingReport
                 var score = Vector2.Distance(p, At);
                 // Trees while the next building lacks wood, rocks while it lacks stone, monsters otherwise.
                 var gives = data.Type == ESpawnerType.Monster ? EResourceType.Gold
-                    : units.Any(u => u.Id.Contains("Tree", StringComparison.Ordinal)) ? EResourceType.Wood : EResourceType.Stone;
+                    : units.Any(u => u.Id.Contains("Tree", StringComparison.Ordinal)) ? EResourceType.Wood
+                    : units.Any(u => u.Id.Contains("Iron", StringComparison.Ordinal)) ? EResourceType.Iron : EResourceType.Stone;
                 if (gives == need) score -= 25;
                 // An emptied patch waits for its revivals, a patch just left waits a minute; the others come first.
                 if (s.IsSpawnedCompletely && !HasLiving(s)) score += 40;
@@ -571,18 +755,20 @@ public static class PacingReport
             return best;
         }
 
-        // What the next building in the order lacks most: Wood, Stone, or (nothing lacking) Gold.
+        // What the next building in the order, else the next misty area, else the gate out lacks
+        // most: Wood, Stone, Iron, or (nothing lacking) Gold.
+        private UnlockByRequirementBuilding? NextGoal() =>
+            BuildOrder.Select(_content.World.Buildings.Find).OfType<UnlockByRequirementBuilding>().FirstOrDefault(b => !b.Unlocked && b.UnlockRequirementModel != null)
+            ?? Areas.Select(_content.World.Buildings.Find).OfType<MagicAreaBuilding>().FirstOrDefault(a => !a.Unlocked && !a.Completed && a.UnlockRequirementModel != null)
+            ?? (GateOut.TryGetValue(World, out var gate) && _content.World.Buildings.Find(gate) is UnlockByRequirementBuilding { Unlocked: false } g ? g : null);
+
         private EResourceType Needed()
         {
-            foreach (var id in BuildOrder)
-            {
-                if (_content.World.Buildings.Find(id) is not UnlockByRequirementBuilding { Unlocked: false, UnlockRequirementModel: { } cost }) continue;
-                var wood = cost.RemainRequiredResource(EResourceType.Wood) - (double)_content.Data.Wallet.CurrentResourceValue(EResourceType.Wood);
-                var stone = cost.RemainRequiredResource(EResourceType.Stone) - (double)_content.Data.Wallet.CurrentResourceValue(EResourceType.Stone);
-                if (wood <= 0 && stone <= 0) return EResourceType.Gold;
-                return wood >= stone ? EResourceType.Wood : EResourceType.Stone;
-            }
-            return EResourceType.Gold;
+            if (NextGoal() is not { Unlocked: false, UnlockRequirementModel: { } cost }) return EResourceType.Gold;
+            var lack = new[] { EResourceType.Wood, EResourceType.Stone, EResourceType.Iron }
+                .Select(k => (Kind: k, Short: cost.RemainRequiredResource(k) - (double)_content.Data.Wallet.CurrentResourceValue(k)))
+                .OrderByDescending(x => x.Short).First();
+            return lack.Short > 0 ? lack.Kind : EResourceType.Gold;
         }
 
         private bool HasLiving(Spawner s)

@@ -9,9 +9,11 @@ using Engine.Time;
 namespace Bench;
 
 /// <summary>
-/// 1,000 colliders (200 of them triggers) moving through a 100 x 100 area; each operation is one
-/// fixed step (move every object, then the physics step with its contacts and trigger callbacks).
-/// Goal: under 2 ms per step on one core and no allocation in steady state.
+/// 1,000, 2,000 and 4,000 colliders (a fifth of them triggers) moving through the same 100 x 100
+/// area; each operation is one fixed step (move every object, then the physics step with its
+/// contacts and trigger callbacks). Goals: under 2 ms per step for the 1,000 on one core, no
+/// allocation in steady state, and at most 2.3 times the time per doubling of the colliders (the
+/// field stays the same, so the contacts grow faster than the colliders).
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBench
@@ -20,6 +22,9 @@ public class PhysicsStepBench
     private HeadlessHost _host = null!;
     private PhysicsWorld2D _world = null!;
     private readonly List<(Transform T, Vector2 V)> _movers = new();
+
+    [Params(1000, 2000, 4000)]
+    public int Colliders { get; set; } = 1000;
 
     private sealed class Counter : Behaviour, ITriggerHandler2D
     {
@@ -33,7 +38,7 @@ public class PhysicsStepBench
     {
         _host = new HeadlessHost(0.02f, seed: 7);
         var rng = new Random(7);
-        for (var i = 0; i < 1000; i++)
+        for (var i = 0; i < Colliders; i++)
         {
             var o = new SceneObject("c" + i);
             o.Transform.Position = new Vector3((float)rng.NextDouble() * 100, (float)rng.NextDouble() * 100, 0);
@@ -44,7 +49,7 @@ public class PhysicsStepBench
                 1 => o.AddComponent<BoxCollider2D>(),
                 _ => o.AddComponent<CapsuleCollider2D>(),
             };
-            if (i < 200)
+            if (i < Colliders / 5)
             {
                 c.IsTrigger = true;
                 o.AddComponent<Counter>();

@@ -21,9 +21,19 @@ public static class Program
             PlayAllocationReport.Types();
             return;
         }
+        if (args.Length > 0 && args[0] == "hitches")
+        {
+            HitchReport.Run();
+            return;
+        }
         if (args.Length > 0 && args[0] == "monsters-scale")
         {
             MonsterFightReport.Scale();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "step-camp")
+        {
+            CampStepReport.Run(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 1200);
             return;
         }
         if (args.Length > 0 && args[0] == "tables")

@@ -61,15 +61,18 @@ public static class SoakRun
         try
         {
             using var host = new HeadlessHost(Step, seed);
-            var hands = new RandomHands(host, seed);
+            // A third of the way in the squad travels to the second world and plays on there.
+            var hands = new RandomHands(host, seed) { TravelAt = minutes * 60f / 3f };
             hands.Boot();
             var booted = wall.Elapsed;
             var builtAtStart = hands.Built;
             var memory = new List<(int Minute, long Bytes)> { (0, Managed()) };
             var pools = new PoolWatch(hands.Content.Framework.Pools);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"booted in {booted.TotalSeconds:0.0} s; managed {Mb(memory[0].Bytes)}; {minutes} minutes at {1 / Step:0} frames a second, seed {seed}"));
-            Console.WriteLine("minute  mode      level  heroes  alive  monsters  objects  tweens  routines  errors  warnings  managed  screen");
+            Console.WriteLine("minute  mode      level  heroes  alive  monsters  objects  tweens  routines  errors  warnings  managed  screen  world");
             var frames = 0;
+            var allocatedAtStart = GC.GetTotalAllocatedBytes(precise: false);
+            var secondWorldMinutes = 0;
             var modeNow = EGameMode.Normal;
             var modeSince = 0;
             var stalls = 0;
@@ -108,6 +111,7 @@ public static class SoakRun
                     }
                 }
                 pools.Sample(minute, minutes);
+                if (hands.OnSecondWorld) secondWorldMinutes++;
                 if (minute % 10 == 0 || minute == minutes) memory.Add((minute, Managed()));
                 if (minute % 5 == 0 || minute == minutes || minutes <= 15) Console.WriteLine(hands.Line(minute, log, memory[^1].Bytes));
                 // A battle or a run that lasts ten minutes has stalled: where everyone stands is printed once.
@@ -124,9 +128,14 @@ public static class SoakRun
                 }
             }
             var played = wall.Elapsed - booted;
+            var allocated = GC.GetTotalAllocatedBytes(precise: false) - allocatedAtStart;
 
             Console.WriteLine();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"played {minutes} minutes ({frames} frames) in {played.TotalSeconds:0.0} s of wall time ({played.TotalMilliseconds / frames:0.000} ms a frame)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated {Mb(allocated)} over the frames, all threads: {allocated / (double)frames:0} bytes a frame"));
+            Console.WriteLine(hands.Travelled is { } travelled
+                ? $"travelled to {SecondWorldTest.MapId} first at minute {travelled / 60f:0.0}, {hands.Travels} times in all; minutes ending on it: {secondWorldMinutes} of {minutes}"
+                : "never travelled to the second world");
             Console.WriteLine($"exceptions that escaped a frame or the runtime: {escaped.Count}");
             foreach (var e in escaped.Take(5)) Console.WriteLine("  " + e.Split('\n')[0]);
             Console.WriteLine($"logged: {log.Exceptions} exceptions, {log.Errors} errors, {log.Warnings} warnings; battles or runs stalled ten minutes: {stalls}");
@@ -142,7 +151,7 @@ public static class SoakRun
                 if (under.Count > 0) Console.WriteLine("  grown under: " + string.Join(", ", under.Select(g => $"{g.Name} +{g.By}")));
             }
             Console.WriteLine("managed memory after a full collection: " + string.Join(", ", memory.Select(m => $"{m.Minute} min {Mb(m.Bytes)}")));
-            Console.WriteLine($"quit requested by the hands: {Application.QuitRequested}; wipes {hands.Wipes}, battles {hands.Battles}, dungeon runs {hands.DungeonRuns}, screen rounds {hands.ScreenTours}, world reloads {hands.WorldReloads}, focus losses {hands.FocusLosses}, overlay taps {hands.OverlayTaps}");
+            Console.WriteLine($"quit requested by the hands: {Application.QuitRequested}; wipes {hands.Wipes}, battles {hands.Battles}, dungeon runs {hands.DungeonRuns}, screen rounds {hands.ScreenTours}, world reloads {hands.WorldReloads}, screens answered {hands.Answered}, focus losses {hands.FocusLosses}, overlay taps {hands.OverlayTaps}");
             Console.WriteLine($"battles or runs the tour ended after three minutes: {hands.Ended}" + (hands.FirstEnded is { } firstEnded ? "; the first, " + firstEnded : ""));
             Console.WriteLine("built at the start: " + builtAtStart);
             Console.WriteLine("built at the end:   " + hands.Built);
@@ -293,7 +302,23 @@ public static class SoakRun
             content.Data.CaptainHeroId.Value = ModesTest.SquadIds[0];
             content.Buildings.MagicAreas.SetUnlocked(ModesTest.AreaId, true);
             content.Buildings.Dungeons.Unlock("DungeonGate_1", true);
+            content.Buildings.MagicAreas.SetUnlocked(SecondWorldArea, true);
+            content.Buildings.Dungeons.Unlock("DungeonGate_2", true);
         }
+
+        /// <summary>The second world's battle the tour plays there, and its own dungeon.</summary>
+        private const string SecondWorldArea = "MagicArea_5";
+
+        /// <summary>When (on the run's clock) the squad leaves for the second world; null never.</summary>
+        public float? TravelAt { get; init; }
+
+        /// <summary>When it first left, once it has.</summary>
+        public float? Travelled { get; private set; }
+
+        public int Travels { get; private set; }
+
+        /// <summary>Whether the isles are the world being played.</summary>
+        public bool OnSecondWorld => Content.Data.CurrentWorldId.Value == SecondWorldTest.MapId;
 
         // ---- the tour: every mode, in turn, over and over ----
 
@@ -342,15 +367,27 @@ public static class SoakRun
             }
             if (_clock < _nextEpisode || _steps.Count > 0) return;
             if (c.Data.GameMode.Value != EGameMode.Normal || c.World.Transitions.IsRunning || c.Screens.StopActivity.Value.IsStop) return;
+            if (_clock >= TravelAt && !OnSecondWorld)
+            {
+                // The first world's gate sets the world being played (its tap's own call), and the
+                // normal mode loads the isles behind the transition. A squad the random taps took
+                // home through the isles' gate travels back the same way.
+                Travelled ??= _clock;
+                Travels++;
+                _nextEpisode = _clock + 20;
+                if (c.World.Buildings.Find("WorldGate_1") is WorldGateBuilding { CanTravel: true } gate) gate.Travel();
+                else c.Data.CurrentWorldId.Value = SecondWorldTest.MapId;
+                return;
+            }
             _nextEpisode = _clock + 20 + (float)random.NextDouble() * 15;
             switch (_episode++ % 4)
             {
                 case 0:
-                    if (c.Buildings.MagicAreas.GetRecord(ModesTest.AreaId) is { } area)
+                    if (c.Buildings.MagicAreas.GetRecord(OnSecondWorld ? SecondWorldArea : ModesTest.AreaId) is { } area)
                         c.BuildingScene.Channels.EnterPvECombat.Raise(new EnterPvECombatData { Record = area });
                     break;
                 case 1:
-                    if (c.Buildings.Dungeons.GetDungeonModel(ModesTest.DungeonId) is { } dungeon)
+                    if (c.Buildings.Dungeons.GetDungeonModel(OnSecondWorld ? ModesTest.VaultDungeonId : ModesTest.DungeonId) is { } dungeon)
                     {
                         var ticket = dungeon.Record.Cost.CostType;
                         if (c.Data.Wallet.CurrentResourceValue(ticket) < 3) c.Data.Wallet.Add(ticket, 3);
@@ -381,11 +418,32 @@ public static class SoakRun
             }
         }
 
+        private ScreenFinger? _answers;
+        private object? _screen;
+        private float _screenSince;
+
+        /// <summary>Screens the hands left to the finger, after they stood on top five seconds.</summary>
+        public int Answered { get; private set; }
+
         public void Act()
         {
             _clock += Step;
             Count();
             Tour();
+            // A world screen that the random taps have not closed in five seconds (a battle's result,
+            // the rewards, a revive offer) is answered as a player would answer it.
+            var top = Content.Hud?.Controller.Current;
+            if (!ReferenceEquals(top, _screen))
+            {
+                _screen = top;
+                _screenSince = _clock;
+            }
+            else if (_clock - _screenSince > 5f)
+            {
+                _answers ??= new ScreenFinger(host, Content);
+                _screenSince = _clock;
+                if (_answers.Answer()) Answered++;
+            }
             if (_story?.Showing != null && random.NextDouble() < 0.05) _story.OnTap();
             if (_clock >= _until) Decide();
             if (_hunting && _world.Combat.Monsters.Where(m => m.IsAlive && m.Exists).OrderBy(m => Group is { } g ? Vector2.DistanceSquared(m.Position.XY(), g.CenterPosition) : 0).FirstOrDefault() is { } prey)
@@ -532,7 +590,7 @@ public static class SoakRun
             var objects = 0;
             foreach (var root in host.Scenes.AllRoots()) objects += CountTree(root.Transform);
             return string.Create(CultureInfo.InvariantCulture,
-                $"{minute,6}  {Content.Data.GameMode.Value,-8}  {Content.Data.PlayerLevel.Value,5}  {_world.Combat.Heroes.Count,6}  {_world.Combat.Heroes.Count(h => h.IsAlive),5}  {_world.Combat.Monsters.Count,8}  {objects,7}  {host.Runtime.Tweens.ActiveCount,6}  {host.Runtime.RoutineCount,8}  {log.Errors,6}  {log.Warnings,8}  {Mb(managed)}  {string.Join(">", Content.Hud?.Controller.popups.Select(p => p.GetType().Name) ?? [])} {(Content.Screens.StopActivity.Value.IsStop ? "stopped" : "")}");
+                $"{minute,6}  {Content.Data.GameMode.Value,-8}  {Content.Data.PlayerLevel.Value,5}  {_world.Combat.Heroes.Count,6}  {_world.Combat.Heroes.Count(h => h.IsAlive),5}  {_world.Combat.Monsters.Count,8}  {objects,7}  {host.Runtime.Tweens.ActiveCount,6}  {host.Runtime.RoutineCount,8}  {log.Errors,6}  {log.Warnings,8}  {Mb(managed)}  {string.Join(">", Content.Hud?.Controller.popups.Select(p => p.GetType().Name) ?? [])} {(Content.Screens.StopActivity.Value.IsStop ? "stopped" : "")} {Content.Data.CurrentWorldId.Value}");
         }
 
         public string Dump()

@@ -20,7 +20,8 @@ namespace Varnholt.DevScenes;
 /// which a key starts the first magic area's PvE battle in its arena, a run of the Old Mine Shaft
 /// floor after floor, a cloud barrier closing in front of the squad, or buffs drawn by the shared
 /// emitters. The battle starts by itself once the world stands. Keys: P battle, V dungeon run,
-/// R automatic dungeon run, X defeat every enemy, Q leave the dungeon, C cloud barrier, B buffs.
+/// R automatic dungeon run, N a run of the second world's Sunken Vault on its own floors, X defeat
+/// every enemy, Q leave the dungeon, C cloud barrier, B buffs.
 /// </summary>
 public static class ModesTest
 {
@@ -33,9 +34,12 @@ public static class ModesTest
     public const string AreaId = "MagicArea_1";
     public const string DungeonId = "Dungeon_Coin";
 
+    /// <summary>The second world's dungeon, whose floors are its own.</summary>
+    public const string VaultDungeonId = "Dungeon_Orihalcon";
+
     public static readonly string[] HelpLines =
     [
-        "P battle of the Overgrown Gate   V dungeon   R auto dungeon",
+        "P battle of the Overgrown Gate   V dungeon   R auto dungeon   N vault",
         "X defeat the enemies   Q leave the dungeon",
         "C cloud barrier ahead   B buffs (shared particles)   Walk: WASD",
     ];
@@ -118,6 +122,7 @@ public sealed class ModesTestPanel : BaseMono
         if (input.GetKeyDown(Key.P)) StartBattle(modes);
         if (input.GetKeyDown(Key.V)) StartDungeon(modes, false);
         if (input.GetKeyDown(Key.R)) StartDungeon(modes, true);
+        if (input.GetKeyDown(Key.N)) StartDungeon(modes, false, ModesTest.VaultDungeonId);
         if (input.GetKeyDown(Key.X)) DefeatEnemies(modes);
         if (input.GetKeyDown(Key.Q)) content.Screens.ShowPauseDungeonPopup.Raise();
         if (input.GetKeyDown(Key.C)) PlaceCloud(modes);
@@ -134,12 +139,12 @@ public sealed class ModesTestPanel : BaseMono
         else c.BuildingScene.Channels.EnterPvECombat.Raise(new EnterPvECombatData { Record = record });
     }
 
-    /// <summary>A run of the coin dungeon at its highest open level, with tickets for three levels.</summary>
-    public void StartDungeon(GameModes modes, bool automatic)
+    /// <summary>A run of the coin dungeon (or another) at its highest open level, with tickets for three levels.</summary>
+    public void StartDungeon(GameModes modes, bool automatic, string dungeonId = ModesTest.DungeonId)
     {
         ArgumentNullException.ThrowIfNull(modes);
         var c = content!;
-        if (c.Buildings.Dungeons.GetDungeonModel(ModesTest.DungeonId) is not { } model) return;
+        if (c.Buildings.Dungeons.GetDungeonModel(dungeonId) is not { } model) return;
         var ticket = model.Record.Cost.CostType;
         if (c.Data.Wallet.CurrentResourceValue(ticket) < 3) c.Data.Wallet.Add(ticket, 3);
         c.BuildingScene.Channels.EnterDungeon.Raise(new DungeonCombatData { Model = model, Level = model.Level, IsAutomatic = automatic });

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Threading;
 
 namespace Engine.Art;
 
@@ -26,6 +27,9 @@ public sealed class PlaceholderArt
 {
     private readonly Dictionary<string, Sprite> _cache = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture> _textures = new(StringComparer.Ordinal);
+
+    // Pictures painted ahead on a worker, waiting for their first use to be packed (on the thread that asks).
+    private readonly Dictionary<string, PlaceholderPicture> _ahead = new(StringComparer.Ordinal);
     private readonly object _gate = new();
     private Sprite? _white;
     private IPlaceholderPainter? _painter;
@@ -45,7 +49,12 @@ public sealed class PlaceholderArt
         }
         set
         {
-            lock (_gate) _painter = value;
+            lock (_gate)
+            {
+                // Pictures painted ahead by another painter are not this one's.
+                if (!ReferenceEquals(_painter, value)) _ahead.Clear();
+                _painter = value;
+            }
         }
     }
 
@@ -63,9 +72,69 @@ public sealed class PlaceholderArt
         return null;
     }
 
+    /// <summary>
+    /// Told each address whose picture was just painted for the thread that asked for it, and the
+    /// milliseconds the painting took there (pictures painted ahead are not told): what a slow frame made.
+    /// </summary>
+    public Action<string, double>? Painted { get; set; }
+
     public int CachedCount
     {
         get { lock (_gate) return _cache.Count; }
+    }
+
+    /// <summary>
+    /// Paints the pictures of <paramref name="addresses"/> on a worker thread (tracked as background
+    /// work), so that the frame that first shows one only copies it onto its atlas page. The picture
+    /// is the one <see cref="Get"/> would paint, and the atlas takes it when it is first asked for,
+    /// as before, so what is drawn does not change; an address asked for before its turn is painted
+    /// then, as ever. Addresses already made or under way are passed over.
+    /// </summary>
+    public Task PaintAhead(IEnumerable<string> addresses)
+    {
+        ArgumentNullException.ThrowIfNull(addresses);
+        var wanted = new List<string>();
+        IPlaceholderPainter painter;
+        lock (_gate)
+        {
+            painter = Painter;
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var a in addresses)
+                if (!string.IsNullOrEmpty(a) && !_cache.ContainsKey(a) && !_ahead.ContainsKey(a) && seen.Add(a)) wanted.Add(a);
+        }
+        if (wanted.Count == 0) return Task.CompletedTask;
+        return BackgroundWork.Run(() =>
+        {
+            foreach (var address in wanted)
+            {
+                lock (_gate)
+                {
+                    if (_cache.ContainsKey(address)) continue;
+                }
+                // Painted outside the lock: the main thread goes on drawing (and painting) meanwhile.
+                var picture = painter.Paint(address);
+                lock (_gate)
+                {
+                    if (!_cache.ContainsKey(address)) _ahead.TryAdd(address, picture);
+                }
+            }
+        });
+    }
+
+    /// <summary>Pictures painted ahead and not yet asked for.</summary>
+    public int AheadCount
+    {
+        get { lock (_gate) return _ahead.Count; }
+    }
+
+    // The picture painted ahead, or painted now (and told).
+    private PlaceholderPicture Paint(string address, bool take)
+    {
+        if (take ? _ahead.Remove(address, out var ready) : _ahead.TryGetValue(address, out ready)) return ready;
+        var at = System.Diagnostics.Stopwatch.GetTimestamp();
+        var picture = Painter.Paint(address);
+        Painted?.Invoke(address, System.Diagnostics.Stopwatch.GetElapsedTime(at).TotalMilliseconds);
+        return picture;
     }
 
     /// <summary>The sprite for an address, on an atlas page.</summary>
@@ -74,7 +143,7 @@ public sealed class PlaceholderArt
         lock (_gate)
         {
             if (_cache.TryGetValue(address, out var s)) return s;
-            s = Pack(Painter.Paint(address), address);
+            s = Pack(Paint(address, take: true), address);
             _cache[address] = s;
             return s;
         }
@@ -86,7 +155,7 @@ public sealed class PlaceholderArt
         lock (_gate)
         {
             if (_textures.TryGetValue(address, out var t)) return t;
-            var p = Painter.Paint(address);
+            var p = Paint(address, take: false);
             t = new Texture(p.Canvas.Width, p.Canvas.Height, p.Canvas.Flattened(), address);
             _textures[address] = t;
             return t;

@@ -21,6 +21,9 @@ public sealed class SceneObject
     internal int CreationIndex;
     private static int s_creationCounter;
 
+    /// <summary>Scene objects made so far in this process: what a frame built, read as the difference.</summary>
+    public static int CreatedCount => Volatile.Read(ref s_creationCounter);
+
     public string Name { get; set; }
     public int Layer { get; set; }
     public string Tag { get; set; } = "Untagged";
@@ -120,11 +123,19 @@ public sealed class SceneObject
             throw new InvalidOperationException("An object has exactly one transform");
         component.AttachTo(this);
         _components.Add(component);
+        ComponentsVersion++;
         EngineRuntime.Current.Activation.OnComponentAdded(this, component);
         return component;
     }
 
-    internal void RemoveComponentInternal(Component component) => _components.Remove(component);
+    internal void RemoveComponentInternal(Component component)
+    {
+        _components.Remove(component);
+        ComponentsVersion++;
+    }
+
+    /// <summary>Grows whenever a component is added or removed, so what is found among them can be cached.</summary>
+    internal int ComponentsVersion { get; private set; }
 
     public T? GetComponent<T>() where T : class
     {

@@ -10,7 +10,7 @@ namespace Engine.Core;
 public class Transform : Component
 {
     private Transform? _parent;
-    private readonly List<Transform> _children = new(0);
+    private readonly ChildList _children = new();
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -22,10 +22,16 @@ public class Transform : Component
     public int Version { get; private set; }
 
     /// <summary>
-    /// Grows whenever any transform's pose changes, so a service that caches world poses (the
-    /// physics grid) can tell at a glance that nothing has moved since it last looked.
+    /// Grows whenever any transform's pose changes, so a service that caches world poses can tell at
+    /// a glance that nothing has moved since it last looked.
     /// </summary>
     public static int PoseChanges { get; private set; }
+
+    /// <summary>
+    /// Told each time this transform's world pose may have changed, before its children are: a
+    /// service keeping something per object (the physics grid's cells) follows only what moved.
+    /// </summary>
+    internal IPoseWatcher? PoseWatcher;
 
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
@@ -297,6 +303,7 @@ public class Transform : Component
     {
         Version++;
         PoseChanges++;
+        PoseWatcher?.PoseChanged();
         OnLocalChanged();
         if (_worldDirty) return;
         _worldDirty = true;
@@ -306,6 +313,7 @@ public class Transform : Component
     private void MarkDirtyFromParent()
     {
         Version++;
+        PoseWatcher?.PoseChanged();
         if (_worldDirty) return;
         _worldDirty = true;
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();

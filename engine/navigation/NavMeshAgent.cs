@@ -13,7 +13,6 @@ namespace Engine.Navigation;
 public sealed class NavMeshAgent : Behaviour, IRegistered
 {
     private readonly List<Vector2> _corners = new(16);
-    private readonly List<NavMeshAgent> _neighbours = new(16);
     private int _cornerIndex;
     private Vector2 _position;
     private Vector2 _velocity;
@@ -329,11 +328,16 @@ public sealed class NavMeshAgent : Behaviour, IRegistered
         if (_corners.Count > 0) UpdateRemaining();
     }
 
+    /// <summary>How far an agent may have moved between the grid's build and this agent's step.</summary>
+    private const float NeighbourMargin = 0.25f;
+
     private Vector2 Separation(AgentGrid grid)
     {
         var push = Vector2.Zero;
-        grid.Neighbours(_position, Radius * 2 + 1, _neighbours);
-        foreach (var o in _neighbours)
+        // Only agents closer than the two radii push; the cells out to the largest radius (and a
+        // step's drift) hold all of them, walked in place rather than copied out.
+        var walk = grid.Near(_position, Radius + grid.MaxRadius + NeighbourMargin);
+        while (walk.Next(out var o))
         {
             if (o == this || o.ObstacleAvoidanceType == ObstacleAvoidanceType.NoObstacleAvoidance) continue;
             if (o.AvoidancePriority > AvoidancePriority) continue; // less important agents give way to us

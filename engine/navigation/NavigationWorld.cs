@@ -227,47 +227,119 @@ public sealed class NavigationWorld
     }
 }
 
-/// <summary>Agents bucketed by position so avoidance only looks at neighbours.</summary>
+/// <summary>
+/// Agents bucketed by position so avoidance only looks at neighbours: rebuilt each frame by a
+/// counting sort into hashed buckets of flat arrays (no per-cell lists or map to empty and fill),
+/// each cell's agents kept in the order of the agent list.
+/// </summary>
 internal sealed class AgentGrid
 {
     private const float Cell = 2f;
-    private readonly Dictionary<long, List<NavMeshAgent>> _cells = new();
-    private readonly List<long> _used = new();
-    // Each build hands the last build's lists back, so agents walking into new cells allocate nothing.
-    private readonly Stack<List<NavMeshAgent>> _free = new();
+    private NavMeshAgent?[] _sorted = new NavMeshAgent?[64];
+    private int[] _cellX = new int[64];
+    private int[] _cellY = new int[64];
+    private int[] _bucketStart = new int[129];
+    private int[] _cursor = new int[128];
+    private int _buckets = 128;
+    private int _count;
 
-    private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
+    /// <summary>The largest radius among the agents of the last build.</summary>
+    public float MaxRadius { get; private set; }
+
+    private static int CellOf(float v) => (int)MathF.Floor(v / Cell);
+
+    private int Bucket(int cx, int cy) => (int)(((uint)(cx * 73856093) ^ (uint)(cy * 19349663)) & (uint)(_buckets - 1));
 
     public void Build(List<NavMeshAgent> agents)
     {
-        foreach (var k in _used)
+        var n = agents.Count;
+        Array.Clear(_sorted, 0, _count);
+        if (_sorted.Length < n)
         {
-            if (!_cells.Remove(k, out var l)) continue;
-            l.Clear();
-            _free.Push(l);
+            var size = Math.Max(n, _sorted.Length * 2);
+            _sorted = new NavMeshAgent?[size];
+            _cellX = new int[size];
+            _cellY = new int[size];
         }
-        _used.Clear();
-        foreach (var a in agents)
+        var buckets = 128;
+        while (buckets < n * 2) buckets <<= 1;
+        if (buckets != _buckets)
         {
+            _buckets = buckets;
+            _bucketStart = new int[buckets + 1];
+            _cursor = new int[buckets];
+        }
+        else Array.Clear(_bucketStart);
+        MaxRadius = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var a = agents[i];
+            if (!a.IsOnNavMesh) continue;
+            if (a.Radius > MaxRadius) MaxRadius = a.Radius;
+            var p = a.CurrentPosition;
+            _bucketStart[Bucket(CellOf(p.X), CellOf(p.Y)) + 1]++;
+        }
+        for (var b = 0; b < _buckets; b++) _bucketStart[b + 1] += _bucketStart[b];
+        Array.Copy(_bucketStart, _cursor, _buckets);
+        _count = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var a = agents[i];
             if (!a.IsOnNavMesh) continue;
             var p = a.CurrentPosition;
-            var k = Key((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Y / Cell));
-            if (!_cells.TryGetValue(k, out var list))
-            {
-                _cells[k] = list = _free.Count > 0 ? _free.Pop() : new List<NavMeshAgent>(4);
-                _used.Add(k);
-            }
-            list.Add(a);
+            int cx = CellOf(p.X), cy = CellOf(p.Y);
+            var at = _cursor[Bucket(cx, cy)]++;
+            _sorted[at] = a;
+            _cellX[at] = cx;
+            _cellY[at] = cy;
+            _count++;
         }
     }
 
-    public void Neighbours(Vector2 p, float range, List<NavMeshAgent> into)
+    /// <summary>The agents bucketed in the cells that the square of <paramref name="range"/> round the point meets, cell by cell, each cell's in the order of the agent list.</summary>
+    public CellWalk Near(Vector2 p, float range) => new(this, p, range);
+
+    /// <summary>Walks the cells of a square, x by x and y by y, handing out each one's agents.</summary>
+    public struct CellWalk
     {
-        into.Clear();
-        int x0 = (int)MathF.Floor((p.X - range) / Cell), x1 = (int)MathF.Floor((p.X + range) / Cell);
-        int y0 = (int)MathF.Floor((p.Y - range) / Cell), y1 = (int)MathF.Floor((p.Y + range) / Cell);
-        for (var x = x0; x <= x1; x++)
-            for (var y = y0; y <= y1; y++)
-                if (_cells.TryGetValue(Key(x, y), out var list)) into.AddRange(list);
+        private readonly AgentGrid _grid;
+        private readonly int _x1, _y0, _y1;
+        private int _x, _y, _at, _end;
+
+        public CellWalk(AgentGrid grid, Vector2 p, float range)
+        {
+            _grid = grid;
+            _x = CellOf(p.X - range);
+            _x1 = CellOf(p.X + range);
+            _y0 = CellOf(p.Y - range);
+            _y1 = CellOf(p.Y + range);
+            _y = _y0 - 1;
+            _at = _end = 0;
+        }
+
+        public bool Next(out NavMeshAgent agent)
+        {
+            var g = _grid;
+            while (true)
+            {
+                while (_at < _end)
+                {
+                    var k = _at++;
+                    if (g._cellX[k] != _x || g._cellY[k] != _y) continue; // another cell sharing the bucket
+                    agent = g._sorted[k]!;
+                    return true;
+                }
+                if (++_y > _y1)
+                {
+                    _y = _y0;
+                    if (++_x > _x1) break;
+                }
+                var b = g.Bucket(_x, _y);
+                _at = g._bucketStart[b];
+                _end = g._bucketStart[b + 1];
+            }
+            agent = null!;
+            return false;
+        }
     }
 }

@@ -9,7 +9,7 @@ namespace Engine.Physics;
 /// and scale) plus <see cref="Offset"/>. Enabled and active colliders take part in the physics step
 /// and in queries; disabling one ends its contacts, and enabling it again starts them anew.
 /// </summary>
-public abstract class Collider2D : Behaviour, IRegistered
+public abstract class Collider2D : Behaviour, IRegistered, IPoseWatcher
 {
     private bool _isTrigger;
     private Vector2 _offset;
@@ -24,12 +24,85 @@ public abstract class Collider2D : Behaviour, IRegistered
     internal int RegistryIndex = -1;
 
     int IRegistered.RegistryIndex { get => RegistryIndex; set => RegistryIndex = value; }
-    internal int QueryStamp;
+    // Its place in the world's broad-phase arrays while registered, else -1.
+    internal int Slot = -1;
     internal int CellMinX, CellMinY, CellMaxX, CellMaxY;
     internal bool InGrid;
     internal bool Oversize;
     internal Rigidbody2D? Body;
     internal PhysicsWorld2D? World;
+
+    // The world's list of colliders to bring up to date: set while this one is on it.
+    internal bool Stale;
+    // The transform it watches, and the next collider watching the same one.
+    private Transform? _watched;
+    private Collider2D? _nextOnTransform;
+
+    // Whether the object has trigger or collision handlers at all, as of its components' version.
+    private int _handlersVersion = -1;
+    private bool _hasTriggerHandlers;
+    private bool _hasCollisionHandlers;
+
+    /// <summary>False when no component of the object handles triggers: a contact's delivery need not look.</summary>
+    internal bool MayHaveTriggerHandlers
+    {
+        get
+        {
+            RefreshHandlers();
+            return _hasTriggerHandlers;
+        }
+    }
+
+    internal bool MayHaveCollisionHandlers
+    {
+        get
+        {
+            RefreshHandlers();
+            return _hasCollisionHandlers;
+        }
+    }
+
+    private void RefreshHandlers()
+    {
+        var obj = SceneObject;
+        if (obj.ComponentsVersion == _handlersVersion) return;
+        _handlersVersion = obj.ComponentsVersion;
+        _hasTriggerHandlers = obj.GetComponent<ITriggerHandler2D>() != null;
+        _hasCollisionHandlers = obj.GetComponent<ICollisionHandler2D>() != null;
+    }
+
+    void IPoseWatcher.PoseChanged()
+    {
+        for (var c = this; c != null; c = c._nextOnTransform) c.World?.MarkStale(c);
+    }
+
+    /// <summary>Starts hearing of its transform's moves (while registered with a world).</summary>
+    internal void Watch()
+    {
+        if (_watched != null) return;
+        var t = Transform;
+        _watched = t;
+        _nextOnTransform = t.PoseWatcher as Collider2D;
+        t.PoseWatcher = this;
+    }
+
+    internal void Unwatch()
+    {
+        var t = _watched;
+        if (t == null) return;
+        _watched = null;
+        if (t.PoseWatcher == this) t.PoseWatcher = _nextOnTransform;
+        else
+        {
+            for (var c = t.PoseWatcher as Collider2D; c != null; c = c._nextOnTransform)
+            {
+                if (c._nextOnTransform != this) continue;
+                c._nextOnTransform = _nextOnTransform;
+                break;
+            }
+        }
+        _nextOnTransform = null;
+    }
 
     public bool IsTrigger
     {
@@ -51,11 +124,8 @@ public abstract class Collider2D : Behaviour, IRegistered
     protected void MarkShapeChanged()
     {
         _shapeVersion++;
-        ShapeChanges++;
+        World?.MarkStale(this);
     }
-
-    /// <summary>Grows whenever any collider's shape settings change (see <see cref="Transform.PoseChanges"/>).</summary>
-    internal static int ShapeChanges { get; private set; }
 
     internal int ShapeVersion => _shapeVersion;
 

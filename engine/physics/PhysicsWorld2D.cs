@@ -19,10 +19,19 @@ public sealed class PhysicsWorld2D
 
     private readonly List<Collider2D> _colliders = new(256);
     private readonly List<Collider2D> _oversize = new();
+    private readonly List<Collider2D> _stale = new(256);
     private readonly List<Rigidbody2D> _bodies = new(64);
-    private readonly Dictionary<long, List<Collider2D>> _cells = new(1024);
+    // The cells hold slots: a live collider's place in the arrays below, which keep what the broad
+    // phase reads of each (its box, the query mark) side by side, so a walk over a crowded cell
+    // reads a few compact arrays and touches only the colliders whose boxes meet.
+    private readonly Dictionary<long, List<int>> _cells = new(1024);
+    private Collider2D?[] _slotColliders = new Collider2D?[256];
+    private Vector4[] _slotBoxes = new Vector4[256];
+    private int[] _slotStamps = new int[256];
+    private readonly Stack<int> _freeSlots = new();
+    private int _slotsUsed;
     // Lists of cells that emptied, for the next cells to be entered: moving about the map allocates nothing.
-    private readonly Stack<List<Collider2D>> _freeCells = new();
+    private readonly Stack<List<int>> _freeCells = new();
     private readonly Dictionary<long, Contact> _contacts = new(1024);
     private readonly List<long> _ended = new(64);
     private readonly List<ContactEvent> _exits = new(64);
@@ -79,8 +88,7 @@ public sealed class PhysicsWorld2D
             _cellSize = value;
             foreach (var c in _colliders) RemoveFromGrid(c);
             _cells.Clear();
-            foreach (var c in _colliders) { c.CachedTransformVersion = -1; }
-            SyncTransforms();
+            foreach (var c in _colliders) UpdateInGrid(c);
         }
     }
 
@@ -136,13 +144,34 @@ public sealed class PhysicsWorld2D
         c.Id = ++_nextId; // a new identity per activation: a re-enabled collider meets everything anew
         c.Body = c.SceneObject.GetComponentInParent<Rigidbody2D>();
         c.CachedTransformVersion = -1;
+        c.Slot = TakeSlot(c);
+        c.Watch();
         UpdateInGrid(c);
+    }
+
+    private int TakeSlot(Collider2D c)
+    {
+        var slot = _freeSlots.Count > 0 ? _freeSlots.Pop() : _slotsUsed++;
+        if (slot >= _slotColliders.Length)
+        {
+            var size = _slotColliders.Length * 2;
+            Array.Resize(ref _slotColliders, size);
+            Array.Resize(ref _slotBoxes, size);
+            Array.Resize(ref _slotStamps, size);
+        }
+        _slotColliders[slot] = c;
+        _slotStamps[slot] = 0;
+        return slot;
     }
 
     internal void Unregister(Collider2D c)
     {
         if (c.RegistryIndex < 0) return;
+        c.Unwatch();
         RemoveFromGrid(c);
+        _slotColliders[c.Slot] = null;
+        _freeSlots.Push(c.Slot);
+        c.Slot = -1;
         Registry.Remove(_colliders, c);
         c.Id = 0;
         c.Body = null;
@@ -165,34 +194,39 @@ public sealed class PhysicsWorld2D
 
     // ---- broad phase ----
 
-    // The pose and shape counters at the last full sync; registration places colliders itself.
-    private int _syncedPoses = -1;
-    private int _syncedShapes = -1;
-
     private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
 
     private int Cell(float v) => (int)MathF.Floor(v / _cellSize);
 
+    /// <summary>A live collider moved or changed shape: the next sync brings its cells up to date.</summary>
+    internal void MarkStale(Collider2D c)
+    {
+        if (c.Stale || c.RegistryIndex < 0) return;
+        c.Stale = true;
+        _stale.Add(c);
+    }
+
     /// <summary>
-    /// Brings every collider's shape and grid cells up to date with its transform. Nothing to do,
-    /// and nothing walked, when no transform and no collider shape changed since the last time.
+    /// Brings the shape and grid cells of every collider that moved or changed shape since the last
+    /// sync up to date with its transform: the colliders standing still are not walked, so a query
+    /// among a moving crowd costs what moved, not every collider.
     /// </summary>
     public void SyncTransforms()
     {
-        if (_syncedPoses == Transform.PoseChanges && _syncedShapes == Collider2D.ShapeChanges) return;
-        _syncedPoses = Transform.PoseChanges;
-        _syncedShapes = Collider2D.ShapeChanges;
-        for (var i = 0; i < _colliders.Count; i++)
+        for (var i = 0; i < _stale.Count; i++)
         {
-            var c = _colliders[i];
-            if (c.RefreshShape()) UpdateInGrid(c);
+            var c = _stale[i];
+            c.Stale = false;
+            if (c.RegistryIndex >= 0 && c.World == this) UpdateInGrid(c);
         }
+        _stale.Clear();
     }
 
     private void UpdateInGrid(Collider2D c)
     {
         c.RefreshShape();
         var s = c.WorldShape;
+        _slotBoxes[c.Slot] = new Vector4(s.Min.X, s.Min.Y, s.Max.X, s.Max.Y);
         int x0 = Cell(s.Min.X), y0 = Cell(s.Min.Y), x1 = Cell(s.Max.X), y1 = Cell(s.Max.Y);
         var oversize = (long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerCollider;
         if (c.InGrid && !c.Oversize && !oversize && x0 == c.CellMinX && y0 == c.CellMinY && x1 == c.CellMaxX && y1 == c.CellMaxY) return;
@@ -210,8 +244,8 @@ public sealed class PhysicsWorld2D
             for (var y = y0; y <= y1; y++)
             {
                 ref var list = ref CollectionsMarshal.GetValueRefOrAddDefault(_cells, Key(x, y), out _);
-                list ??= _freeCells.Count > 0 ? _freeCells.Pop() : new List<Collider2D>(4);
-                list.Add(c);
+                list ??= _freeCells.Count > 0 ? _freeCells.Pop() : new List<int>(4);
+                list.Add(c.Slot);
             }
     }
 
@@ -228,7 +262,7 @@ public sealed class PhysicsWorld2D
             for (var y = c.CellMinY; y <= c.CellMaxY; y++)
             {
                 if (!_cells.TryGetValue(Key(x, y), out var list)) continue;
-                var i = list.IndexOf(c);
+                var i = list.IndexOf(c.Slot);
                 if (i < 0) continue;
                 list[i] = list[^1];
                 list.RemoveAt(list.Count - 1);
@@ -249,8 +283,8 @@ public sealed class PhysicsWorld2D
             for (var i = 0; i < _colliders.Count; i++)
             {
                 var c = _colliders[i];
-                if (c.QueryStamp == stamp) continue;
-                c.QueryStamp = stamp;
+                if (_slotStamps[c.Slot] == stamp) continue;
+                _slotStamps[c.Slot] = stamp;
                 if (!visit(c, ref state)) return;
             }
             return;
@@ -261,17 +295,17 @@ public sealed class PhysicsWorld2D
                 if (!_cells.TryGetValue(Key(x, y), out var list)) continue;
                 for (var i = 0; i < list.Count; i++)
                 {
-                    var c = list[i];
-                    if (c.QueryStamp == stamp) continue;
-                    c.QueryStamp = stamp;
-                    if (!visit(c, ref state)) return;
+                    var slot = list[i];
+                    if (_slotStamps[slot] == stamp) continue;
+                    _slotStamps[slot] = stamp;
+                    if (!visit(_slotColliders[slot]!, ref state)) return;
                 }
             }
         for (var i = 0; i < _oversize.Count; i++)
         {
             var c = _oversize[i];
-            if (c.QueryStamp == stamp) continue;
-            c.QueryStamp = stamp;
+            if (_slotStamps[c.Slot] == stamp) continue;
+            _slotStamps[c.Slot] = stamp;
             if (!visit(c, ref state)) return;
         }
     }
@@ -286,8 +320,6 @@ public sealed class PhysicsWorld2D
         public Collider2D A;
     }
 
-    private static readonly Visitor<PairState> s_pairVisitor = VisitPair;
-
     private static bool IsInitiator(Collider2D c) => c.IsTrigger || c.Body != null;
 
     internal void Step()
@@ -301,13 +333,49 @@ public sealed class PhysicsWorld2D
         {
             var a = _colliders[i];
             if (!IsInitiator(a)) continue;
-            var state = new PairState { World = this, A = a };
-            a.QueryStamp = _queryStamp + 1; // skip itself
-            ForEachCandidate(a.WorldShape.Min, a.WorldShape.Max, ref state, s_pairVisitor);
+            FindPairs(a);
         }
 
         CollectEvents();
         Dispatch();
+    }
+
+    /// <summary>
+    /// The step's broad phase for one initiator: the colliders in the cells its box meets (each once),
+    /// those whose boxes meet its own going on to the pair's tests. The same walk as a query's, in the
+    /// same order, without a call through a delegate for each collider passed over.
+    /// </summary>
+    private void FindPairs(Collider2D a)
+    {
+        var stamp = ++_queryStamp;
+        _slotStamps[a.Slot] = stamp; // skip itself
+        var state = new PairState { World = this, A = a };
+        var min = a.WorldShape.Min;
+        var max = a.WorldShape.Max;
+        var box = new Vector4(min.X, min.Y, max.X, max.Y);
+        int x0 = Cell(min.X), y0 = Cell(min.Y), x1 = Cell(max.X), y1 = Cell(max.Y);
+        if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > 256)
+        {
+            for (var i = 0; i < _colliders.Count; i++) Candidate(_colliders[i].Slot, stamp, box, ref state);
+            return;
+        }
+        for (var x = x0; x <= x1; x++)
+            for (var y = y0; y <= y1; y++)
+            {
+                if (!_cells.TryGetValue(Key(x, y), out var list)) continue;
+                for (var i = 0; i < list.Count; i++) Candidate(list[i], stamp, box, ref state);
+            }
+        for (var i = 0; i < _oversize.Count; i++) Candidate(_oversize[i].Slot, stamp, box, ref state);
+    }
+
+    private void Candidate(int slot, int stamp, Vector4 box, ref PairState state)
+    {
+        ref var mark = ref _slotStamps[slot];
+        if (mark == stamp) return;
+        mark = stamp;
+        var b = _slotBoxes[slot];
+        if (b.X > box.Z || b.Z < box.X || b.Y > box.W || b.W < box.Y) return;
+        VisitPair(_slotColliders[slot]!, ref state);
     }
 
     private static bool VisitPair(Collider2D b, ref PairState st)
@@ -397,7 +465,7 @@ public sealed class PhysicsWorld2D
         if (e.Trigger)
         {
             _triggerHandlers.Clear();
-            if (selfActive) obj.GetComponents(_triggerHandlers);
+            if (selfActive && self.MayHaveTriggerHandlers) obj.GetComponents(_triggerHandlers);
             if (bodyObj != null) bodyObj.GetComponents(_triggerHandlers);
             // Only the step delivers, so the scratch list cannot be reused by a nested delivery.
             for (var i = 0; i < _triggerHandlers.Count; i++)
@@ -421,7 +489,7 @@ public sealed class PhysicsWorld2D
         else
         {
             _collisionHandlers.Clear();
-            if (selfActive) obj.GetComponents(_collisionHandlers);
+            if (selfActive && self.MayHaveCollisionHandlers) obj.GetComponents(_collisionHandlers);
             if (bodyObj != null) bodyObj.GetComponents(_collisionHandlers);
             if (_collisionHandlers.Count == 0) return;
             var collision = new Collision2D(other, self, e.Point, flipNormal ? -e.Normal : e.Normal);

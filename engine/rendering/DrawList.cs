@@ -21,6 +21,13 @@ public enum DrawKind : byte
     Backdrop,
     /// <summary>Fills <see cref="DrawCommand.Rect"/> with <see cref="DrawCommand.Color"/> (a camera's background).</summary>
     Clear,
+    /// <summary>
+    /// A <see cref="CachedPicture"/> shown over <see cref="DrawCommand.Rect"/>, one pixel of the picture to
+    /// one screen pixel. The backend keeps what it drew per <see cref="DrawCommand.Id"/> (the picture's) and
+    /// draws the picture's commands again only when the picture's <see cref="CachedPicture.Version"/> is not
+    /// the one it kept.
+    /// </summary>
+    Picture,
 }
 
 /// <summary>How a quad's colour is changed on the way to the screen.</summary>
@@ -55,6 +62,8 @@ public struct DrawCommand
     public float FontSize;
     public Rect Rect;
     public int Id;
+    /// <summary>What a <see cref="DrawKind.Picture"/> shows.</summary>
+    public CachedPicture? Picture;
 }
 
 /// <summary>
@@ -63,10 +72,14 @@ public struct DrawCommand
 /// </summary>
 public sealed class DrawList
 {
-    private DrawCommand[] _items = new DrawCommand[1024];
+    private DrawCommand[] _items;
     private int _count;
+
+    public DrawList(int capacity = 1024) => _items = new DrawCommand[Math.Max(1, capacity)];
     private Rect _clip;
     private bool _clipped;
+    private Rect _cull;
+    private bool _culling;
 
     public int Count => _count;
     public ReadOnlySpan<DrawCommand> Commands => new(_items, 0, _count);
@@ -84,6 +97,7 @@ public sealed class DrawList
         Array.Clear(_items, 0, _count);
         _count = 0;
         _clipped = false;
+        _culling = false;
         QuadCount = 0;
         TextCount = 0;
     }
@@ -98,7 +112,8 @@ public sealed class DrawList
         Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, Color color, DrawEffect effect = DrawEffect.None, Color flash = default)
     {
         if (color.A <= 0f && (effect & DrawEffect.Flash) == 0) return;
-        if (_clipped && !OverlapsClip(p0, p1, p2, p3)) return;
+        if (_clipped && !Overlaps(_clip, p0, p1, p2, p3)) return;
+        if (_culling && !Overlaps(_cull, p0, p1, p2, p3)) return;
         ref var c = ref Next();
         c.Kind = DrawKind.Quad;
         c.Texture = texture;
@@ -156,6 +171,23 @@ public sealed class DrawList
         c.FlashColor = tint;
     }
 
+    /// <summary>A cached picture at a screen position (whole pixels keep it sharp); empty pictures add nothing.</summary>
+    public void AddPicture(CachedPicture picture, Vector2 topLeft)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        if (picture.IsEmpty) return;
+        var rect = new Rect(topLeft.X, topLeft.Y, picture.Width, picture.Height);
+        if (_clipped && !_clip.Overlaps(rect)) return;
+        if (_culling && !_cull.Overlaps(rect)) return;
+        ref var c = ref Next();
+        c.Kind = DrawKind.Picture;
+        c.Picture = picture;
+        c.Id = picture.Id;
+        c.Rect = rect;
+        c.Color = Color.White;
+        QuadCount++;
+    }
+
     public void AddClear(Rect screen, Color color)
     {
         ref var c = ref Next();
@@ -164,12 +196,23 @@ public sealed class DrawList
         c.Color = color;
     }
 
-    private bool OverlapsClip(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    /// <summary>
+    /// Quads and pictures wholly outside this screen rectangle are dropped before they become
+    /// commands (what lies off the screen); null keeps them all. Unlike a clip it adds no command.
+    /// Cleared with the list.
+    /// </summary>
+    public void CullOutside(Rect? screen)
+    {
+        _culling = screen.HasValue;
+        _cull = screen ?? default;
+    }
+
+    private static bool Overlaps(in Rect area, Vector2 a, Vector2 b, Vector2 c, Vector2 d)
     {
         var minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
         var maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
         var minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
         var maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
-        return maxX >= _clip.X && minX <= _clip.XMax && maxY >= _clip.Y && minY <= _clip.YMax;
+        return maxX >= area.X && minX <= area.XMax && maxY >= area.Y && minY <= area.YMax;
     }
 }

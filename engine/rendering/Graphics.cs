@@ -40,7 +40,10 @@ public sealed class Graphics
     /// <summary>The list built this frame (valid after the pre-render phase).</summary>
     public DrawList DrawList { get; } = new();
 
-    /// <summary>Draw commands the cameras' tilemaps added to this frame's list: how much map the frame shows.</summary>
+    /// <summary>
+    /// Map tiles the cameras showed this frame: the commands tilemaps added, and for layers drawn in
+    /// cached chunks the tiles the chunks shown hold. How much map the frame shows.
+    /// </summary>
     public int TilemapCommands { get; private set; }
 
     /// <summary>Where this frame's list leaves the cameras' passes for the screen overlays (the interface).</summary>
@@ -100,6 +103,8 @@ public sealed class Graphics
         SortCameras();
         var screen = ScreenSize;
         var full = new Rect(0, 0, screen.X, screen.Y);
+        // What falls wholly off the screen never becomes a command.
+        list.CullOutside(full);
         for (var ci = 0; ci < _cameras.Count; ci++)
         {
             var cam = _cameras[ci];
@@ -116,6 +121,7 @@ public sealed class Graphics
                 item.Source.EmitPass(list, view);
                 if (item.Source is Renderer r) r.IsVisible = true;
                 if (item.Source is Engine.Tilemaps.TilemapRenderer) TilemapCommands += list.Count - before;
+                else if (item.Source is Engine.Tilemaps.TilemapChunkRenderer chunks) TilemapCommands += chunks.PiecesShown;
             }
             Array.Clear(_items, 0, _itemCount);
             _itemCount = 0;
@@ -186,8 +192,109 @@ public sealed class Graphics
             item.Source = r;
         }
         Ui.CollectCameraCanvases(cam, this);
-        // A cached comparison: sorting through an IComparer would allocate a delegate every frame.
-        if (_itemCount > 1) _items.AsSpan(0, _itemCount).Sort(SortItemComparer.Comparison);
+        SortPass();
+    }
+
+    // The pass's sort: each item's layer, order and depth packed into one number, sorted with the
+    // item indexes riding along, so the compares are of integers and no item is copied until the
+    // order is known; only items tied on all three (a sorting group's renderers, or pictures at the
+    // same height) are ordered further, by group and serial, and a group's own by the full rule.
+    private ulong[] _sortKeys = new ulong[256];
+    private int[] _sortIndex = new int[256];
+    private SortItem[] _sorted = new SortItem[256];
+
+    /// <summary>Puts the collected items in drawing order (the order <see cref="SortItemComparer"/> defines).</summary>
+    private void SortPass()
+    {
+        var n = _itemCount;
+        if (n < 2) return;
+        if (!PackKeys(n))
+        {
+            // Orders too far apart to pack: the comparison sort (a cached delegate, so nothing allocates).
+            _items.AsSpan(0, n).Sort(SortItemComparer.Comparison);
+            return;
+        }
+        Array.Sort(_sortKeys, _sortIndex, 0, n);
+        for (var start = 0; start < n;)
+        {
+            var end = start + 1;
+            while (end < n && _sortKeys[end] == _sortKeys[start]) end++;
+            if (end - start > 1) SortTies(start, end);
+            start = end;
+        }
+        if (_sorted.Length < _items.Length) _sorted = new SortItem[_items.Length];
+        for (var k = 0; k < n; k++) _sorted[k] = _items[_sortIndex[k]];
+        (_items, _sorted) = (_sorted, _items);
+        Array.Clear(_sorted, 0, n);
+    }
+
+    /// <summary>
+    /// Fills the keys (layer, then order, then depth descending) and the identity permutation;
+    /// false when the orders span too wide a range or a layer rank is out of bounds for the key.
+    /// </summary>
+    private bool PackKeys(int n)
+    {
+        if (_sortKeys.Length < _items.Length)
+        {
+            _sortKeys = new ulong[_items.Length];
+            _sortIndex = new int[_items.Length];
+        }
+        int minOrder = int.MaxValue, maxOrder = int.MinValue;
+        for (var i = 0; i < n; i++)
+        {
+            ref var item = ref _items[i];
+            if ((uint)item.Layer > 255) return false;
+            if (item.Order < minOrder) minOrder = item.Order;
+            if (item.Order > maxOrder) maxOrder = item.Order;
+        }
+        if ((long)maxOrder - minOrder >= 1 << 24) return false;
+        for (var i = 0; i < n; i++)
+        {
+            ref var item = ref _items[i];
+            _sortKeys[i] = ((ulong)item.Layer << 56) | ((ulong)(uint)(item.Order - minOrder) << 32) | ~AscendingKey(item.Depth);
+            _sortIndex[i] = i;
+        }
+        return true;
+    }
+
+    /// <summary>An unsigned number in the order of the float (equal floats, +0 and -0 too, give equal numbers).</summary>
+    private static uint AscendingKey(float f)
+    {
+        if (f == 0) f = 0;
+        var bits = BitConverter.SingleToUInt32Bits(f);
+        return (bits & 0x80000000u) != 0 ? ~bits : bits | 0x80000000u;
+    }
+
+    private static uint SignedKey(int v) => (uint)(v ^ int.MinValue);
+
+    /// <summary>Orders a run tied on layer, order and depth: by group and serial, a group's own renderers by the full rule.</summary>
+    private void SortTies(int start, int end)
+    {
+        for (var k = start; k < end; k++)
+        {
+            ref var item = ref _items[_sortIndex[k]];
+            _sortKeys[k] = ((ulong)SignedKey(item.Group) << 32) | SignedKey(item.Seq);
+        }
+        Array.Sort(_sortKeys, _sortIndex, start, end - start);
+        for (var g = start; g < end;)
+        {
+            var group = _sortKeys[g] >> 32;
+            var next = g + 1;
+            while (next < end && _sortKeys[next] >> 32 == group) next++;
+            // Renderers of one sorting group: few, so an insertion sort by the full rule.
+            for (var i = g + 1; i < next; i++)
+            {
+                var index = _sortIndex[i];
+                var j = i - 1;
+                while (j >= g && SortItemComparer.Instance.Compare(in _items[_sortIndex[j]], in _items[index]) > 0)
+                {
+                    _sortIndex[j + 1] = _sortIndex[j];
+                    j--;
+                }
+                _sortIndex[j + 1] = index;
+            }
+            g = next;
+        }
     }
 
     /// <summary>Adds a canvas (or other unit) to the pass being collected.</summary>
@@ -309,7 +416,9 @@ public sealed class Graphics
         public static readonly SortItemComparer Instance = new();
         public static readonly Comparison<SortItem> Comparison = Instance.Compare;
 
-        public int Compare(SortItem a, SortItem b)
+        public int Compare(SortItem a, SortItem b) => Compare(in a, in b);
+
+        public int Compare(in SortItem a, in SortItem b)
         {
             if (a.Layer != b.Layer) return a.Layer < b.Layer ? -1 : 1;
             if (a.Order != b.Order) return a.Order < b.Order ? -1 : 1;

@@ -71,6 +71,12 @@ public sealed class Tilemap : Behaviour
     /// <summary>Raised after <see cref="RefreshAllTiles"/>.</summary>
     public event Action<Tilemap>? Refreshed;
 
+    /// <summary>Raised after a cell is written, cleared, recoloured, moved or refreshed (drawing caches listen).</summary>
+    public event Action<Tilemap, Vector3Int>? CellChanged;
+
+    /// <summary>Raised after <see cref="ClearAllTiles"/>.</summary>
+    public event Action<Tilemap>? Cleared;
+
     public Grid? LayoutGrid => GetComponentInParent<Grid>(true);
 
     private GridGeometry Geometry => LayoutGrid?.Geometry ?? GridGeometry.Isometric(1, 0.5f);
@@ -89,6 +95,7 @@ public sealed class Tilemap : Behaviour
         _cells[position] = new CellData { Tile = tile, Transform = tile.TransformMatrix, Color = tile.Color };
         Grow(position);
         Version++;
+        CellChanged?.Invoke(this, position);
     }
 
     /// <summary>Writes a cell. Unless <paramref name="ignoreLockFlags"/>, a tile's lock flags keep its own colour or transform.</summary>
@@ -105,6 +112,7 @@ public sealed class Tilemap : Behaviour
         };
         Grow(change.Position);
         Version++;
+        CellChanged?.Invoke(this, change.Position);
     }
 
     public void SetTiles(ReadOnlySpan<Vector3Int> positions, ReadOnlySpan<TileBase?> tiles)
@@ -119,6 +127,7 @@ public sealed class Tilemap : Behaviour
         c.Transform = matrix;
         _cells[position] = c;
         Version++;
+        CellChanged?.Invoke(this, position);
     }
 
     public void SetColor(Vector3Int position, Color color)
@@ -128,6 +137,7 @@ public sealed class Tilemap : Behaviour
         c.Color = color;
         _cells[position] = c;
         Version++;
+        CellChanged?.Invoke(this, position);
     }
 
     public void ClearAllTiles()
@@ -137,6 +147,7 @@ public sealed class Tilemap : Behaviour
         _size = default;
         Version++;
         CellSetVersion++;
+        Cleared?.Invoke(this);
     }
 
     public void RefreshAllTiles()
@@ -145,7 +156,11 @@ public sealed class Tilemap : Behaviour
         Refreshed?.Invoke(this);
     }
 
-    public void RefreshTile(Vector3Int position) => Version++;
+    public void RefreshTile(Vector3Int position)
+    {
+        Version++;
+        CellChanged?.Invoke(this, position);
+    }
 
     /// <summary>Shrinks the bounds to the cells that hold tiles.</summary>
     public void CompressBounds()
@@ -168,6 +183,7 @@ public sealed class Tilemap : Behaviour
         if (!_cells.Remove(position)) return;
         Version++;
         CellSetVersion++;
+        CellChanged?.Invoke(this, position);
     }
 
     private void Grow(Vector3Int p)

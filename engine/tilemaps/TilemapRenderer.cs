@@ -25,6 +25,9 @@ public sealed class TilemapRenderer : Renderer
 
     private Tilemap? Map => _map is { IsAlive: true } ? _map : _map = GetComponent<Tilemap>();
 
+    /// <summary>The layer this renderer draws.</summary>
+    internal Tilemap? Tiles => Map;
+
     public override Rect Bounds
     {
         get
@@ -45,14 +48,69 @@ public sealed class TilemapRenderer : Renderer
         }
     }
 
-    protected internal override void Emit(DrawList list, in View view)
+    protected internal override void Emit(DrawList list, in View view) => EmitCells(list, view);
+
+    /// <summary>
+    /// How far (layer units, along either axis) the farthest corner of any cell's picture lies from its
+    /// anchor: cells whose anchors lie this far outside a view may still show in it. Worked out again
+    /// after the layer changes, once per change.
+    /// </summary>
+    internal float Reach()
+    {
+        var map = Map;
+        if (map == null) return 0;
+        if (_reachVersion == map.Version) return _reach;
+        var reach = 0f;
+        foreach (var cell in map.UsedCells) reach = MathF.Max(reach, ReachOf(map, cell));
+        _reach = reach;
+        _reachVersion = map.Version;
+        return reach;
+    }
+
+    private float _reach;
+    private int _reachVersion = -1;
+
+    // The farthest corner of one cell's picture from its anchor.
+    private float ReachOf(Tilemap map, Vector3Int cell)
+    {
+        if (!map.TryGetCell(cell, out var tile, out var cellTransform, out _)) return 0;
+        var sprite = _sprites.Get(tile.SpriteAddress);
+        Vector2 a, b, c, d;
+        if (sprite != null)
+        {
+            var size = sprite.WorldSize;
+            a = -sprite.Pivot * size;
+            c = a + size;
+            b = new Vector2(c.X, a.Y);
+            d = new Vector2(a.X, c.Y);
+        }
+        else
+        {
+            var g = map.CellGeometry;
+            var anchor = map.GetAnchorLocal(cell);
+            a = g.CellToLocal(new Vector2(cell.X, cell.Y)) - anchor;
+            b = g.CellToLocal(new Vector2(cell.X + 1, cell.Y)) - anchor;
+            c = g.CellToLocal(new Vector2(cell.X + 1, cell.Y + 1)) - anchor;
+            d = g.CellToLocal(new Vector2(cell.X, cell.Y + 1)) - anchor;
+        }
+        return MathF.Max(MathF.Max(Far(a, cellTransform), Far(b, cellTransform)), MathF.Max(Far(c, cellTransform), Far(d, cellTransform)));
+    }
+
+    private static float Far(Vector2 corner, in Matrix4x4 m)
+    {
+        var p = Vector2.Transform(corner, m);
+        return MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y));
+    }
+
+    /// <summary>The cells that show in the view, back rows first; <paramref name="list"/> may be a cached picture's.</summary>
+    internal void EmitCells(DrawList list, in View view)
     {
         var map = Map;
         if (map == null || map.TileCount == 0) return;
         if (_orderVersion != map.CellSetVersion) Reorder(map);
         var g = map.CellGeometry;
         var toWorld = map.Transform.LocalToWorldMatrix;
-        var margin = MathF.Max(g.CellSize.X, g.CellSize.Y) * 2;
+        var margin = MathF.Max(MathF.Max(g.CellSize.X, g.CellSize.Y) * 2, Reach() * ScaleOf(toWorld));
         var visible = view.WorldRect;
         if (!VisibleLocalBox(toWorld, visible, margin, out var localMin, out var localMax)) return;
         var art = ShapeArt.Of(EngineRuntime.Current);
@@ -100,6 +158,10 @@ public sealed class TilemapRenderer : Renderer
             }
         }
     }
+
+    /// <summary>The largest stretch a layer's placement gives a length in its plane.</summary>
+    internal static float ScaleOf(in Matrix4x4 m) =>
+        MathF.Max(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
 
     // The view, widened by the margin, as a box in the map's own plane (a rotated map gets the box around it).
     private static bool VisibleLocalBox(Matrix4x4 toWorld, Rect visible, float margin, out Vector2 min, out Vector2 max)

@@ -171,13 +171,16 @@ public sealed class Ticker
 
     /// <summary>
     /// One listener list: its entries in a growing buffer, and a copy per running pass (a pass may
-    /// start another, so the copies stack). Changes during a pass change only the list.
+    /// start another, so the copies stack). Changes during a pass change only the list. A removal
+    /// leaves a hole that the next pass (or a full buffer) closes, keeping the order: units that come
+    /// and go by the hundred in a crowded fight do not shift the whole list each time.
     /// </summary>
     private sealed class TickList
     {
         private readonly object _gate = new();
-        private Action[] _items = new Action[32];
+        private Action?[] _items = new Action?[32];
         private int _count;
+        private int _holes;
         private Action[][] _passes = new Action[2][];
         private int _depth;
 
@@ -186,7 +189,11 @@ public sealed class Ticker
             if (entry == null) return;
             lock (_gate)
             {
-                if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+                if (_count == _items.Length)
+                {
+                    if (_holes > 0) Compact();
+                    else Array.Resize(ref _items, _items.Length * 2);
+                }
                 _items[_count++] = entry;
             }
         }
@@ -198,18 +205,35 @@ public sealed class Ticker
             {
                 for (var i = _count - 1; i >= 0; i--)
                 {
-                    if (!_items[i].Equals(entry)) continue;
-                    Array.Copy(_items, i + 1, _items, i, _count - i - 1);
-                    _items[--_count] = null!;
+                    var item = _items[i];
+                    if (item == null || !item.Equals(entry)) continue;
+                    _items[i] = null;
+                    if (i == _count - 1) _count--;
+                    else _holes++;
                     return;
                 }
             }
+        }
+
+        /// <summary>Closes the holes, keeping the entries' order.</summary>
+        private void Compact()
+        {
+            var n = 0;
+            for (var i = 0; i < _count; i++)
+            {
+                var item = _items[i];
+                if (item != null) _items[n++] = item;
+            }
+            Array.Clear(_items, n, _count - n);
+            _count = n;
+            _holes = 0;
         }
 
         public Action[] BeginPass(out int count)
         {
             lock (_gate)
             {
+                if (_holes > 0) Compact();
                 if (_depth == _passes.Length) Array.Resize(ref _passes, _passes.Length * 2);
                 var copy = _passes[_depth];
                 if (copy == null || copy.Length < _count) copy = _passes[_depth] = new Action[Math.Max(_items.Length, 32)];

@@ -96,6 +96,19 @@ public class Pools : BaseSO
         return copy;
     }
 
+    /// <summary>
+    /// Makes copies of <paramref name="template"/>, parked, until at least <paramref name="parked"/>
+    /// wait in the pool: what spawning them later would make then, made ahead (a screen's cards
+    /// before it first opens). Copies made are the same as a spawn's, only earlier.
+    /// </summary>
+    public void Prewarm(Template template, int parked)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!waitPool.TryGetValue(template, out var queue))
+            waitPool[template] = queue = new Queue<SceneObject>();
+        while (queue.Count < parked) SpawnNew(template);
+    }
+
     private void SpawnNew(Template template)
     {
         var copy = SceneObject.Instantiate(template);

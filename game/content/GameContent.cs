@@ -235,6 +235,9 @@ public sealed class GameContent
         Hud = GameScreens.Build(this, DevelopmentRun);
         // Purchases delivered while the game loaded are granted once the world stands.
         BootScreens.Listen(obj, Framework.LoadingDone, Store.OnGameFullyLoaded);
+        // What a walk and the screens show first is painted on a worker, and the screens' cards made a few a frame, once the world stands.
+        BootScreens.Listen(obj, Framework.LoadingDone, () => _ = Art.ArtAhead.Paint(this, Engine.Core.EngineRuntime.Current.PlaceholderArt));
+        BootScreens.Listen(obj, Framework.LoadingDone, () => _ = Varnholt.Content.Screens.ScreensAhead.Build(this));
         PurchaseSheet.Install(Hud, StoreAssets.DevelopmentStore);
         Launcher = null;
         GameSceneBuilt?.Invoke(this);

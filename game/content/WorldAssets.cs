@@ -210,6 +210,9 @@ public sealed class WorldAssets
         fogShadow.Transform.LocalPosition = new Vector3(0, -0.35f, 0);
         fogShadow.Color = new Color(0.1f, 0.12f, 0.22f, 0.3f);
         var fog = Layer(grid, "Fog", "Fog", 1);
+        // The land and the fog change seldom: each is drawn in cached chunks, redrawn where a cell changes.
+        Chunked(gridObject, "Land chunks", layers);
+        Chunked(gridObject, "Fog chunks", [fogShadow, fog]);
 
         var obj = new SceneObject(name + " tilemap");
         obj.SetActive(false);
@@ -227,6 +230,12 @@ public sealed class WorldAssets
         if (drawsFog) BootScreens.Listen<DrawFogData, DrawFogEvent, DrawFogEventListener, DrawFogEventResponse>(obj, DrawFog, controller.DrawFog);
         obj.SetActive(true);
         return controller;
+    }
+
+    private static void Chunked(SceneObject grid, string name, IEnumerable<Tilemap> layers)
+    {
+        var chunks = SceneObject.Create(name, grid.Transform).AddComponent<TilemapChunkRenderer>();
+        foreach (var layer in layers) chunks.AddLayer(layer.GetComponent<TilemapRenderer>()!);
     }
 
     private static Tilemap Layer(Grid grid, string name, string sortingLayer, int order)

@@ -40,6 +40,15 @@ public static class WorldTiles
         ["Tiles/planks_dark"] = new(0.45f, 0.35f, 0.25f),
         ["Tiles/abyss"] = new(0.05f, 0.045f, 0.07f),
         ["Tiles/abyss_rim"] = new(0.13f, 0.11f, 0.14f),
+        // The Ember Isles' volcanic ground: grey ash, black basalt, glowing cinder cracks and the lava beyond.
+        ["Tiles/ash"] = new(0.47f, 0.43f, 0.41f),
+        ["Tiles/ash_dark"] = new(0.41f, 0.37f, 0.36f),
+        ["Tiles/basalt"] = new(0.25f, 0.23f, 0.24f),
+        ["Tiles/basalt_dark"] = new(0.2f, 0.18f, 0.19f),
+        ["Tiles/embers"] = new(0.62f, 0.27f, 0.13f),
+        ["Tiles/embers_dark"] = new(0.52f, 0.2f, 0.1f),
+        ["Tiles/lava"] = new(0.86f, 0.33f, 0.08f),
+        ["Tiles/lava_crust"] = new(0.36f, 0.12f, 0.07f),
     };
 
     public const float FogPuffScale = 5.5f;

@@ -36,7 +36,8 @@ public class FrameReportTests
             Assert.Equal(GameContent.GameScene, report.Scene);
             Assert.Equal(1, report.HeroesInView);
             Assert.True(report.TilemapCommands > 100, report.ToString());
-            Assert.True(report.WorldCommands >= report.TilemapCommands && report.InterfaceCommands > 10 && report.AboveCover > 100, report.ToString());
+            // The map's tiles come in a few cached chunks, so the world's commands are far fewer than its tiles.
+            Assert.True(report.WorldCommands > 10 && report.InterfaceCommands > 10 && report.AboveCover > 20, report.ToString());
             Assert.Contains("\"heroesInView\": 1", report.ToJson(), StringComparison.Ordinal);
             Assert.Equal(Path.Combine("out", "smoke.json"), FrameReport.SidecarPath(Path.Combine("out", "smoke.png")));
         }

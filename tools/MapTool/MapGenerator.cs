@@ -234,6 +234,7 @@ public sealed class MapGenerator
             for (var dy = -r; dy <= r; dy++)
                 for (var dx = -r; dx <= r; dx++)
                     if (_cells.TryGetValue(new Vector2Int(cell.X + dx, cell.Y + dy), out var n) && !n.Water) landNear = r;
+        if (_recipe.IsLava) return landNear == 1 ? Palette.LavaCrust : Palette.Lava;
         if (_recipe.IsAbyss) return landNear == 1 ? Palette.AbyssRim : Palette.Abyss;
         return landNear switch { 1 => Palette.ShallowWater, 0 => Palette.DeepWater, _ => Palette.Water };
     }

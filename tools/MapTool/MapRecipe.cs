@@ -26,10 +26,16 @@ public sealed class MapRecipe
     /// <summary>How ragged the coast is, world units.</summary>
     public float CoastRough { get; set; } = 1.5f;
 
-    /// <summary>What lies beyond the land and in its water areas: "water" (sea, with sandy shores) or "abyss" (a dungeon's dark drop).</summary>
+    /// <summary>
+    /// What lies beyond the land and in its water areas: "water" (sea, with sandy shores), "abyss" (a
+    /// dungeon's dark drop) or "lava" (a molten drop under a crust, the abyss of a volcanic floor).
+    /// </summary>
     public string Edge { get; set; } = "water";
 
-    public bool IsAbyss => string.Equals(Edge, "abyss", StringComparison.OrdinalIgnoreCase);
+    /// <summary>A drop rather than a sea: no sandy shores, a rim next to the land.</summary>
+    public bool IsAbyss => IsLava || string.Equals(Edge, "abyss", StringComparison.OrdinalIgnoreCase);
+
+    public bool IsLava => string.Equals(Edge, "lava", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The terrain name of land nothing else paints.</summary>
     public string Ground { get; set; } = "grass";

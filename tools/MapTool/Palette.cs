@@ -28,6 +28,9 @@ public static class Palette
         ["rock"] = ["Tiles/rock_ground_dark", "Tiles/rock_ground"],
         ["cave"] = ["Tiles/cave_floor_dark", "Tiles/cave_floor"],
         ["planks"] = ["Tiles/planks_dark", "Tiles/planks"],
+        ["ash"] = ["Tiles/ash_dark", "Tiles/ash"],
+        ["basalt"] = ["Tiles/basalt_dark", "Tiles/basalt"],
+        ["embers"] = ["Tiles/embers_dark", "Tiles/embers"],
     };
 
     public const string Water = "Tiles/water";
@@ -37,6 +40,10 @@ public static class Palette
     /// <summary>The drop round a dungeon's floor, and its rim next to the floor.</summary>
     public const string Abyss = "Tiles/abyss";
     public const string AbyssRim = "Tiles/abyss_rim";
+
+    /// <summary>The molten drop round a volcanic floor, and its cooled crust next to the floor.</summary>
+    public const string Lava = "Tiles/lava";
+    public const string LavaCrust = "Tiles/lava_crust";
 
     /// <summary>Props by word: their looks, and whether they stand in the way.</summary>
     public static readonly IReadOnlyDictionary<string, (string[] Looks, bool Blocks)> Props = new Dictionary<string, (string[], bool)>(StringComparer.OrdinalIgnoreCase)

@@ -120,6 +120,54 @@ public partial class Monster : Character
         }
     }
 
+    /// <summary>
+    /// Frames between two looks for an enemy while a monster idles or wanders: each looks on its
+    /// own frame of the cycle (the phases spread over the crowd), so a crowd standing about does a
+    /// third of the searches, and an enemy coming into sight is noticed at most two frames later.
+    /// </summary>
+    public const int SearchInterval = 3;
+
+    // The phases are dealt out per runtime as monsters start, so a session plays the same way
+    // whatever else ran in the process before it.
+    private sealed class SearchCycle
+    {
+        public int Next;
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineRuntime, SearchCycle> s_searchCycles = new();
+    private int _searchPhase;
+    private const int NeverSearched = int.MinValue / 2;
+    private int _searchFrame = NeverSearched;
+    private bool _searchSaw;
+
+    /// <summary>
+    /// <see cref="CanSeeEnemy"/> as of this monster's last look, taken anew on its frame of the
+    /// cycle (and whenever the last is a whole cycle old).
+    /// </summary>
+    public bool SawEnemyLately
+    {
+        get
+        {
+            var frame = Time.FrameCount;
+            if (frame == _searchFrame) return _searchSaw;
+            if ((frame + _searchPhase) % SearchInterval != 0 && frame - _searchFrame < SearchInterval) return _searchSaw;
+            return SeesEnemyNow;
+        }
+    }
+
+    /// <summary><see cref="CanSeeEnemy"/> this frame (looked up once a frame), before acting on it.</summary>
+    public bool SeesEnemyNow
+    {
+        get
+        {
+            var frame = Time.FrameCount;
+            if (frame == _searchFrame) return _searchSaw;
+            _searchFrame = frame;
+            _searchSaw = CanSeeEnemy;
+            return _searchSaw;
+        }
+    }
+
     public bool CheckRevive => IsNormalMode && IsActiveInCameraDistance && !IsAlive && Time.CurrentTime - deadTime >= _reviveInterval;
 
     public float KnockBackAfterDeadDuration => knockBackAfterDeadDuration;
@@ -170,6 +218,10 @@ public partial class Monster : Character
         allyCollection?.Add(this);
         hpBarController?.ForceActive(true);
         sawEnemy = false;
+        _searchFrame = NeverSearched;
+        var cycle = s_searchCycles.GetValue(EngineRuntime.Current, static _ => new SearchCycle());
+        _searchPhase = cycle.Next;
+        cycle.Next = (cycle.Next + 1) % SearchInterval;
         _lastTimeHealing = 0;
         DeadDirection = Vector3.Zero;
     }

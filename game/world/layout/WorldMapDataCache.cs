@@ -34,11 +34,14 @@ public sealed class WorldMapDataCache
     /// <see cref="Get"/> reports those as it always does, and a document that does not parse fails
     /// there too. It is still parsed once.
     /// </summary>
-    public void Preload(string? mapId)
+    /// <returns>The layout as it will be handed out (the parse under way, or the layout read already); null when none will be.</returns>
+    public Task<WorldMapData>? Preload(string? mapId)
     {
-        if (mapId == null || _maps.ContainsKey(mapId) || _parsing.ContainsKey(mapId)) return;
+        if (mapId == null) return null;
+        if (_maps.TryGetValue(mapId, out var cached)) return Task.FromResult(cached);
+        if (_parsing.TryGetValue(mapId, out var under)) return under;
         var catalog = _catalog();
-        if (!MapAddresses.IsKnownMap(catalog, mapId)) return;
+        if (!MapAddresses.IsKnownMap(catalog, mapId)) return null;
         string? text;
         try
         {
@@ -46,10 +49,12 @@ public sealed class WorldMapDataCache
         }
         catch (IOException)
         {
-            return;
+            return null;
         }
-        if (text == null) return;
-        _parsing.Add(mapId, BackgroundWork.Run(() => WorldMapJson.Parse(text)));
+        if (text == null) return null;
+        var parsing = BackgroundWork.Run(() => WorldMapJson.Parse(text));
+        _parsing.Add(mapId, parsing);
+        return parsing;
     }
 
     /// <summary>

@@ -23,6 +23,8 @@ public partial class DungeonController
         }
         _floorLoading = true;
         _scaled.Clear();
+        // The floor's layout is parsed on a worker while the squad teleports in and the screen covers.
+        gameplayController?.PreloadMap(mapId);
         try
         {
             await LoadFloor(mapId, isNextFloor, isStart).ConfigureAwait(true);

@@ -7,6 +7,7 @@ using Varnholt.Data;
 using Varnholt.Units.Character;
 using Varnholt.Units.Squad;
 using Varnholt.World.Layout;
+using Varnholt.World.Navigation;
 using Varnholt.World.Story;
 using Varnholt.World.Tilemap;
 
@@ -89,6 +90,12 @@ public partial class GameplayController : BaseMono, IGameplayModes
     /// <paramref name="spawnHeroFunc"/> when one is given, the spawners and the story circles. A
     /// failed step fails the task; what it would have placed afterwards is not placed.
     /// </summary>
+    /// <summary>Reads the map's layout and builds its navigation on workers, so that <see cref="SpawnMap"/> finds both made.</summary>
+    public void PreloadMap(string mapId)
+    {
+        if (CacheWorldMapDatas.Preload(mapId) is { } layout) WorldNavMesh.BuildAhead(EngineRuntime.Current.Assets, mapId, layout);
+    }
+
     public async Task SpawnMap(string mapId, bool isWorldMap, Func<Vector2, Task>? spawnHeroFunc)
     {
         var data = CacheWorldMapDatas.Get(mapId);

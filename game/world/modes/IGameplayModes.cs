@@ -14,6 +14,11 @@ public interface IGameplayModes
     /// <summary>Loads a whole map (a dungeon floor with <paramref name="isWorldMap"/> false); fails when a step fails.</summary>
     Task SpawnMap(string mapId, bool isWorldMap, Func<Vector2, Task>? spawnHeroFunc);
 
+    /// <summary>Starts reading the map's layout off the main thread, so that a later <see cref="SpawnMap"/> does not parse it in its frame.</summary>
+    void PreloadMap(string mapId)
+    {
+    }
+
     /// <summary>Despawns the heroes on the map and spawns the squad's heroes round the point.</summary>
     Task SpawnHero(Vector2 position);
 

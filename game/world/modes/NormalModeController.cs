@@ -245,6 +245,8 @@ public partial class NormalModeController : BaseMono
         if (_revertingWorldId) return;
         var previous = LoadedMapId;
         _loadMapCompleted = false;
+        // The layout is parsed on a worker while the transition closes, not in the frame that builds the map.
+        gameplayController?.PreloadMap(worldmapId);
         Runner.Run(new TransitionSteps
         {
             Close = async () =>

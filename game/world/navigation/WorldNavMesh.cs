@@ -1,8 +1,10 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Maths;
 using Engine.Navigation;
+using Engine.Threading;
 using Varnholt.World.Layout;
 using Varnholt.World.Tilemap;
 
@@ -64,6 +66,37 @@ public static class WorldNavMesh
         return cells;
     }
 
+    // Navigation being built off the main thread, by the layout it is built from.
+    private static readonly ConditionalWeakTable<WorldMapData, Lazy<NavMeshData>> Ahead = new();
+
+    /// <summary>
+    /// Builds the navigation of a map on a worker (tracked as background work) once its layout is
+    /// read, so that the map's load, which asks the catalogue for it on the main thread, finds it made
+    /// instead of building it in that frame. Nothing is done when the catalogue holds it already.
+    /// </summary>
+    public static void BuildAhead(AssetCatalog catalog, string mapId, Task<WorldMapData> layout)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(layout);
+        var address = MapAddresses.NavMeshPrefix + mapId;
+        if (catalog.Contains<NavMeshData>(address)) return;
+        BackgroundWork.Run(async () =>
+        {
+            try
+            {
+                var data = await layout.ConfigureAwait(false);
+                Lazy<NavMeshData> build;
+                lock (Ahead) build = Ahead.GetValue(data, d => new Lazy<NavMeshData>(() => Build(address, d)));
+                _ = build.Value;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // The map's load meets the same failure on its own and reports it there.
+            }
+            return true;
+        });
+    }
+
     /// <summary>
     /// Lets the catalogue answer "NavMesh-" + map id for every shipped layout, generating the data
     /// from <paramref name="layouts"/> when first loaded (the catalogue keeps it from then on).
@@ -79,7 +112,14 @@ public static class WorldNavMesh
             if (!MapAddresses.IsKnownMap(catalog, mapId)) return null;
             try
             {
-                return Build(address, layouts(mapId));
+                var layout = layouts(mapId);
+                // Built ahead on a worker (or being built there now): taken once, so a later load builds afresh, as ever.
+                Lazy<NavMeshData>? ahead;
+                lock (Ahead)
+                {
+                    if (Ahead.TryGetValue(layout, out ahead)) Ahead.Remove(layout);
+                }
+                return ahead != null && ahead.Value.Name == address ? ahead.Value : Build(address, layout);
             }
             catch (WorldMapLoadException e)
             {

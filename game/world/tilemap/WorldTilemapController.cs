@@ -2,6 +2,7 @@ using System.Numerics;
 using Brivane.Core;
 using Engine.Core;
 using Engine.Maths;
+using Engine.Threading;
 using Engine.Tilemaps;
 using Varnholt.Data;
 using Varnholt.Events;
@@ -108,6 +109,10 @@ public class WorldTilemapController : BaseMono
             _cacheTiles[tile.Name] = tile;
         }
 
+        // A large map is painted over a few frames (behind the transition that covers a load), a
+        // share of cells each, so no one frame carries it all; a newer load stops an older one.
+        var load = ++_loads;
+        var share = 0;
         foreach (var (layerName, tiles) in tileData)
         {
             var layer = FindLayer(layerName);
@@ -116,12 +121,23 @@ public class WorldTilemapController : BaseMono
             {
                 if (cells == null || !_cacheTiles.TryGetValue(address, out var tile)) continue;
                 foreach (var cell in cells)
+                {
                     layer.SetTile(new TileChangeData(new Vector3Int(cell.pos.X, cell.pos.Y, 0), tile, Color.White, cell.PlacementMatrix), ignoreLockFlags: false);
+                    if (++share < CellsPerFrame) continue;
+                    share = 0;
+                    await MainThread.NextFrame();
+                    if (load != _loads || !IsAlive) return;
+                }
             }
             layer.RefreshAllTiles();
             layer.CompressBounds();
         }
     }
+
+    /// <summary>Cells a load paints in one frame before it waits for the next.</summary>
+    public const int CellsPerFrame = 2500;
+
+    private int _loads;
 
     private Tilemap? FindLayer(string name)
     {

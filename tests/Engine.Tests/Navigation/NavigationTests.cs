@@ -103,6 +103,47 @@ public class NavigationTests
         Assert.Equal(10f, s.Position.X, 1);
     }
 
+    /// <summary>
+    /// The avoidance grid's walk of a square hands out exactly the agents standing in the square's
+    /// cells, each once, cell by cell and within a cell in the agent list's order, over random crowds
+    /// (many agents sharing cells and buckets) and random squares.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 300)]
+    [InlineData(2, 40)]
+    public void The_agent_grid_walks_exactly_the_agents_of_the_cells_in_order(int seed, int agents)
+    {
+        using var host = new HeadlessHost();
+        Load(host, Enumerable.Repeat(new string('.', 40), 40).ToArray());
+        var rng = new Random(seed);
+        var list = new List<NavMeshAgent>();
+        for (var i = 0; i < agents; i++)
+        {
+            var unit = new SceneObject("unit" + i);
+            unit.Transform.Position = new Vector3(rng.NextSingle() * 40, rng.NextSingle() * 40, 0);
+            var agent = unit.AddComponent<NavMeshAgent>();
+            agent.Radius = 0.2f + rng.NextSingle() * 0.6f;
+            list.Add(agent);
+        }
+        var grid = new AgentGrid();
+        grid.Build(list);
+        Assert.Equal(list.Max(a => a.Radius), grid.MaxRadius);
+        static int CellOf(float v) => (int)MathF.Floor(v / 2f);
+        for (var q = 0; q < 200; q++)
+        {
+            var p = new Vector2(rng.NextSingle() * 44 - 2, rng.NextSingle() * 44 - 2);
+            var range = rng.NextSingle() * 3;
+            var expected = new List<NavMeshAgent>();
+            for (var x = CellOf(p.X - range); x <= CellOf(p.X + range); x++)
+                for (var y = CellOf(p.Y - range); y <= CellOf(p.Y + range); y++)
+                    expected.AddRange(list.Where(a => CellOf(a.CurrentPosition.X) == x && CellOf(a.CurrentPosition.Y) == y));
+            var walked = new List<NavMeshAgent>();
+            var walk = grid.Near(p, range);
+            while (walk.Next(out var agent)) walked.Add(agent);
+            Assert.Equal(expected, walked);
+        }
+    }
+
     [Fact]
     public void Agent_walks_to_its_destination_and_stops_within_the_stopping_distance()
     {

@@ -120,4 +120,68 @@ public class QueryTests
         c.Enabled = false;
         Assert.Empty(Physics2D.OverlapCircleAll(new Vector2(50, 50), 0.1f));
     }
+
+    /// <summary>
+    /// Colliders on roots, on children of moving parents, two on one object, read between moves,
+    /// resized, switched off and on: after each round of changes every overlap query finds exactly
+    /// the colliders a test of each one's current shape finds.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Overlaps_after_random_moves_match_testing_every_collider(int seed)
+    {
+        using var host = new HeadlessHost();
+        var rng = new Random(seed);
+        var parents = new List<SceneObject>();
+        var all = new List<CircleCollider2D>();
+        for (var i = 0; i < 12; i++)
+        {
+            var p = new SceneObject("parent" + i);
+            p.Transform.Position = new Vector3(rng.NextSingle() * 40, rng.NextSingle() * 40, 0);
+            parents.Add(p);
+        }
+        for (var i = 0; i < 120; i++)
+        {
+            var o = new SceneObject("c" + i);
+            if (i % 3 == 0) o.Transform.SetParent(parents[i % parents.Count].Transform, false);
+            o.Transform.LocalPosition = new Vector3(rng.NextSingle() * 40 - (i % 3 == 0 ? 20 : 0), rng.NextSingle() * 40, 0);
+            all.Add(o.AddComponent<CircleCollider2D>());
+            if (i % 10 == 0) all.Add(o.AddComponent<CircleCollider2D>());
+        }
+        // The probe stands for the query's circle; switched off, it is not among what queries find.
+        var probe = new SceneObject("probe").AddComponent<CircleCollider2D>();
+        probe.Enabled = false;
+        for (var round = 0; round < 40; round++)
+        {
+            for (var k = 0; k < 15; k++)
+            {
+                var c = all[rng.Next(all.Count)];
+                switch (rng.Next(5))
+                {
+                    case 0: c.Transform.LocalPosition += new Vector3(rng.NextSingle() * 6 - 3, rng.NextSingle() * 6 - 3, 0); break;
+                    case 1: parents[rng.Next(parents.Count)].Transform.Position += new Vector3(rng.NextSingle() * 10 - 5, rng.NextSingle() * 10 - 5, 0); break;
+                    case 2: c.Radius = 0.2f + rng.NextSingle() * 3; break;
+                    case 3: c.Enabled = !c.Enabled; break;
+                    default:
+                        // Read between two moves: the shape is brought up to date outside a query.
+                        _ = c.Bounds;
+                        c.Transform.LocalPosition += new Vector3(rng.NextSingle() * 4 - 2, 0, 0);
+                        _ = c.Bounds;
+                        break;
+                }
+            }
+            for (var q = 0; q < 5; q++)
+            {
+                var center = new Vector2(rng.NextSingle() * 50 - 5, rng.NextSingle() * 50 - 5);
+                var radius = 0.5f + rng.NextSingle() * 6;
+                probe.Transform.Position = new Vector3(center, 0);
+                probe.Radius = radius;
+                var expected = all.Where(c => c.IsActiveAndEnabled && c.IsTouching(probe)).ToHashSet<Collider2D>();
+                var found = Physics2D.OverlapCircleAll(center, radius).ToHashSet();
+                Assert.True(expected.SetEquals(found), $"seed {seed}, round {round}: {expected.Count} expected, {found.Count} found");
+            }
+        }
+    }
 }

@@ -14,7 +14,7 @@ public class TilemapRendererTests
     [InlineData(CellLayout.Isometric, 30f, 40f, 9f)]
     [InlineData(CellLayout.Isometric, -80f, 10f, 3f)]
     [InlineData(CellLayout.Rectangle, 20f, -15f, 6f)]
-    public void A_large_map_draws_exactly_the_cells_whose_anchors_are_in_view(CellLayout layout, float x, float y, float size)
+    public void A_large_map_draws_exactly_the_cells_that_show_on_the_screen(CellLayout layout, float x, float y, float size)
     {
         using var host = new HeadlessHost();
         var camera = new SceneObject("Camera").AddComponent<Camera>();
@@ -36,15 +36,17 @@ public class TilemapRendererTests
         host.Renderer.Record = true;
         host.StepFrames(1);
 
-        var view = camera.Transform.Position;
-        var halfH = size;
-        var halfW = size * camera.Aspect;
-        var margin = 2f * 2f;
+        // A cell shows when its diamond (or square) touches the view; what lies wholly off the screen
+        // never becomes a command.
+        var world = camera.View.WorldRect;
         var expected = 0;
         foreach (var cell in map.UsedCells)
         {
-            var a = map.GetAnchorWorld(cell);
-            if (a.X >= view.X - halfW - margin && a.X <= view.X + halfW + margin && a.Y >= view.Y - halfH - margin && a.Y <= view.Y + halfH + margin) expected++;
+            var corners = new[] { (0, 0), (1, 0), (1, 1), (0, 1) }
+                .Select(d => map.CellToWorld(new Vector3Int(cell.X + d.Item1, cell.Y + d.Item2))).ToArray();
+            var min = corners.Aggregate(Vector3.Min);
+            var max = corners.Aggregate(Vector3.Max);
+            if (max.X >= world.X && min.X <= world.XMax && max.Y >= world.Y && min.Y <= world.YMax) expected++;
         }
         var quads = host.Renderer.LastCommands.Where(c => c.Kind == DrawKind.Quad).ToList();
         Assert.True(expected > 20);

@@ -91,6 +91,44 @@ public class TickerTests
         }
     }
 
+    /// <summary>
+    /// Many listeners joining, joining twice and leaving between frames: each pass calls exactly the
+    /// list that adding at the end and removing the last entry of a listener give, in that order.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Random_joins_and_leaves_keep_the_order_of_a_plain_list(int seed)
+    {
+        using var host = new HeadlessHost();
+        var calls = new Calls();
+        var ticker = new Ticker();
+        var probes = Enumerable.Range(0, 40).Select(i => new ProbeAsset("P" + i, calls)).ToList();
+        var model = new List<ProbeAsset>();
+        var rng = new Random(seed);
+        for (var frame = 0; frame < 30; frame++)
+        {
+            for (var k = rng.Next(1, 25); k > 0; k--)
+            {
+                var p = probes[rng.Next(probes.Count)];
+                if (rng.Next(3) > 0)
+                {
+                    ticker.SubTick(p);
+                    model.Add(p);
+                }
+                else
+                {
+                    ticker.UnsubTick(p);
+                    var last = model.LastIndexOf(p);
+                    if (last >= 0) model.RemoveAt(last);
+                }
+            }
+            calls.Clear();
+            host.StepFrames(1);
+            Assert.Equal(string.Join(" ", model.Select(p => p.name)), calls.ToString());
+        }
+    }
+
     [Fact]
     public void Frame_order_is_fixed_steps_then_early_tick_then_late()
     {

@@ -56,6 +56,24 @@ public class PoolsTests
     }
 
     [Fact]
+    public void CopiesMadeAheadAreHandedOutAsASpawnWouldHaveMadeThem_NoneMadeTwice()
+    {
+        using var host = new HeadlessHost();
+        var (pools, template, j) = Setup(host);
+        pools.Prewarm(template, 2);
+        pools.Prewarm(template, 2);
+        Assert.Equal(2, pools.ParkedCount(template));
+        Assert.Equal(["unit0.enable", "child.enable", "unit0.clean", "child.clean", "unit1.enable", "child.enable", "unit1.clean", "child.clean"], j);
+        j.Clear();
+        var copy = pools.Spawn(template);
+        // The rest of what a first spawn does, and nothing more is made.
+        Assert.Equal(["unit0.enable", "child.enable", "unit0.init", "child.init"], j);
+        Assert.Equal("unit0", copy.Name);
+        Assert.Equal(new Vector3(1, 2, 0), copy.Transform.Position);
+        Assert.Equal(1, pools.ParkedCount(template));
+    }
+
+    [Fact]
     public void DespawnedCopiesComeBackOldestFirst_ParkedInactiveUnderThePersistentContainer()
     {
         using var host = new HeadlessHost();

@@ -56,7 +56,7 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayoutTests.Layout
         /// <summary>The layout addresses the game has a building template for.</summary>
         public HashSet<string> BuildingAddresses { get; }
 
-        private static void Read(IGenericBlueprintReader table, string name) =>
+        public static void Read(IGenericBlueprintReader table, string name) =>
             table.DeserializeFromCsv(File.ReadAllText(Path.Combine(Application.ContentPath, "BlueprintData", name + ".csv")).Replace("\r", "")).GetAwaiter().GetResult();
 
         public void Dispose() => Host.Dispose();
@@ -65,7 +65,8 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayoutTests.Layout
     public static TheoryData<string> MapIds => new("WorldMap_1", "WorldMap_2", "WorldMap_Tut");
 
     /// <summary>The world maps and the dungeon floors.</summary>
-    public static TheoryData<string> AllMapIds => new("WorldMap_1", "WorldMap_2", "WorldMap_Tut", "Dungeon_Floor_1", "Dungeon_Floor_2", "Dungeon_Floor_3");
+    public static TheoryData<string> AllMapIds => new("WorldMap_1", "WorldMap_2", "WorldMap_Tut", "Dungeon_Floor_1", "Dungeon_Floor_2", "Dungeon_Floor_3",
+        "Dungeon_Floor_4", "Dungeon_Floor_5", "Dungeon_Floor_6");
 
     private static HashSet<Vector2Int> Cells(WorldMapData map, string layer) =>
         map.TilemapDatas.TryGetValue(layer, out var tiles) ? tiles.Values.SelectMany(l => l).Select(t => t.pos).ToHashSet() : [];
@@ -330,6 +331,37 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayoutTests.Layout
             foreach (var (b, boxB) in boxes)
                 if (string.CompareOrdinal(a, b) < 0 && (floors.Contains(a) || floors.Contains(b)))
                     Assert.False(boxA.Overlaps(boxB), $"{a} and {b} overlap");
+    }
+
+    [Fact]
+    public void Each_gated_dungeon_has_floors_of_its_own_world_that_load_and_end_with_a_boss()
+    {
+        var dungeons = new DungeonBlueprint();
+        var gates = new DungeonBuildingBlueprint();
+        Layouts.Read(dungeons, "Dungeon");
+        Layouts.Read(gates, "DungeonBuilding");
+        // Which world each dungeon's gate stands on: a floor belongs to the dungeons of one world only.
+        var floorWorld = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (mapId, map) in _layouts.Maps)
+            foreach (var gate in map.BuildingDatas.GetValueOrDefault("Buildings/Dungeon") ?? [])
+            {
+                Assert.True(gates.TryGetValue(gate.id, out var row), gate.id);
+                Assert.True(dungeons.TryGetValue(row.DungeonId, out var dungeon), row.DungeonId);
+                var floors = (dungeon.Floors ?? []).Select(f => f.FloorMapAddress).ToList();
+                Assert.NotEmpty(floors);
+                foreach (var floor in floors)
+                {
+                    Assert.True(_layouts.Maps.TryGetValue(floor, out var layout), $"{row.DungeonId}: no layout {floor}");
+                    Assert.NotEmpty(Cells(layout, WorldLayers.Ground));
+                    Assert.Contains(layout.SpawnerDatas, s => s.Type == ESpawnerType.Monster);
+                    Assert.True(Walkable(layout)(WorldGrid.CellAt(layout.InitHeroGroupPos)), floor + " start");
+                    Assert.Equal(mapId, floorWorld.TryAdd(floor, mapId) ? mapId : floorWorld[floor]);
+                }
+                var last = _layouts.Maps[floors[^1]];
+                var units = last.SpawnerDatas.SelectMany(s => s.SpawnFixedDatas!.Select(f => f.UnitData).Concat(s.SpawnRandomData.UnitDatas!));
+                Assert.Contains(units, u => _layouts.Monsters.TryGetValue(u.Id, out var m) && m.Type == Varnholt.Units.Entity.EEntityType.Boss);
+            }
+        Assert.Contains("WorldMap_2", floorWorld.Values);
     }
 
     private static Rect Box(WorldMapData map)

@@ -65,6 +65,13 @@ public class BaseTestSceneTests
         var inView = 0;
         foreach (ref readonly var cmd in graphics.DrawList.Commands)
         {
+            if (cmd.Kind == DrawKind.Picture)
+            {
+                // A chunk of the map: the tiles it holds count as drawn.
+                Assert.True(cmd.Rect.Width * cmd.Rect.Height < screen.X * screen.Y / 4, $"a chunk of {cmd.Rect} hides a quarter of the view");
+                if (cmd.Rect.Overlaps(view)) inView += cmd.Picture!.Pieces;
+                continue;
+            }
             if (cmd.Kind != DrawKind.Quad) continue;
             var min = Vector2.Min(Vector2.Min(cmd.P0, cmd.P1), Vector2.Min(cmd.P2, cmd.P3));
             var max = Vector2.Max(Vector2.Max(cmd.P0, cmd.P1), Vector2.Max(cmd.P2, cmd.P3));
@@ -73,7 +80,9 @@ public class BaseTestSceneTests
             if (Rect.FromMinMax(min, max).Overlaps(view)) inView++;
         }
         Assert.True(inView > 300, "quads in view " + inView);
-        Assert.True(scene.Boot.Tilemaps!.groundMap!.SceneObject.GetComponent<TilemapRenderer>()!.IsVisible);
+        var ground = scene.Boot.Tilemaps!.groundMap!.SceneObject.GetComponent<TilemapRenderer>()!;
+        Assert.Contains(graphics.DrawList.Commands.ToArray(), c => c.Kind == DrawKind.Picture);
+        Assert.Contains(scene.Boot.Tilemaps.groundMap.Transform.Parent!.SceneObject.GetComponentsInChildren<TilemapChunkRenderer>(), c => c.IsVisible && c.Layers.Contains(ground));
         var wood = scene.Building<WoodBuilding>("Wood_1");
         Assert.True(wood.visual!.IsVisible);
         // The lumber camp's button is drawn at its roof, at a readable size.

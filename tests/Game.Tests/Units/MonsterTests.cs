@@ -223,6 +223,28 @@ public class MonsterTests
     }
 
     [Fact]
+    public void Idle_and_wandering_monsters_notice_a_hero_stepping_into_sight_within_their_search_cycle()
+    {
+        using var f = new MonsterFixture();
+        RegisterReach(f);
+        var hero = f.Hero(new Vector2(40, 0));
+        // Six monsters in a row cover every frame of the cycle; some idle, some wander meanwhile.
+        var monsters = Enumerable.Range(0, 6).Select(i => f.Spawn(MonsterFixture.Record("Watcher" + i, skill: "reach", vision: 6), new Vector2(0, i * 0.5f))).ToList();
+        f.Delivery.Seconds(1f);
+        Assert.All(monsters, m => Assert.True(m.StateMachine.CurrentState is MonsterIdleState or MonsterWanderingState, m.StateMachine.CurrentState?.GetType().Name));
+        hero.SetPosition(new Vector3(monsters[0].Transform.Position.X + 2, 1.25f, 0));
+        var noticed = new int[monsters.Count];
+        for (var frame = 1; frame <= 10; frame++)
+        {
+            f.Delivery.Host.StepFrames(1);
+            for (var i = 0; i < monsters.Count; i++)
+                if (noticed[i] == 0 && monsters[i].StateMachine.CurrentState is MonsterChaseState or MonsterAttackState) noticed[i] = frame;
+        }
+        Assert.All(noticed, frame => Assert.InRange(frame, 1, Monster.SearchInterval));
+        Assert.All(monsters, m => Assert.True(m.sawEnemy));
+    }
+
+    [Fact]
     public void A_chasing_monster_goes_for_an_attractive_hero_before_a_nearer_ordinary_one()
     {
         using var f = new MonsterFixture();

@@ -5,7 +5,8 @@ namespace Varnholt.Units.Monster.States;
 /// <summary>
 /// Standing still. Off camera the monster goes back to its spawner. With an enemy in sight (and the
 /// squad away from home) it chases as soon as a skill is usable, and meanwhile neither chases nor
-/// counts down; otherwise its idle time runs out into wandering (not in auto-combat).
+/// counts down; otherwise its idle time runs out into wandering (not in auto-combat). It looks for
+/// enemies on its frame of the monsters' search cycle and checks again before it chases.
 /// </summary>
 public class MonsterIdleState(Monster monster) : MonsterState(monster)
 {
@@ -30,12 +31,17 @@ public class MonsterIdleState(Monster monster) : MonsterState(monster)
             monster.Release();
             return;
         }
-        if (monster.IsHeroGroupAtHome || !monster.CanSeeEnemy)
+        if (!monster.IsHeroGroupAtHome && monster.SawEnemyLately)
         {
-            _idleDuration -= Engine.Time.Time.DeltaTime;
-            if (!monster.IsAutoCombatMode && _idleDuration <= 0) ChangeState<MonsterWanderingState>();
-            return;
+            if (monster.CanUseActiveSkill() == null) return;
+            // About to act on it: the look is taken again unless it is this frame's.
+            if (monster.SeesEnemyNow)
+            {
+                ChangeState<MonsterChaseState>();
+                return;
+            }
         }
-        if (monster.CanUseActiveSkill() != null) ChangeState<MonsterChaseState>();
+        _idleDuration -= Engine.Time.Time.DeltaTime;
+        if (!monster.IsAutoCombatMode && _idleDuration <= 0) ChangeState<MonsterWanderingState>();
     }
 }

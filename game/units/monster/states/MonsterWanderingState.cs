@@ -37,7 +37,7 @@ public class MonsterWanderingState(Monster monster) : MonsterState(monster)
             ChangeState<MonsterIdleState>();
             return;
         }
-        if (!monster.IsHeroGroupAtHome && monster.CanSeeEnemy)
+        if (!monster.IsHeroGroupAtHome && monster.SawEnemyLately && monster.SeesEnemyNow)
         {
             ChangeState<MonsterChaseState>();
             return;

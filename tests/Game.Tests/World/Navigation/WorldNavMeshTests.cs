@@ -1,5 +1,8 @@
 using System.Numerics;
+using Engine.Assets;
 using Engine.Maths;
+using Engine.Navigation;
+using Engine.Threading;
 using Varnholt.World.Layout;
 using Varnholt.World.Navigation;
 using Varnholt.World.Tilemap;
@@ -45,5 +48,28 @@ public class WorldNavMeshTests
         // Along the strip's middle line the ground is open from its first cell to its last.
         for (var t = 0.5f; t <= 5.5f; t += 0.05f)
             Assert.True(nav.IsWalkableAt(g.CellToLocal(new Vector2(t, 0.5f))), $"closed at {t}");
+    }
+
+    [Fact]
+    public async Task Navigation_built_ahead_on_a_worker_is_the_grid_a_load_on_the_main_thread_builds()
+    {
+        const string id = "Strip";
+        var catalog = new AssetCatalog();
+        catalog.Register(MapAddresses.LayoutAddress(id), new TextAsset(MapAddresses.LayoutAddress(id), WorldMapJson.Write(Strip())));
+        var layouts = new WorldMapDataCache(() => catalog);
+        WorldNavMesh.Install(catalog, layouts.Get);
+        var parse = layouts.Preload(id);
+        Assert.NotNull(parse);
+        WorldNavMesh.BuildAhead(catalog, id, parse);
+        await parse;
+        Assert.True(BackgroundWork.WaitIdle(TimeSpan.FromSeconds(20)));
+
+        var loaded = catalog.Load<NavMeshData>(MapAddresses.NavMeshAddress(id))!;
+        var reference = WorldNavMesh.Build(MapAddresses.NavMeshAddress(id), Strip());
+        Assert.Equal(MapAddresses.NavMeshAddress(id), loaded.Name);
+        Assert.Equal((reference.Width, reference.Height), (loaded.Width, loaded.Height));
+        for (var y = 0; y < reference.Height; y++)
+            for (var x = 0; x < reference.Width; x++)
+                Assert.Equal(reference.IsWalkable(x, y), loaded.IsWalkable(x, y));
     }
 }

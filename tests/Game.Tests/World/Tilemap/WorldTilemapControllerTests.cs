@@ -132,6 +132,33 @@ public sealed class WorldTilemapControllerTests : IDisposable
         Assert.Equal(3, _controller.CachedTileCount);
     }
 
+    [Fact]
+    public void A_layout_larger_than_a_frame_s_share_is_painted_over_frames_to_its_last_cell_and_a_newer_load_stops_an_older_one()
+    {
+        Load(Layout()); // the tiles are loaded, so what follows is only painting
+        var cells = WorldTilemapController.CellsPerFrame * 2 + 10;
+        var big = new Dictionary<string, Dictionary<string, List<SaveTileData>>>
+        {
+            ["Ground"] = new() { ["Tiles/grass"] = [.. Enumerable.Range(0, cells).Select(i => new SaveTileData(new Vector2Int(i % 100, i / 100)))] },
+            ["Decor"] = new() { ["Decor/tree"] = [new(new Vector2Int(3, 3))] },
+        };
+        var task = _controller.Load(big);
+        Assert.False(task.IsCompleted);
+        Assert.Equal(WorldTilemapController.CellsPerFrame, _ground.TileCount);
+        var frames = _host.RunUntil(() => task.IsCompleted, 10);
+        Assert.Equal(2, frames);
+        Assert.Equal(cells, _ground.TileCount);
+        Assert.Equal(1, _decor.TileCount);
+
+        // A load asked for while another still paints wins: the older one stops where it was.
+        var older = _controller.Load(big);
+        var newer = _controller.Load(new() { ["Ground"] = new() { ["Tiles/path"] = [new(new Vector2Int(7, 7))] } });
+        Assert.True(_host.RunUntil(() => older.IsCompleted && newer.IsCompleted, 10) >= 0);
+        _host.StepFrames(3);
+        Assert.Equal(1, _ground.TileCount);
+        Assert.Equal("Tiles/path", _ground.GetTile(new Vector3Int(7, 7))!.Name);
+    }
+
     private static List<Vector2Int> Row(int count) => Enumerable.Range(0, count).Select(i => new Vector2Int(i, 0)).ToList();
 
     [Theory]
