@@ -145,7 +145,7 @@ public sealed class TutorialTests() : GameDataFolder("tutorial")
             if (story.CanTap || story.IsTyping) ScreenTaps.Tap(host, ScreenTaps.Part(story, "Story page"));
             return story.Showing == null;
         }, "the first world's story told", 20);
-        Assert.Contains(said, l => l.Contains("Alex", StringComparison.Ordinal));
+        Assert.Contains(said, l => l.Contains("from the ship", StringComparison.Ordinal));
         host.StepFrames(2);
         Assert.False(lying.IsLyingDown);
         Assert.False(content.Screens.StopActivity.Value.IsStop);
