@@ -5,6 +5,7 @@ using Engine.Hosting;
 using Engine.Platform;
 using Varnholt.Content;
 using Varnholt.DevScenes;
+using Varnholt.UI.Hud.PvE;
 using Varnholt.World;
 
 namespace Varnholt.App;
@@ -79,8 +80,8 @@ public static class GameBenchScene
             ("camp", () => { }, () => true),
             ("walking", () => { }, () => true),
             ("fighting", EnterBattle, () => Mode == EGameMode.PvE && Quiet && content.GameWorld!.Combat.Monsters.Count > 0),
-            ("dungeon", EndMode, () => Once(EnterDungeon) && Mode == EGameMode.Dungeon && Quiet),
-            ("screen", EndMode, () => Once(content.Screens.ShowHeroPopup.Raise)),
+            ("dungeon", EndMode, () => (_done || BackToWorld()) && Once(EnterDungeon) && Mode == EGameMode.Dungeon && Quiet),
+            ("screen", EndMode, () => (_done || BackToWorld()) && Once(content.Screens.ShowHeroPopup.Raise)),
         ];
 
         private (string, Action, Func<bool>)[]? _phases;
@@ -202,6 +203,18 @@ public static class GameBenchScene
         }
 
         private bool _done;
+
+        /// <summary>
+        /// True once the world stands in its normal mode again. A blow now and then is dodged, so the battle
+        /// is struck again every half second until it is won, and its result screen, which waits for a tap,
+        /// is closed; a run that outlasts its end is ended again.
+        /// </summary>
+        private bool BackToWorld()
+        {
+            if (content.Hud?.Controller.Current is PvEResultPopup result) result.Close();
+            if (Mode != EGameMode.Normal && _frame % 30 == 29) EndMode();
+            return Mode == EGameMode.Normal && Quiet;
+        }
 
         /// <summary>Does what the phase starts with, once, as soon as the world stands quiet in its normal mode; true from then on.</summary>
         private bool Once(Action act)
