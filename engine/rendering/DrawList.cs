@@ -171,6 +171,36 @@ public sealed class DrawList
         c.FlashColor = tint;
     }
 
+    /// <summary>
+    /// Drops what lies under the last backdrop that shows its kept copy (not taken again) over the
+    /// whole <paramref name="screen"/>, opaque and unclipped, when <paramref name="kept"/> says the
+    /// backend holds that copy and a clear over the screen came before it: nothing drawn
+    /// earlier in the frame can show. Returns how many commands went.
+    /// </summary>
+    public int DropUnderBackdrop(Rect screen, Func<int, bool> kept)
+    {
+        ArgumentNullException.ThrowIfNull(kept);
+        var clipped = false;
+        var cleared = false;
+        var under = -1;
+        for (var i = 0; i < _count; i++)
+        {
+            ref readonly var c = ref _items[i];
+            if (c.Kind == DrawKind.Clip) clipped = c.Flag;
+            else if (c.Kind == DrawKind.Clear && !clipped && Covers(c.Rect, screen)) cleared = true; // a clear is always opaque
+            else if (c.Kind == DrawKind.Backdrop && cleared && !clipped && !c.Flag && c.FlashColor.A >= 1f && Covers(c.Rect, screen) && kept(c.Id))
+                under = i;
+        }
+        if (under <= 0) return 0;
+        Array.Copy(_items, under, _items, 0, _count - under);
+        Array.Clear(_items, _count - under, under);
+        _count -= under;
+        return under;
+    }
+
+    private static bool Covers(Rect r, Rect screen) =>
+        r.X <= screen.X && r.Y <= screen.Y && r.XMax >= screen.XMax && r.YMax >= screen.YMax;
+
     /// <summary>A cached picture at a screen position (whole pixels keep it sharp); empty pictures add nothing.</summary>
     public void AddPicture(CachedPicture picture, Vector2 topLeft)
     {

@@ -130,7 +130,33 @@ public sealed class Graphics
         OverlayStart = list.Count;
         Ui.EmitOverlays(list, screen);
         list.SetClip(null);
+        DropHidden(list, full);
         ScreenNotices.Emit(list, screen, TextMeasurer);
+    }
+
+    private readonly HashSet<int> _backdropsBefore = new();
+    private Func<int, bool>? _keptBackdrop;
+
+    /// <summary>
+    /// A screen over a frozen backdrop hides the whole frame below it (the world, the main screen):
+    /// the backend shows the copy it took when the screen opened, so what lies under it is left out
+    /// of the list. The copy must have been shown last frame, so the backend still holds it.
+    /// </summary>
+    private void DropHidden(DrawList list, Rect full)
+    {
+        if (SupportsBlur)
+        {
+            _keptBackdrop ??= _backdropsBefore.Contains;
+            var dropped = list.DropUnderBackdrop(full, _keptBackdrop);
+            if (dropped > 0)
+            {
+                OverlayStart = Math.Max(0, OverlayStart - dropped);
+                TilemapCommands = 0;
+            }
+        }
+        _backdropsBefore.Clear();
+        foreach (ref readonly var c in list.Commands)
+            if (c.Kind == DrawKind.Backdrop) _backdropsBefore.Add(c.Id);
     }
 
     private void Submit() => _runtime.Renderer.Submit(DrawList);

@@ -72,6 +72,12 @@ public abstract class Graphic : Behaviour
     /// <summary>Adds the graphic's quads; <paramref name="alpha"/> is the canvas groups' product.</summary>
     internal abstract void Draw(DrawList list, in View view, float alpha);
 
+    /// <summary>
+    /// How far past its rect (local units, on each side) the graphic may draw, so one wholly outside
+    /// a clip can be skipped; null for a graphic that may draw anywhere, which is never skipped.
+    /// </summary>
+    internal virtual Vector2? Overhang => null;
+
     protected (Color Color, DrawEffect Effect) Look(float alpha)
     {
         var c = Color * StateTint;
@@ -132,6 +138,8 @@ public class Image : Graphic
         rt.SizeDelta = PreferredSize;
     }
 
+    internal override Vector2? Overhang => Vector2.Zero;
+
     internal override void Draw(DrawList list, in View view, float alpha)
     {
         var (color, effect) = Look(alpha);
@@ -191,6 +199,8 @@ public sealed class RawImage : Graphic
         rt.AnchorMax = rt.AnchorMin;
         rt.SizeDelta = PreferredSize;
     }
+
+    internal override Vector2? Overhang => Vector2.Zero;
 
     internal override void Draw(DrawList list, in View view, float alpha)
     {

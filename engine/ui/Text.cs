@@ -80,6 +80,9 @@ public class Text : Graphic
         rt.SizeDelta = new Vector2(rt.SizeDelta.X, PreferredHeight);
     }
 
+    // A text may overflow its rect, though never by more than its own laid-out size.
+    internal override Vector2? Overhang => _block.Text.Length == 0 ? Vector2.Zero : RenderedSize;
+
     internal override void Draw(DrawList list, in View view, float alpha)
     {
         if (_block.Text.Length == 0) return;

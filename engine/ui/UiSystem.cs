@@ -212,7 +212,9 @@ public sealed partial class UiSystem
                 blocks = g.IgnoreParentGroups ? g.BlocksRaycasts : blocks && g.BlocksRaycasts;
             }
             var mask = rt.MaskRef;
-            if (rt.GraphicRef is { } graphic && graphic.IsActiveAndEnabled)
+            // A graphic wholly outside the clip would draw nothing and could not be hit: skipped
+            // (the cards of a long list scrolled out of its view).
+            if (rt.GraphicRef is { } graphic && graphic.IsActiveAndEnabled && !(clip.HasValue && OutsideClip(graphic, rt, view, clip.Value)))
             {
                 if (mask == null || mask.ShowMaskGraphic) graphic.Draw(list, view, alpha);
                 if (graphic.RaycastTarget && blocks && (rayMask & (1 << (t.SceneObject.Layer & 31))) != 0)
@@ -228,6 +230,20 @@ public sealed partial class UiSystem
         }
         for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), list, view, alpha, blocks, clip, rayMask, false);
         if (hasMask) list.SetClip(outerClip);
+    }
+
+    private static bool OutsideClip(Graphic graphic, RectTransform rt, in View view, Rect clip)
+    {
+        if (graphic.Overhang is not { } over) return false;
+        var r = rt.Rect;
+        var m = rt.LocalToWorldMatrix;
+        var a = view.ToScreen(Vector3.Transform(new Vector3(r.X - over.X, r.Y - over.Y, 0), m));
+        var b = view.ToScreen(Vector3.Transform(new Vector3(r.X - over.X, r.YMax + over.Y, 0), m));
+        var d = view.ToScreen(Vector3.Transform(new Vector3(r.XMax + over.X, r.YMax + over.Y, 0), m));
+        var e = view.ToScreen(Vector3.Transform(new Vector3(r.XMax + over.X, r.Y - over.Y, 0), m));
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(d, e));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(d, e));
+        return max.X < clip.X || min.X > clip.XMax || max.Y < clip.Y || min.Y > clip.YMax;
     }
 
     private static Rect ScreenRect(RectTransform rt, in View view)
