@@ -10,13 +10,13 @@ namespace Bench;
 /// <summary>
 /// What the game's step costs standing at camp (the squad of four at home, the area's monsters about),
 /// headless: the frame's logic and the building of its draw list, without a window. Boots the first
-/// world as the game bench scene prepares it, settles, then times frames and prints the median and
+/// world as the game bench scene prepares it (with <c>screen</c>, opens the heroes screen over it), settles, then times frames and prints the median and
 /// the mean. Run with <c>dotnet run -c Release --project bench -- step-camp [frames]</c>; under a
 /// sampling profiler it shows where the step's time goes.
 /// </summary>
 public static class CampStepReport
 {
-    public static void Run(int frames)
+    public static void Run(int frames, bool heroScreen = false)
     {
         var data = Path.Combine(Path.GetTempPath(), "varnholt-step-camp-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
@@ -32,6 +32,7 @@ public static class CampStepReport
         for (var i = 0; i < 240 + frames; i++)
         {
             clock += host.FrameDelta;
+            if (heroScreen && i == 120) content.Screens.ShowHeroPopup.Raise();
             var at = Stopwatch.GetTimestamp();
             host.Step(host.FrameDelta);
             if (i >= 240) times.Add(Stopwatch.GetElapsedTime(at).TotalMilliseconds);
@@ -42,7 +43,7 @@ public static class CampStepReport
         times.Sort();
         var graphics = host.Runtime.Graphics;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"camp step over {frames} frames: median {times[times.Count / 2]:0.000} ms, mean {mean:0.000} ms, 90th {times[times.Count * 9 / 10]:0.000} ms; {graphics.DrawList.Count} draw commands, {graphics.RendererCount} renderers, {content.GameWorld!.Combat.Monsters.Count} monsters; map chunks drawn meanwhile {redraws} ({chunks.Count} chunk renderers)"));
+            $"{(heroScreen ? "heroes screen" : "camp")} step over {frames} frames: median {times[times.Count / 2]:0.000} ms, mean {mean:0.000} ms, 90th {times[times.Count * 9 / 10]:0.000} ms; {graphics.DrawList.Count} draw commands, {graphics.RendererCount} renderers, {content.GameWorld!.Combat.Monsters.Count} monsters; map chunks drawn meanwhile {redraws} ({chunks.Count} chunk renderers)"));
         host.Quit();
     }
 }

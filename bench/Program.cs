@@ -33,7 +33,7 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "step-camp")
         {
-            CampStepReport.Run(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 1200);
+            CampStepReport.Run(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 1200, args.Contains("screen"));
             return;
         }
         if (args.Length > 0 && args[0] == "tables")
