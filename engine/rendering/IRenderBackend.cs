@@ -60,7 +60,8 @@ public sealed class HeadlessRenderer : IRenderBackend
 
     public Vector2 ScreenSize { get; set; } = new(540, 960);
     public ITextMeasurer TextMeasurer { get; set; } = FixedTextMeasurer.Instance;
-    public bool SupportsBlur => false;
+    /// <summary>Stands for a backend that blurs backdrops (it still draws nothing).</summary>
+    public bool SupportsBlur { get; set; }
     public bool Record { get; set; }
     public int FramesDrawn { get; private set; }
     public IReadOnlyList<string> LastFrame => _calls;

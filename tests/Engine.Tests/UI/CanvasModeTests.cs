@@ -56,4 +56,37 @@ public class CanvasModeTests
         // Headless cannot blur: the command carries the dim colour to fill with.
         Assert.Equal(blur.DimColor, host.Renderer.LastCommands.Single(c => c.Kind == DrawKind.Backdrop).Color);
     }
+
+    [Fact]
+    public void AFrozenBackdropOverTheScreenHidesTheWorldUntilItGoes()
+    {
+        using var host = new HeadlessHost();
+        host.Renderer.SupportsBlur = true;
+        host.Renderer.Record = true;
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.ClearFlags = CameraClearFlags.SolidColor;
+        var world = new SceneObject("world").AddComponent<SpriteRenderer>();
+        world.Sprite = host.Runtime.PlaceholderArt.White;
+        var canvas = UiKit.Canvas();
+        UiKit.Image(canvas.Transform, "main screen", Vector2.Zero, new Vector2(100, 100));
+        var blur = UiKit.Box(canvas.Transform, "blur", Vector2.Zero, new Vector2(540, 960)).SceneObject.AddComponent<BlurImage>();
+        UiKit.Image(canvas.Transform, "screen", Vector2.Zero, new Vector2(100, 100));
+        int Quads() => host.Renderer.LastCommands.Count(c => c.Kind == DrawKind.Quad);
+        // Taking the copy needs the world under it; once frozen, only the backdrop and what is over it remain.
+        host.StepFrames(1);
+        Assert.Equal(3, Quads());
+        host.StepFrames(1);
+        Assert.Equal(DrawKind.Backdrop, host.Renderer.LastCommands[0].Kind);
+        Assert.Equal(1, Quads());
+        Assert.Equal(0, host.Runtime.Graphics.OverlayStart);
+        blur.Enabled = false;
+        host.StepFrames(1);
+        Assert.Equal(3, Quads());
+        // Back again: the copy is taken anew over the whole frame before the world is left out.
+        blur.Enabled = true;
+        host.StepFrames(1);
+        Assert.Equal(3, Quads());
+        host.StepFrames(1);
+        Assert.Equal(1, Quads());
+    }
 }
