@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Brivane.Storage;
 using Engine.Hosting;
-using Engine.Platform;
 using Varnholt.App;
 
 namespace Bench;
@@ -18,10 +16,7 @@ public static class CampStepReport
 {
     public static void Run(int frames)
     {
-        var data = Path.Combine(Path.GetTempPath(), "varnholt-step-camp-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        Application.PersistentDataPath = data;
-        GameData.Clear();
+        FirstWorld.FreshDataFolder("step-camp");
         using var host = new HeadlessHost();
         var clock = 0.0;
         var content = FirstWorld.Boot(host, () => clock, GameBenchScene.Prepare);

@@ -1,4 +1,6 @@
+using Brivane.Storage;
 using Engine.Hosting;
+using Engine.Platform;
 using Varnholt.Content;
 
 namespace Bench;
@@ -6,6 +8,19 @@ namespace Bench;
 /// <summary>The real game of a player past the tutorial (which pays nothing), booted headless on the first world.</summary>
 internal static class FirstWorld
 {
+    /// <summary>
+    /// Points the game's saves at a new empty folder under the temporary folder (named for the report),
+    /// with no save held in memory, so a run starts as a new player's and leaves other runs alone.
+    /// </summary>
+    public static string FreshDataFolder(string report)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "varnholt-" + report + "-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        Application.PersistentDataPath = data;
+        GameData.Clear();
+        return data;
+    }
+
     /// <summary>
     /// Installs the game on the host with a clock that reads the epoch plus the given seconds, loads
     /// it and runs frames (a minute at most) until the world stands; the tables load on worker

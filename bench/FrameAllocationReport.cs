@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Brivane.Storage;
 using Engine.Hosting;
-using Engine.Platform;
 using Varnholt.Content;
 using Varnholt.DevScenes;
 
@@ -57,10 +55,7 @@ public static class FrameAllocationReport
     {
         yield return ("game", () =>
         {
-            var data = Path.Combine(Path.GetTempPath(), "varnholt-alloc-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(data);
-            Application.PersistentDataPath = data;
-            GameData.Clear();
+            FirstWorld.FreshDataFolder("alloc");
             var host = new HeadlessHost();
             GameContent.Install(host.Runtime);
             host.Scenes.Load(GameContent.FirstScene);

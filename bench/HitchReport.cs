@@ -1,7 +1,5 @@
 using System.Globalization;
-using Brivane.Storage;
 using Engine.Hosting;
-using Engine.Platform;
 using Varnholt.App;
 using Varnholt.DevScenes;
 
@@ -21,10 +19,7 @@ public static class HitchReport
 
     public static void Run()
     {
-        var data = Path.Combine(Path.GetTempPath(), "varnholt-hitches-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        Application.PersistentDataPath = data;
-        GameData.Clear();
+        FirstWorld.FreshDataFolder("hitches");
         using var host = new HeadlessHost();
         var clock = 0.0;
         var content = FirstWorld.Boot(host, () => clock, GameBenchScene.Prepare);

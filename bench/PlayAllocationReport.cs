@@ -30,10 +30,7 @@ public static class PlayAllocationReport
 
     public static void Run()
     {
-        var data = Path.Combine(Path.GetTempPath(), "varnholt-alloc-play-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        Application.PersistentDataPath = data;
-        GameData.Clear();
+        FirstWorld.FreshDataFolder("alloc-play");
         using var host = new HeadlessHost();
         var clock = 0.0;
         var content = FirstWorld.Boot(host, () => clock, GameBenchScene.Prepare);

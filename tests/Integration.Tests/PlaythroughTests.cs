@@ -709,23 +709,8 @@ public sealed class PlaythroughTests : WorldSession
     /// Boots a game from an empty save, as a newcomer's first start: the tutorial's shore comes up
     /// with its intro over it.
     /// </summary>
-    private (HeadlessHost Host, GameContent Content, GameWorld World) BootNewGame(Action<GameContent> prepare)
-    {
-        var host = new HeadlessHost();
-        var content = GameContent.Install(host.Runtime);
-        content.GameSceneBuilt = prepare;
-        host.Scenes.Load(GameContent.FirstScene);
-        var frames = host.RunUntil(() =>
-        {
-            Thread.Sleep(1);
-            return content.GameWorld?.Normal.StartUp is { IsCompleted: true };
-        }, maxFrames: 60 * 30);
-        Assert.True(frames >= 0, "the shore never stood:\n" + string.Join("\n", Logged.Lines.Select(l => l.Message)));
-        var world = content.GameWorld!;
-        Assert.True(world.Normal.StartUp!.IsCompletedSuccessfully, world.Normal.StartUp.Exception?.ToString());
-        host.StepFrames(3);
-        return (host, content, world);
-    }
+    private (HeadlessHost Host, GameContent Content, GameWorld World) BootNewGame(Action<GameContent> prepare) =>
+        BootGame(prepare, pastTutorial: false);
 
     /// <summary>
     /// The tutorial's shore played by hand: the intro tapped away, James walks to the slimes and

@@ -17,9 +17,23 @@ public abstract class WorldSession(string folder = "world") : GameDataFolder(fol
     /// <param name="prepare">runs once the game scene is built, before the world loads (a clock, a squad)</param>
     protected (HeadlessHost Host, GameContent Content, GameWorld World) Boot(Action<GameContent>? prepare = null)
     {
+        var (host, content, world) = BootGame(prepare, pastTutorial: true);
+        // The map's opening story is read to its end, which lets the world go on.
+        ScreenTaps.ReadStory(host, ScreenTaps.Story(content), 60 * 10);
+        host.StepFrames(2);
+        return (host, content, world);
+    }
+
+    /// <summary>
+    /// Boots the real game and waits until its world map stands: past the tutorial the first world
+    /// (unless a save says otherwise), else wherever a save of this folder's player stands, which for an
+    /// empty save is the tutorial's shore.
+    /// </summary>
+    protected (HeadlessHost Host, GameContent Content, GameWorld World) BootGame(Action<GameContent>? prepare, bool pastTutorial)
+    {
         var host = new HeadlessHost();
         var content = GameContent.Install(host.Runtime);
-        content.Data.CurrentWorldId.initializeValue = content.Data.Config.FirstMapId;
+        if (pastTutorial) content.Data.CurrentWorldId.initializeValue = content.Data.Config.FirstMapId;
         content.GameSceneBuilt = prepare;
         host.Scenes.Load(GameContent.FirstScene);
         var frames = host.RunUntil(() =>
@@ -31,9 +45,6 @@ public abstract class WorldSession(string folder = "world") : GameDataFolder(fol
         var world = content.GameWorld!;
         Assert.True(world.Normal.StartUp!.IsCompletedSuccessfully, world.Normal.StartUp.Exception?.ToString());
         host.StepFrames(3);
-        // The map's opening story is read to its end, which lets the world go on.
-        ScreenTaps.ReadStory(host, ScreenTaps.Story(content), 60 * 10);
-        host.StepFrames(2);
         return (host, content, world);
     }
 
