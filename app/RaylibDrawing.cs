@@ -110,12 +110,15 @@ internal sealed unsafe class RaylibTextures : IDisposable
 
     private readonly Dictionary<int, (int Version, bool Opaque)> _opaque = new();
 
+    /// <summary>Textures larger than this (atlas pages that take new pictures while playing) are never looked through.</summary>
+    private const int OpaqueScanPixels = 1024 * 1024;
+
     /// <summary>Whether every pixel of the texture is opaque (worked out once per version of its pixels).</summary>
     public bool IsOpaque(Engine.Rendering.Texture texture)
     {
         if (_opaque.TryGetValue(texture.Id, out var known) && known.Version == texture.Version) return known.Opaque;
         var px = texture.Pixels;
-        var opaque = px.Length > 0;
+        var opaque = px.Length > 0 && px.Length <= OpaqueScanPixels * 4;
         for (var i = 3; i < px.Length && opaque; i += 4)
             if (px[i] != 255) opaque = false;
         _opaque[texture.Id] = (texture.Version, opaque);
