@@ -108,6 +108,23 @@ internal sealed unsafe class RaylibTextures : IDisposable
         return _uploaded[texture.Id].Texture;
     }
 
+    private readonly Dictionary<int, (int Version, bool Opaque)> _opaque = new();
+
+    /// <summary>Textures larger than this (atlas pages that take new pictures while playing) are never looked through.</summary>
+    private const int OpaqueScanPixels = 1024 * 1024;
+
+    /// <summary>Whether every pixel of the texture is opaque (worked out once per version of its pixels).</summary>
+    public bool IsOpaque(Engine.Rendering.Texture texture)
+    {
+        if (_opaque.TryGetValue(texture.Id, out var known) && known.Version == texture.Version) return known.Opaque;
+        var px = texture.Pixels;
+        var opaque = px.Length > 0 && px.Length <= OpaqueScanPixels * 4;
+        for (var i = 3; i < px.Length && opaque; i += 4)
+            if (px[i] != 255) opaque = false;
+        _opaque[texture.Id] = (texture.Version, opaque);
+        return opaque;
+    }
+
     public uint Get(Engine.Rendering.Texture? texture)
     {
         if (texture == null) return Rlgl.GetTextureIdDefault();
@@ -361,7 +378,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
     /// <param name="pictures">what the list's cached pictures show; null where the list has none (a picture's own list)</param>
     /// <param name="frame">whether the list is the frame's (a picture's own list is not)</param>
     public void Draw(Engine.Rendering.DrawList list, RenderTexture2D target, RaylibFonts fonts, RaylibEffects effects, RaylibTextures textures,
-        RaylibPictures? pictures = null, bool frame = true)
+        RaylibPictures? pictures = null, bool frame = true, EngineColor? pendingClear = null)
     {
         BatchBreaks = 0;
         _texture = uint.MaxValue;
@@ -381,10 +398,15 @@ internal sealed unsafe class RaylibPainter : IDisposable
             _whitePage = white.Texture;
             _whiteUv = new Vector2(white.Rect.Center.X / white.Texture.Width, white.Rect.Center.Y / white.Texture.Height);
         }
+        _frameTarget = frame ? textures : null;
+        _largeArea = target.Texture.Width * (float)target.Texture.Height / 8f;
         // Mirrored sprites (negative scale) and lines wind either way: draw both faces.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         var commands = list.Commands;
+        var hiddenBefore = frame ? OpaqueCoverEnds(commands, target, pictures, textures) : 0;
+        if (frame && pendingClear is { } clear && hiddenBefore == 0)
+            Raylib.ClearBackground(RaylibRenderer.ToRaylib(clear with { A = 1f }));
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
@@ -401,6 +423,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
                     SetClip(c.Flag, c.Rect);
                     break;
                 case Engine.Rendering.DrawKind.Clear:
+                    if (i < hiddenBefore) break;
                     Close();
                     SetLook(effects, Engine.Rendering.DrawEffect.None, default);
                     if (!_clipped && Covers(c.Rect, target))
@@ -430,6 +453,90 @@ internal sealed unsafe class RaylibPainter : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         DrawCalls = _batch.Draws;
+    }
+
+    private readonly List<Engine.Rendering.Rect> _cover = new();
+    private readonly List<float> _xs = new();
+    private readonly List<float> _ys = new();
+
+    /// <summary>
+    /// Where the list opens with a clear and then, before anything is blended over the frame, opaque
+    /// pictures or quads that fill the whole target between them (the land's chunks, an arena's ground),
+    /// the index after the clear: the clear (and the frame's own) would be painted over unseen. 0 otherwise.
+    /// </summary>
+    private int OpaqueCoverEnds(ReadOnlySpan<Engine.Rendering.DrawCommand> commands, RenderTexture2D target,
+        RaylibPictures? pictures, RaylibTextures textures)
+    {
+        if (commands.Length == 0 || commands[0].Kind != Engine.Rendering.DrawKind.Clear || !Covers(commands[0].Rect, target)) return 0;
+        _cover.Clear();
+        for (var i = 1; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind == Engine.Rendering.DrawKind.Picture)
+            {
+                if (pictures == null || !pictures.TryGet(c.Id, out _, out var cover)) return 0;
+                if (cover == PictureCover.Blank) continue;
+                if (cover != PictureCover.Opaque) break;
+                _cover.Add(c.Rect);
+            }
+            else if (c.Kind == Engine.Rendering.DrawKind.Quad && c.Effect == Engine.Rendering.DrawEffect.None && c.Color.A >= 1f
+                && IsAxisRect(in c, out var r) && (c.Texture == null || textures.IsOpaque(c.Texture)))
+            {
+                _cover.Add(r);
+            }
+            else break;
+        }
+        return _cover.Count > 0 && Filled(target.Texture.Width, target.Texture.Height) ? 1 : 0;
+    }
+
+    private static bool IsAxisRect(in Engine.Rendering.DrawCommand c, out Engine.Rendering.Rect rect)
+    {
+        rect = default;
+        // Corners in order round the quad: an upright rectangle has two x values and two y values.
+        var upright = (c.P0.X == c.P3.X && c.P1.X == c.P2.X && c.P0.Y == c.P1.Y && c.P2.Y == c.P3.Y)
+            || (c.P0.X == c.P1.X && c.P2.X == c.P3.X && c.P1.Y == c.P2.Y && c.P0.Y == c.P3.Y);
+        if (!upright) return false;
+        var min = Vector2.Min(Vector2.Min(c.P0, c.P1), Vector2.Min(c.P2, c.P3));
+        var max = Vector2.Max(Vector2.Max(c.P0, c.P1), Vector2.Max(c.P2, c.P3));
+        rect = Engine.Rendering.Rect.FromMinMax(min, max);
+        return true;
+    }
+
+    // Whether the rectangles in _cover fill 0..w x 0..h: every cell between their edges lies in one.
+    private bool Filled(int w, int h)
+    {
+        _xs.Clear();
+        _ys.Clear();
+        _xs.Add(0);
+        _xs.Add(w);
+        _ys.Add(0);
+        _ys.Add(h);
+        foreach (var r in _cover)
+        {
+            if (r.X > 0 && r.X < w && !_xs.Contains(r.X)) _xs.Add(r.X);
+            if (r.XMax > 0 && r.XMax < w && !_xs.Contains(r.XMax)) _xs.Add(r.XMax);
+            if (r.Y > 0 && r.Y < h && !_ys.Contains(r.Y)) _ys.Add(r.Y);
+            if (r.YMax > 0 && r.YMax < h && !_ys.Contains(r.YMax)) _ys.Add(r.YMax);
+        }
+        _xs.Sort();
+        _ys.Sort();
+        for (var yi = 0; yi + 1 < _ys.Count; yi++)
+        {
+            var cy = 0.5f * (_ys[yi] + _ys[yi + 1]);
+            for (var xi = 0; xi + 1 < _xs.Count; xi++)
+            {
+                var cx = 0.5f * (_xs[xi] + _xs[xi + 1]);
+                var inside = false;
+                foreach (var r in _cover)
+                    if (cx >= r.X && cx <= r.XMax && cy >= r.Y && cy <= r.YMax)
+                    {
+                        inside = true;
+                        break;
+                    }
+                if (!inside) return false;
+            }
+        }
+        return true;
     }
 
     private static uint Pack(EngineColor color)
@@ -467,28 +574,54 @@ internal sealed unsafe class RaylibPainter : IDisposable
         var id = TextureId(plain ? _whitePage : source, textures);
         CountTexture(id);
         var color = Pack(c.Color);
+        // A large quad that hides what is under it (an arena's ground) replaces those pixels: drawn
+        // with blending off, software GL need not read the frame back for it.
+        var alone = _frameTarget != null && IsLargeOpaque(in c, textures);
+        if (alone)
+        {
+            Close();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
         if (plain)
         {
             var u = _whiteUv;
             _batch!.Add(id, _shader, c.P0, c.P1, c.P2, c.P3, u, u, u, u, color);
-            return;
         }
-        _batch!.Add(id, _shader, c.P0, c.P1, c.P2, c.P3, c.T0, c.T1, c.T2, c.T3, color);
+        else _batch!.Add(id, _shader, c.P0, c.P1, c.P2, c.P3, c.T0, c.T1, c.T2, c.T3, color);
+        if (alone)
+        {
+            Close();
+            Rlgl.EnableColorBlend();
+            BatchBreaks += 2;
+        }
     }
 
-    private bool _premultiplied;
+    private RaylibTextures? _frameTarget;
+    private float _largeArea;
+
+    /// <summary>Opaque in every pixel it covers and at least an eighth of the frame.</summary>
+    private bool IsLargeOpaque(in Engine.Rendering.DrawCommand c, RaylibTextures textures)
+    {
+        if (c.Effect != Engine.Rendering.DrawEffect.None || c.Color.A < 1f || _clipped) return false;
+        var area = 0.5f * MathF.Abs((c.P2.X - c.P0.X) * (c.P3.Y - c.P1.Y) - (c.P3.X - c.P1.X) * (c.P2.Y - c.P0.Y));
+        if (area < _largeArea) return false;
+        return c.Texture == null || textures.IsOpaque(c.Texture);
+    }
+
+    private enum PictureBlend { Frame, Premultiplied, Off }
+
+    private PictureBlend _pictureBlend;
 
     // A picture's texture holds its colours multiplied by their alpha already (drawn over nothing
     // with the frame's blending): laid over the frame that way, it shows what its commands would have.
+    // One with no see-through pixel replaces what lies under it, so it is copied with blending off
+    // (software GL then need not read the frame back); one with nothing in it is not drawn at all.
     private void DrawPicture(in Engine.Rendering.DrawCommand c, RaylibPictures? pictures)
     {
-        if (pictures == null || !pictures.TryGet(c.Id, out var texture)) return;
-        if (!_premultiplied)
-        {
-            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            _premultiplied = true;
-            BatchBreaks++;
-        }
+        if (pictures == null || !pictures.TryGet(c.Id, out var texture, out var cover)) return;
+        if (cover == PictureCover.Blank) return;
+        UsePictureBlend(cover == PictureCover.Opaque ? PictureBlend.Off : PictureBlend.Premultiplied);
         // Render targets are stored bottom-up: a negative source height shows them upright.
         var source = new Rectangle(0, 0, texture.Width, -texture.Height);
         Raylib.DrawTexturePro(texture, source, ToRect(c.Rect), Vector2.Zero, 0f, RaylibColor.White);
@@ -496,10 +629,26 @@ internal sealed unsafe class RaylibPainter : IDisposable
         BatchBreaks++;
     }
 
+    private void UsePictureBlend(PictureBlend blend)
+    {
+        if (blend == _pictureBlend) return;
+        BatchBreaks++;
+        Rlgl.DrawRenderBatchActive();
+        if (_pictureBlend == PictureBlend.Off) Rlgl.EnableColorBlend();
+        _pictureBlend = blend;
+        if (blend == PictureBlend.Off) Rlgl.DisableColorBlend();
+        else if (blend == PictureBlend.Premultiplied) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+    }
+
     private void EndPictures()
     {
-        if (!_premultiplied) return;
-        _premultiplied = false;
+        if (_pictureBlend == PictureBlend.Frame) return;
+        if (_pictureBlend == PictureBlend.Off)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        _pictureBlend = PictureBlend.Frame;
         RaylibRenderer.UseFrameBlending();
     }
 
@@ -605,6 +754,9 @@ internal sealed unsafe class RaylibPainter : IDisposable
         r.X <= 0 && r.Y <= 0 && r.XMax >= target.Texture.Width && r.YMax >= target.Texture.Height;
 }
 
+/// <summary>What a cached picture's pixels hold, as far as laying it over the frame goes.</summary>
+internal enum PictureCover { Mixed, Opaque, Blank }
+
 /// <summary>
 /// The textures that hold the engine's cached pictures (a map's chunks), one per picture, drawn
 /// again only when the picture's version moves on; a picture no frame has shown for a while gives
@@ -632,6 +784,7 @@ internal sealed class RaylibPictures : IDisposable
         public readonly Texture2D Texture = texture;
         public int Version = -1;
         public long LastUsed;
+        public PictureCover Cover;
     }
 
     /// <summary>Pictures drawn into their textures so far.</summary>
@@ -639,15 +792,32 @@ internal sealed class RaylibPictures : IDisposable
 
     public int Count => _kept.Count;
 
-    public bool TryGet(int id, out Texture2D texture)
+    public bool TryGet(int id, out Texture2D texture, out PictureCover cover)
     {
         if (_kept.TryGetValue(id, out var k) && k.Version >= 0)
         {
             texture = k.Texture;
+            cover = k.Cover;
             return true;
         }
         texture = default;
+        cover = PictureCover.Mixed;
         return false;
+    }
+
+    /// <summary>Whether every pixel of a picture's drawing is opaque, every one clear, or neither.</summary>
+    private static unsafe PictureCover CoverOf(Image image)
+    {
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Data == null) return PictureCover.Mixed;
+        var bytes = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+        bool opaque = true, blank = true;
+        for (var i = 3; i < bytes.Length && (opaque || blank); i += 4)
+        {
+            var a = bytes[i];
+            if (a != 255) opaque = false;
+            if (a != 0) blank = false;
+        }
+        return opaque ? PictureCover.Opaque : blank ? PictureCover.Blank : PictureCover.Mixed;
     }
 
     /// <summary>
@@ -696,6 +866,7 @@ internal sealed class RaylibPictures : IDisposable
                     _kept[c.Id] = kept;
                 }
                 else Raylib.UpdateTexture(kept.Texture, image.Data);
+                kept.Cover = CoverOf(image);
             }
             finally
             {

@@ -32,6 +32,7 @@ public sealed class RaylibRenderer : Engine.Rendering.IRenderBackend, IDisposabl
     private readonly RaylibPictures _pictures = new();
     private bool _inFrame;
     private bool _disposed;
+    private bool _presentExact;
 
     public RaylibRenderer(int referenceWidth, int referenceHeight)
     {
@@ -74,7 +75,9 @@ public sealed class RaylibRenderer : Engine.Rendering.IRenderBackend, IDisposabl
     {
         if (!_inFrame) return;
         _pictures.Prepare(list, _target, _fonts, _effects, _textures);
-        _painter.Draw(list, _target, _fonts, _effects, _textures, _pictures);
+        var clear = _pendingClear;
+        _pendingClear = null;
+        _painter.Draw(list, _target, _fonts, _effects, _textures, _pictures, pendingClear: clear);
     }
 
     /// <summary>Where the frame sits in the window as it was last measured.</summary>
@@ -88,6 +91,16 @@ public sealed class RaylibRenderer : Engine.Rendering.IRenderBackend, IDisposabl
         Raylib.BeginTextureMode(_target);
         UseFrameBlending();
         _inFrame = true;
+        // Cleared with the first list, unless that list paints over every pixel before it blends anything.
+        _pendingClear = clear;
+    }
+
+    private EngineColor? _pendingClear;
+
+    private void ClearIfPending()
+    {
+        if (_pendingClear is not { } clear) return;
+        _pendingClear = null;
         Raylib.ClearBackground(ToRaylib(clear with { A = 1f }));
     }
 
@@ -104,18 +117,21 @@ public sealed class RaylibRenderer : Engine.Rendering.IRenderBackend, IDisposabl
     public void DrawRect(Vector2 position, Vector2 size, EngineColor color)
     {
         if (!_inFrame) return;
+        ClearIfPending();
         Raylib.DrawRectangleV(position, size, ToRaylib(color));
     }
 
     public void DrawText(string text, Vector2 position, float fontSize, EngineColor color)
     {
         if (!_inFrame || string.IsNullOrEmpty(text)) return;
+        ClearIfPending();
         Raylib.DrawTextEx(_fonts.Font, text, position, fontSize, _fonts.Spacing(fontSize), ToRaylib(color));
     }
 
     public void EndFrame()
     {
         if (!_inFrame) return;
+        ClearIfPending();
         _inFrame = false;
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
@@ -126,12 +142,28 @@ public sealed class RaylibRenderer : Engine.Rendering.IRenderBackend, IDisposabl
     {
         Letterbox = FitWindow();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(BarColor);
+        var size = Letterbox.Size;
+        var offset = Letterbox.Offset;
+        var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // The frame is opaque everywhere: where it fills the window there are no bars to clear, and it
+        // replaces what is there, so it is copied without blending. One frame pixel to one window pixel
+        // needs no smoothing (sampled on the texel centres, smooth and nearest give the same colour).
+        var exact = Letterbox.Scale == 1f && offset.X == MathF.Floor(offset.X) && offset.Y == MathF.Floor(offset.Y);
+        var fills = offset.X <= 0 && offset.Y <= 0 && offset.X + size.X >= window.X && offset.Y + size.Y >= window.Y;
+        if (!fills) Raylib.ClearBackground(BarColor);
+        if (exact != _presentExact)
+        {
+            _presentExact = exact;
+            Raylib.SetTextureFilter(_target.Texture, exact ? TextureFilter.Point : TextureFilter.Bilinear);
+        }
         // Render targets are stored bottom-up: a negative source height flips them upright.
         var source = new Rectangle(0, 0, ScreenSize.X, -ScreenSize.Y);
-        var size = Letterbox.Size;
-        var dest = new Rectangle(Letterbox.Offset.X, Letterbox.Offset.Y, size.X, size.Y);
+        var dest = new Rectangle(offset.X, offset.Y, size.X, size.Y);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, RaylibColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
         // The window may have been resized while presenting: the next frame's mouse uses the new fit.
         Letterbox = FitWindow();
