@@ -94,7 +94,8 @@ public static class RewardScreens
         var tap = Ui.Fill("Tap To Close", group);
         Ui.Image(tap, Color.Clear, raycast: true);
         tap.SceneObject.AddComponent<Button>().OnClick.AddListener(popup.Close);
-        HudKit.Label(Ui.Box("Hint", tap, new Vector2(0.5f, 0.25f), new Vector2(400, 30)), "Tap anywhere to continue", 20, HudKit.Parchment.WithAlpha(0.85f), shadow: true);
+        // Just under the tallest panel and above the battle result's squad cards, which stand below it.
+        HudKit.Label(Ui.Box("Hint", tap, new Vector2(0.5f, 0.295f), new Vector2(400, 30)), "Tap anywhere to continue", 20, HudKit.Parchment.WithAlpha(0.85f), shadow: true);
         popup.tapToClose = tap.SceneObject;
 
         var panel = Ui.Box("Container", group, new Vector2(0.5f, 0.57f), new Vector2(PanelWidth, 230));
