@@ -1,6 +1,5 @@
 using Engine.Assets;
 using Engine.Core;
-using Engine.Maths;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scenes;
