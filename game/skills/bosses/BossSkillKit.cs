@@ -17,19 +17,25 @@ namespace Varnholt.Skills.Bosses;
 /// <summary>
 /// The pieces every boss skill shares, written once so each boss class reads as its own attacks:
 /// <list type="bullet">
-/// <item>the chain walk (<see cref="ChainValue"/>: the index wraps to 0 only when it is read);</item>
+/// <item>the chain walk (<see cref="ChainValue"/>: the index wraps to 0 only when it is read), run by
+/// <see cref="BossChain"/>;</item>
+/// <item>the steps most attacks are made of: <see cref="FindTarget"/>, <see cref="Prepare(BaseSkillSO, float, string)"/>,
+/// <see cref="Once"/>, <see cref="Loop"/> and <see cref="Rest"/>;</item>
 /// <item>the normal attack's speed (<see cref="WaitRatio"/>: an animation of length 0 or a missing one
-/// plays at speed 1 and is logged, never a NaN wait);</item>
+/// plays at speed 1 and is logged, never a NaN wait), swung by <see cref="BossSwing"/>;</item>
 /// <item>cached waits (<see cref="Wait"/>, <see cref="RefillHitWaits"/>) and the host's routines
 /// (<see cref="Start"/>, <see cref="StopRoutines"/>);</item>
 /// <item>combat geometry (<see cref="Direction"/>, <see cref="Forward"/>, <see cref="MirroredCone"/>,
 /// <see cref="RingAngle"/>, <see cref="UpAlong"/>, <see cref="ClampToMesh"/>);</item>
 /// <item>spawning the copies a skill keeps (<see cref="Keep"/> with a <see cref="PoolHandle"/>, so a
 /// copy that went back to its pool and was taken by another owner is never touched) and the
-/// one-shot effects it does not keep (<see cref="Effect"/>).</item>
+/// one-shot effects it does not keep (<see cref="Effect"/>);</item>
+/// <item>hits: <see cref="ConeStrike"/>, <see cref="StrikeSector"/>, <see cref="HitAll"/>, <see cref="HitLiving"/>.</item>
 /// </list>
-/// Every chain boss stays a direct subclass of <see cref="BaseSkillSO"/> with its own chain fields;
-/// where its index advances, what its Activate resets and what its StopUse despawns is its own.
+/// The larger moves stand beside it: <see cref="BossTelegraph"/>, <see cref="HomingMissile"/>,
+/// <see cref="MissileRing"/>, <see cref="TelegraphedDash"/> and <see cref="KeptCopies"/>. Every chain boss
+/// stays a direct subclass of <see cref="BaseSkillSO"/> with its own fields; where its chain
+/// advances, what its Activate sets up and what its stops take down is its own.
 /// </summary>
 public static class BossSkillKit
 {
