@@ -1,6 +1,7 @@
 using Brivane.Storage;
 using Brivane.Tables;
 using Brivane.Tables.Reader;
+using Brivane.Utils;
 
 namespace Varnholt.Data;
 
