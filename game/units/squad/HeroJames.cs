@@ -2,7 +2,6 @@ using Brivane.Core;
 using Engine.Core;
 using Varnholt.Data;
 using Varnholt.Units.Animation;
-using Varnholt.World;
 using Varnholt.World.Story;
 
 namespace Varnholt.Units.Squad;
