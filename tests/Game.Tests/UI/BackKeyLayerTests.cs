@@ -3,7 +3,6 @@ using Engine.Platform;
 using Varnholt.Content.Screens;
 using Varnholt.Data;
 using Varnholt.UI.Heroes;
-using Varnholt.UI.Store;
 
 namespace Game.Tests.UI;
 
