@@ -37,7 +37,7 @@ public class BossAmplifierSkill : BaseSkillSO, IBossChain
     public float prepareDuration = 1f;
 
     private int _currentChainIndex;
-    private Func<IEnumerator>[]? _listAttackInumerator;
+    private IAttackEnumerator[]? _listAttackInumerator;
     private float[] _listAttackRange = [];
     private float[] _listAttackDuration = [];
     private TakeDamageData[] _listTakeDamageData = [];
@@ -134,11 +134,11 @@ public class BossAmplifierSkill : BaseSkillSO, IBossChain
             DoStopUse();
             yield break;
         }
-        var ratio = WaitRatio(this);
+        var waitForSecondRatio = WaitRatio(this);
         var hitAt = FirstHit(normalAttack);
         Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(normalAttack.AnimName, false, Fade, 0, 1f / ratio);
-        yield return Wait(hitAt * ratio);
+        caster.Animator?.PlayAnim(normalAttack.AnimName, false, Fade, 0, 1f / waitForSecondRatio);
+        yield return Wait(hitAt * waitForSecondRatio);
         var roll = CombatRandom.Roll();
         nearestEnemy = caster.GetNearestEnemy(caster.Position, usingRange);
         if (nearestEnemy != null)
@@ -146,7 +146,7 @@ public class BossAmplifierSkill : BaseSkillSO, IBossChain
             _currentChainIndex++;
             Hit(nearestEnemy, ref _listTakeDamageData[0], caster.Position, roll, pools, normalHitEffectPrefab);
         }
-        yield return Wait((_listAttackDuration[0] - hitAt) * ratio);
+        yield return Wait((_listAttackDuration[0] - hitAt) * waitForSecondRatio);
         DoStopUse();
     }
 

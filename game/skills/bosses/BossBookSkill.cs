@@ -83,7 +83,7 @@ public class BossBookSkill : BaseSkillSO, IBossChain
     private int _currentChainIndex;
     private float[] _attackDurations = [];
     private float[] _usingRanges = [];
-    private Func<IEnumerator>[]? _listAttackInumerator;
+    private IAttackEnumerator[]? _listAttackInumerator;
     private TakeDamageData[] _takeDamageDatas = [];
     private List<PoolHandle>? _circleIndicators;
     private PoolHandle _preparingEffect;
@@ -240,10 +240,10 @@ public class BossBookSkill : BaseSkillSO, IBossChain
             DoStopUse();
             yield break;
         }
-        var ratio = WaitRatio(this);
+        var waitForSecondRatio = WaitRatio(this);
         Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
-        yield return Wait(normalAttackTakeDamageTime * ratio);
+        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / waitForSecondRatio);
+        yield return Wait(normalAttackTakeDamageTime * waitForSecondRatio);
 
         if (normalAttackEffectPrefab != null)
         {
@@ -264,7 +264,7 @@ public class BossBookSkill : BaseSkillSO, IBossChain
                 Effect(pools, normalAttackHitEffectPrefab, enemy.Position, normalAttackHitEffectPrefab?.Rotation ?? Quaternion.Identity);
             }
         }
-        yield return Wait((_attackDurations[0] - normalAttackTakeDamageTime) * ratio);
+        yield return Wait((_attackDurations[0] - normalAttackTakeDamageTime) * waitForSecondRatio);
         DoStopUse();
     }
 

@@ -74,7 +74,7 @@ public class BossBuffaloArtistSkill : BaseSkillSO, IBossChain
     public Template? preparingEffectPrefab;
 
     private int _currentChainIndex;
-    private Func<IEnumerator>[]? _listAttackInumerator;
+    private IAttackEnumerator[]? _listAttackInumerator;
     private float[] _usingRanges = [];
     private float[] _attackDurations = [];
     private TakeDamageData[] _takeDamageDatas = [];
@@ -231,10 +231,10 @@ public class BossBuffaloArtistSkill : BaseSkillSO, IBossChain
             DoStopUse();
             yield break;
         }
-        var ratio = WaitRatio(this);
+        var waitForSecondRatio = WaitRatio(this);
         Face(caster, first.Position);
-        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
-        yield return Wait(normalTakeDamageTime * ratio);
+        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / waitForSecondRatio);
+        yield return Wait(normalTakeDamageTime * waitForSecondRatio);
         var target = caster.GetNearestForwardEnemy(caster.Position, Forward(caster), usingRange, HalfPlane.X, HalfPlane.Y) ?? first;
         nearestEnemy = target;
         var p = caster.Position;
@@ -243,7 +243,7 @@ public class BossBuffaloArtistSkill : BaseSkillSO, IBossChain
             .Setup(_takeDamageDatas[0], target, steeringMissileAliveTime, 0, 0, 0f, steeringMissileExplosionRadius, steeringMissileExplosionRate,
                 null, steeringMissileDelayAfterAliveTime);
         _currentChainIndex++;
-        yield return Wait((_attackDurations[0] - normalTakeDamageTime) * ratio);
+        yield return Wait((_attackDurations[0] - normalTakeDamageTime) * waitForSecondRatio);
         DoStopUse();
     }
 

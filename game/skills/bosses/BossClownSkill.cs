@@ -75,7 +75,7 @@ public class BossClownSkill : BaseSkillSO, IBossChain
     public Template? preparingEffectPrefab;
 
     private int _currentChainIndex;
-    private Func<IEnumerator>[]? _listAttackInumerator;
+    private IAttackEnumerator[]? _listAttackInumerator;
     private float[] _usingRanges = [];
     private float[] _attackDurations = [];
     private TakeDamageData[] _takeDamageDatas = [];
@@ -193,10 +193,10 @@ public class BossClownSkill : BaseSkillSO, IBossChain
             DoStopUse();
             yield break;
         }
-        var ratio = WaitRatio(this);
+        var waitForSecondRatio = WaitRatio(this);
         Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
-        yield return Wait(normalTakeDamageTime * ratio);
+        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / waitForSecondRatio);
+        yield return Wait(normalTakeDamageTime * waitForSecondRatio);
 
         if (normalAttackEffect != null)
         {
@@ -211,7 +211,7 @@ public class BossClownSkill : BaseSkillSO, IBossChain
             var roll = CombatRandom.Roll();
             HitAll(enemies, ref _takeDamageDatas[0], caster.Position, roll, pools, normalHitEffectPrefab);
         }
-        yield return Wait((_attackDurations[0] - normalTakeDamageTime) * ratio);
+        yield return Wait((_attackDurations[0] - normalTakeDamageTime) * waitForSecondRatio);
         DoStopUse();
     }
 

@@ -68,7 +68,7 @@ public class BossCrabMachineSkill : BaseSkillSO, IBossChain
     public Template? preparingEffectPrefab;
 
     private int _currentChainIndex;
-    private Func<IEnumerator>[]? _listAttackInumerator;
+    private IAttackEnumerator[]? _listAttackInumerator;
     private float[] _usingRanges = [];
     private float[] _attackDurations = [];
     private TakeDamageData[] _takeDamageDatas = [];
@@ -182,16 +182,16 @@ public class BossCrabMachineSkill : BaseSkillSO, IBossChain
             DoStopUse();
             yield break;
         }
-        var ratio = WaitRatio(this);
+        var waitForSecondRatio = WaitRatio(this);
         Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
+        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / waitForSecondRatio);
         if (normalAttackEffect != null)
         {
             _normalAttackEffect = Keep(pools, normalAttackEffect, caster.FootPosition, normalAttackEffect.Rotation);
             var s = Vector3.One;
             ScaleMirrored(_normalAttackEffect.Get(pools), s, caster.IsRight);
         }
-        yield return Wait(normalTakeDamageTime * ratio);
+        yield return Wait(normalTakeDamageTime * waitForSecondRatio);
         var cone = MirroredCone(normalAffectedAngle, caster.IsRight);
         caster.GetInForwardRangeEnemies(caster.Position, Forward(caster), normalAffectedRange, ref enemies!, cone.X, cone.Y);
         if (enemies.Count > 0)
@@ -199,7 +199,7 @@ public class BossCrabMachineSkill : BaseSkillSO, IBossChain
             _currentChainIndex++;
             HitAll(enemies, ref _takeDamageDatas[0], caster.Position, CombatRandom.Roll(), pools, normalHitEffectPrefab);
         }
-        yield return Wait((_attackDurations[0] - normalTakeDamageTime) * ratio);
+        yield return Wait((_attackDurations[0] - normalTakeDamageTime) * waitForSecondRatio);
         DoStopUse();
     }
 

@@ -100,16 +100,16 @@ public class BossCraneAttackSkill : BaseSkillSO, IBossChain
     public IEnumerator INormalAttacking()
     {
         var caster = Caster!;
-        var ratio = WaitRatio(this);
-        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
-        yield return Wait(normalTakeDamageTime * ratio);
+        var waitForSecondRatio = WaitRatio(this);
+        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / waitForSecondRatio);
+        yield return Wait(normalTakeDamageTime * waitForSecondRatio);
         nearestEnemy = caster.GetNearestEnemy(caster.Position, normalTakeDamageRadius);
         if (nearestEnemy != null)
         {
             _currentChainIndex++;
             Hit(nearestEnemy, ref _normalTakeDamageData, caster.Position, CombatRandom.Roll(), pools, normalHitEffectPrefab);
         }
-        yield return Wait((AnimDuration - normalTakeDamageTime) * ratio);
+        yield return Wait((AnimDuration - normalTakeDamageTime) * waitForSecondRatio);
         DoStopUse();
     }
 

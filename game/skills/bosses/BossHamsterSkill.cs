@@ -63,7 +63,7 @@ public class BossHamsterSkill : BaseSkillSO, IBossChain
     public Template? preparingEffectPrefab;
 
     private int _currentChainIndex;
-    private Func<IEnumerator>[]? _listAttackInumerator;
+    private IAttackEnumerator[]? _listAttackInumerator;
     private float[] _usingRanges = [];
     private float[] _attackDurations = [];
     private TakeDamageData[] _takeDamageDatas = [];
@@ -216,14 +216,14 @@ public class BossHamsterSkill : BaseSkillSO, IBossChain
             DoStopUse();
             yield break;
         }
-        var ratio = WaitRatio(this);
+        var waitForSecondRatio = WaitRatio(this);
         Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
-        yield return Wait(normalScrachEffectAppearTime * ratio);
+        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / waitForSecondRatio);
+        yield return Wait(normalScrachEffectAppearTime * waitForSecondRatio);
         var scratchScale = Vector3.One;
         if (normalScratchEffectPrefab != null)
             ScaleMirrored(Effect(pools, normalScratchEffectPrefab, caster.FootPosition, normalScratchEffectPrefab.Rotation), scratchScale with { Z = 0 }, caster.IsRight);
-        yield return Wait((normalTakeDamageTime - normalScrachEffectAppearTime) * ratio);
+        yield return Wait((normalTakeDamageTime - normalScrachEffectAppearTime) * waitForSecondRatio);
         if (normalCrackEffectPrefab != null)
         {
             var crack = Effect(pools, normalCrackEffectPrefab, caster.FootPosition, normalCrackEffectPrefab.Rotation);
@@ -236,7 +236,7 @@ public class BossHamsterSkill : BaseSkillSO, IBossChain
             _currentChainIndex++;
             HitAll(enemies, ref _takeDamageDatas[0], caster.Position, CombatRandom.Roll(), pools, normalHitEffectPrefab);
         }
-        yield return Wait((_attackDurations[0] - normalTakeDamageTime) * ratio);
+        yield return Wait((_attackDurations[0] - normalTakeDamageTime) * waitForSecondRatio);
         DoStopUse();
     }
 

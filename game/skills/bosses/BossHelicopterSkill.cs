@@ -66,7 +66,7 @@ public class BossHelicopterSkill : BaseSkillSO, IBossChain
     public Template? prepareEffectPrefab;
 
     private int _currentChainIndex;
-    private Func<IEnumerator>[]? _listAttackInumerator;
+    private IAttackEnumerator[]? _listAttackInumerator;
     private float[] _usingRanges = [];
     private float[] _attackDurations = [];
     private TakeDamageData[] _takeDamageDatas = [];
@@ -213,10 +213,10 @@ public class BossHelicopterSkill : BaseSkillSO, IBossChain
         var targetPos = nearestEnemy.Position;
         _hashSetEnemies ??= new HashSet<IDamageTaker>();
         _hashSetEnemies.Clear();
-        var ratio = WaitRatio(this);
+        var waitForSecondRatio = WaitRatio(this);
         Face(caster, targetPos);
-        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
-        yield return Wait(normalTakeDamageTime * ratio);
+        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / waitForSecondRatio);
+        yield return Wait(normalTakeDamageTime * waitForSecondRatio);
         _currentChainIndex++;
         var muzzle = caster.FootPosition + MirrorX(bulletOffsetPos with { Z = 0 }, caster.IsRight);
         VolleyTargets(caster, usingRange, bulletNumber, nearestEnemy, _hashSetEnemies, _volley);
@@ -228,7 +228,7 @@ public class BossHelicopterSkill : BaseSkillSO, IBossChain
             missile.Setup(_takeDamageDatas[0], _volley[i], bulletAliveTime, 0, 0, 0f, bulletExplosionRadius, bulletExplosionRate, null, 0f);
         }
         _volley.Clear();
-        yield return Wait((_attackDurations[0] - normalTakeDamageTime) * ratio);
+        yield return Wait((_attackDurations[0] - normalTakeDamageTime) * waitForSecondRatio);
         DoStopUse();
     }
 

@@ -132,10 +132,10 @@ public class BossLavaAttackSkill : BaseSkillSO, IBossChain
             DoStopUse();
             yield break;
         }
-        var ratio = WaitRatio(this);
+        var waitForSecondRatio = WaitRatio(this);
         Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
-        yield return Wait(normalTakeDamageTime * ratio);
+        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / waitForSecondRatio);
+        yield return Wait(normalTakeDamageTime * waitForSecondRatio);
         if (normalAttackEffectPrefab != null)
         {
             var fx = Effect(pools, normalAttackEffectPrefab, caster.FootPosition + MirrorX(normalAttackEffectPrefab.Position, caster.IsRight), normalAttackEffectPrefab.Rotation);
@@ -148,7 +148,7 @@ public class BossLavaAttackSkill : BaseSkillSO, IBossChain
             _currentChainIndex++;
             HitAll(enemies, ref _normalTakeDamageData, caster.Position, CombatRandom.Roll(), pools, normalHitEffectPrefab);
         }
-        yield return Wait((AnimDuration - normalTakeDamageTime) * ratio);
+        yield return Wait((AnimDuration - normalTakeDamageTime) * waitForSecondRatio);
         DoStopUse();
     }
 

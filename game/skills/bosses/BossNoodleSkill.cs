@@ -75,7 +75,7 @@ public class BossNoodleSkill : BaseSkillSO, IBossChain
     public Template? preparingEffectPrefab;
 
     private int _currentChainIndex;
-    private Func<IEnumerator>[]? _listAttackInumerator;
+    private IAttackEnumerator[]? _listAttackInumerator;
     private float[] _usingRanges = [];
     private float[] _attackDurations = [];
     private TakeDamageData[] _takeDamageDatas = [];
@@ -216,17 +216,17 @@ public class BossNoodleSkill : BaseSkillSO, IBossChain
             yield break;
         }
         var targetPos = first.Position;
-        var ratio = WaitRatio(this);
+        var waitForSecondRatio = WaitRatio(this);
         Face(caster, targetPos);
-        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
-        yield return Wait(normalTakeDamageTime * ratio);
+        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / waitForSecondRatio);
+        yield return Wait(normalTakeDamageTime * waitForSecondRatio);
         nearestEnemy = caster.GetNearestForwardEnemy(caster.Position, Forward(caster), usingRange, HalfPlane.X, HalfPlane.Y) ?? first;
         var eye = EyePosition(caster);
         Spawn<SteeringMissile>(pools, missileEyePrefab, eye, BossBones.AimUp(missileEyePrefab, targetPos - eye))?
             .Setup(_takeDamageDatas[0], nearestEnemy, missileEyeAliveTime, missileEyePenetration, missileEyeRicochet, missileEyeLookingRadius,
                 missileEyeExplosionRadius, missileEyeExplosionRate, null, missileEyeDelayAfterAliveTime);
         _currentChainIndex++;
-        yield return Wait((_attackDurations[0] - normalTakeDamageTime) * ratio);
+        yield return Wait((_attackDurations[0] - normalTakeDamageTime) * waitForSecondRatio);
         DoStopUse();
     }
 

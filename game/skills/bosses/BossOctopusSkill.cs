@@ -61,7 +61,7 @@ public class BossOctopusSkill : BaseSkillSO, IBossChain
     public Template? preparingEffectPrefab;
 
     private int _currentChainIndex;
-    private Func<IEnumerator>[]? _listAttackInumerator;
+    private IAttackEnumerator[]? _listAttackInumerator;
     private float[] _usingRanges = [];
     private float[] _attackDurations = [];
     private TakeDamageData[] _takeDamageDatas = [];
@@ -204,17 +204,17 @@ public class BossOctopusSkill : BaseSkillSO, IBossChain
             DoStopUse();
             yield break;
         }
-        var ratio = WaitRatio(this);
+        var waitForSecondRatio = WaitRatio(this);
         Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
-        yield return Wait(normalScrachEffectAppearTime * ratio);
+        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / waitForSecondRatio);
+        yield return Wait(normalScrachEffectAppearTime * waitForSecondRatio);
         if (normalScratchEffectPrefab != null)
         {
             var e = Mathx.ToEulerDegrees(normalScratchEffectPrefab.Rotation);
             if (!caster.IsRight) e.Y = -e.Y;
             _normalAttackEffect = Keep(pools, normalScratchEffectPrefab, caster.FootPosition, Mathx.FromEulerDegrees(e));
         }
-        yield return Wait((normalTakeDamageTime - normalScrachEffectAppearTime) * ratio);
+        yield return Wait((normalTakeDamageTime - normalScrachEffectAppearTime) * waitForSecondRatio);
         if (normalCrackEffectPrefab != null)
         {
             var crack = Effect(pools, normalCrackEffectPrefab, caster.FootPosition, normalCrackEffectPrefab.Rotation);
@@ -227,7 +227,7 @@ public class BossOctopusSkill : BaseSkillSO, IBossChain
             _currentChainIndex++;
             HitAll(enemies, ref _takeDamageDatas[0], caster.Position, CombatRandom.Roll(), pools, normalHitEffectPrefab);
         }
-        yield return Wait((_attackDurations[0] - normalTakeDamageTime) * ratio);
+        yield return Wait((_attackDurations[0] - normalTakeDamageTime) * waitForSecondRatio);
         DoStopUse();
     }
 

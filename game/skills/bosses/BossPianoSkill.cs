@@ -78,7 +78,7 @@ public class BossPianoSkill : BaseSkillSO, IBossChain
     private PoolHandle _circleIndicator;
     private float[] _attackDurations = [];
     private float[] _usingRanges = [];
-    private Func<IEnumerator>[]? _listAttackInumerator;
+    private IAttackEnumerator[]? _listAttackInumerator;
     private TakeDamageData[] _takeDamageDatas = [];
 
     private WaitForSeconds? _waitForSkill1EndJump;
@@ -191,14 +191,14 @@ public class BossPianoSkill : BaseSkillSO, IBossChain
             DoStopUse();
             yield break;
         }
-        var ratio = WaitRatio(this);
+        var waitForSecondRatio = WaitRatio(this);
         Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
-        yield return Wait(normalAttackAppearEffectTime * ratio);
+        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / waitForSecondRatio);
+        yield return Wait(normalAttackAppearEffectTime * waitForSecondRatio);
 
         Spawn<BaseHurtBox>(pools, normalAttackHurtBoxPrefab, FootPlus(normalAttackHurtBoxOffset), normalAttackHurtBoxPrefab?.Rotation ?? Quaternion.Identity)?
-            .Setup(_takeDamageDatas[0], normalAttackHurtBoxAliveTime, ratio * (normalTakeDamageTime - normalAttackAppearEffectTime), false, 0f, 0.1f);
-        yield return Wait((_attackDurations[0] - normalAttackAppearEffectTime) * ratio);
+            .Setup(_takeDamageDatas[0], normalAttackHurtBoxAliveTime, waitForSecondRatio * (normalTakeDamageTime - normalAttackAppearEffectTime), false, 0f, 0.1f);
+        yield return Wait((_attackDurations[0] - normalAttackAppearEffectTime) * waitForSecondRatio);
         _currentChainIndex++;
         DoStopUse();
     }

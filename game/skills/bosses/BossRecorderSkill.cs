@@ -79,7 +79,7 @@ public class BossRecorderSkill : BaseSkillSO, IBossChain
     public Template? prepareEffectPrefab;
 
     private int _currentChainIndex;
-    private Func<IEnumerator>[]? _listAttackInumerator;
+    private IAttackEnumerator[]? _listAttackInumerator;
     private float[] _usingRanges = [];
     private List<float>? _attackDurations;
     private TakeDamageData[] _takeDamageDatas = [];
@@ -221,16 +221,16 @@ public class BossRecorderSkill : BaseSkillSO, IBossChain
             yield break;
         }
         var t = nearestEnemy.Position;
-        var ratio = WaitRatio(this);
-        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
-        yield return Wait(normalTakeDamageTime * ratio);
+        var waitForSecondRatio = WaitRatio(this);
+        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / waitForSecondRatio);
+        yield return Wait(normalTakeDamageTime * waitForSecondRatio);
         _currentChainIndex++;
         nearestEnemy = caster.GetNearestEnemy(caster.Position, usingRange);
         if (nearestEnemy != null) t = nearestEnemy.Position;
         var m = caster.FootPosition + MuzzleOffset(t, caster.Position, leftBulletOffsetPos, rightBulletOffsetPos);
         Spawn<SteeringMissile>(pools, bulletPrefab, m, UpAlong(Direction(m, t)))?
             .Setup(_takeDamageDatas[0], nearestEnemy, bulletAliveTime, 0, 0, 0f, bulletExplosionRadius, bulletExplosionRate, null, 0f);
-        yield return Wait((_attackDurations![0] - normalTakeDamageTime) * ratio);
+        yield return Wait((_attackDurations![0] - normalTakeDamageTime) * waitForSecondRatio);
         DoStopUse();
     }
 

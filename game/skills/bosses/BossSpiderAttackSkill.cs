@@ -128,9 +128,9 @@ public class BossSpiderAttackSkill : BaseSkillSO, IBossChain
             _currentChainIndex++;
         }
 
-        var ratio = special ? 1f : WaitRatio(this);
-        caster.Animator?.PlayAnim(special ? skillAttackAnim : normalAttackAnim, false, Fade, 0, 1f / ratio);
-        yield return special ? _waitForSkillHitTime : Wait(normalTakeDamageTime * ratio);
+        var waitForSecondRatio = special ? 1f : WaitRatio(this);
+        caster.Animator?.PlayAnim(special ? skillAttackAnim : normalAttackAnim, false, Fade, 0, 1f / waitForSecondRatio);
+        yield return special ? _waitForSkillHitTime : Wait(normalTakeDamageTime * waitForSecondRatio);
 
         if (special)
         {
@@ -151,7 +151,7 @@ public class BossSpiderAttackSkill : BaseSkillSO, IBossChain
         if (special) HitAll(enemies, ref _skillTakeDamageData, caster.Position, roll);
         else HitAll(enemies, ref _normalTakeDamageData, caster.Position, roll);
 
-        yield return special ? _waitForSkillCompleteAnim : Wait((AnimDuration - normalTakeDamageTime) * ratio);
+        yield return special ? _waitForSkillCompleteAnim : Wait((AnimDuration - normalTakeDamageTime) * waitForSecondRatio);
         if (special)
         {
             caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);

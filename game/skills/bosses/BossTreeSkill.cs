@@ -77,7 +77,7 @@ public class BossTreeSkill : BaseSkillSO, IBossChain
     private PoolHandle _circleIndicator;
     private float[] _attackDurations = [];
     private float[] _usingRanges = [];
-    private Func<IEnumerator>[]? _listAttackInumerator;
+    private IAttackEnumerator[]? _listAttackInumerator;
     private TakeDamageData[] _takeDamageDatas = [];
 
     private WaitForSeconds? _waitForSkill1Prepare;
@@ -173,10 +173,10 @@ public class BossTreeSkill : BaseSkillSO, IBossChain
             DoStopUse();
             yield break;
         }
-        var ratio = WaitRatio(this);
+        var waitForSecondRatio = WaitRatio(this);
         Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
-        yield return Wait(normalAttackTakeDamageTime * ratio);
+        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / waitForSecondRatio);
+        yield return Wait(normalAttackTakeDamageTime * waitForSecondRatio);
 
         Effect(pools, normalAttackEffectPrefab, caster.FootPosition, normalAttackEffectPrefab?.Rotation ?? Quaternion.Identity);
         caster.GetInRangeEnemies(caster.Position, normalAttackAffectedRange, ref enemies!);
@@ -191,7 +191,7 @@ public class BossTreeSkill : BaseSkillSO, IBossChain
             }
             _currentChainIndex++;
         }
-        yield return Wait((_attackDurations[0] - normalAttackTakeDamageTime) * ratio);
+        yield return Wait((_attackDurations[0] - normalAttackTakeDamageTime) * waitForSecondRatio);
         DoStopUse();
     }
 

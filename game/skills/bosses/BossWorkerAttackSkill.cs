@@ -78,7 +78,7 @@ public class BossWorkerAttackSkill : BaseSkillSO, IBossChain
     private PoolHandle _preparingEffect;
     private float[] _attackDurations = [];
     private float[] _usingRanges = [];
-    private Func<IEnumerator>[]? _listAttackInumerator;
+    private IAttackEnumerator[]? _listAttackInumerator;
     private List<TakeDamageData> _takeDamageDatas = new();
     private List<Vector3> _spawnBulletSkill2 = new();
 
@@ -194,10 +194,10 @@ public class BossWorkerAttackSkill : BaseSkillSO, IBossChain
         }
         var d = _attackDurations[k];
         var s = SwingSpeed(d);
-        var ratio = 1f / s;
+        var waitForSecondRatio = 1f / s;
         Face(caster, nearestEnemy.Position);
         caster.Animator?.PlayAnim(anim, false, Fade, 0, s);
-        yield return Wait(hitTime * ratio);
+        yield return Wait(hitTime * waitForSecondRatio);
 
         var swing = Effect(pools, effect, caster.FootPosition, Quaternion.Identity);
         ScaleMirrored(swing, Vector3.One, caster.IsRight);
@@ -211,7 +211,7 @@ public class BossWorkerAttackSkill : BaseSkillSO, IBossChain
             Hit(enemy, ref packet, caster.Position, roll);
         }
         _currentChainIndex++;
-        yield return Wait((d - hitTime) * ratio);
+        yield return Wait((d - hitTime) * waitForSecondRatio);
         DoStopUse();
     }
 

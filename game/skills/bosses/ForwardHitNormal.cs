@@ -26,10 +26,10 @@ public static class ForwardHitNormal
             skill.DoStopUse();
             yield break;
         }
-        var ratio = BossSkillKit.WaitRatio(skill);
+        var waitForSecondRatio = BossSkillKit.WaitRatio(skill);
         BossSkillKit.Face(caster, skill.nearestEnemy.Position);
-        caster.Animator?.PlayAnim(anim, false, BossSkillKit.Fade, 0, 1f / ratio);
-        yield return BossSkillKit.Wait(hitTime * ratio);
+        caster.Animator?.PlayAnim(anim, false, BossSkillKit.Fade, 0, 1f / waitForSecondRatio);
+        yield return BossSkillKit.Wait(hitTime * waitForSecondRatio);
 
         var effect = BossSkillKit.Effect(skill.pools, swingEffect, caster.FootPosition, Quaternion.Identity);
         BossSkillKit.ScaleMirrored(effect, swingScale, caster.IsRight);
@@ -38,7 +38,7 @@ public static class ForwardHitNormal
         skill.nearestEnemy = caster.GetNearestForwardEnemy(caster.Position, BossSkillKit.Forward(caster), reach,
             BossSkillKit.HalfPlane.X, BossSkillKit.HalfPlane.Y);
         if (skill.nearestEnemy != null) strike(skill.nearestEnemy, rollAlways ? roll : CombatRandom.Roll());
-        yield return BossSkillKit.Wait((skill.AnimDuration - hitTime) * ratio);
+        yield return BossSkillKit.Wait((skill.AnimDuration - hitTime) * waitForSecondRatio);
         skill.DoStopUse();
     }
 }
