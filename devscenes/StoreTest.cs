@@ -35,14 +35,44 @@ namespace Varnholt.DevScenes;
 /// </summary>
 public static class StoreTest
 {
+    // What the scene keeps between its build and the tests that look at it, one set per run.
+    private static RunFields Run => Engine.Core.RunState.Current.Get<RunFields>();
+
+    private sealed class RunFields
+    {
+        public GameContent? Content;
+        public StoreTestBoot? Boot;
+        public bool AutoDemo = true;
+    }
+
     public const string Address = "store-test";
 
-    public static GameContent? Content { get; private set; }
+    public static GameContent? Content
 
-    public static StoreTestBoot? Boot { get; private set; }
+    {
+
+        get => Run.Content;
+
+        private set => Run.Content = value;
+
+    }
+
+    public static StoreTestBoot? Boot
+
+    {
+
+        get => Run.Boot;
+
+        private set => Run.Boot = value;
+
+    }
 
     /// <summary>Run the purchases it makes by itself; tests turn it off.</summary>
-    public static bool AutoDemo { get; set; } = true;
+    public static bool AutoDemo
+    {
+        get => Run.AutoDemo;
+        set => Run.AutoDemo = value;
+    }
 
     public static void Register(SceneManager scenes) => scenes.Register(Address, _ => Build());
 
