@@ -235,7 +235,6 @@ public sealed class StoreTestPanel : BaseMono
         {
             case ProductUIDaily daily:
                 daily.nextTimeCanBuyVariable = shop.DailyDealNextTime;
-                daily.buttonStatus = status;
                 var countdown = HudKit.Place("Countdown", rect, new Vector2(1, 0), new Vector2(-8, 4), new Vector2(108, 22));
                 daily.btnCountdown = countdown.SceneObject;
                 daily.txtCountdown = HudKit.Label(countdown, "", 15, HudKit.Parchment);
@@ -256,6 +255,8 @@ public sealed class StoreTestPanel : BaseMono
                 // A diamond pack shows its first-purchase bonus of the month while it lasts.
                 if (product.rewardConfig?.rewards is [{ id: "Diamond" }])
                 {
+                    // The bonus is paid with the purchase made on this button, as the shop's badge pays it.
+                    completed.AddListener(() => hub.Content.Offers.FirstBuyGem.TakeBonus(product.Id, hub.Content.Data.Wallet));
                     var badge = HudKit.Label(HudKit.Place("Bonus", rect, new Vector2(1, 0), new Vector2(-8, 4), new Vector2(90, 22)), "", 15, HudKit.Green, Alignment.Right, shadow: true);
                     void Show(IProduct _) => badge.Value = hub.Content.Offers.Purchases.BonusBadge(product.Id);
                     Show(product);
