@@ -14,6 +14,8 @@ namespace Game.Tests.Data;
 /// </summary>
 public class TableMutationTests(ContentFixture content) : IClassFixture<ContentFixture>
 {
+    private readonly ContentFixture content = content.Enter();
+
     private const int Seed = 6401;
     private const int Cases = 400;
 
