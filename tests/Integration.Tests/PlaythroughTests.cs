@@ -20,7 +20,6 @@ using Varnholt.UI.Hud.Rewards;
 using Varnholt.UI.Hud.Widgets;
 using Varnholt.UI.Progress;
 using Varnholt.Units.Monster;
-using Varnholt.World;
 using Varnholt.World.Layout;
 using Varnholt.World.Spawners;
 
