@@ -87,10 +87,13 @@ public sealed class EngineRuntime
 
     internal void Shutdown()
     {
+        // What was awaited before the end still runs, against the objects it was written for;
+        // what the teardown itself wakes would only find them destroyed, so it is dropped.
+        Context.Pump();
         Scenes.ClearAll();
         Destroyer.Flush();
         Routines.Clear();
-        Context.Pump();
+        Context.Discard();
         if (s_current == this) s_current = null;
     }
 
