@@ -21,13 +21,34 @@ namespace Varnholt.DevScenes;
 /// </summary>
 public static class AdsTest
 {
+    // What the scene keeps between its build and the tests that look at it, one set per run.
+    private static RunFields Run => Engine.Core.RunState.Current.Get<RunFields>();
+
+    private sealed class RunFields
+    {
+        public GameContent? Content;
+        public AdsTestPanel? Panel;
+    }
+
     public const string Address = "ads-test";
 
     /// <summary>Seconds a rewarded test ad plays here (the game's play longer).</summary>
     public const float AdSeconds = 1f;
 
-    public static GameContent? Content { get; private set; }
-    public static AdsTestPanel? Panel { get; private set; }
+    public static GameContent? Content
+
+    {
+
+        get => Run.Content;
+
+        private set => Run.Content = value;
+
+    }
+    public static AdsTestPanel? Panel
+    {
+        get => Run.Panel;
+        private set => Run.Panel = value;
+    }
 
     public static void Register(SceneManager scenes) => scenes.Register(Address, _ => Build());
 

@@ -50,6 +50,14 @@ namespace Varnholt.DevScenes;
 /// </summary>
 public static class BaseTest
 {
+    // What the scene keeps between its build and the tests that look at it, one set per run.
+    private static RunFields Run => Engine.Core.RunState.Current.Get<RunFields>();
+
+    private sealed class RunFields
+    {
+        public BaseTestBoot? Boot;
+    }
+
     public const string Address = "base-test";
     public const string MapId = "WorldMap_1";
 
@@ -67,7 +75,11 @@ public static class BaseTest
     ];
 
     /// <summary>The last visit's boot, for tests.</summary>
-    public static BaseTestBoot? Boot { get; private set; }
+    public static BaseTestBoot? Boot
+    {
+        get => Run.Boot;
+        private set => Run.Boot = value;
+    }
 
     public static void Register(SceneManager scenes) => scenes.Register(Address, _ => Build());
 

@@ -29,6 +29,16 @@ namespace Varnholt.DevScenes;
 /// </summary>
 public static class BossTest
 {
+    // What the scene keeps between its build and the tests that look at it, one set per run.
+    private static RunFields Run => Engine.Core.RunState.Current.Get<RunFields>();
+
+    private sealed class RunFields
+    {
+        public int SquadLevel = 6;
+        public int BossLevel = 3;
+        public string FirstBoss = BossAssets.Table[0].Id;
+    }
+
     public const string Address = "boss-test";
 
     public static readonly string[] HelpLines =
@@ -41,13 +51,29 @@ public static class BossTest
     /// <summary>The squad of the arena, captain first.</summary>
     public static readonly string[] SquadIds = ["Hero_James", "Hero_Emma", "Hero_Mercy"];
 
-    public static int SquadLevel { get; set; } = 6;
-    public static int BossLevel { get; set; } = 3;
+    public static int SquadLevel
+
+    {
+
+        get => Run.SquadLevel;
+
+        set => Run.SquadLevel = value;
+
+    }
+    public static int BossLevel
+    {
+        get => Run.BossLevel;
+        set => Run.BossLevel = value;
+    }
     public static readonly Vector2 SquadPoint = new(0f, -2.2f);
     public static readonly Vector2 BossPoint = new(0f, 1.6f);
 
     /// <summary>The boss the arena opens with.</summary>
-    public static string FirstBoss { get; set; } = BossAssets.Table[0].Id;
+    public static string FirstBoss
+    {
+        get => Run.FirstBoss;
+        set => Run.FirstBoss = value;
+    }
 
     public static void Register(SceneManager scenes) => scenes.Register(Address, _ => Build());
 

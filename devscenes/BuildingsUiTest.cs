@@ -30,16 +30,38 @@ namespace Varnholt.DevScenes;
 /// </summary>
 public static class BuildingsUiTest
 {
+    // What the scene keeps between its build and the tests that look at it, one set per run.
+    private static RunFields Run => Engine.Core.RunState.Current.Get<RunFields>();
+
+    private sealed class RunFields
+    {
+        public GameContent? Content;
+        public BuildingsUiTestBoot? Boot;
+        public string? AutoOpen = "Kitchen_1";
+    }
+
     public const string Address = "buildings-ui-test";
 
     /// <summary>The content of the last visit, for tests.</summary>
-    public static GameContent? Content { get; private set; }
+    public static GameContent? Content
+    {
+        get => Run.Content;
+        private set => Run.Content = value;
+    }
 
     /// <summary>The last visit's boot, for tests: it ends when the screens are up.</summary>
-    public static BuildingsUiTestBoot? Boot { get; private set; }
+    public static BuildingsUiTestBoot? Boot
+    {
+        get => Run.Boot;
+        private set => Run.Boot = value;
+    }
 
     /// <summary>The screen opened by itself once the scene is up (a building id), or none.</summary>
-    public static string? AutoOpen { get; set; } = "Kitchen_1";
+    public static string? AutoOpen
+    {
+        get => Run.AutoOpen;
+        set => Run.AutoOpen = value;
+    }
 
     public static void Register(SceneManager scenes) => scenes.Register(Address, _ => Build());
 

@@ -19,16 +19,33 @@ namespace Varnholt.DevScenes;
 /// </summary>
 public static class HeroScreensTest
 {
+    // What the scene keeps between its build and the tests that look at it, one set per run.
+    private static RunFields Run => Engine.Core.RunState.Current.Get<RunFields>();
+
+    private sealed class RunFields
+    {
+        public GameContent? Content;
+        public HeroScreensBoot? Boot;
+    }
+
     public const string Address = "hero-screens";
 
     /// <summary>The heroes the save owns, the first four in the squad.</summary>
     public static readonly string[] Owned = ["Hero_James", "Hero_Emma", "Hero_Alex", "Hero_Naava", "Hero_Jasper", "Hero_Mercy"];
 
     /// <summary>The content of the last visit, for tests.</summary>
-    public static GameContent? Content { get; private set; }
+    public static GameContent? Content
+    {
+        get => Run.Content;
+        private set => Run.Content = value;
+    }
 
     /// <summary>The last visit's boot, for tests.</summary>
-    public static HeroScreensBoot? Boot { get; private set; }
+    public static HeroScreensBoot? Boot
+    {
+        get => Run.Boot;
+        private set => Run.Boot = value;
+    }
 
     public static void Register(SceneManager scenes) => scenes.Register(Address, _ => Build());
 

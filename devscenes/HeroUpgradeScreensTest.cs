@@ -21,10 +21,22 @@ namespace Varnholt.DevScenes;
 /// </summary>
 public static class HeroUpgradeScreensTest
 {
+    // What the scene keeps between its build and the tests that look at it, one set per run.
+    private static RunFields Run => Engine.Core.RunState.Current.Get<RunFields>();
+
+    private sealed class RunFields
+    {
+        public GameContent? Content;
+    }
+
     public const string Address = "hero-upgrade-test";
 
     /// <summary>The content of the last visit, for tests.</summary>
-    public static GameContent? Content { get; private set; }
+    public static GameContent? Content
+    {
+        get => Run.Content;
+        private set => Run.Content = value;
+    }
 
     public static void Start(EngineHost host)
     {
@@ -48,10 +60,10 @@ public sealed class HeroUpgradeScreensKeys : Behaviour
 
     private GameWorld? _world;
     private int _wait;
-    private static int _mastery;
-    private static int _chest;
-    private static int _chestModal;
-    private static int _preview;
+    private int _mastery;
+    private int _chest;
+    private int _chestModal;
+    private int _preview;
 
     protected override void Update()
     {
@@ -114,7 +126,7 @@ public sealed class HeroUpgradeScreensKeys : Behaviour
 
     private static string Captain(GameContent c) => c.Data.Heroes.GetSlotHeroId(0);
 
-    private static void Open(GameContent c, int screen)
+    private void Open(GameContent c, int screen)
     {
         var ch = c.Screens.HeroUpgrade;
         var hero = c.Data.Heroes.GetPlayerHeroModel(Captain(c));

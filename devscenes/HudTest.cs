@@ -28,16 +28,38 @@ namespace Varnholt.DevScenes;
 /// </summary>
 public static class HudTest
 {
+    // What the scene keeps between its build and the tests that look at it, one set per run.
+    private static RunFields Run => Engine.Core.RunState.Current.Get<RunFields>();
+
+    private sealed class RunFields
+    {
+        public GameContent? Content;
+        public HudTestBoot? Boot;
+        public float AutoDemoDelay = 0.6f;
+    }
+
     public const string Address = "hud-test";
 
     /// <summary>The content of the last visit, for tests.</summary>
-    public static GameContent? Content { get; private set; }
+    public static GameContent? Content
+    {
+        get => Run.Content;
+        private set => Run.Content = value;
+    }
 
     /// <summary>The last visit's boot, for tests: it ends when the screens are up.</summary>
-    public static HudTestBoot? Boot { get; private set; }
+    public static HudTestBoot? Boot
+    {
+        get => Run.Boot;
+        private set => Run.Boot = value;
+    }
 
     /// <summary>Seconds after the screens are up at which the first reward list is claimed; negative claims none.</summary>
-    public static float AutoDemoDelay { get; set; } = 0.6f;
+    public static float AutoDemoDelay
+    {
+        get => Run.AutoDemoDelay;
+        set => Run.AutoDemoDelay = value;
+    }
 
     public static void Register(SceneManager scenes) => scenes.Register(Address, _ => Build());
 

@@ -38,13 +38,25 @@ namespace Varnholt.DevScenes;
 /// </summary>
 public static class MapTest
 {
+    // What the scene keeps between its build and the tests that look at it, one set per run.
+    private static RunFields Run => Engine.Core.RunState.Current.Get<RunFields>();
+
+    private sealed class RunFields
+    {
+        public MapTestScene? Last;
+    }
+
     public const string Address = "map-test";
     public const string MapId = "WorldMap_1";
 
     public const float SquadSpeed = 5f;
 
     /// <summary>The scene built last, for its test.</summary>
-    public static MapTestScene? Last { get; private set; }
+    public static MapTestScene? Last
+    {
+        get => Run.Last;
+        private set => Run.Last = value;
+    }
 
     public static void Register(SceneManager scenes) => scenes.Register(Address, _ => Build());
 

@@ -19,9 +19,25 @@ namespace Varnholt.DevScenes;
 /// </summary>
 public static class MissionsTest
 {
+    // What the scene keeps between its build and the tests that look at it, one set per run.
+    private static RunFields Run => Engine.Core.RunState.Current.Get<RunFields>();
+
+    private sealed class RunFields
+    {
+        public MissionsPanel? Last;
+    }
+
     public const string Address = "missions-test";
 
-    public static MissionsPanel? Last { get; private set; }
+    public static MissionsPanel? Last
+
+    {
+
+        get => Run.Last;
+
+        private set => Run.Last = value;
+
+    }
 
     public static void Start(EngineHost host)
     {

@@ -25,6 +25,14 @@ namespace Varnholt.DevScenes;
 /// </summary>
 public static class ModesTest
 {
+    // What the scene keeps between its build and the tests that look at it, one set per run.
+    private static RunFields Run => Engine.Core.RunState.Current.Get<RunFields>();
+
+    private sealed class RunFields
+    {
+        public GameContent? Content;
+    }
+
     public const string Address = "modes-test";
 
     /// <summary>The squad of the scene, captain first: Keelin rallies the squad, Valley speeds up when hurt.</summary>
@@ -45,7 +53,11 @@ public static class ModesTest
     ];
 
     /// <summary>The game of the last visit, for tests.</summary>
-    public static GameContent? Content { get; private set; }
+    public static GameContent? Content
+    {
+        get => Run.Content;
+        private set => Run.Content = value;
+    }
 
     public static void Start(EngineHost host)
     {

@@ -34,6 +34,14 @@ namespace Varnholt.DevScenes;
 /// </summary>
 public static class MonsterTest
 {
+    // What the scene keeps between its build and the tests that look at it, one set per run.
+    private static RunFields Run => Engine.Core.RunState.Current.Get<RunFields>();
+
+    private sealed class RunFields
+    {
+        public int SquadLevel = 8;
+    }
+
     public const string Address = "monster-test";
 
     public static readonly string[] HelpLines =
@@ -58,7 +66,11 @@ public static class MonsterTest
     ];
 
     /// <summary>The squad's hero level in the field.</summary>
-    public static int SquadLevel { get; set; } = 8;
+    public static int SquadLevel
+    {
+        get => Run.SquadLevel;
+        set => Run.SquadLevel = value;
+    }
 
     public static void Register(SceneManager scenes) => scenes.Register(Address, _ => Build());
 

@@ -27,16 +27,33 @@ namespace Varnholt.DevScenes;
 /// </summary>
 public static class OffersTest
 {
+    // What the scene keeps between its build and the tests that look at it, one set per run.
+    private static RunFields Run => Engine.Core.RunState.Current.Get<RunFields>();
+
+    private sealed class RunFields
+    {
+        public GameContent? Content;
+        public OffersBoard? Board;
+    }
+
     public const string Address = "offers-test";
 
     /// <summary>Where the game clock stands when the scene opens.</summary>
     public static readonly DateTime Start = new(2027, 3, 10, 9, 0, 0, DateTimeKind.Local);
 
     /// <summary>The content of the last visit, for tests.</summary>
-    public static GameContent? Content { get; private set; }
+    public static GameContent? Content
+    {
+        get => Run.Content;
+        private set => Run.Content = value;
+    }
 
     /// <summary>The last visit's board, for tests.</summary>
-    public static OffersBoard? Board { get; private set; }
+    public static OffersBoard? Board
+    {
+        get => Run.Board;
+        private set => Run.Board = value;
+    }
 
     public static void Register(SceneManager scenes) => scenes.Register(Address, _ => Build());
 

@@ -26,19 +26,41 @@ namespace Varnholt.DevScenes;
 /// </summary>
 public static class QuestsTest
 {
+    // What the scene keeps between its build and the tests that look at it, one set per run.
+    private static RunFields Run => Engine.Core.RunState.Current.Get<RunFields>();
+
+    private sealed class RunFields
+    {
+        public GameContent? Content;
+        public QuestsTestPanel? Panel;
+        public bool AutoDemo = true;
+    }
+
     public const string Address = "quests-test";
 
     /// <summary>Where the scene's clock starts: a fixed instant, so a run's last frame never depends on the wall clock.</summary>
     public static readonly DateTime ClockStart = new(2026, 3, 2, 9, 0, 0);
 
     /// <summary>The content of the last visit, for tests.</summary>
-    public static GameContent? Content { get; private set; }
+    public static GameContent? Content
+    {
+        get => Run.Content;
+        private set => Run.Content = value;
+    }
 
     /// <summary>The last visit's panel, once the tables are read.</summary>
-    public static QuestsTestPanel? Panel { get; private set; }
+    public static QuestsTestPanel? Panel
+    {
+        get => Run.Panel;
+        private set => Run.Panel = value;
+    }
 
     /// <summary>Whether the opening plays by itself once the tables are read.</summary>
-    public static bool AutoDemo { get; set; } = true;
+    public static bool AutoDemo
+    {
+        get => Run.AutoDemo;
+        set => Run.AutoDemo = value;
+    }
 
     public static void Register(SceneManager scenes) => scenes.Register(Address, _ => Build());
 

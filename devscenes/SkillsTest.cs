@@ -32,10 +32,22 @@ namespace Varnholt.DevScenes;
 /// </summary>
 public static class SkillsTest
 {
+    // What the scene keeps between its build and the tests that look at it, one set per run.
+    private static RunFields Run => Engine.Core.RunState.Current.Get<RunFields>();
+
+    private sealed class RunFields
+    {
+        public string FirstHero = "Hero_James";
+    }
+
     public const string Address = "skills-test";
 
     /// <summary>The hero the scene starts with; the buttons and the arrow keys choose another.</summary>
-    public static string FirstHero { get; set; } = "Hero_James";
+    public static string FirstHero
+    {
+        get => Run.FirstHero;
+        set => Run.FirstHero = value;
+    }
 
     public static readonly string[] HelpLines =
     [
@@ -312,7 +324,7 @@ public sealed class SkillsTestField : BaseMono
         }
     }
 
-    private static readonly StopActivityVariable RestFlag = new() { id = "skills_test_rest", name = "skills_test_rest", Value = new StopActivityData { IsStop = true } };
+    private readonly StopActivityVariable RestFlag = new() { id = "skills_test_rest", name = "skills_test_rest", Value = new StopActivityData { IsStop = true } };
 
     // ---- overlay ----
 

@@ -43,6 +43,14 @@ namespace Varnholt.DevScenes;
 /// </summary>
 public static class SquadTest
 {
+    // What the scene keeps between its build and the tests that look at it, one set per run.
+    private static RunFields Run => Engine.Core.RunState.Current.Get<RunFields>();
+
+    private sealed class RunFields
+    {
+        public SquadTestField? Last;
+    }
+
     public const string Address = "squad-test";
 
     public static readonly string[] HelpLines =
@@ -64,7 +72,15 @@ public static class SquadTest
     public static readonly Vector2 HomePoint = new(0, -16);
     public static readonly Vector3 Parking = new(3.5f, -21, 0);
 
-    public static SquadTestField? Last { get; private set; }
+    public static SquadTestField? Last
+
+    {
+
+        get => Run.Last;
+
+        private set => Run.Last = value;
+
+    }
 
     public static void Register(SceneManager scenes) => scenes.Register(Address, _ => Build());
 

@@ -35,14 +35,44 @@ namespace Varnholt.DevScenes;
 /// </summary>
 public static class StoreTest
 {
+    // What the scene keeps between its build and the tests that look at it, one set per run.
+    private static RunFields Run => Engine.Core.RunState.Current.Get<RunFields>();
+
+    private sealed class RunFields
+    {
+        public GameContent? Content;
+        public StoreTestBoot? Boot;
+        public bool AutoDemo = true;
+    }
+
     public const string Address = "store-test";
 
-    public static GameContent? Content { get; private set; }
+    public static GameContent? Content
 
-    public static StoreTestBoot? Boot { get; private set; }
+    {
+
+        get => Run.Content;
+
+        private set => Run.Content = value;
+
+    }
+
+    public static StoreTestBoot? Boot
+
+    {
+
+        get => Run.Boot;
+
+        private set => Run.Boot = value;
+
+    }
 
     /// <summary>Run the purchases it makes by itself; tests turn it off.</summary>
-    public static bool AutoDemo { get; set; } = true;
+    public static bool AutoDemo
+    {
+        get => Run.AutoDemo;
+        set => Run.AutoDemo = value;
+    }
 
     public static void Register(SceneManager scenes) => scenes.Register(Address, _ => Build());
 
@@ -205,7 +235,6 @@ public sealed class StoreTestPanel : BaseMono
         {
             case ProductUIDaily daily:
                 daily.nextTimeCanBuyVariable = shop.DailyDealNextTime;
-                daily.buttonStatus = status;
                 var countdown = HudKit.Place("Countdown", rect, new Vector2(1, 0), new Vector2(-8, 4), new Vector2(108, 22));
                 daily.btnCountdown = countdown.SceneObject;
                 daily.txtCountdown = HudKit.Label(countdown, "", 15, HudKit.Parchment);
@@ -226,6 +255,8 @@ public sealed class StoreTestPanel : BaseMono
                 // A diamond pack shows its first-purchase bonus of the month while it lasts.
                 if (product.rewardConfig?.rewards is [{ id: "Diamond" }])
                 {
+                    // The bonus is paid with the purchase made on this button, as the shop's badge pays it.
+                    completed.AddListener(() => hub.Content.Offers.FirstBuyGem.TakeBonus(product.Id, hub.Content.Data.Wallet));
                     var badge = HudKit.Label(HudKit.Place("Bonus", rect, new Vector2(1, 0), new Vector2(-8, 4), new Vector2(90, 22)), "", 15, HudKit.Green, Alignment.Right, shadow: true);
                     void Show(IProduct _) => badge.Value = hub.Content.Offers.Purchases.BonusBadge(product.Id);
                     Show(product);

@@ -20,6 +20,14 @@ namespace Varnholt.DevScenes;
 /// </summary>
 public static class WorldModesTest
 {
+    // What the scene keeps between its build and the tests that look at it, one set per run.
+    private static RunFields Run => Engine.Core.RunState.Current.Get<RunFields>();
+
+    private sealed class RunFields
+    {
+        public WorldModesKeys? Last;
+    }
+
     public const string Address = "world-modes";
 
     public static readonly string[] HelpLines =
@@ -28,7 +36,15 @@ public static class WorldModesTest
         "M: the other world map   X: a map that is missing",
     ];
 
-    public static WorldModesKeys? Last { get; private set; }
+    public static WorldModesKeys? Last
+
+    {
+
+        get => Run.Last;
+
+        private set => Run.Last = value;
+
+    }
 
     public static void Start(EngineHost host)
     {

@@ -4,13 +4,17 @@ namespace Engine.Core;
 /// Names what allocates in a frame: while one is <see cref="Current"/>, every behaviour hook, tick
 /// listener, engine system, routine step and awaited continuation on the main thread is bracketed,
 /// and the bytes it allocated itself (less those of the calls nested in it) are added to its type
-/// and hook. Off (the default), each bracket costs one static read. The probe's own bookkeeping is
+/// and hook. Off (the default), each bracket costs one field read. The probe's own bookkeeping is
 /// taken out of the enclosing call's figure, so the sums are what the game allocated.
 /// </summary>
 public sealed class AllocationProbe
 {
-    /// <summary>The probe the brackets report to; null when nothing listens.</summary>
-    public static AllocationProbe? Current;
+    /// <summary>The current run's probe the brackets report to; null when nothing listens.</summary>
+    public static AllocationProbe? Current
+    {
+        get => RunState.CurrentOrNull?.Probe;
+        set => RunState.Current.Probe = value;
+    }
 
     private readonly Dictionary<(Type, string), Site> _sites = new();
     private long[] _nested = new long[32];

@@ -9,8 +9,6 @@ using Engine.Threading;
 
 namespace Engine.Core;
 
-using Time = Engine.Time.Time;
-
 /// <summary>When in a frame a system runs.</summary>
 public enum FramePhase
 {
@@ -28,11 +26,11 @@ public enum FramePhase
 
 /// <summary>
 /// The one running instance of the engine: objects, scenes, assets, hooks, routines, the main-loop
-/// context and the frame order. Exactly one is current at a time.
+/// context and the frame order. One runs per run state (<see cref="RunState"/>): the current one is
+/// the current run's, so runs on two threads each have their own.
 /// </summary>
 public sealed class EngineRuntime
 {
-    private static EngineRuntime? s_current;
     private readonly List<Behaviour> _startQueue = new(64);
     private readonly List<Behaviour> _startRun = new(64);
     private List<SceneObject> _constructed = new(64);
@@ -41,9 +39,14 @@ public sealed class EngineRuntime
     private Action[][] _systemsByPhase = new Action[5][];
 
     public static EngineRuntime Current =>
-        s_current ?? throw new InvalidOperationException("No engine is running; create an engine host first");
+        RunState.CurrentOrNull?.Runtime ?? throw new InvalidOperationException("No engine is running; create an engine host first");
 
-    public static EngineRuntime? CurrentOrNull => s_current;
+    public static EngineRuntime? CurrentOrNull => RunState.CurrentOrNull?.Runtime;
+
+    /// <summary>The run this engine belongs to: its clock, random, save store and the rest.</summary>
+    public RunState State { get; }
+
+    private readonly SynchronizationContext? _contextBefore;
 
     internal readonly Activation Activation;
     internal readonly Destroyer Destroyer;
@@ -71,13 +74,15 @@ public sealed class EngineRuntime
 
     public Color ClearColor { get; set; } = new(0.08f, 0.09f, 0.12f);
 
-    internal EngineRuntime()
+    internal EngineRuntime(RunState state)
     {
+        State = state;
         Activation = new Activation(this);
         Destroyer = new Destroyer(this);
         Routines = new RoutineScheduler(this);
         Context = new MainThreadContext();
-        s_current = this;
+        state.Runtime = this;
+        _contextBefore = SynchronizationContext.Current;
         Scenes = new SceneManager(this);
         for (var i = 0; i < _systemsByPhase.Length; i++) _systemsByPhase[i] = [];
         SynchronizationContext.SetSynchronizationContext(Context);
@@ -87,14 +92,24 @@ public sealed class EngineRuntime
 
     internal void Shutdown()
     {
-        // What was awaited before the end still runs, against the objects it was written for;
-        // what the teardown itself wakes would only find them destroyed, so it is dropped.
-        Context.Pump();
-        Scenes.ClearAll();
-        Destroyer.Flush();
-        Routines.Clear();
-        Context.Discard();
-        if (s_current == this) s_current = null;
+        // The teardown's hooks run as this engine's run, whichever flow disposes the host.
+        var outer = State.EnterFrame();
+        try
+        {
+            // What was awaited before the end still runs, against the objects it was written for;
+            // what the teardown itself wakes would only find them destroyed, so it is dropped.
+            Context.Pump();
+            Scenes.ClearAll();
+            Destroyer.Flush();
+            Routines.Clear();
+            Context.Discard();
+        }
+        finally
+        {
+            RunState.LeaveFrame(outer);
+        }
+        if (State.Runtime == this) State.Runtime = null;
+        if (SynchronizationContext.Current == Context) SynchronizationContext.SetSynchronizationContext(_contextBefore);
     }
 
     /// <summary>Adds a system to a frame phase; lower orders run first.</summary>
@@ -125,7 +140,7 @@ public sealed class EngineRuntime
         {
             try
             {
-                if (AllocationProbe.Current is { } probe)
+                if (State.Probe is { } probe)
                 {
                     var at = probe.Enter();
                     try { list[i](); }
@@ -257,7 +272,7 @@ public sealed class EngineRuntime
     {
         try
         {
-            if (AllocationProbe.Current is { } probe)
+            if (State.Probe is { } probe)
             {
                 var at = probe.Enter();
                 try { hook(b); }
@@ -277,15 +292,35 @@ public sealed class EngineRuntime
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds.</summary>
     public void Frame(float unscaledDelta)
     {
-        Time.BeginFrame(unscaledDelta);
+        // The frame runs as this engine's run whichever thread steps it: that thread is the main
+        // loop for the frame, and what the frame awaits comes back to this engine's queue.
+        var outerState = State.EnterFrame();
+        var outerContext = SynchronizationContext.Current;
+        Context.Claim();
+        SynchronizationContext.SetSynchronizationContext(Context);
+        try
+        {
+            RunFrame(unscaledDelta);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outerContext);
+            RunState.LeaveFrame(outerState);
+        }
+    }
+
+    private void RunFrame(float unscaledDelta)
+    {
+        var clock = State.Clock;
+        clock.BeginFrame(unscaledDelta);
         Input.BeginFrame();
         RunSystems(FramePhase.EarlyFrame);
         Scenes.Advance();
         RunStarts();
 
-        while (Time.TryTakeFixedStep())
+        while (clock.TryTakeFixedStep())
         {
-            Time.InFixedStep = true;
+            clock.InFixedStep = true;
             try
             {
                 Updates.Fixed.Run(this, static b => b.FixedUpdate(), "FixedUpdate");
@@ -293,7 +328,7 @@ public sealed class EngineRuntime
             }
             finally
             {
-                Time.InFixedStep = false;
+                clock.InFixedStep = false;
             }
             Routines.MarkFixedStep();
         }
@@ -305,7 +340,7 @@ public sealed class EngineRuntime
         RunSystems(FramePhase.LateFrame);
         Routines.RunEndOfFramePhase();
         Destroyer.Flush();
-        Context.Pump();
+        Context.Pump(State.Probe);
         Destroyer.Flush();
         RunSystems(FramePhase.PreRender);
 

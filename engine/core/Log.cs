@@ -16,27 +16,28 @@ public interface ILogSink
 }
 
 /// <summary>
-/// The engine's log. Every line goes to each registered sink; with no sink registered it goes to
-/// standard output. Sinks are swapped as a whole array so a write never sees a half-built list.
+/// The engine's log. Every line goes to each sink the current run registered (<see cref="RunState"/>),
+/// so a run's sinks hear that run alone; with no sink registered it goes to standard output. Sinks
+/// are swapped as a whole array so a write never sees a half-built list.
 /// </summary>
 public static class Log
 {
-    private static ILogSink[] _sinks = [];
-    private static readonly object Gate = new();
-
     public static void AddSink(ILogSink sink)
     {
-        lock (Gate) _sinks = [.. _sinks, sink];
+        var run = RunState.Current;
+        lock (run.SinkGate) run.Sinks = [.. run.Sinks, sink];
     }
 
     public static void RemoveSink(ILogSink sink)
     {
-        lock (Gate) _sinks = _sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
+        var run = RunState.Current;
+        lock (run.SinkGate) run.Sinks = run.Sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
     }
 
     public static void ClearSinks()
     {
-        lock (Gate) _sinks = [];
+        var run = RunState.Current;
+        lock (run.SinkGate) run.Sinks = [];
     }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -48,7 +49,8 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        var sinks = _sinks;
+        // A line from no run at all (a finaliser, a thread that carries none) goes to standard output.
+        var sinks = RunState.CurrentOrNull?.Sinks ?? [];
         if (sinks.Length == 0)
         {
             ConsoleSink.Instance.Write(level, message);

@@ -22,12 +22,6 @@ public class Transform : Component
     public int Version { get; private set; }
 
     /// <summary>
-    /// Grows whenever any transform's pose changes, so a service that caches world poses can tell at
-    /// a glance that nothing has moved since it last looked.
-    /// </summary>
-    public static int PoseChanges { get; private set; }
-
-    /// <summary>
     /// Told each time this transform's world pose may have changed, before its children are: a
     /// service keeping something per object (the physics grid's cells) follows only what moved.
     /// </summary>
@@ -302,7 +296,6 @@ public class Transform : Component
     private void MarkDirty()
     {
         Version++;
-        PoseChanges++;
         PoseWatcher?.PoseChanged();
         OnLocalChanged();
         if (_worldDirty) return;

@@ -1,6 +1,5 @@
 using Engine.Assets;
 using Engine.Core;
-using Engine.Maths;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -8,11 +7,11 @@ using Engine.Threading;
 
 namespace Engine.Hosting;
 
-using Time = Engine.Time.Time;
-
 /// <summary>
-/// Owns a running engine. The desktop program drives it with real frame times; tests use
-/// <see cref="HeadlessHost"/>, which steps a fixed delta with a seeded random.
+/// Owns a running engine and the run state it runs in. The desktop program drives it with real
+/// frame times; tests use <see cref="HeadlessHost"/>, which steps a fixed delta with a seeded random.
+/// A host takes over the run state of the flow that makes it (what was set up before it, a save
+/// folder or a log sink, stays); two hosts made in one flow share it, so the older is shut down.
 /// </summary>
 public class EngineHost : IDisposable
 {
@@ -20,16 +19,24 @@ public class EngineHost : IDisposable
 
     public EngineHost(int? seed = null)
     {
-        if (EngineRuntime.CurrentOrNull != null)
+        State = RunState.Current;
+        if (State.Runtime != null)
         {
             Log.Warning("An engine host was created while another was running; the old one is shut down");
-            EngineRuntime.CurrentOrNull.Shutdown();
+            State.Runtime.Shutdown();
         }
-        Time.Reset();
-        Application.Reset();
-        if (seed.HasValue) Rng.Seed(seed.Value);
-        Runtime = new EngineRuntime();
+        State.Clock.Reset();
+        State.App.ResetRun();
+        if (seed.HasValue) State.MainRandom = new Random(seed.Value);
+        State.MainThreadId = Environment.CurrentManagedThreadId;
+        Runtime = new EngineRuntime(State);
     }
+
+    /// <summary>The run state this host owns: its clock, random, save store and engine.</summary>
+    public RunState State { get; }
+
+    /// <summary>Makes this host's run current in the calling flow (a test sharing a host made in another flow).</summary>
+    public RunState.FlowScope Enter() => State.Enter();
 
     public EngineRuntime Runtime { get; }
     public SceneManager Scenes => Runtime.Scenes;
@@ -43,7 +50,7 @@ public class EngineHost : IDisposable
     public void Quit()
     {
         if (_disposed) return;
-        Application.NotifyQuitting();
+        using (State.Enter()) Application.NotifyQuitting();
         Dispose();
     }
 
@@ -89,8 +96,8 @@ public sealed class HeadlessHost : EngineHost
 
     private void Frame()
     {
-        if (AwaitsBackgroundWork && !BackgroundWork.WaitIdle(BackgroundWaitLimit))
-            Log.Warning($"Work on other threads still running after {BackgroundWaitLimit.TotalSeconds:0} s; frame {Time.FrameCount + 1} goes on without it");
+        if (AwaitsBackgroundWork && !BackgroundWork.WaitIdle(State, BackgroundWaitLimit))
+            Log.Warning($"Work on other threads still running after {BackgroundWaitLimit.TotalSeconds:0} s; frame {State.Clock.FrameCount + 1} goes on without it");
         Step(FrameDelta);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 
 namespace Engine.Maths;
 
@@ -8,18 +9,27 @@ namespace Engine.Maths;
 /// </summary>
 public static class Rng
 {
+    // Worker threads get their own generator: Random is not thread safe. Unseeded, so a worker's
+    // draws never shift the main loop's sequence; per thread, so no two runs share one.
     [ThreadStatic] private static Random? t_worker;
-    private static Random s_main = new();
-    private static int s_mainThread = Environment.CurrentManagedThreadId;
 
+    /// <summary>Seeds the current run's generator; the thread that calls it draws from it.</summary>
     public static void Seed(int seed)
     {
-        s_main = new Random(seed);
-        s_mainThread = Environment.CurrentManagedThreadId;
+        var state = RunState.Current;
+        state.MainRandom = new Random(seed);
+        state.MainThreadId = Environment.CurrentManagedThreadId;
     }
 
-    // Worker threads get their own generator: Random is not thread safe.
-    private static Random Source => Environment.CurrentManagedThreadId == s_mainThread ? s_main : t_worker ??= new Random();
+    // The run's seeded generator on the thread that steps its frames, a worker's own elsewhere.
+    private static Random Source
+    {
+        get
+        {
+            var state = RunState.Current;
+            return Environment.CurrentManagedThreadId == state.MainThreadId ? state.MainRandom : t_worker ??= new Random();
+        }
+    }
 
     /// <summary>An integer in [min, max); returns min when max is not above it.</summary>
     public static int Range(int min, int max) => max <= min ? min : Source.Next(min, max);

@@ -7,14 +7,14 @@ namespace Engine.Rendering;
 /// Short lines the program must tell the player whatever is on screen (for example that progress
 /// is not being saved). Every frame draws them in a band across the bottom, above every scene and
 /// screen. Each line has an owner key, so the owner replaces or removes its own line only.
-/// Main thread only; a steady frame allocates nothing.
+/// Main thread only; a steady frame allocates nothing. Each run has its own lines (<see cref="RunState"/>).
 /// </summary>
 public static class ScreenNotices
 {
     public const float FontSize = 16f;
     private const float Padding = 4f;
 
-    private static readonly List<(string Key, string Line)> s_lines = [];
+    private static List<(string Key, string Line)> s_lines => RunState.Current.NoticeLines;
 
     public static int Count => s_lines.Count;
 

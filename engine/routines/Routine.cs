@@ -208,7 +208,7 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
             bool moved;
             try
             {
-                if (AllocationProbe.Current is { } probe)
+                if (runtime.State.Probe is { } probe)
                 {
                     var at = probe.Enter();
                     try { moved = top.MoveNext(); }

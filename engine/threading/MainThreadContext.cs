@@ -12,12 +12,15 @@ namespace Engine.Threading;
 public sealed class MainThreadContext : SynchronizationContext
 {
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> _queue = new();
-    private readonly int _mainThreadId;
+    private int _mainThreadId;
 
     public MainThreadContext()
     {
         _mainThreadId = Environment.CurrentManagedThreadId;
     }
+
+    /// <summary>Makes the calling thread the main loop: the one that steps the frames now.</summary>
+    internal void Claim() => _mainThreadId = Environment.CurrentManagedThreadId;
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
 
@@ -55,7 +58,9 @@ public sealed class MainThreadContext : SynchronizationContext
     }
 
     /// <summary>Runs what was queued before this call; returns how many ran.</summary>
-    public int Pump()
+    public int Pump() => Pump(null);
+
+    internal int Pump(AllocationProbe? probe)
     {
         var n = _queue.Count;
         var ran = 0;
@@ -68,7 +73,7 @@ public sealed class MainThreadContext : SynchronizationContext
                 ran++;
                 try
                 {
-                    if (AllocationProbe.Current is { } probe)
+                    if (probe != null)
                     {
                         var at = probe.Enter();
                         try { item.Callback(item.State); }

@@ -123,13 +123,14 @@ public sealed class Ticker
     private static void Run(TickList list, string pass)
     {
         var entries = list.BeginPass(out var count);
+        var probe = AllocationProbe.Current;
         try
         {
             for (var i = 0; i < count; i++)
             {
                 try
                 {
-                    if (AllocationProbe.Current is { } probe)
+                    if (probe != null)
                     {
                         var at = probe.Enter();
                         try { entries[i](); }

@@ -13,7 +13,17 @@ public partial struct ShortDouble : IComparable, IComparable<ShortDouble>, IEqua
 {
     private const string InfinityOrNaN = "Infinity or NaN";
 
-    private static Func<double, Unit> _unitFinder = Unit0.Find;
+    // The suffix table is a setting of the run (SetUnit), so each run keeps its own choice.
+    private static Func<double, Unit> _unitFinder
+    {
+        get => Engine.Core.RunState.Current.Get<UnitChoice>().Find;
+        set => Engine.Core.RunState.Current.Get<UnitChoice>().Find = value;
+    }
+
+    private sealed class UnitChoice
+    {
+        public Func<double, Unit> Find = Unit0.Find;
+    }
 
     private double value;
 

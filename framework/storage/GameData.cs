@@ -3,15 +3,18 @@ namespace Brivane.Storage;
 /// <summary>
 /// The save store: every value the game keeps across restarts, by key, in memory; the file
 /// "_data.dat" in the persistent data directory is rewritten as a whole by <see cref="Save"/> only.
-/// Opened at the first use of any operation. Main thread only.
+/// Opened at the first use of any operation. Main thread only. Each run has its own store
+/// (<see cref="Engine.Core.RunState"/>); the fields below forward to the current run's.
 /// </summary>
 public static class GameData
 {
     public const string FileName = "_data.dat";
 
-    private static DataStorage? _storage;
-    private static string? s_directory;
-    private static SaveSettings? s_settings;
+    private static GameDataState S => Engine.Core.RunState.Current.Get<GameDataState>();
+
+    private static DataStorage? _storage { get => S.Storage; set => S.Storage = value; }
+    private static string? s_directory { get => S.Directory; set => S.Directory = value; }
+    private static SaveSettings? s_settings { get => S.Settings; set => S.Settings = value; }
 
     private static DataStorage Storage => _storage ??= s_directory == null
         ? new DataStorage(FileName)
@@ -35,7 +38,7 @@ public static class GameData
     /// Moves on with every write, removal, load and reopening of the store: what is worked out from
     /// saved values (a button's dot) is worked out again only when this differs from when it was.
     /// </summary>
-    public static long Version { get; private set; }
+    public static long Version { get => S.Version; private set => S.Version = value; }
 
     public static bool Contains(string key) => Storage.ContainsKey(key);
 
@@ -54,7 +57,7 @@ public static class GameData
             s_holdLogged = true;
             return;
         }
-        Saving?.Invoke();
+        S.Saving?.Invoke();
         s_requestedBy = null;
         // On the clock the frames tell (the time of the last frame that asked); before the first, the engine's.
         s_lastWrite = double.IsNaN(s_now) ? Engine.Time.Time.UnscaledTimeAsDouble : s_now;
@@ -69,14 +72,18 @@ public static class GameData
     /// <summary>The longest a running game goes without a save, whatever happens in it.</summary>
     public const double PeriodSeconds = 60.0;
 
-    private static string? s_requestedBy;
-    private static double s_lastWrite = double.NaN;
-    private static double s_now = double.NaN;
-    private static string? s_holdReason;
-    private static bool s_holdLogged;
+    private static string? s_requestedBy { get => S.RequestedBy; set => S.RequestedBy = value; }
+    private static double s_lastWrite { get => S.LastWrite; set => S.LastWrite = value; }
+    private static double s_now { get => S.Now; set => S.Now = value; }
+    private static string? s_holdReason { get => S.HoldReason; set => S.HoldReason = value; }
+    private static bool s_holdLogged { get => S.HoldLogged; set => S.HoldLogged = value; }
 
     /// <summary>Raised just before each write, on the main thread: values kept only in memory go into the store here.</summary>
-    public static event Action? Saving;
+    public static event Action? Saving
+    {
+        add => S.Saving += value;
+        remove => S.Saving -= value;
+    }
 
     /// <summary>What first asked for the save not yet written; null when none waits.</summary>
     public static string? PendingRequest => s_requestedBy;
@@ -134,7 +141,7 @@ public static class GameData
     {
         Version++;
         _storage = null;
-        Saving = null;
+        S.Saving = null;
         s_requestedBy = null;
         s_lastWrite = double.NaN;
         s_now = double.NaN;
@@ -163,7 +170,7 @@ public static class GameData
     {
         Version++;
         _storage = null;
-        Saving = null;
+        S.Saving = null;
         Engine.Rendering.ScreenNotices.Hide(DataStorage.NoticeKey);
         s_requestedBy = null;
         s_lastWrite = double.NaN;
@@ -173,4 +180,19 @@ public static class GameData
         s_directory = directory;
         s_settings = settings;
     }
+}
+
+/// <summary>One run's save store and its bookkeeping, behind the static <see cref="GameData"/>.</summary>
+internal sealed class GameDataState
+{
+    public DataStorage? Storage;
+    public string? Directory;
+    public SaveSettings? Settings;
+    public long Version;
+    public string? RequestedBy;
+    public double LastWrite = double.NaN;
+    public double Now = double.NaN;
+    public string? HoldReason;
+    public bool HoldLogged;
+    public Action? Saving;
 }

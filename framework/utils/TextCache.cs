@@ -4,15 +4,26 @@ namespace Brivane.Utils;
 /// Formats a value into text without a new string each frame: the text is written on the stack
 /// and looked up among the texts made before, so a counter shown every frame allocates only the
 /// first time each of its texts appears. The cache forgets everything once it holds
-/// <see cref="Limit"/> texts. Main thread only.
+/// <see cref="Limit"/> texts. Each thread keeps its own cache, so runs on two threads never share one.
 /// </summary>
 public static class TextCache
 {
     public const int Limit = 4096;
 
-    private static readonly Dictionary<string, string> Texts = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> BySpan = Texts.GetAlternateLookup<ReadOnlySpan<char>>();
-    private static readonly Dictionary<string, Shape?> Shapes = new(StringComparer.Ordinal);
+    [ThreadStatic] private static Caches? t_caches;
+
+    private sealed class Caches
+    {
+        public readonly Dictionary<string, string> Texts;
+        public readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> BySpan;
+        public readonly Dictionary<string, Shape?> Shapes = new(StringComparer.Ordinal);
+
+        public Caches()
+        {
+            Texts = new(StringComparer.Ordinal);
+            BySpan = Texts.GetAlternateLookup<ReadOnlySpan<char>>();
+        }
+    }
 
     // A composite format with a single "{0}" or "{0:inner}" and plain text around it.
     private sealed record Shape(string Before, string Inner, string After);
@@ -20,7 +31,8 @@ public static class TextCache
     /// <summary>The same text as <c>string.Format(provider, format, value)</c>.</summary>
     public static string Format<T>(IFormatProvider? provider, string format, T value) where T : ISpanFormattable
     {
-        if (!Shapes.TryGetValue(format, out var shape)) Shapes[format] = shape = Parse(format);
+        var shapes = (t_caches ??= new Caches()).Shapes;
+        if (!shapes.TryGetValue(format, out var shape)) shapes[format] = shape = Parse(format);
         if (shape == null) return string.Format(provider, format, value);
         Span<char> buffer = stackalloc char[128];
         if (shape.Before.Length + shape.After.Length >= buffer.Length) return string.Format(provider, format, value);
@@ -35,10 +47,11 @@ public static class TextCache
     /// <summary>The cached string with these characters, made now if it is new.</summary>
     public static string Intern(ReadOnlySpan<char> text)
     {
-        if (BySpan.TryGetValue(text, out var known)) return known;
-        if (Texts.Count >= Limit) Texts.Clear();
+        var caches = t_caches ??= new Caches();
+        if (caches.BySpan.TryGetValue(text, out var known)) return known;
+        if (caches.Texts.Count >= Limit) caches.Texts.Clear();
         var made = text.ToString();
-        Texts[made] = made;
+        caches.Texts[made] = made;
         return made;
     }
 

@@ -16,14 +16,24 @@ public static class TimeUtils
 
     public static readonly DateTime EpochUtc = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
+    private static WallClock S => Engine.Core.RunState.Current.Get<WallClock>();
+
     /// <summary>A time scale other code may read and set; nothing here acts on it.</summary>
-    public static float TargetTimeScale { get; set; } = 1f;
+    public static float TargetTimeScale
+    {
+        get => S.TargetTimeScale;
+        set => S.TargetTimeScale = value;
+    }
 
     /// <summary>
     /// The local wall clock the game reads; a run that must repeat itself (a set number of frames)
-    /// puts a clock here that advances with the game's frames.
+    /// puts a clock here that advances with the game's frames. Each run has its own.
     /// </summary>
-    public static Func<DateTime> Clock { get; set; } = static () => DateTime.Now;
+    public static Func<DateTime> Clock
+    {
+        get => S.Clock;
+        set => S.Clock = value;
+    }
 
     public static DateTime Now => Clock();
 
@@ -110,4 +120,11 @@ public static class TimeUtils
 
     private static string Format(string format, params object[] values) =>
         string.Format(CultureInfo.InvariantCulture, format, values);
+}
+
+/// <summary>One run's wall clock, behind the static <see cref="TimeUtils"/>.</summary>
+internal sealed class WallClock
+{
+    public float TargetTimeScale = 1f;
+    public Func<DateTime> Clock = static () => DateTime.Now;
 }

@@ -51,9 +51,6 @@ public sealed partial class BossAssets
         chainAttack = [0, 1, 0, 2],
         muzzleBoneFollowingName = MuzzleBone,
         normalAffectedRange = 1.9f,
-        normalAttackEffect = Delivery.Slash,
-        normalHitEffectPrefab = Delivery.HitSpark,
-        normalAttackDamageData = Hit(0),
         skillUsingRange_1 = 5.5f,
         skillTakeDamageTime_1 = 0.3f,
         skillPrepareDuration_1 = 1f,
@@ -78,9 +75,7 @@ public sealed partial class BossAssets
         trajectoryMissileSpeed_2 = 1.3f,
         trajectoryMissileExplosionRadius_2 = 0.6f,
         trajectoryMissileExplosionRate_2 = 1f,
-        prepareSkillAnim = PrepareAnim,
-        preparingEffectPrefab = PrepareGlow,
-    }, 1.6f);
+    }, 1.6f, Swing, Preparing);
 
     /// <summary>
     /// Even volleys leave the cannon in its own frame (+y along the barrel): an arc ahead and one
@@ -256,10 +251,8 @@ public sealed partial class BossAssets
         skillHurtBoxDoDamageDuration_2 = 0.7f,
         skillHurtBoxSize_2 = new Vector2(2.2f, 2.6f),
         circleIndicatorPrefab = Delivery.IndicatorCircle,
-        prepareSkillAnim = PrepareAnim,
         prepareEffectOffset = new Vector3(0f, 0.1f, 0),
-        preparingEffectPrefab = PrepareGlow,
-    }, 4.5f);
+    }, 4.5f, Preparing);
 
     /// <summary>The noodle's eye: a pale glow on its eye bone that shots leave from.</summary>
     private Template Eye() => Once("Boss_NoodleEye", () => new Template("Boss_NoodleEye", () =>
@@ -306,9 +299,7 @@ public sealed partial class BossAssets
         skillPrepareDuration_2 = 1f,
         restAfterUsingSkillDuration = 1f,
         skillDamageData_2 = Hit(-35),
-        prepareSkillAnim = PrepareAnim,
-        preparingEffectPrefab = PrepareGlow,
-    }, 1.6f);
+    }, 1.6f, Preparing);
 
     /// <summary>A spinning saw blade: a circle hurt box drawn as a toothed disc.</summary>
     private Template Blade() => Once("HurtBox_HamsterBlade", () => new Template("HurtBox_HamsterBlade", () =>
@@ -393,9 +384,7 @@ public sealed partial class BossAssets
         skillHurtBoxSize_2 = new Vector2(4f, 4.4f),
         circleIndicatorPrefab = Delivery.IndicatorCircle,
         boxIndicatorPrefab = Delivery.IndicatorBox,
-        prepareSkillAnim = PrepareAnim,
-        preparingEffectPrefab = PrepareGlow,
-    }, 1.6f);
+    }, 1.6f, Preparing);
 
     /// <summary>
     /// A laser: a rectangle hurt box of <paramref name="size"/> (width, length) running from its pivot

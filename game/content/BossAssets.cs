@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
@@ -177,21 +178,56 @@ public sealed partial class BossAssets
         OverrideTargetVisualFlashScale = new Vector3(1.15f, 0.85f, 1f),
     };
 
-    private static T Chain<T>(T skill, float range) where T : BaseSkillSO
+    /// <summary>A chain boss's skill: chasing to <paramref name="range"/>, its cooldown following the attack speed, with the shared presets it takes.</summary>
+    private static T Chain<T>(T skill, float range, params Preset[] presets) where T : BaseSkillSO
     {
         skill.usingRange = range;
         skill.isNormalAttackSkill = true;
         skill.minCooldownTime = 1f;
+        foreach (var preset in presets) preset.On(skill);
         return skill;
     }
+
+    /// <summary>
+    /// Editor values several bosses share, each written once: set by field name on every boss skill
+    /// given it. A skill without one of the fields is refused at once, naming the field, so a preset
+    /// never silently misses a boss.
+    /// </summary>
+    private sealed class Preset(params (string Field, object? Value)[] values)
+    {
+        public void On(BaseSkillSO skill)
+        {
+            var type = skill.GetType();
+            foreach (var (field, value) in values)
+            {
+                var f = type.GetField(field, BindingFlags.Public | BindingFlags.Instance)
+                    ?? throw new InvalidOperationException(type.Name + " has no field " + field + " for its preset");
+                f.SetValue(skill, value);
+            }
+        }
+    }
+
+    /// <summary>The melee swing most bosses share: the slash, the spark on each enemy hit, a hit at the boss's own attack.</summary>
+    private Preset Swing => _swing ??= new((nameof(BossClownSkill.normalAttackEffect), Delivery.Slash),
+        (nameof(BossClownSkill.normalHitEffectPrefab), Delivery.HitSpark), (nameof(BossClownSkill.normalAttackDamageData), Hit(0)));
+
+    /// <summary>The prepare phase every boss with one shows: the wind-up loop and the red glow at its feet.</summary>
+    private Preset Preparing => _preparing ??= new((nameof(BossClownSkill.prepareSkillAnim), PrepareAnim), (nameof(BossClownSkill.preparingEffectPrefab), PrepareGlow));
+
+    /// <summary>The telegraphed dash the hat and the lizard share, with its box and circle telegraphs.</summary>
+    private Preset Dash => _dash ??= new((nameof(BossHatSkill.skillAttackTimeScale_1), 1.2f), (nameof(BossHatSkill.skillUsingRange_1), 4.5f),
+        (nameof(BossHatSkill.skillPrepareDuration_1), 1f), (nameof(BossHatSkill.skillEffectAppearTime_1), 0.1f), (nameof(BossHatSkill.skillHurtBoxRadius_1), 0.9f),
+        (nameof(BossHatSkill.skillMoveEffectPrefab_1), DashTrail), (nameof(BossHatSkill.boxIndicatorPrefab), Delivery.IndicatorBox),
+        (nameof(BossHatSkill.circleIndicatorPrefab), Delivery.IndicatorCircle));
+
+    private Preset? _swing;
+    private Preset? _preparing;
+    private Preset? _dash;
 
     private BossClownSkill Clown() => Chain(new BossClownSkill
     {
         chainAttack = [0, 1, 0, 2],
         normalAffectedRange = 1.7f,
-        normalAttackEffect = Delivery.Slash,
-        normalHitEffectPrefab = Delivery.HitSpark,
-        normalAttackDamageData = Hit(0),
         skillAttackAnim_1 = "skill_1",
         skillUsingRange_1 = 5f,
         skillTakeDamageTime_1 = 0.6f,
@@ -214,10 +250,8 @@ public sealed partial class BossAssets
         skillIndicatorAngle_2 = 100f,
         skillDamageData_2 = Hit(-20),
         circleIndicatorPrefab = Delivery.IndicatorCircle,
-        prepareSkillAnim = PrepareAnim,
-        preparingEffectPrefab = PrepareGlow,
         restAfterUsingSkillDuration = 1f,
-    }, 1.5f);
+    }, 1.5f, Swing, Preparing);
 
     private BossCraneAttackSkill Crane() => Chain(new BossCraneAttackSkill
     {
@@ -241,27 +275,19 @@ public sealed partial class BossAssets
         chainAttack = [0, 0, 1],
         maxHits = 8,
         normalAffectRange = 1.9f,
-        normalAttackEffect = Delivery.Slash,
-        normalHitEffectPrefab = Delivery.HitSpark,
-        normalAttackDamageData = Hit(0),
         skillTakeDamageTime = 0.4f,
         skillTakeDamageSize = new Vector2(4.2f, 1.7f),
         skillEffectPrefab = ComputerSlam,
         skillDamageData = Hit(80, knockBack: 0.15f),
         indicatorPrefab = Delivery.IndicatorBox,
-        prepareSkillAnim = PrepareAnim,
         prepareDuration = 1.1f,
-        preparingEffectPrefab = PrepareGlow,
-    }, 1.5f);
+    }, 1.5f, Swing, Preparing);
 
     private BossDragonFruitSkill DragonFruit() => Chain(new BossDragonFruitSkill
     {
         chainAttack = [0, 0, 1],
         indicatorPrefab = Delivery.BossDragonFruitIndicator,
         normalAffectRange = 1.9f,
-        normalAttackEffect = Delivery.Slash,
-        normalHitEffectPrefab = Delivery.HitSpark,
-        normalAttackDamageData = Hit(0),
         skillTakeDamageTime = 0.45f,
         skillTakeDamageSize = new Vector2(4.5f, 1.3f),
         skillEffectPrefab = Delivery.PoisonSplash,
@@ -275,7 +301,7 @@ public sealed partial class BossAssets
         prepareEffectPrefab = PrepareGlow,
         prepareSkillAnim = PrepareAnim,
         prepareDuration = 1.1f,
-    }, 1.5f);
+    }, 1.5f, Swing);
 
     private BossLavaAttackSkill LavaAttack() => Chain(new BossLavaAttackSkill
     {
@@ -338,9 +364,6 @@ public sealed partial class BossAssets
     {
         chainAttack = [0, 0, 1],
         normalAffectRange = 1.8f,
-        normalAttackEffect = Delivery.Slash,
-        normalHitEffectPrefab = Delivery.HitSpark,
-        normalAttackDamageData = Hit(0),
         skillTakeDamageTime = 0.3f,
         skillAttackDamageData = Hit(-25),
         indicatorPrefab = Delivery.IndicatorBox,
@@ -350,10 +373,8 @@ public sealed partial class BossAssets
         missileSpeed = 8f,
         missileOffset = 0.6f,
         angleBetweenMissile = 22f,
-        prepareSkillAnim = PrepareAnim,
         prepareDuration = 1.1f,
-        preparingEffectPrefab = PrepareGlow,
-    }, 4f);
+    }, 4f, Swing, Preparing);
 
     private MonsterBilliardAttackSkill Billiard() => new()
     {
@@ -394,9 +415,6 @@ public sealed partial class BossAssets
     {
         chainAttack = [0, 1, 0, 2],
         normalAffectRange = 1.9f,
-        normalAttackEffect = Delivery.Slash,
-        normalHitEffectPrefab = Delivery.HitSpark,
-        normalAttackDamageData = Hit(0),
         skillTakeDamageTime_1 = 0.35f,
         skillUsingRange_1 = 2.4f,
         skillAttackEffectPrefab_1 = Delivery.Shockwave,
@@ -409,26 +427,15 @@ public sealed partial class BossAssets
         skillHitEffectPrefab_2 = Delivery.HitSpark,
         skillAttackDamageData_2 = Hit(-20),
         indicatorPrefab = Delivery.IndicatorCircle,
-        prepareSkillAnim = PrepareAnim,
         prepareDuration = 1.1f,
-        preparingEffectPrefab = PrepareGlow,
-    }, 1.6f);
+    }, 1.6f, Swing, Preparing);
 
     private BossHatSkill Hat() => Chain(new BossHatSkill
     {
         chainAttack = [0, 1, 0, 2],
         hurtBoxDoDamgeInterval = 0.3f,
         normalAffectRange = 1.9f,
-        normalAttackEffect = Delivery.Slash,
-        normalHitEffectPrefab = Delivery.HitSpark,
-        normalAttackDamageData = Hit(0),
-        skillAttackTimeScale_1 = 1.2f,
-        skillUsingRange_1 = 4.5f,
-        skillPrepareDuration_1 = 1f,
-        skillEffectAppearTime_1 = 0.1f,
-        skillHurtBoxRadius_1 = 0.9f,
         skillAttackEffectPrefab_1 = Delivery.Shockwave,
-        skillMoveEffectPrefab_1 = DashTrail,
         skillAttackDamageData_1 = Hit(10, knockBack: 0.12f),
         skillUsingRange_2 = 2.2f,
         skillPrepareDuration_2 = 1.1f,
@@ -436,27 +443,14 @@ public sealed partial class BossAssets
         skillAttackHurtBoxPrefab_2 = Delivery.HurtBoxCircle,
         skillAttackDamageData_2 = Hit(-10),
         skillHurtBoxPrefab = Delivery.HurtBoxCircle,
-        boxIndicatorPrefab = Delivery.IndicatorBox,
-        circleIndicatorPrefab = Delivery.IndicatorCircle,
-        prepareSkillAnim = PrepareAnim,
-        preparingEffectPrefab = PrepareGlow,
-    }, 1.6f);
+    }, 1.6f, Swing, Preparing, Dash);
 
     private BossLizardSkill Lizard() => Chain(new BossLizardSkill
     {
         chainAttack = [0, 1, 0, 2],
         hurtBoxDoDamageInterval = 0.3f,
         normalAffectedRange = 1.9f,
-        normalAttackEffect = Delivery.Slash,
-        normalHitEffectPrefab = Delivery.HitSpark,
-        normalAttackDamageData = Hit(0),
-        skillAttackTimeScale_1 = 1.2f,
-        skillUsingRange_1 = 4.5f,
-        skillPrepareDuration_1 = 1f,
-        skillEffectAppearTime_1 = 0.1f,
-        skillHurtBoxRadius_1 = 0.9f,
         skillAttackEffectPrefab_1 = FollowGlow,
-        skillMoveEffectPrefab_1 = DashTrail,
         skillHurtBoxPrefab_1 = Delivery.HurtBoxCircle,
         skillDamageData_1 = Hit(10, knockBack: 0.12f),
         skillUsingRange_2 = 4.5f,
@@ -469,20 +463,13 @@ public sealed partial class BossAssets
         skillAttackEffectPrefab_2 = Delivery.Shockwave,
         skillHurtBoxPrefab_2 = Delivery.HurtBoxCircle,
         skillDamageData_2 = Hit(40, stunRate: 30, stun: 0.6f),
-        boxIndicatorPrefab = Delivery.IndicatorBox,
-        circleIndicatorPrefab = Delivery.IndicatorCircle,
-        prepareSkillAnim = PrepareAnim,
-        preparingEffectPrefab = PrepareGlow,
-    }, 1.6f);
+    }, 1.6f, Swing, Preparing, Dash);
 
     private BossBallSkill Ball() => Chain(new BossBallSkill
     {
         chainAttack = [0, 1, 0, 2],
         hurtBoxTakeDamageInterval = 0.45f,
         normalAffectRange = 1.9f,
-        normalAttackEffect = Delivery.Slash,
-        normalHitEffectPrefab = Delivery.HitSpark,
-        normalAttackDamageData = Hit(0),
         skillTakeDamageTime_1 = 0.4f,
         skillUsingRange_1 = 5f,
         skillAffectRadius_1 = 1.2f,
@@ -500,10 +487,8 @@ public sealed partial class BossAssets
         skillHurtBox_2 = Delivery.HurtBoxCircle,
         skillAttackDamageData_2 = Hit(-10),
         indicatorPrefab = Delivery.BossBallIndicator,
-        prepareSkillAnim = PrepareAnim,
         prepareDuration = 1.1f,
-        preparingEffectPrefab = PrepareGlow,
-    }, 1.6f);
+    }, 1.6f, Swing, Preparing);
 
     // ---- the workshop bosses ----
 
@@ -537,10 +522,8 @@ public sealed partial class BossAssets
         skillSpawnHurtBoxRadius_2 = 0.55f,
         skillHurtBoxAliveTime_2 = 1.2f,
         indicatorPrefab = Delivery.BossWorkerIndicator,
-        prepareSkillAnim = PrepareAnim,
         prepareDuration = 1.2f,
-        preparingEffectPrefab = PrepareGlow,
-    }, 1.6f);
+    }, 1.6f, Preparing);
 
     private BossTreeSkill Tree() => Chain(new BossTreeSkill
     {
@@ -569,9 +552,7 @@ public sealed partial class BossAssets
         skillWoodEffectPrefab_2 = _treeWood ??= Delivery.Effect("Boss_TreeWood", "Fx/slash", 2.4f, new Color(0.75f, 0.5f, 0.25f, 0.9f), 0.35f, 1.15f),
         skillDamageData_2 = Hit(50, knockBack: 0.12f),
         circleIndicatorPrefab = Delivery.IndicatorCircle,
-        prepareSkillAnim = PrepareAnim,
-        preparingEffectPrefab = PrepareGlow,
-    }, 1.6f);
+    }, 1.6f, Preparing);
 
     private BossPianoSkill Piano() => Chain(new BossPianoSkill
     {
@@ -615,10 +596,8 @@ public sealed partial class BossAssets
         skillEffectPrefab_3 = _pianoBlast ??= PianoBlastTemplate(),
         skillDamageData_3 = Hit(60, knockBack: 0.12f),
         circleIndicatorPrefab = Delivery.IndicatorCircle,
-        prepareSkillAnim = PrepareAnim,
         preparingEffectOffset = Vector2.Zero,
-        preparingEffectPrefab = PrepareGlow,
-    }, 1.6f);
+    }, 1.6f, Preparing);
 
     private BossBookSkill Book() => Chain(new BossBookSkill
     {
@@ -660,9 +639,7 @@ public sealed partial class BossAssets
         specialThunderDoDamageDuration_2 = 0.2f,
         specialThunderHurtBoxSize_2 = new Vector2(0.55f, 0.55f),
         circleIndicatorPrefab = Delivery.IndicatorCircle,
-        prepareSkillAnim = PrepareAnim,
-        preparingEffectPrefab = PrepareGlow,
-    }, 1.6f);
+    }, 1.6f, Preparing);
 
     private Template? _treeSprout;
     private Template? _treeWood;

@@ -400,6 +400,7 @@ public sealed class CombatAssets
 
     // ---- visuals ----
 
+    // Made on first use and only read after, so every run shares it (a race paints it twice, either serves).
     private static Sprite? s_white;
 
     private static Sprite WhiteSprite => s_white ??= new Sprite(Texture.CreateWhite(), pixelsPerUnit: 1f, name: "white");

@@ -25,6 +25,8 @@ namespace Varnholt.Content;
 /// </summary>
 public sealed class DeliveryAssets
 {
+    // The pictures below are made on first use and only read after, so every run shares them: two
+    // runs racing here each make one, and either serves.
     private static Texture? s_white;
 
     public Ticker Ticker { get; }

@@ -109,7 +109,6 @@ public sealed class OfferAssets
         Purchases.luckySpinManager = LuckySpin;
         Purchases.shopIapDailyManager = PurchaseLimits;
         Purchases.firstBuyGemManager = FirstBuyGem;
-        Purchases.walletManager = data.Wallet;
         Purchases.products =
         [
             new OfferProduct { ProductId = "pass_level", Kind = EOfferKind.Pass, OfferId = "Pass_Level" },

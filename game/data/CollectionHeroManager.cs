@@ -1,6 +1,7 @@
 using Brivane.Storage;
 using Brivane.Tables;
 using Brivane.Tables.Reader;
+using Brivane.Utils;
 
 namespace Varnholt.Data;
 
@@ -59,7 +60,7 @@ public readonly struct CollectionHeroModel
 
     public void ClaimedReward() => IsClaimedReward = true;
 
-    /// <summary>The group's rewards as reward data, in table order.</summary>
+    /// <summary>The group's rewards as reward data, in table order; a row that names no reward or a count of 0 or less pays nothing and is left out.</summary>
     public List<RewardData> Rewards
     {
         get
@@ -67,10 +68,12 @@ public readonly struct CollectionHeroModel
             var list = new List<RewardData>();
             if (Record.CollectionRewardRecords != null)
                 foreach (var r in Record.CollectionRewardRecords)
-                    list.Add(new RewardData(r.RewardType, r.RewardId ?? "", r.RewardCount, null, 0));
+                    if (IsReward(r)) list.Add(new RewardData(r.RewardType, r.RewardId, r.RewardCount, null, 0));
             return list;
         }
     }
+
+    public static bool IsReward(CollectionRewardRecord row) => !string.IsNullOrEmpty(row.RewardId) && row.RewardCount > 0;
 }
 
 /// <summary>
@@ -91,7 +94,18 @@ public class CollectionHeroManager : BaseDataContainer
     public override void Initialize()
     {
         base.Initialize();
-        for (var i = 0; i < CollectionCount; i++) GetModel(i);
+        for (var i = 0; i < CollectionCount; i++)
+            if (GetModel(i) is { } model) LogRefusedRewards(model.Record);
+    }
+
+    /// <summary>A reward row without an id or with a count of 0 or less is left out of the group's rewards: said once, when the table is read.</summary>
+    private static void LogRefusedRewards(CollectionHeroRecord record)
+    {
+        if (record.CollectionRewardRecords == null) return;
+        foreach (var row in record.CollectionRewardRecords)
+            if (!CollectionHeroModel.IsReward(row))
+                Brivaner.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                    "CollectionHero - {0} : the reward row {1} \"{2}\" x{3} is left out; a reward needs an id and a count above 0", record.Id, row.RewardType, row.RewardId, row.RewardCount));
     }
 
     public int CollectionCount => _blueprint.Count;

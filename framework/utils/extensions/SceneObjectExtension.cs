@@ -5,8 +5,10 @@ namespace Brivane.Utils.Extensions;
 /// <summary>Component look-ups on scene objects.</summary>
 public static class SceneObjectExtension
 {
-    // One list reused by every look-up so that finding a component allocates nothing.
-    private static readonly List<Component> s_components = new();
+    // One list per thread reused by every look-up so that finding a component allocates nothing.
+    [ThreadStatic] private static List<Component>? t_components;
+
+    private static List<Component> Components => t_components ??= new();
 
     public static T? GetAndCacheComponent<T>(this SceneObject go, ref T? cache) where T : class
     {
@@ -25,9 +27,9 @@ public static class SceneObjectExtension
     /// <summary>The first component of <paramref name="componentType"/> on the object, without allocating.</summary>
     public static Component? GetComponentNoAlloc(this SceneObject go, Type componentType)
     {
-        go.GetComponents(s_components);
+        go.GetComponents(Components);
         Component? found = null;
-        foreach (var c in s_components)
+        foreach (var c in Components)
         {
             if (componentType.IsInstanceOfType(c))
             {
@@ -35,7 +37,7 @@ public static class SceneObjectExtension
                 break;
             }
         }
-        s_components.Clear();
+        Components.Clear();
         return found;
     }
 

@@ -35,10 +35,15 @@ public static class SkinArt
     /// <summary>The picture of a skin, or none for a skin drawn by the figure itself (the plain tunic) or unknown.</summary>
     public static Sprite? Of(string skin)
     {
-        if (Cache.TryGetValue(skin, out var cached)) return cached;
-        var sprite = Draw(skin);
-        Cache[skin] = sprite;
-        return sprite;
+        // Pictures are made once and only read after, so every run shares them; the table is locked
+        // because two runs on two threads may ask at once.
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(skin, out var cached)) return cached;
+            var sprite = Draw(skin);
+            Cache[skin] = sprite;
+            return sprite;
+        }
     }
 
     private static Sprite? Draw(string skin)

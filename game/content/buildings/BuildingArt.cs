@@ -105,6 +105,12 @@ public static class BuildingArt
     /// <summary>A heap of grey rubble with two broken wall stumps and a fallen beam, a little different per kind.</summary>
     public static Sprite Ruin(string kind)
     {
+        // Made once per kind and only read after, so every run shares them; locked for two runs at once.
+        lock (s_ruins) return PaintRuin(kind);
+    }
+
+    private static Sprite PaintRuin(string kind)
+    {
         if (s_ruins.TryGetValue(kind, out var cached)) return cached;
         const int w = 128, h = 112;
         var seed = 0;

@@ -33,10 +33,8 @@ public sealed class BuildingChannels
 
     // ---- PvE battles of the magic areas ----
     public ObjectEvent ShowConfirmPvECombat { get; } = FrameworkAssets.Channel<ObjectEvent>("ShowConfirmPvECombatPopupEvent");
+    /// <summary>The fight button starts a battle: the PvE mode loads it and every magic area takes note.</summary>
     public EnterPvECombatEvent EnterPvECombat { get; } = FrameworkAssets.Channel<EnterPvECombatEvent>("EnterPvECombatEvent");
-
-    /// <summary>A PvE battle starts (every magic area takes note).</summary>
-    public Event StartPvECombat { get; } = FrameworkAssets.Channel<Event>("StartPvECombatEvent");
 
     public Event AfterDismissedConfirmPvECombat { get; } = FrameworkAssets.Channel<Event>("AfterDismissedConfirmPvECombatPopupEvent");
 

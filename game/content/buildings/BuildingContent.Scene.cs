@@ -61,7 +61,7 @@ public sealed class BuildingSceneBindings : ChannelBindings
         On(c.UnlockBuilding, (string id) => Each<BaseBuilding>(b => b.Unlock(id)));
         On(c.AfterDismissedManufacturePopup, () => Each<BaseManufactureBuilding>(b => b.OnDismissedPopup()));
         On(c.UpdateWorker, (BaseManufactureBuildingModel m) => Each<BaseManufactureBuilding>(b => b.OnUpdateWorker(m)));
-        On(c.StartPvECombat, () => Each<MagicAreaBuilding>(b => b.OnStartPvECombat()));
+        On(c.EnterPvECombat, (Varnholt.World.EnterPvECombatData _) => Each<MagicAreaBuilding>(b => b.OnStartPvECombat()));
         On(c.AfterDismissedConfirmPvECombat, () => Each<MagicAreaBuilding>(b => b.OnAfterDismissedPopup()));
         On(c.ClearArea, (string id) => Each<MagicAreaBuilding>(b => b.OnClear(id)));
         On(c.InstantPortalPos, (Vector3 p) => Each<InstantPortalBuilding>(b => b.OnInstantPortalPosChange(p)));

@@ -26,6 +26,8 @@ public sealed class BuildingOverlays
     private const float ButtonY = 66;
     private const float TopY = 136;
 
+    // Made on first use and only read after, so every run shares them: two runs racing here each
+    // paint one, and either serves.
     private static Sprite? s_disc;
     private static Sprite? s_white;
 

@@ -59,11 +59,11 @@ public static partial class OfferScreens
         var daily = Section("Daily", ShopCellSize);
         for (var i = 0; i < content.Offers.ShopDaily.shopDailyItemDatas.Count; i++) DailyCell(b, (RectTransform)daily.Transform, i);
         var gems = Section("Gems", ProductSize);
-        foreach (var pack in content.StoreAssets.GemPacks) GemPack(b, (RectTransform)gems.Transform, pack);
+        foreach (var pack in content.StoreAssets.GemPacks) GemPack(b, (RectTransform)gems.Transform, pack, popup);
         var offers = Section("Offers", ProductSize);
         var shop = content.StoreAssets;
         foreach (var product in new[] { shop.DailyDeal, shop.StarterOffer, shop.WeeklyOffer, shop.PackageWeek, shop.StarterCombo, shop.RemoveAds, shop.CaptainSkin })
-            ProductButton(hub, Ui.Rect(product.Id, (RectTransform)offers.Transform, new Vector2(0, 1), new Vector2(0, 1)), product, HudKit.Slate);
+            OfferButton(hub, Ui.Rect(product.Id, (RectTransform)offers.Transform, new Vector2(0, 1), new Vector2(0, 1)), product, HudKit.Slate, popup.UpdateContentAfterPurchase);
         var mileage = Section("Mileage", ShopCellSize);
         foreach (var offer in MileageOffers) MileageCell(b, (RectTransform)mileage.Transform, offer);
 
@@ -161,7 +161,7 @@ public static partial class OfferScreens
     }
 
     /// <summary>A gem pack's button with its first-purchase badge.</summary>
-    private static void GemPack(BuildingScreenKit b, RectTransform parent, ProductData pack)
+    private static void GemPack(BuildingScreenKit b, RectTransform parent, ProductData pack, ShopPopup shop)
     {
         var rect = Ui.Rect(pack.Id, parent, new Vector2(0, 1), new Vector2(0, 1));
         rect.SceneObject.SetActive(false);
@@ -170,10 +170,15 @@ public static partial class OfferScreens
         badgeImage.Type = ImageType.Sliced;
         var badge = b.Kit.Add<ProductUIGemBonus>(badgeRect.SceneObject);
         badge.firstBuyGemManager = b.Hub.Content.Offers.FirstBuyGem;
+        badge.walletManager = b.Hub.Content.Data.Wallet;
         badge.idPack = pack.Id;
         var bonusLine = HudKit.Place("Bonus", badgeRect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(92, 30));
         badge.txtValueBonus = HudKit.Label(bonusLine, "", 18, Color.White, shadow: true);
-        ProductButton(b.Hub, rect, pack, HudKit.Blue, badge.OnBonus);
+        ProductButton(b.Hub, rect, pack, HudKit.Blue, () =>
+        {
+            badge.OnBonus();
+            shop.UpdateContentAfterPurchase();
+        });
         // The badge over the button's own parts.
         badgeRect.SetAsLastSibling();
         rect.SceneObject.SetActive(true);

@@ -21,7 +21,12 @@ public static partial class OfferScreens
     /// <paramref name="onBought"/> runs after the purchase went through. The diamonds a pack brings
     /// fly to the diamond counter.
     /// </summary>
-    internal static ProductUI ProductButton(ScreenHub hub, RectTransform rect, ProductData product, Color face, Action? onBought = null)
+    internal static ProductUI ProductButton(ScreenHub hub, RectTransform rect, ProductData product, Color face, Action? onBought = null) =>
+        ProductButton<ProductUI>(hub, rect, product, face, onBought);
+
+    /// <summary>A product's button of the kind <typeparamref name="T"/>, its limit parts filled in before it first shows.</summary>
+    internal static T ProductButton<T>(ScreenHub hub, RectTransform rect, ProductData product, Color face, Action? onBought = null, Action<T, RectTransform, CallbackList>? limits = null, bool tick = false)
+        where T : ProductUI, new()
     {
         var kit = hub.Kit;
         var content = hub.Content;
@@ -32,7 +37,7 @@ public static partial class OfferScreens
         obj.SetActive(false);
         var plate = Ui.Image(rect, Color.White, HudArt.Plate(face), raycast: true);
         plate.Type = ImageType.Sliced;
-        var ui = kit.Add<ProductUI>(obj);
+        var ui = kit.Add<T>(obj, tick);
         ui.product = product;
         ui.purchaseProductEvent = shop.PurchaseProduct;
         ui.diamondGenerationEvent = shop.DiamondFly;
@@ -47,8 +52,48 @@ public static partial class OfferScreens
         var completed = new CallbackList();
         if (onBought != null) completed.AddListener(onBought);
         ui.onPurchasedComplete = completed;
+        limits?.Invoke(ui, rect, completed);
         obj.SetActive(wasActive);
         return ui;
+    }
+
+    /// <summary>
+    /// A store offer's button by what limits it: the daily deal counts down to the next local
+    /// midnight, the per-period offers show their "(k/max) per ..." and grey at the limit, and the
+    /// starter combo goes away once either of its parts is owned; every other product is plain.
+    /// </summary>
+    internal static ProductUI OfferButton(ScreenHub hub, RectTransform rect, ProductData product, Color face, Action? onBought = null)
+    {
+        var shop = hub.Content.StoreAssets;
+        // The limit's line in the card's lower right corner, beside the price.
+        var corner = new Vector2(120, 24);
+        if (product == shop.DailyDeal)
+            return ProductButton<ProductUIDaily>(hub, rect, product, face, onBought, (daily, r, completed) =>
+            {
+                daily.nextTimeCanBuyVariable = shop.DailyDealNextTime;
+                var countdown = HudKit.Place("Countdown", r, new Vector2(1, 0), new Vector2(-8, 6), corner);
+                HudKit.Panel(countdown, HudKit.Ink.WithAlpha(0.75f));
+                daily.btnCountdown = countdown.SceneObject;
+                daily.txtCountdown = HudKit.Label(countdown, "", 15, HudKit.Parchment);
+                countdown.SceneObject.SetActive(false);
+                completed.AddListener(daily.PurchaseCompleted);
+            }, tick: true);
+        if (hub.Content.Offers.PurchaseLimits.GetData(product.Id) != null)
+            return ProductButton<ProductUITime>(hub, rect, product, face, onBought, (time, r, completed) =>
+            {
+                // The period limits are named as their products.
+                time.idPackage = product.Id;
+                time.manager = hub.Content.Offers.PurchaseLimits;
+                var status = hub.Kit.Add<ButtonStatusController>(r.SceneObject);
+                status.button = r.SceneObject.GetComponent<RippleButton>();
+                status.affectedImgs = [r.SceneObject.GetComponent<Image>()!];
+                time.buttonStatus = status;
+                time.txtDecorPerTime = HudKit.Label(HudKit.Place("Per Time", r, new Vector2(1, 0), new Vector2(-8, 6), corner), "", 14, HudKit.Parchment, Alignment.Right, shadow: true);
+                completed.AddListener(time.PurchaseCompleted);
+            });
+        if (product == shop.StarterCombo)
+            return ProductButton<ProductVariantUI>(hub, rect, product, face, onBought, (variant, _, _) => variant.coveredProductDatas = [shop.PackageWeek, shop.RemoveAds]);
+        return ProductButton(hub, rect, product, face, onBought);
     }
 
     /// <summary>The wheel: eight cells round a disc under a pointer, the countdown, the spin button and the special wheel's product.</summary>

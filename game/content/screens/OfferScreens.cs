@@ -25,6 +25,8 @@ public static partial class OfferScreens
         hub.AddScreen(new Template("OfflinePopup", () => BuildOffline(b)));
         // Asked for at launch, possibly before the hub has made its screens.
         hub.Listen(hub.Content.Progression.ShowOfflinePopup, () => _ = WhenReady(hub, hub.Controller.ShowOfflinePopup));
+        // A purchase the offers refuse (bought today, sold out, owned) says why on screen.
+        hub.Content.Store.refusedEvent = hub.Channels.FlyText;
         hub.AddScreen(new Template("ShopPopup", () => BuildShop(b)));
         hub.Listen(hub.Channels.ShowShopPopup, hub.Controller.ShowShopPopup);
         InstallMail(b);

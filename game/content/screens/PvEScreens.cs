@@ -20,7 +20,6 @@ public static class PvEScreens
         var c = content.BuildingScene.Channels;
         var panel = WorldScreens.Panel<ConfirmPvECombatPopup>(b, "Battle", new Vector2(470, 560), HudKit.Red, out var popup);
         popup.enterPvECombatEvent = c.EnterPvECombat;
-        popup.startPvECombatEvent = c.StartPvECombat;
         popup.afterDismissedPopupEvent = c.AfterDismissedConfirmPvECombat;
         var desc = HudKit.Place("Description", panel, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(420, 70));
         popup.txtDescription = Ui.Text(desc, "", 18, HudKit.Parchment);

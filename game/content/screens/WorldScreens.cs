@@ -23,8 +23,13 @@ public static class WorldScreens
 {
     public static readonly Color Backdrop = new(0.02f, 0.02f, 0.05f, 0.6f);
 
-    /// <summary>Opens the PvE result screen; the combat screen raises it when a side falls.</summary>
-    public static ObjectEvent ShowPvEResultPopup { get; } = FrameworkAssets.Channel<ObjectEvent>("ShowPvEResultPopupEvent");
+    /// <summary>Opens the PvE result screen; the combat screen raises it when a side falls. One per run.</summary>
+    public static ObjectEvent ShowPvEResultPopup => Engine.Core.RunState.Current.Get<Channels>().ShowPvEResult;
+
+    private sealed class Channels
+    {
+        public readonly ObjectEvent ShowPvEResult = FrameworkAssets.Channel<ObjectEvent>("ShowPvEResultPopupEvent");
+    }
 
     /// <param name="modes">the battle and dungeon modes; a scene without them gets the screens that do not need them</param>
     public static void Install(ScreenHub hub, CharacterCollection heroes, CharacterCollection? monsters, GameModes? modes)

@@ -6,7 +6,7 @@ namespace Varnholt.Data.Offers;
 /// <summary>What a store product unlocks among the offers, besides its own reward bundle.</summary>
 public enum EOfferKind
 {
-    /// <summary>Only the per-period limit (when named) and the bonus (when listed) apply.</summary>
+    /// <summary>Only the per-period limit applies, when named.</summary>
     Plain = 0,
     Pass = 1,
     Package = 2,
@@ -27,8 +27,7 @@ public class OfferProduct
 /// <summary>
 /// The offers' side of a store purchase. The store asks <see cref="CanBuy"/> before it starts a
 /// purchase and calls <see cref="GrantAfterPurchase"/> once the platform has confirmed it: the
-/// purchase is recorded here (pass, package, special wheel, first-purchase bonus, per-period
-/// count) whether or not the screen of the offer is open. Unknown ids answer false.
+/// purchase is recorded here (pass, package, special wheel, per-period count) whether or not the screen of the offer is open. Unknown ids answer false.
 /// </summary>
 public class OfferPurchases : BaseSO
 {
@@ -37,7 +36,6 @@ public class OfferPurchases : BaseSO
     public LuckySpinManager? luckySpinManager;
     public ShopIapDailyManager? shopIapDailyManager;
     public FirstBuyGemManager? firstBuyGemManager;
-    public WalletManager? walletManager;
     public List<OfferProduct> products = [];
 
     public OfferProduct? GetProduct(string? productId) => products.FirstOrDefault(p => p.ProductId == productId);
@@ -46,28 +44,39 @@ public class OfferPurchases : BaseSO
     /// Whether the product may be bought now: its period limit (after a lazy reset) has room, and a
     /// pass or package it unlocks exists and is not owned yet.
     /// </summary>
-    public bool CanBuy(string? productId)
+    public bool CanBuy(string? productId) => !LimitReached(productId) && !Owned(productId);
+
+    /// <summary>The product's period limit (after a lazy reset) has no room left; false for a product without a limit.</summary>
+    public bool LimitReached(string? productId)
     {
         var product = GetProduct(productId);
-        if (product == null) return true;
-        if (product.LimitId.Length > 0 && shopIapDailyManager?.GetData(product.LimitId) != null)
-        {
-            shopIapDailyManager.CheckResetIdPackage(product.LimitId);
-            if (shopIapDailyManager.GetRemainingBoughtTime(product.LimitId) <= 0) return false;
-        }
-        return product.Kind switch
+        if (product == null || product.LimitId.Length == 0 || shopIapDailyManager?.GetData(product.LimitId) == null) return false;
+        shopIapDailyManager.CheckResetIdPackage(product.LimitId);
+        return shopIapDailyManager.GetRemainingBoughtTime(product.LimitId) <= 0;
+    }
+
+    /// <summary>The name of the product's limit period ("day", "week"); empty without a limit.</summary>
+    public string LimitPeriod(string? productId) =>
+        GetProduct(productId) is { LimitId.Length: > 0 } product ? shopIapDailyManager?.GetData(product.LimitId)?.NameTimeReset ?? "" : "";
+
+    /// <summary>What the product unlocks is owned already (or does not exist); false for a plain product.</summary>
+    public bool Owned(string? productId)
+    {
+        var product = GetProduct(productId);
+        if (product == null) return false;
+        return !(product.Kind switch
         {
             EOfferKind.Pass => passManager?.GetModel(product.OfferId) is { IsPurchase: false },
             EOfferKind.Package => packageHomeManager?.GetData(product.OfferId) != null && packageHomeManager.DayBuyPackage(product.OfferId) == -1,
             EOfferKind.SpecialWheel => luckySpinManager != null && !luckySpinManager.IsSpecialSpin,
             _ => true,
-        };
+        });
     }
 
     /// <summary>
     /// Records a confirmed purchase of the product and saves at once (a paid grant must survive a
     /// crash). False when the product unlocks a pass or package that does not exist; a product
-    /// without an offer tie only counts its bonus.
+    /// without an offer tie records only its period count.
     /// </summary>
     public bool GrantAfterPurchase(string? productId)
     {
@@ -81,7 +90,6 @@ public class OfferPurchases : BaseSO
         };
         if (!granted) return false;
         if (product is { LimitId.Length: > 0 }) CountLimited(product.LimitId);
-        firstBuyGemManager?.TakeBonus(productId, walletManager);
         GameData.Save();
         return true;
     }

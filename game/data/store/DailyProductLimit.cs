@@ -31,7 +31,7 @@ public class DailyProductLimit : BaseSO, IPurchaseGrant, IPurchaseGate
     public bool CanStartPurchase(ProductData product, out string reason)
     {
         var remain = RemainTime(product.Id);
-        reason = remain.Ticks > 0 ? "the daily offer comes back in " + Brivane.Utils.TimeUtils.FormatTimeSpan(remain.TotalSeconds) : "";
+        reason = remain.Ticks > 0 ? product.title + " comes back in " + Brivane.Utils.TimeUtils.FormatTimeSpan(remain.TotalSeconds) : "";
         return remain.Ticks <= 0;
     }
 }

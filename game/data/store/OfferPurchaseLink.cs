@@ -16,9 +16,17 @@ public class OfferPurchaseLink : BaseSO, IPurchaseGate, IPurchaseGrant
 
     public bool CanStartPurchase(ProductData product, out string reason)
     {
-        var ok = offers == null || offers.CanBuy(product.Id);
-        reason = ok ? "" : "the offer is sold out or already owned";
-        return ok;
+        reason = "";
+        if (offers == null) return true;
+        if (offers.LimitReached(product.Id))
+        {
+            var period = offers.LimitPeriod(product.Id);
+            reason = product.title + " is sold out" + (period.Length > 0 ? " for this " + period : "");
+            return false;
+        }
+        if (!offers.Owned(product.Id)) return true;
+        reason = product.title + " is yours already";
+        return false;
     }
 
     public void OnProductGranted(ProductData product)

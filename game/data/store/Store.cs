@@ -1,6 +1,7 @@
 using Brivane.Core;
 using Brivane.Events;
 using Brivane.Store;
+using Brivane.UI;
 using Brivane.Utils;
 
 namespace Varnholt.Data.Store;
@@ -39,6 +40,9 @@ public partial class Store : BaseSO, IStoreListener
 
     /// <summary>Asked before a purchase starts.</summary>
     public List<IPurchaseGate> purchaseGates = [];
+
+    /// <summary>Tells the player why a gate refused a purchase (the toasts).</summary>
+    public FlyTextEvent? refusedEvent;
 
     public IStoreController? controller;
     public IExtensionProvider? extensions;
@@ -140,6 +144,7 @@ public partial class Store : BaseSO, IStoreListener
         {
             if (gate.CanStartPurchase(productData, out var reason)) continue;
             Brivaner.LogError("Cannot purchased this product now: " + reason);
+            refusedEvent?.Raise(new FlyTextData { msg = reason });
             return;
         }
         if (FindProduct(productData.Id) == null)

@@ -36,11 +36,7 @@ public class BossAmplifierSkill : BaseSkillSO, IBossChain
     public string prepareSkillAnim = "prepare";
     public float prepareDuration = 1f;
 
-    private int _currentChainIndex;
-    private Func<IEnumerator>[]? _listAttackInumerator;
-    private float[] _listAttackRange = [];
-    private float[] _listAttackDuration = [];
-    private TakeDamageData[] _listTakeDamageData = [];
+    private BossChain _chain;
     private PoolHandle _circleIndicator;
     private WaitForSeconds? _waitForSkill1HitTime;
     private WaitForSeconds? _waitForSkill1CompleteAnim;
@@ -50,22 +46,10 @@ public class BossAmplifierSkill : BaseSkillSO, IBossChain
     private WaitForSeconds? _waitForSkill2Rest;
 
     public int[] ChainAttack => chainAttack;
-    public int CurrentChainIndex => _currentChainIndex;
-    public int CurrentAttackValue => ChainValue(chainAttack, ref _currentChainIndex);
+    public int CurrentChainIndex => _chain.Index;
+    public int CurrentAttackValue => _chain.Value(chainAttack);
 
-    public override float UsingRange => _listAttackRange.Length == 0 ? usingRange : _listAttackRange[CurrentAttackValue];
-
-    protected override void OnCopied()
-    {
-        base.OnCopied();
-        _listAttackInumerator = null;
-        _listAttackRange = [];
-        _listAttackDuration = [];
-        _listTakeDamageData = [];
-        _circleIndicator = default;
-        _waitForSkill1HitTime = _waitForSkill1CompleteAnim = _waitForSkill2Prepare = _waitForSkill2CompleteAnim = _waitForSkill2Rest = null;
-        _waitForSkill2HitTimes = null;
-    }
+    public override float UsingRange => _chain.Range(chainAttack, usingRange);
 
     private static float FirstHit(AnimAttackData data) => data.HitTimes is { Count: > 0 } h ? h[0] : 0f;
 
@@ -73,41 +57,23 @@ public class BossAmplifierSkill : BaseSkillSO, IBossChain
     {
         base.Activate(caster);
         // Every activation, a revival or a reused copy included, begins the chain again.
-        _currentChainIndex = 0;
-        _listAttackInumerator = [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2];
-        _listAttackRange = [usingRange, skillUsingRange1, skillUsingRange2];
-        _listTakeDamageData =
-        [
-            TakeDamageData.Create(caster, normalAttackDamageData),
-            TakeDamageData.Create(caster, skillAttackDamageData1),
-            TakeDamageData.Create(caster, skillAttackDamageData2),
-        ];
-        var anim = caster.Animator;
-        _listAttackDuration =
-        [
-            anim?.GetAnimationDuration(normalAttack.AnimName) ?? 0f,
-            anim?.GetAnimationDuration(skillAttack1.AnimName) ?? 0f,
-            anim?.GetAnimationDuration(skillAttack2.AnimName) ?? 0f,
-        ];
-        AnimDuration = _listAttackDuration[0];
+        _chain.Index = 0;
+        _chain.Activate(this, caster, new([normalAttack.AnimName, skillAttack1.AnimName, skillAttack2.AnimName], [usingRange, skillUsingRange1, skillUsingRange2],
+            [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2], [normalAttackDamageData, skillAttackDamageData1, skillAttackDamageData2]));
+        var durations = _chain.Durations;
         Wait(ref _waitForSkill1HitTime, FirstHit(skillAttack1));
-        Wait(ref _waitForSkill1CompleteAnim, _listAttackDuration[1] - FirstHit(skillAttack1));
+        Wait(ref _waitForSkill1CompleteAnim, durations[1] - FirstHit(skillAttack1));
         Wait(ref _waitForSkill2Prepare, prepareDuration);
         var hits = skillAttack2.HitTimes ?? [];
         RefillHitWaits(ref _waitForSkill2HitTimes, hits);
-        Wait(ref _waitForSkill2CompleteAnim, _listAttackDuration[2] - (hits.Count > 0 ? hits[^1] : 0f));
+        Wait(ref _waitForSkill2CompleteAnim, durations[2] - (hits.Count > 0 ? hits[^1] : 0f));
         Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration2);
     }
 
     public override void Use()
     {
         base.Use();
-        if (_listAttackInumerator == null)
-        {
-            DoStopUse();
-            return;
-        }
-        Start(this, _listAttackInumerator[CurrentAttackValue]());
+        _chain.Use(this, chainAttack);
     }
 
     public override void StopUse()
@@ -125,48 +91,30 @@ public class BossAmplifierSkill : BaseSkillSO, IBossChain
     public void DespawnIndicator() => _circleIndicator.Despawn(pools);
 
     /// <summary>Turns to the nearest enemy, then strikes whoever is nearest at the hit time.</summary>
-    public IEnumerator INormalAttacking()
+    public IEnumerator INormalAttacking() => new BossSwing(normalAttack.AnimName, FirstHit(normalAttack), StrikeNearest).Run(this);
+
+    private void StrikeNearest(SwingBeat beat)
     {
-        var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, usingRange);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var ratio = WaitRatio(this);
-        var hitAt = FirstHit(normalAttack);
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(normalAttack.AnimName, false, Fade, 0, 1f / ratio);
-        yield return Wait(hitAt * ratio);
+        var caster = beat.Caster;
         var roll = CombatRandom.Roll();
         nearestEnemy = caster.GetNearestEnemy(caster.Position, usingRange);
-        if (nearestEnemy != null)
-        {
-            _currentChainIndex++;
-            Hit(nearestEnemy, ref _listTakeDamageData[0], caster.Position, roll, pools, normalHitEffectPrefab);
-        }
-        yield return Wait((_listAttackDuration[0] - hitAt) * ratio);
-        DoStopUse();
+        if (nearestEnemy == null) return;
+        _chain.Advance();
+        Hit(nearestEnemy, ref _chain.Packets[0], caster.Position, roll, pools, normalHitEffectPrefab);
     }
 
     /// <summary>The shock wave: every visible enemy around the boss, behind it too, with one roll.</summary>
     public IEnumerator ISkillAttacking_1()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange1);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(skillAttack1.AnimName, false, Fade, 0, 1f);
+        if (!FindTarget(this, skillUsingRange1)) yield break;
+        Face(caster, nearestEnemy!.Position);
+        Once(caster, skillAttack1.AnimName);
         yield return _waitForSkill1HitTime;
         var roll = CombatRandom.Roll();
         caster.GetInRangeEnemies(caster.Position, skillUsingRange1, ref enemies!);
-        HitAll(enemies, ref _listTakeDamageData[1], caster.Position, roll);
-        _currentChainIndex++;
+        HitAll(enemies, ref _chain.Packets[1], caster.Position, roll);
+        _chain.Advance();
         yield return _waitForSkill1CompleteAnim;
         DoStopUse();
     }
@@ -175,35 +123,21 @@ public class BossAmplifierSkill : BaseSkillSO, IBossChain
     public IEnumerator ISkillAttacking_2()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange2);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var groundDir = Direction(caster.FootPosition, nearestEnemy.FootPosition);
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
-        _circleIndicator = Keep(pools, indicatorPrefab, indicatorPrefab?.Position ?? Vector3.Zero, indicatorPrefab?.Rotation ?? Quaternion.Identity);
+        if (!Prepare(this, skillUsingRange2, prepareSkillAnim, out var groundDir)) yield break;
+        // Spawned where the template stands, then moved under the boss before it is set up.
+        _circleIndicator = Keep(pools, indicatorPrefab, indicatorPrefab?.Position ?? Vector3.Zero, RotationOf(indicatorPrefab));
         var telegraph = _circleIndicator.Get<CircleIndicator>(pools);
         if (telegraph != null) telegraph.Transform.Position = caster.FootPosition;
         var actualAngle = telegraph?.SetUp(angleRange, skillUsingRange2, prepareDuration, groundDir, 45f) ?? new Vector2(-angleRange / 2f, angleRange / 2f);
         yield return _waitForSkill2Prepare;
 
         DespawnIndicator();
-        caster.Animator?.PlayAnim(skillAttack2.AnimName, false, Fade, 0, 1f);
+        Once(caster, skillAttack2.AnimName);
         var roll = CombatRandom.Roll();
-        var waits = _waitForSkill2HitTimes ?? [];
-        for (var i = 0; i < waits.Length; i++)
-        {
-            yield return waits[i];
-            caster.GetInForwardRangeEnemies(caster.FootPosition, groundDir, skillUsingRange2, ref enemies!, actualAngle.X, actualAngle.Y);
-            HitAll(enemies, ref _listTakeDamageData[2], caster.Position, roll, pools, skillHitEffectPrefab2);
-        }
-        _currentChainIndex++;
+        yield return StrikeSector(this, _waitForSkill2HitTimes, groundDir, skillUsingRange2, actualAngle, _chain.Packets[2], roll, fromFeet: false,
+            skillHitEffectPrefab2);
+        _chain.Advance();
         yield return _waitForSkill2CompleteAnim;
-        caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
-        yield return _waitForSkill2Rest;
-        DoStopUse();
+        yield return Rest(this, _waitForSkill2Rest);
     }
 }

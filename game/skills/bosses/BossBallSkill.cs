@@ -5,7 +5,6 @@ using Engine.Core;
 using Engine.Routines;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
-using Varnholt.Units.Entity;
 using Varnholt.Units.Hitboxes;
 using Varnholt.Units.Indicators;
 using Varnholt.Units.Skills;
@@ -53,11 +52,7 @@ public class BossBallSkill : BaseSkillSO, IBossChain
     public float prepareDuration = 1f;
     public Template? preparingEffectPrefab;
 
-    private int _currentChainIndex;
-    private Func<IEnumerator>[]? _listAttackInumerator;
-    private float[] _usingRanges = [];
-    private float[] _attackDurations = [];
-    private TakeDamageData[] _takeDamageDatas = [];
+    private BossChain _chain;
     private PoolHandle[] _indicators = [];
     private PoolHandle _preparingEffect;
     private WaitForSeconds? _waitForSkill1HitTime;
@@ -68,23 +63,10 @@ public class BossBallSkill : BaseSkillSO, IBossChain
     private WaitForSeconds? _waitForSkill2Rest;
 
     public int[] ChainAttack => chainAttack;
-    public int CurrentChainIndex => _currentChainIndex;
-    public int CurrentAttackValue => ChainValue(chainAttack, ref _currentChainIndex);
+    public int CurrentChainIndex => _chain.Index;
+    public int CurrentAttackValue => _chain.Value(chainAttack);
 
-    public override float UsingRange => _usingRanges.Length == 0 ? usingRange : _usingRanges[CurrentAttackValue];
-
-    protected override void OnCopied()
-    {
-        base.OnCopied();
-        _listAttackInumerator = null;
-        _usingRanges = [];
-        _attackDurations = [];
-        _takeDamageDatas = [];
-        _indicators = [];
-        _preparingEffect = default;
-        _waitForSkill1HitTime = _waitForSkill1CompleteAnim = _waitForSkill2Prepare = null;
-        _waitForSkill2HitTime = _waitForSkill2CompleteAnim = _waitForSkill2Rest = null;
-    }
+    public override float UsingRange => _chain.Range(chainAttack, usingRange);
 
     /// <summary>The turn of circle <paramref name="j"/> of a ring of <paramref name="n"/> from the aim: exactly 360 / n apart.</summary>
     public static float RingAngle(int j, int n) => n <= 0 ? 0f : 360f / n * j;
@@ -96,40 +78,21 @@ public class BossBallSkill : BaseSkillSO, IBossChain
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
-        var anim = caster.Animator;
-        _attackDurations =
-        [
-            anim?.GetAnimationDuration(normalAttackAnim) ?? 0f,
-            anim?.GetAnimationDuration(skillAttackAnim_1) ?? 0f,
-            anim?.GetAnimationDuration(skillAttackAnim_2) ?? 0f,
-        ];
-        AnimDuration = _attackDurations[0];
-        _usingRanges = [usingRange, skillUsingRange_1, skillUsingRange_2];
-        _listAttackInumerator = [INormalAttacking, ISkill1Attacking, ISkill2Attacking];
-        _takeDamageDatas =
-        [
-            TakeDamageData.Create(caster, normalAttackDamageData),
-            TakeDamageData.Create(caster, skillAttackDamageData_1),
-            TakeDamageData.Create(caster, skillAttackDamageData_2),
-        ];
+        _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim_1, skillAttackAnim_2], [usingRange, skillUsingRange_1, skillUsingRange_2],
+            [INormalAttacking, ISkill1Attacking, ISkill2Attacking], [normalAttackDamageData, skillAttackDamageData_1, skillAttackDamageData_2]));
         _indicators = new PoolHandle[Math.Max(skillSpawnHurtBoxNumber_2, 0)];
         Wait(ref _waitForSkill1HitTime, skillTakeDamageTime_1);
-        Wait(ref _waitForSkill1CompleteAnim, _attackDurations[1] - skillTakeDamageTime_1);
+        Wait(ref _waitForSkill1CompleteAnim, _chain.Durations[1] - skillTakeDamageTime_1);
         Wait(ref _waitForSkill2Prepare, prepareDuration);
         Wait(ref _waitForSkill2HitTime, skillTakeDamageTime_2);
-        Wait(ref _waitForSkill2CompleteAnim, _attackDurations[2] - skillTakeDamageTime_2);
+        Wait(ref _waitForSkill2CompleteAnim, _chain.Durations[2] - skillTakeDamageTime_2);
         Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
     }
 
     public override void Use()
     {
         base.Use();
-        if (_listAttackInumerator == null)
-        {
-            DoStopUse();
-            return;
-        }
-        Start(this, _listAttackInumerator[CurrentAttackValue]());
+        _chain.Use(this, chainAttack);
     }
 
     public override void StopUse()
@@ -140,7 +103,7 @@ public class BossBallSkill : BaseSkillSO, IBossChain
 
     public override void ForceStopUse()
     {
-        StopUse();
+        base.ForceStopUse();
         StopRoutines(this);
     }
 
@@ -150,33 +113,22 @@ public class BossBallSkill : BaseSkillSO, IBossChain
         _preparingEffect.Despawn(pools);
     }
 
-    public IEnumerator INormalAttacking() =>
-        ForwardHitNormal.Run(this, normalAttackAnim, normalTakeDamageTime, normalAffectRange, normalAttackEffect, Vector3.One, Strike, rollAlways: true);
-
-    private void Strike(IDamageTaker enemy, int roll)
-    {
-        _currentChainIndex++;
-        Hit(enemy, ref _takeDamageDatas[0], Caster!.Position, roll, pools, normalHitEffectPrefab);
-    }
+    public IEnumerator INormalAttacking() => ForwardHitNormal.Run(this, normalAttackAnim, normalTakeDamageTime, normalAffectRange, normalAttackEffect,
+        Vector3.One, _chain.Packets[0], normalHitEffectPrefab, () => _chain.Advance(), rollAlways: true);
 
     /// <summary>The ball on where the target stood when it began.</summary>
     public IEnumerator ISkill1Attacking()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_1);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var point = nearestEnemy.Position;
+        if (!FindTarget(this, skillUsingRange_1)) yield break;
+        var point = nearestEnemy!.Position;
         Face(caster, point);
-        caster.Animator?.PlayAnim(skillAttackAnim_1, false, Fade, 0, 1f);
+        Once(caster, skillAttackAnim_1);
         yield return _waitForSkill1HitTime;
         Spawn<BaseHurtBox>(pools, skillHurtBox_1, point, Quaternion.Identity)?
-            .Setup(_takeDamageDatas[1], skillHurtBoxAliveTime_1, 0f, true, hurtBoxTakeDamageInterval, skillHurtBoxDoDamageDuration_1,
+            .Setup(_chain.Packets[1], skillHurtBoxAliveTime_1, 0f, true, hurtBoxTakeDamageInterval, skillHurtBoxDoDamageDuration_1,
                 new Vector2(skillAffectRadius_1, skillAffectRadius_1));
-        _currentChainIndex++;
+        _chain.Advance();
         yield return _waitForSkill1CompleteAnim;
         DoStopUse();
     }
@@ -185,20 +137,12 @@ public class BossBallSkill : BaseSkillSO, IBossChain
     public IEnumerator ISkill2Attacking()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_2);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var groundDir = Direction(caster.FootPosition, nearestEnemy.FootPosition);
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        if (!Prepare(this, skillUsingRange_2, prepareSkillAnim, out var groundDir)) yield break;
         _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, Quaternion.Identity);
         var n = _indicators.Length;
         for (var j = 0; j < n; j++)
         {
-            _indicators[j] = Keep(pools, indicatorPrefab, indicatorPrefab?.Position ?? Vector3.Zero, indicatorPrefab?.Rotation ?? Quaternion.Identity);
+            _indicators[j] = Keep(pools, indicatorPrefab, indicatorPrefab?.Position ?? Vector3.Zero, RotationOf(indicatorPrefab));
             var telegraph = _indicators[j].Get<BossBallCircleIndicator>(pools);
             if (telegraph == null) continue;
             telegraph.Transform.Position = RingPoint(caster.FootPosition, groundDir, skillSpawnHurtBoxRadius_2, j, n);
@@ -207,19 +151,16 @@ public class BossBallSkill : BaseSkillSO, IBossChain
         yield return _waitForSkill2Prepare;
 
         DespawnSkillPreparingGameObjects();
-        caster.Animator?.PlayAnim(skillAttackAnim_2, false, Fade, 0, 1f);
+        Once(caster, skillAttackAnim_2);
         yield return _waitForSkill2HitTime;
         for (var i = 0; i < n; i++)
         {
-            Spawn<BaseHurtBox>(pools, skillHurtBox_2, RingPoint(caster.FootPosition, groundDir, skillSpawnHurtBoxRadius_2, i, n),
-                    skillHurtBox_2?.Rotation ?? Quaternion.Identity)?
-                .Setup(_takeDamageDatas[2], skillHurtBoxAliveTime_2, 0f, true, hurtBoxTakeDamageInterval, skillHurtBoxDoDamageDuration_2,
+            Spawn<BaseHurtBox>(pools, skillHurtBox_2, RingPoint(caster.FootPosition, groundDir, skillSpawnHurtBoxRadius_2, i, n), RotationOf(skillHurtBox_2))?
+                .Setup(_chain.Packets[2], skillHurtBoxAliveTime_2, 0f, true, hurtBoxTakeDamageInterval, skillHurtBoxDoDamageDuration_2,
                     new Vector2(skillAffectRadius_2, skillAffectRadius_2));
         }
-        _currentChainIndex++;
+        _chain.Advance();
         yield return _waitForSkill2CompleteAnim;
-        caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
-        yield return _waitForSkill2Rest;
-        DoStopUse();
+        yield return Rest(this, _waitForSkill2Rest);
     }
 }

@@ -8,7 +8,6 @@ using Engine.Time;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Hitboxes;
-using Varnholt.Units.Indicators;
 using Varnholt.Units.Skills;
 using static Varnholt.Skills.Bosses.BossSkillKit;
 
@@ -80,12 +79,8 @@ public class BossBookSkill : BaseSkillSO, IBossChain
     public string prepareSkillAnim = "prepare";
     public Template? preparingEffectPrefab;
 
-    private int _currentChainIndex;
-    private float[] _attackDurations = [];
-    private float[] _usingRanges = [];
-    private Func<IEnumerator>[]? _listAttackInumerator;
-    private TakeDamageData[] _takeDamageDatas = [];
-    private List<PoolHandle>? _circleIndicators;
+    private BossChain _chain;
+    private KeptCopies? _circleIndicators;
     private PoolHandle _preparingEffect;
     private PoolHandle _normalAttackEffect;
     private PoolHandle _skill1Effect;
@@ -103,51 +98,23 @@ public class BossBookSkill : BaseSkillSO, IBossChain
 
     public int[] ChainAttack => chainAttack;
 
-    public int CurrentChainIndex => _currentChainIndex;
+    public int CurrentChainIndex => _chain.Index;
 
-    public int CurrentAttackValue => ChainValue(chainAttack, ref _currentChainIndex);
+    public int CurrentAttackValue => _chain.Value(chainAttack);
 
-    public override float UsingRange => _usingRanges.Length == 0 ? usingRange : _usingRanges[CurrentAttackValue];
+    public override float UsingRange => _chain.Range(chainAttack, usingRange);
 
     /// <summary>How many thunders of the ordinary rings and of the rain the latest thunder attack spawned.</summary>
     public int RingThunders { get; private set; }
 
     public int RainThunders { get; private set; }
 
-    protected override void OnCopied()
-    {
-        base.OnCopied();
-        _attackDurations = [];
-        _usingRanges = [];
-        _listAttackInumerator = null;
-        _takeDamageDatas = [];
-        _circleIndicators = null;
-        _preparingEffect = _normalAttackEffect = _skill1Effect = _skill1HurtBox = default;
-        _waitForSkill1Prepare = _waitForSkill1TakeDamage = _waitForSkill1Complete = _waitForSkill2Prepare = null;
-        _waitForSpawnSpecialThunderInterval = _waitForSkill2Complete = _waitForSkill2Rest = null;
-        _waitForSkill2TakeDamages = null;
-    }
-
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
-        _circleIndicators ??= new List<PoolHandle>();
-        var anim = caster.Animator;
-        _attackDurations =
-        [
-            anim?.GetAnimationDuration(normalAttackAnim) ?? 0f,
-            anim?.GetAnimationDuration(skillAttackAnim_1) ?? 0f,
-            anim?.GetAnimationDuration(skillAttackAnim_2) ?? 0f,
-        ];
-        AnimDuration = _attackDurations[0];
-        _usingRanges = [usingRange, skillUsingRange_1, skillUsingRange_2];
-        _listAttackInumerator = [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2];
-        _takeDamageDatas =
-        [
-            TakeDamageData.Create(caster, normalAttackDamageData),
-            TakeDamageData.Create(caster, skillDamageData_1),
-            TakeDamageData.Create(caster, skillDamageData_2),
-        ];
+        _circleIndicators ??= new KeptCopies();
+        _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim_1, skillAttackAnim_2], [usingRange, skillUsingRange_1, skillUsingRange_2],
+            [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2], [normalAttackDamageData, skillDamageData_1, skillDamageData_2]));
 
         var t = skillTakeDamageTimes_2.Length;
         var r = skillAffectedRanges_2.Length;
@@ -158,14 +125,14 @@ public class BossBookSkill : BaseSkillSO, IBossChain
         if (skillThunderNumbers_2.Length != r)
             Brivaner.LogError(name + ": " + skillThunderNumbers_2.Length + " thunder counts for " + r + " rings; a missing count is none");
 
+        var durations = _chain.Durations;
         Wait(ref _waitForSkill1Prepare, skillPrepareDuration_1);
         Wait(ref _waitForSkill1TakeDamage, skillTakeDamageTime_1);
-        Wait(ref _waitForSkill1Complete, _attackDurations[1] - skillTakeDamageTime_1);
+        Wait(ref _waitForSkill1Complete, durations[1] - skillTakeDamageTime_1);
         Wait(ref _waitForSkill2Prepare, skillPrepareDuration_2);
-        _waitForSkill2TakeDamages ??= new WaitForSeconds[t];
         RefillHitWaits(ref _waitForSkill2TakeDamages, skillTakeDamageTimes_2);
         var last = t > 0 ? skillTakeDamageTimes_2[^1] : 0f;
-        _ringTail = _attackDurations[2] - last;
+        _ringTail = durations[2] - last;
         var rain = ThunderNumber(r - 1);
         Wait(ref _waitForSpawnSpecialThunderInterval, rain > 0 ? _ringTail / rain : 0f);
         Wait(ref _waitForSkill2Complete, _ringTail);
@@ -175,12 +142,7 @@ public class BossBookSkill : BaseSkillSO, IBossChain
     public override void Use()
     {
         base.Use();
-        if (_listAttackInumerator == null)
-        {
-            DoStopUse();
-            return;
-        }
-        Start(this, _listAttackInumerator[CurrentAttackValue]());
+        _chain.Use(this, chainAttack);
     }
 
     public override void StopUse()
@@ -203,12 +165,7 @@ public class BossBookSkill : BaseSkillSO, IBossChain
         DespawnHurtBoxes();
     }
 
-    public void DespawnIndicators()
-    {
-        if (_circleIndicators == null) return;
-        for (var i = 0; i < _circleIndicators.Count; i++) _circleIndicators[i].Despawn(pools);
-        _circleIndicators.Clear();
-    }
+    public void DespawnIndicators() => _circleIndicators?.DespawnAll(pools);
 
     public void DespawnPreparingEffect() => _preparingEffect.Despawn(pools);
 
@@ -222,83 +179,47 @@ public class BossBookSkill : BaseSkillSO, IBossChain
 
     private int ThunderNumber(int ring) => ring >= 0 && ring < skillThunderNumbers_2.Length ? skillThunderNumbers_2[ring] : 0;
 
-    private void AddIndicator(Vector3 at, float range, float duration, Vector3 dir)
-    {
-        var handle = Keep(pools, circleIndicatorPrefab, at, circleIndicatorPrefab?.Rotation ?? Quaternion.Identity);
-        if (!handle.IsSet) return;
-        _circleIndicators?.Add(handle);
-        handle.Get<CircleIndicator>(pools)?.SetUp(360f, range, duration, dir, 45f);
-    }
+    private void AddIndicator(Vector3 at, float range, float duration, Vector3 dir) =>
+        _circleIndicators?.Add(BossTelegraph.Circle(pools, circleIndicatorPrefab, at, range, duration, dir));
 
     /// <summary>The cone on the facing side; the chain moves only when it held someone.</summary>
-    public IEnumerator INormalAttacking()
-    {
-        var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, usingRange);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var ratio = WaitRatio(this);
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
-        yield return Wait(normalAttackTakeDamageTime * ratio);
+    public IEnumerator INormalAttacking() => new BossSwing(normalAttackAnim, normalAttackTakeDamageTime, Swipe).Run(this);
 
+    private void Swipe(SwingBeat beat)
+    {
+        var caster = beat.Caster;
         if (normalAttackEffectPrefab != null)
-        {
-            _normalAttackEffect = Keep(pools, normalAttackEffectPrefab, caster.FootPosition, normalAttackEffectPrefab.Rotation);
-            ScaleMirrored(_normalAttackEffect.Get(pools), Vector3.One with { Z = 0 }, caster.IsRight);
-        }
-        var cone = MirroredCone(normalAttackAffectedAngles, caster.IsRight);
-        caster.GetInForwardRangeEnemies(caster.Position, Forward(caster), normalAttackAffectedRange, ref enemies!, cone.X, cone.Y);
-        if (enemies.Count > 0)
-        {
-            _currentChainIndex++;
-            var roll = CombatRandom.Roll();
-            for (var i = 0; i < enemies.Count; i++)
-            {
-                var enemy = enemies[i];
-                if (enemy is not { IsAlive: true }) continue;
-                Hit(enemy, ref _takeDamageDatas[0], caster.Position, roll);
-                Effect(pools, normalAttackHitEffectPrefab, enemy.Position, normalAttackHitEffectPrefab?.Rotation ?? Quaternion.Identity);
-            }
-        }
-        yield return Wait((_attackDurations[0] - normalAttackTakeDamageTime) * ratio);
-        DoStopUse();
+            _normalAttackEffect = KeepMirrored(pools, normalAttackEffectPrefab, caster.FootPosition, normalAttackEffectPrefab.Rotation, Vector3.One with { Z = 0 },
+                caster.IsRight);
+        if (!InCone(this, normalAttackAffectedAngles, normalAttackAffectedRange)) return;
+        _chain.Advance();
+        HitLiving(enemies, ref _chain.Packets[0], caster.Position, CombatRandom.Roll(), pools, normalAttackHitEffectPrefab);
     }
 
     /// <summary>The slam: a circle telegraph at the feet, then a capsule there.</summary>
     public IEnumerator ISkillAttacking_1()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_1);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        if (!Prepare(this, skillUsingRange_1, prepareSkillAnim)) yield break;
         _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, Quaternion.Identity);
         AddIndicator(caster.FootPosition, 0.5f * MathF.Min(skillHurtBoxSize_1.X, skillHurtBoxSize_1.Y), skillPrepareDuration_1,
-            nearestEnemy.FootPosition - caster.FootPosition);
+            nearestEnemy!.FootPosition - caster.FootPosition);
         yield return _waitForSkill1Prepare;
 
         DespawnPreparingEffect();
         DespawnIndicators();
-        caster.Animator?.PlayAnim(skillAttackAnim_1, false, Fade, 0, 1f);
+        Once(caster, skillAttackAnim_1);
         if (skillEffectPrefab_1 != null) _skill1Effect = Keep(pools, skillEffectPrefab_1, caster.FootPosition, skillEffectPrefab_1.Rotation);
         yield return _waitForSkill1TakeDamage;
 
         if (skillHurtBoxPrefab_1 != null)
         {
             _skill1HurtBox = Keep(pools, skillHurtBoxPrefab_1, caster.FootPosition, skillHurtBoxPrefab_1.Rotation);
-            _skill1HurtBox.Get<BaseHurtBox>(pools)?.Setup(_takeDamageDatas[1], skillHurtBoxAliveTime_1, skillHurtBoxDelayTime_1,
+            _skill1HurtBox.Get<BaseHurtBox>(pools)?.Setup(_chain.Packets[1], skillHurtBoxAliveTime_1, skillHurtBoxDelayTime_1,
                 skillHurtBoxDoDamagePerSecond_1, skillHurtBoxDoDamageInterval_1, skillHurtBoxDoDamageDuration_1);
         }
         yield return _waitForSkill1Complete;
-        _currentChainIndex++;
+        _chain.Advance();
         DoStopUse();
     }
 
@@ -306,15 +227,8 @@ public class BossBookSkill : BaseSkillSO, IBossChain
     public IEnumerator ISkillAttacking_2()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_2);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
+        if (!Prepare(this, skillUsingRange_2, prepareSkillAnim)) yield break;
         RingThunders = RainThunders = 0;
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
         _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, Quaternion.Identity);
         var rings = skillAffectedRanges_2.Length;
         if (circleIndicatorPrefab != null)
@@ -334,7 +248,7 @@ public class BossBookSkill : BaseSkillSO, IBossChain
             var groups = (int)MathF.Ceiling((float)rings / perPlay);
             for (var g = 0; g < groups; g++)
             {
-                caster.Animator?.PlayAnim(skillAttackAnim_2, false, Fade, 0, 1f);
+                Once(caster, skillAttackAnim_2);
                 for (var j = 0; j < perPlay; j++)
                 {
                     var k = g * perPlay + j;
@@ -342,8 +256,7 @@ public class BossBookSkill : BaseSkillSO, IBossChain
                     yield return waits[j];
                     if (k == rings - 1)
                     {
-                        var rain = SpecialThunderRain();
-                        while (rain.MoveNext()) yield return rain.Current;
+                        yield return SpecialThunderRain();
                         continue;
                     }
                     RingThunders += SpawnRing(caster.FootPosition, skillAffectedRanges_2[k], ThunderNumber(k));
@@ -351,11 +264,8 @@ public class BossBookSkill : BaseSkillSO, IBossChain
                 }
             }
         }
-        _currentChainIndex++;
-
-        caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
-        yield return _waitForSkill2Rest;
-        DoStopUse();
+        _chain.Advance();
+        yield return Rest(this, _waitForSkill2Rest);
     }
 
     /// <summary>
@@ -369,9 +279,9 @@ public class BossBookSkill : BaseSkillSO, IBossChain
         var spawned = 0;
         for (var t = 0; t < n && t < points.Length; t++)
         {
-            var box = Spawn<BaseHurtBox>(pools, normalThunderPrefab_2, new Vector3(points[t], 0), normalThunderPrefab_2?.Rotation ?? Quaternion.Identity);
+            var box = Spawn<BaseHurtBox>(pools, normalThunderPrefab_2, new Vector3(points[t], 0), RotationOf(normalThunderPrefab_2));
             if (box == null) continue;
-            box.Setup(_takeDamageDatas[2], normalThunderAliveTime_2, normalThunderDelayTime_2, false, 0f, normalThunderDoDamageDuration_2,
+            box.Setup(_chain.Packets[2], normalThunderAliveTime_2, normalThunderDelayTime_2, false, 0f, normalThunderDoDamageDuration_2,
                 normalThunderHurtBoxSize_2);
             spawned++;
         }
@@ -393,10 +303,10 @@ public class BossBookSkill : BaseSkillSO, IBossChain
                 var feet = caster.FootPosition;
                 var p = CombatRandom.InsideUnitCircle();
                 var box = Spawn<BaseHurtBox>(pools, specialThunderPrefab_2, new Vector3(feet.X + radius * p.X, feet.Y + radius * p.Y, feet.Z),
-                    specialThunderPrefab_2?.Rotation ?? Quaternion.Identity);
+                    RotationOf(specialThunderPrefab_2));
                 if (box != null)
                 {
-                    box.Setup(_takeDamageDatas[2], specialThunderBoxAliveTime_2, specialThunderDelayTime_2, false, 0f, specialThunderDoDamageDuration_2,
+                    box.Setup(_chain.Packets[2], specialThunderBoxAliveTime_2, specialThunderDelayTime_2, false, 0f, specialThunderDoDamageDuration_2,
                         specialThunderHurtBoxSize_2);
                     RainThunders++;
                 }

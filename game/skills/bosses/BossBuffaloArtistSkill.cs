@@ -2,11 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Brivane.Pooling;
 using Engine.Core;
-using Engine.Maths;
 using Engine.Routines;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
-using Varnholt.Units.Indicators;
 using Varnholt.Units.Missiles;
 using Varnholt.Units.Skills;
 using static Varnholt.Skills.Bosses.BossSkillKit;
@@ -73,11 +71,7 @@ public class BossBuffaloArtistSkill : BaseSkillSO, IBossChain
     public string prepareSkillAnim = "prepare";
     public Template? preparingEffectPrefab;
 
-    private int _currentChainIndex;
-    private Func<IEnumerator>[]? _listAttackInumerator;
-    private float[] _usingRanges = [];
-    private float[] _attackDurations = [];
-    private TakeDamageData[] _takeDamageDatas = [];
+    private BossChain _chain;
     private PoolHandle _preparingEffect;
     private PoolHandle _skillEffect;
     private PoolHandle _circleIndicator;
@@ -95,58 +89,30 @@ public class BossBuffaloArtistSkill : BaseSkillSO, IBossChain
     private WaitForSeconds? _waitForSkill2Rest;
 
     public int[] ChainAttack => chainAttack;
-    public int CurrentChainIndex => _currentChainIndex;
-    public int CurrentAttackValue => ChainValue(chainAttack, ref _currentChainIndex);
+    public int CurrentChainIndex => _chain.Index;
+    public int CurrentAttackValue => _chain.Value(chainAttack);
 
     /// <summary>The pallet while the skill holds it.</summary>
     public SceneObject? Pallet => _palletFollower.Get(pools);
 
-    public override float UsingRange => _usingRanges.Length == 0 ? usingRange : _usingRanges[CurrentAttackValue];
-
-    protected override void OnCopied()
-    {
-        base.OnCopied();
-        _listAttackInumerator = null;
-        _usingRanges = [];
-        _attackDurations = [];
-        _takeDamageDatas = [];
-        _preparingEffect = _skillEffect = _circleIndicator = _palletFollower = default;
-        _groundDir = _baseDir = Vector3.Zero;
-        _edges = Vector2.Zero;
-        _waitForSkill1Prepare = _waitForSkill1TakeDamage = _waitForSkill1MissileInterval = _waitForSkill1Complete = null;
-        _waitForSkill2Prepare = _waitForSkill2TakeDamage = _waitForSkill2Complete = _waitForSkill2Rest = null;
-    }
+    public override float UsingRange => _chain.Range(chainAttack, usingRange);
 
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
-        var anim = caster.Animator;
-        _attackDurations =
-        [
-            anim?.GetAnimationDuration(normalAttackAnim) ?? 0f,
-            anim?.GetAnimationDuration(skillAttackAnim_1) ?? 0f,
-            anim?.GetAnimationDuration(skillAttackAnim_2) ?? 0f,
-        ];
-        AnimDuration = _attackDurations[0];
-        _usingRanges = [usingRange, skillUsingRange_1, skillUsingRange_2];
-        _listAttackInumerator = [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2];
-        _takeDamageDatas =
-        [
-            TakeDamageData.Create(caster, normalAttackDamageData),
-            TakeDamageData.Create(caster, skillDamageData_1),
-            TakeDamageData.Create(caster, skillDamageData_2),
-        ];
+        _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim_1, skillAttackAnim_2], [usingRange, skillUsingRange_1, skillUsingRange_2],
+            [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2], [normalAttackDamageData, skillDamageData_1, skillDamageData_2]));
         // A second activation without a deactivation in between must not leave the first pallet behind.
         _palletFollower.Despawn(pools);
-        _palletFollower = BossBones.SpawnOnBone(pools, palletFollowerPrefab, caster.Position, palletFollowerPrefab?.Rotation ?? Quaternion.Identity,
-            caster, palletBoneName);
+        _palletFollower = BossBones.SpawnOnBone(pools, palletFollowerPrefab, caster.Position, RotationOf(palletFollowerPrefab), caster, palletBoneName);
+        var durations = _chain.Durations;
         Wait(ref _waitForSkill1Prepare, skillPrepareDuration_1);
         Wait(ref _waitForSkill1TakeDamage, skillTakeDamageTime_1);
         Wait(ref _waitForSkill1MissileInterval, missileInkAppearInterval);
-        Wait(ref _waitForSkill1Complete, MathF.Max(_attackDurations[1] - skillTakeDamageTime_1 - missileInkAppearInterval * (missileInkNumber - 1), 0f));
+        Wait(ref _waitForSkill1Complete, MathF.Max(durations[1] - skillTakeDamageTime_1 - missileInkAppearInterval * (missileInkNumber - 1), 0f));
         Wait(ref _waitForSkill2Prepare, skillPrepareDuration_2);
         Wait(ref _waitForSkill2TakeDamage, skillTakeDamageTime_2);
-        Wait(ref _waitForSkill2Complete, _attackDurations[2] - skillTakeDamageTime_2);
+        Wait(ref _waitForSkill2Complete, durations[2] - skillTakeDamageTime_2);
         Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
     }
 
@@ -168,12 +134,7 @@ public class BossBuffaloArtistSkill : BaseSkillSO, IBossChain
     public override void Use()
     {
         base.Use();
-        if (_listAttackInumerator == null)
-        {
-            DoStopUse();
-            return;
-        }
-        Start(this, _listAttackInumerator[CurrentAttackValue]());
+        _chain.Use(this, chainAttack);
     }
 
     public override void StopUse()
@@ -208,79 +169,55 @@ public class BossBuffaloArtistSkill : BaseSkillSO, IBossChain
     private void SpawnPreparingEffect(ISkillCaster caster)
     {
         if (preparingEffectPrefab == null) return;
-        var e = Mathx.ToEulerDegrees(preparingEffectPrefab.Rotation);
-        if (!caster.IsRight) e.Y = -e.Y;
-        _preparingEffect = Keep(pools, preparingEffectPrefab, PalletPosition(caster), Mathx.FromEulerDegrees(e));
+        _preparingEffect = Keep(pools, preparingEffectPrefab, PalletPosition(caster), MirroredRotation(preparingEffectPrefab, caster.IsRight));
     }
 
     private void SpawnAttackEffect(ISkillCaster caster, Template? template)
     {
         if (template == null) return;
-        _skillEffect = Keep(pools, template, PalletPosition(caster), template.Rotation);
-        ScaleMirrored(_skillEffect.Get(pools), new Vector3(1, 1, 0), caster.IsRight);
+        _skillEffect = KeepMirrored(pools, template, PalletPosition(caster), template.Rotation, new Vector3(1, 1, 0), caster.IsRight);
     }
 
     /// <summary>The homing missile from beside the boss at the nearest enemy in front.</summary>
-    public IEnumerator INormalAttacking()
+    public IEnumerator INormalAttacking() => new BossSwing(normalAttackAnim, normalTakeDamageTime, FireBlob).Run(this);
+
+    private void FireBlob(SwingBeat beat)
     {
-        var caster = Caster!;
-        var first = caster.GetNearestEnemy(caster.Position, usingRange);
-        nearestEnemy = first;
-        if (first == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var ratio = WaitRatio(this);
-        Face(caster, first.Position);
-        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
-        yield return Wait(normalTakeDamageTime * ratio);
-        var target = caster.GetNearestForwardEnemy(caster.Position, Forward(caster), usingRange, HalfPlane.X, HalfPlane.Y) ?? first;
+        var caster = beat.Caster;
+        var target = caster.GetNearestForwardEnemy(caster.Position, Forward(caster), usingRange, HalfPlane.X, HalfPlane.Y) ?? beat.First;
         nearestEnemy = target;
         var p = caster.Position;
         var at = new Vector3(p.X + (caster.IsRight ? steeringMissileOffset.X : -steeringMissileOffset.X), p.Y + steeringMissileOffset.Y, p.Z);
-        Spawn<SteeringMissile>(pools, steeringMissilePrefab, at, steeringMissilePrefab?.Rotation ?? Quaternion.Identity)?
-            .Setup(_takeDamageDatas[0], target, steeringMissileAliveTime, 0, 0, 0f, steeringMissileExplosionRadius, steeringMissileExplosionRate,
-                null, steeringMissileDelayAfterAliveTime);
-        _currentChainIndex++;
-        yield return Wait((_attackDurations[0] - normalTakeDamageTime) * ratio);
-        DoStopUse();
+        new HomingMissile(steeringMissilePrefab, steeringMissileAliveTime, steeringMissileExplosionRadius, steeringMissileExplosionRate,
+            DelayAfterAliveTime: steeringMissileDelayAfterAliveTime).Fire(pools, _chain.Packets[0], at, RotationOf(steeringMissilePrefab), target);
+        _chain.Advance();
     }
 
     /// <summary>The ink fan under its sector telegraph, fired from edge to edge.</summary>
     public IEnumerator ISkillAttacking_1()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_1);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        _groundDir = nearestEnemy.Position - caster.FootPosition;
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        if (!Prepare(this, skillUsingRange_1, prepareSkillAnim)) yield break;
+        _groundDir = nearestEnemy!.Position - caster.FootPosition;
         SpawnPreparingEffect(caster);
-        _circleIndicator = Keep(pools, circleIndicatorPrefab, caster.FootPosition, circleIndicatorPrefab?.Rotation ?? Quaternion.Identity);
-        var indicator = _circleIndicator.Get<CircleIndicator>(pools);
-        _edges = indicator?.SetUp(skillAffectedAngle_1, missileInkAliveTime * missileInkSpeed, skillPrepareDuration_1, _groundDir, 45f)
-            ?? new Vector2(-skillAffectedAngle_1 / 2f, skillAffectedAngle_1 / 2f);
+        _circleIndicator = BossTelegraph.Circle(pools, circleIndicatorPrefab, caster.FootPosition, skillAffectedAngle_1, missileInkAliveTime * missileInkSpeed,
+            skillPrepareDuration_1, _groundDir, 45f, out _edges);
         yield return _waitForSkill1Prepare;
         DespawnPreparingEffect();
         DespawnIndicator();
-        caster.Animator?.PlayAnim(skillAttackAnim_1, false, Fade, 0, 1f);
+        Once(caster, skillAttackAnim_1);
         yield return _waitForSkill1TakeDamage;
         SpawnAttackEffect(caster, skillEffectPrefab_1);
         for (var i = 0; i < missileInkNumber; i++)
         {
             var dir = RotateZ(_groundDir, InkFanAngle(_edges.X, _edges.Y, missileInkNumber, i));
             Spawn<Missile>(pools, missileInkPrefab, caster.FootPosition, BossBones.AimUp(missileInkPrefab, dir))?
-                .Setup(_takeDamageDatas[1], missileInkSpeed, missileInkAliveTime, missileInkPenetration, missileInkRicochet, missileInkLookingRadius,
+                .Setup(_chain.Packets[1], missileInkSpeed, missileInkAliveTime, missileInkPenetration, missileInkRicochet, missileInkLookingRadius,
                     missileInkExplosionRadius, missileInkExplosionRate, null, missileInkDelayAfterAliveTime);
             yield return _waitForSkill1MissileInterval;
         }
         yield return _waitForSkill1Complete;
-        _currentChainIndex++;
+        _chain.Advance();
         _groundDir = Vector3.Zero;
         _edges = Vector2.Zero;
         DoStopUse();
@@ -290,34 +227,22 @@ public class BossBuffaloArtistSkill : BaseSkillSO, IBossChain
     public IEnumerator ISkillAttacking_2()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_2);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        _baseDir = nearestEnemy.Position - caster.Position;
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        if (!Prepare(this, skillUsingRange_2, prepareSkillAnim)) yield break;
+        _baseDir = nearestEnemy!.Position - caster.Position;
         SpawnPreparingEffect(caster);
         yield return _waitForSkill2Prepare;
         DespawnPreparingEffect();
         DespawnIndicator();
-        caster.Animator?.PlayAnim(skillAttackAnim_2, false, Fade, 0, 1f);
+        Once(caster, skillAttackAnim_2);
         yield return _waitForSkill2TakeDamage;
         SpawnAttackEffect(caster, skillEffectPrefab_2);
-        for (var i = 0; i < missileBrushNumber; i++)
-        {
-            var dir = RotateZ(_baseDir, RingAngle(i, missileBrushNumber));
-            Spawn<Missile>(pools, missileBrushPrefab, caster.Position, BossBones.AimUp(missileBrushPrefab, dir))?
-                .Setup(_takeDamageDatas[2], missileBrushSpeed, missileBrushAliveTime, missileBrushPenetration, missileBrushRicochet,
-                    missileBrushLookingRadius, missileBrushExplosionRadius, missileBrushExplosionRate, null, missileBrushDelayAfterAliveTime);
-        }
+        new MissileRing(missileBrushPrefab, missileBrushNumber, missileBrushSpeed, missileBrushAliveTime, missileBrushPenetration, missileBrushRicochet,
+                missileBrushLookingRadius, missileBrushExplosionRadius, missileBrushExplosionRate, missileBrushDelayAfterAliveTime)
+        { AimAlongTemplate = true }
+            .Fire(pools, _chain.Packets[2], caster.Position, _baseDir);
         yield return _waitForSkill2Complete;
-        _currentChainIndex++;
-        caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
-        yield return _waitForSkill2Rest;
+        _chain.Advance();
         _baseDir = Vector3.Zero;
-        DoStopUse();
+        yield return Rest(this, _waitForSkill2Rest);
     }
 }

@@ -5,8 +5,6 @@ using Engine.Core;
 using Engine.Routines;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
-using Varnholt.Units.Entity;
-using Varnholt.Units.Indicators;
 using Varnholt.Units.Skills;
 using static Varnholt.Skills.Bosses.BossSkillKit;
 
@@ -46,11 +44,7 @@ public class BossChefAttackSkill : BaseSkillSO, IBossChain
     public float prepareDuration = 1f;
     public Template? preparingEffectPrefab;
 
-    private int _currentChainIndex;
-    private Func<IEnumerator>[]? _listAttackInumerator;
-    private float[] _usingRanges = [];
-    private float[] _attackDurations = [];
-    private TakeDamageData[] _takeDamageDatas = [];
+    private BossChain _chain;
     private PoolHandle _indicator;
     private PoolHandle _preparingEffect;
     private PoolHandle _skill2AttackAffect;
@@ -62,59 +56,28 @@ public class BossChefAttackSkill : BaseSkillSO, IBossChain
     private WaitForSeconds? _waitForSkill2Rest;
 
     public int[] ChainAttack => chainAttack;
-    public int CurrentChainIndex => _currentChainIndex;
-    public int CurrentAttackValue => ChainValue(chainAttack, ref _currentChainIndex);
+    public int CurrentChainIndex => _chain.Index;
+    public int CurrentAttackValue => _chain.Value(chainAttack);
 
-    public override float UsingRange => _usingRanges.Length == 0 ? usingRange : _usingRanges[CurrentAttackValue];
-
-    protected override void OnCopied()
-    {
-        base.OnCopied();
-        _listAttackInumerator = null;
-        _usingRanges = [];
-        _attackDurations = [];
-        _takeDamageDatas = [];
-        _indicator = _preparingEffect = _skill2AttackAffect = default;
-        _waitForSkill1HitTime = _waitForSkill1CompleteAnim = _waitForSkill2Prepare = _waitForSkill2CompleteAnim = _waitForSkill2Rest = null;
-        _waitForSkill2HitTimes = null;
-    }
+    public override float UsingRange => _chain.Range(chainAttack, usingRange);
 
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
-        var anim = caster.Animator;
-        _attackDurations =
-        [
-            anim?.GetAnimationDuration(normalAttackAnim) ?? 0f,
-            anim?.GetAnimationDuration(skillAttackAnim_1) ?? 0f,
-            anim?.GetAnimationDuration(skillAttackAnim_2) ?? 0f,
-        ];
-        AnimDuration = _attackDurations[0];
-        _usingRanges = [usingRange, skillUsingRange_1, skillUsingRange_2];
-        _listAttackInumerator = [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2];
-        _takeDamageDatas =
-        [
-            TakeDamageData.Create(caster, normalAttackDamageData),
-            TakeDamageData.Create(caster, skillAttackDamageData_1),
-            TakeDamageData.Create(caster, skillAttackDamageData_2),
-        ];
+        _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim_1, skillAttackAnim_2], [usingRange, skillUsingRange_1, skillUsingRange_2],
+            [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2], [normalAttackDamageData, skillAttackDamageData_1, skillAttackDamageData_2]));
         Wait(ref _waitForSkill1HitTime, skillTakeDamageTime_1);
-        Wait(ref _waitForSkill1CompleteAnim, _attackDurations[1] - skillTakeDamageTime_1);
+        Wait(ref _waitForSkill1CompleteAnim, _chain.Durations[1] - skillTakeDamageTime_1);
         Wait(ref _waitForSkill2Prepare, prepareDuration);
         RefillHitWaits(ref _waitForSkill2HitTimes, skillTakeDamageTimes_2);
-        Wait(ref _waitForSkill2CompleteAnim, _attackDurations[2] - (skillTakeDamageTimes_2.Length > 0 ? skillTakeDamageTimes_2[^1] : 0f));
+        Wait(ref _waitForSkill2CompleteAnim, _chain.Durations[2] - (skillTakeDamageTimes_2.Length > 0 ? skillTakeDamageTimes_2[^1] : 0f));
         Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
     }
 
     public override void Use()
     {
         base.Use();
-        if (_listAttackInumerator == null)
-        {
-            DoStopUse();
-            return;
-        }
-        Start(this, _listAttackInumerator[CurrentAttackValue]());
+        _chain.Use(this, chainAttack);
     }
 
     public override void StopUse()
@@ -138,33 +101,24 @@ public class BossChefAttackSkill : BaseSkillSO, IBossChain
 
     public void DespawnSkill2AttackEffect() => _skill2AttackAffect.Despawn(pools);
 
-    public IEnumerator INormalAttacking() =>
-        ForwardHitNormal.Run(this, normalAttackAnim, normalTakeDamageTime, normalAffectRange, normalAttackEffect, Vector3.One, Strike);
+    public IEnumerator INormalAttacking() => ForwardHitNormal.Run(this, normalAttackAnim, normalTakeDamageTime, normalAffectRange, normalAttackEffect,
+        Vector3.One, _chain.Packets[0], normalHitEffectPrefab, AdvanceChain);
 
-    private void Strike(IDamageTaker enemy, int roll)
-    {
-        _currentChainIndex++;
-        Hit(enemy, ref _takeDamageDatas[0], Caster!.Position, roll, pools, normalHitEffectPrefab);
-    }
+    private void AdvanceChain() => _chain.Advance();
 
     /// <summary>The sweep over the half-disc centred on the direction to the target (not on the facing side).</summary>
     public IEnumerator ISkillAttacking_1()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_1);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var d = Direction(caster.Position, nearestEnemy.Position);
+        if (!FindTarget(this, skillUsingRange_1)) yield break;
+        var d = Direction(caster.Position, nearestEnemy!.Position);
         caster.SetDirectionAndRotate(new Vector2(d.X, d.Y));
-        caster.Animator?.PlayAnim(skillAttackAnim_1, false, Fade, 0, 1f);
+        Once(caster, skillAttackAnim_1);
         yield return _waitForSkill1HitTime;
         ScaleMirrored(Effect(pools, skillAttackEffectPrefab_1, caster.FootPosition, Quaternion.Identity), Vector3.One, caster.IsRight);
         caster.GetInForwardRangeEnemies(caster.Position, d, skillUsingRange_1, ref enemies!, HalfPlane.X, HalfPlane.Y);
-        HitAll(enemies, ref _takeDamageDatas[1], caster.Position, CombatRandom.Roll(), pools, skillHitEffectPrefab_1);
-        _currentChainIndex++;
+        HitAll(enemies, ref _chain.Packets[1], caster.Position, CombatRandom.Roll(), pools, skillHitEffectPrefab_1);
+        _chain.Advance();
         yield return _waitForSkill1CompleteAnim;
         DoStopUse();
     }
@@ -173,45 +127,20 @@ public class BossChefAttackSkill : BaseSkillSO, IBossChain
     public IEnumerator ISkillAttacking_2()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_2);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var groundDir = Direction(caster.FootPosition, nearestEnemy.FootPosition);
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        if (!Prepare(this, skillUsingRange_2, prepareSkillAnim, out var groundDir)) yield break;
         _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, Quaternion.Identity);
-        _indicator = Keep(pools, indicatorPrefab, caster.FootPosition, indicatorPrefab?.Rotation ?? Quaternion.Identity);
-        var actualAngle = _indicator.Get<CircleIndicator>(pools)?.SetUp(skillAngleAffect_2, skillUsingRange_2, prepareDuration, groundDir, 45f)
-            ?? new Vector2(-skillAngleAffect_2 / 2f, skillAngleAffect_2 / 2f);
+        _indicator = BossTelegraph.Circle(pools, indicatorPrefab, caster.FootPosition, skillAngleAffect_2, skillUsingRange_2, prepareDuration, groundDir, 45f,
+            out var actualAngle);
         yield return _waitForSkill2Prepare;
 
         DespawnSkill2PreparingGameObjects();
-        caster.Animator?.PlayAnim(skillAttackAnim_2, false, Fade, 0, 1f);
+        Once(caster, skillAttackAnim_2);
         if (skillAttackEffectPrefab_2 != null)
-        {
-            _skill2AttackAffect = Keep(pools, skillAttackEffectPrefab_2, caster.FootPosition, Quaternion.Identity);
-            ScaleMirrored(_skill2AttackAffect.Get(pools), Vector3.One, caster.IsRight);
-        }
+            _skill2AttackAffect = KeepMirrored(pools, skillAttackEffectPrefab_2, caster.FootPosition, Quaternion.Identity, Vector3.One, caster.IsRight);
         var roll = CombatRandom.Roll();
-        var increasedAttackChain = false;
-        var waits = _waitForSkill2HitTimes ?? [];
-        for (var i = 0; i < waits.Length; i++)
-        {
-            yield return waits[i];
-            caster.GetInForwardRangeEnemies(caster.FootPosition, groundDir, skillUsingRange_2, ref enemies!, actualAngle.X, actualAngle.Y);
-            HitAll(enemies, ref _takeDamageDatas[2], caster.Position, roll, pools, skillHitEffectPrefab_2);
-            if (!increasedAttackChain)
-            {
-                increasedAttackChain = true;
-                _currentChainIndex++;
-            }
-        }
+        yield return StrikeSector(this, _waitForSkill2HitTimes, groundDir, skillUsingRange_2, actualAngle, _chain.Packets[2], roll, fromFeet: false,
+            skillHitEffectPrefab_2, AdvanceChain);
         yield return _waitForSkill2CompleteAnim;
-        caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
-        yield return _waitForSkill2Rest;
-        DoStopUse();
+        yield return Rest(this, _waitForSkill2Rest);
     }
 }

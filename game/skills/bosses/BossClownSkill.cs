@@ -7,8 +7,6 @@ using Engine.Time;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Hitboxes;
-using Varnholt.Units.Indicators;
-using Varnholt.Units.Missiles;
 using Varnholt.Units.Skills;
 using static Varnholt.Skills.Bosses.BossSkillKit;
 
@@ -74,11 +72,7 @@ public class BossClownSkill : BaseSkillSO, IBossChain
     public string prepareSkillAnim = "prepare";
     public Template? preparingEffectPrefab;
 
-    private int _currentChainIndex;
-    private Func<IEnumerator>[]? _listAttackInumerator;
-    private float[] _usingRanges = [];
-    private float[] _attackDurations = [];
-    private TakeDamageData[] _takeDamageDatas = [];
+    private BossChain _chain;
 
     private PoolHandle _circleIndicator;
     private PoolHandle _preparingEffect;
@@ -93,68 +87,36 @@ public class BossClownSkill : BaseSkillSO, IBossChain
     private WaitForSeconds? _waitForSkill2CompleteAnim;
     private WaitForSeconds? _waitForSkill2Rest;
 
-    /// <summary>The chain position; only the wrap in <see cref="CurrentAttackValue"/> sets it back to 0.</summary>
     public int[] ChainAttack => chainAttack;
 
-    public int CurrentChainIndex => _currentChainIndex;
+    /// <summary>The chain position; only the wrap in <see cref="CurrentAttackValue"/> sets it back to 0.</summary>
+    public int CurrentChainIndex => _chain.Index;
 
     /// <summary>The attack the next use starts, wrapping the index to 0 first when it stands past the end.</summary>
-    public int CurrentAttackValue => ChainValue(chainAttack, ref _currentChainIndex);
+    public int CurrentAttackValue => _chain.Value(chainAttack);
 
-    public override float UsingRange => _usingRanges.Length == 0 ? usingRange : _usingRanges[CurrentAttackValue];
-
-    protected override void OnCopied()
-    {
-        base.OnCopied();
-        _listAttackInumerator = null;
-        _usingRanges = [];
-        _attackDurations = [];
-        _takeDamageDatas = [];
-        _waitForSkill1Prepare = _waitForSkill1Complete = _waitForSkill2Prepare = _waitForSkill2AttackEffectAppear = null;
-        _waitForSkill2CompleteAnim = _waitForSkill2Rest = null;
-        _waitForSkill2TakeDamageTimes = null;
-        _circleIndicator = _preparingEffect = _normalAttackEffect = _skill2AttackEffect = default;
-    }
+    public override float UsingRange => _chain.Range(chainAttack, usingRange);
 
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
-        var anim = caster.Animator;
-        _attackDurations =
-        [
-            anim?.GetAnimationDuration(normalAttackAnim) ?? 0f,
-            anim?.GetAnimationDuration(skillAttackAnim_1) ?? 0f,
-            anim?.GetAnimationDuration(skillAttackAnim_2) ?? 0f,
-        ];
-        AnimDuration = _attackDurations[0];
-        _usingRanges = [usingRange, skillUsingRange_1, skillUsingRange_2];
-        _listAttackInumerator = [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2];
-        _takeDamageDatas =
-        [
-            TakeDamageData.Create(caster, normalAttackDamageData),
-            TakeDamageData.Create(caster, boomerangDamageData),
-            TakeDamageData.Create(caster, skillHurtBoxDamageData_1),
-            TakeDamageData.Create(caster, skillDamageData_2),
-        ];
+        _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim_1, skillAttackAnim_2], [usingRange, skillUsingRange_1, skillUsingRange_2],
+            [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2], [normalAttackDamageData, boomerangDamageData, skillHurtBoxDamageData_1, skillDamageData_2]));
+        var durations = _chain.Durations;
         Wait(ref _waitForSkill1Prepare, skillPrepareDuration_1);
-        Wait(ref _waitForSkill1Complete, _attackDurations[1] - skillTakeDamageTime_1);
+        Wait(ref _waitForSkill1Complete, durations[1] - skillTakeDamageTime_1);
         Wait(ref _waitForSkill2Prepare, skillPrepareDuration_2);
         Wait(ref _waitForSkill2AttackEffectAppear, skillAttackEffectAppearTime_2);
         RefillHitWaits(ref _waitForSkill2TakeDamageTimes, skillTakeDamageTimes_2, skillAttackEffectAppearTime_2);
         var last = skillTakeDamageTimes_2.Length > 0 ? skillTakeDamageTimes_2[^1] : 0f;
-        Wait(ref _waitForSkill2CompleteAnim, _attackDurations[2] - last);
+        Wait(ref _waitForSkill2CompleteAnim, durations[2] - last);
         Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
     }
 
     public override void Use()
     {
         base.Use();
-        if (_listAttackInumerator == null)
-        {
-            DoStopUse();
-            return;
-        }
-        Start(this, _listAttackInumerator[CurrentAttackValue]());
+        _chain.Use(this, chainAttack);
     }
 
     public override void StopUse()
@@ -184,63 +146,36 @@ public class BossClownSkill : BaseSkillSO, IBossChain
     }
 
     /// <summary>The cone swipe on the facing side; the chain moves only when it hit someone.</summary>
-    public IEnumerator INormalAttacking()
-    {
-        var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, usingRange);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var ratio = WaitRatio(this);
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
-        yield return Wait(normalTakeDamageTime * ratio);
+    public IEnumerator INormalAttacking() => new BossSwing(normalAttackAnim, normalTakeDamageTime, Swipe).Run(this);
 
+    private void Swipe(SwingBeat beat)
+    {
         if (normalAttackEffect != null)
-        {
-            _normalAttackEffect = Keep(pools, normalAttackEffect, caster.FootPosition, normalAttackEffect.Rotation);
-            ScaleMirrored(_normalAttackEffect.Get(pools), Vector3.One, caster.IsRight);
-        }
-        var cone = MirroredCone(normalAffectedAngle, caster.IsRight);
-        caster.GetInForwardRangeEnemies(caster.Position, Forward(caster), normalAffectedRange, ref enemies!, cone.X, cone.Y);
-        if (enemies.Count > 0)
-        {
-            _currentChainIndex++;
-            var roll = CombatRandom.Roll();
-            HitAll(enemies, ref _takeDamageDatas[0], caster.Position, roll, pools, normalHitEffectPrefab);
-        }
-        yield return Wait((_attackDurations[0] - normalTakeDamageTime) * ratio);
-        DoStopUse();
+            _normalAttackEffect = KeepMirrored(pools, normalAttackEffect, beat.Caster.FootPosition, normalAttackEffect.Rotation, Vector3.One, beat.Caster.IsRight);
+        if (ConeStrike(this, normalAffectedAngle, normalAffectedRange, ref _chain.Packets[0], normalHitEffectPrefab)) _chain.Advance();
     }
 
     /// <summary>The jump of fixed length toward the target, clamped where the mesh ends, with its two rings and the landing hurt box.</summary>
     public IEnumerator ISkillAttacking_1()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_1);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
+        if (!FindTarget(this, skillUsingRange_1)) yield break;
         var p = caster.Position;
-        var n = Direction(p, nearestEnemy.Position);
+        var n = Direction(p, nearestEnemy!.Position);
         var landing = ClampToMesh(p, p + n * skillJumpRange_1);
         var dir = landing - p;
         caster.SetDirectionAndRotate(new Vector2(dir.X, dir.Y));
 
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
-        _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, preparingEffectPrefab?.Rotation ?? Quaternion.Identity);
-        _circleIndicator = Keep(pools, circleIndicatorPrefab, landing, circleIndicatorPrefab?.Rotation ?? Quaternion.Identity);
-        _circleIndicator.Get<CircleIndicator>(pools)?.SetUp(360f, MathF.Min(skillHurtBoxSize_1.X, skillHurtBoxSize_1.Y) * 0.5f, skillPrepareDuration_1, dir, 45f);
+        Loop(caster, prepareSkillAnim);
+        _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, RotationOf(preparingEffectPrefab));
+        _circleIndicator = BossTelegraph.Circle(pools, circleIndicatorPrefab, landing, MathF.Min(skillHurtBoxSize_1.X, skillHurtBoxSize_1.Y) * 0.5f,
+            skillPrepareDuration_1, dir);
         yield return _waitForSkill1Prepare;
 
         DespawnSkillPreparingGameObjects();
-        caster.Animator?.PlayAnim(skillAttackAnim_1, false, Fade, 0, 1f);
+        Once(caster, skillAttackAnim_1);
         caster.Agent?.SetAgentActive(false);
-        ThrowRing(caster, openingBoomerangNumber, dir, openingBoomerangSpeed, openingBoomerangAliveTime, openingBoomerangTurnbackTime);
+        Boomerangs(openingBoomerangNumber, openingBoomerangSpeed, openingBoomerangAliveTime, openingBoomerangTurnbackTime).Fire(pools, _chain.Packets[1], caster.Position, dir);
         var launchTime = Time.CurrentTime;
         var flight = skillTakeDamageTime_1 > 0 ? skillTakeDamageTime_1 : 1e-3f;
         while (Time.CurrentTime - launchTime <= skillTakeDamageTime_1)
@@ -250,68 +185,39 @@ public class BossClownSkill : BaseSkillSO, IBossChain
         }
 
         caster.Agent?.SetAgentActive(true);
-        ThrowRing(caster, endingBoomerangNumber, Vector3.UnitX, endingBoomerangSpeed, endingBoomerangAliveTime, endingBoomerangTurnbackTime);
-        Spawn<BaseHurtBox>(pools, skillHurtBoxPrefab_1, caster.FootPosition, skillHurtBoxPrefab_1?.Rotation ?? Quaternion.Identity)?
-            .Setup(_takeDamageDatas[2], skillHurtBoxAliveTime_1, skillHurtBoxDelayTime_1, skillHurtBoxDoDamagePerSecond_1,
+        Boomerangs(endingBoomerangNumber, endingBoomerangSpeed, endingBoomerangAliveTime, endingBoomerangTurnbackTime).Fire(pools, _chain.Packets[1], caster.Position, Vector3.UnitX);
+        Spawn<BaseHurtBox>(pools, skillHurtBoxPrefab_1, caster.FootPosition, RotationOf(skillHurtBoxPrefab_1))?
+            .Setup(_chain.Packets[2], skillHurtBoxAliveTime_1, skillHurtBoxDelayTime_1, skillHurtBoxDoDamagePerSecond_1,
                 skillHurtBoxDoDamageInterval_1, skillHurtBoxDoDamageDuration_1, skillHurtBoxSize_1);
         yield return _waitForSkill1Complete;
-        _currentChainIndex++;
+        _chain.Advance();
         DoStopUse();
     }
 
-    /// <summary>Boomerang i flies along <paramref name="baseDir"/> turned by i × (360 div n) degrees.</summary>
-    private void ThrowRing(ISkillCaster caster, int number, Vector3 baseDir, float speed, float aliveTime, float turnBackTime)
-    {
-        for (var i = 0; i < number; i++)
-        {
-            var up = RotateZ(baseDir, RingAngle(i, number));
-            var missile = Spawn<BoomerangMissile>(pools, boomerangPrefab, caster.Position, UpAlong(up));
-            if (missile == null) continue;
-            missile.Setup(_takeDamageDatas[1], speed, aliveTime, -1, 0, 0, 0, 0, null, 0);
-            missile.TurnBackTime = turnBackTime;
-        }
-    }
+    /// <summary>A ring of boomerangs: one flies along the base direction turned by i × (360 div n) degrees for each i.</summary>
+    private MissileRing Boomerangs(int number, float speed, float aliveTime, float turnBackTime) =>
+        new(boomerangPrefab, number, speed, aliveTime, Penetration: -1) { TurnBackTime = turnBackTime };
 
     /// <summary>The telegraphed sector, struck at each hit time with one roll; the chain moves after the last, hit or miss.</summary>
     public IEnumerator ISkillAttacking_2()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_2);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var target = nearestEnemy;
-        var groundDir = Direction(caster.FootPosition, target.FootPosition);
-        Face(caster, target.Position);
-
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        if (!Prepare(this, skillUsingRange_2, prepareSkillAnim, out var groundDir)) yield break;
         _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, Quaternion.Identity);
-        _circleIndicator = Keep(pools, circleIndicatorPrefab, caster.FootPosition, circleIndicatorPrefab?.Rotation ?? Quaternion.Identity);
-        var actualAngle = _circleIndicator.Get<CircleIndicator>(pools)?.SetUp(skillIndicatorAngle_2, skillAffectedRange_2, skillPrepareDuration_2, groundDir, 45f)
-            ?? new Vector2(-skillIndicatorAngle_2 / 2f, skillIndicatorAngle_2 / 2f);
+        _circleIndicator = BossTelegraph.Circle(pools, circleIndicatorPrefab, caster.FootPosition, skillIndicatorAngle_2, skillAffectedRange_2,
+            skillPrepareDuration_2, groundDir, 45f, out var actualAngle);
         yield return _waitForSkill2Prepare;
 
         DespawnSkillPreparingGameObjects();
-        caster.Animator?.PlayAnim(skillAttackAnim_2, false, Fade, 0, 1f);
+        Once(caster, skillAttackAnim_2);
         yield return _waitForSkill2AttackEffectAppear;
 
-        _skill2AttackEffect = Keep(pools, skillAttackEffectPrefab_2, caster.FootPosition, skillAttackEffectPrefab_2?.Rotation ?? Quaternion.Identity);
-        ScaleMirrored(_skill2AttackEffect.Get(pools), new Vector3(1, 1, 0), caster.IsRight);
+        _skill2AttackEffect = KeepMirrored(pools, skillAttackEffectPrefab_2, caster.FootPosition, RotationOf(skillAttackEffectPrefab_2), new Vector3(1, 1, 0),
+            caster.IsRight);
         var roll = CombatRandom.Roll();
-        var waits = _waitForSkill2TakeDamageTimes ?? [];
-        for (var i = 0; i < waits.Length; i++)
-        {
-            yield return waits[i];
-            caster.GetInForwardRangeEnemies(caster.FootPosition, groundDir, skillAffectedRange_2, ref enemies!, actualAngle.X, actualAngle.Y);
-            HitAll(enemies, ref _takeDamageDatas[3], caster.FootPosition, roll);
-        }
-        _currentChainIndex++;
+        yield return StrikeSector(this, _waitForSkill2TakeDamageTimes, groundDir, skillAffectedRange_2, actualAngle, _chain.Packets[3], roll, fromFeet: true);
+        _chain.Advance();
         yield return _waitForSkill2CompleteAnim;
-
-        caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
-        yield return _waitForSkill2Rest;
-        DoStopUse();
+        yield return Rest(this, _waitForSkill2Rest);
     }
 }

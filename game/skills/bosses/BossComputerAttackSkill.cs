@@ -10,7 +10,6 @@ using Engine.Routines;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Entity;
-using Varnholt.Units.Indicators;
 using Varnholt.Units.Skills;
 using static Varnholt.Skills.Bosses.BossSkillKit;
 
@@ -45,13 +44,10 @@ public class BossComputerAttackSkill : BaseSkillSO, IBossChain
     public float prepareDuration = 1f;
     public Template? preparingEffectPrefab;
 
-    private int _currentChainIndex;
+    private BossChain _chain;
     private PoolHandle _skillEffect;
     private PoolHandle _indicator;
     private PoolHandle _preparingEffect;
-    private TakeDamageData _normalTakeDamageData;
-    private TakeDamageData _skillTakeDamageData;
-    private float _skillAttackDuration;
     private Collider2D[]? _hits;
     private WaitForSeconds? _waitForSkillPrepare;
     private WaitForSeconds? _waitForSkillHitTime;
@@ -59,9 +55,8 @@ public class BossComputerAttackSkill : BaseSkillSO, IBossChain
     private WaitForSeconds? _waitForSkillRest;
 
     public int[] ChainAttack => chainAttack;
-
-    public int CurrentChainIndex => _currentChainIndex;
-    public int CurrentAttackValue => ChainValue(chainAttack, ref _currentChainIndex);
+    public int CurrentChainIndex => _chain.Index;
+    public int CurrentAttackValue => _chain.Value(chainAttack);
 
     /// <summary>Whether the slam was refused at activation for a buffer of no entries.</summary>
     public bool SlamRefused => _hits == null || _hits.Length == 0;
@@ -73,20 +68,16 @@ public class BossComputerAttackSkill : BaseSkillSO, IBossChain
     {
         base.OnCopied();
         _hits = null;
-        _skillEffect = _indicator = _preparingEffect = default;
-        _waitForSkillPrepare = _waitForSkillHitTime = _waitForSkillCompleteAnim = _waitForSkillRest = null;
     }
 
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
-        AnimDuration = caster.Animator?.GetAnimationDuration(normalAttackAnim) ?? 0f;
-        _skillAttackDuration = caster.Animator?.GetAnimationDuration(skillAttackAnim) ?? 0f;
-        _normalTakeDamageData = TakeDamageData.Create(caster, normalAttackDamageData);
-        _skillTakeDamageData = TakeDamageData.Create(caster, skillDamageData);
+        _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim], [usingRange, usingRange], [INormalAttacking, ISkillAttacking],
+            [normalAttackDamageData, skillDamageData], TwoAttacks: true));
         Wait(ref _waitForSkillPrepare, prepareDuration);
         Wait(ref _waitForSkillHitTime, skillTakeDamageTime);
-        Wait(ref _waitForSkillCompleteAnim, _skillAttackDuration - skillTakeDamageTime);
+        Wait(ref _waitForSkillCompleteAnim, _chain.Durations[1] - skillTakeDamageTime);
         Wait(ref _waitForSkillRest, restAfterUsingSkillDuration);
         if (maxHits < 1)
         {
@@ -105,7 +96,7 @@ public class BossComputerAttackSkill : BaseSkillSO, IBossChain
     public override void Use()
     {
         base.Use();
-        Start(this, CurrentAttackValue != 0 ? ISkillAttacking() : INormalAttacking());
+        _chain.Use(this, chainAttack);
     }
 
     public override void StopUse()
@@ -123,14 +114,8 @@ public class BossComputerAttackSkill : BaseSkillSO, IBossChain
 
     public void DespawnSkillEffect() => _skillEffect.Despawn(pools);
 
-    public IEnumerator INormalAttacking() =>
-        ForwardHitNormal.Run(this, normalAttackAnim, normalTakeDamageTime, normalAffectRange, normalAttackEffect, Vector3.One, Strike);
-
-    private void Strike(IDamageTaker enemy, int roll)
-    {
-        _currentChainIndex++;
-        Hit(enemy, ref _normalTakeDamageData, Caster!.Position, roll, pools, normalHitEffectPrefab);
-    }
+    public IEnumerator INormalAttacking() => ForwardHitNormal.Run(this, normalAttackAnim, normalTakeDamageTime, normalAffectRange, normalAttackEffect,
+        Vector3.One, _chain.Packets[0], normalHitEffectPrefab, () => _chain.Advance());
 
     /// <summary>The centre and turn of the slammed box: it starts at the feet and runs <paramref name="size"/>.x along <paramref name="dir"/>.</summary>
     public static (Vector2 Centre, float Angle) SlamBox(Vector3 feet, Vector3 dir, Vector2 size) =>
@@ -141,26 +126,20 @@ public class BossComputerAttackSkill : BaseSkillSO, IBossChain
         var caster = Caster!;
         if (SlamRefused)
         {
-            _currentChainIndex++;
+            _chain.Advance();
             DoStopUse();
             yield break;
         }
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, UsingRange);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var d = Direction(caster.FootPosition, nearestEnemy.Position);
+        if (!FindTarget(this, UsingRange)) yield break;
+        var d = Direction(caster.FootPosition, nearestEnemy!.Position);
         caster.SetDirectionAndRotate(new Vector2(d.X, d.Y));
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        Loop(caster, prepareSkillAnim);
         _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, Quaternion.Identity);
-        _indicator = Keep(pools, indicatorPrefab, caster.FootPosition, indicatorPrefab?.Rotation ?? Quaternion.Identity);
-        _indicator.Get<BoxIndicator>(pools)?.SetUp(prepareDuration, caster.FootPosition, d, skillTakeDamageSize);
+        _indicator = BossTelegraph.GroundBox(pools, indicatorPrefab, caster.FootPosition, d, skillTakeDamageSize, prepareDuration);
         yield return _waitForSkillPrepare;
 
         DespawnSkillPreparingGameObjects();
-        caster.Animator?.PlayAnim(skillAttackAnim, false, Fade, 0, 1f);
+        Once(caster, skillAttackAnim);
         yield return _waitForSkillHitTime;
 
         _skillEffect = Keep(pools, skillEffectPrefab, caster.FootPosition, Quaternion.Identity);
@@ -175,14 +154,12 @@ public class BossComputerAttackSkill : BaseSkillSO, IBossChain
             for (var i = 0; i < n; i++)
             {
                 var enemy = hits[i].GetComponent<IDamageTaker>();
-                if (enemy != null) Hit(enemy, ref _skillTakeDamageData, caster.Position, roll);
+                if (enemy != null) Hit(enemy, ref _chain.Packets[1], caster.Position, roll);
             }
-            _currentChainIndex++;
+            _chain.Advance();
         }
         yield return _waitForSkillCompleteAnim;
-        caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
-        yield return _waitForSkillRest;
-        DoStopUse();
+        yield return Rest(this, _waitForSkillRest);
     }
 }
 

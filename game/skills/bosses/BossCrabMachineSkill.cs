@@ -67,11 +67,7 @@ public class BossCrabMachineSkill : BaseSkillSO, IBossChain
     public string prepareSkillAnim = "prepare";
     public Template? preparingEffectPrefab;
 
-    private int _currentChainIndex;
-    private Func<IEnumerator>[]? _listAttackInumerator;
-    private float[] _usingRanges = [];
-    private float[] _attackDurations = [];
-    private TakeDamageData[] _takeDamageDatas = [];
+    private BossChain _chain;
     private PoolHandle _normalAttackEffect;
     private PoolHandle _preparingEffect;
     private PoolHandle _warningEffect;
@@ -86,65 +82,34 @@ public class BossCrabMachineSkill : BaseSkillSO, IBossChain
     private WaitForSeconds? _waitForSkill2Rest;
 
     public int[] ChainAttack => chainAttack;
-    public int CurrentChainIndex => _currentChainIndex;
-    public int CurrentAttackValue => ChainValue(chainAttack, ref _currentChainIndex);
+    public int CurrentChainIndex => _chain.Index;
+    public int CurrentAttackValue => _chain.Value(chainAttack);
 
     /// <summary>The muzzle while it rides its bone; none between specials.</summary>
     public SceneObject? Muzzle => _skillMuzzleEffect.Get(pools);
 
-    public override float UsingRange => _usingRanges.Length == 0 ? usingRange : _usingRanges[CurrentAttackValue];
-
-    protected override void OnCopied()
-    {
-        base.OnCopied();
-        _listAttackInumerator = null;
-        _usingRanges = [];
-        _attackDurations = [];
-        _takeDamageDatas = [];
-        _normalAttackEffect = _preparingEffect = _warningEffect = _skillMuzzleEffect = default;
-        _targetPoint = Vector3.Zero;
-        _waitForSkill1Prepare = _waitForSkill1TakeDamage = _waitForSkill1Complete = null;
-        _waitForSkill2Prepare = _waitForSkill2TakeDamageTime = _waitForSkill2CompleteAnim = _waitForSkill2Rest = null;
-    }
+    public override float UsingRange => _chain.Range(chainAttack, usingRange);
 
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
-        var anim = caster.Animator;
-        _attackDurations =
-        [
-            anim?.GetAnimationDuration(normalAttackAnim) ?? 0f,
-            anim?.GetAnimationDuration(skillAttackAnim_1) ?? 0f,
-            anim?.GetAnimationDuration(skillAttackAnim_2) ?? 0f,
-        ];
-        AnimDuration = _attackDurations[0];
-        _usingRanges = [usingRange, skillUsingRange_1, skillUsingRange_2];
-        _listAttackInumerator = [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2];
-        _takeDamageDatas =
-        [
-            TakeDamageData.Create(caster, normalAttackDamageData),
-            TakeDamageData.Create(caster, skillDamageData_1),
-            TakeDamageData.Create(caster, skillDamageData_2),
-        ];
+        _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim_1, skillAttackAnim_2], [usingRange, skillUsingRange_1, skillUsingRange_2],
+            [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2], [normalAttackDamageData, skillDamageData_1, skillDamageData_2]));
+        var durations = _chain.Durations;
         Wait(ref _waitForSkill1Prepare, skillPrepareDuration_1);
         Wait(ref _waitForSkill1TakeDamage, skillTakeDamageTime_1);
-        Wait(ref _waitForSkill1Complete, _attackDurations[1] - skillTakeDamageTime_1);
+        Wait(ref _waitForSkill1Complete, durations[1] - skillTakeDamageTime_1);
         Wait(ref _waitForSkill2Prepare, skillPrepareDuration_2);
         // Made once per copy: later activations keep the first length.
         _waitForSkill2TakeDamageTime ??= BossSkillKit.Wait(skillTakeDamageTime_2);
-        Wait(ref _waitForSkill2CompleteAnim, _attackDurations[2] - skillTakeDamageTime_2);
+        Wait(ref _waitForSkill2CompleteAnim, durations[2] - skillTakeDamageTime_2);
         Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
     }
 
     public override void Use()
     {
         base.Use();
-        if (_listAttackInumerator == null)
-        {
-            DoStopUse();
-            return;
-        }
-        Start(this, _listAttackInumerator[CurrentAttackValue]());
+        _chain.Use(this, chainAttack);
     }
 
     public override void StopUse()
@@ -173,56 +138,32 @@ public class BossCrabMachineSkill : BaseSkillSO, IBossChain
     }
 
     /// <summary>The cone swipe; its effect shows with the animation's start, mirrored in x when facing left.</summary>
-    public IEnumerator INormalAttacking()
+    public IEnumerator INormalAttacking() => new BossSwing(normalAttackAnim, normalTakeDamageTime, Swipe) { OnStart = ShowSwipe }.Run(this);
+
+    private void ShowSwipe(SwingBeat beat)
     {
-        var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, usingRange);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var ratio = WaitRatio(this);
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
         if (normalAttackEffect != null)
-        {
-            _normalAttackEffect = Keep(pools, normalAttackEffect, caster.FootPosition, normalAttackEffect.Rotation);
-            var s = Vector3.One;
-            ScaleMirrored(_normalAttackEffect.Get(pools), s, caster.IsRight);
-        }
-        yield return Wait(normalTakeDamageTime * ratio);
-        var cone = MirroredCone(normalAffectedAngle, caster.IsRight);
-        caster.GetInForwardRangeEnemies(caster.Position, Forward(caster), normalAffectedRange, ref enemies!, cone.X, cone.Y);
-        if (enemies.Count > 0)
-        {
-            _currentChainIndex++;
-            HitAll(enemies, ref _takeDamageDatas[0], caster.Position, CombatRandom.Roll(), pools, normalHitEffectPrefab);
-        }
-        yield return Wait((_attackDurations[0] - normalTakeDamageTime) * ratio);
-        DoStopUse();
+            _normalAttackEffect = KeepMirrored(pools, normalAttackEffect, beat.Caster.FootPosition, normalAttackEffect.Rotation, Vector3.One, beat.Caster.IsRight);
+    }
+
+    private void Swipe(SwingBeat beat)
+    {
+        if (ConeStrike(this, normalAffectedAngle, normalAffectedRange, ref _chain.Packets[0], normalHitEffectPrefab)) _chain.Advance();
     }
 
     /// <summary>The salvos of lobbed missiles round the target, re-aimed at every salvo.</summary>
     public IEnumerator ISkillAttacking_1()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_1);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        _targetPoint = nearestEnemy.Position;
-        Face(caster, _targetPoint);
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
-        _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, preparingEffectPrefab?.Rotation ?? Quaternion.Identity);
+        if (!Prepare(this, skillUsingRange_1, prepareSkillAnim)) yield break;
+        _targetPoint = nearestEnemy!.Position;
+        _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, RotationOf(preparingEffectPrefab));
         yield return _waitForSkill1Prepare;
         DespawnSkillPreparingGameObjects();
 
         for (var s = 0; s < fireTimes; s++)
         {
-            caster.Animator?.PlayAnim(skillAttackAnim_1, false, Fade, 0, 1f);
+            Once(caster, skillAttackAnim_1);
             EnsureMuzzle(skillMuzzlePrefab_1);
             yield return _waitForSkill1TakeDamage;
             var muzzle = _skillMuzzleEffect.Get(pools);
@@ -241,14 +182,14 @@ public class BossCrabMachineSkill : BaseSkillSO, IBossChain
                     var u = CombatRandom.InsideUnitCircle();
                     var land = new Vector3(_targetPoint.X + trajectoryMissileLandedRange_1 * u.X, _targetPoint.Y + trajectoryMissileLandedRange_1 * u.Y, _targetPoint.Z);
                     var path = LobPath(m, land, trajectoryMissileHeight_1);
-                    Spawn<TrajectoryMissile>(pools, trajectoryMissilePrefab_1, m, trajectoryMissilePrefab_1?.Rotation ?? Quaternion.Identity)?
-                        .Setup(_takeDamageDatas[1], land, trajectoryMissileSpeed_1, path, PathType.CatmullRom, 0f,
+                    Spawn<TrajectoryMissile>(pools, trajectoryMissilePrefab_1, m, RotationOf(trajectoryMissilePrefab_1))?
+                        .Setup(_chain.Packets[1], land, trajectoryMissileSpeed_1, path, PathType.CatmullRom, 0f,
                             trajectoryMissileExplosionRadius_1, trajectoryMissileExplosionRate_1, null, null, true, true);
                 }
             }
             yield return _waitForSkill1Complete;
         }
-        _currentChainIndex++;
+        _chain.Advance();
         _targetPoint = Vector3.Zero;
         DoStopUse();
     }
@@ -257,14 +198,7 @@ public class BossCrabMachineSkill : BaseSkillSO, IBossChain
     public IEnumerator ISkillAttacking_2()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_2);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        if (!Prepare(this, skillUsingRange_2, prepareSkillAnim)) yield break;
         _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, Quaternion.Identity);
         yield return _waitForSkill2Prepare;
         DespawnSkillPreparingGameObjects();
@@ -272,7 +206,7 @@ public class BossCrabMachineSkill : BaseSkillSO, IBossChain
         var paths = trajectoryMissilePaths ?? new List<List<List<Vector3>>>();
         for (var v = 0; v < paths.Count; v++)
         {
-            caster.Animator?.PlayAnim(skillAttackAnim_2, false, Fade, 0, 1f);
+            Once(caster, skillAttackAnim_2);
             EnsureMuzzle(skillMuzzlePrefab_2);
             yield return _waitForSkill2TakeDamageTime;
             var muzzle = _skillMuzzleEffect.Get(pools);
@@ -287,17 +221,15 @@ public class BossCrabMachineSkill : BaseSkillSO, IBossChain
                     var shape = shapes[k / 2];
                     if (shape == null || shape.Count == 0) continue;
                     var path = VolleyPath(m, turn, caster.Position, caster.IsRight, shape, v, k);
-                    Spawn<TrajectoryMissile>(pools, trajectoryMissilePrefab_2, m, trajectoryMissilePrefab_2?.Rotation ?? Quaternion.Identity)?
-                        .Setup(_takeDamageDatas[2], path[^1], trajectoryMissileSpeed_2, path, PathType.CatmullRom, float.MaxValue,
+                    Spawn<TrajectoryMissile>(pools, trajectoryMissilePrefab_2, m, RotationOf(trajectoryMissilePrefab_2))?
+                        .Setup(_chain.Packets[2], path[^1], trajectoryMissileSpeed_2, path, PathType.CatmullRom, float.MaxValue,
                             trajectoryMissileExplosionRadius_2, trajectoryMissileExplosionRate_2, null, null, false, false);
                 }
             }
             yield return _waitForSkill2CompleteAnim;
         }
-        _currentChainIndex++;
-        caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
-        yield return _waitForSkill2Rest;
-        DoStopUse();
+        _chain.Advance();
+        yield return Rest(this, _waitForSkill2Rest);
     }
 
     private void EnsureMuzzle(Template? template)

@@ -5,7 +5,6 @@ using Engine.Core;
 using Engine.Routines;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
-using Varnholt.Units.Indicators;
 using Varnholt.Units.Skills;
 using static Varnholt.Skills.Bosses.BossSkillKit;
 
@@ -38,41 +37,27 @@ public class BossCraneAttackSkill : BaseSkillSO, IBossChain
     public Template? skillEffectPrefab;
     public float baseSkillEffectRadius = 1f;
 
-    private int _currentChainIndex;
+    private BossChain _chain;
     private PoolHandle _circleIndicator;
-    private float _skillAttackDuration;
-    private TakeDamageData _normalTakeDamageData;
-    private TakeDamageData _skillTakeDamageData;
     private WaitForSeconds? _waitForSkillPrepare;
     private WaitForSeconds[]? _waitForSkillHitTimes;
     private WaitForSeconds? _waitForSkillCompleteAnim;
     private WaitForSeconds? _waitForSkillRest;
 
     public int[] ChainAttack => chainAttack;
+    public int CurrentChainIndex => _chain.Index;
+    public int CurrentAttackValue => _chain.Value(chainAttack);
 
-    public int CurrentChainIndex => _currentChainIndex;
-    public int CurrentAttackValue => ChainValue(chainAttack, ref _currentChainIndex);
-
-    public override float UsingRange => CurrentAttackValue != 0 ? skillUsingRange : usingRange;
-
-    protected override void OnCopied()
-    {
-        base.OnCopied();
-        _circleIndicator = default;
-        _waitForSkillPrepare = _waitForSkillCompleteAnim = _waitForSkillRest = null;
-        _waitForSkillHitTimes = null;
-    }
+    public override float UsingRange => _chain.Range(chainAttack, usingRange);
 
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
-        AnimDuration = caster.Animator?.GetAnimationDuration(normalAttackAnim) ?? 0f;
-        _skillAttackDuration = caster.Animator?.GetAnimationDuration(skillAttackAnim) ?? 0f;
-        _normalTakeDamageData = TakeDamageData.Create(caster, normalDamageData);
-        _skillTakeDamageData = TakeDamageData.Create(caster, skillDamageData);
+        _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim], [usingRange, skillUsingRange], [INormalAttacking, ISkillAttacking],
+            [normalDamageData, skillDamageData], TwoAttacks: true));
         Wait(ref _waitForSkillPrepare, prepareDuration);
         RefillHitWaits(ref _waitForSkillHitTimes, skillTakeDamageTimes);
-        Wait(ref _waitForSkillCompleteAnim, _skillAttackDuration - (skillTakeDamageTimes.Length > 0 ? skillTakeDamageTimes[^1] : 0f));
+        Wait(ref _waitForSkillCompleteAnim, _chain.Durations[1] - (skillTakeDamageTimes.Length > 0 ? skillTakeDamageTimes[^1] : 0f));
         Wait(ref _waitForSkillRest, restAfterUsingSkillDuration);
     }
 
@@ -85,7 +70,7 @@ public class BossCraneAttackSkill : BaseSkillSO, IBossChain
     public override void Use()
     {
         base.Use();
-        Start(this, CurrentAttackValue != 0 ? ISkillAttacking() : INormalAttacking());
+        _chain.Use(this, chainAttack);
     }
 
     public override void StopUse()
@@ -97,56 +82,41 @@ public class BossCraneAttackSkill : BaseSkillSO, IBossChain
     public void DespawnIndicator() => _circleIndicator.Despawn(pools);
 
     /// <summary>No search and no turn at the start: the nearest enemy near the boss at the hit time is struck.</summary>
-    public IEnumerator INormalAttacking()
+    public IEnumerator INormalAttacking() => new BossSwing(normalAttackAnim, normalTakeDamageTime, StrikeNearest) { Search = false }.Run(this);
+
+    private void StrikeNearest(SwingBeat beat)
     {
-        var caster = Caster!;
-        var ratio = WaitRatio(this);
-        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
-        yield return Wait(normalTakeDamageTime * ratio);
+        var caster = beat.Caster;
         nearestEnemy = caster.GetNearestEnemy(caster.Position, normalTakeDamageRadius);
-        if (nearestEnemy != null)
-        {
-            _currentChainIndex++;
-            Hit(nearestEnemy, ref _normalTakeDamageData, caster.Position, CombatRandom.Roll(), pools, normalHitEffectPrefab);
-        }
-        yield return Wait((AnimDuration - normalTakeDamageTime) * ratio);
-        DoStopUse();
+        if (nearestEnemy == null) return;
+        _chain.Advance();
+        Hit(nearestEnemy, ref _chain.Packets[0], caster.Position, CombatRandom.Roll(), pools, normalHitEffectPrefab);
     }
 
     /// <summary>The circle on the target's spot, struck there at every hit time even after the target has left it.</summary>
     public IEnumerator ISkillAttacking()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        Face(caster, nearestEnemy.Position);
-        var point = nearestEnemy.Position;
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
-        _circleIndicator = Keep(pools, indicator, point, indicator?.Rotation ?? Quaternion.Identity);
-        _circleIndicator.Get<CircleIndicator>(pools)?.SetUp(360f, skillTakeDamageRadius, prepareDuration, Vector3.Zero, 45f);
+        if (!Prepare(this, skillUsingRange, prepareSkillAnim)) yield break;
+        var point = nearestEnemy!.Position;
+        _circleIndicator = BossTelegraph.Circle(pools, indicator, point, skillTakeDamageRadius, prepareDuration);
         yield return _waitForSkillPrepare;
 
         DespawnIndicator();
-        caster.Animator?.PlayAnim(skillAttackAnim, false, Fade, 0, 1f);
+        Once(caster, skillAttackAnim);
         var roll = CombatRandom.Roll();
         var waits = _waitForSkillHitTimes ?? [];
         var k = baseSkillEffectRadius != 0 ? skillTakeDamageRadius / baseSkillEffectRadius : 1f;
         for (var i = 0; i < waits.Length; i++)
         {
             yield return waits[i];
-            var fx = Effect(pools, skillEffectPrefab, point, skillEffectPrefab?.Rotation ?? Quaternion.Identity);
+            var fx = Effect(pools, skillEffectPrefab, point, RotationOf(skillEffectPrefab));
             if (fx != null) fx.Transform.LocalScale = new Vector3(k, k, k);
             caster.GetInRangeEnemies(point, skillTakeDamageRadius, ref enemies!);
-            HitAll(enemies, ref _skillTakeDamageData, caster.Position, roll);
+            HitAll(enemies, ref _chain.Packets[1], caster.Position, roll);
         }
-        _currentChainIndex++;
+        _chain.Advance();
         yield return _waitForSkillCompleteAnim;
-        caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
-        yield return _waitForSkillRest;
-        DoStopUse();
+        yield return Rest(this, _waitForSkillRest);
     }
 }

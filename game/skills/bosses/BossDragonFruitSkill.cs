@@ -6,9 +6,7 @@ using Engine.Maths;
 using Engine.Routines;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
-using Varnholt.Units.Entity;
 using Varnholt.Units.Hitboxes;
-using Varnholt.Units.Indicators;
 using Varnholt.Units.Skills;
 using static Varnholt.Skills.Bosses.BossSkillKit;
 
@@ -47,12 +45,9 @@ public class BossDragonFruitSkill : BaseSkillSO, IBossChain
     public string prepareSkillAnim = "prepare";
     public float prepareDuration = 1f;
 
-    private int _currentChainIndex;
+    private BossChain _chain;
     private PoolHandle _indicator;
     private PoolHandle _prepareEffect;
-    private float _skillAttackDuration;
-    private TakeDamageData _normalTakeDamageData;
-    private TakeDamageData _skillTakeDamageData;
     private WaitForSeconds? _waitForSkillPrepare;
     private WaitForSeconds? _waitForSkillEffectTime;
     private WaitForSeconds? _waitForSkillHitTime;
@@ -60,28 +55,18 @@ public class BossDragonFruitSkill : BaseSkillSO, IBossChain
     private WaitForSeconds? _waitForSkillRest;
 
     public int[] ChainAttack => chainAttack;
-
-    public int CurrentChainIndex => _currentChainIndex;
-    public int CurrentAttackValue => ChainValue(chainAttack, ref _currentChainIndex);
-
-    protected override void OnCopied()
-    {
-        base.OnCopied();
-        _indicator = _prepareEffect = default;
-        _waitForSkillPrepare = _waitForSkillEffectTime = _waitForSkillHitTime = _waitForSkillCompleteAnim = _waitForSkillRest = null;
-    }
+    public int CurrentChainIndex => _chain.Index;
+    public int CurrentAttackValue => _chain.Value(chainAttack);
 
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
-        AnimDuration = caster.Animator?.GetAnimationDuration(normalAttackAnim) ?? 0f;
-        _skillAttackDuration = caster.Animator?.GetAnimationDuration(skillAttackAnim) ?? 0f;
-        _normalTakeDamageData = TakeDamageData.Create(caster, normalAttackDamageData);
-        _skillTakeDamageData = TakeDamageData.Create(caster, skillAttackDamageData);
+        _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim], [usingRange, usingRange], [INormalAttacking, ISkillAttacking],
+            [normalAttackDamageData, skillAttackDamageData], TwoAttacks: true));
         Wait(ref _waitForSkillPrepare, prepareDuration);
         Wait(ref _waitForSkillEffectTime, skillEffectAfterTime);
         Wait(ref _waitForSkillHitTime, skillTakeDamageTime - skillEffectAfterTime);
-        Wait(ref _waitForSkillCompleteAnim, _skillAttackDuration - skillTakeDamageTime);
+        Wait(ref _waitForSkillCompleteAnim, _chain.Durations[1] - skillTakeDamageTime);
         Wait(ref _waitForSkillRest, restAfterUsingSkillDuration);
     }
 
@@ -94,7 +79,7 @@ public class BossDragonFruitSkill : BaseSkillSO, IBossChain
     public override void Use()
     {
         base.Use();
-        Start(this, CurrentAttackValue != 0 ? ISkillAttacking() : INormalAttacking());
+        _chain.Use(this, chainAttack);
     }
 
     public override void StopUse()
@@ -108,37 +93,22 @@ public class BossDragonFruitSkill : BaseSkillSO, IBossChain
 
     public void DespawnPrepareEffect() => _prepareEffect.Despawn(pools);
 
-    public IEnumerator INormalAttacking() =>
-        ForwardHitNormal.Run(this, normalAttackAnim, normalTakeDamageTime, normalAffectRange, normalAttackEffect, new Vector3(1, 1, 0), Strike);
-
-    private void Strike(IDamageTaker enemy, int roll)
-    {
-        _currentChainIndex++;
-        Hit(enemy, ref _normalTakeDamageData, Caster!.Position, roll, pools, normalHitEffectPrefab);
-    }
+    public IEnumerator INormalAttacking() => ForwardHitNormal.Run(this, normalAttackAnim, normalTakeDamageTime, normalAffectRange, normalAttackEffect,
+        new Vector3(1, 1, 0), _chain.Packets[0], normalHitEffectPrefab, () => _chain.Advance());
 
     public IEnumerator ISkillAttacking()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, UsingRange);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        Face(caster, nearestEnemy.Position);
-        var point = nearestEnemy.Position;
+        if (!Prepare(this, UsingRange, prepareSkillAnim)) yield break;
+        var point = nearestEnemy!.Position;
         var d = Direction(caster.FootPosition, point);
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
-        _prepareEffect = Keep(pools, prepareEffectPrefab, caster.FootPosition, prepareEffectPrefab?.Rotation ?? Quaternion.Identity);
-        ScaleMirrored(_prepareEffect.Get(pools), Vector3.One, caster.IsRight);
-        _indicator = Keep(pools, indicatorPrefab, caster.FootPosition, indicatorPrefab?.Rotation ?? Quaternion.Identity);
-        _indicator.Get<BoxIndicator>(pools)?.SetUp(prepareDuration, caster.FootPosition, d, skillTakeDamageSize);
+        _prepareEffect = KeepMirrored(pools, prepareEffectPrefab, caster.FootPosition, RotationOf(prepareEffectPrefab), Vector3.One, caster.IsRight);
+        _indicator = BossTelegraph.GroundBox(pools, indicatorPrefab, caster.FootPosition, d, skillTakeDamageSize, prepareDuration);
         yield return _waitForSkillPrepare;
 
         DespawnIndicator();
         DespawnPrepareEffect();
-        caster.Animator?.PlayAnim(skillAttackAnim, false, Fade, 0, 1f);
+        Once(caster, skillAttackAnim);
         yield return _waitForSkillEffectTime;
         ScaleMirrored(Effect(pools, skillEffectPrefab, caster.FootPosition, Quaternion.Identity), new Vector3(1, 1, 0), caster.IsRight);
         yield return _waitForSkillHitTime;
@@ -146,11 +116,9 @@ public class BossDragonFruitSkill : BaseSkillSO, IBossChain
         var a = AngleFromRight(point - caster.FootPosition);
         var x0 = skillHurtBoxPrefab != null ? Mathx.ToEulerDegrees(skillHurtBoxPrefab.Rotation).X : 0f;
         Spawn<BaseHurtBox>(pools, skillHurtBoxPrefab, caster.FootPosition, Mathx.FromEulerDegrees(x0, 0, a))?
-            .Setup(_skillTakeDamageData, skillHurtBoxAliveTime, 0f, skillHurtBoxDoDamage, skillHurtBoxDoDamageInterval, skillHurtBoxDuration, skillTakeDamageSize);
-        _currentChainIndex++;
+            .Setup(_chain.Packets[1], skillHurtBoxAliveTime, 0f, skillHurtBoxDoDamage, skillHurtBoxDoDamageInterval, skillHurtBoxDuration, skillTakeDamageSize);
+        _chain.Advance();
         yield return _waitForSkillCompleteAnim;
-        caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
-        yield return _waitForSkillRest;
-        DoStopUse();
+        yield return Rest(this, _waitForSkillRest);
     }
 }

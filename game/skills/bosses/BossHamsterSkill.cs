@@ -62,12 +62,8 @@ public class BossHamsterSkill : BaseSkillSO, IBossChain
     public string prepareSkillAnim = "prepare";
     public Template? preparingEffectPrefab;
 
-    private int _currentChainIndex;
-    private Func<IEnumerator>[]? _listAttackInumerator;
-    private float[] _usingRanges = [];
-    private float[] _attackDurations = [];
-    private TakeDamageData[] _takeDamageDatas = [];
-    private List<PoolHandle> _edges = new();
+    private BossChain _chain;
+    private KeptCopies? _edges;
     private PoolHandle _preparingEffect;
     private float _spinLaunchTime;
     private float _lastTimeSpinUp;
@@ -78,47 +74,21 @@ public class BossHamsterSkill : BaseSkillSO, IBossChain
     private WaitForSeconds? _waitForSkill2Rest;
 
     public int[] ChainAttack => chainAttack;
-    public int CurrentChainIndex => _currentChainIndex;
-    public int CurrentAttackValue => ChainValue(chainAttack, ref _currentChainIndex);
+    public int CurrentChainIndex => _chain.Index;
+    public int CurrentAttackValue => _chain.Value(chainAttack);
 
     /// <summary>How many blades spin now.</summary>
-    public int EdgeCount => _edges.Count;
+    public int EdgeCount => _edges?.Count ?? 0;
 
-    public override float UsingRange => _usingRanges.Length == 0 ? usingRange : _usingRanges[CurrentAttackValue];
-
-    protected override void OnCopied()
-    {
-        base.OnCopied();
-        _listAttackInumerator = null;
-        _usingRanges = [];
-        _attackDurations = [];
-        _takeDamageDatas = [];
-        _edges = new List<PoolHandle>();
-        _preparingEffect = default;
-        _waitForSkill1TakeDamage = _waitForSkill1Complete = _waitForSkill2Prepare = _waitForSkill2Rest = null;
-    }
+    public override float UsingRange => _chain.Range(chainAttack, usingRange);
 
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
-        var anim = caster.Animator;
-        _attackDurations =
-        [
-            anim?.GetAnimationDuration(normalAttackAnim) ?? 0f,
-            anim?.GetAnimationDuration(skillAttackAnim_1) ?? 0f,
-            anim?.GetAnimationDuration(skillAttackAnim_2) ?? 0f,
-        ];
-        AnimDuration = _attackDurations[0];
-        _usingRanges = [usingRange, skillUsingRange_1, skillUsingRange_2];
-        _listAttackInumerator = [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2];
-        _takeDamageDatas =
-        [
-            TakeDamageData.Create(caster, normalAttackDamageData),
-            TakeDamageData.Create(caster, skillDamageData_1),
-            TakeDamageData.Create(caster, skillDamageData_2),
-        ];
+        _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim_1, skillAttackAnim_2], [usingRange, skillUsingRange_1, skillUsingRange_2],
+            [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2], [normalAttackDamageData, skillDamageData_1, skillDamageData_2]));
         Wait(ref _waitForSkill1TakeDamage, skillTakeDamageTime_1);
-        Wait(ref _waitForSkill1Complete, _attackDurations[1] - skillTakeDamageTime_1);
+        Wait(ref _waitForSkill1Complete, _chain.Durations[1] - skillTakeDamageTime_1);
         Wait(ref _waitForSkill2Prepare, skillPrepareDuration_2);
         Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
     }
@@ -126,12 +96,7 @@ public class BossHamsterSkill : BaseSkillSO, IBossChain
     public override void Use()
     {
         base.Use();
-        if (_listAttackInumerator == null)
-        {
-            DoStopUse();
-            return;
-        }
-        Start(this, _listAttackInumerator[CurrentAttackValue]());
+        _chain.Use(this, chainAttack);
     }
 
     public override void StopUse()
@@ -150,15 +115,7 @@ public class BossHamsterSkill : BaseSkillSO, IBossChain
     public void DespawnPreparingEffect() => _preparingEffect.Despawn(pools);
 
     /// <summary>Returns every blade still out and empties the list.</summary>
-    public void DespawnEdges()
-    {
-        for (var i = 0; i < _edges.Count; i++)
-        {
-            var h = _edges[i];
-            h.Despawn(pools);
-        }
-        _edges.Clear();
-    }
+    public void DespawnEdges() => _edges?.DespawnAll(pools);
 
     /// <summary>The turn of blade <paramref name="i"/> of <paramref name="n"/>: (i × 360) div n whole degrees (7 blades: 0, 51, 102, 154, …).</summary>
     public static int BladeAngle(int i, int n) => n <= 0 ? 0 : i * 360 / n;
@@ -196,63 +153,41 @@ public class BossHamsterSkill : BaseSkillSO, IBossChain
         DespawnEdges();
         var host = SkillMono;
         if (host == null || pools == null || edgePrefab == null) return;
+        _edges ??= new KeptCopies();
         for (var i = 0; i < edgeNumber; i++)
         {
             var blade = pools.Spawn(edgePrefab, host.Transform, true);
             blade.Transform.LocalRotation = Mathx.RotationZ(BladeAngle(i, edgeNumber));
             blade.Transform.LocalPosition = spinRadius * blade.Transform.Up;
-            blade.GetComponent<CircleHurtBox>()?.Setup(_takeDamageDatas[2], float.MaxValue, 0f, false, 0f, float.MaxValue);
+            blade.GetComponent<CircleHurtBox>()?.Setup(_chain.Packets[2], float.MaxValue, 0f, false, 0f, float.MaxValue);
             _edges.Add(PoolHandle.Of(blade));
         }
     }
 
     /// <summary>The claw swing with its scratch and crack.</summary>
-    public IEnumerator INormalAttacking()
+    public IEnumerator INormalAttacking() =>
+        new BossSwing(normalAttackAnim, normalTakeDamageTime, Claw) { OnEarly = Scratch, EarlyTime = normalScrachEffectAppearTime }.Run(this);
+
+    private void Scratch(SwingBeat beat)
     {
-        var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, usingRange);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var ratio = WaitRatio(this);
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
-        yield return Wait(normalScrachEffectAppearTime * ratio);
-        var scratchScale = Vector3.One;
         if (normalScratchEffectPrefab != null)
-            ScaleMirrored(Effect(pools, normalScratchEffectPrefab, caster.FootPosition, normalScratchEffectPrefab.Rotation), scratchScale with { Z = 0 }, caster.IsRight);
-        yield return Wait((normalTakeDamageTime - normalScrachEffectAppearTime) * ratio);
-        if (normalCrackEffectPrefab != null)
-        {
-            var crack = Effect(pools, normalCrackEffectPrefab, caster.FootPosition, normalCrackEffectPrefab.Rotation);
-            if (crack != null) crack.Transform.LocalScale = caster.IsRight ? scratchScale : -scratchScale;
-        }
-        var cone = MirroredCone(normalAffectedAngle, caster.IsRight);
-        caster.GetInForwardRangeEnemies(caster.Position, Forward(caster), normalAffectedRange, ref enemies!, cone.X, cone.Y);
-        if (enemies.Count > 0)
-        {
-            _currentChainIndex++;
-            HitAll(enemies, ref _takeDamageDatas[0], caster.Position, CombatRandom.Roll(), pools, normalHitEffectPrefab);
-        }
-        yield return Wait((_attackDurations[0] - normalTakeDamageTime) * ratio);
-        DoStopUse();
+            ScaleMirrored(Effect(pools, normalScratchEffectPrefab, beat.Caster.FootPosition, normalScratchEffectPrefab.Rotation), new Vector3(1, 1, 0), beat.Caster.IsRight);
+    }
+
+    private void Claw(SwingBeat beat)
+    {
+        EffectFlipped(pools, normalCrackEffectPrefab, beat.Caster.FootPosition, beat.Caster.IsRight);
+        if (ConeStrike(this, normalAffectedAngle, normalAffectedRange, ref _chain.Packets[0], normalHitEffectPrefab)) _chain.Advance();
     }
 
     /// <summary>The mines thrown onto a ring round the target.</summary>
     public IEnumerator ISkillAttacking_1()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_1);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var targetPos = nearestEnemy.CenterPosition;
+        if (!FindTarget(this, skillUsingRange_1)) yield break;
+        var targetPos = nearestEnemy!.CenterPosition;
         Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(skillAttackAnim_1, false, Fade, 0, 1f);
+        Once(caster, skillAttackAnim_1);
         yield return _waitForSkill1TakeDamage;
         var again = caster.GetNearestForwardEnemy(caster.Position, Forward(caster), skillUsingRange_1, HalfPlane.X, HalfPlane.Y);
         nearestEnemy = again;
@@ -261,11 +196,11 @@ public class BossHamsterSkill : BaseSkillSO, IBossChain
         for (var i = 0; i < mineNumber; i++)
         {
             var land = targetPos + MineDirection(i, mineNumber) * mineLandRange;
-            Spawn<Mine>(pools, minePrefab, from, minePrefab?.Rotation ?? Quaternion.Identity)?
-                .Setup(_takeDamageDatas[1], land, mineSpeed, MinePath(from, land, mineHeight), PathType.CubicBezier, 0f, mineExplosionRadius,
+            Spawn<Mine>(pools, minePrefab, from, RotationOf(minePrefab))?
+                .Setup(_chain.Packets[1], land, mineSpeed, MinePath(from, land, mineHeight), PathType.CubicBezier, 0f, mineExplosionRadius,
                     mineCountdownExplosionDuration, null, null);
         }
-        _currentChainIndex++;
+        _chain.Advance();
         yield return _waitForSkill1Complete;
         DoStopUse();
     }
@@ -274,19 +209,11 @@ public class BossHamsterSkill : BaseSkillSO, IBossChain
     public IEnumerator ISkillAttacking_2()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_2);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
-        _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, Quaternion.Identity);
-        ScaleMirrored(_preparingEffect.Get(pools), new Vector3(1, 1, 0), caster.IsRight);
+        if (!Prepare(this, skillUsingRange_2, prepareSkillAnim)) yield break;
+        _preparingEffect = KeepMirrored(pools, preparingEffectPrefab, caster.FootPosition, Quaternion.Identity, new Vector3(1, 1, 0), caster.IsRight);
         yield return _waitForSkill2Prepare;
         DespawnPreparingEffect();
-        caster.Animator?.PlayAnim(skillAttackAnim_2, true, Fade, 0, 1f);
+        Loop(caster, skillAttackAnim_2);
         CreateEdges();
         _spinLaunchTime = _lastTimeSpinUp = _lastTimeMove = Time.CurrentTime;
         while (true)
@@ -312,9 +239,7 @@ public class BossHamsterSkill : BaseSkillSO, IBossChain
             yield return null;
         }
         DespawnEdges();
-        _currentChainIndex++;
-        caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
-        yield return _waitForSkill2Rest;
-        DoStopUse();
+        _chain.Advance();
+        yield return Rest(this, _waitForSkill2Rest);
     }
 }

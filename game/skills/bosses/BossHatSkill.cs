@@ -3,12 +3,9 @@ using System.Numerics;
 using Brivane.Pooling;
 using Engine.Core;
 using Engine.Routines;
-using Engine.Time;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
-using Varnholt.Units.Entity;
 using Varnholt.Units.Hitboxes;
-using Varnholt.Units.Indicators;
 using Varnholt.Units.Skills;
 using static Varnholt.Skills.Bosses.BossSkillKit;
 
@@ -54,91 +51,61 @@ public class BossHatSkill : BaseSkillSO, IBossChain
     public string prepareSkillAnim = "prepare";
     public Template? preparingEffectPrefab;
 
-    private int _currentChainIndex;
-    private Func<IEnumerator>[]? _listAttackInumerator;
-    private float[] _usingRanges = [];
-    private float[] _attackDurations = [];
-    private TakeDamageData[] _takeDamageDatas = [];
-    private PoolHandle _boxIndicator;
+    private BossChain _chain;
+    private TelegraphedDash _dash = new();
     private PoolHandle _circleIndicator;
     private PoolHandle _preparingEffect;
-    private PoolHandle _dashEffect;
-    private PoolHandle _hurtBox;
     private WaitForSeconds? _waitForSkill1Prepare;
     private WaitForSeconds? _waitForSkill2Prepare;
     private WaitForSeconds? _waitForSkill2CompleteAnim;
     private WaitForSeconds? _waitForSkill2Rest;
 
     public int[] ChainAttack => chainAttack;
-    public int CurrentChainIndex => _currentChainIndex;
-    public int CurrentAttackValue => ChainValue(chainAttack, ref _currentChainIndex);
+    public int CurrentChainIndex => _chain.Index;
+    public int CurrentAttackValue => _chain.Value(chainAttack);
 
-    /// <summary>The hurt box riding on the boss while it is still the boss's own; none otherwise.</summary>
-    public BaseHurtBox? RidingHurtBox => _hurtBox.Get<BaseHurtBox>(pools);
+    /// <summary>The hurt box riding on the boss (the dash's, or the circle's) while it is still the boss's own; none otherwise.</summary>
+    public BaseHurtBox? RidingHurtBox => _dash.HurtBox.Get<BaseHurtBox>(pools);
 
-    public override float UsingRange => _usingRanges.Length == 0 ? usingRange : _usingRanges[CurrentAttackValue];
+    public override float UsingRange => _chain.Range(chainAttack, usingRange);
 
     protected override void OnCopied()
     {
         base.OnCopied();
-        _listAttackInumerator = null;
-        _usingRanges = [];
-        _attackDurations = [];
-        _takeDamageDatas = [];
-        _boxIndicator = _circleIndicator = _preparingEffect = _dashEffect = _hurtBox = default;
-        _waitForSkill1Prepare = _waitForSkill2Prepare = _waitForSkill2CompleteAnim = _waitForSkill2Rest = null;
+        _dash = new TelegraphedDash();
     }
 
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
-        var anim = caster.Animator;
-        _attackDurations =
-        [
-            anim?.GetAnimationDuration(normalAttackAnim) ?? 0f,
-            anim?.GetAnimationDuration(skillAttackAnim_1) ?? 0f,
-            anim?.GetAnimationDuration(skillAttackAnim_2) ?? 0f,
-        ];
-        AnimDuration = _attackDurations[0];
-        _usingRanges = [usingRange, skillUsingRange_1, skillUsingRange_2];
-        _listAttackInumerator = [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2];
-        _takeDamageDatas =
-        [
-            TakeDamageData.Create(caster, normalAttackDamageData),
-            TakeDamageData.Create(caster, skillAttackDamageData_1),
-            TakeDamageData.Create(caster, skillAttackDamageData_2),
-        ];
+        _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim_1, skillAttackAnim_2], [usingRange, skillUsingRange_1, skillUsingRange_2],
+            [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2], [normalAttackDamageData, skillAttackDamageData_1, skillAttackDamageData_2]));
         Wait(ref _waitForSkill1Prepare, skillPrepareDuration_1);
         Wait(ref _waitForSkill2Prepare, skillPrepareDuration_2);
-        Wait(ref _waitForSkill2CompleteAnim, _attackDurations[2]);
+        Wait(ref _waitForSkill2CompleteAnim, _chain.Durations[2]);
         Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
     }
 
     public override void Use()
     {
         base.Use();
-        if (_listAttackInumerator == null)
-        {
-            DoStopUse();
-            return;
-        }
-        Start(this, _listAttackInumerator[CurrentAttackValue]());
+        _chain.Use(this, chainAttack);
     }
 
     /// <summary>Each frame: the riding hurt box follows the boss's centre while it is still the boss's own.</summary>
     public override void DoUpdate()
     {
         base.DoUpdate();
-        var box = _hurtBox.Get(pools);
+        var box = _dash.HurtBox.Get(pools);
         if (box != null && Caster != null) box.Transform.Position = Caster.CenterPosition;
-        else _hurtBox.Clear();
+        else _dash.HurtBox.Clear();
     }
 
     public override void StopUse()
     {
         base.StopUse();
         // The riding hurt box is let go, not despawned: it stays where it is until its own life ends.
-        _hurtBox.Clear();
+        _dash.HurtBox.Clear();
         Caster?.Agent?.SetAgentActive(true);
         DespawnSkillPreparingGameObjects();
         DespawnSkillAttackEffect();
@@ -152,101 +119,47 @@ public class BossHatSkill : BaseSkillSO, IBossChain
 
     public void DespawnSkillPreparingGameObjects()
     {
-        _boxIndicator.Despawn(pools);
+        _dash.Telegraph.Despawn(pools);
         _circleIndicator.Despawn(pools);
         _preparingEffect.Despawn(pools);
     }
 
-    public void DespawnSkillAttackEffect() => _dashEffect.Despawn(pools);
+    public void DespawnSkillAttackEffect() => _dash.Trail.Despawn(pools);
 
-    public IEnumerator INormalAttacking() =>
-        ForwardHitNormal.Run(this, normalAttackAnim, normalTakeDamageTime, normalAffectRange, normalAttackEffect, Vector3.One, Strike);
+    public IEnumerator INormalAttacking() => ForwardHitNormal.Run(this, normalAttackAnim, normalTakeDamageTime, normalAffectRange, normalAttackEffect,
+        Vector3.One, _chain.Packets[0], normalHitEffectPrefab, AdvanceChain);
 
-    private void Strike(IDamageTaker enemy, int roll)
-    {
-        _currentChainIndex++;
-        Hit(enemy, ref _takeDamageDatas[0], Caster!.Position, roll, pools, normalHitEffectPrefab);
-    }
+    private void AdvanceChain() => _chain.Advance();
 
     /// <summary>The dash: the telegraph's ground length toward the target, at the animation's speed, the hurt box riding along.</summary>
-    public IEnumerator ISkillAttacking_1()
-    {
-        var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_1);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var targetPos = nearestEnemy.Position;
-        var g = Direction(caster.FootPosition, nearestEnemy.FootPosition);
-        caster.SetDirectionAndRotate(new Vector2(g.X, g.Y));
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
-        _boxIndicator = Keep(pools, boxIndicatorPrefab, caster.FootPosition, boxIndicatorPrefab?.Rotation ?? Quaternion.Identity);
-        var actualSize = _boxIndicator.Get<BoxIndicator>(pools)?.SetUp(caster.FootPosition, g, new Vector2(skillUsingRange_1, skillHurtBoxRadius_1), skillPrepareDuration_1)
-            ?? new Vector2(skillUsingRange_1, skillHurtBoxRadius_1);
-        yield return _waitForSkill1Prepare;
+    public IEnumerator ISkillAttacking_1() => _dash.Run(this,
+        new DashMove(skillUsingRange_1, skillHurtBoxRadius_1, prepareSkillAnim, boxIndicatorPrefab, skillPrepareDuration_1, _waitForSkill1Prepare,
+            skillAttackAnim_1, _chain.Durations[1], skillAttackTimeScale_1, _chain.Packets[1], skillHurtBoxPrefab, hurtBoxDoDamgeInterval,
+            skillMoveEffectPrefab_1, skillAttackEffectPrefab_1, skillEffectAppearTime_1),
+        null, DespawnSkillPreparingGameObjects, ShowDashEffect, AdvanceChain);
 
-        DespawnSkillPreparingGameObjects();
-        var animLength = _attackDurations[1];
-        _hurtBox = Keep(pools, skillHurtBoxPrefab, caster.Position, skillHurtBoxPrefab?.Rotation ?? Quaternion.Identity);
-        _hurtBox.Get<BaseHurtBox>(pools)?.Setup(_takeDamageDatas[1], animLength, 0f, true, hurtBoxDoDamgeInterval, skillHurtBoxRadius_1);
-        var scale = skillAttackTimeScale_1 > 0 ? skillAttackTimeScale_1 : 1f;
-        caster.Animator?.PlayAnim(skillAttackAnim_1, false, Fade, 0, scale);
-        _dashEffect = Keep(pools, skillMoveEffectPrefab_1, targetPos, UpAlong(RotateZ(g, 90f)));
-
-        var launchTime = Time.CurrentTime;
-        var dash = DeliveryMath.Direction(g) * actualSize.X;
-        var shown = false;
-        caster.Agent?.SetAgentActive(false);
-        var from = caster.Position;
-        dash = ClampToMesh(from, from + dash) - from;
-        var duration = animLength / scale;
-        while (Time.CurrentTime - launchTime < duration)
-        {
-            if (duration > 0) caster.SceneObject.Transform.Position += dash * (Time.DeltaTime / duration);
-            if (!shown && skillAttackEffectPrefab_1 != null && Time.CurrentTime - launchTime >= skillEffectAppearTime_1 / scale)
-            {
-                ScaleMirrored(Effect(pools, skillAttackEffectPrefab_1, caster.FootPosition, Quaternion.Identity), Vector3.One, caster.IsRight);
-                shown = true;
-            }
-            yield return null;
-        }
-        caster.Agent?.SetAgentActive(true);
-        _currentChainIndex++;
-        DoStopUse();
-    }
+    private void ShowDashEffect(ISkillCaster caster, Template effect) =>
+        ScaleMirrored(Effect(pools, effect, caster.FootPosition, Quaternion.Identity), Vector3.One, caster.IsRight);
 
     /// <summary>The circle round the boss; its hurt box rides with the boss for the whole animation.</summary>
     public IEnumerator ISkillAttacking_2()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_2);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var g = Direction(caster.FootPosition, nearestEnemy.FootPosition);
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        if (!Prepare(this, skillUsingRange_2, prepareSkillAnim, out var g)) yield break;
         _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, Quaternion.Identity);
-        _circleIndicator = Keep(pools, circleIndicatorPrefab, caster.FootPosition, circleIndicatorPrefab?.Rotation ?? Quaternion.Identity);
-        _circleIndicator.Get<CircleIndicator>(pools)?.SetUp(360f, skillUsingRange_2, skillPrepareDuration_2, g, 45f);
+        _circleIndicator = BossTelegraph.Circle(pools, circleIndicatorPrefab, caster.FootPosition, skillUsingRange_2, skillPrepareDuration_2, g);
         yield return _waitForSkill2Prepare;
 
         DespawnSkillPreparingGameObjects();
-        caster.Animator?.PlayAnim(skillAttackAnim_2, false, Fade, 0, 1f);
+        Once(caster, skillAttackAnim_2);
         if (skillAttackHurtBoxPrefab_2 != null)
         {
-            _hurtBox = Keep(pools, skillAttackHurtBoxPrefab_2, caster.FootPosition, Quaternion.Identity);
-            _hurtBox.Get<BaseHurtBox>(pools)?.Setup(_takeDamageDatas[2], _attackDurations[2], 0f, true, hurtBoxDoDamgeInterval, skillHurtBoxDuration_2,
+            _dash.HurtBox = Keep(pools, skillAttackHurtBoxPrefab_2, caster.FootPosition, Quaternion.Identity);
+            _dash.HurtBox.Get<BaseHurtBox>(pools)?.Setup(_chain.Packets[2], _chain.Durations[2], 0f, true, hurtBoxDoDamgeInterval, skillHurtBoxDuration_2,
                 new Vector2(skillUsingRange_2, skillUsingRange_2));
         }
-        _currentChainIndex++;
+        _chain.Advance();
         yield return _waitForSkill2CompleteAnim;
-        caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
-        yield return _waitForSkill2Rest;
-        DoStopUse();
+        yield return Rest(this, _waitForSkill2Rest);
     }
 }

@@ -2,14 +2,11 @@ using System.Collections;
 using System.Numerics;
 using Brivane.Pooling;
 using Engine.Core;
-using Engine.Maths;
 using Engine.Routines;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Entity;
 using Varnholt.Units.Hitboxes;
-using Varnholt.Units.Indicators;
-using Varnholt.Units.Missiles;
 using Varnholt.Units.Skills;
 using static Varnholt.Skills.Bosses.BossSkillKit;
 
@@ -65,12 +62,9 @@ public class BossHelicopterSkill : BaseSkillSO, IBossChain
     public string prepareSkillAnim = "prepare";
     public Template? prepareEffectPrefab;
 
-    private int _currentChainIndex;
-    private Func<IEnumerator>[]? _listAttackInumerator;
-    private float[] _usingRanges = [];
-    private float[] _attackDurations = [];
-    private TakeDamageData[] _takeDamageDatas = [];
+    private BossChain _chain;
     private HashSet<IDamageTaker>? _hashSetEnemies;
+    private List<IDamageTaker?>? _volley;
     private PoolHandle _skillEffect_1;
     private PoolHandle _prepareEffect;
     private PoolHandle _indicator;
@@ -84,64 +78,40 @@ public class BossHelicopterSkill : BaseSkillSO, IBossChain
     private WaitForSeconds? _waitForSkill2Rest;
 
     public int[] ChainAttack => chainAttack;
-    public int CurrentChainIndex => _currentChainIndex;
-    public int CurrentAttackValue => ChainValue(chainAttack, ref _currentChainIndex);
+    public int CurrentChainIndex => _chain.Index;
+    public int CurrentAttackValue => _chain.Value(chainAttack);
 
     /// <summary>The last sound wave while it is still the boss's own.</summary>
     public RectangleHurtBox? SoundWave => _soundWave.Get<RectangleHurtBox>(pools);
 
-    public override float UsingRange => _usingRanges.Length == 0 ? usingRange : _usingRanges[CurrentAttackValue];
+    public override float UsingRange => _chain.Range(chainAttack, usingRange);
 
     protected override void OnCopied()
     {
         base.OnCopied();
-        _listAttackInumerator = null;
-        _usingRanges = [];
-        _attackDurations = [];
-        _takeDamageDatas = [];
         _hashSetEnemies = null;
-        _skillEffect_1 = _prepareEffect = _indicator = _soundWave = default;
-        _waitForSkill1Prepare = _waitForSkill1TakeDamage = _waitForSkill1Complete = null;
-        _waitForSkill2Prepare = _waitForSkill2TakeDamage = _waitForSkill2Complete = _waitForSkill2Rest = null;
+        _volley = null;
     }
 
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
-        var anim = caster.Animator;
-        _attackDurations =
-        [
-            anim?.GetAnimationDuration(normalAttackAnim) ?? 0f,
-            anim?.GetAnimationDuration(skillAttackAnim_1) ?? 0f,
-            anim?.GetAnimationDuration(skillAttackAnim_2) ?? 0f,
-        ];
-        AnimDuration = _attackDurations[0];
-        _usingRanges = [usingRange, skillUsingRange_1, skillUsingRange_2];
-        _listAttackInumerator = [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2];
-        _takeDamageDatas =
-        [
-            TakeDamageData.Create(caster, normalAttackDamageData),
-            TakeDamageData.Create(caster, skillDamageData_1),
-            TakeDamageData.Create(caster, skillDamageData_2),
-        ];
+        _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim_1, skillAttackAnim_2], [usingRange, skillUsingRange_1, skillUsingRange_2],
+            [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2], [normalAttackDamageData, skillDamageData_1, skillDamageData_2]));
+        var durations = _chain.Durations;
         Wait(ref _waitForSkill1Prepare, skillPrepareDuration_1);
         Wait(ref _waitForSkill1TakeDamage, skillTakeDamageTime_1);
-        Wait(ref _waitForSkill1Complete, _attackDurations[1] - skillTakeDamageTime_1);
+        Wait(ref _waitForSkill1Complete, durations[1] - skillTakeDamageTime_1);
         Wait(ref _waitForSkill2Prepare, skillPrepareDuration_2);
         Wait(ref _waitForSkill2TakeDamage, skillTakeDamageTime_2);
-        Wait(ref _waitForSkill2Complete, _attackDurations[2] - skillTakeDamageTime_2);
+        Wait(ref _waitForSkill2Complete, durations[2] - skillTakeDamageTime_2);
         Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
     }
 
     public override void Use()
     {
         base.Use();
-        if (_listAttackInumerator == null)
-        {
-            DoStopUse();
-            return;
-        }
-        Start(this, _listAttackInumerator[CurrentAttackValue]());
+        _chain.Use(this, chainAttack);
     }
 
     public override void StopUse()
@@ -176,9 +146,8 @@ public class BossHelicopterSkill : BaseSkillSO, IBossChain
     private void SpawnPrepareEffect(ISkillCaster caster)
     {
         if (prepareEffectPrefab == null) return;
-        var e = Mathx.ToEulerDegrees(prepareEffectPrefab.Rotation);
-        if (!caster.IsRight) e.Y = -e.Y;
-        _prepareEffect = Keep(pools, prepareEffectPrefab, caster.FootPosition + MirrorX(prepareEffectPrefab.Position, caster.IsRight), Mathx.FromEulerDegrees(e));
+        _prepareEffect = Keep(pools, prepareEffectPrefab, caster.FootPosition + MirrorX(prepareEffectPrefab.Position, caster.IsRight),
+            MirroredRotation(prepareEffectPrefab, caster.IsRight));
     }
 
     /// <summary>
@@ -198,66 +167,38 @@ public class BossHelicopterSkill : BaseSkillSO, IBossChain
         }
     }
 
-    private readonly List<IDamageTaker?> _volley = new();
-
     /// <summary>The volley of homing missiles over distinct enemies in front.</summary>
-    public IEnumerator INormalAttacking()
+    public IEnumerator INormalAttacking() => new BossSwing(normalAttackAnim, normalTakeDamageTime, FireVolley).Run(this);
+
+    private void FireVolley(SwingBeat beat)
     {
-        var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, usingRange);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var targetPos = nearestEnemy.Position;
-        _hashSetEnemies ??= new HashSet<IDamageTaker>();
-        _hashSetEnemies.Clear();
-        var ratio = WaitRatio(this);
-        Face(caster, targetPos);
-        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
-        yield return Wait(normalTakeDamageTime * ratio);
-        _currentChainIndex++;
+        var caster = beat.Caster;
+        _chain.Advance();
         var muzzle = caster.FootPosition + MirrorX(bulletOffsetPos with { Z = 0 }, caster.IsRight);
-        VolleyTargets(caster, usingRange, bulletNumber, nearestEnemy, _hashSetEnemies, _volley);
-        for (var i = 0; i < _volley.Count; i++)
-        {
-            var missile = Spawn<SteeringMissile>(pools, bulletPrefab, muzzle, bulletPrefab?.Rotation ?? Quaternion.Identity);
-            if (missile == null) continue;
-            missile.Transform.Rotation = UpAlong(Direction(missile.Transform.Position, targetPos));
-            missile.Setup(_takeDamageDatas[0], _volley[i], bulletAliveTime, 0, 0, 0f, bulletExplosionRadius, bulletExplosionRate, null, 0f);
-        }
-        _volley.Clear();
-        yield return Wait((_attackDurations[0] - normalTakeDamageTime) * ratio);
-        DoStopUse();
+        var volley = _volley ??= new List<IDamageTaker?>();
+        VolleyTargets(caster, usingRange, bulletNumber, beat.First, _hashSetEnemies ??= new HashSet<IDamageTaker>(), volley);
+        var rocket = new HomingMissile(bulletPrefab, bulletAliveTime, bulletExplosionRadius, bulletExplosionRate);
+        var aim = UpAlong(Direction(muzzle, beat.FirstSpot));
+        for (var i = 0; i < volley.Count; i++) rocket.Fire(pools, _chain.Packets[0], muzzle, aim, volley[i]);
+        volley.Clear();
     }
 
     /// <summary>The ring of tornadoes from the feet, the first toward +y.</summary>
     public IEnumerator ISkillAttacking_1()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_1);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        if (!Prepare(this, skillUsingRange_1, prepareSkillAnim)) yield break;
         SpawnPrepareEffect(caster);
         yield return _waitForSkill1Prepare;
         DespawnPreparingEffect();
-        caster.Animator?.PlayAnim(skillAttackAnim_1, false, Fade, 0, 1f);
+        Once(caster, skillAttackAnim_1);
         yield return _waitForSkill1TakeDamage;
         if (skillEffectPrefab_1 != null)
             _skillEffect_1 = Keep(pools, skillEffectPrefab_1, caster.FootPosition + MirrorX(skillEffectPrefab_1.Position with { Z = 0 }, caster.IsRight),
                 skillEffectPrefab_1.Rotation);
-        for (var i = 0; i < tornadoNumber; i++)
-        {
-            Spawn<Missile>(pools, tornadoPrefab, caster.FootPosition, Mathx.RotationZ(RingAngle(i, tornadoNumber)))?
-                .Setup(_takeDamageDatas[1], tornadoSpeed, tornadoAliveTime, tornadoPenetration, tornadoRicochet, tornadoLookingRadius, 0f, 0f, null, 0f);
-        }
-        _currentChainIndex++;
+        new MissileRing(tornadoPrefab, tornadoNumber, tornadoSpeed, tornadoAliveTime, tornadoPenetration, tornadoRicochet, tornadoLookingRadius)
+            .Fire(pools, _chain.Packets[1], caster.FootPosition, Vector3.UnitY);
+        _chain.Advance();
         yield return _waitForSkill1Complete;
         DespawnSkillEffect();
         DoStopUse();
@@ -267,32 +208,22 @@ public class BossHelicopterSkill : BaseSkillSO, IBossChain
     public IEnumerator ISkillAttacking_2()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_2);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var targetPos = nearestEnemy.Position;
-        Face(caster, targetPos);
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        if (!Prepare(this, skillUsingRange_2, prepareSkillAnim)) yield break;
+        var targetPos = nearestEnemy!.Position;
         SpawnPrepareEffect(caster);
         var soundWavePos = caster.FootPosition + MirrorX(soundWaveOffsetPos with { Z = 0 }, caster.IsRight);
         var dir = Direction(soundWavePos, targetPos);
-        _indicator = Keep(pools, boxIndicatorPrefab, soundWavePos, boxIndicatorPrefab?.Rotation ?? Quaternion.Identity);
-        var actualSize = _indicator.Get<BoxIndicator>(pools)?.SetUp(soundWavePos, dir, indicatorSize, skillPrepareDuration_2) ?? indicatorSize;
+        _indicator = BossTelegraph.Box(pools, boxIndicatorPrefab, soundWavePos, dir, indicatorSize, skillPrepareDuration_2, out var actualSize);
         yield return _waitForSkill2Prepare;
         DespawnPreparingEffect();
         DespawnIndicator();
-        caster.Animator?.PlayAnim(skillAttackAnim_2, true, Fade, 0, 1f);
+        Loop(caster, skillAttackAnim_2);
         yield return _waitForSkill2TakeDamage;
-        _currentChainIndex++;
+        _chain.Advance();
         _soundWave = Keep(pools, soundWavePrefab, soundWavePos, UpAlong(RotateZ(dir, 90f)));
-        _soundWave.Get<RectangleHurtBox>(pools)?.Setup(_takeDamageDatas[2], soundWaveAliveTime, soundWaveDelayTime, soundWaveDoDamagePerSecond,
+        _soundWave.Get<RectangleHurtBox>(pools)?.Setup(_chain.Packets[2], soundWaveAliveTime, soundWaveDelayTime, soundWaveDoDamagePerSecond,
             soundWaveDoDamageInterval, soundWaveDoDamageDuration, actualSize);
         yield return _waitForSkill2Complete;
-        caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
-        yield return _waitForSkill2Rest;
-        DoStopUse();
+        yield return Rest(this, _waitForSkill2Rest);
     }
 }

@@ -7,7 +7,6 @@ using Engine.Routines;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Hitboxes;
-using Varnholt.Units.Indicators;
 using Varnholt.Units.Skills;
 using static Varnholt.Skills.Bosses.BossSkillKit;
 
@@ -47,12 +46,9 @@ public class BossLavaAttackSkill : BaseSkillSO, IBossChain
     public string prepareSkillAnim = "prepare";
     public float prepareDuration = 1f;
 
-    private int _currentChainIndex;
+    private BossChain _chain;
     private PoolHandle _circleIndicator;
     private PoolHandle _prepareEffect;
-    private float _skillAttackDuration;
-    private TakeDamageData _normalTakeDamageData;
-    private TakeDamageData _skillTakeDamageData;
     private CapsuleCollider2D? _skillCollider;
     private WaitForSeconds? _waitForSkillPrepare;
     private WaitForSeconds? _waitForSkillHitTime;
@@ -60,19 +56,10 @@ public class BossLavaAttackSkill : BaseSkillSO, IBossChain
     private WaitForSeconds? _waitForSkillRest;
 
     public int[] ChainAttack => chainAttack;
+    public int CurrentChainIndex => _chain.Index;
+    public int CurrentAttackValue => _chain.Value(chainAttack);
 
-    public int CurrentChainIndex => _currentChainIndex;
-    public int CurrentAttackValue => ChainValue(chainAttack, ref _currentChainIndex);
-
-    public override float UsingRange => CurrentAttackValue != 0 ? skillUsingRange : usingRange;
-
-    protected override void OnCopied()
-    {
-        base.OnCopied();
-        _circleIndicator = _prepareEffect = default;
-        _skillCollider = null;
-        _waitForSkillPrepare = _waitForSkillHitTime = _waitForSkillCompleteAnim = _waitForSkillRest = null;
-    }
+    public override float UsingRange => _chain.Range(chainAttack, usingRange);
 
     /// <summary>The capsule collider of the hurt box template itself, read once and kept for every copy of this level.</summary>
     public Func<Template, CapsuleCollider2D?>? TemplateCapsule { get; set; }
@@ -80,13 +67,11 @@ public class BossLavaAttackSkill : BaseSkillSO, IBossChain
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
-        AnimDuration = caster.Animator?.GetAnimationDuration(normalAttackAnim) ?? 0f;
-        _skillAttackDuration = caster.Animator?.GetAnimationDuration(skillAttackAnim) ?? 0f;
-        _normalTakeDamageData = TakeDamageData.Create(caster, normalDamageData);
-        _skillTakeDamageData = TakeDamageData.Create(caster, skillDamageData);
+        _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim], [usingRange, skillUsingRange], [INormalAttacking, ISkillAttacking],
+            [normalDamageData, skillDamageData], TwoAttacks: true));
         Wait(ref _waitForSkillPrepare, prepareDuration);
         Wait(ref _waitForSkillHitTime, skillTakeDamageTime);
-        Wait(ref _waitForSkillCompleteAnim, _skillAttackDuration - skillTakeDamageTime);
+        Wait(ref _waitForSkillCompleteAnim, _chain.Durations[1] - skillTakeDamageTime);
         Wait(ref _waitForSkillRest, restAfterUsingSkillDuration);
         _skillCollider = skillHurtBoxPrefab != null ? TemplateCapsule?.Invoke(skillHurtBoxPrefab) : null;
     }
@@ -100,7 +85,7 @@ public class BossLavaAttackSkill : BaseSkillSO, IBossChain
     public override void Use()
     {
         base.Use();
-        Start(this, CurrentAttackValue != 0 ? ISkillAttacking() : INormalAttacking());
+        _chain.Use(this, chainAttack);
     }
 
     public override void StopUse()
@@ -123,63 +108,39 @@ public class BossLavaAttackSkill : BaseSkillSO, IBossChain
         return new Vector3(c.X * hurtBoxSize.X / k.X, c.Y * hurtBoxSize.Y / k.Y, 0);
     }
 
-    public IEnumerator INormalAttacking()
+    public IEnumerator INormalAttacking() => new BossSwing(normalAttackAnim, normalTakeDamageTime, Swipe).Run(this);
+
+    private void Swipe(SwingBeat beat)
     {
-        var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, usingRange);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var ratio = WaitRatio(this);
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
-        yield return Wait(normalTakeDamageTime * ratio);
+        var caster = beat.Caster;
         if (normalAttackEffectPrefab != null)
         {
-            var fx = Effect(pools, normalAttackEffectPrefab, caster.FootPosition + MirrorX(normalAttackEffectPrefab.Position, caster.IsRight), normalAttackEffectPrefab.Rotation);
+            var fx = Effect(pools, normalAttackEffectPrefab, caster.FootPosition + MirrorX(normalAttackEffectPrefab.Position, caster.IsRight),
+                normalAttackEffectPrefab.Rotation);
             ScaleMirrored(fx, Vector3.One, caster.IsRight);
         }
-        var cone = MirroredCone(normalAffectedAngle, caster.IsRight);
-        caster.GetInForwardRangeEnemies(caster.Position, Forward(caster), normalAffectedRange, ref enemies!, cone.X, cone.Y);
-        if (enemies.Count > 0)
-        {
-            _currentChainIndex++;
-            HitAll(enemies, ref _normalTakeDamageData, caster.Position, CombatRandom.Roll(), pools, normalHitEffectPrefab);
-        }
-        yield return Wait((AnimDuration - normalTakeDamageTime) * ratio);
-        DoStopUse();
+        if (ConeStrike(this, normalAffectedAngle, normalAffectedRange, ref _chain.Packets[0], normalHitEffectPrefab)) _chain.Advance();
     }
 
     public IEnumerator ISkillAttacking()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        if (!Prepare(this, skillUsingRange, prepareSkillAnim)) yield break;
         _prepareEffect = Keep(pools, prepareEffectPrefab, caster.FootPosition + MirrorX(prepareEffectPrefab?.Position ?? Vector3.Zero, caster.IsRight),
-            prepareEffectPrefab?.Rotation ?? Quaternion.Identity);
-        _circleIndicator = Keep(pools, indicator, caster.FootPosition + TelegraphOffset(_skillCollider, skillHurtBoxSize), indicator?.Rotation ?? Quaternion.Identity);
-        _circleIndicator.Get<CircleIndicator>(pools)?.SetUp(360f, MathF.Min(skillHurtBoxSize.X, skillHurtBoxSize.Y) * 0.5f, prepareDuration, Vector3.Zero, 45f);
+            RotationOf(prepareEffectPrefab));
+        _circleIndicator = BossTelegraph.Circle(pools, indicator, caster.FootPosition + TelegraphOffset(_skillCollider, skillHurtBoxSize),
+            MathF.Min(skillHurtBoxSize.X, skillHurtBoxSize.Y) * 0.5f, prepareDuration);
         yield return _waitForSkillPrepare;
 
         DespawnIndicator();
         DespawnVfx();
-        caster.Animator?.PlayAnim(skillAttackAnim, false, Fade, 0, 1f);
+        Once(caster, skillAttackAnim);
         yield return _waitForSkillHitTime;
-        _currentChainIndex++;
-        Spawn<BaseHurtBox>(pools, skillHurtBoxPrefab, caster.FootPosition, skillHurtBoxPrefab?.Rotation ?? Quaternion.Identity)?
-            .Setup(_skillTakeDamageData, skillHurtBoxAliveTime, skillHurtBoxDelayTime, true, skillHurtBoxDoDamageInterval, skillHurtBoxDoDamageDuration, skillHurtBoxSize);
+        _chain.Advance();
+        Spawn<BaseHurtBox>(pools, skillHurtBoxPrefab, caster.FootPosition, RotationOf(skillHurtBoxPrefab))?
+            .Setup(_chain.Packets[1], skillHurtBoxAliveTime, skillHurtBoxDelayTime, true, skillHurtBoxDoDamageInterval, skillHurtBoxDoDamageDuration, skillHurtBoxSize);
         yield return _waitForSkillCompleteAnim;
-        caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
-        yield return _waitForSkillRest;
-        DoStopUse();
+        yield return Rest(this, _waitForSkillRest);
     }
 }
 

@@ -7,8 +7,6 @@ using Engine.Time;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Hitboxes;
-using Varnholt.Units.Indicators;
-using Varnholt.Units.Missiles;
 using Varnholt.Units.Skills;
 using static Varnholt.Skills.Bosses.BossSkillKit;
 
@@ -74,11 +72,7 @@ public class BossNoodleSkill : BaseSkillSO, IBossChain
     public Vector3 prepareEffectOffset;
     public Template? preparingEffectPrefab;
 
-    private int _currentChainIndex;
-    private Func<IEnumerator>[]? _listAttackInumerator;
-    private float[] _usingRanges = [];
-    private float[] _attackDurations = [];
-    private TakeDamageData[] _takeDamageDatas = [];
+    private BossChain _chain;
     private PoolHandle _eyeFollower;
     private PoolHandle _preparingEffect;
     private PoolHandle _circleIndicator;
@@ -94,8 +88,8 @@ public class BossNoodleSkill : BaseSkillSO, IBossChain
     private WaitForSeconds? _waitForSkill2Rest;
 
     public int[] ChainAttack => chainAttack;
-    public int CurrentChainIndex => _currentChainIndex;
-    public int CurrentAttackValue => ChainValue(chainAttack, ref _currentChainIndex);
+    public int CurrentChainIndex => _chain.Index;
+    public int CurrentAttackValue => _chain.Value(chainAttack);
 
     /// <summary>The eye while the skill holds it.</summary>
     public SceneObject? Eye => _eyeFollower.Get(pools);
@@ -103,46 +97,19 @@ public class BossNoodleSkill : BaseSkillSO, IBossChain
     /// <summary>The last dash effect while it is still the boss's own.</summary>
     public SceneObject? DashEffect => _skill2DashEffect.Get(pools);
 
-    public override float UsingRange => _usingRanges.Length == 0 ? usingRange : _usingRanges[CurrentAttackValue];
-
-    protected override void OnCopied()
-    {
-        base.OnCopied();
-        _listAttackInumerator = null;
-        _usingRanges = [];
-        _attackDurations = [];
-        _takeDamageDatas = [];
-        _eyeFollower = _preparingEffect = _circleIndicator = _skill2HurtBox = default;
-        _skill1Effect = _skill2Effect = _skill2DashEffect = default;
-        _waitForSkill1Prepare = _waitForSkill1TakeDamage = _waitForSkill1Complete = null;
-        _waitForSkill2Prepare = _waitForSkill2Complete = _waitForSkill2Rest = null;
-    }
+    public override float UsingRange => _chain.Range(chainAttack, usingRange);
 
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
-        var anim = caster.Animator;
-        _attackDurations =
-        [
-            anim?.GetAnimationDuration(normalAttackAnim) ?? 0f,
-            anim?.GetAnimationDuration(skillAttackAnim_1) ?? 0f,
-            anim?.GetAnimationDuration(dashAnim) ?? 0f,
-        ];
-        AnimDuration = _attackDurations[0];
-        _usingRanges = [usingRange, skillUsingRange_1, skillUsingRange_2];
-        _listAttackInumerator = [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2];
-        _takeDamageDatas =
-        [
-            TakeDamageData.Create(caster, normalAttackDamageData),
-            TakeDamageData.Create(caster, skillDamageData_1),
-            TakeDamageData.Create(caster, skillDamageData_2),
-        ];
+        _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim_1, dashAnim], [usingRange, skillUsingRange_1, skillUsingRange_2],
+            [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2], [normalAttackDamageData, skillDamageData_1, skillDamageData_2]));
         // One eye per activation: an earlier one still held (no deactivation between) goes first.
         _eyeFollower.Despawn(pools);
-        _eyeFollower = BossBones.SpawnOnBone(pools, eyeFollowerPrefab, caster.Position, eyeFollowerPrefab?.Rotation ?? Quaternion.Identity, caster, eyeBoneName);
+        _eyeFollower = BossBones.SpawnOnBone(pools, eyeFollowerPrefab, caster.Position, RotationOf(eyeFollowerPrefab), caster, eyeBoneName);
         Wait(ref _waitForSkill1Prepare, skillPrepareDuration_1);
         Wait(ref _waitForSkill1TakeDamage, skillTakeDamageTime_1);
-        Wait(ref _waitForSkill1Complete, _attackDurations[1] - skillTakeDamageTime_1);
+        Wait(ref _waitForSkill1Complete, _chain.Durations[1] - skillTakeDamageTime_1);
         Wait(ref _waitForSkill2Prepare, skillPrepareDuration_2);
         Wait(ref _waitForSkill2Complete, skillDuration_2);
         Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
@@ -151,12 +118,7 @@ public class BossNoodleSkill : BaseSkillSO, IBossChain
     public override void Use()
     {
         base.Use();
-        if (_listAttackInumerator == null)
-        {
-            DoStopUse();
-            return;
-        }
-        Start(this, _listAttackInumerator[CurrentAttackValue]());
+        _chain.Use(this, chainAttack);
     }
 
     public override void StopUse()
@@ -205,49 +167,29 @@ public class BossNoodleSkill : BaseSkillSO, IBossChain
         _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition + MirrorX(prepareEffectOffset with { Z = 0 }, caster.IsRight), Quaternion.Identity);
 
     /// <summary>The homing missile from the eye at the nearest enemy in front.</summary>
-    public IEnumerator INormalAttacking()
+    public IEnumerator INormalAttacking() => new BossSwing(normalAttackAnim, normalTakeDamageTime, FireEyeShot).Run(this);
+
+    private void FireEyeShot(SwingBeat beat)
     {
-        var caster = Caster!;
-        var first = caster.GetNearestEnemy(caster.Position, usingRange);
-        nearestEnemy = first;
-        if (first == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var targetPos = first.Position;
-        var ratio = WaitRatio(this);
-        Face(caster, targetPos);
-        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
-        yield return Wait(normalTakeDamageTime * ratio);
-        nearestEnemy = caster.GetNearestForwardEnemy(caster.Position, Forward(caster), usingRange, HalfPlane.X, HalfPlane.Y) ?? first;
+        var caster = beat.Caster;
+        nearestEnemy = caster.GetNearestForwardEnemy(caster.Position, Forward(caster), usingRange, HalfPlane.X, HalfPlane.Y) ?? beat.First;
         var eye = EyePosition(caster);
-        Spawn<SteeringMissile>(pools, missileEyePrefab, eye, BossBones.AimUp(missileEyePrefab, targetPos - eye))?
-            .Setup(_takeDamageDatas[0], nearestEnemy, missileEyeAliveTime, missileEyePenetration, missileEyeRicochet, missileEyeLookingRadius,
-                missileEyeExplosionRadius, missileEyeExplosionRate, null, missileEyeDelayAfterAliveTime);
-        _currentChainIndex++;
-        yield return Wait((_attackDurations[0] - normalTakeDamageTime) * ratio);
-        DoStopUse();
+        new HomingMissile(missileEyePrefab, missileEyeAliveTime, missileEyeExplosionRadius, missileEyeExplosionRate, missileEyePenetration, missileEyeRicochet,
+            missileEyeLookingRadius, missileEyeDelayAfterAliveTime).Fire(pools, _chain.Packets[0], eye, BossBones.AimUp(missileEyePrefab, beat.FirstSpot - eye), nearestEnemy);
+        _chain.Advance();
     }
 
     /// <summary>The ring of forks from the eye, the first at the target.</summary>
     public IEnumerator ISkillAttacking_1()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_1);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var targetPos = nearestEnemy.Position;
-        Face(caster, targetPos);
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        if (!Prepare(this, skillUsingRange_1, prepareSkillAnim)) yield break;
+        var targetPos = nearestEnemy!.Position;
         SpawnPreparingEffect(caster);
         yield return _waitForSkill1Prepare;
         DespawnPreparingEffect();
         DespawnIndicators();
-        caster.Animator?.PlayAnim(skillAttackAnim_1, false, Fade, 0, 1f);
+        Once(caster, skillAttackAnim_1);
         yield return _waitForSkill1TakeDamage;
         var again = caster.GetNearestForwardEnemy(caster.Position, Forward(caster), skillUsingRange_1, HalfPlane.X, HalfPlane.Y);
         if (again != null)
@@ -257,15 +199,12 @@ public class BossNoodleSkill : BaseSkillSO, IBossChain
         }
         var eye = EyePosition(caster);
         if (skillEffectPrefab_1 != null) _skill1Effect = Keep(pools, skillEffectPrefab_1, eye, skillEffectPrefab_1.Rotation);
-        var aim = targetPos - eye;
-        for (var i = 0; i < missileForkNumber; i++)
-        {
-            Spawn<Missile>(pools, missileForkPrefab, eye, BossBones.AimUp(missileForkPrefab, RotateZ(aim, ForkAngle(i, missileForkNumber))))?
-                .Setup(_takeDamageDatas[1], missileForkSpeed, missileForkAliveTime, missileForkPenetration, missileForkRicochet, missileForkLookingRadius,
-                    missileForkExplosionRadius, missileForkExplosionRate, null, missileForkDelayAfterAliveTime);
-        }
+        new MissileRing(missileForkPrefab, missileForkNumber, missileForkSpeed, missileForkAliveTime, missileForkPenetration, missileForkRicochet,
+                missileForkLookingRadius, missileForkExplosionRadius, missileForkExplosionRate, missileForkDelayAfterAliveTime)
+        { AimAlongTemplate = true }
+            .Fire(pools, _chain.Packets[1], eye, targetPos - eye);
         yield return _waitForSkill1Complete;
-        _currentChainIndex++;
+        _chain.Advance();
         DoStopUse();
     }
 
@@ -273,32 +212,22 @@ public class BossNoodleSkill : BaseSkillSO, IBossChain
     public IEnumerator ISkillAttacking_2()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_2);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var dir = nearestEnemy.Position - caster.Position;
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        if (!Prepare(this, skillUsingRange_2, prepareSkillAnim)) yield break;
+        var dir = nearestEnemy!.Position - caster.Position;
         SpawnPreparingEffect(caster);
         if (circleIndicatorPrefab != null)
-        {
-            _circleIndicator = Keep(pools, circleIndicatorPrefab, nearestEnemy.Position, circleIndicatorPrefab.Rotation);
-            _circleIndicator.Get<CircleIndicator>(pools)?.SetUp(360f, MathF.Min(skillHurtBoxSize_2.X, skillHurtBoxSize_2.Y) * 0.5f,
-                skillPrepareDuration_2, Vector3.Zero, 45f);
-        }
+            _circleIndicator = BossTelegraph.Circle(pools, circleIndicatorPrefab, nearestEnemy.Position, MathF.Min(skillHurtBoxSize_2.X, skillHurtBoxSize_2.Y) * 0.5f,
+                skillPrepareDuration_2);
         yield return _waitForSkill2Prepare;
 
         DespawnPreparingEffect();
         DespawnIndicators();
         var scale = dashTimeScale > 0 ? dashTimeScale : 1f;
-        caster.Animator?.PlayAnim(dashAnim, false, Fade, 0, scale);
+        Once(caster, dashAnim, scale);
         caster.Agent?.SetAgentActive(false);
         if (skillDashEffectPrefab_2 != null) _skill2DashEffect = Keep(pools, skillDashEffectPrefab_2, caster.FootPosition, skillDashEffectPrefab_2.Rotation);
         var launchTime = Time.CurrentTime;
-        var length = _attackDurations[2];
+        var length = _chain.Durations[2];
         var duration = length / scale;
         while (Time.CurrentTime - launchTime < duration)
         {
@@ -314,13 +243,11 @@ public class BossNoodleSkill : BaseSkillSO, IBossChain
         if (skillHurtBoxPrefab_2 != null)
         {
             _skill2HurtBox = Keep(pools, skillHurtBoxPrefab_2, caster.Position, skillHurtBoxPrefab_2.Rotation);
-            _skill2HurtBox.Get<CapsuleHurtBox>(pools)?.Setup(_takeDamageDatas[2], skillHurtBoxAliveTime_2, skillHurtBoxDelayTime_2, true,
+            _skill2HurtBox.Get<CapsuleHurtBox>(pools)?.Setup(_chain.Packets[2], skillHurtBoxAliveTime_2, skillHurtBoxDelayTime_2, true,
                 skillHurtBoxDoDamageInterval_2, skillHurtBoxDoDamageDuration_2, skillHurtBoxSize_2);
         }
         yield return _waitForSkill2Complete;
-        _currentChainIndex++;
-        caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
-        yield return _waitForSkill2Rest;
-        DoStopUse();
+        _chain.Advance();
+        yield return Rest(this, _waitForSkill2Rest);
     }
 }

@@ -2,12 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Brivane.Pooling;
 using Engine.Core;
-using Engine.Maths;
 using Engine.Routines;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Hitboxes;
-using Varnholt.Units.Indicators;
 using Varnholt.Units.Skills;
 using static Varnholt.Skills.Bosses.BossSkillKit;
 
@@ -60,16 +58,12 @@ public class BossOctopusSkill : BaseSkillSO, IBossChain
     public string prepareSkillAnim = "prepare";
     public Template? preparingEffectPrefab;
 
-    private int _currentChainIndex;
-    private Func<IEnumerator>[]? _listAttackInumerator;
-    private float[] _usingRanges = [];
-    private float[] _attackDurations = [];
-    private TakeDamageData[] _takeDamageDatas = [];
+    private BossChain _chain;
     private PoolHandle _preparingEffect;
     private PoolHandle _normalAttackEffect;
     private PoolHandle _skill1AttackEffect;
-    private List<PoolHandle>? _boxIndicators;
-    private List<PoolHandle>? _lasers;
+    private KeptCopies? _boxIndicators;
+    private KeptCopies? _lasers;
     private PoolHandle _circleIndicator;
     private PoolHandle _skill2HurtBox;
     private WaitForSeconds? _waitForSkill1Prepare;
@@ -79,46 +73,19 @@ public class BossOctopusSkill : BaseSkillSO, IBossChain
     private WaitForSeconds? _waitForSkill2Rest;
 
     public int[] ChainAttack => chainAttack;
-    public int CurrentChainIndex => _currentChainIndex;
-    public int CurrentAttackValue => ChainValue(chainAttack, ref _currentChainIndex);
+    public int CurrentChainIndex => _chain.Index;
+    public int CurrentAttackValue => _chain.Value(chainAttack);
 
     /// <summary>How many lasers stand now.</summary>
     public int LaserCount => _lasers?.Count ?? 0;
 
-    public override float UsingRange => _usingRanges.Length == 0 ? usingRange : _usingRanges[CurrentAttackValue];
-
-    protected override void OnCopied()
-    {
-        base.OnCopied();
-        _listAttackInumerator = null;
-        _usingRanges = [];
-        _attackDurations = [];
-        _takeDamageDatas = [];
-        _boxIndicators = null;
-        _lasers = null;
-        _preparingEffect = _normalAttackEffect = _skill1AttackEffect = _circleIndicator = _skill2HurtBox = default;
-        _waitForSkill1Prepare = _waitForSkill1Complete = _waitForSkill2Prepare = _waitForSkill2Complete = _waitForSkill2Rest = null;
-    }
+    public override float UsingRange => _chain.Range(chainAttack, usingRange);
 
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
-        var anim = caster.Animator;
-        _attackDurations =
-        [
-            anim?.GetAnimationDuration(normalAttackAnim) ?? 0f,
-            anim?.GetAnimationDuration(skillAttackAnim_1) ?? 0f,
-            anim?.GetAnimationDuration(skillAttackAnim_2) ?? 0f,
-        ];
-        AnimDuration = _attackDurations[0];
-        _usingRanges = [usingRange, skillUsingRange_1, skillUsingRange_2];
-        _listAttackInumerator = [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2];
-        _takeDamageDatas =
-        [
-            TakeDamageData.Create(caster, normalAttackDamageData),
-            TakeDamageData.Create(caster, skillDamageData_1),
-            TakeDamageData.Create(caster, skillDamageData_2),
-        ];
+        _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim_1, skillAttackAnim_2], [usingRange, skillUsingRange_1, skillUsingRange_2],
+            [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2], [normalAttackDamageData, skillDamageData_1, skillDamageData_2]));
         Wait(ref _waitForSkill1Prepare, skillPrepareDuration_1);
         Wait(ref _waitForSkill1Complete, skillDuration_1);
         Wait(ref _waitForSkill2Prepare, skillPrepareDuration_2);
@@ -129,12 +96,7 @@ public class BossOctopusSkill : BaseSkillSO, IBossChain
     public override void Use()
     {
         base.Use();
-        if (_listAttackInumerator == null)
-        {
-            DoStopUse();
-            return;
-        }
-        Start(this, _listAttackInumerator[CurrentAttackValue]());
+        _chain.Use(this, chainAttack);
     }
 
     public override void StopUse()
@@ -154,13 +116,13 @@ public class BossOctopusSkill : BaseSkillSO, IBossChain
 
     public void DespawnIndicators()
     {
-        DespawnAll(_boxIndicators);
+        _boxIndicators?.DespawnAll(pools);
         _circleIndicator.Despawn(pools);
     }
 
     public void DespawnHurtBoxes()
     {
-        DespawnAll(_lasers);
+        _lasers?.DespawnAll(pools);
         _skill2HurtBox.Despawn(pools);
     }
 
@@ -171,17 +133,6 @@ public class BossOctopusSkill : BaseSkillSO, IBossChain
     }
 
     public void DespawnPreparingEffect() => _preparingEffect.Despawn(pools);
-
-    private void DespawnAll(List<PoolHandle>? list)
-    {
-        if (list == null) return;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var h = list[i];
-            h.Despawn(pools);
-        }
-        list.Clear();
-    }
 
     /// <summary>
     /// The turn of laser <paramref name="i"/> of <paramref name="n"/> about the aim, in steps of
@@ -195,81 +146,49 @@ public class BossOctopusSkill : BaseSkillSO, IBossChain
     }
 
     /// <summary>The swing with its scratch and crack.</summary>
-    public IEnumerator INormalAttacking()
+    public IEnumerator INormalAttacking() =>
+        new BossSwing(normalAttackAnim, normalTakeDamageTime, Claw) { OnEarly = Scratch, EarlyTime = normalScrachEffectAppearTime }.Run(this);
+
+    private void Scratch(SwingBeat beat)
     {
-        var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, usingRange);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var ratio = WaitRatio(this);
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
-        yield return Wait(normalScrachEffectAppearTime * ratio);
         if (normalScratchEffectPrefab != null)
-        {
-            var e = Mathx.ToEulerDegrees(normalScratchEffectPrefab.Rotation);
-            if (!caster.IsRight) e.Y = -e.Y;
-            _normalAttackEffect = Keep(pools, normalScratchEffectPrefab, caster.FootPosition, Mathx.FromEulerDegrees(e));
-        }
-        yield return Wait((normalTakeDamageTime - normalScrachEffectAppearTime) * ratio);
-        if (normalCrackEffectPrefab != null)
-        {
-            var crack = Effect(pools, normalCrackEffectPrefab, caster.FootPosition, normalCrackEffectPrefab.Rotation);
-            if (crack != null) crack.Transform.LocalScale = caster.IsRight ? Vector3.One : -Vector3.One;
-        }
-        var cone = MirroredCone(normalAffectedAngle, caster.IsRight);
-        caster.GetInForwardRangeEnemies(caster.Position, Forward(caster), normalAffectedRange, ref enemies!, cone.X, cone.Y);
-        if (enemies.Count > 0)
-        {
-            _currentChainIndex++;
-            HitAll(enemies, ref _takeDamageDatas[0], caster.Position, CombatRandom.Roll(), pools, normalHitEffectPrefab);
-        }
-        yield return Wait((_attackDurations[0] - normalTakeDamageTime) * ratio);
-        DoStopUse();
+            _normalAttackEffect = Keep(pools, normalScratchEffectPrefab, beat.Caster.FootPosition, MirroredRotation(normalScratchEffectPrefab, beat.Caster.IsRight));
+    }
+
+    private void Claw(SwingBeat beat)
+    {
+        EffectFlipped(pools, normalCrackEffectPrefab, beat.Caster.FootPosition, beat.Caster.IsRight);
+        if (ConeStrike(this, normalAffectedAngle, normalAffectedRange, ref _chain.Packets[0], normalHitEffectPrefab)) _chain.Advance();
     }
 
     /// <summary>The laser fan: a box telegraph per laser, then the lasers for their time.</summary>
     public IEnumerator ISkillAttacking_1()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_1);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
+        if (!Prepare(this, skillUsingRange_1, prepareSkillAnim)) yield break;
         // Never mirrored: the laser point stays where it is authored whichever way the boss faces.
         var laserPos = caster.FootPosition + laserOffset;
-        var aim = nearestEnemy.CenterPosition - laserPos;
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        var aim = nearestEnemy!.CenterPosition - laserPos;
         _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, Quaternion.Identity);
-        _boxIndicators ??= new List<PoolHandle>();
+        _boxIndicators ??= new KeptCopies();
         for (var i = 0; i < laserNumber; i++)
-        {
-            var h = Keep(pools, boxIndicatorPrefab, laserPos, boxIndicatorPrefab?.Rotation ?? Quaternion.Identity);
-            h.Get<BoxIndicator>(pools)?.SetUp(skillPrepareDuration_1, laserPos, RotateZ(aim, FanAngle(i, laserNumber, laserAngleDistance)),
-                new Vector2(laserSize.Y, laserSize.X));
-            if (h.IsSet) _boxIndicators.Add(h);
-        }
+            _boxIndicators.Add(BossTelegraph.GroundBox(pools, boxIndicatorPrefab, laserPos, RotateZ(aim, FanAngle(i, laserNumber, laserAngleDistance)),
+                new Vector2(laserSize.Y, laserSize.X), skillPrepareDuration_1));
         yield return _waitForSkill1Prepare;
         DespawnPreparingEffect();
         DespawnIndicators();
-        caster.Animator?.PlayAnim(skillAttackAnim_1, true, Fade, 0, 1f);
+        Loop(caster, skillAttackAnim_1);
         if (skillEffectPrefab_1 != null) _skill1AttackEffect = Keep(pools, skillEffectPrefab_1, caster.FootPosition, skillEffectPrefab_1.Rotation);
-        _lasers ??= new List<PoolHandle>();
+        _lasers ??= new KeptCopies();
         for (var i = 0; i < laserNumber; i++)
         {
             var dir = RotateZ(aim, FanAngle(i, laserNumber, laserAngleDistance));
             var h = Keep(pools, laserPrefab, laserPos, BossBones.AimUp(laserPrefab, dir));
-            h.Get<RectangleHurtBox>(pools)?.Setup(_takeDamageDatas[1], float.MaxValue, 0f, true, laserDoDamageInterval, float.MaxValue, laserSize);
-            if (h.IsSet) _lasers.Add(h);
+            h.Get<RectangleHurtBox>(pools)?.Setup(_chain.Packets[1], float.MaxValue, 0f, true, laserDoDamageInterval, float.MaxValue, laserSize);
+            _lasers.Add(h);
         }
         yield return _waitForSkill1Complete;
-        _currentChainIndex++;
+        _chain.Advance();
         DoStopUse();
     }
 
@@ -277,36 +196,24 @@ public class BossOctopusSkill : BaseSkillSO, IBossChain
     public IEnumerator ISkillAttacking_2()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_2);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        if (!Prepare(this, skillUsingRange_2, prepareSkillAnim)) yield break;
         _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, Quaternion.Identity);
         if (circleIndicatorPrefab != null)
-        {
-            _circleIndicator = Keep(pools, circleIndicatorPrefab, caster.FootPosition, circleIndicatorPrefab.Rotation);
-            _circleIndicator.Get<CircleIndicator>(pools)?.SetUp(360f, MathF.Min(skillHurtBoxSize_2.X, skillHurtBoxSize_2.Y) * 0.5f,
-                skillPrepareDuration_2, Vector3.Zero, 45f);
-        }
+            _circleIndicator = BossTelegraph.Circle(pools, circleIndicatorPrefab, caster.FootPosition, MathF.Min(skillHurtBoxSize_2.X, skillHurtBoxSize_2.Y) * 0.5f,
+                skillPrepareDuration_2);
         yield return _waitForSkill2Prepare;
         DespawnPreparingEffect();
         DespawnIndicators();
-        caster.Animator?.PlayAnim(skillAttackAnim_2, true, Fade, 0, 1f);
+        Loop(caster, skillAttackAnim_2);
         if (skillHurtBoxPrefab_2 != null)
         {
             _skill2HurtBox = Keep(pools, skillHurtBoxPrefab_2, caster.FootPosition, skillHurtBoxPrefab_2.Rotation);
-            _skill2HurtBox.Get<CapsuleHurtBox>(pools)?.Setup(_takeDamageDatas[2], float.MaxValue, skillHurtBoxDelayTime_2, true,
+            _skill2HurtBox.Get<CapsuleHurtBox>(pools)?.Setup(_chain.Packets[2], float.MaxValue, skillHurtBoxDelayTime_2, true,
                 skillHurtBoxDoDamageInterval_2, skillHurtBoxDoDamageDuration_2, skillHurtBoxSize_2);
         }
         yield return _waitForSkill2Complete;
         DespawnHurtBoxes();
-        _currentChainIndex++;
-        caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
-        yield return _waitForSkill2Rest;
-        DoStopUse();
+        _chain.Advance();
+        yield return Rest(this, _waitForSkill2Rest);
     }
 }

@@ -7,7 +7,6 @@ using Engine.Routines;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Hitboxes;
-using Varnholt.Units.Indicators;
 using Varnholt.Units.Skills;
 using static Varnholt.Skills.Bosses.BossSkillKit;
 
@@ -72,14 +71,10 @@ public class BossPianoSkill : BaseSkillSO, IBossChain
     public Vector2 preparingEffectOffset;
     public Template? preparingEffectPrefab;
 
-    private int _currentChainIndex;
+    private BossChain _chain;
     private PoolHandle _preparingEffect;
     private PoolHandle _skill1WarningEffect;
     private PoolHandle _circleIndicator;
-    private float[] _attackDurations = [];
-    private float[] _usingRanges = [];
-    private Func<IEnumerator>[]? _listAttackInumerator;
-    private TakeDamageData[] _takeDamageDatas = [];
 
     private WaitForSeconds? _waitForSkill1EndJump;
     private WaitForSeconds? _waitForSkill1Complete;
@@ -92,64 +87,33 @@ public class BossPianoSkill : BaseSkillSO, IBossChain
 
     public int[] ChainAttack => chainAttack;
 
-    public int CurrentChainIndex => _currentChainIndex;
+    public int CurrentChainIndex => _chain.Index;
 
-    public int CurrentAttackValue => ChainValue(chainAttack, ref _currentChainIndex);
+    public int CurrentAttackValue => _chain.Value(chainAttack);
 
-    public override float UsingRange => _usingRanges.Length == 0 ? usingRange : _usingRanges[CurrentAttackValue];
-
-    protected override void OnCopied()
-    {
-        base.OnCopied();
-        _preparingEffect = _skill1WarningEffect = _circleIndicator = default;
-        _attackDurations = [];
-        _usingRanges = [];
-        _listAttackInumerator = null;
-        _takeDamageDatas = [];
-        _waitForSkill1EndJump = _waitForSkill1Complete = _waitForSkill2Prepare = _waitForSkill2Complete = null;
-        _waitForSkill3Prepare = _waitForSkill3TakeDamage = _waitForSkill3Complete = _waitForSkill3Rest = null;
-    }
+    public override float UsingRange => _chain.Range(chainAttack, usingRange);
 
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
-        var anim = caster.Animator;
-        _attackDurations =
-        [
-            anim?.GetAnimationDuration(normalAttackAnim) ?? 0f,
-            anim?.GetAnimationDuration(skillAttackAnim_1) ?? 0f,
-            anim?.GetAnimationDuration(skillAttackAnim_2) ?? 0f,
-            anim?.GetAnimationDuration(skillAttackAnim_3) ?? 0f,
-        ];
-        AnimDuration = _attackDurations[0];
-        _usingRanges = [usingRange, skillUsingRange_1, skillUsingRange_2, skillUsingRange_3];
-        _listAttackInumerator = [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2, ISkillAttacking_3];
-        _takeDamageDatas =
-        [
-            TakeDamageData.Create(caster, normalAttackDamageData),
-            TakeDamageData.Create(caster, skillDamageData_1),
-            TakeDamageData.Create(caster, skillDamageData_2),
-            TakeDamageData.Create(caster, skillDamageData_3),
-        ];
+        _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim_1, skillAttackAnim_2, skillAttackAnim_3],
+            [usingRange, skillUsingRange_1, skillUsingRange_2, skillUsingRange_3], [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2, ISkillAttacking_3],
+            [normalAttackDamageData, skillDamageData_1, skillDamageData_2, skillDamageData_3]));
+        var durations = _chain.Durations;
         Wait(ref _waitForSkill1EndJump, skillEndJumpTime_1);
-        Wait(ref _waitForSkill1Complete, _attackDurations[1] - skillEndJumpTime_1);
+        Wait(ref _waitForSkill1Complete, durations[1] - skillEndJumpTime_1);
         Wait(ref _waitForSkill2Prepare, skillPrepareDuration_2);
-        Wait(ref _waitForSkill2Complete, _attackDurations[2]);
+        Wait(ref _waitForSkill2Complete, durations[2]);
         Wait(ref _waitForSkill3Prepare, skillPrepareDuration_3);
         Wait(ref _waitForSkill3TakeDamage, skillTakeDamageTime_3);
-        Wait(ref _waitForSkill3Complete, _attackDurations[3] - skillTakeDamageTime_3);
+        Wait(ref _waitForSkill3Complete, durations[3] - skillTakeDamageTime_3);
         Wait(ref _waitForSkill3Rest, restAfterUsingSkillDuration);
     }
 
     public override void Use()
     {
         base.Use();
-        if (_listAttackInumerator == null)
-        {
-            DoStopUse();
-            return;
-        }
-        Start(this, _listAttackInumerator[CurrentAttackValue]());
+        _chain.Use(this, chainAttack);
     }
 
     public override void StopUse()
@@ -181,40 +145,21 @@ public class BossPianoSkill : BaseSkillSO, IBossChain
         return caster.FootPosition + new Vector3(caster.IsRight ? offset.X : -offset.X, offset.Y, 0);
     }
 
-    /// <summary>A capsule just ahead of the boss that is open for 0.1 s from the scaled hit time.</summary>
-    public IEnumerator INormalAttacking()
-    {
-        var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, usingRange);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var ratio = WaitRatio(this);
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
-        yield return Wait(normalAttackAppearEffectTime * ratio);
+    /// <summary>A capsule just ahead of the boss that is open for 0.1 s from the scaled hit time; the chain moves once the swing has played.</summary>
+    public IEnumerator INormalAttacking() =>
+        new BossSwing(normalAttackAnim, normalAttackAppearEffectTime, LayCapsule) { OnEnd = () => _chain.Advance() }.Run(this);
 
-        Spawn<BaseHurtBox>(pools, normalAttackHurtBoxPrefab, FootPlus(normalAttackHurtBoxOffset), normalAttackHurtBoxPrefab?.Rotation ?? Quaternion.Identity)?
-            .Setup(_takeDamageDatas[0], normalAttackHurtBoxAliveTime, ratio * (normalTakeDamageTime - normalAttackAppearEffectTime), false, 0f, 0.1f);
-        yield return Wait((_attackDurations[0] - normalAttackAppearEffectTime) * ratio);
-        _currentChainIndex++;
-        DoStopUse();
-    }
+    private void LayCapsule(SwingBeat beat) =>
+        Spawn<BaseHurtBox>(pools, normalAttackHurtBoxPrefab, FootPlus(normalAttackHurtBoxOffset), RotationOf(normalAttackHurtBoxPrefab))?
+            .Setup(_chain.Packets[0], normalAttackHurtBoxAliveTime, beat.WaitForSecondRatio * (normalTakeDamageTime - normalAttackAppearEffectTime), false, 0f, 0.1f);
 
     /// <summary>The leap: a warning where the boss will come down, then the boss on the spot its target stood on at the start.</summary>
     public IEnumerator ISkillAttacking_1()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_1);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(skillAttackAnim_1, false, Fade, 0, 1f);
+        if (!FindTarget(this, skillUsingRange_1)) yield break;
+        Face(caster, nearestEnemy!.Position);
+        Once(caster, skillAttackAnim_1);
         var target = nearestEnemy.Position;
         var landing = LandingSpot(target, caster.Position, caster.FootPosition, skillHurtBoxOffset_1, caster.IsRight);
         if (skillWarningEffectPrefab_1 != null)
@@ -222,10 +167,10 @@ public class BossPianoSkill : BaseSkillSO, IBossChain
         yield return _waitForSkill1EndJump;
 
         caster.SetPosition(target);
-        Spawn<BaseHurtBox>(pools, skillHurtBoxPrefab_1, landing, skillHurtBoxPrefab_1?.Rotation ?? Quaternion.Identity)?
-            .Setup(_takeDamageDatas[1], skillHurtBoxAliveTime_1, 0f, false, 0f, 0.1f);
+        Spawn<BaseHurtBox>(pools, skillHurtBoxPrefab_1, landing, RotationOf(skillHurtBoxPrefab_1))?
+            .Setup(_chain.Packets[1], skillHurtBoxAliveTime_1, 0f, false, 0f, 0.1f);
         yield return _waitForSkill1Complete;
-        _currentChainIndex++;
+        _chain.Advance();
         DoStopUse();
     }
 
@@ -241,27 +186,20 @@ public class BossPianoSkill : BaseSkillSO, IBossChain
     public IEnumerator ISkillAttacking_2()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_2);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
-        _preparingEffect = Keep(pools, preparingEffectPrefab, FootPlus(preparingEffectOffset), preparingEffectPrefab?.Rotation ?? Quaternion.Identity);
-        _circleIndicator = Keep(pools, circleIndicatorPrefab, FootPlus(skillHurtBoxOffset_2), circleIndicatorPrefab?.Rotation ?? Quaternion.Identity);
-        _circleIndicator.Get<CircleIndicator>(pools)?.SetUp(360f, skillIndicatorRadius_2, skillPrepareDuration_2, Vector3.Zero, skillIndicatorAngle_2);
+        if (!Prepare(this, skillUsingRange_2, prepareSkillAnim)) yield break;
+        _preparingEffect = Keep(pools, preparingEffectPrefab, FootPlus(preparingEffectOffset), RotationOf(preparingEffectPrefab));
+        _circleIndicator = BossTelegraph.Circle(pools, circleIndicatorPrefab, FootPlus(skillHurtBoxOffset_2), 360f, skillIndicatorRadius_2, skillPrepareDuration_2,
+            Vector3.Zero, skillIndicatorAngle_2, out _);
         yield return _waitForSkill2Prepare;
 
         DespawnPreparingEffect();
         DespawnIndicator();
-        caster.Animator?.PlayAnim(skillAttackAnim_2, false, Fade, 0, 1f);
-        Spawn<BaseHurtBox>(pools, skillHurtBoxPrefab_2, FootPlus(skillHurtBoxOffset_2), skillHurtBoxPrefab_2?.Rotation ?? Quaternion.Identity)?
-            .Setup(_takeDamageDatas[2], skillHurtBoxAliveTime_2, skillHurtBoxDelayTime_2, true, skillHurtBoxDoDamageInterval_2,
+        Once(caster, skillAttackAnim_2);
+        Spawn<BaseHurtBox>(pools, skillHurtBoxPrefab_2, FootPlus(skillHurtBoxOffset_2), RotationOf(skillHurtBoxPrefab_2))?
+            .Setup(_chain.Packets[2], skillHurtBoxAliveTime_2, skillHurtBoxDelayTime_2, true, skillHurtBoxDoDamageInterval_2,
                 skillHurtBoxDoDamageDuration_2, skillHurtBoxSize_2);
         yield return _waitForSkill2Complete;
-        _currentChainIndex++;
+        _chain.Advance();
         DoStopUse();
     }
 
@@ -269,37 +207,29 @@ public class BossPianoSkill : BaseSkillSO, IBossChain
     public IEnumerator ISkillAttacking_3()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_3);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var blastDir = nearestEnemy.Position - FootPlus(skillEffectOffset_3);
+        if (!FindTarget(this, skillUsingRange_3)) yield break;
+        var blastDir = nearestEnemy!.Position - FootPlus(skillEffectOffset_3);
         Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
-        _preparingEffect = Keep(pools, preparingEffectPrefab, FootPlus(preparingEffectOffset), preparingEffectPrefab?.Rotation ?? Quaternion.Identity);
-        _circleIndicator = Keep(pools, circleIndicatorPrefab, FootPlus(skillEffectOffset_3), circleIndicatorPrefab?.Rotation ?? Quaternion.Identity);
-        _circleIndicator.Get<CircleIndicator>(pools)?.SetUp(skillIndicatorAngle_3, skillIndicatorRange_3, skillPrepareDuration_3, blastDir);
+        Loop(caster, prepareSkillAnim);
+        _preparingEffect = Keep(pools, preparingEffectPrefab, FootPlus(preparingEffectOffset), RotationOf(preparingEffectPrefab));
+        _circleIndicator = BossTelegraph.Sector(pools, circleIndicatorPrefab, FootPlus(skillEffectOffset_3), skillIndicatorAngle_3, skillIndicatorRange_3,
+            skillPrepareDuration_3, blastDir);
         yield return _waitForSkill3Prepare;
 
         DespawnPreparingEffect();
         DespawnIndicator();
-        caster.Animator?.PlayAnim(skillAttackAnim_3, false, Fade, 0, 1f);
+        Once(caster, skillAttackAnim_3);
         yield return _waitForSkill3TakeDamage;
 
         if (skillEffectPrefab_3 != null)
         {
             var rotation = BlastRotation(skillEffectPrefab_3.Rotation, blastDir);
             var blast = Effect(pools, skillEffectPrefab_3, FootPlus(skillEffectOffset_3), rotation);
-            blast?.GetComponentInChildren<BaseHurtBox>()?.Setup(_takeDamageDatas[3], float.PositiveInfinity, 0f, false, 0f, float.PositiveInfinity);
+            blast?.GetComponentInChildren<BaseHurtBox>()?.Setup(_chain.Packets[3], float.PositiveInfinity, 0f, false, 0f, float.PositiveInfinity);
         }
         yield return _waitForSkill3Complete;
-        _currentChainIndex++;
-
-        caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
-        yield return _waitForSkill3Rest;
-        DoStopUse();
+        _chain.Advance();
+        yield return Rest(this, _waitForSkill3Rest);
     }
 
     /// <summary>Keeps <paramref name="template"/>'s forward axis and turns its up axis to <paramref name="dir"/> turned 90 degrees about world z.</summary>

@@ -78,16 +78,12 @@ public class BossRecorderSkill : BaseSkillSO, IBossChain
     public string prepareSkillAnim = "prepare";
     public Template? prepareEffectPrefab;
 
-    private int _currentChainIndex;
-    private Func<IEnumerator>[]? _listAttackInumerator;
-    private float[] _usingRanges = [];
-    private List<float>? _attackDurations;
-    private TakeDamageData[] _takeDamageDatas = [];
+    private BossChain _chain;
     private float _launchTime;
     private PoolHandle _prepareEffect;
     private PoolHandle _skillEffect_1;
-    private List<PoolHandle>? _laserCircles;
-    private List<PoolHandle>? _lasers;
+    private KeptCopies? _laserCircles;
+    private KeptCopies? _lasers;
     private WaitForSeconds? _waitForSkill1Prepare;
     private WaitForSeconds? _waitForSkill1TakeDamage;
     private WaitForSeconds? _waitForSkill2Prepare;
@@ -96,65 +92,35 @@ public class BossRecorderSkill : BaseSkillSO, IBossChain
     private WaitForSeconds? _waitForSkill2Rest;
 
     public int[] ChainAttack => chainAttack;
-    public int CurrentChainIndex => _currentChainIndex;
-    public int CurrentAttackValue => ChainValue(chainAttack, ref _currentChainIndex);
+    public int CurrentChainIndex => _chain.Index;
+    public int CurrentAttackValue => _chain.Value(chainAttack);
 
     /// <summary>How many emitters and lasers stand now.</summary>
     public int EmitterCount => _laserCircles?.Count ?? 0;
 
     public int LaserCount => _lasers?.Count ?? 0;
 
-    public override float UsingRange => _usingRanges.Length == 0 ? usingRange : _usingRanges[CurrentAttackValue];
-
-    protected override void OnCopied()
-    {
-        base.OnCopied();
-        _listAttackInumerator = null;
-        _usingRanges = [];
-        _attackDurations = null;
-        _takeDamageDatas = [];
-        _prepareEffect = _skillEffect_1 = default;
-        _laserCircles = null;
-        _lasers = null;
-        _waitForSkill1Prepare = _waitForSkill1TakeDamage = _waitForSkill2Prepare = null;
-        _waitForSkill2TakeDamage = _waitForSkill2Complete = _waitForSkill2Rest = null;
-    }
+    public override float UsingRange => _chain.Range(chainAttack, usingRange);
 
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
-        var anim = caster.Animator;
-        _attackDurations ??= new List<float>();
-        _attackDurations.Clear();
-        _attackDurations.Add(anim?.GetAnimationDuration(normalAttackAnim) ?? 0f);
-        foreach (var name in skillAttackAnims_1) _attackDurations.Add(anim?.GetAnimationDuration(name) ?? 0f);
-        _attackDurations.Add(anim?.GetAnimationDuration(skillAttackAnim_2) ?? 0f);
-        AnimDuration = _attackDurations[0];
-        _usingRanges = [usingRange, skillUsingRange_1, skillUsingRange_2];
-        _listAttackInumerator = [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2];
-        _takeDamageDatas =
-        [
-            TakeDamageData.Create(caster, normalAttackDamageData),
-            TakeDamageData.Create(caster, skillDamageData_1),
-            TakeDamageData.Create(caster, skillDamageData_2),
-        ];
+        // The laser ring's animation is a sequence: each of its parts has a length of its own, between the normal's and the fireballs'.
+        _chain.Activate(this, caster, new([normalAttackAnim, .. skillAttackAnims_1, skillAttackAnim_2], [usingRange, skillUsingRange_1, skillUsingRange_2],
+            [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2], [normalAttackDamageData, skillDamageData_1, skillDamageData_2]));
+        var durations = _chain.Durations;
         Wait(ref _waitForSkill1Prepare, skillPrepareDuration_1);
-        Wait(ref _waitForSkill1TakeDamage, skillAttackAnims_1.Length > 0 ? _attackDurations[1] : 0f);
+        Wait(ref _waitForSkill1TakeDamage, skillAttackAnims_1.Length > 0 ? durations[1] : 0f);
         Wait(ref _waitForSkill2Prepare, skillPrepareDuration_2);
         Wait(ref _waitForSkill2TakeDamage, skillTakeDamageTime_2);
-        Wait(ref _waitForSkill2Complete, _attackDurations[^1] - skillTakeDamageTime_2);
+        Wait(ref _waitForSkill2Complete, durations[^1] - skillTakeDamageTime_2);
         Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
     }
 
     public override void Use()
     {
         base.Use();
-        if (_listAttackInumerator == null)
-        {
-            DoStopUse();
-            return;
-        }
-        Start(this, _listAttackInumerator[CurrentAttackValue]());
+        _chain.Use(this, chainAttack);
     }
 
     public override void StopUse()
@@ -178,19 +144,8 @@ public class BossRecorderSkill : BaseSkillSO, IBossChain
     /// <summary>Returns every emitter, then every laser, and empties both lists.</summary>
     public void DespawnLaser()
     {
-        DespawnAll(_laserCircles);
-        DespawnAll(_lasers);
-    }
-
-    private void DespawnAll(List<PoolHandle>? list)
-    {
-        if (list == null) return;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var h = list[i];
-            h.Despawn(pools);
-        }
-        list.Clear();
+        _laserCircles?.DespawnAll(pools);
+        _lasers?.DespawnAll(pools);
     }
 
     /// <summary>The up axis of emitter <paramref name="i"/> of <paramref name="n"/> on an unturned ring: (−sin θ, cos θ, 0), θ = i × (360 div n).</summary>
@@ -206,39 +161,29 @@ public class BossRecorderSkill : BaseSkillSO, IBossChain
     private void SpawnPrepareEffect(ISkillCaster caster)
     {
         if (prepareEffectPrefab == null) return;
-        _prepareEffect = Keep(pools, prepareEffectPrefab, caster.FootPosition + MirrorX(prepareEffectPrefab.Position, caster.IsRight), prepareEffectPrefab.Rotation);
-        ScaleMirrored(_prepareEffect.Get(pools), new Vector3(1, 1, 0), caster.IsRight);
+        _prepareEffect = KeepMirrored(pools, prepareEffectPrefab, caster.FootPosition + MirrorX(prepareEffectPrefab.Position, caster.IsRight),
+            prepareEffectPrefab.Rotation, new Vector3(1, 1, 0), caster.IsRight);
     }
 
-    /// <summary>The homing bullet from the muzzle on the target's side.</summary>
-    public IEnumerator INormalAttacking()
+    /// <summary>The homing bullet from the muzzle on the target's side; the recorder does not turn for it.</summary>
+    public IEnumerator INormalAttacking() => new BossSwing(normalAttackAnim, normalTakeDamageTime, FireNote) { FaceTarget = false }.Run(this);
+
+    private void FireNote(SwingBeat beat)
     {
-        var caster = Caster!;
+        var caster = beat.Caster;
+        _chain.Advance();
         nearestEnemy = caster.GetNearestEnemy(caster.Position, usingRange);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var t = nearestEnemy.Position;
-        var ratio = WaitRatio(this);
-        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
-        yield return Wait(normalTakeDamageTime * ratio);
-        _currentChainIndex++;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, usingRange);
-        if (nearestEnemy != null) t = nearestEnemy.Position;
+        var t = nearestEnemy?.Position ?? beat.FirstSpot;
         var m = caster.FootPosition + MuzzleOffset(t, caster.Position, leftBulletOffsetPos, rightBulletOffsetPos);
-        Spawn<SteeringMissile>(pools, bulletPrefab, m, UpAlong(Direction(m, t)))?
-            .Setup(_takeDamageDatas[0], nearestEnemy, bulletAliveTime, 0, 0, 0f, bulletExplosionRadius, bulletExplosionRate, null, 0f);
-        yield return Wait((_attackDurations![0] - normalTakeDamageTime) * ratio);
-        DoStopUse();
+        new HomingMissile(bulletPrefab, bulletAliveTime, bulletExplosionRadius, bulletExplosionRate).Fire(pools, _chain.Packets[0], m, UpAlong(Direction(m, t)),
+            nearestEnemy);
     }
 
     /// <summary>Lays the emitter ring out on the host, unturned, each emitter at its radius along its own up axis.</summary>
     public void CreateEmitters()
     {
-        _laserCircles ??= new List<PoolHandle>();
-        _lasers ??= new List<PoolHandle>();
+        _laserCircles ??= new KeptCopies();
+        _lasers ??= new KeptCopies();
         DespawnLaser();
         var pivot = SkillMono?.Transform;
         if (pivot == null || pools == null || laserCirclePrefab == null) return;
@@ -257,14 +202,7 @@ public class BossRecorderSkill : BaseSkillSO, IBossChain
     public IEnumerator ISkillAttacking_1()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_1);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        if (!Prepare(this, skillUsingRange_1, prepareSkillAnim)) yield break;
         SpawnPrepareEffect(caster);
         yield return _waitForSkill1Prepare;
         DespawnPreparingEffect();
@@ -290,7 +228,7 @@ public class BossRecorderSkill : BaseSkillSO, IBossChain
             var laser = pools.Spawn(laserPrefab, emitter.Transform, false, true);
             laser.Transform.LocalPosition = Vector3.Zero;
             laser.Transform.LocalRotation = Quaternion.Identity;
-            laser.GetComponent<RectangleHurtBox>()?.Setup(_takeDamageDatas[1], float.MaxValue, 0f, false, 0f, float.MaxValue);
+            laser.GetComponent<RectangleHurtBox>()?.Setup(_chain.Packets[1], float.MaxValue, 0f, false, 0f, float.MaxValue);
             _lasers!.Add(PoolHandle.Of(laser));
         }
         _launchTime = Time.CurrentTime;
@@ -299,7 +237,7 @@ public class BossRecorderSkill : BaseSkillSO, IBossChain
             Turn(caster, laserRotateSpeed);
             yield return null;
         }
-        _currentChainIndex++;
+        _chain.Advance();
         DespawnSkillEffect();
         DoStopUse();
     }
@@ -316,21 +254,14 @@ public class BossRecorderSkill : BaseSkillSO, IBossChain
     public IEnumerator ISkillAttacking_2()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_2);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var t = nearestEnemy.Position;
-        Face(caster, t);
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        if (!Prepare(this, skillUsingRange_2, prepareSkillAnim)) yield break;
+        var t = nearestEnemy!.Position;
         SpawnPrepareEffect(caster);
         yield return _waitForSkill2Prepare;
         DespawnPreparingEffect();
-        caster.Animator?.PlayAnim(skillAttackAnim_2, true, Fade, 0, 1f);
+        Loop(caster, skillAttackAnim_2);
         yield return _waitForSkill2TakeDamage;
-        _currentChainIndex++;
+        _chain.Advance();
         var again = caster.GetNearestEnemy(caster.Position, skillUsingRange_2);
         if (again != null)
         {
@@ -342,13 +273,11 @@ public class BossRecorderSkill : BaseSkillSO, IBossChain
         {
             var u = CombatRandom.InsideUnitCircle();
             var land = new Vector3(t.X + u.X * fireballLandRadius, t.Y + u.Y * fireballLandRadius, 0);
-            Spawn<TrajectoryMissile>(pools, fireballPrefab, m, fireballPrefab?.Rotation ?? Quaternion.Identity)?
-                .Setup(_takeDamageDatas[2], t, fireballSpeed, BossCrabMachineSkill.LobPath(m, land, fireballHeight), PathType.CatmullRom, 0.25f,
+            Spawn<TrajectoryMissile>(pools, fireballPrefab, m, RotationOf(fireballPrefab))?
+                .Setup(_chain.Packets[2], t, fireballSpeed, BossCrabMachineSkill.LobPath(m, land, fireballHeight), PathType.CatmullRom, 0.25f,
                     fireballExplosionRadius, fireballExplosionRate, null, null, true, true);
         }
         yield return _waitForSkill2Complete;
-        caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
-        yield return _waitForSkill2Rest;
-        DoStopUse();
+        yield return Rest(this, _waitForSkill2Rest);
     }
 }

@@ -17,19 +17,25 @@ namespace Varnholt.Skills.Bosses;
 /// <summary>
 /// The pieces every boss skill shares, written once so each boss class reads as its own attacks:
 /// <list type="bullet">
-/// <item>the chain walk (<see cref="ChainValue"/>: the index wraps to 0 only when it is read);</item>
+/// <item>the chain walk (<see cref="ChainValue"/>: the index wraps to 0 only when it is read), run by
+/// <see cref="BossChain"/>;</item>
+/// <item>the steps most attacks are made of: <see cref="FindTarget"/>, <see cref="Prepare(BaseSkillSO, float, string)"/>,
+/// <see cref="Once"/>, <see cref="Loop"/> and <see cref="Rest"/>;</item>
 /// <item>the normal attack's speed (<see cref="WaitRatio"/>: an animation of length 0 or a missing one
-/// plays at speed 1 and is logged, never a NaN wait);</item>
+/// plays at speed 1 and is logged, never a NaN wait), swung by <see cref="BossSwing"/>;</item>
 /// <item>cached waits (<see cref="Wait"/>, <see cref="RefillHitWaits"/>) and the host's routines
 /// (<see cref="Start"/>, <see cref="StopRoutines"/>);</item>
 /// <item>combat geometry (<see cref="Direction"/>, <see cref="Forward"/>, <see cref="MirroredCone"/>,
 /// <see cref="RingAngle"/>, <see cref="UpAlong"/>, <see cref="ClampToMesh"/>);</item>
 /// <item>spawning the copies a skill keeps (<see cref="Keep"/> with a <see cref="PoolHandle"/>, so a
 /// copy that went back to its pool and was taken by another owner is never touched) and the
-/// one-shot effects it does not keep (<see cref="Effect"/>).</item>
+/// one-shot effects it does not keep (<see cref="Effect"/>);</item>
+/// <item>hits: <see cref="ConeStrike"/>, <see cref="StrikeSector"/>, <see cref="HitAll"/>, <see cref="HitLiving"/>.</item>
 /// </list>
-/// Every chain boss stays a direct subclass of <see cref="BaseSkillSO"/> with its own chain fields;
-/// where its index advances, what its Activate resets and what its StopUse despawns is its own.
+/// The larger moves stand beside it: <see cref="BossTelegraph"/>, <see cref="HomingMissile"/>,
+/// <see cref="MissileRing"/>, <see cref="TelegraphedDash"/> and <see cref="KeptCopies"/>. Every chain boss
+/// stays a direct subclass of <see cref="BaseSkillSO"/> with its own fields; where its chain
+/// advances, what its Activate sets up and what its stops take down is its own.
 /// </summary>
 public static class BossSkillKit
 {
@@ -46,6 +52,61 @@ public static class BossSkillKit
     {
         if (index >= chain.Length) index = 0;
         return chain.Length == 0 ? 0 : chain[index];
+    }
+
+    // ---- steps ----
+
+    /// <summary>
+    /// The opening of most attacks: the nearest enemy within <paramref name="range"/> of the caster
+    /// becomes the skill's target. Without one the use ends at once (its cooldown starts, the chain
+    /// stays) and false comes back, so the routine ends with <c>yield break</c>.
+    /// </summary>
+    public static bool FindTarget(BaseSkillSO skill, float range)
+    {
+        var caster = skill.Caster!;
+        skill.nearestEnemy = caster.GetNearestEnemy(caster.Position, range);
+        if (skill.nearestEnemy != null) return true;
+        skill.DoStopUse();
+        return false;
+    }
+
+    /// <summary>
+    /// The opening of a special with a prepare phase: <see cref="FindTarget"/>, then the boss turns to
+    /// its target and loops <paramref name="prepareAnim"/>. False when there was no target (the use has ended).
+    /// </summary>
+    public static bool Prepare(BaseSkillSO skill, float range, string prepareAnim)
+    {
+        if (!FindTarget(skill, range)) return false;
+        Face(skill.Caster!, skill.nearestEnemy!.Position);
+        Loop(skill.Caster!, prepareAnim);
+        return true;
+    }
+
+    /// <summary><see cref="Prepare(BaseSkillSO, float, string)"/>, also giving the unit vector from the boss's feet to its target's, fixed for the attack.</summary>
+    public static bool Prepare(BaseSkillSO skill, float range, string prepareAnim, out Vector3 groundDir)
+    {
+        groundDir = default;
+        if (!FindTarget(skill, range)) return false;
+        var caster = skill.Caster!;
+        groundDir = Direction(caster.FootPosition, skill.nearestEnemy!.FootPosition);
+        Face(caster, skill.nearestEnemy.Position);
+        Loop(caster, prepareAnim);
+        return true;
+    }
+
+    /// <summary>Loops <paramref name="anim"/> at speed 1, as a prepare phase does.</summary>
+    public static void Loop(ISkillCaster caster, string anim) => caster.Animator?.PlayAnim(anim, true, Fade, 0, 1f);
+
+    /// <summary>Plays <paramref name="anim"/> once at <paramref name="speed"/> (specials are never scaled by attack speed).</summary>
+    public static void Once(ISkillCaster caster, string anim, float speed = 1f) => caster.Animator?.PlayAnim(anim, false, Fade, 0, speed);
+
+    /// <summary>The rest after the last special of a chain: the idle animation loops through <paramref name="rest"/>, then the use ends.</summary>
+    public static IEnumerator Rest(BaseSkillSO skill, WaitForSeconds? rest)
+    {
+        var caster = skill.Caster!;
+        caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
+        yield return rest;
+        skill.DoStopUse();
     }
 
     // ---- time ----
@@ -170,11 +231,38 @@ public static class BossSkillKit
         return PoolHandle.Of(pools.Spawn(template, at, rotation, true));
     }
 
+    /// <summary>Keeps a copy of <paramref name="template"/> turned by <paramref name="rotation"/>, scaled <paramref name="scale"/> with x negated when the caster faces left.</summary>
+    public static PoolHandle KeepMirrored(Pools? pools, Template? template, Vector3 at, Quaternion rotation, Vector3 scale, bool isRight)
+    {
+        var handle = Keep(pools, template, at, rotation);
+        ScaleMirrored(handle.Get(pools), scale, isRight);
+        return handle;
+    }
+
+    /// <summary>The template's rotation with its Euler y angle negated when the caster faces left (an effect turned toward the facing side).</summary>
+    public static Quaternion MirroredRotation(Template template, bool isRight)
+    {
+        var e = Mathx.ToEulerDegrees(template.Rotation);
+        if (!isRight) e.Y = -e.Y;
+        return Mathx.FromEulerDegrees(e);
+    }
+
+    /// <summary>The template's own rotation; none without a template.</summary>
+    public static Quaternion RotationOf(Template? template) => template?.Rotation ?? Quaternion.Identity;
+
     /// <summary>Spawns a one-shot effect the skill does not keep; none without a template.</summary>
     public static SceneObject? Effect(Pools? pools, Template? template, Vector3 at, Quaternion rotation)
     {
         if (pools == null || template == null) return null;
         return pools.Spawn(template, at, rotation, true);
+    }
+
+    /// <summary>A one-shot effect with the template's rotation, mirrored whole (every axis) when the caster faces left.</summary>
+    public static SceneObject? EffectFlipped(Pools? pools, Template? template, Vector3 at, bool isRight)
+    {
+        var fx = Effect(pools, template, at, RotationOf(template));
+        if (fx != null) fx.Transform.LocalScale = isRight ? Vector3.One : -Vector3.One;
+        return fx;
     }
 
     /// <summary>Spawns <paramref name="template"/> and gives back its component <typeparamref name="T"/>.</summary>
@@ -201,6 +289,63 @@ public static class BossSkillKit
         var direction = Direction(from, enemy.Position);
         enemy.TakeDamage(packet.CreateDamageData(enemy, direction, roll));
         if (hitEffect != null) Effect(pools, hitEffect, enemy.CenterPosition, hitEffect.Rotation);
+    }
+
+    /// <summary>
+    /// The enemies in the cone (from, to) authored for facing right, mirrored for the caster's
+    /// facing, about its forward axis from its position within <paramref name="range"/>, into the
+    /// skill's <see cref="BaseSkillSO.enemies"/>. True when the cone holds anyone.
+    /// </summary>
+    public static bool InCone(BaseSkillSO skill, Vector2 angles, float range)
+    {
+        var caster = skill.Caster!;
+        var cone = MirroredCone(angles, caster.IsRight);
+        caster.GetInForwardRangeEnemies(caster.Position, Forward(caster), range, ref skill.enemies!, cone.X, cone.Y);
+        return skill.enemies.Count > 0;
+    }
+
+    /// <summary>The cone swipe's strike: everyone in the cone hit with one roll (and the hit effect); true when it hit anyone.</summary>
+    public static bool ConeStrike(BaseSkillSO skill, Vector2 angles, float range, ref TakeDamageData packet, Template? hitEffect)
+    {
+        if (!InCone(skill, angles, range)) return false;
+        HitAll(skill.enemies, ref packet, skill.Caster!.Position, CombatRandom.Roll(), skill.pools, hitEffect);
+        return true;
+    }
+
+    /// <summary>
+    /// Hits the living enemies of <paramref name="enemies"/> with one roll; an optional effect
+    /// (not kept) stands at each one's position.
+    /// </summary>
+    public static void HitLiving(List<IDamageTaker> enemies, ref TakeDamageData packet, Vector3 from, int roll, Pools? pools = null, Template? effectAtEach = null)
+    {
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            var enemy = enemies[i];
+            if (enemy is not { IsAlive: true }) continue;
+            Hit(enemy, ref packet, from, roll);
+            if (effectAtEach != null) Effect(pools, effectAtEach, enemy.Position, effectAtEach.Rotation);
+        }
+    }
+
+    /// <summary>
+    /// A sector struck at several hit times, all with <paramref name="roll"/>: at each wait of
+    /// <paramref name="waits"/> everyone within <paramref name="range"/> of the caster's feet toward
+    /// <paramref name="groundDir"/>, between the <paramref name="edges"/> the telegraph showed, takes
+    /// a hit pushed away from the feet (<paramref name="fromFeet"/>) or from its position, with the
+    /// hit effect. <paramref name="afterFirst"/> runs once, after the first hit time.
+    /// </summary>
+    public static IEnumerator StrikeSector(BaseSkillSO skill, WaitForSeconds[]? waits, Vector3 groundDir, float range, Vector2 edges, TakeDamageData packet,
+        int roll, bool fromFeet, Template? hitEffect = null, Action? afterFirst = null)
+    {
+        var caster = skill.Caster!;
+        var w = waits ?? [];
+        for (var i = 0; i < w.Length; i++)
+        {
+            yield return w[i];
+            caster.GetInForwardRangeEnemies(caster.FootPosition, groundDir, range, ref skill.enemies!, edges.X, edges.Y);
+            HitAll(skill.enemies, ref packet, fromFeet ? caster.FootPosition : caster.Position, roll, skill.pools, hitEffect);
+            if (i == 0) afterFirst?.Invoke();
+        }
     }
 
     /// <summary>Hits every enemy of <paramref name="enemies"/> with one shared roll.</summary>

@@ -6,7 +6,6 @@ using Engine.Core;
 using Engine.Routines;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
-using Varnholt.Units.Indicators;
 using Varnholt.Units.Skills;
 using static Varnholt.Skills.Bosses.BossSkillKit;
 
@@ -41,11 +40,8 @@ public class BossSpiderAttackSkill : BaseSkillSO, IBossChain
     public Template? skillEffectPrefab;
     public float baseSkillEffectRadius = 1f;
 
-    private int _currentChainIndex;
+    private BossChain _chain;
     private PoolHandle _circleIndicator;
-    private TakeDamageData _normalTakeDamageData;
-    private TakeDamageData _skillTakeDamageData;
-    private float _skillAttackDuration;
     private WaitForSeconds? _waitForSkillCheck;
     private WaitForSeconds? _waitForSkillPrepare;
     private WaitForSeconds? _waitForSkillHitTime;
@@ -53,28 +49,18 @@ public class BossSpiderAttackSkill : BaseSkillSO, IBossChain
     private WaitForSeconds? _waitForSkillRest;
 
     public int[] ChainAttack => chainAttack;
-
-    public int CurrentChainIndex => _currentChainIndex;
-    public int CurrentAttackValue => ChainValue(chainAttack, ref _currentChainIndex);
-
-    protected override void OnCopied()
-    {
-        base.OnCopied();
-        _circleIndicator = default;
-        _waitForSkillCheck = _waitForSkillPrepare = _waitForSkillHitTime = _waitForSkillCompleteAnim = _waitForSkillRest = null;
-    }
+    public int CurrentChainIndex => _chain.Index;
+    public int CurrentAttackValue => _chain.Value(chainAttack);
 
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
-        AnimDuration = caster.Animator?.GetAnimationDuration(normalAttackAnim) ?? 0f;
-        _skillAttackDuration = caster.Animator?.GetAnimationDuration(skillAttackAnim) ?? 0f;
-        _normalTakeDamageData = TakeDamageData.Create(caster, normalAttackDamageData);
-        _skillTakeDamageData = TakeDamageData.Create(caster, skillAttackDamageData);
+        _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim], [usingRange, usingRange], [IAttacking, IAttacking],
+            [normalAttackDamageData, skillAttackDamageData], TwoAttacks: true));
         Wait(ref _waitForSkillCheck, checkEnemyInRangeTime);
         Wait(ref _waitForSkillPrepare, prepareDuration - checkEnemyInRangeTime);
         Wait(ref _waitForSkillHitTime, skillTakeDamageTime);
-        Wait(ref _waitForSkillCompleteAnim, _skillAttackDuration - skillTakeDamageTime);
+        Wait(ref _waitForSkillCompleteAnim, _chain.Durations[1] - skillTakeDamageTime);
         Wait(ref _waitForSkillRest, restAfterUsingSkillDuration);
     }
 
@@ -84,6 +70,7 @@ public class BossSpiderAttackSkill : BaseSkillSO, IBossChain
         StopRoutines(this);
     }
 
+    /// <summary>One routine for both attacks; it reads the chain only once it has a target.</summary>
     public override void Use()
     {
         base.Use();
@@ -101,19 +88,13 @@ public class BossSpiderAttackSkill : BaseSkillSO, IBossChain
     public IEnumerator IAttacking()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, normalAttackAffectedRange);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
+        if (!FindTarget(this, normalAttackAffectedRange)) yield break;
         var special = CurrentAttackValue != 0;
         if (special)
         {
-            caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+            Loop(caster, prepareSkillAnim);
             var offset = new Vector3(caster.IsRight ? -indicatorLocalPosition.X : indicatorLocalPosition.X, indicatorLocalPosition.Y, 0);
-            _circleIndicator = Keep(pools, indicator, caster.Position + offset, indicator?.Rotation ?? Quaternion.Identity);
-            _circleIndicator.Get<CircleIndicator>(pools)?.SetUp(360f, skillAffectedRange, prepareDuration, Vector3.Zero, 45f);
+            _circleIndicator = BossTelegraph.Circle(pools, indicator, caster.Position + offset, skillAffectedRange, prepareDuration);
             yield return _waitForSkillCheck;
             if (caster.GetNearestEnemy(caster.Position, skillAffectedRange) == null)
             {
@@ -122,15 +103,15 @@ public class BossSpiderAttackSkill : BaseSkillSO, IBossChain
             }
             yield return _waitForSkillPrepare;
             DespawnIndicator();
-            var fx = Effect(pools, skillEffectPrefab, caster.Position, skillEffectPrefab?.Rotation ?? Quaternion.Identity);
+            var fx = Effect(pools, skillEffectPrefab, caster.Position, RotationOf(skillEffectPrefab));
             var k = baseSkillEffectRadius != 0 ? skillAffectedRange / baseSkillEffectRadius : 1f;
             if (fx != null) fx.Transform.LocalScale = new Vector3(k, k, k);
-            _currentChainIndex++;
+            _chain.Advance();
         }
 
-        var ratio = special ? 1f : WaitRatio(this);
-        caster.Animator?.PlayAnim(special ? skillAttackAnim : normalAttackAnim, false, Fade, 0, 1f / ratio);
-        yield return special ? _waitForSkillHitTime : Wait(normalTakeDamageTime * ratio);
+        var waitForSecondRatio = special ? 1f : WaitRatio(this);
+        Once(caster, special ? skillAttackAnim : normalAttackAnim, 1f / waitForSecondRatio);
+        yield return special ? _waitForSkillHitTime : Wait(normalTakeDamageTime * waitForSecondRatio);
 
         if (special)
         {
@@ -144,19 +125,14 @@ public class BossSpiderAttackSkill : BaseSkillSO, IBossChain
             if (nearestEnemy != null)
             {
                 enemies.Add(nearestEnemy);
-                _currentChainIndex++;
+                _chain.Advance();
             }
         }
         var roll = CombatRandom.Roll();
-        if (special) HitAll(enemies, ref _skillTakeDamageData, caster.Position, roll);
-        else HitAll(enemies, ref _normalTakeDamageData, caster.Position, roll);
+        HitAll(enemies, ref _chain.Packets[special ? 1 : 0], caster.Position, roll);
 
-        yield return special ? _waitForSkillCompleteAnim : Wait((AnimDuration - normalTakeDamageTime) * ratio);
-        if (special)
-        {
-            caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
-            yield return _waitForSkillRest;
-        }
-        DoStopUse();
+        yield return special ? _waitForSkillCompleteAnim : Wait((AnimDuration - normalTakeDamageTime) * waitForSecondRatio);
+        if (special) yield return Rest(this, _waitForSkillRest);
+        else DoStopUse();
     }
 }

@@ -5,8 +5,6 @@ using Engine.Core;
 using Engine.Routines;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
-using Varnholt.Units.Entity;
-using Varnholt.Units.Indicators;
 using Varnholt.Units.Missiles;
 using Varnholt.Units.Skills;
 using static Varnholt.Skills.Bosses.BossSkillKit;
@@ -44,34 +42,21 @@ public class BossThreeHeadDogSkill : BaseSkillSO, IBossChain
     public float prepareDuration = 1f;
     public Template? preparingEffectPrefab;
 
-    private int _currentChainIndex;
+    private BossChain _chain;
     private PoolHandle[] _indicators = [];
     private float[] _missileDistances = [];
     private PoolHandle _preparingEffect;
-    private float _skillAttackDuration;
-    private TakeDamageData _normalTakeDamageData;
-    private TakeDamageData _skillTakeDamageData;
     private WaitForSeconds? _waitForSkillPrepare;
     private WaitForSeconds? _waitForSkillHitTime;
     private WaitForSeconds? _waitForSkillCompleteAnim;
     private WaitForSeconds? _waitForSkillRest;
 
     public int[] ChainAttack => chainAttack;
-
-    public int CurrentChainIndex => _currentChainIndex;
-    public int CurrentAttackValue => ChainValue(chainAttack, ref _currentChainIndex);
+    public int CurrentChainIndex => _chain.Index;
+    public int CurrentAttackValue => _chain.Value(chainAttack);
 
     /// <summary>The ground lengths the last fan's telegraphs covered, one per missile.</summary>
     public IReadOnlyList<float> MissileDistances => _missileDistances;
-
-    protected override void OnCopied()
-    {
-        base.OnCopied();
-        _indicators = [];
-        _missileDistances = [];
-        _preparingEffect = default;
-        _waitForSkillPrepare = _waitForSkillHitTime = _waitForSkillCompleteAnim = _waitForSkillRest = null;
-    }
 
     /// <summary>The turn of missile <paramref name="i"/> of <paramref name="n"/> from the aim, <paramref name="a"/> degrees apart, centred on it.</summary>
     public static float FanAngle(int i, int n, float a) => a * (n / 2) - (n % 2 == 0 ? a * 0.5f : 0f) - a * i;
@@ -82,13 +67,11 @@ public class BossThreeHeadDogSkill : BaseSkillSO, IBossChain
         var n = Math.Max(skillFireMissileNumber, 0);
         _indicators = new PoolHandle[n];
         _missileDistances = new float[n];
-        AnimDuration = caster.Animator?.GetAnimationDuration(normalAttackAnim) ?? 0f;
-        _skillAttackDuration = caster.Animator?.GetAnimationDuration(skillAttackAnim) ?? 0f;
-        _normalTakeDamageData = TakeDamageData.Create(caster, normalAttackDamageData);
-        _skillTakeDamageData = TakeDamageData.Create(caster, skillAttackDamageData);
+        _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim], [usingRange, usingRange], [INormalAttacking, ISkillAttacking],
+            [normalAttackDamageData, skillAttackDamageData], TwoAttacks: true));
         Wait(ref _waitForSkillPrepare, prepareDuration);
         Wait(ref _waitForSkillHitTime, skillTakeDamageTime);
-        Wait(ref _waitForSkillCompleteAnim, _skillAttackDuration - skillTakeDamageTime);
+        Wait(ref _waitForSkillCompleteAnim, _chain.Durations[1] - skillTakeDamageTime);
         Wait(ref _waitForSkillRest, restAfterUsingSkillDuration);
     }
 
@@ -101,7 +84,7 @@ public class BossThreeHeadDogSkill : BaseSkillSO, IBossChain
     public override void Use()
     {
         base.Use();
-        Start(this, CurrentAttackValue != 0 ? ISkillAttacking() : INormalAttacking());
+        _chain.Use(this, chainAttack);
     }
 
     public override void StopUse()
@@ -116,40 +99,28 @@ public class BossThreeHeadDogSkill : BaseSkillSO, IBossChain
         _preparingEffect.Despawn(pools);
     }
 
-    public IEnumerator INormalAttacking() =>
-        ForwardHitNormal.Run(this, normalAttackAnim, normalTakeDamageTime, normalAffectRange, normalAttackEffect, Vector3.One, Strike);
-
-    private void Strike(IDamageTaker enemy, int roll)
-    {
-        _currentChainIndex++;
-        Hit(enemy, ref _normalTakeDamageData, Caster!.Position, roll, pools, normalHitEffectPrefab);
-    }
+    public IEnumerator INormalAttacking() => ForwardHitNormal.Run(this, normalAttackAnim, normalTakeDamageTime, normalAffectRange, normalAttackEffect,
+        Vector3.One, _chain.Packets[0], normalHitEffectPrefab, () => _chain.Advance());
 
     public IEnumerator ISkillAttacking()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, UsingRange);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
+        if (!FindTarget(this, UsingRange)) yield break;
         var n = _indicators.Length;
-        var d = Direction(caster.FootPosition, nearestEnemy.Position);
+        var d = Direction(caster.FootPosition, nearestEnemy!.Position);
         caster.SetDirectionAndRotate(new Vector2(d.X, d.Y));
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        Loop(caster, prepareSkillAnim);
         _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, Quaternion.Identity);
         for (var i = 0; i < n; i++)
         {
             var g = RotateZ(d, FanAngle(i, n, angleBetweenMissile));
-            _indicators[i] = Keep(pools, indicatorPrefab, caster.FootPosition, indicatorPrefab?.Rotation ?? Quaternion.Identity);
-            var box = _indicators[i].Get<BoxIndicator>(pools);
-            _missileDistances[i] = box != null ? box.SetUp(caster.FootPosition, g, indicatorSize, prepareDuration).X : indicatorSize.X;
+            _indicators[i] = BossTelegraph.Box(pools, indicatorPrefab, caster.FootPosition, g, indicatorSize, prepareDuration, out var shown);
+            _missileDistances[i] = shown.X;
         }
         yield return _waitForSkillPrepare;
 
         Clean();
-        caster.Animator?.PlayAnim(skillAttackAnim, false, Fade, 0, 1f);
+        Once(caster, skillAttackAnim);
         yield return _waitForSkillHitTime;
         for (var j = 0; j < n; j++)
         {
@@ -158,12 +129,10 @@ public class BossThreeHeadDogSkill : BaseSkillSO, IBossChain
             if (missile == null) continue;
             missile.Transform.Position += missile.Transform.Up * missileOffset;
             var speed = missileSpeed > 0 ? missileSpeed : 1f;
-            missile.Setup(_skillTakeDamageData, speed, (_missileDistances[j] - missileOffset) / speed, -1, 0, 0, 0, 0, null, 0);
+            missile.Setup(_chain.Packets[1], speed, (_missileDistances[j] - missileOffset) / speed, -1, 0, 0, 0, 0, null, 0);
         }
-        _currentChainIndex++;
+        _chain.Advance();
         yield return _waitForSkillCompleteAnim;
-        caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
-        yield return _waitForSkillRest;
-        DoStopUse();
+        yield return Rest(this, _waitForSkillRest);
     }
 }

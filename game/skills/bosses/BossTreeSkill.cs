@@ -7,7 +7,6 @@ using Engine.Maths;
 using Engine.Routines;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
-using Varnholt.Units.Indicators;
 using Varnholt.Units.Monster;
 using Varnholt.Units.Skills;
 using static Varnholt.Skills.Bosses.BossSkillKit;
@@ -72,13 +71,9 @@ public class BossTreeSkill : BaseSkillSO, IBossChain
     public string prepareSkillAnim = "prepare";
     public Template? preparingEffectPrefab;
 
-    private int _currentChainIndex;
+    private BossChain _chain;
     private PoolHandle _preparingEffect;
     private PoolHandle _circleIndicator;
-    private float[] _attackDurations = [];
-    private float[] _usingRanges = [];
-    private Func<IEnumerator>[]? _listAttackInumerator;
-    private TakeDamageData[] _takeDamageDatas = [];
 
     private WaitForSeconds? _waitForSkill1Prepare;
     private WaitForSeconds? _waitForSkill1TakeDamage;
@@ -90,11 +85,11 @@ public class BossTreeSkill : BaseSkillSO, IBossChain
 
     public int[] ChainAttack => chainAttack;
 
-    public int CurrentChainIndex => _currentChainIndex;
+    public int CurrentChainIndex => _chain.Index;
 
-    public int CurrentAttackValue => ChainValue(chainAttack, ref _currentChainIndex);
+    public int CurrentAttackValue => _chain.Value(chainAttack);
 
-    public override float UsingRange => _usingRanges.Length == 0 ? usingRange : _usingRanges[CurrentAttackValue];
+    public override float UsingRange => _chain.Range(chainAttack, usingRange);
 
     /// <summary>The latest summon task, for whoever wants to follow it; the skill itself never awaits it.</summary>
     public Task? Summoning { get; private set; }
@@ -102,48 +97,28 @@ public class BossTreeSkill : BaseSkillSO, IBossChain
     protected override void OnCopied()
     {
         base.OnCopied();
-        _preparingEffect = _circleIndicator = default;
-        _attackDurations = [];
-        _usingRanges = [];
-        _listAttackInumerator = null;
-        _takeDamageDatas = [];
         Summoning = null;
-        _waitForSkill1Prepare = _waitForSkill1TakeDamage = _waitForSkill1Complete = null;
-        _waitForSkill2Prepare = _waitForSkill2TakeDamage = _waitForSkill2Complete = _waitForSkill2Rest = null;
     }
 
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
-        var anim = caster.Animator;
-        _attackDurations =
-        [
-            anim?.GetAnimationDuration(normalAttackAnim) ?? 0f,
-            anim?.GetAnimationDuration(skillAttackAnim_1) ?? 0f,
-            anim?.GetAnimationDuration(skillAttackAnim_2) ?? 0f,
-        ];
-        AnimDuration = _attackDurations[0];
-        _usingRanges = [usingRange, skillUsingRange_1, skillUsingRange_2];
-        _listAttackInumerator = [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2];
-        _takeDamageDatas = [TakeDamageData.Create(caster, normalAttackDamageData), TakeDamageData.Create(caster, skillDamageData_2)];
+        _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim_1, skillAttackAnim_2], [usingRange, skillUsingRange_1, skillUsingRange_2],
+            [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2], [normalAttackDamageData, skillDamageData_2]));
+        var durations = _chain.Durations;
         Wait(ref _waitForSkill1Prepare, skillPrepareDuration_1);
         Wait(ref _waitForSkill1TakeDamage, skillTakeDamageTime_1);
-        Wait(ref _waitForSkill1Complete, _attackDurations[1] - skillTakeDamageTime_1);
+        Wait(ref _waitForSkill1Complete, durations[1] - skillTakeDamageTime_1);
         Wait(ref _waitForSkill2Prepare, skillPrepareDuration_2);
         Wait(ref _waitForSkill2TakeDamage, skillTakeDamageTime_2);
-        Wait(ref _waitForSkill2Complete, _attackDurations[2] - skillTakeDamageTime_2);
+        Wait(ref _waitForSkill2Complete, durations[2] - skillTakeDamageTime_2);
         Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
     }
 
     public override void Use()
     {
         base.Use();
-        if (_listAttackInumerator == null)
-        {
-            DoStopUse();
-            return;
-        }
-        Start(this, _listAttackInumerator[CurrentAttackValue]());
+        _chain.Use(this, chainAttack);
     }
 
     public override void StopUse()
@@ -164,60 +139,34 @@ public class BossTreeSkill : BaseSkillSO, IBossChain
     public void DespawnPreparingEffect() => _preparingEffect.Despawn(pools);
 
     /// <summary>A blow on every enemy around the boss; the chain moves only when the circle held someone.</summary>
-    public IEnumerator INormalAttacking()
-    {
-        var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, usingRange);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var ratio = WaitRatio(this);
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(normalAttackAnim, false, Fade, 0, 1f / ratio);
-        yield return Wait(normalAttackTakeDamageTime * ratio);
+    public IEnumerator INormalAttacking() => new BossSwing(normalAttackAnim, normalAttackTakeDamageTime, Blow).Run(this);
 
-        Effect(pools, normalAttackEffectPrefab, caster.FootPosition, normalAttackEffectPrefab?.Rotation ?? Quaternion.Identity);
+    private void Blow(SwingBeat beat)
+    {
+        var caster = beat.Caster;
+        Effect(pools, normalAttackEffectPrefab, caster.FootPosition, RotationOf(normalAttackEffectPrefab));
         caster.GetInRangeEnemies(caster.Position, normalAttackAffectedRange, ref enemies!);
-        if (enemies.Count > 0)
-        {
-            var roll = CombatRandom.Roll();
-            for (var i = 0; i < enemies.Count; i++)
-            {
-                var enemy = enemies[i];
-                if (enemy is not { IsAlive: true }) continue;
-                Hit(enemy, ref _takeDamageDatas[0], caster.Position, roll);
-            }
-            _currentChainIndex++;
-        }
-        yield return Wait((_attackDurations[0] - normalAttackTakeDamageTime) * ratio);
-        DoStopUse();
+        if (enemies.Count == 0) return;
+        HitLiving(enemies, ref _chain.Packets[0], caster.Position, CombatRandom.Roll());
+        _chain.Advance();
     }
 
     /// <summary>The summon: a prepare phase without telegraph, then the call, with the monsters spawned by a task left running.</summary>
     public IEnumerator ISkillAttacking_1()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_1);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        if (!Prepare(this, skillUsingRange_1, prepareSkillAnim)) yield break;
         _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, Quaternion.Identity);
         yield return _waitForSkill1Prepare;
 
         DespawnPreparingEffect();
-        caster.Animator?.PlayAnim(skillAttackAnim_1, false, Fade, 0, 1f);
+        Once(caster, skillAttackAnim_1);
         yield return _waitForSkill1TakeDamage;
 
-        Effect(pools, skillSummonEffectPrefab_1, caster.FootPosition, skillSummonEffectPrefab_1?.Rotation ?? Quaternion.Identity);
+        Effect(pools, skillSummonEffectPrefab_1, caster.FootPosition, RotationOf(skillSummonEffectPrefab_1));
         SummonMonsters();
         yield return _waitForSkill1Complete;
-        _currentChainIndex++;
+        _chain.Advance();
         DoStopUse();
     }
 
@@ -263,7 +212,7 @@ public class BossTreeSkill : BaseSkillSO, IBossChain
                 if (pool != null && pool.IsActive(monster.SceneObject)) pool.Despawn(monster.SceneObject);
                 continue;
             }
-            Effect(pools, skillMonsterAppearEffectPrefab_1, monster.FootPosition, skillMonsterAppearEffectPrefab_1?.Rotation ?? Quaternion.Identity);
+            Effect(pools, skillMonsterAppearEffectPrefab_1, monster.FootPosition, RotationOf(skillMonsterAppearEffectPrefab_1));
         }
     }
 
@@ -282,28 +231,21 @@ public class BossTreeSkill : BaseSkillSO, IBossChain
     public IEnumerator ISkillAttacking_2()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_2);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var ground = nearestEnemy.FootPosition - caster.FootPosition;
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        if (!Prepare(this, skillUsingRange_2, prepareSkillAnim)) yield break;
+        var ground = nearestEnemy!.FootPosition - caster.FootPosition;
         var local = preparingEffectPrefab?.Position ?? Vector3.Zero;
         _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition + MirrorX(local with { Z = 0 }, caster.IsRight), Quaternion.Identity);
-        _circleIndicator = Keep(pools, circleIndicatorPrefab, caster.FootPosition, circleIndicatorPrefab?.Rotation ?? Quaternion.Identity);
-        _circleIndicator.Get<CircleIndicator>(pools)?.SetUp(skillAffectedAngle_2, skillAffectedRange_2, skillPrepareDuration_2, ground);
+        _circleIndicator = BossTelegraph.Sector(pools, circleIndicatorPrefab, caster.FootPosition, skillAffectedAngle_2, skillAffectedRange_2, skillPrepareDuration_2,
+            ground);
         yield return _waitForSkill2Prepare;
 
         DespawnPreparingEffect();
         DespawnIndicator();
-        caster.Animator?.PlayAnim(skillAttackAnim_2, false, Fade, 0, 1f);
+        Once(caster, skillAttackAnim_2);
         yield return _waitForSkill2TakeDamage;
 
         var foot = caster.FootPosition;
-        Effect(pools, skillAttackEffectPrefab_2, foot, skillAttackEffectPrefab_2?.Rotation ?? Quaternion.Identity);
+        Effect(pools, skillAttackEffectPrefab_2, foot, RotationOf(skillAttackEffectPrefab_2));
         if (skillWoodEffectPrefab_2 != null) Effect(pools, skillWoodEffectPrefab_2, foot, AlongGround(skillWoodEffectPrefab_2.Rotation, ground));
         caster.GetInForwardRangeEnemies(foot, ground, skillAffectedRange_2, ref enemies!, skillAffectedAngle_2.X, skillAffectedAngle_2.Y);
         var roll = CombatRandom.Roll();
@@ -311,14 +253,11 @@ public class BossTreeSkill : BaseSkillSO, IBossChain
         {
             var enemy = enemies[i];
             var dir = Direction(foot, enemy.FootPosition);
-            enemy.TakeDamage(_takeDamageDatas[1].CreateDamageData(enemy, dir, roll));
+            enemy.TakeDamage(_chain.Packets[1].CreateDamageData(enemy, dir, roll));
         }
-        _currentChainIndex++;
+        _chain.Advance();
         yield return _waitForSkill2Complete;
-
-        caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
-        yield return _waitForSkill2Rest;
-        DoStopUse();
+        yield return Rest(this, _waitForSkill2Rest);
     }
 
     /// <summary>A rotation that keeps <paramref name="template"/>'s forward axis and turns its up axis to <paramref name="ground"/> turned 90 degrees about it.</summary>

@@ -73,13 +73,9 @@ public class BossWorkerAttackSkill : BaseSkillSO, IBossChain
     public float prepareDuration = 1f;
     public Template? preparingEffectPrefab;
 
-    private int _currentChainIndex;
+    private BossChain _chain;
     private PoolHandle _indicator;
     private PoolHandle _preparingEffect;
-    private float[] _attackDurations = [];
-    private float[] _usingRanges = [];
-    private Func<IEnumerator>[]? _listAttackInumerator;
-    private List<TakeDamageData> _takeDamageDatas = new();
     private List<Vector3> _spawnBulletSkill2 = new();
 
     private WaitForSeconds[]? _waitForSkill1HitTimes;
@@ -91,11 +87,11 @@ public class BossWorkerAttackSkill : BaseSkillSO, IBossChain
 
     public int[] ChainAttack => chainAttack;
 
-    public int CurrentChainIndex => _currentChainIndex;
+    public int CurrentChainIndex => _chain.Index;
 
-    public int CurrentAttackValue => ChainValue(chainAttack, ref _currentChainIndex);
+    public int CurrentAttackValue => _chain.Value(chainAttack);
 
-    public override float UsingRange => _usingRanges.Length == 0 ? usingRange : _usingRanges[CurrentAttackValue];
+    public override float UsingRange => _chain.Range(chainAttack, usingRange);
 
     /// <summary>The landing points of the latest volley, ring after ring, the wedge's centroid last.</summary>
     public IReadOnlyList<Vector3> BulletTargets => _spawnBulletSkill2;
@@ -103,60 +99,36 @@ public class BossWorkerAttackSkill : BaseSkillSO, IBossChain
     protected override void OnCopied()
     {
         base.OnCopied();
-        _indicator = _preparingEffect = default;
-        _attackDurations = [];
-        _usingRanges = [];
-        _listAttackInumerator = null;
-        _takeDamageDatas = new List<TakeDamageData>();
         _spawnBulletSkill2 = new List<Vector3>();
-        _waitForSkill1HitTimes = null;
-        _waitForSkill1CompleteAnim = _waitForSkill2HitTime = _waitForSkill2Prepare = _waitForSkill2CompleteAnim = _waitForSkill2Rest = null;
     }
 
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
-        var anim = caster.Animator;
-        _attackDurations =
-        [
-            anim?.GetAnimationDuration(normalAttackAnim_1) ?? 0f,
-            anim?.GetAnimationDuration(normalAttackAnim_2) ?? 0f,
-            anim?.GetAnimationDuration(skillAttackAnim_1) ?? 0f,
-            anim?.GetAnimationDuration(skillAttackAnim_2) ?? 0f,
-        ];
-        AnimDuration = MathF.Max(_attackDurations[0], _attackDurations[1]);
-        _usingRanges = [usingRange, normalAttackUsingRange_2, skillUsingRange_1, skillUsingRange_2];
-        _listAttackInumerator = [INormalAttacking_1, INormalAttacking_2, ISkill1Attacking, ISkill2Attacking];
-
-        _takeDamageDatas.Clear();
-        _takeDamageDatas.Add(TakeDamageData.Create(caster, normalAttackDamageData_1));
-        _takeDamageDatas.Add(TakeDamageData.Create(caster, normalAttackDamageData_2));
-        foreach (var data in skillAttackDamageDatas_1) _takeDamageDatas.Add(TakeDamageData.Create(caster, data));
-        _takeDamageDatas.Add(TakeDamageData.Create(caster, skillAttackDamageData_2));
+        _chain.Activate(this, caster, new([normalAttackAnim_1, normalAttackAnim_2, skillAttackAnim_1, skillAttackAnim_2],
+            [usingRange, normalAttackUsingRange_2, skillUsingRange_1, skillUsingRange_2], [INormalAttacking_1, INormalAttacking_2, ISkill1Attacking, ISkill2Attacking],
+            [normalAttackDamageData_1, normalAttackDamageData_2, .. skillAttackDamageDatas_1, skillAttackDamageData_2]));
+        var durations = _chain.Durations;
+        // Either swing may be the longer; the attack speed is measured against the longer one.
+        AnimDuration = MathF.Max(durations[0], durations[1]);
         if (skillAttackDamageDatas_1.Length < skillTakeDamageTimes_1.Length || skillAttackEffects_1.Length < skillTakeDamageTimes_1.Length)
             Brivaner.LogError(name + ": the first special has " + skillTakeDamageTimes_1.Length + " hit times but fewer effects or damage settings; it strikes only as many");
         if (!(skillSpawnHurtBoxRadius_2 > 0))
             Brivaner.LogError(name + ": the volley's landing radius is " + skillSpawnHurtBoxRadius_2 + "; the volley is skipped");
 
-        _waitForSkill1HitTimes ??= new WaitForSeconds[skillTakeDamageTimes_1.Length];
         RefillHitWaits(ref _waitForSkill1HitTimes, skillTakeDamageTimes_1);
         var lastHit = skillTakeDamageTimes_1.Length > 0 ? skillTakeDamageTimes_1[^1] : 0f;
-        Wait(ref _waitForSkill1CompleteAnim, _attackDurations[2] - lastHit);
+        Wait(ref _waitForSkill1CompleteAnim, durations[2] - lastHit);
         Wait(ref _waitForSkill2Prepare, prepareDuration);
         Wait(ref _waitForSkill2HitTime, skillTakeDamageTime_2);
-        Wait(ref _waitForSkill2CompleteAnim, _attackDurations[3] - skillTakeDamageTime_2);
+        Wait(ref _waitForSkill2CompleteAnim, durations[3] - skillTakeDamageTime_2);
         Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
     }
 
     public override void Use()
     {
         base.Use();
-        if (_listAttackInumerator == null)
-        {
-            DoStopUse();
-            return;
-        }
-        Start(this, _listAttackInumerator[CurrentAttackValue]());
+        _chain.Use(this, chainAttack);
     }
 
     public override void StopUse()
@@ -177,27 +149,21 @@ public class BossWorkerAttackSkill : BaseSkillSO, IBossChain
         _preparingEffect.Despawn(pools);
     }
 
-    public IEnumerator INormalAttacking_1() => NormalAttacking(0, normalAttackAnim_1, normalTakeDamageTime_1, normalAttackEffect_1);
+    public IEnumerator INormalAttacking_1() => NormalAttacking(0, usingRange, normalAttackAnim_1, normalTakeDamageTime_1, normalAttackEffect_1);
 
-    public IEnumerator INormalAttacking_2() => NormalAttacking(1, normalAttackAnim_2, normalTakeDamageTime_2, normalAttackEffect_2);
+    public IEnumerator INormalAttacking_2() => NormalAttacking(1, normalAttackUsingRange_2, normalAttackAnim_2, normalTakeDamageTime_2, normalAttackEffect_2);
 
     /// <summary>A swing over the facing half-plane at the attack speed; it moves the chain whether or not it hit.</summary>
-    private IEnumerator NormalAttacking(int k, string anim, float hitTime, Template? effect)
+    private IEnumerator NormalAttacking(int k, float range, string anim, float hitTime, Template? effect)
     {
         var caster = Caster!;
-        var range = _usingRanges[k];
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, range);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var d = _attackDurations[k];
+        if (!FindTarget(this, range)) yield break;
+        var d = _chain.Durations[k];
         var s = SwingSpeed(d);
-        var ratio = 1f / s;
-        Face(caster, nearestEnemy.Position);
-        caster.Animator?.PlayAnim(anim, false, Fade, 0, s);
-        yield return Wait(hitTime * ratio);
+        var waitForSecondRatio = 1f / s;
+        Face(caster, nearestEnemy!.Position);
+        Once(caster, anim, s);
+        yield return Wait(hitTime * waitForSecondRatio);
 
         var swing = Effect(pools, effect, caster.FootPosition, Quaternion.Identity);
         ScaleMirrored(swing, Vector3.One, caster.IsRight);
@@ -207,11 +173,11 @@ public class BossWorkerAttackSkill : BaseSkillSO, IBossChain
         {
             var enemy = enemies[i];
             if (enemy == null) continue;
-            var packet = _takeDamageDatas[k];
+            var packet = _chain.Packets[k];
             Hit(enemy, ref packet, caster.Position, roll);
         }
-        _currentChainIndex++;
-        yield return Wait((d - hitTime) * ratio);
+        _chain.Advance();
+        yield return Wait((d - hitTime) * waitForSecondRatio);
         DoStopUse();
     }
 
@@ -231,15 +197,10 @@ public class BossWorkerAttackSkill : BaseSkillSO, IBossChain
     public IEnumerator ISkill1Attacking()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_1);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var face = Direction(caster.Position, nearestEnemy.Position);
+        if (!FindTarget(this, skillUsingRange_1)) yield break;
+        var face = Direction(caster.Position, nearestEnemy!.Position);
         caster.SetDirectionAndRotate(new Vector2(face.X, face.Y));
-        caster.Animator?.PlayAnim(skillAttackAnim_1, false, Fade, 0, 1f);
+        Once(caster, skillAttackAnim_1);
         var waits = _waitForSkill1HitTimes ?? [];
         var hits = Math.Min(waits.Length, Math.Min(skillAttackEffects_1.Length, skillAttackDamageDatas_1.Length));
         for (var i = 0; i < waits.Length; i++)
@@ -251,10 +212,10 @@ public class BossWorkerAttackSkill : BaseSkillSO, IBossChain
             ScaleMirrored(fx, Vector3.One, caster.IsRight);
             var roll = CombatRandom.Roll();
             caster.GetInForwardRangeEnemies(caster.Position, Forward(caster), skillUsingRange_1, ref enemies!, HalfPlane.X, HalfPlane.Y);
-            var packet = _takeDamageDatas[2 + i];
+            var packet = _chain.Packets[2 + i];
             for (var e = 0; e < enemies.Count; e++) Hit(enemies[e], ref packet, caster.Position, roll);
         }
-        _currentChainIndex++;
+        _chain.Advance();
         yield return _waitForSkill1CompleteAnim;
         DoStopUse();
     }
@@ -266,23 +227,18 @@ public class BossWorkerAttackSkill : BaseSkillSO, IBossChain
         if (!(skillSpawnHurtBoxRadius_2 > 0) || !float.IsFinite(skillSpawnHurtBoxRadius_2))
         {
             // Refused content (logged at activation): the volley is skipped and the chain moves past it.
-            _currentChainIndex++;
+            _chain.Advance();
             DoStopUse();
             yield break;
         }
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, skillUsingRange_2);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        var face = Direction(caster.Position, nearestEnemy.Position);
+        if (!FindTarget(this, skillUsingRange_2)) yield break;
+        var face = Direction(caster.Position, nearestEnemy!.Position);
         var ground = Direction(caster.FootPosition, nearestEnemy.FootPosition);
         caster.SetDirectionAndRotate(new Vector2(face.X, face.Y));
 
-        caster.Animator?.PlayAnim(prepareSkillAnim, true, Fade, 0, 1f);
+        Loop(caster, prepareSkillAnim);
         _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, Quaternion.Identity);
-        _indicator = Keep(pools, indicatorPrefab, caster.FootPosition, indicatorPrefab?.Rotation ?? Quaternion.Identity);
+        _indicator = Keep(pools, indicatorPrefab, caster.FootPosition, RotationOf(indicatorPrefab));
         var legs = _indicator.Get<BossWorkerIndicator>(pools)?.SetUp(skillUsingRange_2, prepareDuration, ground)
             ?? (RotateZ(ground, -45f) * skillUsingRange_2, RotateZ(ground, 45f) * skillUsingRange_2);
 
@@ -298,27 +254,24 @@ public class BossWorkerAttackSkill : BaseSkillSO, IBossChain
         yield return _waitForSkill2Prepare;
 
         DespawnSkillPreparingGameObjects();
-        caster.Animator?.PlayAnim(skillAttackAnim_2, false, Fade, 0, 1f);
+        Once(caster, skillAttackAnim_2);
         yield return _waitForSkill2HitTime;
 
         var offset = MirrorX(skillBulletSpawnOffset_2 with { Z = 0 }, caster.IsRight);
-        var packet = _takeDamageDatas[^1];
+        var packet = _chain.Packets[^1];
         for (var i = 0; i < _spawnBulletSkill2.Count; i++)
         {
             var target = _spawnBulletSkill2[i];
-            var bullet = Spawn<BossWorkerBullet>(pools, bulletPrefab, caster.FootPosition + offset, bulletPrefab?.Rotation ?? Quaternion.Identity);
+            var bullet = Spawn<BossWorkerBullet>(pools, bulletPrefab, caster.FootPosition + offset, RotationOf(bulletPrefab));
             if (bullet == null) break;
             var b = bullet.Transform.Position;
             Vector3[] path = [b, (b + target) / 2f + Vector3.UnitY * skillBulletHeight_2, target];
             bullet.Setup(packet, target, skillBulletSpeed_2, path, PathType.CatmullRom, 0f, skillHurtBoxAliveTime_2, true,
                 hurtBoxTakeDamageInterval, r);
         }
-        _currentChainIndex++;
+        _chain.Advance();
         yield return _waitForSkill2CompleteAnim;
-
-        caster.Animator?.PlayAnim(caster.Animator.IdleAnim, true, Fade, 0, 1f);
-        yield return _waitForSkill2Rest;
-        DoStopUse();
+        yield return Rest(this, _waitForSkill2Rest);
     }
 
     /// <summary>Appends the landing points of the triangle (<paramref name="p1"/>, <paramref name="p2"/>, <paramref name="p3"/>), ring by ring from the outside in.</summary>

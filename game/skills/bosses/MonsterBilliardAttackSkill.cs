@@ -67,15 +67,10 @@ public class MonsterBilliardAttackSkill : BaseSkillSO
     public IEnumerator IAttacking()
     {
         var caster = Caster!;
-        nearestEnemy = caster.GetNearestEnemy(caster.Position, UsingRange);
-        if (nearestEnemy == null)
-        {
-            DoStopUse();
-            yield break;
-        }
-        Face(caster, nearestEnemy.Position);
+        if (!FindTarget(this, UsingRange)) yield break;
+        Face(caster, nearestEnemy!.Position);
         var target = nearestEnemy.Position;
-        caster.Animator?.PlayAnim(attackAnimName, false, Fade, 0, 1f);
+        Once(caster, attackAnimName);
         yield return _waitForHitTime;
 
         nearestEnemy = caster.GetNearestForwardEnemy(caster.Position, Forward(caster), UsingRange, HalfPlane.X, HalfPlane.Y);
@@ -90,7 +85,7 @@ public class MonsterBilliardAttackSkill : BaseSkillSO
     private void Lob(ISkillCaster caster, Template? template, Vector3 offset, Vector3 target, TakeDamageData packet)
     {
         var start = MuzzleOf(caster.Position, offset, caster.IsRight);
-        var ball = Spawn<TrajectoryMissile>(pools, template, start, template?.Rotation ?? Quaternion.Identity);
+        var ball = Spawn<TrajectoryMissile>(pools, template, start, RotationOf(template));
         if (ball == null) return;
         _path[0] = (start + target) / 2f + new Vector3(0, missileHeight, 0);
         _path[1] = target;

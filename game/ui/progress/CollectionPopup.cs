@@ -132,8 +132,6 @@ public class CollectionHeroGroup : BaseMono
             }
             foreach (var reward in model.Rewards)
             {
-                // Rows that only list a hero carry no reward.
-                if (string.IsNullOrEmpty(reward.Id) || reward.Count <= 0) continue;
                 if (rewardTemplate == null || pools.Spawn(rewardTemplate, rootReward, false, true) is not { } cell) continue;
                 cell.Transform.SetAsLastSibling();
                 cell.Setup(reward, IsClaimedReward);

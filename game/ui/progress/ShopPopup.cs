@@ -1,6 +1,8 @@
+using System.Collections;
 using Brivane.Events;
 using Brivane.UI.Popups;
 using Engine.Core;
+using Engine.Routines;
 using Engine.UI;
 
 namespace Varnholt.UI.Progress;
@@ -22,6 +24,7 @@ public class ShopPopup : BasePopup
 
     private ShopButtonController? _cacheButtonCurrent;
     private bool _isControlShowFirstZone;
+    private VerticalLayoutGroup? _layout;
 
     public ShopButtonController? CurrentTab => _cacheButtonCurrent;
 
@@ -58,6 +61,24 @@ public class ShopPopup : BasePopup
         if (scrollRect == null) return;
         scrollRect.Vertical = canScroll;
         scrollRect.VerticalNormalizedPosition = canScroll ? 1f : valueWhenCanNotScroll;
+    }
+
+    /// <summary>
+    /// Bound to the shop's purchases: at the end of the frame the sections' layout is taken down and
+    /// put back, so a card a purchase hid (or a line it added) leaves no gap.
+    /// </summary>
+    public void UpdateContentAfterPurchase()
+    {
+        if (SceneObject.ActiveInHierarchy) StartRoutine(RebuildAtEndOfFrame());
+    }
+
+    private IEnumerator RebuildAtEndOfFrame()
+    {
+        yield return new WaitForEndOfFrame();
+        _layout ??= scrollRect?.SceneObject.GetComponentInChildren<VerticalLayoutGroup>(true);
+        if (_layout == null) yield break;
+        _layout.Enabled = false;
+        _layout.Enabled = true;
     }
 
     public override void AfterDismissed()

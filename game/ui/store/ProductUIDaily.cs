@@ -1,4 +1,3 @@
-using Brivane.UI.Buttons;
 using Brivane.Utils;
 using Engine.Core;
 using Engine.UI;
@@ -8,17 +7,15 @@ namespace Varnholt.UI.Store;
 
 /// <summary>
 /// A once-a-day offer: after a purchase it shows a countdown to the next local midnight of the
-/// device's clock and cannot be bought until then (its button greys while the countdown runs).
-/// The next time is set by the grant (<see cref="DailyProductLimit"/>).
+/// device's clock. The button itself only shows the countdown: a tap meanwhile reaches the store,
+/// whose daily limit (<see cref="DailyProductLimit"/>, which also sets the next time at the grant)
+/// refuses it and says why.
 /// </summary>
 public class ProductUIDaily : ProductUI
 {
     public LongVariable? nextTimeCanBuyVariable;
     public SceneObject? btnCountdown;
     public Text? txtCountdown;
-
-    /// <summary>Greys while the countdown runs; optional.</summary>
-    public ButtonStatusController? buttonStatus;
 
     /// <summary>The device's local clock.</summary>
     public Func<DateTime> localNow = () => Brivane.Utils.TimeUtils.Now;
@@ -32,13 +29,6 @@ public class ProductUIDaily : ProductUI
         var waiting = remain.Ticks > 0;
         if (btnCountdown != null && btnCountdown.ActiveSelf != waiting) btnCountdown.SetActive(waiting);
         if (waiting && txtCountdown != null) txtCountdown.Value = TimeUtils.FormatTimeSpan(remain.TotalSeconds);
-        if (buttonStatus?.button != null && buttonStatus.button.isInteractable == waiting) buttonStatus.SetInteractive(!waiting);
-    }
-
-    public override void OnPurchaseClicked()
-    {
-        if (RemainTime.Ticks > 0) return;
-        base.OnPurchaseClicked();
     }
 
     /// <summary>The next purchase from the start of tomorrow; the grant has already set the same time.</summary>

@@ -43,9 +43,13 @@ public partial class Character
 
     private readonly record struct SearchShape(bool AttractiveOnly, AngleTarget Angle, Vector3 Forward, float FromAngle, float ToAngle);
 
-    // Buffers shared by all searches (main thread only); a nested search rents its own.
-    private static readonly Stack<Candidate[]> s_candidateBuffers = new();
-    private static readonly Stack<int[]> s_indexBuffers = new();
+    // Buffers shared by all searches of a thread (runs on two threads each have theirs); a nested
+    // search rents its own.
+    [ThreadStatic] private static Stack<Candidate[]>? t_candidateBuffers;
+    [ThreadStatic] private static Stack<int[]>? t_indexBuffers;
+
+    private static Stack<Candidate[]> s_candidateBuffers => t_candidateBuffers ??= new();
+    private static Stack<int[]> s_indexBuffers => t_indexBuffers ??= new();
 
     public virtual Character? GetNearestEnemy(Vector3 position, float maxRadius, HashSet<IDamageTaker>? except = null) =>
         Nearest(EnemyCollection, position, maxRadius, except, default);

@@ -18,11 +18,21 @@ public interface ICombatRandom
 /// <summary>
 /// Where combat draws its chances. By default the engine's seeded random, so headless runs repeat;
 /// tests swap in a scripted source with <see cref="Use"/>. Chance tests compare
-/// <see cref="Percent"/> (a number in [0, 100)) with a percentage.
+/// <see cref="Percent"/> (a number in [0, 100)) with a percentage. Each run has its own source
+/// (<see cref="Engine.Core.RunState"/>), so a scripted one never reaches another run.
 /// </summary>
 public static class CombatRandom
 {
-    public static ICombatRandom Source { get; private set; } = EngineRandom.Instance;
+    public static ICombatRandom Source
+    {
+        get => Engine.Core.RunState.Current.Get<Choice>().Source;
+        private set => Engine.Core.RunState.Current.Get<Choice>().Source = value;
+    }
+
+    private sealed class Choice
+    {
+        public ICombatRandom Source = EngineRandom.Instance;
+    }
 
     public static float Value01() => Source.Value01();
 

@@ -10,7 +10,11 @@ public static class DamageNumberText
 {
     private const int Cached = 100_000;
     private static readonly string?[] s_small = new string?[4096];
-    private static readonly Dictionary<int, string> s_large = new();
+    // The small numbers' texts are shared (a race only makes one text twice); the larger ones'
+    // table is one per thread, as a dictionary written from two threads breaks.
+    [ThreadStatic] private static Dictionary<int, string>? t_large;
+
+    private static Dictionary<int, string> s_large => t_large ??= new();
 
     /// <summary>The ceiling of <paramref name="value"/> as a whole number (12 for 11.2; 1 for 0.2).</summary>
     public static string Of(float value)

@@ -46,7 +46,10 @@ public class DamageText : BaseMono
     /// <summary>The height of its line: where it started, before its drift.</summary>
     internal float Line => _start.Y;
 
-    /// <summary>Counts the texts set, so the oldest of a spot is known even among texts of one frame.</summary>
+    /// <summary>
+    /// Counts the texts set, so the oldest of a spot is known even among texts of one frame. Shared by
+    /// every run and bumped atomically: only the order within a run matters.
+    /// </summary>
     private static int s_setCount;
 
     /// <summary>When it was set among all texts: lower is older.</summary>
@@ -81,7 +84,7 @@ public class DamageText : BaseMono
         }
         _color = color.WithAlpha(1f);
         Anchor = position;
-        SetOrder = ++s_setCount;
+        SetOrder = Interlocked.Increment(ref s_setCount);
         _start = position;
         Transform.Position = position;
         _drift = new Vector2(CombatRandom.CoinFlip() ? offset : -offset, CombatRandom.CoinFlip() ? offset : -offset);

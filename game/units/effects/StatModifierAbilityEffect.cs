@@ -38,7 +38,10 @@ public sealed class StatModifierAbilityData
     }
 
     // Stacks given back after their removal; buffs come and go all through play (main thread only).
-    private static readonly Stack<StatModifierAbilityData> s_free = new();
+    // Freed records wait here for reuse, one stack per thread so two runs never share one.
+    [ThreadStatic] private static Stack<StatModifierAbilityData>? t_free;
+
+    private static Stack<StatModifierAbilityData> s_free => t_free ??= new();
 
     /// <summary>A stack as the constructor makes it, reusing one given back when there is one.</summary>
     public static StatModifierAbilityData Rent(ISkillCaster? caster, Dictionary<EStatType, StatValueModifier> modifiers, float aliveTime, float launchTime)

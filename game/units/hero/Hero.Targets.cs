@@ -20,8 +20,9 @@ public partial class Hero
         public float SqrDst;
     }
 
-    private static Candidate[] s_candidates = new Candidate[64];
-    private static int[] s_indexes = new int[64];
+    // Scratch for the target search, one pair per thread: runs on two threads never share them.
+    [ThreadStatic] private static Candidate[]? s_candidates;
+    [ThreadStatic] private static int[]? s_indexes;
 
     /// <summary>Within the chop range for a resource object (player heroes), else within the range of the skill it would use.</summary>
     public bool IsInAttackRange(IDamageTaker enemy)
@@ -111,6 +112,8 @@ public partial class Hero
             radius = vision;
         }
 
+        s_indexes ??= new int[64];
+        s_candidates ??= new Candidate[64];
         var m = side.GatherCandidates(center, radius, ref s_indexes);
         var n = 0;
         var from3 = new Vector3(source, 0);

@@ -19,7 +19,10 @@ namespace Varnholt.Units.Hitboxes;
 /// </summary>
 public static class DeliveryMath
 {
-    private static readonly Stack<List<Collider2D>> s_buffers = new();
+    // One stack per thread: runs on two threads never hand each other a list in use.
+    [ThreadStatic] private static Stack<List<Collider2D>>? t_buffers;
+
+    private static Stack<List<Collider2D>> s_buffers => t_buffers ??= new();
 
     /// <summary>
     /// Stretches a box or capsule area so that its collider, of <paramref name="colliderSize"/>,

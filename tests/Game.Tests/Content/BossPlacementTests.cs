@@ -21,7 +21,7 @@ public sealed class BossPlacementTests : IClassFixture<ShippedLayoutTests.Layout
 
     public BossPlacementTests(ShippedLayoutTests.Layouts layouts, ITestOutputHelper output)
     {
-        _layouts = layouts;
+        _layouts = layouts.Enter();
         _output = output;
     }
 

@@ -19,6 +19,8 @@ namespace Game.Tests.Content;
 /// </summary>
 public class HeroKitTests(ContentFixture content) : IClassFixture<ContentFixture>
 {
+    private readonly ContentFixture content = content.Enter();
+
     private static SkillGroup? Resolve(HeadlessHost host, SkillManager manager, string id)
     {
         SkillGroup? group = null;

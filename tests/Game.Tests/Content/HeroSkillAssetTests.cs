@@ -30,6 +30,8 @@ namespace Game.Tests.Content;
 /// <summary>The roster's skill assets: every skill id of the Hero table that these kits define resolves, and each level keeps its class's rules.</summary>
 public class HeroSkillAssetTests(ContentFixture content) : IClassFixture<ContentFixture>
 {
+    private readonly ContentFixture content = content.Enter();
+
     /// <summary>Actives built by later kits; the rest of each hero's skills must resolve here.</summary>
     private static bool BuiltHere(string id) =>
         id.EndsWith("_Normal", StringComparison.Ordinal) || id.EndsWith("_Passive", StringComparison.Ordinal) || id is "Zohar_Active2" or "Lilita_Active2"

@@ -20,7 +20,7 @@ public sealed class MonsterContentTests : IClassFixture<ShippedLayoutTests.Layou
     private readonly ShippedLayoutTests.Layouts _layouts;
     private readonly MonsterBlueprint _table = MonsterTableTests.Read();
 
-    public MonsterContentTests(ShippedLayoutTests.Layouts layouts) => _layouts = layouts;
+    public MonsterContentTests(ShippedLayoutTests.Layouts layouts) => _layouts = layouts.Enter();
 
     [Fact]
     public void Every_monster_a_layout_places_has_a_row_with_its_level()

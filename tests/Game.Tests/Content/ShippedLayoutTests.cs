@@ -19,7 +19,7 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayoutTests.Layout
 {
     private readonly Layouts _layouts;
 
-    public ShippedLayoutTests(Layouts layouts) => _layouts = layouts;
+    public ShippedLayoutTests(Layouts layouts) => _layouts = layouts.Enter();
 
     /// <summary>The shipped layouts, parsed once for all the checks, with the tables they name.</summary>
     public sealed class Layouts : IDisposable
@@ -40,6 +40,16 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayoutTests.Layout
             Read(MagicAreas, "MagicArea");
             Read(Captives, "HeroBuilding");
             BuildingAddresses = new GameContent().BuildingScene.Addresses.ToHashSet(StringComparer.Ordinal);
+        }
+
+        /// <summary>
+        /// Makes the fixture's run current in the calling test's flow (a class fixture is made in a flow
+        /// of its own) and returns the fixture: a test class takes it as <c>f = f.Enter()</c>.
+        /// </summary>
+        public Layouts Enter()
+        {
+            Host.Enter();
+            return this;
         }
 
         public HeadlessHost Host { get; }

@@ -6,6 +6,8 @@ namespace Game.Tests.Data;
 /// <summary>The authored tables under content/BlueprintData read by the table pipeline, and the rules they must keep.</summary>
 public class AuthoredTablesTests(ContentFixture content) : IClassFixture<ContentFixture>
 {
+    private readonly ContentFixture content = content.Enter();
+
     private T Read<T>() where T : IGenericBlueprintReader => content.Table<T>();
 
     [Fact]

@@ -1,4 +1,5 @@
 using Brivane.Storage;
+using Engine.Core;
 using Engine.Hosting;
 using Varnholt.Data;
 
@@ -13,6 +14,8 @@ public class CollectionTests
         ,2,E2,,,
         Pair,0,E1,Resource,Gold,10
         ,1,missing,,,
+        ,2,E2,Resource,,5
+        ,3,E2,Resource,Diamond,0
         """;
 
     [Fact]
@@ -21,8 +24,20 @@ public class CollectionTests
         using var f = new RewardFixture(1);
         var collection = new CollectionHeroManager { id = "collection", heroManager = f.Equip.Data.Heroes };
         DataFixture.Fill(collection, 0, Table);
-        collection.Initialize();
+        var log = new MemorySink();
+        Log.AddSink(log);
+        try
+        {
+            collection.Initialize();
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
         Assert.Equal(2, collection.Models.Count);
+        // A reward row without an id or with nothing to pay is left out, and the table's reading says so.
+        Assert.Equal([("Gold", 10)], collection.GetModel(1)!.Value.Rewards.Select(r => (r.Id, r.Count)));
+        Assert.Equal(2, log.Errors.Count(e => e.Contains("CollectionHero - Pair", StringComparison.Ordinal)));
         var trio = collection.GetModel(0)!.Value;
         Assert.Equal("Trio", trio.Id);
         Assert.Null(collection.GetModel(2));

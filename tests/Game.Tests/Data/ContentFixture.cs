@@ -34,6 +34,16 @@ public sealed class ContentFixture : IDisposable
         Result = task!.GetAwaiter().GetResult();
     }
 
+    /// <summary>
+    /// Makes the fixture's run current in the calling test's flow (a class fixture is made in a flow
+    /// of its own) and returns the fixture: a test class takes it as <c>f = f.Enter()</c>.
+    /// </summary>
+    public ContentFixture Enter()
+    {
+        Host.Enter();
+        return this;
+    }
+
     public HeadlessHost Host { get; }
     public SaveScope Save { get; }
     public GameDataAssets Assets { get; }

@@ -12,6 +12,8 @@ namespace Game.Tests.Data;
 /// </summary>
 public partial class SeasonPacingTests(ContentFixture content) : IClassFixture<ContentFixture>
 {
+    private readonly ContentFixture content = content.Enter();
+
     private static readonly ERarityType[] Rarities = Enum.GetValues<ERarityType>();
 
     private HeroManager Heroes => content.Assets.Heroes;

@@ -35,6 +35,16 @@ public sealed class HudFixture : IDisposable
         Host.StepFrames(3);
     }
 
+    /// <summary>
+    /// Makes the fixture's run current in the calling test's flow (a class fixture is made in a flow
+    /// of its own) and returns the fixture: a test class takes it as <c>f = f.Enter()</c>.
+    /// </summary>
+    public HudFixture Enter()
+    {
+        Host.Enter();
+        return this;
+    }
+
     public HeadlessHost Host { get; }
     public SaveScope Save { get; }
     public GameContent Content => HudTest.Content!;

@@ -17,6 +17,8 @@ public sealed class FlightRecorder : IEventListener<GenerateResourceData>
 
 public sealed class RewardPopupTests(HudFixture f) : IClassFixture<HudFixture>, IDisposable
 {
+    private readonly HudFixture f = f.Enter();
+
     private RewardPopup Popup => f.Popup<RewardPopup>();
 
     public void Dispose()

@@ -28,9 +28,6 @@ public class ConfirmPvECombatPopup : BasePopup
     public PooledTemplate<PreviewPvEReward>? previewRewardTemplate;
     public EnterPvECombatEvent? enterPvECombatEvent;
 
-    /// <summary>Raised after the start channel, as a battle starts: every magic area takes note.</summary>
-    public Brivane.Events.Event? startPvECombatEvent;
-
     public Brivane.Events.Event? afterDismissedPopupEvent;
 
     private MagicAreaRecord? _record;
@@ -102,11 +99,7 @@ public class ConfirmPvECombatPopup : BasePopup
 
     public void OnClickFight()
     {
-        if (_record is { } record && enterPvECombatEvent != null)
-        {
-            enterPvECombatEvent.Raise(new EnterPvECombatData { Record = record, TotalPower = TotalPower });
-            startPvECombatEvent?.Raise();
-        }
+        if (_record is { } record) enterPvECombatEvent?.Raise(new EnterPvECombatData { Record = record, TotalPower = TotalPower });
         Close();
     }
 

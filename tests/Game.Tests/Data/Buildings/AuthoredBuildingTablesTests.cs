@@ -7,6 +7,8 @@ namespace Game.Tests.Data.Buildings;
 /// <summary>The authored building tables read by the real pipeline, and the pacing the tables' README states.</summary>
 public class AuthoredBuildingTablesTests(ContentFixture content) : IClassFixture<ContentFixture>
 {
+    private readonly ContentFixture content = content.Enter();
+
     // The field income of an early squad per minute of play, as the tables' README gives it (the
     // benchmarks' pacing run measures it in the real game).
     private static readonly Dictionary<EResourceType, double> IncomePerMinute = new()

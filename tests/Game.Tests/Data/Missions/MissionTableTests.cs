@@ -12,6 +12,8 @@ namespace Game.Tests.Data.Missions;
 /// </summary>
 public sealed class MissionTableTests(ShippedLayoutTests.Layouts layouts) : IClassFixture<ShippedLayoutTests.Layouts>
 {
+    private readonly ShippedLayoutTests.Layouts layouts = layouts.Enter();
+
     private static MissionBlueprint Read()
     {
         var table = new MissionBlueprint();

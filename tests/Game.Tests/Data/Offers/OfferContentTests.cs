@@ -7,6 +7,8 @@ namespace Game.Tests.Data.Offers;
 /// <summary>The authored offers: the tables read by the pipeline and the lists set up with the game.</summary>
 public class OfferContentTests(ContentFixture content) : IClassFixture<ContentFixture>
 {
+    private readonly ContentFixture content = content.Enter();
+
     private OfferAssets Offers => content.Offers;
 
     [Fact]

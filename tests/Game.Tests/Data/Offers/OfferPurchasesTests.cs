@@ -22,7 +22,6 @@ public class OfferPurchasesTests
             packageHomeManager = packages,
             luckySpinManager = wheel,
             firstBuyGemManager = gems,
-            walletManager = f.Data.Wallet,
             products =
             [
                 new OfferProduct { ProductId = "p_pass", Kind = EOfferKind.Pass, OfferId = "Lv" },
@@ -48,11 +47,9 @@ public class OfferPurchasesTests
         Assert.False(purchases.GrantAfterPurchase("p_nowhere"));
         Assert.False(purchases.GrantPass("Missing"));
 
-        // A diamond pack without an offer tie still pays its first-purchase bonus, once.
+        // A diamond pack without an offer tie is granted; its first-purchase bonus is the badge's to pay.
+        Assert.True(purchases.GrantAfterPurchase("gems_small"));
+        Assert.Equal(0, f.Amount(EResourceType.Diamond));
         Assert.Equal("x60", purchases.BonusBadge("gems_small"));
-        Assert.True(purchases.GrantAfterPurchase("gems_small"));
-        Assert.True(purchases.GrantAfterPurchase("gems_small"));
-        Assert.Equal(60, f.Amount(EResourceType.Diamond));
-        Assert.Equal("", purchases.BonusBadge("gems_small"));
     }
 }

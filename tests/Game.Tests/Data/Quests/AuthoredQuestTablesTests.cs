@@ -7,6 +7,8 @@ namespace Game.Tests.Data.Quests;
 /// <summary>The authored "Quest", "NewBieQuest" and "CollectionStage" tables and the rules the screens and counters rely on.</summary>
 public class AuthoredQuestTablesTests(ContentFixture content) : IClassFixture<ContentFixture>
 {
+    private readonly ContentFixture content = content.Enter();
+
     [Fact]
     public void The_three_books_reset_daily_weekly_and_never_and_number_their_items_by_position()
     {

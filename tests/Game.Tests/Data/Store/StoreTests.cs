@@ -99,7 +99,7 @@ public class StoreTests
         { "owned", "Cannot purchased this product" },
         { "not in catalogue", "Purchasing failed. Product is not exist in store" },
         { "not listed", "Purchasing failed. Not purchasing product, either is not found or is not available for purchase" },
-        { "daily offer", "Cannot purchased this product now: the daily offer comes back in" },
+        { "daily offer", "Cannot purchased this product now: Gem pouch comes back in" },
     };
 
     [Theory]
@@ -134,6 +134,7 @@ public class StoreTests
                 limit.nextTimeCanBuy[f.Gems.Id] = new LongVariable { id = "next_gems", isSavable = true };
                 limit.OnProductGranted(f.Gems);
                 f.Store.purchaseGates.Add(limit);
+                f.Gems.title = "Gem pouch";
                 f.Start();
                 break;
         }

@@ -80,6 +80,22 @@ public class BossClownSkillTests
     }
 
     [Fact]
+    public void The_chain_goes_on_where_it_stood_through_deactivation_and_activation_again()
+    {
+        using var f = new SkillFixture();
+        f.Monster(new Vector2(1, 0), hp: 100000);
+        var skill = Clown(f, s => s.chainAttack = [0, 0, 2, 0]);
+        UseOnce(f, skill);
+        UseOnce(f, skill);
+        // Death deactivates the skill and revival activates it again with the same caster.
+        skill.Deactivate();
+        skill.Activate(f.Hero);
+        Assert.Equal(2, skill.CurrentChainIndex);
+        Assert.Equal(skill.skillUsingRange_2, skill.UsingRange);
+        Assert.Equal(2, UseOnce(f, skill));
+    }
+
+    [Fact]
     public void A_stop_during_the_sector_takes_its_telegraph_down_starts_the_cooldown_and_leaves_the_chain_where_it_was()
     {
         using var f = new SkillFixture();

@@ -51,4 +51,32 @@ public class BossHarnessTests
         Assert.False(h.Boss.IsAlive);
         Assert.Empty(h.LeftoverCopies().Select(o => o.Name));
     }
+
+    [Theory]
+    // The clown's jump, the hat's and the lizard's dashes and the noodle's dash move the boss with its agent off.
+    [InlineData("Boss_Clown")]
+    [InlineData("Boss_Hat")]
+    [InlineData("Boss_Lizard")]
+    [InlineData("Boss_Noodle")]
+    public void A_boss_stunned_while_it_leaps_or_dashes_walks_again_from_where_it_stands(string bossId)
+    {
+        using var h = BossHarness.Open(bossId);
+        var agent = h.Boss.Agent!.agent!;
+        var moving = h.Host.RunUntil(() =>
+        {
+            if (Engine.Time.Time.FrameCount % 60 == 0) h.HealSquad();
+            return h.AttackSkill is { Using: true } && !agent.Enabled;
+        }, 60 * 60);
+        Assert.True(moving >= 0, bossId + " never moved with its agent off");
+        h.Field.StunBoss(0.5f);
+        h.Host.StepFrames(1);
+        Assert.False(h.AttackSkill!.Using);
+        Assert.True(h.Boss.Agent!.IsUsable, bossId + " was left with its agent off");
+        // Once the stun is over it chases the squad again on its own legs.
+        var stood = h.Boss.Position;
+        h.Seconds(3f);
+        Assert.True(agent.Enabled);
+        Assert.NotEqual(stood, h.Boss.Position);
+        Assert.Empty(h.Errors);
+    }
 }

@@ -159,6 +159,41 @@ public class MeleeChainBossTests
     }
 
     [Theory]
+    // Stopped mid-dash, and during the circle whose box rides on the boss for the whole animation.
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_stopped_hat_leaves_its_riding_box_where_it_stands(int attack)
+    {
+        using var f = new SkillFixture();
+        var d = Templates(f);
+        f.Monster(new Vector2(1, 0), hp: 100000);
+        var skill = f.Give(new BossHatSkill
+        {
+            chainAttack = [attack],
+            skillUsingRange_1 = 3f,
+            skillPrepareDuration_1 = 0.3f,
+            skillHurtBoxPrefab = d.HurtBoxCircle,
+            boxIndicatorPrefab = d.IndicatorBox,
+            skillUsingRange_2 = 2f,
+            skillPrepareDuration_2 = 0.3f,
+            skillAttackHurtBoxPrefab_2 = d.HurtBoxCircle,
+            circleIndicatorPrefab = d.IndicatorCircle,
+            prepareSkillAnim = "prepare",
+        });
+        skill.DoUse();
+        // Past the prepare phase, early in the attack.
+        f.Host.Seconds(0.45f);
+        var box = f.Live<CircleHurtBox>().Single();
+        skill.ForceStopUse();
+        var left = box.Transform.Position;
+        f.Hero.SceneObject.Transform.Position = new Vector3(-4, 3, 0);
+        f.Host.Seconds(0.2f);
+        // Its own life (the animation's length) is not over yet: it still stands, where the boss left it.
+        Assert.True(f.Units.Pools.IsActive(box.SceneObject));
+        Assert.Equal(left, box.Transform.Position);
+    }
+
+    [Theory]
     [InlineData(4, new[] { 0f, 90f, 180f, 270f })]
     [InlineData(7, new[] { 0f, 51.428571f, 102.857143f, 154.285714f, 205.714286f, 257.142857f, 308.571429f })]
     public void The_balls_ring_is_spaced_by_the_exact_angle_the_first_circle_toward_the_target(int n, float[] angles)

@@ -211,6 +211,35 @@ public class RangedBossTests
         Assert.True(f.Units.Pools.IsActive(taken));
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void The_noodles_dash_ends_where_its_target_stood_whatever_its_speed(float timeScale)
+    {
+        using var f = new SkillFixture();
+        Templates(f);
+        var target = f.Monster(new Vector2(3, 0), hp: 100000);
+        var skill = f.Give(new BossNoodleSkill
+        {
+            chainAttack = [2],
+            dashAnim = "skill_2",
+            dashTimeScale = timeScale,
+            skillUsingRange_2 = 4f,
+            skillPrepareDuration_2 = 0.2f,
+            skillDuration_2 = 0.1f,
+            restAfterUsingSkillDuration = 0.1f,
+            prepareSkillAnim = "prepare",
+        });
+        skill.DoUse();
+        // The target steps aside once the boss has chosen its spot.
+        f.Host.Seconds(0.1f);
+        target.SceneObject.Transform.Position = new Vector3(0, 3, 0);
+        Assert.True(f.Host.Until(() => !skill.Using, 3f) >= 0);
+        Assert.InRange(f.Hero.Position.X, 2.95f, 3.15f);
+        Assert.Equal(0f, f.Hero.Position.Y, 3);
+    }
+
     [Fact]
     public void The_blade_ring_stands_on_the_host_while_it_spins_and_a_stun_removes_it_without_moving_the_chain()
     {

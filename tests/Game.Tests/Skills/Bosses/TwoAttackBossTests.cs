@@ -19,10 +19,13 @@ public class TwoAttackBossTests
         return new DeliveryAssets(f.Units.Ticker, f.Units.Pools);
     }
 
-    private static void UseToEnd(SkillFixture f, BaseSkillSO skill)
+    /// <summary>Uses the skill once and runs the use to its end; <paramref name="meanwhile"/> runs a frame after the use began.</summary>
+    private static void UseToEnd(SkillFixture f, BaseSkillSO skill, Action? meanwhile = null)
     {
         Assert.True(f.Host.Until(() => skill.CanUse) >= 0);
         skill.DoUse();
+        f.Host.Frames(1);
+        meanwhile?.Invoke();
         Assert.True(f.Host.Until(() => !skill.Using) >= 0);
     }
 
@@ -73,6 +76,43 @@ public class TwoAttackBossTests
         Assert.True(target.HP.Value < 100000);
         Assert.Equal(1, skill.CurrentChainIndex);
     }
+
+    [Fact]
+    public void The_crane_strikes_the_circle_it_telegraphed_on_its_targets_spot_not_the_ground_round_itself()
+    {
+        using var f = new SkillFixture();
+        var d = Templates(f);
+        var target = f.Monster(new Vector2(3, 0), hp: 100000);
+        var skill = f.Give(new BossCraneAttackSkill
+        {
+            chainAttack = [1],
+            skillUsingRange = 4f,
+            skillTakeDamageRadius = 1f,
+            indicator = d.IndicatorCircle,
+            prepareDuration = 0.3f,
+            skillTakeDamageTimes = [0.1f, 0.3f],
+            restAfterUsingSkillDuration = 0.1f,
+        });
+        var hits = 0;
+        target.OnTakeDamageEvent += (_, _, _) => hits++;
+        skill.DoUse();
+        f.Host.Seconds(0.1f);
+        Assert.Equal(new Vector2(3, 0), Flat(f.Live<CircleIndicator>().Single().Transform.Position));
+        // Meanwhile one more walks into the circle and another up to the boss: the strikes land in the circle only.
+        var comer = f.Monster(new Vector2(3.5f, 0.5f), hp: 100000);
+        var beside = f.Monster(new Vector2(-0.6f, 0), hp: 100000);
+        f.Host.Until(() => !skill.Using);
+        Assert.Equal(2, hits);
+        Assert.True(comer.HP.Value < 100000);
+        Assert.Equal(100000, beside.HP.Value);
+
+        // A target that leaves the circle before the strikes is missed: they fall where it stood.
+        comer.SceneObject.Transform.Position = beside.SceneObject.Transform.Position = new Vector3(0, -9, 0);
+        UseToEnd(f, skill, () => target.SceneObject.Transform.Position = new Vector3(0, 3, 0));
+        Assert.Equal(2, hits);
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3));
 
     [Theory]
     [InlineData(0f, 1f, 1f, 3f, 90f)]
@@ -174,6 +214,34 @@ public class TwoAttackBossTests
         Assert.False(skill.CanUse);
     }
 
+    [Theory]
+    // The threshold itself counts: at exactly half of 100 hit points the boss heals.
+    [InlineData(50f, true)]
+    [InlineData(49f, true)]
+    [InlineData(50.5f, false)]
+    [InlineData(100f, false)]
+    public void The_lava_boss_heals_only_at_or_below_its_share_of_hit_points(float hp, bool heals)
+    {
+        using var f = new SkillFixture(stats: (EStatType.HP, 100));
+        Templates(f);
+        // Used by itself whenever it can be, as the boss's attack state would pick it.
+        f.Give(new BossLavaDefSkill
+        {
+            isAutoUse = true,
+            cooldown = 0f,
+            minCooldownTime = 0f,
+            hpPercentCondition = 50f,
+            healInterval = 1f,
+            skillDuration = 5f,
+            healPercentValue = 3f,
+            skillAnim = "heal",
+        });
+        f.Host.Seconds(1f);
+        f.Hero.HP.Value = hp;
+        f.Host.Seconds(0.5f);
+        Assert.Equal(heals ? hp + 3f : hp, f.Hero.HP.Value, 3);
+    }
+
     [Fact]
     public void The_eruptions_telegraph_stands_on_the_capsules_scaled_offset()
     {
@@ -211,6 +279,37 @@ public class TwoAttackBossTests
         UseToEnd(f, skill);
         Assert.True(hero.HP.Value < 100000);
         Assert.Equal(0, skill.CurrentAttackValue);
+    }
+
+    [Theory]
+    // Its first target has stepped behind it: the balls go to the nearest enemy in front instead.
+    [InlineData(-1f, 0f, 3f, 3f, 0.5f)]
+    // The first target is still in front, nearer than the other: both go to it, where it stands now.
+    [InlineData(1.5f, -0.5f, 3f, 1.5f, -0.5f)]
+    // Nobody in front at the launch: they fall where the first target stood at the start.
+    [InlineData(-1f, 0f, -2f, 1f, 0f)]
+    public void The_billiard_aims_its_balls_at_the_nearest_enemy_in_front_at_the_launch(float firstX, float firstY, float otherX, float landX, float landY)
+    {
+        using var f = new SkillFixture();
+        f.Animator.Lengths["attack"] = 0.6f;
+        var first = f.Monster(new Vector2(1, 0), hp: 100000);
+        f.Monster(new Vector2(otherX, 0.5f), hp: 100000);
+        var skill = f.Give(new MonsterBilliardAttackSkill
+        {
+            usingRange = 5f,
+            takeDamageTime = 0.3f,
+            missileSpeed = 6f,
+            missileNumber1Prefab = f.Lob("One"),
+            missileNumber1Offset = new Vector3(0.4f, 0.5f, 0),
+            missileNumber3Prefab = f.Lob("Three"),
+            missileNumber3Offset = new Vector3(-0.4f, 0.5f, 0),
+        });
+        skill.DoUse();
+        f.Host.Seconds(0.1f);
+        Assert.True(f.Hero.IsRight);
+        first.SceneObject.Transform.Position = new Vector3(firstX, firstY, 0);
+        Assert.True(f.Host.Until(() => f.Live<TrajectoryMissile>().Count == 2, 1f) >= 0);
+        Assert.All(f.Live<TrajectoryMissile>(), ball => Assert.Equal(new Vector2(landX, landY), Flat(ball.Flight.Path.Samples[^1])));
     }
 
     [Theory]

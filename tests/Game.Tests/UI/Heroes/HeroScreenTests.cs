@@ -75,6 +75,19 @@ public class HeroScreenRuleTests
     public void A_mastery_bonus_reads_as_the_stat_and_its_signed_amount(string acronym, bool percent, float value, string shown) =>
         Assert.Equal(shown, MasterySelectedItem.BonusText(acronym, percent, value, "0.##"));
 
+    [Theory]
+    // The hero gains 2.5 attack a level: at level 2 it has 12.5, and three previewed levels add 7.5.
+    [InlineData(2, 3, "12 <color=#FF0000FF>+7")]
+    [InlineData(2, 0, "12")]
+    [InlineData(3, 1, "15 <color=#FF0000FF>+2")]
+    public void A_stat_line_shows_the_value_and_its_previewed_gain_each_rounded_down(int level, int added, string shown)
+    {
+        using var f = Game.Tests.Data.HeroTests.Fixture();
+        var hero = f.Heroes.GetPlayerHeroModel("H0")!;
+        hero.LevelUp(level - hero.Level, 0);
+        Assert.Equal(shown, UIHeroStatItem.Format(hero, EStatType.ATK, Engine.Core.Color.Red, added));
+    }
+
     [Fact]
     public void The_name_burst_ends_at_its_normal_size()
     {
@@ -145,6 +158,48 @@ public sealed class HeroScreenTests : IDisposable
         }
         Assert.True(roll.RollComplete, "the reveal never ended: " + _f.Stack + " cards " + roll.Cards.Count + " paused " + roll.IsPaused + " cut " + roll.cutSceneSummon?.IsPlaying + " " + roll.cutSceneSummon?.SceneObject.ActiveSelf + " appeared " + roll.Cards.Count(c => c.Appeared));
         return roll;
+    }
+
+    [Theory]
+    // ATK is a plain number: its percent node raises it by a share of itself.
+    [InlineData("m0_atk", EStatType.ATK, 0f, 2f)]
+    // Crit rate is itself counted in percent points: its percent node adds points.
+    [InlineData("m1_crit", EStatType.CRIT_RATE, 0.5f, 0f)]
+    public void A_bought_mastery_level_of_a_percent_node_goes_to_the_share_of_a_plain_stat_and_to_the_points_of_a_percent_one(
+        string node, EStatType stat, float flat, float percent)
+    {
+        Set(EResourceType.Lifeforce, 100);
+        var bonus = _f.Content.Data.PlayerStats.GetModel(stat)!.Value.SavableStatModifier;
+        var before = bonus.Modifier;
+        _f.Controller.ShowTrainingCampPopup();
+        Step();
+        var camp = _f.Popup<TrainingCampPopup>();
+        var mastery = camp.tabMastery!;
+        camp.tabController!.OnChangeTab(mastery.Index);
+        Step();
+        mastery.Rows.SelectMany(r => r.Items).Single(i => i.Model?.Id == node).OnClick();
+        mastery.selectedItem!.OnClickUpgrade();
+        Assert.Equal(1, mastery.Selected!.Value.Level);
+        Assert.Equal(before.Add + flat, bonus.Modifier.Add, 4);
+        Assert.Equal(before.Multiply + percent, bonus.Modifier.Multiply, 4);
+    }
+
+    [Fact]
+    public void Each_ability_line_of_the_odds_reads_its_raritys_share_split_evenly_over_the_raritys_abilities()
+    {
+        _f.Controller.ShowAdditionalAbilityProbPopup();
+        Step();
+        var odds = _f.Popup<AdditionalAbilityProbPopup>();
+        var table = _f.Content.Progression.Abilities.Blueprint.Values.ToList();
+        Assert.Equal(table.Select(r => r.Rarity), odds.Headers.Select(h => h.Type));
+        Assert.Equal(table.Sum(r => r.StatRecords.Count), odds.Lines.Count);
+        foreach (var rarity in table)
+        {
+            var share = rarity.OwnershipRarityRatio / rarity.StatRecords.Count;
+            var lines = odds.Lines.Where(l => l.txtRarity!.Value == rarity.Rarity.ToString()).ToList();
+            Assert.Equal(rarity.StatRecords.Count, lines.Count);
+            Assert.All(lines, l => Assert.Equal(share.ToString(l.probStringFormat, System.Globalization.CultureInfo.InvariantCulture) + "%", l.txtProb!.Value));
+        }
     }
 
     [Fact]

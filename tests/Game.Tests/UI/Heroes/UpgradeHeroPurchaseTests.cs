@@ -27,11 +27,11 @@ public class UpgradeHeroPurchaseTests
         public UpgradeHeroPurchase Purchase { get; }
         public HeroModel Hero { get; }
 
-        public Fixture(int level = 3, int exp = 40, int burgers = 10, int steaks = 0)
+        public Fixture(int level = 3, int exp = 40, int burgers = 10, int steaks = 0, string table = UpgradeTable)
         {
             Data = new DataFixture();
             DataFixture.Fill(Data.Heroes, 0, HeroTests.HeroTable);
-            DataFixture.Fill(Data.Heroes, 1, UpgradeTable);
+            DataFixture.Fill(Data.Heroes, 1, table);
             Data.Initialize();
             Hero = Data.Heroes.GetPlayerHeroModel("H0")!;
             Hero.LevelUp(level - Hero.Level, exp);
@@ -114,6 +114,19 @@ public class UpgradeHeroPurchaseTests
         Assert.Equal(UpgradePurchaseResult.LevelledUp, f.Purchase.Commit(f.Data.TaskChecking));
         Assert.Equal((6, 0), (f.Hero.Level, f.Hero.Exp));
         Assert.Equal(UpgradePurchaseResult.HeroMaxLevel, f.Purchase.Commit(f.Data.TaskChecking));
+    }
+
+    [Fact]
+    public void A_unit_worth_more_than_the_levels_left_below_the_cap_previews_only_up_to_the_cap()
+    {
+        // A burger worth 250 against requirements of 100 (with levels past the cap in the table):
+        // from level 5 one burger would otherwise count two levels, one past the cap of 6.
+        var table = UpgradeTable.Replace("Burger,25", "Burger,250", StringComparison.Ordinal) + "\n,,8,100,,,,,,,,,\n,,9,100,,,,,,,,,";
+        using var f = new Fixture(level: 5, exp: 0, burgers: 1, table: table);
+        Assert.Equal(UpgradePurchaseResult.Changed, f.Purchase.Add(EResourceType.Burger));
+        Assert.Equal((1, 150), (f.Purchase.AddedLevel, f.Purchase.GainedExp));
+        Assert.Equal(UpgradePurchaseResult.LevelledUp, f.Purchase.Commit(f.Data.TaskChecking));
+        Assert.Equal((6, 150), (f.Hero.Level, f.Hero.Exp));
     }
 
     [Fact]

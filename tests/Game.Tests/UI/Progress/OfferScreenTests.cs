@@ -204,4 +204,63 @@ public class OfferScreenTests
         f.Host.StepSeconds(0.4f);
         Assert.Same(shop.shopButtons[0], shop.CurrentTab);
     }
+
+    [Fact]
+    public void The_shop_offers_count_down_count_per_period_go_away_with_their_parts_and_close_up_after_a_purchase()
+    {
+        using var f = new HudFixture();
+        var toasts = Toasts(f);
+        var store = f.Content.StoreAssets;
+        // This scene sells nothing by itself: its store starts here, with no purchase sheet (every purchase is confirmed).
+        f.Content.Store.Initialize();
+        Assert.True(f.Host.RunUntil(() => f.Content.Store.Initialized, maxFrames: 60) >= 0);
+        f.Content.Store.OnGameFullyLoaded();
+        f.Hub.Channels.ShowShopPopup.Raise();
+        f.Host.StepSeconds(0.4f);
+        var shop = f.Popup<ShopPopup>();
+        shop.Select(shop.shopButtons[2]);
+        f.Host.StepFrames(2);
+        var offers = shop.listContent[2];
+        T Card<T>(Varnholt.Data.Store.ProductData product) where T : Varnholt.UI.Store.ProductUI =>
+            Assert.IsType<T>(offers.GetComponentsInChildren<Varnholt.UI.Store.ProductUI>(true).Single(u => u.product == product));
+        void Buy(Varnholt.UI.Store.ProductUI card)
+        {
+            card.OnPurchaseClicked();
+            f.Host.StepFrames(6);
+        }
+        var daily = Card<Varnholt.UI.Store.ProductUIDaily>(store.DailyDeal);
+        var starter = Card<Varnholt.UI.Store.ProductUITime>(store.StarterOffer);
+        var weekly = Card<Varnholt.UI.Store.ProductUITime>(store.WeeklyOffer);
+        var combo = Card<Varnholt.UI.Store.ProductVariantUI>(store.StarterCombo);
+        var noAds = Card<Varnholt.UI.Store.ProductUI>(store.RemoveAds);
+        var coat = Card<Varnholt.UI.Store.ProductUI>(store.CaptainSkin);
+        Assert.Equal(("(0/1) per day", "(0/2) per week"), (starter.txtDecorPerTime!.Value, weekly.txtDecorPerTime!.Value));
+        Assert.False(daily.btnCountdown!.ActiveSelf);
+
+        // The daily deal counts down to midnight once bought; a tap meanwhile is refused with a word.
+        Buy(daily);
+        Assert.Equal(1, store.DailyDeal.PurchaseCount);
+        Assert.True(daily.btnCountdown.ActiveSelf);
+        Assert.NotEqual("", daily.txtCountdown!.Value);
+        Buy(daily);
+        Assert.Equal(1, store.DailyDeal.PurchaseCount);
+        Assert.StartsWith("Daily Deal comes back in ", Assert.Single(toasts));
+
+        // A per-period offer counts its purchase and greys at its limit.
+        Buy(starter);
+        Assert.Equal("(1/1) per day", starter.txtDecorPerTime.Value);
+        Assert.False(starter.buttonStatus!.button!.isInteractable);
+
+        // Ad removal bought: its card goes, the next card closes up into its place, and the combo holding it is gone at the next look.
+        var slot = ((Engine.UI.RectTransform)noAds.Transform).AnchoredPosition;
+        Buy(noAds);
+        f.Host.StepFrames(2);
+        Assert.False(noAds.SceneObject.ActiveSelf);
+        Assert.Equal(slot, ((Engine.UI.RectTransform)coat.Transform).AnchoredPosition);
+        Assert.True(combo.SceneObject.ActiveSelf);
+        shop.Select(shop.shopButtons[0]);
+        shop.Select(shop.shopButtons[2]);
+        f.Host.StepFrames(2);
+        Assert.False(combo.SceneObject.ActiveSelf);
+    }
 }

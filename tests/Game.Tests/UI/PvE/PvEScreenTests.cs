@@ -47,6 +47,26 @@ public class PvEScreenTests
     }
 
     [Fact]
+    public void A_power_with_a_fraction_is_shown_and_sent_into_battle_rounded_up()
+    {
+        using var f = new BuildingsUiFixture();
+        var c = f.Content.BuildingScene.Channels;
+        var power = f.Content.Monsters.ComputePower(f.Content.Monsters.GetMonsterRecord("Monster_Slime"), 2);
+        // Below a half, so that rounding down or to the nearest would both show one less.
+        Assert.InRange(power % 1f, 0.01f, 0.49f);
+        var sent = new List<int>();
+        var enter = new ChannelListener<EnterPvECombatData>(d => sent.Add(d.TotalPower));
+        enter.Listen(c.EnterPvECombat);
+        c.ShowConfirmPvECombat.Raise(Area("Test_Area", ("Monster_Slime", 2)));
+        var screen = f.Popup<ConfirmPvECombatPopup>();
+        var up = (int)MathF.Floor(power) + 1;
+        Assert.Equal(up.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.txtPower!.Value);
+        screen.OnClickFight();
+        enter.Stop();
+        Assert.Equal([up], sent);
+    }
+
+    [Fact]
     public void Fight_starts_the_battle_once_before_the_screen_goes_and_a_screen_without_an_area_starts_none()
     {
         using var f = new BuildingsUiFixture();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brivane.Events;
+using Brivane.UI;
 using Brivane.UI.Buttons;
 using Engine.Core;
 using Engine.UI;
@@ -31,6 +32,14 @@ public class ProductButtonTests
         setup?.Invoke(ui);
         rect.SceneObject.SetActive(true);
         return ui;
+    }
+
+    private static Recorder<FlyTextData> Toasts(StoreFixture f)
+    {
+        var toasts = new Recorder<FlyTextData>();
+        f.Store.refusedEvent = new FlyTextEvent { id = "toasts" };
+        f.Store.refusedEvent.AddListener(toasts);
+        return toasts;
     }
 
     [Fact]
@@ -94,6 +103,8 @@ public class ProductButtonTests
         };
         f.Store.purchaseGates.Add(link);
         f.Store.purchaseGrants.Add(link);
+        var toasts = Toasts(f);
+        f.Gems.title = "Gem pouch";
         f.Start();
         f.Buy(f.Gems);
         var status = (ButtonStatusController?)null;
@@ -112,11 +123,13 @@ public class ProductButtonTests
         ui.OnPurchaseClicked();
         f.Host.StepFrames(4);
         Assert.Equal(("(3/3) per week", false), (ui.txtDecorPerTime.Value, status.button.isInteractable));
-        // The store refuses a fourth purchase too, wherever it is asked from.
+        // The store refuses a fourth purchase too, wherever it is asked from, and says why.
+        Assert.Empty(toasts.Values);
         f.Gems.Purchase();
         f.Host.StepFrames(4);
         Assert.Equal(3, limits.GetCurrentBoughtTime("gems_week"));
         Assert.Equal(3, f.Gems.PurchaseCount);
+        Assert.Equal("Gem pouch is sold out for this week", Assert.Single(toasts.Values).msg);
     }
 
     [Theory]
@@ -131,6 +144,8 @@ public class ProductButtonTests
         var limit = new DailyProductLimit { localNow = () => now, nextTimeCanBuy = { ["gems"] = next } };
         f.Store.purchaseGates.Add(limit);
         f.Store.purchaseGrants.Add(limit);
+        var toasts = Toasts(f);
+        f.Gems.title = "Gem pouch";
         f.Start();
         var countdown = new SceneObject("Countdown");
         var ui = Button<ProductUIDaily>(f, f.Gems, b =>
@@ -147,9 +162,13 @@ public class ProductButtonTests
         Assert.Equal(new TimeSpan(waitHours, waitMinutes, waitSeconds), ui.RemainTime);
         ui.Tick();
         Assert.True(countdown.ActiveSelf);
-        Assert.Equal(Brivane.Utils.TimeUtils.FormatTimeSpan(ui.RemainTime.TotalSeconds), ui.txtCountdown!.Value);
-        f.Buy(f.Gems);
+        var left = Brivane.Utils.TimeUtils.FormatTimeSpan(ui.RemainTime.TotalSeconds);
+        Assert.Equal(left, ui.txtCountdown!.Value);
+        // The button only counts down: a tap meanwhile reaches the store, which refuses it and says why.
+        ui.OnPurchaseClicked();
+        f.Host.StepFrames(4);
         Assert.Equal(1, f.Gems.PurchaseCount);
+        Assert.Equal("Gem pouch comes back in " + left, Assert.Single(toasts.Values).msg);
         now = now.AddHours(waitHours).AddMinutes(waitMinutes).AddSeconds(1);
         ui.Tick();
         Assert.False(countdown.ActiveSelf);

@@ -49,6 +49,8 @@ public class ReviveScreenTests
 
     [Theory]
     [InlineData(1, 100, 80, 0, false)]
+    // Exactly the price: the button is on and the revive takes every diamond.
+    [InlineData(1, 20, 0, 0, false)]
     [InlineData(0, 100, 100, 0, true)]
     [InlineData(1, 10, 10, 1, true)]
     public void Diamonds_are_taken_only_when_a_revive_is_left_and_they_cover_it(int revivesLeft, double diamonds, double diamondsAfter, int revivesAfter, bool stillOffered)
