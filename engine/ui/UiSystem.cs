@@ -151,7 +151,7 @@ public sealed partial class UiSystem
             // A camera-space canvas belongs to its camera; a world-space one to every camera that sees its layer.
             if (unit.RootCanvas.RenderMode == RenderMode.ScreenSpaceCamera && unit.DrawingCamera != camera) continue;
             if ((camera.CullingMask & (1 << (unit.SceneObject.Layer & 31))) == 0) continue;
-            if (unit.RenderMode == RenderMode.WorldSpace && unit.RootCanvas == unit && OffView(unit, world)) continue;
+            if (unit.RenderMode == RenderMode.WorldSpace && unit.RootCanvas == unit && !Hittable(unit) && OffView(unit, world)) continue;
             var depth = Vector3.Dot(unit.Transform.Position, graphics.SortAxis);
             graphics.AddPassItem(unit, unit.LayerValue(layers), unit.SortingOrder, depth, unit.Serial);
         }
@@ -160,14 +160,21 @@ public sealed partial class UiSystem
     /// <summary>Frames between measures of a world canvas's reach; each canvas is measured on a frame of its own in the cycle.</summary>
     private const int ReachEvery = 30;
 
+    // A canvas with a raycaster keeps its hits wherever it stands (a tap is aimed where it is), so only the others are culled.
+    private static bool Hittable(Canvas unit) => unit.GetComponent<GraphicRaycaster>() is { Enabled: true };
+
     /// <summary>
-    /// Whether a world canvas (a unit's health bar) lies wholly outside the camera's view, so it is
-    /// neither walked nor drawn. Its reach, the box round every rectangle of its tree in its own
-    /// plane (inactive parts too, widened by half its size for text running over), is measured
-    /// again every <see cref="ReachEvery"/> frames and placed where the canvas now stands.
+    /// Whether a world canvas that takes no taps (a unit's health bar) lies wholly outside the
+    /// camera's view, so it is neither walked nor drawn. One standing within a screen of the view is
+    /// always drawn (its layout may still be settling). Farther off, its reach decides: the box round every rectangle of its tree in its own plane (inactive parts
+    /// too, widened by half its size for text running over), measured again every
+    /// <see cref="ReachEvery"/> frames and placed where the canvas now stands.
     /// </summary>
     private static bool OffView(Canvas unit, Rect world)
     {
+        var at = unit.Transform.Position;
+        var near = MathF.Max(world.Width, world.Height);
+        if (at.X >= world.X - near && at.X <= world.XMax + near && at.Y >= world.Y - near && at.Y <= world.YMax + near) return false;
         var frame = Time.Time.FrameCount;
         if (unit.ReachFrame == int.MinValue)
         {

@@ -60,8 +60,9 @@ public class WorldNavMeshTests
         WorldNavMesh.Install(catalog, layouts.Get);
         var parse = layouts.Preload(id);
         Assert.NotNull(parse);
-        WorldNavMesh.BuildAhead(catalog, id, parse);
+        var ahead = WorldNavMesh.BuildAhead(catalog, id, parse);
         await parse;
+        await ahead;
         Assert.True(BackgroundWork.WaitIdle(TimeSpan.FromSeconds(20)));
 
         var loaded = catalog.Load<NavMeshData>(MapAddresses.NavMeshAddress(id))!;
