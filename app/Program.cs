@@ -6,9 +6,10 @@ namespace Varnholt.App;
 
 /// <summary>
 /// The desktop program. Exit codes: 0 after a clean quit, 1 when it stopped on an error (no window
-/// could open, the data folder is unusable, the game failed), 2 on a bad command line (an unknown
-/// option or scene, a value or a --data-dir or --screenshot path that cannot be used). Everything
-/// that can be checked before the window opens is checked then, and reported in one line.
+/// could open, the data folder is unusable or in use by another copy of the game, the game
+/// failed), 2 on a bad command line (an unknown option or scene, a value or a --data-dir or
+/// --screenshot path that cannot be used). Everything that can be checked before the window opens
+/// is checked then, and reported in one line.
 /// </summary>
 public static class Program
 {
@@ -66,10 +67,16 @@ public static class Program
                 return Fail(1, $"cannot use the data folder {dataPath}{where}: {problem}");
         }
 
+        // One copy of the game per data folder: a second would save over the first's progress.
+        using var folderLock = DataFolderLock.TryAcquire(dataPath, out var heldElsewhere, out var lockProblem);
+        if (heldElsewhere)
+            return Fail(1, $"the data folder {dataPath} is in use by another copy of the game: close that one first, or start this one with its own --data-dir");
+
         FileSink? fileLog = null;
         Log.AddSink(ConsoleSink.Instance);
         try
         {
+            if (lockProblem != null) Log.Warning($"The data folder {dataPath} could not be locked for this copy of the game ({lockProblem}); a second copy on it would not be stopped");
             try
             {
                 fileLog = new FileSink(Path.Combine(dataPath, "varnholt.log"));

@@ -144,6 +144,7 @@ public sealed class GameContent
         gameConfig = Data.Config,
         store = StoreAssets.Store,
         dailyLimit = StoreAssets.DailyLimits,
+        offlineManager = Progression.Offline,
     };
 
     private SaveCheck? _saveCheck;

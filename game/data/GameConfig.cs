@@ -138,6 +138,9 @@ public class GameConfig : BaseSO, ILastActiveTimeKeeper
         var kept = lastActiveTimeVariable.Value;
         if (double.IsFinite(kept) && kept > latest) latest = kept;
         if (_latestSeenAtUnscaled is { } at && unscaled >= at) latest = Math.Max(latest, _latestSeen + (unscaled - at));
+        // The first time a run takes it, the kept time is the last run's: this run started after that
+        // one ended, so at least the real time it has been up lies between them.
+        else if (_latestSeenAtUnscaled == null && kept > 0 && double.IsFinite(kept) && unscaled > 0) latest = Math.Max(latest, kept + unscaled);
         _latestSeen = latest;
         _latestSeenAtUnscaled = unscaled;
         lastActiveTimeVariable.Value = latest;

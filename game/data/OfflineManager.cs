@@ -97,14 +97,16 @@ public class OfflineManager : BaseSO
         if (TimeOffline / 60f > minMinuteCanClaim) eventShowOfflinePopup?.Raise();
     }
 
-    /// <summary>The furthest ahead of the device clock a kept last-active time is believed: a clock moved back by more, or an edited save, is taken as now.</summary>
-    public static readonly TimeSpan LastActiveAheadLimit = TimeSpan.FromDays(30);
+    /// <summary>The latest kept last-active time believed: the last second a date can name. A time past it is no time.</summary>
+    public static readonly double LastActiveLatest = GameConfig.SecondsOf(DateTime.MaxValue);
 
     /// <summary>
     /// Brings the saved times into their bounds before they are counted: a stored offline time that
-    /// is not a number or negative is emptied (it would never fill again), and a last-active time
-    /// that is not a time or lies further ahead than <see cref="LastActiveAheadLimit"/> is forgotten,
-    /// so the count starts again from now. Each correction is logged.
+    /// is not a number or negative is emptied (it would never fill again), one past the cap is held
+    /// at it, and a last-active time that is no time is forgotten, so the count starts again from
+    /// now. Each correction is logged. A last-active time ahead of the clock is kept, however far:
+    /// the clock went back, and counting from the moved clock would pay again, when it is set
+    /// right, for time that never passed.
     /// </summary>
     private void CheckKeptTimes()
     {
@@ -114,16 +116,30 @@ public class OfflineManager : BaseSO
             Log.Warning($"The saved offline time {stored} is out of bounds; it reads as 0");
             TimeOffline = 0f;
         }
+        else if (stored > TimeMaxOffline * 60f)
+        {
+            Log.Warning($"The saved offline time {stored} lies past the cap of {TimeMaxOffline * 60f} s; it is held at the cap");
+            TimeOffline = TimeMaxOffline * 60f;
+        }
         var config = gameConfig!;
         var last = config.LastTimeActive;
         if (last == 0 || config.lastActiveTimeVariable == null) return;
         var now = config.CurrentSeconds;
-        if (!double.IsFinite(last) || last < 0 || last > now + LastActiveAheadLimit.TotalSeconds)
+        if (!double.IsFinite(last) || last < 0 || last > LastActiveLatest)
         {
             Log.Warning($"The saved last-active time {last} is out of bounds (now is {now:0}); the count starts from now");
             config.lastActiveTimeVariable.Value = 0;
         }
+        else if (last > now + ClockBackNotice.TotalSeconds && !_clockBackTold)
+        {
+            _clockBackTold = true;
+            Log.Info($"The clock stands {TimeSpan.FromSeconds(last - now).TotalDays:0.#} days before the last time the game was active; time away counts again once it passes that time");
+        }
     }
+
+    // How far back a clock must stand before the log says why nothing is earned; once a run.
+    private static readonly TimeSpan ClockBackNotice = TimeSpan.FromDays(1);
+    private bool _clockBackTold;
 
     /// <summary>The amount of one offline reward for the stored time; 0 for the steaks when there is no cap.</summary>
     public float GetValueOfflineByType(EOfflineType type)

@@ -37,15 +37,51 @@ public class PlayerProfileManager : BaseDataContainer
     {
         base.Initialize();
         if (playerAvatarVariable == null || !string.IsNullOrEmpty(playerAvatarVariable.Value)) return;
-        if (heroManager != null)
-            foreach (var row in heroManager.HeroRecords.Values)
-                if (row.RequiredCopyToUnlock <= 1)
-                {
-                    playerAvatarVariable.Value = row.Id;
-                    break;
-                }
-        // A random id of this install, never a hardware id of the device.
-        Name = DefaultNamePrefix + NewInstallId();
+        var avatar = DefaultAvatarId;
+        if (avatar.Length > 0) playerAvatarVariable.Value = avatar;
+        Name = NewDefaultName();
+    }
+
+    /// <summary>A new player's avatar: the first hero of the roster that is owned (or nearly) from the start; "" without a roster.</summary>
+    public string DefaultAvatarId
+    {
+        get
+        {
+            if (heroManager != null)
+                foreach (var row in heroManager.HeroRecords.Values)
+                    if (row.RequiredCopyToUnlock <= 1) return row.Id ?? "";
+            return "";
+        }
+    }
+
+    /// <summary>A new player's name, with a random id of this install (never a hardware id of the device).</summary>
+    public string NewDefaultName() => DefaultNamePrefix + NewInstallId();
+
+    /// <summary>Whether a name can be taken as it is: not blank, and without a line break (of any kind) or another control character.</summary>
+    public static bool IsAcceptableName(string? name) => !string.IsNullOrWhiteSpace(name) && !HasControl(name);
+
+    private static bool HasControl(string name)
+    {
+        foreach (var c in name)
+            if (IsControl(c)) return true;
+        return false;
+    }
+
+    // The control characters, and the line and paragraph separators: each breaks the line a name is shown on.
+    private static bool IsControl(char c) => char.IsControl(c)
+        || c >= '\u2028' && char.GetUnicodeCategory(c) is System.Globalization.UnicodeCategory.LineSeparator or System.Globalization.UnicodeCategory.ParagraphSeparator;
+
+    /// <summary>The name without its control characters (a line break or a tab between words becomes a space), trimmed; a clean name as it is.</summary>
+    public static string CleanName(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || !HasControl(name)) return name ?? "";
+        var clean = new System.Text.StringBuilder(name.Length);
+        foreach (var c in name)
+        {
+            if (!IsControl(c)) clean.Append(c);
+            else if ((c is '\n' or '\r' or '\t' || char.IsSeparator(c)) && clean.Length > 0 && clean[^1] != ' ') clean.Append(' ');
+        }
+        return clean.ToString().Trim();
     }
 
     public int Level

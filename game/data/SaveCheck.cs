@@ -47,6 +47,7 @@ public sealed class SaveCheck : BaseDataContainer
     public MissionManager? missionManager;
     public Varnholt.Data.Store.Store? store;
     public DailyProductLimit? dailyLimit;
+    public OfflineManager? offlineManager;
 
     /// <summary>The clock start times are held to: a start after now becomes now.</summary>
     public GameConfig? gameConfig;
@@ -104,6 +105,20 @@ public sealed class SaveCheck : BaseDataContainer
         var top = levels.Count > 0 ? Math.Max(levels.Keys.Max(), 1) : int.MaxValue;
         if (profileManager.playerLevelVariable is { isSavable: true } level) Whole(level.Id, 1, top, 1);
         if (profileManager.playerExpVariable is { isSavable: true } exp) Whole(exp.Id, 0, int.MaxValue, 0);
+        // A name with a line break or another control character breaks the line it is shown on.
+        if (profileManager.playerNameVariable is { isSavable: true } name && GameData.Contains(name.Id))
+        {
+            var found = GameData.Get(name.Id, "") ?? "";
+            var clean = PlayerProfileManager.CleanName(found);
+            if (clean.Length == 0) clean = profileManager.NewDefaultName();
+            if (!string.Equals(clean, found, StringComparison.Ordinal)) Correct(name.Id, found, clean, "control characters in a name");
+        }
+        // The avatar is a hero of the roster; another id shows no picture.
+        if (profileManager.playerAvatarVariable is { isSavable: true } avatar && heroManager is { RecordLength: > 0 } heroes && GameData.Contains(avatar.Id))
+        {
+            var id = GameData.Get(avatar.Id, "") ?? "";
+            if (id.Length > 0 && !heroes.ContainsId(id)) Correct(avatar.Id, id, profileManager.DefaultAvatarId, "an unknown avatar");
+        }
     }
 
     private void CheckHeroes()
@@ -183,6 +198,8 @@ public sealed class SaveCheck : BaseDataContainer
         if (!GameData.Contains(OfflineManager.TimeOfflineKey)) return;
         var stored = GameData.Get(OfflineManager.TimeOfflineKey, 0f);
         if (!float.IsFinite(stored) || stored < 0f) Correct(OfflineManager.TimeOfflineKey, stored, 0f, "a time out of bounds");
+        else if (offlineManager != null && stored > offlineManager.TimeMaxOffline * 60f)
+            Correct(OfflineManager.TimeOfflineKey, stored, offlineManager.TimeMaxOffline * 60f, "past the cap of " + offlineManager.TimeMaxOffline + " minutes");
     }
 
     private void CheckEquipment()

@@ -165,6 +165,42 @@ public sealed class ModesTests() : GameDataFolder("modes")
         Assert.Empty(Logged.Errors);
     }
 
+    [Theory]
+    [InlineData("{\"TilemapDatas\": {\"Ground\": [")]
+    [InlineData("{\"TilemapDatas\": {\"Grass\": {\"T\": [{\"pos\": {\"x\": 0, \"y\": 0}}]}}}")]
+    public void A_first_dungeon_floor_that_cannot_be_read_keeps_the_squad_in_the_world_and_tells_the_player(string layout)
+    {
+        var (host, content, modes) = Boot();
+        using var _ = host;
+        var wallet = content.Data.Wallet;
+        var model = content.Buildings.Dungeons.GetDungeonModel(ModesTest.DungeonId)!;
+        var ticket = model.Record.Cost.CostType;
+        content.Buildings.Dungeons.Check();
+        wallet.Add(ticket, 2 - (double)wallet.CurrentResourceValue(ticket));
+        var said = new List<string>();
+        content.Screens.FlyText.AddListener(new FlyTexts(said));
+        host.Runtime.Assets.Register(Varnholt.World.Layout.MapAddresses.LayoutAddress(model.Record.Floors![0].FloorMapAddress), new Engine.Assets.TextAsset("broken", layout));
+        var home = content.World.HeroGroup.Value!.Position;
+
+        content.BuildingScene.Channels.EnterDungeon.Raise(new DungeonCombatData { Model = model, Level = 1 });
+        var dungeon = modes.Dungeon;
+        Until(host, () => !dungeon.IsBusy && content.Data.GameMode.Value == EGameMode.Normal && !content.World.Transitions.IsRunning
+            && !content.Screens.StopActivity.Value.IsStop, "back in the world");
+        host.StepFrames(30);
+
+        Assert.Contains(dungeon.floorFailedMessage, said);
+        Assert.Contains(Logged.Errors, e => e.Contains(model.Record.Floors![0].FloorMapAddress, StringComparison.Ordinal));
+        Assert.Equal(2, (double)wallet.CurrentResourceValue(ticket)); // the entry is given back
+        Assert.True(Vector3.Distance(home, content.World.HeroGroup.Value!.Position) < 0.01f);
+        Assert.True(content.GameWorld!.Input.Stick.SceneObject.ActiveSelf);
+        Assert.Equal(ModesTest.SquadIds.Length, modes.World.Combat.Heroes.Count(h => h.IsAlive && h.SceneObject.ActiveSelf));
+    }
+
+    private sealed class FlyTexts(List<string> said) : Brivane.Events.IEventListener<Brivane.UI.FlyTextData>
+    {
+        public void OnEventRaised(Brivane.UI.FlyTextData value) => said.Add(value.msg);
+    }
+
     [Fact]
     public void Without_tickets_the_level_screen_enters_the_dungeon_by_an_ad_entry_once_the_ad_is_watched()
     {

@@ -148,6 +148,12 @@ public sealed class SaveSafetyTests() : WorldSession("save-safety")
             ("Day_Buy_Package_Home_package_week_2", true, _ => true, 0),
             ("Day_Buy_Package_Home_package_week", 99_999_999L, c => (double)GameConfig.DayNumberOf(c.Data.Config.Now), 1),
         ],
+        ["profile"] =
+        [
+            ("player_name", "Ann\nBell\u0007\u2029", _ => "Ann Bell", 0),
+            ("player_avatar", "Hero_Nobody", _ => "Hero_James", 0),
+            (OfflineManager.TimeOfflineKey, 1e30f, c => (double)c.Progression.Offline.TimeMaxOffline * 60, 0),
+        ],
         ["store and buildings"] =
         [
             ("pass_level_count", -4, _ => 0d, 0),

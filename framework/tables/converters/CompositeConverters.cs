@@ -7,14 +7,37 @@ using Brivane.Tables.Reader;
 
 namespace Brivane.Tables.Converters;
 
-/// <summary>A member name (case-sensitive), a number, or names joined by ',' for flag sets.</summary>
+/// <summary>
+/// A member name (case-sensitive), a number, or names joined by ',' for flag sets. A number or a
+/// list of names must come to a member (or, for flags, to members' bits): a cell that names none
+/// is refused, never read as a value the game has no case for.
+/// </summary>
 public sealed class EnumConverter : DefaultTypeConverter
 {
     public override object? ConvertFromString(string? text, Type type)
     {
         var enumType = Nullable.GetUnderlyingType(type) ?? type;
-        return text != null && Enum.TryParse(enumType, text, ignoreCase: false, out var value) ? value : Fallback(text, type);
+        if (text == null || !Enum.TryParse(enumType, text, ignoreCase: false, out var value)) return Fallback(text, type);
+        if (!IsMember(enumType, value!))
+            throw TypeConverterException.CannotConvert(text, type, new FormatException("'" + text + "' is no member of " + enumType.Name + "."));
+        return value;
     }
+
+    /// <summary>Whether a value is a member of the enumeration, or for a flag set, made of its members' bits only.</summary>
+    internal static bool IsMember(Type enumType, object value)
+    {
+        if (Enum.IsDefined(enumType, value)) return true;
+        if (!enumType.IsDefined(typeof(FlagsAttribute), inherit: false)) return false;
+        ulong all = 0;
+        foreach (var member in Enum.GetValuesAsUnderlyingType(enumType)) all |= Bits(member);
+        var bits = Bits(value);
+        return (bits & ~all) == 0;
+    }
+
+    // A boxed member or a boxed value of the underlying type, as the bits it sets.
+    private static ulong Bits(object value) => value is ulong u ? u
+        : Convert.GetTypeCode(value) == TypeCode.UInt64 ? Convert.ToUInt64(value, CultureInfo.InvariantCulture)
+        : unchecked((ulong)Convert.ToInt64(value, CultureInfo.InvariantCulture));
 
     public override string? ConvertToString(object? value, Type type) => value?.ToString() ?? "";
 }
@@ -239,8 +262,8 @@ internal static class VectorParts
         var values = new float[count];
         for (var i = 0; i < count; i++)
         {
-            if (!float.TryParse(parts[i], NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out values[i]))
-                throw new FormatException("'" + parts[i] + "' is not a number.");
+            if (!float.TryParse(parts[i], NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out values[i]) || !float.IsFinite(values[i]))
+                throw new FormatException("'" + parts[i] + "' is not a finite number.");
         }
         return values;
     }

@@ -4,6 +4,14 @@ using Brivane.Tables.Reader;
 namespace Brivane.Tables.Converters;
 
 // Numbers are always read and written in the invariant form, whatever the device's language.
+// A real cell holds a finite number: "NaN", "Infinity" and a number past the type's range (which
+// the parser would give as an infinity) are refused, as no balance value can be one.
+
+internal static class FiniteNumbers
+{
+    public static TypeConverterException NotFinite(string? text, Type type) =>
+        TypeConverterException.CannotConvert(text, type, new OverflowException("'" + text + "' is not a finite number in the range of " + type.Name + "."));
+}
 
 public sealed class BooleanConverter : DefaultTypeConverter
 {
@@ -88,8 +96,11 @@ public sealed class SingleConverter : DefaultTypeConverter
 
     internal static string defaultFormat => Format.Value;
 
-    public override object? ConvertFromString(string? text, Type type) =>
-        float.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out var v) ? v : Fallback(text, type);
+    public override object? ConvertFromString(string? text, Type type)
+    {
+        if (!float.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out var v)) return Fallback(text, type);
+        return float.IsFinite(v) ? v : throw FiniteNumbers.NotFinite(text, type);
+    }
 
     public override string? ConvertToString(object? value, Type type) =>
         value is float f ? f.ToString(defaultFormat, CultureInfo.InvariantCulture) : base.ConvertToString(value, type);
@@ -105,8 +116,11 @@ public sealed class DoubleConverter : DefaultTypeConverter
 
     internal static string defaultFormat => Format.Value;
 
-    public override object? ConvertFromString(string? text, Type type) =>
-        double.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out var v) ? v : Fallback(text, type);
+    public override object? ConvertFromString(string? text, Type type)
+    {
+        if (!double.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out var v)) return Fallback(text, type);
+        return double.IsFinite(v) ? v : throw FiniteNumbers.NotFinite(text, type);
+    }
 
     public override string? ConvertToString(object? value, Type type) =>
         value is double d ? d.ToString(defaultFormat, CultureInfo.InvariantCulture) : base.ConvertToString(value, type);

@@ -30,6 +30,7 @@ internal abstract class CellParser<T> : CellParser
     /// <summary>The converter's own reading of the cell; absent gives the type's default.</summary>
     protected T Convert(CsvTextReader csv, int column)
     {
+        CellsReadAsZero.Reading(column);
         var value = Converter.ConvertFromString(csv.GetField(column), MemberType);
         return value is null ? default! : (T)value;
     }
@@ -126,7 +127,7 @@ internal static class CellParsers
         {
             var cell = csv.GetSpan(column);
             if (SimpleNumbers.TrySingle(cell, out var simple)) return simple;
-            return float.TryParse(cell, Float, CultureInfo.InvariantCulture, out var v) ? v : Convert(csv, column);
+            return float.TryParse(cell, Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v : Convert(csv, column);
         }
     }
 
@@ -136,7 +137,7 @@ internal static class CellParsers
         {
             var cell = csv.GetSpan(column);
             if (SimpleNumbers.TryDouble(cell, out var simple)) return simple;
-            return double.TryParse(cell, Float, CultureInfo.InvariantCulture, out var v) ? v : Convert(csv, column);
+            return double.TryParse(cell, Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) ? v : Convert(csv, column);
         }
     }
 
@@ -195,7 +196,8 @@ internal static class CellParsers
         {
             var cell = csv.GetSpan(column);
             if (TryName(cell, out var named)) return named;
-            if (Enum.TryParse(MemberType, cell, ignoreCase: false, out var parsed)) return (int)parsed!;
+            // A number or a list of names that comes to no member is the converter's to refuse.
+            if (Enum.TryParse(MemberType, cell, ignoreCase: false, out var parsed) && EnumConverter.IsMember(MemberType, parsed!)) return (int)parsed!;
             return (int)Converter.ConvertFromString(csv.GetField(column), MemberType)!;
         }
     }

@@ -13,6 +13,7 @@ public sealed class CellsReadAsZero
     private readonly string _table;
     private readonly CsvTextReader _csv;
     private int _count;
+    private int _column = -1;
     private string _first = "";
 
     private CellsReadAsZero(string table, CsvTextReader csv)
@@ -29,6 +30,13 @@ public sealed class CellsReadAsZero
         return new Scope(previous);
     }
 
+    /// <summary>Tells which column the reader hands to a converter next, so that a note names it.</summary>
+    internal static void Reading(int column)
+    {
+        var current = t_current;
+        if (current != null) current._column = column;
+    }
+
     /// <summary>Called by a converter that read <paramref name="text"/> as 0 because it holds no whole number.</summary>
     public static void Note(string text)
     {
@@ -37,11 +45,14 @@ public sealed class CellsReadAsZero
         if (current._count++ == 0) current._first = "row " + current._csv.Row + ", column " + current.ColumnOf(text) + ": '" + text + "'";
     }
 
-    // The converter sees only the text; the first cell of the row that holds it is the one read.
+    // The column the reader said it reads, when its cell holds the text; otherwise the first cell
+    // of the row that holds it (a part of a list cell is found by no whole cell: "?").
     private string ColumnOf(string text)
     {
         var header = _csv.HeaderRecord;
-        for (var i = 0; i < Math.Min(_csv.FieldCount, header.Count); i++)
+        var width = Math.Min(_csv.FieldCount, header.Count);
+        if (_column >= 0 && _column < width && _csv.GetField(_column).Contains(text, StringComparison.Ordinal)) return header[_column];
+        for (var i = 0; i < width; i++)
             if (string.Equals(_csv.GetField(i), text, StringComparison.Ordinal)) return header[i];
         return "?";
     }

@@ -175,6 +175,30 @@ public sealed class CsvTextReader : IDisposable
         return length == 0 || (length == 2 && _text[start] == Quote);
     }
 
+    /// <summary>
+    /// Whether cell <paramref name="index"/> of the current row holds characters and all of them
+    /// are invisible (white space, or a format character such as a zero-width space): a key made
+    /// only of them names nothing. A cell whose first character is plain is told at once.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool IsBlankCell(int index)
+    {
+        var start = _ends[index] + 1;
+        var length = _ends[index + 1] - start;
+        if (length > 0 && _text[start] == Quote) start++;
+        return length > 0 && IsBlank(_text[start]) && IsBlankSlowly(index);
+    }
+
+    private bool IsBlankSlowly(int index)
+    {
+        foreach (var c in GetSpan(index))
+            if (!IsBlank(c)) return false;
+        return true;
+    }
+
+    private static bool IsBlank(char c) =>
+        c <= ' ' ? char.IsWhiteSpace(c) : c >= 0x80 && (char.IsWhiteSpace(c) || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format);
+
     /// <summary>Whether the current row reaches cell <paramref name="index"/>.</summary>
     internal bool HasCell(int index) => (uint)index < (uint)_fieldCount;
 

@@ -256,7 +256,11 @@ internal sealed class RecordPlan
     private bool StartsRecord(Binding bound, CsvTextReader csv)
     {
         var key = bound.KeyColumn;
-        return csv.HasCell(key) ? !csv.HasEmptyCell(key) : StartsRecordSlowly(bound, csv);
+        if (!csv.HasCell(key)) return StartsRecordSlowly(bound, csv);
+        if (csv.HasEmptyCell(key)) return false;
+        if (csv.IsBlankCell(key))
+            throw new RecordReadException("The key cell of column '" + RequireKey + "' holds only white space: a key names its record, and a continuation row leaves it empty.");
+        return true;
     }
 
     private bool StartsRecordSlowly(Binding bound, CsvTextReader csv)
@@ -267,7 +271,7 @@ internal sealed class RecordPlan
         if (key < 0) throw new RecordReadException("The table has no column '" + RequireKey + "', which " + RecordType.Name + " is keyed by.");
         // A row too short to reach the key cell is read by name: that logs why.
         if (!csv.HasCell(key)) return TableReading.GetField(csv, RequireKey).Length > 0;
-        return !csv.HasEmptyCell(key);
+        return StartsRecord(bound, csv);
     }
 
     /// <summary>The "{0} - {1} : {2} - {3}" failure of a one-cell member.</summary>

@@ -223,7 +223,7 @@ public static partial class OfferScreens
         field.OnSelect.AddListener(_ => modal.OnSelectInputField());
         modal.inputField = field;
         var warning = HudKit.Place("Warning", box, new Vector2(0.5f, 1), new Vector2(0, -132), new Vector2(380, 24));
-        HudKit.Label(warning, "Type a name first", 18, HudKit.Red);
+        modal.warningText = HudKit.Label(warning, ChangePlayerNameModal.EmptyNameWarning, 18, HudKit.Red);
         modal.warningGO = warning.SceneObject;
         var free = HudKit.Place("Free", box, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(220, 64));
         b.Button(free, "Free", HudKit.Green, () => modal.OnClickChangeName(true), 24);

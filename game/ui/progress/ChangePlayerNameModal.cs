@@ -11,8 +11,8 @@ namespace Varnholt.UI.Progress;
 
 /// <summary>
 /// The rename modal: the first rename is free, later ones cost diamonds. A paid rename checks the
-/// diamonds at the click and, when they fall short, says so and keeps the old name. An empty name
-/// shows the warning and changes nothing.
+/// diamonds at the click and, when they fall short, says so and keeps the old name. An empty name,
+/// or one with a line break or another control character, shows the warning and changes nothing.
 /// </summary>
 public class ChangePlayerNameModal : BaseMono
 {
@@ -22,9 +22,14 @@ public class ChangePlayerNameModal : BaseMono
     public FlyTextEvent? flyTextEvent;
     public InputField? inputField;
     public SceneObject? warningGO;
+    /// <summary>The warning's words, which say what is wrong with the name typed.</summary>
+    public Text? warningText;
     public Text? txtCost;
     public ButtonStatusController? btnGemConfirm;
     public SceneObject? btnFreeConfirm;
+
+    public const string EmptyNameWarning = "Type a name first";
+    public const string ControlCharacterWarning = "A name cannot hold a line break or a tab";
 
     /// <summary>The modal's own object (shown and hidden inside the profile screen).</summary>
     public SceneObject? root;
@@ -72,8 +77,10 @@ public class ChangePlayerNameModal : BaseMono
         var m = playerProfileManager;
         if (m == null) return;
         var name = (inputField?.Text ?? "").Trim();
-        if (name.Length == 0)
+        // A line break or another control character would split the name where it is shown.
+        if (!PlayerProfileManager.IsAcceptableName(name))
         {
+            if (warningText != null) warningText.Value = name.Length == 0 ? EmptyNameWarning : ControlCharacterWarning;
             warningGO?.SetActive(true);
             return;
         }

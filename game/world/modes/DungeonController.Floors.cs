@@ -90,6 +90,7 @@ public partial class DungeonController
             Recover = async e =>
             {
                 failed = true;
+                if (!isNextFloor) RefundLevel();
                 _isPlayingDungeon = false;
                 _leavePending = false;
                 _pendingLeaveCallback = null;
@@ -101,6 +102,8 @@ public partial class DungeonController
             OpenComplete = () =>
             {
                 opened = true;
+                // The level's first floor stands: its entry is spent.
+                if (!failed && !isNextFloor) _levelPaid = false;
                 if (failed) ClearActivity();
                 else if (!isStart && !isNextFloor && !_leavePending) ShowRewards();
             },

@@ -80,6 +80,12 @@ public partial class DungeonController : BaseMono
     /// <summary>Told (by the transition runner) when a floor could not be loaded and the squad was brought back.</summary>
     public string floorFailedMessage = "The dungeon could not be opened; the squad is back";
 
+    /// <summary>Told when a dungeon's floors are missing from the game, so no run can start.</summary>
+    public string dungeonUnavailableMessage = "The dungeon could not be opened";
+
+    // Whether the entry of the level being started was paid and its first floor has not opened yet.
+    private bool _levelPaid;
+
     private int _currentLevel;
     private bool _isPlayingDungeon;
     private Vector3 _beforeChangeModePosition;
@@ -157,6 +163,7 @@ public partial class DungeonController : BaseMono
         if (model.Record.Floors is not { Count: > 0 })
         {
             Log.Error($"Dungeon {model.DungeonId} has no floors");
+            Tell(dungeonUnavailableMessage);
             return;
         }
         // Floors are maps the table names: a floor that is not a shipped map stops the run before anything is paid.
@@ -164,10 +171,12 @@ public partial class DungeonController : BaseMono
         {
             if (MapAddresses.IsKnownMap(EngineRuntime.Current.Assets, floor.FloorMapAddress)) continue;
             Log.Error($"Dungeon {model.DungeonId}: floor '{floor.FloorMapAddress}' is not a shipped map; the entry is refused");
+            Tell(dungeonUnavailableMessage);
             return;
         }
         // A first entry comes straight from the gate, past the screens that run the daily refill.
         model.Manager?.Check();
+        _levelPaid = false;
         if (!TryPayLevel(model.Record))
         {
             Tell(string.Format(System.Globalization.CultureInfo.InvariantCulture, notEnoughCostMessage, model.Record.Cost.CostType));
@@ -213,7 +222,19 @@ public partial class DungeonController : BaseMono
         if (wallet == null || record.Cost.CostValue <= 0) return true;
         if (!wallet.CanPay(record.Cost.CostType, record.Cost.CostValue)) return false;
         wallet.Pay(record.Cost.CostType, record.Cost.CostValue);
+        _levelPaid = true;
         return true;
+    }
+
+    // A level whose first floor never opened was not played: what its entry cost goes back.
+    private void RefundLevel()
+    {
+        if (!_levelPaid) return;
+        _levelPaid = false;
+        var cost = Record.Cost;
+        if (walletManager == null || cost.CostValue <= 0) return;
+        walletManager.Add(cost.CostType, cost.CostValue);
+        Log.Info($"Dungeon {Data.Model?.DungeonId}: the level did not open; its entry of {cost.CostValue} {cost.CostType} is given back");
     }
 
     // Without a runner of the scene's the change still happens, uncovered.

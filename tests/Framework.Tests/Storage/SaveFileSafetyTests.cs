@@ -268,6 +268,7 @@ public class BadSaveTests : IDisposable
     }
 }
 
+[Collection(ProcessEnvironment.Name)]
 public class SaveSettingsTests
 {
     [Fact]

@@ -140,9 +140,11 @@ public class RecordReaderTests
     {
         var list = new ListRecord<TestSkill>();
         var csv = new CsvTextReader("SkillId,SkillLevel\n,1\nsk,1\nsk,2\n  ,3\n");
-        while (csv.Read()) list.Add(csv);
-        Assert.Equal([1, 2, 3], list.Select(s => s.SkillLevel));
-        Assert.Equal("  ", list[2].SkillId);
+        for (var row = 0; row < 3 && csv.Read(); row++) list.Add(csv);
+        Assert.Equal([1, 2], list.Select(s => s.SkillLevel));
+        // A key of spaces names nothing: the row is refused rather than read as a record no one can find.
+        csv.Read();
+        Assert.Throws<RecordReadException>(() => list.Add(csv));
 
         var reader = new RecordReader(typeof(TestHeroRecord));
         var rows = new CsvTextReader(TestCsv.Hero);

@@ -22,6 +22,17 @@ public class TableFaultTests
         { "level", "Level\n1\n", 2, ["Exp"] },
         { "hero", TestCsv.Hero.Replace("hero_a,ATK,", "hero_a,Attack,", StringComparison.Ordinal), 2, ["MainStat", "Text: 'Attack'", "TestStat"] },
         { "hero", TestCsv.Hero.Replace(",2,ATK,12,", ",2,Atk,12,", StringComparison.Ordinal), 3, ["BaseStatType", "Text: 'Atk'", "TestStat"] },
+        // A number that names no member, for a plain enumeration and for a flag set (8 sets no flag).
+        { "hero", TestCsv.Hero.Replace("hero_b,2,", "hero_b,7,", StringComparison.Ordinal), 5, ["MainStat", "Text: '7'", "no member of TestStat"] },
+        { "hero", TestCsv.Hero.Replace("\"Melee, Flying\"", "9", StringComparison.Ordinal), 2, ["Tags", "Text: '9'", "no member of TestTags"] },
+        // Reals that are no number, or past the type's range.
+        { "hero", TestCsv.Hero.Replace("\"1,000.5\"", "NaN", StringComparison.Ordinal), 2, ["Speed", "'NaN' is not a finite number"] },
+        { "hero", TestCsv.Hero.Replace("1.5e3", "1e39", StringComparison.Ordinal), 5, ["Speed", "'1e39' is not a finite number"] },
+        { "hero", TestCsv.Hero.Replace("100.5", "-Infinity", StringComparison.Ordinal), 2, ["BaseStatValue", "not a finite number"] },
+        { "hero", TestCsv.Hero.Replace("\"1.5,2,-3\"", "\"1.5,2,1e40\"", StringComparison.Ordinal), 2, ["Offset", "not a finite number"] },
+        // Keys of white space, of the table and of a nested list.
+        { "hero", TestCsv.Hero.Replace("hero_b,", " ,", StringComparison.Ordinal), 5, ["column 'Id'", "white space"] },
+        { "hero", TestCsv.Hero.Replace(",sk_2,", ",\u200b,", StringComparison.Ordinal), 3, ["column 'SkillId'", "white space"] },
         // A nested collection whose key column is gone: its elements cannot start, so nothing may read as empty.
         { "building", Building.Replace("ProductType,", "", StringComparison.Ordinal).Replace("Stone,100,", "100,", StringComparison.Ordinal)
               .Replace(",,,,Gold,10,", ",,,,10,", StringComparison.Ordinal).Replace(",,2,2.25,Stone,250,", ",,2,2.25,250,", StringComparison.Ordinal)

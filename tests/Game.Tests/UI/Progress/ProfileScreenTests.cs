@@ -60,6 +60,13 @@ public class ProfileScreenTests
         modal.inputField!.Text = "  ";
         modal.OnClickChangeName(true);
         Assert.True(modal.warningGO!.ActiveSelf);
+        Assert.Equal(ChangePlayerNameModal.EmptyNameWarning, modal.warningText!.Value);
+        // A line break would split the name in the top bar (the field drops a typed newline, not a pasted separator): refused, and the free rename is kept.
+        modal.inputField.Text = "Ast\u2028rid";
+        modal.OnClickChangeName(true);
+        Assert.Equal(ChangePlayerNameModal.ControlCharacterWarning, modal.warningText.Value);
+        Assert.True(profile.IsFirstChangePlayerName);
+        Assert.NotEqual("Ast\u2028rid", profile.Name);
         modal.inputField.Text = "Astrid";
         modal.OnClickChangeName(true);
         Assert.Equal("Astrid", profile.Name);

@@ -254,6 +254,7 @@ public sealed class DungeonRunTests : IDisposable
         _dungeon.StartDungeon(new DungeonCombatData { Model = model, Level = 1 });
         Log.RemoveSink(log);
         Assert.Contains(log.Errors, e => e.Contains("'../Floor_3'", StringComparison.Ordinal));
+        Assert.Equal(_dungeon.dungeonUnavailableMessage, _m.Messages.Last.msg);
         Assert.False(_dungeon.IsBusy);
         Assert.Equal(1, Balance(Ticket));
         Assert.Empty(_m.Gameplay.Calls);

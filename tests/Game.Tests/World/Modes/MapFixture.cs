@@ -39,7 +39,17 @@ using Tilemap = Engine.Tilemaps.Tilemap;
 /// <summary>A home magic area for the map tests: home over its bound cells, completed unless told otherwise.</summary>
 public sealed class TestHomeArea : BaseBuilding, IHomeArea
 {
-    public static bool CompletedOnBind = true;
+    /// <summary>Whether areas bound from now on are completed; a setting of the test's own run.</summary>
+    public static bool CompletedOnBind
+    {
+        get => Engine.Core.RunState.Current.Get<Setting>().Completed;
+        set => Engine.Core.RunState.Current.Get<Setting>().Completed = value;
+    }
+
+    private sealed class Setting
+    {
+        public bool Completed = true;
+    }
 
     private readonly HashSet<Vector3Int> _cells = [];
     private readonly List<Vector3Int> _wandering = [];

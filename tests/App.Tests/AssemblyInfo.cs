@@ -1,4 +1,0 @@
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
-namespace Varnholt.App.Tests;
-
