@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Maths;
 using Engine.Navigation;
-using Engine.Threading;
 using Varnholt.World.Layout;
 using Varnholt.World.Navigation;
 using Varnholt.World.Tilemap;
@@ -62,8 +61,8 @@ public class WorldNavMeshTests
         Assert.NotNull(parse);
         var ahead = WorldNavMesh.BuildAhead(catalog, id, parse);
         await parse;
+        // Awaited itself rather than the run's background work going idle, which other tests may keep busy.
         await ahead;
-        Assert.True(BackgroundWork.WaitIdle(TimeSpan.FromSeconds(20)));
 
         var loaded = catalog.Load<NavMeshData>(MapAddresses.NavMeshAddress(id))!;
         var reference = WorldNavMesh.Build(MapAddresses.NavMeshAddress(id), Strip());
