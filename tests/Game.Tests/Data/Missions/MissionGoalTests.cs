@@ -33,6 +33,29 @@ public sealed class MissionGoalTests
         return missions;
     }
 
+    [Theory]
+    [InlineData("Monster_Slime", 2, true, 1)]
+    // The right monster at another level does not count, nor another monster at the level.
+    [InlineData("Monster_Slime", 1, true, 0)]
+    [InlineData("Monster_Slime", 3, true, 0)]
+    [InlineData("Monster_Wolf", 2, true, 0)]
+    // Nor a unit that is no monster, whatever its id and level.
+    [InlineData("Monster_Slime", 2, false, 0)]
+    public void A_kill_goal_counts_only_its_monster_at_its_level(string id, int level, bool monster, int counted)
+    {
+        using var s = new BaseScene();
+        var missions = Chain(s, EMissionType.Kill, "Monster_Slime", 3, level: 2);
+        missions.Manager.CurrentTargetCount = 0;
+        var obj = new Engine.Core.SceneObject(id);
+        Varnholt.Units.Character.Character dead = monster
+            ? obj.AddComponent(new Varnholt.Units.Monster.Monster { Record = s.C.Monsters.GetMonsterRecord(id) })
+            : obj.AddComponent(new Varnholt.Units.Character.Character { DataId = id });
+        dead.Level = level;
+        // What the world's death channel hands the goal.
+        missions.Kill.OnMonsterDie(dead);
+        Assert.Equal(counted, missions.Manager.CurrentTargetCount);
+    }
+
     /// <summary>What the player does to reach each kind of goal, as the base scene lets them.</summary>
     public static TheoryData<EMissionType, string, int> Goals => new()
     {

@@ -42,6 +42,31 @@ public class PackageScreenTests
         Assert.True(button.noti.ActiveSelf);
     }
 
+    [Theory]
+    // Bought two days ago: today's day (the third) is the last that has come, and it alone still waits.
+    [InlineData(2, 2, true)]
+    [InlineData(2, 3, false)]
+    // Bought long ago: every one of the seven days has come; the seventh still waits, then none.
+    [InlineData(10, 6, true)]
+    [InlineData(10, 7, false)]
+    public void The_packages_dots_show_while_a_day_up_to_the_last_that_has_come_is_unclaimed(int daysAgo, int claimedDays, bool dot)
+    {
+        using var f = new HudFixture();
+        var m = f.Content.Offers.PackageHome;
+        Assert.Equal(7, m.GetData(Id)!.Value.RewardDays!.Count);
+        f.Hub.Controller.ShowPackagePopup(Id);
+        f.Host.StepSeconds(0.4f);
+        var popup = f.Popup<PackagePopup>();
+        Assert.True(m.Purchase(Id));
+        Brivane.Storage.GameData.Set(PackageHomeManager.DayBuyKey + Id, m.DayBuyPackage(Id) - daysAgo);
+        popup.OnCompletedBuyPackage();
+        for (var day = 0; day < claimedDays; day++) popup.OnClickClaim(day);
+        Assert.Equal(dot, popup.buttonPackages.Single(b => b.packageId == Id).noti!.ActiveSelf);
+        var hud = f.Popup<MainMenuPopup>().SceneObject.GetComponentInChildren<ButtonPackageController>(true)!;
+        hud.CheckNoti();
+        Assert.Equal(dot, hud.noti!.ActiveSelf);
+    }
+
     [Fact]
     public void The_packages_button_folds_its_group_out_and_in()
     {

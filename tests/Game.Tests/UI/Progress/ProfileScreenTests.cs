@@ -34,6 +34,27 @@ public class ProfileScreenTests
     }
 
     [Fact]
+    public void The_profile_shows_the_way_to_the_next_level_as_a_percent_rounded_down()
+    {
+        using var f = new HudFixture();
+        var profile = f.Content.Data.Profile;
+        // Climbs to the first level whose requirement gives shares with fractions (the first may be a round 50).
+        while (profile.GetExpRequire(profile.Level + 1) is var n && Enumerable.Range(1, n - 1).All(e => e * 100 % n * 2 < n))
+        {
+            f.Content.Data.PlayerExp.Value += n;
+            f.Host.StepFrames(2);
+        }
+        var need = profile.GetExpRequire(profile.Level + 1);
+        // The first amount whose share has a fraction of a half or more, so that rounding to the nearest would show one more.
+        var exp = Enumerable.Range(need / 2, need - need / 2).First(e => e * 100 % need * 2 >= need);
+        f.Content.Data.PlayerExp.Value = exp;
+        f.Hub.Channels.ShowProfilePopup.Raise();
+        f.Host.StepSeconds(0.4f);
+        var info = f.Popup<ProfilePopup>().info!;
+        Assert.Equal(exp * 100 / need + "%", info.txtLevelProgress!.Value);
+    }
+
+    [Fact]
     public void The_name_is_drawn_as_plain_text()
     {
         using var f = new HudFixture();

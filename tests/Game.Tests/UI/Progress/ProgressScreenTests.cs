@@ -1,6 +1,7 @@
 using Brivane.Events;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Rendering;
 using Engine.UI;
 using Game.Tests.Data;
 using Game.Tests.Data.Quests;
@@ -48,11 +49,11 @@ public class ProgressScreenTests
         public readonly ReceiveRewardManager Rewards;
         public readonly Recorder<object> Popups = new();
 
-        public Fixture()
+        public Fixture(string? stages = null)
         {
             Q.Data.FillAuthored();
             Q.Data.Initialize();
-            Q.Read(Quests, NewBie, Stages);
+            Q.Read(Quests, NewBie, stages ?? Stages);
             Q.Start();
             var shown = new ObjectEvent { id = "show_reward" };
             shown.AddListener(Popups);
@@ -118,6 +119,28 @@ public class ProgressScreenTests
         Assert.Equal(fill, EventNewBieQuestPopup.PointFill(points, marks), 4);
     }
 
+    [Theory]
+    // The button labelled Day 1 is open from the event's start; Day 2 after one whole day.
+    [InlineData(0, 0, true)]
+    [InlineData(0, 1, false)]
+    [InlineData(23.9, 1, false)]
+    [InlineData(24, 1, true)]
+    [InlineData(47.9, 2, false)]
+    public void A_newbie_day_opens_when_that_many_whole_days_have_passed_since_the_start(double hours, int day, bool open)
+    {
+        using var f = new Fixture();
+        f.Q.NewBie.StartTimeTicks = f.Q.NowTicks;
+        f.Q.Now = f.Q.Now.AddHours(hours);
+        var popup = Add("Newbie", new EventNewBieQuestPopup { newBieQuestManager = f.Q.NewBie, receiveRewardManager = f.Rewards });
+        var button = Add("Day", new ButtonDayNewBieSelect { newBieQuestManager = f.Q.NewBie, gameConfig = f.Q.Data.Config, iconLock = new SceneObject("Lock"), txtDay = Add("Label", new Text()) });
+        button.Init(day, popup);
+        Assert.Equal("Day " + (day + 1), button.txtDay!.Value);
+        Assert.Equal(open, !button.iconLock!.ActiveSelf);
+        popup.DaySelect = -1;
+        button.OnClick();
+        Assert.Equal(open ? day : -1, popup.DaySelect);
+    }
+
     [Fact]
     public void Claim_all_grants_every_claimable_task_of_the_day_once_in_one_reward_screen_and_nothing_when_none_is()
     {
@@ -150,6 +173,32 @@ public class ProgressScreenTests
         popup.OnClickClaimAll();
         Assert.Single(f.Popups.Values);
         Assert.Equal(gold + 300, f.Gold);
+    }
+
+    private static readonly string ThreeStages = QuestFixture.StageHeader + """
+
+        Zone_1,One,Stage_Zone_1,10,Open,OpenRegion,Open it,1,Gold,Resource,1,HP,true,1
+        Zone_2,Two,Stage_Zone_2,10,Open,OpenRegion,Open it,1,Gold,Resource,1,HP,true,1
+        Zone_3,Three,Stage_Zone_3,10,Open,OpenRegion,Open it,1,Gold,Resource,1,HP,true,1
+        """;
+
+    [Theory]
+    // Before the first stage comes the last, and after the last the first.
+    [InlineData("Zone_1", -1, "Zone_3", true)]
+    [InlineData("Zone_3", 1, "Zone_1", true)]
+    [InlineData("Zone_1", 1, "Zone_2", true)]
+    // A locked stage is not shown: the arrow leaves the zone where it was.
+    [InlineData("Zone_1", -1, "Zone_1", false)]
+    public void The_stage_arrows_step_to_the_neighbouring_open_stage_wrapping_at_both_ends(string from, int step, string shown, bool lastOpen)
+    {
+        using var f = new Fixture(ThreeStages);
+        f.Q.Raise(ETaskChecking.OpenRegion, "Zone_1");
+        f.Q.Raise(ETaskChecking.OpenRegion, "Zone_2");
+        if (lastOpen) f.Q.Raise(ETaskChecking.OpenRegion, "Zone_3");
+        var zone = Add("Items", new CollectionStageItemZone { manager = f.Q.Stages, heroManager = f.Q.Data.Heroes, receiveRewardManager = f.Rewards });
+        zone.Show(from);
+        zone.OnClickChangeStage(step);
+        Assert.Equal(shown, zone.IdRecord);
     }
 
     [Fact]
@@ -234,5 +283,49 @@ public class ProgressScreenTests
         Assert.Equal((1, 1), (calendar.DayClaimed, closed));
         Assert.True(day1.claimedContainer!.ActiveSelf);
         Assert.False(day1.highlightGO.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_28_day_calendar_gives_every_seventh_day_the_legendary_background_whatever_its_reward()
+    {
+        using var host = new HeadlessHost();
+        using var o = new Game.Tests.Data.Offers.OffersFixture();
+        var calendar = new DailyReward { id = "daily28", gameConfig = o.Config, rewardConfigs = [.. Enumerable.Range(0, 28).Select(_ => o.Bundle(("Gold", 100)))] };
+        calendar.Check();
+        var backgrounds = Enum.GetValues<ERarityType>().Select(r => new Sprite28Day { Type = r, Sprite = new Sprite(Texture.CreateWhite(), name: r.ToString()) }).ToList();
+        var legendary = new List<int>();
+        for (var day = 1; day <= 28; day++)
+        {
+            var cell = Add("Day " + day, new DailyReward28DayItem { walletManager = o.Data.Wallet, listSprite28DayBG = backgrounds, imgBgDay = Add("Bg", new Image()) });
+            cell.Init(day, calendar, null);
+            if (cell.imgBgDay!.Sprite?.Name == nameof(ERarityType.Legendary)) legendary.Add(day);
+            else Assert.Equal(cell.RarityOf(cell.Reward).ToString(), cell.imgBgDay.Sprite?.Name);
+        }
+        Assert.Equal([7, 14, 21, 28], legendary);
+    }
+
+    [Theory]
+    // A screen's reward is what a plain button shows.
+    [InlineData(false, true, "Gold")]
+    // A button set up with its own reward keeps it, whatever a screen hands it.
+    [InlineData(true, true, "Diamond")]
+    [InlineData(true, false, "Diamond")]
+    // A plain button never handed a reward opens nothing.
+    [InlineData(false, false, null)]
+    public void An_info_button_opens_the_information_on_its_own_fixed_reward_or_else_on_the_one_handed_over(bool fixedReward, bool handed, string? opened)
+    {
+        using var host = new HeadlessHost();
+        var channel = new ObjectEvent { id = "show_reward_info" };
+        var heard = new Recorder<object>();
+        channel.AddListener(heard);
+        var button = new SceneObject("Info").AddComponent(new ButtonInforReward
+        {
+            IsSetUpConfig = fixedReward,
+            rewardData = fixedReward ? new RewardData(ERewardType.Resource, "Diamond", 5, null, 0) : null,
+            eventShowRewardInforPopup = channel,
+        });
+        if (handed) button.SetUpDataOther(new RewardData(ERewardType.Resource, "Gold", 100, null, 0));
+        button.OnClick();
+        Assert.Equal(opened == null ? [] : [opened], heard.Values.Select(v => ((RewardData)v).Id));
     }
 }

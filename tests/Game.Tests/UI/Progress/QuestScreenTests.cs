@@ -1,0 +1,98 @@
+using Engine.Core;
+using Engine.UI;
+using Game.Tests.Buildings;
+using Varnholt.Buildings;
+using Varnholt.Data.Quests;
+using Varnholt.UI.Heroes;
+using Varnholt.UI.Hud.Rewards;
+using Varnholt.UI.Progress;
+
+namespace Game.Tests.UI.Progress;
+
+/// <summary>The quest screen in the base: where a go-now button leads, and how far the point bar fills.</summary>
+public class QuestScreenTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Go_now_on_a_summon_quest_opens_the_summon_screen_only_while_the_summon_circle_is_unlocked(bool unlocked)
+    {
+        using var s = new BaseScene();
+        s.Building<SummonBuilding>("Summon_1").Unlocked = unlocked;
+        var controller = s.Boot.Hub!.Controller;
+        controller.ShowQuestPopup();
+        Assert.True(s.WaitForScreen<QuestPopup>());
+        var item = s.Screen<QuestPopup>().Items.First(i => i.RecordItem?.QuestType == EQuestType.SummonHero && i.btnGoNow!.ActiveSelf);
+        item.OnClickGoNow();
+        s.Host.StepSeconds(1f);
+        var stack = controller.popups.Select(p => p.GetType().Name).ToList();
+        Assert.DoesNotContain(nameof(QuestPopup), stack);
+        Assert.Equal(unlocked, controller.Current is SummonPopup);
+    }
+
+    [Fact]
+    public void The_point_bar_fills_towards_the_last_milestone_and_stays_full_past_it()
+    {
+        using var s = new BaseScene();
+        var book = s.C.Quests.Quests.GetModel(EQuestId.Daily)!.Value;
+        var marks = book.TargetMarks.Select(m => m.PointTarget).ToList();
+        Assert.True(marks.Count > 1);
+        s.Boot.Hub!.Controller.ShowQuestPopup();
+        Assert.True(s.WaitForScreen<QuestPopup>());
+        var screen = s.Screen<QuestPopup>();
+        // The first chest is reached: the bar stands at its share of the last one, not full.
+        book.SetCurrentQuestPoint(marks[0] - book.CurrentQuestPoint);
+        screen.RefreshAll();
+        Assert.Equal((float)marks[0] / marks[^1], screen.imgProgressPoint!.FillAmount, 4);
+        book.SetCurrentQuestPoint(marks[^1]);
+        screen.RefreshAll();
+        Assert.Equal(1f, screen.imgProgressPoint.FillAmount);
+    }
+
+    [Fact]
+    public void A_chests_board_lists_exactly_the_rewards_of_the_chest_under_the_pointer()
+    {
+        using var s = new BaseScene();
+        s.Boot.Hub!.Controller.ShowQuestPopup();
+        Assert.True(s.WaitForScreen<QuestPopup>());
+        var chests = s.Screen<QuestPopup>().questTargetMarkItems;
+        var many = chests.First(c => c.rewardDatas.Count > 1);
+        var few = chests.First(c => c.rewardDatas.Count < many.rewardDatas.Count);
+        var board = many.boardRewardTargetMark!;
+        foreach (var chest in new[] { many, few, many, few })
+        {
+            Hover(s, chest);
+            Assert.True(board.SceneObject.ActiveSelf);
+            var shown = board.rewardTargetMarkItems.Where(c => c.IsAlive && c.SceneObject.ActiveSelf).ToList();
+            Assert.Equal(chest.rewardDatas.Select(r => (r.Id, r.Count.ToString(System.Globalization.CultureInfo.InvariantCulture))),
+                shown.Select(c => (c.txtTitle!.Value, c.txtValue!.Value)));
+            // No cell of an earlier chest is left standing on the board.
+            Assert.Equal(chest.rewardDatas.Count, board.transformItem!.Children.Count(c => c.SceneObject.ActiveSelf));
+        }
+        // The pointer leaves: the board goes.
+        s.Host.Input.SetMouse(new System.Numerics.Vector2(5, 5), false);
+        s.Host.StepFrames(2);
+        Assert.False(board.SceneObject.ActiveSelf);
+    }
+
+    private static void Hover(BaseScene s, Component chest)
+    {
+        s.Host.Input.SetMouse(BaseScene.ScreenCentre((RectTransform)chest.Transform), false);
+        s.Host.StepFrames(2);
+    }
+
+    [Fact]
+    public void A_quest_rewards_info_button_opens_the_information_on_that_reward()
+    {
+        using var s = new BaseScene();
+        var controller = s.Boot.Hub!.Controller;
+        controller.ShowQuestPopup();
+        Assert.True(s.WaitForScreen<QuestPopup>());
+        var item = s.Screen<QuestPopup>().Items.First(i => i.RecordItem != null);
+        item.buttonInforReward!.OnClick();
+        Assert.True(s.WaitForScreen<RewardInforPopup>());
+        var record = item.RecordItem!.Value;
+        var shown = s.Screen<RewardInforPopup>().Reward!;
+        Assert.Equal((record.QuestRewardType, record.QuestRewardId, record.QuestRewardCount), (shown.Type, shown.Id, shown.Count));
+    }
+}
