@@ -391,7 +391,8 @@ public sealed partial class UiSystem
         var s4 = Cross(d, a, p);
         var neg = s1 < 0 || s2 < 0 || s3 < 0 || s4 < 0;
         var pos = s1 > 0 || s2 > 0 || s3 > 0 || s4 > 0;
-        return !(neg && pos);
+        // A quad collapsed to a point or a line (scaled to zero) has every product zero: it holds no point.
+        return (neg || pos) && !(neg && pos);
     }
 
     /// <summary>A screen point in a rect's local space (the rect's canvas decides how the screen maps).</summary>

@@ -31,7 +31,7 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
     public PooledTemplate<WorldUIBuildInfo>? worldUIBuildInfoPrefab;
     public TransformVariable? buildingUIRootTransformVariable;
 
-    /// <summary>The screen rect the HUD leaves free; the overlays are kept inside it (none: they stay on their anchor).</summary>
+    /// <summary>The screen rect the HUD leaves free; the overlays are kept inside it and clear of the squad (none: inside the screen).</summary>
     public TransformVariable? overlayAreaVariable;
     public HeroGroupVariable? heroGroupVariable;
     public Template? constructionFxPrefab;
@@ -180,7 +180,7 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
     {
         var p = WorldUIPos;
         overlay.Transform.Position = new Vector3(p.X, p.Y, 0);
-        OverlayPlacement.KeepInside(overlay, overlayAreaVariable?.Value as Engine.UI.RectTransform);
+        OverlayPlacement.KeepInside(overlay, overlayAreaVariable?.Value as Engine.UI.RectTransform, heroGroupVariable?.Value?.heroCollection);
     }
 
     /// <summary>

@@ -1,27 +1,41 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using Varnholt.Units.Character;
 
 namespace Varnholt.Buildings.Overlays;
 
 /// <summary>
-/// Keeps a building's overlay inside the part of the screen the HUD leaves free: an overlay over a
-/// building near the screen's edge would otherwise sit under the HUD's side buttons or top
-/// counters, which are drawn over it and take the tap first. The overlay's tap target and name
-/// plate are measured at their full size (not the size of a show animation under way); an overlay
-/// larger than the free area (the camera close in) is shrunk to fit it, and the overlay is moved by
-/// the least that brings them inside. Measuring takes no allocation, so it runs every frame.
+/// Keeps a building's overlay inside the part of the screen the HUD leaves free and clear of the
+/// squad: an overlay over a building near the screen's edge would otherwise sit under the HUD's side
+/// buttons, top counters or mission cell, which are drawn over it and take the tap first, and one
+/// over the building the squad stands in would hide the heroes fighting there. The overlay's tap
+/// target and name plate are measured at their full size (not the size of a show animation under
+/// way); an overlay larger than the free area (the camera close in) is shrunk to fit it, and the
+/// overlay is moved by the least that brings them inside, then above the squad (below it when the
+/// area has no room above). Measuring takes no allocation, so it runs every frame.
 /// </summary>
 public static class OverlayPlacement
 {
-    /// <summary>Moves <paramref name="overlay"/> so its tap target and name plate lie inside <paramref name="area"/> on the screen; nothing without an active area.</summary>
-    public static void KeepInside(WorldUIBuild overlay, RectTransform? area)
+    /// <summary>Screen pixels kept between an overlay and a HUD cell or the squad.</summary>
+    public const float Gap = 6f;
+
+    /// <summary>
+    /// Moves <paramref name="overlay"/> so its tap target and name plate lie inside <paramref name="area"/>
+    /// on the screen, clear of the area's HUD cells and of the heroes of <paramref name="squad"/>. Without
+    /// an active area (the HUD hidden) the whole screen is the area.
+    /// </summary>
+    public static void KeepInside(WorldUIBuild overlay, RectTransform? area, CharacterCollection? squad = null)
     {
         var root = overlay.Transform;
         root.LocalScale = Vector3.One;
-        if (area == null || !area.SceneObject.ActiveInHierarchy) return;
         if (overlay.interactionImage?.Transform is not RectTransform target) return;
-        var free = ScreenRect(area, null, 1f);
+        var shown = area != null && area.SceneObject.ActiveInHierarchy;
+        var free = shown ? ScreenRect(area!, null, 1f) : Rect.FromMinMax(Vector2.Zero, EngineRuntime.Current.Renderer.ScreenSize);
+        if (shown && area!.SceneObject.GetComponent<OverlayArea>() is { } cells)
+            foreach (var cell in cells.cells)
+                if (cell != null && cell.SceneObject.ActiveInHierarchy) free = Below(free, ScreenRect(cell, null, 1f));
         if (free.Width <= 0 || free.Height <= 0) return;
 
         // The show animation scales the group from its pivot: undo that scale to measure the end size.
@@ -42,11 +56,32 @@ public static class OverlayPlacement
             extent = Rect.FromMinMax(anchor + (extent.Min - anchor) * fit, anchor + (extent.Max - anchor) * fit);
         }
 
-        var shift = new Vector2(Shift(extent.X, extent.Width, free.X, free.Width), Shift(extent.Y, extent.Height, free.Y, free.Height));
+        var shift = Place(extent, free, SquadBox(target, squad));
         if (shift == Vector2.Zero) return;
         var from = UiSystem.ScreenToWorld(target, pivot);
         var to = UiSystem.ScreenToWorld(target, pivot + shift);
         root.Position += new Vector3(to.X - from.X, to.Y - from.Y, 0);
+    }
+
+    /// <summary>
+    /// How far an overlay's box (screen pixels, y down) must move: the least that brings it inside the
+    /// free area; then, when it covers the squad's box, above the squad if the area has room there,
+    /// else below it if there is room, else as far from the squad's middle as the area lets it go.
+    /// </summary>
+    public static Vector2 Place(Rect extent, Rect free, Rect? squad)
+    {
+        var shift = new Vector2(Shift(extent.X, extent.Width, free.X, free.Width), Shift(extent.Y, extent.Height, free.Y, free.Height));
+        if (squad is not { } heroes) return shift;
+        var placed = new Rect(extent.X + shift.X, extent.Y + shift.Y, extent.Width, extent.Height);
+        if (!placed.Overlaps(heroes)) return shift;
+        var above = heroes.Y - Gap - placed.YMax;
+        var below = heroes.YMax + Gap - placed.Y;
+        if (placed.Y + above >= free.Y) return shift with { Y = shift.Y + above };
+        if (placed.YMax + below <= free.YMax) return shift with { Y = shift.Y + below };
+        // No room on either side: to the edge of the area with more room beside the squad.
+        if (extent.Height >= free.Height) return shift;
+        var edge = heroes.Y - free.Y >= free.YMax - heroes.YMax ? free.Y - placed.Y : free.YMax - placed.YMax;
+        return shift with { Y = shift.Y + edge };
     }
 
     /// <summary>How far a span must move to lie inside another; centred in it when it is the longer.</summary>
@@ -56,6 +91,37 @@ public static class OverlayPlacement
         if (min < freeMin) return freeMin - min;
         var over = min + length - (freeMin + freeLength);
         return over > 0 ? -over : 0;
+    }
+
+    /// <summary>
+    /// The free area without a HUD cell that reaches into it: a cell in its upper half moves the area's
+    /// top under the cell, one in its lower half moves its bottom over the cell.
+    /// </summary>
+    public static Rect Below(Rect free, Rect cell)
+    {
+        if (!free.Overlaps(cell)) return free;
+        if (cell.Center.Y <= free.Center.Y) return Rect.FromMinMax(new Vector2(free.X, MathF.Min(cell.YMax + Gap, free.YMax)), free.Max);
+        return Rect.FromMinMax(free.Min, new Vector2(free.XMax, MathF.Max(cell.Y - Gap, free.Y)));
+    }
+
+    /// <summary>The screen box of the squad's heroes on the map, feet to heads, or none.</summary>
+    private static Rect? SquadBox(RectTransform onCanvas, CharacterCollection? squad)
+    {
+        if (squad == null) return null;
+        Rect? box = null;
+        var list = squad.List;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var hero = list[i];
+            if (hero == null || !hero.IsAlive || !hero.SceneObject.ActiveInHierarchy) continue;
+            var feet = UiSystem.WorldToScreen(onCanvas, hero.Transform.Position);
+            var head = UiSystem.WorldToScreen(onCanvas, hero.HeadPosition);
+            // As wide as a hero is tall, about its feet.
+            var half = MathF.Abs(feet.Y - head.Y) * 0.5f;
+            var one = Rect.FromMinMax(new Vector2(feet.X - half, MathF.Min(feet.Y, head.Y)), new Vector2(feet.X + half, MathF.Max(feet.Y, head.Y)));
+            box = box is { } b ? b.Encapsulate(one) : one;
+        }
+        return box;
     }
 
     /// <summary>A rect's box on the screen (pixels, y down), scaled back about <paramref name="pivot"/> by 1 / <paramref name="scale"/>.</summary>
@@ -76,4 +142,11 @@ public static class OverlayPlacement
     }
 
     private static Rect Union(Rect a, Rect b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
+}
+
+/// <summary>The screen rect building overlays are kept inside, and the HUD cells within it that they keep clear of.</summary>
+public sealed class OverlayArea : Behaviour
+{
+    /// <summary>HUD cells drawn over the area (the mission cell); each counts while it is shown.</summary>
+    public RectTransform[] cells = [];
 }

@@ -129,11 +129,9 @@ public class WorldUIBuildInfo : WorldUIBuild
 
     public override void Hide()
     {
-        if (IsLevelLocked)
-        {
-            lockGO?.SetActive(false);
-            return;
-        }
+        // Below the level the lock is all the panel says; the box goes with it, or an empty box with
+        // only the name would stay on the map (for good, when the squad steps into another area first).
+        if (IsLevelLocked) lockGO?.SetActive(false);
         base.Hide();
     }
 

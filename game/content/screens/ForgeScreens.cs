@@ -200,7 +200,7 @@ public static class ForgeScreens
         var yes = HudKit.Place("Yes", box, new Vector2(0.5f, 0), new Vector2(-88, 20), new Vector2(156, 54));
         b.Button(yes, "Yes", HudKit.Green, modal.OnClickConfirm);
         var no = HudKit.Place("No", box, new Vector2(0.5f, 0), new Vector2(88, 20), new Vector2(156, 54));
-        b.Button(no, "No", HudKit.Slate, modal.OnClickCancel);
+        b.Button(no, "No", HudKit.Slate, modal.OnClickCancel).SceneObject.AddComponent<BackButton>();
         return modal;
     }
 

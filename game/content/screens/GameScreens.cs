@@ -31,9 +31,13 @@ public static class GameScreens
     public const int FlyOrder = 400;
     public const int ToastOrder = 450;
 
-    /// <summary>Where toasts start, as a share of the screen's height from the bottom, and how wide they are.</summary>
-    public const float ToastHeight = 0.77f;
-    public const float ToastWidth = 390f;
+    /// <summary>
+    /// Where toasts start, as a share of the screen's height from the bottom, and how wide they are:
+    /// under the squad at the centre, between the side button columns, where nothing of the HUD
+    /// lies under them (the counters, the mission cell and the building panels are all above).
+    /// </summary>
+    public const float ToastHeight = 0.3f;
+    public const float ToastWidth = 330f;
     public const int FlashOrder = 480;
 
     public static ScreenHub Build(GameContent content, bool developmentRun)
@@ -65,8 +69,6 @@ public static class GameScreens
     {
         var kit = hub.Kit;
         var canvas = Ui.Canvas("Toasts", ToastOrder);
-        // High on the screen, between the side button columns: clear of the squad at the centre and
-        // of the building panels just above it.
         var area = Ui.Box("Toast Area", canvas, new Vector2(0.5f, ToastHeight), new Vector2(10, 10));
         var controller = kit.Add<FlyTextController>(area.SceneObject);
         controller.flyTextTemplate = new Brivane.Pooling.PooledTemplate<FlyText>(new Template("Toast", () =>
@@ -80,9 +82,13 @@ public static class GameScreens
             toast.canvasGroup = obj.AddComponent<CanvasGroup>();
             // Long enough to read a sentence: the fade starts after half a second and runs on
             // for two and a half more.
-            toast.doAnchorYOffset = 60f;
+            toast.doAnchorYOffset = 40f;
             toast.doAnchorYDuration = 3f;
-            toast.text = Ui.Text(Ui.Fill("Text", rt), "", 22, HudKit.Parchment);
+            toast.text = Ui.Text(Ui.Rect("Text", rt, Vector2.Zero, Vector2.One, new Vector2(10, 2), new Vector2(-10, -2)), "", 22, HudKit.Parchment);
+            // A long refusal takes two lines, or a smaller size, inside the box.
+            toast.text.AutoSize = true;
+            toast.text.FontSizeMax = 22;
+            toast.text.FontSizeMin = 14;
             return obj;
         }));
         ScreenHub.Listen<FlyTextData, FlyTextEvent, FlyTextEventListener, FlyTextEventResponse>(area.SceneObject, hub.Channels.FlyText, controller.OnHandleEvent);

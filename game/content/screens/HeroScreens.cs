@@ -571,6 +571,7 @@ public static class HeroScreens
         modal.heroManager = content.Data.Heroes;
         Ui.Image(modalRect, new Color(0.01f, 0.01f, 0.03f, 0.88f), raycast: true);
         modalRect.SceneObject.AddComponent(new Button { Transition = Engine.UI.Transition.None }).OnClick.AddListener(modal.OnClickClose);
+        modalRect.SceneObject.AddComponent<BackButton>();
         var machine = Ui.Box("Machine", modalRect, new Vector2(0.5f, 0.5f), new Vector2(280, 280), new Vector2(0, 40));
         Ui.Image(machine, new Color(0.45f, 0.5f, 0.7f, 0.8f), HudArt.RoundPlate(new Color(0.3f, 0.32f, 0.45f)));
         modal.machineView = machine;

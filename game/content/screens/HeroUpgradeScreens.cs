@@ -294,6 +294,7 @@ public static class HeroUpgradeScreens
         Ui.Image(overlay, HudKit.Ink.WithAlpha(0.7f), raycast: true);
         var modal = b.Kit.Add<SkillInfoModal>(overlay.SceneObject);
         overlay.SceneObject.AddComponent<Button>().OnClick.AddListener(modal.Hide);
+        overlay.SceneObject.AddComponent<BackButton>();
         var box = Ui.Box("Box", overlay, new Vector2(0.5f, 0.5f), new Vector2(440, 280));
         BuildingScreenKit.Frame(box);
         var iconRect = HudKit.Place("Skill", box, new Vector2(0, 1), new Vector2(18, -18), new Vector2(72, 72));
@@ -317,6 +318,7 @@ public static class HeroUpgradeScreens
         Ui.Image(overlay, HudKit.Ink.WithAlpha(0.7f), raycast: true);
         var modal = b.Kit.Add<HeroPropertiesModal>(overlay.SceneObject);
         overlay.SceneObject.AddComponent<Button>().OnClick.AddListener(modal.Hide);
+        overlay.SceneObject.AddComponent<BackButton>();
         var box = Ui.Box("Box", overlay, new Vector2(0.5f, 0.5f), new Vector2(400, 520));
         BuildingScreenKit.Frame(box);
         BuildingScreenKit.Ribbon(box, "Stats", HudKit.Slate, 200);

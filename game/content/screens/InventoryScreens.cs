@@ -37,7 +37,8 @@ public static class InventoryScreens
         var yes = HudKit.Place("Yes", box, new Vector2(0.5f, 0), new Vector2(-88, 20), new Vector2(156, 54));
         b.Button(yes, "Yes", HudKit.Green, modal.OnClickConfirm);
         var no = HudKit.Place("No", box, new Vector2(0.5f, 0), new Vector2(88, 20), new Vector2(156, 54));
-        b.Button(no, "No", HudKit.Slate, modal.OnClickCancel);
+        // The back key answers No: the modal is the top layer while it asks.
+        b.Button(no, "No", HudKit.Slate, modal.OnClickCancel).SceneObject.AddComponent<BackButton>();
         return modal;
     }
 
@@ -165,7 +166,7 @@ public static class InventoryScreens
         var confirm = HudKit.Place("Confirm", box, new Vector2(0.5f, 0), new Vector2(-88, 20), new Vector2(156, 54));
         b.Button(confirm, "Destroy", HudKit.Red, modal.OnClickConfirm);
         var cancel = HudKit.Place("Cancel", box, new Vector2(0.5f, 0), new Vector2(88, 20), new Vector2(156, 54));
-        b.Button(cancel, "Cancel", HudKit.Slate, modal.Hide);
+        b.Button(cancel, "Cancel", HudKit.Slate, modal.Hide).SceneObject.AddComponent<BackButton>();
         modal.confirmModal = Confirm(b, parent);
         return modal;
     }
@@ -221,7 +222,9 @@ public static class InventoryScreens
         modal.receiveChestReward = content.Progression.ChestReceiver;
         modal.eventShowRewardPopup = content.Progression.ShowRewardPopup;
         modal.eventShowHeroTokenPopup = hub.Channels.Heroes.ShowHeroTokenPopup;
+        // A tap beside the box or the back key closes the info alone, leaving the bag under it.
         overlay.SceneObject.AddComponent<Button>().OnClick.AddListener(modal.Hide);
+        overlay.SceneObject.AddComponent<BackButton>();
 
         var box = Ui.Box("Box", overlay, new Vector2(0.5f, 0.5f), new Vector2(460, 600));
         BuildingScreenKit.Frame(box);
@@ -307,6 +310,7 @@ public static class InventoryScreens
         var close = HudKit.Place("Close", panel, new Vector2(1, 1), new Vector2(6, 14), new Vector2(48, 48));
         Ui.Image(close, Color.White, HudArt.Icon("close"), raycast: true);
         kit.Add<RippleButton>(close.SceneObject).m_OnClick.AddListener(odds.Close);
+        close.SceneObject.AddComponent<BackButton>();
         var back = HudKit.Place("Back", panel, new Vector2(0, 1), new Vector2(14, -12), new Vector2(42, 42));
         Ui.Image(back, Color.White, HeroScreenArt.Chevron(false), raycast: true);
         kit.Add<RippleButton>(back.SceneObject).m_OnClick.AddListener(() => odds.OnClickChangeInforChest(-1));

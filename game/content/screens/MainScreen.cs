@@ -5,6 +5,7 @@ using Brivane.Variables;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using Varnholt.Buildings.Overlays;
 using Varnholt.Content.Art;
 using Varnholt.Data;
 using Varnholt.Events;
@@ -89,6 +90,8 @@ public static class MainScreen
         if (fly != null) fly.to = bag;
 
         hub.MissionCell = MissionCell.Build(hub, world);
+        // The mission cell stands between the columns under the counters: overlays keep below it while it shows.
+        overlays.SceneObject.AddComponent(new OverlayArea { cells = [(RectTransform)hub.MissionCell.container!.Transform] });
         // The fold-out rows open across the mission cell: they sit over it (their columns' corners are the screen's, so they keep their places).
         foreach (var (column, name) in new[] { (right, "Event Group"), (right, "More Group"), (left, "Package Group") })
             if (column.Find(name) is { } foldOut)

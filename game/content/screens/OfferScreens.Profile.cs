@@ -212,7 +212,7 @@ public static partial class OfferScreens
         modal.root = cover.SceneObject;
         var box = Ui.Box("Box", cover, new Vector2(0.5f, 0.55f), new Vector2(440, 300));
         BuildingScreenKit.Frame(box);
-        b.CloseButton(box, modal.Hide);
+        b.CloseButton(box, modal.Hide).SceneObject.AddComponent<BackButton>();
         HudKit.Label(HudKit.Place("Title", box, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(400, 32)), "Change your name", 24, HudKit.Gold);
         var fieldRect = HudKit.Place("Input", box, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(380, 54));
         HudKit.Panel(fieldRect, new Color(0.06f, 0.07f, 0.1f), HudKit.PanelRim, raycast: true);

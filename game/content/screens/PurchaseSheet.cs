@@ -10,9 +10,10 @@ namespace Varnholt.Content.Screens;
 /// <summary>
 /// The development store's purchase sheet, drawn over everything as a platform's sheet is: the
 /// product, its price, and the four answers (buy, cancel, a declined payment, ask to buy). It
-/// says plainly that no money is taken.
+/// says plainly that no money is taken. While it shows it is the top layer: the back key answers
+/// Cancel, as a platform's sheet dismissed by its back gesture does, and nothing under it hears the key.
 /// </summary>
-public sealed class PurchaseSheet : BaseMono, IPurchaseSheet
+public sealed class PurchaseSheet : BaseMono, IPurchaseSheet, IBackHandler
 {
     public const int Order = 600;
 
@@ -57,6 +58,24 @@ public sealed class PurchaseSheet : BaseMono, IPurchaseSheet
     }
 
     public bool IsOpen => SceneObject.ActiveSelf;
+
+    public override void DoEnable()
+    {
+        base.DoEnable();
+        UiSystem.Current.AddBackHandler(this);
+    }
+
+    public override void DoDisable()
+    {
+        UiSystem.Current.RemoveBackHandler(this);
+        base.DoDisable();
+    }
+
+    public bool OnBack()
+    {
+        Answer(EPurchaseSheetAnswer.Cancel);
+        return true;
+    }
 
     public void Show(PurchaseSheetRequest request, Action<EPurchaseSheetAnswer> answer)
     {

@@ -107,6 +107,13 @@ public class PointerTests
         button.RaycastTarget = false;
         host.StepFrames(1);
         Assert.Same(back, ui.Raycast(UiKit.Screen(0, 0)).Graphic);
+
+        // Shrunk to nothing (a hide animation's end), a target covers no point at all, not every one.
+        button.RaycastTarget = true;
+        button.Transform.LocalScale = Vector3.Zero;
+        host.StepFrames(1);
+        Assert.Same(back, ui.Raycast(UiKit.Screen(0, 0)).Graphic);
+        Assert.False(ui.Raycast(UiKit.Screen(250, 400)).IsValid);
     }
 
     [Fact]

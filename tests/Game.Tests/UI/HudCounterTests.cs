@@ -242,22 +242,23 @@ public class HudCounterTests
     }
 
     [Fact]
-    public void A_toast_shows_high_between_the_side_buttons_clear_of_every_HUD_button_and_of_the_squad()
+    public void A_toast_shows_under_the_squad_between_the_side_buttons_clear_of_every_HUD_button_and_of_the_mission_cell()
     {
         using var f = new HudFixture();
         f.Content.Screens.FlyText.Raise(new FlyTextData { msg = "Defeat All Monsters Nearby" });
-        f.Host.StepFrames(2);
+        f.Host.StepSeconds(3f * 0.9f);
         var toast = (RectTransform)SceneObject.Find("Toast Area")!.Transform.GetChild(0);
+        // Near the end of its rise: under the squad at the centre, and the building panels above the squad.
         var box = Bounds(toast);
-        // Above the squad at the centre and the panels of the building it stands in.
-        Assert.True(box.Min.Y > 0.7f * 960, $"toast low at {box.Min.Y}");
+        Assert.True(box.Max.Y < 0.45f * 960, $"toast high at {box.Max.Y}");
         var main = f.Popup<MainMenuPopup>().SceneObject;
-        foreach (var button in main.GetComponentsInChildren<Button>())
+        var cells = main.GetComponentsInChildren<Button>().Select(b => b.Transform).Append(f.Hub.MissionCell!.Transform);
+        foreach (var cell in cells)
         {
-            if (!button.SceneObject.ActiveInHierarchy || button.Transform is not RectTransform rt) continue;
+            if (!cell.SceneObject.ActiveInHierarchy || cell is not RectTransform rt) continue;
             var b = Bounds(rt);
             var overlaps = b.Min.X < box.Max.X && b.Max.X > box.Min.X && b.Min.Y < box.Max.Y && b.Max.Y > box.Min.Y;
-            Assert.False(overlaps, $"the toast overlaps {button.SceneObject.Name}");
+            Assert.False(overlaps, $"the toast overlaps {cell.SceneObject.Name}");
         }
     }
 
