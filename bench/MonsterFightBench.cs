@@ -268,7 +268,7 @@ public static class MonsterFightReport
             firstBest ??= times[0];
             // The best batch too: on a loaded machine it is the figure least pushed about by other work.
             Console.WriteLine(FormattableString.Invariant(
-                $"{count,5} monsters: median {median:0.000} ms per frame, {median / first.Value:0.00} times the 300 (best {times[0]:0.000} ms, {times[0] / firstBest.Value:0.00} times); {bench.Alive} alive; {bytes / (double)(batches * n):0} bytes a frame (all threads), {collections} collections"));
+                $"{count,5} monsters: median {median:0.000} ms per frame, {median / first.Value:0.00} times the 300 (best {times[0]:0.000} ms, {times[0] / firstBest.Value:0.00} times); {bench.Alive} alive, {Engine.Core.EngineRuntime.Current.Graphics.Ui.CulledWorldCanvases} health bars off the view not drawn; {bytes / (double)(batches * n):0} bytes a frame (all threads), {collections} collections"));
             bench.Cleanup();
         }
     }

@@ -55,8 +55,12 @@ public sealed partial class UiSystem
 
     // ---- the frame ----
 
+    /// <summary>World canvases left out of the frame's passes as wholly off their camera's view (reports).</summary>
+    public int CulledWorldCanvases { get; private set; }
+
     internal void PrepareFrame()
     {
+        CulledWorldCanvases = 0;
         var screen = _graphics.ScreenSize;
         foreach (var c in _canvases)
         {
@@ -151,7 +155,11 @@ public sealed partial class UiSystem
             // A camera-space canvas belongs to its camera; a world-space one to every camera that sees its layer.
             if (unit.RootCanvas.RenderMode == RenderMode.ScreenSpaceCamera && unit.DrawingCamera != camera) continue;
             if ((camera.CullingMask & (1 << (unit.SceneObject.Layer & 31))) == 0) continue;
-            if (unit.RenderMode == RenderMode.WorldSpace && unit.RootCanvas == unit && !Hittable(unit) && OffView(unit, world)) continue;
+            if (unit.RenderMode == RenderMode.WorldSpace && unit.RootCanvas == unit && !Hittable(unit) && OffView(unit, world))
+            {
+                CulledWorldCanvases++;
+                continue;
+            }
             var depth = Vector3.Dot(unit.Transform.Position, graphics.SortAxis);
             graphics.AddPassItem(unit, unit.LayerValue(layers), unit.SortingOrder, depth, unit.Serial);
         }
