@@ -9,7 +9,6 @@ using Varnholt.Content;
 using Varnholt.Data;
 using Varnholt.Data.Store;
 using Varnholt.DevScenes;
-using Varnholt.World;
 using Varnholt.World.Layout;
 
 namespace Integration.Tests;
