@@ -202,10 +202,8 @@ public sealed class PlaythroughTests : WorldSession
         Assert.Equal(1, camp.Level);
         clock.Jump(TimeSpan.FromSeconds(next.UpgradeDuration + 1));
         me.WaitFor(() => camp.Level == 2 && !camp.BaseModel.IsUpgrading, "the camp's second level", seconds: 2);
-        // The wood gathered so far (trees, claims, the grants) makes the gathering goal; the camp's
-        // second level is the next one, reached already.
+        // The wood gathered so far (trees, claims, the grants) makes the gathering goal.
         missions.Claim(5, "400 Wood gathered");
-        missions.Claim(6, "the camp's second level");
 
         // The second level opens the camp's first worker slot: on the camp's screen the player taps
         // the slot, picks James in the selection, deploys him to the open slot and closes both screens. (Planks
@@ -226,7 +224,6 @@ public sealed class PlaythroughTests : WorldSession
         campScreen.Close();
         me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the camp's screens closed");
         Assert.Equal(1, camp.BaseModel.WorkingHeroNumber);
-        missions.Claim(7, "a worker in the camp");
 
         // The quarry by the camp, built as the camp was (the grant stands in for the minutes its Stone takes).
         var quarry = Assert.IsType<MineBuilding>(content.World.Buildings.Find("Mine_1"));
@@ -235,7 +232,7 @@ public sealed class PlaythroughTests : WorldSession
         me.WaitFor(() => quarry.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the quarry's unlock panel");
         Tap(host, (RectTransform)quarry.WorldUIBuildInfo!.interactionImage!.Transform);
         me.WaitFor(() => quarry is { Unlocked: true, IsUnlocking: false } && !content.Screens.StopActivity.Value.IsStop, "the quarry built", seconds: 20);
-        missions.Claim(8, "the quarry built");
+        missions.Claim(6, "the quarry built");
 
         // The dev panel, as a tester uses it to skip some forty minutes of play: the player's fifth
         // level and what the training camp, forty talent levels and the Old Mine Shaft cost.
@@ -247,7 +244,6 @@ public sealed class PlaythroughTests : WorldSession
         me.WaitFor(() => training.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the training camp's unlock panel");
         Tap(host, (RectTransform)training.WorldUIBuildInfo!.interactionImage!.Transform);
         me.WaitFor(() => training is { Unlocked: true, IsUnlocking: false } && training.WorldUIBuild is { IsShown: true }, "the training camp built", seconds: 20);
-        missions.Claim(9, "the training camp built");
 
         // The camp's screen: on its growth tab the player picks a step of ten levels and buys Health
         // four times, 15 Gold a level; every hero gains ten health a level.
@@ -292,7 +288,6 @@ public sealed class PlaythroughTests : WorldSession
         Assert.Equal(node.Model.Value.IncreasedValue, after.Add + after.Multiply - bonus.Add - bonus.Multiply, 4);
         Tap(host, Named(trainingScreen, "Close"));
         me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the camp's screen closed");
-        missions.Claim(10, "Health trained to level 30");
 
         // The HUD's Heroes button opens the roster, and James's card his upgrade screen: Auto picks
         // the food for one level and Level up buys it. (The food is granted: the kitchens have not
@@ -356,9 +351,7 @@ public sealed class PlaythroughTests : WorldSession
         me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the roster closed");
         TopUp(content, shaft.UnlockRequirementModel);
 
-        // The Old Mine Shaft, far up the map: the squad is set down by it, as the base test's key does
-        // (the walk passes wolves and spiders a first-hour squad cannot take); then its panel builds it.
-        me.SetDown(shaft.Transform.Position.XY() + new Vector2(0, -3f));
+        // The Old Mine Shaft at the quarry's eastern end: the squad walks there, and its panel builds it.
         me.Enter(shaft);
         me.WaitFor(() => shaft.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the shaft's unlock panel");
         Tap(host, (RectTransform)shaft.WorldUIBuildInfo!.interactionImage!.Transform);
@@ -394,22 +387,23 @@ public sealed class PlaythroughTests : WorldSession
         Assert.True(Vector3.Distance(outside, group.Position) < 0.01f, $"the squad came back at {group.Position}, not by the shaft at {outside}");
         Assert.True(shaftModel.EnteredDungeon);
         Assert.Equal(1, shaftModel.Level);
-        // The circle's mission came up after the training with its story, which the player read on.
+        // The circle's mission came up after the quarry with its story, which the player read on.
         Assert.True(content.World.Stories.IsStoryCompleted("W1_Mission_Summon"), "the summoning circle's story");
 
         // Back from the shaft, the summoning circle across the camp, built the same way (the chain
-        // asks for it before the shaft, whose goals then stand reached). A tap on the built circle
+        // asks for it before the shaft, whose goals then stand reached, as do the camp's level and
+        // worker and the training the player did before). A tap on the built circle
         // opens the summon screen: a free summon of the day, its rewarded test ad watched to the end,
         // then summons of ten paid with hero tickets (the dev panel's grant), each reveal watched to
         // its end with every new hero's entrance tapped away, summoning again from the reveal until a
-        // hero joins the roster.
+        // hero has joined the roster and the mission's three summons are made.
         var circle = Assert.IsType<SummonBuilding>(content.World.Buildings.Find("Summon_1"));
         TopUp(content, circle.UnlockRequirementModel);
         me.Enter(circle);
         me.WaitFor(() => circle.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the circle's unlock panel");
         Tap(host, (RectTransform)circle.WorldUIBuildInfo!.interactionImage!.Transform);
         me.WaitFor(() => circle is { Unlocked: true, IsUnlocking: false } && circle.WorldUIBuild is { IsShown: true, IsBlocked: false } && !content.Screens.StopActivity.Value.IsStop, "the circle built", seconds: 20);
-        missions.Claim(11, "the summoning circle built");
+        missions.Claim(7, "the summoning circle built");
         var heroes = content.Data.Heroes;
         var owned = heroes.PlayerHeroModels.Values.Where(m => m.Unlocked).Select(m => m.Id).ToHashSet();
         var summonRow = heroes.SummonHeroRecord;
@@ -434,7 +428,7 @@ public sealed class PlaythroughTests : WorldSession
         Reveal("the free summon's reveal");
         Assert.Equal(free - 1, content.Screens.Heroes.RemainingAdsSummon.Value);
         drawn += roll.RollResults.Count;
-        for (var pull = 0; pull < 6 && heroes.PlayerHeroModels.Values.All(m => !m.Unlocked || owned.Contains(m.Id)); pull++)
+        for (var pull = 0; pull < 6 && (drawn < 3 || heroes.PlayerHeroModels.Values.All(m => !m.Unlocked || owned.Contains(m.Id))); pull++)
         {
             Grant(content, new Dictionary<EResourceType, double> { [summonRow.MainResourceType] = 10 });
             var heroTickets = Owned(content, summonRow.MainResourceType);
@@ -455,11 +449,16 @@ public sealed class PlaythroughTests : WorldSession
         Tap(host, Child(summon.Transform, "Close"));
         me.WaitFor(() => content.Hud.Controller.Current is MainMenuPopup, "the summon screen closing");
 
-        missions.Claim(12, "heroes summoned");
-        missions.Claim(13, "the shaft built");
-        // The first run was the dungeon mission. The chain goes on with the woods' level-3 slimes,
-        // Naava's cocoon and the second mist, which this first-hour squad leaves for later.
-        missions.Claim(14, "the shaft entered");
+        missions.Claim(8, "heroes summoned");
+        missions.Claim(9, "the shaft built");
+        // The first run was the dungeon mission; the camp's level, its worker and the training were
+        // done on the way. The chain goes on with the woods' level-3 slimes, Naava's cocoon and the
+        // second mist, which this first-hour squad leaves for later.
+        missions.Claim(10, "the shaft entered");
+        missions.Claim(11, "the camp's second level");
+        missions.Claim(12, "a worker in the camp");
+        missions.Claim(13, "the training camp built");
+        missions.Claim(14, "Health trained to level 30");
         Assert.Equal(15, content.Missions.Manager.CurrentItemIndex);
 
         // The HUD's squad button opens the squad, where a tap on the new hero's card puts it into a
