@@ -3,10 +3,10 @@ using Engine.Hosting;
 using Engine.UI;
 using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.Data.Missions;
 using Varnholt.Data.Quests;
 using Varnholt.DevScenes;
 using Varnholt.Units.Monster;
+using Varnholt.World.Missions;
 
 namespace Integration.Tests;
 

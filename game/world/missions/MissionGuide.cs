@@ -6,10 +6,10 @@ using Engine.Threading;
 using Engine.Time;
 using Engine.Tweens;
 using Varnholt.Buildings.Overlays;
+using Varnholt.Data.Missions;
 using Varnholt.Events;
-using Varnholt.World;
 
-namespace Varnholt.Data.Missions;
+namespace Varnholt.World.Missions;
 
 /// <summary>
 /// The mission guide: asks the current controller where its target is, flies the camera there,
@@ -18,7 +18,7 @@ namespace Varnholt.Data.Missions;
 /// spawners bring back their monsters wherever they are and keep them. A newer request replaces an
 /// older one still running.
 /// </summary>
-public sealed class MissionGuide
+public sealed class MissionGuide : IMissionGuide
 {
     public BooleanVariable? showMissionTargetVariable;
     public CameraFocusEvent? cameraFocusEvent;
