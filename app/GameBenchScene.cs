@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Platform;
 using Varnholt.Content;
+using Varnholt.Data;
 using Varnholt.DevScenes;
 using Varnholt.UI.Hud.PvE;
 using Varnholt.World;

@@ -20,7 +20,6 @@ using Varnholt.Units.Missiles;
 using Varnholt.Units.Monster;
 using Varnholt.Units.Monster.States;
 using Varnholt.Units.Skills;
-using Varnholt.World;
 
 namespace Bench;
 

@@ -14,7 +14,6 @@ using Varnholt.UI.Hud.Widgets;
 using Varnholt.Units.Hero;
 using Varnholt.Units.Monster;
 using Varnholt.Units.Squad;
-using Varnholt.World;
 using Varnholt.World.Layout;
 using Varnholt.World.Spawners;
 

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Platform;
 using Varnholt.App;
+using Varnholt.Data;
 using Varnholt.DevScenes;
 using Varnholt.World;
 

@@ -9,7 +9,6 @@ using Engine.Tilemaps;
 using Varnholt.Data;
 using Varnholt.Events;
 using Varnholt.Units.Monster;
-using Varnholt.World;
 using Varnholt.World.Layout;
 using Varnholt.World.Spawners;
 using Varnholt.World.Tilemap;

@@ -16,7 +16,6 @@ using Varnholt.Skills.Bosses;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Monster;
 using Varnholt.Units.Squad;
-using Varnholt.World;
 
 namespace Varnholt.DevScenes;
 

@@ -4,6 +4,7 @@ using Engine.Navigation;
 using Engine.Platform;
 using Varnholt.Buildings;
 using Varnholt.Content;
+using Varnholt.Data;
 using Varnholt.UI.Hud.PvE;
 using Varnholt.UI.Hud.World;
 using Varnholt.World;

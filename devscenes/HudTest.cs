@@ -14,7 +14,6 @@ using Varnholt.Content.Screens;
 using Varnholt.Data;
 using Varnholt.UI.Hud;
 using Varnholt.UI.Hud.Cutscenes;
-using Varnholt.World;
 
 namespace Varnholt.DevScenes;
 

@@ -20,6 +20,7 @@ using Varnholt.Buildings;
 using Varnholt.Content;
 using Varnholt.Data;
 using Varnholt.Events;
+using Varnholt.Units.Hero;
 using Varnholt.Units.Squad;
 using Varnholt.World;
 using Varnholt.World.Camera;

@@ -14,13 +14,13 @@ using Engine.Time;
 using Engine.UI;
 using Varnholt.Content;
 using Varnholt.Content.Skills;
+using Varnholt.Data;
 using Varnholt.Data.Buildings;
 using Varnholt.Data.Quests;
 using Varnholt.Units.Captive;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Monster;
 using Varnholt.Units.Squad;
-using Varnholt.World;
 
 namespace Varnholt.DevScenes;
 

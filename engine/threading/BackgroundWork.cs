@@ -35,6 +35,9 @@ public static class BackgroundWork
         task.ContinueWith(static (t, state) =>
         {
             var done = (Tracked<T>)state!;
+            var (outerRun, outerDepth) = (t_finishing, t_finishingDepth);
+            t_finishingDepth = (ReferenceEquals(outerRun, done.Run) ? outerDepth : 0) + 1;
+            t_finishing = done.Run;
             try
             {
                 if (t.IsCanceled) done.TrySetCanceled();
@@ -43,11 +46,17 @@ public static class BackgroundWork
             }
             finally
             {
+                (t_finishing, t_finishingDepth) = (outerRun, outerDepth);
                 Interlocked.Decrement(ref done.Run.PendingWork);
             }
         }, copy, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return copy.Task;
     }
+
+    // The run whose tracked work this thread is finishing (its continuations running inline), and
+    // how many of its tasks: per thread, as each finishing thread has its own.
+    [ThreadStatic] private static RunState? t_finishing;
+    [ThreadStatic] private static int t_finishingDepth;
 
     private sealed class Tracked<T>(RunState run) : TaskCompletionSource<T>
     {
@@ -59,9 +68,12 @@ public static class BackgroundWork
 
     internal static bool WaitIdle(RunState run, TimeSpan timeout)
     {
+        // A continuation running inline as tracked work finishes cannot wait for that work: it ends
+        // only when the continuation returns. What this thread is finishing is not waited for.
+        var own = ReferenceEquals(t_finishing, run) ? t_finishingDepth : 0;
         var deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
         var spin = new SpinWait();
-        while (Volatile.Read(ref run.PendingWork) > 0)
+        while (Volatile.Read(ref run.PendingWork) > own)
         {
             if (Environment.TickCount64 > deadline) return false;
             spin.SpinOnce(sleep1Threshold: 20);

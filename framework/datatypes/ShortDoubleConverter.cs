@@ -19,6 +19,8 @@ public sealed class ShortDoubleConverter : JsonConverter<ShortDouble>
         if (reader.TokenType == JsonTokenType.Null) return default;
         // A plain number (an amount saved as a number by older code) is the amount itself.
         if (reader.TokenType == JsonTokenType.Number) return new ShortDouble(reader.GetDouble());
+        // An amount written as text (by hand, or by a tool that quotes numbers) is the number it reads as.
+        if (reader.TokenType == JsonTokenType.String) return new ShortDouble(ParseText(reader.GetString()));
         if (reader.TokenType != JsonTokenType.StartObject)
             throw new JsonException($"Expected an object for {nameof(ShortDouble)}, found {reader.TokenType}.");
 
@@ -38,7 +40,7 @@ public sealed class ShortDoubleConverter : JsonConverter<ShortDouble>
             {
                 JsonTokenType.Null => 0,
                 JsonTokenType.Number => reader.GetDouble(),
-                JsonTokenType.String => ParseNamedLiteral(reader.GetString()),
+                JsonTokenType.String => ParseText(reader.GetString()),
                 _ => throw new JsonException($"Expected a number for \"{ValueMember}\", found {reader.TokenType}."),
             };
         }
@@ -55,11 +57,13 @@ public sealed class ShortDoubleConverter : JsonConverter<ShortDouble>
         writer.WriteEndObject();
     }
 
-    private static double ParseNamedLiteral(string? text) => text switch
+    // The named literals the writer uses for what is no finite number, or a number in the invariant form.
+    private static double ParseText(string? text) => text switch
     {
         "NaN" => double.NaN,
         "Infinity" => double.PositiveInfinity,
         "-Infinity" => double.NegativeInfinity,
+        _ when double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) => n,
         _ => throw new JsonException($"Expected a number for \"{ValueMember}\", found the text \"{text}\"."),
     };
 }

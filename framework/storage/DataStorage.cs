@@ -11,8 +11,10 @@ namespace Brivane.Storage;
 /// folder is flushed after it, so a power cut leaves the old save or the new one, never an empty
 /// one. The rule a reader must not miss: only a file this run read or wrote successfully ever
 /// becomes the backup, and a file that cannot be read is never overwritten: it is moved aside and
-/// the backup is tried. A save that cannot be written is told to the player on screen
-/// (<see cref="ScreenNotices"/>) until a save succeeds.
+/// the backup is tried. A file that reads but holds a value the game cannot read is kept too: a
+/// copy of it goes aside, the player is told, and no save of this run becomes the backup, since
+/// each is made from a store that lacks the value. A save that cannot be written is told to the
+/// player on screen (<see cref="ScreenNotices"/>) until a save succeeds.
 /// </summary>
 public class DataStorage
 {
@@ -23,6 +25,9 @@ public class DataStorage
     /// <summary>The owner key of the save store's line in <see cref="ScreenNotices"/>.</summary>
     public const string NoticeKey = "save";
 
+    /// <summary>The owner key of the line that tells of saved values that could not be read.</summary>
+    public const string UnreadValuesNoticeKey = "save-values";
+
     private readonly string path;
     private readonly PersistentData data;
     private readonly StringEncryptor encryptor;
@@ -30,6 +35,11 @@ public class DataStorage
     // Whether the file at the save path is one this run read or wrote successfully, and so may
     // become the backup when the next save replaces it.
     private bool fileIsKnownGood;
+
+    // The file as it was read (its encrypted text), until a value in it proves unreadable and it is
+    // copied aside; then null, and the keys that could not be read are noted.
+    private byte[]? readBytes;
+    private readonly HashSet<string> unreadKeys = new(StringComparer.Ordinal);
 
     /// <summary>Opens the file <paramref name="name"/> in the persistent data directory.</summary>
     public DataStorage(string name) : this(GetDataPath(name), SaveSettings.Load()) { }
@@ -59,6 +69,12 @@ public class DataStorage
 
     /// <summary>Why the last save failed, in words for the player; null after a successful save.</summary>
     public string? SaveProblem { get; private set; }
+
+    /// <summary>The keys whose saved values this run could not read (their files are kept aside).</summary>
+    public IReadOnlyCollection<string> UnreadKeys => unreadKeys;
+
+    /// <summary>Where the copy of a file with unreadable values was kept; null while every value read.</summary>
+    public string? UnreadValuesCopy { get; private set; }
 
     /// <summary>Runs after the temporary file is on disk and before it replaces the save; tests crash here.</summary>
     internal Action? AfterTempWritten { get; set; }
@@ -106,6 +122,7 @@ public class DataStorage
         {
             Brivaner.LogErrorFormat("GameData key \"{0}\" holds a {1} that cannot be read as {2}; the default is used: {3}",
                 key, ValueConversion.TypeName(stored), typeof(T).Name, e.Message);
+            NoteUnread(key);
             return defaultValue;
         }
         data.Set(key, result!);
@@ -144,6 +161,42 @@ public class DataStorage
         }
     }
 
+    /// <summary>
+    /// A saved value this run cannot read: the run goes on with the default, so what it saves from
+    /// now on lacks the value. The first such value keeps the file as it was read aside (a new file
+    /// no save overwrites), and tells the player where; from then on no save becomes the backup.
+    /// </summary>
+    private void NoteUnread(string key)
+    {
+        if (!unreadKeys.Add(key) || unreadKeys.Count > 1) return;
+        var bytes = readBytes;
+        readBytes = null;
+        if (bytes == null)
+        {
+            ShowUnread(null);
+            return;
+        }
+        var copy = AsideName(path);
+        try
+        {
+            using (var stream = new FileStream(copy, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            UnreadValuesCopy = copy;
+            Brivaner.LogErrorFormat("The save {0} holds values this run cannot read; it is kept as {1}, and no save of this run becomes the backup", path, copy);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Brivaner.LogErrorFormat("The save {0} holds values this run cannot read, and no copy of it could be kept: {1}; no save of this run becomes the backup", path, e.Message);
+        }
+        ShowUnread(UnreadValuesCopy);
+    }
+
+    private static void ShowUnread(string? copy) => Engine.Rendering.ScreenNotices.Show(UnreadValuesNoticeKey,
+        "Some saved progress could not be read" + (copy != null ? "; the save is kept as " + Path.GetFileName(copy) + " in the data folder" : "") + ".");
+
     private readonly System.Buffers.ArrayBufferWriter<byte> _json = new(16 * 1024);
     private Utf8JsonWriter? _jsonWriter;
     private byte[] _cipher = [];
@@ -160,7 +213,13 @@ public class DataStorage
         AfterTempWritten?.Invoke();
         if (File.Exists(path))
         {
-            if (fileIsKnownGood)
+            if (fileIsKnownGood && unreadKeys.Count > 0)
+            {
+                // Made from a store that lacks values the file held: it replaces the save, and the
+                // backup (and the copy kept aside) stay as they are.
+                File.Move(temp, path, overwrite: true);
+            }
+            else if (fileIsKnownGood)
             {
                 File.Replace(temp, path, BackupPath, ignoreMetadataErrors: true);
             }
@@ -231,6 +290,7 @@ public class DataStorage
 
     private PersistentData? Open()
     {
+        FinishInterruptedSave();
         if (Directory.Exists(path))
         {
             Brivaner.LogErrorFormat("The save {0} is a folder, not a file: progress cannot be saved until it is removed", path);
@@ -258,12 +318,41 @@ public class DataStorage
         return null;
     }
 
+    /// <summary>
+    /// A save stopped (a kill, a power cut) between writing its temporary file and putting it in
+    /// place leaves the file beside the save. With a save in place the temporary one only takes
+    /// room: it goes. With none (the first save ever was stopped) it is the only save there is: it
+    /// takes the save's place when it reads, and goes when it does not.
+    /// </summary>
+    private void FinishInterruptedSave()
+    {
+        var temp = path + TempSuffix;
+        if (!File.Exists(temp)) return;
+        try
+        {
+            if (!File.Exists(path) && !Directory.Exists(path) && !File.Exists(BackupPath) && TryRead(temp, out _))
+            {
+                File.Move(temp, path);
+                Brivaner.LogFormat("The save {0} was put in place from the temporary file an interrupted save left", path);
+                return;
+            }
+            File.Delete(temp);
+            Brivaner.LogFormat("Removed {0}, left by a save that was stopped before it finished", temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Brivaner.LogErrorFormat("The temporary file {0} of an interrupted save could not be removed: {1}", temp, e.Message);
+        }
+    }
+
     private bool TryRead(string file, out PersistentData? read)
     {
         try
         {
-            var plain = encryptor.Decrypt(File.ReadAllText(file, Encoding.UTF8));
+            var bytes = File.ReadAllBytes(file);
+            var plain = encryptor.Decrypt(Encoding.UTF8.GetString(bytes));
             read = ReadRoot(plain);
+            readBytes = bytes;
             return true;
         }
         catch (Exception e)
@@ -287,12 +376,19 @@ public class DataStorage
                ?? throw new InvalidDataException("The save holds no \"data\" object.");
     }
 
-    /// <summary>Keeps an unreadable file under a new name, so no later save can overwrite it.</summary>
-    private static bool MoveAside(string file)
+    /// <summary>A new name beside <paramref name="file"/> for a copy no save overwrites.</summary>
+    private static string AsideName(string file)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
         var target = file + UnreadableSuffix + stamp;
         for (var n = 1; File.Exists(target); n++) target = file + UnreadableSuffix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        return target;
+    }
+
+    /// <summary>Keeps an unreadable file under a new name, so no later save can overwrite it.</summary>
+    private static bool MoveAside(string file)
+    {
+        var target = AsideName(file);
         try
         {
             File.Move(file, target);

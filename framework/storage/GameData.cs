@@ -148,6 +148,7 @@ public static class GameData
         s_holdReason = null;
         s_holdLogged = false;
         Engine.Rendering.ScreenNotices.Hide(HoldNoticeKey);
+        Engine.Rendering.ScreenNotices.Hide(DataStorage.UnreadValuesNoticeKey);
     }
 
     public static void Load(IDataPersistent target, bool root)
@@ -172,6 +173,7 @@ public static class GameData
         _storage = null;
         S.Saving = null;
         Engine.Rendering.ScreenNotices.Hide(DataStorage.NoticeKey);
+        Engine.Rendering.ScreenNotices.Hide(DataStorage.UnreadValuesNoticeKey);
         s_requestedBy = null;
         s_lastWrite = double.NaN;
         s_now = double.NaN;

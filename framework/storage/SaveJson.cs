@@ -21,7 +21,8 @@ public static class SaveJson
         {
             IncludeFields = true,
             WriteIndented = false,
-            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            // A number written as text (an edited save, a tool that quotes numbers) reads as the number.
+            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals | JsonNumberHandling.AllowReadingFromString,
         };
         if (extra != null)
             foreach (var c in extra) options.Converters.Add(c);

@@ -13,8 +13,8 @@ using Varnholt.Data;
 using Varnholt.Data.Offers;
 using Varnholt.Data.Quests;
 using Varnholt.Data.Store;
+using Varnholt.Units.Effects;
 using Varnholt.Units.Monster;
-using Varnholt.World.Particles;
 
 namespace Varnholt.Content;
 

@@ -5,7 +5,6 @@ using Brivane.Variables;
 using Engine.Core;
 using Varnholt.Data;
 using Varnholt.Events;
-using Varnholt.World;
 
 namespace Varnholt.Content;
 

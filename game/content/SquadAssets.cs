@@ -20,7 +20,6 @@ using Varnholt.Units.Hero;
 using Varnholt.Units.Monster;
 using Varnholt.Units.Squad;
 using Varnholt.Units.Vehicle;
-using Varnholt.World;
 
 namespace Varnholt.Content;
 

@@ -8,7 +8,6 @@ using Engine.Rendering;
 using Engine.Time;
 using Varnholt.Buildings;
 using Varnholt.Events;
-using Varnholt.World;
 
 namespace Varnholt.Data;
 

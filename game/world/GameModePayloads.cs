@@ -3,15 +3,6 @@ using Engine.Tweens;
 
 namespace Varnholt.World;
 
-/// <summary>The game modes.</summary>
-public enum EGameMode
-{
-    Normal = 0,
-    Dungeon = 1,
-    PvE = 2,
-    PvP = 3,
-}
-
 /// <summary>
 /// A request to move the world camera to a point and zoom, copied to each listener. A size of 0
 /// means the follow size for the squad's home state; an unset ease means linear.

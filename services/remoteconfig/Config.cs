@@ -28,12 +28,30 @@ public class Config : BaseSO
         if (service == null) return;
         var remote = service.GetValue(key);
         Brivaner.Log(key, "Default", value.DefaultValue, "Remote", remote.Text, remote.Source);
+        // A reading the default has (a number, a whole number, a boolean) that the fetched text
+        // lacks is a value of the wrong kind from the server: it falls back, and the log says so.
+        List<string>? lacking = null;
         try { value.DoubleValue = remote.DoubleValue; }
-        catch (Exception e) when (e is FormatException or OverflowException) { value.ResetDouble(); }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            value.ResetDouble();
+            if (ConfigValue.IsNumber(defaultValue)) (lacking ??= []).Add("number");
+        }
         try { value.LongValue = remote.LongValue; }
-        catch (Exception e) when (e is FormatException or OverflowException) { value.ResetLong(); }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            value.ResetLong();
+            if (ConfigValue.IsWholeNumber(defaultValue)) (lacking ??= []).Add("whole number");
+        }
         value.StringValue = remote.StringValue;
         try { value.BooleanValue = remote.BooleanValue; }
-        catch (FormatException) { value.ResetBoolean(); }
+        catch (FormatException)
+        {
+            value.ResetBoolean();
+            if (ConfigValue.IsBoolean(defaultValue)) (lacking ??= []).Add("boolean");
+        }
+        if (lacking != null && remote.Source == ValueSource.Remote)
+            Engine.Core.Log.Warning("Remote configuration: \"" + key + "\" is '" + remote.Text + "', no " + string.Join(" or ", lacking)
+                                    + " as its default '" + defaultValue + "' is; that reading keeps the default");
     }
 }

@@ -32,4 +32,13 @@ public class ConfigValue
     public void ResetBoolean() => BooleanValue = string.Equals(DefaultValue, "true", StringComparison.Ordinal);
 
     public void ResetString() => StringValue = DefaultValue;
+
+    /// <summary>Whether a text has the number reading.</summary>
+    public static bool IsNumber(string? text) => double.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out _);
+
+    /// <summary>Whether a text has the whole-number reading.</summary>
+    public static bool IsWholeNumber(string? text) => long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _);
+
+    /// <summary>Whether a text is one of the boolean words.</summary>
+    public static bool IsBoolean(string? text) => text is "true" or "false" or "True" or "False" or "TRUE" or "FALSE";
 }

@@ -58,7 +58,11 @@ public sealed class FileRemoteConfigService(string serverPath, string? overrideP
         return new RemoteValue("", ValueSource.Static);
     }
 
-    /// <summary>Reads a file of key to text; a value that is not a string keeps its JSON text. Null when unreadable.</summary>
+    /// <summary>
+    /// Reads a file of key to text; a number or a boolean keeps its JSON text. A value of no such
+    /// kind (an object, a list, null) is no configuration value: it is logged and left out, so the
+    /// key keeps its default rather than read as the text of its JSON. Null when unreadable.
+    /// </summary>
     public static Dictionary<string, string>? Read(string path, bool required)
     {
         try
@@ -67,7 +71,21 @@ public sealed class FileRemoteConfigService(string serverPath, string? overrideP
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not an object of key to text");
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
-                values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+            {
+                switch (p.Value.ValueKind)
+                {
+                    case JsonValueKind.String:
+                        values[p.Name] = p.Value.GetString()!;
+                        break;
+                    case JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False:
+                        values[p.Name] = p.Value.GetRawText();
+                        break;
+                    default:
+                        Engine.Core.Log.Warning("Remote configuration: " + Path.GetFileName(path) + " gives \"" + p.Name + "\" a value of kind "
+                                                + p.Value.ValueKind + " (" + Shorten(p.Value.GetRawText()) + "), no text, number or boolean; the key keeps its default");
+                        break;
+                }
+            }
             return values;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
@@ -77,4 +95,6 @@ public sealed class FileRemoteConfigService(string serverPath, string? overrideP
             return null;
         }
     }
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
 }

@@ -7,7 +7,7 @@ public class SceneListTests
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            if (File.Exists(Path.Combine(dir.FullName, "Directory.Build.props"))) return File.ReadAllText(Path.Combine(dir.FullName, name));
+            if (File.Exists(Path.Combine(dir.FullName, "Varnholt.slnx"))) return File.ReadAllText(Path.Combine(dir.FullName, name));
         }
         throw new FileNotFoundException("The repository root was not found above the test's folder", name);
     }

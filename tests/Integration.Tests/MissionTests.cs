@@ -7,7 +7,6 @@ using Varnholt.Data.Missions;
 using Varnholt.Data.Quests;
 using Varnholt.DevScenes;
 using Varnholt.Units.Monster;
-using Varnholt.World;
 
 namespace Integration.Tests;
 

@@ -24,7 +24,6 @@ using Varnholt.UI.Progress;
 using Varnholt.Units.Hero;
 using Varnholt.Units.Monster;
 using Varnholt.Units.Squad;
-using Varnholt.World;
 using Varnholt.World.Layout;
 using Varnholt.World.Spawners;
 

@@ -9,7 +9,6 @@ using Varnholt.Content;
 using Varnholt.Data;
 using Varnholt.Data.Store;
 using Varnholt.DevScenes;
-using Varnholt.World;
 using Varnholt.World.Layout;
 
 namespace Integration.Tests;
@@ -198,6 +197,82 @@ public sealed class SaveSafetyTests() : WorldSession("save-safety")
             Assert.True(named == (Equals(stored, expected) || stored is int i && (double)i == expected as double? ? 0 : 1), $"{key} is named {named} times in: {said}");
         }
         Assert.Contains(world.Combat.Heroes, h => h.IsAlive);
+    }
+
+    /// <summary>Rewrites the save on disk by hand, as an editor or another tool would: its decrypted JSON text through <paramref name="edit"/>.</summary>
+    private void EditSaveText(Func<string, string> edit)
+    {
+        var settings = SaveSettings.Load();
+        var cipher = new StringEncryptor(settings.Key, settings.Iv);
+        var file = Path.Combine(DataDir, GameData.FileName);
+        File.WriteAllText(file, cipher.Encrypt(edit(cipher.Decrypt(File.ReadAllText(file)))));
+    }
+
+    private void WriteWallet()
+    {
+        WriteSave(() =>
+        {
+            GameData.Set("current_world_id", "WorldMap_1");
+            GameData.Set("captain_hero_id", "Hero_James");
+            GameData.Set("hero_slot_0", "Hero_James");
+            GameData.Set("resource_Gold", new ShortDouble(529300));
+            GameData.Set("resource_Diamond", new ShortDouble(1234));
+            GameData.Set("resource_Wood", new ShortDouble(88.5));
+            GameData.Set("player_level", 6);
+        });
+    }
+
+    [Fact]
+    public void A_save_whose_numbers_are_written_as_text_loads_every_one_of_them_and_keeps_them()
+    {
+        WriteWallet();
+        // Every number of the save becomes a text: {"value":529300} -> {"value":"529300"}, 6 -> "6".
+        EditSaveText(json => System.Text.RegularExpressions.Regex.Replace(json, "(?<=:)(-?[0-9][0-9.eE+-]*)(?=[,}])", "\"$1\""));
+
+        var (host, content, _) = Play();
+
+        var wallet = content.Data.Wallet;
+        Assert.Equal(529300d, (double)wallet.CurrentResourceValue(EResourceType.Gold));
+        Assert.Equal(1234d, (double)wallet.CurrentResourceValue(EResourceType.Diamond));
+        Assert.Equal(88.5d, (double)wallet.CurrentResourceValue(EResourceType.Wood));
+        Assert.Equal(6, content.Data.Profile.Level);
+        Assert.DoesNotContain(Logged.Errors, e => e.Contains("cannot be read", StringComparison.Ordinal));
+        Assert.Null(ScreenNotices.LineOf(DataStorage.UnreadValuesNoticeKey));
+        host.StepFrames(3);
+        GameData.Save();
+        GameData.Save();
+        Assert.Equal(529300d, (double)OnDisk().Get("resource_Gold", new ShortDouble(-1)));
+        Assert.Empty(Directory.GetFiles(DataDir, GameData.FileName + DataStorage.UnreadableSuffix + "*"));
+    }
+
+    [Fact]
+    public void A_save_with_a_value_that_cannot_be_read_is_kept_aside_the_player_is_told_and_later_saves_never_become_the_backup()
+    {
+        WriteWallet();
+        GameData.Clear();
+        GameData.Save(); // the file now stands as the backup too
+        GameData.Clear();
+        var backup = File.ReadAllBytes(Path.Combine(DataDir, GameData.FileName + DataStorage.BackupSuffix));
+        EditSaveText(json => json.Replace("{\"value\":529300}", "{\"value\":\"half a million\"}", StringComparison.Ordinal));
+        var read = File.ReadAllBytes(Path.Combine(DataDir, GameData.FileName));
+
+        var (host, content, _) = Play();
+
+        // What reads, reads; what does not is named, and the file as it was is kept aside.
+        Assert.Equal(1234d, (double)content.Data.Wallet.CurrentResourceValue(EResourceType.Diamond));
+        Assert.Contains(Logged.Errors, e => e.Contains("resource_Gold", StringComparison.Ordinal) && e.Contains("cannot be read", StringComparison.Ordinal));
+        var aside = Assert.Single(Directory.GetFiles(DataDir, GameData.FileName + DataStorage.UnreadableSuffix + "*"));
+        Assert.Equal(read, File.ReadAllBytes(aside));
+        Assert.StartsWith("Some saved progress could not be read", ScreenNotices.LineOf(DataStorage.UnreadValuesNoticeKey), StringComparison.Ordinal);
+
+        // The run plays and saves on (a claim, the minute's save, the quit): the backup stays the good save.
+        content.Data.Wallet.Add(EResourceType.Gold, 5);
+        host.StepFrames(Frames(GameData.RequestGapSeconds) + 2);
+        GameData.Save();
+        host.Quit();
+        _booted = null;
+        Assert.Equal(backup, File.ReadAllBytes(Path.Combine(DataDir, GameData.FileName + DataStorage.BackupSuffix)));
+        Assert.Equal(read, File.ReadAllBytes(aside));
     }
 
     [Fact]

@@ -33,6 +33,29 @@ public sealed class StoreTests : WorldSession
     }
 
     [Fact]
+    public void A_purchase_the_player_cancels_is_no_error_in_the_log_and_a_declined_payment_a_warning()
+    {
+        var (host, content, _) = Boot();
+        using var _ = host;
+        var pass = content.StoreAssets.Passes[0];
+        pass.Purchase();
+        host.StepFrames(2);
+        var sheet = SceneObject.Find("Purchase Sheet")!.GetComponent<PurchaseSheet>()!;
+        Assert.True(sheet.IsOpen);
+        sheet.Answer(EPurchaseSheetAnswer.Cancel);
+        host.StepFrames(3);
+        Assert.Contains(Logged.Lines, l => l.Level == LogLevel.Info && l.Message.Contains("UserCancelled", StringComparison.Ordinal));
+
+        pass.Purchase();
+        host.StepFrames(2);
+        sheet.Answer(EPurchaseSheetAnswer.Fail);
+        host.StepFrames(3);
+        Assert.Contains(Logged.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("PaymentDeclined", StringComparison.Ordinal));
+        Assert.Empty(Logged.Errors);
+        Assert.Equal(0, pass.PurchaseCount);
+    }
+
+    [Fact]
     public void Heroes_wear_a_skin_unlocked_before_they_come_out()
     {
         var (host, content, world) = Boot(c => c.StoreAssets.Skins.CaptainCoat.Unlock());

@@ -5,6 +5,7 @@ using Engine.Maths;
 using Engine.UI;
 using Varnholt.Buildings;
 using Varnholt.Content;
+using Varnholt.Data;
 using Varnholt.UI.Hud.Dungeon;
 using Varnholt.UI.Hud.World;
 using Varnholt.Units.Damage;

@@ -132,6 +132,9 @@ public static class EquipmentScreens
         return popup.SceneObject;
     }
 
+    /// <summary>The equipment info panel's height for a weapon, and the height of the exclusive-hero note a trinket goes without.</summary>
+    public const float WeaponInfoHeight = 820f, ExclusiveNoteHeight = 100f;
+
     private static SceneObject BuildInfo(BuildingScreenKit b)
     {
         var hub = b.Hub;
@@ -151,11 +154,18 @@ public static class EquipmentScreens
         popup.rerollSound = HeroScreenArt.RerollSound;
         backdrop!.SceneObject.AddComponent<Button>().OnClick.AddListener(popup.Close);
 
-        var panel = Ui.Box("Panel", root, new Vector2(0.5f, 0.5f), new Vector2(510, 820), new Vector2(0, -10));
+        var panel = Ui.Box("Panel", root, new Vector2(0.5f, 0.5f), new Vector2(510, WeaponInfoHeight), new Vector2(0, -10));
         BuildingScreenKit.Frame(panel);
         BuildingScreenKit.Ribbon(panel, "Equipment", HudKit.Blue, 260);
         b.CloseButton(panel, popup.Close);
         popup.body = panel;
+        // A trinket never names an exclusive hero: its panel leaves out the note's place, and what
+        // stands under the note (held to the panel's foot) closes up under the main info.
+        popup.containerSizePosDict = new()
+        {
+            [EEquipmentType.Weapon] = new Vector2(WeaponInfoHeight, -10),
+            [EEquipmentType.Trinket] = new Vector2(WeaponInfoHeight - ExclusiveNoteHeight, -10),
+        };
 
         // The piece: its big cell, name and stats.
         var mainRect = Ui.Rect("Main Info", panel, new Vector2(0, 1), new Vector2(1, 1), new Vector2(16, -170), new Vector2(-16, -40));
@@ -193,7 +203,7 @@ public static class EquipmentScreens
         popup.desc = desc;
 
         // Additional abilities and the reroll.
-        var abilities = Ui.Rect("Abilities", panel, new Vector2(0, 1), new Vector2(1, 1), new Vector2(16, -540), new Vector2(-16, -280));
+        var abilities = Ui.Rect("Abilities", panel, new Vector2(0, 0), new Vector2(1, 0), new Vector2(16, WeaponInfoHeight - 540), new Vector2(-16, WeaponInfoHeight - 280));
         BuildingScreenKit.SectionBack(abilities);
         BuildingScreenKit.SectionCaption(abilities, "ADDITIONAL ABILITIES");
         var oddsRect = HudKit.Place("Odds", abilities, new Vector2(1, 1), new Vector2(-8, -2), new Vector2(28, 28));

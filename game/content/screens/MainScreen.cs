@@ -15,7 +15,6 @@ using Varnholt.UI.Hud.Counters;
 using Varnholt.UI.Hud.Fly;
 using Varnholt.UI.Hud.Popups;
 using Varnholt.UI.Progress;
-using Varnholt.World;
 using Event = Brivane.Events.Event;
 
 namespace Varnholt.Content.Screens;

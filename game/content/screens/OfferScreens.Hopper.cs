@@ -57,6 +57,26 @@ public static partial class OfferScreens
         return obj;
     }));
 
+    /// <summary>A line of the odds page: the reward's picture on its frame, "amount kind" and the chance.</summary>
+    private static PooledTemplate<LuckyHopperInforItem> OddsLine(BuildingScreenKit b) => new(new Template("LuckyHopperInforItem", () =>
+    {
+        var content = b.Hub.Content;
+        var obj = SceneObject.CreateWith<RectTransform>("LuckyHopperInforItem");
+        var rt = (RectTransform)obj.Transform;
+        rt.SizeDelta = new Vector2(440, 58);
+        HudKit.Panel(rt, new Color(0.12f, 0.13f, 0.19f, 0.95f), HudKit.PanelRim.WithAlpha(0.5f));
+        var item = b.Kit.Add<LuckyHopperInforItem>(obj);
+        item.luckyHopperManager = content.Offers.LuckyHopper;
+        item.receiveRewardManager = content.Progression.Rewards;
+        var frame = HudKit.Place("Reward", rt, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(50, 50));
+        item.bg = Ui.Image(frame, Color.White, HudArt.RarityFrame(ERarityType.Common));
+        item.icon = Ui.Image(Ui.Box("Icon", frame, new Vector2(0.5f, 0.5f), new Vector2(32, 32)), Color.White);
+        item.icon.PreserveAspect = true;
+        item.txtNameReward = HudKit.Label(HudKit.Place("Name", rt, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(250, 34)), "", 21, Color.White, Alignment.Left);
+        item.txtValueRarity = HudKit.Label(HudKit.Place("Chance", rt, new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(100, 34)), "", 21, HudKit.Gold, Alignment.Right);
+        return obj;
+    }));
+
     private static SceneObject BuildHopper(BuildingScreenKit b, PooledTemplate<LuckyHopperItemUI> cell, Brivane.Events.ObjectEvent showShop)
     {
         var hub = b.Hub;
@@ -76,7 +96,9 @@ public static partial class OfferScreens
         Ui.Image(odds, Color.White, HudArt.Icon("info"), raycast: true);
         b.Kit.Add<RippleButton>(odds.SceneObject).OnClickCallback += popup.OnClickShowInfor;
 
-        var list = Ui.Rect("Slots", panel, Vector2.Zero, Vector2.One, new Vector2(12, 190), new Vector2(-12, -60));
+        // From the panel's foot: claim-all with its locked caption, the remove-ads link, then the
+        // slot list, which takes the link's room once ads are removed.
+        var list = Ui.Rect("Slots", panel, Vector2.Zero, Vector2.One, new Vector2(12, 188), new Vector2(-12, -60));
         Ui.Image(list, Color.White.WithAlpha(0.02f), raycast: true);
         list.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
         HudKit.VerticalScroll<VerticalLayoutGroup>(list, "Rows", layout =>
@@ -91,25 +113,34 @@ public static partial class OfferScreens
             popup.rootItem = layout.Transform;
         });
         popup.content = list.SceneObject;
+        popup.boardScrollView = list;
 
-        var info = Ui.Rect("Odds Page", panel, Vector2.Zero, Vector2.One, new Vector2(12, 190), new Vector2(-12, -60));
+        var info = Ui.Rect("Odds Page", panel, Vector2.Zero, Vector2.One, new Vector2(12, 188), new Vector2(-12, -60));
         BuildingScreenKit.SectionBack(info);
         var page = b.Kit.Add<LuckyHopperInfor>(info.SceneObject);
         page.luckyHopperManager = content.Offers.LuckyHopper;
         page.txtSlotIndex = HudKit.Label(HudKit.Place("Slot", info, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(200, 36)), "", 26, HudKit.Gold);
         b.Button(HudKit.Place("Previous", info, new Vector2(0, 1), new Vector2(16, -10), new Vector2(60, 44)), "<", HudKit.Blue, () => page.ChangeSlotInfor(-1), 26);
         b.Button(HudKit.Place("Next", info, new Vector2(1, 1), new Vector2(-16, -10), new Vector2(60, 44)), ">", HudKit.Blue, () => page.ChangeSlotInfor(1), 26);
-        for (var i = 0; i < 8; i++)
-            page.lines.Add(HudKit.Label(HudKit.Place("Line " + i, info, new Vector2(0.5f, 1), new Vector2(0, -80 - i * 40), new Vector2(400, 34)), "", 21, Color.White));
+        var lines = Ui.Rect("Lines", info, Vector2.Zero, Vector2.One, new Vector2(12, 12), new Vector2(-12, -66));
+        var column = lines.SceneObject.AddComponent<VerticalLayoutGroup>();
+        column.ChildControlHeight = false;
+        column.ChildControlWidth = false;
+        column.ChildForceExpandHeight = false;
+        column.ChildForceExpandWidth = false;
+        column.ChildAlignment = Alignment.Top;
+        column.Spacing = 6;
+        page.rootSpawnItem = lines;
+        page.lineTemplate = OddsLine(b);
         popup.luckyHopperInfor = page;
         info.SceneObject.SetActive(false);
 
-        var claimAll = HudKit.Place("Claim All", panel, new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(240, 64));
+        var claimAll = HudKit.Place("Claim All", panel, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(240, 64));
         popup.btnClaimAll = b.StatusButton(claimAll, "Claim all", HudKit.Green, popup.OnClickReceiveAll, 24);
-        var locked = HudKit.Place("Locked", claimAll, new Vector2(0.5f, 1), new Vector2(0, 20), new Vector2(300, 20));
+        var locked = HudKit.Place("Locked", claimAll, new Vector2(0.5f, 1), new Vector2(0, 22), new Vector2(300, 20));
         HudKit.Label(locked, "No more ads unlocks claim-all", 15, HudKit.Parchment.WithAlpha(0.8f));
         popup.decorTextBtnStatus = locked.SceneObject;
-        var removeAds = HudKit.Place("Remove Ads", panel, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(300, 60));
+        var removeAds = HudKit.Place("Remove Ads", panel, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(300, 60));
         b.Button(removeAds, "Remove ads in the shop", HudKit.Orange, popup.OnClickShowShopPopupRemoveAds, 20);
         popup.boardRemoveAds = removeAds.SceneObject;
         return popup.SceneObject;

@@ -34,7 +34,9 @@ public static partial class OfferScreens
         var item = b.Kit.Add<PassItem>(obj);
         item.passManager = content.Offers.Pass;
         item.receiveRewardManager = content.Progression.Rewards;
-        item.bgItem = Ui.Image(rt, Color.White, HudArt.Panel(Color.White, HudKit.PanelRim.WithAlpha(0.6f)));
+        item.sprite1 = HudArt.Panel(new Color(0.1f, 0.11f, 0.16f, 0.97f), HudKit.PanelRim.WithAlpha(0.6f));
+        item.sprite2 = HudArt.Panel(new Color(0.15f, 0.16f, 0.23f, 0.97f), HudKit.PanelRim.WithAlpha(0.6f));
+        item.bgItem = Ui.Image(rt, Color.White, item.sprite1);
         item.bgItem.Type = ImageType.Sliced;
         item.txtTargetValue = Ui.Text(HudKit.Place("Target", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 60)), "", 17, HudKit.Parchment);
         item.lockZone = null;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Brivane.Core;
 using Brivane.Events;
+using Brivane.Pooling;
 using Brivane.UI.Buttons;
 using Engine.Core;
 using Engine.Rendering;
@@ -9,6 +11,7 @@ using Varnholt.Data;
 using Varnholt.Data.Offers;
 using Varnholt.Data.Store;
 using Varnholt.UI.Hud.Buttons;
+using Varnholt.UI.Hud.Widgets;
 using Varnholt.UI.Progress;
 using Varnholt.UI.Store;
 
@@ -134,10 +137,20 @@ public static partial class OfferScreens
             item.icon = Ui.Image(Ui.Box("Icon", frame, new Vector2(0.5f, 0.5f), new Vector2(52, 52)), Color.White);
             item.icon.PreserveAspect = true;
             item.TextValue = HudKit.Label(HudKit.Place("Value", cell, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(96, 26)), "", 20, Color.White, shadow: true);
+            // A tap on a cell tells what its reward is.
+            item.bg.RaycastTarget = true;
+            item.buttonInforReward = frame.SceneObject.AddComponent<ButtonInforReward>();
+            item.buttonInforReward.eventShowRewardInforPopup = hub.Channels.ShowRewardInforPopup;
+            var info = item.buttonInforReward;
+            frame.SceneObject.AddComponent<Button>().OnClick.AddListener(info.OnClick);
             popup.LuckySpinItems.Add(item);
         }
         var hinge = Ui.Box("Hinge", wheel, new Vector2(0.5f, 0.5f), new Vector2(70, 70));
         Ui.Image(hinge, Color.White, HudArt.RoundPlate(HudKit.Gold));
+        // A spin's sparks race round the rim over the wheel and under the pointer: gold for a plain spin, gold and violet for a special one.
+        popup.rootSpawnFx = board;
+        popup.fxSpinNormal = SpinEffect(b.Kit, "fxSpinNormal", wheelSize * 0.5f, (HudKit.Gold, 12, -3f));
+        popup.fxSpinVip = SpinEffect(b.Kit, "fxSpinVip", wheelSize * 0.5f, (new Color(0.8f, 0.55f, 1f), 16, -3f), (HudKit.Gold, 10, 2f));
         var select = HudKit.Place("Selector", board, new Vector2(0.5f, 1), new Vector2(0, 26), new Vector2(56, 56));
         popup.imgSelect = Ui.Image(select, Color.White, HudArt.Icon("down"));
         popup.spriteSpecialSpinSelect = HudArt.Icon("down");
@@ -160,6 +173,36 @@ public static partial class OfferScreens
         _ = backdrop;
         return popup.SceneObject;
     }
+}
+
+/// <summary>The wheel's spin effects.</summary>
+public static partial class OfferScreens
+{
+    /// <summary>A spin's effect: one ring of sparks per entry (its colour, count and turns), the first at the root, the others inside it.</summary>
+    private static PooledTemplate<BaseMono> SpinEffect(HudKit kit, string name, float radius, params (Color Color, int Count, float Turns)[] rings) =>
+        new(new Template(name, () =>
+        {
+            var obj = SceneObject.CreateWith<RectTransform>(name);
+            var rt = (RectTransform)obj.Transform;
+            rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
+            rt.SizeDelta = Vector2.Zero;
+            for (var r = 0; r < rings.Length; r++)
+            {
+                var on = r == 0 ? obj : Ui.Box("Ring " + r, rt, new Vector2(0.5f, 0.5f), Vector2.Zero).SceneObject;
+                var ring = kit.Add<UiSparkRing>(on);
+                ring.radius = radius * (1f - 0.12f * r);
+                ring.turns = rings[r].Turns;
+                ring.duration = 5f;
+                var sparks = new Image[rings[r].Count];
+                for (var i = 0; i < sparks.Length; i++)
+                {
+                    var size = i % 3 == 0 ? 26 : 16;
+                    sparks[i] = Ui.Image(Ui.Box("Spark", (RectTransform)on.Transform, new Vector2(0.5f, 0.5f), new Vector2(size, size)), rings[r].Color, HudArt.Sparkle());
+                }
+                ring.sparks = sparks;
+            }
+            return obj;
+        }));
 }
 
 /// <summary>The wheel's clock as the HUD's spin button reads it, for its dot.</summary>

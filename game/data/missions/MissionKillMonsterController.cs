@@ -6,7 +6,6 @@ using Varnholt.Events;
 using Varnholt.Units.Character;
 using Varnholt.Units.Monster;
 using Varnholt.Units.Squad;
-using Varnholt.World;
 using Varnholt.World.Spawners;
 
 namespace Varnholt.Data.Missions;

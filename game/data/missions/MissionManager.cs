@@ -4,7 +4,6 @@ using Brivane.Storage;
 using Brivane.Tables;
 using Brivane.Variables;
 using Engine.Rendering;
-using Varnholt.World.Story;
 
 namespace Varnholt.Data.Missions;
 

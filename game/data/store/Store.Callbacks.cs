@@ -55,16 +55,28 @@ public partial class Store
         return result;
     }
 
-    public void OnPurchaseFailed(PlatformProduct product, PurchaseFailureReason reason)
-    {
-        Brivaner.LogErrorFormat("On purchase failed. Product: {0}, {1}", product.StoreSpecificId, reason);
-        purchaseInProgress = false;
-        purchaseEndEvent?.Raise(null);
-    }
+    public void OnPurchaseFailed(PlatformProduct product, PurchaseFailureReason reason) => EndFailed(product, reason, reason.ToString());
 
-    public void OnPurchaseFailed(PlatformProduct product, PurchaseFailureDescription description)
+    public void OnPurchaseFailed(PlatformProduct product, PurchaseFailureDescription description) => EndFailed(product, description.Reason, description.ToString());
+
+    // A player who closes the sheet, or a store that cannot sell now, is how a purchase may end, not
+    // a fault: said as news. A declined payment is the player's to see to; the rest is an error.
+    private void EndFailed(PlatformProduct product, PurchaseFailureReason reason, string detail)
     {
-        Brivaner.LogErrorFormat("On purchase failed. Product: {0}, {1}", product.StoreSpecificId, description);
+        var line = string.Format(System.Globalization.CultureInfo.InvariantCulture, "On purchase failed. Product: {0}, {1}", product.StoreSpecificId, detail);
+        switch (reason)
+        {
+            case PurchaseFailureReason.UserCancelled or PurchaseFailureReason.PurchasingUnavailable
+                or PurchaseFailureReason.ProductUnavailable or PurchaseFailureReason.ExistingPurchasePending:
+                Engine.Core.Log.Info(line);
+                break;
+            case PurchaseFailureReason.PaymentDeclined:
+                Engine.Core.Log.Warning(line);
+                break;
+            default:
+                Brivaner.LogError(line);
+                break;
+        }
         purchaseInProgress = false;
         purchaseEndEvent?.Raise(null);
     }

@@ -4,6 +4,7 @@ using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
 using Brivane.Variables;
 using Engine.Core;
+using Engine.UI;
 using Varnholt.Data;
 using Varnholt.Data.Offers;
 
@@ -22,6 +23,9 @@ public class LuckyHopperPopup : BasePopup
     public SceneObject? decorTextBtnStatus;
     public ButtonStatusController? btnClaimAll;
     public SceneObject? boardRemoveAds;
+
+    /// <summary>The slot list's frame: it takes the remove-ads board's room once ads are removed.</summary>
+    public RectTransform? boardScrollView;
     public SceneObject? content;
     public LuckyHopperInfor? luckyHopperInfor;
     public PooledTemplate<LuckyHopperItemUI>? itemTemplate;
@@ -33,6 +37,7 @@ public class LuckyHopperPopup : BasePopup
     private readonly List<LuckyHopperItemUI> _items = [];
     private bool _isInit;
     private bool _isShowInfor;
+    private bool _isReSizeScrollview;
 
     public IReadOnlyList<LuckyHopperItemUI> Items => _items;
 
@@ -65,6 +70,11 @@ public class LuckyHopperPopup : BasePopup
         btnClaimAll?.SetInteractive(removed);
         btnClaimAll?.SceneObject.SetActive(open);
         decorTextBtnStatus?.SetActive(!removed && open);
+        if (removed && !_isReSizeScrollview && boardScrollView != null && boardRemoveAds?.Transform is RectTransform board)
+        {
+            _isReSizeScrollview = true;
+            boardScrollView.OffsetMin -= new System.Numerics.Vector2(0, board.SizeDelta.Y);
+        }
         boardRemoveAds?.SetActive(!removed);
     }
 
@@ -83,7 +93,6 @@ public class LuckyHopperPopup : BasePopup
     {
         content?.SetActive(_isShowInfor);
         luckyHopperInfor?.SceneObject.SetActive(!_isShowInfor);
-        if (!_isShowInfor) luckyHopperInfor?.ChangeSlotInfor(0);
         _isShowInfor = !_isShowInfor;
     }
 

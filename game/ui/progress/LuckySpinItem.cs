@@ -12,6 +12,9 @@ public class LuckySpinItem : BaseMono
     public Image? bg;
     public Text? TextValue;
 
+    /// <summary>The cell's reward details on a tap.</summary>
+    public ButtonInforReward? buttonInforReward;
+
     private RewardData? _rewardData;
 
     public RewardData? Reward => _rewardData;
@@ -19,6 +22,7 @@ public class LuckySpinItem : BaseMono
     public async Task Setup(RewardData reward)
     {
         _rewardData = reward;
+        buttonInforReward?.SetUpDataOther(reward);
         if (TextValue != null) TextValue.Value = reward.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var manager = receiveRewardManager;
         if (manager == null) return;

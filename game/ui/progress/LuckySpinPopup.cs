@@ -1,5 +1,7 @@
 using System.Numerics;
+using Brivane.Core;
 using Brivane.Events;
+using Brivane.Pooling;
 using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
 using Brivane.Utils;
@@ -10,6 +12,7 @@ using Engine.Tweens;
 using Engine.UI;
 using Varnholt.Data;
 using Varnholt.Data.Offers;
+using Varnholt.UI.Hud.Widgets;
 
 namespace Varnholt.UI.Progress;
 
@@ -50,6 +53,14 @@ public class LuckySpinPopup : BasePopup
     public ObjectEvent? showRewardPopupEvent;
     public AudioClip? soundSpin;
     public PlayAudioEvent? playAudioEvent;
+
+    /// <summary>Where a spin's effect is spawned (as its second child), and the effect of a plain and of a special spin.</summary>
+    public Transform? rootSpawnFx;
+    public PooledTemplate<BaseMono>? fxSpinNormal;
+    public PooledTemplate<BaseMono>? fxSpinVip;
+
+    /// <summary>The effects of the last spin; the next spin takes them back.</summary>
+    public readonly List<BaseMono> particleSystems = [];
 
     private Tween? _turn;
     private RewardData? _shownAtStop;
@@ -108,6 +119,9 @@ public class LuckySpinPopup : BasePopup
         var m = luckySpinManager;
         if (m == null || IsSpinning || !m.CanSpin) return;
         if (soundSpin != null) playAudioEvent?.Raise(soundSpin);
+        foreach (var fx in particleSystems)
+            if (fx.IsAlive) pools?.Despawn(fx);
+        particleSystems.Clear();
         var index = m.Spin(roll);
         if (index < 0) return;
         LastIndex = index;
@@ -119,6 +133,7 @@ public class LuckySpinPopup : BasePopup
             return;
         }
         Spin.LocalRotation = Quaternion.Identity;
+        SpawnSpinEffect(m.IsSpecialSpin ? fxSpinVip : fxSpinNormal);
         var target = TargetAngle(index, rotateRound);
         _turn = Spin.TweenLocalRotate(new Vector3(0, 0, target), timeSpin, RotateMode.FastBeyond360)
             .SetEase(easeRotate)
@@ -127,6 +142,17 @@ public class LuckySpinPopup : BasePopup
                 if (Spin != null) Spin.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, target * MathF.PI / 180f);
                 OnStopped();
             });
+    }
+
+    private void SpawnSpinEffect(PooledTemplate<BaseMono>? template)
+    {
+        if (template == null || pools == null || rootSpawnFx == null) return;
+        var fx = pools.Spawn(template, rootSpawnFx, worldPositionStays: false, initialize: true);
+        if (fx == null) return;
+        fx.Transform.SetSiblingIndex(1);
+        foreach (var ring in fx.SceneObject.GetComponentsInChildren<UiSparkRing>()) ring.Play();
+        foreach (var burst in fx.SceneObject.GetComponentsInChildren<UiSparkBurst>()) burst.Play();
+        particleSystems.Add(fx);
     }
 
     /// <summary>The wheel stopped (or the screen closed while it turned): the won reward is shown once.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Brivane.Core;
 using Brivane.UI.Buttons;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Data;
 using Varnholt.Data.Offers;
@@ -18,8 +19,8 @@ public class PassItem : BaseMono
     public Text? txtFree, txtVip;
     public SceneObject? notiFree, doneFree, lockFree, notiVip, doneVip, lockVip, lockZone;
     public ButtonStatusController? btnFree, btnVip;
-    public Color color1 = new(0.1f, 0.11f, 0.16f);
-    public Color color2 = new(0.13f, 0.14f, 0.2f);
+    /// <summary>The row backgrounds, alternating from the first row: even rows, odd rows.</summary>
+    public Sprite? sprite1, sprite2;
 
     private string _idPass = "";
     private int _indexPass;
@@ -49,7 +50,7 @@ public class PassItem : BaseMono
         _vip = row.Rewards is { Count: > 1 } ? row.Rewards[1].ToRewardData() : null;
         if (txtFree != null) txtFree.Value = _free == null ? "" : "x" + _free.Count.ToString(CultureInfo.InvariantCulture);
         if (txtVip != null) txtVip.Value = _vip == null ? "" : "x" + _vip.Count.ToString(CultureInfo.InvariantCulture);
-        if (bgItem != null) bgItem.Color = index % 2 == 0 ? color1 : color2;
+        if (bgItem != null) bgItem.Sprite = index % 2 == 0 ? sprite1 : sprite2;
         Refresh();
         var rewards = receiveRewardManager;
         if (rewards == null) return;

@@ -8,7 +8,6 @@ using Varnholt.Events;
 using Varnholt.Units.Shields;
 using Varnholt.Units.Skills;
 using Varnholt.Units.Weapons;
-using Varnholt.World;
 
 namespace Varnholt.Units.Character;
 

@@ -11,7 +11,6 @@ using Varnholt.Units.Animation;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Effects;
 using Varnholt.Units.Shields;
-using Varnholt.World.Particles;
 
 namespace Varnholt.Units.Entity;
 

@@ -9,8 +9,6 @@ using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Entity;
 using Varnholt.Units.Squad;
-using Varnholt.World;
-using Varnholt.World.Story;
 
 namespace Varnholt.Units.Hero;
 

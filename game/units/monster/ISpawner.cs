@@ -1,5 +1,5 @@
 using System.Numerics;
-using Varnholt.World;
+using Varnholt.Data;
 
 namespace Varnholt.Units.Monster;
 

@@ -8,7 +8,6 @@ using Varnholt.Units.Entity;
 using Varnholt.Units.Monster.States;
 using Varnholt.Units.Resources;
 using Varnholt.Units.Skills;
-using Varnholt.World;
 
 namespace Varnholt.Units.Monster;
 

@@ -2,8 +2,6 @@ using Brivane.Core;
 using Engine.Core;
 using Varnholt.Data;
 using Varnholt.Units.Animation;
-using Varnholt.World;
-using Varnholt.World.Story;
 
 namespace Varnholt.Units.Squad;
 
@@ -16,7 +14,7 @@ public class HeroJames : BaseMono
 {
     public GameConfig? gameConfig;
     public HeroManager? heroManager;
-    public StoryManager? storyManager;
+    public IOpeningStory? storyManager;
     public SceneObject? canvas;
     public IAnimationController? animator;
     public string lieAnim = "die";
@@ -33,8 +31,7 @@ public class HeroJames : BaseMono
         _isLyingDown = false;
         if (gameConfig == null || heroManager == null || storyManager == null) return;
         if (gameConfig.IsPlayingTutorialMap || heroManager.OwnedHeroNumber != 1 || gameConfig.GameMode != EGameMode.Normal) return;
-        var story = storyManager.GetStoryRecord(gameConfig.FirstMapId, 0);
-        if (story == null || storyManager.IsStoryCompleted(story.StoryId)) return;
+        if (!storyManager.IsOpeningStoryPending(gameConfig.FirstMapId)) return;
         canvas?.SetActive(false);
         animator?.PlayAnim(lieAnim, true);
         _isLyingDown = true;

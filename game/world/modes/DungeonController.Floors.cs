@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Maths;
 using Engine.Navigation;
+using Varnholt.Data;
 using Varnholt.Events;
 using Varnholt.Units.Hero;
 

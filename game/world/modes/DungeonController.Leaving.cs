@@ -1,3 +1,5 @@
+using Varnholt.Data;
+
 namespace Varnholt.World.Modes;
 
 // The way back to the world: after the last level, after the lose screen, or from the pause screen.

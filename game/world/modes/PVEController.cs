@@ -4,6 +4,7 @@ using Brivane.Events;
 using Engine.Core;
 using Engine.Rendering;
 using Varnholt.Buildings;
+using Varnholt.Data;
 using Varnholt.Data.Buildings;
 using Varnholt.Events;
 using Varnholt.Units.Squad;

@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Maths;
 using Engine.Particles;
 using Engine.Routines;
+using Varnholt.Units.Effects;
 
 namespace Varnholt.World.Particles;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brivane.Utils;
 using Engine.Time;
+using Varnholt.Data;
 using Varnholt.Units.Monster;
 using Varnholt.World.Modes;
 

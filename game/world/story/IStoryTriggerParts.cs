@@ -1,11 +1,5 @@
 namespace Varnholt.World.Story;
 
-/// <summary>A player hero as the story circles see it: whether it leads the squad. The hero unit implements it.</summary>
-public interface IStoryHero
-{
-    bool IsCaptain { get; }
-}
-
 /// <summary>
 /// A building a story can point at: its placement id and the captive hero's call for help. The
 /// building base and the hero building implement it.

@@ -5,7 +5,9 @@ using Brivane.Tables;
 using Brivane.Variables;
 using Varnholt.Data;
 using Varnholt.Data.Buildings;
+using Varnholt.Data.Missions;
 using Varnholt.Events;
+using Varnholt.Units.Squad;
 
 namespace Varnholt.World.Story;
 
@@ -15,7 +17,7 @@ namespace Varnholt.World.Story;
 /// signal. A story counts as completed once the story screen has shown it ("{id}_completed" in the
 /// save store); on the tutorial map the screen leaves stories uncompleted, so they come again.
 /// </summary>
-public class StoryManager : BaseDataContainer
+public class StoryManager : BaseDataContainer, IOpeningStory
 {
     public const string CompletedKeySuffix = "_completed";
 
@@ -42,6 +44,9 @@ public class StoryManager : BaseDataContainer
     public StoryBlueprint Records => _blueprint;
 
     public bool IsStoryCompleted(string storyId) => GameData.Get(GetCheckStoryCompletedKey(storyId), false);
+
+    /// <summary>Whether the map has a first story and it has not been played to its end.</summary>
+    public bool IsOpeningStoryPending(string mapId) => GetStoryRecord(mapId, 0) is { } story && !IsStoryCompleted(story.StoryId);
 
     /// <summary>Marks the story shown for good. Called by the story screen.</summary>
     public void CompleteStory(string storyId) => GameData.Set(GetCheckStoryCompletedKey(storyId), true);

@@ -3,6 +3,7 @@ using Brivane.Core;
 using Brivane.Events;
 using Engine.Physics;
 using Varnholt.Buildings;
+using Varnholt.Units.Hero;
 using Varnholt.World.Layout;
 
 namespace Varnholt.World.Story;

@@ -184,6 +184,78 @@ public class BadSaveTests : IDisposable
     }
 
     [Fact]
+    public void Numbers_written_as_text_read_as_the_numbers_they_are_and_save_as_numbers()
+    {
+        _save.WriteEncrypted(_save.FilePath, """{"data":{"gold":{"value":"529300"},"gems":"1.5e3","level":"7","rate":"0.25","old":{"value":"NaN"}}}""");
+        _save.Restart();
+
+        Assert.Equal(529300d, (double)GameData.Get("gold", new Brivane.Datatypes.ShortDouble(-1)));
+        Assert.Equal(1500d, (double)GameData.Get("gems", new Brivane.Datatypes.ShortDouble(-1)));
+        Assert.Equal(7, GameData.Get("level", -1));
+        Assert.Equal(0.25f, GameData.Get("rate", -1f));
+        Assert.True(double.IsNaN(GameData.Get("old", new Brivane.Datatypes.ShortDouble(-1)).Value));
+        Assert.Empty(_save.Sink.Errors);
+        Assert.Empty(_save.UnreadableFiles());
+        GameData.Save();
+        Assert.Contains("\"gold\":{\"value\":529300}", _save.DecryptByHand(_save.FilePath));
+    }
+
+    [Fact]
+    public void A_value_that_cannot_be_read_keeps_the_file_aside_and_the_backup_as_it_was_and_the_player_is_told()
+    {
+        GameData.Set("gold", 100);
+        GameData.Save();
+        GameData.Save(); // a backup of the progress before
+        var backup = File.ReadAllBytes(_save.BackupPath);
+        _save.WriteEncrypted(_save.FilePath, """{"data":{"gold":250,"gems":{"value":"lots"},"wood":{"value":"?"}}}""");
+        var read = File.ReadAllBytes(_save.FilePath);
+        _save.Restart();
+
+        Assert.Equal(250, GameData.Get("gold", 0));
+        Assert.Equal(0d, (double)GameData.Get("gems", new Brivane.Datatypes.ShortDouble(0)));
+        Assert.Equal(0d, (double)GameData.Get("wood", new Brivane.Datatypes.ShortDouble(0)));
+        Assert.Equal(["gems", "wood"], GameData.Current.UnreadKeys.Order());
+        // The file as it was read is kept aside, once, and the player is told where.
+        var aside = Assert.Single(_save.UnreadableFiles());
+        Assert.Equal(read, File.ReadAllBytes(aside));
+        Assert.Equal(aside, GameData.Current.UnreadValuesCopy);
+        Assert.Equal("Some saved progress could not be read; the save is kept as " + Path.GetFileName(aside) + " in the data folder.",
+            Engine.Rendering.ScreenNotices.LineOf(DataStorage.UnreadValuesNoticeKey));
+
+        // The run saves on without the values: its saves never become the backup.
+        GameData.Set("gems", new Brivane.Datatypes.ShortDouble(0));
+        GameData.Save();
+        GameData.Save();
+        Assert.Equal(backup, File.ReadAllBytes(_save.BackupPath));
+        Assert.Equal(read, File.ReadAllBytes(aside));
+        Assert.Contains("\"gold\":250", _save.DecryptByHand(_save.FilePath));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_temporary_file_a_stopped_save_left_goes_at_the_next_start_or_is_the_save_when_there_is_no_other(bool saved)
+    {
+        var temp = _save.FilePath + DataStorage.TempSuffix;
+        if (saved)
+        {
+            GameData.Set("gold", 100);
+            GameData.Save();
+            _save.WriteEncrypted(temp, """{"data":{"gold":999}}""");
+        }
+        else
+        {
+            _save.WriteEncrypted(temp, """{"data":{"gold":300}}""");
+        }
+        _save.Restart();
+
+        Assert.Equal(saved ? 100 : 300, GameData.Get("gold", 0));
+        Assert.False(File.Exists(temp));
+        Assert.True(File.Exists(_save.FilePath));
+        Assert.Empty(_save.Sink.Errors);
+    }
+
+    [Fact]
     public void An_empty_store_that_was_saved_is_a_good_save()
     {
         GameData.Save();

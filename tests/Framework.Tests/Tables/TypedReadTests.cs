@@ -79,29 +79,6 @@ public class TypedReadTests
         Assert.Empty(table["y"].Skills);
     }
 
-    [Fact]
-    public async Task A_converter_registered_in_place_of_a_default_is_used_from_the_next_text_on()
-    {
-        var original = TableReading.GetTypeConverter(typeof(int));
-        try
-        {
-            var before = new TestLevelBlueprint();
-            await before.DeserializeFromCsv("Level,Exp\n1,10\n");
-            Assert.Equal(10, before[1].Exp);
-
-            TableReading.RegisterTypeConverter(typeof(int), new TenfoldConverter());
-            var after = new TestLevelBlueprint();
-            await after.DeserializeFromCsv("Level,Exp\n1,10\n");
-            // The integer key went through the new converter; the 64-bit Exp did not.
-            Assert.Equal([10], after.Keys);
-            Assert.Equal(10, after[10].Exp);
-        }
-        finally
-        {
-            TableReading.RegisterTypeConverter(typeof(int), original);
-        }
-    }
-
     [Theory]
     [InlineData("0")]
     [InlineData("-0")]
@@ -160,5 +137,33 @@ public class TypedReadTests
     {
         var digits = mantissa.ToString(CultureInfo.InvariantCulture).PadLeft(scale + 1, '0');
         return scale == 0 ? digits : digits[..^scale] + "." + digits[^scale..];
+    }
+}
+
+/// <summary>A converter registered for a type is the process's: while it stands every table read sees it, so this runs alone.</summary>
+[Collection(ProcessEnvironment.Name)]
+public class ConverterRegistrationTests
+{
+    [Fact]
+    public async Task A_converter_registered_in_place_of_a_default_is_used_from_the_next_text_on()
+    {
+        var original = TableReading.GetTypeConverter(typeof(int));
+        try
+        {
+            var before = new TestLevelBlueprint();
+            await before.DeserializeFromCsv("Level,Exp\n1,10\n");
+            Assert.Equal(10, before[1].Exp);
+
+            TableReading.RegisterTypeConverter(typeof(int), new TenfoldConverter());
+            var after = new TestLevelBlueprint();
+            await after.DeserializeFromCsv("Level,Exp\n1,10\n");
+            // The integer key went through the new converter; the 64-bit Exp did not.
+            Assert.Equal([10], after.Keys);
+            Assert.Equal(10, after[10].Exp);
+        }
+        finally
+        {
+            TableReading.RegisterTypeConverter(typeof(int), original);
+        }
     }
 }

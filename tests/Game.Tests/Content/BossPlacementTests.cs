@@ -5,7 +5,6 @@ using Varnholt.Content.Buildings;
 using Varnholt.Data;
 using Varnholt.Data.Buildings;
 using Varnholt.Units.Entity;
-using Xunit.Abstractions;
 
 namespace Game.Tests.Content;
 

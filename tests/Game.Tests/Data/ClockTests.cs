@@ -7,7 +7,6 @@ using Engine.Rendering;
 using Engine.Time;
 using Varnholt.Data;
 using Varnholt.Events;
-using Varnholt.World;
 
 namespace Game.Tests.Data;
 

@@ -12,8 +12,10 @@ namespace Game.Tests.Data;
 /// mutations, each of which must stop the read naming the table's row and column, or read and say
 /// so in the log with the row and column. None may read as if nothing were wrong.
 /// </summary>
-public class TableMutationTests(ContentFixture content) : IClassFixture<ContentFixture>
+public class TableMutationTests(ContentFixture fixture) : IClassFixture<ContentFixture>
 {
+    private readonly ContentFixture content = fixture.Enter();
+
     private const int Seed = 6401;
     private const int Cases = 400;
 

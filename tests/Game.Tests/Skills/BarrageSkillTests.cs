@@ -45,7 +45,7 @@ public class BarrageSkillTests
 
     public static TheoryData<SkillCase> Cases => new()
     {
-        new("The bazooka skips the rockets that find no target at once and ends with the cooldown", f =>
+        new SkillCase("The bazooka skips the rockets that find no target at once and ends with the cooldown", f =>
         {
             var target = f.Monster(new Vector2(2, 0), hp: 5);
             var skill = Bazooka(f, 3);
@@ -56,7 +56,7 @@ public class BarrageSkillTests
             Assert.InRange(took, 0.59f, 0.63f);
             Assert.InRange(skill.RemainTime, 5.9f, 6f);
         }),
-        new("Every rocket that hits one enemy cuts its defence once per use; the next use cuts again; the weapon adds to the cut and the critical rate", f =>
+        new SkillCase("Every rocket that hits one enemy cuts its defence once per use; the next use cuts again; the weapon adds to the cut and the critical rate", f =>
         {
             f.Hero.Wear(new RolandWeaponEffect { declineEnemyDefModifier = new StatValueModifier(-1, 0), critRateModifier = new StatValueModifier(40, 0) });
             var target = f.Monster(new Vector2(2.5f, 0), hp: 100000, (EStatType.DEF, 12));
@@ -79,7 +79,7 @@ public class BarrageSkillTests
             Assert.Equal(2f, target.GetCurrentStatValue(EStatType.DEF));
             Assert.Equal(2, cut.Modifiers.Count);
         }),
-        new("The world stopping activity cancels the bazooka without a new cooldown; a stun ends it with one", f =>
+        new SkillCase("The world stopping activity cancels the bazooka without a new cooldown; a stun ends it with one", f =>
         {
             var flag = StopFlag();
             f.Monster(new Vector2(2, 0), hp: 100000);
@@ -102,7 +102,7 @@ public class BarrageSkillTests
             Assert.False(skill.Using);
             Assert.InRange(skill.RemainTime, 5.9f, 6f);
         }),
-        new("The bazooka launches from behind the shoulder: to the left facing right, to the right facing left", f =>
+        new SkillCase("The bazooka launches from behind the shoulder: to the left facing right, to the right facing left", f =>
         {
             var right = f.Monster(new Vector2(3, 0), hp: 100000);
             var skill = Bazooka(f, 1, b => b.castOffsetPosition = new Vector3(0.5f, 1, 0));
@@ -116,7 +116,7 @@ public class BarrageSkillTests
             var launches = f.Effects.Where(e => e.Name == "Rocket").Select(e => e.At).ToList();
             Assert.Equal([new Vector3(-0.5f, 1, 0), new Vector3(0.5f, 1, 0)], launches);
         }),
-        new("The bomb's arc rises with the horizontal distance: 3 above the middle at the full range, straight down for a target below", f =>
+        new SkillCase("The bomb's arc rises with the horizontal distance: 3 above the middle at the full range, straight down for a target below", f =>
         {
             f.Animator.Lengths["lob"] = 0.4f;
             var far = f.Monster(new Vector2(6, 0), hp: 100000);
@@ -134,7 +134,7 @@ public class BarrageSkillTests
             var below = Fly(f, skill);
             Assert.Equal(0f, below.MaxAbsX, 3);
         }),
-        new("The gatling's bullets step down from one step below the top angle to the bottom one, toward the facing side", f =>
+        new SkillCase("The gatling's bullets step down from one step below the top angle to the bottom one, toward the facing side", f =>
         {
             var skill = f.Give(new DermotGatlingGunSkill { missileNumber = 4, missileAngleRange = new Vector2(10, 50) });
             Assert.Equal([40f, 30f, 20f, 10f], Enumerable.Range(0, 4).Select(i => MathF.Round(skill.LaunchAngle(i), 3)));
@@ -142,7 +142,7 @@ public class BarrageSkillTests
             Assert.Equal(-MathF.Cos(40 * MathF.PI / 180), left.X, 4);
             Assert.Equal(MathF.Sin(40 * MathF.PI / 180), left.Y, 4);
         }),
-        new("The gatling's last bullet leaves a burning area where it lands, scaled by the weapon: (10, 20) with 1.5 becomes (15, 130)", f =>
+        new SkillCase("The gatling's last bullet leaves a burning area where it lands, scaled by the weapon: (10, 20) with 1.5 becomes (15, 130)", f =>
         {
             f.Animator.Lengths["gatling"] = 1f;
             f.Rolls.Fallback = 0;
@@ -169,7 +169,7 @@ public class BarrageSkillTests
             Assert.False(skill.Using);
             Assert.Equal(0, f.ActiveEffects("barrel"));
         }),
-        new("The gatling cut before its last bullet keeps the cooldown, puts its muzzle away and leaves no area", f =>
+        new SkillCase("The gatling cut before its last bullet keeps the cooldown, puts its muzzle away and leaves no area", f =>
         {
             f.Animator.Lengths["gatling"] = 1f;
             f.Rolls.Fallback = 0;

@@ -32,7 +32,7 @@ public class DashSkillTests
 
     public static TheoryData<Case> Cases => new()
     {
-        new("Caelan dashes his whole range in the open, through and past his target, his agent off until the end", f =>
+        new Case("Caelan dashes his whole range in the open, through and past his target, his agent off until the end", f =>
         {
             f.Animator.Lengths["dash"] = 0.8f;
             Agent(f.Hero);
@@ -52,7 +52,7 @@ public class DashSkillTests
             Assert.False(skill.Using);
             Assert.True(AgentOn(f.Hero));
         }),
-        new("Caelan's dash stops at an edge of the navigation mesh", f =>
+        new Case("Caelan's dash stops at an edge of the navigation mesh", f =>
         {
             Field(p => p.X < 2.5f);
             f.Animator.Lengths["dash"] = 0.8f;
@@ -63,7 +63,7 @@ public class DashSkillTests
             f.Host.Seconds(0.7f);
             Assert.InRange(f.Hero.Position.X, 2.2f, 2.55f);
         }),
-        new("Caelan's dash turns toward the nearest enemy ahead after the wind-up", f =>
+        new Case("Caelan's dash turns toward the nearest enemy ahead after the wind-up", f =>
         {
             f.Animator.Lengths["dash"] = 0.8f;
             var first = f.Monster(new Vector2(1, 0));
@@ -77,7 +77,7 @@ public class DashSkillTests
             Assert.Equal(Vector2.Normalize(new Vector2(1, 1)).X, along.X, 1);
             Assert.True(Lost(ahead) > 0);
         }),
-        new("Caelan's dash draws its roll, yet its hurt box brings his passive's freeze to every enemy it hits, whatever the roll", f =>
+        new Case("Caelan's dash draws its roll, yet its hurt box brings his passive's freeze to every enemy it hits, whatever the roll", f =>
         {
             f.Animator.Lengths["dash"] = 0.8f;
             var group = new SkillGroup { id = "Caelan_Passive", type = ESkillType.Passive };
@@ -91,7 +91,7 @@ public class DashSkillTests
             Assert.Equal(1, f.Rolls.Drawn);
             Assert.True(near.IsFreeze && far.IsFreeze);
         }),
-        new("Caelan's weapon adds a low-HP bonus for targets not above his own share and freezes those with a larger share", f =>
+        new Case("Caelan's weapon adds a low-HP bonus for targets not above his own share and freezes those with a larger share", f =>
         {
             f.Animator.Lengths["dash"] = 0.8f;
             Wear(f, new CaelanWeaponEffect { lowHPDamageModifier = new StatValueModifier(0, 100), freezeDuration = 1.5f });
@@ -107,7 +107,7 @@ public class DashSkillTests
             Assert.Equal(10f, Lost(healthy), 2);
             Assert.True(healthy.IsFreeze);
         }),
-        new("Ellis shields himself, pushes through his agent with a box as wide as it and heals for each enemy touched", f =>
+        new Case("Ellis shields himself, pushes through his agent with a box as wide as it and heals for each enemy touched", f =>
         {
             f.Animator.Lengths["push"] = 0.5f;
             Agent(f.Hero, radius: 0.4f);
@@ -132,7 +132,7 @@ public class DashSkillTests
             Assert.True(Lost(a) > 0 && Lost(b) > 0);
             Assert.Equal(70f, f.Hero.HP.Value, 2);
         }),
-        new("Tarek within punching reach does not dash and never switches his agent off", f =>
+        new Case("Tarek within punching reach does not dash and never switches his agent off", f =>
         {
             f.Animator.Lengths["punch"] = 1f;
             Agent(f.Hero);
@@ -148,7 +148,7 @@ public class DashSkillTests
             Assert.DoesNotContain(f.Animator.Played, p => p.Name == "run");
             Assert.True(Lost(monster) > 0);
         }),
-        new("Tarek dashes to stand his offset short of a far target, then punches at each time with a roll each, shielded at the first", f =>
+        new Case("Tarek dashes to stand his offset short of a far target, then punches at each time with a roll each, shielded at the first", f =>
         {
             f.Animator.Lengths["punch"] = 1f;
             Agent(f.Hero);
@@ -172,7 +172,7 @@ public class DashSkillTests
             var shield = Assert.Single(f.Hero.hpArmorController!.Armors);
             Assert.NotNull(shield.OnTimeOutCallback);
         }),
-        new("Tarek interrupted mid-dash can move again and the use costs nothing", f =>
+        new Case("Tarek interrupted mid-dash can move again and the use costs nothing", f =>
         {
             f.Animator.Lengths["punch"] = 1f;
             Agent(f.Hero);
@@ -185,7 +185,7 @@ public class DashSkillTests
             Assert.True(AgentOn(f.Hero));
             Assert.True(skill.CanUse);
         }),
-        new("Christopher approaches, strikes his mirrored cone and uses his passive at every strike, even an empty one", f =>
+        new Case("Christopher approaches, strikes his mirrored cone and uses his passive at every strike, even an empty one", f =>
         {
             f.Animator.Lengths["pick"] = 0.6f;
             Agent(f.Hero);

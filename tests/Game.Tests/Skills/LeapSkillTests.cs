@@ -54,7 +54,7 @@ public class LeapSkillTests
 
     public static TheoryData<Case> Cases => new()
     {
-        new("Laura within reach does not leap and still lands her zone at the hit time, where the target's centre was", f =>
+        new Case("Laura within reach does not leap and still lands her zone at the hit time, where the target's centre was", f =>
         {
             f.Animator.Lengths["hammer"] = 0.8f;
             Agent(f.Hero);
@@ -72,7 +72,7 @@ public class LeapSkillTests
             Assert.Equal(0f, f.Hero.Position.X, 3);
             Assert.Equal(0f, Lost(monster));
         }),
-        new("Laura out of reach leaps from the hammer time so as to land at the hit time, her reach short of the target, and her weapon buffs her", f =>
+        new Case("Laura out of reach leaps from the hammer time so as to land at the hit time, her reach short of the target, and her weapon buffs her", f =>
         {
             f.Animator.Lengths["hammer"] = 0.8f;
             Agent(f.Hero);
@@ -100,7 +100,7 @@ public class LeapSkillTests
             f.Host.Seconds(0.1f);
             Assert.Equal(20f, Lost(monster), 3);
         }),
-        new("Neil runs to his target, his first slash rides him until the second, which falls at the target's first feet; both mirrored facing left", f =>
+        new Case("Neil runs to his target, his first slash rides him until the second, which falls at the target's first feet; both mirrored facing left", f =>
         {
             f.Animator.Lengths["slash"] = 0.8f;
             Agent(f.Hero);
@@ -125,7 +125,7 @@ public class LeapSkillTests
             f.Host.Frames(2);
             Assert.Equal(left, riding.Transform.Position);
         }),
-        new("The smash never moves its caster and an empty cone still completes the use", f =>
+        new Case("The smash never moves its caster and an empty cone still completes the use", f =>
         {
             f.Animator.Lengths["smash"] = 0.6f;
             var monster = f.Monster(new Vector2(1, 0));
@@ -155,7 +155,7 @@ public class LeapSkillTests
             Assert.False(skill.Using);
             Assert.InRange(skill.RemainTime, 3.8f, 4.01f);
         }),
-        new("Ariel's box drops on the nearest enemy at the shot, hits frozen enemies harder, and her weapon's bomb lands there", f =>
+        new Case("Ariel's box drops on the nearest enemy at the shot, hits frozen enemies harder, and her weapon's bomb lands there", f =>
         {
             f.Animator.Lengths["jump"] = 0.7f;
             var first = f.Monster(new Vector2(2, 0));

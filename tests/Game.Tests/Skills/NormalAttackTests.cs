@@ -28,7 +28,7 @@ public class NormalAttackTests
 
     public static TheoryData<HeroCase> Cases => new()
     {
-        new("Caelan swings at natural speed at any attack speed and his swing effect travels with him", f =>
+        new HeroCase("Caelan swings at natural speed at any attack speed and his swing effect travels with him", f =>
         {
             f.Hero.StatValues[EStatType.ASPD] = new StatValue(EStatType.ASPD, 4, default);
             f.Animator.Lengths["slash"] = 1f;
@@ -50,7 +50,7 @@ public class NormalAttackTests
             Assert.Equal(0, f.ActiveEffects("slash_fx"));
             Assert.InRange(f.Animator.Played[1].At - swing.At, 1.245f, 1.275f);
         }),
-        new("Christopher hits twice per swing, each hit choosing its target and rolling anew", f =>
+        new HeroCase("Christopher hits twice per swing, each hit choosing its target and rolling anew", f =>
         {
             f.Animator.Lengths["pick"] = 1f;
             var weak = f.Monster(Ahead, hp: 5);
@@ -71,7 +71,7 @@ public class NormalAttackTests
             Assert.True(next.IsStun);
             Assert.Equal(2, f.Rolls.Drawn);
         }),
-        new("Alex swings left, then right, and a swing cut before its hit repeats its side", f =>
+        new HeroCase("Alex swings left, then right, and a swing cut before its hit repeats its side", f =>
         {
             f.Animator.Lengths["left"] = 1f;
             f.Animator.Lengths["right"] = 0.6f;
@@ -94,7 +94,7 @@ public class NormalAttackTests
             skill.DoUse();
             Assert.Equal(["left", "right", "right", "left"], f.Animator.Played.Select(p => p.Name));
         }),
-        new("Yeshara speeds each side up by its own animation", f =>
+        new HeroCase("Yeshara speeds each side up by its own animation", f =>
         {
             f.Hero.StatValues[EStatType.ASPD] = new StatValue(EStatType.ASPD, 1.25f, default);
             f.Animator.Lengths["left"] = 1f;
@@ -113,9 +113,9 @@ public class NormalAttackTests
             // The left swing lasts 1 / ASPD = 0.8 and leaves no cooldown.
             Assert.InRange(p[1].At - p[0].At, 0.795f, 0.825f);
         }),
-        new("Kano's saw ticks every interval for its duration (r = 1: four ticks)", f => Saw(f, aspd: 0.5f, ticks: 4)),
-        new("Kano's saw at twice the speed ticks twice as often (r = 0.5: eight ticks)", f => Saw(f, aspd: 1f, ticks: 8)),
-        new("Darryl's shot hits its target directly and his muzzle flash lasts until the swing ends", f =>
+        new HeroCase("Kano's saw ticks every interval for its duration (r = 1: four ticks)", f => Saw(f, aspd: 0.5f, ticks: 4)),
+        new HeroCase("Kano's saw at twice the speed ticks twice as often (r = 0.5: eight ticks)", f => Saw(f, aspd: 1f, ticks: 8)),
+        new HeroCase("Darryl's shot hits its target directly and his muzzle flash lasts until the swing ends", f =>
         {
             f.Animator.Lengths["shoot"] = 1f;
             var monster = f.Monster(new Vector2(4, 0));
@@ -132,7 +132,7 @@ public class NormalAttackTests
             f.Host.Seconds(0.7f);
             Assert.Equal(0, f.ActiveEffects("muzzle"));
         }),
-        new("Kaytlyn's shot takes her passive's low-HP bonus against a weakened enemy only", f =>
+        new HeroCase("Kaytlyn's shot takes her passive's low-HP bonus against a weakened enemy only", f =>
         {
             f.Animator.Lengths["shoot"] = 0.5f;
             var group = new SkillGroup { id = "Kaytlyn_Passive", type = ESkillType.Passive };
@@ -153,7 +153,7 @@ public class NormalAttackTests
             f.Host.Seconds(0.6f);
             Assert.Equal(30, sturdy.HP.Value);
         }),
-        new("Dermot's ready passive turns a shot into a burning splash; then plain shots until its cooldown ends", f =>
+        new HeroCase("Dermot's ready passive turns a shot into a burning splash; then plain shots until its cooldown ends", f =>
         {
             f.Animator.Lengths["shot"] = 0.2f;
             var group = new SkillGroup { id = "Dermot_Passive", type = ESkillType.Passive };
@@ -176,7 +176,7 @@ public class NormalAttackTests
             f.Host.Seconds(0.5f);
             Assert.Equal((970f, 990f), (target.HP.Value, beside.HP.Value));
         }),
-        new("Dermot skips every shot without a target and ends in the same frame", f =>
+        new HeroCase("Dermot skips every shot without a target and ends in the same frame", f =>
         {
             f.Animator.Lengths["shot"] = 0.2f;
             var skill = f.Give(new DermotNormalSkill { shootNumber = 3, attackAnim = "shot", usingRange = 5, hitEffectPrefab = f.Effect("hit") });
@@ -184,7 +184,7 @@ public class NormalAttackTests
             Assert.False(skill.Using);
             Assert.Empty(f.Animator.Played);
         }),
-        new("Brook alternates hands; at twice its speed a swing plays at 2, shoots at 0.15 and ends at 0.5", f =>
+        new HeroCase("Brook alternates hands; at twice its speed a swing plays at 2, shoots at 0.15 and ends at 0.5", f =>
         {
             f.Hero.StatValues[EStatType.ASPD] = new StatValue(EStatType.ASPD, 2, default);
             f.Animator.Lengths["left"] = 1f;
@@ -201,7 +201,7 @@ public class NormalAttackTests
             Assert.InRange(hits[0] - p[0].At, 0.145f, 0.165f);
             Assert.InRange(p[1].At - p[0].At, 0.495f, 0.52f);
         }),
-        new("Ariel swings near and shoots far, and every third attack freezes everyone ahead", f =>
+        new HeroCase("Ariel swings near and shoots far, and every third attack freezes everyone ahead", f =>
         {
             f.Animator.Lengths["near"] = 0.6f;
             f.Animator.Lengths["far"] = 0.6f;
@@ -239,7 +239,7 @@ public class NormalAttackTests
             f.Host.Seconds(0.7f);
             Assert.Equal(1, passive.NormalAttackCount);
         }),
-        new("The generic ranged attack shoots where its target stood when that target fell during the wind-up", f =>
+        new HeroCase("The generic ranged attack shoots where its target stood when that target fell during the wind-up", f =>
         {
             f.Animator.Lengths["shoot"] = 0.6f;
             var first = f.Monster(new Vector2(3, 0));
@@ -264,7 +264,7 @@ public class NormalAttackTests
             Assert.False(idle.Using);
             Assert.InRange(idle.RemainTime, 1.85f, 2f);
         }),
-        new("Lilita counts every shot toward her heal, hit or not", f =>
+        new HeroCase("Lilita counts every shot toward her heal, hit or not", f =>
         {
             f.Animator.Lengths["shoot"] = 0.3f;
             var group = new SkillGroup { id = "Lilita_Active2", type = ESkillType.Active };
@@ -275,7 +275,7 @@ public class NormalAttackTests
             Assert.True(heal.NormalAttackCount >= 3);
             Assert.True(heal.CanUse);
         }),
-        new("Waldo's stomp leaves its hurt box at the feet his target had when the swing began", f =>
+        new HeroCase("Waldo's stomp leaves its hurt box at the feet his target had when the swing began", f =>
         {
             f.Animator.Lengths["stomp"] = 0.8f;
             var target = f.Monster(new Vector2(1, 0));
@@ -293,7 +293,7 @@ public class NormalAttackTests
             Assert.Equal(990f, bystander.HP.Value);
             Assert.Equal(new Vector3(1, 0, 0), f.Live<CircleHurtBox>().Single().Transform.Position);
         }),
-        new("The generic lobbing attack launches its missiles at the hit time and then every interval", f =>
+        new HeroCase("The generic lobbing attack launches its missiles at the hit time and then every interval", f =>
         {
             f.Hero.StatValues[EStatType.ASPD] = new StatValue(EStatType.ASPD, 1f / 0.6f, default);
             f.Animator.Lengths["throw"] = 1.2f;
@@ -319,7 +319,7 @@ public class NormalAttackTests
             // Each missile hits on contact and again with the blast that ends it.
             Assert.Equal(940f, target.HP.Value);
         }),
-        new("Emma's lob lands on the point of her target nearest her when the swing began and explodes there", f =>
+        new HeroCase("Emma's lob lands on the point of her target nearest her when the swing began and explodes there", f =>
         {
             f.Animator.Lengths["throw"] = 0.5f;
             var target = f.Monster(new Vector2(3, 0));
@@ -336,7 +336,7 @@ public class NormalAttackTests
             Assert.True(neighbour.HP.Value < 1000f);
             Assert.Equal(1000f, target.HP.Value);
         }),
-        new("Naava's lob re-aims at the shot onto the target's centre and hurts only what it touches", f =>
+        new HeroCase("Naava's lob re-aims at the shot onto the target's centre and hurts only what it touches", f =>
         {
             f.Animator.Lengths["throw"] = 0.5f;
             var target = f.Monster(new Vector2(3, 0));
@@ -353,7 +353,7 @@ public class NormalAttackTests
             Assert.Equal(990f, target.HP.Value);
             Assert.Equal(1000f, neighbour.HP.Value);
         }),
-        new("Roland's rocket flies level past a near target, then drops onto it and explodes", f =>
+        new HeroCase("Roland's rocket flies level past a near target, then drops onto it and explodes", f =>
         {
             f.Animator.Lengths["fire"] = 0.5f;
             var target = f.Monster(new Vector2(1, 0));
@@ -375,7 +375,7 @@ public class NormalAttackTests
             // The contact, then the blast that ends the flight.
             Assert.Equal(980f, target.HP.Value);
         }),
-        new("Valley throws from her hand: the held boomerang hides until the swing ends", f =>
+        new HeroCase("Valley throws from her hand: the held boomerang hides until the swing ends", f =>
         {
             f.Animator.Lengths["throw"] = 0.6f;
             var hand = Engine.Core.SceneObject.Create("Hand", f.Hero.Transform);

@@ -57,7 +57,7 @@ public class ProjectileSkillTests
 
     public static TheoryData<SkillCase> Cases => new()
     {
-        new("Jasper's weapon adds to every knife's damage, and every hit goes to his poison, once per enemy per use", f =>
+        new SkillCase("Jasper's weapon adds to every knife's damage, and every hit goes to his poison, once per enemy per use", f =>
         {
             f.Animator.Lengths["throw"] = 0.5f;
             var (passive, group) = f.Passive(new JasperPassiveSkill
@@ -84,7 +84,7 @@ public class ProjectileSkillTests
             f.Host.Seconds(0.5f);
             Assert.Equal(2, poison.DamageDatas.Count);
         }),
-        new("Jasper's knives fly where his target stood when it fell in the wind-up and the only other enemy is behind him", f =>
+        new SkillCase("Jasper's knives fly where his target stood when it fell in the wind-up and the only other enemy is behind him", f =>
         {
             f.Animator.Lengths["throw"] = 0.5f;
             var target = f.Monster(new Vector2(3, 1));
@@ -100,7 +100,7 @@ public class ProjectileSkillTests
             f.Host.Seconds(0.15f);
             Assert.Equal(0f, UpAngleFrom(f.Live<Missile>().Single().Transform, new Vector3(3, 1, 0)), 2);
         }),
-        new("Jasper's penetration reaches his knives: a knife of penetration 2 ends in the second of three enemies on its line", f =>
+        new SkillCase("Jasper's penetration reaches his knives: a knife of penetration 2 ends in the second of three enemies on its line", f =>
         {
             f.Animator.Lengths["throw"] = 0.5f;
             var first = f.Monster(new Vector2(2, 0), hp: 1000);
@@ -116,7 +116,7 @@ public class ProjectileSkillTests
             Assert.True(first.HP.Value < 1000 && second.HP.Value < 1000, "the knife pierced the first enemy");
             Assert.Equal(1000f, third.HP.Value);
         }),
-        new("Dion's first four punches leave at −1.5 to +1.5 steps, the rest at random within; half of them out spends the cooldown", f =>
+        new SkillCase("Dion's first four punches leave at −1.5 to +1.5 steps, the rest at random within; half of them out spends the cooldown", f =>
         {
             f.Animator.Lengths["punch"] = 1.2f;
             f.Monster(new Vector2(3, 0));
@@ -145,7 +145,7 @@ public class ProjectileSkillTests
             skill.ForceStopUse();
             Assert.False(skill.CanUse);
         }),
-        new("Dion's punches that all hit one enemy weaken it once per use", f =>
+        new SkillCase("Dion's punches that all hit one enemy weaken it once per use", f =>
         {
             f.Animator.Lengths["punch"] = 1f;
             var (_, group) = f.Passive(new DionPassiveSkill
@@ -165,7 +165,7 @@ public class ProjectileSkillTests
             Assert.Equal(3f, target.GetCurrentStatValue(EStatType.DEF));
             Assert.Single(((StatModifierAbilityEffect)target.AbilityEffects[EEffectType.StatModifier].Single()).Modifiers);
         }),
-        new("Darryl shoots from his muzzle at each hit time along the gun, facing left; the use lasts the animation", f =>
+        new SkillCase("Darryl shoots from his muzzle at each hit time along the gun, facing left; the use lasts the animation", f =>
         {
             f.Animator.Lengths["gun"] = 1f;
             f.Monster(new Vector2(-3, 0.5f));
@@ -187,7 +187,7 @@ public class ProjectileSkillTests
             Assert.Equal(0.48f, f.Host.Until(() => !skill.Using), 1);
             Assert.Equal(0, f.ActiveEffects("muzzle"));
         }),
-        new("Darryl cut after his second shot keeps his cooldown and puts his muzzle away", f =>
+        new SkillCase("Darryl cut after his second shot keeps his cooldown and puts his muzzle away", f =>
         {
             f.Animator.Lengths["gun"] = 1f;
             f.Monster(new Vector2(3, 0));
@@ -202,7 +202,7 @@ public class ProjectileSkillTests
             Assert.True(skill.CanUse);
             Assert.Equal(0, f.ActiveEffects("muzzle"));
         }),
-        new("Brook's shot hops to the nearest enemy not yet hit, twice, and every hit stuns at roll 0; the next shot chains afresh", f =>
+        new SkillCase("Brook's shot hops to the nearest enemy not yet hit, twice, and every hit stuns at roll 0; the next shot chains afresh", f =>
         {
             f.Animator.Lengths["pistol"] = 0.5f;
             var (_, group) = f.Passive(new BrookPassiveSkill { ricochet = 2, usingRange = 1.5f }, "Brook_Passive");
@@ -222,7 +222,7 @@ public class ProjectileSkillTests
             Assert.Equal(0, f.Rolls.Drawn);
             Assert.Equal(6, f.EffectCount("hit"));
         }),
-        new("Brook replays his animation per volley, and a use with no target in any volley ends at once with the cooldown", f =>
+        new SkillCase("Brook replays his animation per volley, and a use with no target in any volley ends at once with the cooldown", f =>
         {
             f.Animator.Lengths["pistol"] = 0.4f;
             var skill = f.Give(new PistolSkill
@@ -240,7 +240,7 @@ public class ProjectileSkillTests
             f.Host.Until(() => !skill.Using);
             Assert.Equal(3, f.Animator.Played.Count(p => p.Name == "pistol"));
         }),
-        new("The spear without an enemy in range never starts; thrown, it passes through every enemy on its line, pulling each", f =>
+        new SkillCase("The spear without an enemy in range never starts; thrown, it passes through every enemy on its line, pulling each", f =>
         {
             f.Animator.Lengths["spear"] = 0.5f;
             var skill = f.Give(new TornadoSpearSkill
@@ -266,7 +266,7 @@ public class ProjectileSkillTests
             skill.ForceStopUse();
             Assert.InRange(skill.RemainTime, 4.9f, 5f);
         }),
-        new("The boomerang can be thrown only while it is home; it hits each enemy once per throw; deactivating calls it home", f =>
+        new SkillCase("The boomerang can be thrown only while it is home; it hits each enemy once per throw; deactivating calls it home", f =>
         {
             f.Animator.Lengths["throw"] = 0.4f;
             var hand = SceneObject.Create("Hand", f.Hero.Transform);

@@ -11,7 +11,6 @@ using Varnholt.Data;
 using Varnholt.UI.Hud.Buttons;
 using Varnholt.UI.Hud.Counters;
 using Varnholt.UI.Hud.Popups;
-using Varnholt.World;
 
 namespace Game.Tests.UI;
 

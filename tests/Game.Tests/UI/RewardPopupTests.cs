@@ -88,8 +88,10 @@ public sealed class RewardPopupTests(HudFixture f) : IClassFixture<HudFixture>, 
         }
         Assert.Equal([1, 2, 3, 4, 5, 6], shown);
         Assert.Equal(places, popup.items.Select(c => ((Engine.UI.RectTransform)c.Transform).AnchoredPosition));
-        // The reveal ends scrolled down to the last row, whole.
-        Assert.Equal(0f, popup.scrollRect!.VerticalNormalizedPosition, 0.02f);
+        // The reveal ends scrolled down to the last row, whole (a list no taller than its view has
+        // no scroll position to speak of, whatever an earlier show left it at).
+        if (((Engine.UI.RectTransform)popup.rootReward!.Transform).Height > popup.scrollRect!.ViewRect.Height + 0.5f)
+            Assert.Equal(0f, popup.scrollRect.VerticalNormalizedPosition, 0.02f);
         // Each revealed cell is the next reward, in the payload's order.
         Assert.Equal(["Gold", "Wood", "Gold", "Wood", "Gold", "Wood"], popup.items.Select(c => c.RewardData!.Id));
         Assert.True(popup.tapToClose.ActiveSelf);

@@ -28,7 +28,7 @@ public class BossPieceTests
 
     public static TheoryData<PieceCase> Cases => new()
     {
-        new("The ball ring is sized to the radius on its tilted plane; its glows last the prepare time, the second less its own delay", f =>
+        new PieceCase("The ball ring is sized to the radius on its tilted plane; its glows last the prepare time, the second less its own delay", f =>
         {
             var o = new SceneObject("BallRing");
             o.Transform.Rotation = Mathx.FromEulerDegrees(60, 0, 0);
@@ -44,7 +44,7 @@ public class BossPieceTests
             Assert.Equal(2.5f, ring.glow_2.StartLifetimeMultiplier, 3);
             Assert.True(ring.glow_1.IsPlaying && ring.glow_2.IsPlaying);
         }),
-        new("The dragon-fruit strip fits its bar and progress to the strip, outlasts the prepare time by half a second and scales against its template's size", f =>
+        new PieceCase("The dragon-fruit strip fits its bar and progress to the strip, outlasts the prepare time by half a second and scales against its template's size", f =>
         {
             BoxIndicator Make(string name, Func<BoxIndicator> make)
             {
@@ -69,7 +69,7 @@ public class BossPieceTests
             Assert.Equal(new Vector3(p.X / 2, p.Y / 4, 0), strip.Transform.LocalScale);
             Assert.Equal(plain.Transform.Position, strip.Transform.Position);
         }),
-        new("The ball wave's effects are timed to the box's life and start again with each set-up; a short box still plays them briefly", f =>
+        new PieceCase("The ball wave's effects are timed to the box's life and start again with each set-up; a short box still plays them briefly", f =>
         {
             var caster = f.Caster(new Vector2(-6, 0));
             var template = f.Template("BallWave", new CircleCollider2D { Radius = 1 }, () => new BossBallSkill1HurtBox(), (o, box) =>
@@ -92,7 +92,7 @@ public class BossPieceTests
             Assert.All([wave.waveABFx, wave.waveADFx, wave.dropFx], fx => Assert.Equal(0.05f, fx.Duration, 3));
             Assert.True(wave.waveABFx.IsPlaying);
         }),
-        new("The dragon-fruit puddle's glow and dark last its life, the red half of it, the liquid half a second less and the drops a second less", f =>
+        new PieceCase("The dragon-fruit puddle's glow and dark last its life, the red half of it, the liquid half a second less and the drops a second less", f =>
         {
             var caster = f.Caster(new Vector2(-6, 0));
             var template = f.Template("Puddle", new BoxCollider2D { Size = Vector2.One }, () => new BossDragonFruitHurtBox(), (o, box) =>
@@ -111,7 +111,7 @@ public class BossPieceTests
                     .Select(fx => MathF.Round(fx.StartLifetimeMultiplier, 3)));
             Assert.True(puddle.dropFx!.IsPlaying && puddle.groundGlowFx!.IsPlaying);
         }),
-        new("Laura's hammer sparks play while the run plays, stop with any other animation and no longer follow once cleaned up", f =>
+        new PieceCase("Laura's hammer sparks play while the run plays, stop with any other animation and no longer follow once cleaned up", f =>
         {
             var o = new SceneObject("Laura");
             var skeleton = o.AddComponent(new SkeletonAnimation

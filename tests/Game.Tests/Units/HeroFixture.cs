@@ -26,7 +26,6 @@ using Varnholt.Units.Shields;
 using Varnholt.Units.Skills;
 using Varnholt.Units.Squad;
 using Varnholt.Units.Vehicle;
-using Varnholt.World;
 
 namespace Game.Tests.Units;
 

@@ -12,7 +12,6 @@ using Varnholt.Units.Character;
 using Varnholt.Units.Entity;
 using Varnholt.Units.Monster;
 using Varnholt.Units.Skills;
-using Varnholt.World;
 
 namespace Game.Tests.Units;
 

@@ -10,7 +10,6 @@ using Varnholt.Units.Entity;
 using Varnholt.Units.Monster;
 using Varnholt.Units.Monster.States;
 using Varnholt.Units.Skills;
-using Varnholt.World;
 
 namespace Game.Tests.Units;
 

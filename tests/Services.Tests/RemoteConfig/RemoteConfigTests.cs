@@ -81,6 +81,43 @@ public class RemoteConfigTests
         Assert.Equal(7, missing.Value.LongValue);
     }
 
+    [Fact]
+    public void A_fetched_value_of_the_wrong_kind_is_logged_and_keeps_the_default_never_its_json_read_as_text()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("server.json"), """{ "greeting": { "text": "hi" }, "ids": [1, 2], "gone": null, "level": "twelve", "rate": 2.5, "open": true }""");
+        var greeting = Make("greeting", "hello");
+        var ids = Make("ids", "a-b");
+        var gone = Make("gone", "x");
+        var level = Make("level", "3");
+        var rate = Make("rate", "1");
+        var open = Make("open", "false");
+        var log = new Engine.Core.MemorySink();
+        Engine.Core.Log.AddSink(log);
+        try
+        {
+            var (remote, _) = Fetcher(new FileRemoteConfigService(folder.File("server.json")), greeting, ids, gone, level, rate, open);
+            FetchNow(remote);
+        }
+        finally
+        {
+            Engine.Core.Log.RemoveSink(log);
+        }
+        Assert.Equal("hello", greeting.Value.StringValue);
+        Assert.Equal("a-b", ids.Value.StringValue);
+        Assert.Equal("x", gone.Value.StringValue);
+        Assert.Equal(3, level.Value.LongValue);
+        // A number and a boolean of JSON are values of their kind.
+        Assert.Equal(2.5, rate.Value.DoubleValue);
+        Assert.True(open.Value.BooleanValue);
+        var warned = log.Lines.Where(l => l.Level == Engine.Core.LogLevel.Warning).Select(l => l.Message).ToList();
+        foreach (var key in new[] { "\"greeting\" a value of kind Object", "\"ids\" a value of kind Array", "\"gone\" a value of kind Null", "\"level\" is 'twelve', no number or whole number" })
+            Assert.Single(warned, m => m.Contains(key, StringComparison.Ordinal));
+        // "2.5" for a whole-number default is said too; "true" for a boolean is not.
+        Assert.Single(warned, m => m.Contains("\"rate\" is '2.5', no whole number", StringComparison.Ordinal));
+        Assert.DoesNotContain(warned, m => m.Contains("\"open\"", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("{ not json")]

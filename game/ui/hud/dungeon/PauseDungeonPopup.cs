@@ -2,8 +2,8 @@ using System.Globalization;
 using Brivane.Core;
 using Brivane.UI.Popups;
 using Engine.UI;
+using Varnholt.Data;
 using Varnholt.Units.Character;
-using Varnholt.World;
 using Varnholt.World.Modes;
 
 namespace Varnholt.UI.Hud.Dungeon;

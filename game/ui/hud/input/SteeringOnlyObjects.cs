@@ -1,7 +1,6 @@
 using Brivane.Core;
 using Engine.Core;
 using Varnholt.Data;
-using Varnholt.World;
 
 namespace Varnholt.UI.Hud.Input;
 

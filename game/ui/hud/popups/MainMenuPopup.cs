@@ -2,7 +2,6 @@ using Brivane.Events;
 using Brivane.UI.Popups;
 using Engine.Core;
 using Varnholt.Data;
-using Varnholt.World;
 
 namespace Varnholt.UI.Hud.Popups;
 

@@ -6,6 +6,7 @@ using Engine.Hosting;
 using Engine.UI;
 using Game.Tests.Data;
 using Varnholt.Content;
+using Varnholt.Content.Screens;
 using Varnholt.Data;
 using Varnholt.Data.Quests;
 using Varnholt.UI.Heroes;
@@ -216,5 +217,50 @@ public class EquipmentScreenTests
         popup.BeforeShow(hero);
         Assert.False(popup.IsEnhance);
         Assert.True(popup.IsUpgradeHidden);
+    }
+}
+
+/// <summary>The equipment info screen as the game builds it.</summary>
+public class EquipmentInfoLayoutTests
+{
+    [Fact]
+    public void A_trinket_leaves_out_the_exclusive_note_and_its_abilities_close_up_under_the_main_info()
+    {
+        using var f = new HudFixture();
+        var kit = f.Content.Progression;
+        var popup = f.Popup<EquipmentInfoPopup>();
+        (float Height, float AbilitiesTop, float MainBottom) Open(EquipmentItemModel piece)
+        {
+            f.Controller.ShowEquipmentInfoPopup(new ShowEquipmentInfoData(piece, null));
+            f.Host.StepSeconds(0.4f);
+            var panel = popup.body!;
+            var height = panel.SizeDelta.Y;
+            var top = Top((Engine.UI.RectTransform)panel.Find("Abilities")!);
+            var bottom = Bottom((Engine.UI.RectTransform)panel.Find("Main Info")!);
+            popup.Close();
+            f.Host.StepSeconds(0.4f);
+            return (height, top, bottom);
+        }
+        var weapon = Open(kit.Weapons.ItemManagers["Weapon_Scrap_Blade"].AddItem());
+        var trinket = Open(kit.Trinkets.ItemManagers["Trinket_Shell_Charm"].AddItem());
+        Assert.Equal(EquipmentScreens.WeaponInfoHeight, weapon.Height);
+        Assert.Equal(EquipmentScreens.WeaponInfoHeight - EquipmentScreens.ExclusiveNoteHeight, trinket.Height);
+        // The weapon's note stands between its main info and its abilities; the trinket has no such gap.
+        Assert.InRange(weapon.MainBottom - weapon.AbilitiesTop, EquipmentScreens.ExclusiveNoteHeight, EquipmentScreens.ExclusiveNoteHeight + 20);
+        Assert.InRange(trinket.MainBottom - trinket.AbilitiesTop, 0, 20);
+    }
+
+    private static float Top(Engine.UI.RectTransform rect)
+    {
+        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+        rect.GetWorldCorners(c);
+        return c[1].Y;
+    }
+
+    private static float Bottom(Engine.UI.RectTransform rect)
+    {
+        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+        rect.GetWorldCorners(c);
+        return c[0].Y;
     }
 }

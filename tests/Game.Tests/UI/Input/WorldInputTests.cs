@@ -11,7 +11,6 @@ using Varnholt.Data;
 using Varnholt.Events;
 using Varnholt.UI.Hud.Input;
 using Varnholt.UI.Hud.Tutorial;
-using Varnholt.World;
 
 namespace Game.Tests.UI.Input;
 

@@ -28,10 +28,15 @@ public class HopperScreenTests
         Assert.True(hopper.IsRecordClaimed(0));
         Assert.Equal("0/1", popup.Items[0].txtBtnAds!.Value);
         Assert.True(popup.Items[0].doneBoard!.ActiveSelf);
+        // With ads gone the slot list takes the remove-ads link's room, once.
+        var bottom = popup.boardScrollView!.OffsetMin.Y;
+        var link = ((Engine.UI.RectTransform)popup.boardRemoveAds!.Transform).SizeDelta.Y;
         f.Content.StoreAssets.NoAds.Value = true;
         popup.Refresh();
+        popup.Refresh();
+        Assert.Equal(bottom - link, popup.boardScrollView.OffsetMin.Y);
         Assert.True(popup.btnClaimAll.Button.isInteractable);
-        Assert.False(popup.boardRemoveAds!.ActiveSelf);
+        Assert.False(popup.boardRemoveAds.ActiveSelf);
         f.Content.Progression.ShowRewardPopup.AddListener(listener);
         popup.OnClickReceiveAll();
         f.Content.Progression.ShowRewardPopup.RemoveListener(listener);
@@ -42,7 +47,7 @@ public class HopperScreenTests
     }
 
     [Fact]
-    public void The_odds_page_wraps_round_the_slots()
+    public void The_odds_page_lists_each_amount_with_its_chance_wraps_round_the_slots_and_opens_on_the_first()
     {
         using var f = new HudFixture();
         f.Hub.Channels.ShowLuckyHopperPopup.Raise();
@@ -50,14 +55,29 @@ public class HopperScreenTests
         var popup = f.Popup<LuckyHopperPopup>();
         popup.OnClickShowInfor();
         var page = popup.luckyHopperInfor!;
+        var hopper = f.Content.Offers.LuckyHopper;
+        void Lists(int slot)
+        {
+            var record = hopper.GetRecord(slot);
+            Assert.Equal(LuckyHopperManager.SlotName(slot), page.txtSlotIndex!.Value);
+            Assert.Equal(
+                record.LuckyHooperRandomRecords.Select(r => (r.ValueCount + " " + record.Id, r.PercentRandom.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%")),
+                page.Lines.Select(l => (l.txtNameReward!.Value, l.txtValueRarity!.Value)));
+            Assert.All(page.Lines, l => Assert.True(l.SceneObject.ActiveInHierarchy));
+        }
         Assert.True(page.SceneObject.ActiveSelf);
-        Assert.Equal("Slot 1", page.txtSlotIndex!.Value);
+        Lists(0);
         page.ChangeSlotInfor(-1);
-        Assert.Equal(LuckyHopperManager.SlotName(f.Content.Offers.LuckyHopper.RecordCount - 1), page.txtSlotIndex.Value);
+        Lists(hopper.RecordCount - 1);
         page.ChangeSlotInfor(1);
-        Assert.Equal("Slot 1", page.txtSlotIndex.Value);
+        Lists(0);
+        page.ChangeSlotInfor(1);
+        Lists(1);
         popup.OnClickShowInfor();
         Assert.False(page.SceneObject.ActiveSelf);
+        // Shown again, it starts over from the first slot.
+        popup.OnClickShowInfor();
+        Lists(0);
     }
 
     private sealed class ObjectListener(Action<object> on) : Brivane.Events.IEventListener<object>

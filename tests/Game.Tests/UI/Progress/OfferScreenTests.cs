@@ -123,6 +123,41 @@ public class OfferScreenTests
     }
 
     [Fact]
+    public void A_wheel_cell_tells_its_reward_on_a_tap_and_each_spin_races_its_own_sparks_round_the_rim()
+    {
+        using var f = new HudFixture();
+        var spin = f.Content.Offers.LuckySpin;
+        f.Hub.Channels.ShowEventLuckySpinPopup.Raise();
+        f.Host.StepSeconds(0.4f);
+        var popup = f.Popup<LuckySpinPopup>();
+        Assert.All(popup.LuckySpinItems, cell => Assert.Same(cell.Reward, cell.buttonInforReward!.Shown));
+        var cell = popup.LuckySpinItems[3];
+        cell.buttonInforReward!.OnClick();
+        f.Host.StepSeconds(0.4f);
+        Assert.EndsWith("LuckySpinPopup > RewardInforPopup", f.Stack);
+        Assert.Same(cell.Reward, f.Popup<Varnholt.UI.Hud.Rewards.RewardInforPopup>().Reward);
+        f.Popup<Varnholt.UI.Hud.Rewards.RewardInforPopup>().Close();
+        f.Host.StepSeconds(0.4f);
+
+        popup.SpinWith(0);
+        var plain = Assert.Single(popup.particleSystems);
+        Assert.Equal("fxSpinNormal", plain.SceneObject.Name);
+        Assert.Same(popup.rootSpawnFx, plain.Transform.Parent);
+        Assert.Equal(1, plain.Transform.GetSiblingIndex());
+        f.Host.StepSeconds(popup.timeSpin + 0.5f);
+        // The effect stays until the next spin, which takes it back: the special wheel's has a second ring.
+        Assert.True(plain.SceneObject.ActiveInHierarchy);
+        f.Controller.Dismiss(f.Controller.Current!, false);
+        f.Host.StepSeconds(0.4f);
+        spin.BuySpecialWheel();
+        popup.SpinWith(0);
+        Assert.False(plain.SceneObject.ActiveInHierarchy);
+        var vip = Assert.Single(popup.particleSystems);
+        Assert.Equal("fxSpinVip", vip.SceneObject.Name);
+        Assert.Equal(2, vip.SceneObject.GetComponentsInChildren<Varnholt.UI.Hud.Widgets.UiSparkRing>().Length);
+    }
+
+    [Fact]
     public void A_daily_offer_counts_its_buys_and_refuses_with_a_message_when_the_diamonds_fall_short()
     {
         using var f = new HudFixture();

@@ -56,6 +56,29 @@ public class PassScreenTests
         Assert.False(popup.btnReceiveAll!.ActiveSelf);
     }
 
+    [Fact]
+    public void Rows_alternate_their_two_backgrounds_from_the_first_also_after_a_change_of_pass()
+    {
+        using var f = new HudFixture();
+        f.Hub.Channels.ShowPassPopup.Raise();
+        f.Host.StepSeconds(0.4f);
+        var popup = f.Popup<PassPopup>();
+        void Alternate()
+        {
+            Assert.True(popup.Items.Count >= 3);
+            for (var i = 0; i < popup.Items.Count; i++)
+            {
+                var row = popup.Items[i];
+                Assert.NotSame(row.sprite1, row.sprite2);
+                Assert.Same(i % 2 == 0 ? row.sprite1 : row.sprite2, row.bgItem!.Sprite);
+            }
+        }
+        Alternate();
+        // The rows go back to the pool and come out again in another order for the next pass.
+        popup.SelectPass(f.Content.Offers.Pass.Models.Keys.Skip(1).First());
+        Alternate();
+    }
+
     private sealed class ObjectListener(Action<object> on) : Brivane.Events.IEventListener<object>
     {
         public void OnEventRaised(object value) => on(value);

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine.Core;
 using Game.Tests.Data;
+using Varnholt.Data;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Hero;
-using Varnholt.World;
 using Outcome = Varnholt.World.Modes.NormalModeController.SquadDownOutcome;
 
 namespace Game.Tests.World.Modes;

@@ -5,6 +5,7 @@ using Brivane.Tables.Reader;
 using Brivane.Variables;
 using Engine.Core;
 using Engine.Rendering;
+using Varnholt.Data;
 using Varnholt.Data.Buildings;
 using Varnholt.Units.Hero;
 using Varnholt.World;

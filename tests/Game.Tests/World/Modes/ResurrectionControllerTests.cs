@@ -5,7 +5,7 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Units.Character;
-using Varnholt.World;
+using Varnholt.Units.Hero;
 
 namespace Game.Tests.World.Modes;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine.Maths;
 using Game.Tests.World.Modes;
+using Varnholt.Data;
 using Varnholt.Events;
 using Varnholt.Units.Resources;
-using Varnholt.World;
 using Varnholt.World.Layout;
 using Varnholt.World.Spawners;
 using Varnholt.World.Tilemap;

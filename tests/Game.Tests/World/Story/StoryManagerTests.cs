@@ -2,6 +2,7 @@ using Brivane.Events;
 using Brivane.Variables;
 using Varnholt.Data;
 using Varnholt.Data.Buildings;
+using Varnholt.Data.Missions;
 using Varnholt.Events;
 using Varnholt.Units.Character;
 using Varnholt.World.Story;

@@ -7,6 +7,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Physics;
 using Varnholt.Buildings;
+using Varnholt.Units.Hero;
 using Varnholt.World.Layout;
 using Varnholt.World.Story;
 

@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace Varnholt.World.Particles;
+namespace Varnholt.Units.Effects;
 
 /// <summary>
 /// A shared emitter: one particle system that draws the particles of every unit listed as its

@@ -2,9 +2,10 @@ using System.Numerics;
 using Brivane.Core;
 using Engine.Tweens;
 using Engine.UI;
-using Varnholt.Units.Character;
 
-namespace Varnholt.World;
+namespace Varnholt.Units.Hero;
+
+using Character = Varnholt.Units.Character.Character;
 
 /// <summary>
 /// One hero's revive timer in the world: a radial progress mark beside the dead hero that brings it

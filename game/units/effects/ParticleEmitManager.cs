@@ -2,7 +2,7 @@ using Brivane.Core;
 using Engine.Core;
 using Varnholt.Data;
 
-namespace Varnholt.World.Particles;
+namespace Varnholt.Units.Effects;
 
 /// <summary>
 /// The shared particle emitters, one per buffed stat type. The first effect object of a type that

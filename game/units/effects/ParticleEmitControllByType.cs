@@ -1,7 +1,7 @@
 using Engine.Core;
 using Varnholt.Data;
 
-namespace Varnholt.World.Particles;
+namespace Varnholt.Units.Effects;
 
 /// <summary>
 /// One registry entry: the shared emitter of a buffed stat and the effect object that owns it.

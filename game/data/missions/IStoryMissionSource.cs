@@ -1,4 +1,4 @@
-namespace Varnholt.World.Story;
+namespace Varnholt.Data.Missions;
 
 /// <summary>
 /// Where the story table learns which mission the player is on: the mission manager answers with
