@@ -147,7 +147,8 @@ public sealed class CanvasScaler : Behaviour
 /// </summary>
 public sealed class CanvasGroup : Behaviour
 {
-    private static readonly List<Selectable> s_scratch = new();
+    // One per thread: hosts run side by side on threads of their own.
+    [ThreadStatic] private static List<Selectable>? t_scratch;
     private bool _interactable = true;
     private bool _ignoreParentGroups;
 
@@ -198,14 +199,15 @@ public sealed class CanvasGroup : Behaviour
     private void RefreshControls()
     {
         if (!IsAlive || !SceneObject.ActiveInHierarchy) return;
-        SceneObject.GetComponentsInChildren(s_scratch, includeInactive: false);
+        var controls = t_scratch ??= new List<Selectable>();
+        SceneObject.GetComponentsInChildren(controls, includeInactive: false);
         try
         {
-            foreach (var control in s_scratch) control.RefreshState();
+            foreach (var control in controls) control.RefreshState();
         }
         finally
         {
-            s_scratch.Clear();
+            controls.Clear();
         }
     }
 }

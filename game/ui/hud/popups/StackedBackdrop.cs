@@ -7,7 +7,8 @@ namespace Varnholt.UI.Hud.Popups;
 /// <summary>
 /// A screen's backdrop, light over the world and dark over another screen: a screen opened over a
 /// screen leaves the one beneath shown, and through a light backdrop its title ribbon and close
-/// button would stand above the top screen's panel as if they were its own.
+/// button would stand above the top screen's panel as if they were its own. A backdrop the screen
+/// itself sets to another opacity is left as it is.
 /// </summary>
 public sealed class StackedBackdrop : BaseMono
 {
@@ -35,8 +36,11 @@ public sealed class StackedBackdrop : BaseMono
     private void Refresh()
     {
         if (image == null) return;
+        // A screen that sets its backdrop itself (a reward screen clearing it) keeps what it set.
+        var now = image.Color.A;
+        if (MathF.Abs(now - overWorld) > 0.001f && MathF.Abs(now - overScreen) > 0.001f) return;
         var alpha = ScreenBeneath(popup) ? overScreen : overWorld;
-        if (image.Color.A != alpha) image.Color = image.Color.WithAlpha(alpha);
+        if (now != alpha) image.Color = image.Color.WithAlpha(alpha);
     }
 
     /// <summary>Whether a screen other than the main one shows under <paramref name="popup"/> in its stack (a paused one is hidden).</summary>
