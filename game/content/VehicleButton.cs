@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brivane.Utils;
 using Engine.Core;
+using Varnholt.Buildings;
 using Varnholt.UI.Hud;
 
 namespace Varnholt.Content;

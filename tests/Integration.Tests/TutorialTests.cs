@@ -32,13 +32,7 @@ public sealed class TutorialTests() : GameDataFolder("tutorial")
     public void A_new_game_plays_the_tutorial_until_the_spiders_leap_then_the_sea_carries_the_squad_to_the_first_world()
     {
         using var host = new HeadlessHost();
-        var content = GameContent.Install(host.Runtime);
-        host.Scenes.Load(GameContent.FirstScene);
-        Until(host, () =>
-        {
-            Thread.Sleep(1);
-            return content.GameWorld?.Normal.StartUp is { IsCompleted: true };
-        }, "the world standing");
+        var content = GameBoot.Start(host, pastTutorial: false, log: Logged);
         var world = content.GameWorld!;
         var config = content.Data.Config;
         var story = ScreenTaps.Story(content);

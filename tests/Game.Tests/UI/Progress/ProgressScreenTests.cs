@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
-using Game.Tests.Data;
 using Game.Tests.Data.Quests;
 using Varnholt.Data;
 using Varnholt.Data.Offers;

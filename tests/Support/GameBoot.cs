@@ -1,0 +1,35 @@
+using Engine.Core;
+using Engine.Hosting;
+using Varnholt.Content;
+
+namespace Tests.Support;
+
+/// <summary>The one way the tests and the benchmarks boot the real game headless.</summary>
+public static class GameBoot
+{
+    /// <summary>
+    /// Installs the real game on <paramref name="host"/>, loads it and runs frames until its world map
+    /// stands, the tables loading on worker threads meanwhile: past the tutorial the first world (unless
+    /// a save says otherwise), else wherever the save's player stands, which for an empty save is the
+    /// tutorial's shore. Throws, with the log when one is given, when the world never stands.
+    /// </summary>
+    /// <param name="prepare">runs once the game scene is built, before the world loads (a clock, a squad)</param>
+    public static GameContent Start(HeadlessHost host, Action<GameContent>? prepare = null, bool pastTutorial = true, float seconds = 30, MemorySink? log = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var content = GameContent.Install(host.Runtime);
+        if (pastTutorial) content.Data.CurrentWorldId.initializeValue = content.Data.Config.FirstMapId;
+        content.GameSceneBuilt = prepare;
+        host.Scenes.Load(GameContent.FirstScene);
+        var frames = host.RunUntil(() =>
+        {
+            Thread.Sleep(1);
+            return content.GameWorld?.Normal.StartUp is { IsCompleted: true };
+        }, (int)(seconds / host.FrameDelta));
+        if (frames < 0)
+            throw new InvalidOperationException("the world never stood" + (log == null ? "" : ":\n" + string.Join("\n", log.Lines.Select(l => l.Message))));
+        var startUp = content.GameWorld!.Normal.StartUp!;
+        if (!startUp.IsCompletedSuccessfully) throw new InvalidOperationException("the world's start-up failed", startUp.Exception);
+        return content;
+    }
+}
