@@ -217,7 +217,7 @@ public sealed class Graphics
             item.Seq = r.Serial;
             item.Source = r;
         }
-        Ui.CollectCameraCanvases(cam, this);
+        Ui.CollectCameraCanvases(cam, this, world);
         SortPass();
     }
 

@@ -25,6 +25,10 @@ public sealed class Canvas : Behaviour, IDrawSource
     private SortingLayerRef _layer = new("Default");
     internal readonly int Serial = Graphics.NextSerial();
 
+    /// <summary>A world canvas's reach in its own plane and the frame it was measured (the interface's culling).</summary>
+    internal Rect Reach;
+    internal int ReachFrame = int.MinValue;
+
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
     /// <summary>The camera of a camera-space canvas (the main camera when unset).</summary>

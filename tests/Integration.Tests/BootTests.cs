@@ -69,6 +69,9 @@ public sealed class BootTests() : GameDataFolder("it")
         var gold = SceneObject.Find("Gold Counter")!.GetComponent<Varnholt.UI.Hud.Counters.UIResourceInfo>()!;
         Assert.Equal(content.Data.Wallet.CurrentResourceValue(Varnholt.Data.EResourceType.Gold).ToString(), gold.txtValue!.Value);
         Assert.False(hud.Controller.Has<Varnholt.UI.Hud.Popups.DebugPopup>());
+        // Nor do its login calendars offer the next-day button.
+        Assert.Empty(hud.Controller.GetPopup<Varnholt.UI.Progress.Event7DayPopup>().SceneObject.GetComponentsInChildren<Varnholt.UI.Progress.DebugNextDayBtn>(true));
+        Assert.Empty(hud.Controller.GetPopup<Varnholt.UI.Progress.Event28DayPopup>().SceneObject.GetComponentsInChildren<Varnholt.UI.Progress.DebugNextDayBtn>(true));
         content.Screens.ShowDebugPopup.Raise();
         host.Input.SetKey(Key.F2, true);
         host.StepFrames(2);

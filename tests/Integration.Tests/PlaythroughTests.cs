@@ -95,13 +95,17 @@ public sealed class PlaythroughTests : WorldSession
         me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the quest screen closed");
 
         // The events button folds out the calendars: the 7-day calendar's first day is today's; a
-        // tap on it pays its Gold and closes the calendar.
+        // tap on it closes the calendar and opens the day as a gift, whose claim pays its Gold.
         Tap(host, HudButton(content, "Events"));
         Tap(host, HudButton(content, "Day 7"));
         var calendar = me.Screen<Event7DayPopup>();
         var day1 = calendar.items[0];
         Assert.True(day1.isToday && day1.claimable);
-        Assert.Equal([500d], GoldPaid(content, () => Tap(host, (RectTransform)day1.Transform), 500));
+        Tap(host, (RectTransform)day1.Transform);
+        var dayGift = me.Screen<ClaimDailyRewardPopup>();
+        me.WaitFor(() => dayGift.claimDailyRewardButton!.ActiveInHierarchy, "the gift opened");
+        Assert.Equal(0, content.Offers.Daily7.DayClaimed);
+        Assert.Equal([500d], GoldPaid(content, () => Tap(host, (RectTransform)dayGift.claimDailyRewardButton!.Transform), 500));
         Assert.Equal(1, content.Offers.Daily7.DayClaimed);
         me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the calendar and its reward screen closed");
         // The tap on the calendar folded the events row in already; folded out, it would lie over the mission cell.

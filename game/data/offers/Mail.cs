@@ -5,6 +5,7 @@ using Brivane.Core;
 using Brivane.RemoteConfig;
 using Brivane.Storage;
 using Brivane.Utils;
+using Engine.Threading;
 
 namespace Varnholt.Data.Offers;
 
@@ -104,6 +105,29 @@ public static class MessageParser
         PropertyNameCaseInsensitive = true,
         Converters = { new JsonStringEnumConverter(allowIntegerValues: true) },
     };
+
+    private static int s_warmed;
+
+    /// <summary>
+    /// Parses a small message once on a worker (tracked as background work): the JSON reader's
+    /// first use, which costs tens of milliseconds of set-up, then happens off the main thread.
+    /// Once a process; what is parsed is thrown away.
+    /// </summary>
+    public static void WarmAhead()
+    {
+        if (Interlocked.Exchange(ref s_warmed, 1) != 0) return;
+        BackgroundWork.Run(() =>
+        {
+            try
+            {
+                Parse("""{"Title":"","Content":"","Expiration":"","Rewards":[{"Type":0,"Id":"","Count":0,"RarityTypes":[0],"Weight":0}]}""");
+            }
+            catch (JsonException)
+            {
+                // Only the reader's set-up was wanted.
+            }
+        });
+    }
 
     /// <summary>The message of a JSON text; throws <see cref="JsonException"/> when the text is no message object.</summary>
     public static MessageData Parse(string json)
