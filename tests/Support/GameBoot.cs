@@ -30,6 +30,36 @@ public static class GameBoot
             throw new InvalidOperationException("the world never stood" + (log == null ? "" : ":\n" + string.Join("\n", log.Lines.Select(l => l.Message))));
         var startUp = content.GameWorld!.Normal.StartUp!;
         if (!startUp.IsCompletedSuccessfully) throw new InvalidOperationException("the world's start-up failed", startUp.Exception);
+        CheckWiring(host);
         return content;
+    }
+
+    /// <summary>
+    /// Fails naming each required reference the booted game left unset, but for the gaps still listed
+    /// in UnsetReferences.txt.
+    /// </summary>
+    public static void CheckWiring(HeadlessHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var unset = Brivane.Core.WiringCheck.FindUnset(host.Runtime).Where(u => !KnownGaps.Contains(KeyOf(u))).ToList();
+        if (unset.Count > 0)
+            throw new InvalidOperationException($"{unset.Count} required references are unset after the boot:\n" + string.Join("\n", unset));
+    }
+
+    // "path (Type).field" -> "Type.field"
+    private static string KeyOf(string found)
+    {
+        var open = found.LastIndexOf(" (", StringComparison.Ordinal);
+        return open < 0 ? found : found[(open + 2)..].Replace(").", ".", StringComparison.Ordinal);
+    }
+
+    private static readonly HashSet<string> KnownGaps = ReadKnownGaps();
+
+    private static HashSet<string> ReadKnownGaps()
+    {
+        using var stream = typeof(GameBoot).Assembly.GetManifestResourceStream("Tests.Support.UnsetReferences.txt")
+            ?? throw new InvalidOperationException("UnsetReferences.txt is not embedded");
+        using var reader = new StreamReader(stream);
+        return [.. reader.ReadToEnd().Split('\n').Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#'))];
     }
 }
