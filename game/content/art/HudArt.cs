@@ -275,6 +275,15 @@ public static class HudArt
                     Outlined(p, q => IconPainter.SegmentDistance(q, new Vector2(20, 44), new Vector2(10, 54)) - 3.5f, new Color(0.55f, 0.32f, 0.2f), 2.5f);
                     break;
                 }
+            case "ad":
+                // Watch an ad: a screen with a play triangle on it and its stand under it.
+                p.RoundRect(6, 10, 52, 38, 7, Outline);
+                p.RoundRect(9, 13, 46, 32, 5, new Color(0.22f, 0.5f, 0.9f));
+                p.RoundRect(12, 15, 40, 6, 3, Color.White.WithAlpha(0.22f));
+                p.Polygon(white, new Vector2(27, 20), new Vector2(27, 38), new Vector2(41, 29));
+                p.RoundRect(24, 48, 16, 5, 2, Outline);
+                p.RoundRect(18, 52, 28, 5, 2, Outline);
+                break;
             case "pause":
                 p.RoundRect(20, 16, 9, 32, 3, Color.White);
                 p.RoundRect(35, 16, 9, 32, 3, Color.White);
