@@ -21,6 +21,8 @@ public class PlaceholderArtTests
     [InlineData("Avatar_James", ArtKind.Hero)]
     [InlineData("QuestIcon_MagicArea", ArtKind.Building)]
     [InlineData("QuestIcon_TrainingCamp", ArtKind.Building)]
+    [InlineData("Stage_Zone_3", ArtKind.Scene)]
+    [InlineData("random-image/seed/rewarded-4/440/440", ArtKind.Scene)]
     public void TheAddressPicksTheKind(string address, ArtKind kind) => Assert.Equal(kind, GamePlaceholderArt.KindOf(address));
 
     [Fact]
@@ -56,6 +58,8 @@ public class PlaceholderArtTests
     [InlineData("Icons/Gold", 0)]
     [InlineData("Buildings/Mine", 0)]
     [InlineData("Buildings/Mine/2", 1)] // the level plate's number
+    [InlineData("Stage_Zone_1", 0)] // the card names its zone
+    [InlineData("random-image/seed/rewarded-4/440/440", 0)] // a digit on an ad reads as its countdown
     [InlineData("Icons/not_a_resource", 1)] // initials on a plain plate
     public void OnlyLevelsAndUnknownNamesCarryLettering(string address, int marks)
     {
