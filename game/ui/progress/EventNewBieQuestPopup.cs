@@ -314,12 +314,19 @@ public class NewBieQuestDayItem : BaseMono
         Refresh();
     }
 
+    /// <summary>Tells the way when the go-now opens no screen.</summary>
+    public QuestWayHint? wayHint;
+
     public void OnClickGoNow()
     {
         _actionClosePopup?.Invoke();
         if (Record is not { } record) return;
         Brivaner.Log(record.QuestType.ToString());
-        if (!QuestGoNow.NewBieBuildingCheck(record.QuestType, buildingCollection)) return;
+        if (!QuestGoNow.NewBieBuildingCheck(record.QuestType, buildingCollection))
+        {
+            wayHint?.Tell(record.QuestType, buildingCollection);
+            return;
+        }
         if (showPopupByQuestTypes.Any(t => t.QuestType == record.QuestType)) Brivaner.Log("here call show other popup");
         QuestGoNow.Open(record.QuestType, showPopupByQuestTypes);
     }
