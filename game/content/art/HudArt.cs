@@ -211,6 +211,16 @@ public static class HudArt
                 p.Ring(new Vector2(25, 14), 5, 3f, new Color(1f, 0.82f, 0.3f));
                 p.Ring(new Vector2(39, 14), 5, 3f, new Color(1f, 0.82f, 0.3f));
                 break;
+            case "ship":
+                // A two-masted ship under storm sails, for the opening cut scene.
+                p.RoundRect(22, 8, 4, 34, 1, Outline);
+                p.RoundRect(38, 12, 4, 30, 1, Outline);
+                p.Polygon(white, new(26, 10), new(26, 34), new(40, 32));
+                p.Polygon(Shade(white, 0.88f), new(42, 14), new(42, 34), new(55, 33));
+                p.Polygon(new Color(0.85f, 0.25f, 0.25f), new(24, 6), new(24, 10), new(31, 8));
+                Outlined(p, IconPainter.PolygonDistance([new(4, 38), new(60, 38), new(51, 52), new(13, 52)]), new Color(0.55f, 0.34f, 0.2f));
+                p.RoundRect(10, 41, 45, 3, 1, new Color(0.38f, 0.22f, 0.12f));
+                break;
             case "calendar7":
             case "calendar28":
                 Outlined(p, IconPainter.RoundRectDistance(10, 12, 44, 42, 6), white);

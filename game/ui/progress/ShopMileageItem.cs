@@ -5,6 +5,7 @@ using Brivane.UI.Buttons;
 using Brivane.Variables;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.Data.Offers;
 
 namespace Varnholt.UI.Progress;
 
@@ -70,14 +71,8 @@ public class ShopMileageItem : BaseMono
     public void OnClickBuy()
     {
         if (RewardData is not { } reward || walletManager == null) return;
-        if (!CanBuy)
-        {
+        if (!MileageShop.Buy(walletManager, priceMileage, reward, receiveRewardManager))
             flyTextEvent?.Raise(new FlyTextData { msg = gameConfig?.NotEnoughResource ?? "Not enough resource" });
-            RefreshData();
-            return;
-        }
-        walletManager.Pay(EResourceType.Mileage, priceMileage);
-        receiveRewardManager?.ClaimReward([reward], true);
         RefreshData();
     }
 }
