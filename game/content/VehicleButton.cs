@@ -22,6 +22,7 @@ public static class VehicleButton
         ArgumentNullException.ThrowIfNull(content);
         var vehicles = content.Progression.Vehicles;
         var controller = squad.BuildTransportationButton(vehicles);
+        controller.flyTextEvent = content.Screens.FlyText;
         BootScreens.Listen(controller.SceneObject, content.Screens.CallVehicle, controller.OnClickTransportation);
         BootScreens.Listen(controller.SceneObject, content.World.StartPlayingWorldMap, () => _ = SpawnAtHome(content, squad, fields, controller));
         return controller;

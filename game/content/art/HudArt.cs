@@ -211,6 +211,16 @@ public static class HudArt
                 p.Ring(new Vector2(25, 14), 5, 3f, new Color(1f, 0.82f, 0.3f));
                 p.Ring(new Vector2(39, 14), 5, 3f, new Color(1f, 0.82f, 0.3f));
                 break;
+            case "ship":
+                // A two-masted ship under storm sails, for the opening cut scene.
+                p.RoundRect(22, 8, 4, 34, 1, Outline);
+                p.RoundRect(38, 12, 4, 30, 1, Outline);
+                p.Polygon(white, new(26, 10), new(26, 34), new(40, 32));
+                p.Polygon(Shade(white, 0.88f), new(42, 14), new(42, 34), new(55, 33));
+                p.Polygon(new Color(0.85f, 0.25f, 0.25f), new(24, 6), new(24, 10), new(31, 8));
+                Outlined(p, IconPainter.PolygonDistance([new(4, 38), new(60, 38), new(51, 52), new(13, 52)]), new Color(0.55f, 0.34f, 0.2f));
+                p.RoundRect(10, 41, 45, 3, 1, new Color(0.38f, 0.22f, 0.12f));
+                break;
             case "calendar7":
             case "calendar28":
                 Outlined(p, IconPainter.RoundRectDistance(10, 12, 44, 42, 6), white);
@@ -265,6 +275,15 @@ public static class HudArt
                     Outlined(p, q => IconPainter.SegmentDistance(q, new Vector2(20, 44), new Vector2(10, 54)) - 3.5f, new Color(0.55f, 0.32f, 0.2f), 2.5f);
                     break;
                 }
+            case "ad":
+                // Watch an ad: a screen with a play triangle on it and its stand under it.
+                p.RoundRect(6, 10, 52, 38, 7, Outline);
+                p.RoundRect(9, 13, 46, 32, 5, new Color(0.22f, 0.5f, 0.9f));
+                p.RoundRect(12, 15, 40, 6, 3, Color.White.WithAlpha(0.22f));
+                p.Polygon(white, new Vector2(27, 20), new Vector2(27, 38), new Vector2(41, 29));
+                p.RoundRect(24, 48, 16, 5, 2, Outline);
+                p.RoundRect(18, 52, 28, 5, 2, Outline);
+                break;
             case "pause":
                 p.RoundRect(20, 16, 9, 32, 3, Color.White);
                 p.RoundRect(35, 16, 9, 32, 3, Color.White);

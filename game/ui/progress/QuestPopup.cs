@@ -243,11 +243,22 @@ public class QuestItem : BaseMono
         Refresh();
     }
 
-    /// <summary>Closes the quest screen and, when the task's building stands unlocked, opens the screen where it is done.</summary>
+    /// <summary>Tells the way when the go-now opens no screen.</summary>
+    public QuestWayHint? wayHint;
+
+    /// <summary>
+    /// Closes the quest screen and, when the task's building stands unlocked, opens the screen where
+    /// it is done; otherwise says what to build, or where a dungeon's runs start, and shows it.
+    /// </summary>
     public void OnClickGoNow()
     {
         _actionClosePopup?.Invoke();
-        if (RecordItem is not { } record || !QuestGoNow.QuestBuildingCheck(record.QuestType, buildingCollection)) return;
+        if (RecordItem is not { } record) return;
+        if (!QuestGoNow.QuestBuildingCheck(record.QuestType, buildingCollection))
+        {
+            wayHint?.Tell(record.QuestType, buildingCollection);
+            return;
+        }
         QuestGoNow.Open(record.QuestType, showPopupByQuestTypes);
     }
 }

@@ -5,6 +5,7 @@ using Brivane.UI.Buttons;
 using Brivane.Variables;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.Data.Offers;
 
 namespace Varnholt.UI.Progress;
 
@@ -62,7 +63,11 @@ public class ShopMileageItem : BaseMono
         if (txtValue != null) txtValue.Value = "x" + reward.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (bg != null && receiveRewardManager.GetSpriteBG(reward) is { } frame) bg.Sprite = frame;
         if (icon != null) icon.Sprite = await receiveRewardManager.GetSpriteReward(reward);
-        if (txtTitle != null && await receiveRewardManager.GetInfoDescriptReward(reward) is { } info) txtTitle.Value = info.Name;
+        if (txtTitle == null) return;
+        if (await receiveRewardManager.GetInfoDescriptReward(reward) is { } info) txtTitle.Value = info.Name;
+        // A chest has no description of its own; it is a wallet item too, by the same name.
+        else if (reward.Type == ERewardType.Chest && walletManager != null && Enum.TryParse<EResourceType>(reward.Id, true, out var chest))
+            txtTitle.Value = walletManager.GetRecord(chest).Name ?? "";
     }
 
     public void RefreshData() => btnBuy?.SetInteractive(CanBuy);
@@ -70,14 +75,8 @@ public class ShopMileageItem : BaseMono
     public void OnClickBuy()
     {
         if (RewardData is not { } reward || walletManager == null) return;
-        if (!CanBuy)
-        {
+        if (!MileageShop.Buy(walletManager, priceMileage, reward, receiveRewardManager))
             flyTextEvent?.Raise(new FlyTextData { msg = gameConfig?.NotEnoughResource ?? "Not enough resource" });
-            RefreshData();
-            return;
-        }
-        walletManager.Pay(EResourceType.Mileage, priceMileage);
-        receiveRewardManager?.ClaimReward([reward], true);
         RefreshData();
     }
 }

@@ -329,8 +329,14 @@ public class HudCounterTests
             f.Content.World.StartPlayingWorldMap.Raise();
             Assert.All(main.hideInMapTutorialGOs, go => Assert.False(go.ActiveSelf));
             Assert.True(intro.ActiveSelf);
+            // The intro is a cut scene: a tap on it does nothing, its skip button comes after a moment.
+            var skip = (Engine.UI.RectTransform)intro.Transform.Find("Skip")!;
             f.Host.StepFrames(2);
+            Assert.False(skip.SceneObject.ActiveSelf);
             f.Host.Click(new System.Numerics.Vector2(270, 480));
+            Assert.True(intro.ActiveSelf);
+            f.Host.StepSeconds(1.6f);
+            f.Host.Click(HudFixture.ScreenPoint(skip));
             Assert.False(intro.ActiveSelf);
             Assert.Equal(1, ends);
 

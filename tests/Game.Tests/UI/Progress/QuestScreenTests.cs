@@ -4,6 +4,7 @@ using Game.Tests.Buildings;
 using Varnholt.Buildings;
 using Varnholt.Data.Quests;
 using Varnholt.UI.Heroes;
+using Varnholt.UI.Hud.Popups;
 using Varnholt.UI.Hud.Rewards;
 using Varnholt.UI.Progress;
 
@@ -28,6 +29,35 @@ public class QuestScreenTests
         var stack = controller.popups.Select(p => p.GetType().Name).ToList();
         Assert.DoesNotContain(nameof(QuestPopup), stack);
         Assert.Equal(unlocked, controller.Current is SummonPopup);
+        // Without the circle the player is told to build it, and the camera shows where it stands.
+        Assert.Equal(unlocked ? [] : ["Build the Summoning Circle first"], s.Toasts);
+        if (!unlocked) Assert.Equal(Spot(s.Building<SummonBuilding>("Summon_1")), s.C.Missions.Guide.LastTarget);
+    }
+
+    private static System.Numerics.Vector3 Spot(BaseBuilding b) => new(b.WorldUIPos, 0);
+
+    /// <summary>Go on a task whose screen the quest table does not name: the login calendar, or the gate of a dungeon task, built or not.</summary>
+    [Theory]
+    [InlineData(EQuestType.DailyLogin, false, "Event7DayPopup", null)]
+    [InlineData(EQuestType.ClearDungeon, false, null, "Build the Old Mine Shaft first")]
+    [InlineData(EQuestType.ClearDungeon, true, null, "Runs start at the Old Mine Shaft")]
+    public void Go_now_leads_a_login_task_to_its_calendar_and_a_dungeon_task_to_its_gate(EQuestType type, bool gateBuilt, string? screen, string? toast)
+    {
+        using var s = new BaseScene();
+        var gate = s.Building<DungeonBuilding>("DungeonGate_1");
+        s.C.Buildings.Dungeons.Unlock(gate.LocateId, gateBuilt);
+        var controller = s.Boot.Hub!.Controller;
+        controller.ShowQuestPopup();
+        Assert.True(s.WaitForScreen<QuestPopup>());
+        var quests = s.Screen<QuestPopup>();
+        quests.SelectQuest(EQuestId.Weekly);
+        s.Host.StepFrames(2);
+        var item = quests.Items.First(i => i.RecordItem?.QuestType == type && i.btnGoNow!.ActiveSelf);
+        item.OnClickGoNow();
+        s.Host.StepSeconds(1f);
+        Assert.Equal(screen, controller.Current is MainMenuPopup ? null : controller.Current?.GetType().Name);
+        Assert.Equal(toast == null ? [] : [toast], s.Toasts);
+        if (toast != null) Assert.Equal(Spot(gate), s.C.Missions.Guide.LastTarget);
     }
 
     [Fact]
