@@ -63,11 +63,7 @@ public class ShopMileageItem : BaseMono
         if (txtValue != null) txtValue.Value = "x" + reward.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (bg != null && receiveRewardManager.GetSpriteBG(reward) is { } frame) bg.Sprite = frame;
         if (icon != null) icon.Sprite = await receiveRewardManager.GetSpriteReward(reward);
-        if (txtTitle == null) return;
-        if (await receiveRewardManager.GetInfoDescriptReward(reward) is { } info) txtTitle.Value = info.Name;
-        // A chest has no description of its own; it is a wallet item too, by the same name.
-        else if (reward.Type == ERewardType.Chest && walletManager != null && Enum.TryParse<EResourceType>(reward.Id, true, out var chest))
-            txtTitle.Value = walletManager.GetRecord(chest).Name ?? "";
+        if (txtTitle != null) txtTitle.Value = await receiveRewardManager.GetRewardName(reward);
     }
 
     public void RefreshData() => btnBuy?.SetInteractive(CanBuy);
