@@ -6,7 +6,6 @@ using Brivane.Utils;
 using Engine.Core;
 using Engine.Maths;
 using Engine.Physics;
-using Engine.Routines;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Entity;

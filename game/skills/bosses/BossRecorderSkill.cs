@@ -3,7 +3,6 @@ using System.Numerics;
 using Brivane.Pooling;
 using Engine.Core;
 using Engine.Maths;
-using Engine.Routines;
 using Engine.Time;
 using Engine.Tweens;
 using Varnholt.Units.Character;

@@ -4,7 +4,6 @@ using Brivane.Pooling;
 using Brivane.Utils;
 using Engine.Core;
 using Engine.Maths;
-using Engine.Routines;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Monster;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Brivane.Pooling;
 using Brivane.Utils;
 using Engine.Core;
-using Engine.Routines;
 using Engine.Tweens;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
