@@ -712,7 +712,7 @@ public sealed class PlaythroughTests : WorldSession
         BootGame(prepare, pastTutorial: false);
 
     /// <summary>
-    /// The tutorial's shore played by hand: the intro tapped away, James walks to the slimes and
+    /// The tutorial's shore played by hand: the intro skipped, James walks to the slimes and
     /// fights them, follows the trail past the next ones, frees Alex from the cocoon on the way and
     /// walks into the spider's circle, where the two fight the spider until its leap ends the shore
     /// and the sea carries James to the first world's camp. Its mission row is claimed as it goes.
@@ -721,10 +721,11 @@ public sealed class PlaythroughTests : WorldSession
     {
         var config = content.Data.Config;
         Assert.Equal(config.TutorialMapId, world.Normal.LoadedMapId);
-        var intro = SceneObject.Find("Intro")?.GetComponent<IntroOverlay>();
+        var intro = SceneObject.Find("Intro")?.GetComponent<Varnholt.UI.Hud.World.StoryBoardController>();
         Assert.True(intro is { SceneObject.ActiveInHierarchy: true }, "the intro shows");
-        host.StepSeconds(1f);
-        Tap(host, (RectTransform)intro.Transform);
+        host.StepSeconds(1.6f);
+        Tap(host, (RectTransform)intro.btnSkip!.Transform);
+        Assert.False(intro.SceneObject.ActiveInHierarchy, "the intro's skip ended it");
         // The shore's story holds the world until it is read (it is told again after a wipe, so it is never marked told).
         var story = ScreenTaps.Story(content);
         var told = false;

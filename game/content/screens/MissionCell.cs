@@ -45,6 +45,8 @@ public static class MissionCell
         cell.imgIconMission.PreserveAspect = true;
         var name = Ui.Rect("Name", main, new Vector2(0, 0.5f), new Vector2(1, 1), new Vector2(70, 0), new Vector2(-122, -4));
         cell.txtMissionName = HudKit.Label(name, "", 18, Color.White, Alignment.Left);
+        // A long mission ("Upgrade the Ashwood Sawmill to level 2") takes two lines beside the reward, never running under it.
+        cell.txtMissionName.WordWrap = true;
         cell.txtMissionName.AutoSize = true;
         cell.txtMissionName.FontSizeMax = 18;
         cell.txtMissionName.FontSizeMin = 12;

@@ -197,5 +197,21 @@ public class MailManager : BaseSO
         return true;
     }
 
+    /// <summary>
+    /// Takes the rewards of every available message not yet claimed (each is read by it), without
+    /// the reward screen: the rewards taken, for the caller to show once.
+    /// </summary>
+    public List<RewardData> ClaimAll(ReceiveRewardManager? rewards)
+    {
+        var gathered = new List<RewardData>();
+        foreach (var message in ListAvailableMessage())
+        {
+            if (message.IsMessageClaimedReward) continue;
+            message.IsMessageRead = true;
+            if (Claim(message, rewards, false)) gathered.AddRange(message.MessageData.Rewards ?? []);
+        }
+        return gathered;
+    }
+
     private DateTime Now => (gameConfig ?? throw new InvalidOperationException(id + " has no game configuration")).Now;
 }

@@ -282,12 +282,8 @@ public class ItemInfoModal : BaseMono
         var isChest = Enum.TryParse<EChestType>(info.Id, true, out _);
         if (isChest)
         {
-            _rewardData.Count = _currentChestSelect;
-            if (_rewardData.Count <= 0) return;
-            if (!Enum.TryParse<EResourceType>(info.Id, true, out var chestResource) || walletManager == null ||
-                !walletManager.CanPay(chestResource, _rewardData.Count)) return;
-            var results = receiveRewardManager?.ClaimReward(_rewardData) ?? [];
-            walletManager.Pay(chestResource, _rewardData.Count);
+            if (!Enum.TryParse<EResourceType>(info.Id, true, out var chestResource) || walletManager == null) return;
+            if (ChestOpening.Open(walletManager, receiveRewardManager, chestResource, _rewardData, _currentChestSelect) is not { } results) return;
             eventShowRewardPopup?.Raise(new ShowRewardPopupData { RewardDatas = results, IsFlyResourceAfterClose = false, IsClearMaskUI = false });
         }
         else if (Enum.TryParse<EResourceType>(info.Id, true, out var kind) && kind == EResourceType.HeroToken)

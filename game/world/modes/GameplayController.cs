@@ -92,11 +92,10 @@ public partial class GameplayController : BaseMono, IGameplayModes
     /// failed step fails the task; what it would have placed afterwards is not placed.
     /// </summary>
     /// <summary>Reads the map's layout and builds its navigation on workers, so that <see cref="SpawnMap"/> finds both made.</summary>
-    public void PreloadMap(string mapId) => _ = Prepare(mapId);
-
-    /// <summary>As <see cref="PreloadMap"/>; the task ends when the layout is read and the navigation made.</summary>
-    public Task Prepare(string mapId) =>
-        CacheWorldMapDatas.Preload(mapId) is { } layout ? WorldNavMesh.BuildAhead(EngineRuntime.Current.Assets, mapId, layout) : Task.CompletedTask;
+    public void PreloadMap(string mapId)
+    {
+        if (CacheWorldMapDatas.Preload(mapId) is { } layout) WorldNavMesh.BuildAhead(EngineRuntime.Current.Assets, mapId, layout);
+    }
 
     public async Task SpawnMap(string mapId, bool isWorldMap, Func<Vector2, Task>? spawnHeroFunc)
     {

@@ -124,8 +124,6 @@ public partial class NormalModeController : BaseMono
             SetRevives(Config.MaxReviveNumber);
             StopActivity(true);
             var mapId = currentPlayingWorldIdVariable?.Value ?? "";
-            // The first world's layout and navigation are made on workers while the launch panel shows.
-            if (gameplayController != null) await gameplayController.Prepare(mapId).ConfigureAwait(true);
             if (!await TryLoadMap(mapId).ConfigureAwait(true))
             {
                 var fallback = Config.FirstMapId;
