@@ -18,6 +18,7 @@ internal interface IDrawSource
 /// </summary>
 public sealed class Graphics
 {
+    // Shared by every run and bumped atomically: an id only has to be unique, not a run's own.
     private static int s_serial;
     internal static int NextSerial() => Interlocked.Increment(ref s_serial);
 

@@ -184,6 +184,8 @@ public sealed partial class UiSystem
     /// <summary>Frames between measures of a world canvas's reach; each canvas is measured on a frame of its own in the cycle.</summary>
     private const int ReachEvery = 30;
 
+    private int _reachPhases;
+
     // A canvas with a raycaster keeps its hits wherever it stands (a tap is aimed where it is), so only the others are culled.
     private static bool Hittable(Canvas unit) => unit.GetComponent<GraphicRaycaster>() is { Enabled: true };
 
@@ -194,7 +196,7 @@ public sealed partial class UiSystem
     /// too, widened by half its size for text running over), measured again every
     /// <see cref="ReachEvery"/> frames and placed where the canvas now stands.
     /// </summary>
-    private static bool OffView(Canvas unit, Rect world)
+    private bool OffView(Canvas unit, Rect world)
     {
         var at = unit.Transform.Position;
         var near = MathF.Max(world.Width, world.Height);
@@ -203,7 +205,9 @@ public sealed partial class UiSystem
         if (unit.ReachFrame == int.MinValue)
         {
             MeasureReach(unit);
-            unit.ReachFrame = frame - unit.Serial % ReachEvery;
+            // Spread by this run's own count of canvases measured, so the frame a canvas is measured
+            // on does not hang on how many pictures other runs of the process have made.
+            unit.ReachFrame = frame - _reachPhases++ % ReachEvery;
         }
         else if (frame - unit.ReachFrame >= ReachEvery || frame < unit.ReachFrame)
         {

@@ -550,7 +550,7 @@ public sealed class CombatAssets
         // A near-opaque dark drop shadow, so light numbers (the heals' green above all) read on
         // any ground, the brown of the fields included.
         var shadowObj = SceneObject.Create("Shadow", o.Transform);
-        shadowObj.Transform.LocalPosition = new Vector3(0.04f, -0.04f, 0);
+        shadowObj.Transform.LocalPosition = new Vector3(0.01f, -0.03f, 0);
         var shadow = shadowObj.AddComponent(new WorldText { SortingLayerName = WorldUiLayer, SortingOrder = 9, Color = new Color(0.02f, 0.03f, 0.02f, 0.92f) });
         var text = o.AddComponent(new WorldText { SortingLayerName = WorldUiLayer, SortingOrder = 10 });
         o.AddComponent(new DamageText { txtDamage = text, txtShadow = shadow, pools = Pools });

@@ -14,6 +14,8 @@ public sealed class BootTests() : GameDataFolder("it")
     public void TheGameBootsIntoTheGameSceneBehindTheLaunchPanel_AndQuittingWritesTheSave()
     {
         using var host = new HeadlessHost();
+        // The moment the quit keeps is then the run's own, however long the machine takes over the teardown.
+        GameBoot.ClockFollowsFrames();
         var content = GameContent.Install(host.Runtime);
         host.Scenes.Load(GameContent.FirstScene);
 

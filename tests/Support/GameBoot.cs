@@ -35,6 +35,17 @@ public static class GameBoot
     }
 
     /// <summary>
+    /// From now on the current run's wall clock moves with its frames, on from where it stands, as in
+    /// the program's run of a set number of frames: what the game makes of real time (production,
+    /// the moment a save keeps) then comes out the same however long the frames take on a busy machine.
+    /// </summary>
+    public static void ClockFollowsFrames()
+    {
+        var from = Brivane.Utils.TimeUtils.Now - TimeSpan.FromSeconds(Engine.Time.Time.UnscaledTimeAsDouble);
+        Brivane.Utils.TimeUtils.Clock = () => from + TimeSpan.FromSeconds(Engine.Time.Time.UnscaledTimeAsDouble);
+    }
+
+    /// <summary>
     /// Fails naming each required reference the booted game left unset, but for the gaps still listed
     /// in UnsetReferences.txt.
     /// </summary>

@@ -109,6 +109,8 @@ public static class GamePlaceholderArt
         }
         // A goal's icon names the building the goal is about ("QuestIcon_MagicArea"): it shows that building.
         if (a.StartsWith("questicon_", StringComparison.Ordinal)) return ArtKind.Building;
+        // A wallet icon is an icon whatever it names ("Icon_Ticket_Dungeon_Coin" is a ticket, not the dungeon).
+        if (a.StartsWith("icon_", StringComparison.Ordinal)) return ArtKind.Icon;
         if (a.Contains("boss")) return ArtKind.Boss;
         if (a.Contains("hero") || a.Contains("avatar") || a.Contains("captain")) return ArtKind.Hero;
         if (a.Contains("monster") || a.Contains("enemy") || a.Contains("mob") || a.Contains("creep") || a.Contains("zombie")) return ArtKind.Monster;

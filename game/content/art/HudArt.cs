@@ -46,6 +46,39 @@ public static class HudArt
             return p.ToSprite("panel", border: new Vector4(radius + 2, radius + 2, radius + 2, radius + 2));
         });
 
+    /// <summary>
+    /// A country's flag by its two-letter code: the United Kingdom's crosses on blue; any other code
+    /// three bands in colours of its own, so no language row shows a blank plate.
+    /// </summary>
+    public static Sprite Flag(string code) =>
+        Get("Flag/" + code, () =>
+        {
+            const int w = 44, h = 32;
+            var p = new IconPainter(w, h, "flag");
+            p.RoundRect(0, 0, w, h, 4, Outline);
+            if (code == "GB")
+            {
+                var blue = new Color(0.1f, 0.2f, 0.5f);
+                var red = new Color(0.8f, 0.12f, 0.18f);
+                p.RoundRect(1, 1, w - 2, h - 2, 3, blue);
+                p.Line(new Vector2(2, 2), new Vector2(w - 2, h - 2), 5f, Color.White);
+                p.Line(new Vector2(w - 2, 2), new Vector2(2, h - 2), 5f, Color.White);
+                p.Line(new Vector2(2, 2), new Vector2(w - 2, h - 2), 2f, red);
+                p.Line(new Vector2(w - 2, 2), new Vector2(2, h - 2), 2f, red);
+                p.RoundRect(w / 2f - 5, 1, 10, h - 2, 0, Color.White);
+                p.RoundRect(1, h / 2f - 5, w - 2, 10, 0, Color.White);
+                p.RoundRect(w / 2f - 3, 1, 6, h - 2, 0, red);
+                p.RoundRect(1, h / 2f - 3, w - 2, 6, 0, red);
+            }
+            else
+            {
+                var hue = (Engine.Art.PlaceholderArt.Hash(code) % 360) / 360f;
+                for (var i = 0; i < 3; i++)
+                    p.RoundRect(1 + i * (w - 2) / 3f, 1, (w - 2) / 3f, h - 2, 0, Color.FromHsv((hue + i * 0.33f) % 1f, 0.6f, 0.85f));
+            }
+            return p.ToSprite("flag");
+        });
+
     /// <summary>A raised button plate: a rounded face with a shine on top and a darker base edge, nine-sliced.</summary>
     public static Sprite Plate(Color face) =>
         Get("Plate/" + face.ToHex(), () =>

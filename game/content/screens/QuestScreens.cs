@@ -160,6 +160,10 @@ public static class QuestScreens
 
         var title = Ui.Rect("Title", rt, new Vector2(0, 1), new Vector2(1, 1), new Vector2(96, -50), new Vector2(-136, -8));
         parts.Title = Ui.Text(title, "", 19, HudKit.Parchment, Alignment.Left);
+        // A long task ("Defeat 30 monsters at the Overgrown Gate") takes two lines, smaller if it must, never cut.
+        parts.Title.AutoSize = true;
+        parts.Title.FontSizeMax = 19;
+        parts.Title.FontSizeMin = 13;
         var bar = Ui.Rect("Progress", rt, new Vector2(0, 0), new Vector2(1, 0), new Vector2(96, 16), new Vector2(-136, 40));
         parts.Fill = Bar(bar, HudKit.Green);
         parts.Progress = HudKit.Label(bar, "0/0", 15, Color.White);
@@ -294,7 +298,8 @@ public static class QuestScreens
         var obj = SceneObject.CreateWith<RectTransform>("BoardRewardTargetMark");
         var rt = (RectTransform)obj.Transform;
         rt.SizeDelta = new Vector2(250, 96);
-        rt.Pivot = new Vector2(0.5f, 1.25f);
+        // Hangs from its top, under the milestone's chest and points.
+        rt.Pivot = new Vector2(0.5f, 1f);
         HudKit.Panel(rt, new Color(0.05f, 0.05f, 0.08f, 0.96f), HudKit.Gold.WithAlpha(0.7f));
         var board = kit.Add<BoardRewardTargetMark>(obj);
         var row = BuildingScreenKit.Row("Rewards", rt, Vector2.Zero, Vector2.One, new Vector2(8, 6), new Vector2(-8, -6), 6, Alignment.Center);

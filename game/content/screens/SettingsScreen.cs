@@ -78,7 +78,7 @@ public static class SettingsScreen
             Ui.Image(mark, Color.White, HudArt.Icon("check"));
             item.selectedMark = mark.SceneObject;
             item.Setup(language);
-            if (item.countryIcon.Sprite == null) item.countryIcon.Sprite = HudArt.Plate(HudKit.Blue);
+            if (item.countryIcon.Sprite == null) item.countryIcon.Sprite = HudArt.Flag(language.CountryData?.Code ?? "");
             rows.Add(item);
             row.SceneObject.AddComponent<Button>().OnClick.AddListener(item.OnClick);
             y -= 66;

@@ -118,9 +118,17 @@ public class UIItem : BaseMono
     {
         if (Info == null) return;
         if (imgBG != null && Info.SpriteBG != null) imgBG.Sprite = Info.SpriteBG;
-        if (imgIcon != null) imgIcon.Sprite = Info.SpriteIcon;
+        if (imgIcon != null)
+        {
+            imgIcon.Sprite = Info.SpriteIcon;
+            // An item the player has none of stays listed, faded, so what is held stands out.
+            imgIcon.Color = Color.White.WithAlpha(Info.Value > 0 ? 1f : EmptyAlpha);
+        }
         if (txtValue != null) txtValue.Value = Info.Value.ToString();
     }
+
+    /// <summary>How an item's picture shows while the player holds none of it.</summary>
+    public const float EmptyAlpha = 0.4f;
 
     public void OnClick()
     {

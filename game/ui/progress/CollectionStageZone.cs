@@ -266,8 +266,8 @@ public class CollectionStageItem : BaseMono
     /// (the stat reads its multiplier in percent), so 2 reads "+2%".
     /// </summary>
     public static string StatText(RewardCollectionStageItemRecord reward) => reward.IsMultiply
-        ? string.Format(CultureInfo.InvariantCulture, "{0}+{1}%", reward.StatType, reward.IncreasedValue)
-        : string.Format(CultureInfo.InvariantCulture, "{0}+{1}", reward.StatType, reward.IncreasedValue);
+        ? string.Format(CultureInfo.InvariantCulture, "{0} +{1}%", StatNames.Of(reward.StatType), reward.IncreasedValue)
+        : string.Format(CultureInfo.InvariantCulture, "{0} +{1}", StatNames.Of(reward.StatType), reward.IncreasedValue);
 
     public void Refresh()
     {

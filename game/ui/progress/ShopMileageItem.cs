@@ -63,7 +63,7 @@ public class ShopMileageItem : BaseMono
         if (txtValue != null) txtValue.Value = "x" + reward.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (bg != null && receiveRewardManager.GetSpriteBG(reward) is { } frame) bg.Sprite = frame;
         if (icon != null) icon.Sprite = await receiveRewardManager.GetSpriteReward(reward);
-        if (txtTitle != null && await receiveRewardManager.GetInfoDescriptReward(reward) is { } info) txtTitle.Value = info.Name;
+        if (txtTitle != null) txtTitle.Value = await receiveRewardManager.GetRewardName(reward);
     }
 
     public void RefreshData() => btnBuy?.SetInteractive(CanBuy);

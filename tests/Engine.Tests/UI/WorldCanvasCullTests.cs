@@ -69,4 +69,27 @@ public class WorldCanvasCullTests
         host.StepFrames(1);
         Assert.Equal(1, bar.Draws);
     }
+
+    [Fact]
+    public void A_far_bar_reaching_into_the_view_is_measured_again_on_the_same_frame_whatever_the_process_made_before()
+    {
+        // The frames until a far canvas whose bar moved into the view is drawn again: its next measure.
+        static int FramesUntilDrawn()
+        {
+            using var host = Host();
+            var (_, bar) = HealthBar(new Vector2(20, 0));
+            host.StepFrames(1);
+            ((RectTransform)bar.Transform).AnchoredPosition = new Vector2(-2000, 150);
+            return host.RunUntil(() => bar.Draws > 0, maxFrames: 60);
+        }
+
+        var plain = FramesUntilDrawn();
+        Assert.InRange(plain, 1, 30);
+        // Canvases made elsewhere in the process (another run's, here ones never placed) change nothing.
+        for (var made = 1; made <= 2; made++)
+        {
+            for (var i = 0; i < made; i++) _ = new Canvas();
+            Assert.Equal(plain, FramesUntilDrawn());
+        }
+    }
 }

@@ -310,6 +310,20 @@ public class HudCounterTests
         f.Host.Input.SetMouse(map, false);
         f.Host.StepFrames(1);
         Assert.False(events.groupEvent!.ActiveSelf);
+
+        // The packages' row too: folded out by its button, in again by a press on the map, and its button opens it again.
+        var packs = main.GetComponentInChildren<Varnholt.UI.Progress.ButtonPackageController>()!;
+        packs.OnClick();
+        f.Host.StepFrames(1);
+        Assert.True(packs.groupEvent!.ActiveSelf);
+        f.Host.Input.SetMouse(map, true);
+        f.Host.StepFrames(1);
+        f.Host.Input.SetMouse(map, false);
+        f.Host.StepFrames(1);
+        Assert.False(packs.groupEvent.ActiveSelf);
+        packs.OnClick();
+        f.Host.StepFrames(1);
+        Assert.True(packs.groupEvent.ActiveSelf);
     }
 
     [Fact]

@@ -80,7 +80,7 @@ public class QuestScreenTests
     }
 
     [Fact]
-    public void A_chests_board_lists_exactly_the_rewards_of_the_chest_under_the_pointer()
+    public void A_chests_board_lists_exactly_the_rewards_of_the_chest_under_the_pointer_by_name_under_the_milestones_and_inside_the_screen()
     {
         using var s = new BaseScene();
         s.Boot.Hub!.Controller.ShowQuestPopup();
@@ -94,8 +94,14 @@ public class QuestScreenTests
             Hover(s, chest);
             Assert.True(board.SceneObject.ActiveSelf);
             var shown = board.rewardTargetMarkItems.Where(c => c.IsAlive && c.SceneObject.ActiveSelf).ToList();
-            Assert.Equal(chest.rewardDatas.Select(r => (r.Id, r.Count.ToString(System.Globalization.CultureInfo.InvariantCulture))),
+            Assert.Equal(chest.rewardDatas.Select(r => (s.C.Progression.Rewards.GetRewardName(r).GetAwaiter().GetResult(), r.Count.ToString(System.Globalization.CultureInfo.InvariantCulture))),
                 shown.Select(c => (c.txtTitle!.Value, c.txtValue!.Value)));
+            Assert.DoesNotContain(shown, c => c.txtTitle!.Value.Contains('_', StringComparison.Ordinal));
+            // Under every milestone's points and wholly on the screen.
+            var box = Box((RectTransform)board.Transform);
+            Assert.True(box.Min.X >= 0 && box.Max.X <= 540, $"board {box.Min}..{box.Max}");
+            foreach (var mark in chests)
+                Assert.True(box.Max.Y <= Box((RectTransform)mark.pointTarget!.Transform).Min.Y, $"board {box.Min}..{box.Max} over the label of {mark.pointTarget!.Value}");
             // No cell of an earlier chest is left standing on the board.
             Assert.Equal(chest.rewardDatas.Count, board.transformItem!.Children.Count(c => c.SceneObject.ActiveSelf));
         }
@@ -103,6 +109,14 @@ public class QuestScreenTests
         s.Host.Input.SetMouse(new System.Numerics.Vector2(5, 5), false);
         s.Host.StepFrames(2);
         Assert.False(board.SceneObject.ActiveSelf);
+    }
+
+    // World corners of a screen-space rect, y up.
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) Box(RectTransform rect)
+    {
+        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+        rect.GetWorldCorners(c);
+        return (new(MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y)), new(MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y)));
     }
 
     private static void Hover(BaseScene s, Component chest)
