@@ -98,9 +98,17 @@ public static class Program
             // The settings' store and community links are fixed https addresses: the desktop's browser opens them.
             Application.UrlOpener = url =>
             {
-                if (!url.StartsWith("https://", StringComparison.Ordinal)) return;
-                try { System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(url) { UseShellExecute = true }); }
-                catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException) { Log.Warning("Cannot open " + url + ": " + e.Message); }
+                if (!url.StartsWith("https://", StringComparison.Ordinal)) return false;
+                try
+                {
+                    using var browser = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(url) { UseShellExecute = true });
+                    return browser != null;
+                }
+                catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+                {
+                    Log.Warning("Cannot open " + url + ": " + e.Message);
+                    return false;
+                }
             };
             new GameWindow(options)
             {

@@ -1,6 +1,4 @@
-using Brivane.Storage;
 using Engine.Hosting;
-using Engine.Platform;
 using Varnholt.Content;
 
 namespace Bench;
@@ -12,14 +10,7 @@ internal static class FirstWorld
     /// Points the game's saves at a new empty folder under the temporary folder (named for the report),
     /// with no save held in memory, so a run starts as a new player's and leaves other runs alone.
     /// </summary>
-    public static string FreshDataFolder(string report)
-    {
-        var data = Path.Combine(Path.GetTempPath(), "varnholt-" + report + "-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        Application.PersistentDataPath = data;
-        GameData.Clear();
-        return data;
-    }
+    public static string FreshDataFolder(string report) => new SaveScope(report).Directory;
 
     /// <summary>
     /// Installs the game on the host with a clock that reads the epoch plus the given seconds, loads
@@ -28,21 +19,11 @@ internal static class FirstWorld
     /// </summary>
     public static GameContent Boot(HeadlessHost host, Func<double> secondsSinceEpoch, Action<GameContent>? prepare = null)
     {
-        var content = GameContent.Install(host.Runtime);
-        content.Data.CurrentWorldId.initializeValue = content.Data.Config.FirstMapId;
         var epoch = new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Local);
-        content.GameSceneBuilt = c =>
+        return GameBoot.Start(host, c =>
         {
             c.Data.Config.DeviceClock = () => epoch.AddSeconds(secondsSinceEpoch());
             prepare?.Invoke(c);
-        };
-        host.Scenes.Load(GameContent.FirstScene);
-        host.RunUntil(() =>
-        {
-            Thread.Sleep(1);
-            return content.GameWorld?.Normal.StartUp is { IsCompleted: true };
-        }, (int)(60 / host.FrameDelta));
-        if (content.GameWorld == null) throw new InvalidOperationException("the first world never stood");
-        return content;
+        }, seconds: 60);
     }
 }

@@ -235,16 +235,16 @@ public static class MonsterFightReport
     }
 
     /// <summary>
-    /// The same field with 300, 600 and 1,200 monsters, one after another in one run, each warmed up
-    /// and then timed in batches; prints each count's median frame and its ratio to the 300 (goal: 1,200
-    /// at most 5 times 300). Run with <c>dotnet run -c Release --project bench -- monsters-scale</c>.
+    /// The same field with 300, 600, 1,200 and 2,400 monsters, one after another in one run, each warmed
+    /// up and then timed in batches; prints each count's median frame and its ratio to the 300 (goals:
+    /// 1,200 at most 4 times 300 on a loaded machine, 2,400 at most 8 times on a quiet one). Run with <c>dotnet run -c Release --project bench -- monsters-scale</c>.
     /// </summary>
     public static void Scale()
     {
         if (Environment.GetEnvironmentVariable("MONSTER_WARMUP") == null) Environment.SetEnvironmentVariable("MONSTER_WARMUP", "1200");
         double? first = null, firstBest = null;
         // MONSTER_COUNTS (say "1200") times only those counts, for a profiler's run.
-        var counts = Environment.GetEnvironmentVariable("MONSTER_COUNTS") is { Length: > 0 } only ? only.Split(',').Select(int.Parse).ToArray() : [300, 600, 1200];
+        var counts = Environment.GetEnvironmentVariable("MONSTER_COUNTS") is { Length: > 0 } only ? only.Split(',').Select(int.Parse).ToArray() : [300, 600, 1200, 2400];
         foreach (var count in counts)
         {
             var bench = new MonsterFightBench { MonsterCount = count };
@@ -267,7 +267,7 @@ public static class MonsterFightReport
             firstBest ??= times[0];
             // The best batch too: on a loaded machine it is the figure least pushed about by other work.
             Console.WriteLine(FormattableString.Invariant(
-                $"{count,5} monsters: median {median:0.000} ms per frame, {median / first.Value:0.00} times the 300 (best {times[0]:0.000} ms, {times[0] / firstBest.Value:0.00} times); {bench.Alive} alive; {bytes / (double)(batches * n):0} bytes a frame (all threads), {collections} collections"));
+                $"{count,5} monsters: median {median:0.000} ms per frame, {median / first.Value:0.00} times the 300 (best {times[0]:0.000} ms, {times[0] / firstBest.Value:0.00} times); {bench.Alive} alive, {Engine.Core.EngineRuntime.Current.Graphics.Ui.CulledWorldCanvases} health bars off the view not drawn; {bytes / (double)(batches * n):0} bytes a frame (all threads), {collections} collections"));
             bench.Cleanup();
         }
     }

@@ -80,8 +80,14 @@ public static class PacingReport
     /// with their spare copies, and once every area of the first world is cleared builds its gate
     /// and travels to the second world, where it plays on. At the end of each day it prints what the
     /// player has reached, and at the end when each area fell, each boss was first beaten and the
-    /// squad arrived on each world. PACING_TRACE=1 prints what it does minute by minute. Run: dotnet
-    /// run -c Release --project bench -- pacing-week [days] [minutes a day]
+    /// squad arrived on each world, the day and minute of each first (building, misty-area battle,
+    /// summon, dungeon run, mini-boss and boss, the gate to the next world), and the minutes of the
+    /// first day whose mission cell showed a goal the player could not work at then. It follows the
+    /// mission cell as a newcomer does: what it names is built or upgraded, its worker put in, its
+    /// stat trained; summons spend the hero tickets too, and the squad screen's quick deploy puts the
+    /// heroes they bring into the open slots. PACING_TRACE=1 prints what it does minute by minute,
+    /// PACING_TRACE=2 every five seconds with the wallet. Run: dotnet run -c Release --project bench
+    /// -- pacing-week [days] [minutes a day]
     /// </summary>
     public static void RunWeek(int days, int minutesPerDay)
     {
@@ -94,13 +100,26 @@ public static class PacingReport
         const string header = "day  world  level  heroes (top level)  starred (stars)  areas  runs/levels cleared  dungeon levels open  bosses (kinds)  kills  wipes  hero levels  talents  missions  summons (copies)  offline min  offline gold  diamonds earned/spent/held  buildings (level)";
         var bosses = new HashSet<string>(StringComparer.Ordinal);
         var events = new List<string>();
+        // The first of each thing a newcomer meets, by day and minute of play.
+        (string What, Func<string, bool> Is)[] kinds =
+        [
+            ("first building", m => m.EndsWith(" built", StringComparison.Ordinal)),
+            ("first battle", m => m.EndsWith(" first battle", StringComparison.Ordinal)),
+            ("first summon", m => m == "first summon"),
+            ("first dungeon run", m => m == "first dungeon floor"),
+            ("first mini-boss", m => m.StartsWith("beat ", StringComparison.Ordinal) && !m.StartsWith("beat Boss_", StringComparison.Ordinal)),
+            ("first boss", m => m.StartsWith("beat Boss_", StringComparison.Ordinal)),
+            ("world gate", m => m.StartsWith("left for ", StringComparison.Ordinal)),
+        ];
+        var firsts = new Dictionary<string, (int Day, float At, string What)>(StringComparer.Ordinal);
+        var blocked = new List<string>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         try
         {
             for (var day = 0; day < days; day++)
             {
                 using var host = new HeadlessHost(1f / 30f, seed: 7 + day);
-                var bot = new Newcomer(host) { Grows = true, Bosses = bosses };
+                var bot = new Newcomer(host) { Grows = true, Bosses = bosses, WatchesMissions = day == 0 };
                 var startOfDay = day * 86400d;
                 var t0 = Time.CurrentTime;
                 bot.Boot(() => startOfDay + (Time.CurrentTime - t0));
@@ -124,7 +143,7 @@ public static class PacingReport
                 for (var minute = 0; minute < minutesPerDay; minute++)
                 {
                     bot.Play(60f);
-                    if (trace) Console.WriteLine($"  day {day + 1} minute {minute + 1}: level {bot.PlayerLevel}, {bot.World}, {bot.Doing}");
+                    if (trace) Console.WriteLine($"  day {day + 1} minute {minute + 1}: level {bot.PlayerLevel}, {bot.World} at {bot.Position.X:0},{bot.Position.Y:0}, mission {c.Missions.Manager.CurrentItemIndex}, {bot.Doing}");
                 }
                 var earned = (double)diamond.TotalClaimedValue - diamondsAtStart.Value.Claimed;
                 var held = (double)c.Data.Wallet.CurrentResourceValue(EResourceType.Diamond);
@@ -137,6 +156,12 @@ public static class PacingReport
                 var top = owned.Count == 0 ? 0 : owned.Max(h => h.Level);
                 var world = bot.World.Replace("WorldMap_", "", StringComparison.Ordinal);
                 rows.Add($"{day + 1,3}  {world,5}  {bot.PlayerLevel,5}  {owned.Count,6} ({top,2})      {owned.Count(h => h.Star > 0),7} ({owned.Sum(h => h.Star),3})  {areas,5}  {bot.DungeonRuns,8}/{bot.DungeonLevelsCleared,-10}  {open,-19}  {bot.BossKills,6} ({bosses.Count,2})  {bot.Kills,5}  {bot.Wipes,5}  {bot.HeroLevelsBought,11}  {bot.TalentLevelsBought,7}  {bot.MissionsClaimed,8}  {bot.FreeSummons,3} ({c.Data.Heroes.collectedCopyNumberVariable?.Value ?? 0,3})  {offlineMinutes,11:0}  {offlineGold,12:0}  {earned,15:0}/{spent:0}/{held:0}  {buildings}");
+                foreach (var (what, at) in bot.Milestones)
+                    foreach (var kind in kinds)
+                        if (kind.Is(what) && !firsts.ContainsKey(kind.What)) firsts[kind.What] = (day + 1, at, what);
+                if (day == 0)
+                    foreach (var minute in bot.Blocked.GroupBy(b => (int)(b.At / 60f)))
+                        blocked.Add($"  minute {minute.Key + 1,3}: {minute.First().Goal}: {minute.First().Why}");
                 foreach (var (what, at) in bot.Milestones)
                     if (what.Contains("cleared", StringComparison.Ordinal) || what.StartsWith("on ", StringComparison.Ordinal) || what.StartsWith("left", StringComparison.Ordinal) || what.StartsWith("beat", StringComparison.Ordinal))
                         if (seen.Add(what)) events.Add($"day {day + 1} minute {at / 60f,4:0}: {what}");
@@ -152,6 +177,15 @@ public static class PacingReport
             Console.WriteLine();
             Console.WriteLine("When (on each day's hour of play):");
             foreach (var e in events) Console.WriteLine("  " + e);
+            Console.WriteLine();
+            Console.WriteLine("Firsts (day, minute of that day's play):");
+            foreach (var kind in kinds)
+                Console.WriteLine(firsts.TryGetValue(kind.What, out var f) ? $"  {kind.What,-18} day {f.Day} minute {f.At / 60f,5:0.0}  ({f.What})" : $"  {kind.What,-18} not within {days} days");
+            Console.WriteLine();
+            Console.WriteLine(blocked.Count == 0
+                ? $"The mission cell showed a goal the player could work at in every minute of the first {minutesPerDay}."
+                : $"Minutes of the first {minutesPerDay} whose mission the player could not work at ({blocked.Count}):");
+            foreach (var line in blocked) Console.WriteLine(line);
         }
         finally
         {
@@ -177,6 +211,7 @@ public static class PacingReport
         private float _clock;
         private bool _healing;
         private Brivane.Datatypes.ShortDouble _lastGathered;
+        private bool _byGather;
         private float _lastGain;
         private float _leftUntil;
         private Vector2 _left = new(float.NaN, float.NaN);
@@ -199,6 +234,8 @@ public static class PacingReport
         private HeroGroup Group => _content.World.HeroGroup.Value!;
         // The heroes' centre: the anchor runs a group range ahead while the squad moves.
         private Vector2 At => Group.CenterPosition;
+
+        public Vector2 Position => At;
 
         public GameContent Content => _content;
 
@@ -223,6 +260,7 @@ public static class PacingReport
                 if (value.Type == Varnholt.Data.Quests.ETaskChecking.ProductionResource && Enum.TryParse<EResourceType>(value.Id, out var kind) && into.ContainsKey(kind))
                     into[kind] += value.ValueChange;
                 if (value.Type == ETaskChecking.ClearDungeon) bot.DungeonLevelsCleared++;
+                if (value.Type == ETaskChecking.SummonHero) bot.Milestone("first summon");
                 // Kills are the deaths the game reports: monsters a world or floor unloads are not.
                 if (value.Type is ETaskChecking.KillBoss or ETaskChecking.KillNormal)
                 {
@@ -268,10 +306,25 @@ public static class PacingReport
         public int HeroLevelsBought { get; private set; }
         public int MissionsClaimed { get; private set; }
 
+        /// <summary>Whether each quarter minute the mission cell's goal is checked (see <see cref="MissionBlocked"/>).</summary>
+        public bool WatchesMissions { get; init; }
+
+        /// <summary>The checks whose goal could not be worked at: when, the goal, why.</summary>
+        public List<(float At, string Goal, string Why)> Blocked { get; } = [];
+
+        private float _nextMissionCheck;
+
         public void Play(float seconds)
         {
             for (var t = 0f; t < seconds; t += 0.25f)
             {
+                if (WatchesMissions && _clock >= _nextMissionCheck)
+                {
+                    _nextMissionCheck = _clock + 15f;
+                    if (MissionBlocked() is { } why) Blocked.Add((_clock, _content.Missions.Manager.MissionText, why));
+                }
+                if (Environment.GetEnvironmentVariable("PACING_TRACE") == "2" && (int)(_clock * 4) % 20 == 0)
+                    Console.WriteLine($"    {_clock,7:0.0}s at {_content.World.HeroGroup.Value?.CenterPosition.X ?? 0:0.0},{_content.World.HeroGroup.Value?.CenterPosition.Y ?? 0:0.0}: {Doing} wallet {string.Join(" ", Wallet().Select(w => w.Key + " " + w.Value.ToString("0", CultureInfo.InvariantCulture)))} summon step {_summonStep}");
                 if (Grows) Grow();
                 if (Grows && FreeSummon()) Stand();
                 else Decide();
@@ -295,11 +348,14 @@ public static class PacingReport
         // The day's free summons, as a player takes them: the summoning circle's screen opens, the free
         // summon's button plays the test ad, which is watched to its end and collected; the roll and
         // the new heroes' entrances are tapped through with the back key, the screens closed likewise.
+        // Hero tickets (the starting ten, the mission's) go the same way once the day's ads are used,
+        // ten at a time while ten are held; the newcomer never pays the summon in Diamond.
         private bool FreeSummon()
         {
             if (_summonStep == 0)
             {
-                if (_summonedOnDay == _content.Data.Config.DayNumber || _world.Squad.Input.Value == null) return false;
+                if (_world.Squad.Input.Value == null) return false;
+                if (_summonedOnDay == _content.Data.Config.DayNumber && Tickets < 1) return false;
                 if (_content.World.Buildings.Find("Summon_1") is not UnlockByRequirementBuilding { Unlocked: true }) return false;
                 _content.BuildingScene.Channels.ShowSummonPopup.Raise();
                 _summonStep = 1;
@@ -315,6 +371,15 @@ public static class PacingReport
                     if (popup?.remainingAdsSummonVariable is not { Value: > 0 } || popup.btnAdsSummon?.GetComponent<AdsRewardButton>() is not { } button)
                     {
                         _summonedOnDay = _content.Data.Config.DayNumber;
+                        // The tickets' summon, ten at once while ten are held.
+                        var paid = Tickets >= 10 ? popup?.btnSummon_2 : Tickets >= 1 ? popup?.btnSummon_1 : null;
+                        if (paid is { IsInteractive: true })
+                        {
+                            paid.OnClick();
+                            _summonStep = 3;
+                            _summonStepAt = _clock + 4f;
+                            return true;
+                        }
                         _summonStep = 3;
                         break;
                     }
@@ -352,6 +417,8 @@ public static class PacingReport
         private int _backs;
         private float _adFrom;
 
+        private double Tickets => (double)_content.Data.Wallet.CurrentResourceValue(_content.Data.Heroes.SummonHeroRecord.MainResourceType);
+
         private void Grow()
         {
             if (_clock >= _nextMissionLook)
@@ -362,6 +429,7 @@ public static class PacingReport
             if (_clock < _nextLevelling) return;
             _nextLevelling = _clock + 300f;
             BuyTalents();
+            QuickDeploy();
             var owned = new List<HeroModel>();
             _content.Data.Heroes.GetOwnedHeroModels(ref owned!);
             foreach (var hero in owned)
@@ -386,6 +454,26 @@ public static class PacingReport
 
         public int TalentLevelsBought { get; private set; }
 
+        private List<HeroModel>? _deployable;
+
+        // The squad screen's quick deploy, as a player fills the slots with the heroes the summons
+        // brought (and the slots new player levels opened): opened from the HUD, deployed, closed.
+        private void QuickDeploy()
+        {
+            if (_world.Squad.Input.Value == null || _content.Data.GameMode.Value != EGameMode.Normal) return;
+            var heroes = _content.Data.Heroes;
+            var owned = new List<HeroModel>();
+            heroes.GetOwnedHeroModels(ref owned!);
+            var free = Enumerable.Range(0, heroes.MaxSlot).Count(s => heroes.UnlockedSlot(s) && heroes.GetSlotHeroId(s).Length == 0);
+            if (free == 0 || owned.All(h => heroes.IsHeroInSquad(h.Id, out _))) return;
+            _content.Screens.ShowHeroSquadPopup.Raise();
+            host.StepFrames(2);
+            if (SceneObject.Find("HeroSquadPopup")?.GetComponent<Varnholt.UI.Heroes.HeroSquadPopup>() is { } squad) squad.OnClickQuickDeploy();
+            else Varnholt.UI.Heroes.HeroSquadPopup.QuickDeploy(heroes, ref _deployable);
+            host.TapKey(Key.Escape);
+            host.StepFrames(2);
+        }
+
         /// <summary>Gold the newcomer keeps for what it opens next (a building, an area, the gate out), at least 1,500.</summary>
         private double GoldKept => Math.Max(1500, NextGoal() is { UnlockRequirementModel: { } cost } ? cost.RemainRequiredResource(EResourceType.Gold) : 0);
 
@@ -396,6 +484,22 @@ public static class PacingReport
             var stats = _content.Data.PlayerStats;
             var wallet = _content.Data.Wallet;
             var models = Enum.GetValues<EStatType>().Select(stats.GetModel).OfType<PlayerStatTypeModel>().ToList();
+            // A training goal of the mission cell is bought first, at the camp once it stands, with
+            // what the wallet holds beyond the next goal's Gold.
+            if (_content.Missions.Manager.CurrentItemRecord is { MissionType: Varnholt.Data.Missions.EMissionType.UpgradeBaseStat } training
+                && Enum.TryParse<EStatType>(training.TargetIds[0].TargetId, out var trained) && stats.GetModel(trained) is { } goal
+                && _content.World.Buildings.OfType<TrainingCampBuilding>().Any(t => t.Unlocked))
+            {
+                var keep = NextGoal() is { UnlockRequirementModel: { } cost } ? cost.RemainRequiredResource(EResourceType.Gold) : 0;
+                while (goal.Level < training.TargetValue && !goal.IsMaxLevel && wallet.CanPay(EResourceType.Gold, goal.GetCost(1))
+                       && (double)wallet.CurrentResourceValue(EResourceType.Gold) - (double)goal.GetCost(1) >= keep)
+                {
+                    wallet.Pay(EResourceType.Gold, goal.GetCost(1));
+                    goal.LevelUp(1);
+                    _content.Data.TaskChecking.Raise(new Varnholt.Data.Quests.TaskChecking(ETaskChecking.UpgradeTraningCampLevelStat, trained.ToString(), 0, goal.Level));
+                    TalentLevelsBought++;
+                }
+            }
             for (var i = 0; i < 5000; i++)
             {
                 var open = models.Where(m => !m.IsMaxLevel).OrderBy(m => (double)m.GetCost(1)).ThenBy(m => m.Level).Take(1).ToList();
@@ -535,6 +639,9 @@ public static class PacingReport
             }
             if (_clock > _leftUntil && _world.Squad.GatherObjects.Any(r => r.IsAlive && Vector2.Distance(new Vector2(r.Position.X, r.Position.Y), At) < 2.8f))
             {
+                // Arriving by a tree or rock gives the heroes their time to start on it.
+                if (!_byGather) _lastGain = _clock;
+                _byGather = true;
                 if (_clock - _lastGain < 15f)
                 {
                     Doing = "gathering";
@@ -544,6 +651,7 @@ public static class PacingReport
                 _leftUntil = _clock + 60f;
                 _left = At;
             }
+            _byGather = false;
             var target = NextPatch();
             Doing = "walking";
             Steer(target);
@@ -606,6 +714,7 @@ public static class PacingReport
                 Doing = "freeing Emma";
                 return Visit(captive, null);
             }
+            if (Grows && FollowMission()) return true;
             foreach (var id in BuildOrder)
             {
                 if (buildings.Find(id) is not UnlockByRequirementBuilding b) continue;
@@ -673,6 +782,80 @@ public static class PacingReport
             return false;
         }
 
+        // The mission cell's goal, as a newcomer reads it: a building it names is built, or upgraded
+        // from its screen to the level asked, once the wallet and the level allow; a worker goal puts
+        // the first hero who works nowhere into the building's free slot. (Kill, area, rescue, summon,
+        // dungeon and stat goals come of the rest of its play.)
+        private bool FollowMission()
+        {
+            if (_content.Missions.Manager.CurrentItemRecord is not { } mission || mission.TargetIds.Count == 0) return false;
+            var id = mission.TargetIds[0].TargetId;
+            var now = _content.Data.Config.CurrentSeconds;
+            switch (mission.MissionType)
+            {
+                case Varnholt.Data.Missions.EMissionType.Build when _content.World.Buildings.Find(id) is UnlockByRequirementBuilding b:
+                    if (!b.Unlocked)
+                    {
+                        if (b.UnlockRequirementModel is not { } cost || !Affordable(cost)) return false;
+                        Doing = "building " + id + " for the mission";
+                        return Visit(b, () => b.WorldUIBuildInfo?.OnClick());
+                    }
+                    if (b is not BaseManufactureBuilding { BaseModel: { } model } upgraded || upgraded.Level >= mission.TargetValue) return false;
+                    if (model.CheckUpgradeRequirement(_content.Data.Wallet, PlayerLevel, _content.World.Buildings.LevelOf) != EUpgradeCheck.CanUpgrade) return false;
+                    Doing = "upgrading " + id;
+                    return Visit(upgraded, () => model.TryStartUpgrade(_content.Data.Wallet, now, PlayerLevel, _content.World.Buildings.LevelOf));
+                case Varnholt.Data.Missions.EMissionType.AddWorker when _content.World.Buildings.Find(id) is BaseManufactureBuilding { BaseModel: { Unlocked: true } site } staffed:
+                    if (site.FirstFreeSlot() < 0) return false;
+                    var owned = new List<HeroModel>();
+                    _content.Data.Heroes.GetOwnedHeroModels(ref owned!);
+                    if (owned.FirstOrDefault(h => string.IsNullOrEmpty(h.WorkPlaceId)) is not { } idle) return false;
+                    Doing = "putting " + idle.Id + " to work at " + id;
+                    return Visit(staffed, () => site.DeployWorkingHero(idle.Id, now));
+            }
+            return false;
+        }
+
+        /// <summary>
+        /// Why the mission cell's goal cannot be worked at now, or null when it can: its place (a
+        /// building, an area, a captive, a spawner of its monster) stands on the map, open to the
+        /// squad, and the player level and buildings it needs are there.
+        /// </summary>
+        public string? MissionBlocked()
+        {
+            var manager = _content.Missions.Manager;
+            if (manager.CurrentItemRecord is not { } mission || manager.CanClaim) return null;
+            var id = mission.TargetIds.Count > 0 ? mission.TargetIds[0].TargetId : "";
+            var buildings = _content.World.Buildings;
+            bool Built(string building) => buildings.Find(building) is { Unlocked: true };
+            string? Level(RequirementRecord cost) => PlayerLevel < cost.RequiredPlayerLevel ? $"needs player level {cost.RequiredPlayerLevel}" : cost.TryGetBlockingBuilding(buildings.LevelOf, out var blocking) ? "needs " + blocking : null;
+            switch (mission.MissionType)
+            {
+                case Varnholt.Data.Missions.EMissionType.Kill:
+                    var open = _content.World.Spawners.Where(s => s.Data is { } d && (string.IsNullOrEmpty(d.MagicAreaId) || _content.Buildings.MagicAreas.GetCompleted(d.MagicAreaId))
+                        && d.SpawnRandomData.UnitDatas!.Concat(d.SpawnFixedDatas!.Select(f => f.UnitData)).Any(u => u.Id == id && (mission.TargetMonsterLevel <= 0 || u.Level == mission.TargetMonsterLevel)));
+                    return open.Any() ? null : $"no open place holds {id} at level {mission.TargetMonsterLevel}";
+                case Varnholt.Data.Missions.EMissionType.Rescue:
+                    return buildings.OfType<HeroBuilding>().Any(h => h.HeldHeroId == id) ? null : "no cocoon holds " + id;
+                case Varnholt.Data.Missions.EMissionType.OpenMap:
+                    if (buildings.Find(id) is not MagicAreaBuilding area) return id + " is not on the map";
+                    return area.Unlocked || area.UnlockRequirementModel is not { } areaCost ? null : Level(areaCost.Record);
+                case Varnholt.Data.Missions.EMissionType.Build:
+                    if (buildings.Find(id) is not UnlockByRequirementBuilding b) return id + " is not on the map";
+                    if (!b.Unlocked) return b.UnlockRequirementModel is { } unlock ? Level(unlock.Record) : null;
+                    if (b is BaseManufactureBuilding { BaseModel: { } model } && model.IsUpgrading) return null;
+                    return b is BaseManufactureBuilding { BaseModel.NextBaseLevelRecord: { } next } ? Level(next.UpgradeCost) : null;
+                case Varnholt.Data.Missions.EMissionType.Summon:
+                    return Built("Summon_1") ? null : "no summoning circle";
+                case Varnholt.Data.Missions.EMissionType.AttackDungeon:
+                    return Built(id) ? null : id + " not built";
+                case Varnholt.Data.Missions.EMissionType.AddWorker:
+                    return buildings.Find(id) is BaseManufactureBuilding { BaseModel: { Unlocked: true, MaxWorkingHeroes: > 0 } } ? null : id + " has no worker slot";
+                case Varnholt.Data.Missions.EMissionType.UpgradeBaseStat:
+                    return buildings.OfType<TrainingCampBuilding>().Any(t => t.Unlocked) ? null : "no training camp";
+            }
+            return null;
+        }
+
         private bool WantsRun(DungeonModel run)
         {
             if (_runsToday >= RunsADay || _lostRun || _clock - _lastDungeonTry < 60f) return false;
@@ -726,6 +909,13 @@ public static class PacingReport
         private Vector2 NextPatch()
         {
             var need = Needed();
+            // What the next goal lacks, when a tree or rock of it stands in view: walked up to, as a player does.
+            var kind = need switch { EResourceType.Wood => "Tree", EResourceType.Stone => "Mine", EResourceType.Iron => "IronMine", _ => null };
+            if (kind != null && _world.Squad.GatherObjects
+                    .Where(r => r.IsAlive && r.DataId.Contains(kind, StringComparison.Ordinal) && !(_clock < _leftUntil && Vector2.Distance(new Vector2(r.Position.X, r.Position.Y), _left) < 6f))
+                    .OrderBy(r => Vector2.DistanceSquared(new Vector2(r.Position.X, r.Position.Y), At)).FirstOrDefault() is { } standing
+                && Vector2.Distance(new Vector2(standing.Position.X, standing.Position.Y), At) < 20f)
+                return new Vector2(standing.Position.X, standing.Position.Y);
             var level = Math.Max(1, PlayerLevel);
             Vector2 best = At;
             var bestScore = float.MaxValue;

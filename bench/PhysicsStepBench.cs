@@ -9,11 +9,11 @@ using Engine.Time;
 namespace Bench;
 
 /// <summary>
-/// 1,000, 2,000 and 4,000 colliders (a fifth of them triggers) moving through the same 100 x 100
-/// area; each operation is one fixed step (move every object, then the physics step with its
-/// contacts and trigger callbacks). Goals: under 2 ms per step for the 1,000 on one core, no
-/// allocation in steady state, and at most 2.3 times the time per doubling of the colliders (the
-/// field stays the same, so the contacts grow faster than the colliders).
+/// 1,000, 2,000 and 4,000 colliders (a fifth of them triggers) moving through a square area that
+/// grows with their number (100 x 100 for the 1,000), so the crowd stays as dense and the contacts
+/// grow as the colliders do; each operation is one fixed step (move every object, then the physics
+/// step with its contacts and trigger callbacks). Goals: under 2 ms per step for the 1,000 on one
+/// core, no allocation in steady state, and at most 2.2 times the time per doubling.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBench
@@ -22,6 +22,7 @@ public class PhysicsStepBench
     private HeadlessHost _host = null!;
     private PhysicsWorld2D _world = null!;
     private readonly List<(Transform T, Vector2 V)> _movers = new();
+    private float _side;
 
     [Params(1000, 2000, 4000)]
     public int Colliders { get; set; } = 1000;
@@ -38,10 +39,11 @@ public class PhysicsStepBench
     {
         _host = new HeadlessHost(0.02f, seed: 7);
         var rng = new Random(7);
+        _side = 100 * MathF.Sqrt(Colliders / 1000f);
         for (var i = 0; i < Colliders; i++)
         {
             var o = new SceneObject("c" + i);
-            o.Transform.Position = new Vector3((float)rng.NextDouble() * 100, (float)rng.NextDouble() * 100, 0);
+            o.Transform.Position = new Vector3((float)rng.NextDouble() * _side, (float)rng.NextDouble() * _side, 0);
             o.Transform.Rotation = Mathx.RotationZ((float)rng.NextDouble() * 360);
             Collider2D c = (i % 3) switch
             {
@@ -64,7 +66,11 @@ public class PhysicsStepBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup()
+    {
+        Console.WriteLine($"// {Colliders} colliders on {_side:0} x {_side:0}: {_world.ContactCount} contacts");
+        _host.Dispose();
+    }
 
     private void StepOnce()
     {
@@ -74,8 +80,8 @@ public class PhysicsStepBench
             var (t, v) = _movers[i];
             var p = t.LocalPosition + new Vector3(v * dt, 0);
             // Wrap round the area so the density stays the same.
-            if (p.X < 0) p.X += 100; else if (p.X > 100) p.X -= 100;
-            if (p.Y < 0) p.Y += 100; else if (p.Y > 100) p.Y -= 100;
+            if (p.X < 0) p.X += _side; else if (p.X > _side) p.X -= _side;
+            if (p.Y < 0) p.Y += _side; else if (p.Y > _side) p.Y -= _side;
             t.LocalPosition = p;
         }
         _world.Step();

@@ -32,6 +32,17 @@ public static class TableReadReport
         var r = Median(reader);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"20,000 rows, {rounds} rounds in turn: CSV library typed, kept {l:0.00} ms; record reader, kept {r:0.00} ms; reader speed / library's {l / r:0.00}"));
+        // What each leaves to the collector, each alone: bytes a read and full collections a read.
+        foreach (var (name, read) in new (string, Func<int>)[] { ("CSV library", bench.CsvLibraryFlatTypedRowsKept), ("record reader", bench.RecordReaderNested) })
+        {
+            GC.Collect();
+            var bytes = GC.GetTotalAllocatedBytes(true);
+            var (gen0, gen1, gen2) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+            for (var i = 0; i < rounds; i++) read();
+            bytes = GC.GetTotalAllocatedBytes(true) - bytes;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {name}: {bytes / 1e6 / rounds:0.00} MB a read; in {rounds} reads {GC.CollectionCount(0) - gen0} collections of gen0, {GC.CollectionCount(1) - gen1} of gen1, {GC.CollectionCount(2) - gen2} of gen2"));
+        }
     }
 
     private static double Time(Func<int> read)

@@ -6,7 +6,7 @@
 # frame shown, closed). The two alternate, so a change in the machine's load hits both alike. Each
 # is measured for the program as built (dotnet build -c Release, which precompiles it on x64 Linux)
 # and as published with precompiled code (ReadyToRun), in a real window under a virtual X display.
-# Usage: bench/boot.sh [runs]   (needs Xvfb; the goal: the boot beyond the launch panel's 2 s
+# Usage: bench/boot.sh [runs]   (needs Xvfb, on a display of its own; the goal: the boot beyond the launch panel's 2 s
 # minimum at most 1.5 times the bare window)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -24,10 +24,12 @@ trap cleanup EXIT
 dotnet build app -c Release -v q -nologo >/dev/null
 dotnet publish app -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$out/r2r" -v q -nologo >/dev/null
 
-display=:$((90 + RANDOM % 9))
-Xvfb "$display" -screen 0 1080x1920x24 >/dev/null 2>&1 &
+# The X server picks a display no other server holds and says which (other runs share the machine).
+Xvfb -displayfd 3 -screen 0 1080x1920x24 3>"$out/display" >/dev/null 2>&1 &
 xvfb=$!
-sleep 1
+for _ in $(seq 1 100); do [ -s "$out/display" ] && break; sleep 0.05; done
+[ -s "$out/display" ] || { echo "Xvfb did not start"; exit 1; }
+display=:$(head -1 "$out/display")
 
 median() { sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
 

@@ -144,6 +144,7 @@ public sealed class BaseTestBoot : Behaviour
             StopActivity = c.Screens.StopActivity,
             MaskUI = c.BuildingScene.Channels.MaskUI,
             HaveNearMonster = c.BuildingScene.Channels.HaveNearEnemy,
+            SeeingMonster = c.BuildingScene.Channels.SeeingMonster,
         };
         var result = await c.Framework.Blueprints.Init(DestroyToken).ConfigureAwait(true);
         if (!result.AllTablesLoaded) Brivaner.LogError("Base test: some tables did not load");

@@ -132,6 +132,8 @@ public static class BossTest
         combat.PlayAudio.AddListener(new OneShotPlayer(audio, 0.5f));
 
         var canvas = Ui.Canvas("Boss test", 5);
+        // The header's three lines on a band of their own: the numbers rising off the fight pass under it.
+        Ui.Image(Ui.Rect("Header", canvas, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -110), Vector2.Zero), TestArena.Background.WithAlpha(0.94f));
         TestArena.Title(canvas, "Boss test");
         field.Status = Ui.Text(Ui.Box("Status", canvas, new Vector2(0.5f, 1f), new Vector2(520, 30), new Vector2(0, -52)), "", 17, new Color(1f, 0.95f, 0.75f));
         field.Shows = Ui.Text(Ui.Box("Shows", canvas, new Vector2(0.5f, 1f), new Vector2(520, 44), new Vector2(0, -84)), "", 13, new Color(0.85f, 0.9f, 1f));
@@ -286,7 +288,7 @@ public sealed class BossTestField : BaseMono, ISpawner
         _sb.Append(CultureInfo.InvariantCulture, $"{BossIndex + 1}/{BossAssets.Table.Length} {entry.Name}");
         if (Boss is { } boss)
         {
-            _sb.Append(CultureInfo.InvariantCulture, $"   HP {boss.HP.Value:0}/{boss.GetCurrentStatValue(EStatType.HP):0}");
+            _sb.Append(CultureInfo.InvariantCulture, $"   HP {MathF.Ceiling(MathF.Max(boss.HP.Value, 0)):0}/{boss.GetCurrentStatValue(EStatType.HP):0}");
             if (!boss.IsAlive) _sb.Append("   down");
             foreach (var skill in boss.OwnedSkills)
                 if (skill is IBossChain chain)

@@ -11,8 +11,8 @@ using Varnholt.Content.Screens;
 namespace Varnholt.DevScenes;
 
 /// <summary>
-/// The game itself on the first world (a development run) with the mission chain on a panel under
-/// the main screen's mission cell: the current mission's text, its progress and reward, the next
+/// The game itself on the first world (a development run) with the mission chain on a panel low on
+/// the screen: the current mission's text, its progress and reward, the next
 /// missions of the chain, a claim button (C) and a guide button (G) that flies the camera to the
 /// target and marks it. The guide runs once by itself when the
 /// world stands, so a short run ends on the first mission's marker.
@@ -96,8 +96,9 @@ public sealed class MissionsPanel : Behaviour
     private void Build(GameContent c)
     {
         var canvas = _canvas = Ui.Canvas("Missions test", GameScreens.ScreensOrder - 4);
-        // Under the main screen's mission cell, between its two columns of buttons.
-        var panel = Ui.Rect("Mission panel", canvas, new Vector2(0, 1), new Vector2(1, 1), new Vector2(94, -420), new Vector2(-94, -244));
+        // Low between the main screen's two columns of buttons: clear of the opening story's box and of
+        // the building panels under the mission cell, and of the squad at the centre.
+        var panel = Ui.Rect("Mission panel", canvas, new Vector2(0, 0), new Vector2(1, 0), new Vector2(94, 150), new Vector2(-94, 326));
         Ui.Image(panel, new Color(0.04f, 0.05f, 0.08f, 0.72f));
         _mission = Ui.Text(Ui.Rect("Mission", panel, new Vector2(0, 0.72f), new Vector2(1, 1), new Vector2(10, 0), new Vector2(-10, -4)), "", 17, Color.White, Alignment.Left);
         _progress = Ui.Text(Ui.Rect("Progress", panel, new Vector2(0, 0.54f), new Vector2(1, 0.72f), new Vector2(10, 0)), "", 15, HudKit.Gold, Alignment.Left);

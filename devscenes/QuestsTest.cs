@@ -393,7 +393,7 @@ public sealed class QuestsTestPanel : Brivane.Core.BaseMono
             {
                 var item = stage.Items[i];
                 var mark = stage.IsClaimedStageItemReward(item.TargetId) ? "<color=#7FD68A>claimed</color>" : stage.CanClaim(i) ? "<color=#FFD24D>CLAIM</color>" : "";
-                sb.Append(CultureInfo.InvariantCulture, $"  {item.TargetId}: {stage.ItemProgress(i)}/{item.TargetValue} {item.Reward.StatType}{(item.Reward.IsMultiply ? " %" : " +")}{item.Reward.IncreasedValue} {mark}\n");
+                sb.Append(CultureInfo.InvariantCulture, $"  {item.TargetId}: {stage.ItemProgress(i)}/{item.TargetValue} {CollectionStageItem.StatText(item.Reward)} {mark}\n");
             }
         }
         sb.Append("\n<color=#FFD24D>Bonus of all heroes</color>\n");

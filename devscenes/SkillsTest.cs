@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Brivane.Core;
@@ -410,7 +411,7 @@ public sealed class SkillsTestField : BaseMono
             _sb.Append('\n');
         }
         var shield = hero.hpArmorController?.TotalHP ?? 0f;
-        _sb.Append($"HP {hero.HP.Value:0}/{hero.MaxHP:0}");
+        _sb.Append(CultureInfo.InvariantCulture, $"HP {MathF.Ceiling(MathF.Max(hero.HP.Value, 0)):0}/{hero.MaxHP:0}");
         if (shield > 0) _sb.Append($" +{shield:0} shield");
         _sb.Append($"   ATK {hero.GetCurrentStatValue(EStatType.ATK):0}   ASPD {hero.GetCurrentStatValue(EStatType.ASPD):0.00}   dealt {hero.CombatInfo.TotalDealDamage:0}");
         if (Resting) _sb.Append("   (resting)");

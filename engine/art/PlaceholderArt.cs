@@ -36,7 +36,8 @@ public sealed class PlaceholderArt
 
     /// <summary>
     /// Makes the painter each runtime's art starts with; the program sets it before its first
-    /// runtime draws. Without it, pictures are plain squares.
+    /// runtime draws. Without it, pictures are plain squares. One for the whole program: it only
+    /// makes painters, and each runtime's art keeps its own.
     /// </summary>
     public static Func<IPlaceholderPainter>? DefaultPainter { get; set; }
 

@@ -18,6 +18,7 @@ public readonly record struct ToneNote(float Frequency, float Duration, float Vo
 /// </summary>
 public sealed class AudioClip
 {
+    // Shared by every run and bumped atomically: an id only has to be unique, not a run's own.
     private static int s_nextId;
 
     public AudioClip(string name, float[] samples, int sampleRate = DefaultSampleRate)

@@ -96,10 +96,13 @@ public sealed class EngineRuntime
         var outer = State.EnterFrame();
         try
         {
+            // What was awaited before the end still runs, against the objects it was written for;
+            // what the teardown itself wakes would only find them destroyed, so it is dropped.
+            Context.Pump();
             Scenes.ClearAll();
             Destroyer.Flush();
             Routines.Clear();
-            Context.Pump();
+            Context.Discard();
         }
         finally
         {

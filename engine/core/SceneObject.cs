@@ -19,6 +19,7 @@ public sealed class SceneObject
     private CancellationTokenSource? _destroyCts;
     internal Scene? SceneInternal;
     internal int CreationIndex;
+    // Shared by every run and bumped atomically: the creation order only has to grow.
     private static int s_creationCounter;
 
     /// <summary>Scene objects made so far in this process: what a frame built, read as the difference.</summary>

@@ -114,17 +114,21 @@ public static class Application
         set => S.Version = value;
     }
 
-    /// <summary>Opens a fixed link in the desktop's browser; without an opener (headless) the link is only logged.</summary>
-    public static Action<string>? UrlOpener
+    /// <summary>
+    /// Opens a fixed link in the desktop's browser and says whether a browser took it; without an
+    /// opener (headless) the link is only logged.
+    /// </summary>
+    public static Func<string, bool>? UrlOpener
     {
         get => S.UrlOpener;
         set => S.UrlOpener = value;
     }
 
-    public static void OpenUrl(string url)
+    /// <summary>Hands the link to the opener; false when there is none or it could not open it.</summary>
+    public static bool OpenUrl(string url)
     {
         Log.Info("Open " + url);
-        UrlOpener?.Invoke(url);
+        return UrlOpener?.Invoke(url) ?? false;
     }
 
     /// <summary>The app's package identifier, as the platform store knows it.</summary>
@@ -206,7 +210,7 @@ internal sealed class ApplicationState
     public bool IsQuitting;
     public bool QuitRequested;
     public string Version = "0.1.0";
-    public Action<string>? UrlOpener;
+    public Func<string, bool>? UrlOpener;
     public string Identifier = "app";
     public Action<bool>? FocusChanged;
     public Action<bool>? PauseChanged;

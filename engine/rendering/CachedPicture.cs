@@ -13,7 +13,7 @@ namespace Engine.Rendering;
 /// what shows is what the commands would have drawn straight onto the frame: soft, see-through
 /// edges too. Only quads belong in a picture (no text, clips or backdrops).
 /// </remarks>
-public sealed class CachedPicture(int width, int height)
+public sealed class CachedPicture(int width, int height, int commands = 64)
 {
     /// <summary>Unique in the process: the backend's key for what it drew.</summary>
     public int Id { get; } = Graphics.NextSerial();
@@ -25,7 +25,7 @@ public sealed class CachedPicture(int width, int height)
     public int Version { get; private set; }
 
     /// <summary>What the picture shows (valid after the first <see cref="Redraw"/>).</summary>
-    public DrawList Commands { get; } = new(64);
+    public DrawList Commands { get; } = new(commands);
 
     /// <summary>True when the picture has nothing in it: it is not shown at all.</summary>
     public bool IsEmpty => Commands.Count == 0;

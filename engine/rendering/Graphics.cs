@@ -18,6 +18,7 @@ internal interface IDrawSource
 /// </summary>
 public sealed class Graphics
 {
+    // Shared by every run and bumped atomically: an id only has to be unique, not a run's own.
     private static int s_serial;
     internal static int NextSerial() => Interlocked.Increment(ref s_serial);
 
@@ -217,7 +218,7 @@ public sealed class Graphics
             item.Seq = r.Serial;
             item.Source = r;
         }
-        Ui.CollectCameraCanvases(cam, this);
+        Ui.CollectCameraCanvases(cam, this, world);
         SortPass();
     }
 

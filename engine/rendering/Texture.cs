@@ -9,6 +9,7 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class Texture
 {
+    // Shared by every run and bumped atomically: an id only has to be unique, not a run's own.
     private static int s_nextId;
 
     public Texture(int width, int height, byte[]? pixels = null, string name = "")

@@ -49,6 +49,14 @@ public sealed class MainThreadContext : SynchronizationContext
 
     public override SynchronizationContext CreateCopy() => this;
 
+    /// <summary>Drops what is queued without running it (the loop has ended); returns how many.</summary>
+    public int Discard()
+    {
+        var n = 0;
+        while (_queue.TryDequeue(out _)) n++;
+        return n;
+    }
+
     /// <summary>Runs what was queued before this call; returns how many ran.</summary>
     public int Pump() => Pump(null);
 

@@ -27,13 +27,28 @@ public sealed class TilemapChunkRenderer : Renderer
     /// <summary>Above this many changed cells in one frame a layer is drawn anew everywhere (a map being loaded).</summary>
     private const int ManyCells = 512;
 
+    /// <summary>Room for a chunk's commands at first: a few layers of a crowded square, so a new chunk seldom grows.</summary>
+    private const int ChunkCommands = 128;
+
+    /// <summary>Chunks this many squares or more beyond the view on any side are let go to be reused for new ground.</summary>
+    private const int KeepBeyond = 2;
+
     private readonly List<LayerState> _layers = new();
     private readonly Dictionary<(int X, int Y), Chunk> _chunks = new();
+    private readonly Stack<Chunk> _spare = new();
+    private readonly List<(int X, int Y)> _far = new();
     private float _chunkScale;
     private float _lastScale = float.NaN;
 
     /// <summary>The side of a chunk's picture in screen pixels.</summary>
     public int ChunkPixels { get; init; } = DefaultChunkPixels;
+
+    /// <summary>
+    /// How many chunk pictures one pass may draw. A screen of new chunks (the first frame after a
+    /// zoom, a jump of the camera) is drawn over several frames: until a chunk's picture is ready,
+    /// its square shows its cells one by one, cut to the square, which looks the same.
+    /// </summary>
+    public int DrawsPerPass { get; init; } = 6;
 
     /// <summary>How many chunk pictures have been drawn (each first time, and each time again after a change).</summary>
     public int Redraws { get; private set; }
@@ -113,6 +128,7 @@ public sealed class TilemapChunkRenderer : Renderer
         _lastScale = scale;
         if (steady && scale != _chunkScale)
         {
+            foreach (var c in _chunks.Values) _spare.Push(c);
             _chunks.Clear();
             _chunkScale = scale;
         }
@@ -137,23 +153,66 @@ public sealed class TilemapChunkRenderer : Renderer
         // it, so rounding them all alike keeps neighbours touching.
         var originX = view.Viewport.Center.X - (double)view.WorldCenter.X * scale;
         var originY = view.Viewport.Center.Y + (double)view.WorldCenter.Y * scale;
+        LetGoFar(x0, x1, y0, y1);
+        var draws = DrawsPerPass;
+        var clip = list.CurrentClip;
         for (var y = y1; y >= y0; y--)
         {
             for (var x = x0; x <= x1; x++)
             {
-                if (!_chunks.TryGetValue((x, y), out var chunk))
-                {
-                    chunk = new Chunk(new CachedPicture(pixels, pixels));
-                    _chunks[(x, y)] = chunk;
-                }
-                if (chunk.Dirty) Draw(chunk, x, y, size, scale);
-                if (chunk.Picture.IsEmpty) continue;
                 var left = Math.Floor(originX + (double)x * pixels + 0.5);
                 var top = Math.Floor(originY - (double)(y + 1) * pixels + 0.5);
+                var known = _chunks.TryGetValue((x, y), out var chunk);
+                if (!known || chunk!.Dirty)
+                {
+                    if (draws <= 0)
+                    {
+                        DrawCells(list, clip, new Rect((float)left, (float)top, pixels, pixels), x, y, size, scale);
+                        continue;
+                    }
+                    if (!known)
+                    {
+                        chunk = _spare.Count > 0 ? _spare.Pop() : new Chunk(new CachedPicture(pixels, pixels, ChunkCommands));
+                        _chunks[(x, y)] = chunk;
+                    }
+                    Draw(chunk!, x, y, size, scale);
+                    draws--;
+                }
+                if (chunk!.Picture.IsEmpty) continue;
                 list.AddPicture(chunk.Picture, new Vector2((float)left, (float)top));
                 PiecesShown += chunk.Picture.Pieces;
             }
         }
+        list.SetClip(clip);
+    }
+
+    // A square whose picture waits for a later pass: its cells straight onto the frame, cut to the square.
+    private void DrawCells(DrawList list, Rect? clip, Rect square, int x, int y, float size, float scale)
+    {
+        var cut = clip is { } outer ? outer.Intersect(square) : square;
+        if (cut.Width <= 0 || cut.Height <= 0) return;
+        list.SetClip(cut);
+        var view = new View(new Vector2((x + 0.5f) * size, (y + 0.5f) * size), scale, square, null);
+        var before = list.QuadCount;
+        foreach (var l in _layers)
+            if (l.Shows) l.Renderer.EmitCells(list, view);
+        PiecesShown += list.QuadCount - before;
+    }
+
+    // Chunks far beyond the view go to the spares, so walking on keeps a bounded set of pictures.
+    private void LetGoFar(int x0, int x1, int y0, int y1)
+    {
+        var keep = (x1 - x0 + 1 + 2 * KeepBeyond) * (y1 - y0 + 1 + 2 * KeepBeyond);
+        if (_chunks.Count <= keep) return;
+        foreach (var key in _chunks.Keys)
+            if (key.X < x0 - KeepBeyond || key.X > x1 + KeepBeyond || key.Y < y0 - KeepBeyond || key.Y > y1 + KeepBeyond)
+                _far.Add(key);
+        foreach (var key in _far)
+        {
+            _spare.Push(_chunks[key]);
+            _chunks.Remove(key);
+        }
+        _far.Clear();
     }
 
     private void Draw(Chunk chunk, int x, int y, float size, float scale)

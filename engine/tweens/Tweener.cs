@@ -23,6 +23,7 @@ public static class TweenMath
     public static ITweenMath<T> For<T>() =>
         Holder<T>.Instance ?? throw new NotSupportedException($"No tween arithmetic for {typeof(T).Name}; register one with TweenMath.Register");
 
+    // What a type's arithmetic is does not depend on the run: one table for the program.
     private static class Holder<T>
     {
         public static ITweenMath<T>? Instance = (ITweenMath<T>?)Builtin(typeof(T));

@@ -25,6 +25,10 @@ public sealed class Canvas : Behaviour, IDrawSource
     private SortingLayerRef _layer = new("Default");
     internal readonly int Serial = Graphics.NextSerial();
 
+    /// <summary>A world canvas's reach in its own plane and the frame it was measured (the interface's culling).</summary>
+    internal Rect Reach;
+    internal int ReachFrame = int.MinValue;
+
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
     /// <summary>The camera of a camera-space canvas (the main camera when unset).</summary>
@@ -147,19 +151,68 @@ public sealed class CanvasScaler : Behaviour
 /// </summary>
 public sealed class CanvasGroup : Behaviour
 {
+    // One per thread: hosts run side by side on threads of their own.
+    [ThreadStatic] private static List<Selectable>? t_scratch;
+    private bool _interactable = true;
+    private bool _ignoreParentGroups;
+
     public float Alpha { get; set; } = 1f;
-    public bool Interactable { get; set; } = true;
+
+    /// <summary>
+    /// Whether the controls under the group take input. A change shows at once on their tint, as a
+    /// popup that becomes interactable at the end of its entrance does not leave its buttons greyed
+    /// until the pointer next passes over them.
+    /// </summary>
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value) return;
+            _interactable = value;
+            RefreshControls();
+        }
+    }
+
     public bool BlocksRaycasts { get; set; } = true;
-    public bool IgnoreParentGroups { get; set; }
+
+    public bool IgnoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set
+        {
+            if (_ignoreParentGroups == value) return;
+            _ignoreParentGroups = value;
+            RefreshControls();
+        }
+    }
 
     protected internal override void OnEnable()
     {
         if (Transform is RectTransform rt) rt.GroupRef = this;
+        RefreshControls();
     }
 
     protected internal override void OnDisable()
     {
         if (Transform is RectTransform rt && rt.GroupRef == this) rt.GroupRef = null;
+        RefreshControls();
+    }
+
+    /// <summary>Lets every control under the group show whether it can be used now.</summary>
+    private void RefreshControls()
+    {
+        if (!IsAlive || !SceneObject.ActiveInHierarchy) return;
+        var controls = t_scratch ??= new List<Selectable>();
+        SceneObject.GetComponentsInChildren(controls, includeInactive: false);
+        try
+        {
+            foreach (var control in controls) control.RefreshState();
+        }
+        finally
+        {
+            controls.Clear();
+        }
     }
 }
 

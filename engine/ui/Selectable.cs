@@ -102,6 +102,9 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         ApplyState();
     }
 
+    /// <summary>Shows the control's state anew (a canvas group above it changed).</summary>
+    internal void RefreshState() => ApplyState();
+
     protected void ApplyState()
     {
         // Set up in an initialiser before it is added: enabling it applies the state then.

@@ -55,8 +55,12 @@ public sealed partial class UiSystem
 
     // ---- the frame ----
 
+    /// <summary>World canvases left out of the frame's passes as wholly off their camera's view (reports).</summary>
+    public int CulledWorldCanvases { get; private set; }
+
     internal void PrepareFrame()
     {
+        CulledWorldCanvases = 0;
         var screen = _graphics.ScreenSize;
         foreach (var c in _canvases)
         {
@@ -143,7 +147,7 @@ public sealed partial class UiSystem
         }
     }
 
-    internal void CollectCameraCanvases(Camera camera, Graphics graphics)
+    internal void CollectCameraCanvases(Camera camera, Graphics graphics, Rect world)
     {
         var layers = graphics.SortingLayers;
         foreach (var unit in _cameraUnits)
@@ -151,8 +155,90 @@ public sealed partial class UiSystem
             // A camera-space canvas belongs to its camera; a world-space one to every camera that sees its layer.
             if (unit.RootCanvas.RenderMode == RenderMode.ScreenSpaceCamera && unit.DrawingCamera != camera) continue;
             if ((camera.CullingMask & (1 << (unit.SceneObject.Layer & 31))) == 0) continue;
+            if (unit.RenderMode == RenderMode.WorldSpace && unit.RootCanvas == unit && !Hittable(unit) && OffView(unit, world))
+            {
+                CulledWorldCanvases++;
+                continue;
+            }
             var depth = Vector3.Dot(unit.Transform.Position, graphics.SortAxis);
             graphics.AddPassItem(unit, unit.LayerValue(layers), unit.SortingOrder, depth, unit.Serial);
+        }
+    }
+
+    /// <summary>Frames between measures of a world canvas's reach; each canvas is measured on a frame of its own in the cycle.</summary>
+    private const int ReachEvery = 30;
+
+    private int _reachPhases;
+
+    // A canvas with a raycaster keeps its hits wherever it stands (a tap is aimed where it is), so only the others are culled.
+    private static bool Hittable(Canvas unit) => unit.GetComponent<GraphicRaycaster>() is { Enabled: true };
+
+    /// <summary>
+    /// Whether a world canvas that takes no taps (a unit's health bar) lies wholly outside the
+    /// camera's view, so it is neither walked nor drawn. One standing within a screen of the view is
+    /// always drawn (its layout may still be settling). Farther off, its reach decides: the box round every rectangle of its tree in its own plane (inactive parts
+    /// too, widened by half its size for text running over), measured again every
+    /// <see cref="ReachEvery"/> frames and placed where the canvas now stands.
+    /// </summary>
+    private bool OffView(Canvas unit, Rect world)
+    {
+        var at = unit.Transform.Position;
+        var near = MathF.Max(world.Width, world.Height);
+        if (at.X >= world.X - near && at.X <= world.XMax + near && at.Y >= world.Y - near && at.Y <= world.YMax + near) return false;
+        var frame = Time.Time.FrameCount;
+        if (unit.ReachFrame == int.MinValue)
+        {
+            MeasureReach(unit);
+            // Spread by this run's own count of canvases measured, so the frame a canvas is measured
+            // on does not hang on how many pictures other runs of the process have made.
+            unit.ReachFrame = frame - _reachPhases++ % ReachEvery;
+        }
+        else if (frame - unit.ReachFrame >= ReachEvery || frame < unit.ReachFrame)
+        {
+            MeasureReach(unit);
+            unit.ReachFrame = frame;
+        }
+        var r = unit.Reach;
+        if (r.Width <= 0 || r.Height <= 0) return false;
+        var m = unit.Transform.LocalToWorldMatrix;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        Corners(r, m, ref min, ref max);
+        return !Rect.FromMinMax(min, max).Overlaps(world);
+    }
+
+    private static void MeasureReach(Canvas unit)
+    {
+        var toLocal = unit.Transform.WorldToLocalMatrix;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        Reach(unit.Transform, toLocal, ref min, ref max);
+        if (min.X > max.X)
+        {
+            unit.Reach = default;
+            return;
+        }
+        var pad = Vector2.Max(max - min, Vector2.One) * 0.5f;
+        unit.Reach = Rect.FromMinMax(min - pad, max + pad);
+    }
+
+    private static void Reach(Transform t, in Matrix4x4 toLocal, ref Vector2 min, ref Vector2 max)
+    {
+        if (t is RectTransform rt)
+        {
+            Corners(rt.Rect, rt.LocalToWorldMatrix * toLocal, ref min, ref max);
+        }
+        for (var i = 0; i < t.ChildCount; i++) Reach(t.GetChild(i), toLocal, ref min, ref max);
+    }
+
+    // Widens a box by a rectangle's four corners placed by a matrix.
+    private static void Corners(Rect r, in Matrix4x4 m, ref Vector2 min, ref Vector2 max)
+    {
+        foreach (var corner in (ReadOnlySpan<Vector2>)[new(r.X, r.Y), new(r.XMax, r.Y), new(r.XMax, r.YMax), new(r.X, r.YMax)])
+        {
+            var p = Vector2.Transform(corner, m);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
         }
     }
 

@@ -15,7 +15,8 @@ public abstract class BaseMono : Behaviour, IEntity
     [NamedId]
     public string id = "";
 
-    /// <summary>The shared pool service the object spawns with.</summary>
+    /// <summary>The shared pool service the object spawns with; only a behaviour that spawns needs one.</summary>
+    [Engine.Core.OptionalReference]
     public Pools? pools;
 
     /// <summary>The frame driver whose lists this object joins while active.</summary>

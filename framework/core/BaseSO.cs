@@ -16,7 +16,8 @@ public class BaseSO : IEntity
     /// <summary>The asset's name, for logs and look-ups by people.</summary>
     public string name = "";
 
-    /// <summary>The shared pool service the object spawns with.</summary>
+    /// <summary>The shared pool service the object spawns with; only an asset that spawns needs one.</summary>
+    [Engine.Core.OptionalReference]
     public Pools? pools;
 
     public Ticker? ticker;

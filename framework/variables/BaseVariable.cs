@@ -13,6 +13,7 @@ namespace Brivane.Variables;
 public abstract class BaseVariable<TType> : BaseEvent<TType>, IVariable<TType>
 {
     /// <summary>Where a run-time variable starts, and what a savable one reads while it has never been written.</summary>
+    [Engine.Core.OptionalReference]
     public TType initializeValue = default!;
 
     public bool isSavable;

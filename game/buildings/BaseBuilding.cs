@@ -39,6 +39,7 @@ public abstract class BaseBuilding : BaseMono, ITileSelectable, IStoryHelpBuildi
     public SpriteRenderer? visual;
 
     /// <summary>The animated picture, when the template has one.</summary>
+    [OptionalReference]
     public SkeletonAnimation? skeletonAnimation;
 
     public string animProducing = "action";

@@ -85,6 +85,7 @@ public class HeroBuilding : BaseBuilding, IRescuableHeroHolder
             return;
         }
         await ShowCagedHero(row.HeroId).ConfigureAwait(true);
+        if (!IsAlive) return; // taken down while the look loaded
         if (uiTalkTransform != null) uiTalkTransform.LocalPosition = row.UITalkOffset;
         if (heroBuildingEntity != null)
         {
@@ -100,7 +101,7 @@ public class HeroBuilding : BaseBuilding, IRescuableHeroHolder
         try
         {
             var template = await heroManager.GetHeroPrefab(heroId).ConfigureAwait(true);
-            if (template == null) return;
+            if (template == null || !lockedHero.IsAlive) return;
             var probe = template.Instantiate();
             var skeleton = probe.GetComponentInChildren<SkeletonAnimation>(true)?.SkeletonData;
             SceneObject.Destroy(probe);

@@ -40,6 +40,13 @@ public class InstantPortalBuilding : UnlockByRequirementBuilding
 
     public bool IsHomeInstantPortal { get; private set; }
 
+    /// <summary>The name plates of the pair: a field portal leads home, the home portal back out.</summary>
+    public string fieldPortalName = "";
+    public string homePortalName = "";
+
+    /// <summary>Where the portal leads, on its button's name plate.</summary>
+    public override string BuildingName => IsHomeInstantPortal ? homePortalName : fieldPortalName;
+
     /// <summary>True while a trip runs.</summary>
     public bool IsTravelling { get; private set; }
 

@@ -169,6 +169,21 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
     /// <summary>A tap on the tap button; kinds open their screen.</summary>
     public virtual void OnClickWorldUIBuild() { }
 
+    /// <summary>Says where a tap on the building from afar should go.</summary>
+    public Brivane.Events.FlyTextEvent? flyTextEvent;
+
+    /// <summary>
+    /// A tap on the building itself (the world's touch input): what its tap button or its unlock
+    /// panel does while the squad stands by it, with the same refusal while monsters see the squad.
+    /// From afar nothing opens; a toast names the building and asks the player to walk up to it.
+    /// </summary>
+    public void OnTap()
+    {
+        if (WorldUIBuild is { IsShown: true } button) button.OnClick();
+        else if (WorldUIBuildInfo is { IsShown: true } panel) panel.OnClick();
+        else if (!string.IsNullOrEmpty(BuildingName)) flyTextEvent?.Raise(new Brivane.UI.FlyTextData { msg = "Walk up to the " + BuildingName });
+    }
+
     public override void LateTick()
     {
         base.LateTick();

@@ -364,6 +364,46 @@ public sealed class CombatAssets
     }
 
     /// <summary>
+    /// The bar over a tree or rock while the heroes work on it: what is left of it, with the icon of
+    /// what it gives at its left, shown while it is hurt and hidden a moment after it stops changing.
+    /// </summary>
+    public (HpBarController Bar, Image Icon) GatherBar(Transform parent, float height)
+    {
+        const float k = 0.01f;
+        var canvasObj = SceneObject.CreateWith<RectTransform>("Canvas");
+        var canvasRect = (RectTransform)canvasObj.Transform;
+        canvasRect.SetParent(parent, false);
+        canvasRect.SizeDelta = new Vector2(100, 20);
+        canvasRect.LocalScale = new Vector3(k, k, 1);
+        canvasObj.AddComponent(new Canvas { RenderMode = RenderMode.WorldSpace, SortingLayerName = WorldUiLayer });
+        var barObj = SceneObject.CreateWith<RectTransform>("Gather Bar");
+        var barRect = (RectTransform)barObj.Transform;
+        barRect.SetParent(canvasRect, false);
+        barRect.SizeDelta = new Vector2(70, 11);
+        barRect.LocalPosition = new Vector3(8, height / k, 0);
+        barObj.AddComponent(new Image { Color = new Color(0.05f, 0.05f, 0.07f, 0.85f) });
+        var main = Fill(barRect, "Left", Color.White, 1.5f);
+        var iconObj = SceneObject.CreateWith<RectTransform>("Icon");
+        var iconRect = (RectTransform)iconObj.Transform;
+        iconRect.SetParent(barRect, false);
+        iconRect.SizeDelta = new Vector2(26, 26);
+        iconRect.LocalPosition = new Vector3(-50, 0, 0);
+        var icon = iconObj.AddComponent(new Image { Color = Color.White, PreserveAspect = true });
+        var bar = canvasObj.AddComponent(new HpBarController
+        {
+            hpBar = barObj,
+            mainHpProgress = main,
+            autoHide = true,
+            autoHideAfterChangeDuration = 1.5f,
+            tick = true,
+            ticker = Ticker,
+            pools = Pools,
+        });
+        barObj.SetActive(false);
+        return (bar, icon);
+    }
+
+    /// <summary>
     /// A thin bar in a unit's canvas that fills as its active skill's cooldown runs out, at
     /// <paramref name="localPosition"/> in canvas pixels; drawn only while the unit has an active skill.
     /// </summary>
@@ -510,7 +550,7 @@ public sealed class CombatAssets
         // A near-opaque dark drop shadow, so light numbers (the heals' green above all) read on
         // any ground, the brown of the fields included.
         var shadowObj = SceneObject.Create("Shadow", o.Transform);
-        shadowObj.Transform.LocalPosition = new Vector3(0.04f, -0.04f, 0);
+        shadowObj.Transform.LocalPosition = new Vector3(0.01f, -0.03f, 0);
         var shadow = shadowObj.AddComponent(new WorldText { SortingLayerName = WorldUiLayer, SortingOrder = 9, Color = new Color(0.02f, 0.03f, 0.02f, 0.92f) });
         var text = o.AddComponent(new WorldText { SortingLayerName = WorldUiLayer, SortingOrder = 10 });
         o.AddComponent(new DamageText { txtDamage = text, txtShadow = shadow, pools = Pools });

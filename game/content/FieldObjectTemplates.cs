@@ -48,8 +48,12 @@ public sealed class FieldObjectTemplates
         visualObj.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
         var sprite = visualObj.AddComponent(new SpriteRenderer { SortingLayerName = CombatAssets.UnitLayer });
         var visible = o.AddComponent(new VissibleOnScene { watched = sprite, ticker = Combat.Ticker });
+        var (bar, icon) = Combat.GatherBar(o.Transform, 1.45f);
         o.AddComponent(new ResourceObject
         {
+            hpBarController = bar,
+            gatherIcon = icon,
+            walletManager = Squad.Data.Wallet,
             tick = true,
             ticker = Combat.Ticker,
             pools = Combat.Pools,

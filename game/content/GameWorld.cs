@@ -52,6 +52,7 @@ public sealed class GameWorld
             StopActivity = content.Screens.StopActivity,
             MaskUI = content.BuildingScene.Channels.MaskUI,
             HaveNearMonster = content.BuildingScene.Channels.HaveNearEnemy,
+            SeeingMonster = content.BuildingScene.Channels.SeeingMonster,
             Weapons = content.Progression.Weapons,
             Skins = content.StoreAssets.Skins,
         };

@@ -3,6 +3,7 @@ using Brivane.Variables;
 using Varnholt.Data.Missions;
 using Varnholt.Events;
 using Varnholt.Units.Character;
+using Varnholt.World.Missions;
 
 namespace Varnholt.Content;
 

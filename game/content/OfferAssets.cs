@@ -45,6 +45,8 @@ public sealed class OfferAssets
     {
         _rewards = progression.Rewards;
         var config = data.Config;
+        // The mailbox parses its messages during the boot; the JSON reader's first use is made ready meanwhile.
+        MessageParser.WarmAhead();
 
         Daily7.gameConfig = config;
         Daily7.rewardConfigs = [.. Calendar7()];

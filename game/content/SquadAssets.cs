@@ -61,6 +61,9 @@ public sealed class SquadAssets
     /// <summary>Whether a monster near the squad can see it; a scene with buildings shares the buildings' one, whose tap buttons it blocks.</summary>
     public BooleanVariable HaveNearMonster { get; init; } = new() { id = "have_near_enemy", name = "have_near_enemy", isRaiseEvent = true };
 
+    /// <summary>The first monster that sees the squad, while one does.</summary>
+    public TransformVariable SeeingMonster { get; init; } = new() { id = "seeing_monster", name = "seeing_monster" };
+
     /// <summary>How far round the squad's anchor a monster counts as near.</summary>
     public const float MonsterSensorRadius = 6f;
 
@@ -371,7 +374,7 @@ public sealed class SquadAssets
         var monsters = SceneObject.Create("Monster sensor", anchor);
         monsters.Layer = CombatLayers.SquadSensor;
         var monsterArea = monsters.AddComponent(new CircleCollider2D { Radius = MonsterSensorRadius, IsTrigger = true });
-        var check = monsters.AddComponent(new MonsterCheckActor { ticker = Ticker, haveNearMonster = HaveNearMonster, collider2d = monsterArea });
+        var check = monsters.AddComponent(new MonsterCheckActor { ticker = Ticker, haveNearMonster = HaveNearMonster, seeingMonster = SeeingMonster, collider2d = monsterArea });
         var stop = monsters.AddComponent(new StopActivityEventListener { @event = StopActivity, response = new StopActivityEventResponse() });
         stop.response!.AddListener(check.OnStopActivity);
 

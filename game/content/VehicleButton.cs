@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brivane.Utils;
 using Engine.Core;
+using Varnholt.Buildings;
 using Varnholt.UI.Hud;
 
 namespace Varnholt.Content;
@@ -21,6 +22,7 @@ public static class VehicleButton
         ArgumentNullException.ThrowIfNull(content);
         var vehicles = content.Progression.Vehicles;
         var controller = squad.BuildTransportationButton(vehicles);
+        controller.flyTextEvent = content.Screens.FlyText;
         BootScreens.Listen(controller.SceneObject, content.Screens.CallVehicle, controller.OnClickTransportation);
         BootScreens.Listen(controller.SceneObject, content.World.StartPlayingWorldMap, () => _ = SpawnAtHome(content, squad, fields, controller));
         return controller;

@@ -66,6 +66,7 @@ public static class WorldTiles
         ["Decor/tree"] = ("ResourceObjects/tree_1", 1.9f),
         ["Decor/pine"] = ("ResourceObjects/tree_2", 2f),
         ["Decor/birch"] = ("ResourceObjects/tree_3", 1.8f),
+        ["Decor/palm"] = ("ResourceObjects/tree_palm", 1.9f),
         ["Decor/rock"] = ("ResourceObjects/rock_1", 1.4f),
         ["Decor/boulder"] = ("ResourceObjects/rock_2", 1.6f),
         ["Decor/stump"] = ("ResourceObjects/stump_1", 1.3f),

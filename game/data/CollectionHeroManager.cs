@@ -143,9 +143,12 @@ public class CollectionHeroManager : BaseDataContainer
     /// Pays a complete, unclaimed group's rewards through the reward service with the reward screen
     /// and marks it claimed. False when the group cannot pay.
     /// </summary>
-    public bool Claim(int index, ReceiveRewardManager? rewards)
+    public bool Claim(int index, ReceiveRewardManager? rewards) => GetModel(index) is { } model && Claim(model, rewards);
+
+    /// <summary>The group's claim as <see cref="Claim(int, ReceiveRewardManager?)"/>, for a model already at hand.</summary>
+    public bool Claim(CollectionHeroModel model, ReceiveRewardManager? rewards)
     {
-        if (GetModel(index) is not { } model || !CanClaim(model)) return false;
+        if (!CanClaim(model)) return false;
         rewards?.ClaimReward(model.Rewards, true);
         model.ClaimedReward();
         return true;

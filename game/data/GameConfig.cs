@@ -6,7 +6,6 @@ using Brivane.Variables;
 using Engine.Maths;
 using Engine.Rendering;
 using Engine.Time;
-using Varnholt.Buildings;
 using Varnholt.Events;
 
 namespace Varnholt.Data;
@@ -24,7 +23,8 @@ public class GameConfig : BaseSO, ILastActiveTimeKeeper
 
     /// <summary>Length in seconds of the flash played while a cleared magic area opens.</summary>
     public float flashInAnimDuration;
-    public BuildingCollection? buildingCollection;
+    /// <summary>The buildings of the loaded map (the building collection), read here only through the home-area view of each.</summary>
+    public IEnumerable<object>? buildingCollection;
     public TilemapVariable? groundTilemapVariable;
     public StringVariable? currentWorldIdVariable;
     /// <summary>Clock source: false = device clock, true = network time. Off on the desktop.</summary>
@@ -178,8 +178,11 @@ public class GameConfig : BaseSO, ILastActiveTimeKeeper
         return dx * dx + dy * dy <= r * r;
     }
 
-    /// <summary>The completed home area that contains the point, or none.</summary>
-    public BaseBuilding? Home(Vector3 position)
+    /// <summary>
+    /// The completed home area that contains the point, or none: the first building of the map, in
+    /// its order, that is marked home, covers the point's cell and is completed.
+    /// </summary>
+    public IHomeArea? HomeAreaAt(Vector3 position)
     {
         var tilemap = groundTilemapVariable?.Value;
         if (tilemap == null || buildingCollection == null) return null;
@@ -187,28 +190,27 @@ public class GameConfig : BaseSO, ILastActiveTimeKeeper
         var xy = new Vector3Int(cell.X, cell.Y, 0);
         foreach (var building in buildingCollection)
             if (building is IHomeArea { IsHome: true } area && area.ContainsHomeCell(xy) && area.IsCompletedHomeArea)
-                return building;
+                return area;
         return null;
     }
 
     /// <summary>The first completed home area of the map, or none.</summary>
-    public BaseBuilding? MainHome
+    public IHomeArea? MainHomeArea
     {
         get
         {
             if (buildingCollection == null) return null;
             foreach (var building in buildingCollection)
-                if (building is IHomeArea { IsHome: true, IsCompletedHomeArea: true }) return building;
+                if (building is IHomeArea { IsHome: true, IsCompletedHomeArea: true } area) return area;
             return null;
         }
     }
 
-    /// <summary>A uniformly random wandering cell of a home building, as a world position.</summary>
-    public Vector3 RandomWanderingHomeTile(BaseBuilding? building)
+    /// <summary>A uniformly random wandering cell of a home area, as a world position; none when it has no such cell or no tilemap is loaded.</summary>
+    public Vector3? RandomWanderingTile(IHomeArea? area)
     {
         var tilemap = groundTilemapVariable?.Value;
-        if (building is not IHomeArea area || tilemap == null || area.WanderingTiles.Count == 0)
-            return building != null ? building.Transform.Position : Vector3.Zero;
+        if (area == null || tilemap == null || area.WanderingTiles.Count == 0) return null;
         var cell = area.WanderingTiles[Rng.Range(0, area.WanderingTiles.Count)];
         return tilemap.CellToWorld(new Vector3Int(cell.X, cell.Y, 0));
     }

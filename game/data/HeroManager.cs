@@ -5,7 +5,6 @@ using Brivane.Utils;
 using Brivane.Variables;
 using Engine.Core;
 using Engine.Rendering;
-using Varnholt.Buildings;
 
 namespace Varnholt.Data;
 
@@ -55,7 +54,8 @@ public partial class HeroManager : BaseDataContainer
     public StringVariable? captainHeroIdVariable;
     public IntegerVariable? collectedCopyNumberVariable;
     /// <summary>The buildings of the map (captive heroes waiting to be rescued are found there).</summary>
-    public BuildingCollection? buildingCollection;
+    /// <summary>The buildings of the loaded map (the building collection), read here only as holders of heroes to rescue.</summary>
+    public IEnumerable<object>? buildingCollection;
     public GameConfig? gameConfig;
     public int maxSlot = 3;
     public List<LockedSlotData> lockedSlotDatas = [];

@@ -26,8 +26,18 @@ public class PlayerProfileManager : BaseDataContainer
 
     private readonly PlayerLevelBlueprint _playerLevelBlueprint = new();
 
-    /// <summary>Makes the random per-install part of a new player's name.</summary>
-    public Func<string> NewInstallId { get; set; } = () => Guid.NewGuid().ToString("N")[..8].ToUpperInvariant();
+    /// <summary>
+    /// Makes the random per-install part of a new player's name: a short name made of two syllables
+    /// ("Maren", "Tobin"), so "Player Maren" reads as a name where a run of hex digits would not.
+    /// </summary>
+    public Func<string> NewInstallId { get; set; } = () => SyllableName(Guid.NewGuid().ToByteArray());
+
+    private static readonly string[] s_firstSyllables = ["Ma", "To", "Ka", "Li", "Ro", "Sa", "Ve", "Du", "No", "Be", "Fa", "Ga", "Hi", "Jo", "Pe", "Ta"];
+    private static readonly string[] s_lastSyllables = ["ren", "bin", "lon", "dor", "mar", "sen", "vik", "tan", "rel", "nis", "wyn", "lia", "gan", "ros", "dal", "mir"];
+
+    /// <summary>A name of two syllables picked by the first two bytes of <paramref name="seed"/>.</summary>
+    public static string SyllableName(ReadOnlySpan<byte> seed) =>
+        s_firstSyllables[(seed.Length > 0 ? seed[0] : 0) % s_firstSyllables.Length] + s_lastSyllables[(seed.Length > 1 ? seed[1] : 0) % s_lastSyllables.Length];
 
     public override List<IGenericBlueprintReader> BlueprintReaders => [_playerLevelBlueprint];
 
@@ -54,8 +64,8 @@ public class PlayerProfileManager : BaseDataContainer
         }
     }
 
-    /// <summary>A new player's name, with a random id of this install (never a hardware id of the device).</summary>
-    public string NewDefaultName() => DefaultNamePrefix + NewInstallId();
+    /// <summary>A new player's name, "Player" and a random name of this install (never a hardware id of the device).</summary>
+    public string NewDefaultName() => DefaultNamePrefix + " " + NewInstallId();
 
     /// <summary>Whether a name can be taken as it is: not blank, and without a line break (of any kind) or another control character.</summary>
     public static bool IsAcceptableName(string? name) => !string.IsNullOrWhiteSpace(name) && !HasControl(name);

@@ -502,4 +502,19 @@ public class ReceiveRewardManager : BaseSO
 
     public Task<ItemInfo?> GetInfoDescriptReward(RewardData reward) =>
         Find(reward)?.GetInforDescriptReward(reward) ?? Task.FromResult<ItemInfo?>(null);
+
+    /// <summary>
+    /// What a reward is called on a screen: its description's name, a chest's own name (chests have
+    /// no description), and only failing both its id.
+    /// </summary>
+    public async Task<string> GetRewardName(RewardData reward)
+    {
+        ArgumentNullException.ThrowIfNull(reward);
+        if (await GetInfoDescriptReward(reward).ConfigureAwait(true) is { Name.Length: > 0 } info) return info.Name;
+        if (Find(reward) is ReceiveChestReward chests)
+            foreach (var chest in chests.ChestRewardDatas)
+                if (chest != null && string.Equals(chest.ChestType.ToString(), reward.Id, StringComparison.OrdinalIgnoreCase) && chest.ChestName.Length > 0)
+                    return chest.ChestName;
+        return reward.Id ?? "";
+    }
 }

@@ -45,7 +45,7 @@ public class StarRewardStatController : BaseStarRewardController
         // The stat as the hero screen names it and the multiplier as the percentage it adds.
         if (!TryGetOwnReward(model, star, out var reward) || GetStatValue(model.Record.Type, reward) is not { } pair) return null;
         var stats = (heroManager ?? model.Manager)?.playerStatManager;
-        var name = stats?.GetRecord(pair.Stat)?.Acronym ?? pair.Stat.ToString();
+        var name = StatNames.Of(pair.Stat, stats);
         return string.Format(CultureInfo.InvariantCulture, descFormat, name, MultiplierToPercent(pair.Multiplier));
     }
 

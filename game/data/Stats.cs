@@ -233,6 +233,33 @@ public sealed class HeroStatValue : IStatValue
 }
 
 /// <summary>The key formats of saved stat modifiers and the stats counted in percent points.</summary>
+/// <summary>
+/// What a stat is called on a screen: the stat table's acronym where it has one ("ATK", "CRT"),
+/// else a name in words, never the code name ("CRIT_RATE").
+/// </summary>
+public static class StatNames
+{
+    public static string Of(EStatType stat) => stat switch
+    {
+        EStatType.HP => "HP",
+        EStatType.ATK => "ATK",
+        EStatType.DEF => "DEF",
+        EStatType.REGEN => "Regen",
+        EStatType.CRIT_RATE => "Crit Rate",
+        EStatType.CRIT_DMG => "Crit Damage",
+        EStatType.CD_REDUCTION => "Cooldown",
+        EStatType.MSPD => "Move Speed",
+        EStatType.EVA => "Evasion",
+        EStatType.LIFESTEAL => "Lifesteal",
+        EStatType.DMG_REDUCTION => "Damage Reduction",
+        EStatType.ASPD => "Attack Speed",
+        _ => stat.ToString(),
+    };
+
+    public static string Of(EStatType stat, PlayerStatManager? stats) =>
+        stats?.GetRecord(stat)?.Acronym is { Length: > 0 } acronym ? acronym : Of(stat);
+}
+
 public static class StatKeys
 {
     public const string HeroGroupModifierFormat = "hero_{0}_{1}_stat_modifier";

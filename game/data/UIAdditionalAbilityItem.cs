@@ -70,7 +70,7 @@ public class UIAdditionalAbilityItem : BaseMono
             if (abilityRarityDatas.TryGetValue(r.Rarity, out var look))
             {
                 if (imgTypeBG != null) imgTypeBG.Sprite = look.Sprite;
-                var acronym = playerStatManager?.GetRecord(s.StatType)?.Acronym ?? s.StatType.ToString();
+                var acronym = StatNames.Of(s.StatType, playerStatManager);
                 if (txtInfo != null)
                     txtInfo.Value = string.Format(CultureInfo.InvariantCulture, InfoFormat, acronym, Hex(look.Color), value);
             }

@@ -65,7 +65,17 @@ public class SettingPopup : BasePopup
         return true;
     }
 
-    public void OnClickUpdate() => Application.OpenUrl(StoreLink);
+    /// <summary>Says on screen what became of a link: handed to the browser, or no browser to take it.</summary>
+    public Brivane.Events.FlyTextEvent? flyTextEvent;
 
-    public void OnClickDiscord() => Application.OpenUrl(CommunityLink);
+    public const string StoreOpened = "The store page opens in your browser";
+    public const string StoreFailed = "No browser could open the store page";
+    public const string CommunityOpened = "The community page opens in your browser";
+    public const string CommunityFailed = "No browser could open the community page";
+
+    public void OnClickUpdate() => Say(Application.OpenUrl(StoreLink) ? StoreOpened : StoreFailed);
+
+    public void OnClickDiscord() => Say(Application.OpenUrl(CommunityLink) ? CommunityOpened : CommunityFailed);
+
+    private void Say(string text) => flyTextEvent?.Raise(new Brivane.UI.FlyTextData { msg = text });
 }

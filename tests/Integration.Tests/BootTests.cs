@@ -14,6 +14,8 @@ public sealed class BootTests() : GameDataFolder("it")
     public void TheGameBootsIntoTheGameSceneBehindTheLaunchPanel_AndQuittingWritesTheSave()
     {
         using var host = new HeadlessHost();
+        // The moment the quit keeps is then the run's own, however long the machine takes over the teardown.
+        GameBoot.ClockFollowsFrames();
         var content = GameContent.Install(host.Runtime);
         host.Scenes.Load(GameContent.FirstScene);
 
@@ -69,6 +71,9 @@ public sealed class BootTests() : GameDataFolder("it")
         var gold = SceneObject.Find("Gold Counter")!.GetComponent<Varnholt.UI.Hud.Counters.UIResourceInfo>()!;
         Assert.Equal(content.Data.Wallet.CurrentResourceValue(Varnholt.Data.EResourceType.Gold).ToString(), gold.txtValue!.Value);
         Assert.False(hud.Controller.Has<Varnholt.UI.Hud.Popups.DebugPopup>());
+        // Nor do its login calendars offer the next-day button.
+        Assert.Empty(hud.Controller.GetPopup<Varnholt.UI.Progress.Event7DayPopup>().SceneObject.GetComponentsInChildren<Varnholt.UI.Progress.DebugNextDayBtn>(true));
+        Assert.Empty(hud.Controller.GetPopup<Varnholt.UI.Progress.Event28DayPopup>().SceneObject.GetComponentsInChildren<Varnholt.UI.Progress.DebugNextDayBtn>(true));
         content.Screens.ShowDebugPopup.Raise();
         host.Input.SetKey(Key.F2, true);
         host.StepFrames(2);

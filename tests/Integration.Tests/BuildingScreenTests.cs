@@ -53,6 +53,9 @@ public sealed class BuildingScreenTests : WorldSession
     {
         var (host, content, world) = Boot(c =>
         {
+            // A tap on a building with products waiting claims them instead of opening it: the
+            // buildings make them by the frames' time, not by how long the machine takes over them.
+            GameBoot.ClockFollowsFrames();
             foreach (var (id, _) in Built) c.Buildings.WorkPlaces.Find(id)!.Level = 1;
         });
         using var _ = host;

@@ -1,28 +1,20 @@
-using Brivane.Storage;
 using Engine.Core;
-using Engine.Platform;
 
 namespace Integration.Tests;
 
 /// <summary>
-/// A data folder of the test's own with the log watched: the save store points at a fresh folder
-/// and a sink collects the log while the test runs; both are given back, and the folder removed,
-/// after it.
+/// A data folder of the test's own with the log watched (a <see cref="SaveScope"/> that watches the
+/// log), given back and removed after the test.
 /// </summary>
 public abstract class GameDataFolder : IDisposable
 {
-    protected GameDataFolder(string name)
-    {
-        DataDir = Path.Combine(Path.GetTempPath(), "varnholt-" + name + "-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDir);
-        Application.PersistentDataPath = DataDir;
-        GameData.Clear();
-        Log.AddSink(Logged);
-    }
+    private readonly SaveScope _save;
 
-    protected string DataDir { get; }
+    protected GameDataFolder(string name) => _save = new SaveScope(name, watchLog: true);
 
-    protected MemorySink Logged { get; } = new();
+    protected string DataDir => _save.Directory;
+
+    protected MemorySink Logged => _save.Logged!;
 
     /// <summary>What the test set up beyond the folder (a host it keeps), let go before the folder is.</summary>
     protected virtual void Release() { }
@@ -30,10 +22,7 @@ public abstract class GameDataFolder : IDisposable
     public void Dispose()
     {
         Release();
-        Log.RemoveSink(Logged);
-        GameData.Clear();
-        try { Directory.Delete(DataDir, recursive: true); }
-        catch (IOException) { }
+        _save.Dispose();
         GC.SuppressFinalize(this);
     }
 }

@@ -3,10 +3,10 @@ using Engine.Hosting;
 using Engine.UI;
 using Varnholt.Content;
 using Varnholt.Data;
-using Varnholt.Data.Missions;
 using Varnholt.Data.Quests;
 using Varnholt.DevScenes;
 using Varnholt.Units.Monster;
+using Varnholt.World.Missions;
 
 namespace Integration.Tests;
 
@@ -118,8 +118,8 @@ public sealed class KillMissionTests : WorldSession
             .MinBy(m => System.Numerics.Vector3.DistanceSquared(m.Position, group))!;
         Assert.Equal(nearest.Position, at);
 
-        // The level-5 spore caps live only under the Overgrown Gate's mist: the guide shows their patch.
-        kill = Only(content, "Monster_Mushroom", 5, 5);
+        // The level-2 spore caps live only under the Overgrown Gate's mist: the guide shows their patch.
+        kill = Only(content, "Monster_Mushroom", 2, 5);
         (found, at) = await Guide(host, kill);
         Assert.True(found);
         var patch = content.World.Spawners.Single(s => s.Data!.MagicAreaId == "MagicArea_1");

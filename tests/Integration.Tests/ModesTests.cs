@@ -21,15 +21,7 @@ public sealed class ModesTests() : GameDataFolder("modes")
     private (HeadlessHost Host, GameContent Content, GameModes Modes) Boot()
     {
         var host = new HeadlessHost();
-        var content = GameContent.Install(host.Runtime);
-        content.GameSceneBuilt = ModesTest.Prepare;
-        host.Scenes.Load(GameContent.FirstScene);
-        var frames = host.RunUntil(() =>
-        {
-            Thread.Sleep(1);
-            return content.GameWorld?.Normal.StartUp is { IsCompleted: true };
-        }, maxFrames: 60 * 30);
-        Assert.True(frames >= 0, "the world never stood:\n" + string.Join("\n", Logged.Lines.Select(l => l.Message)));
+        var content = GameBoot.Start(host, ModesTest.Prepare, pastTutorial: false, log: Logged);
         // The test plays its own battles: the scene's panel starts none by itself.
         SceneObject.Find("Modes test")!.GetComponent<ModesTestPanel>()!.autoStart = false;
         host.StepFrames(3);

@@ -4,7 +4,6 @@ using Brivane.UI.Popups;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Maths;
-using Engine.Navigation;
 using Engine.Platform;
 using Engine.Time;
 using Engine.UI;
@@ -19,11 +18,8 @@ using Varnholt.UI.Hud.Buildings;
 using Varnholt.UI.Hud.Popups;
 using Varnholt.UI.Hud.Rewards;
 using Varnholt.UI.Hud.Widgets;
-using Varnholt.UI.Hud.World;
 using Varnholt.UI.Progress;
-using Varnholt.Units.Hero;
 using Varnholt.Units.Monster;
-using Varnholt.Units.Squad;
 using Varnholt.World.Layout;
 using Varnholt.World.Spawners;
 
@@ -53,7 +49,7 @@ public sealed class PlaythroughTests : WorldSession
         var clock = new TestClock(Epoch);
         var (host, content, world) = BootNewGame(clock.Install);
         using var session = host;
-        var me = new Player(host, content, world);
+        var me = new PlayerHands(host, content, world);
         PlayTheTutorial(host, content, world, me);
         var group = content.World.HeroGroup.Value!;
         var home = group.Position.XY();
@@ -62,7 +58,7 @@ public sealed class PlaythroughTests : WorldSession
         var gold = Owned(content, EResourceType.Gold);
         var captive = Assert.IsType<HeroBuilding>(content.World.Buildings.Find("Captive_1"));
         // The mission row's chain: its first mission came up with the map.
-        var missions = new Missions(host, me, content);
+        var missions = new MissionsDriver(host, me, content);
         Assert.Equal(1, content.Missions.Manager.CurrentItemIndex);
 
         // Out of the camp to the nearest trees: standing by them, the heroes fell them and the wood is booked.
@@ -99,13 +95,17 @@ public sealed class PlaythroughTests : WorldSession
         me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the quest screen closed");
 
         // The events button folds out the calendars: the 7-day calendar's first day is today's; a
-        // tap on it pays its Gold and closes the calendar.
+        // tap on it closes the calendar and opens the day as a gift, whose claim pays its Gold.
         Tap(host, HudButton(content, "Events"));
         Tap(host, HudButton(content, "Day 7"));
         var calendar = me.Screen<Event7DayPopup>();
         var day1 = calendar.items[0];
         Assert.True(day1.isToday && day1.claimable);
-        Assert.Equal([500d], GoldPaid(content, () => Tap(host, (RectTransform)day1.Transform), 500));
+        Tap(host, (RectTransform)day1.Transform);
+        var dayGift = me.Screen<ClaimDailyRewardPopup>();
+        me.WaitFor(() => dayGift.claimDailyRewardButton!.ActiveInHierarchy, "the gift opened");
+        Assert.Equal(0, content.Offers.Daily7.DayClaimed);
+        Assert.Equal([500d], GoldPaid(content, () => Tap(host, (RectTransform)dayGift.claimDailyRewardButton!.Transform), 500));
         Assert.Equal(1, content.Offers.Daily7.DayClaimed);
         me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the calendar and its reward screen closed");
         // The tap on the calendar folded the events row in already; folded out, it would lie over the mission cell.
@@ -198,10 +198,8 @@ public sealed class PlaythroughTests : WorldSession
         Assert.Equal(1, camp.Level);
         clock.Jump(TimeSpan.FromSeconds(next.UpgradeDuration + 1));
         me.WaitFor(() => camp.Level == 2 && !camp.BaseModel.IsUpgrading, "the camp's second level", seconds: 2);
-        // The wood gathered so far (trees, claims, the grants) makes the gathering goal; the camp's
-        // second level is the next one, reached already.
+        // The wood gathered so far (trees, claims, the grants) makes the gathering goal.
         missions.Claim(5, "400 Wood gathered");
-        missions.Claim(6, "the camp's second level");
 
         // The second level opens the camp's first worker slot: on the camp's screen the player taps
         // the slot, picks James in the selection, deploys him to the open slot and closes both screens. (Planks
@@ -222,7 +220,6 @@ public sealed class PlaythroughTests : WorldSession
         campScreen.Close();
         me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the camp's screens closed");
         Assert.Equal(1, camp.BaseModel.WorkingHeroNumber);
-        missions.Claim(7, "a worker in the camp");
 
         // The quarry by the camp, built as the camp was (the grant stands in for the minutes its Stone takes).
         var quarry = Assert.IsType<MineBuilding>(content.World.Buildings.Find("Mine_1"));
@@ -231,7 +228,7 @@ public sealed class PlaythroughTests : WorldSession
         me.WaitFor(() => quarry.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the quarry's unlock panel");
         Tap(host, (RectTransform)quarry.WorldUIBuildInfo!.interactionImage!.Transform);
         me.WaitFor(() => quarry is { Unlocked: true, IsUnlocking: false } && !content.Screens.StopActivity.Value.IsStop, "the quarry built", seconds: 20);
-        missions.Claim(8, "the quarry built");
+        missions.Claim(6, "the quarry built");
 
         // The dev panel, as a tester uses it to skip some forty minutes of play: the player's fifth
         // level and what the training camp, forty talent levels and the Old Mine Shaft cost.
@@ -243,7 +240,6 @@ public sealed class PlaythroughTests : WorldSession
         me.WaitFor(() => training.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the training camp's unlock panel");
         Tap(host, (RectTransform)training.WorldUIBuildInfo!.interactionImage!.Transform);
         me.WaitFor(() => training is { Unlocked: true, IsUnlocking: false } && training.WorldUIBuild is { IsShown: true }, "the training camp built", seconds: 20);
-        missions.Claim(9, "the training camp built");
 
         // The camp's screen: on its growth tab the player picks a step of ten levels and buys Health
         // four times, 15 Gold a level; every hero gains ten health a level.
@@ -288,7 +284,6 @@ public sealed class PlaythroughTests : WorldSession
         Assert.Equal(node.Model.Value.IncreasedValue, after.Add + after.Multiply - bonus.Add - bonus.Multiply, 4);
         Tap(host, Named(trainingScreen, "Close"));
         me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the camp's screen closed");
-        missions.Claim(10, "Health trained to level 30");
 
         // The HUD's Heroes button opens the roster, and James's card his upgrade screen: Auto picks
         // the food for one level and Level up buys it. (The food is granted: the kitchens have not
@@ -352,9 +347,7 @@ public sealed class PlaythroughTests : WorldSession
         me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the roster closed");
         TopUp(content, shaft.UnlockRequirementModel);
 
-        // The Old Mine Shaft, far up the map: the squad is set down by it, as the base test's key does
-        // (the walk passes wolves and spiders a first-hour squad cannot take); then its panel builds it.
-        me.SetDown(shaft.Transform.Position.XY() + new Vector2(0, -3f));
+        // The Old Mine Shaft at the quarry's eastern end: the squad walks there, and its panel builds it.
         me.Enter(shaft);
         me.WaitFor(() => shaft.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the shaft's unlock panel");
         Tap(host, (RectTransform)shaft.WorldUIBuildInfo!.interactionImage!.Transform);
@@ -390,22 +383,23 @@ public sealed class PlaythroughTests : WorldSession
         Assert.True(Vector3.Distance(outside, group.Position) < 0.01f, $"the squad came back at {group.Position}, not by the shaft at {outside}");
         Assert.True(shaftModel.EnteredDungeon);
         Assert.Equal(1, shaftModel.Level);
-        // The circle's mission came up after the training with its story, which the player read on.
+        // The circle's mission came up after the quarry with its story, which the player read on.
         Assert.True(content.World.Stories.IsStoryCompleted("W1_Mission_Summon"), "the summoning circle's story");
 
         // Back from the shaft, the summoning circle across the camp, built the same way (the chain
-        // asks for it before the shaft, whose goals then stand reached). A tap on the built circle
+        // asks for it before the shaft, whose goals then stand reached, as do the camp's level and
+        // worker and the training the player did before). A tap on the built circle
         // opens the summon screen: a free summon of the day, its rewarded test ad watched to the end,
         // then summons of ten paid with hero tickets (the dev panel's grant), each reveal watched to
         // its end with every new hero's entrance tapped away, summoning again from the reveal until a
-        // hero joins the roster.
+        // hero has joined the roster and the mission's three summons are made.
         var circle = Assert.IsType<SummonBuilding>(content.World.Buildings.Find("Summon_1"));
         TopUp(content, circle.UnlockRequirementModel);
         me.Enter(circle);
         me.WaitFor(() => circle.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the circle's unlock panel");
         Tap(host, (RectTransform)circle.WorldUIBuildInfo!.interactionImage!.Transform);
         me.WaitFor(() => circle is { Unlocked: true, IsUnlocking: false } && circle.WorldUIBuild is { IsShown: true, IsBlocked: false } && !content.Screens.StopActivity.Value.IsStop, "the circle built", seconds: 20);
-        missions.Claim(11, "the summoning circle built");
+        missions.Claim(7, "the summoning circle built");
         var heroes = content.Data.Heroes;
         var owned = heroes.PlayerHeroModels.Values.Where(m => m.Unlocked).Select(m => m.Id).ToHashSet();
         var summonRow = heroes.SummonHeroRecord;
@@ -430,7 +424,7 @@ public sealed class PlaythroughTests : WorldSession
         Reveal("the free summon's reveal");
         Assert.Equal(free - 1, content.Screens.Heroes.RemainingAdsSummon.Value);
         drawn += roll.RollResults.Count;
-        for (var pull = 0; pull < 6 && heroes.PlayerHeroModels.Values.All(m => !m.Unlocked || owned.Contains(m.Id)); pull++)
+        for (var pull = 0; pull < 6 && (drawn < 3 || heroes.PlayerHeroModels.Values.All(m => !m.Unlocked || owned.Contains(m.Id))); pull++)
         {
             Grant(content, new Dictionary<EResourceType, double> { [summonRow.MainResourceType] = 10 });
             var heroTickets = Owned(content, summonRow.MainResourceType);
@@ -451,11 +445,16 @@ public sealed class PlaythroughTests : WorldSession
         Tap(host, Child(summon.Transform, "Close"));
         me.WaitFor(() => content.Hud.Controller.Current is MainMenuPopup, "the summon screen closing");
 
-        missions.Claim(12, "heroes summoned");
-        missions.Claim(13, "the shaft built");
-        // The first run was the dungeon mission. The chain goes on with the woods' level-3 slimes,
-        // Naava's cocoon and the second mist, which this first-hour squad leaves for later.
-        missions.Claim(14, "the shaft entered");
+        missions.Claim(8, "heroes summoned");
+        missions.Claim(9, "the shaft built");
+        // The first run was the dungeon mission; the camp's level, its worker and the training were
+        // done on the way. The chain goes on with the woods' level-3 slimes, Naava's cocoon and the
+        // second mist, which this first-hour squad leaves for later.
+        missions.Claim(10, "the shaft entered");
+        missions.Claim(11, "the camp's second level");
+        missions.Claim(12, "a worker in the camp");
+        missions.Claim(13, "the training camp built");
+        missions.Claim(14, "Health trained to level 30");
         Assert.Equal(15, content.Missions.Manager.CurrentItemIndex);
 
         // The HUD's squad button opens the squad, where a tap on the new hero's card puts it into a
@@ -577,7 +576,7 @@ public sealed class PlaythroughTests : WorldSession
             Assert.Equal(double.Parse(saved["wallet Gold"], System.Globalization.CultureInfo.InvariantCulture) + earnedGold, Owned(content3, EResourceType.Gold));
             Assert.Equal(double.Parse(saved["wallet BeefSteak"], System.Globalization.CultureInfo.InvariantCulture) + earnedSteak, Owned(content3, EResourceType.BeefSteak));
             Assert.Equal(0f, offline.TimeOffline);
-            var back = new Player(later, content3, world3) { WithKeys = true };
+            var back = new PlayerHands(later, content3, world3) { WithKeys = true };
             back.WaitFor(() => content3.Hud!.Controller.Current is MainMenuPopup, "the offline screen closed");
 
             var camp2 = Assert.IsType<WoodBuilding>(content3.World.Buildings.Find("Wood_1"));
@@ -678,7 +677,7 @@ public sealed class PlaythroughTests : WorldSession
     /// The Ember Gate at the first world's northern edge: its ruin's panel builds it, and its button
     /// then carries the squad to the second world's camp, whose story is read.
     /// </summary>
-    private static void TravelToTheSecondWorld(HeadlessHost host, GameContent content, GameWorld world, Player me)
+    private static void TravelToTheSecondWorld(HeadlessHost host, GameContent content, GameWorld world, PlayerHands me)
     {
         // The dev panel's grants stand in for the days of play the gate asks: the player's tenth
         // level and its Gold, Stone and Iron. The squad is set down short of it, as the base test's
@@ -712,24 +711,25 @@ public sealed class PlaythroughTests : WorldSession
         BootGame(prepare, pastTutorial: false);
 
     /// <summary>
-    /// The tutorial's shore played by hand: the intro tapped away, James walks to the slimes and
+    /// The tutorial's shore played by hand: the intro skipped, James walks to the slimes and
     /// fights them, follows the trail past the next ones, frees Alex from the cocoon on the way and
     /// walks into the spider's circle, where the two fight the spider until its leap ends the shore
     /// and the sea carries James to the first world's camp. Its mission row is claimed as it goes.
     /// </summary>
-    private static void PlayTheTutorial(HeadlessHost host, GameContent content, GameWorld world, Player me)
+    private static void PlayTheTutorial(HeadlessHost host, GameContent content, GameWorld world, PlayerHands me)
     {
         var config = content.Data.Config;
         Assert.Equal(config.TutorialMapId, world.Normal.LoadedMapId);
-        var intro = SceneObject.Find("Intro")?.GetComponent<IntroOverlay>();
+        var intro = SceneObject.Find("Intro")?.GetComponent<Varnholt.UI.Hud.World.StoryBoardController>();
         Assert.True(intro is { SceneObject.ActiveInHierarchy: true }, "the intro shows");
-        host.StepSeconds(1f);
-        Tap(host, (RectTransform)intro.Transform);
+        host.StepSeconds(1.6f);
+        Tap(host, (RectTransform)intro.btnSkip!.Transform);
+        Assert.False(intro.SceneObject.ActiveInHierarchy, "the intro's skip ended it");
         // The shore's story holds the world until it is read (it is told again after a wipe, so it is never marked told).
         var story = ScreenTaps.Story(content);
         var told = false;
         me.WaitFor(() => (told |= story.Showing?.StoryId == "Tut_Start") && !me.Reading, "the shore's story read", seconds: 20);
-        var missions = new Missions(host, me, content);
+        var missions = new MissionsDriver(host, me, content);
         var group = content.World.HeroGroup.Value!;
         var home = group.Position.XY();
         Assert.Equal("Hero_James", Assert.Single(world.Combat.Heroes).DataId);
@@ -763,30 +763,6 @@ public sealed class PlaythroughTests : WorldSession
         Assert.False(content.Screens.StopActivity.Value.IsStop);
     }
 
-    /// <summary>
-    /// The HUD's mission cell, as the player uses it: once the goal is reached the cell turns to its
-    /// completed look, a tap on its claim button books the reward in the wallet at once, and the next
-    /// mission comes up (the reward's tokens fly to the counter after the booking).
-    /// </summary>
-    private sealed class Missions(HeadlessHost host, Player me, GameContent content)
-    {
-        public void Claim(int index, string what, float seconds = 10)
-        {
-            var manager = content.Missions.Manager;
-            var cell = content.Hud!.MissionCell!;
-            Assert.Equal(index, manager.CurrentItemIndex);
-            me.WaitFor(() => manager.CanClaim && cell.IsCompletedLook && !me.Reading, "mission " + index + ": " + what + " (" + manager.ProgressText + ")", seconds + 1);
-            var reward = manager.CurrentItemRecord!.Reward;
-            var before = Owned(content, reward.RewardType);
-            Tap(host, (RectTransform)cell.clearLook!.Transform.Find("Claim")!);
-            Assert.Equal(before + reward.RewardValue, Owned(content, reward.RewardType));
-            Assert.Equal(index + 1, manager.CurrentItemIndex);
-            Assert.False(cell.IsCompletedLook);
-            // A moment for the next mission's story, which the player reads on.
-            for (var i = 0; i < 60; i++) me.Frame();
-            me.WaitFor(() => !me.Reading, "the story of mission " + (index + 1) + " read");
-        }
-    }
 
     /// <summary>A button of the more button's row, folded out first if it is not.</summary>
     private static RectTransform More(HeadlessHost host, GameContent content, string name)
@@ -923,190 +899,4 @@ public sealed class PlaythroughTests : WorldSession
         public void Install(GameContent content) => content.Data.Config.DeviceClock = () => Now;
     }
 
-    /// <summary>
-    /// The player's hands: a finger dragged on the world (or WASD) drives the squad's stick along the
-    /// walkable path, taps go to the screen, and any story that shows is read on. Every wait runs
-    /// frames of the game.
-    /// </summary>
-    private sealed class Player(HeadlessHost host, GameContent content, GameWorld world)
-    {
-        private readonly StoryPopup _story = ScreenTaps.Story(content);
-        private readonly NavMeshPath _path = new();
-        private Vector2? _fingerDown;
-
-        private static readonly Key[] WalkKeys = [Key.W, Key.A, Key.S, Key.D];
-
-        private HeroGroup Group => content.World.HeroGroup.Value!;
-
-        /// <summary>Walks with WASD, as on the desktop, instead of a finger on the stick.</summary>
-        public bool WithKeys { get; set; }
-
-        /// <summary>
-        /// Where a walking finger goes down: on the world below the squad, clear of the interface and of
-        /// the overlays of the buildings the squad passes.
-        /// </summary>
-        private Vector2 FingerRest
-        {
-            get
-            {
-                var screen = host.Runtime.Graphics.ScreenSize;
-                var ui = host.Runtime.Graphics.Ui;
-                foreach (var (x, y) in Rests)
-                {
-                    var at = new Vector2(screen.X * x, screen.Y * y);
-                    if (!ui.IsOverUI(at)) return at;
-                }
-                var hits = Rests.Select(r => PathOf(ui.Raycast(new Vector2(screen.X * r.X, screen.Y * r.Y)).Graphic?.Transform)).Distinct();
-                Assert.Fail("the interface covers the world where the finger goes down: " + string.Join(", ", hits) + $" (top screen {content.Hud?.Controller.Current?.GetType().Name})");
-                return default;
-            }
-        }
-
-        // Below the squad first, then round it: a grid over the middle of the screen.
-        private static readonly (float X, float Y)[] Rests =
-            [.. from y in new[] { 0.7f, 0.62f, 0.78f, 0.54f, 0.46f, 0.38f } from x in new[] { 0.5f, 0.3f, 0.7f, 0.15f, 0.85f } select (x, y)];
-
-        /// <summary>A story or a screen over the main screen is up: the world waits for the player's taps.</summary>
-        public bool Reading => _story.Showing != null || content.Hud?.Controller.Current is not MainMenuPopup;
-
-        /// <summary>The screen is masked while the game plays a moment out (a cocoon breaking): a finger on it does nothing.</summary>
-        private bool Masked => (_mask ??= SceneObject.Find("Input mask")?.Transform.Find("Mask")?.SceneObject) is { ActiveSelf: true };
-
-        private SceneObject? _mask;
-
-        private static string PathOf(Transform? t) => t == null ? "" : PathOf(t.Parent) + "/" + t.SceneObject.Name;
-
-        /// <summary>Runs one frame; a story that shows is read on, a reward screen done with its cells is tapped away.</summary>
-        public void Frame()
-        {
-            if (content.Hud?.Controller.Current is { } top and not MainMenuPopup)
-            {
-                Lift();
-                if (ScreenTaps.Answer(host, content)) return;
-            }
-            host.StepFrames(1);
-        }
-
-        /// <summary>Waits for a screen to be on top and its entrance to finish.</summary>
-        public T WaitForScreen<T>(string what) where T : BasePopup
-        {
-            WaitFor(() => content.Hud!.Controller.Current is T, what, seconds: 5);
-            host.StepFrames(30);
-            return (T)content.Hud!.Controller.Current!;
-        }
-
-        public void WaitFor(Func<bool> condition, string what, float seconds = 30)
-        {
-            Lift();
-            for (var i = 0; i < seconds * 60; i++)
-            {
-                if (condition()) return;
-                Frame();
-            }
-            Assert.True(condition(), "never: " + what + $" (screens {string.Join(" > ", content.Hud!.Controller.popups.Select(p => p.GetType().Name))}, the squad at {Group.CenterPosition}, heroes {string.Join(", ", world.Combat.Heroes.Select(h => h.DataId + " " + h.HP.Value))}, at home {Group.AtHome}, monsters {string.Join(", ", world.Combat.Monsters.Where(m => m.IsAlive).Select(m => m.DataId + "@" + m.Position.XY()))})");
-        }
-
-        /// <summary>Walks the squad with the stick until its heroes' centre is within the distance of a point.</summary>
-        public void WalkTo(Vector2 to, float within = 1f, float seconds = 40)
-        {
-            for (var i = 0; i < seconds * 60; i++)
-            {
-                if (Vector2.Distance(Group.CenterPosition, to) <= within)
-                {
-                    Lift();
-                    return;
-                }
-                // A story holds the world: the finger lifts while it is read (or while the screen is masked).
-                if (Reading || Masked) Lift();
-                else Steer(to);
-                Frame();
-            }
-            Lift();
-            Assert.Fail($"the squad never reached {to}; it stands at {Group.CenterPosition}");
-        }
-
-        // The finger points toward the next corner of the walkable path, as a player steers round trees and water.
-        private void Steer(Vector2 to)
-        {
-            var at = Group.CenterPosition;
-            var d = NavMesh.NextCorner(at, to, _path) - at;
-            if (d.LengthSquared() < 1e-4f) return;
-            var dir = Vector2.Normalize(d);
-            if (WithKeys)
-            {
-                // The keys give eight ways; the nearest is held.
-                host.Input.SetKey(Key.D, dir.X > 0.38f);
-                host.Input.SetKey(Key.A, dir.X < -0.38f);
-                host.Input.SetKey(Key.W, dir.Y > 0.38f);
-                host.Input.SetKey(Key.S, dir.Y < -0.38f);
-                return;
-            }
-            var rest = FingerRest;
-            if (_fingerDown == null)
-            {
-                _fingerDown = rest;
-                host.Input.SetMouse(rest, true);
-                host.StepFrames(1);
-            }
-            // Screen y grows downwards.
-            host.Input.SetMouse(_fingerDown.Value + new Vector2(dir.X, -dir.Y) * 120f, true);
-        }
-
-        /// <summary>Waits until a screen of the kind is on top and done with its opening, and returns it.</summary>
-        public T Screen<T>() where T : BasePopup
-        {
-            WaitFor(() => content.Hud!.Controller.Current is T, typeof(T).Name, seconds: 5);
-            var screen = (T)content.Hud!.Controller.Current!;
-            host.StepSeconds(screen.duration + 0.1f);
-            return screen;
-        }
-
-        /// <summary>Walks into a building's area, in front of it, and stands.</summary>
-        public void Enter(BaseBuilding building)
-        {
-            WalkTo(building.Transform.Position.XY() + new Vector2(0, -0.6f), within: 1f);
-            Frame();
-        }
-
-        /// <summary>Puts the squad and its heroes down at a point of the map, as a teleport does.</summary>
-        public void SetDown(Vector2 at)
-        {
-            Lift();
-            Group.MoveInstantly(at);
-            foreach (var hero in world.Combat.Heroes.OfType<Hero>())
-                if (hero.IsAlive) hero.SetPosition(new Vector3(at, 0));
-            // The camera catches up and the overlays left behind go back to their pools.
-            host.StepSeconds(1.5f);
-        }
-
-        /// <summary>
-        /// Walks the squad up to the nearest living monster and stands while the heroes fight, until the
-        /// condition holds. A squad by a monster that none of its heroes can see (round a pillar's
-        /// corner) walks on to it, as a player does who sees the heroes idle.
-        /// </summary>
-        public void Hunt(Func<bool> until, string what, float seconds)
-        {
-            for (var i = 0; i < seconds * 60; i++)
-            {
-                if (until()) break;
-                var prey = world.Combat.Monsters.Where(m => m.IsAlive && m.Exists).OrderBy(m => Vector2.DistanceSquared(m.Position.XY(), Group.CenterPosition)).FirstOrDefault();
-                var fighting = world.Combat.Heroes.OfType<Hero>().Any(h => h.IsAlive && h.NearestOpponent != null);
-                if (Reading || Masked || prey == null || (fighting && Vector2.Distance(prey.Position.XY(), Group.CenterPosition) < 2.5f)) Lift();
-                else Steer(prey.Position.XY());
-                Frame();
-            }
-            Lift();
-            Assert.True(until(), "never: " + what + $" (the squad at {Group.CenterPosition}, heroes {string.Join(", ", world.Combat.Heroes.Select(h => h.DataId + " " + h.HP.Value))}, monsters {string.Join(", ", world.Combat.Monsters.Where(m => m.IsAlive).Select(m => m.DataId + "@" + m.Position.XY()))})");
-        }
-
-        /// <summary>Lifts the walking finger, or the keys: the squad stops.</summary>
-        public void Lift()
-        {
-            foreach (var key in WalkKeys) host.Input.SetKey(key, false);
-            if (_fingerDown == null) return;
-            host.Input.SetMouse(_fingerDown.Value, false);
-            _fingerDown = null;
-            host.StepFrames(1);
-        }
-    }
 }

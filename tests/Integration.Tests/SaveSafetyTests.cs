@@ -179,7 +179,9 @@ public sealed class SaveSafetyTests() : WorldSession("save-safety")
             foreach (var (key, stored, _, _) in rows) GameData.Set<object>(key, stored);
         });
 
-        var (_, content, world) = Play();
+        // A time out of bounds loads as the moment of the load: the frames', so the check below reads
+        // the same clock, moved on only by the frames since.
+        var (_, content, world) = Play(_ => GameBoot.ClockFollowsFrames());
 
         var said = Assert.Single(Logged.Lines, l => l.Message.Contains("corrected as it loaded", StringComparison.Ordinal)).Message;
         foreach (var (key, stored, loads, slack) in rows)

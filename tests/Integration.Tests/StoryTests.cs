@@ -21,14 +21,7 @@ public sealed class StoryTests : GameDataFolder
     public StoryTests()
         : base("story")
     {
-        _content = GameContent.Install(_host.Runtime);
-        _content.Data.CurrentWorldId.initializeValue = _content.Data.Config.FirstMapId;
-        _host.Scenes.Load(GameContent.FirstScene);
-        Until(() =>
-        {
-            Thread.Sleep(1);
-            return _content.GameWorld?.Normal.StartUp is { IsCompleted: true };
-        }, "the world standing");
+        _content = GameBoot.Start(_host, log: Logged);
         _story = ScreenTaps.Story(_content);
         Until(() => _story.Showing?.StoryId == "W1_Start", "the first world's story", 5);
         Close();

@@ -32,13 +32,7 @@ public sealed class TutorialTests() : GameDataFolder("tutorial")
     public void A_new_game_plays_the_tutorial_until_the_spiders_leap_then_the_sea_carries_the_squad_to_the_first_world()
     {
         using var host = new HeadlessHost();
-        var content = GameContent.Install(host.Runtime);
-        host.Scenes.Load(GameContent.FirstScene);
-        Until(host, () =>
-        {
-            Thread.Sleep(1);
-            return content.GameWorld?.Normal.StartUp is { IsCompleted: true };
-        }, "the world standing");
+        var content = GameBoot.Start(host, pastTutorial: false, log: Logged);
         var world = content.GameWorld!;
         var config = content.Data.Config;
         var story = ScreenTaps.Story(content);
@@ -52,12 +46,12 @@ public sealed class TutorialTests() : GameDataFolder("tutorial")
         Assert.Equal(config.TutorialMapId, content.Data.CurrentWorldId.Value);
         Assert.Equal(config.TutorialMapId, world.Normal.LoadedMapId);
         host.StepFrames(3);
-        var intro = SceneObject.Find("Intro")?.GetComponent<Varnholt.UI.Hud.Popups.IntroOverlay>();
+        var intro = SceneObject.Find("Intro")?.GetComponent<Varnholt.UI.Hud.World.StoryBoardController>();
         Assert.True(intro is { SceneObject.ActiveInHierarchy: true }, "the intro shows");
         // The shore's storm: its rain and thunder wait out the intro, then go on.
         var storm = SceneObject.Find("Tutorial spray")?.GetComponent<VfxRainSoundController>();
         Assert.True(storm is { IsStartPlaying: true, IsPlayingIntro: true }, "the storm waits for the intro");
-        intro!.Skip();
+        intro!.OnClickSkip();
         Assert.False(storm.IsPlayingIntro);
         // It stands over wherever the camera looks.
         var camera = content.Data.MainCamera.Value!.Transform.Position;

@@ -32,20 +32,9 @@ public abstract class WorldSession(string folder = "world") : GameDataFolder(fol
     protected (HeadlessHost Host, GameContent Content, GameWorld World) BootGame(Action<GameContent>? prepare, bool pastTutorial)
     {
         var host = new HeadlessHost();
-        var content = GameContent.Install(host.Runtime);
-        if (pastTutorial) content.Data.CurrentWorldId.initializeValue = content.Data.Config.FirstMapId;
-        content.GameSceneBuilt = prepare;
-        host.Scenes.Load(GameContent.FirstScene);
-        var frames = host.RunUntil(() =>
-        {
-            Thread.Sleep(1);
-            return content.GameWorld?.Normal.StartUp is { IsCompleted: true };
-        }, maxFrames: 60 * 30);
-        Assert.True(frames >= 0, "the world never stood:\n" + string.Join("\n", Logged.Lines.Select(l => l.Message)));
-        var world = content.GameWorld!;
-        Assert.True(world.Normal.StartUp!.IsCompletedSuccessfully, world.Normal.StartUp.Exception?.ToString());
+        var content = GameBoot.Start(host, prepare, pastTutorial, log: Logged);
         host.StepFrames(3);
-        return (host, content, world);
+        return (host, content, content.GameWorld!);
     }
 
     /// <summary>Taps the centre of an interface rect on the screen, as a finger does, and lets a frame run.</summary>

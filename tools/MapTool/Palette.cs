@@ -51,6 +51,7 @@ public static class Palette
         ["tree"] = (["Decor/tree", "Decor/tree", "Decor/birch"], true),
         ["pine"] = (["Decor/pine"], true),
         ["birch"] = (["Decor/birch"], true),
+        ["palm"] = (["Decor/palm"], true),
         ["rock"] = (["Decor/rock", "Decor/rock", "Decor/boulder"], true),
         ["stump"] = (["Decor/stump"], true),
         ["bush"] = (["Decor/bush", "Decor/bush_small"], false),

@@ -25,6 +25,8 @@ public class RippleButton : BaseMono, IPointerDownHandler, IPointerUpHandler, IP
     public bool isInteractable = true;
 
     public UiEvent m_OnClick = new();
+    /// <summary>Raised on every click, for a listener that wants them all; none is the usual case.</summary>
+    [Engine.Core.OptionalReference]
     public Event? buttonClickEvent;
     public Vector3 originScale = Vector3.One;
     public Action? OnClickCallback;

@@ -76,9 +76,31 @@ public class UITeleport : BaseMono
         button?.SetInteractive(IsUsable);
     }
 
+    /// <summary>The toast that says why a greyed button opened nothing.</summary>
+    public Brivane.Events.FlyTextEvent? flyTextEvent;
+
+    public const string AtHomeText = "Out in the field, a portal takes the squad back to camp";
+
+    /// <summary>Why the button opens nothing now, or null while it is usable.</summary>
+    public string? Refusal
+    {
+        get
+        {
+            if (IsUsable) return null;
+            if (heroGroupVariable?.Value is not { } squad || !HomePortalStands) return "";
+            if (squad.AtHome) return AtHomeText;
+            var left = (int)MathF.Ceiling(TeleportDelay - (Time.CurrentTime - _lastInteract));
+            return "The portal is ready again in " + left.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
+        }
+    }
+
     public void OnClickButton()
     {
-        if (!IsUsable) return;
+        if (Refusal is { } why)
+        {
+            if (why.Length > 0) flyTextEvent?.Raise(new Brivane.UI.FlyTextData { msg = why });
+            return;
+        }
         var squad = heroGroupVariable?.Value;
         if (squad == null || pools == null || buildingInstantPortalPrefab == null) return;
         if (buildingCollection != null)

@@ -12,8 +12,9 @@ namespace Varnholt.Buildings.Overlays;
 
 /// <summary>
 /// A building's tap button over the map, with its name plate. While monsters near the squad can see
-/// it the button is greyed, and a tap only toasts "Defeat All Monsters Nearby"; otherwise a tap
-/// runs the owner's action. Hiding plays the out move; the group stays active for the pool.
+/// it the button is greyed, and a tap only toasts "Defeat All Monsters Nearby" and shows where the
+/// nearest of them stands (they may be off screen or under fog); otherwise a tap runs the owner's
+/// action. Hiding plays the out move; the group stays active for the pool.
 /// </summary>
 public class WorldUIBuild : BaseMono
 {
@@ -37,6 +38,12 @@ public class WorldUIBuild : BaseMono
 
     /// <summary>Whether monsters near the squad can see it; the squad's monster check writes it.</summary>
     public BooleanVariable? haveNearEnemyVariable;
+
+    /// <summary>Where a monster that sees the squad stands, while one does.</summary>
+    public Func<Vector3?>? seeingMonster;
+
+    /// <summary>Flies the camera to a place and marks it (the mission guide's flight).</summary>
+    public Action<Vector3>? showPlace;
 
     private Action? _onClickCallback;
     private ChannelListener<bool>? _nearEnemyListener;
@@ -85,6 +92,7 @@ public class WorldUIBuild : BaseMono
         if (IsBlocked)
         {
             flyTextEvent?.Raise(new FlyTextData { msg = gameConfig?.DefeatAllMonsterNearby ?? "Defeat All Monsters Nearby" });
+            if (seeingMonster?.Invoke() is { } at) showPlace?.Invoke(at);
             return;
         }
         DoClick();

@@ -23,6 +23,8 @@ public enum ArtKind
     Nature,
     /// <summary>Status badges ("Icons/Status/stun").</summary>
     Status,
+    /// <summary>Small landscapes: a zone's stage card ("Stage_Zone_2") and a test ad's poster ("random-image/...").</summary>
+    Scene,
 }
 
 /// <summary>
@@ -90,6 +92,7 @@ public static class GamePlaceholderArt
     {
         var a = address.ToLowerInvariant().Replace('\\', '/');
         if (a.StartsWith("icons/status/", StringComparison.Ordinal) || a.StartsWith("status/", StringComparison.Ordinal)) return ArtKind.Status;
+        if (a.StartsWith("random-image/", StringComparison.Ordinal) || a.StartsWith("stage_", StringComparison.Ordinal)) return ArtKind.Scene;
         var slash = a.IndexOf('/');
         var folder = slash > 0 ? a[..slash] : "";
         switch (folder)
@@ -106,6 +109,8 @@ public static class GamePlaceholderArt
         }
         // A goal's icon names the building the goal is about ("QuestIcon_MagicArea"): it shows that building.
         if (a.StartsWith("questicon_", StringComparison.Ordinal)) return ArtKind.Building;
+        // A wallet icon is an icon whatever it names ("Icon_Ticket_Dungeon_Coin" is a ticket, not the dungeon).
+        if (a.StartsWith("icon_", StringComparison.Ordinal)) return ArtKind.Icon;
         if (a.Contains("boss")) return ArtKind.Boss;
         if (a.Contains("hero") || a.Contains("avatar") || a.Contains("captain")) return ArtKind.Hero;
         if (a.Contains("monster") || a.Contains("enemy") || a.Contains("mob") || a.Contains("creep") || a.Contains("zombie")) return ArtKind.Monster;
@@ -135,6 +140,9 @@ public static class GamePlaceholderArt
             ArtKind.Effect => new PlaceholderPicture(EffectArt.Draw(a), new Vector2(0.5f, 0.5f), 128f),
             ArtKind.UiFrame => Frame(Color.FromHsv((h % 360) / 360f, 0.3f, 0.35f)),
             ArtKind.Status => new PlaceholderPicture(IconArt.Draw(a, status: true), new Vector2(0.5f, 0.5f), 100f),
+            ArtKind.Scene => new PlaceholderPicture(address.StartsWith("random-image/", StringComparison.OrdinalIgnoreCase)
+                ? SceneArt.Poster((int)(h & 0x7fffffff))
+                : SceneArt.Stage(a.Number ?? 1), new Vector2(0.5f, 0.5f), 100f),
             _ => new PlaceholderPicture(IconArt.Draw(a, status: false), new Vector2(0.5f, 0.5f), 100f),
         };
     }

@@ -46,6 +46,39 @@ public static class HudArt
             return p.ToSprite("panel", border: new Vector4(radius + 2, radius + 2, radius + 2, radius + 2));
         });
 
+    /// <summary>
+    /// A country's flag by its two-letter code: the United Kingdom's crosses on blue; any other code
+    /// three bands in colours of its own, so no language row shows a blank plate.
+    /// </summary>
+    public static Sprite Flag(string code) =>
+        Get("Flag/" + code, () =>
+        {
+            const int w = 44, h = 32;
+            var p = new IconPainter(w, h, "flag");
+            p.RoundRect(0, 0, w, h, 4, Outline);
+            if (code == "GB")
+            {
+                var blue = new Color(0.1f, 0.2f, 0.5f);
+                var red = new Color(0.8f, 0.12f, 0.18f);
+                p.RoundRect(1, 1, w - 2, h - 2, 3, blue);
+                p.Line(new Vector2(2, 2), new Vector2(w - 2, h - 2), 5f, Color.White);
+                p.Line(new Vector2(w - 2, 2), new Vector2(2, h - 2), 5f, Color.White);
+                p.Line(new Vector2(2, 2), new Vector2(w - 2, h - 2), 2f, red);
+                p.Line(new Vector2(w - 2, 2), new Vector2(2, h - 2), 2f, red);
+                p.RoundRect(w / 2f - 5, 1, 10, h - 2, 0, Color.White);
+                p.RoundRect(1, h / 2f - 5, w - 2, 10, 0, Color.White);
+                p.RoundRect(w / 2f - 3, 1, 6, h - 2, 0, red);
+                p.RoundRect(1, h / 2f - 3, w - 2, 6, 0, red);
+            }
+            else
+            {
+                var hue = (Engine.Art.PlaceholderArt.Hash(code) % 360) / 360f;
+                for (var i = 0; i < 3; i++)
+                    p.RoundRect(1 + i * (w - 2) / 3f, 1, (w - 2) / 3f, h - 2, 0, Color.FromHsv((hue + i * 0.33f) % 1f, 0.6f, 0.85f));
+            }
+            return p.ToSprite("flag");
+        });
+
     /// <summary>A raised button plate: a rounded face with a shine on top and a darker base edge, nine-sliced.</summary>
     public static Sprite Plate(Color face) =>
         Get("Plate/" + face.ToHex(), () =>
@@ -211,6 +244,16 @@ public static class HudArt
                 p.Ring(new Vector2(25, 14), 5, 3f, new Color(1f, 0.82f, 0.3f));
                 p.Ring(new Vector2(39, 14), 5, 3f, new Color(1f, 0.82f, 0.3f));
                 break;
+            case "ship":
+                // A two-masted ship under storm sails, for the opening cut scene.
+                p.RoundRect(22, 8, 4, 34, 1, Outline);
+                p.RoundRect(38, 12, 4, 30, 1, Outline);
+                p.Polygon(white, new(26, 10), new(26, 34), new(40, 32));
+                p.Polygon(Shade(white, 0.88f), new(42, 14), new(42, 34), new(55, 33));
+                p.Polygon(new Color(0.85f, 0.25f, 0.25f), new(24, 6), new(24, 10), new(31, 8));
+                Outlined(p, IconPainter.PolygonDistance([new(4, 38), new(60, 38), new(51, 52), new(13, 52)]), new Color(0.55f, 0.34f, 0.2f));
+                p.RoundRect(10, 41, 45, 3, 1, new Color(0.38f, 0.22f, 0.12f));
+                break;
             case "calendar7":
             case "calendar28":
                 Outlined(p, IconPainter.RoundRectDistance(10, 12, 44, 42, 6), white);
@@ -265,6 +308,15 @@ public static class HudArt
                     Outlined(p, q => IconPainter.SegmentDistance(q, new Vector2(20, 44), new Vector2(10, 54)) - 3.5f, new Color(0.55f, 0.32f, 0.2f), 2.5f);
                     break;
                 }
+            case "ad":
+                // Watch an ad: a screen with a play triangle on it and its stand under it.
+                p.RoundRect(6, 10, 52, 38, 7, Outline);
+                p.RoundRect(9, 13, 46, 32, 5, new Color(0.22f, 0.5f, 0.9f));
+                p.RoundRect(12, 15, 40, 6, 3, Color.White.WithAlpha(0.22f));
+                p.Polygon(white, new Vector2(27, 20), new Vector2(27, 38), new Vector2(41, 29));
+                p.RoundRect(24, 48, 16, 5, 2, Outline);
+                p.RoundRect(18, 52, 28, 5, 2, Outline);
+                break;
             case "pause":
                 p.RoundRect(20, 16, 9, 32, 3, Color.White);
                 p.RoundRect(35, 16, 9, 32, 3, Color.White);

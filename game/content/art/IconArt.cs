@@ -22,7 +22,8 @@ internal static class IconArt
             Status(p, a);
             return c;
         }
-        if (a.Has("weapon") || a.Has("trinket"))
+        // A dungeon's ticket is a ticket even when the dungeon pays weapons or trinkets.
+        if ((a.Has("weapon") || a.Has("trinket")) && !a.Has("ticket"))
         {
             EquipmentArt.Draw(p, a);
             p.Outline(Shade.Ink, 1.4f);
@@ -169,23 +170,27 @@ internal static class IconArt
                 p.Box(28, 24, 8, 12, new Color(0.3f, 0.25f, 0.2f), 2);
                 break;
             case "ticket":
-                var ticketHue = a.First("coin", "diamond", "rareearth", "orihalcon", "vibranium", "enhancementstone", "food", "weapon", "trinket", "tickethero", "hero") switch
+                // A dungeon's ticket names what its dungeon pays by colour and by the emblem on it
+                // ("Ticket_Dungeon_RareEarth" reads as "rare", "earth"; the last word that names a prize wins).
+                var prize = a.Has("dungeon") ? DungeonPrize(a) : "";
+                var ticketHue = prize switch
                 {
                     "coin" => 0.13f,
                     "diamond" => 0.58f,
-                    "rareearth" => 0.38f,
+                    "rare" => 0.38f,
                     "orihalcon" => 0.07f,
                     "vibranium" => 0.78f,
-                    "enhancementstone" => 0.63f,
+                    "enhancement" => 0.63f,
                     "food" => 0.02f,
                     "weapon" => 0.0f,
                     "trinket" => 0.85f,
+                    "hero" => 0.3f,
                     _ => 0.5f,
                 };
                 var t = Shade.Hsv(ticketHue, 0.6f, 0.9f);
                 p.Poly(t, 4, 16, 60, 16, 60, 26, 55, 32, 60, 38, 60, 48, 4, 48, 4, 38, 9, 32, 4, 26);
                 p.Line(20, 18, 20, 46, 1.2f, Shade.Dark(t));
-                Star(p, 40, 32, 10, 4, Color.White);
+                TicketEmblem(p, prize, 40, 32);
                 break;
             default:
                 Lettered(p, a);
@@ -193,6 +198,58 @@ internal static class IconArt
         }
         p.Outline(Shade.Ink, 1.4f);
         return c;
+    }
+
+    /// <summary>What a dungeon ticket's dungeon pays, by the last word of its address that names a prize.</summary>
+    private static string DungeonPrize(in ArtAddress a)
+    {
+        var prize = "";
+        foreach (var w in a.Words)
+            if (w is "coin" or "diamond" or "rare" or "orihalcon" or "vibranium" or "enhancement" or "food" or "weapon" or "trinket" or "hero") prize = w;
+        return prize;
+    }
+
+    /// <summary>The emblem on a ticket's face: the dungeon's prize drawn small, a star on a hero ticket.</summary>
+    private static void TicketEmblem(Pen p, string prize, float x, float y)
+    {
+        switch (prize)
+        {
+            case "coin":
+                p.Disc(x, y, 9, new Color(0.85f, 0.6f, 0.1f));
+                p.Disc(x, y, 6.5f, new Color(1f, 0.85f, 0.3f));
+                break;
+            case "diamond" or "orihalcon" or "vibranium":
+                var gem = prize switch { "diamond" => new Color(0.55f, 0.85f, 1f), "orihalcon" => new Color(1f, 0.65f, 0.3f), _ => new Color(0.8f, 0.55f, 1f) };
+                p.Poly(Shade.Dark(gem, 0.7f), x - 9, y - 2, x - 5, y - 8, x + 5, y - 8, x + 9, y - 2, x, y + 10);
+                p.Poly(gem, x - 6, y - 2, x - 3, y - 6, x + 3, y - 6, x + 6, y - 2, x, y + 7);
+                break;
+            case "rare":
+                p.Poly(new Color(0.35f, 0.95f, 0.55f), x - 8, y + 8, x - 4, y - 8, x, y + 8);
+                p.Poly(new Color(0.6f, 1f, 0.75f), x, y + 8, x + 4, y - 6, x + 8, y + 8);
+                break;
+            case "enhancement":
+                p.Poly(Color.White, x, y - 10, x + 9, y, x + 4, y, x + 4, y + 9, x - 4, y + 9, x - 4, y, x - 9, y);
+                break;
+            case "food":
+                p.Line(x - 6, y + 7, x + 2, y - 1, 3.5f, new Color(0.95f, 0.9f, 0.8f));
+                p.Disc(x + 3, y - 3, 6.5f, new Color(0.75f, 0.4f, 0.2f));
+                break;
+            case "weapon":
+                p.Line(x - 7, y + 8, x + 7, y - 8, 3f, new Color(0.9f, 0.92f, 0.97f));
+                p.Line(x - 7, y - 1, x - 1, y + 5, 2.5f, new Color(0.5f, 0.35f, 0.2f));
+                break;
+            case "trinket":
+                p.Ring(x, y + 2, 7, 2.5f, new Color(1f, 0.85f, 0.3f));
+                p.Disc(x, y - 6, 3.5f, new Color(0.9f, 0.3f, 0.5f));
+                break;
+            case "hero":
+                p.Disc(x, y - 4, 5, new Color(0.95f, 0.78f, 0.6f));
+                p.Box(x - 7, y + 2, 14, 8, new Color(0.3f, 0.5f, 0.85f), 3);
+                break;
+            default:
+                Star(p, x, y, 10, 4, Color.White);
+                break;
+        }
     }
 
     private static void Lettered(Pen p, in ArtAddress a)

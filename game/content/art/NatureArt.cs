@@ -5,7 +5,7 @@ namespace Varnholt.Content.Art;
 
 /// <summary>
 /// Resource objects of the map: trees ("ResourceObjects/tree_1": a leafy tree, a pine or a birch
-/// by number), rocks ("rock_2", ore rocks with "iron", "gold" or "crystal" in the name), and what
+/// by number; "tree_palm" a beach palm), rocks ("rock_2", ore rocks with "iron", "gold" or "crystal" in the name), and what
 /// is left of them once gathered ("stump_1" or "tree_1_broken", "rubble_1" or "rock_1_broken").
 /// Bushes too. Drawn in 96 pixels, standing on the bottom centre.
 /// </summary>
@@ -30,6 +30,16 @@ internal static class NatureArt
         var trunk = new Color(0.48f, 0.32f, 0.18f);
         switch (kind)
         {
+            case "tree" when a.Has("palm"):
+                // A beach palm: a leaning ringed trunk, fronds from its crown and coconuts under them.
+                for (var i = 0; i < 6; i++) p.Disc(30 + i * 0.8f, 58 - i * 7, 3.6f, i % 2 == 0 ? trunk : Shade.Light(trunk, 0.2f));
+                var frond = new Color(0.3f, 0.62f, 0.3f);
+                foreach (var (dx, dy) in new[] { (-20f, 6f), (20f, 6f), (-14f, -6f), (14f, -6f), (0f, -10f) })
+                    p.Line(35, 18, 35 + dx, 18 + dy, 4.5f, dy < 0 ? Shade.Light(frond, 0.15f) : frond);
+                p.Disc(33, 21, 3, new Color(0.45f, 0.3f, 0.15f));
+                p.Disc(38, 21, 3, new Color(0.45f, 0.3f, 0.15f));
+                p.Ellipse(32, 60, 14, 3, new Color(0, 0, 0, 0.25f));
+                break;
             case "tree":
                 switch ((n - 1) % 3)
                 {

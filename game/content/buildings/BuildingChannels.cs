@@ -57,6 +57,9 @@ public sealed class BuildingChannels
     /// <summary>Whether monsters near the squad can see it; the squad's monster check writes it.</summary>
     public BooleanVariable HaveNearEnemy { get; } = new() { id = "have_near_enemy", name = "have_near_enemy", isRaiseEvent = true };
 
+    /// <summary>The first monster that sees the squad, while one does; the squad's monster check writes it.</summary>
+    public TransformVariable SeeingMonster { get; } = new() { id = "seeing_monster", name = "seeing_monster" };
+
     /// <summary>Where the open field portal stands; the origin while none is open.</summary>
     public Vector3Variable InstantPortalPos { get; } = new() { id = "instant_portal_pos", name = "instant_portal_pos", isRaiseEvent = true };
 

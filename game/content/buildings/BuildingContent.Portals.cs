@@ -47,6 +47,8 @@ public sealed partial class BuildingContent
             b.homeInstantPortalTransformVariable = Channels.HomeInstantPortal;
             b.instantPortalPosVariable = Channels.InstantPortalPos;
             b.zoomOutCamera = 17f;
+            b.fieldPortalName = "Portal to camp";
+            b.homePortalName = "Portal back out";
             var group = SceneObject.Create("Group", b.Transform);
             var art = EngineRuntime.Current.PlaceholderArt;
             var ring = SceneObject.Create("Ring", group.Transform);

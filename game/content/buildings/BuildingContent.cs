@@ -119,5 +119,12 @@ public sealed partial class BuildingContent
         b.cameraFocusOrthosize = 9f;
         b.playAudioEvent = _content.Screens.PlayAudio;
         b.buildCompleteSound = _content.Screens.Sounds.Reward;
+        b.flyTextEvent = _content.Screens.FlyText;
+        // A tap on the building's body reaches it through the world's touch input.
+        var tap = SceneObject.Create("Tap", b.Transform);
+        tap.Layer = Varnholt.UI.Hud.Input.InputLayers.Press;
+        tap.AddComponent(new BoxCollider2D { Size = new Vector2(3.6f, 3f), Offset = new Vector2(0, 1.3f), IsTrigger = true });
+        var handle = tap.AddComponent<Varnholt.UI.Hud.Input.MouseHandle>();
+        handle.handleMouseClick.AddListener(b.OnTap);
     }
 }

@@ -93,6 +93,9 @@ public sealed class BuildingOverlays
         ui.gameConfig = _content.Data.Config;
         ui.flyTextEvent = _content.Screens.FlyText;
         ui.haveNearEnemyVariable = _content.BuildingScene.Channels.HaveNearEnemy;
+        var seeing = _content.BuildingScene.Channels.SeeingMonster;
+        ui.seeingMonster = () => seeing.Value is { IsAlive: true } t && t.SceneObject.ActiveInHierarchy ? t.Position : null;
+        ui.showPlace = at => _ = _content.Missions.Guide.ShowAt(at);
         // The name sits on the anchor (the roof line), the button above it.
         var group = Ui.Box("Group", root, new Vector2(0.5f, 0.5f), new Vector2(120, 120));
         ui.group = group.SceneObject;

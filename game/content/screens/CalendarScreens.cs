@@ -1,10 +1,14 @@
 using System.Numerics;
+using Brivane.Events;
 using Brivane.Pooling;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content.Art;
 using Varnholt.Data;
+using Varnholt.Data.Offers;
+using Varnholt.UI.Hud.Rewards;
 using Varnholt.UI.Hud.Widgets;
 using Varnholt.UI.Progress;
 
@@ -13,8 +17,9 @@ namespace Varnholt.Content.Screens;
 /// <summary>
 /// The two login calendars: seven days laid out four and three, and twenty-eight days in a grid of
 /// weeks. Each day shows "Day n", its first reward and the claimed look; today's claimable day is
-/// lit with a gold rim and a glow, and a tap on it claims it (the reward screen shows the gift) and
-/// closes the calendar.
+/// lit with a gold rim and a glow, and a tap on it closes the calendar and opens the day as a gift,
+/// which is claimed (the reward screen shows it) as the gift closes. A development run adds a
+/// button that unlocks the next day while nothing is left to claim.
 /// </summary>
 public static class CalendarScreens
 {
@@ -24,13 +29,87 @@ public static class CalendarScreens
     public static void Install(ScreenHub hub)
     {
         var spark = RewardScreens.SparkTemplate(hub.Kit);
-        hub.AddScreen(new Template("Event7DayPopup", () => Build7(hub, spark)));
-        hub.AddScreen(new Template("Event28DayPopup", () => Build28(hub, spark)));
+        // Today's day opens as a gift, and is claimed (with the reward screen) as the gift closes.
+        var showGift = FrameworkAssets.Channel<ObjectEvent>("show_claim_daily_reward_popup_event");
+        var giftClosed = FrameworkAssets.Channel<Event>("close_claim_reward_popup_event");
+        var reveal = new DailyGiftReveal { showClaimDailyRewardPopupEvent = showGift };
+        hub.AddScreen(new Template("ClaimDailyRewardPopup", () => BuildGift(hub, giftClosed)));
+        hub.Listen(showGift, hub.Controller.ShowClaimDailyRewardPopup);
+        hub.Listen(giftClosed, () =>
+        {
+            reveal.OnRevealClosed();
+            hub.Content.Quests.CalendarClosed.Raise();
+        });
+        hub.AddScreen(new Template("Event7DayPopup", () => Build7(hub, spark, reveal)));
+        hub.AddScreen(new Template("Event28DayPopup", () => Build28(hub, spark, reveal)));
         hub.Listen(hub.Channels.ShowEvent7DayPopup, hub.Controller.ShowEvent7DayPopup);
         hub.Listen(hub.Channels.ShowEvent28DayPopup, hub.Controller.ShowEvent28DayPopup);
     }
 
-    private static SceneObject Build7(ScreenHub hub, PooledTemplate<UiSparkBurst> spark)
+    /// <summary>The gift reveal: a gift box that bursts open, the reward rising out of it, then the claim.</summary>
+    private static SceneObject BuildGift(ScreenHub hub, Event closed)
+    {
+        var kit = hub.Kit;
+        var content = hub.Content;
+        var popup = kit.Popup<ClaimDailyRewardPopup>("ClaimDailyRewardPopup", out var group, out _, new Color(0.02f, 0.02f, 0.05f, 0.82f));
+        popup.isDailyReward = true;
+        popup.closeClaimRewardPopup = closed;
+        popup.testingDisableAds = content.StoreAssets.NoAds;
+        popup.adsShowRewardedEvent = content.Framework.AdsShowRewarded;
+        popup.playAudioEvent = hub.Channels.PlayAudio;
+        popup.giftOpenAudioClip = hub.Channels.Sounds.Reward;
+        HudKit.Label(HudKit.Place("Title", group, new Vector2(0.5f, 0.5f), new Vector2(0, 330), new Vector2(460, 56)), "TODAY'S GIFT", 40, HudKit.Gold, shadow: true);
+
+        // The gift, a figure whose open animation says when the reward comes out.
+        var gift = Ui.Box("Gift", group, new Vector2(0.5f, 0.5f), new Vector2(230, 230), new Vector2(0, -110));
+        var data = new SkeletonData("DailyGift") { Size = new Vector2(2, 2) };
+        data.AddAnimation(new AnimationData("open", 0.9f, [new AnimationEventData(0.45f, "reveal")], ProceduralMotion.Squash));
+        var animation = gift.SceneObject.AddComponent(new SkeletonAnimation { SkeletonData = data, UnscaledTime = true, AddRenderer = false });
+        gift.SceneObject.AddComponent(new SkeletonGraphic { Sprite = HudArt.Icon("gift"), RaycastTarget = false });
+        popup.giftAnimator = animation;
+        popup.openAnimName = "open";
+        popup.openAnimEvent = "reveal";
+
+        // The reward starts inside the gift and rises 500 above it.
+        var from = Ui.Box("Reward From", group, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0, -420));
+        var reward = Ui.Box("Reward", from, new Vector2(0.5f, 0.5f), RewardScreens.CellSize);
+        var item = kit.Add<RewardUIItem>(reward.SceneObject);
+        RewardScreens.CellParts(hub, reward, item);
+        popup.rewardGO = reward;
+        popup.rewardItem = item;
+        reward.SceneObject.SetActive(false);
+
+        var b = new BuildingScreenKit(hub);
+        var claim = HudKit.Place("Claim", group, new Vector2(0.5f, 0.5f), new Vector2(0, -330), new Vector2(240, 70));
+        b.Button(claim, "Claim", HudKit.Green, popup.OnClickClaim, 28);
+        popup.claimDailyRewardButton = claim.SceneObject;
+        var ads = HudKit.Place("Watch Ad", group, new Vector2(0.5f, 0.5f), new Vector2(-130, -330), new Vector2(240, 70));
+        b.Button(ads, "Watch ad", HudKit.Orange, popup.OnClickAdsClaim, 24);
+        popup.adsClaimButton = ads.SceneObject;
+        var skip = HudKit.Place("Skip", group, new Vector2(0.5f, 0.5f), new Vector2(130, -330), new Vector2(240, 70));
+        b.Button(skip, "Skip", HudKit.Slate, popup.Close, 24);
+        popup.skipButton = skip.SceneObject;
+        foreach (var button in new[] { claim, ads, skip }) button.SceneObject.SetActive(false);
+        return popup.SceneObject;
+    }
+
+    /// <summary>
+    /// A development run's button on a calendar that has nothing to claim: it unlocks the next day
+    /// at once and the calendar shows it.
+    /// </summary>
+    private static void NextDay(ScreenHub hub, RectTransform panel, DailyReward calendar, Action refresh)
+    {
+        if (!hub.DevelopmentRun) return;
+        var holder = Ui.Box("Debug Next Day", panel, new Vector2(1, 0), Vector2.Zero);
+        // Under the panel, clear of the days.
+        var rect = HudKit.Place("Next Day", panel, new Vector2(1, 0), new Vector2(-10, -50), new Vector2(130, 40));
+        var changed = FrameworkAssets.Channel<Event>("testing_next_day_event_" + calendar.id);
+        var debug = holder.SceneObject.AddComponent(new DebugNextDayBtn { nextDayBtn = rect.SceneObject, dailyReward = calendar, testingNextDayEvent = changed });
+        new BuildingScreenKit(hub).Button(rect, "Next day", HudKit.Slate, debug.OnClickNextDay, 17);
+        BootScreens.Listen(panel.SceneObject, changed, refresh);
+    }
+
+    private static SceneObject Build7(ScreenHub hub, PooledTemplate<UiSparkBurst> spark, DailyGiftReveal reveal)
     {
         var kit = hub.Kit;
         var popup = kit.Popup<Event7DayPopup>("Event7DayPopup", out var group, out _, new Color(0.02f, 0.02f, 0.05f, 0.75f));
@@ -50,16 +129,17 @@ public static class CalendarScreens
             var cell = kit.Add<DailyReward7DayItem>(rect.SceneObject);
             cell.spriteNormal = HudArt.Panel(new Color(0.17f, 0.19f, 0.27f, 0.98f), HudKit.PanelRim);
             cell.spriteIfToday = HudArt.Panel(new Color(0.32f, 0.24f, 0.12f, 0.98f), HudKit.Gold);
-            Day(hub, rect, cell, spark, 64, 18, withName: true);
+            Day(hub, rect, cell, spark, reveal, 64, 18, withName: true);
             var frame = rect.Find("Frame") as RectTransform;
             cell.bgReward = frame != null ? frame.SceneObject.GetComponent<Image>() : null;
             cells.Add(cell);
         }
         popup.items = [.. cells];
+        NextDay(hub, panel, hub.Content.Offers.Daily7, popup.Refresh);
         return popup.SceneObject;
     }
 
-    private static SceneObject Build28(ScreenHub hub, PooledTemplate<UiSparkBurst> spark)
+    private static SceneObject Build28(ScreenHub hub, PooledTemplate<UiSparkBurst> spark, DailyGiftReveal reveal)
     {
         var kit = hub.Kit;
         var popup = kit.Popup<Event28DayPopup>("Event28DayPopup", out var group, out _, new Color(0.02f, 0.02f, 0.05f, 0.75f));
@@ -89,15 +169,17 @@ public static class CalendarScreens
             var cell = kit.Add<DailyReward28DayItem>(obj);
             cell.walletManager = hub.Content.Data.Wallet;
             cell.listSprite28DayBG = backs;
-            Day(hub, rt, cell, spark, 38, 14, withName: false);
+            Day(hub, rt, cell, spark, reveal, 38, 14, withName: false);
             return obj;
         }));
+        NextDay(hub, panel, hub.Content.Offers.Daily28, popup.Refresh);
         return popup.SceneObject;
     }
 
     /// <summary>The parts of a day cell: background, "Day n", reward picture and count, the claimed look and today's rim.</summary>
-    private static void Day(ScreenHub hub, RectTransform rt, DailyRewardItem cell, PooledTemplate<UiSparkBurst> spark, float icon, float font, bool withName)
+    private static void Day(ScreenHub hub, RectTransform rt, DailyRewardItem cell, PooledTemplate<UiSparkBurst> spark, DailyGiftReveal reveal, float icon, float font, bool withName)
     {
+        cell.giftReveal = reveal.Reveal;
         cell.heroManager = hub.Content.Data.Heroes;
         cell.receiveRewardManager = hub.Content.Progression.Rewards;
         cell.fxTodayTemplate = spark;

@@ -58,7 +58,7 @@ public static class HeroCards
         card.imgHeroIcon.PreserveAspect = true;
 
         // Texts that change sit on dark boards instead of drop shadows (a shadow keeps its first text).
-        var level = HudKit.Place("Level", frame, new Vector2(0, 1), new Vector2(4, -4), new Vector2(40, 18));
+        var level = HudKit.Place("Level", frame, new Vector2(0, 1), new Vector2(4, -4), new Vector2(38, 18));
         Ui.Image(level, Color.White, HudArt.Panel(new Color(0.05f, 0.05f, 0.08f, 0.8f), Color.Clear, 6)).Type = ImageType.Sliced;
         card.txtLevel = HudKit.Label(level, "Lv.1", 13, Color.White);
 
@@ -74,8 +74,13 @@ public static class HeroCards
         card.starController.starActive = BuildingScreenArt.Star(true);
         card.starController.starDeactive = BuildingScreenArt.Star(false);
 
-        var power = HudKit.Place("Power", frame, new Vector2(1, 1), new Vector2(-4, -4), new Vector2(54, 18));
-        card.txtPower = HudKit.Label(power, "", 13, HudKit.Gold, Alignment.Right);
+        // The power on a board of its own inside the frame's rim, smaller for a long number, never cut by the rim.
+        var power = HudKit.Place("Power", frame, new Vector2(1, 1), new Vector2(-4, -4), new Vector2(46, 18));
+        Ui.Image(power, Color.White, HudArt.Panel(new Color(0.05f, 0.05f, 0.08f, 0.8f), Color.Clear, 6)).Type = ImageType.Sliced;
+        card.txtPower = Ui.Text(Ui.Rect("Text", power, Vector2.Zero, Vector2.One, new Vector2(3, 0), new Vector2(-3, 0)), "", 13, HudKit.Gold);
+        card.txtPower.AutoSize = true;
+        card.txtPower.FontSizeMax = 13;
+        card.txtPower.FontSizeMin = 9;
         card.powerGO = power.SceneObject;
 
         var copies = HudKit.Place("Copies", rt, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(FrameSize - 6, 18));

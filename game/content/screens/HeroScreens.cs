@@ -135,7 +135,7 @@ public static class HeroScreens
         ads.onWatchedAdsComplete.AddListener(onWatched);
         ads.btn = b.Button(rect, "", HudKit.Orange, ads.OnClick);
         var icon = HudKit.Place("Ad", rect, new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(36, 36));
-        ads.imgIconAds = Ui.Image(icon, Color.White, HudArt.Icon("clover"));
+        ads.imgIconAds = Ui.Image(icon, Color.White, HudArt.Icon("ad"));
         ads.imgIconAds.PreserveAspect = true;
         var fetch = HudKit.Place("Loading", rect, new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(26, 26));
         Ui.Image(fetch, Color.White.WithAlpha(0.85f), HudArt.Sparkle());

@@ -7,6 +7,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content.Art;
+using Varnholt.UI.Hud.Popups;
 
 namespace Varnholt.Content.Screens;
 
@@ -136,7 +137,13 @@ public sealed class HudKit(Ticker ticker, Pools pools)
     public T Popup<T>(string name, out RectTransform group, bool tick = false) where T : BasePopup, new() =>
         Popup<T>(name, out group, out _, null, tick);
 
-    /// <summary>A popup root with a backdrop under its animated group: it fades with the popup but does not scale.</summary>
+    /// <summary>How dark a screen's backdrop turns over another screen, so the one beneath reads as behind.</summary>
+    public const float StackedBackdropOverScreen = 0.85f;
+
+    /// <summary>
+    /// A popup root with a backdrop under its animated group: it fades with the popup but does not
+    /// scale, and darkens while another screen shows beneath.
+    /// </summary>
     public T Popup<T>(string name, out RectTransform group, out Image? backdrop, Color? backdropColor, bool tick = false) where T : BasePopup, new()
     {
         var obj = SceneObject.CreateWith<RectTransform>(name);
@@ -151,6 +158,15 @@ public sealed class HudKit(Ticker ticker, Pools pools)
         obj.AddComponent<GraphicRaycaster>();
         var popup = Add<T>(obj, tick);
         backdrop = backdropColor is { } color ? Ui.Image(Ui.Fill("Backdrop", rt), color, raycast: true) : null;
+        if (backdrop != null)
+            backdrop.SceneObject.AddComponent(Wire(new StackedBackdrop
+            {
+                popup = popup,
+                image = backdrop,
+                overWorld = backdrop.Color.A,
+                overScreen = MathF.Max(backdrop.Color.A, StackedBackdropOverScreen),
+                lateTick = true,
+            }));
         group = Ui.Fill("AnimatedGroup", rt);
         popup.animatedGroup = group;
         return popup;

@@ -2,8 +2,10 @@ using System.Numerics;
 using Brivane.Events;
 using Brivane.UI.Buttons;
 using Brivane.Variables;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Tweens;
 using Engine.UI;
 using Varnholt.Buildings.Overlays;
 using Varnholt.Content.Art;
@@ -14,6 +16,7 @@ using Varnholt.UI.Hud.Buttons;
 using Varnholt.UI.Hud.Counters;
 using Varnholt.UI.Hud.Fly;
 using Varnholt.UI.Hud.Popups;
+using Varnholt.UI.Hud.World;
 using Varnholt.UI.Progress;
 using Event = Brivane.Events.Event;
 
@@ -372,23 +375,60 @@ public static class MainScreen
         return dungeon;
     }
 
-    /// <summary>The tutorial map's intro: a dark cover with the opening lines; a tap or its time ends it.</summary>
+    /// <summary>
+    /// The tutorial map's intro, an illustrated cut scene: the ship rides out the storm on a night
+    /// sea under lightning while the opening lines stand over it; its skip button comes after a
+    /// moment, and the cut scene ends by itself after the storm.
+    /// </summary>
     private static SceneObject BuildIntro(ScreenHub hub, RectTransform root, MainMenuPopup main)
     {
+        var kit = hub.Kit;
         var introRect = Ui.Fill("Intro", root);
-        Ui.Image(introRect, HudKit.Ink.WithAlpha(0.94f), raycast: true);
-        var intro = hub.Kit.Add<IntroOverlay>(introRect.SceneObject);
-        intro.group = introRect.SceneObject.AddComponent<CanvasGroup>();
-        intro.title = HudKit.Label(Ui.Box("Title", introRect, new Vector2(0.5f, 0.6f), new Vector2(480, 60)), "VARNHOLT", 52, HudKit.Gold, shadow: true);
-        var line = Ui.Box("Line", introRect, new Vector2(0.5f, 0.5f), new Vector2(460, 110));
-        intro.line = Ui.Text(line, "The storm took the ship and everyone on it.\nWake up, find the others, find a way to live.", 22, HudKit.Parchment);
-        HudKit.Label(Ui.Box("Hint", introRect, new Vector2(0.5f, 0.2f), new Vector2(400, 30)), "Tap to begin", 18, HudKit.Parchment.WithAlpha(0.7f));
-        intro.onStart = main.OnStartIntro;
-        intro.onEnd = main.OnEndIntro;
-        introRect.SceneObject.AddComponent<Button>().OnClick.AddListener(intro.Skip);
-        introRect.SceneObject.SetActive(false);
+        // The night blocks every tap on the world under it, which only just shows through.
+        Ui.Image(introRect, new Color(0.03f, 0.04f, 0.08f, 0.94f), raycast: true);
+        Ui.Image(Ui.Fill("Sky", introRect), new Color(0.2f, 0.26f, 0.42f, 0.8f), HudArt.TopShade());
+        var sea = Ui.Rect("Sea", introRect, Vector2.Zero, new Vector2(1, 0.4f), Vector2.Zero, Vector2.Zero);
+        Ui.Image(sea, new Color(0.07f, 0.15f, 0.25f, 0.9f));
+        var foam = Ui.Rect("Swell", introRect, new Vector2(0, 0.4f), new Vector2(1, 0.4f), new Vector2(0, -8), new Vector2(0, 8));
+        Ui.Image(foam, new Color(0.5f, 0.62f, 0.72f, 0.55f));
+
+        // The ship: a figure on the interface whose storm animation rocks it and calls the lightning.
+        var ship = Ui.Box("Ship", introRect, new Vector2(0.5f, 0.4f), new Vector2(230, 230), new Vector2(0, 70));
+        var data = new SkeletonData("IntroStorm") { Size = new Vector2(2, 2) };
+        data.AddAnimation(new AnimationData(IntroAnimation, 6f, [new AnimationEventData(1.4f, "lightning"), new AnimationEventData(3.7f, "lightning")], ProceduralMotion.Bob));
+        var animation = ship.SceneObject.AddComponent(new SkeletonAnimation { SkeletonData = data, AddRenderer = false });
+        ship.SceneObject.AddComponent(new SkeletonGraphic { Sprite = HudArt.Icon("ship"), RaycastTarget = false });
+        var lightning = Ui.Image(Ui.Fill("Lightning", introRect), Color.White.WithAlpha(0f));
+        animation.Initialize(false);
+        animation.AnimationState!.Event += (_, e) =>
+        {
+            if (e.Name != "lightning") return;
+            Tweening.Kill(lightning);
+            lightning.Color = new Color(0.85f, 0.9f, 1f, 0.75f);
+            lightning.TweenFade(0f, 0.45f).SetEase(Ease.OutQuad).SetTarget(lightning);
+        };
+
+        HudKit.Label(Ui.Box("Title", introRect, new Vector2(0.5f, 0.78f), new Vector2(480, 60)), "VARNHOLT", 52, HudKit.Gold, shadow: true);
+        var line = Ui.Box("Line", introRect, new Vector2(0.5f, 0.68f), new Vector2(460, 110));
+        Ui.Text(line, "The storm took the ship and everyone on it.\nWake up, find the others, find a way to live.", 22, HudKit.Parchment);
+
+        var board = kit.Add<StoryBoardController>(introRect.SceneObject);
+        board.animator = animation;
+        board.animName = IntroAnimation;
+        board.skipButtonAppearingTime = 1.5f;
+        board.delayCompleteDuration = 0.8f;
+        var skip = HudKit.Place("Skip", introRect, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(200, 60));
+        new BuildingScreenKit(hub).Button(skip, "Skip", HudKit.Slate, board.OnClickSkip, 24);
+        board.btnSkip = skip.SceneObject;
+        board.onStartCutSceneCallback.AddListener(main.OnStartIntro);
+        board.onEndCutSceneCallback.AddListener(main.OnEndIntro);
+        // Set up once, hidden: the main screen shows it on the tutorial map, and each showing plays it.
+        board.Initialize();
         return introRect.SceneObject;
     }
+
+    /// <summary>The intro cut scene's animation.</summary>
+    public const string IntroAnimation = "storm";
 
     /// <summary>Hands a variable's value to a response on every change and whenever the object becomes active.</summary>
     private static void Follow(SceneObject on, ShortDoubleVariable variable, Action<Brivane.Datatypes.ShortDouble> response)

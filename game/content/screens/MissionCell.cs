@@ -43,12 +43,14 @@ public static class MissionCell
         Ui.Image(iconBox, Color.White, HudArt.RoundPlate(HudKit.Slate));
         cell.imgIconMission = Ui.Image(Ui.Box("Picture", iconBox, new Vector2(0.5f, 0.5f), new Vector2(40, 40)), Color.White, HudArt.Icon("quest"));
         cell.imgIconMission.PreserveAspect = true;
-        var name = Ui.Rect("Name", main, new Vector2(0, 0.5f), new Vector2(1, 1), new Vector2(70, 0), new Vector2(-122, -4));
+        var name = Ui.Rect("Name", main, new Vector2(0, 0.45f), new Vector2(1, 1), new Vector2(70, 0), new Vector2(-122, -3));
         cell.txtMissionName = HudKit.Label(name, "", 18, Color.White, Alignment.Left);
+        // A long mission ("Upgrade the Ashwood Sawmill to level 2") takes two lines beside the reward, never running under it.
+        cell.txtMissionName.WordWrap = true;
         cell.txtMissionName.AutoSize = true;
         cell.txtMissionName.FontSizeMax = 18;
         cell.txtMissionName.FontSizeMin = 12;
-        var progress = Ui.Rect("Progress", main, new Vector2(0, 0), new Vector2(1, 0.5f), new Vector2(70, 4), new Vector2(-122, 0));
+        var progress = Ui.Rect("Progress", main, new Vector2(0, 0), new Vector2(1, 0.45f), new Vector2(70, 2), new Vector2(-122, 0));
         cell.txtProgress = HudKit.Label(progress, "", 17, HudKit.Gold, Alignment.Left);
         var reward = HudKit.Place("Reward", main, new Vector2(1, 0.5f), new Vector2(-62, 0), new Vector2(58, 52));
         cell.rewardGO = reward.SceneObject;

@@ -63,7 +63,7 @@ public static partial class OfferScreens
         var offers = Section("Offers", ProductSize);
         var shop = content.StoreAssets;
         foreach (var product in new[] { shop.DailyDeal, shop.StarterOffer, shop.WeeklyOffer, shop.PackageWeek, shop.StarterCombo, shop.RemoveAds, shop.CaptainSkin })
-            OfferButton(hub, Ui.Rect(product.Id, (RectTransform)offers.Transform, new Vector2(0, 1), new Vector2(0, 1)), product, HudKit.Slate, popup.UpdateContentAfterPurchase);
+            OfferButton(hub, Ui.Rect(product.Id, (RectTransform)offers.Transform, new Vector2(0, 1), new Vector2(0, 1)), product, HudKit.Slate, popup.UpdateContentAfterPurchase, ProductSize);
         var mileage = Section("Mileage", ShopCellSize);
         foreach (var offer in MileageOffers) MileageCell(b, (RectTransform)mileage.Transform, offer);
 
@@ -165,20 +165,20 @@ public static partial class OfferScreens
     {
         var rect = Ui.Rect(pack.Id, parent, new Vector2(0, 1), new Vector2(0, 1));
         rect.SceneObject.SetActive(false);
-        var badgeRect = HudKit.Place("First Buy Bonus", rect, new Vector2(1, 1), new Vector2(8, 10), new Vector2(92, 30));
+        // The first-purchase bonus as a sticker on the pack's picture, inside the card.
+        var badgeRect = HudKit.Place("First Buy Bonus", rect, new Vector2(0, 1), new Vector2(4, -4), new Vector2(70, 24));
         var badgeImage = Ui.Image(badgeRect, Color.White, HudArt.Plate(HudKit.Red));
         badgeImage.Type = ImageType.Sliced;
         var badge = b.Kit.Add<ProductUIGemBonus>(badgeRect.SceneObject);
         badge.firstBuyGemManager = b.Hub.Content.Offers.FirstBuyGem;
         badge.walletManager = b.Hub.Content.Data.Wallet;
         badge.idPack = pack.Id;
-        var bonusLine = HudKit.Place("Bonus", badgeRect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(92, 30));
-        badge.txtValueBonus = HudKit.Label(bonusLine, "", 18, Color.White, shadow: true);
+        badge.txtValueBonus = HudKit.Label(Ui.Fill("Bonus", badgeRect), "", 15, Color.White, shadow: true);
         ProductButton(b.Hub, rect, pack, HudKit.Blue, () =>
         {
             badge.OnBonus();
             shop.UpdateContentAfterPurchase();
-        });
+        }, ProductSize);
         // The badge over the button's own parts.
         badgeRect.SetAsLastSibling();
         rect.SceneObject.SetActive(true);

@@ -24,11 +24,26 @@ public static partial class OfferScreens
     /// <paramref name="onBought"/> runs after the purchase went through. The diamonds a pack brings
     /// fly to the diamond counter.
     /// </summary>
-    internal static ProductUI ProductButton(ScreenHub hub, RectTransform rect, ProductData product, Color face, Action? onBought = null) =>
-        ProductButton<ProductUI>(hub, rect, product, face, onBought);
+    // A shop card's rows, from its top and bottom: the name, and the buy plate with the price.
+    private const float CardTitleHeight = 24f;
+    private const float CardBuyBottom = 8f;
+    private const float CardBuyHeight = 34f;
 
-    /// <summary>A product's button of the kind <typeparamref name="T"/>, its limit parts filled in before it first shows.</summary>
-    internal static T ProductButton<T>(ScreenHub hub, RectTransform rect, ProductData product, Color face, Action? onBought = null, Action<T, RectTransform, CallbackList>? limits = null, bool tick = false)
+    private static float CardPicture(Vector2 card) => card.Y - 24;
+
+    /// <summary>The width right of a card's picture, for its name, limit line and buy plate.</summary>
+    private static float CardTextWidth(Vector2 card) => card.X - CardPicture(card) - 28;
+
+    internal static ProductUI ProductButton(ScreenHub hub, RectTransform rect, ProductData product, Color face, Action? onBought = null, Vector2? card = null) =>
+        ProductButton<ProductUI>(hub, rect, product, face, onBought, card: card);
+
+    /// <summary>
+    /// A product's button of the kind <typeparamref name="T"/>, its limit parts filled in before it
+    /// first shows. Given a <paramref name="card"/> size (a shop's grid cell, whose rect has no size
+    /// yet when it is made) it is laid out as a card: the picture on the left, the name at the top and
+    /// the price on a buy plate in the lower right corner, all inside the card.
+    /// </summary>
+    internal static T ProductButton<T>(ScreenHub hub, RectTransform rect, ProductData product, Color face, Action? onBought = null, Action<T, RectTransform, CallbackList>? limits = null, bool tick = false, Vector2? card = null)
         where T : ProductUI, new()
     {
         var kit = hub.Kit;
@@ -45,11 +60,29 @@ public static partial class OfferScreens
         ui.purchaseProductEvent = shop.PurchaseProduct;
         ui.diamondGenerationEvent = shop.DiamondFly;
         ui.ads = content.Ads;
-        var size = rect.SizeDelta;
-        ui.icon = Ui.Image(HudKit.Place("Icon", rect, new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(size.Y - 16, size.Y - 16)), Color.White);
-        ui.icon.PreserveAspect = true;
-        ui.title = HudKit.Label(HudKit.Place("Title", rect, new Vector2(0, 1), new Vector2(size.Y, -6), new Vector2(size.X - size.Y - 8, size.Y * 0.45f)), "", 18, Color.White, Alignment.Left, shadow: true);
-        ui.price = HudKit.Label(HudKit.Place("Price", rect, new Vector2(0, 0), new Vector2(size.Y, 6), new Vector2(size.X - size.Y - 8, size.Y * 0.4f)), "", 18, HudKit.Gold, Alignment.Left, shadow: true);
+        if (card is { } cardSize)
+        {
+            rect.SizeDelta = cardSize;
+            var picture = CardPicture(cardSize);
+            ui.icon = Ui.Image(HudKit.Place("Icon", rect, new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(picture, picture)), Color.White);
+            ui.icon.PreserveAspect = true;
+            var text = CardTextWidth(cardSize);
+            ui.title = HudKit.Label(HudKit.Place("Title", rect, new Vector2(1, 1), new Vector2(-8, -5), new Vector2(text, CardTitleHeight)), "", 17, Color.White, Alignment.Left, shadow: true);
+            ui.title.AutoSize = true;
+            ui.title.FontSizeMax = 17;
+            ui.title.FontSizeMin = 12;
+            var buy = HudKit.Place("Buy", rect, new Vector2(1, 0), new Vector2(-8, CardBuyBottom), new Vector2(text, CardBuyHeight));
+            Ui.Image(buy, Color.White, HudArt.Plate(HudKit.Green)).Type = ImageType.Sliced;
+            ui.price = HudKit.Label(Ui.Fill("Price", buy), "", 18, Color.White, shadow: true);
+        }
+        else
+        {
+            var size = rect.SizeDelta;
+            ui.icon = Ui.Image(HudKit.Place("Icon", rect, new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(size.Y - 16, size.Y - 16)), Color.White);
+            ui.icon.PreserveAspect = true;
+            ui.title = HudKit.Label(HudKit.Place("Title", rect, new Vector2(0, 1), new Vector2(size.Y, -6), new Vector2(size.X - size.Y - 8, size.Y * 0.45f)), "", 18, Color.White, Alignment.Left, shadow: true);
+            ui.price = HudKit.Label(HudKit.Place("Price", rect, new Vector2(0, 0), new Vector2(size.Y, 6), new Vector2(size.X - size.Y - 8, size.Y * 0.4f)), "", 18, HudKit.Gold, Alignment.Left, shadow: true);
+        }
         var button = kit.Add<RippleButton>(obj);
         button.OnClickCallback += ui.OnPurchaseClicked;
         var completed = new CallbackList();
@@ -65,22 +98,25 @@ public static partial class OfferScreens
     /// midnight, the per-period offers show their "(k/max) per ..." and grey at the limit, and the
     /// starter combo goes away once either of its parts is owned; every other product is plain.
     /// </summary>
-    internal static ProductUI OfferButton(ScreenHub hub, RectTransform rect, ProductData product, Color face, Action? onBought = null)
+    internal static ProductUI OfferButton(ScreenHub hub, RectTransform rect, ProductData product, Color face, Action? onBought = null, Vector2? card = null)
     {
         var shop = hub.Content.StoreAssets;
-        // The limit's line in the card's lower right corner, beside the price.
-        var corner = new Vector2(120, 24);
+        // The limit's line in the card's lower right corner, beside the price; on a card, between its
+        // name and its buy plate.
+        var (cornerAt, corner) = card is { } c
+            ? (new Vector2(-8, CardBuyBottom + CardBuyHeight + 2), new Vector2(CardTextWidth(c), c.Y - CardTitleHeight - 5 - CardBuyBottom - CardBuyHeight - 4))
+            : (new Vector2(-8, 6), new Vector2(120, 24));
         if (product == shop.DailyDeal)
             return ProductButton<ProductUIDaily>(hub, rect, product, face, onBought, (daily, r, completed) =>
             {
                 daily.nextTimeCanBuyVariable = shop.DailyDealNextTime;
-                var countdown = HudKit.Place("Countdown", r, new Vector2(1, 0), new Vector2(-8, 6), corner);
+                var countdown = HudKit.Place("Countdown", r, new Vector2(1, 0), cornerAt, corner);
                 HudKit.Panel(countdown, HudKit.Ink.WithAlpha(0.75f));
                 daily.btnCountdown = countdown.SceneObject;
                 daily.txtCountdown = HudKit.Label(countdown, "", 15, HudKit.Parchment);
                 countdown.SceneObject.SetActive(false);
                 completed.AddListener(daily.PurchaseCompleted);
-            }, tick: true);
+            }, tick: true, card: card);
         if (hub.Content.Offers.PurchaseLimits.GetData(product.Id) != null)
             return ProductButton<ProductUITime>(hub, rect, product, face, onBought, (time, r, completed) =>
             {
@@ -91,12 +127,12 @@ public static partial class OfferScreens
                 status.button = r.SceneObject.GetComponent<RippleButton>();
                 status.affectedImgs = [r.SceneObject.GetComponent<Image>()!];
                 time.buttonStatus = status;
-                time.txtDecorPerTime = HudKit.Label(HudKit.Place("Per Time", r, new Vector2(1, 0), new Vector2(-8, 6), corner), "", 14, HudKit.Parchment, Alignment.Right, shadow: true);
+                time.txtDecorPerTime = HudKit.Label(HudKit.Place("Per Time", r, new Vector2(1, 0), cornerAt, corner), "", 14, HudKit.Parchment, Alignment.Right, shadow: true);
                 completed.AddListener(time.PurchaseCompleted);
-            });
+            }, card: card);
         if (product == shop.StarterCombo)
-            return ProductButton<ProductVariantUI>(hub, rect, product, face, onBought, (variant, _, _) => variant.coveredProductDatas = [shop.PackageWeek, shop.RemoveAds]);
-        return ProductButton(hub, rect, product, face, onBought);
+            return ProductButton<ProductVariantUI>(hub, rect, product, face, onBought, (variant, _, _) => variant.coveredProductDatas = [shop.PackageWeek, shop.RemoveAds], card: card);
+        return ProductButton(hub, rect, product, face, onBought, card);
     }
 
     /// <summary>The wheel: eight cells round a disc under a pointer, the countdown, the spin button and the special wheel's product.</summary>

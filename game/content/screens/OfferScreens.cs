@@ -61,7 +61,7 @@ public static partial class OfferScreens
         labelRect.OffsetMin = new Vector2(34, 0);
         HudKit.Label(labelRect, label, 22, Color.White, shadow: true);
         var adIcon = HudKit.Place("Ad Icon", rect, new Vector2(0, 0.5f), new Vector2(10, 2), new Vector2(32, 32));
-        var adImage = Ui.Image(adIcon, Color.White, HudArt.Icon("pause"));
+        var adImage = Ui.Image(adIcon, Color.White, HudArt.Icon("ad"));
         adImage.PreserveAspect = true;
         var fetch = HudKit.Place("Loading", rect, new Vector2(0.5f, 0), new Vector2(0, -20), new Vector2(200, 18));
         HudKit.Label(fetch, "loading an ad...", 14, HudKit.Parchment.WithAlpha(0.8f));

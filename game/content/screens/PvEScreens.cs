@@ -95,8 +95,10 @@ public static class PvEScreens
         {
             item.grayScaleMaterial = Material.Grayscale;
             item.heroAvatarInfoTemplate = card;
+            // A slot without a hero shows nothing: a row of dark boxes under a small squad's cards reads as
+            // heroes missing from the fight.
             var empty = Ui.Fill("Empty", rt);
-            item.imgEmptySlot = Ui.Image(empty, Color.White, HudArt.Panel(new Color(0.05f, 0.05f, 0.08f, 0.55f), HudKit.PanelRim.WithAlpha(0.5f)));
+            item.imgEmptySlot = Ui.Image(empty, Color.Clear);
             var active = Ui.Fill("Active", rt);
             active.SceneObject.AddComponent<GraphicRaycaster>();
             item.activeGroup = active.SceneObject;

@@ -32,7 +32,11 @@ public static class QuestScreens
         hub.Listen(hub.Channels.ShowEventNewBieQuestPopup, hub.Controller.ShowEventNewBieQuestPopup);
     }
 
-    /// <summary>Where each kind of task is done, for the go-now buttons.</summary>
+    /// <summary>
+    /// Where each kind of task is done, for the go-now buttons: the day's login at the login
+    /// calendar, the offline claim on its screen, forging at the smelter (whose screen the tap on
+    /// it opens, with the camera on it).
+    /// </summary>
     public static List<ShowPopupByQuestType> GoNowTargets(ScreenHub hub)
     {
         var b = hub.Content.BuildingScene.Channels;
@@ -43,8 +47,27 @@ public static class QuestScreens
             new() { QuestType = EQuestType.UpgradeTraningCampLevelStat, EventShowPopup = b.ShowTrainingCampPopup },
             new() { QuestType = EQuestType.UpgradeItem, EventShowPopup = c.ShowInventoryPopup },
             new() { QuestType = EQuestType.PayDiamond, EventShowPopup = c.ShowShopPopup },
+            new() { QuestType = EQuestType.DailyLogin, EventShowPopup = c.ShowEvent7DayPopup },
+            new() { QuestType = EQuestType.ClaimOffline, EventShowPopup = hub.Content.Progression.ShowOfflinePopup },
+            new() { QuestType = EQuestType.ProductItem, EventShowPopup = OpenSmelter(hub) },
         ];
     }
+
+    /// <summary>A channel that opens the map's built smelter as a tap on its button does.</summary>
+    private static Brivane.Events.Event OpenSmelter(ScreenHub hub)
+    {
+        var channel = new Brivane.Events.Event { id = "go_now_smelter", name = "go_now_smelter" };
+        var buildings = hub.Content.World.Buildings;
+        new Varnholt.Buildings.Overlays.ChannelListener(() => buildings.OfType<Varnholt.Buildings.SmelderBuilding>().FirstOrDefault(s => s.Unlocked)?.OnClickWorldUIBuild()).Listen(channel);
+        return channel;
+    }
+
+    /// <summary>What a go-now that opens nothing tells the player, and the camera flight that shows it.</summary>
+    public static QuestWayHint WayHint(ScreenHub hub) => new()
+    {
+        flyTextEvent = hub.Content.Screens.FlyText,
+        showPlace = at => _ = hub.Content.Missions.Guide.ShowAt(at),
+    };
 
     // ---- the frame all progress screens share ----
 
@@ -137,6 +160,10 @@ public static class QuestScreens
 
         var title = Ui.Rect("Title", rt, new Vector2(0, 1), new Vector2(1, 1), new Vector2(96, -50), new Vector2(-136, -8));
         parts.Title = Ui.Text(title, "", 19, HudKit.Parchment, Alignment.Left);
+        // A long task ("Defeat 30 monsters at the Overgrown Gate") takes two lines, smaller if it must, never cut.
+        parts.Title.AutoSize = true;
+        parts.Title.FontSizeMax = 19;
+        parts.Title.FontSizeMin = 13;
         var bar = Ui.Rect("Progress", rt, new Vector2(0, 0), new Vector2(1, 0), new Vector2(96, 16), new Vector2(-136, 40));
         parts.Fill = Bar(bar, HudKit.Green);
         parts.Progress = HudKit.Label(bar, "0/0", 15, Color.White);
@@ -228,6 +255,7 @@ public static class QuestScreens
         }
 
         var goNow = GoNowTargets(hub);
+        var wayHint = WayHint(hub);
         var scroll = List(panel, new Vector2(14, 16), new Vector2(-14, -278));
         popup.scrollRect = scroll;
         popup.rootQuestItem = scroll.Content;
@@ -252,6 +280,7 @@ public static class QuestScreens
             item.iconClaimed = parts.Claimed;
             item.buttonInforReward = parts.Info;
             item.showPopupByQuestTypes = goNow;
+            item.wayHint = wayHint;
             return obj;
         }));
         popup.eventAfterDismissed = quests.QuestScreenClosed;
@@ -269,7 +298,8 @@ public static class QuestScreens
         var obj = SceneObject.CreateWith<RectTransform>("BoardRewardTargetMark");
         var rt = (RectTransform)obj.Transform;
         rt.SizeDelta = new Vector2(250, 96);
-        rt.Pivot = new Vector2(0.5f, 1.25f);
+        // Hangs from its top, under the milestone's chest and points.
+        rt.Pivot = new Vector2(0.5f, 1f);
         HudKit.Panel(rt, new Color(0.05f, 0.05f, 0.08f, 0.96f), HudKit.Gold.WithAlpha(0.7f));
         var board = kit.Add<BoardRewardTargetMark>(obj);
         var row = BuildingScreenKit.Row("Rewards", rt, Vector2.Zero, Vector2.One, new Vector2(8, 6), new Vector2(-8, -6), 6, Alignment.Center);
@@ -368,6 +398,7 @@ public static class QuestScreens
         popup.btnClaimAll = new BuildingScreenKit(hub).StatusButton(claimAll, "Claim all", HudKit.Green, popup.OnClickClaimAll);
 
         var goNow = GoNowTargets(hub);
+        var wayHint = WayHint(hub);
         var scroll = List(panel, new Vector2(14, 80), new Vector2(-14, -292));
         popup.content = scroll.Content;
         popup.taskTemplate = new PooledTemplate<NewBieQuestDayItem>(new Template("NewBieQuestDayItem", () =>
@@ -390,6 +421,7 @@ public static class QuestScreens
             item.iconClaimed = parts.Claimed;
             item.buttonInforReward = parts.Info;
             item.showPopupByQuestTypes = goNow;
+            item.wayHint = wayHint;
             return obj;
         }));
         popup.eventAfterDismissed = quests.NewBieScreenClosed;

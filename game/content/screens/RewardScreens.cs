@@ -40,7 +40,13 @@ public static class RewardScreens
         var obj = SceneObject.CreateWith<RectTransform>("RewardUIItem");
         var rt = (RectTransform)obj.Transform;
         rt.SizeDelta = CellSize;
-        var item = hub.Kit.Add<RewardUIItem>(obj);
+        CellParts(hub, rt, hub.Kit.Add<RewardUIItem>(obj));
+        return obj;
+    }));
+
+    /// <summary>A reward cell's parts on a rect of <see cref="CellSize"/>.</summary>
+    public static void CellParts(ScreenHub hub, RectTransform rt, RewardUIItem item)
+    {
         item.receiveRewardManager = hub.Content.Progression.Rewards;
         var frame = HudKit.Place("Frame", rt, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(92, 92));
         item.bg = Ui.Image(frame, Color.White, HudArt.RarityFrame(ERarityType.Common));
@@ -54,8 +60,7 @@ public static class RewardScreens
         Ui.Image(done, Color.White, HudArt.Icon("check"));
         item.doneIcon = done.SceneObject;
         done.SceneObject.SetActive(false);
-        return obj;
-    }));
+    }
 
     /// <summary>The spark burst on a revealed cell.</summary>
     public static PooledTemplate<UiSparkBurst> SparkTemplate(HudKit kit) => new(new Template("RewardSpark", () =>

@@ -34,6 +34,7 @@ public static class SettingsScreen
         var settings = content.Settings;
         var popup = b.Kit.Popup<SettingPopup>("SettingPopup", out var root, out _, OfferScreens.Backdrop);
         popup.androidVersion = content.Services.NewestVersion;
+        popup.flyTextEvent = content.Screens.FlyText;
         var panel = Ui.Box("Panel", root, new Vector2(0.5f, 0.5f), new Vector2(480, 640));
         BuildingScreenKit.Frame(panel);
         BuildingScreenKit.Ribbon(panel, "Settings", HudKit.Slate, 260);
@@ -77,7 +78,7 @@ public static class SettingsScreen
             Ui.Image(mark, Color.White, HudArt.Icon("check"));
             item.selectedMark = mark.SceneObject;
             item.Setup(language);
-            if (item.countryIcon.Sprite == null) item.countryIcon.Sprite = HudArt.Plate(HudKit.Blue);
+            if (item.countryIcon.Sprite == null) item.countryIcon.Sprite = HudArt.Flag(language.CountryData?.Code ?? "");
             rows.Add(item);
             row.SceneObject.AddComponent<Button>().OnClick.AddListener(item.OnClick);
             y -= 66;

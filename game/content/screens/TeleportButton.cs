@@ -47,6 +47,7 @@ public static class TeleportButton
         teleport.buildingCollection = content.World.Buildings;
         teleport.homeInstantPortalTransformVariable = content.BuildingScene.Channels.HomeInstantPortal;
         teleport.group = rect.SceneObject;
+        teleport.flyTextEvent = content.Screens.FlyText;
         return teleport;
     }
 }

@@ -105,10 +105,9 @@ public static class WorldScreens
         var content = b.Hub.Content;
         AdsRewardButton? ads = null;
         status = b.StatusButton(rect, label, face, () => ads?.OnClick());
-        var badge = HudKit.Place("Ad", rect, new Vector2(1, 1), new Vector2(8, 10), new Vector2(44, 24));
-        var badgeImage = Ui.Image(badge, Color.White, HudArt.Plate(HudKit.Orange));
-        badgeImage.Type = ImageType.Sliced;
-        HudKit.Label(badge, "AD", 15, Color.White);
+        var badge = HudKit.Place("Ad", rect, new Vector2(1, 1), new Vector2(10, 14), new Vector2(38, 38));
+        var badgeImage = Ui.Image(badge, Color.White, HudArt.Icon("ad"));
+        badgeImage.PreserveAspect = true;
         var fetch = HudKit.Place("Loading", rect, new Vector2(0.5f, 0), new Vector2(0, -20), new Vector2(200, 18));
         HudKit.Label(fetch, "loading an ad...", 13, HudKit.Parchment.WithAlpha(0.8f));
         ads = b.Kit.Add<AdsRewardButton>(rect.SceneObject, tick: true);

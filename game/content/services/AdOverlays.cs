@@ -21,7 +21,8 @@ public static class AdOverlays
     /// <summary>Above the screens and the loading screen, below the boot error.</summary>
     public const int Order = 1500;
 
-    private static readonly Color Backdrop = new(0.03f, 0.03f, 0.05f, 0.97f);
+    // Opaque: a full-screen ad hides the game, whose texts would otherwise read through it.
+    private static readonly Color Backdrop = new(0.03f, 0.03f, 0.05f);
     private static readonly Color Frame = new(0.16f, 0.17f, 0.22f);
     private static readonly Color Tag = new(1f, 0.82f, 0.3f);
 

@@ -22,7 +22,9 @@ public sealed class SettingsAssets
         Countries.CountryDatas = [.. CountryResources.Table.Select(c => new CountryData { Code = c.Code, Name = c.Name })];
         Languages.datas =
         [
-            new LanguageData { id = "English", name = "English", language = Localization.DefaultLanguage, countryData = Countries.GetDataByCode("GB") },
+            // The row names the language, under the flag of its country: the country's full name
+            // ("United Kingdom of Great Britain and Northern Ireland") is the leaderboards'.
+            new LanguageData { id = "English", name = "English", language = Localization.DefaultLanguage, countryData = new CountryData { Code = "GB", Name = "English" } },
         ];
     }
 }

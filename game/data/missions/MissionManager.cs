@@ -166,7 +166,7 @@ public class MissionManager : BaseDataContainer, IStoryMissionSource
     /// <summary>The progress as the row shows it: "{count}/{goal}".</summary>
     public string ProgressText => string.Format(CultureInfo.InvariantCulture, "{0}/{1}", CurrentTargetCount, TargetValue);
 
-    /// <summary>The mission's text: its own, else the controller's kind text and the target's name.</summary>
+    /// <summary>The mission's text: its own, else the controller's kind text and the target's name, else the kind in words.</summary>
     public string MissionText
     {
         get
@@ -174,11 +174,26 @@ public class MissionManager : BaseDataContainer, IStoryMissionSource
             if (CurrentItemRecord is not { } item) return "";
             if (!string.IsNullOrEmpty(item.OverrideMissionDesc)) return item.OverrideMissionDesc;
             var controller = CurrentController;
-            if (controller == null) return item.MissionType.ToString();
+            if (controller == null) return KindText(item.MissionType);
             var name = controller.CurrentMissionItemName;
             return string.IsNullOrEmpty(name) ? controller.MissionTypeName : controller.MissionTypeName + " " + name;
         }
     }
+
+    /// <summary>What a kind of mission asks, in words, where no goal controller runs to name its target.</summary>
+    public static string KindText(EMissionType kind) => kind switch
+    {
+        EMissionType.Kill => "Defeat monsters",
+        EMissionType.Rescue => "Rescue a hero",
+        EMissionType.Summon => "Summon heroes",
+        EMissionType.AddWorker => "Staff a building",
+        EMissionType.Build => "Build up the camp",
+        EMissionType.OpenMap => "Clear an area",
+        EMissionType.CollectResource => "Gather resources",
+        EMissionType.UpgradeBaseStat => "Train the squad",
+        EMissionType.AttackDungeon => "Enter a dungeon",
+        _ => "Mission",
+    };
 
     /// <summary>The address of the mission's picture: its own, else the controller's.</summary>
     public string MissionIcon => CurrentItemRecord is { } item && !string.IsNullOrEmpty(item.TargetIcon)

@@ -12,7 +12,7 @@ public sealed class MissionRowModel
 {
     public MissionManager? manager;
     public ReceiveRewardManager? rewards;
-    public MissionGuide? guide;
+    public IMissionGuide? guide;
 
     /// <summary>Raised when a mission comes up on the row (a map starts, or a claim moved on); the stories listen.</summary>
     public Event? missionAppearEvent;

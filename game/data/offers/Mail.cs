@@ -5,6 +5,7 @@ using Brivane.Core;
 using Brivane.RemoteConfig;
 using Brivane.Storage;
 using Brivane.Utils;
+using Engine.Threading;
 
 namespace Varnholt.Data.Offers;
 
@@ -105,6 +106,29 @@ public static class MessageParser
         Converters = { new JsonStringEnumConverter(allowIntegerValues: true) },
     };
 
+    private static int s_warmed;
+
+    /// <summary>
+    /// Parses a small message once on a worker (tracked as background work): the JSON reader's
+    /// first use, which costs tens of milliseconds of set-up, then happens off the main thread.
+    /// Once a process; what is parsed is thrown away.
+    /// </summary>
+    public static void WarmAhead()
+    {
+        if (Interlocked.Exchange(ref s_warmed, 1) != 0) return;
+        BackgroundWork.Run(() =>
+        {
+            try
+            {
+                Parse("""{"Title":"","Content":"","Expiration":"","Rewards":[{"Type":0,"Id":"","Count":0,"RarityTypes":[0],"Weight":0}]}""");
+            }
+            catch (JsonException)
+            {
+                // Only the reader's set-up was wanted.
+            }
+        });
+    }
+
     /// <summary>The message of a JSON text; throws <see cref="JsonException"/> when the text is no message object.</summary>
     public static MessageData Parse(string json)
     {
@@ -171,6 +195,22 @@ public class MailManager : BaseSO
         message.IsMessageClaimedReward = true;
         rewards?.ClaimReward(message.MessageData.Rewards ?? [], showRewardScreen);
         return true;
+    }
+
+    /// <summary>
+    /// Takes the rewards of every available message not yet claimed (each is read by it), without
+    /// the reward screen: the rewards taken, for the caller to show once.
+    /// </summary>
+    public List<RewardData> ClaimAll(ReceiveRewardManager? rewards)
+    {
+        var gathered = new List<RewardData>();
+        foreach (var message in ListAvailableMessage())
+        {
+            if (message.IsMessageClaimedReward) continue;
+            message.IsMessageRead = true;
+            if (Claim(message, rewards, false)) gathered.AddRange(message.MessageData.Rewards ?? []);
+        }
+        return gathered;
     }
 
     private DateTime Now => (gameConfig ?? throw new InvalidOperationException(id + " has no game configuration")).Now;

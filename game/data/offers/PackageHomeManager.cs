@@ -60,12 +60,20 @@ public class PackageHomeManager : BaseSO
         && DayBuyPackage(id) != -1 && CountDayBuyPackage(id) >= day && !IsDayPackageClaimed(id, day);
 
     /// <summary>Grants a day's bundle with the reward screen; false when the day cannot be claimed.</summary>
-    public bool ClaimDay(string? id, int day)
+    public bool ClaimDay(string? id, int day) => ClaimDay(id, day, null);
+
+    /// <summary>
+    /// The day's claim as <see cref="ClaimDay(string?, int)"/>, granted through <paramref name="rewards"/>
+    /// (the bundle's own reward service when none is given).
+    /// </summary>
+    public bool ClaimDay(string? id, int day, ReceiveRewardManager? rewards)
     {
         if (!CanClaimDay(id, day)) return false;
         SetDayPackageClaimed(id, day);
         var bundle = GetData(id)!.Value.RewardDays[day];
-        bundle?.Take(bundle.GetAllReward());
+        if (bundle == null) return true;
+        if (rewards != null) rewards.ClaimReward(bundle.GetAllReward(), true);
+        else bundle.Take(bundle.GetAllReward());
         return true;
     }
 

@@ -161,20 +161,20 @@ public class PassManager : BaseDataContainer, IPassPurchaseChecker
         GetModel(passId) is { } model && model.IsPurchase && RewardRow(model, index, 1) != null && !model.IsClaimedVipItem(index) && IsReachTarget(passId, index);
 
     /// <summary>Grants an item's free reward with the reward screen; false when it cannot be claimed.</summary>
-    public bool ClaimItem(string? passId, int index, ReceiveRewardManager? rewards)
+    public bool ClaimItem(string? passId, int index, ReceiveRewardManager? rewards, bool showPopup = true)
     {
         if (!CanClaimItem(passId, index) || GetModel(passId) is not { } model) return false;
         model.SetClaimedItem(index);
-        rewards?.ClaimReward([RewardRow(model, index, 0)!.Value.ToRewardData()], true);
+        rewards?.ClaimReward([RewardRow(model, index, 0)!.Value.ToRewardData()], showPopup);
         return true;
     }
 
     /// <summary>Grants an item's premium reward with the reward screen; false when it cannot be claimed.</summary>
-    public bool ClaimVipItem(string? passId, int index, ReceiveRewardManager? rewards)
+    public bool ClaimVipItem(string? passId, int index, ReceiveRewardManager? rewards, bool showPopup = true)
     {
         if (!CanClaimVipItem(passId, index) || GetModel(passId) is not { } model) return false;
         model.SetClaimedVipItem(index);
-        rewards?.ClaimReward([RewardRow(model, index, 1)!.Value.ToRewardData()], true);
+        rewards?.ClaimReward([RewardRow(model, index, 1)!.Value.ToRewardData()], showPopup);
         return true;
     }
 

@@ -199,6 +199,26 @@ public class CollectionStageManager : BaseDataContainer, ITaskChecking
         return true;
     }
 
+    /// <summary>
+    /// Claims every claimable item of the stage, in order: each is marked and adds its stat bonus to
+    /// every hero, then all their rewards are granted once, in one reward screen. The rewards granted.
+    /// </summary>
+    public List<RewardData> ClaimAllItems(string? stageId, ReceiveRewardManager? rewards, bool showPopup = true)
+    {
+        var granted = new List<RewardData>();
+        if (GetModel(stageId) is not { } model) return granted;
+        for (var i = 0; i < model.Items.Count; i++)
+        {
+            if (!model.CanClaim(i)) continue;
+            var item = model.Items[i];
+            granted.Add(item.Reward.ToRewardData());
+            model.SetClaimedStageItemReward(item.TargetId, true);
+            heroManager?.ProcessBuffStatModifier(EBuffType.All, item.Reward.StatType, item.Reward.ToBonus(), null);
+        }
+        if (granted.Count > 0) rewards?.ClaimReward([.. granted], showPopup);
+        return granted;
+    }
+
     /// <summary>Pays the stage's diamonds once every item is claimed; false when it cannot.</summary>
     public bool ClaimStage(string? stageId, ReceiveRewardManager? rewards, bool showPopup = true)
     {

@@ -159,12 +159,43 @@ public class NewBieQuestManager : BaseDataContainer, ITaskChecking
         index >= 0 && index < TargetMarks.Count && CurrentPoint >= TargetMarks[index].PointTarget
         && !IsTargetMarkPointClaimed(TargetMarks[index].PointTarget);
 
+    /// <summary>
+    /// Claims a reached milestone: marks it, then grants its reward. False, with nothing changed,
+    /// when it cannot be claimed.
+    /// </summary>
     public bool ClaimTargetMark(int index, ReceiveRewardManager? rewards, bool showPopup = true)
     {
-        if (!CanClaimTargetMark(index)) return false;
+        if (!CanClaimTargetMark(index) || TargetMarkReward(index) is not { } reward) return false;
         SetTargetMarkPointClaimed(TargetMarks[index].PointTarget);
-        rewards?.ClaimReward([TargetMarks[index].ToRewardData()], showPopup);
+        rewards?.ClaimReward([reward], showPopup);
         return true;
+    }
+
+    /// <summary>A milestone's reward; a hero reward names its rarity, so an empty id draws a hero of that rarity. None past the last milestone.</summary>
+    public RewardData? TargetMarkReward(int index)
+    {
+        if (index < 0 || index >= TargetMarks.Count) return null;
+        var r = TargetMarks[index];
+        return new RewardData(r.TargetMarkRewardType, r.TargetMarkRewardId ?? "", r.TargetMarkRewardCount, [r.TargetMarkRarityType], 0);
+    }
+
+    /// <summary>
+    /// Claims every claimable task of <paramref name="tasks"/> (day, position), in order: each is
+    /// marked and adds its points, then all their rewards are granted once, in one reward screen.
+    /// The rewards granted; none when nothing could be claimed.
+    /// </summary>
+    public List<RewardData> ClaimTasks(IEnumerable<(int Day, int Task)> tasks, ReceiveRewardManager? rewards, bool showPopup = true)
+    {
+        var granted = new List<RewardData>();
+        foreach (var (day, task) in tasks)
+        {
+            if (!CanClaimTask(day, task) || TaskRecord(day, task) is not { } t) continue;
+            SetDayItemClaimed(day, task);
+            CurrentPoint += Record.PointPerQuestItem;
+            granted.Add(t.Reward.ToRewardData());
+        }
+        if (granted.Count > 0) rewards?.ClaimReward([.. granted], showPopup);
+        return granted;
     }
 
     /// <summary>The newbie button's dot: a claimable task among the first five of an open day, or one of the first five milestones.</summary>

@@ -269,7 +269,7 @@ public class UIEquipmentMainInfo : BaseMono
 
     /// <summary>"ATK +12%": the stat's acronym and its total in the value colour; every stat is written with "%".</summary>
     public static string StatLine(PlayerStatManager? stats, EStatType stat, int total, Color color) =>
-        string.Format(CultureInfo.InvariantCulture, "{0} <color=#{1}>+{2}%</color>", stats?.GetRecord(stat)?.Acronym ?? stat.ToString(), ColorHex.Of(color), total);
+        string.Format(CultureInfo.InvariantCulture, "{0} <color=#{1}>+{2}%</color>", StatNames.Of(stat, stats), ColorHex.Of(color), total);
 
     public override void DoDisable()
     {
@@ -381,7 +381,7 @@ public class UIAdditionalAbilityProbItem : BaseMono
         if (imgRarity != null && rarityBGSprites.TryGetValue(rarity.Rarity, out var bg) && bg != null) imgRarity.Sprite = bg;
         if (txtRarity != null) txtRarity.Value = rarity.Rarity.ToString();
         if (txtDescription != null)
-            txtDescription.Value = string.Format(CultureInfo.InvariantCulture, "{0}(+{1}-{2}%)", playerStatManager?.GetRecord(stat.StatType)?.Acronym ?? stat.StatType.ToString(), stat.MinStatValue, stat.MaxStatValue);
+            txtDescription.Value = string.Format(CultureInfo.InvariantCulture, "{0}(+{1}-{2}%)", StatNames.Of(stat.StatType, playerStatManager), stat.MinStatValue, stat.MaxStatValue);
         if (txtProb != null) txtProb.Value = share.ToString(probStringFormat, CultureInfo.InvariantCulture) + "%";
     }
 }

@@ -196,7 +196,7 @@ public class UIHeroPropertyItem : BaseMono
 
     public void SetUp(EStatType statType, float value)
     {
-        if (txtTitle != null) txtTitle.Value = playerStatManager?.GetRecord(statType)?.Acronym ?? "";
+        if (txtTitle != null) txtTitle.Value = StatNames.Of(statType, playerStatManager);
         if (txtValue != null) txtValue.Value = string.Format(CultureInfo.InvariantCulture, valueFormat, value);
     }
 }

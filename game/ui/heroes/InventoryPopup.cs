@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brivane.Core;
 using Brivane.Pooling;
 using Brivane.UI.Popups;
@@ -129,7 +128,7 @@ public class TabEquipment : BaseTab
     public void RefreshStorage()
     {
         if (txtEquipmentStorage != null && equipmentManager != null)
-            txtEquipmentStorage.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", equipmentManager.TotalOwnedEquipment, equipmentManager.Capacity);
+            txtEquipmentStorage.Value = EquipmentCollectionPopup.StorageText(equipmentManager.TotalOwnedEquipment, equipmentManager.Capacity);
     }
 
     public void RefreshButtons()

@@ -118,9 +118,17 @@ public class UIItem : BaseMono
     {
         if (Info == null) return;
         if (imgBG != null && Info.SpriteBG != null) imgBG.Sprite = Info.SpriteBG;
-        if (imgIcon != null) imgIcon.Sprite = Info.SpriteIcon;
+        if (imgIcon != null)
+        {
+            imgIcon.Sprite = Info.SpriteIcon;
+            // An item the player has none of stays listed, faded, so what is held stands out.
+            imgIcon.Color = Color.White.WithAlpha(Info.Value > 0 ? 1f : EmptyAlpha);
+        }
         if (txtValue != null) txtValue.Value = Info.Value.ToString();
     }
+
+    /// <summary>How an item's picture shows while the player holds none of it.</summary>
+    public const float EmptyAlpha = 0.4f;
 
     public void OnClick()
     {
@@ -282,12 +290,8 @@ public class ItemInfoModal : BaseMono
         var isChest = Enum.TryParse<EChestType>(info.Id, true, out _);
         if (isChest)
         {
-            _rewardData.Count = _currentChestSelect;
-            if (_rewardData.Count <= 0) return;
-            if (!Enum.TryParse<EResourceType>(info.Id, true, out var chestResource) || walletManager == null ||
-                !walletManager.CanPay(chestResource, _rewardData.Count)) return;
-            var results = receiveRewardManager?.ClaimReward(_rewardData) ?? [];
-            walletManager.Pay(chestResource, _rewardData.Count);
+            if (!Enum.TryParse<EResourceType>(info.Id, true, out var chestResource) || walletManager == null) return;
+            if (ChestOpening.Open(walletManager, receiveRewardManager, chestResource, _rewardData, _currentChestSelect) is not { } results) return;
             eventShowRewardPopup?.Raise(new ShowRewardPopupData { RewardDatas = results, IsFlyResourceAfterClose = false, IsClearMaskUI = false });
         }
         else if (Enum.TryParse<EResourceType>(info.Id, true, out var kind) && kind == EResourceType.HeroToken)

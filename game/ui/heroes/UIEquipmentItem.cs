@@ -159,9 +159,17 @@ public class EquipmentCollectionPopup : BasePopup
     /// from a chest comes before it) or nothing bounds it, rather than a "1/0" that reads as overfull.
     /// </summary>
     public static string CapacityText(int owned, int capacity) =>
-        capacity <= 0 || capacity == int.MaxValue
-            ? string.Format(CultureInfo.InvariantCulture, "<color=white>{0}</color>", owned)
-            : string.Format(CultureInfo.InvariantCulture, "<color=white>{0}</color>/{1}", owned, capacity);
+        Bounded(capacity)
+            ? string.Format(CultureInfo.InvariantCulture, "<color=white>{0}</color>/{1}", owned, capacity)
+            : string.Format(CultureInfo.InvariantCulture, "<color=white>{0}</color>", owned);
+
+    /// <summary>The bag's storage by the same rule, without colour: "owned/room", or the owned count alone.</summary>
+    public static string StorageText(int owned, int capacity) =>
+        Bounded(capacity)
+            ? string.Format(CultureInfo.InvariantCulture, "{0}/{1}", owned, capacity)
+            : owned.ToString(CultureInfo.InvariantCulture);
+
+    private static bool Bounded(int capacity) => capacity > 0 && capacity != int.MaxValue;
 
     public int GetItemCount() => Data?.Manager?.OwnedItemNumber ?? 0;
 

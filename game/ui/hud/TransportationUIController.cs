@@ -16,7 +16,8 @@ namespace Varnholt.UI.Hud;
 /// The vehicle button: calls the vehicle to the squad out in the world, or sends it back to
 /// parking when pressed again. While the vehicle drives in the screen input is masked and world
 /// activity paused; both are released when it reports that it follows the squad. The button does
-/// nothing at home, without a living vehicle, or (when not riding) with every hero down.
+/// nothing at home, without a living vehicle, or (when not riding) with every hero down; then a
+/// toast says why, so a tap never goes unanswered.
 /// </summary>
 public class TransportationUIController : BaseMono
 {
@@ -27,6 +28,13 @@ public class TransportationUIController : BaseMono
     public HeroGroupVariable? heroGroupVariable;
     public CharacterCollection? heroCollection;
     public BooleanEvent? maskUIEvent;
+
+    /// <summary>The toast that says why a tap did nothing.</summary>
+    public Brivane.Events.FlyTextEvent? flyTextEvent;
+
+    public const string AtHomeText = "The cart waits at camp: call it once the squad is out";
+    public const string NoVehicleText = "No vehicle yet";
+    public const string SquadDownText = "The squad is down";
 
     public bool HaveAliveHero
     {
@@ -44,9 +52,23 @@ public class TransportationUIController : BaseMono
     {
         var group = heroGroupVariable?.Value;
         var vehicle = transportationVariable?.Value;
-        if (group == null || group.AtHome || vehicle == null || !vehicle.Exists || !vehicle.IsAlive || isUsingTransportationVariable == null) return;
+        if (group == null || isUsingTransportationVariable == null) return;
+        if (group.AtHome)
+        {
+            Say(AtHomeText);
+            return;
+        }
+        if (vehicle == null || !vehicle.Exists || !vehicle.IsAlive)
+        {
+            Say(NoVehicleText);
+            return;
+        }
         var using_ = isUsingTransportationVariable.Value;
-        if (!using_ && !HaveAliveHero) return;
+        if (!using_ && !HaveAliveHero)
+        {
+            Say(SquadDownText);
+            return;
+        }
         isUsingTransportationVariable.Value = !using_;
         if (!using_)
         {
@@ -59,6 +81,8 @@ public class TransportationUIController : BaseMono
             vehicle.MoveToParkingLot();
         }
     }
+
+    private void Say(string text) => flyTextEvent?.Raise(new Brivane.UI.FlyTextData { msg = text });
 
     /// <summary>Bound to the vehicle's following flag: input and world activity are released (the value is ignored).</summary>
     public void OnTransportationFollowingGroup(bool value)

@@ -163,9 +163,7 @@ public class CollectionHeroGroup : BaseMono
     /// <summary>Every reward of the group, once, in one reward screen.</summary>
     public void OnClickClaim()
     {
-        if (Model is not { } model || collectionHeroManager == null || !collectionHeroManager.CanClaim(model)) return;
-        receiveRewardManager?.ClaimReward([.. _rewardDatas], true);
-        model.ClaimedReward();
+        if (Model is not { } model || collectionHeroManager == null || !collectionHeroManager.Claim(model, receiveRewardManager)) return;
         Refresh();
     }
 }

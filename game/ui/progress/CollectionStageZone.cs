@@ -202,16 +202,8 @@ public class CollectionStageItemZone : BaseMono
     public void OnClickClaimAll()
     {
         _rewardDatas.Clear();
-        if (Model is not { } model) return;
-        for (var i = 0; i < model.Items.Count; i++)
-        {
-            if (!model.CanClaim(i)) continue;
-            var item = model.Items[i];
-            _rewardDatas.Add(item.Reward.ToRewardData());
-            model.SetClaimedStageItemReward(item.TargetId, true);
-            heroManager?.ProcessBuffStatModifier(EBuffType.All, item.Reward.StatType, item.Reward.ToBonus(), null);
-        }
-        if (_rewardDatas.Count > 0) receiveRewardManager?.ClaimReward([.. _rewardDatas], true);
+        if (Model is not { } model || manager == null) return;
+        _rewardDatas.AddRange(manager.ClaimAllItems(model.Id, receiveRewardManager));
         RefreshZone();
     }
 }
@@ -274,8 +266,8 @@ public class CollectionStageItem : BaseMono
     /// (the stat reads its multiplier in percent), so 2 reads "+2%".
     /// </summary>
     public static string StatText(RewardCollectionStageItemRecord reward) => reward.IsMultiply
-        ? string.Format(CultureInfo.InvariantCulture, "{0}+{1}%", reward.StatType, reward.IncreasedValue)
-        : string.Format(CultureInfo.InvariantCulture, "{0}+{1}", reward.StatType, reward.IncreasedValue);
+        ? string.Format(CultureInfo.InvariantCulture, "{0} +{1}%", StatNames.Of(reward.StatType), reward.IncreasedValue)
+        : string.Format(CultureInfo.InvariantCulture, "{0} +{1}", StatNames.Of(reward.StatType), reward.IncreasedValue);
 
     public void Refresh()
     {

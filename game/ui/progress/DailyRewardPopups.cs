@@ -61,7 +61,7 @@ public class Event28DayPopup : BasePopup
         base.BeforeShow(data);
         if (isInit)
         {
-            foreach (var cell in _cells) cell.Refresh();
+            Refresh();
             return;
         }
         isInit = true;
@@ -74,6 +74,12 @@ public class Event28DayPopup : BasePopup
             cell.Init(i, dailyReward, Close);
             _cells.Add(cell);
         }
+    }
+
+    /// <summary>The cells' state from the calendar again (a day unlocked meanwhile shows as today's).</summary>
+    public void Refresh()
+    {
+        foreach (var cell in _cells) cell.Refresh();
     }
 
     public override void AfterDismissed()
@@ -101,6 +107,9 @@ public class DailyRewardItem : BaseMono
     public Image? iconRewardTypeHeroCard;
     public PooledTemplate<UiSparkBurst>? fxTodayTemplate;
     public DailyReward? dailyReward;
+
+    /// <summary>Shows today's gift before it is claimed (the reveal claims it as it closes); false, or none, claims at once.</summary>
+    public Func<DailyReward, RewardData?, bool>? giftReveal;
 
     public bool isToday;
     public bool claimed;
@@ -210,7 +219,15 @@ public class DailyRewardItem : BaseMono
     public void OnClickClaim()
     {
         if (!claimable || !isToday || dailyReward == null) return;
-        dailyReward.Claim();
+        var calendar = dailyReward;
+        if (giftReveal != null)
+        {
+            // The calendar goes first, and the gift opens in its place.
+            var reward = Reward;
+            actionClosePopup?.Invoke();
+            if (giftReveal(calendar, reward)) return;
+        }
+        calendar.Claim();
         Refresh();
         actionClosePopup?.Invoke();
     }

@@ -158,16 +158,7 @@ public class EventNewBieQuestPopup : BasePopup
         _rewardDatas.Clear();
         var manager = newBieQuestManager;
         if (manager == null) return;
-        foreach (var cell in _newBieQuestDayItems)
-        {
-            if (!cell.CanClaim || cell.RewardData is not { } reward) continue;
-            _rewardDatas.Add(reward);
-            manager.SetDayItemClaimed(cell.Day, cell.IndexInDay);
-            manager.CurrentPoint += manager.Record.PointPerQuestItem;
-            cell.Refresh();
-        }
-        Refresh();
-        if (_rewardDatas.Count > 0) receiveRewardManager?.ClaimReward([.. _rewardDatas], true);
+        _rewardDatas.AddRange(manager.ClaimTasks(_newBieQuestDayItems.Select(c => (c.Day, c.IndexInDay)), receiveRewardManager));
         RefreshAll();
     }
 
@@ -307,19 +298,23 @@ public class NewBieQuestDayItem : BaseMono
 
     public void Claim()
     {
-        if (!CanClaim || manager == null || _rewardData == null) return;
-        receiveRewardManager?.ClaimReward([_rewardData], true);
-        manager.SetDayItemClaimed(_day, _indexInDay);
-        manager.CurrentPoint += manager.Record.PointPerQuestItem;
+        if (!CanClaim || manager == null || !manager.ClaimTask(_day, _indexInDay, receiveRewardManager)) return;
         Refresh();
     }
+
+    /// <summary>Tells the way when the go-now opens no screen.</summary>
+    public QuestWayHint? wayHint;
 
     public void OnClickGoNow()
     {
         _actionClosePopup?.Invoke();
         if (Record is not { } record) return;
         Brivaner.Log(record.QuestType.ToString());
-        if (!QuestGoNow.NewBieBuildingCheck(record.QuestType, buildingCollection)) return;
+        if (!QuestGoNow.NewBieBuildingCheck(record.QuestType, buildingCollection))
+        {
+            wayHint?.Tell(record.QuestType, buildingCollection);
+            return;
+        }
         if (showPopupByQuestTypes.Any(t => t.QuestType == record.QuestType)) Brivaner.Log("here call show other popup");
         QuestGoNow.Open(record.QuestType, showPopupByQuestTypes);
     }
@@ -343,9 +338,7 @@ public class NewBieQuestTargetMarkItem : BaseMono
         newBieQuestManager is { } m && _indexItem >= 0 && _indexItem < m.TargetMarks.Count ? m.TargetMarks[_indexItem] : null;
 
     /// <summary>The milestone's reward; a hero reward names its rarity, so an empty id draws a hero of that rarity.</summary>
-    public RewardData? Reward => Record is { } r
-        ? new RewardData(r.TargetMarkRewardType, r.TargetMarkRewardId ?? "", r.TargetMarkRewardCount, [r.TargetMarkRarityType], 0)
-        : null;
+    public RewardData? Reward => newBieQuestManager?.TargetMarkReward(_indexItem);
 
     public bool CanClaim => newBieQuestManager?.CanClaimTargetMark(_indexItem) ?? false;
 
@@ -375,9 +368,7 @@ public class NewBieQuestTargetMarkItem : BaseMono
 
     public void OnClaim()
     {
-        if (!CanClaim || newBieQuestManager == null || Record is not { } record || Reward is not { } reward) return;
-        receiveRewardManager?.ClaimReward([reward], true);
-        newBieQuestManager.SetTargetMarkPointClaimed(record.PointTarget);
+        if (!CanClaim || newBieQuestManager == null || !newBieQuestManager.ClaimTargetMark(_indexItem, receiveRewardManager)) return;
         Refresh();
     }
 }

@@ -79,13 +79,7 @@ public class MailPopup : BasePopup
     public void OnClaimAll()
     {
         if (mailManager == null) return;
-        var gathered = new List<RewardData>();
-        foreach (var message in mailManager.ListAvailableMessage())
-        {
-            if (message.IsMessageClaimedReward) continue;
-            message.IsMessageRead = true;
-            if (mailManager.Claim(message, receiveRewardManager, false)) gathered.AddRange(message.MessageData.Rewards ?? []);
-        }
+        var gathered = mailManager.ClaimAll(receiveRewardManager);
         if (gathered.Count > 0) eventShowRewardPopup?.Raise(new ShowRewardPopupData { RewardDatas = gathered });
         Refresh();
     }

@@ -60,7 +60,7 @@ public class MessageItem : BaseMono
         var claimed = _message.IsMessageClaimedReward;
         doneIconRewardFirst?.SetActive(claimed);
         boardDone?.SetActive(claimed);
-        noti?.SetActive(!claimed || !_message.IsMessageRead);
+        noti?.SetActive(!claimed);
         if (txtContentMail != null) txtContentMail.Value = Preview(_message.MessageData.Content, lengthDecorContent);
     }
 

@@ -82,11 +82,8 @@ public class PackagePopup : BasePopup
     public void OnClickClaim(int dayClaim)
     {
         var m = packageHomeManager;
-        if (m == null || !m.CanClaimDay(_currentId, dayClaim)) return;
-        m.SetDayPackageClaimed(_currentId, dayClaim);
+        if (m == null || !m.ClaimDay(_currentId, dayClaim, receiveRewardManager)) return;
         RefreshPackageShow(_currentId);
-        var bundle = m.GetData(_currentId)!.Value.RewardDays[dayClaim];
-        if (bundle != null) receiveRewardManager?.ClaimReward(bundle.GetAllReward(), true);
         foreach (var button in buttonPackages)
             if (button.packageId == _currentId) button.CheckNoti();
     }

@@ -79,9 +79,7 @@ public class PassItem : BaseMono
 
     public RewardData? ClaimFree(bool isShowRewardPopup)
     {
-        if (!Reached || FreeClaimed || _free == null || Model is not { } model) return null;
-        model.SetClaimedItem(_indexPass);
-        receiveRewardManager?.ClaimReward([_free], isShowRewardPopup);
+        if (_free == null || passManager == null || !passManager.ClaimItem(_idPass, _indexPass, receiveRewardManager, isShowRewardPopup)) return null;
         Refresh();
         _onClaim?.Invoke();
         return _free;
@@ -89,9 +87,7 @@ public class PassItem : BaseMono
 
     public RewardData? ClaimVip()
     {
-        if (!Reached || VipClaimed || !Bought || _vip == null || Model is not { } model) return null;
-        model.SetClaimedVipItem(_indexPass);
-        receiveRewardManager?.ClaimReward([_vip], false);
+        if (_vip == null || passManager == null || !passManager.ClaimVipItem(_idPass, _indexPass, receiveRewardManager, false)) return null;
         Refresh();
         _onClaim?.Invoke();
         return _vip;

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Brivane.Events;
+using Brivane.UI;
 using Varnholt.Buildings;
 using Varnholt.Data.Quests;
 
@@ -50,5 +52,52 @@ public static class QuestGoNow
     {
         var target = targets?.FirstOrDefault(t => t.QuestType == type);
         target?.EventShowPopup?.Raise();
+    }
+}
+
+/// <summary>
+/// What a go-now that opens no screen still tells the player: the building its task needs while
+/// that stands unbuilt on this map ("Build the Summoning Circle first"), and for a dungeon task the
+/// gate where runs start, built or not. A toast says it and the camera flies there and marks it.
+/// </summary>
+public sealed class QuestWayHint
+{
+    public FlyTextEvent? flyTextEvent;
+
+    /// <summary>Flies the camera to a place and marks it (the mission guide's flight).</summary>
+    public Action<Vector3>? showPlace;
+
+    /// <summary>The words and the building for a task type, or none when the map has nothing to send the player to.</summary>
+    public static (string Message, BaseBuilding Place)? Find(EQuestType type, BuildingCollection? buildings)
+    {
+        if (buildings == null) return null;
+        BaseBuilding? First<T>() where T : BaseBuilding
+        {
+            foreach (var b in buildings)
+                if (b is T) return b;
+            return null;
+        }
+        var needed = type switch
+        {
+            EQuestType.SummonHero => First<SummonBuilding>(),
+            EQuestType.ProductItem or EQuestType.UpgradeItem => First<SmelderBuilding>(),
+            EQuestType.UpgradeTraningCampLevelStat => First<TrainingCampBuilding>(),
+            EQuestType.ClearDungeon => First<DungeonBuilding>(),
+            _ => null,
+        };
+        if (needed == null) return null;
+        var name = string.IsNullOrEmpty(needed.BuildingName) ? "building" : needed.BuildingName;
+        if (!needed.Unlocked) return ("Build the " + name + " first", needed);
+        return type == EQuestType.ClearDungeon ? ("Runs start at the " + name, needed) : null;
+    }
+
+    /// <summary>Says where to go and shows it; false when there is nothing to tell.</summary>
+    public bool Tell(EQuestType type, BuildingCollection? buildings)
+    {
+        if (Find(type, buildings) is not { } hint) return false;
+        flyTextEvent?.Raise(new FlyTextData { msg = hint.Message });
+        var at = hint.Place.WorldUIPos;
+        showPlace?.Invoke(new Vector3(at.X, at.Y, 0));
+        return true;
     }
 }

@@ -243,11 +243,22 @@ public class QuestItem : BaseMono
         Refresh();
     }
 
-    /// <summary>Closes the quest screen and, when the task's building stands unlocked, opens the screen where it is done.</summary>
+    /// <summary>Tells the way when the go-now opens no screen.</summary>
+    public QuestWayHint? wayHint;
+
+    /// <summary>
+    /// Closes the quest screen and, when the task's building stands unlocked, opens the screen where
+    /// it is done; otherwise says what to build, or where a dungeon's runs start, and shows it.
+    /// </summary>
     public void OnClickGoNow()
     {
         _actionClosePopup?.Invoke();
-        if (RecordItem is not { } record || !QuestGoNow.QuestBuildingCheck(record.QuestType, buildingCollection)) return;
+        if (RecordItem is not { } record) return;
+        if (!QuestGoNow.QuestBuildingCheck(record.QuestType, buildingCollection))
+        {
+            wayHint?.Tell(record.QuestType, buildingCollection);
+            return;
+        }
         QuestGoNow.Open(record.QuestType, showPopupByQuestTypes);
     }
 }
@@ -270,6 +281,11 @@ public class QuestTargetMarkItem : BaseMono, IPointerEnterHandler, IPointerExitH
     public SceneObject? notiCanClaim;
     public SceneObject? boardClaimed;
     public BoardRewardTargetMark? boardRewardTargetMark;
+
+    /// <summary>How far under the chest's point the reward board's top stands: below the points labels of the chests and of the book.</summary>
+    public float boardBelow = 58f;
+
+    private const float BoardMargin = 10f;
     public List<RewardData> rewardDatas = [];
 
     /// <summary>The width of the point bar the chest stands on: it is placed at its share of the last milestone's points.</summary>
@@ -355,7 +371,19 @@ public class QuestTargetMarkItem : BaseMono, IPointerEnterHandler, IPointerExitH
     {
         if (boardRewardTargetMark == null) return;
         if (boardRewardTargetMark.Transform is RectTransform board && Transform is RectTransform me)
+        {
             board.Position = me.Position;
+            // Under the milestone's chest and its points, inside the screen it stands on: never over
+            // the other milestones' labels, never past the screen's edge.
+            if (board.Parent is RectTransform area)
+            {
+                var at = board.LocalPosition;
+                var half = board.Rect.Width * 0.5f;
+                var bounds = area.Rect;
+                var x = Math.Clamp(at.X, bounds.XMin + half + BoardMargin, MathF.Max(bounds.XMin + half + BoardMargin, bounds.XMax - half - BoardMargin));
+                board.LocalPosition = new System.Numerics.Vector3(x, at.Y - boardBelow, at.Z);
+            }
+        }
         boardRewardTargetMark.Setup(rewardDatas);
         boardRewardTargetMark.SceneObject.SetActive(true);
     }

@@ -48,8 +48,19 @@ public class RewardTargetMarkItem : BaseMono
     public void Setup(RewardData reward)
     {
         if (txtValue != null) txtValue.Value = reward.Count.ToString(CultureInfo.InvariantCulture);
-        if (txtTitle != null) txtTitle.Value = reward.Id;
+        if (txtTitle != null)
+        {
+            // The reward's name ("Hero Ticket", "Silver Chest"), never its id.
+            txtTitle.Value = "";
+            if (receiveRewardManager != null) _ = ShowName(receiveRewardManager.GetRewardName(reward));
+        }
         ProgressSprites.Load(imgReward, receiveRewardManager?.GetSpriteReward(reward));
+    }
+
+    private async Task ShowName(Task<string> name)
+    {
+        var value = await name.ConfigureAwait(true);
+        if (txtTitle != null && IsAlive) txtTitle.Value = value;
     }
 }
 

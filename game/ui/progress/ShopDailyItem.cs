@@ -83,6 +83,9 @@ public class ShopDailyItem : BaseMono
             {
                 txtFee.Value = "Free";
                 txtFee.Alignment = Alignment.Center;
+                // Without the diamond beside it the word takes the button's middle, not the place left of the icon.
+                var fee = txtFee.RectTransform;
+                fee.OffsetMin = fee.OffsetMin with { X = -fee.OffsetMax.X };
             }
         }
         else if (txtFee != null)

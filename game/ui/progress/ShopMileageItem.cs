@@ -5,6 +5,7 @@ using Brivane.UI.Buttons;
 using Brivane.Variables;
 using Engine.UI;
 using Varnholt.Data;
+using Varnholt.Data.Offers;
 
 namespace Varnholt.UI.Progress;
 
@@ -62,7 +63,7 @@ public class ShopMileageItem : BaseMono
         if (txtValue != null) txtValue.Value = "x" + reward.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (bg != null && receiveRewardManager.GetSpriteBG(reward) is { } frame) bg.Sprite = frame;
         if (icon != null) icon.Sprite = await receiveRewardManager.GetSpriteReward(reward);
-        if (txtTitle != null && await receiveRewardManager.GetInfoDescriptReward(reward) is { } info) txtTitle.Value = info.Name;
+        if (txtTitle != null) txtTitle.Value = await receiveRewardManager.GetRewardName(reward);
     }
 
     public void RefreshData() => btnBuy?.SetInteractive(CanBuy);
@@ -70,14 +71,8 @@ public class ShopMileageItem : BaseMono
     public void OnClickBuy()
     {
         if (RewardData is not { } reward || walletManager == null) return;
-        if (!CanBuy)
-        {
+        if (!MileageShop.Buy(walletManager, priceMileage, reward, receiveRewardManager))
             flyTextEvent?.Raise(new FlyTextData { msg = gameConfig?.NotEnoughResource ?? "Not enough resource" });
-            RefreshData();
-            return;
-        }
-        walletManager.Pay(EResourceType.Mileage, priceMileage);
-        receiveRewardManager?.ClaimReward([reward], true);
         RefreshData();
     }
 }

@@ -46,7 +46,7 @@ public class UISelectingHeroAvatar : BaseMono
         if (txtOwnedAvatarReward != null)
         {
             var reward = model.Record.OwnedAvatarRewardRecord;
-            var acronym = playerStatManager?.GetRecord(reward.OwnedAvatarRewardStatType)?.Acronym ?? reward.OwnedAvatarRewardStatType.ToString();
+            var acronym = StatNames.Of(reward.OwnedAvatarRewardStatType, playerStatManager);
             txtOwnedAvatarReward.Value = string.Format(CultureInfo.InvariantCulture, "{0}+{1}%", acronym, reward.OwnedAvatarRewardValue);
         }
         _ = RefreshAvatar();

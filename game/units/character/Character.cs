@@ -75,7 +75,7 @@ public partial class Character : Entity, ISkillCaster
     public EGameMode GameMode => gameConfig?.GameMode ?? default;
     public bool IsNormalMode => GameMode == EGameMode.Normal;
     public bool IsAutoCombatMode => gameConfig?.IsAutoCombatMode ?? false;
-    public bool IsHomePoint(Vector3 position) => gameConfig?.Home(position) != null;
+    public bool IsHomePoint(Vector3 position) => gameConfig?.HomeAreaAt(position) != null;
     public bool IsStopActivity => stopActivityVariable?.Value.IsStop ?? false;
 
     public virtual CharacterAgentController? Agent => agentController;

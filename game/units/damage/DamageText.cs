@@ -22,6 +22,9 @@ public class DamageText : BaseMono
 
     /// <summary>An optional dark copy behind the text, so it reads on any ground.</summary>
     public WorldText? txtShadow;
+    /// <summary>The shadow's size against the number's.</summary>
+    public const float ShadowScale = 1.18f;
+
     public float doMoveYDuration = 0.2f;
     public float doFadeDuration = 0.1f;
     public float doScaleDuration = 0.2f;
@@ -78,7 +81,9 @@ public class DamageText : BaseMono
         if (txtShadow != null)
         {
             txtShadow.Text = text;
-            txtShadow.FontSize = fontSize * worldUnitsPerPoint;
+            // A little larger than the number, so its dark edge shows round every side of the figures and
+            // a yellow or white number reads on grey stone and on an orange blast alike.
+            txtShadow.FontSize = fontSize * worldUnitsPerPoint * ShadowScale;
             _shadowAlpha = txtShadow.Color.A > 0 ? txtShadow.Color.A : _shadowAlpha;
             txtShadow.Color = txtShadow.Color.WithAlpha(_shadowAlpha);
         }

@@ -135,8 +135,8 @@ public partial class Hero : Character, IHeroModelBinder, IStoryHero
     {
         get
         {
-            var home = gameConfig?.Home(Position);
-            if (home != null) return gameConfig!.RandomWanderingHomeTile(home);
+            var home = gameConfig?.HomeAreaAt(Position);
+            if (home != null) return gameConfig!.RandomWanderingTile(home) ?? (home is Component c ? c.Transform.Position : Vector3.Zero);
             var group = Group;
             return group != null ? group.Position : Position;
         }

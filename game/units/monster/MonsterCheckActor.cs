@@ -13,6 +13,9 @@ namespace Varnholt.Units.Monster;
 public class MonsterCheckActor : BaseMono, ITriggerHandler2D
 {
     public BooleanVariable? haveNearMonster;
+
+    /// <summary>Where the first monster that sees the squad stands, while one does (written when it changes).</summary>
+    public TransformVariable? seeingMonster;
     public Collider2D? collider2d;
 
     private readonly List<Monster> _nearMonsters = new();
@@ -20,6 +23,9 @@ public class MonsterCheckActor : BaseMono, ITriggerHandler2D
     public MonsterCheckActor() => tick = true;
 
     public IReadOnlyList<Monster> NearMonsters => _nearMonsters;
+
+    /// <summary>The first near monster that sees the squad, as the last check found it; none when none does.</summary>
+    public Monster? SeenBy { get; private set; }
 
     public void OnTriggerEnter2D(Collider2D other)
     {
@@ -37,6 +43,7 @@ public class MonsterCheckActor : BaseMono, ITriggerHandler2D
     {
         base.Tick();
         var found = false;
+        SeenBy = null;
         var here = Transform.Position;
         for (var i = 0; i < _nearMonsters.Count;)
         {
@@ -49,11 +56,19 @@ public class MonsterCheckActor : BaseMono, ITriggerHandler2D
             if (m.CanSee(m.Transform.Position, here, float.PositiveInfinity, out _))
             {
                 found = true;
+                SeenBy = m;
                 break;
             }
             i++;
         }
         if (haveNearMonster != null && haveNearMonster.Value != found) haveNearMonster.Value = found;
+        Publish();
+    }
+
+    private void Publish()
+    {
+        var seen = SeenBy?.Transform;
+        if (seeingMonster != null && !ReferenceEquals(seeingMonster.Value, seen)) seeingMonster.Value = seen;
     }
 
     /// <summary>
@@ -64,6 +79,8 @@ public class MonsterCheckActor : BaseMono, ITriggerHandler2D
     {
         base.DoDisable();
         _nearMonsters.Clear();
+        SeenBy = null;
+        Publish();
         if (haveNearMonster != null && haveNearMonster.Value) haveNearMonster.Value = false;
     }
 
@@ -71,6 +88,8 @@ public class MonsterCheckActor : BaseMono, ITriggerHandler2D
     public void OnStopActivity(StopActivityData data)
     {
         _nearMonsters.Clear();
+        SeenBy = null;
+        Publish();
         if (collider2d != null) collider2d.Enabled = !data.IsStop;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Rendering;
 using Engine.Time;
 using Varnholt.Data;
@@ -17,6 +18,12 @@ public class ResourceObject : Character
 {
     public ResourceObjectManager? resourceObjectManager;
     public VissibleOnScene? vissibleOnScene;
+
+    /// <summary>The icon beside the bar that shows, while the heroes work on it, what it gives.</summary>
+    public Engine.UI.Image? gatherIcon;
+
+    /// <summary>Where the icons of the resources come from.</summary>
+    public WalletManager? walletManager;
 
     private SpriteRenderer? _spriteRenderer;
     private bool _spriteLooked;
@@ -68,6 +75,37 @@ public class ResourceObject : Character
         base.Initialize();
         ShowImage(_recordLevel.ImgActive);
         allyCollection?.Add(this);
+        // While the heroes chop or mine, the bar shows what is left of it and the icon what it gives.
+        var gives = GivenResource;
+        hpBarController?.SetupMainHp(this, BarColor(gives));
+        if (gatherIcon != null && walletManager != null && gives is { } type) _ = ShowGatherIcon(type);
+    }
+
+    /// <summary>The first resource its drops give; none when it drops nothing.</summary>
+    public EResourceType? GivenResource
+    {
+        get
+        {
+            var rewards = _recordLevel.DeadRewardDatas;
+            if (rewards == null) return null;
+            for (var i = 0; i < rewards.Count; i++)
+                if (rewards[i].OD_RewardValue > 0 && rewards[i].OD_RewardType != EResourceType.Stone) return rewards[i].OD_RewardType;
+            return rewards.Count > 0 ? rewards[0].OD_RewardType : null;
+        }
+    }
+
+    /// <summary>Timber green, stone grey, iron steel blue.</summary>
+    public static Color BarColor(EResourceType? gives) => gives switch
+    {
+        EResourceType.Wood => new Color(0.62f, 0.86f, 0.36f),
+        EResourceType.Iron => new Color(0.62f, 0.76f, 0.98f),
+        _ => new Color(0.84f, 0.84f, 0.8f),
+    };
+
+    private async Task ShowGatherIcon(EResourceType type)
+    {
+        var sprite = await walletManager!.GetResourceTypeIcon(type).ConfigureAwait(true);
+        if (gatherIcon is { IsAlive: true } image) image.Sprite = sprite;
     }
 
     public override void Tick()

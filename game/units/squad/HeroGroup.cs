@@ -310,7 +310,7 @@ public class HeroGroup : BaseMono
         else if (!IsMoving) probe = Position;
         else if (Captain is { } captain) probe = captain.Position;
         else probe = Position;
-        var atHome = gameConfig?.Home(probe) != null;
+        var atHome = gameConfig?.HomeAreaAt(probe) != null;
         if (heroGroupAtHomeVariable.Value != atHome) heroGroupAtHomeVariable.Value = atHome;
     }
 

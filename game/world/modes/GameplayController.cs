@@ -3,6 +3,7 @@ using Brivane.Core;
 using Brivane.Utils;
 using Engine.Core;
 using Engine.Navigation;
+using Varnholt.Buildings;
 using Varnholt.Data;
 using Varnholt.Units.Character;
 using Varnholt.Units.Squad;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brivane.UI;
 using Brivane.Utils;
 using Engine.Time;
+using Varnholt.Buildings;
 using Varnholt.Data;
 using Varnholt.Units.Character;
 using Varnholt.Units.Hero;

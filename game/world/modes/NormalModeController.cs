@@ -6,6 +6,7 @@ using Brivane.Utils;
 using Brivane.Variables;
 using Engine.Core;
 using Engine.Routines;
+using Varnholt.Buildings;
 using Varnholt.Data;
 using Varnholt.Events;
 using Varnholt.Units.Character;

@@ -72,15 +72,16 @@ public static class WorldNavMesh
     /// <summary>
     /// Builds the navigation of a map on a worker (tracked as background work) once its layout is
     /// read, so that the map's load, which asks the catalogue for it on the main thread, finds it made
-    /// instead of building it in that frame. Nothing is done when the catalogue holds it already.
+    /// instead of building it in that frame. Nothing is done when the catalogue holds it already. The
+    /// task ends when the navigation is made (or its build failed, which the map's load reports).
     /// </summary>
-    public static void BuildAhead(AssetCatalog catalog, string mapId, Task<WorldMapData> layout)
+    public static Task BuildAhead(AssetCatalog catalog, string mapId, Task<WorldMapData> layout)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         ArgumentNullException.ThrowIfNull(layout);
         var address = MapAddresses.NavMeshPrefix + mapId;
-        if (catalog.Contains<NavMeshData>(address)) return;
-        BackgroundWork.Run(async () =>
+        if (catalog.Contains<NavMeshData>(address)) return Task.CompletedTask;
+        return BackgroundWork.Run(async () =>
         {
             try
             {

@@ -1,3 +1,5 @@
+using System.Collections;
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Threading;
 
@@ -66,5 +68,52 @@ public class MainThreadTests
         var again = host.Assets.Load<List<int>>("Item");
         Assert.Equal(2, loads);
         Assert.Same(again, host.Assets.Load<List<int>>("Item"));
+    }
+    [Fact]
+    public void TearingDownRunsWhatWasAwaitedBeforeAndNothingAgainstWhatItDestroyed()
+    {
+        var sink = new MemorySink();
+        Log.AddSink(sink);
+        try
+        {
+            var ran = new List<string>();
+            using (var host = new HeadlessHost())
+            {
+                var obj = new SceneObject("teardown-waiter");
+                var waiter = obj.AddComponent<Waiter>();
+                async Task Resume(Task wait, string name)
+                {
+                    await wait;
+                    ran.Add(name);
+                    obj.SetActive(false);
+                    obj.SetActive(true);
+                    waiter.StartRoutine(Forever());
+                }
+                // queued before the end, as a load finishing in the last frame
+                _ = Resume(NextFrame(), "queued");
+                // woken by the teardown itself, once the object is gone
+                _ = Resume(waiter.Destroyed.Task, "woken");
+            }
+            Assert.Equal(["queued"], ran);
+            Assert.DoesNotContain(sink.Errors, e => e.Contains("teardown-waiter"));
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+
+    private static async Task NextFrame() => await MainThread.NextFrame();
+
+    private static IEnumerator Forever()
+    {
+        while (true) yield return null;
+    }
+
+    private sealed class Waiter : Behaviour
+    {
+        public readonly TaskCompletionSource Destroyed = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        protected internal override void OnDestroy() => Destroyed.TrySetResult();
     }
 }

@@ -20,7 +20,7 @@ public class TilemapChunkRendererTests
         public readonly Tile Sand = new() { Name = "sand", Color = new Color(0.8f, 0.7f, 0.5f) };
         public readonly Tile Bush = new() { Name = "bush", SpriteAddress = "Tests/bush" };
 
-        public Fixture()
+        public Fixture(int drawsPerPass = int.MaxValue)
         {
             Camera = new SceneObject("Camera").AddComponent<Camera>();
             Camera.OrthographicSize = 6;
@@ -36,7 +36,7 @@ public class TilemapChunkRendererTests
                     Ground.SetTile(new Vector3Int(x, y), Grass);
                     if ((x * 7 + y * 3) % 11 == 0) Decor.SetTile(new Vector3Int(x, y), Bush);
                 }
-            Chunks = SceneObject.Create("Chunks", grid.Transform).AddComponent(new TilemapChunkRenderer { ChunkPixels = 128 });
+            Chunks = SceneObject.Create("Chunks", grid.Transform).AddComponent(new TilemapChunkRenderer { ChunkPixels = 128, DrawsPerPass = drawsPerPass });
             Chunks.AddLayer(Ground.GetComponent<TilemapRenderer>()!);
             Chunks.AddLayer(Decor.GetComponent<TilemapRenderer>()!);
             Host.Renderer.Record = true;
@@ -161,6 +161,50 @@ public class TilemapChunkRendererTests
         f.Host.StepFrames(1);
         Assert.NotEmpty(f.Pictures);
         Assert.True(f.Host.Runtime.Graphics.TilemapCommands > 80, "the chunks count the tiles they show");
+    }
+
+    [Fact]
+    public void A_screen_of_new_chunks_is_drawn_a_few_a_frame_and_the_squares_still_waiting_show_their_cells()
+    {
+        using var all = new Fixture();
+        var squares = all.Pictures.Select(c => c.Rect).ToHashSet();
+        using var f = new Fixture(drawsPerPass: 5);
+        var frames = 0;
+        while (true)
+        {
+            var shown = f.Pictures.Select(c => c.Rect).ToHashSet();
+            var cells = f.Host.Renderer.LastCommands.Where(c => c.Kind == DrawKind.Clip && c.Flag).Select(c => c.Rect).ToHashSet();
+            // every square shows, as its picture or as its cells cut to it, never both
+            Assert.Empty(shown.Intersect(cells));
+            Assert.True(squares.SetEquals(shown.Union(cells.Where(r => squares.Contains(r)))), $"frame {frames}: a square shows nothing");
+            Assert.Equal(cells.Count == 0, f.Host.Renderer.LastCommands.All(c => c.Kind != DrawKind.Quad));
+            if (cells.Count == 0) break;
+            var redraws = f.Chunks.Redraws;
+            f.Host.StepFrames(1);
+            Assert.InRange(f.Chunks.Redraws - redraws, 1, 5);
+            frames++;
+        }
+        Assert.Equal((squares.Count - 1) / 5, frames);
+    }
+
+    [Fact]
+    public void Walking_on_reuses_the_chunks_left_far_behind()
+    {
+        using var f = new Fixture();
+        int Walk(int steps)
+        {
+            var most = 0;
+            for (var step = 0; step < steps; step++)
+            {
+                f.Camera.Transform.Position += new Vector3(0.8f, 0.25f, 0);
+                f.Host.StepFrames(1);
+                most = Math.Max(most, f.Chunks.ChunkCount);
+            }
+            return most;
+        }
+        var first = Walk(60);
+        Assert.InRange(Walk(60), 1, first);
+        Assert.All(f.Pictures, c => Assert.True(c.Picture!.Commands.Count > 0));
     }
 
     [Fact]

@@ -258,6 +258,19 @@ public class PointerTests
         // The state tint lies over the image's own colour instead of replacing it.
         Assert.Equal(Color.Red, buttonImage.Color);
         Assert.Equal(button.Colors.Disabled, buttonImage.StateTint);
+        button.Interactable = true;
+
+        // A canvas group above greys the button while it forbids input and gives the look back the
+        // moment it allows it again, with no pointer passing over.
+        var group = canvas.SceneObject.AddComponent<CanvasGroup>();
+        group.Interactable = false;
+        Assert.Equal(button.Colors.Disabled, buttonImage.StateTint);
+        group.Interactable = true;
+        Assert.Equal(button.Colors.Highlighted, buttonImage.StateTint); // the pointer still rests on it
+        group.Interactable = false;
+        group.Enabled = false;
+        Assert.Equal(button.Colors.Highlighted, buttonImage.StateTint);
+        button.Interactable = false;
 
         host.Click(UiKit.Screen(0, 150));
         host.Click(UiKit.Screen(0, 150));

@@ -36,6 +36,14 @@ public class NearMonsterTests
         s.Tap(button.interactionImage!);
         Assert.Equal(["Defeat All Monsters Nearby"], s.Toasts);
         Assert.Equal(wood0, wallet.CurrentResourceValue(EResourceType.Wood));
+        // The refusal shows where the monster stands (it may be off screen or under fog): the guide's
+        // camera flies there and marks it. A tap on the building itself is refused the same way.
+        var shown = s.C.Missions.Guide.LastTarget;
+        Assert.True(shown is { } at && Vector2.Distance(new Vector2(at.X, at.Y), new Vector2(golem.Position.X, golem.Position.Y)) < 0.5f, $"the guide showed {shown}, the golem stands at {golem.Position}");
+        Assert.NotNull(s.C.Missions.Guide.Marker);
+        wood.OnTap();
+        Assert.Equal(["Defeat All Monsters Nearby", "Defeat All Monsters Nearby"], s.Toasts);
+        s.Toasts.RemoveAt(1);
 
         // The squad fights it; once it falls the button is free again and the tap claims.
         Assert.True(s.WaitFor(() => !golem.IsAlive, 30f), "the golem still has " + golem.HP.Value);

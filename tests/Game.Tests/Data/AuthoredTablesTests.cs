@@ -61,6 +61,8 @@ public class AuthoredTablesTests(ContentFixture content) : IClassFixture<Content
         Assert.Single(table.Values, r => r.RequiredCopyToUnlock == 0);
         foreach (var row in table.Values)
         {
+            // The summon greets a locked hero as new: its first copy must make it the player's.
+            if (row.Id != first.Id) Assert.True(row.RequiredCopyToUnlock == 1, row.Id + " needs " + row.RequiredCopyToUnlock + " copies before it can be used");
             foreach (var stat in new[] { EStatType.HP, EStatType.ATK, EStatType.DEF, EStatType.ASPD, EStatType.MSPD, EStatType.CRIT_DMG })
                 Assert.True(row.GetBaseStat(stat) > 0, row.Id + " lacks " + stat);
             Assert.True(row.GetBaseStat(EStatType.CRIT_DMG) >= 100, row.Id + ": a critical hit must not hurt less");
@@ -104,7 +106,8 @@ public class AuthoredTablesTests(ContentFixture content) : IClassFixture<Content
             Assert.True(star.UpgradableMaxLevel <= row.UpgradeLevels.Count);
             if (i == 0) continue;
             var previous = row.UpgradeStars[i - 1];
-            Assert.True(star.MultiplyStatValue >= previous.MultiplyStatValue);
+            // Every star raises the multiplier, so the star-up screen reads a gain at each step.
+            Assert.True(star.MultiplyStatValue > previous.MultiplyStatValue, $"star {i} multiplies by {star.MultiplyStatValue} as star {i - 1} does");
             Assert.True(star.RequiredCardNumber > previous.RequiredCardNumber);
             Assert.True(star.UpgradableMaxLevel > previous.UpgradableMaxLevel);
             foreach (var reward in star.Rewards.Values)
@@ -118,7 +121,8 @@ public class AuthoredTablesTests(ContentFixture content) : IClassFixture<Content
                     case EHeroStarReward.Stat:
                         Assert.Equal(7, parts.Length);
                         Assert.True(Enum.TryParse<EStatType>(parts[0], true, out _));
-                        Assert.All(parts.Skip(1), p => Assert.True(int.Parse(p) >= 1));
+                        // A multiplier of 1 adds nothing ("HP +0%") for that rarity.
+                        Assert.All(parts.Skip(1), p => Assert.True(int.Parse(p) >= 2, $"star {i}: {reward.RewardValue} gives some rarity nothing"));
                         break;
                     case EHeroStarReward.AllStat:
                         Assert.True(int.Parse(reward.RewardValue) >= 1);

@@ -68,8 +68,8 @@ public class PlayerProgressTests
         using var f = Fixture();
         // H5 needs 5 copies, H0 none: H0 is the avatar.
         Assert.Equal("H0", f.Profile.AvatarId);
-        Assert.StartsWith("Player", f.Profile.Name, StringComparison.Ordinal);
-        Assert.True(f.Profile.Name.Length is > 6 and <= 12);
+        // "Player" and a name of letters that reads as one ("Player Maren"), whole within the limit.
+        Assert.Matches("^Player [A-Z][a-z]{3,4}$", f.Profile.Name);
         Assert.DoesNotContain(Environment.MachineName, f.Profile.Name, StringComparison.OrdinalIgnoreCase);
         var name = f.Profile.Name;
         f.Profile.AvatarId = "E1";

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Hosting;
 using Engine.Platform;
 using Varnholt.DevScenes;
@@ -15,15 +14,12 @@ public class HeroScreensTestSceneTests
         using var host = new HeadlessHost();
         HeroScreensTest.Register(host.Scenes);
         host.Scenes.Load(HeroScreensTest.Address);
-        var clock = Stopwatch.StartNew();
-        while (HeroScreensTest.Boot is not { IsReady: true } && clock.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            host.StepFrames(1);
-            Thread.Sleep(1);
-        }
-        Assert.True(HeroScreensTest.Boot!.IsReady);
+        // Each frame waits for the tables read on workers, so the boot takes the same frames however
+        // busy the machine is; a budget of frames, not of real seconds, decides it.
+        var frames = host.RunUntil(() => HeroScreensTest.Boot is { IsReady: true }, maxFrames: 60 * 30);
+        Assert.True(frames >= 0, "the hero screens test never came up");
         host.StepSeconds(0.5f);
-        var hub = HeroScreensTest.Boot.Hub!;
+        var hub = HeroScreensTest.Boot!.Hub!;
         var squad = Assert.IsType<HeroSquadPopup>(hub.Controller.Current);
         Assert.Equal(HeroScreensTest.Owned.Length, squad.Cards.Count);
         Assert.Equal(HeroScreensTest.Owned[0], squad.Units[0].HeroId);

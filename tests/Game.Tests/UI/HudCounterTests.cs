@@ -310,6 +310,20 @@ public class HudCounterTests
         f.Host.Input.SetMouse(map, false);
         f.Host.StepFrames(1);
         Assert.False(events.groupEvent!.ActiveSelf);
+
+        // The packages' row too: folded out by its button, in again by a press on the map, and its button opens it again.
+        var packs = main.GetComponentInChildren<Varnholt.UI.Progress.ButtonPackageController>()!;
+        packs.OnClick();
+        f.Host.StepFrames(1);
+        Assert.True(packs.groupEvent!.ActiveSelf);
+        f.Host.Input.SetMouse(map, true);
+        f.Host.StepFrames(1);
+        f.Host.Input.SetMouse(map, false);
+        f.Host.StepFrames(1);
+        Assert.False(packs.groupEvent.ActiveSelf);
+        packs.OnClick();
+        f.Host.StepFrames(1);
+        Assert.True(packs.groupEvent.ActiveSelf);
     }
 
     [Fact]
@@ -329,8 +343,14 @@ public class HudCounterTests
             f.Content.World.StartPlayingWorldMap.Raise();
             Assert.All(main.hideInMapTutorialGOs, go => Assert.False(go.ActiveSelf));
             Assert.True(intro.ActiveSelf);
+            // The intro is a cut scene: a tap on it does nothing, its skip button comes after a moment.
+            var skip = (Engine.UI.RectTransform)intro.Transform.Find("Skip")!;
             f.Host.StepFrames(2);
+            Assert.False(skip.SceneObject.ActiveSelf);
             f.Host.Click(new System.Numerics.Vector2(270, 480));
+            Assert.True(intro.ActiveSelf);
+            f.Host.StepSeconds(1.6f);
+            f.Host.Click(HudFixture.ScreenPoint(skip));
             Assert.False(intro.ActiveSelf);
             Assert.Equal(1, ends);
 

@@ -59,6 +59,7 @@ public class PopupHubTests
     [InlineData("DebugPopup", true, DoNothing, false)]
     [InlineData("MailPopup", true, DoNothing, false)]
     [InlineData("Event7DayPopup", true, DoNothing, false)]
+    [InlineData("ClaimDailyRewardPopup", true, DoNothing, false)]
     [InlineData("EventNewBieQuestPopup", true, DoNothing, false)]
     [InlineData("Event28DayPopup", true, DoNothing, false)]
     [InlineData("LuckySpinPopup", true, DoNothing, false)]
@@ -75,7 +76,7 @@ public class PopupHubTests
     }
 
     [Fact]
-    public void The_table_holds_every_screen_once() => Assert.Equal(55, PopupShowTable.All.Count);
+    public void The_table_holds_every_screen_once() => Assert.Equal(56, PopupShowTable.All.Count);
 
     public sealed class PausingBlurPopup : BasePopup;
     public sealed class OverlayPopup : BasePopup;

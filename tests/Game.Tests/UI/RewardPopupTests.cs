@@ -180,9 +180,11 @@ public sealed class RewardPopupTests(HudFixture f) : IClassFixture<HudFixture>, 
     [Fact]
     public void An_auto_closing_payload_closes_just_after_its_time_and_a_clear_mask_lasts_one_show()
     {
-        var alpha = Popup.maskUI!.Color.A;
         Show(new ShowRewardPopupData { RewardDatas = [Resource("Gold", 1)], IsAutoClose = true, AutoCloseAfterTime = 2f, IsClearMaskUI = true });
-        Assert.Equal(0f, Popup.maskUI.Color.A);
+        Assert.Equal(0f, Popup.maskUI!.Color.A);
+        // The mask's own strength, as the screen first found it (an earlier test may have left the shared screen's mask otherwise).
+        var alpha = Popup.startMaskAlpha;
+        Assert.True(alpha > 0f);
         f.Host.StepSeconds(1.6f);
         Assert.True(f.Controller.IsOpen<RewardPopup>());
         f.Host.StepSeconds(0.3f);

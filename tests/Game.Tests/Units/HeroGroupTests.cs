@@ -139,7 +139,7 @@ public class HeroGroupTests
         using var f = Squad(1, Vector2.Zero);
         var writes = 0;
         f.AtHomeVariable.isRaiseEvent = true;
-        f.AtHomeVariable.AddListener(new Game.Tests.Data.Recorder<bool>());
+        f.AtHomeVariable.AddListener(new global::Tests.Support.Recorder<bool>());
         f.AtHomeVariable.AddListener(new Counter(() => writes++));
         Assert.False(f.Group.AtHome);
         f.Group.MoveInstantly(HeroFixture.HomePoint);

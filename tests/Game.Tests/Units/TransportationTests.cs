@@ -162,7 +162,7 @@ public class TransportationTests
     {
         var (f, cart, a, b) = Setup();
         using var _ = f;
-        var masks = new Game.Tests.Data.Recorder<bool>();
+        var masks = new global::Tests.Support.Recorder<bool>();
         var mask = new Brivane.Events.BooleanEvent();
         mask.AddListener(masks);
         var button = new SceneObject("Button").AddComponent(new TransportationUIController

@@ -46,5 +46,5 @@ public class MayorBuffStatItem : BaseMono
     /// <summary>"{0} {1} <color=#{2}>+{3}%</color>": who receives the bonus, the stat, the colour and the hero's own value.</summary>
     public static string BonusText(MayorBuffRecord buff, Color color) =>
         string.Format(CultureInfo.InvariantCulture, "{0} {1} <color=#{2}>+{3}%</color>",
-            buff.MayorBuffType.ToString().ToMeaningfulCase(), buff.MayorBuffStatType, ResourceAmountText.Hex(color), buff.MayorBuffValue);
+            buff.MayorBuffType.ToString().ToMeaningfulCase(), StatNames.Of(buff.MayorBuffStatType), ResourceAmountText.Hex(color), buff.MayorBuffValue);
 }

@@ -13,6 +13,8 @@ namespace Varnholt.UI.Hud.Input;
 public class MouseHandle : BaseMono
 {
     public UiEvent handleMouseClick = new();
+    /// <summary>Raised on every click, for a listener that wants them all; none is the usual case.</summary>
+    [Engine.Core.OptionalReference]
     public Event? buttonClickEvent;
     public Action? actionCallback;
 

@@ -100,6 +100,8 @@ public static class PopupShowTable
     public static readonly PopupShowRule Event7DayPopup = Rule(true, DoNothing, false);
     public static readonly PopupShowRule EventNewBieQuestPopup = Rule(true, DoNothing, false);
     public static readonly PopupShowRule Event28DayPopup = Rule(true, DoNothing, false);
+    /// <summary>The gift reveal of a login calendar's day, shown as the calendar closes.</summary>
+    public static readonly PopupShowRule ClaimDailyRewardPopup = Rule(true, DoNothing, false);
     public static readonly PopupShowRule LuckySpinPopup = Rule(true, DoNothing, false);
     public static readonly PopupShowRule QuestPopup = Rule(true, DoNothing, false);
     public static readonly PopupShowRule CollectionPopup = Rule(true, DoNothing, false);

@@ -1,10 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Brivane.Core;
 using Brivane.UI.Popups;
 using Engine.Core;
 using Engine.Rendering;
-using Engine.Routines;
 using Engine.Time;
 using Engine.UI;
 using Varnholt.Buildings;
@@ -291,73 +289,5 @@ public class StoryPopup : BasePopup, IAppendablePopup
         _waiting.Clear();
         if (stopActivityVariable != null) stopActivityVariable.Value = new StopActivityData();
         afterDismissedPopupEvent?.Raise();
-    }
-}
-
-/// <summary>
-/// An illustrated cut scene on the interface: it plays its animation once, shows its skip button
-/// after a delay and reports its end after the scaled length of the animation plus a pause, or at
-/// once on skip. What starts and ends around it is the scene's wiring.
-/// </summary>
-public class StoryBoardController : BaseMono
-{
-    public string animName = "animation";
-
-    /// <summary>The length of each animation of the board, by name; 0 for one it does not have.</summary>
-    public Func<string, float>? animationDuration;
-
-    /// <summary>Plays the named animation once at a time scale.</summary>
-    public Action<string, float>? playAnimation;
-
-    public float animTimeScale = 1f;
-    public float delayCompleteDuration = 0.5f;
-    public SceneObject? btnSkip;
-    public float skipButtonAppearingTime = 1.5f;
-    public UiEvent onStartCutSceneCallback = new();
-    public UiEvent onEndCutSceneCallback = new();
-
-    private bool _initialized;
-    private float _animDuration;
-    private float _firstWait;
-    private float _secondWait;
-
-    public float FirstWait => _firstWait;
-    public float SecondWait => _secondWait;
-
-    public override void Initialize()
-    {
-        base.Initialize();
-        _initialized = true;
-        _animDuration = animationDuration?.Invoke(animName) ?? 0f;
-        _firstWait = skipButtonAppearingTime;
-        _secondWait = _animDuration / (animTimeScale > 0 ? animTimeScale : 1f) - skipButtonAppearingTime + delayCompleteDuration;
-        SceneObject.SetActive(false);
-    }
-
-    public override void DoEnable()
-    {
-        base.DoEnable();
-        if (_initialized) StartRoutine(IPlaying());
-    }
-
-    public IEnumerator IPlaying()
-    {
-        onStartCutSceneCallback.Invoke();
-        playAnimation?.Invoke(animName, animTimeScale);
-        btnSkip?.SetActive(false);
-        yield return new WaitForSeconds(_firstWait);
-        btnSkip?.SetActive(true);
-        yield return new WaitForSeconds(MathF.Max(_secondWait, 0f));
-        onEndCutSceneCallback.Invoke();
-    }
-
-    public void OnClickSkip() => onEndCutSceneCallback.Invoke();
-
-    public void OnEndCutScene() => onEndCutSceneCallback.Invoke();
-
-    public override void DoDisable()
-    {
-        base.DoDisable();
-        StopAllRoutines();
     }
 }

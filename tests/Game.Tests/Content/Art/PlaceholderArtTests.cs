@@ -21,6 +21,9 @@ public class PlaceholderArtTests
     [InlineData("Avatar_James", ArtKind.Hero)]
     [InlineData("QuestIcon_MagicArea", ArtKind.Building)]
     [InlineData("QuestIcon_TrainingCamp", ArtKind.Building)]
+    [InlineData("Icon_Ticket_Dungeon_Coin", ArtKind.Icon)]
+    [InlineData("Stage_Zone_3", ArtKind.Scene)]
+    [InlineData("random-image/seed/rewarded-4/440/440", ArtKind.Scene)]
     public void TheAddressPicksTheKind(string address, ArtKind kind) => Assert.Equal(kind, GamePlaceholderArt.KindOf(address));
 
     [Fact]
@@ -56,11 +59,24 @@ public class PlaceholderArtTests
     [InlineData("Icons/Gold", 0)]
     [InlineData("Buildings/Mine", 0)]
     [InlineData("Buildings/Mine/2", 1)] // the level plate's number
+    [InlineData("Stage_Zone_1", 0)] // the card names its zone
+    [InlineData("random-image/seed/rewarded-4/440/440", 0)] // a digit on an ad reads as its countdown
     [InlineData("Icons/not_a_resource", 1)] // initials on a plain plate
     public void OnlyLevelsAndUnknownNamesCarryLettering(string address, int marks)
     {
         using var host = new HeadlessHost();
         Assert.Equal(marks, host.Runtime.PlaceholderArt.Get(address).Marks.Count);
+    }
+
+    [Fact]
+    public void EachDungeonsTicketShowsItsOwnPicture()
+    {
+        var tickets = Enum.GetNames<Varnholt.Data.EResourceType>().Where(n => n.StartsWith("Ticket_Dungeon_", StringComparison.Ordinal)).ToList();
+        Assert.True(tickets.Count >= 9);
+        var pictures = tickets.Select(n => Convert.ToBase64String(GamePlaceholderArt.Generate("Icon_" + n).Texture.Pixels)).ToList();
+        Assert.Equal(tickets.Count, pictures.Distinct().Count());
+        // The weapon dungeon's ticket is a ticket, not a weapon.
+        Assert.NotEqual(GamePlaceholderArt.Generate("Icons/Weapon").Texture.Pixels, GamePlaceholderArt.Generate("Icon_Ticket_Dungeon_Weapon").Texture.Pixels);
     }
 
     [Fact]

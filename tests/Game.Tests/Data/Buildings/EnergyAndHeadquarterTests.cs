@@ -1,6 +1,6 @@
 using Varnholt.Data;
 using Varnholt.Data.Buildings;
-using static Game.Tests.Data.Buildings.BuildingFixture;
+using static Tests.Support.BuildingFixture;
 
 namespace Game.Tests.Data.Buildings;
 

@@ -1,7 +1,7 @@
 using Varnholt.Data;
 using Varnholt.Data.Buildings;
 using Varnholt.Data.Quests;
-using static Game.Tests.Data.Buildings.BuildingFixture;
+using static Tests.Support.BuildingFixture;
 
 namespace Game.Tests.Data.Buildings;
 

@@ -132,6 +132,17 @@ public sealed class MissionManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_mission_kind_no_goal_tracks_reads_as_words_never_as_the_kinds_name()
+    {
+        _goals.Remove(EMissionType.Kill);
+        var m = NewManager();
+        Row(m).Open();
+        Assert.Null(m.CurrentController);
+        Assert.Equal("Defeat monsters", m.MissionText);
+        Assert.All(Enum.GetValues<EMissionType>(), kind => Assert.NotEqual(kind.ToString(), MissionManager.KindText(kind)));
+    }
+
+    [Fact]
     public void A_map_without_a_chain_reads_position_zero_ignores_writes_and_tracks_nothing()
     {
         _world.Value = "MapNone";

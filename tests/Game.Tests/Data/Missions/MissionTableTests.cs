@@ -21,6 +21,13 @@ public sealed class MissionTableTests(ShippedLayoutTests.Layouts layouts) : ICla
         return table;
     }
 
+    private static Varnholt.Data.Buildings.TeleportPortalBlueprint ReadPortals()
+    {
+        var table = new Varnholt.Data.Buildings.TeleportPortalBlueprint();
+        table.DeserializeFromCsv(File.ReadAllText(Path.Combine(Application.ContentPath, "BlueprintData", "TeleportPortal.csv")).Replace("\r", "")).GetAwaiter().GetResult();
+        return table;
+    }
+
     [Fact]
     public void Every_chain_is_a_shipped_maps_and_every_target_is_on_that_map()
     {
@@ -49,6 +56,48 @@ public sealed class MissionTableTests(ShippedLayoutTests.Layouts layouts) : ICla
                 if (!ok) problems.Add($"{chain.MapId} mission {item.Index}: {item.MissionType} {target} names nothing on the map");
                 if (item.TargetValue < 1 || item.Reward.RewardValue < 0) problems.Add($"{chain.MapId} mission {item.Index}: goal {item.TargetValue}, reward {item.Reward.RewardValue}");
             }
+        }
+        Assert.Empty(problems);
+    }
+
+    /// <summary>
+    /// Walking the chains in the order a player meets them, a goal done at a place never comes
+    /// before the goal that builds the place: summons after a summoning circle, a dungeon run after
+    /// its gate, a worker after a level with a slot (production buildings open their first at level
+    /// 2), training after a training camp. And each map's chain leads to its dungeon gates and its
+    /// gate to the next world.
+    /// </summary>
+    [Fact]
+    public void A_chain_builds_each_place_before_it_asks_for_what_is_done_there_and_leads_to_every_gate()
+    {
+        var table = Read();
+        var problems = new List<string>();
+        var built = new Dictionary<string, int>(StringComparer.Ordinal);
+        // A gate that stands built from the start (the isles' way home) needs no mission.
+        var portals = ReadPortals();
+        foreach (var mapId in new[] { "WorldMap_Tut", "WorldMap_1", "WorldMap_2" })
+        {
+            var chain = table[mapId];
+            var map = layouts.Maps[mapId];
+            string? Address(string id) => map.BuildingDatas.FirstOrDefault(kv => kv.Value.Any(b => b.id == id)).Key;
+            bool BuiltOfKind(string address) => built.Keys.Any(id => layouts.Maps.Values.Any(m => m.BuildingDatas.TryGetValue(address, out var list) && list.Any(b => b.id == id)));
+            foreach (var item in chain.RecordItems)
+            {
+                var target = item.GetMainTarget();
+                var missing = item.MissionType switch
+                {
+                    EMissionType.Summon => BuiltOfKind("Buildings/Summon") ? null : "a summoning circle",
+                    EMissionType.AttackDungeon => built.ContainsKey(target) ? null : target,
+                    EMissionType.AddWorker => built.GetValueOrDefault(target) >= 2 ? null : target + " at level 2",
+                    EMissionType.UpgradeBaseStat => BuiltOfKind("Buildings/TrainingCamp") ? null : "a training camp",
+                    _ => null,
+                };
+                if (missing != null) problems.Add($"{mapId} mission {item.Index} ({item.MissionType} {target}) comes before {missing} is built");
+                if (item.MissionType == EMissionType.Build) built[target] = Math.Max(built.GetValueOrDefault(target), item.TargetValue);
+            }
+            foreach (var gate in new[] { "Buildings/Dungeon", "Buildings/WorldGate" }.SelectMany(a => map.BuildingDatas.GetValueOrDefault(a) ?? []))
+                if (!chain.RecordItems.Any(i => i.MissionType == EMissionType.Build && i.GetMainTarget() == gate.id) && !portals.Values.SelectMany(m => m.Items).Any(p => p.Id == gate.id && p.UnlockByDefault))
+                    problems.Add($"{mapId}: no mission leads to {gate.id} ({Address(gate.id)})");
         }
         Assert.Empty(problems);
     }

@@ -1,4 +1,8 @@
+using Brivane.Events;
+using Engine.Core;
+using Engine.UI;
 using Varnholt.Buildings.Overlays;
+using Varnholt.Data;
 using Varnholt.Data.Quests;
 using Varnholt.UI.Progress;
 
@@ -104,5 +108,50 @@ public class NewBieEventTests
         Assert.True(n.ClaimTask(1, 1, null));
         Assert.True(n.CanClaimTargetMark(1));
         Assert.Equal(1, n.TaskProgress(1, 1));
+    }
+
+    /// <summary>Reads the claim flags at the moment a reward is announced.</summary>
+    private sealed class AtGrant(Func<bool> read) : IEventListener<object>
+    {
+        public List<bool> Seen { get; } = [];
+
+        public void OnEventRaised(object value) => Seen.Add(read());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_task_or_milestone_claimed_from_its_cell_is_marked_before_its_reward_goes_out_and_pays_once(bool milestone)
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        using var f = Started();
+        f.Raise(ETaskChecking.DailyLogin);
+        var n = f.NewBie;
+        n.StartTimeTicks = f.NowTicks;
+        if (milestone) Assert.True(n.ClaimTask(0, 0, null)); // its 10 points reach the first milestone
+        var at = new AtGrant(() => milestone ? n.IsTargetMarkPointClaimed(10) : n.IsDayItemClaimed(0, 0));
+        var shown = new ObjectEvent { id = "show_reward" };
+        shown.AddListener(at);
+        var rewards = new ReceiveRewardManager
+        {
+            receiveRewardList = [new ReceiveResourceReward { walletManager = f.Data.Wallet }],
+            eventShowRewardPopup = shown,
+        };
+        Action claim;
+        if (milestone)
+        {
+            var cell = SceneObject.CreateWith<RectTransform>("Mark").AddComponent(new NewBieQuestTargetMarkItem { newBieQuestManager = n, receiveRewardManager = rewards });
+            cell.Setup(0);
+            claim = cell.OnClaim;
+        }
+        else
+        {
+            var cell = SceneObject.CreateWith<RectTransform>("Task").AddComponent(new NewBieQuestDayItem { manager = n, receiveRewardManager = rewards });
+            cell.Setup(0, 0, null);
+            claim = cell.OnClaim;
+        }
+        claim();
+        claim();
+        Assert.Equal([true], at.Seen);
     }
 }

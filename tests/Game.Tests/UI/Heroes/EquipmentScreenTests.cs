@@ -86,8 +86,11 @@ public class EquipmentScreenTests
     [InlineData(3, 20, "<color=white>3</color>/20")]
     [InlineData(1, 0, "<color=white>1</color>")]
     [InlineData(2, int.MaxValue, "<color=white>2</color>")]
-    public void The_collection_shows_its_room_only_once_a_smelter_gives_it(int owned, int capacity, string text) =>
+    public void The_collection_and_the_bag_show_their_room_only_once_a_smelter_gives_it(int owned, int capacity, string text)
+    {
         Assert.Equal(text, EquipmentCollectionPopup.CapacityText(owned, capacity));
+        Assert.Equal(text.Replace("<color=white>", "").Replace("</color>", ""), EquipmentCollectionPopup.StorageText(owned, capacity));
+    }
 
     [Fact]
     public void An_upgrade_pays_the_next_level_counts_for_the_quests_and_stops_at_the_maximum()

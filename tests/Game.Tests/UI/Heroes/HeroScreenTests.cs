@@ -241,9 +241,11 @@ public sealed class HeroScreenTests : IDisposable
     [Fact]
     public void The_new_mark_is_read_before_each_cards_copy_and_pauses_only_on_new_or_shown_rarities()
     {
-        // Only one locked hero that needs two copies can be drawn: three cards read new, new, owned.
-        var alex = Heroes.PlayerHeroModels.Values.First(m => !m.Unlocked && m.Record.RequiredCopyToUnlock >= 2 && m.CollectedCopy <= m.Record.RequiredCopyToUnlock - 2);
-        alex.CollectCopy(alex.Record.RequiredCopyToUnlock - 2 - alex.CollectedCopy);
+        // Only one locked hero that needs two copies can be drawn (the shipped heroes unlock with their
+        // first copy; this one is given a dearer row): three cards read new, new, owned.
+        var locked = Heroes.PlayerHeroModels.Values.First(m => !m.Unlocked && m.CollectedCopy == 0);
+        var alex = new HeroModel(Heroes, locked.Record with { RequiredCopyToUnlock = 2 }, true, 0, 0, null, null);
+        Heroes.PlayerHeroModels[locked.Id] = alex;
         var shown = 0;
         var listener = new Varnholt.Buildings.Overlays.ChannelListener<object>(_ => shown++);
         listener.Listen(_f.Content.Progression.ShowNewHeroPopup);
@@ -265,6 +267,7 @@ public sealed class HeroScreenTests : IDisposable
         Assert.Equal(1, shown);
         roll.showNewHeroTypes.Remove(alex.Record.Type);
         listener.Stop();
+        Heroes.PlayerHeroModels[locked.Id] = locked;
     }
 
     [Fact]

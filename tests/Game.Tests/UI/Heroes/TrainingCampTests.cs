@@ -1,5 +1,4 @@
 using Engine.Hosting;
-using Game.Tests.Data;
 using Varnholt.Data;
 using Varnholt.Data.Quests;
 using Varnholt.UI.Heroes;

@@ -39,7 +39,10 @@ public class MailScreenTests
         Assert.Equal("Expires January 1, 2099 at 12:00 AM", first.txtExpiration!.Value);
 
         // "b" claimed in its own screen first: claim-all then takes only "a", never the expired or deleted ones.
+        // A cell's dot stays lit while its rewards wait, read or not.
+        Assert.All(mail.MessageItems, c => Assert.True(c.noti!.ActiveSelf));
         mail.MessageItems[1].OnOpenMail();
+        Assert.True(mail.MessageItems[1].noti!.ActiveSelf);
         f.Host.StepSeconds(0.4f);
         var message = f.Popup<MessagePopup>();
         Assert.Equal("b", message.Shown!.Id);
@@ -50,6 +53,7 @@ public class MailScreenTests
         mail.OnClaimAll();
         Assert.Equal(gold + 400, (double)f.Content.Data.Wallet.CurrentResourceValue(EResourceType.Gold));
         Assert.False(mail.btnClaim!.ActiveSelf);
+        Assert.All(mail.MessageItems, c => Assert.False(c.noti!.ActiveSelf));
 
         mail.OnDeleteAll();
         Assert.Empty(mail.MessageItems);

@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
-using Game.Tests.Data;
 using Game.Tests.Data.Quests;
 using Varnholt.Data;
 using Varnholt.Data.Offers;
@@ -241,7 +240,27 @@ public class ProgressScreenTests
         card.OnClick();
         Assert.Equal(diamonds + 100, f.Q.Data.Wallet.CurrentResourceValue(EResourceType.Diamond));
         Assert.Equal("Completed", card.txtProgressPercent.Value);
-        Assert.Equal("HP+2%", CollectionStageItem.StatText(f.Q.Stages.GetRecord("Zone_1")!.Value.CollectionStageItems[0].Reward));
+        Assert.Equal("HP +2%", CollectionStageItem.StatText(f.Q.Stages.GetRecord("Zone_1")!.Value.CollectionStageItems[0].Reward));
+    }
+
+    [Fact]
+    public void Every_stat_reads_by_a_name_never_by_its_code_name()
+    {
+        foreach (var stat in Enum.GetValues<EStatType>())
+        {
+            var name = StatNames.Of(stat);
+            Assert.False(name.Contains('_', StringComparison.Ordinal) || name.Length == 0, $"{stat} reads {name}");
+            // The stat table's acronym wins where it has one; a stat the table leaves out still has its name.
+            Assert.Equal(stat == EStatType.CRIT_RATE ? "CRT" : name, StatNames.Of(stat, stat == EStatType.CRIT_RATE ? Stats() : null));
+        }
+
+        static PlayerStatManager Stats()
+        {
+            var m = new PlayerStatManager();
+            foreach (var reader in m.BlueprintReaders)
+                reader.DeserializeFromCsv("StatType,Acronym,Icon,DefaultValue,MaxLevel,ProfitMinLevel,ProfitMaxLevel,ProfitValue,CostMinLevel,CostMaxLevel,CostValue\nCRIT_RATE,CRT,TalentIcon_CRIT_RATE,0,100,1,50,0.1,1,50,40\n").GetAwaiter().GetResult();
+            return m;
+        }
     }
 
     /// <summary>Days 1..6 of a calendar as (claimed look, today's highlight, a tap claims) for a count of claimed and unlocked days.</summary>

@@ -4,6 +4,7 @@ using Game.Tests.Buildings;
 using Varnholt.Buildings;
 using Varnholt.Data.Quests;
 using Varnholt.UI.Heroes;
+using Varnholt.UI.Hud.Popups;
 using Varnholt.UI.Hud.Rewards;
 using Varnholt.UI.Progress;
 
@@ -28,6 +29,35 @@ public class QuestScreenTests
         var stack = controller.popups.Select(p => p.GetType().Name).ToList();
         Assert.DoesNotContain(nameof(QuestPopup), stack);
         Assert.Equal(unlocked, controller.Current is SummonPopup);
+        // Without the circle the player is told to build it, and the camera shows where it stands.
+        Assert.Equal(unlocked ? [] : ["Build the Summoning Circle first"], s.Toasts);
+        if (!unlocked) Assert.Equal(Spot(s.Building<SummonBuilding>("Summon_1")), s.C.Missions.Guide.LastTarget);
+    }
+
+    private static System.Numerics.Vector3 Spot(BaseBuilding b) => new(b.WorldUIPos, 0);
+
+    /// <summary>Go on a task whose screen the quest table does not name: the login calendar, or the gate of a dungeon task, built or not.</summary>
+    [Theory]
+    [InlineData(EQuestType.DailyLogin, false, "Event7DayPopup", null)]
+    [InlineData(EQuestType.ClearDungeon, false, null, "Build the Old Mine Shaft first")]
+    [InlineData(EQuestType.ClearDungeon, true, null, "Runs start at the Old Mine Shaft")]
+    public void Go_now_leads_a_login_task_to_its_calendar_and_a_dungeon_task_to_its_gate(EQuestType type, bool gateBuilt, string? screen, string? toast)
+    {
+        using var s = new BaseScene();
+        var gate = s.Building<DungeonBuilding>("DungeonGate_1");
+        s.C.Buildings.Dungeons.Unlock(gate.LocateId, gateBuilt);
+        var controller = s.Boot.Hub!.Controller;
+        controller.ShowQuestPopup();
+        Assert.True(s.WaitForScreen<QuestPopup>());
+        var quests = s.Screen<QuestPopup>();
+        quests.SelectQuest(EQuestId.Weekly);
+        s.Host.StepFrames(2);
+        var item = quests.Items.First(i => i.RecordItem?.QuestType == type && i.btnGoNow!.ActiveSelf);
+        item.OnClickGoNow();
+        s.Host.StepSeconds(1f);
+        Assert.Equal(screen, controller.Current is MainMenuPopup ? null : controller.Current?.GetType().Name);
+        Assert.Equal(toast == null ? [] : [toast], s.Toasts);
+        if (toast != null) Assert.Equal(Spot(gate), s.C.Missions.Guide.LastTarget);
     }
 
     [Fact]
@@ -50,7 +80,7 @@ public class QuestScreenTests
     }
 
     [Fact]
-    public void A_chests_board_lists_exactly_the_rewards_of_the_chest_under_the_pointer()
+    public void A_chests_board_lists_exactly_the_rewards_of_the_chest_under_the_pointer_by_name_under_the_milestones_and_inside_the_screen()
     {
         using var s = new BaseScene();
         s.Boot.Hub!.Controller.ShowQuestPopup();
@@ -64,8 +94,14 @@ public class QuestScreenTests
             Hover(s, chest);
             Assert.True(board.SceneObject.ActiveSelf);
             var shown = board.rewardTargetMarkItems.Where(c => c.IsAlive && c.SceneObject.ActiveSelf).ToList();
-            Assert.Equal(chest.rewardDatas.Select(r => (r.Id, r.Count.ToString(System.Globalization.CultureInfo.InvariantCulture))),
+            Assert.Equal(chest.rewardDatas.Select(r => (s.C.Progression.Rewards.GetRewardName(r).GetAwaiter().GetResult(), r.Count.ToString(System.Globalization.CultureInfo.InvariantCulture))),
                 shown.Select(c => (c.txtTitle!.Value, c.txtValue!.Value)));
+            Assert.DoesNotContain(shown, c => c.txtTitle!.Value.Contains('_', StringComparison.Ordinal));
+            // Under every milestone's points and wholly on the screen.
+            var box = Box((RectTransform)board.Transform);
+            Assert.True(box.Min.X >= 0 && box.Max.X <= 540, $"board {box.Min}..{box.Max}");
+            foreach (var mark in chests)
+                Assert.True(box.Max.Y <= Box((RectTransform)mark.pointTarget!.Transform).Min.Y, $"board {box.Min}..{box.Max} over the label of {mark.pointTarget!.Value}");
             // No cell of an earlier chest is left standing on the board.
             Assert.Equal(chest.rewardDatas.Count, board.transformItem!.Children.Count(c => c.SceneObject.ActiveSelf));
         }
@@ -73,6 +109,14 @@ public class QuestScreenTests
         s.Host.Input.SetMouse(new System.Numerics.Vector2(5, 5), false);
         s.Host.StepFrames(2);
         Assert.False(board.SceneObject.ActiveSelf);
+    }
+
+    // World corners of a screen-space rect, y up.
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) Box(RectTransform rect)
+    {
+        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+        rect.GetWorldCorners(c);
+        return (new(MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y)), new(MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y)));
     }
 
     private static void Hover(BaseScene s, Component chest)

@@ -46,6 +46,29 @@ public class SettingsScreenTests
         Assert.True(sound.on.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true, SettingPopup.StoreOpened)]
+    [InlineData(false, SettingPopup.StoreFailed)]
+    public void The_store_page_button_says_on_screen_whether_a_browser_took_the_link(bool opens, string said)
+    {
+        using var f = new HudFixture();
+        var asked = new List<string>();
+        Engine.Platform.Application.UrlOpener = url =>
+        {
+            asked.Add(url);
+            return opens;
+        };
+        var toasts = new List<string>();
+        var listener = new Varnholt.Buildings.Overlays.ChannelListener<Brivane.UI.FlyTextData>(t => toasts.Add(t.msg));
+        listener.Listen(f.Content.Screens.FlyText);
+        f.Hub.Channels.ShowSettingPopup.Raise();
+        f.Host.StepSeconds(0.4f);
+        f.Popup<SettingPopup>().OnClickUpdate();
+        listener.Stop();
+        Assert.Equal([SettingPopup.StoreLink], asked);
+        Assert.Equal([said], toasts);
+    }
+
     [Fact]
     public void A_language_row_stores_its_id_and_still_calls_back_when_already_chosen()
     {

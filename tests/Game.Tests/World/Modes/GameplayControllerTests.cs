@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Maths;
 using Engine.Navigation;
+using Varnholt.Buildings;
 using Varnholt.Data;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Monster;

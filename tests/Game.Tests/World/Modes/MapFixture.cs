@@ -12,7 +12,6 @@ using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tilemaps;
-using Game.Tests.Data;
 using Game.Tests.Units;
 using Varnholt.Buildings;
 using Varnholt.Content;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Game.Tests.Data;
 using Varnholt.Data;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Hero;

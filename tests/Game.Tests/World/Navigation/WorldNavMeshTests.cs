@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Maths;
 using Engine.Navigation;
-using Engine.Threading;
 using Varnholt.World.Layout;
 using Varnholt.World.Navigation;
 using Varnholt.World.Tilemap;
@@ -60,9 +59,10 @@ public class WorldNavMeshTests
         WorldNavMesh.Install(catalog, layouts.Get);
         var parse = layouts.Preload(id);
         Assert.NotNull(parse);
-        WorldNavMesh.BuildAhead(catalog, id, parse);
+        var ahead = WorldNavMesh.BuildAhead(catalog, id, parse);
         await parse;
-        Assert.True(BackgroundWork.WaitIdle(TimeSpan.FromSeconds(20)));
+        // Awaited itself rather than the run's background work going idle, which other tests may keep busy.
+        await ahead;
 
         var loaded = catalog.Load<NavMeshData>(MapAddresses.NavMeshAddress(id))!;
         var reference = WorldNavMesh.Build(MapAddresses.NavMeshAddress(id), Strip());

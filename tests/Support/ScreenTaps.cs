@@ -7,14 +7,14 @@ using Varnholt.UI.Hud.PvE;
 using Varnholt.UI.Hud.Rewards;
 using Varnholt.UI.Hud.World;
 
-namespace Integration.Tests;
+namespace Tests.Support;
 
 /// <summary>
 /// A player's finger on the world's screens: whichever of them is on top is answered with a tap on
 /// its own button, as a player would answer it (read the story on, fight, continue, revive while
 /// diamonds and a revive are left, leave a paused run, travel to the first other built portal).
 /// </summary>
-internal static class ScreenTaps
+public static class ScreenTaps
 {
     public static T Screen<T>(GameContent content) where T : Brivane.UI.Popups.BasePopup =>
         (T)content.Hud!.Controller.popupDict[typeof(T)];
@@ -32,7 +32,8 @@ internal static class ScreenTaps
     /// <summary>The first object of that name under a screen, at any depth.</summary>
     public static Transform Part(Component screen, string name) => Find(screen.Transform, name) ?? throw new InvalidOperationException(screen.SceneObject.Name + " has no " + name);
 
-    private static Transform? Find(Transform t, string name)
+    /// <summary>The first active object of that name under a transform, at any depth, or null.</summary>
+    public static Transform? Find(Transform t, string name)
     {
         for (var i = 0; i < t.ChildCount; i++)
         {

@@ -4,9 +4,10 @@ using Brivane.Utils;
 using Brivane.Variables;
 using Varnholt.Buildings;
 using Varnholt.Buildings.Overlays;
+using Varnholt.Data;
 using Varnholt.Units.Character;
 
-namespace Varnholt.Data.Missions;
+namespace Varnholt.World.Missions;
 
 /// <summary>
 /// Resource goal: an amount of one resource (the main target, an exact resource name) gathered in
@@ -15,7 +16,7 @@ namespace Varnholt.Data.Missions;
 /// rather than counting some other resource. Further target ids name the buildings the guide
 /// points at; without them a Beef Steak goal points at the monster nearest the camera.
 /// </summary>
-public class MissionCollectResourceController : BaseMissionController
+public class MissionCollectResourceController : BuildingMissionController
 {
     public WalletManager? walletManager;
 

@@ -2,11 +2,12 @@ using Brivane.Events;
 using Brivane.Tables;
 using Brivane.Variables;
 using Engine.Platform;
+using Varnholt.Content;
 using Varnholt.Data;
 using Varnholt.Data.Quests;
 using Varnholt.Events;
 
-namespace Game.Tests.Data;
+namespace Tests.Support;
 
 /// <summary>Records every value raised on a channel.</summary>
 public sealed class Recorder<T> : IEventListener<T>
@@ -17,44 +18,32 @@ public sealed class Recorder<T> : IEventListener<T>
 }
 
 /// <summary>
-/// The data managers wired as the game wires them, over a fresh save store, with tables read from
-/// CSV texts (or the authored files).
+/// The data managers as the game makes and wires them (<see cref="GameDataAssets"/>), over a fresh
+/// save store, with tables read from CSV texts (or the authored files) and a few settings of the
+/// tests' own: three squad slots all open, a name of twelve letters, a power of HP, ATK and DEF.
 /// </summary>
 public sealed class DataFixture : IDisposable
 {
     private readonly SaveScope _save = new();
 
-    public GameConfig Config { get; } = new() { id = "game_config" };
-    public WalletManager Wallet { get; } = new() { id = "wallet" };
-    public HeroManager Heroes { get; } = new() { id = "heroes" };
-    public PlayerProfileManager Profile { get; } = new() { id = "profile" };
-    public PlayerStatManager PlayerStats { get; } = new() { id = "player_stats" };
-    public MasteryManager Mastery { get; } = new() { id = "mastery" };
-    public TaskCheckingEvent TaskChecking { get; } = new() { id = "task_checking" };
-    public StringEvent Collected { get; } = new() { id = "collected" };
+    public GameDataAssets Assets { get; } = new();
+    public GameConfig Config => Assets.Config;
+    public WalletManager Wallet => Assets.Wallet;
+    public HeroManager Heroes => Assets.Heroes;
+    public PlayerProfileManager Profile => Assets.Profile;
+    public PlayerStatManager PlayerStats => Assets.PlayerStats;
+    public MasteryManager Mastery => Assets.Mastery;
+    public TaskCheckingEvent TaskChecking => Assets.TaskChecking;
+    public StringEvent Collected => Assets.MissionCollectResource;
     public Recorder<TaskChecking> Progress { get; } = new();
     public Recorder<string> CollectedKinds { get; } = new();
 
     public DataFixture()
     {
         Config.PowerWeights = new() { [EStatType.HP] = 1, [EStatType.ATK] = 5, [EStatType.DEF] = 4 };
-        foreach (var kind in Enum.GetValues<EResourceType>())
-            Wallet.dictResourceVariable[kind] = new ResourceVariables
-            {
-                ValueVariable = Amount("res_" + kind),
-                TotalClaimedVariable = Amount("res_total_" + kind),
-            };
-        Wallet.taskCheckingEvent = TaskChecking;
-        Wallet.missionCollectResourceEvent = Collected;
-        TaskChecking.AddListener(Progress);
-        Collected.AddListener(CollectedKinds);
-
-        Heroes.playerProfileManager = Profile;
-        Heroes.playerStatManager = PlayerStats;
-        Heroes.gameConfig = Config;
-        Heroes.captainHeroIdVariable = Text("captain");
-        Heroes.collectedCopyNumberVariable = Number("collected_copies");
         Heroes.maxSlot = 3;
+        Heroes.lockedSlotDatas = [];
+        // The star rewards in the order and words the tests read them by.
         Heroes.starRewardControllers =
         [
             new StarRewardStatController { descFormat = "{0} +{1}%" },
@@ -62,17 +51,11 @@ public sealed class DataFixture : IDisposable
             new StarRewardSkillController { descFormat = "{0} skill up" },
         ];
         foreach (var c in Heroes.starRewardControllers) c.heroManager = Heroes;
-
-        Profile.walletManager = Wallet;
-        Profile.heroManager = Heroes;
+        // No kind is capped unless a test caps it.
+        foreach (var variables in Wallet.dictResourceVariable.Values) variables.MaxValueVariable = null;
         Profile.playerNameCharacterLimit = 12;
-        Profile.playerLevelVariable = Number("player_level", 1);
-        Profile.playerExpVariable = Number("player_exp");
-        Profile.playerPowerVariable = Amount("player_power");
-        Profile.playerNameVariable = Text("player_name", "");
-        Profile.playerAvatarVariable = Text("player_avatar", "");
-        Profile.isFirstChangePlayerNameVariable = Flag("first_rename", true);
-        PlayerStats.heroManager = Heroes;
+        TaskChecking.AddListener(Progress);
+        Collected.AddListener(CollectedKinds);
     }
 
     public static ShortDoubleVariable Amount(string id) => new() { id = id, isSavable = true };

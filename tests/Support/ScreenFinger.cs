@@ -1,22 +1,22 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Platform;
-using Engine.UI;
 using Varnholt.Content;
 using Varnholt.UI.Hud.Dungeon;
 using Varnholt.UI.Hud.PvE;
 using Varnholt.UI.Hud.Rewards;
 using Varnholt.UI.Hud.World;
 
-namespace Bench;
+namespace Tests.Support;
 
 /// <summary>
 /// A scripted player's finger on the world's screens: the screen on top is answered with a tap on
 /// its own button, where a player's finger would land (read the story on, fight, continue, close
 /// the rewards, give up rather than pay a revive, leave a paused run, pick the wanted dungeon and
-/// enter it while its tickets pay). What it taps is told by <see cref="Tapped"/>.
+/// enter it while its tickets pay), as a newcomer who pays nothing does; <see cref="ScreenTaps.Answer"/>
+/// answers as a test's player. What it taps is told by <see cref="Tapped"/>.
 /// </summary>
-internal sealed class ScreenFinger(HeadlessHost host, GameContent content)
+public sealed class ScreenFinger(HeadlessHost host, GameContent content)
 {
     /// <summary>The dungeon the list is answered with; another one's list is closed.</summary>
     public string? WantedDungeon { get; set; }
@@ -94,22 +94,10 @@ internal sealed class ScreenFinger(HeadlessHost host, GameContent content)
     private void Tap(Transform rect, string what)
     {
         Tapped = what;
-        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
-        ((RectTransform)rect).GetWorldCorners(corners);
-        host.Tap(UiSystem.WorldToScreen((RectTransform)rect, (corners[0] + corners[2]) * 0.5f));
+        ScreenTaps.Tap(host, rect);
     }
 
-    private static Transform Part(Component screen, string name) =>
-        Find(screen.Transform, name) ?? throw new InvalidOperationException(screen.SceneObject.Name + " has no " + name);
+    private static Transform Part(Component screen, string name) => ScreenTaps.Part(screen, name);
 
-    private static Transform? Find(Transform t, string name)
-    {
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            var child = t.GetChild(i);
-            if (child.SceneObject.Name == name && child.SceneObject.ActiveInHierarchy) return child;
-            if (Find(child, name) is { } deeper) return deeper;
-        }
-        return null;
-    }
+    private static Transform? Find(Transform t, string name) => ScreenTaps.Find(t, name);
 }

@@ -3,14 +3,14 @@ using Brivane.Events;
 using Varnholt.Buildings;
 using Varnholt.Buildings.Overlays;
 
-namespace Varnholt.Data.Missions;
+namespace Varnholt.World.Missions;
 
 /// <summary>
 /// Summon goal: a number of heroes summoned, added per summon by the number it produced. The main
 /// target names the summoning building, for the guide only; the kind has no name or icon of its
 /// own, so its missions carry their text and picture.
 /// </summary>
-public class MissionSummonHeroController : BaseMissionController
+public class MissionSummonHeroController : BuildingMissionController
 {
     /// <summary>Raised after each summon with the number of heroes it produced.</summary>
     public IntegerEvent? summonHeroNumberEvent;

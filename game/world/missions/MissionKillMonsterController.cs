@@ -2,13 +2,15 @@ using System.Numerics;
 using Engine.Threading;
 using Varnholt.Buildings;
 using Varnholt.Buildings.Overlays;
+using Varnholt.Data;
+using Varnholt.Data.Missions;
 using Varnholt.Events;
 using Varnholt.Units.Character;
 using Varnholt.Units.Monster;
 using Varnholt.Units.Squad;
 using Varnholt.World.Spawners;
 
-namespace Varnholt.Data.Missions;
+namespace Varnholt.World.Missions;
 
 /// <summary>
 /// Kill goal: monsters of one kind (the main target) at one level, killed in the world's normal

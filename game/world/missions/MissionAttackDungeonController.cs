@@ -3,15 +3,14 @@ using Varnholt.Buildings;
 using Varnholt.Buildings.Overlays;
 using Varnholt.Data.Buildings;
 using Varnholt.Events;
-using Varnholt.World;
 
-namespace Varnholt.Data.Missions;
+namespace Varnholt.World.Missions;
 
 /// <summary>
 /// Dungeon goal: the dungeon of a dungeon building (the main target, a building id of the dungeon
 /// building table) entered once; the count becomes the level of the first fight started in it.
 /// </summary>
-public class MissionAttackDungeonController : BaseMissionController
+public class MissionAttackDungeonController : BuildingMissionController
 {
     public BuildingCollection? buildingCollection;
 

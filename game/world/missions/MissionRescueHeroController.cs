@@ -2,14 +2,15 @@ using System.Numerics;
 using Brivane.Events;
 using Varnholt.Buildings;
 using Varnholt.Buildings.Overlays;
+using Varnholt.Data;
 
-namespace Varnholt.Data.Missions;
+namespace Varnholt.World.Missions;
 
 /// <summary>
 /// Rescue goal: a captive hero (the main target) freed; reached once the player owns the hero. The
 /// count is not touched. The guide points at the captive's cocoon.
 /// </summary>
-public class MissionRescueHeroController : BaseMissionController
+public class MissionRescueHeroController : BuildingMissionController
 {
     public BuildingCollection? buildingCollection;
     public HeroManager? heroManager;

@@ -1,7 +1,7 @@
 using Varnholt.Data;
 using Varnholt.Data.Buildings;
 
-namespace Game.Tests.Data.Buildings;
+namespace Tests.Support;
 
 /// <summary>
 /// The data core over a fresh save with a few workers, and the levelled building managers wired as

@@ -3,14 +3,14 @@ using Varnholt.Buildings;
 using Varnholt.Buildings.Overlays;
 using Varnholt.Events;
 
-namespace Varnholt.Data.Missions;
+namespace Varnholt.World.Missions;
 
 /// <summary>
 /// Build goal: one of the target buildings (every target id) raised to a level (the goal amount);
 /// building it from its ruin is its first level. The count shows the highest level reached and
 /// never drops: a level-up of a lower target does not lower it.
 /// </summary>
-public class MissionBuildController : BaseMissionController
+public class MissionBuildController : BuildingMissionController
 {
     public BuildingCollection? buildingCollection;
 

@@ -6,7 +6,7 @@ using Varnholt.Content.Screens;
 using Varnholt.DevScenes;
 using Varnholt.UI.Hud.Popups;
 
-namespace Game.Tests.UI;
+namespace Tests.Support;
 
 /// <summary>
 /// The HUD test scene booted headless on a fresh save: the real tables, the game's screens and
@@ -30,7 +30,7 @@ public sealed class HudFixture : IDisposable
             Thread.Sleep(1);
             return HudTest.Boot?.Ready is { IsCompleted: true };
         }, maxFrames: 60 * 30);
-        Assert.True(frames >= 0, "the HUD test never came up");
+        Check.That(frames >= 0, "the HUD test never came up");
         HudTest.Boot!.Ready!.GetAwaiter().GetResult();
         Host.StepFrames(3);
     }

@@ -1,16 +1,17 @@
 using System.Numerics;
 using Varnholt.Buildings;
 using Varnholt.Buildings.Overlays;
+using Varnholt.Data;
 using Varnholt.Events;
 
-namespace Varnholt.Data.Missions;
+namespace Varnholt.World.Missions;
 
 /// <summary>
 /// Stat goal: a talent (the main target, an exact stat name) trained to a level at the training
 /// camp; the count is the talent's level. A name that matches no stat is logged and the goal is
 /// not tracked (it never completes) rather than following some other stat.
 /// </summary>
-public class MissionUpgradeBaseStat : BaseMissionController
+public class MissionUpgradeBaseStat : BuildingMissionController
 {
     /// <summary>The placement id of the training camp the guide points at.</summary>
     public string buildingId = "training_camp_building";

@@ -4,13 +4,13 @@ using Varnholt.Buildings.Overlays;
 using Varnholt.Data.Buildings;
 using Varnholt.Events;
 
-namespace Varnholt.Data.Missions;
+namespace Varnholt.World.Missions;
 
 /// <summary>
 /// Area goal: a magic area (the main target) cleared of its fog. The count is not touched; the
 /// guide points at the area's crystal.
 /// </summary>
-public class MissionOpenMapController : BaseMissionController
+public class MissionOpenMapController : BuildingMissionController
 {
     public BuildingCollection? buildingCollection;
 

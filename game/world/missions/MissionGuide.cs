@@ -6,10 +6,10 @@ using Engine.Threading;
 using Engine.Time;
 using Engine.Tweens;
 using Varnholt.Buildings.Overlays;
+using Varnholt.Data.Missions;
 using Varnholt.Events;
-using Varnholt.World;
 
-namespace Varnholt.Data.Missions;
+namespace Varnholt.World.Missions;
 
 /// <summary>
 /// The mission guide: asks the current controller where its target is, flies the camera there,
@@ -18,7 +18,7 @@ namespace Varnholt.Data.Missions;
 /// spawners bring back their monsters wherever they are and keep them. A newer request replaces an
 /// older one still running.
 /// </summary>
-public sealed class MissionGuide
+public sealed class MissionGuide : IMissionGuide
 {
     public BooleanVariable? showMissionTargetVariable;
     public CameraFocusEvent? cameraFocusEvent;
@@ -47,15 +47,23 @@ public sealed class MissionGuide
     public bool IsShowing { get; private set; }
 
     /// <summary>Shows the controller's target; true when there was one.</summary>
-    public async Task<bool> ShowTarget(BaseMissionController? controller)
+    public Task<bool> ShowTarget(BaseMissionController? controller) =>
+        controller == null ? Task.FromResult(false) : Show(controller.TargetPos);
+
+    /// <summary>
+    /// Shows a place that is not a mission's (a building the player is sent to build, the monsters
+    /// that keep a building shut): the same flight, hold and marker.
+    /// </summary>
+    public Task<bool> ShowAt(Vector3 position) => Show(() => Task.FromResult((true, position)));
+
+    private async Task<bool> Show(Func<Task<(bool Found, Vector3 Position)>> find)
     {
-        if (controller == null) return false;
         var request = ++_request;
         IsShowing = true;
         if (showMissionTargetVariable != null) showMissionTargetVariable.Value = true;
         try
         {
-            var (found, position) = await controller.TargetPos();
+            var (found, position) = await find();
             if (request != _request || !found) return found;
             LastTarget = position;
             PlaceMarker(position);

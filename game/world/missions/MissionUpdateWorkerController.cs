@@ -4,13 +4,13 @@ using Varnholt.Buildings.Overlays;
 using Varnholt.Data.Buildings;
 using Varnholt.Events;
 
-namespace Varnholt.Data.Missions;
+namespace Varnholt.World.Missions;
 
 /// <summary>
 /// Worker goal: a production building (the main target) staffed with a number of working heroes;
 /// the count is that building's worker number, read again at every start.
 /// </summary>
-public class MissionUpdateWorkerController : BaseMissionController
+public class MissionUpdateWorkerController : BuildingMissionController
 {
     public BuildingCollection? buildingCollection;
 

@@ -1,0 +1,76 @@
+using Engine.Core;
+using Engine.Hosting;
+using Varnholt.Content;
+
+namespace Tests.Support;
+
+/// <summary>The one way the tests and the benchmarks boot the real game headless.</summary>
+public static class GameBoot
+{
+    /// <summary>
+    /// Installs the real game on <paramref name="host"/>, loads it and runs frames until its world map
+    /// stands, the tables loading on worker threads meanwhile: past the tutorial the first world (unless
+    /// a save says otherwise), else wherever the save's player stands, which for an empty save is the
+    /// tutorial's shore. Throws, with the log when one is given, when the world never stands.
+    /// </summary>
+    /// <param name="prepare">runs once the game scene is built, before the world loads (a clock, a squad)</param>
+    public static GameContent Start(HeadlessHost host, Action<GameContent>? prepare = null, bool pastTutorial = true, float seconds = 30, MemorySink? log = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var content = GameContent.Install(host.Runtime);
+        if (pastTutorial) content.Data.CurrentWorldId.initializeValue = content.Data.Config.FirstMapId;
+        content.GameSceneBuilt = prepare;
+        host.Scenes.Load(GameContent.FirstScene);
+        var frames = host.RunUntil(() =>
+        {
+            Thread.Sleep(1);
+            return content.GameWorld?.Normal.StartUp is { IsCompleted: true };
+        }, (int)(seconds / host.FrameDelta));
+        if (frames < 0)
+            throw new InvalidOperationException("the world never stood" + (log == null ? "" : ":\n" + string.Join("\n", log.Lines.Select(l => l.Message))));
+        var startUp = content.GameWorld!.Normal.StartUp!;
+        if (!startUp.IsCompletedSuccessfully) throw new InvalidOperationException("the world's start-up failed", startUp.Exception);
+        CheckWiring(host);
+        return content;
+    }
+
+    /// <summary>
+    /// From now on the current run's wall clock moves with its frames, on from where it stands, as in
+    /// the program's run of a set number of frames: what the game makes of real time (production,
+    /// the moment a save keeps) then comes out the same however long the frames take on a busy machine.
+    /// </summary>
+    public static void ClockFollowsFrames()
+    {
+        var from = Brivane.Utils.TimeUtils.Now - TimeSpan.FromSeconds(Engine.Time.Time.UnscaledTimeAsDouble);
+        Brivane.Utils.TimeUtils.Clock = () => from + TimeSpan.FromSeconds(Engine.Time.Time.UnscaledTimeAsDouble);
+    }
+
+    /// <summary>
+    /// Fails naming each required reference the booted game left unset, but for the gaps still listed
+    /// in UnsetReferences.txt.
+    /// </summary>
+    public static void CheckWiring(HeadlessHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var unset = Brivane.Core.WiringCheck.FindUnset(host.Runtime).Where(u => !KnownGaps.Contains(KeyOf(u))).ToList();
+        if (unset.Count > 0)
+            throw new InvalidOperationException($"{unset.Count} required references are unset after the boot:\n" + string.Join("\n", unset));
+    }
+
+    // "path (Type).field" -> "Type.field"
+    private static string KeyOf(string found)
+    {
+        var open = found.LastIndexOf(" (", StringComparison.Ordinal);
+        return open < 0 ? found : found[(open + 2)..].Replace(").", ".", StringComparison.Ordinal);
+    }
+
+    private static readonly HashSet<string> KnownGaps = ReadKnownGaps();
+
+    private static HashSet<string> ReadKnownGaps()
+    {
+        using var stream = typeof(GameBoot).Assembly.GetManifestResourceStream("Tests.Support.UnsetReferences.txt")
+            ?? throw new InvalidOperationException("UnsetReferences.txt is not embedded");
+        using var reader = new StreamReader(stream);
+        return [.. reader.ReadToEnd().Split('\n').Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#'))];
+    }
+}
