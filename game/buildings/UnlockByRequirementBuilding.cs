@@ -175,13 +175,15 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
     /// <summary>
     /// A tap on the building itself (the world's touch input): what its tap button or its unlock
     /// panel does while the squad stands by it, with the same refusal while monsters see the squad.
-    /// From afar nothing opens; a toast names the building and asks the player to walk up to it.
+    /// From afar nothing opens; a toast names the building and asks the player to walk up to it,
+    /// unless walking up shows nothing either (a cleared misty area, the camp).
     /// </summary>
     public void OnTap()
     {
         if (WorldUIBuild is { IsShown: true } button) button.OnClick();
         else if (WorldUIBuildInfo is { IsShown: true } panel) panel.OnClick();
-        else if (!string.IsNullOrEmpty(BuildingName)) flyTextEvent?.Raise(new Brivane.UI.FlyTextData { msg = "Walk up to the " + BuildingName });
+        // Only a building with something to show the squad that walks up (a cleared area has not).
+        else if (triggerArea is { Enabled: true } && !string.IsNullOrEmpty(BuildingName)) flyTextEvent?.Raise(new Brivane.UI.FlyTextData { msg = "Walk up to the " + BuildingName });
     }
 
     public override void LateTick()

@@ -105,12 +105,7 @@ public sealed partial class BossAssets
         palletFollowerPrefab = Pallet(),
         palletBoneName = PalletBone,
         normalAttackDamageData = Hit(0),
-        steeringMissilePrefab = Straight<SteeringMissile>("Missile_BuffaloPaint", "Fx/orb_pink", 0.55f, Delivery.HitSpark, null, m =>
-        {
-            m.maxSpeed = 6.5f;
-            m.maxVelocity = 6.5f;
-            m.maxForce = 12f;
-        }),
+        steeringMissilePrefab = Homing("Missile_BuffaloPaint", "Fx/orb_pink", 0.55f, Delivery.HitSpark, null, 6.5f, 12f),
         steeringMissileAliveTime = 2.2f,
         steeringMissileOffset = new Vector2(0.7f, 0.9f),
         skillUsingRange_1 = 5f,
@@ -162,12 +157,7 @@ public sealed partial class BossAssets
     {
         chainAttack = [0, 1, 0, 2],
         normalAttackDamageData = Hit(-45),
-        bulletPrefab = Straight<SteeringMissile>("Missile_HelicopterRocket", "Fx/missile_red", 0.55f, Delivery.HitSpark, Delivery.Explosion, m =>
-        {
-            m.maxSpeed = 7f;
-            m.maxVelocity = 7f;
-            m.maxForce = 16f;
-        }),
+        bulletPrefab = Homing("Missile_HelicopterRocket", "Fx/missile_red", 0.55f, Delivery.HitSpark, Delivery.Explosion, 7f, 16f),
         bulletOffsetPos = new Vector3(0.7f, 0.7f, 0),
         bulletNumber = 3,
         bulletAliveTime = 1.8f,
@@ -197,9 +187,7 @@ public sealed partial class BossAssets
         soundWaveDoDamageDuration = 1.5f,
         boxIndicatorPrefab = Delivery.IndicatorBox,
         indicatorSize = new Vector2(5f, 1.6f),
-        prepareSkillAnim = PrepareAnim,
-        prepareEffectPrefab = PrepareGlow,
-    }, 4.5f);
+    }, 4.5f, PrepareGlowing);
 
     /// <summary>The sound wave: a strip from its pivot along +x, pulsing while it hits.</summary>
     private Template SoundWave() => Once("HurtBox_SoundWave", () =>
@@ -218,12 +206,7 @@ public sealed partial class BossAssets
         eyeFollowerPrefab = Eye(),
         eyeBoneName = EyeBone,
         normalAttackDamageData = Hit(-40),
-        missileEyePrefab = Straight<SteeringMissile>("Missile_NoodleEye", "Fx/orb_yellow", 0.5f, Delivery.HitSpark, null, m =>
-        {
-            m.maxSpeed = 6.5f;
-            m.maxVelocity = 6.5f;
-            m.maxForce = 13f;
-        }),
+        missileEyePrefab = Homing("Missile_NoodleEye", "Fx/orb_yellow", 0.5f, Delivery.HitSpark, null, 6.5f, 13f),
         missileEyeAliveTime = 2.2f,
         skillUsingRange_1 = 4.5f,
         skillTakeDamageTime_1 = 0.3f,
@@ -270,11 +253,7 @@ public sealed partial class BossAssets
     {
         chainAttack = [0, 1, 0, 2],
         normalAffectedRange = 1.9f,
-        normalScrachEffectAppearTime = 0.15f,
-        normalScratchEffectPrefab = Delivery.Slash,
         normalCrackEffectPrefab = Delivery.Effect("Boss_HamsterCrack", "Fx/dust_brown", 1.3f, new Color(0.75f, 0.6f, 0.4f, 0.7f), 0.5f, 1.1f),
-        normalHitEffectPrefab = Delivery.HitSpark,
-        normalAttackDamageData = Hit(0),
         skillUsingRange_1 = 5.5f,
         skillTakeDamageTime_1 = 0.35f,
         skillDamageData_1 = Hit(20, stunRate: 30, stun: 0.5f),
@@ -299,7 +278,7 @@ public sealed partial class BossAssets
         skillPrepareDuration_2 = 1f,
         restAfterUsingSkillDuration = 1f,
         skillDamageData_2 = Hit(-35),
-    }, 1.6f, Preparing);
+    }, 1.6f, Preparing, Scratch);
 
     /// <summary>A spinning saw blade: a circle hurt box drawn as a toothed disc.</summary>
     private Template Blade() => Once("HurtBox_HamsterBlade", () => new Template("HurtBox_HamsterBlade", () =>
@@ -356,11 +335,7 @@ public sealed partial class BossAssets
     {
         chainAttack = [0, 1, 0, 2],
         normalAffectedRange = 1.9f,
-        normalScrachEffectAppearTime = 0.15f,
-        normalScratchEffectPrefab = Delivery.Slash,
         normalCrackEffectPrefab = Delivery.Effect("Boss_OctopusInk", "Fx/glow_purple", 1.3f, new Color(0.45f, 0.25f, 0.6f, 0.7f), 0.5f, 1.1f),
-        normalHitEffectPrefab = Delivery.HitSpark,
-        normalAttackDamageData = Hit(0),
         skillUsingRange_1 = 5f,
         skillDuration_1 = 2f,
         skillPrepareDuration_1 = 1.1f,
@@ -384,7 +359,7 @@ public sealed partial class BossAssets
         skillHurtBoxSize_2 = new Vector2(4f, 4.4f),
         circleIndicatorPrefab = Delivery.IndicatorCircle,
         boxIndicatorPrefab = Delivery.IndicatorBox,
-    }, 1.6f, Preparing);
+    }, 1.6f, Preparing, Scratch);
 
     /// <summary>
     /// A laser: a rectangle hurt box of <paramref name="size"/> (width, length) running from its pivot
@@ -408,12 +383,7 @@ public sealed partial class BossAssets
     {
         chainAttack = [0, 1, 0, 2],
         normalAttackDamageData = Hit(-40),
-        bulletPrefab = Straight<SteeringMissile>("Missile_RecorderNote", "Fx/bolt_green", 0.55f, Delivery.HitSpark, null, m =>
-        {
-            m.maxSpeed = 7f;
-            m.maxVelocity = 7f;
-            m.maxForce = 14f;
-        }),
+        bulletPrefab = Homing("Missile_RecorderNote", "Fx/bolt_green", 0.55f, Delivery.HitSpark, null, 7f, 14f),
         leftBulletOffsetPos = new Vector3(-0.6f, 0.9f, 0),
         rightBulletOffsetPos = new Vector3(0.6f, 0.9f, 0),
         bulletAliveTime = 2f,
@@ -444,9 +414,7 @@ public sealed partial class BossAssets
         fireballExplosionRate = 1f,
         leftFireballOffsetPos = new Vector3(-0.6f, 1f, 0),
         rightFireballOffsetPos = new Vector3(0.6f, 1f, 0),
-        prepareSkillAnim = PrepareAnim,
-        prepareEffectPrefab = PrepareGlow,
-    }, 4.5f);
+    }, 4.5f, PrepareGlowing);
 
     /// <summary>A laser emitter of the recorder's ring: a glowing speaker cone.</summary>
     private Template Emitter() => Once("Boss_RecorderEmitter", () => new Template("Boss_RecorderEmitter", () =>
@@ -496,6 +464,15 @@ public sealed partial class BossAssets
         visual.Transform.LocalRotation = Mathx.RotationZ(90);
         return o;
     }));
+
+    /// <summary>A homing missile steering toward its target at <paramref name="speed"/>, turning with at most <paramref name="force"/>.</summary>
+    private Template Homing(string name, string art, float size, Template? hit, Template? blast, float speed, float force) =>
+        Straight<SteeringMissile>(name, art, size, hit, blast, m =>
+        {
+            m.maxSpeed = speed;
+            m.maxVelocity = speed;
+            m.maxForce = force;
+        });
 
     /// <summary>A straight or homing missile flying along its up axis; its art points along +x.</summary>
     private Template Straight<T>(string name, string art, float size, Template? hit, Template? blast, Action<T>? configure = null, bool spin = false)

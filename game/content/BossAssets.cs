@@ -220,9 +220,20 @@ public sealed partial class BossAssets
         (nameof(BossHatSkill.skillMoveEffectPrefab_1), DashTrail), (nameof(BossHatSkill.boxIndicatorPrefab), Delivery.IndicatorBox),
         (nameof(BossHatSkill.circleIndicatorPrefab), Delivery.IndicatorCircle));
 
+    /// <summary>The prepare phase of the bosses whose effect field is <c>prepareEffectPrefab</c>: the same wind-up and glow.</summary>
+    private Preset PrepareGlowing => _prepareGlowing ??= new((nameof(BossLavaAttackSkill.prepareSkillAnim), PrepareAnim),
+        (nameof(BossLavaAttackSkill.prepareEffectPrefab), PrepareGlow));
+
+    /// <summary>The claw the hamster and the octopus share: a slash as the scratch before the blow, the spark on each enemy hit, a hit at the boss's own attack.</summary>
+    private Preset Scratch => _scratch ??= new((nameof(BossHamsterSkill.normalScrachEffectAppearTime), 0.15f),
+        (nameof(BossHamsterSkill.normalScratchEffectPrefab), Delivery.Slash), (nameof(BossHamsterSkill.normalHitEffectPrefab), Delivery.HitSpark),
+        (nameof(BossHamsterSkill.normalAttackDamageData), Hit(0)));
+
     private Preset? _swing;
     private Preset? _preparing;
     private Preset? _dash;
+    private Preset? _prepareGlowing;
+    private Preset? _scratch;
 
     private BossClownSkill Clown() => Chain(new BossClownSkill
     {
@@ -298,10 +309,8 @@ public sealed partial class BossAssets
         skillHurtBoxDuration = 3f,
         skillHurtBoxDoDamage = true,
         skillHurtBoxDoDamageInterval = 0.75f,
-        prepareEffectPrefab = PrepareGlow,
-        prepareSkillAnim = PrepareAnim,
         prepareDuration = 1.1f,
-    }, 1.5f, Swing);
+    }, 1.5f, Swing, PrepareGlowing);
 
     private BossLavaAttackSkill LavaAttack() => Chain(new BossLavaAttackSkill
     {
@@ -320,11 +329,9 @@ public sealed partial class BossAssets
         skillHurtBoxDelayTime = 0.1f,
         skillHurtBoxDoDamageInterval = 0.5f,
         skillHurtBoxDoDamageDuration = 2f,
-        prepareEffectPrefab = PrepareGlow,
-        prepareSkillAnim = PrepareAnim,
         prepareDuration = 1.1f,
         TemplateCapsule = t => t == Eruption ? EruptionShape : null,
-    }, 1.5f);
+    }, 1.5f, PrepareGlowing);
 
     private BossLavaDefSkill LavaDef() => new()
     {

@@ -96,6 +96,7 @@ public sealed class MissionAssets
         Guide.showMissionTargetVariable = world.ShowMissionTarget;
         Guide.cameraFocusEvent = world.CameraFocus;
         Guide.cancelCameraFocusEvent = world.CancelCameraFocus;
+        Guide.squadMoving = () => world.HeroGroup.Value is { IsMoving: true };
         Guide.pools = content.Framework.Pools;
         Guide.markerTemplate = content.BuildingScene.Overlays.Quest;
         Guide.markerParent = channels.BuildingUIRoot;

@@ -61,6 +61,10 @@ public sealed class SquadAssets
     /// <summary>Whether a monster near the squad can see it; a scene with buildings shares the buildings' one, whose tap buttons it blocks.</summary>
     public BooleanVariable HaveNearMonster { get; init; } = new() { id = "have_near_enemy", name = "have_near_enemy", isRaiseEvent = true };
 
+    /// <summary>The squad's radius with one hero, and what each further hero adds to it.</summary>
+    public const float GroupRange = Varnholt.Units.Squad.HeroGroup.DefaultGroupRange;
+    public const float GroupRangePerHero = 0.3f;
+
     /// <summary>The first monster that sees the squad, while one does.</summary>
     public TransformVariable SeeingMonster { get; init; } = new() { id = "seeing_monster", name = "seeing_monster" };
 
@@ -342,6 +346,10 @@ public sealed class SquadAssets
 
         o.AddComponent(new HeroGroup
         {
+            // A close formation: a squad of four keeps within about three units of its anchor
+            // (the defaults let it spread over four and a half, scattering the followers).
+            groupRange = GroupRange,
+            increasedRange = GroupRangePerHero,
             ticker = Ticker,
             fixedTick = true,
             lateTick = true,

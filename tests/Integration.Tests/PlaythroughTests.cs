@@ -151,7 +151,7 @@ public sealed class PlaythroughTests : WorldSession
         Assert.Null(fog.GetTile(new Vector3Int(mist.X, mist.Y, 0)));
         Assert.True(Vector3.Distance(before, group.Position) < 1.5f, $"the squad came back at {group.Position}, not by the gate at {before}");
         Assert.Equal(2, world.Combat.Heroes.Count(h => h.IsAlive));
-        missions.Claim(3, "the gate's mist cleared");
+        // (The chain asks for the lumber camp first; the cleared mist is claimed after it.)
 
         // Home to the lumber camp's ruin: standing in it shows what it costs, and a tap on the panel
         // pays and builds it. The dev panel's grant (the wallet's plain add) stands in for the few
@@ -167,7 +167,8 @@ public sealed class PlaythroughTests : WorldSession
         Assert.Equal(1, camp.Level);
         Assert.Equal(wood - 200, Owned(content, EResourceType.Wood));
         Assert.Equal(stone - 100, Owned(content, EResourceType.Stone));
-        missions.Claim(4, "the lumber camp built");
+        missions.Claim(3, "the lumber camp built");
+        missions.Claim(4, "the gate's mist cleared");
 
         // Ten minutes on the clock: five planks a minute pile up in the camp, and a tap on its button claims them.
         clock.Jump(TimeSpan.FromMinutes(10));

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Brivane.Pooling;
 using Engine.Core;
-using Engine.Routines;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Indicators;
@@ -38,18 +37,15 @@ public class BossAmplifierSkill : BaseSkillSO, IBossChain
 
     private BossChain _chain;
     private PoolHandle _circleIndicator;
-    private WaitForSeconds? _waitForSkill1HitTime;
-    private WaitForSeconds? _waitForSkill1CompleteAnim;
-    private WaitForSeconds? _waitForSkill2Prepare;
-    private WaitForSeconds[]? _waitForSkill2HitTimes;
-    private WaitForSeconds? _waitForSkill2CompleteAnim;
-    private WaitForSeconds? _waitForSkill2Rest;
+    private AttackWaits _waitForSkill1;
+    private AttackWaits _waitForSkill2;
 
     public int[] ChainAttack => chainAttack;
     public int CurrentChainIndex => _chain.Index;
     public int CurrentAttackValue => _chain.Value(chainAttack);
-
     public override float UsingRange => _chain.Range(chainAttack, usingRange);
+    public override void Use() { base.Use(); _chain.Use(this, chainAttack); }
+    public override void ForceStopUse() { base.ForceStopUse(); StopRoutines(this); }
 
     private static float FirstHit(AnimAttackData data) => data.HitTimes is { Count: > 0 } h ? h[0] : 0f;
 
@@ -60,32 +56,14 @@ public class BossAmplifierSkill : BaseSkillSO, IBossChain
         _chain.Index = 0;
         _chain.Activate(this, caster, new([normalAttack.AnimName, skillAttack1.AnimName, skillAttack2.AnimName], [usingRange, skillUsingRange1, skillUsingRange2],
             [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2], [normalAttackDamageData, skillAttackDamageData1, skillAttackDamageData2]));
-        var durations = _chain.Durations;
-        Wait(ref _waitForSkill1HitTime, FirstHit(skillAttack1));
-        Wait(ref _waitForSkill1CompleteAnim, durations[1] - FirstHit(skillAttack1));
-        Wait(ref _waitForSkill2Prepare, prepareDuration);
-        var hits = skillAttack2.HitTimes ?? [];
-        RefillHitWaits(ref _waitForSkill2HitTimes, hits);
-        Wait(ref _waitForSkill2CompleteAnim, durations[2] - (hits.Count > 0 ? hits[^1] : 0f));
-        Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration2);
-    }
-
-    public override void Use()
-    {
-        base.Use();
-        _chain.Use(this, chainAttack);
+        _waitForSkill1.Times(0f, FirstHit(skillAttack1), _chain.Durations[1]);
+        _waitForSkill2.Times(prepareDuration, skillAttack2.HitTimes ?? [], _chain.Durations[2], restAfterUsingSkillDuration2);
     }
 
     public override void StopUse()
     {
         base.StopUse();
         DespawnIndicator();
-    }
-
-    public override void ForceStopUse()
-    {
-        base.ForceStopUse();
-        StopRoutines(this);
     }
 
     public void DespawnIndicator() => _circleIndicator.Despawn(pools);
@@ -110,12 +88,12 @@ public class BossAmplifierSkill : BaseSkillSO, IBossChain
         if (!FindTarget(this, skillUsingRange1)) yield break;
         Face(caster, nearestEnemy!.Position);
         Once(caster, skillAttack1.AnimName);
-        yield return _waitForSkill1HitTime;
+        yield return _waitForSkill1.Hit;
         var roll = CombatRandom.Roll();
         caster.GetInRangeEnemies(caster.Position, skillUsingRange1, ref enemies!);
         HitAll(enemies, ref _chain.Packets[1], caster.Position, roll);
         _chain.Advance();
-        yield return _waitForSkill1CompleteAnim;
+        yield return _waitForSkill1.Complete;
         DoStopUse();
     }
 
@@ -129,15 +107,15 @@ public class BossAmplifierSkill : BaseSkillSO, IBossChain
         var telegraph = _circleIndicator.Get<CircleIndicator>(pools);
         if (telegraph != null) telegraph.Transform.Position = caster.FootPosition;
         var actualAngle = telegraph?.SetUp(angleRange, skillUsingRange2, prepareDuration, groundDir, 45f) ?? new Vector2(-angleRange / 2f, angleRange / 2f);
-        yield return _waitForSkill2Prepare;
+        yield return _waitForSkill2.Prepare;
 
         DespawnIndicator();
         Once(caster, skillAttack2.AnimName);
         var roll = CombatRandom.Roll();
-        yield return StrikeSector(this, _waitForSkill2HitTimes, groundDir, skillUsingRange2, actualAngle, _chain.Packets[2], roll, fromFeet: false,
+        yield return StrikeSector(this, _waitForSkill2.Hits, groundDir, skillUsingRange2, actualAngle, _chain.Packets[2], roll, fromFeet: false,
             skillHitEffectPrefab2);
         _chain.Advance();
-        yield return _waitForSkill2CompleteAnim;
-        yield return Rest(this, _waitForSkill2Rest);
+        yield return _waitForSkill2.Complete;
+        yield return Rest(this, _waitForSkill2.Rest);
     }
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Brivane.Pooling;
 using Engine.Core;
-using Engine.Routines;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Hitboxes;
@@ -55,18 +54,15 @@ public class BossBallSkill : BaseSkillSO, IBossChain
     private BossChain _chain;
     private PoolHandle[] _indicators = [];
     private PoolHandle _preparingEffect;
-    private WaitForSeconds? _waitForSkill1HitTime;
-    private WaitForSeconds? _waitForSkill1CompleteAnim;
-    private WaitForSeconds? _waitForSkill2Prepare;
-    private WaitForSeconds? _waitForSkill2HitTime;
-    private WaitForSeconds? _waitForSkill2CompleteAnim;
-    private WaitForSeconds? _waitForSkill2Rest;
+    private AttackWaits _waitForSkill1;
+    private AttackWaits _waitForSkill2;
 
     public int[] ChainAttack => chainAttack;
     public int CurrentChainIndex => _chain.Index;
     public int CurrentAttackValue => _chain.Value(chainAttack);
-
     public override float UsingRange => _chain.Range(chainAttack, usingRange);
+    public override void Use() { base.Use(); _chain.Use(this, chainAttack); }
+    public override void ForceStopUse() { base.ForceStopUse(); StopRoutines(this); }
 
     /// <summary>The turn of circle <paramref name="j"/> of a ring of <paramref name="n"/> from the aim: exactly 360 / n apart.</summary>
     public static float RingAngle(int j, int n) => n <= 0 ? 0f : 360f / n * j;
@@ -81,30 +77,14 @@ public class BossBallSkill : BaseSkillSO, IBossChain
         _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim_1, skillAttackAnim_2], [usingRange, skillUsingRange_1, skillUsingRange_2],
             [INormalAttacking, ISkill1Attacking, ISkill2Attacking], [normalAttackDamageData, skillAttackDamageData_1, skillAttackDamageData_2]));
         _indicators = new PoolHandle[Math.Max(skillSpawnHurtBoxNumber_2, 0)];
-        Wait(ref _waitForSkill1HitTime, skillTakeDamageTime_1);
-        Wait(ref _waitForSkill1CompleteAnim, _chain.Durations[1] - skillTakeDamageTime_1);
-        Wait(ref _waitForSkill2Prepare, prepareDuration);
-        Wait(ref _waitForSkill2HitTime, skillTakeDamageTime_2);
-        Wait(ref _waitForSkill2CompleteAnim, _chain.Durations[2] - skillTakeDamageTime_2);
-        Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
-    }
-
-    public override void Use()
-    {
-        base.Use();
-        _chain.Use(this, chainAttack);
+        _waitForSkill1.Times(0f, skillTakeDamageTime_1, _chain.Durations[1]);
+        _waitForSkill2.Times(prepareDuration, skillTakeDamageTime_2, _chain.Durations[2], restAfterUsingSkillDuration);
     }
 
     public override void StopUse()
     {
         base.StopUse();
         DespawnSkillPreparingGameObjects();
-    }
-
-    public override void ForceStopUse()
-    {
-        base.ForceStopUse();
-        StopRoutines(this);
     }
 
     public void DespawnSkillPreparingGameObjects()
@@ -124,12 +104,12 @@ public class BossBallSkill : BaseSkillSO, IBossChain
         var point = nearestEnemy!.Position;
         Face(caster, point);
         Once(caster, skillAttackAnim_1);
-        yield return _waitForSkill1HitTime;
+        yield return _waitForSkill1.Hit;
         Spawn<BaseHurtBox>(pools, skillHurtBox_1, point, Quaternion.Identity)?
             .Setup(_chain.Packets[1], skillHurtBoxAliveTime_1, 0f, true, hurtBoxTakeDamageInterval, skillHurtBoxDoDamageDuration_1,
                 new Vector2(skillAffectRadius_1, skillAffectRadius_1));
         _chain.Advance();
-        yield return _waitForSkill1CompleteAnim;
+        yield return _waitForSkill1.Complete;
         DoStopUse();
     }
 
@@ -148,11 +128,11 @@ public class BossBallSkill : BaseSkillSO, IBossChain
             telegraph.Transform.Position = RingPoint(caster.FootPosition, groundDir, skillSpawnHurtBoxRadius_2, j, n);
             telegraph.SetUp(skillAffectRadius_2, prepareDuration);
         }
-        yield return _waitForSkill2Prepare;
+        yield return _waitForSkill2.Prepare;
 
         DespawnSkillPreparingGameObjects();
         Once(caster, skillAttackAnim_2);
-        yield return _waitForSkill2HitTime;
+        yield return _waitForSkill2.Hit;
         for (var i = 0; i < n; i++)
         {
             Spawn<BaseHurtBox>(pools, skillHurtBox_2, RingPoint(caster.FootPosition, groundDir, skillSpawnHurtBoxRadius_2, i, n), RotationOf(skillHurtBox_2))?
@@ -160,7 +140,7 @@ public class BossBallSkill : BaseSkillSO, IBossChain
                     new Vector2(skillAffectRadius_2, skillAffectRadius_2));
         }
         _chain.Advance();
-        yield return _waitForSkill2CompleteAnim;
-        yield return Rest(this, _waitForSkill2Rest);
+        yield return _waitForSkill2.Complete;
+        yield return Rest(this, _waitForSkill2.Rest);
     }
 }

@@ -29,6 +29,17 @@ public static class BossBones
         return PoolHandle.Of(copy);
     }
 
+    /// <summary>
+    /// The follower a boss keeps for a whole life (a pallet, an eye): the one <paramref name="held"/>
+    /// still holds goes back first, so a second activation without a deactivation leaves none
+    /// behind, then a new copy rides <paramref name="bone"/> from the caster's position.
+    /// </summary>
+    public static void Follow(ref PoolHandle held, Pools? pools, Template? template, ISkillCaster caster, string? bone)
+    {
+        held.Despawn(pools);
+        held = SpawnOnBone(pools, template, caster.Position, template?.Rotation ?? Quaternion.Identity, caster, bone);
+    }
+
     /// <summary>Clears and replays every particle system of a held copy (children included).</summary>
     public static void Replay(PoolHandle handle, Pools? pools)
     {

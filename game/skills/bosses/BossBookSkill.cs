@@ -86,23 +86,17 @@ public class BossBookSkill : BaseSkillSO, IBossChain
     private PoolHandle _skill1Effect;
     private PoolHandle _skill1HurtBox;
 
-    private WaitForSeconds? _waitForSkill1Prepare;
-    private WaitForSeconds? _waitForSkill1TakeDamage;
-    private WaitForSeconds? _waitForSkill1Complete;
-    private WaitForSeconds? _waitForSkill2Prepare;
-    private WaitForSeconds[]? _waitForSkill2TakeDamages;
+    private AttackWaits _waitForSkill1;
+    private AttackWaits _waitForSkill2;
     private WaitForSeconds? _waitForSpawnSpecialThunderInterval;
-    private WaitForSeconds? _waitForSkill2Complete;
-    private WaitForSeconds? _waitForSkill2Rest;
     private float _ringTail;
 
     public int[] ChainAttack => chainAttack;
-
     public int CurrentChainIndex => _chain.Index;
-
     public int CurrentAttackValue => _chain.Value(chainAttack);
-
     public override float UsingRange => _chain.Range(chainAttack, usingRange);
+    public override void Use() { base.Use(); _chain.Use(this, chainAttack); }
+    public override void ForceStopUse() { base.ForceStopUse(); StopRoutines(this); }
 
     /// <summary>How many thunders of the ordinary rings and of the rain the latest thunder attack spawned.</summary>
     public int RingThunders { get; private set; }
@@ -126,23 +120,12 @@ public class BossBookSkill : BaseSkillSO, IBossChain
             Brivaner.LogError(name + ": " + skillThunderNumbers_2.Length + " thunder counts for " + r + " rings; a missing count is none");
 
         var durations = _chain.Durations;
-        Wait(ref _waitForSkill1Prepare, skillPrepareDuration_1);
-        Wait(ref _waitForSkill1TakeDamage, skillTakeDamageTime_1);
-        Wait(ref _waitForSkill1Complete, durations[1] - skillTakeDamageTime_1);
-        Wait(ref _waitForSkill2Prepare, skillPrepareDuration_2);
-        RefillHitWaits(ref _waitForSkill2TakeDamages, skillTakeDamageTimes_2);
+        _waitForSkill1.Times(skillPrepareDuration_1, skillTakeDamageTime_1, durations[1]);
+        _waitForSkill2.Times(skillPrepareDuration_2, skillTakeDamageTimes_2, durations[2], restAfterUsingSkillDuration);
         var last = t > 0 ? skillTakeDamageTimes_2[^1] : 0f;
         _ringTail = durations[2] - last;
         var rain = ThunderNumber(r - 1);
         Wait(ref _waitForSpawnSpecialThunderInterval, rain > 0 ? _ringTail / rain : 0f);
-        Wait(ref _waitForSkill2Complete, _ringTail);
-        Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
-    }
-
-    public override void Use()
-    {
-        base.Use();
-        _chain.Use(this, chainAttack);
     }
 
     public override void StopUse()
@@ -151,12 +134,6 @@ public class BossBookSkill : BaseSkillSO, IBossChain
         DespawnPreparingEffect();
         DespawnIndicators();
         DespawnAttackEffects();
-    }
-
-    public override void ForceStopUse()
-    {
-        base.ForceStopUse();
-        StopRoutines(this);
     }
 
     public override void Deactivate()
@@ -204,13 +181,13 @@ public class BossBookSkill : BaseSkillSO, IBossChain
         _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, Quaternion.Identity);
         AddIndicator(caster.FootPosition, 0.5f * MathF.Min(skillHurtBoxSize_1.X, skillHurtBoxSize_1.Y), skillPrepareDuration_1,
             nearestEnemy!.FootPosition - caster.FootPosition);
-        yield return _waitForSkill1Prepare;
+        yield return _waitForSkill1.Prepare;
 
         DespawnPreparingEffect();
         DespawnIndicators();
         Once(caster, skillAttackAnim_1);
         if (skillEffectPrefab_1 != null) _skill1Effect = Keep(pools, skillEffectPrefab_1, caster.FootPosition, skillEffectPrefab_1.Rotation);
-        yield return _waitForSkill1TakeDamage;
+        yield return _waitForSkill1.Hit;
 
         if (skillHurtBoxPrefab_1 != null)
         {
@@ -218,7 +195,7 @@ public class BossBookSkill : BaseSkillSO, IBossChain
             _skill1HurtBox.Get<BaseHurtBox>(pools)?.Setup(_chain.Packets[1], skillHurtBoxAliveTime_1, skillHurtBoxDelayTime_1,
                 skillHurtBoxDoDamagePerSecond_1, skillHurtBoxDoDamageInterval_1, skillHurtBoxDoDamageDuration_1);
         }
-        yield return _waitForSkill1Complete;
+        yield return _waitForSkill1.Complete;
         _chain.Advance();
         DoStopUse();
     }
@@ -237,11 +214,11 @@ public class BossBookSkill : BaseSkillSO, IBossChain
             for (var j = 0; j < rings; j++)
                 AddIndicator(caster.FootPosition, skillAffectedRanges_2[j], j == rings - 1 ? skillPrepareDuration_2 : float.MaxValue, Vector3.Zero);
         }
-        yield return _waitForSkill2Prepare;
+        yield return _waitForSkill2.Prepare;
 
         DespawnPreparingEffect();
         DespawnIndicators();
-        var waits = _waitForSkill2TakeDamages ?? [];
+        var waits = _waitForSkill2.Hits ?? [];
         var perPlay = waits.Length;
         if (perPlay > 0)
         {
@@ -260,12 +237,12 @@ public class BossBookSkill : BaseSkillSO, IBossChain
                         continue;
                     }
                     RingThunders += SpawnRing(caster.FootPosition, skillAffectedRanges_2[k], ThunderNumber(k));
-                    yield return _waitForSkill2Complete;
+                    yield return _waitForSkill2.Complete;
                 }
             }
         }
         _chain.Advance();
-        yield return Rest(this, _waitForSkill2Rest);
+        yield return Rest(this, _waitForSkill2.Rest);
     }
 
     /// <summary>

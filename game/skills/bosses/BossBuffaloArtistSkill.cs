@@ -79,41 +79,31 @@ public class BossBuffaloArtistSkill : BaseSkillSO, IBossChain
     private Vector3 _groundDir;
     private Vector2 _edges;
     private Vector3 _baseDir;
-    private WaitForSeconds? _waitForSkill1Prepare;
-    private WaitForSeconds? _waitForSkill1TakeDamage;
+    private AttackWaits _waitForSkill1;
     private WaitForSeconds? _waitForSkill1MissileInterval;
-    private WaitForSeconds? _waitForSkill1Complete;
-    private WaitForSeconds? _waitForSkill2Prepare;
-    private WaitForSeconds? _waitForSkill2TakeDamage;
-    private WaitForSeconds? _waitForSkill2Complete;
-    private WaitForSeconds? _waitForSkill2Rest;
+    private AttackWaits _waitForSkill2;
 
     public int[] ChainAttack => chainAttack;
     public int CurrentChainIndex => _chain.Index;
     public int CurrentAttackValue => _chain.Value(chainAttack);
+    public override float UsingRange => _chain.Range(chainAttack, usingRange);
+    public override void Use() { base.Use(); _chain.Use(this, chainAttack); }
+    public override void ForceStopUse() { base.ForceStopUse(); StopRoutines(this); }
 
     /// <summary>The pallet while the skill holds it.</summary>
     public SceneObject? Pallet => _palletFollower.Get(pools);
-
-    public override float UsingRange => _chain.Range(chainAttack, usingRange);
 
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
         _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim_1, skillAttackAnim_2], [usingRange, skillUsingRange_1, skillUsingRange_2],
             [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2], [normalAttackDamageData, skillDamageData_1, skillDamageData_2]));
-        // A second activation without a deactivation in between must not leave the first pallet behind.
-        _palletFollower.Despawn(pools);
-        _palletFollower = BossBones.SpawnOnBone(pools, palletFollowerPrefab, caster.Position, RotationOf(palletFollowerPrefab), caster, palletBoneName);
+        BossBones.Follow(ref _palletFollower, pools, palletFollowerPrefab, caster, palletBoneName);
         var durations = _chain.Durations;
-        Wait(ref _waitForSkill1Prepare, skillPrepareDuration_1);
-        Wait(ref _waitForSkill1TakeDamage, skillTakeDamageTime_1);
+        // The rest of the first special runs from the last ink of the volley.
+        _waitForSkill1.Times(skillPrepareDuration_1, skillTakeDamageTime_1, durations[1] - missileInkAppearInterval * (missileInkNumber - 1));
+        _waitForSkill2.Times(skillPrepareDuration_2, skillTakeDamageTime_2, durations[2], restAfterUsingSkillDuration);
         Wait(ref _waitForSkill1MissileInterval, missileInkAppearInterval);
-        Wait(ref _waitForSkill1Complete, MathF.Max(durations[1] - skillTakeDamageTime_1 - missileInkAppearInterval * (missileInkNumber - 1), 0f));
-        Wait(ref _waitForSkill2Prepare, skillPrepareDuration_2);
-        Wait(ref _waitForSkill2TakeDamage, skillTakeDamageTime_2);
-        Wait(ref _waitForSkill2Complete, durations[2] - skillTakeDamageTime_2);
-        Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
     }
 
     public override void Deactivate()
@@ -131,23 +121,11 @@ public class BossBuffaloArtistSkill : BaseSkillSO, IBossChain
         if (pallet != null && effect != null) effect.Transform.Position = pallet.Transform.Position;
     }
 
-    public override void Use()
-    {
-        base.Use();
-        _chain.Use(this, chainAttack);
-    }
-
     public override void StopUse()
     {
         base.StopUse();
         DespawnPreparingEffect();
         DespawnIndicator();
-    }
-
-    public override void ForceStopUse()
-    {
-        base.ForceStopUse();
-        StopRoutines(this);
     }
 
     public void DespawnIndicator() => _circleIndicator.Despawn(pools);
@@ -202,11 +180,11 @@ public class BossBuffaloArtistSkill : BaseSkillSO, IBossChain
         SpawnPreparingEffect(caster);
         _circleIndicator = BossTelegraph.Circle(pools, circleIndicatorPrefab, caster.FootPosition, skillAffectedAngle_1, missileInkAliveTime * missileInkSpeed,
             skillPrepareDuration_1, _groundDir, 45f, out _edges);
-        yield return _waitForSkill1Prepare;
+        yield return _waitForSkill1.Prepare;
         DespawnPreparingEffect();
         DespawnIndicator();
         Once(caster, skillAttackAnim_1);
-        yield return _waitForSkill1TakeDamage;
+        yield return _waitForSkill1.Hit;
         SpawnAttackEffect(caster, skillEffectPrefab_1);
         for (var i = 0; i < missileInkNumber; i++)
         {
@@ -216,7 +194,7 @@ public class BossBuffaloArtistSkill : BaseSkillSO, IBossChain
                     missileInkExplosionRadius, missileInkExplosionRate, null, missileInkDelayAfterAliveTime);
             yield return _waitForSkill1MissileInterval;
         }
-        yield return _waitForSkill1Complete;
+        yield return _waitForSkill1.Complete;
         _chain.Advance();
         _groundDir = Vector3.Zero;
         _edges = Vector2.Zero;
@@ -230,19 +208,19 @@ public class BossBuffaloArtistSkill : BaseSkillSO, IBossChain
         if (!Prepare(this, skillUsingRange_2, prepareSkillAnim)) yield break;
         _baseDir = nearestEnemy!.Position - caster.Position;
         SpawnPreparingEffect(caster);
-        yield return _waitForSkill2Prepare;
+        yield return _waitForSkill2.Prepare;
         DespawnPreparingEffect();
         DespawnIndicator();
         Once(caster, skillAttackAnim_2);
-        yield return _waitForSkill2TakeDamage;
+        yield return _waitForSkill2.Hit;
         SpawnAttackEffect(caster, skillEffectPrefab_2);
         new MissileRing(missileBrushPrefab, missileBrushNumber, missileBrushSpeed, missileBrushAliveTime, missileBrushPenetration, missileBrushRicochet,
                 missileBrushLookingRadius, missileBrushExplosionRadius, missileBrushExplosionRate, missileBrushDelayAfterAliveTime)
         { AimAlongTemplate = true }
             .Fire(pools, _chain.Packets[2], caster.Position, _baseDir);
-        yield return _waitForSkill2Complete;
+        yield return _waitForSkill2.Complete;
         _chain.Advance();
         _baseDir = Vector3.Zero;
-        yield return Rest(this, _waitForSkill2Rest);
+        yield return Rest(this, _waitForSkill2.Rest);
     }
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Brivane.Pooling;
 using Engine.Core;
-using Engine.Routines;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Skills;
@@ -48,36 +47,23 @@ public class BossChefAttackSkill : BaseSkillSO, IBossChain
     private PoolHandle _indicator;
     private PoolHandle _preparingEffect;
     private PoolHandle _skill2AttackAffect;
-    private WaitForSeconds? _waitForSkill1HitTime;
-    private WaitForSeconds? _waitForSkill1CompleteAnim;
-    private WaitForSeconds? _waitForSkill2Prepare;
-    private WaitForSeconds[]? _waitForSkill2HitTimes;
-    private WaitForSeconds? _waitForSkill2CompleteAnim;
-    private WaitForSeconds? _waitForSkill2Rest;
+    private AttackWaits _waitForSkill1;
+    private AttackWaits _waitForSkill2;
 
     public int[] ChainAttack => chainAttack;
     public int CurrentChainIndex => _chain.Index;
     public int CurrentAttackValue => _chain.Value(chainAttack);
-
     public override float UsingRange => _chain.Range(chainAttack, usingRange);
+    public override void Use() { base.Use(); _chain.Use(this, chainAttack); }
+    public override void ForceStopUse() { base.ForceStopUse(); StopRoutines(this); }
 
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
         _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim_1, skillAttackAnim_2], [usingRange, skillUsingRange_1, skillUsingRange_2],
             [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2], [normalAttackDamageData, skillAttackDamageData_1, skillAttackDamageData_2]));
-        Wait(ref _waitForSkill1HitTime, skillTakeDamageTime_1);
-        Wait(ref _waitForSkill1CompleteAnim, _chain.Durations[1] - skillTakeDamageTime_1);
-        Wait(ref _waitForSkill2Prepare, prepareDuration);
-        RefillHitWaits(ref _waitForSkill2HitTimes, skillTakeDamageTimes_2);
-        Wait(ref _waitForSkill2CompleteAnim, _chain.Durations[2] - (skillTakeDamageTimes_2.Length > 0 ? skillTakeDamageTimes_2[^1] : 0f));
-        Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
-    }
-
-    public override void Use()
-    {
-        base.Use();
-        _chain.Use(this, chainAttack);
+        _waitForSkill1.Times(0f, skillTakeDamageTime_1, _chain.Durations[1]);
+        _waitForSkill2.Times(prepareDuration, skillTakeDamageTimes_2, _chain.Durations[2], restAfterUsingSkillDuration);
     }
 
     public override void StopUse()
@@ -85,12 +71,6 @@ public class BossChefAttackSkill : BaseSkillSO, IBossChain
         base.StopUse();
         DespawnSkill2PreparingGameObjects();
         DespawnSkill2AttackEffect();
-    }
-
-    public override void ForceStopUse()
-    {
-        base.ForceStopUse();
-        StopRoutines(this);
     }
 
     public void DespawnSkill2PreparingGameObjects()
@@ -114,12 +94,12 @@ public class BossChefAttackSkill : BaseSkillSO, IBossChain
         var d = Direction(caster.Position, nearestEnemy!.Position);
         caster.SetDirectionAndRotate(new Vector2(d.X, d.Y));
         Once(caster, skillAttackAnim_1);
-        yield return _waitForSkill1HitTime;
+        yield return _waitForSkill1.Hit;
         ScaleMirrored(Effect(pools, skillAttackEffectPrefab_1, caster.FootPosition, Quaternion.Identity), Vector3.One, caster.IsRight);
         caster.GetInForwardRangeEnemies(caster.Position, d, skillUsingRange_1, ref enemies!, HalfPlane.X, HalfPlane.Y);
         HitAll(enemies, ref _chain.Packets[1], caster.Position, CombatRandom.Roll(), pools, skillHitEffectPrefab_1);
         _chain.Advance();
-        yield return _waitForSkill1CompleteAnim;
+        yield return _waitForSkill1.Complete;
         DoStopUse();
     }
 
@@ -131,16 +111,16 @@ public class BossChefAttackSkill : BaseSkillSO, IBossChain
         _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, Quaternion.Identity);
         _indicator = BossTelegraph.Circle(pools, indicatorPrefab, caster.FootPosition, skillAngleAffect_2, skillUsingRange_2, prepareDuration, groundDir, 45f,
             out var actualAngle);
-        yield return _waitForSkill2Prepare;
+        yield return _waitForSkill2.Prepare;
 
         DespawnSkill2PreparingGameObjects();
         Once(caster, skillAttackAnim_2);
         if (skillAttackEffectPrefab_2 != null)
             _skill2AttackAffect = KeepMirrored(pools, skillAttackEffectPrefab_2, caster.FootPosition, Quaternion.Identity, Vector3.One, caster.IsRight);
         var roll = CombatRandom.Roll();
-        yield return StrikeSector(this, _waitForSkill2HitTimes, groundDir, skillUsingRange_2, actualAngle, _chain.Packets[2], roll, fromFeet: false,
+        yield return StrikeSector(this, _waitForSkill2.Hits, groundDir, skillUsingRange_2, actualAngle, _chain.Packets[2], roll, fromFeet: false,
             skillHitEffectPrefab_2, AdvanceChain);
-        yield return _waitForSkill2CompleteAnim;
-        yield return Rest(this, _waitForSkill2Rest);
+        yield return _waitForSkill2.Complete;
+        yield return Rest(this, _waitForSkill2.Rest);
     }
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Brivane.Pooling;
 using Engine.Core;
-using Engine.Routines;
 using Engine.Time;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
@@ -79,44 +78,25 @@ public class BossClownSkill : BaseSkillSO, IBossChain
     private PoolHandle _normalAttackEffect;
     private PoolHandle _skill2AttackEffect;
 
-    private WaitForSeconds? _waitForSkill1Prepare;
-    private WaitForSeconds? _waitForSkill1Complete;
-    private WaitForSeconds? _waitForSkill2Prepare;
-    private WaitForSeconds? _waitForSkill2AttackEffectAppear;
-    private WaitForSeconds[]? _waitForSkill2TakeDamageTimes;
-    private WaitForSeconds? _waitForSkill2CompleteAnim;
-    private WaitForSeconds? _waitForSkill2Rest;
+    private AttackWaits _waitForSkill1;
+    private AttackWaits _waitForSkill2;
 
     public int[] ChainAttack => chainAttack;
-
     /// <summary>The chain position; only the wrap in <see cref="CurrentAttackValue"/> sets it back to 0.</summary>
     public int CurrentChainIndex => _chain.Index;
-
     /// <summary>The attack the next use starts, wrapping the index to 0 first when it stands past the end.</summary>
     public int CurrentAttackValue => _chain.Value(chainAttack);
-
     public override float UsingRange => _chain.Range(chainAttack, usingRange);
+    public override void Use() { base.Use(); _chain.Use(this, chainAttack); }
+    public override void ForceStopUse() { base.ForceStopUse(); StopRoutines(this); }
 
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
         _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim_1, skillAttackAnim_2], [usingRange, skillUsingRange_1, skillUsingRange_2],
             [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2], [normalAttackDamageData, boomerangDamageData, skillHurtBoxDamageData_1, skillDamageData_2]));
-        var durations = _chain.Durations;
-        Wait(ref _waitForSkill1Prepare, skillPrepareDuration_1);
-        Wait(ref _waitForSkill1Complete, durations[1] - skillTakeDamageTime_1);
-        Wait(ref _waitForSkill2Prepare, skillPrepareDuration_2);
-        Wait(ref _waitForSkill2AttackEffectAppear, skillAttackEffectAppearTime_2);
-        RefillHitWaits(ref _waitForSkill2TakeDamageTimes, skillTakeDamageTimes_2, skillAttackEffectAppearTime_2);
-        var last = skillTakeDamageTimes_2.Length > 0 ? skillTakeDamageTimes_2[^1] : 0f;
-        Wait(ref _waitForSkill2CompleteAnim, durations[2] - last);
-        Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
-    }
-
-    public override void Use()
-    {
-        base.Use();
-        _chain.Use(this, chainAttack);
+        _waitForSkill1.Times(skillPrepareDuration_1, skillTakeDamageTime_1, _chain.Durations[1]);
+        _waitForSkill2.Times(skillPrepareDuration_2, skillTakeDamageTimes_2, _chain.Durations[2], restAfterUsingSkillDuration, skillAttackEffectAppearTime_2);
     }
 
     public override void StopUse()
@@ -125,12 +105,6 @@ public class BossClownSkill : BaseSkillSO, IBossChain
         Caster?.Agent?.SetAgentActive(true);
         DespawnSkillPreparingGameObjects();
         DespawnSkillAttackEffect();
-    }
-
-    public override void ForceStopUse()
-    {
-        base.ForceStopUse();
-        StopRoutines(this);
     }
 
     public void DespawnSkillPreparingGameObjects()
@@ -170,7 +144,7 @@ public class BossClownSkill : BaseSkillSO, IBossChain
         _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, RotationOf(preparingEffectPrefab));
         _circleIndicator = BossTelegraph.Circle(pools, circleIndicatorPrefab, landing, MathF.Min(skillHurtBoxSize_1.X, skillHurtBoxSize_1.Y) * 0.5f,
             skillPrepareDuration_1, dir);
-        yield return _waitForSkill1Prepare;
+        yield return _waitForSkill1.Prepare;
 
         DespawnSkillPreparingGameObjects();
         Once(caster, skillAttackAnim_1);
@@ -189,7 +163,7 @@ public class BossClownSkill : BaseSkillSO, IBossChain
         Spawn<BaseHurtBox>(pools, skillHurtBoxPrefab_1, caster.FootPosition, RotationOf(skillHurtBoxPrefab_1))?
             .Setup(_chain.Packets[2], skillHurtBoxAliveTime_1, skillHurtBoxDelayTime_1, skillHurtBoxDoDamagePerSecond_1,
                 skillHurtBoxDoDamageInterval_1, skillHurtBoxDoDamageDuration_1, skillHurtBoxSize_1);
-        yield return _waitForSkill1Complete;
+        yield return _waitForSkill1.Complete;
         _chain.Advance();
         DoStopUse();
     }
@@ -206,18 +180,18 @@ public class BossClownSkill : BaseSkillSO, IBossChain
         _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, Quaternion.Identity);
         _circleIndicator = BossTelegraph.Circle(pools, circleIndicatorPrefab, caster.FootPosition, skillIndicatorAngle_2, skillAffectedRange_2,
             skillPrepareDuration_2, groundDir, 45f, out var actualAngle);
-        yield return _waitForSkill2Prepare;
+        yield return _waitForSkill2.Prepare;
 
         DespawnSkillPreparingGameObjects();
         Once(caster, skillAttackAnim_2);
-        yield return _waitForSkill2AttackEffectAppear;
+        yield return _waitForSkill2.Lead;
 
         _skill2AttackEffect = KeepMirrored(pools, skillAttackEffectPrefab_2, caster.FootPosition, RotationOf(skillAttackEffectPrefab_2), new Vector3(1, 1, 0),
             caster.IsRight);
         var roll = CombatRandom.Roll();
-        yield return StrikeSector(this, _waitForSkill2TakeDamageTimes, groundDir, skillAffectedRange_2, actualAngle, _chain.Packets[3], roll, fromFeet: true);
+        yield return StrikeSector(this, _waitForSkill2.Hits, groundDir, skillAffectedRange_2, actualAngle, _chain.Packets[3], roll, fromFeet: true);
         _chain.Advance();
-        yield return _waitForSkill2CompleteAnim;
-        yield return Rest(this, _waitForSkill2Rest);
+        yield return _waitForSkill2.Complete;
+        yield return Rest(this, _waitForSkill2.Rest);
     }
 }

@@ -6,7 +6,6 @@ using Brivane.Utils;
 using Engine.Core;
 using Engine.Maths;
 using Engine.Physics;
-using Engine.Routines;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Entity;
@@ -49,14 +48,13 @@ public class BossComputerAttackSkill : BaseSkillSO, IBossChain
     private PoolHandle _indicator;
     private PoolHandle _preparingEffect;
     private Collider2D[]? _hits;
-    private WaitForSeconds? _waitForSkillPrepare;
-    private WaitForSeconds? _waitForSkillHitTime;
-    private WaitForSeconds? _waitForSkillCompleteAnim;
-    private WaitForSeconds? _waitForSkillRest;
+    private AttackWaits _waitForSkill;
 
     public int[] ChainAttack => chainAttack;
     public int CurrentChainIndex => _chain.Index;
     public int CurrentAttackValue => _chain.Value(chainAttack);
+    public override void Use() { base.Use(); _chain.Use(this, chainAttack); }
+    public override void ForceStopUse() { base.ForceStopUse(); StopRoutines(this); }
 
     /// <summary>Whether the slam was refused at activation for a buffer of no entries.</summary>
     public bool SlamRefused => _hits == null || _hits.Length == 0;
@@ -75,28 +73,13 @@ public class BossComputerAttackSkill : BaseSkillSO, IBossChain
         base.Activate(caster);
         _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim], [usingRange, usingRange], [INormalAttacking, ISkillAttacking],
             [normalAttackDamageData, skillDamageData], TwoAttacks: true));
-        Wait(ref _waitForSkillPrepare, prepareDuration);
-        Wait(ref _waitForSkillHitTime, skillTakeDamageTime);
-        Wait(ref _waitForSkillCompleteAnim, _chain.Durations[1] - skillTakeDamageTime);
-        Wait(ref _waitForSkillRest, restAfterUsingSkillDuration);
+        _waitForSkill.Times(prepareDuration, skillTakeDamageTime, _chain.Durations[1], restAfterUsingSkillDuration);
         if (maxHits < 1)
         {
             Brivaner.LogError(name + ": maxHits " + maxHits + " leaves the slam nothing to find; the slam is passed over");
             _hits = [];
         }
         else _hits ??= new Collider2D[maxHits];
-    }
-
-    public override void ForceStopUse()
-    {
-        base.ForceStopUse();
-        StopRoutines(this);
-    }
-
-    public override void Use()
-    {
-        base.Use();
-        _chain.Use(this, chainAttack);
     }
 
     public override void StopUse()
@@ -136,11 +119,11 @@ public class BossComputerAttackSkill : BaseSkillSO, IBossChain
         Loop(caster, prepareSkillAnim);
         _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, Quaternion.Identity);
         _indicator = BossTelegraph.GroundBox(pools, indicatorPrefab, caster.FootPosition, d, skillTakeDamageSize, prepareDuration);
-        yield return _waitForSkillPrepare;
+        yield return _waitForSkill.Prepare;
 
         DespawnSkillPreparingGameObjects();
         Once(caster, skillAttackAnim);
-        yield return _waitForSkillHitTime;
+        yield return _waitForSkill.Hit;
 
         _skillEffect = Keep(pools, skillEffectPrefab, caster.FootPosition, Quaternion.Identity);
         _skillEffect.Get<BossComputerAttackEffect>(pools)?.Setup(skillTakeDamageSize, d);
@@ -158,8 +141,8 @@ public class BossComputerAttackSkill : BaseSkillSO, IBossChain
             }
             _chain.Advance();
         }
-        yield return _waitForSkillCompleteAnim;
-        yield return Rest(this, _waitForSkillRest);
+        yield return _waitForSkill.Complete;
+        yield return Rest(this, _waitForSkill.Rest);
     }
 }
 

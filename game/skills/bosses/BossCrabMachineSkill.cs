@@ -73,22 +73,19 @@ public class BossCrabMachineSkill : BaseSkillSO, IBossChain
     private PoolHandle _warningEffect;
     private PoolHandle _skillMuzzleEffect;
     private Vector3 _targetPoint;
-    private WaitForSeconds? _waitForSkill1Prepare;
-    private WaitForSeconds? _waitForSkill1TakeDamage;
-    private WaitForSeconds? _waitForSkill1Complete;
-    private WaitForSeconds? _waitForSkill2Prepare;
+    private AttackWaits _waitForSkill1;
+    private AttackWaits _waitForSkill2;
     private WaitForSeconds? _waitForSkill2TakeDamageTime;
-    private WaitForSeconds? _waitForSkill2CompleteAnim;
-    private WaitForSeconds? _waitForSkill2Rest;
 
     public int[] ChainAttack => chainAttack;
     public int CurrentChainIndex => _chain.Index;
     public int CurrentAttackValue => _chain.Value(chainAttack);
+    public override float UsingRange => _chain.Range(chainAttack, usingRange);
+    public override void Use() { base.Use(); _chain.Use(this, chainAttack); }
+    public override void ForceStopUse() { base.ForceStopUse(); StopRoutines(this); }
 
     /// <summary>The muzzle while it rides its bone; none between specials.</summary>
     public SceneObject? Muzzle => _skillMuzzleEffect.Get(pools);
-
-    public override float UsingRange => _chain.Range(chainAttack, usingRange);
 
     public override void Activate(ISkillCaster caster)
     {
@@ -96,20 +93,10 @@ public class BossCrabMachineSkill : BaseSkillSO, IBossChain
         _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim_1, skillAttackAnim_2], [usingRange, skillUsingRange_1, skillUsingRange_2],
             [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2], [normalAttackDamageData, skillDamageData_1, skillDamageData_2]));
         var durations = _chain.Durations;
-        Wait(ref _waitForSkill1Prepare, skillPrepareDuration_1);
-        Wait(ref _waitForSkill1TakeDamage, skillTakeDamageTime_1);
-        Wait(ref _waitForSkill1Complete, durations[1] - skillTakeDamageTime_1);
-        Wait(ref _waitForSkill2Prepare, skillPrepareDuration_2);
+        _waitForSkill1.Times(skillPrepareDuration_1, skillTakeDamageTime_1, durations[1]);
+        _waitForSkill2.Times(skillPrepareDuration_2, skillTakeDamageTime_2, durations[2], restAfterUsingSkillDuration);
         // Made once per copy: later activations keep the first length.
         _waitForSkill2TakeDamageTime ??= BossSkillKit.Wait(skillTakeDamageTime_2);
-        Wait(ref _waitForSkill2CompleteAnim, durations[2] - skillTakeDamageTime_2);
-        Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
-    }
-
-    public override void Use()
-    {
-        base.Use();
-        _chain.Use(this, chainAttack);
     }
 
     public override void StopUse()
@@ -117,12 +104,6 @@ public class BossCrabMachineSkill : BaseSkillSO, IBossChain
         base.StopUse();
         DespawnSkillPreparingGameObjects();
         DespawnSkillAttackEffect();
-    }
-
-    public override void ForceStopUse()
-    {
-        base.ForceStopUse();
-        StopRoutines(this);
     }
 
     public void DespawnSkillPreparingGameObjects()
@@ -158,14 +139,14 @@ public class BossCrabMachineSkill : BaseSkillSO, IBossChain
         if (!Prepare(this, skillUsingRange_1, prepareSkillAnim)) yield break;
         _targetPoint = nearestEnemy!.Position;
         _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, RotationOf(preparingEffectPrefab));
-        yield return _waitForSkill1Prepare;
+        yield return _waitForSkill1.Prepare;
         DespawnSkillPreparingGameObjects();
 
         for (var s = 0; s < fireTimes; s++)
         {
             Once(caster, skillAttackAnim_1);
             EnsureMuzzle(skillMuzzlePrefab_1);
-            yield return _waitForSkill1TakeDamage;
+            yield return _waitForSkill1.Hit;
             var muzzle = _skillMuzzleEffect.Get(pools);
             if (muzzle != null)
             {
@@ -187,7 +168,7 @@ public class BossCrabMachineSkill : BaseSkillSO, IBossChain
                             trajectoryMissileExplosionRadius_1, trajectoryMissileExplosionRate_1, null, null, true, true);
                 }
             }
-            yield return _waitForSkill1Complete;
+            yield return _waitForSkill1.Complete;
         }
         _chain.Advance();
         _targetPoint = Vector3.Zero;
@@ -200,7 +181,7 @@ public class BossCrabMachineSkill : BaseSkillSO, IBossChain
         var caster = Caster!;
         if (!Prepare(this, skillUsingRange_2, prepareSkillAnim)) yield break;
         _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, Quaternion.Identity);
-        yield return _waitForSkill2Prepare;
+        yield return _waitForSkill2.Prepare;
         DespawnSkillPreparingGameObjects();
 
         var paths = trajectoryMissilePaths ?? new List<List<List<Vector3>>>();
@@ -226,10 +207,10 @@ public class BossCrabMachineSkill : BaseSkillSO, IBossChain
                             trajectoryMissileExplosionRadius_2, trajectoryMissileExplosionRate_2, null, null, false, false);
                 }
             }
-            yield return _waitForSkill2CompleteAnim;
+            yield return _waitForSkill2.Complete;
         }
         _chain.Advance();
-        yield return Rest(this, _waitForSkill2Rest);
+        yield return Rest(this, _waitForSkill2.Rest);
     }
 
     private void EnsureMuzzle(Template? template)

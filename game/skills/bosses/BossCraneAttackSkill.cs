@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Brivane.Pooling;
 using Engine.Core;
-using Engine.Routines;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Skills;
@@ -39,38 +38,21 @@ public class BossCraneAttackSkill : BaseSkillSO, IBossChain
 
     private BossChain _chain;
     private PoolHandle _circleIndicator;
-    private WaitForSeconds? _waitForSkillPrepare;
-    private WaitForSeconds[]? _waitForSkillHitTimes;
-    private WaitForSeconds? _waitForSkillCompleteAnim;
-    private WaitForSeconds? _waitForSkillRest;
+    private AttackWaits _waitForSkill;
 
     public int[] ChainAttack => chainAttack;
     public int CurrentChainIndex => _chain.Index;
     public int CurrentAttackValue => _chain.Value(chainAttack);
-
     public override float UsingRange => _chain.Range(chainAttack, usingRange);
+    public override void Use() { base.Use(); _chain.Use(this, chainAttack); }
+    public override void ForceStopUse() { base.ForceStopUse(); StopRoutines(this); }
 
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
         _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim], [usingRange, skillUsingRange], [INormalAttacking, ISkillAttacking],
             [normalDamageData, skillDamageData], TwoAttacks: true));
-        Wait(ref _waitForSkillPrepare, prepareDuration);
-        RefillHitWaits(ref _waitForSkillHitTimes, skillTakeDamageTimes);
-        Wait(ref _waitForSkillCompleteAnim, _chain.Durations[1] - (skillTakeDamageTimes.Length > 0 ? skillTakeDamageTimes[^1] : 0f));
-        Wait(ref _waitForSkillRest, restAfterUsingSkillDuration);
-    }
-
-    public override void ForceStopUse()
-    {
-        base.ForceStopUse();
-        StopRoutines(this);
-    }
-
-    public override void Use()
-    {
-        base.Use();
-        _chain.Use(this, chainAttack);
+        _waitForSkill.Times(prepareDuration, skillTakeDamageTimes, _chain.Durations[1], restAfterUsingSkillDuration);
     }
 
     public override void StopUse()
@@ -100,12 +82,12 @@ public class BossCraneAttackSkill : BaseSkillSO, IBossChain
         if (!Prepare(this, skillUsingRange, prepareSkillAnim)) yield break;
         var point = nearestEnemy!.Position;
         _circleIndicator = BossTelegraph.Circle(pools, indicator, point, skillTakeDamageRadius, prepareDuration);
-        yield return _waitForSkillPrepare;
+        yield return _waitForSkill.Prepare;
 
         DespawnIndicator();
         Once(caster, skillAttackAnim);
         var roll = CombatRandom.Roll();
-        var waits = _waitForSkillHitTimes ?? [];
+        var waits = _waitForSkill.Hits ?? [];
         var k = baseSkillEffectRadius != 0 ? skillTakeDamageRadius / baseSkillEffectRadius : 1f;
         for (var i = 0; i < waits.Length; i++)
         {
@@ -116,7 +98,7 @@ public class BossCraneAttackSkill : BaseSkillSO, IBossChain
             HitAll(enemies, ref _chain.Packets[1], caster.Position, roll);
         }
         _chain.Advance();
-        yield return _waitForSkillCompleteAnim;
-        yield return Rest(this, _waitForSkillRest);
+        yield return _waitForSkill.Complete;
+        yield return Rest(this, _waitForSkill.Rest);
     }
 }

@@ -3,7 +3,6 @@ using System.Numerics;
 using Brivane.Pooling;
 using Engine.Core;
 using Engine.Maths;
-using Engine.Routines;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Hitboxes;
@@ -48,38 +47,20 @@ public class BossDragonFruitSkill : BaseSkillSO, IBossChain
     private BossChain _chain;
     private PoolHandle _indicator;
     private PoolHandle _prepareEffect;
-    private WaitForSeconds? _waitForSkillPrepare;
-    private WaitForSeconds? _waitForSkillEffectTime;
-    private WaitForSeconds? _waitForSkillHitTime;
-    private WaitForSeconds? _waitForSkillCompleteAnim;
-    private WaitForSeconds? _waitForSkillRest;
+    private AttackWaits _waitForSkill;
 
     public int[] ChainAttack => chainAttack;
     public int CurrentChainIndex => _chain.Index;
     public int CurrentAttackValue => _chain.Value(chainAttack);
+    public override void Use() { base.Use(); _chain.Use(this, chainAttack); }
+    public override void ForceStopUse() { base.ForceStopUse(); StopRoutines(this); }
 
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
         _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim], [usingRange, usingRange], [INormalAttacking, ISkillAttacking],
             [normalAttackDamageData, skillAttackDamageData], TwoAttacks: true));
-        Wait(ref _waitForSkillPrepare, prepareDuration);
-        Wait(ref _waitForSkillEffectTime, skillEffectAfterTime);
-        Wait(ref _waitForSkillHitTime, skillTakeDamageTime - skillEffectAfterTime);
-        Wait(ref _waitForSkillCompleteAnim, _chain.Durations[1] - skillTakeDamageTime);
-        Wait(ref _waitForSkillRest, restAfterUsingSkillDuration);
-    }
-
-    public override void ForceStopUse()
-    {
-        base.ForceStopUse();
-        StopRoutines(this);
-    }
-
-    public override void Use()
-    {
-        base.Use();
-        _chain.Use(this, chainAttack);
+        _waitForSkill.Times(prepareDuration, skillTakeDamageTime, _chain.Durations[1], restAfterUsingSkillDuration, skillEffectAfterTime);
     }
 
     public override void StopUse()
@@ -104,21 +85,21 @@ public class BossDragonFruitSkill : BaseSkillSO, IBossChain
         var d = Direction(caster.FootPosition, point);
         _prepareEffect = KeepMirrored(pools, prepareEffectPrefab, caster.FootPosition, RotationOf(prepareEffectPrefab), Vector3.One, caster.IsRight);
         _indicator = BossTelegraph.GroundBox(pools, indicatorPrefab, caster.FootPosition, d, skillTakeDamageSize, prepareDuration);
-        yield return _waitForSkillPrepare;
+        yield return _waitForSkill.Prepare;
 
         DespawnIndicator();
         DespawnPrepareEffect();
         Once(caster, skillAttackAnim);
-        yield return _waitForSkillEffectTime;
+        yield return _waitForSkill.Lead;
         ScaleMirrored(Effect(pools, skillEffectPrefab, caster.FootPosition, Quaternion.Identity), new Vector3(1, 1, 0), caster.IsRight);
-        yield return _waitForSkillHitTime;
+        yield return _waitForSkill.Hit;
 
         var a = AngleFromRight(point - caster.FootPosition);
         var x0 = skillHurtBoxPrefab != null ? Mathx.ToEulerDegrees(skillHurtBoxPrefab.Rotation).X : 0f;
         Spawn<BaseHurtBox>(pools, skillHurtBoxPrefab, caster.FootPosition, Mathx.FromEulerDegrees(x0, 0, a))?
             .Setup(_chain.Packets[1], skillHurtBoxAliveTime, 0f, skillHurtBoxDoDamage, skillHurtBoxDoDamageInterval, skillHurtBoxDuration, skillTakeDamageSize);
         _chain.Advance();
-        yield return _waitForSkillCompleteAnim;
-        yield return Rest(this, _waitForSkillRest);
+        yield return _waitForSkill.Complete;
+        yield return Rest(this, _waitForSkill.Rest);
     }
 }

@@ -3,7 +3,6 @@ using System.Numerics;
 using Brivane.Pooling;
 using Engine.Core;
 using Engine.Maths;
-using Engine.Routines;
 using Engine.Time;
 using Engine.Tweens;
 using Varnholt.Skills.Heroes.Mine;
@@ -68,35 +67,26 @@ public class BossHamsterSkill : BaseSkillSO, IBossChain
     private float _spinLaunchTime;
     private float _lastTimeSpinUp;
     private float _lastTimeMove;
-    private WaitForSeconds? _waitForSkill1TakeDamage;
-    private WaitForSeconds? _waitForSkill1Complete;
-    private WaitForSeconds? _waitForSkill2Prepare;
-    private WaitForSeconds? _waitForSkill2Rest;
+    private AttackWaits _waitForSkill1;
+    private AttackWaits _waitForSkill2;
 
     public int[] ChainAttack => chainAttack;
     public int CurrentChainIndex => _chain.Index;
     public int CurrentAttackValue => _chain.Value(chainAttack);
+    public override float UsingRange => _chain.Range(chainAttack, usingRange);
+    public override void Use() { base.Use(); _chain.Use(this, chainAttack); }
+    public override void ForceStopUse() { base.ForceStopUse(); StopRoutines(this); }
 
     /// <summary>How many blades spin now.</summary>
     public int EdgeCount => _edges?.Count ?? 0;
-
-    public override float UsingRange => _chain.Range(chainAttack, usingRange);
 
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
         _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim_1, skillAttackAnim_2], [usingRange, skillUsingRange_1, skillUsingRange_2],
             [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2], [normalAttackDamageData, skillDamageData_1, skillDamageData_2]));
-        Wait(ref _waitForSkill1TakeDamage, skillTakeDamageTime_1);
-        Wait(ref _waitForSkill1Complete, _chain.Durations[1] - skillTakeDamageTime_1);
-        Wait(ref _waitForSkill2Prepare, skillPrepareDuration_2);
-        Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
-    }
-
-    public override void Use()
-    {
-        base.Use();
-        _chain.Use(this, chainAttack);
+        _waitForSkill1.Times(0f, skillTakeDamageTime_1, _chain.Durations[1]);
+        _waitForSkill2.Times(skillPrepareDuration_2, 0f, 0f, restAfterUsingSkillDuration);
     }
 
     public override void StopUse()
@@ -104,12 +94,6 @@ public class BossHamsterSkill : BaseSkillSO, IBossChain
         base.StopUse();
         DespawnPreparingEffect();
         DespawnEdges();
-    }
-
-    public override void ForceStopUse()
-    {
-        base.ForceStopUse();
-        StopRoutines(this);
     }
 
     public void DespawnPreparingEffect() => _preparingEffect.Despawn(pools);
@@ -188,7 +172,7 @@ public class BossHamsterSkill : BaseSkillSO, IBossChain
         var targetPos = nearestEnemy!.CenterPosition;
         Face(caster, nearestEnemy.Position);
         Once(caster, skillAttackAnim_1);
-        yield return _waitForSkill1TakeDamage;
+        yield return _waitForSkill1.Hit;
         var again = caster.GetNearestForwardEnemy(caster.Position, Forward(caster), skillUsingRange_1, HalfPlane.X, HalfPlane.Y);
         nearestEnemy = again;
         if (again != null) targetPos = again.Position;
@@ -201,7 +185,7 @@ public class BossHamsterSkill : BaseSkillSO, IBossChain
                     mineCountdownExplosionDuration, null, null);
         }
         _chain.Advance();
-        yield return _waitForSkill1Complete;
+        yield return _waitForSkill1.Complete;
         DoStopUse();
     }
 
@@ -211,7 +195,7 @@ public class BossHamsterSkill : BaseSkillSO, IBossChain
         var caster = Caster!;
         if (!Prepare(this, skillUsingRange_2, prepareSkillAnim)) yield break;
         _preparingEffect = KeepMirrored(pools, preparingEffectPrefab, caster.FootPosition, Quaternion.Identity, new Vector3(1, 1, 0), caster.IsRight);
-        yield return _waitForSkill2Prepare;
+        yield return _waitForSkill2.Prepare;
         DespawnPreparingEffect();
         Loop(caster, skillAttackAnim_2);
         CreateEdges();
@@ -240,6 +224,6 @@ public class BossHamsterSkill : BaseSkillSO, IBossChain
         }
         DespawnEdges();
         _chain.Advance();
-        yield return Rest(this, _waitForSkill2Rest);
+        yield return Rest(this, _waitForSkill2.Rest);
     }
 }

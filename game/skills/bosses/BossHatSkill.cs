@@ -56,18 +56,17 @@ public class BossHatSkill : BaseSkillSO, IBossChain
     private PoolHandle _circleIndicator;
     private PoolHandle _preparingEffect;
     private WaitForSeconds? _waitForSkill1Prepare;
-    private WaitForSeconds? _waitForSkill2Prepare;
-    private WaitForSeconds? _waitForSkill2CompleteAnim;
-    private WaitForSeconds? _waitForSkill2Rest;
+    private AttackWaits _waitForSkill2;
 
     public int[] ChainAttack => chainAttack;
     public int CurrentChainIndex => _chain.Index;
     public int CurrentAttackValue => _chain.Value(chainAttack);
+    public override float UsingRange => _chain.Range(chainAttack, usingRange);
+    public override void Use() { base.Use(); _chain.Use(this, chainAttack); }
+    public override void ForceStopUse() { base.ForceStopUse(); StopRoutines(this); }
 
     /// <summary>The hurt box riding on the boss (the dash's, or the circle's) while it is still the boss's own; none otherwise.</summary>
     public BaseHurtBox? RidingHurtBox => _dash.HurtBox.Get<BaseHurtBox>(pools);
-
-    public override float UsingRange => _chain.Range(chainAttack, usingRange);
 
     protected override void OnCopied()
     {
@@ -81,15 +80,8 @@ public class BossHatSkill : BaseSkillSO, IBossChain
         _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim_1, skillAttackAnim_2], [usingRange, skillUsingRange_1, skillUsingRange_2],
             [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2], [normalAttackDamageData, skillAttackDamageData_1, skillAttackDamageData_2]));
         Wait(ref _waitForSkill1Prepare, skillPrepareDuration_1);
-        Wait(ref _waitForSkill2Prepare, skillPrepareDuration_2);
-        Wait(ref _waitForSkill2CompleteAnim, _chain.Durations[2]);
-        Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
-    }
-
-    public override void Use()
-    {
-        base.Use();
-        _chain.Use(this, chainAttack);
+        // The circle's hurt box rides for the whole animation: no hit time inside it.
+        _waitForSkill2.Times(skillPrepareDuration_2, 0f, _chain.Durations[2], restAfterUsingSkillDuration);
     }
 
     /// <summary>Each frame: the riding hurt box follows the boss's centre while it is still the boss's own.</summary>
@@ -104,17 +96,9 @@ public class BossHatSkill : BaseSkillSO, IBossChain
     public override void StopUse()
     {
         base.StopUse();
-        // The riding hurt box is let go, not despawned: it stays where it is until its own life ends.
-        _dash.HurtBox.Clear();
-        Caster?.Agent?.SetAgentActive(true);
+        _dash.LetGo(Caster);
         DespawnSkillPreparingGameObjects();
         DespawnSkillAttackEffect();
-    }
-
-    public override void ForceStopUse()
-    {
-        base.ForceStopUse();
-        StopRoutines(this);
     }
 
     public void DespawnSkillPreparingGameObjects()
@@ -148,7 +132,7 @@ public class BossHatSkill : BaseSkillSO, IBossChain
         if (!Prepare(this, skillUsingRange_2, prepareSkillAnim, out var g)) yield break;
         _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, Quaternion.Identity);
         _circleIndicator = BossTelegraph.Circle(pools, circleIndicatorPrefab, caster.FootPosition, skillUsingRange_2, skillPrepareDuration_2, g);
-        yield return _waitForSkill2Prepare;
+        yield return _waitForSkill2.Prepare;
 
         DespawnSkillPreparingGameObjects();
         Once(caster, skillAttackAnim_2);
@@ -159,7 +143,7 @@ public class BossHatSkill : BaseSkillSO, IBossChain
                 new Vector2(skillUsingRange_2, skillUsingRange_2));
         }
         _chain.Advance();
-        yield return _waitForSkill2CompleteAnim;
-        yield return Rest(this, _waitForSkill2Rest);
+        yield return _waitForSkill2.Complete;
+        yield return Rest(this, _waitForSkill2.Rest);
     }
 }

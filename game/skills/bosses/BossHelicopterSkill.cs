@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Brivane.Pooling;
 using Engine.Core;
-using Engine.Routines;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Entity;
@@ -69,22 +68,18 @@ public class BossHelicopterSkill : BaseSkillSO, IBossChain
     private PoolHandle _prepareEffect;
     private PoolHandle _indicator;
     private PoolHandle _soundWave;
-    private WaitForSeconds? _waitForSkill1Prepare;
-    private WaitForSeconds? _waitForSkill1TakeDamage;
-    private WaitForSeconds? _waitForSkill1Complete;
-    private WaitForSeconds? _waitForSkill2Prepare;
-    private WaitForSeconds? _waitForSkill2TakeDamage;
-    private WaitForSeconds? _waitForSkill2Complete;
-    private WaitForSeconds? _waitForSkill2Rest;
+    private AttackWaits _waitForSkill1;
+    private AttackWaits _waitForSkill2;
 
     public int[] ChainAttack => chainAttack;
     public int CurrentChainIndex => _chain.Index;
     public int CurrentAttackValue => _chain.Value(chainAttack);
+    public override float UsingRange => _chain.Range(chainAttack, usingRange);
+    public override void Use() { base.Use(); _chain.Use(this, chainAttack); }
+    public override void ForceStopUse() { base.ForceStopUse(); StopRoutines(this); }
 
     /// <summary>The last sound wave while it is still the boss's own.</summary>
     public RectangleHurtBox? SoundWave => _soundWave.Get<RectangleHurtBox>(pools);
-
-    public override float UsingRange => _chain.Range(chainAttack, usingRange);
 
     protected override void OnCopied()
     {
@@ -98,20 +93,8 @@ public class BossHelicopterSkill : BaseSkillSO, IBossChain
         base.Activate(caster);
         _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim_1, skillAttackAnim_2], [usingRange, skillUsingRange_1, skillUsingRange_2],
             [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2], [normalAttackDamageData, skillDamageData_1, skillDamageData_2]));
-        var durations = _chain.Durations;
-        Wait(ref _waitForSkill1Prepare, skillPrepareDuration_1);
-        Wait(ref _waitForSkill1TakeDamage, skillTakeDamageTime_1);
-        Wait(ref _waitForSkill1Complete, durations[1] - skillTakeDamageTime_1);
-        Wait(ref _waitForSkill2Prepare, skillPrepareDuration_2);
-        Wait(ref _waitForSkill2TakeDamage, skillTakeDamageTime_2);
-        Wait(ref _waitForSkill2Complete, durations[2] - skillTakeDamageTime_2);
-        Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
-    }
-
-    public override void Use()
-    {
-        base.Use();
-        _chain.Use(this, chainAttack);
+        _waitForSkill1.Times(skillPrepareDuration_1, skillTakeDamageTime_1, _chain.Durations[1]);
+        _waitForSkill2.Times(skillPrepareDuration_2, skillTakeDamageTime_2, _chain.Durations[2], restAfterUsingSkillDuration);
     }
 
     public override void StopUse()
@@ -120,12 +103,6 @@ public class BossHelicopterSkill : BaseSkillSO, IBossChain
         DespawnSkillEffect();
         DespawnPreparingEffect();
         DespawnIndicator();
-    }
-
-    public override void ForceStopUse()
-    {
-        base.ForceStopUse();
-        StopRoutines(this);
     }
 
     public override void Deactivate()
@@ -189,17 +166,17 @@ public class BossHelicopterSkill : BaseSkillSO, IBossChain
         var caster = Caster!;
         if (!Prepare(this, skillUsingRange_1, prepareSkillAnim)) yield break;
         SpawnPrepareEffect(caster);
-        yield return _waitForSkill1Prepare;
+        yield return _waitForSkill1.Prepare;
         DespawnPreparingEffect();
         Once(caster, skillAttackAnim_1);
-        yield return _waitForSkill1TakeDamage;
+        yield return _waitForSkill1.Hit;
         if (skillEffectPrefab_1 != null)
             _skillEffect_1 = Keep(pools, skillEffectPrefab_1, caster.FootPosition + MirrorX(skillEffectPrefab_1.Position with { Z = 0 }, caster.IsRight),
                 skillEffectPrefab_1.Rotation);
         new MissileRing(tornadoPrefab, tornadoNumber, tornadoSpeed, tornadoAliveTime, tornadoPenetration, tornadoRicochet, tornadoLookingRadius)
             .Fire(pools, _chain.Packets[1], caster.FootPosition, Vector3.UnitY);
         _chain.Advance();
-        yield return _waitForSkill1Complete;
+        yield return _waitForSkill1.Complete;
         DespawnSkillEffect();
         DoStopUse();
     }
@@ -214,16 +191,16 @@ public class BossHelicopterSkill : BaseSkillSO, IBossChain
         var soundWavePos = caster.FootPosition + MirrorX(soundWaveOffsetPos with { Z = 0 }, caster.IsRight);
         var dir = Direction(soundWavePos, targetPos);
         _indicator = BossTelegraph.Box(pools, boxIndicatorPrefab, soundWavePos, dir, indicatorSize, skillPrepareDuration_2, out var actualSize);
-        yield return _waitForSkill2Prepare;
+        yield return _waitForSkill2.Prepare;
         DespawnPreparingEffect();
         DespawnIndicator();
         Loop(caster, skillAttackAnim_2);
-        yield return _waitForSkill2TakeDamage;
+        yield return _waitForSkill2.Hit;
         _chain.Advance();
         _soundWave = Keep(pools, soundWavePrefab, soundWavePos, UpAlong(RotateZ(dir, 90f)));
         _soundWave.Get<RectangleHurtBox>(pools)?.Setup(_chain.Packets[2], soundWaveAliveTime, soundWaveDelayTime, soundWaveDoDamagePerSecond,
             soundWaveDoDamageInterval, soundWaveDoDamageDuration, actualSize);
-        yield return _waitForSkill2Complete;
-        yield return Rest(this, _waitForSkill2Rest);
+        yield return _waitForSkill2.Complete;
+        yield return Rest(this, _waitForSkill2.Rest);
     }
 }

@@ -3,7 +3,6 @@ using System.Numerics;
 using Brivane.Pooling;
 using Engine.Core;
 using Engine.Physics;
-using Engine.Routines;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Hitboxes;
@@ -50,16 +49,14 @@ public class BossLavaAttackSkill : BaseSkillSO, IBossChain
     private PoolHandle _circleIndicator;
     private PoolHandle _prepareEffect;
     private CapsuleCollider2D? _skillCollider;
-    private WaitForSeconds? _waitForSkillPrepare;
-    private WaitForSeconds? _waitForSkillHitTime;
-    private WaitForSeconds? _waitForSkillCompleteAnim;
-    private WaitForSeconds? _waitForSkillRest;
+    private AttackWaits _waitForSkill;
 
     public int[] ChainAttack => chainAttack;
     public int CurrentChainIndex => _chain.Index;
     public int CurrentAttackValue => _chain.Value(chainAttack);
-
     public override float UsingRange => _chain.Range(chainAttack, usingRange);
+    public override void Use() { base.Use(); _chain.Use(this, chainAttack); }
+    public override void ForceStopUse() { base.ForceStopUse(); StopRoutines(this); }
 
     /// <summary>The capsule collider of the hurt box template itself, read once and kept for every copy of this level.</summary>
     public Func<Template, CapsuleCollider2D?>? TemplateCapsule { get; set; }
@@ -69,23 +66,8 @@ public class BossLavaAttackSkill : BaseSkillSO, IBossChain
         base.Activate(caster);
         _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim], [usingRange, skillUsingRange], [INormalAttacking, ISkillAttacking],
             [normalDamageData, skillDamageData], TwoAttacks: true));
-        Wait(ref _waitForSkillPrepare, prepareDuration);
-        Wait(ref _waitForSkillHitTime, skillTakeDamageTime);
-        Wait(ref _waitForSkillCompleteAnim, _chain.Durations[1] - skillTakeDamageTime);
-        Wait(ref _waitForSkillRest, restAfterUsingSkillDuration);
+        _waitForSkill.Times(prepareDuration, skillTakeDamageTime, _chain.Durations[1], restAfterUsingSkillDuration);
         _skillCollider = skillHurtBoxPrefab != null ? TemplateCapsule?.Invoke(skillHurtBoxPrefab) : null;
-    }
-
-    public override void ForceStopUse()
-    {
-        base.ForceStopUse();
-        StopRoutines(this);
-    }
-
-    public override void Use()
-    {
-        base.Use();
-        _chain.Use(this, chainAttack);
     }
 
     public override void StopUse()
@@ -130,17 +112,17 @@ public class BossLavaAttackSkill : BaseSkillSO, IBossChain
             RotationOf(prepareEffectPrefab));
         _circleIndicator = BossTelegraph.Circle(pools, indicator, caster.FootPosition + TelegraphOffset(_skillCollider, skillHurtBoxSize),
             MathF.Min(skillHurtBoxSize.X, skillHurtBoxSize.Y) * 0.5f, prepareDuration);
-        yield return _waitForSkillPrepare;
+        yield return _waitForSkill.Prepare;
 
         DespawnIndicator();
         DespawnVfx();
         Once(caster, skillAttackAnim);
-        yield return _waitForSkillHitTime;
+        yield return _waitForSkill.Hit;
         _chain.Advance();
         Spawn<BaseHurtBox>(pools, skillHurtBoxPrefab, caster.FootPosition, RotationOf(skillHurtBoxPrefab))?
             .Setup(_chain.Packets[1], skillHurtBoxAliveTime, skillHurtBoxDelayTime, true, skillHurtBoxDoDamageInterval, skillHurtBoxDoDamageDuration, skillHurtBoxSize);
-        yield return _waitForSkillCompleteAnim;
-        yield return Rest(this, _waitForSkillRest);
+        yield return _waitForSkill.Complete;
+        yield return Rest(this, _waitForSkill.Rest);
     }
 }
 

@@ -62,20 +62,17 @@ public class BossLizardSkill : BaseSkillSO, IBossChain
     private PoolHandle _circleIndicator;
     private PoolHandle _preparingEffect;
     private WaitForSeconds? _waitForSkill1Prepare;
-    private WaitForSeconds? _waitForSkill2Prepare;
-    private WaitForSeconds? _waitForSkill2AttackEffectAppear;
-    private WaitForSeconds? _waitForSkill2TakeDamageTime;
-    private WaitForSeconds? _waitForSkill2CompleteAnim;
-    private WaitForSeconds? _waitForSkill2Rest;
+    private AttackWaits _waitForSkill2;
 
     public int[] ChainAttack => chainAttack;
     public int CurrentChainIndex => _chain.Index;
     public int CurrentAttackValue => _chain.Value(chainAttack);
+    public override float UsingRange => _chain.Range(chainAttack, usingRange);
+    public override void Use() { base.Use(); _chain.Use(this, chainAttack); }
+    public override void ForceStopUse() { base.ForceStopUse(); StopRoutines(this); }
 
     /// <summary>The hurt box riding on the boss while it is still the boss's own; none otherwise.</summary>
     public BaseHurtBox? RidingHurtBox => _dash.HurtBox.Get<BaseHurtBox>(pools);
-
-    public override float UsingRange => _chain.Range(chainAttack, usingRange);
 
     protected override void OnCopied()
     {
@@ -89,33 +86,15 @@ public class BossLizardSkill : BaseSkillSO, IBossChain
         _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim_1, skillAttackAnim_2], [usingRange, skillUsingRange_1, skillUsingRange_2],
             [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2], [normalAttackDamageData, skillDamageData_1, skillDamageData_2]));
         Wait(ref _waitForSkill1Prepare, skillPrepareDuration_1);
-        Wait(ref _waitForSkill2Prepare, skillPrepareDuration_2);
-        Wait(ref _waitForSkill2AttackEffectAppear, skillAttackEffectAppearTime_2);
-        Wait(ref _waitForSkill2TakeDamageTime, skillTakeDamageTime_2 - skillAttackEffectAppearTime_2);
-        Wait(ref _waitForSkill2CompleteAnim, _chain.Durations[2] - skillTakeDamageTime_2);
-        Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
-    }
-
-    public override void Use()
-    {
-        base.Use();
-        _chain.Use(this, chainAttack);
+        _waitForSkill2.Times(skillPrepareDuration_2, skillTakeDamageTime_2, _chain.Durations[2], restAfterUsingSkillDuration, skillAttackEffectAppearTime_2);
     }
 
     public override void StopUse()
     {
         base.StopUse();
-        // Let go, not despawned: it stays where the dash ended until its own life is over.
-        _dash.HurtBox.Clear();
-        Caster?.Agent?.SetAgentActive(true);
+        _dash.LetGo(Caster);
         DespawnSkillPreparingGameObjects();
         DespawnSkillAttackEffect();
-    }
-
-    public override void ForceStopUse()
-    {
-        base.ForceStopUse();
-        StopRoutines(this);
     }
 
     public void DespawnSkillPreparingGameObjects()
@@ -164,18 +143,18 @@ public class BossLizardSkill : BaseSkillSO, IBossChain
         var spot = nearestEnemy!.Position;
         _preparingEffect = KeepMirrored(pools, preparingEffectPrefab, caster.FootPosition, Quaternion.Identity, new Vector3(1, 1, 0), caster.IsRight);
         _circleIndicator = BossTelegraph.Circle(pools, circleIndicatorPrefab, spot, skillAffectedRange_2, skillPrepareDuration_2, g);
-        yield return _waitForSkill2Prepare;
+        yield return _waitForSkill2.Prepare;
         DespawnSkillPreparingGameObjects();
         Once(caster, skillAttackAnim_2);
-        yield return _waitForSkill2AttackEffectAppear;
+        yield return _waitForSkill2.Lead;
 
         if (skillAttackEffectPrefab_2 != null) Effect(pools, skillAttackEffectPrefab_2, caster.FootPosition, MirroredRotation(skillAttackEffectPrefab_2, caster.IsRight));
-        yield return _waitForSkill2TakeDamageTime;
+        yield return _waitForSkill2.Hit;
         Spawn<BaseHurtBox>(pools, skillHurtBoxPrefab_2, spot, Quaternion.Identity)?
             .Setup(_chain.Packets[2], skillHurtBoxAliveTime_2, 0f, false, hurtBoxDoDamageInterval, skillHurtBoxDuration_2,
                 new Vector2(skillAffectedRange_2, skillAffectedRange_2));
         _chain.Advance();
-        yield return _waitForSkill2CompleteAnim;
-        yield return Rest(this, _waitForSkill2Rest);
+        yield return _waitForSkill2.Complete;
+        yield return Rest(this, _waitForSkill2.Rest);
     }
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Brivane.Pooling;
 using Engine.Core;
-using Engine.Routines;
 using Engine.Time;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
@@ -80,16 +79,15 @@ public class BossNoodleSkill : BaseSkillSO, IBossChain
     private PoolHandle _skill1Effect;
     private PoolHandle _skill2Effect;
     private PoolHandle _skill2DashEffect;
-    private WaitForSeconds? _waitForSkill1Prepare;
-    private WaitForSeconds? _waitForSkill1TakeDamage;
-    private WaitForSeconds? _waitForSkill1Complete;
-    private WaitForSeconds? _waitForSkill2Prepare;
-    private WaitForSeconds? _waitForSkill2Complete;
-    private WaitForSeconds? _waitForSkill2Rest;
+    private AttackWaits _waitForSkill1;
+    private AttackWaits _waitForSkill2;
 
     public int[] ChainAttack => chainAttack;
     public int CurrentChainIndex => _chain.Index;
     public int CurrentAttackValue => _chain.Value(chainAttack);
+    public override float UsingRange => _chain.Range(chainAttack, usingRange);
+    public override void Use() { base.Use(); _chain.Use(this, chainAttack); }
+    public override void ForceStopUse() { base.ForceStopUse(); StopRoutines(this); }
 
     /// <summary>The eye while the skill holds it.</summary>
     public SceneObject? Eye => _eyeFollower.Get(pools);
@@ -97,28 +95,14 @@ public class BossNoodleSkill : BaseSkillSO, IBossChain
     /// <summary>The last dash effect while it is still the boss's own.</summary>
     public SceneObject? DashEffect => _skill2DashEffect.Get(pools);
 
-    public override float UsingRange => _chain.Range(chainAttack, usingRange);
-
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
         _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim_1, dashAnim], [usingRange, skillUsingRange_1, skillUsingRange_2],
             [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2], [normalAttackDamageData, skillDamageData_1, skillDamageData_2]));
-        // One eye per activation: an earlier one still held (no deactivation between) goes first.
-        _eyeFollower.Despawn(pools);
-        _eyeFollower = BossBones.SpawnOnBone(pools, eyeFollowerPrefab, caster.Position, RotationOf(eyeFollowerPrefab), caster, eyeBoneName);
-        Wait(ref _waitForSkill1Prepare, skillPrepareDuration_1);
-        Wait(ref _waitForSkill1TakeDamage, skillTakeDamageTime_1);
-        Wait(ref _waitForSkill1Complete, _chain.Durations[1] - skillTakeDamageTime_1);
-        Wait(ref _waitForSkill2Prepare, skillPrepareDuration_2);
-        Wait(ref _waitForSkill2Complete, skillDuration_2);
-        Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
-    }
-
-    public override void Use()
-    {
-        base.Use();
-        _chain.Use(this, chainAttack);
+        BossBones.Follow(ref _eyeFollower, pools, eyeFollowerPrefab, caster, eyeBoneName);
+        _waitForSkill1.Times(skillPrepareDuration_1, skillTakeDamageTime_1, _chain.Durations[1]);
+        _waitForSkill2.Times(skillPrepareDuration_2, 0f, skillDuration_2, restAfterUsingSkillDuration);
     }
 
     public override void StopUse()
@@ -129,12 +113,6 @@ public class BossNoodleSkill : BaseSkillSO, IBossChain
         DespawnPreparingEffect();
         DespawnIndicators();
         DespawnHurtBoxes();
-    }
-
-    public override void ForceStopUse()
-    {
-        base.ForceStopUse();
-        StopRoutines(this);
     }
 
     public override void Deactivate()
@@ -186,11 +164,11 @@ public class BossNoodleSkill : BaseSkillSO, IBossChain
         if (!Prepare(this, skillUsingRange_1, prepareSkillAnim)) yield break;
         var targetPos = nearestEnemy!.Position;
         SpawnPreparingEffect(caster);
-        yield return _waitForSkill1Prepare;
+        yield return _waitForSkill1.Prepare;
         DespawnPreparingEffect();
         DespawnIndicators();
         Once(caster, skillAttackAnim_1);
-        yield return _waitForSkill1TakeDamage;
+        yield return _waitForSkill1.Hit;
         var again = caster.GetNearestForwardEnemy(caster.Position, Forward(caster), skillUsingRange_1, HalfPlane.X, HalfPlane.Y);
         if (again != null)
         {
@@ -203,7 +181,7 @@ public class BossNoodleSkill : BaseSkillSO, IBossChain
                 missileForkLookingRadius, missileForkExplosionRadius, missileForkExplosionRate, missileForkDelayAfterAliveTime)
         { AimAlongTemplate = true }
             .Fire(pools, _chain.Packets[1], eye, targetPos - eye);
-        yield return _waitForSkill1Complete;
+        yield return _waitForSkill1.Complete;
         _chain.Advance();
         DoStopUse();
     }
@@ -218,7 +196,7 @@ public class BossNoodleSkill : BaseSkillSO, IBossChain
         if (circleIndicatorPrefab != null)
             _circleIndicator = BossTelegraph.Circle(pools, circleIndicatorPrefab, nearestEnemy.Position, MathF.Min(skillHurtBoxSize_2.X, skillHurtBoxSize_2.Y) * 0.5f,
                 skillPrepareDuration_2);
-        yield return _waitForSkill2Prepare;
+        yield return _waitForSkill2.Prepare;
 
         DespawnPreparingEffect();
         DespawnIndicators();
@@ -246,8 +224,8 @@ public class BossNoodleSkill : BaseSkillSO, IBossChain
             _skill2HurtBox.Get<CapsuleHurtBox>(pools)?.Setup(_chain.Packets[2], skillHurtBoxAliveTime_2, skillHurtBoxDelayTime_2, true,
                 skillHurtBoxDoDamageInterval_2, skillHurtBoxDoDamageDuration_2, skillHurtBoxSize_2);
         }
-        yield return _waitForSkill2Complete;
+        yield return _waitForSkill2.Complete;
         _chain.Advance();
-        yield return Rest(this, _waitForSkill2Rest);
+        yield return Rest(this, _waitForSkill2.Rest);
     }
 }

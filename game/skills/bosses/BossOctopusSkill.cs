@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Brivane.Pooling;
 using Engine.Core;
-using Engine.Routines;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Hitboxes;
@@ -66,37 +65,26 @@ public class BossOctopusSkill : BaseSkillSO, IBossChain
     private KeptCopies? _lasers;
     private PoolHandle _circleIndicator;
     private PoolHandle _skill2HurtBox;
-    private WaitForSeconds? _waitForSkill1Prepare;
-    private WaitForSeconds? _waitForSkill1Complete;
-    private WaitForSeconds? _waitForSkill2Prepare;
-    private WaitForSeconds? _waitForSkill2Complete;
-    private WaitForSeconds? _waitForSkill2Rest;
+    private AttackWaits _waitForSkill1;
+    private AttackWaits _waitForSkill2;
 
     public int[] ChainAttack => chainAttack;
     public int CurrentChainIndex => _chain.Index;
     public int CurrentAttackValue => _chain.Value(chainAttack);
+    public override float UsingRange => _chain.Range(chainAttack, usingRange);
+    public override void Use() { base.Use(); _chain.Use(this, chainAttack); }
+    public override void ForceStopUse() { base.ForceStopUse(); StopRoutines(this); }
 
     /// <summary>How many lasers stand now.</summary>
     public int LaserCount => _lasers?.Count ?? 0;
-
-    public override float UsingRange => _chain.Range(chainAttack, usingRange);
 
     public override void Activate(ISkillCaster caster)
     {
         base.Activate(caster);
         _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim_1, skillAttackAnim_2], [usingRange, skillUsingRange_1, skillUsingRange_2],
             [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2], [normalAttackDamageData, skillDamageData_1, skillDamageData_2]));
-        Wait(ref _waitForSkill1Prepare, skillPrepareDuration_1);
-        Wait(ref _waitForSkill1Complete, skillDuration_1);
-        Wait(ref _waitForSkill2Prepare, skillPrepareDuration_2);
-        Wait(ref _waitForSkill2Complete, skillDuration_2);
-        Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
-    }
-
-    public override void Use()
-    {
-        base.Use();
-        _chain.Use(this, chainAttack);
+        _waitForSkill1.Times(skillPrepareDuration_1, 0f, skillDuration_1);
+        _waitForSkill2.Times(skillPrepareDuration_2, 0f, skillDuration_2, restAfterUsingSkillDuration);
     }
 
     public override void StopUse()
@@ -106,12 +94,6 @@ public class BossOctopusSkill : BaseSkillSO, IBossChain
         DespawnIndicators();
         DespawnHurtBoxes();
         DespawnAttackEffects();
-    }
-
-    public override void ForceStopUse()
-    {
-        base.ForceStopUse();
-        StopRoutines(this);
     }
 
     public void DespawnIndicators()
@@ -174,7 +156,7 @@ public class BossOctopusSkill : BaseSkillSO, IBossChain
         for (var i = 0; i < laserNumber; i++)
             _boxIndicators.Add(BossTelegraph.GroundBox(pools, boxIndicatorPrefab, laserPos, RotateZ(aim, FanAngle(i, laserNumber, laserAngleDistance)),
                 new Vector2(laserSize.Y, laserSize.X), skillPrepareDuration_1));
-        yield return _waitForSkill1Prepare;
+        yield return _waitForSkill1.Prepare;
         DespawnPreparingEffect();
         DespawnIndicators();
         Loop(caster, skillAttackAnim_1);
@@ -187,7 +169,7 @@ public class BossOctopusSkill : BaseSkillSO, IBossChain
             h.Get<RectangleHurtBox>(pools)?.Setup(_chain.Packets[1], float.MaxValue, 0f, true, laserDoDamageInterval, float.MaxValue, laserSize);
             _lasers.Add(h);
         }
-        yield return _waitForSkill1Complete;
+        yield return _waitForSkill1.Complete;
         _chain.Advance();
         DoStopUse();
     }
@@ -201,7 +183,7 @@ public class BossOctopusSkill : BaseSkillSO, IBossChain
         if (circleIndicatorPrefab != null)
             _circleIndicator = BossTelegraph.Circle(pools, circleIndicatorPrefab, caster.FootPosition, MathF.Min(skillHurtBoxSize_2.X, skillHurtBoxSize_2.Y) * 0.5f,
                 skillPrepareDuration_2);
-        yield return _waitForSkill2Prepare;
+        yield return _waitForSkill2.Prepare;
         DespawnPreparingEffect();
         DespawnIndicators();
         Loop(caster, skillAttackAnim_2);
@@ -211,9 +193,9 @@ public class BossOctopusSkill : BaseSkillSO, IBossChain
             _skill2HurtBox.Get<CapsuleHurtBox>(pools)?.Setup(_chain.Packets[2], float.MaxValue, skillHurtBoxDelayTime_2, true,
                 skillHurtBoxDoDamageInterval_2, skillHurtBoxDoDamageDuration_2, skillHurtBoxSize_2);
         }
-        yield return _waitForSkill2Complete;
+        yield return _waitForSkill2.Complete;
         DespawnHurtBoxes();
         _chain.Advance();
-        yield return Rest(this, _waitForSkill2Rest);
+        yield return Rest(this, _waitForSkill2.Rest);
     }
 }

@@ -3,7 +3,6 @@ using System.Numerics;
 using Brivane.Pooling;
 using Engine.Core;
 using Engine.Maths;
-using Engine.Routines;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Hitboxes;
@@ -76,22 +75,16 @@ public class BossPianoSkill : BaseSkillSO, IBossChain
     private PoolHandle _skill1WarningEffect;
     private PoolHandle _circleIndicator;
 
-    private WaitForSeconds? _waitForSkill1EndJump;
-    private WaitForSeconds? _waitForSkill1Complete;
-    private WaitForSeconds? _waitForSkill2Prepare;
-    private WaitForSeconds? _waitForSkill2Complete;
-    private WaitForSeconds? _waitForSkill3Prepare;
-    private WaitForSeconds? _waitForSkill3TakeDamage;
-    private WaitForSeconds? _waitForSkill3Complete;
-    private WaitForSeconds? _waitForSkill3Rest;
+    private AttackWaits _waitForSkill1;
+    private AttackWaits _waitForSkill2;
+    private AttackWaits _waitForSkill3;
 
     public int[] ChainAttack => chainAttack;
-
     public int CurrentChainIndex => _chain.Index;
-
     public int CurrentAttackValue => _chain.Value(chainAttack);
-
     public override float UsingRange => _chain.Range(chainAttack, usingRange);
+    public override void Use() { base.Use(); _chain.Use(this, chainAttack); }
+    public override void ForceStopUse() { base.ForceStopUse(); StopRoutines(this); }
 
     public override void Activate(ISkillCaster caster)
     {
@@ -100,20 +93,10 @@ public class BossPianoSkill : BaseSkillSO, IBossChain
             [usingRange, skillUsingRange_1, skillUsingRange_2, skillUsingRange_3], [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2, ISkillAttacking_3],
             [normalAttackDamageData, skillDamageData_1, skillDamageData_2, skillDamageData_3]));
         var durations = _chain.Durations;
-        Wait(ref _waitForSkill1EndJump, skillEndJumpTime_1);
-        Wait(ref _waitForSkill1Complete, durations[1] - skillEndJumpTime_1);
-        Wait(ref _waitForSkill2Prepare, skillPrepareDuration_2);
-        Wait(ref _waitForSkill2Complete, durations[2]);
-        Wait(ref _waitForSkill3Prepare, skillPrepareDuration_3);
-        Wait(ref _waitForSkill3TakeDamage, skillTakeDamageTime_3);
-        Wait(ref _waitForSkill3Complete, durations[3] - skillTakeDamageTime_3);
-        Wait(ref _waitForSkill3Rest, restAfterUsingSkillDuration);
-    }
-
-    public override void Use()
-    {
-        base.Use();
-        _chain.Use(this, chainAttack);
+        // The jump lands at its end-jump time.
+        _waitForSkill1.Times(0f, skillEndJumpTime_1, durations[1]);
+        _waitForSkill2.Times(skillPrepareDuration_2, 0f, durations[2]);
+        _waitForSkill3.Times(skillPrepareDuration_3, skillTakeDamageTime_3, durations[3], restAfterUsingSkillDuration);
     }
 
     public override void StopUse()
@@ -121,12 +104,6 @@ public class BossPianoSkill : BaseSkillSO, IBossChain
         base.StopUse();
         DespawnPreparingEffect();
         DespawnIndicator();
-    }
-
-    public override void ForceStopUse()
-    {
-        base.ForceStopUse();
-        StopRoutines(this);
     }
 
     /// <summary>The leap's warning, then the telegraph.</summary>
@@ -164,12 +141,12 @@ public class BossPianoSkill : BaseSkillSO, IBossChain
         var landing = LandingSpot(target, caster.Position, caster.FootPosition, skillHurtBoxOffset_1, caster.IsRight);
         if (skillWarningEffectPrefab_1 != null)
             _skill1WarningEffect = Keep(pools, skillWarningEffectPrefab_1, landing, skillWarningEffectPrefab_1.Rotation);
-        yield return _waitForSkill1EndJump;
+        yield return _waitForSkill1.Hit;
 
         caster.SetPosition(target);
         Spawn<BaseHurtBox>(pools, skillHurtBoxPrefab_1, landing, RotationOf(skillHurtBoxPrefab_1))?
             .Setup(_chain.Packets[1], skillHurtBoxAliveTime_1, 0f, false, 0f, 0.1f);
-        yield return _waitForSkill1Complete;
+        yield return _waitForSkill1.Complete;
         _chain.Advance();
         DoStopUse();
     }
@@ -190,7 +167,7 @@ public class BossPianoSkill : BaseSkillSO, IBossChain
         _preparingEffect = Keep(pools, preparingEffectPrefab, FootPlus(preparingEffectOffset), RotationOf(preparingEffectPrefab));
         _circleIndicator = BossTelegraph.Circle(pools, circleIndicatorPrefab, FootPlus(skillHurtBoxOffset_2), 360f, skillIndicatorRadius_2, skillPrepareDuration_2,
             Vector3.Zero, skillIndicatorAngle_2, out _);
-        yield return _waitForSkill2Prepare;
+        yield return _waitForSkill2.Prepare;
 
         DespawnPreparingEffect();
         DespawnIndicator();
@@ -198,7 +175,7 @@ public class BossPianoSkill : BaseSkillSO, IBossChain
         Spawn<BaseHurtBox>(pools, skillHurtBoxPrefab_2, FootPlus(skillHurtBoxOffset_2), RotationOf(skillHurtBoxPrefab_2))?
             .Setup(_chain.Packets[2], skillHurtBoxAliveTime_2, skillHurtBoxDelayTime_2, true, skillHurtBoxDoDamageInterval_2,
                 skillHurtBoxDoDamageDuration_2, skillHurtBoxSize_2);
-        yield return _waitForSkill2Complete;
+        yield return _waitForSkill2.Complete;
         _chain.Advance();
         DoStopUse();
     }
@@ -214,12 +191,12 @@ public class BossPianoSkill : BaseSkillSO, IBossChain
         _preparingEffect = Keep(pools, preparingEffectPrefab, FootPlus(preparingEffectOffset), RotationOf(preparingEffectPrefab));
         _circleIndicator = BossTelegraph.Sector(pools, circleIndicatorPrefab, FootPlus(skillEffectOffset_3), skillIndicatorAngle_3, skillIndicatorRange_3,
             skillPrepareDuration_3, blastDir);
-        yield return _waitForSkill3Prepare;
+        yield return _waitForSkill3.Prepare;
 
         DespawnPreparingEffect();
         DespawnIndicator();
         Once(caster, skillAttackAnim_3);
-        yield return _waitForSkill3TakeDamage;
+        yield return _waitForSkill3.Hit;
 
         if (skillEffectPrefab_3 != null)
         {
@@ -227,9 +204,9 @@ public class BossPianoSkill : BaseSkillSO, IBossChain
             var blast = Effect(pools, skillEffectPrefab_3, FootPlus(skillEffectOffset_3), rotation);
             blast?.GetComponentInChildren<BaseHurtBox>()?.Setup(_chain.Packets[3], float.PositiveInfinity, 0f, false, 0f, float.PositiveInfinity);
         }
-        yield return _waitForSkill3Complete;
+        yield return _waitForSkill3.Complete;
         _chain.Advance();
-        yield return Rest(this, _waitForSkill3Rest);
+        yield return Rest(this, _waitForSkill3.Rest);
     }
 
     /// <summary>Keeps <paramref name="template"/>'s forward axis and turns its up axis to <paramref name="dir"/> turned 90 degrees about world z.</summary>

@@ -3,7 +3,6 @@ using System.Numerics;
 using Brivane.Pooling;
 using Engine.Core;
 using Engine.Maths;
-using Engine.Routines;
 using Engine.Time;
 using Engine.Tweens;
 using Varnholt.Units.Character;
@@ -84,23 +83,20 @@ public class BossRecorderSkill : BaseSkillSO, IBossChain
     private PoolHandle _skillEffect_1;
     private KeptCopies? _laserCircles;
     private KeptCopies? _lasers;
-    private WaitForSeconds? _waitForSkill1Prepare;
-    private WaitForSeconds? _waitForSkill1TakeDamage;
-    private WaitForSeconds? _waitForSkill2Prepare;
-    private WaitForSeconds? _waitForSkill2TakeDamage;
-    private WaitForSeconds? _waitForSkill2Complete;
-    private WaitForSeconds? _waitForSkill2Rest;
+    private AttackWaits _waitForSkill1;
+    private AttackWaits _waitForSkill2;
 
     public int[] ChainAttack => chainAttack;
     public int CurrentChainIndex => _chain.Index;
     public int CurrentAttackValue => _chain.Value(chainAttack);
+    public override float UsingRange => _chain.Range(chainAttack, usingRange);
+    public override void Use() { base.Use(); _chain.Use(this, chainAttack); }
+    public override void ForceStopUse() { base.ForceStopUse(); StopRoutines(this); }
 
     /// <summary>How many emitters and lasers stand now.</summary>
     public int EmitterCount => _laserCircles?.Count ?? 0;
 
     public int LaserCount => _lasers?.Count ?? 0;
-
-    public override float UsingRange => _chain.Range(chainAttack, usingRange);
 
     public override void Activate(ISkillCaster caster)
     {
@@ -109,18 +105,10 @@ public class BossRecorderSkill : BaseSkillSO, IBossChain
         _chain.Activate(this, caster, new([normalAttackAnim, .. skillAttackAnims_1, skillAttackAnim_2], [usingRange, skillUsingRange_1, skillUsingRange_2],
             [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2], [normalAttackDamageData, skillDamageData_1, skillDamageData_2]));
         var durations = _chain.Durations;
-        Wait(ref _waitForSkill1Prepare, skillPrepareDuration_1);
-        Wait(ref _waitForSkill1TakeDamage, skillAttackAnims_1.Length > 0 ? durations[1] : 0f);
-        Wait(ref _waitForSkill2Prepare, skillPrepareDuration_2);
-        Wait(ref _waitForSkill2TakeDamage, skillTakeDamageTime_2);
-        Wait(ref _waitForSkill2Complete, durations[^1] - skillTakeDamageTime_2);
-        Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
-    }
-
-    public override void Use()
-    {
-        base.Use();
-        _chain.Use(this, chainAttack);
+        // The lasers come when the first part of the ring's animation has played.
+        var opening = skillAttackAnims_1.Length > 0 ? durations[1] : 0f;
+        _waitForSkill1.Times(skillPrepareDuration_1, opening, opening);
+        _waitForSkill2.Times(skillPrepareDuration_2, skillTakeDamageTime_2, durations[^1], restAfterUsingSkillDuration);
     }
 
     public override void StopUse()
@@ -129,12 +117,6 @@ public class BossRecorderSkill : BaseSkillSO, IBossChain
         DespawnSkillEffect();
         DespawnPreparingEffect();
         DespawnLaser();
-    }
-
-    public override void ForceStopUse()
-    {
-        base.ForceStopUse();
-        StopRoutines(this);
     }
 
     public void DespawnSkillEffect() => _skillEffect_1.Despawn(pools);
@@ -204,11 +186,11 @@ public class BossRecorderSkill : BaseSkillSO, IBossChain
         var caster = Caster!;
         if (!Prepare(this, skillUsingRange_1, prepareSkillAnim)) yield break;
         SpawnPrepareEffect(caster);
-        yield return _waitForSkill1Prepare;
+        yield return _waitForSkill1.Prepare;
         DespawnPreparingEffect();
         if (skillAttackAnims_1.Length > 0) caster.Animator?.PlayAnim(skillAttackAnims_1, 1f, 0);
         if (skillEffectPrefab_1 != null) _skillEffect_1 = Keep(pools, skillEffectPrefab_1, caster.FootPosition, skillEffectPrefab_1.Rotation);
-        yield return _waitForSkill1TakeDamage;
+        yield return _waitForSkill1.Hit;
 
         CreateEmitters();
         for (var w = 0; w < laserWarmUps.Count; w++)
@@ -257,10 +239,10 @@ public class BossRecorderSkill : BaseSkillSO, IBossChain
         if (!Prepare(this, skillUsingRange_2, prepareSkillAnim)) yield break;
         var t = nearestEnemy!.Position;
         SpawnPrepareEffect(caster);
-        yield return _waitForSkill2Prepare;
+        yield return _waitForSkill2.Prepare;
         DespawnPreparingEffect();
         Loop(caster, skillAttackAnim_2);
-        yield return _waitForSkill2TakeDamage;
+        yield return _waitForSkill2.Hit;
         _chain.Advance();
         var again = caster.GetNearestEnemy(caster.Position, skillUsingRange_2);
         if (again != null)
@@ -277,7 +259,7 @@ public class BossRecorderSkill : BaseSkillSO, IBossChain
                 .Setup(_chain.Packets[2], t, fireballSpeed, BossCrabMachineSkill.LobPath(m, land, fireballHeight), PathType.CatmullRom, 0.25f,
                     fireballExplosionRadius, fireballExplosionRate, null, null, true, true);
         }
-        yield return _waitForSkill2Complete;
-        yield return Rest(this, _waitForSkill2Rest);
+        yield return _waitForSkill2.Complete;
+        yield return Rest(this, _waitForSkill2.Rest);
     }
 }

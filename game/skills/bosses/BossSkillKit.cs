@@ -23,8 +23,8 @@ namespace Varnholt.Skills.Bosses;
 /// <see cref="Once"/>, <see cref="Loop"/> and <see cref="Rest"/>;</item>
 /// <item>the normal attack's speed (<see cref="WaitRatio"/>: an animation of length 0 or a missing one
 /// plays at speed 1 and is logged, never a NaN wait), swung by <see cref="BossSwing"/>;</item>
-/// <item>cached waits (<see cref="Wait"/>, <see cref="RefillHitWaits"/>) and the host's routines
-/// (<see cref="Start"/>, <see cref="StopRoutines"/>);</item>
+/// <item>cached waits (<see cref="Wait"/>, <see cref="RefillHitWaits"/>; a special's set of them is an
+/// <see cref="AttackWaits"/>) and the host's routines (<see cref="Start"/>, <see cref="StopRoutines"/>);</item>
 /// <item>combat geometry (<see cref="Direction"/>, <see cref="Forward"/>, <see cref="MirroredCone"/>,
 /// <see cref="RingAngle"/>, <see cref="UpAlong"/>, <see cref="ClampToMesh"/>);</item>
 /// <item>spawning the copies a skill keeps (<see cref="Keep"/> with a <see cref="PoolHandle"/>, so a

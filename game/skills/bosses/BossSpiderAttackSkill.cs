@@ -43,14 +43,12 @@ public class BossSpiderAttackSkill : BaseSkillSO, IBossChain
     private BossChain _chain;
     private PoolHandle _circleIndicator;
     private WaitForSeconds? _waitForSkillCheck;
-    private WaitForSeconds? _waitForSkillPrepare;
-    private WaitForSeconds? _waitForSkillHitTime;
-    private WaitForSeconds? _waitForSkillCompleteAnim;
-    private WaitForSeconds? _waitForSkillRest;
+    private AttackWaits _waitForSkill;
 
     public int[] ChainAttack => chainAttack;
     public int CurrentChainIndex => _chain.Index;
     public int CurrentAttackValue => _chain.Value(chainAttack);
+    public override void ForceStopUse() { base.ForceStopUse(); StopRoutines(this); }
 
     public override void Activate(ISkillCaster caster)
     {
@@ -58,16 +56,8 @@ public class BossSpiderAttackSkill : BaseSkillSO, IBossChain
         _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim], [usingRange, usingRange], [IAttacking, IAttacking],
             [normalAttackDamageData, skillAttackDamageData], TwoAttacks: true));
         Wait(ref _waitForSkillCheck, checkEnemyInRangeTime);
-        Wait(ref _waitForSkillPrepare, prepareDuration - checkEnemyInRangeTime);
-        Wait(ref _waitForSkillHitTime, skillTakeDamageTime);
-        Wait(ref _waitForSkillCompleteAnim, _chain.Durations[1] - skillTakeDamageTime);
-        Wait(ref _waitForSkillRest, restAfterUsingSkillDuration);
-    }
-
-    public override void ForceStopUse()
-    {
-        base.ForceStopUse();
-        StopRoutines(this);
+        // The prepare phase goes on after the range check.
+        _waitForSkill.Times(prepareDuration - checkEnemyInRangeTime, skillTakeDamageTime, _chain.Durations[1], restAfterUsingSkillDuration);
     }
 
     /// <summary>One routine for both attacks; it reads the chain only once it has a target.</summary>
@@ -101,7 +91,7 @@ public class BossSpiderAttackSkill : BaseSkillSO, IBossChain
                 DoStopUse();
                 yield break;
             }
-            yield return _waitForSkillPrepare;
+            yield return _waitForSkill.Prepare;
             DespawnIndicator();
             var fx = Effect(pools, skillEffectPrefab, caster.Position, RotationOf(skillEffectPrefab));
             var k = baseSkillEffectRadius != 0 ? skillAffectedRange / baseSkillEffectRadius : 1f;
@@ -111,7 +101,7 @@ public class BossSpiderAttackSkill : BaseSkillSO, IBossChain
 
         var waitForSecondRatio = special ? 1f : WaitRatio(this);
         Once(caster, special ? skillAttackAnim : normalAttackAnim, 1f / waitForSecondRatio);
-        yield return special ? _waitForSkillHitTime : Wait(normalTakeDamageTime * waitForSecondRatio);
+        yield return special ? _waitForSkill.Hit : Wait(normalTakeDamageTime * waitForSecondRatio);
 
         if (special)
         {
@@ -131,8 +121,8 @@ public class BossSpiderAttackSkill : BaseSkillSO, IBossChain
         var roll = CombatRandom.Roll();
         HitAll(enemies, ref _chain.Packets[special ? 1 : 0], caster.Position, roll);
 
-        yield return special ? _waitForSkillCompleteAnim : Wait((AnimDuration - normalTakeDamageTime) * waitForSecondRatio);
-        if (special) yield return Rest(this, _waitForSkillRest);
+        yield return special ? _waitForSkill.Complete : Wait((AnimDuration - normalTakeDamageTime) * waitForSecondRatio);
+        if (special) yield return Rest(this, _waitForSkill.Rest);
         else DoStopUse();
     }
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Brivane.Pooling;
 using Engine.Core;
-using Engine.Routines;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Missiles;
@@ -46,14 +45,13 @@ public class BossThreeHeadDogSkill : BaseSkillSO, IBossChain
     private PoolHandle[] _indicators = [];
     private float[] _missileDistances = [];
     private PoolHandle _preparingEffect;
-    private WaitForSeconds? _waitForSkillPrepare;
-    private WaitForSeconds? _waitForSkillHitTime;
-    private WaitForSeconds? _waitForSkillCompleteAnim;
-    private WaitForSeconds? _waitForSkillRest;
+    private AttackWaits _waitForSkill;
 
     public int[] ChainAttack => chainAttack;
     public int CurrentChainIndex => _chain.Index;
     public int CurrentAttackValue => _chain.Value(chainAttack);
+    public override void Use() { base.Use(); _chain.Use(this, chainAttack); }
+    public override void ForceStopUse() { base.ForceStopUse(); StopRoutines(this); }
 
     /// <summary>The ground lengths the last fan's telegraphs covered, one per missile.</summary>
     public IReadOnlyList<float> MissileDistances => _missileDistances;
@@ -69,22 +67,7 @@ public class BossThreeHeadDogSkill : BaseSkillSO, IBossChain
         _missileDistances = new float[n];
         _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim], [usingRange, usingRange], [INormalAttacking, ISkillAttacking],
             [normalAttackDamageData, skillAttackDamageData], TwoAttacks: true));
-        Wait(ref _waitForSkillPrepare, prepareDuration);
-        Wait(ref _waitForSkillHitTime, skillTakeDamageTime);
-        Wait(ref _waitForSkillCompleteAnim, _chain.Durations[1] - skillTakeDamageTime);
-        Wait(ref _waitForSkillRest, restAfterUsingSkillDuration);
-    }
-
-    public override void ForceStopUse()
-    {
-        base.ForceStopUse();
-        StopRoutines(this);
-    }
-
-    public override void Use()
-    {
-        base.Use();
-        _chain.Use(this, chainAttack);
+        _waitForSkill.Times(prepareDuration, skillTakeDamageTime, _chain.Durations[1], restAfterUsingSkillDuration);
     }
 
     public override void StopUse()
@@ -117,11 +100,11 @@ public class BossThreeHeadDogSkill : BaseSkillSO, IBossChain
             _indicators[i] = BossTelegraph.Box(pools, indicatorPrefab, caster.FootPosition, g, indicatorSize, prepareDuration, out var shown);
             _missileDistances[i] = shown.X;
         }
-        yield return _waitForSkillPrepare;
+        yield return _waitForSkill.Prepare;
 
         Clean();
         Once(caster, skillAttackAnim);
-        yield return _waitForSkillHitTime;
+        yield return _waitForSkill.Hit;
         for (var j = 0; j < n; j++)
         {
             var g = RotateZ(d, FanAngle(j, n, angleBetweenMissile));
@@ -132,7 +115,7 @@ public class BossThreeHeadDogSkill : BaseSkillSO, IBossChain
             missile.Setup(_chain.Packets[1], speed, (_missileDistances[j] - missileOffset) / speed, -1, 0, 0, 0, 0, null, 0);
         }
         _chain.Advance();
-        yield return _waitForSkillCompleteAnim;
-        yield return Rest(this, _waitForSkillRest);
+        yield return _waitForSkill.Complete;
+        yield return Rest(this, _waitForSkill.Rest);
     }
 }

@@ -4,7 +4,6 @@ using Brivane.Pooling;
 using Brivane.Utils;
 using Engine.Core;
 using Engine.Maths;
-using Engine.Routines;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Monster;
@@ -75,21 +74,15 @@ public class BossTreeSkill : BaseSkillSO, IBossChain
     private PoolHandle _preparingEffect;
     private PoolHandle _circleIndicator;
 
-    private WaitForSeconds? _waitForSkill1Prepare;
-    private WaitForSeconds? _waitForSkill1TakeDamage;
-    private WaitForSeconds? _waitForSkill1Complete;
-    private WaitForSeconds? _waitForSkill2Prepare;
-    private WaitForSeconds? _waitForSkill2TakeDamage;
-    private WaitForSeconds? _waitForSkill2Complete;
-    private WaitForSeconds? _waitForSkill2Rest;
+    private AttackWaits _waitForSkill1;
+    private AttackWaits _waitForSkill2;
 
     public int[] ChainAttack => chainAttack;
-
     public int CurrentChainIndex => _chain.Index;
-
     public int CurrentAttackValue => _chain.Value(chainAttack);
-
     public override float UsingRange => _chain.Range(chainAttack, usingRange);
+    public override void Use() { base.Use(); _chain.Use(this, chainAttack); }
+    public override void ForceStopUse() { base.ForceStopUse(); StopRoutines(this); }
 
     /// <summary>The latest summon task, for whoever wants to follow it; the skill itself never awaits it.</summary>
     public Task? Summoning { get; private set; }
@@ -105,20 +98,8 @@ public class BossTreeSkill : BaseSkillSO, IBossChain
         base.Activate(caster);
         _chain.Activate(this, caster, new([normalAttackAnim, skillAttackAnim_1, skillAttackAnim_2], [usingRange, skillUsingRange_1, skillUsingRange_2],
             [INormalAttacking, ISkillAttacking_1, ISkillAttacking_2], [normalAttackDamageData, skillDamageData_2]));
-        var durations = _chain.Durations;
-        Wait(ref _waitForSkill1Prepare, skillPrepareDuration_1);
-        Wait(ref _waitForSkill1TakeDamage, skillTakeDamageTime_1);
-        Wait(ref _waitForSkill1Complete, durations[1] - skillTakeDamageTime_1);
-        Wait(ref _waitForSkill2Prepare, skillPrepareDuration_2);
-        Wait(ref _waitForSkill2TakeDamage, skillTakeDamageTime_2);
-        Wait(ref _waitForSkill2Complete, durations[2] - skillTakeDamageTime_2);
-        Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
-    }
-
-    public override void Use()
-    {
-        base.Use();
-        _chain.Use(this, chainAttack);
+        _waitForSkill1.Times(skillPrepareDuration_1, skillTakeDamageTime_1, _chain.Durations[1]);
+        _waitForSkill2.Times(skillPrepareDuration_2, skillTakeDamageTime_2, _chain.Durations[2], restAfterUsingSkillDuration);
     }
 
     public override void StopUse()
@@ -126,12 +107,6 @@ public class BossTreeSkill : BaseSkillSO, IBossChain
         base.StopUse();
         DespawnPreparingEffect();
         DespawnIndicator();
-    }
-
-    public override void ForceStopUse()
-    {
-        base.ForceStopUse();
-        StopRoutines(this);
     }
 
     public void DespawnIndicator() => _circleIndicator.Despawn(pools);
@@ -157,15 +132,15 @@ public class BossTreeSkill : BaseSkillSO, IBossChain
         var caster = Caster!;
         if (!Prepare(this, skillUsingRange_1, prepareSkillAnim)) yield break;
         _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition, Quaternion.Identity);
-        yield return _waitForSkill1Prepare;
+        yield return _waitForSkill1.Prepare;
 
         DespawnPreparingEffect();
         Once(caster, skillAttackAnim_1);
-        yield return _waitForSkill1TakeDamage;
+        yield return _waitForSkill1.Hit;
 
         Effect(pools, skillSummonEffectPrefab_1, caster.FootPosition, RotationOf(skillSummonEffectPrefab_1));
         SummonMonsters();
-        yield return _waitForSkill1Complete;
+        yield return _waitForSkill1.Complete;
         _chain.Advance();
         DoStopUse();
     }
@@ -237,12 +212,12 @@ public class BossTreeSkill : BaseSkillSO, IBossChain
         _preparingEffect = Keep(pools, preparingEffectPrefab, caster.FootPosition + MirrorX(local with { Z = 0 }, caster.IsRight), Quaternion.Identity);
         _circleIndicator = BossTelegraph.Sector(pools, circleIndicatorPrefab, caster.FootPosition, skillAffectedAngle_2, skillAffectedRange_2, skillPrepareDuration_2,
             ground);
-        yield return _waitForSkill2Prepare;
+        yield return _waitForSkill2.Prepare;
 
         DespawnPreparingEffect();
         DespawnIndicator();
         Once(caster, skillAttackAnim_2);
-        yield return _waitForSkill2TakeDamage;
+        yield return _waitForSkill2.Hit;
 
         var foot = caster.FootPosition;
         Effect(pools, skillAttackEffectPrefab_2, foot, RotationOf(skillAttackEffectPrefab_2));
@@ -256,8 +231,8 @@ public class BossTreeSkill : BaseSkillSO, IBossChain
             enemy.TakeDamage(_chain.Packets[1].CreateDamageData(enemy, dir, roll));
         }
         _chain.Advance();
-        yield return _waitForSkill2Complete;
-        yield return Rest(this, _waitForSkill2Rest);
+        yield return _waitForSkill2.Complete;
+        yield return Rest(this, _waitForSkill2.Rest);
     }
 
     /// <summary>A rotation that keeps <paramref name="template"/>'s forward axis and turns its up axis to <paramref name="ground"/> turned 90 degrees about it.</summary>

@@ -3,7 +3,6 @@ using System.Numerics;
 using Brivane.Pooling;
 using Brivane.Utils;
 using Engine.Core;
-using Engine.Routines;
 using Engine.Tweens;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
@@ -78,20 +77,15 @@ public class BossWorkerAttackSkill : BaseSkillSO, IBossChain
     private PoolHandle _preparingEffect;
     private List<Vector3> _spawnBulletSkill2 = new();
 
-    private WaitForSeconds[]? _waitForSkill1HitTimes;
-    private WaitForSeconds? _waitForSkill1CompleteAnim;
-    private WaitForSeconds? _waitForSkill2HitTime;
-    private WaitForSeconds? _waitForSkill2Prepare;
-    private WaitForSeconds? _waitForSkill2CompleteAnim;
-    private WaitForSeconds? _waitForSkill2Rest;
+    private AttackWaits _waitForSkill1;
+    private AttackWaits _waitForSkill2;
 
     public int[] ChainAttack => chainAttack;
-
     public int CurrentChainIndex => _chain.Index;
-
     public int CurrentAttackValue => _chain.Value(chainAttack);
-
     public override float UsingRange => _chain.Range(chainAttack, usingRange);
+    public override void Use() { base.Use(); _chain.Use(this, chainAttack); }
+    public override void ForceStopUse() { base.ForceStopUse(); StopRoutines(this); }
 
     /// <summary>The landing points of the latest volley, ring after ring, the wedge's centroid last.</summary>
     public IReadOnlyList<Vector3> BulletTargets => _spawnBulletSkill2;
@@ -116,31 +110,14 @@ public class BossWorkerAttackSkill : BaseSkillSO, IBossChain
         if (!(skillSpawnHurtBoxRadius_2 > 0))
             Brivaner.LogError(name + ": the volley's landing radius is " + skillSpawnHurtBoxRadius_2 + "; the volley is skipped");
 
-        RefillHitWaits(ref _waitForSkill1HitTimes, skillTakeDamageTimes_1);
-        var lastHit = skillTakeDamageTimes_1.Length > 0 ? skillTakeDamageTimes_1[^1] : 0f;
-        Wait(ref _waitForSkill1CompleteAnim, durations[2] - lastHit);
-        Wait(ref _waitForSkill2Prepare, prepareDuration);
-        Wait(ref _waitForSkill2HitTime, skillTakeDamageTime_2);
-        Wait(ref _waitForSkill2CompleteAnim, durations[3] - skillTakeDamageTime_2);
-        Wait(ref _waitForSkill2Rest, restAfterUsingSkillDuration);
-    }
-
-    public override void Use()
-    {
-        base.Use();
-        _chain.Use(this, chainAttack);
+        _waitForSkill1.Times(0f, skillTakeDamageTimes_1, durations[2]);
+        _waitForSkill2.Times(prepareDuration, skillTakeDamageTime_2, durations[3], restAfterUsingSkillDuration);
     }
 
     public override void StopUse()
     {
         base.StopUse();
         DespawnSkillPreparingGameObjects();
-    }
-
-    public override void ForceStopUse()
-    {
-        base.ForceStopUse();
-        StopRoutines(this);
     }
 
     public void DespawnSkillPreparingGameObjects()
@@ -201,7 +178,7 @@ public class BossWorkerAttackSkill : BaseSkillSO, IBossChain
         var face = Direction(caster.Position, nearestEnemy!.Position);
         caster.SetDirectionAndRotate(new Vector2(face.X, face.Y));
         Once(caster, skillAttackAnim_1);
-        var waits = _waitForSkill1HitTimes ?? [];
+        var waits = _waitForSkill1.Hits ?? [];
         var hits = Math.Min(waits.Length, Math.Min(skillAttackEffects_1.Length, skillAttackDamageDatas_1.Length));
         for (var i = 0; i < waits.Length; i++)
         {
@@ -216,7 +193,7 @@ public class BossWorkerAttackSkill : BaseSkillSO, IBossChain
             for (var e = 0; e < enemies.Count; e++) Hit(enemies[e], ref packet, caster.Position, roll);
         }
         _chain.Advance();
-        yield return _waitForSkill1CompleteAnim;
+        yield return _waitForSkill1.Complete;
         DoStopUse();
     }
 
@@ -251,11 +228,11 @@ public class BossWorkerAttackSkill : BaseSkillSO, IBossChain
             var f = caster.FootPosition;
             _spawnBulletSkill2.Add(f + (legs.Left + legs.Right) / 3f);
         }
-        yield return _waitForSkill2Prepare;
+        yield return _waitForSkill2.Prepare;
 
         DespawnSkillPreparingGameObjects();
         Once(caster, skillAttackAnim_2);
-        yield return _waitForSkill2HitTime;
+        yield return _waitForSkill2.Hit;
 
         var offset = MirrorX(skillBulletSpawnOffset_2 with { Z = 0 }, caster.IsRight);
         var packet = _chain.Packets[^1];
@@ -270,8 +247,8 @@ public class BossWorkerAttackSkill : BaseSkillSO, IBossChain
                 hurtBoxTakeDamageInterval, r);
         }
         _chain.Advance();
-        yield return _waitForSkill2CompleteAnim;
-        yield return Rest(this, _waitForSkill2Rest);
+        yield return _waitForSkill2.Complete;
+        yield return Rest(this, _waitForSkill2.Rest);
     }
 
     /// <summary>Appends the landing points of the triangle (<paramref name="p1"/>, <paramref name="p2"/>, <paramref name="p3"/>), ring by ring from the outside in.</summary>

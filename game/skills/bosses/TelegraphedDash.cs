@@ -47,6 +47,16 @@ public sealed class TelegraphedDash
     public PoolHandle Trail;
 
     /// <summary>
+    /// A stop: the riding hurt box is let go, not despawned (it stays where it is until its own
+    /// life ends), and the agent is on again wherever the boss stands, even in mid-dash.
+    /// </summary>
+    public void LetGo(ISkillCaster? caster)
+    {
+        HurtBox.Clear();
+        caster?.Agent?.SetAgentActive(true);
+    }
+
+    /// <summary>
     /// The dash. <paramref name="onPrepare"/> adds the boss's own prepare effect, <paramref name="stopPreparing"/>
     /// takes the prepare phase down, <paramref name="showEffect"/> shows the effect, and
     /// <paramref name="onEnd"/> runs when the dash has run its length (the chain moves there); then the use ends.

@@ -31,6 +31,9 @@ public sealed class MissionGuide : IMissionGuide
 
     public float focusDuration = 0.6f;
 
+    /// <summary>Whether the player walks the squad; the camera then goes back to it before the hold ends.</summary>
+    public Func<bool>? squadMoving;
+
     /// <summary>Seconds of game time the camera rests on the target before it comes back.</summary>
     public float holdSeconds = 1.5f;
 
@@ -76,9 +79,12 @@ public sealed class MissionGuide : IMissionGuide
                 onCompleteCallback = () => arrived = true,
             });
             var end = Time.CurrentTime + focusDuration + holdSeconds;
-            while (Time.CurrentTime < end && request == _request)
+            var steered = false;
+            while (Time.CurrentTime < end && request == _request && !(steered = squadMoving?.Invoke() ?? false))
                 await MainThread.NextFrame();
-            if (request == _request && (arrived || cameraFocusEvent == null)) cancelCameraFocusEvent?.Raise();
+            // Back to the squad once the look is over, or at once when the player walks the squad
+            // on meanwhile: the camera never stays on the target with the squad walking out of view.
+            if (request == _request && (arrived || steered || cameraFocusEvent == null)) cancelCameraFocusEvent?.Raise();
             return true;
         }
         finally

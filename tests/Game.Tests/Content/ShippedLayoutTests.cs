@@ -374,6 +374,37 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayoutTests.Layout
         Assert.Contains("WorldMap_2", floorWorld.Values);
     }
 
+    /// <summary>
+    /// A floor is cleared when every monster it counts has fallen, so none may wait out of sight: the
+    /// group nearest the landing stands on the screen the squad lands in, and each further group on
+    /// the screen of a spot where the group before it stood (the camera's view out of home, about 7
+    /// units either side and 12 up or down).
+    /// </summary>
+    [Fact]
+    public void Every_group_of_a_dungeon_floor_is_on_screen_from_the_landing_or_from_the_group_before_it()
+    {
+        static bool InView(System.Numerics.Vector2 from, System.Numerics.Vector2 to) => MathF.Abs(to.X - from.X) <= 7f && MathF.Abs(to.Y - from.Y) <= 12f;
+        var floors = File.ReadAllLines(Path.Combine(Application.ContentPath, "BlueprintData", "Dungeon.csv")).Skip(1)
+            .Select(r => r.Split(',')[4]).Where(f => f.Length > 0).ToHashSet(StringComparer.Ordinal);
+        var problems = new List<string>();
+        foreach (var floor in floors)
+        {
+            var layout = _layouts.Maps[floor];
+            var landing = layout.InitHeroGroupPos;
+            var groups = layout.SpawnerDatas.Where(s => s.Type == ESpawnerType.Monster)
+                .Select(s => s.IncludeTiles.Select(WorldGrid.CellCenter).ToList())
+                .OrderBy(cells => cells.Min(c => System.Numerics.Vector2.Distance(c, landing))).ToList();
+            var seenFrom = new List<System.Numerics.Vector2> { landing };
+            foreach (var cells in groups)
+            {
+                foreach (var cell in cells.Where(c => !seenFrom.Any(f => InView(f, c))))
+                    problems.Add($"{floor}: a monster at {cell} is out of sight of the landing {landing} and of the groups before it");
+                seenFrom.AddRange(cells);
+            }
+        }
+        Assert.Empty(problems);
+    }
+
     private static Rect Box(WorldMapData map)
     {
         var centres = map.TilemapDatas.Values.SelectMany(l => l.Values).SelectMany(l => l).Select(t => WorldGrid.CellCenter(t.pos)).ToList();

@@ -254,6 +254,23 @@ public sealed class MissionGoalTests
         }
     }
 
+    [Fact]
+    public async Task Walking_the_squad_while_the_camera_rests_on_the_target_brings_the_camera_back_at_once()
+    {
+        using var s = new BaseScene();
+        var missions = Chain(s, EMissionType.Summon, "Summon_1", 1);
+        var rig = s.Boot.Rig!;
+        var shown = missions.Row.ShowTarget();
+        Assert.True(s.WaitFor(() => missions.Guide.LastTarget is { } at && Vector2.Distance(rig.Transform.Position.XY(), at.XY()) < 0.05f, 3));
+        // The player walks off during the hold: the look ends there and the camera follows the squad.
+        var input = s.C.World.HeroGroup.Value!.inputHandlerDataVariable!.Value!;
+        input.Direction = new Vector2(0, -1);
+        Assert.True(s.WaitFor(() => shown.IsCompleted, missions.Guide.holdSeconds * 0.5f), "the camera held on the target while the squad walked");
+        input.Direction = Vector2.Zero;
+        Assert.True(await shown);
+        Assert.False(s.Boot.Rig!.IsFocusing);
+    }
+
     [Theory]
     [InlineData(EMissionType.CollectResource, "Woods")]
     [InlineData(EMissionType.UpgradeBaseStat, "Health")]
