@@ -81,10 +81,8 @@ public class LuckyHopperPopup : BasePopup
     /// <summary>With ads removed: every open slot rolled and granted, shown in one reward screen.</summary>
     public void OnClickReceiveAll()
     {
-        if (!(adsRemoved?.Value ?? false)) return;
-        var granted = new List<RewardData>();
-        foreach (var item in _items)
-            if (item.ClaimReward(false) is { } reward) granted.Add(reward);
+        if (luckyHopperManager == null) return;
+        var granted = luckyHopperManager.ClaimAll(adsRemoved?.Value ?? false, receiveRewardManager);
         if (granted.Count > 0) eventShowRewardPopup?.Raise(new ShowRewardPopupData { RewardDatas = granted });
         Refresh();
     }

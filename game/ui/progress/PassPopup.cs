@@ -102,12 +102,8 @@ public class PassPopup : BasePopup
     /// <summary>Every reached reward of the pass shown, free before premium within a row, in one reward screen.</summary>
     public void OnClickReceiveAll()
     {
-        var gathered = new List<RewardData>();
-        foreach (var item in _passItems)
-        {
-            if (item.ClaimFree(false) is { } free) gathered.Add(free);
-            if (item.ClaimVip() is { } vip) gathered.Add(vip);
-        }
+        if (passManager == null) return;
+        var gathered = passManager.ClaimAll(_currentPassId, receiveRewardManager);
         if (gathered.Count > 0) eventShowRewardPopup?.Raise(new ShowRewardPopupData { RewardDatas = gathered });
         Refresh();
     }
