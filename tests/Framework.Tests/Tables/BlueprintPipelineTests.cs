@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using Brivane.Events;
 using Brivane.Tables;
@@ -104,16 +105,18 @@ internal sealed class PipelineFixture : IDisposable
 
     public void RemoveBuiltIn(string dataPath) => File.Delete(Path.Combine(Application.ContentPath, "BlueprintData", dataPath + ".csv"));
 
-    /// <summary>
-    /// Starts the load on the main loop, as the boot does, and steps frames until it ends: each frame
-    /// waits for the tables read on workers, so a budget of frames holds however busy the machine is.
-    /// </summary>
+    /// <summary>Starts the load on the main loop, as the boot does, and steps frames until it ends (20 s at most).</summary>
     public BlueprintLoadResult Load(CancellationToken token = default)
     {
         LogLines.Clear();
         Task<BlueprintLoadResult>? task = null;
         Host.Runtime.Context.Post(_ => task = Manager.Init(token), null);
-        Host.RunUntil(() => task is { IsCompleted: true }, maxFrames: 60 * 30);
+        var clock = Stopwatch.StartNew();
+        while ((task == null || !task.IsCompleted) && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            Host.StepFrames(1);
+            Thread.Sleep(1);
+        }
         Assert.True(task is { IsCompleted: true }, "the load did not end");
         return task!.GetAwaiter().GetResult();
     }
