@@ -32,6 +32,9 @@ public class LuckyHopperPopup : BasePopup
     public Transform? rootItem;
     public ObjectEvent? eventShowRewardPopup;
     public ObjectEvent? eventShowShopPopup;
+
+    /// <summary>Raised after the screen has gone, for a scene that waits on it; the buttons that open it watch their own dots.</summary>
+    [OptionalReference]
     public Event? afterDismissedPopupEvent;
 
     private readonly List<LuckyHopperItemUI> _items = [];

@@ -36,6 +36,9 @@ public class PassPopup : BasePopup
     public List<IapPackByPassId> IapPackByPassTypes = [];
     public SceneObject? LockDecorIap;
     public SceneObject? btnReceiveAll;
+
+    /// <summary>Raised after the screen has gone, for a scene that waits on it; the buttons that open it watch their own dots.</summary>
+    [OptionalReference]
     public Event? eventDismissPopup;
     public ObjectEvent? eventShowRewardPopup;
 
