@@ -20,6 +20,12 @@ public struct CameraFocusData
 
     public Ease ease;
 
+    /// <summary>
+    /// Keeps the squad in the clear part of the screen while the look lasts: the camera stops short
+    /// of the point, or zooms out a little, rather than leave the heroes under the HUD.
+    /// </summary>
+    public bool keepSquadClear;
+
     /// <summary>Runs when the focus has arrived; never for a focus that is cancelled or replaced.</summary>
     public Action? onCompleteCallback;
 }

@@ -5,12 +5,14 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Time;
 using Engine.Tweens;
+using Engine.UI;
 using Varnholt.Data;
 using Varnholt.Units.Squad;
 
 namespace Varnholt.World.Camera;
 
 using Camera = Engine.Rendering.Camera;
+using Rect = Engine.Rendering.Rect;
 
 /// <summary>
 /// The world camera rig: follows the squad with critically damped smoothing, zooms between the
@@ -52,6 +54,16 @@ public class CameraFollow : BaseMono
     public float renderDistanceOffset = 2f;
 
     public GameConfig? gameConfig;
+
+    /// <summary>
+    /// The parts of the screen the HUDs leave clear (the world's, the dungeon's); the first one shown
+    /// is where the squad is kept while the camera follows it or frames something else. None shown:
+    /// the squad is not held.
+    /// </summary>
+    public TransformVariable[] clearAreas = [];
+
+    /// <summary>How far a framing look may zoom out past its size to show its point and the squad together.</summary>
+    public float framingZoomOut = 1.6f;
 
     private Vector2 _smoothDampTargetPos;
     private Vector2 _targetPos;
@@ -102,10 +114,55 @@ public class CameraFollow : BaseMono
         var dt = Time.DeltaTime;
         var rig = Transform.Position;
         _targetPos = CameraSmoothing.Step(new Vector2(rig.X, rig.Y), _targetPos, ref _smoothDampTargetPos, smoothDampTime, dt);
+        if (mainCamera != null)
+        {
+            _targetOrthoSize = CameraSmoothing.Step(mainCamera.OrthographicSize, _targetOrthoSize, ref _smoothDampOrthoSize, smoothDampTime, dt);
+            ApplySize(_targetOrthoSize);
+        }
+        // The smoothing trails the squad: walking, it would reach the HUD's edge before the camera
+        // caught up (under the stick walking north), so it is held inside the clear part.
+        _targetPos = KeepSquadClear(_targetPos, mainCamera?.OrthographicSize ?? 0f);
         Transform.Position = new Vector3(_targetPos, rig.Z);
-        if (mainCamera == null) return;
-        _targetOrthoSize = CameraSmoothing.Step(mainCamera.OrthographicSize, _targetOrthoSize, ref _smoothDampOrthoSize, smoothDampTime, dt);
-        ApplySize(_targetOrthoSize);
+    }
+
+    /// <summary>The screen rect the squad is kept inside, pixels with y down; none while no clear area shows.</summary>
+    public Rect? ClearRect
+    {
+        get
+        {
+            foreach (var area in clearAreas)
+                if (area?.Value is RectTransform rect && rect.SceneObject.ActiveInHierarchy) return SquadFraming.ScreenRect(rect);
+            return null;
+        }
+    }
+
+    /// <summary>The camera centre nearest <paramref name="center"/> that shows the squad inside the clear rect at <paramref name="orthoSize"/>.</summary>
+    public Vector2 KeepSquadClear(Vector2 center, float orthoSize)
+    {
+        if (mainCamera == null || orthoSize <= 0 || ClearRect is not { } clear) return center;
+        if (!SquadFraming.SquadBox(Squad?.heroCollection, out var min, out var max)) return center;
+        return SquadFraming.KeepClear(center, orthoSize, mainCamera.PixelRect, clear, min, max);
+    }
+
+    /// <summary>
+    /// Where a look at <paramref name="point"/> stands and how far it zooms so the squad stays in the
+    /// clear rect: at the asked size when the point shows there too, else zoomed out by the least step
+    /// (up to <see cref="framingZoomOut"/>) that shows both; past that the squad is kept and the
+    /// camera goes as far toward the point as that lets it.
+    /// </summary>
+    public (Vector2 Center, float Size) FrameWithSquad(Vector2 point, float size)
+    {
+        if (mainCamera == null || ClearRect is not { } clear || !SquadFraming.SquadBox(Squad?.heroCollection, out var min, out var max))
+            return (point, size);
+        var viewport = mainCamera.PixelRect;
+        const int steps = 8;
+        for (var i = 0; i <= steps; i++)
+        {
+            var s = size * (1f + (framingZoomOut - 1f) * i / steps);
+            var at = SquadFraming.KeepClear(point, s, viewport, clear, min, max);
+            if (SquadFraming.Shows(point, at, s, viewport, clear) || i == steps) return (at, s);
+        }
+        return (point, size);
     }
 
     /// <summary>Publishes the visible area and the render distance for an orthographic size.</summary>
@@ -139,8 +196,9 @@ public class CameraFollow : BaseMono
         _isFocusing = false;
         if (buildingCheckCollider != null) buildingCheckCollider.Enabled = true;
         UpdateTarget();
-        Transform.Position = new Vector3(_targetPos, Transform.Position.Z);
         ApplySize(_targetOrthoSize);
+        _targetPos = KeepSquadClear(_targetPos, _targetOrthoSize);
+        Transform.Position = new Vector3(_targetPos, Transform.Position.Z);
         _smoothDampOrthoSize = 0f;
         _smoothDampTargetPos = Vector2.Zero;
     }
@@ -158,6 +216,8 @@ public class CameraFollow : BaseMono
         if (buildingCheckCollider != null) buildingCheckCollider.Enabled = false;
         KillSequence();
         var size = data.orthoSize == 0f ? OrthoSize : data.orthoSize;
+        var to = new Vector2(data.position.X, data.position.Y);
+        if (data.keepSquadClear) (to, size) = FrameWithSquad(to, size);
         var sequence = Tweening.Sequence();
         if (mainCamera != null)
         {
@@ -165,7 +225,7 @@ public class CameraFollow : BaseMono
             sequence.Append(Tweening.To(() => camera.OrthographicSize, ApplySize, size, data.duration).SetEase(Ease.Linear));
         }
         // The request's ease shapes the whole flight; the parts themselves run evenly.
-        sequence.Join(Transform.TweenMove(new Vector3(data.position.X, data.position.Y, 0f), data.duration).SetEase(Ease.Linear));
+        sequence.Join(Transform.TweenMove(new Vector3(to.X, to.Y, 0f), data.duration).SetEase(Ease.Linear));
         sequence.SetEase(data.ease == Ease.Unset ? Ease.Linear : data.ease).SetTarget(this);
         if (data.onCompleteCallback != null) sequence.OnComplete(data.onCompleteCallback);
         _sequence = sequence;
