@@ -36,22 +36,23 @@ public sealed class CameraFramingTests() : WorldSession("framing")
         world.Squad.Input.Value!.Direction = Vector2.Zero;
         host.StepSeconds(1f);
 
-        // A flag beside the squad is framed with it; one far off is looked toward with the squad kept.
+        // A flag beside the squad is framed with it; one too far for both is shown alone.
         var guide = content.Missions.Guide;
+        var rig = content.GameWorld!.Rig;
         foreach (var offset in new[] { new Vector2(9, 0), new Vector2(-9, 2), new Vector2(0, 12), new Vector2(40, -30) })
         {
+            var beside = offset.Length() < 15;
             var flag = group.Position + new Vector3(offset, 0);
             var look = guide.ShowAt(flag);
             var framed = false;
-            var clear = content.GameWorld!.Rig.ClearRect!.Value;
             while (!look.IsCompleted)
             {
                 host.StepFrames(1);
-                Watch("looking at " + offset);
-                framed |= content.GameWorld!.Rig.IsFocusing && clear.Contains(SquadOnScreen.Of(content, flag));
+                if (beside) Watch("looking at " + offset);
+                framed |= rig.IsFocusing && rig.ShowsClear(flag);
             }
             Assert.True(await look);
-            if (offset.Length() < 15) Assert.True(framed, $"the flag at {offset} never showed beside the squad");
+            Assert.True(framed, $"the flag at {offset} never showed");
             host.StepSeconds(0.5f);
         }
         Assert.True(faults.Count == 0, faults.Count + " frames: " + string.Join("\n", faults.Take(8)));

@@ -111,8 +111,13 @@ public class CameraFollow : BaseMono
         base.LateTick();
         if (_isFocusing) return;
         UpdateTarget();
+        var follow = _targetPos;
         var dt = Time.DeltaTime;
         var rig = Transform.Position;
+        // Walking, the camera aims where the squad shows clear at the size being reached, so the
+        // smoothing never pulls against the hold below. At rest it sits on the squad.
+        var walking = Squad is { IsMoving: true };
+        if (walking) _targetPos = KeepSquadClear(_targetPos, _targetOrthoSize);
         _targetPos = CameraSmoothing.Step(new Vector2(rig.X, rig.Y), _targetPos, ref _smoothDampTargetPos, smoothDampTime, dt);
         if (mainCamera != null)
         {
@@ -121,8 +126,10 @@ public class CameraFollow : BaseMono
         }
         // The smoothing trails the squad: walking, it would reach the HUD's edge before the camera
         // caught up (under the stick walking north), so it is held inside the clear part.
-        _targetPos = KeepSquadClear(_targetPos, mainCamera?.OrthographicSize ?? 0f);
+        if (walking) _targetPos = KeepSquadClear(_targetPos, mainCamera?.OrthographicSize ?? 0f);
         Transform.Position = new Vector3(_targetPos, rig.Z);
+        // The buildings' areas answer the squad, not where the camera stands to keep it clear.
+        if (buildingCheckCollider != null) buildingCheckCollider.Offset = walking ? follow - _targetPos : Vector2.Zero;
     }
 
     /// <summary>The screen rect the squad is kept inside, pixels with y down; none while no clear area shows.</summary>
@@ -136,23 +143,30 @@ public class CameraFollow : BaseMono
         }
     }
 
+    /// <summary>Whether a world point shows in the clear part of the screen (the whole screen while none is known).</summary>
+    public bool ShowsClear(Vector3 point)
+    {
+        if (mainCamera == null) return false;
+        var s = mainCamera.WorldToScreenPoint(point);
+        return (ClearRect ?? mainCamera.PixelRect).Contains(new Vector2(s.X, s.Y));
+    }
+
     /// <summary>The camera centre nearest <paramref name="center"/> that shows the squad inside the clear rect at <paramref name="orthoSize"/>.</summary>
     public Vector2 KeepSquadClear(Vector2 center, float orthoSize)
     {
-        if (mainCamera == null || orthoSize <= 0 || ClearRect is not { } clear) return center;
-        if (!SquadFraming.SquadBox(Squad?.heroCollection, out var min, out var max)) return center;
+        if (mainCamera == null || orthoSize <= 0 || ClearRect is not { } clear || !SquadBox(out var min, out var max)) return center;
         return SquadFraming.KeepClear(center, orthoSize, mainCamera.PixelRect, clear, min, max);
     }
 
     /// <summary>
     /// Where a look at <paramref name="point"/> stands and how far it zooms so the squad stays in the
     /// clear rect: at the asked size when the point shows there too, else zoomed out by the least step
-    /// (up to <see cref="framingZoomOut"/>) that shows both; past that the squad is kept and the
-    /// camera goes as far toward the point as that lets it.
+    /// (up to <see cref="framingZoomOut"/>) that shows both. A point too far for both to show is what
+    /// the look is for: the camera goes to it, the squad out of the picture.
     /// </summary>
     public (Vector2 Center, float Size) FrameWithSquad(Vector2 point, float size)
     {
-        if (mainCamera == null || ClearRect is not { } clear || !SquadFraming.SquadBox(Squad?.heroCollection, out var min, out var max))
+        if (mainCamera == null || ClearRect is not { } clear || !SquadBox(out var min, out var max))
             return (point, size);
         var viewport = mainCamera.PixelRect;
         const int steps = 8;
@@ -160,7 +174,7 @@ public class CameraFollow : BaseMono
         {
             var s = size * (1f + (framingZoomOut - 1f) * i / steps);
             var at = SquadFraming.KeepClear(point, s, viewport, clear, min, max);
-            if (SquadFraming.Shows(point, at, s, viewport, clear) || i == steps) return (at, s);
+            if (SquadFraming.Shows(point, at, s, viewport, clear)) return (at, s);
         }
         return (point, size);
     }
@@ -179,14 +193,21 @@ public class CameraFollow : BaseMono
     /// <summary>Takes the follow point and the wanted size from the squad.</summary>
     public void UpdateTarget()
     {
-        var squad = Squad;
-        if (squad != null)
-            _targetPos = squad.IsMoving ? squad.CenterPosition : new Vector2(squad.Position.X, squad.Position.Y);
+        if (Squad is { } squad) _targetPos = FollowPoint(squad);
         var wanted = OrthoSize;
         if (_targetOrthoSize == wanted) return;
         _targetOrthoSize = wanted;
         _lastWantedSize = wanted;
         ComputeSize(wanted);
+    }
+
+    private static Vector2 FollowPoint(HeroGroup squad) => squad.IsMoving ? squad.CenterPosition : new Vector2(squad.Position.X, squad.Position.Y);
+
+    // The heroes about the follow point, within the reach the squad gathers in.
+    private bool SquadBox(out Vector2 min, out Vector2 max)
+    {
+        min = max = default;
+        return Squad is { } squad && SquadFraming.SquadBox(squad.heroCollection, FollowPoint(squad), 1.5f * squad.GroupRange, out min, out max);
     }
 
     /// <summary>Stops any focus or shake and snaps the rig and both cameras onto the squad.</summary>
@@ -196,9 +217,9 @@ public class CameraFollow : BaseMono
         _isFocusing = false;
         if (buildingCheckCollider != null) buildingCheckCollider.Enabled = true;
         UpdateTarget();
-        ApplySize(_targetOrthoSize);
-        _targetPos = KeepSquadClear(_targetPos, _targetOrthoSize);
         Transform.Position = new Vector3(_targetPos, Transform.Position.Z);
+        ApplySize(_targetOrthoSize);
+        if (buildingCheckCollider != null) buildingCheckCollider.Offset = Vector2.Zero;
         _smoothDampOrthoSize = 0f;
         _smoothDampTargetPos = Vector2.Zero;
     }

@@ -40,10 +40,12 @@ public static class SquadFraming
     }
 
     /// <summary>
-    /// The world box of the squad's living heroes, feet to heads and as wide as they are tall; false when none stands. The vehicle
-    /// that may ride in the collection is not a hero.
+    /// The world box of the squad's living heroes within <paramref name="radius"/> of
+    /// <paramref name="around"/> (the point the camera follows), feet to heads and as wide as they
+    /// are tall; false when none stands there. A hero further off (walking back after a teleport,
+    /// off to work at home) is not framed; the vehicle that may ride in the collection is no hero.
     /// </summary>
-    public static bool SquadBox(CharacterCollection? squad, out Vector2 min, out Vector2 max)
+    public static bool SquadBox(CharacterCollection? squad, Vector2 around, float radius, out Vector2 min, out Vector2 max)
     {
         min = new Vector2(float.MaxValue);
         max = new Vector2(float.MinValue);
@@ -55,6 +57,7 @@ public static class SquadFraming
             var hero = list[i];
             if (hero == null || hero is Varnholt.Units.Vehicle.Transportation || !hero.Exists || !hero.IsAlive || !hero.SceneObject.ActiveInHierarchy) continue;
             var feet = hero.Transform.Position;
+            if (Vector2.DistanceSquared(new Vector2(feet.X, feet.Y), around) > radius * radius) continue;
             var head = hero.HeadPosition;
             // As wide as a hero is tall, about its feet: the whole figure stays clear, not only its middle.
             var half = MathF.Abs(head.Y - feet.Y) * 0.5f;
