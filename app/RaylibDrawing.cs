@@ -90,12 +90,36 @@ internal sealed unsafe class RaylibFonts : Engine.Rendering.ITextMeasurer, IDisp
     }
 }
 
-/// <summary>The engine's textures on the GPU, uploaded on first use and again when their pixels change.</summary>
+/// <summary>
+/// The engine's textures on the GPU, uploaded on first use and again when their pixels change. An
+/// upload holds its engine texture weakly: a texture the game has let go is given back on the GPU
+/// too (looked for every few seconds), so pictures made and dropped while playing do not pile up.
+/// </summary>
 internal sealed unsafe class RaylibTextures : IDisposable
 {
-    private readonly Dictionary<int, (Texture2D Texture, int Version, Engine.Rendering.Texture Source)> _uploaded = new();
+    private readonly Dictionary<int, (Texture2D Texture, int Version, WeakReference<Engine.Rendering.Texture> Source)> _uploaded = new();
+    private readonly List<int> _gone = new();
+    private long _frames;
+
+    /// <summary>Frames between two looks for textures the game let go.</summary>
+    private const int SweepFrames = 600;
 
     public int Count => _uploaded.Count;
+
+    /// <summary>Called once a frame: every few seconds, gives back the uploads of textures no one holds any more.</summary>
+    public void NextFrame()
+    {
+        if (++_frames % SweepFrames != 0) return;
+        foreach (var (id, entry) in _uploaded)
+            if (!entry.Source.TryGetTarget(out _)) _gone.Add(id);
+        foreach (var id in _gone)
+        {
+            Raylib.UnloadTexture(_uploaded[id].Texture);
+            _uploaded.Remove(id);
+            _opaque.Remove(id);
+        }
+        _gone.Clear();
+    }
 
     /// <summary>Textures made on the graphics card, and pixel bytes sent to it, so far: what a slow frame uploaded.</summary>
     public static int Uploads { get; private set; }
@@ -138,7 +162,7 @@ internal sealed unsafe class RaylibTextures : IDisposable
                 fixed (byte* p = texture.Pixels)
                     Raylib.UpdateTextureRec(entry.Texture, new Rectangle(0, first, texture.Width, rows), p + (long)first * texture.Width * 4);
             }
-            _uploaded[texture.Id] = (entry.Texture, texture.Version, texture);
+            _uploaded[texture.Id] = (entry.Texture, texture.Version, entry.Source);
             return entry.Texture.Id;
         }
         Texture2D tex;
@@ -159,7 +183,7 @@ internal sealed unsafe class RaylibTextures : IDisposable
         texture.TakeChangedRows(out _, out _);
         Raylib.SetTextureFilter(tex, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        _uploaded[texture.Id] = (tex, texture.Version, texture);
+        _uploaded[texture.Id] = (tex, texture.Version, new WeakReference<Engine.Rendering.Texture>(texture));
         return tex.Id;
     }
 
@@ -383,7 +407,11 @@ internal sealed unsafe class RaylibPainter : IDisposable
         BatchBreaks = 0;
         _texture = uint.MaxValue;
         _lastSource = null;
-        if (frame) effects.NextFrame();
+        if (frame)
+        {
+            effects.NextFrame();
+            textures.NextFrame();
+        }
         if (_batch == null)
         {
             _batch = new RaylibQuadBatch();
@@ -773,7 +801,15 @@ internal sealed class RaylibPictures : IDisposable
     /// <summary>Frames a picture may go unshown before its texture is let go.</summary>
     private const int KeepFrames = 180;
 
+    /// <summary>Textures let go and kept for the next pictures of their size, at most this many of a size.</summary>
+    private const int SpareTexturesPerSize = 16;
+
     private readonly Dictionary<int, Kept> _kept = new();
+
+    // A texture given back is kept for the next picture of its size instead of being unloaded: the
+    // chunks of a walk come and go by the hundred, and a new texture for each (with its read-back)
+    // left the process's native heap in ever more pieces, which it never gave back.
+    private readonly Dictionary<(int, int), Stack<Texture2D>> _spare = new();
     private readonly Dictionary<(int, int), RenderTexture2D> _scratch = new();
     private readonly List<int> _stale = new();
     private readonly RaylibPainter _painter = new();
@@ -858,10 +894,18 @@ internal sealed class RaylibPictures : IDisposable
             {
                 if (kept == null)
                 {
-                    var texture = Raylib.LoadTextureFromImage(image);
-                    // One picture pixel to one frame pixel: nothing to smooth.
-                    Raylib.SetTextureFilter(texture, TextureFilter.Point);
-                    Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+                    Texture2D texture;
+                    if (_spare.TryGetValue((picture.Width, picture.Height), out var spares) && spares.TryPop(out texture))
+                    {
+                        Raylib.UpdateTexture(texture, image.Data);
+                    }
+                    else
+                    {
+                        texture = Raylib.LoadTextureFromImage(image);
+                        // One picture pixel to one frame pixel: nothing to smooth.
+                        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+                        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+                    }
                     kept = new Kept(texture) { LastUsed = _frame };
                     _kept[c.Id] = kept;
                 }
@@ -885,10 +929,17 @@ internal sealed class RaylibPictures : IDisposable
             if (_frame - k.LastUsed > KeepFrames) _stale.Add(id);
         foreach (var id in _stale)
         {
-            Raylib.UnloadTexture(_kept[id].Texture);
+            GiveBack(_kept[id].Texture);
             _kept.Remove(id);
         }
         _stale.Clear();
+    }
+
+    private void GiveBack(Texture2D texture)
+    {
+        if (!_spare.TryGetValue((texture.Width, texture.Height), out var spares)) _spare[(texture.Width, texture.Height)] = spares = new Stack<Texture2D>();
+        if (spares.Count < SpareTexturesPerSize) spares.Push(texture);
+        else Raylib.UnloadTexture(texture);
     }
 
     public void Dispose()
@@ -896,6 +947,9 @@ internal sealed class RaylibPictures : IDisposable
         _painter.Dispose();
         foreach (var k in _kept.Values) Raylib.UnloadTexture(k.Texture);
         _kept.Clear();
+        foreach (var spares in _spare.Values)
+            while (spares.TryPop(out var t)) Raylib.UnloadTexture(t);
+        _spare.Clear();
         foreach (var t in _scratch.Values) Raylib.UnloadRenderTexture(t);
         _scratch.Clear();
     }

@@ -24,6 +24,9 @@ public class ResetScene : BaseMono
 public class LoadNavmesh : BaseMono
 {
     public NavMeshData? navmeshData;
+
+    /// <summary>The surface to reload: the key that runs the tool picks the active scene's own each time, and none is a no-op.</summary>
+    [OptionalReference]
     public NavMeshSurface? navmeshSurface;
 
     public void Test()

@@ -178,6 +178,8 @@ public sealed class BootTablesException(BlueprintLoadResult result) : Exception(
 public class GameLauncher : BaseLauncher
 {
     public ILastActiveTimeKeeper? gameConfig;
+    /// <summary>Raised once the scene's objects are initialised, when something must hear it then; a game may announce its start later itself.</summary>
+    [OptionalReference]
     public Event? loadingEventDoneEvent;
     public BaseSO? particleEmitManager;
 

@@ -194,8 +194,9 @@ public class DataStorage
         ShowUnread(UnreadValuesCopy);
     }
 
+    // One short line across the window: the copy's name is in the log.
     private static void ShowUnread(string? copy) => Engine.Rendering.ScreenNotices.Show(UnreadValuesNoticeKey,
-        "Some saved progress could not be read" + (copy != null ? "; the save is kept as " + Path.GetFileName(copy) + " in the data folder" : "") + ".");
+        "Part of the save could not be read" + (copy != null ? ": a copy is kept in the data folder." : "."));
 
     private readonly System.Buffers.ArrayBufferWriter<byte> _json = new(16 * 1024);
     private Utf8JsonWriter? _jsonWriter;

@@ -3,6 +3,7 @@ using Brivane.Common;
 using Brivane.Core;
 using Brivane.Events;
 using Brivane.Pooling;
+using Brivane.Variables;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -123,6 +124,9 @@ public sealed class CombatAssets
     public CharacterCollection Heroes { get; init; } = new() { id = "HeroCollection", name = "HeroCollection" };
     public CharacterCollection Monsters { get; } = new() { id = "MonsterCollection", name = "MonsterCollection" };
     public CharacterEvent CharacterDead { get; } = new() { id = "CharacterDeadEvent", name = "CharacterDeadEvent" };
+
+    /// <summary>The world canvas the units' bars and the drops' amounts go under while they are out; bound by the scene's world.</summary>
+    public TransformVariable WorldCanvas { get; } = new() { id = "world_canvas", name = "world_canvas" };
     public PlayAudioEvent PlayAudio { get; }
     public AudioClip HitSound { get; } = AudioClip.CreateSweep("hit", 520, 180, 0.07f, Waveform.Square, 0.25f);
 
@@ -307,6 +311,7 @@ public sealed class CombatAssets
         unit.skillManager = Skills;
         unit.equipmentEffectManager = EquipmentEffects;
         unit.canvas = canvas;
+        unit.worldCanvasTransformVariable = WorldCanvas;
         unit.characterDeadEvent = CharacterDead;
         unit.particleEmitManager = ParticleEmitters;
     }

@@ -68,6 +68,7 @@ public sealed class FieldObjectTemplates
             vissibleOnScene = visible,
             resourceFallingPrefab = ResourceFalling,
             gameConfig = Squad.Data.Config,
+            stopActivityVariable = Squad.StopActivity,
             playAudioEvent = Combat.PlayAudio,
             hitSound = Combat.HitSound,
         });
@@ -140,7 +141,8 @@ public sealed class FieldObjectTemplates
             cart.transportationVariable = Squad.Transportation;
             cart.heroCollection = Squad.Heroes;
             cart.heroGroupVariable = Squad.HeroGroup;
-            cart.worldCanvasTransformVariable = Squad.WorldCanvas;
+            // It joins this collection while it carries the squad, and the monsters target it there.
+            cart.allyCollection = Squad.Vehicles;
             if (cart.agentController is { } agent)
             {
                 agent.wanderingStoppingDistance = 0.3f;

@@ -236,20 +236,14 @@ public sealed class GameContent
         Hud = GameScreens.Build(this, DevelopmentRun);
         // Purchases delivered while the game loaded are granted once the world stands.
         BootScreens.Listen(obj, Framework.LoadingDone, Store.OnGameFullyLoaded);
-        // A development run names every required reference the built game left unset, once it stands.
-        if (DevelopmentRun) BootScreens.Listen(obj, Framework.LoadingDone, ReportUnsetReferences);
+        // A development run names every required reference the built game left unset, after each load.
+        if (DevelopmentRun) new SceneObject("Wiring watch").AddComponent(new WiringWatch { content = this, ticker = Framework.Ticker, tick = true });
         // What a walk and the screens show first is painted on a worker, and the screens' cards made a few a frame, once the world stands.
         BootScreens.Listen(obj, Framework.LoadingDone, () => _ = Art.ArtAhead.Paint(this, Engine.Core.EngineRuntime.Current.PlaceholderArt));
         BootScreens.Listen(obj, Framework.LoadingDone, () => _ = Varnholt.Content.Screens.ScreensAhead.Build(this));
         PurchaseSheet.Install(Hud, StoreAssets.DevelopmentStore);
         Launcher = null;
         GameSceneBuilt?.Invoke(this);
-    }
-
-    private static void ReportUnsetReferences()
-    {
-        var unset = Brivane.Core.WiringCheck.FindUnset(Engine.Core.EngineRuntime.Current);
-        if (unset.Count > 0) Engine.Core.Log.Warning($"{unset.Count} required references are unset:\n" + string.Join("\n", unset));
     }
 
     private static Template Service(string name, Action<SceneObject> build) => new(name, () =>

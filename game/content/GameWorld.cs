@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Pooling;
+using Brivane.Variables;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Navigation;
@@ -64,6 +65,7 @@ public sealed class GameWorld
             HeroGroup = content.World.HeroGroup,
             PlayerExp = content.Data.PlayerExp,
             UsingTransportation = Squad.IsUsingTransportation,
+            Transportation = Squad.Vehicles,
             TaskChecking = content.Data.TaskChecking,
             StopActivity = content.Screens.StopActivity,
             ShakeCamera = content.World.ShakeCamera,
@@ -139,6 +141,7 @@ public sealed class GameWorld
         DungeonTilemaps = World.BuildTilemaps(Pools, "Dungeon", World.DungeonGroundTilemap, drawsFog: false);
         Rig = World.BuildCameraRig(Ticker);
         FogCover = BuildFogCover();
+        BuildWorldCanvas();
         Content.BuildingScene.BuildScene(Combat);
         BuildInput();
         Vehicle = VehicleButton.Install(Content, Squad, Fields);
@@ -190,6 +193,11 @@ public sealed class GameWorld
         monsterCollection = Combat.Monsters,
         heroCollection = Combat.Heroes,
     });
+
+    // The root the units' bars and the drops' amounts go under while they are out, so that a unit's
+    // own turns and squeezes never reach them; the units set them at their place each frame.
+    private void BuildWorldCanvas() =>
+        new SceneObject("World canvas").AddComponent(new BindTransformVariable { worldCanvasTransformVariable = Combat.WorldCanvas, ticker = Ticker });
 
     private void BuildInput()
     {

@@ -47,13 +47,16 @@ public sealed class SquadAssets
     public BooleanVariable IsUsingTransportation { get; } = new() { id = "is_using_transportation", name = "is_using_transportation", isRaiseEvent = true };
     public BooleanVariable IsFollowingGroup { get; } = new() { id = "is_transportation_following_group", name = "is_transportation_following_group", isRaiseEvent = true };
     public TransportationVariable Transportation { get; } = new() { id = "transportation", name = "transportation" };
+
+    /// <summary>The vehicle while it carries the squad: what the monsters go for then.</summary>
+    public CharacterCollection Vehicles { get; } = new() { id = "TransportationCollection", name = "TransportationCollection" };
     /// <summary>The pause of world activity; a scene with screens shares the screens' one.</summary>
     /// <summary>The looks heroes wear; without them heroes wear their plain figure.</summary>
     public SkinAssets? Skins { get; init; }
 
     public StopActivityVariable StopActivity { get; init; } = new() { id = "stop_activity", name = "stop_activity", isRaiseEvent = true };
     public InputHandlerDataVariable Input { get; } = new() { id = "InputHandlerData", name = "InputHandlerData" };
-    public TransformVariable WorldCanvas { get; } = new() { id = "world_canvas", name = "world_canvas" };
+    public TransformVariable WorldCanvas => Combat.WorldCanvas;
     public Event StartMoving { get; } = FrameworkAssets.Channel<Event>("HeroGroupStartMovingEvent");
     public Event StopMoving { get; } = FrameworkAssets.Channel<Event>("HeroGroupStopMovingEvent");
     /// <summary>Masks the HUD's input; a scene with buildings shares the buildings' one.</summary>
@@ -161,7 +164,6 @@ public sealed class SquadAssets
             hero.heroCaptainIdVariable = Data.CaptainHeroId;
             hero.stopActivityVariable = StopActivity;
             hero.weaponManager = Weapons;
-            hero.worldCanvasTransformVariable = WorldCanvas;
             hero.teleportCirclePrefab = TeleportCircle;
             hero.teleportCircleAliveOffset = Vector3.Zero;
             hero.teleportCircleDieOffet = new Vector3(0.2f, 0, 0);

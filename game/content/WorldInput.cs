@@ -2,6 +2,7 @@ using System.Numerics;
 using Brivane.Core;
 using Brivane.Inputs;
 using Brivane.Variables;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Particles;
 using Engine.TouchInput;
@@ -29,6 +30,9 @@ public static class WorldInput
 
     /// <summary>The stick's ring, canvas units across.</summary>
     public const float StickSize = 170f;
+
+    /// <summary>The stick's guide animation, played until the first touch.</summary>
+    public const string GuideAnim = "guide";
 
     public sealed record Parts(InputHandler Router, FloatingJoystick Stick, WorldDragJoystick StickDriver, TouchFxController TouchFx, SteeringOnlyObjects? Steering);
 
@@ -65,6 +69,14 @@ public static class WorldInput
         stick.background = background;
         stick.handle = handle;
         stick.deadZone = 0.1f;
+        // Until the first touch the knob beats slowly, saying "hold me"; a finger going down stops it.
+        var guide = handle.SceneObject.AddComponent<ClipPlayer>();
+        var beat = guide.AddClip(new AnimationClip(GuideAnim, 1.6f) { Loop = true });
+        beat.ScaleKeys.Add(new Keyframe<Vector3>(0f, Vector3.One));
+        beat.ScaleKeys.Add(new Keyframe<Vector3>(0.3f, new Vector3(1.12f)));
+        beat.ScaleKeys.Add(new Keyframe<Vector3>(0.6f, Vector3.One));
+        stick.animationPlayer = guide;
+        stick.guideAnim = GuideAnim;
         // Its channels are set before it is added: it subscribes as it becomes active.
         var driver = area.SceneObject.AddComponent(Wire(ticker, new WorldDragJoystick
         {

@@ -288,6 +288,22 @@ public partial class HeroManager : BaseDataContainer
         return unit;
     }
 
+    /// <summary>
+    /// The hero-token exchange: pays the config's price in hero tokens and adds one copy of
+    /// <paramref name="hero"/>. False, with nothing paid, when the tokens do not suffice.
+    /// </summary>
+    public bool ExchangeToken(HeroModel hero, WalletManager wallet)
+    {
+        var price = TokenExchangePrice;
+        if (!wallet.CanPay(EResourceType.HeroToken, price)) return false;
+        wallet.Pay(EResourceType.HeroToken, price);
+        hero.CollectCopy(1);
+        return true;
+    }
+
+    /// <summary>Hero tokens one exchanged copy costs.</summary>
+    public int TokenExchangePrice => gameConfig?.HeroTokenExchangeCard ?? 0;
+
     /// <summary>Sort order of hero lists: squad first (when asked), owned, rarity, star, level.</summary>
     public int CompareHeroModel(HeroModel a, HeroModel b, bool isCompareInSquad)
     {

@@ -79,6 +79,24 @@ public readonly struct PlayerStatTypeModel
 
     private int ClampTarget(int target) => MaxLevel > 0 ? Math.Min(target, MaxLevel) : target;
 
+    /// <summary>The levels a purchase of <paramref name="step"/> buys: the step, or what remains below the maximum when that is less.</summary>
+    public int LevelsToBuy(int step) => MaxLevel > 0 ? Math.Max(0, Math.Min(step, MaxLevel - Level)) : step;
+
+    /// <summary>
+    /// Buys <see cref="LevelsToBuy"/> levels with gold from <paramref name="wallet"/>: pays their cost and
+    /// raises the level. False, with nothing paid, at the maximum or when the gold does not suffice.
+    /// </summary>
+    public bool BuyLevels(int step, WalletManager wallet)
+    {
+        var levels = LevelsToBuy(step);
+        if (levels <= 0) return false;
+        var cost = GetCost(levels);
+        if (!wallet.CanPay(EResourceType.Gold, cost)) return false;
+        wallet.Pay(EResourceType.Gold, cost);
+        LevelUp(levels);
+        return true;
+    }
+
     /// <summary>Raises the level (held at the maximum) and adds the value it gains to the modifier's Add part.</summary>
     public void LevelUp(int moreLevel)
     {

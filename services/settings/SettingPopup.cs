@@ -18,6 +18,8 @@ public class SettingPopup : BasePopup
 
     /// <summary>The newest published version, as remote configuration names it.</summary>
     public Config? androidVersion;
+    /// <summary>The other platform's newest version: kept with the settings, read by nothing here.</summary>
+    [OptionalReference]
     public Config? iosVersion;
     public Text? txtVersion;
     public SceneObject? btnUpdate;

@@ -173,4 +173,27 @@ public sealed class BootTests() : GameDataFolder("it")
         Assert.Equal(damaged, File.ReadAllBytes(aside));
         Assert.NotEqual(damaged, File.ReadAllBytes(save));
     }
+
+    [Fact]
+    public void ADevelopmentRunNamesAReferenceLeftUnsetInItsLogOnceAfterTheNextLoad()
+    {
+        using var host = new HeadlessHost();
+        var content = GameBoot.Start(host, log: Logged, developmentRun: true);
+        var watch = SceneObject.Find("Wiring watch")!.GetComponent<WiringWatch>()!;
+        Assert.True(host.RunUntil(() => watch.Checks == 1, 60 * 10) >= 0, "the first world was never checked");
+        static bool Names(string line) => line.Contains("NormalModeController (NormalModeController).messageEvent", StringComparison.Ordinal);
+        Assert.DoesNotContain(Logged.Lines, l => Names(l.Message));
+
+        // A reference goes missing, and the map loads again: the check after the load names it, as an error.
+        var normal = content.GameWorld!.Normal;
+        normal.messageEvent = null;
+        for (var load = 2; load <= 3; load++)
+        {
+            normal.OnChangeWorldMapId(normal.LoadedMapId!);
+            var n = load;
+            Assert.True(host.RunUntil(() => watch.Checks == n, 60 * 20) >= 0, "the reloaded world was never checked");
+        }
+        // Named once, not again at every load.
+        Assert.Single(Logged.Lines, l => Names(l.Message) && l.Level == LogLevel.Error);
+    }
 }

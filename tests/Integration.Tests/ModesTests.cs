@@ -65,6 +65,8 @@ public sealed class ModesTests() : GameDataFolder("modes")
         Assert.Equal(ModesTest.SquadIds.Length, modes.World.Combat.Heroes.Count);
         Assert.Equal(2, modes.World.Combat.Monsters.Count);
         Assert.False(content.Screens.StopActivity.Value.IsStop);
+        // The arena's enemy squad and its props are built for the battle: every one of them is wired.
+        GameBoot.CheckWiring(host);
         // Both sides show their bars over every fighter, the enemy squad's heroes in red.
         host.StepFrames(2);
         var enemies = modes.World.Combat.Monsters.OfType<Hero>().ToList();
@@ -130,6 +132,8 @@ public sealed class ModesTests() : GameDataFolder("modes")
             Until(host, () => dungeon.Floor == f && !dungeon.IsLoadingFloor && dungeon.AllFloorSpawnersComplete() && monsters.Count > 0
                 && !content.Screens.StopActivity.Value.IsStop, "floor " + floor + " in play");
             Assert.Equal(EGameMode.Dungeon, content.Data.GameMode.Value);
+            // Each floor builds its own map and monsters: every one of them is wired.
+            GameBoot.CheckWiring(host);
             Assert.True(content.World.HeroGroup.Value!.Position.X > 290, "the squad stands on the floor");
             // The player walks the squad through a dungeon: its stick stays.
             Assert.True(content.GameWorld!.Input.Stick.SceneObject.ActiveSelf);

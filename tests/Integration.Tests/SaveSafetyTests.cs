@@ -265,7 +265,7 @@ public sealed class SaveSafetyTests() : WorldSession("save-safety")
         Assert.Contains(Logged.Errors, e => e.Contains("resource_Gold", StringComparison.Ordinal) && e.Contains("cannot be read", StringComparison.Ordinal));
         var aside = Assert.Single(Directory.GetFiles(DataDir, GameData.FileName + DataStorage.UnreadableSuffix + "*"));
         Assert.Equal(read, File.ReadAllBytes(aside));
-        Assert.StartsWith("Some saved progress could not be read", ScreenNotices.LineOf(DataStorage.UnreadValuesNoticeKey), StringComparison.Ordinal);
+        Assert.StartsWith("Part of the save could not be read", ScreenNotices.LineOf(DataStorage.UnreadValuesNoticeKey), StringComparison.Ordinal);
 
         // The run plays and saves on (a claim, the minute's save, the quit): the backup stays the good save.
         content.Data.Wallet.Add(EResourceType.Gold, 5);

@@ -16,7 +16,8 @@ namespace Integration.Tests;
 
 /// <summary>
 /// What the played world says back where it used to say nothing: a tap on a building itself, the
-/// vehicle and portal buttons where they cannot act, giving up the revive, a tree being chopped.
+/// vehicle and portal buttons where they cannot act, giving up the revive, a tree being chopped, the
+/// monsters' targets while the squad rides.
 /// </summary>
 public sealed class WorldAnswersTests() : WorldSession("world-answers")
 {
@@ -154,5 +155,23 @@ public sealed class WorldAnswersTests() : WorldSession("world-answers")
         Assert.Equal(Varnholt.Units.Resources.ResourceObject.BarColor(Varnholt.Data.EResourceType.Wood), tree.hpBarController.mainHpProgress!.Color);
         Assert.NotNull(tree.gatherIcon!.Sprite);
         Assert.InRange(tree.hpBarController.mainHpProgress.FillAmount, 0.01f, 0.99f);
+    }
+
+    [Fact]
+    public void While_the_squad_rides_the_cart_the_monsters_go_for_the_cart_and_after_it_for_the_heroes()
+    {
+        var (host, content, world) = Boot();
+        using var _ = host;
+        SetDown(host, world, content, content.World.HeroGroup.Value!.Position.XY() + new Vector2(0, 16f));
+        world.Vehicle.OnClickTransportation();
+        var cart = world.Squad.Transportation.Value!;
+        Assert.True(host.RunUntil(() => cart.IsFollowingGroup, 60 * 20) >= 0, "the cart never took the squad in");
+        var monster = world.Combat.Monsters.OfType<Varnholt.Units.Monster.Monster>().First(m => m.IsAlive);
+        Assert.Equal([cart], monster.EnemyCollection!.ToList());
+
+        world.Vehicle.OnClickTransportation();
+        Assert.True(host.RunUntil(() => !cart.IsFollowingGroup, 60 * 20) >= 0, "the cart never let the squad out");
+        Assert.DoesNotContain(cart, monster.EnemyCollection!);
+        Assert.Contains(monster.EnemyCollection!, c => c is Hero);
     }
 }

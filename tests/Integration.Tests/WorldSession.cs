@@ -21,6 +21,8 @@ public abstract class WorldSession(string folder = "world") : GameDataFolder(fol
         // The map's opening story is read to its end, which lets the world go on.
         ScreenTaps.ReadStory(host, ScreenTaps.Story(content), 60 * 10);
         host.StepFrames(2);
+        // What the map spawned since it stood (its trees, rocks and first monsters) is wired too.
+        GameBoot.CheckWiring(host);
         return (host, content, world);
     }
 

@@ -58,6 +58,8 @@ public sealed class WorldTravelTests : WorldSession
             Assert.Equal(SecondWorld, content.Data.CurrentWorldId.Value);
             ReadStory(host);
             host.StepFrames(3);
+            // The second world's map built its own buildings and units: every one of them is wired.
+            GameBoot.CheckWiring(host);
 
             // The squad stands at the second world's home, among its own buildings.
             var group = content.World.HeroGroup.Value!;

@@ -14,10 +14,11 @@ public static class GameBoot
     /// tutorial's shore. Throws, with the log when one is given, when the world never stands.
     /// </summary>
     /// <param name="prepare">runs once the game scene is built, before the world loads (a clock, a squad)</param>
-    public static GameContent Start(HeadlessHost host, Action<GameContent>? prepare = null, bool pastTutorial = true, float seconds = 30, MemorySink? log = null)
+    /// <param name="developmentRun">boots it as a development run does (the cheat panel, the wiring watch)</param>
+    public static GameContent Start(HeadlessHost host, Action<GameContent>? prepare = null, bool pastTutorial = true, float seconds = 30, MemorySink? log = null, bool developmentRun = false)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var content = GameContent.Install(host.Runtime);
+        var content = GameContent.Install(host.Runtime, developmentRun);
         if (pastTutorial) content.Data.CurrentWorldId.initializeValue = content.Data.Config.FirstMapId;
         content.GameSceneBuilt = prepare;
         host.Scenes.Load(GameContent.FirstScene);
@@ -46,31 +47,12 @@ public static class GameBoot
     }
 
     /// <summary>
-    /// Fails naming each required reference the booted game left unset, but for the gaps still listed
-    /// in UnsetReferences.txt.
+    /// Fails naming each required reference the booted game left unset: run at boot, and by the tests
+    /// that go where the game builds more late (the second world, the dungeon floors, a battle's arena).
     /// </summary>
     public static void CheckWiring(HeadlessHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var unset = Brivane.Core.WiringCheck.FindUnset(host.Runtime).Where(u => !KnownGaps.Contains(KeyOf(u))).ToList();
-        if (unset.Count > 0)
-            throw new InvalidOperationException($"{unset.Count} required references are unset after the boot:\n" + string.Join("\n", unset));
-    }
-
-    // "path (Type).field" -> "Type.field"
-    private static string KeyOf(string found)
-    {
-        var open = found.LastIndexOf(" (", StringComparison.Ordinal);
-        return open < 0 ? found : found[(open + 2)..].Replace(").", ".", StringComparison.Ordinal);
-    }
-
-    private static readonly HashSet<string> KnownGaps = ReadKnownGaps();
-
-    private static HashSet<string> ReadKnownGaps()
-    {
-        using var stream = typeof(GameBoot).Assembly.GetManifestResourceStream("Tests.Support.UnsetReferences.txt")
-            ?? throw new InvalidOperationException("UnsetReferences.txt is not embedded");
-        using var reader = new StreamReader(stream);
-        return [.. reader.ReadToEnd().Split('\n').Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#'))];
+        Brivane.Core.WiringCheck.Assert(host.Runtime);
     }
 }

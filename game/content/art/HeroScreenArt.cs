@@ -163,6 +163,38 @@ public static class HeroScreenArt
         p.Fill(d, fill);
     }
 
+    /// <summary>
+    /// The night behind the mastery tree: deep blue going violet upwards, a faint glow in the middle
+    /// and scattered stars, dim enough for the nodes and lines over it to stand out.
+    /// </summary>
+    public static Sprite MasteryBackdrop()
+    {
+        lock (Gate)
+        {
+            if (Cache.TryGetValue("mastery-backdrop", out var cached)) return cached;
+            const int w = 160, h = 240;
+            var p = new IconPainter(w, h, "mastery-backdrop");
+            p.Fill(_ => -1f, p.Vertical(new Color(0.16f, 0.11f, 0.24f), new Color(0.06f, 0.09f, 0.16f), 0, h));
+            p.Ellipse(new Vector2(w / 2f, h * 0.45f), new Vector2(w * 0.45f, h * 0.3f), new Color(0.45f, 0.4f, 0.75f, 0.08f));
+            // The same stars every run: a fixed sequence, not the game's random.
+            var seed = 7u;
+            float Next()
+            {
+                seed = seed * 1664525u + 1013904223u;
+                return (seed >> 8) / (float)(1 << 24);
+            }
+            for (var i = 0; i < 40; i++)
+            {
+                var at = new Vector2(4 + Next() * (w - 8), 4 + Next() * (h - 8));
+                p.Disc(at, 0.6f + Next() * 0.9f, new Color(0.85f, 0.88f, 1f, 0.25f + Next() * 0.35f));
+            }
+            var s = p.ToSprite("mastery-backdrop");
+            s.Name = "HeroScreen/mastery-backdrop";
+            Cache["mastery-backdrop"] = s;
+            return s;
+        }
+    }
+
     private static Sprite Get(string key, Action<IconPainter> paint)
     {
         lock (Gate)

@@ -76,6 +76,8 @@ public sealed partial class BuildingContent
         var obj = SceneObject.Create("Cocoon entity", container);
         var entity = obj.AddComponent(new HeroBuildingEntity());
         combat.Dress(entity, new UnitLook("Buildings/Cocoon", CocoonSize, Hero: false), CombatAssets.FighterSkeleton("Cocoon", CocoonSize));
+        entity.gameConfig = _content.Data.Config;
+        entity.stopActivityVariable = _content.Screens.StopActivity;
         if (entity.agentController?.agent is { } agent)
         {
             // It holds its ground: the heroes crowding round it give way, never the cocoon.

@@ -127,6 +127,7 @@ public static class CalendarScreens
             var rect = HudKit.Place("Day " + (i + 1), panel, new Vector2(0.5f, 1), new Vector2(x, -76 - row * (Day7Size.Y + 12)), Day7Size);
             rect.Pivot = new Vector2(0.5f, 1);
             var cell = kit.Add<DailyReward7DayItem>(rect.SceneObject);
+            cell.dailyReward = popup.dailyReward;
             cell.spriteNormal = HudArt.Panel(new Color(0.17f, 0.19f, 0.27f, 0.98f), HudKit.PanelRim);
             cell.spriteIfToday = HudArt.Panel(new Color(0.32f, 0.24f, 0.12f, 0.98f), HudKit.Gold);
             Day(hub, rect, cell, spark, reveal, 64, 18, withName: true);
@@ -167,6 +168,7 @@ public static class CalendarScreens
             var rt = (RectTransform)obj.Transform;
             rt.SizeDelta = Day28Size;
             var cell = kit.Add<DailyReward28DayItem>(obj);
+            cell.dailyReward = popup.dailyReward;
             cell.walletManager = hub.Content.Data.Wallet;
             cell.listSprite28DayBG = backs;
             Day(hub, rt, cell, spark, reveal, 38, 14, withName: false);

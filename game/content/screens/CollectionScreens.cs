@@ -97,6 +97,7 @@ public static class CollectionScreens
         };
         itemArea.SceneObject.SetActive(false);
         popup.collectionStageItemZone = itemZone;
+        stageZone.Init(itemZone);
         return popup.SceneObject;
     }
 

@@ -26,7 +26,8 @@ public static class CurrencyFlights
         var coins = kit.Add<CoinGeneration>(coinLayer.SceneObject);
         coins.initOnStart = true;
         coins.iconPrefab = Icon("Coin Icon", "Icons/Gold");
-        coins.findTarget = () => Counter(hub, EResourceType.Gold);
+        coins.to = Counter(hub, EResourceType.Gold);
+        hub.CoinFly = coins;
         Common(hub, coins);
         coins.easeNear = Ease.OutQuad;
         coins.easeTarget = Ease.InCubic;
@@ -35,7 +36,8 @@ public static class CurrencyFlights
         var diamonds = kit.Add<DiamondGeneration>(diamondLayer.SceneObject);
         diamonds.initOnStart = true;
         diamonds.iconPrefab = Icon("Diamond Icon", "Icons/Diamond");
-        diamonds.findTarget = () => Counter(hub, EResourceType.Diamond);
+        diamonds.to = Counter(hub, EResourceType.Diamond);
+        hub.DiamondFly = diamonds;
         Common(hub, diamonds);
         diamonds.easeTarget = Ease.InQuad;
         diamonds.jumpForce = new Vector2(0, 140);
@@ -56,6 +58,13 @@ public static class CurrencyFlights
         flight.durationTarget = 0.55f;
         flight.playAudioEvent = hub.Channels.PlayAudio;
         flight.audioClip = hub.Channels.Sounds.TokenStart;
+    }
+
+    /// <summary>A counter of the main screen, built after the flights or before them, is where the coins or diamonds land.</summary>
+    internal static void Land(ScreenHub hub, EResourceType kind, SceneObject counter)
+    {
+        if (kind == EResourceType.Gold && hub.CoinFly != null) hub.CoinFly.to = counter;
+        if (kind == EResourceType.Diamond && hub.DiamondFly != null) hub.DiamondFly.to = counter;
     }
 
     /// <summary>The main screen's counter of a kind, where its resource flights land.</summary>

@@ -134,6 +134,10 @@ public sealed class ScreenHub
     /// <summary>The resource flights, once built.</summary>
     public ResourceGeneration? Fly { get; internal set; }
 
+    /// <summary>The coin and diamond flights, once built.</summary>
+    public CoinGeneration? CoinFly { get; internal set; }
+    public DiamondGeneration? DiamondFly { get; internal set; }
+
     /// <summary>The tutorial overlay, once installed.</summary>
     public Varnholt.UI.Hud.Tutorial.TutorialController? Tutorial { get; internal set; }
 

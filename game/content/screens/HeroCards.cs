@@ -28,8 +28,11 @@ public static class HeroCards
         {
             if (heroes.heroTypeDatas.ContainsKey(rarity)) continue;
             var frame = HudArt.RarityFrame(rarity);
+            var tint = HudArt.RarityColors[rarity];
             heroes.heroTypeDatas[rarity] = new HeroTypeData
             {
+                // The attribute's badge in the rarity's colour: small on a card, a strip on the name board.
+                AttributeBG = HudArt.Panel(Color.Lerp(new Color(0.08f, 0.08f, 0.12f), tint, 0.45f), tint, 8),
                 AvtCardBG = frame,
                 AvtNoCardBG = frame,
                 InventoryBG = frame,
@@ -70,6 +73,13 @@ public static class HeroCards
             images[i] = Ui.Image(star, Color.White, BuildingScreenArt.Star(false));
         }
         card.starController = kit.Add<StarController>(stars.SceneObject);
+
+        // What the hero does (deals damage, takes it, heals), at the lower left above the stars.
+        var attribute = HudKit.Place("Attribute", frame, new Vector2(0, 0), new Vector2(4, 21), new Vector2(24, 24));
+        card.imgAttributeBG = Ui.Image(attribute, Color.White, HudArt.Panel(new Color(0.08f, 0.08f, 0.12f), HudKit.PanelRim, 8));
+        card.imgAttributeBG.Type = ImageType.Sliced;
+        card.imgAttributeIcon = Ui.Image(Ui.Box("Icon", attribute, new Vector2(0.5f, 0.5f), new Vector2(18, 18)), Color.White);
+        card.imgAttributeIcon.PreserveAspect = true;
         card.starController.imgStars = images;
         card.starController.starActive = BuildingScreenArt.Star(true);
         card.starController.starDeactive = BuildingScreenArt.Star(false);

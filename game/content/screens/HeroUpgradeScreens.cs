@@ -184,10 +184,15 @@ public static class HeroUpgradeScreens
         popup.spentResourceTemplate = SpentChip(b);
 
         var switchRect = HudKit.Place("Switch", materials, new Vector2(0, 0), new Vector2(10, 14), new Vector2(100, 56));
-        Ui.Image(switchRect, Color.White, HudArt.Plate(HudKit.Slate), raycast: true).Type = ImageType.Sliced;
+        var switchPlate = Ui.Image(switchRect, Color.White, HudArt.Plate(HudKit.Slate), raycast: true);
+        switchPlate.Type = ImageType.Sliced;
         var toggle = kit.Add<BtnSwitch>(switchRect.SceneObject);
         toggle.oneAtATime = "x1 a tap";
         toggle.oneLevelAtATime = "Lv a tap";
+        // The plate's colour tells the mode too: slate for one unit a tap, blue for a level a tap.
+        toggle.imgIcon = switchPlate;
+        toggle.oneAtATimeSprite = HudArt.Plate(HudKit.Slate);
+        toggle.oneLevelAtATimeSprite = HudArt.Plate(HudKit.Blue);
         toggle.txtLabel = HudKit.Label(Ui.Fill("Label", switchRect), "x1 a tap", 17, Color.White);
         kit.Add<RippleButton>(switchRect.SceneObject).m_OnClick.AddListener(toggle.OnSwitch);
         popup.btnSwitch = toggle;

@@ -137,8 +137,11 @@ public sealed class HudKit(Ticker ticker, Pools pools)
     public T Popup<T>(string name, out RectTransform group, bool tick = false) where T : BasePopup, new() =>
         Popup<T>(name, out group, out _, null, tick);
 
-    /// <summary>How dark a screen's backdrop turns over another screen, so the one beneath reads as behind.</summary>
-    public const float StackedBackdropOverScreen = 0.85f;
+    /// <summary>
+    /// A screen's backdrop over another screen is solid: any hint of the one beneath (its title
+    /// ribbon, its close button) stands above the top screen's panel and reads as part of it.
+    /// </summary>
+    public const float StackedBackdropOverScreen = 1f;
 
     /// <summary>
     /// A popup root with a backdrop under its animated group: it fades with the popup but does not

@@ -145,6 +145,11 @@ public static class MainScreen
         var label = kit.Add<UIPlayerPower>(badge.SceneObject);
         label.txtInfo = HudKit.Label(value, "0", 20, Color.White, Alignment.Left);
         Follow(badge.SceneObject, power, label.OnValueChange);
+        // The badge is also the player widget, whose power label this is; experience flies to its bar.
+        var widget = badge.SceneObject.GetComponent<MainMenuPlayerProfile>()!;
+        widget.txtPower = label.txtInfo;
+        Follow(badge.SceneObject, power, widget.OnPlayerPowerChange);
+        if (hub.Fly != null) hub.Fly.targetExp = widget.expBar!.SceneObject;
 
         var toastRect = HudKit.Place("Power Change", root, new Vector2(0, 1), new Vector2(12, -116), new Vector2(236, 40));
         var toast = kit.Add<PowerChangeUI>(toastRect.SceneObject);
@@ -194,6 +199,7 @@ public static class MainScreen
         counter.changeValueColor = HudKit.Gold;
         if (wallet.GetResourceVariable(kind) is { } variable) Follow(pill.SceneObject, variable, counter.OnResourceValueChange);
         hub.Fly?.targetGenerationByTypes.Add(new TargetGenerationByType { Type = kind, Target = icon.SceneObject });
+        CurrencyFlights.Land(hub, kind, icon.SceneObject);
         return value;
     }
 
@@ -321,6 +327,7 @@ public static class MainScreen
         events.buttonLuckySpin.gameConfig = data.Config;
         events.buttonLuckySpin.manager = new LuckySpinClock(hub.Content.Offers.LuckySpin);
         events.buttonLuckySpin.noti = spinDot;
+        BootScreens.Listen(spin.SceneObject, c.AfterDismissedLuckySpinPopup, events.buttonLuckySpin.CheckNoti);
 
         var shop = Side("Shop", 1);
         kit.RoundButton(shop, HudArt.Icon("shop"), "Shop", HudKit.Orange, c.ShowShopPopup.Raise, out var shopDot);
@@ -441,7 +448,7 @@ public static class MainScreen
     public const string IntroAnimation = "storm";
 
     /// <summary>Hands a variable's value to a response on every change and whenever the object becomes active.</summary>
-    private static void Follow(SceneObject on, ShortDoubleVariable variable, Action<Brivane.Datatypes.ShortDouble> response)
+    internal static void Follow(SceneObject on, ShortDoubleVariable variable, Action<Brivane.Datatypes.ShortDouble> response)
     {
         var listener = on.AddComponent(new ShortDoubleVariableListener { @event = variable, response = new ShortDoubleEventResponse(), setOnEnable = true });
         listener.response!.AddListener(response);

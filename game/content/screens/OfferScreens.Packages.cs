@@ -46,6 +46,10 @@ public static partial class OfferScreens
         controller.eventShowPackagePopup = wiring.Show;
         controller.packageButtons = wiring.Entries;
         controller.initOnStart = true;
+        BootScreens.Listen(rect.SceneObject, hub.Channels.AfterDismissedPackagePopup, () =>
+        {
+            if (controller.CheckActive()) controller.CheckNoti();
+        });
         var group = HudKit.Place("Package Group", column, new Vector2(0, 1), new Vector2(14 + MainScreen.SideButtonSize + 8, -(top - 6)), new Vector2(wiring.Entries.Count * 74 + 12, 88));
         HudKit.Panel(group, new Color(0.06f, 0.07f, 0.1f, 0.88f), HudKit.Gold.WithAlpha(0.45f), raycast: true);
         group.SceneObject.SetActive(false);
@@ -77,6 +81,7 @@ public static partial class OfferScreens
         popup.packageHomeManager = manager;
         popup.receiveRewardManager = content.Progression.Rewards;
         popup.packages = wiring.Entries;
+        popup.afterDismissPopup = hub.Channels.AfterDismissedPackagePopup;
         wiring.Popup = popup;
         var products = content.StoreAssets.Store.products;
         foreach (var entry in wiring.Entries)

@@ -114,7 +114,7 @@ public static partial class OfferScreens
         BuildingScreenKit.Ribbon(panel, "Profile", HudKit.Blue, 240);
         b.CloseButton(panel, popup.Close);
 
-        // The player: avatar, name, level and progress, the rename button.
+        // The player: avatar, name, level, power and progress, the rename button.
         var head = HudKit.Place("Player", panel, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(480, 120));
         BuildingScreenKit.SectionBack(head);
         head.SceneObject.SetActive(false);
@@ -127,6 +127,9 @@ public static partial class OfferScreens
         info.txtName = HudKit.Label(HudKit.Place("Name", head, new Vector2(0, 1), new Vector2(122, -12), new Vector2(220, 30)), "", 24, HudKit.Gold, Alignment.Left);
         HudKit.Label(HudKit.Place("Level Caption", head, new Vector2(0, 1), new Vector2(122, -48), new Vector2(60, 24)), "Lv.", 20, BuildingScreenKit.Caption, Alignment.Left);
         info.txtLevel = HudKit.Label(HudKit.Place("Level", head, new Vector2(0, 1), new Vector2(160, -48), new Vector2(60, 24)), "1", 20, Color.White, Alignment.Left);
+        Ui.Image(HudKit.Place("Power Icon", head, new Vector2(0, 1), new Vector2(228, -48), new Vector2(24, 24)), Color.White, HudArt.Icon("power")).PreserveAspect = true;
+        info.txtPower = HudKit.Label(HudKit.Place("Power", head, new Vector2(0, 1), new Vector2(256, -48), new Vector2(96, 24)), "0", 20, Color.White, Alignment.Left);
+        MainScreen.Follow(head.SceneObject, data.PlayerPower, info.OnPlayerPowerChange);
         var bar = HudKit.Place("Exp", head, new Vector2(0, 0), new Vector2(122, 18), new Vector2(240, 20));
         info.expBar = Ui.ProgressBar(bar, new Color(0, 0, 0, 0.6f), HudKit.Green);
         info.txtLevelProgress = HudKit.Label(bar, "0%", 15, Color.White, shadow: true);

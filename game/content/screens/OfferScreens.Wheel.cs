@@ -59,6 +59,7 @@ public static partial class OfferScreens
         ui.product = product;
         ui.purchaseProductEvent = shop.PurchaseProduct;
         ui.diamondGenerationEvent = shop.DiamondFly;
+        ui.diamondTo = CurrencyFlights.Counter(hub, EResourceType.Diamond);
         ui.ads = content.Ads;
         if (card is { } cardSize)
         {
@@ -147,6 +148,7 @@ public static partial class OfferScreens
         popup.showRewardPopupEvent = content.Progression.ShowRewardPopup;
         popup.playAudioEvent = hub.Channels.PlayAudio;
         popup.soundSpin = hub.Channels.Sounds.Flash;
+        popup.eventAfterDismissed = hub.Channels.AfterDismissedLuckySpinPopup;
         var panel = Ui.Box("Panel", root, new Vector2(0.5f, 0.5f), new Vector2(520, 800));
         BuildingScreenKit.Frame(panel);
         BuildingScreenKit.Ribbon(panel, "Lucky Spin", HudKit.Red, 300);

@@ -49,6 +49,12 @@ public sealed class ScreenAssets
     /// <summary>Raised after the reward screen has been dismissed.</summary>
     public Event AfterDismissedRewardPopup { get; } = Channel<Event>("after_dismissed_reward_popup");
 
+    /// <summary>Raised after the wheel's screen has gone: its button checks for a free spin again.</summary>
+    public Event AfterDismissedLuckySpinPopup { get; } = Channel<Event>("after_dismissed_lucky_spin_popup");
+
+    /// <summary>Raised after the package screen has gone: the packages button checks its dot and whether it is still needed.</summary>
+    public Event AfterDismissedPackagePopup { get; } = Channel<Event>("after_dismissed_package_popup");
+
     /// <summary>The building screens' channels.</summary>
     public BuildingScreenChannels Buildings { get; } = new();
 

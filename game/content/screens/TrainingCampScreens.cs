@@ -159,6 +159,9 @@ public static class TrainingCampScreens
         Ui.Image(view, Color.White.WithAlpha(0.01f), raycast: true);
         view.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
         tab.viewport = view;
+        // The backdrop at its picture's own size; the tab scales it to cover the view.
+        var night = HeroScreenArt.MasteryBackdrop();
+        tab.imgBackground = Ui.Image(Ui.Box("Backdrop", view, new Vector2(0.5f, 0.5f), new Vector2(night.Width, night.Height)), Color.White, night);
         tab.scrollRect = HudKit.VerticalScroll<VerticalLayoutGroup>(view, "Rows", column =>
         {
             column.Spacing = 0;

@@ -110,6 +110,20 @@ public class LuckyHopperManager : BaseDataContainer
         return reward;
     }
 
+    /// <summary>
+    /// Claim-all, which the hopper offers only once ads are removed: every open slot in order is
+    /// rolled and granted without a reward screen of its own; the rewards come back for one screen
+    /// over the batch. Nothing while ads are still on.
+    /// </summary>
+    public List<RewardData> ClaimAll(bool adsRemoved, ReceiveRewardManager? rewards)
+    {
+        var granted = new List<RewardData>();
+        if (!adsRemoved) return granted;
+        for (var slot = 0; slot < _records.Count; slot++)
+            if (Claim(slot, rewards, showPopup: false) is { } reward) granted.Add(reward);
+        return granted;
+    }
+
     /// <summary>"Slot {0}" with the slot number + 1.</summary>
     public static string SlotName(int slot) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "Slot {0}", slot + 1);
 

@@ -178,6 +178,23 @@ public class PassManager : BaseDataContainer, IPassPurchaseChecker
         return true;
     }
 
+    /// <summary>
+    /// Receive-all on one pass: row by row, the reached free reward not yet taken, then the premium
+    /// one when the pass is bought, each granted without a reward screen of its own; the rewards come
+    /// back in that order (free before premium within a row) for one screen over the batch.
+    /// </summary>
+    public List<RewardData> ClaimAll(string? passId, ReceiveRewardManager? rewards)
+    {
+        var granted = new List<RewardData>();
+        if (GetModel(passId) is not { } model) return granted;
+        for (var i = 0; i < (model.Record.Items?.Count ?? 0); i++)
+        {
+            if (ClaimItem(passId, i, rewards, false)) granted.Add(RewardRow(model, i, 0)!.Value.ToRewardData());
+            if (ClaimVipItem(passId, i, rewards, false)) granted.Add(RewardRow(model, i, 1)!.Value.ToRewardData());
+        }
+        return granted;
+    }
+
     /// <summary>Records a bought pass; false for a pass id without a model.</summary>
     public bool Purchase(string? passId)
     {

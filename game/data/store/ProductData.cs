@@ -32,12 +32,16 @@ public class ProductData : BaseSO, IProduct
     /// <summary>Dollars, shown while the platform has not reported its own price.</summary>
     public float price;
 
+    /// <summary>What one purchase grants; a product granted only through the store's grant hooks (a skin) has none.</summary>
+    [Engine.Core.OptionalReference]
     public RewardConfig? rewardConfig;
 
     /// <summary>Seconds since 1970 on the local wall clock.</summary>
     public Func<double> clock = () => TimeUtils.CurrentSeconds;
 
     public ProductMetadata? metadata;
+    /// <summary>The group a subscription product belongs to; set for subscription products only.</summary>
+    [Engine.Core.OptionalReference]
     public SubscriptionData? subscription;
     public Store? store;
 

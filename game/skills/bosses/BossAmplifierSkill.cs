@@ -1,10 +1,8 @@
 using System.Collections;
-using System.Numerics;
 using Brivane.Pooling;
 using Engine.Core;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
-using Varnholt.Units.Indicators;
 using Varnholt.Units.Skills;
 using static Varnholt.Skills.Bosses.BossSkillKit;
 
@@ -102,11 +100,8 @@ public class BossAmplifierSkill : BaseSkillSO, IBossChain
     {
         var caster = Caster!;
         if (!Prepare(this, skillUsingRange2, prepareSkillAnim, out var groundDir)) yield break;
-        // Spawned where the template stands, then moved under the boss before it is set up.
-        _circleIndicator = Keep(pools, indicatorPrefab, indicatorPrefab?.Position ?? Vector3.Zero, RotationOf(indicatorPrefab));
-        var telegraph = _circleIndicator.Get<CircleIndicator>(pools);
-        if (telegraph != null) telegraph.Transform.Position = caster.FootPosition;
-        var actualAngle = telegraph?.SetUp(angleRange, skillUsingRange2, prepareDuration, groundDir, 45f) ?? new Vector2(-angleRange / 2f, angleRange / 2f);
+        _circleIndicator = BossTelegraph.Circle(pools, indicatorPrefab, caster.FootPosition, angleRange, skillUsingRange2, prepareDuration, groundDir, 45f,
+            out var actualAngle);
         yield return _waitForSkill2.Prepare;
 
         DespawnIndicator();

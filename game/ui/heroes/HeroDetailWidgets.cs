@@ -80,6 +80,8 @@ public class UIHeroStatItem : BaseMono
 /// <summary>A skill's icon with a lock overlay; a tap hands its group to the callback.</summary>
 public class UISkillItem : BaseMono
 {
+    /// <summary>The cell's button; the skill modal's own copy of a cell is a picture only and has none.</summary>
+    [OptionalReference]
     public RippleButton? button;
     public Image? imgIcon;
     public SceneObject? lockGO;

@@ -47,7 +47,7 @@ public class HeroTokenPopup : BasePopup
     public IReadOnlyList<HeroAvatarInfo> Cards => _cells.Items;
     public bool CanConvert { get; private set; }
 
-    private int Price => gameConfig?.HeroTokenExchangeCard ?? 0;
+    private int Price => heroManager?.TokenExchangePrice ?? 0;
 
     public override void Initialize()
     {
@@ -126,10 +126,8 @@ public class HeroTokenPopup : BasePopup
     /// <summary>Pays the tokens and adds one copy of the chosen hero; nothing without a choice or enough tokens.</summary>
     public void OnClickConvert()
     {
-        if (_selectingHeroModel is not { } hero || walletManager == null) return;
-        if (!walletManager.CanPay(EResourceType.HeroToken, Price)) return;
-        walletManager.Pay(EResourceType.HeroToken, Price);
-        hero.CollectCopy(1);
+        if (_selectingHeroModel is not { } hero || walletManager == null || heroManager == null) return;
+        if (!heroManager.ExchangeToken(hero, walletManager)) return;
         RefreshHeroes();
         RefreshButton();
         convertHeroTokenModal?.Show(hero);

@@ -100,6 +100,9 @@ public class UIItem : BaseMono
     public Image? imgBG;
     public Image? imgIcon;
     public Text? txtValue;
+
+    /// <summary>The cell's button; the item modal's own copy of a cell is a picture only and has none.</summary>
+    [OptionalReference]
     public RippleButton? button;
 
     private Action<ItemInfo, UIItem>? _onClickCallback;

@@ -161,11 +161,7 @@ public class TalentBasicItem : BaseMono, IEventListener<int>
 
     private int Step => Math.Max(1, selectedRangeLevelUpVariable?.Value ?? 1);
 
-    /// <summary>The levels a purchase buys: the step, or what remains below the maximum when that is less.</summary>
-    public static int LevelsToBuy(PlayerStatTypeModel model, int step) =>
-        model.MaxLevel > 0 ? Math.Max(0, Math.Min(step, model.MaxLevel - model.Level)) : step;
-
-    public ShortDouble Cost => _model is { } m ? m.GetCost(LevelsToBuy(m, Step)) : default;
+    public ShortDouble Cost => _model is { } m ? m.GetCost(m.LevelsToBuy(Step)) : default;
 
     public async Task Setup(PlayerStatTypeModel model)
     {
@@ -198,7 +194,7 @@ public class TalentBasicItem : BaseMono, IEventListener<int>
     private void RefreshTxtValue()
     {
         if (_model is not { } m || txtValue == null) return;
-        txtValue.Value = ValueText(m, LevelsToBuy(m, Step), format, colorNextValue);
+        txtValue.Value = ValueText(m, m.LevelsToBuy(Step), format, colorNextValue);
     }
 
     /// <summary>The value label: now, and (below the maximum) after buying <paramref name="levels"/> levels.</summary>
@@ -239,13 +235,7 @@ public class TalentBasicItem : BaseMono, IEventListener<int>
 
     public void OnClickUpgrade()
     {
-        if (_model is not { } m || walletManager == null) return;
-        var levels = LevelsToBuy(m, Step);
-        if (levels <= 0) return;
-        var cost = m.GetCost(levels);
-        if (!walletManager.CanPay(EResourceType.Gold, cost)) return;
-        walletManager.Pay(EResourceType.Gold, cost);
-        m.LevelUp(levels);
+        if (_model is not { } m || walletManager == null || !m.BuyLevels(Step, walletManager)) return;
         playerStatManager?.ComputePlayerPower();
         playerStatLevelUpEvent?.Raise(new PlayerStatLevelUp { Type = m.Record.StatType, Level = m.Level });
         Refresh();

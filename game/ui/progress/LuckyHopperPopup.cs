@@ -32,6 +32,9 @@ public class LuckyHopperPopup : BasePopup
     public Transform? rootItem;
     public ObjectEvent? eventShowRewardPopup;
     public ObjectEvent? eventShowShopPopup;
+
+    /// <summary>Raised after the screen has gone, for a scene that waits on it; the buttons that open it watch their own dots.</summary>
+    [OptionalReference]
     public Event? afterDismissedPopupEvent;
 
     private readonly List<LuckyHopperItemUI> _items = [];
@@ -81,10 +84,8 @@ public class LuckyHopperPopup : BasePopup
     /// <summary>With ads removed: every open slot rolled and granted, shown in one reward screen.</summary>
     public void OnClickReceiveAll()
     {
-        if (!(adsRemoved?.Value ?? false)) return;
-        var granted = new List<RewardData>();
-        foreach (var item in _items)
-            if (item.ClaimReward(false) is { } reward) granted.Add(reward);
+        if (luckyHopperManager == null) return;
+        var granted = luckyHopperManager.ClaimAll(adsRemoved?.Value ?? false, receiveRewardManager);
         if (granted.Count > 0) eventShowRewardPopup?.Raise(new ShowRewardPopupData { RewardDatas = granted });
         Refresh();
     }

@@ -24,7 +24,8 @@ public class MainMenuPlayerProfile : BaseMono
     public Text? txtLevel;
     public Slider? expBar;
 
-    /// <summary>The trailing bar; its right edge sits at the trailing ratio.</summary>
+    /// <summary>The trailing bar, for a widget that has one; its right edge sits at the trailing ratio.</summary>
+    [Engine.Core.OptionalReference]
     public RectTransform? expPrevious;
     public float smoothSpeed = 0.4f;
     public float rewardPopupAutoCloseAfterDuration = 1.6f;
@@ -123,6 +124,8 @@ public class MainMenuPlayerProfile : BaseMono
 }
 
 /// <summary>The player panel of the profile screen: the same widget with the progress as a percentage; it never levels up.</summary>
+// It never levels the player up, so it never shows the level-up reward.
+[Engine.Core.OptionalReference(nameof(showRewardPopupEvent))]
 public class UIPlayerProfileInfo : MainMenuPlayerProfile
 {
     public Text? txtLevelProgress;

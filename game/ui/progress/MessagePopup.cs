@@ -19,6 +19,9 @@ public class MessagePopup : BasePopup
     public Text? txtTitle;
     public PooledTemplate<RewardUIItem>? rewardTemplate;
     public Transform? boardReward;
+
+    /// <summary>Raised after the screen has gone, for a scene that waits on it; the mail list under it refreshes itself as it resumes.</summary>
+    [OptionalReference]
     public Event? eventAfterDismissedPopup;
     public ButtonStatusController? btnClaim;
 

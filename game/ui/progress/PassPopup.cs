@@ -36,6 +36,9 @@ public class PassPopup : BasePopup
     public List<IapPackByPassId> IapPackByPassTypes = [];
     public SceneObject? LockDecorIap;
     public SceneObject? btnReceiveAll;
+
+    /// <summary>Raised after the screen has gone, for a scene that waits on it; the buttons that open it watch their own dots.</summary>
+    [OptionalReference]
     public Event? eventDismissPopup;
     public ObjectEvent? eventShowRewardPopup;
 
@@ -102,12 +105,8 @@ public class PassPopup : BasePopup
     /// <summary>Every reached reward of the pass shown, free before premium within a row, in one reward screen.</summary>
     public void OnClickReceiveAll()
     {
-        var gathered = new List<RewardData>();
-        foreach (var item in _passItems)
-        {
-            if (item.ClaimFree(false) is { } free) gathered.Add(free);
-            if (item.ClaimVip() is { } vip) gathered.Add(vip);
-        }
+        if (passManager == null) return;
+        var gathered = passManager.ClaimAll(_currentPassId, receiveRewardManager);
         if (gathered.Count > 0) eventShowRewardPopup?.Raise(new ShowRewardPopupData { RewardDatas = gathered });
         Refresh();
     }

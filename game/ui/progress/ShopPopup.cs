@@ -20,6 +20,9 @@ public class ShopPopup : BasePopup
 
     /// <summary>Where a tab that does not scroll puts the view (0 bottom, 1 top).</summary>
     public float valueWhenCanNotScroll = 0.5f;
+
+    /// <summary>Raised after the screen has gone, for a scene that waits on it; the buttons that open it watch their own dots.</summary>
+    [OptionalReference]
     public Event? afterDismissedPopupEvent;
 
     private ShopButtonController? _cacheButtonCurrent;

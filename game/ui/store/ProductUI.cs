@@ -24,6 +24,8 @@ public class ProductUI : BaseMono
     public DictionaryEvent? purchaseProductEvent;
     public Image? icon;
     public Text? title;
+    /// <summary>The product's description, on a button that has room for one.</summary>
+    [OptionalReference]
     public Text? desc;
     public Text? price;
     public string priceFormat = "{0}";

@@ -138,6 +138,28 @@ public partial class Character : Entity, ISkillCaster
         _isCleanedUp = true;
     }
 
+    // While the unit is out its bar canvas lives under the world canvas, not under the unit: it is
+    // switched off and on with the unit, and goes with it when the unit is destroyed outright.
+    private bool CanvasAway => canvas is { IsAlive: true } c && !c.IsChildOf(Transform);
+
+    public override void DoEnable()
+    {
+        base.DoEnable();
+        if (CanvasAway) canvas!.SceneObject.SetActive(true);
+    }
+
+    public override void DoDisable()
+    {
+        if (CanvasAway) canvas!.SceneObject.SetActive(false);
+        base.DoDisable();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (CanvasAway) SceneObject.Destroy(canvas!.SceneObject);
+        base.OnDestroy();
+    }
+
     /// <summary>Builds the unit's states; heroes, monsters and vehicles fill it.</summary>
     public virtual void InitStateMachine() { }
 

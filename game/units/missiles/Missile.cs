@@ -29,6 +29,8 @@ public class Missile : BaseMono, ITriggerHandler2D
     public float disappearDuration = 0.12f;
     public bool isParticleBullet;
     public float delayAfterDead;
+    /// <summary>The bullet's own effect, played at set-up when it is a particle bullet; a missile drawn otherwise has none.</summary>
+    [OptionalReference]
     public ParticleSystem? mainParticle;
     public List<ParticleSystem> turnOffParticleAfterAliveTime = new();
 

@@ -112,6 +112,13 @@ public class ResourceFalling : BaseMono
         walletManager?.Add(_type, _amount, false);
     }
 
+    // A drop destroyed outright takes its text with it from under the world canvas.
+    protected override void OnDestroy()
+    {
+        if (canvas is { IsAlive: true } c && !c.IsChildOf(Transform)) SceneObject.Destroy(c.SceneObject);
+        base.OnDestroy();
+    }
+
     private void Despawn()
     {
         if (!IsAlive) return;

@@ -14,6 +14,11 @@ using Character = Varnholt.Units.Character.Character;
 /// after its revive interval. The one rule: it only ticks while it is on screen, so a broken object
 /// off screen does not grow back until it is seen again.
 /// </summary>
+// It stands still, is drawn as a sprite, fights nobody and takes only the gatherers' hits: no agent,
+// skeleton, skills, shields, status effects or enemies; its bar stays on it; its fall is its own drops.
+[OptionalReference(nameof(agentController), nameof(animator), nameof(skillManager), nameof(equipmentEffectManager), nameof(hpArmorController),
+    nameof(abilityEffectContainer), nameof(particleEmitManager), nameof(enemyCollection), nameof(canvas), nameof(worldCanvasTransformVariable),
+    nameof(characterDeadEvent))]
 public class ResourceObject : Character
 {
     public ResourceObjectManager? resourceObjectManager;

@@ -19,7 +19,10 @@ public class HpBarController : BaseMono
 {
     public SceneObject? hpBar;
     public Image? mainHpProgress;
+    /// <summary>The shields' fill and the shields it shows: a bar over what never carries a shield (a tree's) has neither.</summary>
+    [OptionalReference]
     public Image? armorHpProgress;
+    [OptionalReference]
     public HpArmorContainer? hpArmorContainer;
     public bool autoHide;
     public float autoHideAfterChangeDuration = 2f;

@@ -20,6 +20,8 @@ using Hero = Varnholt.Units.Hero.Hero;
 /// heroes whenever it heads for parking (home reached, sent away, no hero alive, destroyed), dead
 /// heroes included, and only while it carries them can enemies target it.
 /// </summary>
+// It ties no bar to its hit points.
+[Engine.Core.OptionalReference(nameof(hpBarController))]
 public class Transportation : Character
 {
     public BooleanVariable? isUsingTransportationVariable;

@@ -215,12 +215,12 @@ public class BadSaveTests : IDisposable
         Assert.Equal(0d, (double)GameData.Get("gems", new Brivane.Datatypes.ShortDouble(0)));
         Assert.Equal(0d, (double)GameData.Get("wood", new Brivane.Datatypes.ShortDouble(0)));
         Assert.Equal(["gems", "wood"], GameData.Current.UnreadKeys.Order());
-        // The file as it was read is kept aside, once, and the player is told where.
+        // The file as it was read is kept aside, once; the player is told, the log says where.
         var aside = Assert.Single(_save.UnreadableFiles());
         Assert.Equal(read, File.ReadAllBytes(aside));
         Assert.Equal(aside, GameData.Current.UnreadValuesCopy);
-        Assert.Equal("Some saved progress could not be read; the save is kept as " + Path.GetFileName(aside) + " in the data folder.",
-            Engine.Rendering.ScreenNotices.LineOf(DataStorage.UnreadValuesNoticeKey));
+        Assert.Equal("Part of the save could not be read: a copy is kept in the data folder.", Engine.Rendering.ScreenNotices.LineOf(DataStorage.UnreadValuesNoticeKey));
+        Assert.Contains(_save.Sink.Errors, e => e.Contains("it is kept as " + aside, StringComparison.Ordinal));
 
         // The run saves on without the values: its saves never become the backup.
         GameData.Set("gems", new Brivane.Datatypes.ShortDouble(0));

@@ -85,22 +85,6 @@ internal sealed class BaseScene : IDisposable
         Host.StepSeconds(1.5f);
     }
 
-    /// <summary>A rect's box on the screen (pixels, y down).</summary>
-    public static Rect ScreenBox(RectTransform rect)
-    {
-        Span<Vector3> c = stackalloc Vector3[4];
-        rect.GetWorldCorners(c);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var corner in c)
-        {
-            var q = UiSystem.WorldToScreen(rect, corner);
-            min = Vector2.Min(min, q);
-            max = Vector2.Max(max, q);
-        }
-        return Rect.FromMinMax(min, max);
-    }
-
     public static Vector2 ScreenCentre(RectTransform rect)
     {
         Span<Vector3> c = stackalloc Vector3[4];

@@ -52,10 +52,10 @@ public class OverlayPlacementTests
         scene.Enter(furnace);
         var panel = furnace.WorldUIBuildInfo!;
         Assert.True(panel.IsShown);
-        var box = BaseScene.ScreenBox((RectTransform)panel.interactionImage!.Transform);
-        var cell = BaseScene.ScreenBox((RectTransform)scene.Boot.Hub!.MissionCell!.container!.Transform);
+        var box = ScreenBox((RectTransform)panel.interactionImage!.Transform);
+        var cell = ScreenBox((RectTransform)scene.Boot.Hub!.MissionCell!.container!.Transform);
         Assert.True(cell.Width > 0 && box.Y >= cell.YMax, $"panel {box} under the mission cell {cell}");
-        var area = BaseScene.ScreenBox((RectTransform)scene.C.BuildingScene.Channels.OverlayArea.Value!);
+        var area = ScreenBox((RectTransform)scene.C.BuildingScene.Channels.OverlayArea.Value!);
         Assert.True(Inside(box, area), $"panel {box} inside {area}");
         foreach (var hero in scene.Group.heroCollection!.List)
         {
@@ -63,7 +63,7 @@ public class OverlayPlacementTests
             Assert.False(box.Contains(feet), $"{hero.SceneObject.Name} at {feet} under the panel {box}");
         }
         foreach (var cost in panel.GetComponentsInChildren<WorldUIBuildInfoItem>())
-            Assert.True(Inside(BaseScene.ScreenBox((RectTransform)cost.Transform), area), $"a cost of the panel {box} outside {area}");
+            Assert.True(Inside(ScreenBox((RectTransform)cost.Transform), area), $"a cost of the panel {box} outside {area}");
     }
 
     [Fact]
@@ -83,4 +83,18 @@ public class OverlayPlacementTests
     private static bool Inside(Rect r, Rect area) =>
         r.X >= area.X - 0.5f && r.Y >= area.Y - 0.5f && r.XMax <= area.XMax + 0.5f && r.YMax <= area.YMax + 0.5f;
 
+    private static Rect ScreenBox(RectTransform rect)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rect.GetWorldCorners(c);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in c)
+        {
+            var p = UiSystem.WorldToScreen(rect, corner);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return Rect.FromMinMax(min, max);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Maths;
+using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Buildings;
 using Varnholt.Buildings.Overlays;
@@ -97,16 +98,16 @@ public class UnlockAndClaimTests
         Assert.True(panel.IsShown);
 
         var area = (RectTransform)s.C.BuildingScene.Channels.OverlayArea.Value!;
-        var free = BaseScene.ScreenBox(area);
+        var free = ScreenBox(area);
         var main = s.Boot.Hub!.MainScreen!.SceneObject;
         foreach (var button in main.GetComponentsInChildren<Button>())
         {
             if (!button.SceneObject.ActiveInHierarchy || button.Transform is not RectTransform r) continue;
-            Assert.False(BaseScene.ScreenBox(r).Overlaps(free), button.SceneObject.Name + " lies in the overlays' free area");
+            Assert.False(ScreenBox(r).Overlaps(free), button.SceneObject.Name + " lies in the overlays' free area");
         }
         foreach (var part in new[] { (RectTransform)panel.interactionImage!.Transform, (RectTransform)panel.buildingNameGO!.Transform })
         {
-            var box = BaseScene.ScreenBox(part);
+            var box = ScreenBox(part);
             Assert.True(box.Min.X >= free.Min.X - 0.5f && box.Max.X <= free.Max.X + 0.5f && box.Min.Y >= free.Min.Y - 0.5f && box.Max.Y <= free.Max.Y + 0.5f,
                 $"{part.SceneObject.Name} at {box.Min}..{box.Max} leaves the free area {free.Min}..{free.Max}");
         }
@@ -116,6 +117,20 @@ public class UnlockAndClaimTests
         else Assert.True(Owned(s, EResourceType.Wood) < 1000, "the tap paid nothing");
     }
 
+    private static Rect ScreenBox(RectTransform rect)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rect.GetWorldCorners(c);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in c)
+        {
+            var q = UiSystem.WorldToScreen(rect, corner);
+            min = Vector2.Min(min, q);
+            max = Vector2.Max(max, q);
+        }
+        return Rect.FromMinMax(min, max);
+    }
 
     [Fact]
     public void Below_the_required_level_the_panel_shows_the_lock_and_a_tap_only_toasts_until_the_level_is_reached()

@@ -227,6 +227,23 @@ public class HudCounterTests
     }
 
     [Fact]
+    public void Closing_the_wheel_once_its_free_spin_is_taken_puts_out_the_spin_dot()
+    {
+        using var f = new HudFixture();
+        var main = f.Popup<MainMenuPopup>().SceneObject;
+        main.GetComponentInChildren<ButtonEventController>()!.OnClick();
+        var spin = main.GetComponentInChildren<ButtonLuckySpin>()!;
+        Assert.True(spin.noti!.ActiveSelf);
+        f.Hub.Controller.ShowLuckySpinPopup();
+        f.Host.StepSeconds(0.4f);
+        // Shortcut: the free spin is taken as spun now, instead of spun through the wheel.
+        f.Content.Offers.LuckySpin.LuckySpinTimeStart = f.Content.Data.Config.Now.Ticks;
+        f.Popup<Varnholt.UI.Progress.LuckySpinPopup>().Close();
+        f.Host.StepSeconds(0.6f);
+        Assert.False(spin.noti.ActiveSelf);
+    }
+
+    [Fact]
     public void The_more_button_folds_its_group_with_a_dot_while_mail_waits()
     {
         using var f = new HudFixture();

@@ -8,7 +8,7 @@ namespace Game.Tests.UI;
 public class StackedScreenTests
 {
     [Fact]
-    public void A_screen_over_a_screen_darkens_it_and_lightens_again_over_the_world()
+    public void A_screen_over_a_screen_hides_it_and_lightens_again_over_the_world()
     {
         using var f = new HudFixture();
         var hero = f.Content.Data.Heroes.PlayerHeroModels.Values.First();
@@ -18,7 +18,8 @@ public class StackedScreenTests
         f.Host.StepSeconds(0.5f);
         float Alpha<T>() where T : Brivane.UI.Popups.BasePopup => f.Popup<T>().GetComponentInChildren<StackedBackdrop>()!.image!.Color.A;
         Assert.Equal("MainMenuPopup > UpgradeHeroPopup > EnhanceTrancendPopup", f.Stack);
-        Assert.Equal(HudKit.StackedBackdropOverScreen, Alpha<EnhanceTrancendPopup>());
+        // Solid: nothing of the hero screen (its title ribbon above the top panel) reads through.
+        Assert.Equal(1f, Alpha<EnhanceTrancendPopup>());
         // Over the world (the main screen beneath) the hero screen keeps its own light backdrop.
         var light = Alpha<UpgradeHeroPopup>();
         Assert.True(light < HudKit.StackedBackdropOverScreen);

@@ -22,6 +22,8 @@ namespace Varnholt.UI.Hud.Buildings;
 /// the current level's reward, ticked once granted. The first visit points the first-staffing
 /// tutorial at its first worker slot.
 /// </summary>
+// It makes nothing over time, so it has no line saying it is idle.
+[OptionalReference(nameof(notProducingGO))]
 public class EnergyBuildingPopup : BaseManufactureBuildingPopup
 {
     public TutorialEvent? tutorialEvent;

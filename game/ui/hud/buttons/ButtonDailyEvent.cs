@@ -13,7 +13,8 @@ public class ButtonDailyEvent : BaseMono
     public IDailyRewardCalendar? dailyReward;
     public SceneObject? noti;
 
-    /// <summary>A glow played while claimable; optional.</summary>
+    /// <summary>A glow played while claimable, for a button that has one.</summary>
+    [OptionalReference]
     public UiSparkBurst? fx;
 
     public bool isInit;

@@ -23,9 +23,6 @@ public abstract class CurrencyFlight : BaseMono
     public SceneObject? from;
     public SceneObject? to;
 
-    /// <summary>Finds the default target when none is set yet (a counter built after the effect).</summary>
-    public Func<SceneObject?>? findTarget;
-
     /// <summary>Milliseconds: the upper bound of the random pause between two icons.</summary>
     public int delay = 40;
 
@@ -45,8 +42,8 @@ public abstract class CurrencyFlight : BaseMono
     /// <summary>20 icons when the value is 0 or below, else the value, at most 20.</summary>
     public static int FlyNumber(int value, int most) => value <= 0 ? most : Math.Min(value, most);
 
-    /// <summary>The component's own target: <see cref="to"/>, else what <see cref="findTarget"/> finds (kept once found).</summary>
-    protected SceneObject? DefaultTarget => to is { IsAlive: true } ? to : to = findTarget?.Invoke();
+    /// <summary>The component's own target, while it stands.</summary>
+    protected SceneObject? DefaultTarget => to is { IsAlive: true } ? to : null;
 
     public override void Initialize()
     {

@@ -51,6 +51,7 @@ public class InputHandler : BaseMono
     public bool isTap;
 
     /// <summary>The world camera a tap's world point is taken through; the scene's main camera when unset.</summary>
+    [Engine.Core.OptionalReference]
     public Camera? worldCamera;
 
     /// <summary>

@@ -20,6 +20,7 @@ public class AdsRewardButton : BaseMono
     public AdsShowRewardedEvent? adsShowRewardedEvent;
 
     /// <summary>Declared for a consent prompt; the button never raises it.</summary>
+    [OptionalReference]
     public Brivane.Events.Event? showPopupRequestGDPREvent;
 
     /// <summary>The loading indicator shown while no ad is ready.</summary>

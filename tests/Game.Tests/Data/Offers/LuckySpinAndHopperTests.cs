@@ -109,4 +109,23 @@ public class LuckySpinAndHopperTests
         Assert.False(hopper.IsRecordClaimed(2));
         Assert.Null(hopper.GetRecord(5).Id);
     }
+
+    [Fact]
+    public void Hopper_claim_all_waits_for_ads_removed_then_takes_each_open_slot_once()
+    {
+        using var f = new OffersFixture();
+        var hopper = new LuckyHopperManager { id = "hopper" };
+        DataFixture.Fill(hopper, 0, "Index,Type,Id,ValueCount,PercentRandom\n0,Resource,Gold,100,100\n1,Resource,Wood,5,100\n2,Resource,Stone,,\n3,Resource,Gold,7,100\n");
+        hopper.Initialize();
+        Assert.Equal(5, hopper.Claim(1, f.Rewards, roll: 1)!.Count);
+        Assert.Empty(hopper.ClaimAll(adsRemoved: false, f.Rewards));
+        Assert.False(hopper.IsRecordClaimed(0));
+
+        // The slot claimed by its own ad and the one without amounts are passed over.
+        Assert.Equal([("Gold", 100), ("Gold", 7)], hopper.ClaimAll(adsRemoved: true, f.Rewards).Select(r => (r.Id, r.Count)));
+        Assert.Empty(hopper.ClaimAll(adsRemoved: true, f.Rewards));
+        Assert.Equal((107, 5), (f.Amount(EResourceType.Gold), f.Amount(EResourceType.Wood)));
+        Assert.True(hopper.IsRecordClaimed(0) && hopper.IsRecordClaimed(3));
+        Assert.False(hopper.IsRecordClaimed(2));
+    }
 }

@@ -82,6 +82,21 @@ public class PassAndPackageTests
         Assert.False(pass.GetModel("Hero")!.Value.IsPurchase);
     }
 
+    [Fact]
+    public void Claim_all_grants_each_claimable_reward_once_free_before_premium_per_row()
+    {
+        using var f = new OffersFixture();
+        var pass = Passes(f);
+        f.Data.Profile.Level = 5;
+        Assert.Equal([("Gold", 10), ("Gold", 20)], pass.ClaimAll("Lv", f.Rewards).Select(r => (r.Id, r.Count)));
+        Assert.True(pass.Purchase("Lv"));
+        Assert.Equal([("Diamond", 5), ("Diamond", 7)], pass.ClaimAll("Lv", f.Rewards).Select(r => (r.Id, r.Count)));
+        Assert.Empty(pass.ClaimAll("Lv", f.Rewards));
+        Assert.Empty(pass.ClaimAll("Nope", f.Rewards));
+        Assert.Equal((30, 12), (f.Amount(EResourceType.Gold), f.Amount(EResourceType.Diamond)));
+        Assert.All([0, 1], i => Assert.True(pass.GetModel("Lv")!.Value.IsClaimedItem(i) && pass.GetModel("Lv")!.Value.IsClaimedVipItem(i)));
+    }
+
     private static PackageHomeManager Packages(OffersFixture f, Brivane.Variables.BooleanVariable flag) => new()
     {
         id = "packages",

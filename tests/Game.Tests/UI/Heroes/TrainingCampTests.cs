@@ -60,6 +60,21 @@ public class TrainingCampTests
         Assert.Equal(bought > 0 ? 1 : 0, f.Progress.Values.Count(v => v.Type == ETaskChecking.UpgradeTraningCampLevelStat));
     }
 
+    [Fact]
+    public void Growth_short_of_gold_buys_nothing_and_pays_nothing()
+    {
+        using var host = new HeadlessHost();
+        using var f = new DataFixture();
+        DataFixture.Fill(f.PlayerStats, 0, Talents);
+        f.Initialize();
+        var model = f.PlayerStats.GetModel(EStatType.HP)!.Value;
+        f.Wallet.Add(EResourceType.Gold, 149);
+        Assert.False(model.BuyLevels(10, f.Wallet));
+        Assert.Equal((0, 149.0), (model.Level, (double)f.Wallet.CurrentResourceValue(EResourceType.Gold)));
+        Assert.True(model.BuyLevels(9, f.Wallet));
+        Assert.Equal((9, 14.0), (model.Level, (double)f.Wallet.CurrentResourceValue(EResourceType.Gold)));
+    }
+
     [Theory]
     [InlineData(2, 5, new[] { 0, 0, 0, 1, 0, 2, 1, 2, 1, 3, 1, 4 })]
     [InlineData(2, 4, new[] { 0, 0, 0, 1, 1, 2, 1, 3 })]

@@ -62,8 +62,10 @@ public class PackageScreenTests
         popup.OnCompletedBuyPackage();
         for (var day = 0; day < claimedDays; day++) popup.OnClickClaim(day);
         Assert.Equal(dot, popup.buttonPackages.Single(b => b.packageId == Id).noti!.ActiveSelf);
+        // The HUD's packages button looks again as the screen goes.
         var hud = f.Popup<MainMenuPopup>().SceneObject.GetComponentInChildren<ButtonPackageController>(true)!;
-        hud.CheckNoti();
+        popup.Close();
+        f.Host.StepSeconds(0.6f);
         Assert.Equal(dot, hud.noti!.ActiveSelf);
     }
 

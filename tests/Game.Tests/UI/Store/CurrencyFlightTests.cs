@@ -46,8 +46,7 @@ public class CurrencyFlightTests
         flight.iconPrefab = icon;
         flight.delay = 30;
         flight.from = Ui.Box("Source", canvas, new Vector2(0.5f, 0.2f), new Vector2(20, 20)).SceneObject;
-        var counter = Ui.Box("Counter", canvas, new Vector2(0.9f, 0.95f), new Vector2(20, 20)).SceneObject;
-        flight.findTarget = () => counter;
+        flight.to = Ui.Box("Counter", canvas, new Vector2(0.9f, 0.95f), new Vector2(20, 20)).SceneObject;
         layer.SceneObject.AddComponent(flight);
         flight.Initialize();
         var landed = 0;
