@@ -57,8 +57,8 @@ public class CameraFollow : BaseMono
 
     /// <summary>
     /// The parts of the screen the HUDs leave clear (the world's, the dungeon's); the first one shown
-    /// is where the squad is kept while the camera follows it or frames something else. None shown:
-    /// the squad is not held.
+    /// is where the squad is kept while the camera frames something else. None shown: the squad is
+    /// not held.
     /// </summary>
     public TransformVariable[] clearAreas = [];
 
@@ -111,25 +111,13 @@ public class CameraFollow : BaseMono
         base.LateTick();
         if (_isFocusing) return;
         UpdateTarget();
-        var follow = _targetPos;
         var dt = Time.DeltaTime;
         var rig = Transform.Position;
-        // Walking, the camera aims where the squad shows clear at the size being reached, so the
-        // smoothing never pulls against the hold below. At rest it sits on the squad.
-        var walking = Squad is { IsMoving: true };
-        if (walking) _targetPos = KeepSquadClear(_targetPos, _targetOrthoSize);
         _targetPos = CameraSmoothing.Step(new Vector2(rig.X, rig.Y), _targetPos, ref _smoothDampTargetPos, smoothDampTime, dt);
-        if (mainCamera != null)
-        {
-            _targetOrthoSize = CameraSmoothing.Step(mainCamera.OrthographicSize, _targetOrthoSize, ref _smoothDampOrthoSize, smoothDampTime, dt);
-            ApplySize(_targetOrthoSize);
-        }
-        // The smoothing trails the squad: walking, it would reach the HUD's edge before the camera
-        // caught up (under the stick walking north), so it is held inside the clear part.
-        if (walking) _targetPos = KeepSquadClear(_targetPos, mainCamera?.OrthographicSize ?? 0f);
         Transform.Position = new Vector3(_targetPos, rig.Z);
-        // The buildings' areas answer the squad, not where the camera stands to keep it clear.
-        if (buildingCheckCollider != null) buildingCheckCollider.Offset = walking ? follow - _targetPos : Vector2.Zero;
+        if (mainCamera == null) return;
+        _targetOrthoSize = CameraSmoothing.Step(mainCamera.OrthographicSize, _targetOrthoSize, ref _smoothDampOrthoSize, smoothDampTime, dt);
+        ApplySize(_targetOrthoSize);
     }
 
     /// <summary>The screen rect the squad is kept inside, pixels with y down; none while no clear area shows.</summary>
@@ -149,13 +137,6 @@ public class CameraFollow : BaseMono
         if (mainCamera == null) return false;
         var s = mainCamera.WorldToScreenPoint(point);
         return (ClearRect ?? mainCamera.PixelRect).Contains(new Vector2(s.X, s.Y));
-    }
-
-    /// <summary>The camera centre nearest <paramref name="center"/> that shows the squad inside the clear rect at <paramref name="orthoSize"/>.</summary>
-    public Vector2 KeepSquadClear(Vector2 center, float orthoSize)
-    {
-        if (mainCamera == null || orthoSize <= 0 || ClearRect is not { } clear || !SquadBox(out var min, out var max)) return center;
-        return SquadFraming.KeepClear(center, orthoSize, mainCamera.PixelRect, clear, min, max);
     }
 
     /// <summary>
@@ -219,7 +200,6 @@ public class CameraFollow : BaseMono
         UpdateTarget();
         Transform.Position = new Vector3(_targetPos, Transform.Position.Z);
         ApplySize(_targetOrthoSize);
-        if (buildingCheckCollider != null) buildingCheckCollider.Offset = Vector2.Zero;
         _smoothDampOrthoSize = 0f;
         _smoothDampTargetPos = Vector2.Zero;
     }
