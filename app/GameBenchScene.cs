@@ -32,6 +32,7 @@ public static class GameBenchScene
         Application.TargetFrameRate = 100_000; // as fast as it goes
         var content = GameContent.Install(host.Runtime);
         content.GameSceneBuilt = Prepare;
+        if (host.Runtime.Renderer is RaylibRenderer renderer) renderer.Fill.On = true;
         FrameLoop.Bench = new Driver(content);
         host.Scenes.Load(GameContent.FirstScene);
     }
@@ -68,6 +69,15 @@ public static class GameBenchScene
         private readonly List<double> _empty = new();
         private readonly List<double> _steps = new();
         private int _commands;
+        // Counts per game frame, which the machine's load does not move: batches, draw calls, layout
+        // trees laid out, pixels covered (blended, with blending off, cleared) in screens' worth.
+        private readonly List<double> _batches = new();
+        private readonly List<double> _draws = new();
+        private readonly List<double> _layouts = new();
+        private readonly List<double> _visits = new();
+        private readonly List<double> _blended = new();
+        private readonly List<double> _replaced = new();
+        private readonly List<double> _cleared = new();
         private readonly List<string> _summary = new();
         private int _phase = -1;
         private Slice _slice = Slice.Waiting;
@@ -113,7 +123,19 @@ public static class GameBenchScene
             {
                 _game.Add(elapsed);
                 _steps.Add(stepSeconds);
-                _commands = EngineRuntime.Current.Graphics.DrawList.Commands.Length;
+                var runtime = EngineRuntime.Current;
+                _commands = runtime.Graphics.DrawList.Commands.Length;
+                _layouts.Add(runtime.Graphics.Ui.LayoutPasses);
+                _visits.Add(runtime.Graphics.Ui.LayoutVisits);
+                if (runtime.Renderer is RaylibRenderer r)
+                {
+                    var screen = (double)r.ScreenSize.X * r.ScreenSize.Y;
+                    _batches.Add(r.LastBatchBreaks + 1);
+                    _draws.Add(r.LastDrawCalls);
+                    _blended.Add(r.Fill.Blended / screen);
+                    _replaced.Add(r.Fill.Replaced / screen);
+                    _cleared.Add(r.Fill.Cleared / screen);
+                }
             }
             if (_frame > 0 && _slice == Slice.Empty) _empty.Add(elapsed);
             _frame++;
@@ -165,6 +187,7 @@ public static class GameBenchScene
             _game.Clear();
             _empty.Clear();
             _steps.Clear();
+            foreach (var l in (List<double>[])[_batches, _draws, _layouts, _visits, _blended, _replaced, _cleared]) l.Clear();
             _pairs = 0;
             Phases[_phase].Enter();
             Enter(Slice.Waiting);
@@ -176,7 +199,7 @@ public static class GameBenchScene
             var game = Median(_game);
             var empty = Median(_empty);
             var line = string.Create(CultureInfo.InvariantCulture,
-                $"Game bench {name}: game {game * 1000:0.00} ms, empty {empty * 1000:0.00} ms, game/empty {game / empty:0.00} (step and drawing calls {Median(_steps) * 1000:0.00} ms, {_commands} draw commands){(ready() ? "" : " (the phase ended while measured)")}");
+                $"Game bench {name}: game {game * 1000:0.00} ms, empty {empty * 1000:0.00} ms, game/empty {game / empty:0.00} (step and drawing calls {Median(_steps) * 1000:0.00} ms, {_commands} draw commands, {Median(_batches):0} batches, {Median(_draws):0} draw calls, {Median(_layouts):0} layout passes ({Median(_visits):0} visits), screens filled {Median(_blended) + Median(_replaced):0.00} ({Median(_blended):0.00} blended, {Median(_replaced):0.00} replacing), cleared {Median(_cleared):0.00}){(ready() ? "" : " (the phase ended while measured)")}");
             Log.Info(line);
             _summary.Add(line);
         }

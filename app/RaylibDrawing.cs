@@ -396,6 +396,10 @@ internal sealed unsafe class RaylibPainter : IDisposable
 
     public int BatchBreaks { get; private set; }
 
+    /// <summary>What the frame's drawing covers, counted when switched on.</summary>
+    public FillCount Fill { get; } = new();
+    private FillCount? _fill;
+
     /// <summary>Draw calls the last frame's quads and glyphs took.</summary>
     public int DrawCalls { get; private set; }
 
@@ -420,6 +424,9 @@ internal sealed unsafe class RaylibPainter : IDisposable
             _shader = _shaderOn ? effects.EffectShader : _defaultShader;
         }
         _batch.Draws = 0;
+        _fill = frame && Fill.On ? Fill : null;
+        _fill?.Begin(target.Texture.Width, target.Texture.Height);
+        _batch.Fill = _fill;
         if (_whitePage == null && Engine.Core.EngineRuntime.CurrentOrNull is { } runtime)
         {
             var white = runtime.PlaceholderArt.White;
@@ -434,9 +441,14 @@ internal sealed unsafe class RaylibPainter : IDisposable
         var commands = list.Commands;
         var hiddenBefore = frame ? OpaqueCoverEnds(commands, target, pictures, textures) : 0;
         if (frame && pendingClear is { } clear && hiddenBefore == 0)
-            Raylib.ClearBackground(RaylibRenderer.ToRaylib(clear with { A = 1f }));
-        for (var i = 0; i < commands.Length; i++)
         {
+            Raylib.ClearBackground(RaylibRenderer.ToRaylib(clear with { A = 1f }));
+            _fill?.Clear(new Engine.Rendering.Rect(0, 0, target.Texture.Width, target.Texture.Height));
+        }
+        var order = Order(commands, target, effects, textures);
+        for (var k = 0; k < order.Length; k++)
+        {
+            var i = order[k];
             ref readonly var c = ref commands[i];
             switch (c.Kind)
             {
@@ -459,8 +471,13 @@ internal sealed unsafe class RaylibPainter : IDisposable
                         // The whole target: a clear, which software GL does without shading a pixel.
                         Rlgl.DrawRenderBatchActive();
                         Raylib.ClearBackground(RaylibRenderer.ToRaylib(c.Color with { A = 1f }));
+                        _fill?.Clear(c.Rect);
                     }
-                    else Raylib.DrawRectangleRec(ToRect(c.Rect), RaylibRenderer.ToRaylib(c.Color with { A = 1f }));
+                    else
+                    {
+                        Raylib.DrawRectangleRec(ToRect(c.Rect), RaylibRenderer.ToRaylib(c.Color with { A = 1f }));
+                        _fill?.Rect(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height, true);
+                    }
                     break;
                 case Engine.Rendering.DrawKind.Backdrop:
                     Close();
@@ -471,7 +488,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
                     SetLook(effects, Engine.Rendering.DrawEffect.None, default);
                     DrawPicture(in c, pictures);
                     // Pictures in a row share their blending; anything else goes back to the frame's.
-                    if (i + 1 >= commands.Length || commands[i + 1].Kind != Engine.Rendering.DrawKind.Picture) EndPictures();
+                    if (k + 1 >= order.Length || commands[order[k + 1]].Kind != Engine.Rendering.DrawKind.Picture) EndPictures();
                     break;
             }
         }
@@ -481,6 +498,58 @@ internal sealed unsafe class RaylibPainter : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         DrawCalls = _batch.Draws;
+        _batch.Fill = null;
+    }
+
+    private readonly BatchOrder _order = new();
+
+    // The order to draw the list in: quads and glyph runs of one texture and look together where they
+    // overlap nothing they pass; everything the painter draws apart (clips, clears, pictures,
+    // backdrops, large opaque quads drawn without blending, texts Raylib lays out) stays in place.
+    private ReadOnlySpan<int> Order(ReadOnlySpan<Engine.Rendering.DrawCommand> commands, RenderTexture2D target, RaylibEffects effects, RaylibTextures textures)
+    {
+        _order.Begin(commands.Length, new Vector2(target.Texture.Width, target.Texture.Height));
+        var clipped = false;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind == Engine.Rendering.DrawKind.Quad && !(_frameTarget != null && !clipped && IsLargeOpaque(in c, textures, false)))
+            {
+                var plain = c.Texture == null && _whitePage != null;
+                var look = (byte)(c.Effect & Engine.Rendering.DrawEffect.Additive);
+                uint flash = 0;
+                if (effects.CanShade)
+                {
+                    look |= (byte)(c.Effect & Engine.Rendering.DrawEffect.Grayscale);
+                    if ((c.Effect & Engine.Rendering.DrawEffect.Flash) != 0 && c.FlashColor.A > 0)
+                    {
+                        look |= (byte)Engine.Rendering.DrawEffect.Flash;
+                        flash = Pack(c.FlashColor);
+                    }
+                }
+                var min = Vector2.Min(Vector2.Min(c.P0, c.P1), Vector2.Min(c.P2, c.P3));
+                var max = Vector2.Max(Vector2.Max(c.P0, c.P1), Vector2.Max(c.P2, c.P3));
+                _order.Add(i, new BatchOrder.Key(TextureId(plain ? _whitePage : c.Texture, textures), look, flash), Engine.Rendering.Rect.FromMinMax(min, max));
+            }
+            else if (c.Kind == Engine.Rendering.DrawKind.Text && RaylibGlyphs.CanDraw(c.Text!))
+            {
+                var look = effects.CanShade ? (byte)(c.Effect & (Engine.Rendering.DrawEffect.Additive | Engine.Rendering.DrawEffect.Grayscale)) : (byte)(c.Effect & Engine.Rendering.DrawEffect.Additive);
+                // Where the layout measured the glyphs, with room for their padding and overhang; without
+                // that, no glyph is wider than the size nor reaches further down than half again.
+                var m = c.FontSize * 0.25f + 2f;
+                var box = c.Rect.Width > 0 && c.Rect.Height > 0
+                    ? new Engine.Rendering.Rect(c.Rect.X - m, c.Rect.Y - m, c.Rect.Width + 2 * m, c.Rect.Height + 2 * m)
+                    : new Engine.Rendering.Rect(c.P0.X - c.FontSize, c.P0.Y - c.FontSize, c.FontSize * (c.Text!.Length + 2), c.FontSize * 3f);
+                _order.Add(i, new BatchOrder.Key(_glyphs!.Texture, look, 0), box);
+            }
+            else
+            {
+                if (c.Kind == Engine.Rendering.DrawKind.Clip) clipped = c.Flag;
+                _order.AddFixed(i);
+            }
+        }
+        _order.Finish();
+        return _order.Order;
     }
 
     private readonly List<Engine.Rendering.Rect> _cover = new();
@@ -617,6 +686,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
             _batch!.Add(id, _shader, c.P0, c.P1, c.P2, c.P3, u, u, u, u, color);
         }
         else _batch!.Add(id, _shader, c.P0, c.P1, c.P2, c.P3, c.T0, c.T1, c.T2, c.T3, color);
+        _fill?.Quad(c.P0, c.P1, c.P2, c.P3, !alone);
         if (alone)
         {
             Close();
@@ -629,9 +699,11 @@ internal sealed unsafe class RaylibPainter : IDisposable
     private float _largeArea;
 
     /// <summary>Opaque in every pixel it covers and at least an eighth of the frame.</summary>
-    private bool IsLargeOpaque(in Engine.Rendering.DrawCommand c, RaylibTextures textures)
+    private bool IsLargeOpaque(in Engine.Rendering.DrawCommand c, RaylibTextures textures) => IsLargeOpaque(in c, textures, _clipped);
+
+    private bool IsLargeOpaque(in Engine.Rendering.DrawCommand c, RaylibTextures textures, bool clipped)
     {
-        if (c.Effect != Engine.Rendering.DrawEffect.None || c.Color.A < 1f || _clipped) return false;
+        if (c.Effect != Engine.Rendering.DrawEffect.None || c.Color.A < 1f || clipped) return false;
         var area = 0.5f * MathF.Abs((c.P2.X - c.P0.X) * (c.P3.Y - c.P1.Y) - (c.P3.X - c.P1.X) * (c.P2.Y - c.P0.Y));
         if (area < _largeArea) return false;
         return c.Texture == null || textures.IsOpaque(c.Texture);
@@ -653,6 +725,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
         // Render targets are stored bottom-up: a negative source height shows them upright.
         var source = new Rectangle(0, 0, texture.Width, -texture.Height);
         Raylib.DrawTexturePro(texture, source, ToRect(c.Rect), Vector2.Zero, 0f, RaylibColor.White);
+        _fill?.Rect(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height, cover != PictureCover.Opaque);
         _texture = uint.MaxValue;
         BatchBreaks++;
     }
@@ -706,6 +779,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
     private void DrawBackdrop(in Engine.Rendering.DrawCommand c, RenderTexture2D target, RaylibEffects effects)
     {
         SetLook(effects, Engine.Rendering.DrawEffect.None, default);
+        _fill?.Rect(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height, true);
         if (!effects.CanBlur)
         {
             Raylib.DrawRectangleRec(ToRect(c.Rect), RaylibRenderer.ToRaylib(c.Color));
@@ -768,6 +842,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
         if (_clipped) Raylib.EndScissorMode();
         _clipped = on;
         _clip = rect;
+        _fill?.Clip(on, rect);
         if (!on) return;
         var x = (int)MathF.Floor(rect.X);
         var y = (int)MathF.Floor(rect.Y);

@@ -92,6 +92,9 @@ internal sealed unsafe class RaylibQuadBatch : IDisposable
     /// <summary>Texture runs drawn since the counter was last reset: each is one draw call.</summary>
     public int Draws { get; set; }
 
+    /// <summary>Counts the glyph quads' pixels while set (the painter counts its own quads).</summary>
+    public FillCount? Fill { get; set; }
+
     /// <summary>
     /// Adds a quad from its corners (top left, top right, bottom right, bottom left, as the engine
     /// gives them) and their texture coordinates. A full buffer is drawn first with <paramref name="shader"/>.
@@ -125,6 +128,7 @@ internal sealed unsafe class RaylibQuadBatch : IDisposable
             _runs[_runCount++] = new Run { Texture = texture, Start = _quads, Count = 0 };
         }
         _runs[_runCount - 1].Count++;
+        Fill?.Rect(x, y, w, h, true);
         var v = _vertices + _quads * 4;
         v[0] = new Vertex { X = x, Y = y, Z = Depth, U = u0, V = v0, Color = color };
         v[1] = new Vertex { X = x, Y = y + h, Z = Depth, U = u0, V = v1, Color = color };

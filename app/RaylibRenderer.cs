@@ -63,6 +63,9 @@ public sealed class RaylibRenderer : Engine.Rendering.IRenderBackend, IDisposabl
     /// <summary>Draw calls the last frame's quads and glyphs took.</summary>
     public int LastDrawCalls => _painter.DrawCalls;
 
+    /// <summary>What the frame's drawing covers in the frame target (counted once switched on).</summary>
+    internal FillCount Fill => _painter.Fill;
+
     /// <summary>The font text is drawn with, and its spacing at a size (for drawing with Raylib directly).</summary>
     internal Font TextFont => _fonts.Font;
 

@@ -149,6 +149,7 @@ public class SkeletonAnimation : Behaviour
         get => _data;
         set
         {
+            if (!ReferenceEquals(_data, value) && IsAlive) Engine.UI.Layout.MarkDirty(Transform); // a figure's size
             _data = value;
             if (AnimationState != null) Initialize(true);
         }
@@ -194,7 +195,10 @@ public class SkeletonAnimation : Behaviour
     {
         if (AnimationState != null && !overwrite) return;
         if (_data == null && SkeletonDataAddress != null && EngineRuntime.CurrentOrNull is { } rt)
+        {
             _data = rt.Assets.Load<SkeletonData>(SkeletonDataAddress);
+            if (IsAlive) Engine.UI.Layout.MarkDirty(Transform);
+        }
         if (_data == null)
         {
             AnimationState = null;

@@ -12,6 +12,8 @@ internal sealed class Activation(EngineRuntime runtime)
 
     public void Propagate(SceneObject root, bool active)
     {
+        // Layouts count only active children.
+        Engine.UI.Layout.MarkDirty(root.Transform);
         if (active)
         {
             SetFlags(root, true);
@@ -119,6 +121,7 @@ internal sealed class Activation(EngineRuntime runtime)
             runtime.QueueStart(b);
         }
         runtime.Invoke(b, static x => x.OnEnable(), "OnEnable");
+        if (b.TypeInfo.AffectsLayout) Engine.UI.Layout.MarkDirty(b.Transform);
     }
 
     internal void RunDisable(Behaviour b)
@@ -128,5 +131,6 @@ internal sealed class Activation(EngineRuntime runtime)
         runtime.Updates.Unregister(b);
         runtime.Routines.StopAll(b);
         runtime.Invoke(b, static x => x.OnDisable(), "OnDisable");
+        if (b.TypeInfo.AffectsLayout) Engine.UI.Layout.MarkDirty(b.Transform);
     }
 }

@@ -78,6 +78,8 @@ internal sealed class BehaviourTypeInfo
     public bool HasLateUpdate { get; private init; }
     public bool HasFixedUpdate { get; private init; }
     public int Order { get; private init; }
+    /// <summary>Whether enabling or disabling one changes what a layout measures (graphics, layout parts).</summary>
+    public bool AffectsLayout { get; private init; }
 
     public static BehaviourTypeInfo Of(Type type)
     {
@@ -90,6 +92,8 @@ internal sealed class BehaviourTypeInfo
                 HasLateUpdate = Overrides(type, nameof(Behaviour.LateUpdate)),
                 HasFixedUpdate = Overrides(type, nameof(Behaviour.FixedUpdate)),
                 Order = type.GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0,
+                AffectsLayout = typeof(Engine.UI.Graphic).IsAssignableFrom(type) || typeof(Engine.UI.LayoutElement).IsAssignableFrom(type)
+                    || typeof(Engine.UI.ILayoutElement).IsAssignableFrom(type) || typeof(Engine.UI.ILayoutController).IsAssignableFrom(type),
             };
             Cache[type] = info;
             return info;

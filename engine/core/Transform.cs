@@ -27,6 +27,12 @@ public class Transform : Component
     /// </summary>
     internal IPoseWatcher? PoseWatcher;
 
+    // Layout's dirty marks (see Engine.UI.Layout): enabled layout controllers on this object, and the
+    // marking round in which a mark last walked through here.
+    internal int LayoutControllerCount;
+    internal int LayoutStamp;
+    internal int LayoutBuiltStamp;
+
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
@@ -188,6 +194,9 @@ public class Transform : Component
         }
 
         var runtime = EngineRuntime.Current;
+        // The old parent's layout loses a child; the marks' shortcut no longer holds for this subtree.
+        Engine.UI.Layout.MarkDirty(_parent);
+        Engine.UI.Layout.NewMarkingRound();
         var wasRoot = _parent == null;
         var oldScene = SceneObject.Scene;
         _parent?._children.Remove(this);
@@ -220,6 +229,7 @@ public class Transform : Component
         }
         MarkDirty();
         OnParentChanged();
+        Engine.UI.Layout.MarkDirty(this);
 
         var shouldBeActive = SceneObject.ActiveSelf && (parent == null || parent.SceneObject.ActiveInHierarchyCache);
         if (shouldBeActive != SceneObject.ActiveInHierarchyCache)
@@ -250,6 +260,7 @@ public class Transform : Component
         var list = _parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Engine.UI.Layout.MarkDirty(_parent);
         _parent.OnChildOrderChanged();
     }
 
@@ -289,7 +300,11 @@ public class Transform : Component
         for (var i = _children.Count - 1; i >= 0; i--) _children[i].SetParent(null);
     }
 
-    internal void RemoveChildOnDestroy(Transform child) => _children.Remove(child);
+    internal void RemoveChildOnDestroy(Transform child)
+    {
+        _children.Remove(child);
+        Engine.UI.Layout.MarkDirty(this);
+    }
 
     internal void ClearParentOnDestroy() => _parent = null;
 

@@ -132,7 +132,9 @@ public sealed class DrawList
 
     public void AddRect(Rect screen, Color color) => AddRect(null, screen, new Vector4(0, 0, 1, 1), color);
 
-    public void AddText(string text, Vector2 topLeft, float fontSize, Color color, DrawEffect effect = DrawEffect.None)
+    /// <param name="bounds">where the text's glyphs lie on the screen as its layout measured them, if known
+    /// (a backend may then draw what does not overlap it in another order); empty when not</param>
+    public void AddText(string text, Vector2 topLeft, float fontSize, Color color, DrawEffect effect = DrawEffect.None, Rect bounds = default)
     {
         if (string.IsNullOrEmpty(text) || color.A <= 0f || fontSize <= 0f) return;
         if (_clipped && !_clip.Overlaps(new Rect(topLeft.X, topLeft.Y, fontSize * text.Length, fontSize * 1.5f))) return;
@@ -143,6 +145,7 @@ public sealed class DrawList
         c.FontSize = fontSize;
         c.Color = color;
         c.Effect = effect;
+        c.Rect = bounds;
         TextCount++;
     }
 

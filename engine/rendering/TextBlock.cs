@@ -154,7 +154,12 @@ public sealed class TextBlock
                 list.AddRect(sp.Texture, Rect.FromMinMax(Vector2.Min(p0, p2), Vector2.Max(p0, p2)), sp.Uv, spColor, effect);
                 continue;
             }
-            list.AddText(run.Text, toScreen.Map(new Vector2(run.X, run.Y)), run.FontSize * pixelScale, c, effect);
+            var a = toScreen.Map(new Vector2(run.X, run.Y));
+            var b = toScreen.Map(new Vector2(run.X + run.Width, run.Y));
+            var d = toScreen.Map(new Vector2(run.X, run.Y + run.FontSize * 1.5f));
+            var e = b + d - a;
+            var bounds = Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(d, e)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(d, e)));
+            list.AddText(run.Text, a, run.FontSize * pixelScale, c, effect, bounds);
         }
     }
 }

@@ -101,10 +101,30 @@ public enum ImageType
 /// <summary>A sprite (or a plain colour without one) in a rect: simple, nine-slice or filled.</summary>
 public class Image : Graphic
 {
-    public Sprite? Sprite { get; set; }
+    private Sprite? _sprite;
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            if (EqualityComparer<Sprite?>.Default.Equals(_sprite, value)) return;
+            _sprite = value;
+            Layout.Changed(this);
+        }
+    }
 
     /// <summary>Shown instead of <see cref="Sprite"/> while set.</summary>
-    public Sprite? OverrideSprite { get; set; }
+    private Sprite? _overrideSprite;
+    public Sprite? OverrideSprite
+    {
+        get => _overrideSprite;
+        set
+        {
+            if (EqualityComparer<Sprite?>.Default.Equals(_overrideSprite, value)) return;
+            _overrideSprite = value;
+            Layout.Changed(this);
+        }
+    }
 
     public Sprite? ActiveSprite => OverrideSprite ?? Sprite;
 
@@ -185,7 +205,17 @@ public class Image : Graphic
 /// <summary>A texture (or part of it) stretched over the rect.</summary>
 public sealed class RawImage : Graphic
 {
-    public Texture? Texture { get; set; }
+    private Texture? _texture;
+    public Texture? Texture
+    {
+        get => _texture;
+        set
+        {
+            if (EqualityComparer<Texture?>.Default.Equals(_texture, value)) return;
+            _texture = value;
+            Layout.Changed(this);
+        }
+    }
 
     /// <summary>The part of the texture shown: x, y, width, height in 0..1 (y from the top).</summary>
     public Rect UvRect { get; set; } = new(0, 0, 1, 1);

@@ -26,13 +26,83 @@ public interface ILayoutController
 /// <summary>Overrides the sizes an element reports; -1 leaves a value to the element's other components.</summary>
 public sealed class LayoutElement : Behaviour
 {
-    public bool IgnoreLayout { get; set; }
-    public float MinWidth { get; set; } = -1;
-    public float MinHeight { get; set; } = -1;
-    public float PreferredWidth { get; set; } = -1;
-    public float PreferredHeight { get; set; } = -1;
-    public float FlexibleWidth { get; set; } = -1;
-    public float FlexibleHeight { get; set; } = -1;
+    private bool _ignoreLayout;
+    public bool IgnoreLayout
+    {
+        get => _ignoreLayout;
+        set
+        {
+            if (_ignoreLayout == value) return;
+            _ignoreLayout = value;
+            Layout.Changed(this);
+        }
+    }
+    private float _minWidth = -1;
+    public float MinWidth
+    {
+        get => _minWidth;
+        set
+        {
+            if (_minWidth == value) return;
+            _minWidth = value;
+            Layout.Changed(this);
+        }
+    }
+    private float _minHeight = -1;
+    public float MinHeight
+    {
+        get => _minHeight;
+        set
+        {
+            if (_minHeight == value) return;
+            _minHeight = value;
+            Layout.Changed(this);
+        }
+    }
+    private float _preferredWidth = -1;
+    public float PreferredWidth
+    {
+        get => _preferredWidth;
+        set
+        {
+            if (_preferredWidth == value) return;
+            _preferredWidth = value;
+            Layout.Changed(this);
+        }
+    }
+    private float _preferredHeight = -1;
+    public float PreferredHeight
+    {
+        get => _preferredHeight;
+        set
+        {
+            if (_preferredHeight == value) return;
+            _preferredHeight = value;
+            Layout.Changed(this);
+        }
+    }
+    private float _flexibleWidth = -1;
+    public float FlexibleWidth
+    {
+        get => _flexibleWidth;
+        set
+        {
+            if (_flexibleWidth == value) return;
+            _flexibleWidth = value;
+            Layout.Changed(this);
+        }
+    }
+    private float _flexibleHeight = -1;
+    public float FlexibleHeight
+    {
+        get => _flexibleHeight;
+        set
+        {
+            if (_flexibleHeight == value) return;
+            _flexibleHeight = value;
+            Layout.Changed(this);
+        }
+    }
 }
 
 public enum FitMode
@@ -45,8 +115,28 @@ public enum FitMode
 /// <summary>Sizes its own rect to what its content prefers (a list growing with its items).</summary>
 public sealed class ContentSizeFitter : Behaviour, ILayoutController
 {
-    public FitMode HorizontalFit { get; set; }
-    public FitMode VerticalFit { get; set; }
+    private FitMode _horizontalFit;
+    public FitMode HorizontalFit
+    {
+        get => _horizontalFit;
+        set
+        {
+            if (EqualityComparer<FitMode>.Default.Equals(_horizontalFit, value)) return;
+            _horizontalFit = value;
+            Layout.Changed(this);
+        }
+    }
+    private FitMode _verticalFit;
+    public FitMode VerticalFit
+    {
+        get => _verticalFit;
+        set
+        {
+            if (EqualityComparer<FitMode>.Default.Equals(_verticalFit, value)) return;
+            _verticalFit = value;
+            Layout.Changed(this);
+        }
+    }
 
     public void SetLayout(int axis)
     {
@@ -76,8 +166,28 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
     private readonly Vector2[] _total = new Vector2[3]; // min, preferred, flexible by axis
     protected readonly List<RectTransform> Children = new();
 
-    public Padding Padding { get; set; }
-    public Alignment ChildAlignment { get; set; } = Alignment.TopLeft;
+    private Padding _padding;
+    public Padding Padding
+    {
+        get => _padding;
+        set
+        {
+            if (EqualityComparer<Padding>.Default.Equals(_padding, value)) return;
+            _padding = value;
+            Layout.Changed(this);
+        }
+    }
+    private Alignment _childAlignment = Alignment.TopLeft;
+    public Alignment ChildAlignment
+    {
+        get => _childAlignment;
+        set
+        {
+            if (EqualityComparer<Alignment>.Default.Equals(_childAlignment, value)) return;
+            _childAlignment = value;
+            Layout.Changed(this);
+        }
+    }
 
     public RectTransform RectTransform => (RectTransform)Transform;
 
@@ -162,12 +272,72 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
 /// <summary>Lays children out in a row (horizontal) or a column (vertical).</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    public float Spacing { get; set; }
-    public bool ChildControlWidth { get; set; } = true;
-    public bool ChildControlHeight { get; set; } = true;
-    public bool ChildForceExpandWidth { get; set; } = true;
-    public bool ChildForceExpandHeight { get; set; } = true;
-    public bool ReverseArrangement { get; set; }
+    private float _spacing;
+    public float Spacing
+    {
+        get => _spacing;
+        set
+        {
+            if (_spacing == value) return;
+            _spacing = value;
+            Layout.Changed(this);
+        }
+    }
+    private bool _childControlWidth = true;
+    public bool ChildControlWidth
+    {
+        get => _childControlWidth;
+        set
+        {
+            if (_childControlWidth == value) return;
+            _childControlWidth = value;
+            Layout.Changed(this);
+        }
+    }
+    private bool _childControlHeight = true;
+    public bool ChildControlHeight
+    {
+        get => _childControlHeight;
+        set
+        {
+            if (_childControlHeight == value) return;
+            _childControlHeight = value;
+            Layout.Changed(this);
+        }
+    }
+    private bool _childForceExpandWidth = true;
+    public bool ChildForceExpandWidth
+    {
+        get => _childForceExpandWidth;
+        set
+        {
+            if (_childForceExpandWidth == value) return;
+            _childForceExpandWidth = value;
+            Layout.Changed(this);
+        }
+    }
+    private bool _childForceExpandHeight = true;
+    public bool ChildForceExpandHeight
+    {
+        get => _childForceExpandHeight;
+        set
+        {
+            if (_childForceExpandHeight == value) return;
+            _childForceExpandHeight = value;
+            Layout.Changed(this);
+        }
+    }
+    private bool _reverseArrangement;
+    public bool ReverseArrangement
+    {
+        get => _reverseArrangement;
+        set
+        {
+            if (_reverseArrangement == value) return;
+            _reverseArrangement = value;
+            Layout.Changed(this);
+        }
+    }
 
     protected abstract bool IsVertical { get; }
 
@@ -293,12 +463,62 @@ public enum GridConstraint
 /// <summary>Lays children out in cells of one size, row by row from the top left.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100, 100);
-    public Vector2 Spacing { get; set; }
-    public GridConstraint Constraint { get; set; }
-    public int ConstraintCount { get; set; } = 2;
+    private Vector2 _cellSize = new(100, 100);
+    public Vector2 CellSize
+    {
+        get => _cellSize;
+        set
+        {
+            if (EqualityComparer<Vector2>.Default.Equals(_cellSize, value)) return;
+            _cellSize = value;
+            Layout.Changed(this);
+        }
+    }
+    private Vector2 _spacing;
+    public Vector2 Spacing
+    {
+        get => _spacing;
+        set
+        {
+            if (EqualityComparer<Vector2>.Default.Equals(_spacing, value)) return;
+            _spacing = value;
+            Layout.Changed(this);
+        }
+    }
+    private GridConstraint _constraint;
+    public GridConstraint Constraint
+    {
+        get => _constraint;
+        set
+        {
+            if (EqualityComparer<GridConstraint>.Default.Equals(_constraint, value)) return;
+            _constraint = value;
+            Layout.Changed(this);
+        }
+    }
+    private int _constraintCount = 2;
+    public int ConstraintCount
+    {
+        get => _constraintCount;
+        set
+        {
+            if (_constraintCount == value) return;
+            _constraintCount = value;
+            Layout.Changed(this);
+        }
+    }
     /// <summary>False fills rows first (the usual), true fills columns first.</summary>
-    public bool VerticalFirst { get; set; }
+    private bool _verticalFirst;
+    public bool VerticalFirst
+    {
+        get => _verticalFirst;
+        set
+        {
+            if (_verticalFirst == value) return;
+            _verticalFirst = value;
+            Layout.Changed(this);
+        }
+    }
 
     public override void CalculateLayoutInput(int axis)
     {
@@ -381,14 +601,45 @@ public sealed class GridLayoutGroup : LayoutGroup
     }
 }
 
-/// <summary>The layout pass: sizes measured bottom-up, then set top-down, width before height.</summary>
+/// <summary>
+/// The layout pass: sizes measured bottom-up, then set top-down, width before height. A layout tree
+/// (a topmost controller with everything under it) is laid out again only in a frame after
+/// something it measures changed: a rect's anchors, pivot, position or size, a child added, removed,
+/// moved or (de)activated, a graphic, layout element or controller enabled, disabled or changed.
+/// Each change marks the tree above it; a pass that still moved something runs again the next
+/// frame, so a tree settles where laying it out every frame would have left it.
+/// </summary>
 public static class Layout
 {
+    // The round of marks: a mark stops walking up where an earlier mark of the same round passed,
+    // as that one found (and noted) the topmost controller above. Any reparenting starts a new round.
+    private static int s_round = 1;
+
+    internal static void NewMarkingRound() => Interlocked.Increment(ref s_round);
+
     internal static void Register(Behaviour controller, bool on)
     {
         var ui = EngineRuntime.Current.Graphics.Ui;
-        if (on) ui.LayoutControllers.Add(controller);
-        else ui.LayoutControllers.Remove(controller);
+        var t = controller.Transform;
+        if (on)
+        {
+            ui.LayoutControllers.Add(controller);
+            t.LayoutControllerCount++;
+        }
+        else
+        {
+            ui.LayoutControllers.Remove(controller);
+            t.LayoutControllerCount--;
+            // Controllers under it may be topmost now.
+            ui.LayoutControllersOff.Add(t);
+        }
+        MarkDirty(t);
+    }
+
+    /// <summary>A part's setting that layouts measure changed.</summary>
+    internal static void Changed(Component part)
+    {
+        if (part.IsAlive) MarkDirty(part.Transform);
     }
 
     /// <summary>Lays out the rect's layout tree now, so sizes can be read at once.</summary>
@@ -397,34 +648,111 @@ public static class Layout
         // Start at the topmost rect whose parent lays it out.
         var root = rect;
         while (root.Parent is RectTransform p && HasController(p)) root = p;
-        Rebuild(root);
+        var ui = EngineRuntime.Current.Graphics.Ui;
+        var was = ui.InLayoutPass;
+        ui.InLayoutPass = true;
+        try
+        {
+            Rebuild(root);
+        }
+        finally
+        {
+            ui.InLayoutPass = was;
+        }
+        // The tree above it is laid out again in the frame, as it would lay this part out itself.
+        MarkDirty(root);
     }
 
-    /// <summary>Layout runs every frame; this is here for callers used to asking.</summary>
-    public static void MarkLayoutForRebuild(RectTransform rect) { _ = rect; }
+    /// <summary>Marks the rect's layout tree to be laid out again before the next frame is drawn.</summary>
+    public static void MarkLayoutForRebuild(RectTransform rect) => MarkDirty(rect);
 
-    private static bool HasController(RectTransform rt)
+    private static bool HasController(Transform t) => t.LayoutControllerCount > 0;
+
+    /// <summary>Something a layout measures changed at <paramref name="from"/>: the tree above it is laid out again.</summary>
+    internal static void MarkDirty(Transform? from)
     {
-        var comps = rt.SceneObject.Components;
-        for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is ILayoutController && comps[i] is Behaviour { IsActiveAndEnabled: true }) return true;
-        return false;
+        if (from == null) return;
+        var ui = EngineRuntime.CurrentOrNull?.Graphics.Ui;
+        if (ui == null) return;
+        if (ui.InLayoutPass)
+        {
+            ui.LayoutPassChanges++;
+            return;
+        }
+        var round = Volatile.Read(ref s_round);
+        Transform? top = null;
+        for (var t = from; t != null; t = t.Parent)
+        {
+            if (t.LayoutControllerCount > 0) top = t;
+            if (t.LayoutStamp == round) break;
+            t.LayoutStamp = round;
+        }
+        if (top != null) ui.DirtyLayoutTrees.Add(top);
     }
+
+    private static Transform? Topmost(Transform from)
+    {
+        Transform? top = null;
+        for (var t = from; t != null; t = t.Parent)
+            if (t.LayoutControllerCount > 0) top = t;
+        return top;
+    }
+
+    // Controllers that became topmost when one above them was disabled on an object still active.
+    private static void MarkNested(UiSystem ui, Transform t)
+    {
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var c = t.GetChild(i);
+            if (!c.SceneObject.ActiveInHierarchy) continue;
+            if (c.LayoutControllerCount > 0) ui.DirtyLayoutTrees.Add(c);
+            else MarkNested(ui, c);
+        }
+    }
+
+    private static int s_built;
 
     internal static void RunFrame(UiSystem ui)
     {
-        var list = ui.LayoutControllers;
-        for (var i = 0; i < list.Count; i++)
+        ui.LayoutPasses = 0;
+        ui.LayoutVisits = 0;
+        var measurer = EngineRuntime.Current.Graphics.TextMeasurer;
+        if (!ReferenceEquals(measurer, ui.LayoutMeasurer))
         {
-            var c = list[i];
-            if (c.Transform is not RectTransform rt || !c.IsActiveAndEnabled) continue;
-            // Only the topmost controllers: the rest are reached from them.
-            var nested = false;
-            for (var p = rt.Parent; p != null; p = p.Parent)
+            // Every text measures anew.
+            ui.LayoutMeasurer = measurer;
+            foreach (var c in ui.LayoutControllers) ui.DirtyLayoutTrees.Add(c.Transform);
+        }
+        var off = ui.LayoutControllersOff;
+        for (var i = 0; i < off.Count; i++)
+            if (off[i].SceneObject is { IsAlive: true, ActiveInHierarchy: true }) MarkNested(ui, off[i]);
+        off.Clear();
+        var dirty = ui.DirtyLayoutTrees;
+        if (dirty.Count == 0) return;
+        (ui.DirtyLayoutTrees, ui.LayoutWork) = (ui.LayoutWork, dirty);
+        var built = Interlocked.Increment(ref s_built);
+        ui.InLayoutPass = true;
+        try
+        {
+            foreach (var from in dirty)
             {
-                if (p is RectTransform prt && HasController(prt)) { nested = true; break; }
+                if (!from.SceneObject.IsAlive || Topmost(from) is not RectTransform root) continue;
+                if (root.LayoutBuiltStamp == built) continue;
+                root.LayoutBuiltStamp = built;
+                var changes = ui.LayoutPassChanges;
+                var visits = t_visits;
+                Rebuild(root);
+                ui.LayoutPasses++;
+                ui.LayoutVisits += t_visits - visits;
+                // Moved something: laid out once more next frame, until it stands.
+                if (ui.LayoutPassChanges != changes) ui.DirtyLayoutTrees.Add(root);
             }
-            if (!nested) Rebuild(rt);
+        }
+        finally
+        {
+            ui.InLayoutPass = false;
+            dirty.Clear();
+            NewMarkingRound();
         }
     }
 
@@ -437,9 +765,13 @@ public static class Layout
         Set(root, 1);
     }
 
+    // Objects the passes on this thread visited (reports).
+    [ThreadStatic] private static int t_visits;
+
     private static void Calculate(Transform t, int axis)
     {
         if (!t.SceneObject.ActiveInHierarchy) return;
+        t_visits++;
         for (var i = 0; i < t.ChildCount; i++) Calculate(t.GetChild(i), axis);
         var comps = t.SceneObject.Components;
         for (var i = 0; i < comps.Count; i++)
@@ -449,6 +781,7 @@ public static class Layout
     private static void Set(Transform t, int axis)
     {
         if (!t.SceneObject.ActiveInHierarchy) return;
+        t_visits++;
         var comps = t.SceneObject.Components;
         // Own size first (fitters), then the children (groups).
         for (var i = 0; i < comps.Count; i++)

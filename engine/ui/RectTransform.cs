@@ -184,9 +184,17 @@ public sealed class RectTransform : Transform
         var changed = rect != _rect;
         _rect = rect;
         LayoutVersion++;
+        Layout.MarkDirty(this);
         if (!changed) return;
         for (var i = 0; i < ChildCount; i++)
             if (GetChild(i) is RectTransform child) child.Recalculate();
+    }
+
+    // A position written through the plain transform (a tween) is one a parent's layout would put back.
+    protected override void OnLocalChanged()
+    {
+        var lp = LocalPosition;
+        if (lp.X != _lastLocal.X || lp.Y != _lastLocal.Y) Layout.MarkDirty(Parent);
     }
 
     protected override void OnParentChanged()

@@ -15,23 +15,113 @@ public class Text : Graphic
     public string Value
     {
         get => _block.Text;
-        set => _block.Text = value;
+        set
+        {
+            if (string.Equals(_block.Text, value, StringComparison.Ordinal)) return;
+            _block.Text = value;
+            Engine.UI.Layout.Changed(this);
+        }
     }
 
-    public float FontSize { get; set; } = 32f;
-    public Alignment Alignment { get; set; } = Alignment.TopLeft;
+    private float _fontSize = 32f;
+    public float FontSize
+    {
+        get => _fontSize;
+        set
+        {
+            if (_fontSize == value) return;
+            _fontSize = value;
+            Engine.UI.Layout.Changed(this);
+        }
+    }
+    private Alignment _alignment = Alignment.TopLeft;
+    public Alignment Alignment
+    {
+        get => _alignment;
+        set
+        {
+            if (EqualityComparer<Alignment>.Default.Equals(_alignment, value)) return;
+            _alignment = value;
+            Engine.UI.Layout.Changed(this);
+        }
+    }
     public bool RichText
     {
         get => _block.RichText;
-        set => _block.RichText = value;
+        set
+        {
+            if (_block.RichText == value) return;
+            _block.RichText = value;
+            Engine.UI.Layout.Changed(this);
+        }
     }
 
-    public bool WordWrap { get; set; } = true;
-    public TextOverflow Overflow { get; set; } = TextOverflow.Overflow;
-    public bool AutoSize { get; set; }
-    public float FontSizeMin { get; set; } = 12f;
-    public float FontSizeMax { get; set; } = 48f;
-    public float LineSpacing { get; set; }
+    private bool _wordWrap = true;
+    public bool WordWrap
+    {
+        get => _wordWrap;
+        set
+        {
+            if (_wordWrap == value) return;
+            _wordWrap = value;
+            Engine.UI.Layout.Changed(this);
+        }
+    }
+    private TextOverflow _overflow = TextOverflow.Overflow;
+    public TextOverflow Overflow
+    {
+        get => _overflow;
+        set
+        {
+            if (EqualityComparer<TextOverflow>.Default.Equals(_overflow, value)) return;
+            _overflow = value;
+            Engine.UI.Layout.Changed(this);
+        }
+    }
+    private bool _autoSize;
+    public bool AutoSize
+    {
+        get => _autoSize;
+        set
+        {
+            if (_autoSize == value) return;
+            _autoSize = value;
+            Engine.UI.Layout.Changed(this);
+        }
+    }
+    private float _fontSizeMin = 12f;
+    public float FontSizeMin
+    {
+        get => _fontSizeMin;
+        set
+        {
+            if (_fontSizeMin == value) return;
+            _fontSizeMin = value;
+            Engine.UI.Layout.Changed(this);
+        }
+    }
+    private float _fontSizeMax = 48f;
+    public float FontSizeMax
+    {
+        get => _fontSizeMax;
+        set
+        {
+            if (_fontSizeMax == value) return;
+            _fontSizeMax = value;
+            Engine.UI.Layout.Changed(this);
+        }
+    }
+    private float _lineSpacing;
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set
+        {
+            if (_lineSpacing == value) return;
+            _lineSpacing = value;
+            Engine.UI.Layout.Changed(this);
+        }
+    }
 
     /// <summary>Characters drawn from the start; -1 for all.</summary>
     public int MaxVisibleCharacters
@@ -41,7 +131,17 @@ public class Text : Graphic
     }
 
     /// <summary>Inline sprites for &lt;sprite index=N/&gt;; the interface's default set when null.</summary>
-    public IReadOnlyList<Sprite>? SpriteAsset { get; set; }
+    private IReadOnlyList<Sprite>? _spriteAsset;
+    public IReadOnlyList<Sprite>? SpriteAsset
+    {
+        get => _spriteAsset;
+        set
+        {
+            if (EqualityComparer<IReadOnlyList<Sprite>?>.Default.Equals(_spriteAsset, value)) return;
+            _spriteAsset = value;
+            Engine.UI.Layout.Changed(this);
+        }
+    }
 
     public Text()
     {

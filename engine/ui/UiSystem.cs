@@ -38,6 +38,22 @@ public sealed partial class UiSystem
 
     internal readonly List<Behaviour> LayoutControllers = new();
 
+    // Layout's marks: trees to lay out before the next frame is drawn, the list being worked through,
+    // controllers disabled since (those under them may be topmost now), the measurer texts were laid
+    // out with, and whether a pass runs (its own changes mark nothing, they are counted).
+    internal List<Transform> DirtyLayoutTrees = new();
+    internal List<Transform> LayoutWork = new();
+    internal readonly List<Transform> LayoutControllersOff = new();
+    internal ITextMeasurer? LayoutMeasurer;
+    internal bool InLayoutPass;
+    internal int LayoutPassChanges;
+
+    /// <summary>Layout trees laid out in the last frame (reports).</summary>
+    public int LayoutPasses { get; internal set; }
+
+    /// <summary>Objects those passes visited (each pass walks its tree four times).</summary>
+    public int LayoutVisits { get; internal set; }
+
     internal void AddCanvas(Canvas c)
     {
         if (!_canvases.Contains(c)) _canvases.Add(c);

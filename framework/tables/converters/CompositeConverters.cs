@@ -262,7 +262,8 @@ internal static class VectorParts
         var values = new float[count];
         for (var i = 0; i < count; i++)
         {
-            if (!float.TryParse(parts[i], NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out values[i]) || !float.IsFinite(values[i]))
+            if (!float.TryParse(parts[i], NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out values[i]) || !float.IsFinite(values[i])
+                || !FiniteNumbers.GroupsThousands(parts[i]))
                 throw new FormatException("'" + parts[i] + "' is not a finite number.");
         }
         return values;

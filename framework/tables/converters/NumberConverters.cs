@@ -5,12 +5,41 @@ namespace Brivane.Tables.Converters;
 
 // Numbers are always read and written in the invariant form, whatever the device's language.
 // A real cell holds a finite number: "NaN", "Infinity" and a number past the type's range (which
-// the parser would give as an infinity) are refused, as no balance value can be one.
+// the parser would give as an infinity) are refused, as no balance value can be one. Commas may
+// group thousands ("1,000.5"); a comma that groups none ("4,5", a decimal comma) is refused, as
+// the parser alone would read it as 45.
 
 internal static class FiniteNumbers
 {
     public static TypeConverterException NotFinite(string? text, Type type) =>
         TypeConverterException.CannotConvert(text, type, new OverflowException("'" + text + "' is not a finite number in the range of " + type.Name + "."));
+
+    public static TypeConverterException StrayComma(string? text, Type type) =>
+        TypeConverterException.CannotConvert(text, type, new FormatException("'" + text + "' has a comma that groups no thousands; the decimal point is '.'."));
+
+    /// <summary>Whether every comma of a number the parser took groups thousands: 1 to 3 digits, then groups of exactly 3.</summary>
+    public static bool GroupsThousands(ReadOnlySpan<char> text)
+    {
+        if (!text.Contains(',')) return true;
+        var t = text.Trim();
+        var i = t.Length > 0 && (t[0] == '-' || t[0] == '+') ? 1 : 0;
+        var run = 0;
+        var groups = 0;
+        for (; i < t.Length; i++)
+        {
+            var c = t[i];
+            if (char.IsAsciiDigit(c))
+            {
+                run++;
+                continue;
+            }
+            if (c != ',') break;
+            if (groups == 0 ? run is < 1 or > 3 : run != 3) return false;
+            groups++;
+            run = 0;
+        }
+        return run == 3 && !t[i..].Contains(',');
+    }
 }
 
 public sealed class BooleanConverter : DefaultTypeConverter
@@ -99,6 +128,7 @@ public sealed class SingleConverter : DefaultTypeConverter
     public override object? ConvertFromString(string? text, Type type)
     {
         if (!float.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out var v)) return Fallback(text, type);
+        if (!FiniteNumbers.GroupsThousands(text)) throw FiniteNumbers.StrayComma(text, type);
         return float.IsFinite(v) ? v : throw FiniteNumbers.NotFinite(text, type);
     }
 
@@ -119,6 +149,7 @@ public sealed class DoubleConverter : DefaultTypeConverter
     public override object? ConvertFromString(string? text, Type type)
     {
         if (!double.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out var v)) return Fallback(text, type);
+        if (!FiniteNumbers.GroupsThousands(text)) throw FiniteNumbers.StrayComma(text, type);
         return double.IsFinite(v) ? v : throw FiniteNumbers.NotFinite(text, type);
     }
 

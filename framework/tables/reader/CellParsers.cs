@@ -127,7 +127,7 @@ internal static class CellParsers
         {
             var cell = csv.GetSpan(column);
             if (SimpleNumbers.TrySingle(cell, out var simple)) return simple;
-            return float.TryParse(cell, Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v : Convert(csv, column);
+            return float.TryParse(cell, Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && FiniteNumbers.GroupsThousands(cell) ? v : Convert(csv, column);
         }
     }
 
@@ -137,7 +137,7 @@ internal static class CellParsers
         {
             var cell = csv.GetSpan(column);
             if (SimpleNumbers.TryDouble(cell, out var simple)) return simple;
-            return double.TryParse(cell, Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) ? v : Convert(csv, column);
+            return double.TryParse(cell, Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) && FiniteNumbers.GroupsThousands(cell) ? v : Convert(csv, column);
         }
     }
 

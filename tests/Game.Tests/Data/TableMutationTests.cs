@@ -4,6 +4,7 @@ using System.Text;
 using Brivane.Tables;
 using Brivane.Tables.Reader;
 using Engine.Core;
+using Varnholt.Units.Monster;
 
 namespace Game.Tests.Data;
 
@@ -181,5 +182,58 @@ public class TableMutationTests(ContentFixture fixture) : IClassFixture<ContentF
             Log.RemoveSink(log);
         }
         Assert.True(silent.Count == 0, silent.Count + " of " + Cases + ":\n" + string.Join("\n", silent));
+    }
+
+    /// <summary>
+    /// One cell of the shipped monster table broken in each way a hand edit breaks a key, an
+    /// enumeration or a number: the read stops at the cell's row naming its column, or reads on
+    /// and says so in one log line naming both. Rows count from the header, row 1.
+    /// </summary>
+    [Theory]
+    [InlineData(2, "Id", " ")]
+    [InlineData(2, "Id", "\u00a0\u200b")]
+    [InlineData(2, "Type", "7")]
+    [InlineData(3, "BaseStatType", "-1")]
+    [InlineData(2, "VisionRange", "NaN")]
+    [InlineData(2, "VisionRange", "-Infinity")]
+    [InlineData(2, "VisionRange", "1e39")]
+    [InlineData(4, "BaseStatValue", "1e400")]
+    [InlineData(2, "VisionRange", "\u0664\u066b\u0665")]
+    [InlineData(2, "VisionRange", "\uff14.\uff15")]
+    [InlineData(2, "VisionRange", "4,5")]
+    [InlineData(3, "BaseStatValue", "16,0")]
+    [InlineData(2, "VisionRange", "4.5.1")]
+    [InlineData(2, "VisionRange", "4.5m")]
+    [InlineData(2, "MD_ExpReward", "99999999999")]
+    [InlineData(2, "MD_ExpReward", "1e3")]
+    [InlineData(2, "MD_ResouceNumber", "\u0665")]
+    [InlineData(2, "MD_ResouceNumber", "5 gold")]
+    [InlineData(2, "SkillLevel", "\uff11")]
+    [InlineData(9, "Level", "two")]
+    public async Task A_broken_monster_cell_is_refused_or_logged_at_its_row_and_column(int row, string column, string cell)
+    {
+        var path = Path.Combine(Engine.Platform.Application.ContentPath, "BlueprintData", "Monster.csv");
+        var (header, rows) = Parse(File.ReadAllText(path));
+        var at = Array.IndexOf(header, column);
+        Assert.NotEqual("", rows[row - 2][at]);
+        rows[row - 2][at] = cell;
+        var log = new MemorySink();
+        Log.AddSink(log);
+        try
+        {
+            await new MonsterBlueprint().DeserializeFromCsv(Write(header, rows));
+        }
+        catch (BlueprintReadException e)
+        {
+            Assert.Equal(row, e.Row);
+            Assert.Contains(column, e.Message, StringComparison.Ordinal);
+            return;
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+        var said = Assert.Single(log.Lines, l => l.Message.Contains("Monster", StringComparison.Ordinal));
+        Assert.Contains("row " + row + ", column " + column, said.Message, StringComparison.Ordinal);
     }
 }
