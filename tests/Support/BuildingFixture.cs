@@ -1,11 +1,12 @@
+using Varnholt.Content;
 using Varnholt.Data;
 using Varnholt.Data.Buildings;
 
 namespace Tests.Support;
 
 /// <summary>
-/// The data core over a fresh save with a few workers, and the levelled building managers wired as
-/// the game wires them, their tables read from small CSV texts.
+/// The data core over a fresh save with a few workers, and the building managers as game/content
+/// makes and wires them, the levelled ones' tables read from small CSV texts.
 /// </summary>
 public sealed class BuildingFixture : IDisposable
 {
@@ -75,24 +76,24 @@ public sealed class BuildingFixture : IDisposable
 
     public BuildingFixture()
     {
+        // The managers and their work-place directory as the game makes and wires them; only the tables are the tests' own.
+        Buildings = new BuildingDataAssets(Data.Assets, new RewardAndEquipmentAssets(Data.Assets));
         DataFixture.Fill(Data.Heroes, 0, Heroes);
         foreach (var (manager, csv) in new (Brivane.Tables.BaseDataContainer, string)[]
                  { (WoodManager, Woods), (MineManager, Mines), (EnergyManager, Energies), (HqManager, Headquarters) })
         {
             DataFixture.Fill(manager, 0, csv);
         }
-        foreach (var m in new IWorkPlaceSource[] { HqManager, WoodManager, MineManager, EnergyManager }) WorkPlaces.sources.Add(m);
-        WoodManager.heroManager = MineManager.heroManager = EnergyManager.heroManager = HqManager.heroManager = Data.Heroes;
-        WoodManager.workPlaces = MineManager.workPlaces = EnergyManager.workPlaces = HqManager.workPlaces = WorkPlaces;
         Data.Initialize();
     }
 
     public DataFixture Data { get; } = new();
-    public WorkPlaceDirectory WorkPlaces { get; } = new();
-    public WoodBuildingManager WoodManager { get; } = new();
-    public MineBuildingManager MineManager { get; } = new();
-    public EnergyBuildingManager EnergyManager { get; } = new();
-    public HeadquarterBuildingManager HqManager { get; } = new();
+    public BuildingDataAssets Buildings { get; }
+    public WorkPlaceDirectory WorkPlaces => Buildings.WorkPlaces;
+    public WoodBuildingManager WoodManager => Buildings.Woods;
+    public MineBuildingManager MineManager => Buildings.Mines;
+    public EnergyBuildingManager EnergyManager => Buildings.Energy;
+    public HeadquarterBuildingManager HqManager => Buildings.Headquarters;
 
     public WalletManager Wallet => Data.Wallet;
 

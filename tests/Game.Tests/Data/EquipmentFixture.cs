@@ -1,4 +1,5 @@
 using Brivane.Tables;
+using Varnholt.Content;
 using Varnholt.Data;
 
 namespace Game.Tests.Data;
@@ -36,24 +37,21 @@ public sealed class EquipmentFixture : IDisposable
         ("C0", "Common", 0, 100), ("C1", "Common", 1, 100), ("R1", "Rare", 0, 10), ("R2", "Rare", 0, 10), ("E1", "Epic", 1, 5), ("E2", "Epic", 1, 5));
 
     public DataFixture Data { get; } = new();
-    public AdditionalAbilityManager AbilityManager { get; } = new() { id = "abilities" };
-    public WeaponManager WeaponManager { get; } = new() { id = "weapons" };
-    public TrinketManager TrinketManager { get; } = new() { id = "trinkets" };
-    public EquipmentManager Equipment { get; } = new() { id = "equipment" };
+
+    /// <summary>Equipment, abilities and rewards as game/content makes and wires them.</summary>
+    public RewardAndEquipmentAssets Progression { get; }
+    public AdditionalAbilityManager AbilityManager => Progression.Abilities;
+    public WeaponManager WeaponManager => Progression.Weapons;
+    public TrinketManager TrinketManager => Progression.Trinkets;
+    public EquipmentManager Equipment => Progression.Equipment;
 
     public EquipmentFixture(string weapons = Weapons, bool initialize = true)
     {
+        Progression = new RewardAndEquipmentAssets(Data.Assets);
         DataFixture.Fill(Data.Heroes, 0, Roster);
         DataFixture.Fill(AbilityManager, 0, Abilities);
         DataFixture.Fill(WeaponManager, 0, weapons);
         DataFixture.Fill(TrinketManager, 0, Trinkets);
-        foreach (var kind in new BaseEquipmentManager[] { WeaponManager, TrinketManager })
-        {
-            kind.manager = Equipment;
-            kind.heroManager = Data.Heroes;
-            kind.additionalAbilityManager = AbilityManager;
-        }
-        Equipment.equipmentManagers = [WeaponManager, TrinketManager];
         if (initialize) Initialize();
     }
 

@@ -7,16 +7,16 @@ using Varnholt.Data;
 
 namespace Game.Tests.Data;
 
-/// <summary>The reward service with its five receivers over the equipment fixture.</summary>
+/// <summary>The reward service with its five receivers over the equipment fixture, as the game wires them.</summary>
 public sealed class RewardFixture : IDisposable
 {
     public HeadlessHost Host { get; }
     public MemorySink Log { get; } = new();
     public EquipmentFixture Equip { get; }
-    public ReceiveRewardManager Rewards { get; } = new() { id = "rewards" };
-    public ReceiveChestReward Chests { get; }
-    public ObjectEvent RewardScreen { get; } = new() { id = "reward_screen" };
-    public ObjectEvent NewHeroScreen { get; } = new() { id = "new_hero_screen" };
+    public ReceiveRewardManager Rewards => Equip.Progression.Rewards;
+    public ReceiveChestReward Chests => Equip.Progression.ChestReceiver;
+    public ObjectEvent RewardScreen => Equip.Progression.ShowRewardPopup;
+    public ObjectEvent NewHeroScreen => Equip.Progression.ShowNewHeroPopup;
     public Recorder<object> Shown { get; } = new();
     public Recorder<object> NewHeroes { get; } = new();
     public BooleanVariable NoAds { get; } = DataFixture.Flag("no_ads");
@@ -27,21 +27,10 @@ public sealed class RewardFixture : IDisposable
     {
         Host = new HeadlessHost(seed: seed);
         Engine.Core.Log.AddSink(Log);
+        // The service and its receivers as game/content wires them; the chests and flags are the tests' own.
         Equip = new EquipmentFixture();
-        var data = Equip.Data;
-        Chests = new ReceiveChestReward { walletManager = data.Wallet };
-        Rewards.heroManager = data.Heroes;
-        Rewards.eventShowRewardPopup = RewardScreen;
-        Rewards.showNewHeroPopupEvent = NewHeroScreen;
-        Rewards.receiveRewardList =
-        [
-            new ReceiveResourceReward { walletManager = data.Wallet },
-            new ReceiveHeroCopyReward { heroManager = data.Heroes },
-            Chests,
-            new ReceiveEquipmentReward { equipmentManager = Equip.Equipment },
-            new ReceiveBooleanReward { booleanVariables = [NoAds, GoldFlag] },
-        ];
-        foreach (var r in Rewards.receiveRewardList) r.manager = Rewards;
+        Chests.chestRewardDatas = [];
+        Equip.Progression.BooleanReceiver.booleanVariables = [NoAds, GoldFlag];
         RewardScreen.AddListener(Shown);
         NewHeroScreen.AddListener(NewHeroes);
     }

@@ -1,3 +1,4 @@
+using Varnholt.Content;
 using Varnholt.Data;
 using Varnholt.Data.Buildings;
 using Varnholt.Data.Quests;
@@ -27,19 +28,14 @@ public class SmelterTests
     {
         public Fixture()
         {
+            // The smelter as game/content wires it to the wallet, the equipment and the progress channel.
+            Buildings = new BuildingDataAssets(Equipment.Data.Assets, Equipment.Progression);
             DataFixture.Fill(Manager, 0, Table);
-            Manager.heroManager = Equipment.Data.Heroes;
-            Manager.walletManager = Wallet;
-            Manager.equipmentManager = Equipment.Equipment;
-            Manager.taskCheckingEvent = Equipment.Data.TaskChecking;
-            Manager.workPlaces = WorkPlaces;
-            WorkPlaces.sources = [Manager];
-            Equipment.Equipment.smelderBuildingManager = Manager;
         }
 
         public EquipmentFixture Equipment { get; } = new();
-        public SmelderBuildingManager Manager { get; } = new();
-        public WorkPlaceDirectory WorkPlaces { get; } = new();
+        public BuildingDataAssets Buildings { get; }
+        public SmelderBuildingManager Manager => Buildings.Smelder;
         public WalletManager Wallet => Equipment.Data.Wallet;
 
         public double Iron => Wallet.CurrentResourceValue(EResourceType.Iron);
