@@ -29,6 +29,9 @@ public class BaseCollection<T> : BaseSO, IEnumerable<T>
     /// <summary>The underlying list itself (live, not a copy).</summary>
     public IList<T> List => list;
 
+    /// <summary>The members, live and read-only, for a reader that walks them by index and allocates nothing.</summary>
+    public IReadOnlyList<T> Items => list;
+
     public Type Type => typeof(T);
 
     public int Count => list.Count;

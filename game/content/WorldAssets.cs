@@ -88,7 +88,7 @@ public sealed class WorldAssets
     public WorldAssets(GameDataAssets data)
     {
         Data = data ?? throw new ArgumentNullException(nameof(data));
-        data.Config.buildingCollection = Buildings;
+        data.Config.buildingCollection = Buildings.Items;
         data.Config.groundTilemapVariable = GroundTilemap;
         Stories.currentPlayingWorldIdVariable = data.CurrentWorldId;
         Stories.gameConfig = data.Config;

@@ -150,7 +150,7 @@ public sealed class MapFixture : IDisposable
             o.AddComponent(new TestHomeArea { buildingCollection = Buildings });
             return o;
         }));
-        Config.buildingCollection = Buildings;
+        Config.buildingCollection = Buildings.Items;
         Config.groundTilemapVariable = GroundVariable;
 
         var cameraObject = new SceneObject("Camera");
