@@ -43,6 +43,22 @@ public class WorldText : Renderer
 
     public IReadOnlyList<Sprite>? SpriteAsset { get; set; }
 
+    /// <summary>
+    /// The colour of an edge drawn round every glyph, so the text reads on any ground; its alpha is
+    /// taken times the text's, so the edge fades with it. None while <see cref="OutlineWidth"/> is zero.
+    /// </summary>
+    public Color OutlineColor { get; set; }
+
+    /// <summary>The edge's width in world units (it scales with the object, as the text does).</summary>
+    public float OutlineWidth { get; set; }
+
+    // Eight directions round a glyph: the edge stays even on the diagonals of round figures.
+    private static readonly Vector2[] s_rim =
+    [
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
     private float Scale => FontSize / LayoutSize;
 
     private TextSettings Settings
@@ -78,7 +94,23 @@ public class WorldText : Renderer
         var topLeft = BoxSize == Vector2.Zero ? Vector2.Zero : new Vector2(-BoxSize.X * 0.5f, BoxSize.Y * 0.5f);
         var map = new WorldMap(Transform.LocalToWorldMatrix, view, topLeft, k);
         var pixelScale = k * view.PixelsPerUnit * MathF.Abs(Transform.LossyScale.Y);
+        if (OutlineWidth > 0 && OutlineColor.A > 0)
+            EmitOutline(list, settings, map, pixelScale, OutlineWidth * view.PixelsPerUnit * MathF.Abs(Transform.LossyScale.Y));
         _block.Emit(list, settings, Measurer, map, pixelScale, Color, SpriteAsset);
+    }
+
+    // The glyphs in the edge's colour, shifted each way by the edge's width in pixels, under the text.
+    private void EmitOutline(DrawList list, in TextSettings settings, in WorldMap map, float pixelScale, float width)
+    {
+        var color = OutlineColor with { A = OutlineColor.A * Color.A };
+        var runs = _block.VisibleRuns(settings, Measurer);
+        for (var i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            if (run.SpriteIndex >= 0) continue;
+            var at = map.Map(new Vector2(run.X, run.Y));
+            foreach (var d in s_rim) list.AddText(run.Text, at + d * width, run.FontSize * pixelScale, color);
+        }
     }
 
     private readonly struct WorldMap(Matrix4x4 m, View view, Vector2 topLeft, float k) : IPointMap

@@ -549,16 +549,22 @@ public sealed class CombatAssets
         { Position = Vector3.Zero };
     }
 
+    /// <summary>The dark edge round a damage number, in world units (about two pixels at rest).</summary>
+    public const float DamageTextOutline = 0.022f;
+
     private SceneObject BuildDamageText()
     {
         var o = new SceneObject("DamageText");
-        // A near-opaque dark drop shadow, so light numbers (the heals' green above all) read on
-        // any ground, the brown of the fields included.
-        var shadowObj = SceneObject.Create("Shadow", o.Transform);
-        shadowObj.Transform.LocalPosition = new Vector3(0.01f, -0.03f, 0);
-        var shadow = shadowObj.AddComponent(new WorldText { SortingLayerName = WorldUiLayer, SortingOrder = 9, Color = new Color(0.02f, 0.03f, 0.02f, 0.92f) });
-        var text = o.AddComponent(new WorldText { SortingLayerName = WorldUiLayer, SortingOrder = 10 });
-        o.AddComponent(new DamageText { txtDamage = text, txtShadow = shadow, pools = Pools });
+        // A near-opaque dark edge round every figure, so white, yellow and green numbers read on
+        // grey stone, brown fields and an orange blast alike.
+        var text = o.AddComponent(new WorldText
+        {
+            SortingLayerName = WorldUiLayer,
+            SortingOrder = 10,
+            OutlineColor = new Color(0.02f, 0.03f, 0.02f, 0.92f),
+            OutlineWidth = DamageTextOutline,
+        });
+        o.AddComponent(new DamageText { txtDamage = text, pools = Pools });
         return o;
     }
 }

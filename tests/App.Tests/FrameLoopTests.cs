@@ -79,12 +79,16 @@ public class FrameLoopTests
         var stepped = new List<float>();
         Task<int>? parse = null;
         var landedOn = -1;
+        // The work starts only once frame 2 has looked for it, however long a busy machine keeps this
+        // thread from that look.
+        using var looked = new ManualResetEventSlim();
         host.Runtime.AddSystem(FramePhase.EarlyFrame, () =>
         {
             stepped.Add(Time.UnscaledDeltaTime);
             // Frame 2 hands slow work to the thread pool; whatever the machine, it is there for frame 3.
-            if (Time.FrameCount == 2) parse = BackgroundWork.Run(() => { Thread.Sleep(200); return 7; });
+            if (Time.FrameCount == 2) parse = BackgroundWork.Run(() => { looked.Wait(); Thread.Sleep(200); return 7; });
             if (landedOn < 0 && parse is { IsCompletedSuccessfully: true }) landedOn = Time.FrameCount;
+            if (Time.FrameCount == 2) looked.Set();
         });
 
         new FrameLoop(host, window).Run(frameBudget: 4, fixedStep: FrameLoop.FixedFrameSeconds);

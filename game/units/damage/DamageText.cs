@@ -20,11 +20,6 @@ public class DamageText : BaseMono
 
     public WorldText? txtDamage;
 
-    /// <summary>An optional dark copy behind the text, so it reads on any ground.</summary>
-    public WorldText? txtShadow;
-    /// <summary>The shadow's size against the number's.</summary>
-    public const float ShadowScale = 1.18f;
-
     public float doMoveYDuration = 0.2f;
     public float doFadeDuration = 0.1f;
     public float doScaleDuration = 0.2f;
@@ -38,7 +33,6 @@ public class DamageText : BaseMono
     private float _elapsed;
     private float _fadeElapsed;
     private bool _fading;
-    private float _shadowAlpha = 0.7f;
 
     internal DamageTextSO? Driver { get; set; }
     internal int DriverIndex { get; set; } = -1;
@@ -77,15 +71,6 @@ public class DamageText : BaseMono
             txtDamage.Text = text;
             txtDamage.FontSize = fontSize * worldUnitsPerPoint;
             txtDamage.Color = color.WithAlpha(1f);
-        }
-        if (txtShadow != null)
-        {
-            txtShadow.Text = text;
-            // A little larger than the number, so its dark edge shows round every side of the figures and
-            // a yellow or white number reads on grey stone and on an orange blast alike.
-            txtShadow.FontSize = fontSize * worldUnitsPerPoint * ShadowScale;
-            _shadowAlpha = txtShadow.Color.A > 0 ? txtShadow.Color.A : _shadowAlpha;
-            txtShadow.Color = txtShadow.Color.WithAlpha(_shadowAlpha);
         }
         _color = color.WithAlpha(1f);
         Anchor = position;
@@ -133,7 +118,6 @@ public class DamageText : BaseMono
         var fade = doFadeDuration <= 0 ? 1f : Mathx.Clamp01(_fadeElapsed / doFadeDuration);
         var alpha = 1f - Easing.Evaluate(Ease.OutQuad, fade);
         if (txtDamage != null) txtDamage.Color = _color.WithAlpha(alpha);
-        if (txtShadow != null) txtShadow.Color = txtShadow.Color.WithAlpha(_shadowAlpha * alpha);
         return fade < 1f;
     }
 

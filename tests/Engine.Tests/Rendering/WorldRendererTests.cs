@@ -107,4 +107,31 @@ public class WorldRendererTests
         Assert.Equal(Vector2.Zero, state.Direction);
         Assert.False(knob.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void An_outlined_world_text_draws_its_edge_round_every_side_under_it_and_fading_with_it()
+    {
+        using var host = new HeadlessHost();
+        host.Renderer.Record = true;
+        Camera();
+        var text = new SceneObject("Number").AddComponent(new WorldText { Text = "42", Color = Color.White.WithAlpha(0.5f) });
+        host.StepFrames(1);
+        var plain = host.Renderer.LastCommands.Where(c => c.Kind == DrawKind.Text).ToList();
+        Assert.Single(plain);
+
+        text.OutlineColor = Color.Black;
+        text.OutlineWidth = 0.1f;
+        host.StepFrames(1);
+        var texts = host.Renderer.LastCommands.Where(c => c.Kind == DrawKind.Text).ToList();
+        Assert.Equal(9, texts.Count);
+        var edge = texts.Take(8).ToList();
+        Assert.All(edge, c => Assert.Equal(Color.Black.WithAlpha(0.5f).ToHex(), c.Color.ToHex()));
+        Assert.Equal(Color.White.WithAlpha(0.5f).ToHex(), texts[^1].Color.ToHex());
+        // The edge surrounds the text: copies left, right, above and below where the text stands.
+        var at = texts[^1].P0;
+        Assert.Contains(edge, c => c.P0.X < at.X - 0.5f);
+        Assert.Contains(edge, c => c.P0.X > at.X + 0.5f);
+        Assert.Contains(edge, c => c.P0.Y < at.Y - 0.5f);
+        Assert.Contains(edge, c => c.P0.Y > at.Y + 0.5f);
+    }
 }

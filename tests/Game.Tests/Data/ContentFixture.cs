@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Brivane.Tables;
 using Engine.Hosting;
 using Varnholt.Content;
@@ -25,12 +24,9 @@ public sealed class ContentFixture : IDisposable
         Quests.AddTo(Pipeline.dataContainers);
         Task<BlueprintLoadResult>? task = null;
         Host.Runtime.Context.Post(_ => task = Pipeline.Init(CancellationToken.None), null);
-        var clock = Stopwatch.StartNew();
-        while ((task == null || !task.IsCompleted) && clock.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            Host.StepFrames(1);
-            Thread.Sleep(1);
-        }
+        // Each frame waits for the tables read on workers: a budget of frames, not of real seconds,
+        // so a busy machine takes as many frames as a quiet one.
+        Host.RunUntil(() => task is { IsCompleted: true }, maxFrames: 60 * 30);
         Result = task!.GetAwaiter().GetResult();
     }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Hosting;
 using Varnholt.Data;
 using Varnholt.DevScenes;
@@ -14,14 +13,11 @@ public class OffersTestSceneTests
         using var host = new HeadlessHost();
         OffersTest.Register(host.Scenes);
         host.Scenes.Load(OffersTest.Address);
-        var clock = Stopwatch.StartNew();
-        while ((OffersTest.Board is not { IsReady: true }) && clock.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            host.StepFrames(1);
-            Thread.Sleep(1);
-        }
+        // Each frame waits for the tables read on workers, so the boot takes the same frames however
+        // busy the machine is; a budget of frames, not of real seconds, decides it.
+        var frames = host.RunUntil(() => OffersTest.Board is { IsReady: true }, maxFrames: 60 * 30);
+        Assert.True(frames >= 0, "the offers test never came up");
         var board = OffersTest.Board!;
-        Assert.True(board.IsReady);
         host.StepFrames(2);
         var offers = OffersTest.Content!.Offers;
 
