@@ -7,7 +7,7 @@ namespace Brivane.Collections;
 /// A shared list asset: a live registry that objects add themselves to while the game runs. With
 /// <see cref="clearOnPlay"/> it starts empty each time the asset is loaded.
 /// </summary>
-public class BaseCollection<T> : BaseSO, IEnumerable<T>
+public class BaseCollection<T> : BaseSO, IReadOnlyList<T>
 {
     public bool clearOnPlay = true;
 
@@ -28,9 +28,6 @@ public class BaseCollection<T> : BaseSO, IEnumerable<T>
 
     /// <summary>The underlying list itself (live, not a copy).</summary>
     public IList<T> List => list;
-
-    /// <summary>The members, live and read-only, for a reader that walks them by index and allocates nothing.</summary>
-    public IReadOnlyList<T> Items => list;
 
     public Type Type => typeof(T);
 

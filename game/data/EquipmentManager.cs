@@ -72,6 +72,19 @@ public class EquipmentItemModel
 
     public bool IsMaxLevel => Level >= Kind.EquipmentMaxLevel;
 
+    /// <summary>Orihalcon the next level costs.</summary>
+    public int NextLevelCost => Kind.UpgradeCost(Level + 1);
+
+    /// <summary>Buys the next level with orihalcon: false, with nothing paid, at the maximum or when the wallet falls short.</summary>
+    public bool BuyLevel(WalletManager wallet)
+    {
+        var cost = NextLevelCost;
+        if (IsMaxLevel || !wallet.CanPay(EResourceType.Orihalcon, cost)) return false;
+        LevelUp(1);
+        wallet.Pay(EResourceType.Orihalcon, cost);
+        return true;
+    }
+
     /// <summary>A signature item worn by its own hero (which switches on the hero's weapon effect).</summary>
     public bool IsEquippedExactHero
     {

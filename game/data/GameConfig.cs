@@ -25,7 +25,8 @@ public class GameConfig : BaseSO, ILastActiveTimeKeeper
     public float flashInAnimDuration;
     /// <summary>
     /// The buildings of the loaded map (the building collection), read here only through the home-area
-    /// view of each. A list read by index: the home queries run every frame and allocate nothing.
+    /// view of each, by index: the HUD asks for the main home every frame, and walking an interface's
+    /// enumerator would box one each time.
     /// </summary>
     public IReadOnlyList<object>? buildingCollection;
     public TilemapVariable? groundTilemapVariable;

@@ -49,6 +49,21 @@ public readonly struct MasteryItemModel : IEquatable<MasteryItemModel>
     /// <summary>One more level, unchecked: the mastery screen offers it only below the maximum.</summary>
     public void LevelUp() => Level += 1;
 
+    /// <summary>
+    /// Buys one level with lifeforce: only for a node of an open row below its maximum whose price
+    /// the wallet covers. The level's <see cref="LevelBonus"/> goes to the player-wide modifier of the
+    /// node's stat. False, with nothing paid, otherwise.
+    /// </summary>
+    public bool BuyLevel(WalletManager wallet, PlayerStatManager? stats)
+    {
+        if (!IsUnlocked || IsMaxLevel || !wallet.CanPay(EResourceType.Lifeforce, CostLevelUp)) return false;
+        if (stats?.GetModel(Record.StatType) is { } stat)
+            stat.SavableStatModifier.UpdateStatValueModifier(stat.SavableStatModifier.Modifier + LevelBonus);
+        LevelUp();
+        wallet.Pay(EResourceType.Lifeforce, CostLevelUp);
+        return true;
+    }
+
     public bool Equals(MasteryItemModel other) => Id == other.Id && ReferenceEquals(Manager, other.Manager);
     public override bool Equals(object? obj) => obj is MasteryItemModel other && Equals(other);
     public override int GetHashCode() => Id.GetHashCode(StringComparison.Ordinal);

@@ -158,6 +158,24 @@ public class PlayerProfileManager : BaseDataContainer
 
     public ShortDouble ChangeNameCost => changeNameCost;
 
+    /// <summary>
+    /// Renames the player: free the first time when <paramref name="free"/> asks for it, otherwise paid
+    /// in diamonds. False, with nothing paid or changed, for a name that cannot be taken as it is
+    /// (<see cref="IsAcceptableName"/>) or when the diamonds do not suffice.
+    /// </summary>
+    public bool Rename(string name, bool free, WalletManager? wallet)
+    {
+        if (!IsAcceptableName(name)) return false;
+        if (!free || !IsFirstChangePlayerName)
+        {
+            if (wallet == null || !wallet.CanPay(EResourceType.Diamond, ChangeNameCost)) return false;
+            wallet.Pay(EResourceType.Diamond, ChangeNameCost);
+        }
+        Name = name;
+        IsFirstChangePlayerName = false;
+        return true;
+    }
+
     /// <summary>The key of the last row in table order; the maximum int when the table is empty.</summary>
     /// <summary>The table's last level; read every frame by the level bar, so it walks the keys without an enumerator box.</summary>
     public int MaxLevel

@@ -1,3 +1,4 @@
+using Brivane.Datatypes;
 using Brivane.Storage;
 
 namespace Varnholt.Data.Buildings;
@@ -61,6 +62,28 @@ public class DungeonModel
     public void OnLevelCleared(int clearedLevel)
     {
         if (clearedLevel + 1 > Level) Level = clearedLevel + 1;
+    }
+
+    /// <summary>The reward of a level: the base value and the increase per level above the first.</summary>
+    public static ShortDouble LevelReward(DungeonRewardRecord reward, int level) =>
+        new(reward.RewardValue + reward.IncreasedRewardValue * (level - 1));
+
+    /// <summary>
+    /// Sweeps a level already cleared (below the open one): one entry paid with tickets, or with an
+    /// ad entry when the tickets fall short, then the level's reward into the wallet. The reward
+    /// granted; none, with nothing paid, for a level not yet cleared or with neither tickets nor an
+    /// ad entry left.
+    /// </summary>
+    public ShortDouble? Sweep(int level, WalletManager wallet)
+    {
+        ArgumentNullException.ThrowIfNull(wallet);
+        if (level < 1 || level >= Level) return null;
+        if (CanPayEntry(wallet)) wallet.Pay(Record.Cost.CostType, Record.Cost.CostValue);
+        else if (RemainingAds > 0) RemainingAds--;
+        else return null;
+        var reward = LevelReward(Record.Reward, level);
+        wallet.Add(Record.Reward.RewardType, reward);
+        return reward;
     }
 
     /// <summary>Whether the wallet can pay one entry of the dungeon.</summary>

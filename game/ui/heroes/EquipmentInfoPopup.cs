@@ -65,7 +65,7 @@ public class EquipmentInfoPopup : BasePopup
 
     private BaseEquipmentManager? Kind => EquipmentItemModel?.ItemManager.Manager;
     public int RerollCost => Kind?.ChangeAdditionalAbilityCost(LockedAdditionAbilityItems) ?? 0;
-    public int UpgradeCost => EquipmentItemModel == null ? 0 : Kind!.UpgradeCost(EquipmentItemModel.Level + 1);
+    public int UpgradeCost => EquipmentItemModel?.NextLevelCost ?? 0;
 
     public override void BeforeShow(object? data)
     {
@@ -145,21 +145,19 @@ public class EquipmentInfoPopup : BasePopup
     {
         var model = EquipmentItemModel;
         if (model == null || walletManager == null) return;
-        var cost = UpgradeCost;
-        if (!walletManager.CanPay(EResourceType.Orihalcon, cost)) return;
+        if (!walletManager.CanPay(EResourceType.Orihalcon, UpgradeCost)) return;
         if (model.IsMaxLevel)
         {
             if (gameConfig != null) flyTextEvent?.Raise(new FlyTextData { msg = gameConfig.EquipmentMaxLevel });
             return;
         }
+        if (!model.BuyLevel(walletManager)) return;
         if (upgradeEffect != null)
         {
             upgradeEffect.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
             upgradeEffect.Play(true);
         }
         if (playAudioEvent != null && upgradeSound != null) playAudioEvent.Raise(upgradeSound);
-        model.LevelUp(1);
-        walletManager.Pay(EResourceType.Orihalcon, cost);
         RefreshTxtCost();
         mainInfo?.Refresh();
         OnOrihalconChange(walletManager.CurrentResourceValue(EResourceType.Orihalcon));

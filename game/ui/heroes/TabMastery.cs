@@ -426,24 +426,10 @@ public class MasterySelectedItem : BaseMono
         btnUpgrade?.SceneObject.SetActive(shown && !_masteryItemModel!.Value.IsMaxLevel);
     }
 
-    /// <summary>
-    /// Buys one level: only for a node of an open row below its maximum whose price the lifeforce
-    /// covers (the button's rules, checked again here). The bonus goes to the stat's flat part, or to
-    /// its percentage part for a percent node of a stat that is not itself a percentage.
-    /// </summary>
+    /// <summary>Buys one level of the selected node (the node's model holds the rules) and shows it.</summary>
     public void OnClickUpgrade()
     {
-        if (_masteryItemModel is not { } m || walletManager == null) return;
-        if (!m.IsUnlocked || m.IsMaxLevel || !walletManager.CanPay(EResourceType.Lifeforce, m.CostLevelUp)) return;
-        if (playerStatManager?.GetModel(m.Record.StatType) is { } stat)
-        {
-            var modifier = stat.SavableStatModifier.Modifier;
-            if (!m.Record.IsPercentValue || StatKeys.IsPercentUnit(m.Record.StatType)) modifier.Add += m.IncreasedValue;
-            else modifier.Multiply += m.IncreasedValue;
-            stat.SavableStatModifier.UpdateStatValueModifier(modifier);
-        }
-        m.LevelUp();
-        walletManager.Pay(EResourceType.Lifeforce, m.CostLevelUp);
+        if (_masteryItemModel is not { } m || walletManager == null || !m.BuyLevel(walletManager, playerStatManager)) return;
         playerStatManager?.ComputePlayerPower();
         upgradeMasteryItemModelEvent?.Raise(m);
         OnUpgradeMasteryItemModel(m);

@@ -84,18 +84,12 @@ public class ChangePlayerNameModal : BaseMono
             warningGO?.SetActive(true);
             return;
         }
-        var free = isFree && m.IsFirstChangePlayerName;
-        if (!free)
+        // The name passed its check: a refusal now means the diamonds fall short.
+        if (!m.Rename(name, isFree, walletManager))
         {
-            if (walletManager == null || !walletManager.CanPay(EResourceType.Diamond, m.ChangeNameCost))
-            {
-                flyTextEvent?.Raise(new FlyTextData { msg = gameConfig?.NotEnoughResource ?? "Not enough resource" });
-                return;
-            }
-            walletManager.Pay(EResourceType.Diamond, m.ChangeNameCost);
+            flyTextEvent?.Raise(new FlyTextData { msg = gameConfig?.NotEnoughResource ?? "Not enough resource" });
+            return;
         }
-        m.Name = name;
-        m.IsFirstChangePlayerName = false;
         Hide();
     }
 

@@ -34,7 +34,7 @@ public class HomeTests
         collection.Add(second);
         var config = new GameConfig
         {
-            buildingCollection = collection.Items,
+            buildingCollection = collection,
             groundTilemapVariable = new TilemapVariable { initializeValue = ground },
         };
         return (config, ground, first, second);

@@ -184,7 +184,7 @@ public sealed class HeroFixture : IDisposable
         Home = new SceneObject("Home").AddComponent<TestHome>();
         var buildings = new BuildingCollection();
         buildings.Add(Home);
-        Config.buildingCollection = buildings.Items;
+        Config.buildingCollection = buildings;
         Config.groundTilemapVariable = new TilemapVariable { initializeValue = Ground };
         Config.gameModeVariable = Mode;
         Config.currentWorldIdVariable = WorldId;

@@ -54,10 +54,7 @@ public class SelectDungeonLevelPopup : BasePopup
     public bool CanSweep => Model != null && _level < Model.Level;
 
     /// <summary>The reward of the selected level: the base value and the increase per level above the first.</summary>
-    public ShortDouble RewardValue => Model == null ? default : LevelReward(Model.Record.Reward, _level);
-
-    public static ShortDouble LevelReward(DungeonRewardRecord reward, int level) =>
-        new(reward.RewardValue + reward.IncreasedRewardValue * (level - 1));
+    public ShortDouble RewardValue => Model == null ? default : DungeonModel.LevelReward(Model.Record.Reward, _level);
 
     public override void BeforeShow(object? data)
     {
@@ -160,26 +157,16 @@ public class SelectDungeonLevelPopup : BasePopup
 
     public void OnClickEnter()
     {
-        if (Model == null) return;
-        var cost = Model.Record.Cost;
-        if (!CanPay)
-        {
-            // The watched ad grants one entry's cost, which the run pays when the level is completed.
-            Model.RemainingAds--;
-            walletManager?.Add(cost.CostType, cost.CostValue);
-        }
+        if (Model == null || walletManager == null) return;
+        // The watched ad grants one entry's cost, which the run pays when the level is completed.
+        if (!CanPay && !Model.UseAdEntry(walletManager)) return;
         dungeonCombatEvent?.Raise(new DungeonCombatData { Model = Model, Level = _level, IsAutomatic = IsAutomatic });
         Close();
     }
 
     public void OnClickSweep()
     {
-        if (Model == null || walletManager == null) return;
-        var cost = Model.Record.Cost;
-        if (CanPay) walletManager.Pay(cost.CostType, cost.CostValue);
-        else Model.RemainingAds--;
-        var reward = RewardValue;
-        walletManager.Add(Model.Record.Reward.RewardType, reward);
+        if (Model == null || walletManager == null || Model.Sweep(_level, walletManager) is not { } reward) return;
         RefreshCost();
         RefreshButtons();
         showRewardPopupEvent?.Raise(new ShowRewardPopupData

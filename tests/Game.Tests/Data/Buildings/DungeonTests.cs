@@ -46,6 +46,27 @@ public class DungeonTests
     }
 
     [Fact]
+    public void A_sweep_of_a_cleared_level_pays_tickets_or_else_an_ad_entry_and_grants_the_levels_reward()
+    {
+        using var f = new Fixture();
+        var d1 = f.Manager.GetDungeonModel("D1")!;
+        f.Data.Wallet.Add(EResourceType.Ticket_Dungeon_Coin, 2);
+        d1.RemainingAds = 1;
+        Assert.Null(d1.Sweep(1, f.Data.Wallet));
+        d1.OnLevelCleared(2);
+        Assert.Null(d1.Sweep(3, f.Data.Wallet));
+        Assert.Equal((2.0, 1), (f.Tickets(EResourceType.Ticket_Dungeon_Coin), d1.RemainingAds));
+
+        Assert.Equal(125, (double)d1.Sweep(2, f.Data.Wallet)!.Value);
+        Assert.Equal((0.0, 1), (f.Tickets(EResourceType.Ticket_Dungeon_Coin), d1.RemainingAds));
+        Assert.Equal(100, (double)d1.Sweep(1, f.Data.Wallet)!.Value);
+        Assert.Equal(0, d1.RemainingAds);
+        // Neither tickets nor an ad entry: nothing is granted.
+        Assert.Null(d1.Sweep(1, f.Data.Wallet));
+        Assert.Equal(225, f.Tickets(EResourceType.Gold));
+    }
+
+    [Fact]
     public void Tickets_and_ad_entries_refill_once_per_day()
     {
         using var f = new Fixture();

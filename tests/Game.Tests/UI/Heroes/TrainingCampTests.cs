@@ -75,6 +75,33 @@ public class TrainingCampTests
         Assert.Equal((9, 14.0), (model.Level, (double)f.Wallet.CurrentResourceValue(EResourceType.Gold)));
     }
 
+    [Fact]
+    public void A_mastery_level_is_bought_only_in_an_open_row_below_the_maximum_and_with_the_lifeforce()
+    {
+        using var host = new HeadlessHost();
+        using var f = new DataFixture();
+        DataFixture.Fill(f.PlayerStats, 0, Talents);
+        DataFixture.Fill(f.Mastery, 0, """
+            Id,RowIndex,ItemId,StatType,IsPercentValue,IncreasedValue,CostLevelUp,MaxLevel
+            mastery,0,m0,HP,false,10,5,1
+            ,1,m1,ATK,false,2,5,1
+            ,2,m2,HP,false,3,5,1
+            """);
+        f.Initialize();
+        f.Wallet.Add(EResourceType.Lifeforce, 12);
+        var node = (string id, int row) => f.Mastery.GetMasteryItemModel(id, row)!.Value;
+        var hp = f.PlayerStats.GetModel(EStatType.HP)!.Value.SavableStatModifier;
+        Assert.False(node("m2", 2).BuyLevel(f.Wallet, f.PlayerStats));
+        Assert.True(node("m0", 0).BuyLevel(f.Wallet, f.PlayerStats));
+        Assert.False(node("m0", 0).BuyLevel(f.Wallet, f.PlayerStats));
+        Assert.Equal(10f, hp.Modifier.Add);
+        Assert.True(node("m1", 1).BuyLevel(f.Wallet, f.PlayerStats));
+        // Row 2 is open now, but 2 lifeforce do not pay 5.
+        Assert.True(node("m2", 2).IsUnlocked);
+        Assert.False(node("m2", 2).BuyLevel(f.Wallet, f.PlayerStats));
+        Assert.Equal((2.0, 0, 10f), ((double)f.Wallet.CurrentResourceValue(EResourceType.Lifeforce), node("m2", 2).Level, hp.Modifier.Add));
+    }
+
     [Theory]
     [InlineData(2, 5, new[] { 0, 0, 0, 1, 0, 2, 1, 2, 1, 3, 1, 4 })]
     [InlineData(2, 4, new[] { 0, 0, 0, 1, 1, 2, 1, 3 })]

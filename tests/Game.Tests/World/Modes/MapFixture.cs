@@ -150,7 +150,7 @@ public sealed class MapFixture : IDisposable
             o.AddComponent(new TestHomeArea { buildingCollection = Buildings });
             return o;
         }));
-        Config.buildingCollection = Buildings.Items;
+        Config.buildingCollection = Buildings;
         Config.groundTilemapVariable = GroundVariable;
 
         var cameraObject = new SceneObject("Camera");
