@@ -78,6 +78,8 @@ public static class GameBenchScene
         private readonly List<double> _blended = new();
         private readonly List<double> _replaced = new();
         private readonly List<double> _cleared = new();
+        private readonly List<double> _hidden = new();
+        private readonly List<double> _cut = new();
         private readonly List<string> _summary = new();
         private int _phase = -1;
         private Slice _slice = Slice.Waiting;
@@ -135,6 +137,8 @@ public static class GameBenchScene
                     _blended.Add(r.Fill.Blended / screen);
                     _replaced.Add(r.Fill.Replaced / screen);
                     _cleared.Add(r.Fill.Cleared / screen);
+                    _hidden.Add(r.LastHidden);
+                    _cut.Add(r.LastCut);
                 }
             }
             if (_frame > 0 && _slice == Slice.Empty) _empty.Add(elapsed);
@@ -187,7 +191,7 @@ public static class GameBenchScene
             _game.Clear();
             _empty.Clear();
             _steps.Clear();
-            foreach (var l in (List<double>[])[_batches, _draws, _layouts, _visits, _blended, _replaced, _cleared]) l.Clear();
+            foreach (var l in (List<double>[])[_batches, _draws, _layouts, _visits, _blended, _replaced, _cleared, _hidden, _cut]) l.Clear();
             _pairs = 0;
             Phases[_phase].Enter();
             Enter(Slice.Waiting);
@@ -199,7 +203,7 @@ public static class GameBenchScene
             var game = Median(_game);
             var empty = Median(_empty);
             var line = string.Create(CultureInfo.InvariantCulture,
-                $"Game bench {name}: game {game * 1000:0.00} ms, empty {empty * 1000:0.00} ms, game/empty {game / empty:0.00} (step and drawing calls {Median(_steps) * 1000:0.00} ms, {_commands} draw commands, {Median(_batches):0} batches, {Median(_draws):0} draw calls, {Median(_layouts):0} layout passes ({Median(_visits):0} visits), screens filled {Median(_blended) + Median(_replaced):0.00} ({Median(_blended):0.00} blended, {Median(_replaced):0.00} replacing), cleared {Median(_cleared):0.00}){(ready() ? "" : " (the phase ended while measured)")}");
+                $"Game bench {name}: game {game * 1000:0.00} ms, empty {empty * 1000:0.00} ms, game/empty {game / empty:0.00} (step and drawing calls {Median(_steps) * 1000:0.00} ms, {_commands} draw commands, {Median(_batches):0} batches, {Median(_draws):0} draw calls, {Median(_layouts):0} layout passes ({Median(_visits):0} visits), screens filled {Median(_blended) + Median(_replaced):0.00} ({Median(_blended):0.00} blended, {Median(_replaced):0.00} replacing), cleared {Median(_cleared):0.00}, {Median(_hidden):0} commands hidden under opaque ones, {Median(_cut):0} drawn round one){(ready() ? "" : " (the phase ended while measured)")}");
             Log.Info(line);
             _summary.Add(line);
         }

@@ -149,6 +149,36 @@ internal sealed unsafe class RaylibTextures : IDisposable
         return opaque;
     }
 
+    private readonly Dictionary<(int Id, int X0, int Y0, int X1, int Y1), (int Version, bool Opaque)> _opaqueRegions = new();
+
+    /// <summary>
+    /// Whether every texel a quad showing this part of the texture samples is opaque (the part given
+    /// by its corners' texture coordinates, a texel round it for smooth sampling), worked out once per
+    /// version: a frame's large panel shows the opaque middle of a texture with round corners.
+    /// </summary>
+    public bool IsOpaque(Engine.Rendering.Texture texture, Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3)
+    {
+        var min = Vector2.Min(Vector2.Min(t0, t1), Vector2.Min(t2, t3)) * new Vector2(texture.Width, texture.Height);
+        var max = Vector2.Max(Vector2.Max(t0, t1), Vector2.Max(t2, t3)) * new Vector2(texture.Width, texture.Height);
+        var pad = texture.Smooth ? 1 : 0;
+        var x0 = Math.Clamp((int)MathF.Floor(min.X) - pad, 0, texture.Width);
+        var y0 = Math.Clamp((int)MathF.Floor(min.Y) - pad, 0, texture.Height);
+        var x1 = Math.Clamp((int)MathF.Ceiling(max.X) + pad, 0, texture.Width);
+        var y1 = Math.Clamp((int)MathF.Ceiling(max.Y) + pad, 0, texture.Height);
+        if (x1 <= x0 || y1 <= y0 || (long)(x1 - x0) * (y1 - y0) > OpaqueScanPixels) return false;
+        if (x0 == 0 && y0 == 0 && x1 == texture.Width && y1 == texture.Height) return IsOpaque(texture);
+        var key = (texture.Id, x0, y0, x1, y1);
+        if (_opaqueRegions.TryGetValue(key, out var known) && known.Version == texture.Version) return known.Opaque;
+        var px = texture.Pixels;
+        var opaque = true;
+        for (var y = y0; y < y1 && opaque; y++)
+            for (var i = (y * texture.Width + x0) * 4 + 3; i < (y * texture.Width + x1) * 4 && opaque; i += 4)
+                if (px[i] != 255) opaque = false;
+        if (_opaqueRegions.Count > 4096) _opaqueRegions.Clear();
+        _opaqueRegions[key] = (texture.Version, opaque);
+        return opaque;
+    }
+
     public uint Get(Engine.Rendering.Texture? texture)
     {
         if (texture == null) return Rlgl.GetTextureIdDefault();
@@ -309,6 +339,9 @@ internal sealed unsafe class RaylibEffects : IDisposable
         }
     }
 
+    /// <summary>Whether a copy for the backdrop is kept (drawing it then reads nothing of the frame).</summary>
+    public bool HasCopy(int id) => _copies.ContainsKey(id);
+
     /// <summary>
     /// The blurred copy for a backdrop: taken from the target now when asked or when there is none yet.
     /// Leaves the target bound for drawing again.
@@ -440,16 +473,23 @@ internal sealed unsafe class RaylibPainter : IDisposable
         Rlgl.DisableBackfaceCulling();
         var commands = list.Commands;
         var hiddenBefore = frame ? OpaqueCoverEnds(commands, target, pictures, textures) : 0;
-        if (frame && pendingClear is { } clear && hiddenBefore == 0)
+        var order = Order(commands, target, effects, textures);
+        var walk = frame ? Occlude(commands, order, target, pictures, textures, effects) : null;
+        if (frame && pendingClear is { } clear && hiddenBefore == 0 && walk is not { TargetHidden: true })
         {
             Raylib.ClearBackground(RaylibRenderer.ToRaylib(clear with { A = 1f }));
             _fill?.Clear(new Engine.Rendering.Rect(0, 0, target.Texture.Width, target.Texture.Height));
         }
-        var order = Order(commands, target, effects, textures);
         for (var k = 0; k < order.Length; k++)
         {
             var i = order[k];
             ref readonly var c = ref commands[i];
+            if (walk != null && walk.FateOf(k) != Occlusion.Fate.Drawn)
+            {
+                if (walk.FateOf(k) == Occlusion.Fate.Cut) DrawCut(k, in c, walk, target, effects, textures, pictures);
+                if (c.Kind == Engine.Rendering.DrawKind.Picture && (k + 1 >= order.Length || commands[order[k + 1]].Kind != Engine.Rendering.DrawKind.Picture)) EndPictures();
+                continue;
+            }
             switch (c.Kind)
             {
                 case Engine.Rendering.DrawKind.Quad:
@@ -552,6 +592,119 @@ internal sealed unsafe class RaylibPainter : IDisposable
         return _order.Order;
     }
 
+    private Occlusion? _occlusion;
+    private bool _inBands;
+    private bool _bandsClipped;
+
+    /// <summary>Commands left out as hidden under a later opaque one, and drawn only round one, in the last frame.</summary>
+    public int Hidden => _occlusion?.HiddenCount ?? 0;
+    public int Cut => _occlusion?.CutCount ?? 0;
+
+    // What each command of the frame, in the order drawn, touches and surely covers with opaque colour.
+    private Occlusion Occlude(ReadOnlySpan<Engine.Rendering.DrawCommand> commands, ReadOnlySpan<int> order, RenderTexture2D target,
+        RaylibPictures? pictures, RaylibTextures textures, RaylibEffects effects)
+    {
+        var w = target.Texture.Width;
+        var h = target.Texture.Height;
+        if (_occlusion == null || _occlusion.Target.X1 != w || _occlusion.Target.Y1 != h) _occlusion = new Occlusion(w, h);
+        var walk = _occlusion;
+        walk.Begin(order.Length);
+        var clip = walk.Target;
+        var clipped = false;
+        foreach (var i in order)
+        {
+            ref readonly var c = ref commands[i];
+            var item = new Occlusion.Item();
+            switch (c.Kind)
+            {
+                case Engine.Rendering.DrawKind.Clip:
+                    clipped = c.Flag;
+                    clip = clipped ? new Occlusion.Pixels((int)MathF.Floor(c.Rect.X), (int)MathF.Floor(c.Rect.Y), (int)MathF.Ceiling(c.Rect.XMax), (int)MathF.Ceiling(c.Rect.YMax)).Intersect(walk.Target) : walk.Target;
+                    break;
+                case Engine.Rendering.DrawKind.Quad:
+                    {
+                        var min = Vector2.Min(Vector2.Min(c.P0, c.P1), Vector2.Min(c.P2, c.P3));
+                        var max = Vector2.Max(Vector2.Max(c.P0, c.P1), Vector2.Max(c.P2, c.P3));
+                        item.Touches = Occlusion.Pixels.Touched(min.X, min.Y, max.X, max.Y).Intersect(clip);
+                        item.Cuttable = true;
+                        if (c.Effect == Engine.Rendering.DrawEffect.None && c.Color.A >= 1f && IsAxisRect(in c, out _)
+                            && (c.Texture == null || textures.IsOpaque(c.Texture, c.T0, c.T1, c.T2, c.T3)))
+                            item.Hides = Occlusion.Pixels.Covered(min.X, min.Y, max.X, max.Y).Intersect(clip);
+                        break;
+                    }
+                case Engine.Rendering.DrawKind.Text:
+                    if (c.Rect.Width > 0 && c.Rect.Height > 0)
+                    {
+                        var m = c.FontSize * 0.25f + 2f;
+                        item.Touches = Occlusion.Pixels.Touched(c.Rect.X - m, c.Rect.Y - m, c.Rect.XMax + m, c.Rect.YMax + m).Intersect(clip);
+                    }
+                    else item.Keep = true;
+                    break;
+                case Engine.Rendering.DrawKind.Picture:
+                    {
+                        item.Touches = Occlusion.Pixels.Touched(c.Rect.X, c.Rect.Y, c.Rect.XMax, c.Rect.YMax).Intersect(clip);
+                        item.Cuttable = true;
+                        if (pictures != null && pictures.TryGet(c.Id, out _, out var cover) && cover == PictureCover.Opaque)
+                            item.Hides = Occlusion.Pixels.Covered(c.Rect.X, c.Rect.Y, c.Rect.XMax, c.Rect.YMax).Intersect(clip);
+                        break;
+                    }
+                case Engine.Rendering.DrawKind.Backdrop:
+                    // One that takes its copy now reads all that was drawn before it.
+                    if (effects.CanBlur && (c.Flag || !effects.HasCopy(c.Id)))
+                    {
+                        item.Reads = true;
+                        break;
+                    }
+                    item.Touches = Occlusion.Pixels.Touched(c.Rect.X, c.Rect.Y, c.Rect.XMax, c.Rect.YMax).Intersect(clip);
+                    item.Cuttable = true;
+                    if (effects.CanBlur && c.FlashColor.A >= 1f) item.Hides = Occlusion.Pixels.Covered(c.Rect.X, c.Rect.Y, c.Rect.XMax, c.Rect.YMax).Intersect(clip);
+                    break;
+                case Engine.Rendering.DrawKind.Clear:
+                    item.Touches = Occlusion.Pixels.Touched(c.Rect.X, c.Rect.Y, c.Rect.XMax, c.Rect.YMax).Intersect(clip);
+                    item.Hides = Occlusion.Pixels.Covered(c.Rect.X, c.Rect.Y, c.Rect.XMax, c.Rect.YMax).Intersect(clip);
+                    break;
+            }
+            walk.Add(in item);
+        }
+        walk.Walk();
+        return walk;
+    }
+
+    // Draws a command partly hidden under a later opaque one only in the bands round that one, each
+    // under a scissor of its own: every pixel it draws comes out as drawn whole.
+    private void DrawCut(int k, in Engine.Rendering.DrawCommand c, Occlusion walk, RenderTexture2D target, RaylibEffects effects, RaylibTextures textures, RaylibPictures? pictures)
+    {
+        Span<Occlusion.Pixels> bands = stackalloc Occlusion.Pixels[4];
+        var n = walk.Bands(k, bands);
+        Close();
+        var wasClipped = _clipped;
+        var clip = _clip;
+        _inBands = true;
+        _bandsClipped = wasClipped;
+        for (var b = 0; b < n; b++)
+        {
+            var band = bands[b];
+            if (band.IsEmpty) continue;
+            SetClip(true, new Engine.Rendering.Rect(band.X0, band.Y0, band.X1 - band.X0, band.Y1 - band.Y0));
+            switch (c.Kind)
+            {
+                case Engine.Rendering.DrawKind.Quad:
+                    Quad(in c, effects, textures);
+                    Close();
+                    break;
+                case Engine.Rendering.DrawKind.Picture:
+                    SetLook(effects, Engine.Rendering.DrawEffect.None, default);
+                    DrawPicture(in c, pictures);
+                    break;
+                case Engine.Rendering.DrawKind.Backdrop:
+                    DrawBackdrop(in c, target, effects);
+                    break;
+            }
+        }
+        _inBands = false;
+        SetClip(wasClipped, clip);
+    }
+
     private readonly List<Engine.Rendering.Rect> _cover = new();
     private readonly List<float> _xs = new();
     private readonly List<float> _ys = new();
@@ -577,7 +730,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
                 _cover.Add(c.Rect);
             }
             else if (c.Kind == Engine.Rendering.DrawKind.Quad && c.Effect == Engine.Rendering.DrawEffect.None && c.Color.A >= 1f
-                && IsAxisRect(in c, out var r) && (c.Texture == null || textures.IsOpaque(c.Texture)))
+                && IsAxisRect(in c, out var r) && (c.Texture == null || textures.IsOpaque(c.Texture, c.T0, c.T1, c.T2, c.T3)))
             {
                 _cover.Add(r);
             }
@@ -699,14 +852,14 @@ internal sealed unsafe class RaylibPainter : IDisposable
     private float _largeArea;
 
     /// <summary>Opaque in every pixel it covers and at least an eighth of the frame.</summary>
-    private bool IsLargeOpaque(in Engine.Rendering.DrawCommand c, RaylibTextures textures) => IsLargeOpaque(in c, textures, _clipped);
+    private bool IsLargeOpaque(in Engine.Rendering.DrawCommand c, RaylibTextures textures) => IsLargeOpaque(in c, textures, _inBands ? _bandsClipped : _clipped);
 
     private bool IsLargeOpaque(in Engine.Rendering.DrawCommand c, RaylibTextures textures, bool clipped)
     {
         if (c.Effect != Engine.Rendering.DrawEffect.None || c.Color.A < 1f || clipped) return false;
         var area = 0.5f * MathF.Abs((c.P2.X - c.P0.X) * (c.P3.Y - c.P1.Y) - (c.P3.X - c.P1.X) * (c.P2.Y - c.P0.Y));
         if (area < _largeArea) return false;
-        return c.Texture == null || textures.IsOpaque(c.Texture);
+        return c.Texture == null || textures.IsOpaque(c.Texture, c.T0, c.T1, c.T2, c.T3);
     }
 
     private enum PictureBlend { Frame, Premultiplied, Off }

@@ -60,6 +60,10 @@ public sealed class RaylibRenderer : Engine.Rendering.IRenderBackend, IDisposabl
     /// <summary>Batches the last frame took (texture, effect, blend and clip changes each end one).</summary>
     public int LastBatchBreaks => _painter.BatchBreaks;
 
+    /// <summary>Commands the last frame left out as hidden under a later opaque one, and those it drew only round one.</summary>
+    public int LastHidden => _painter.Hidden;
+    public int LastCut => _painter.Cut;
+
     /// <summary>Draw calls the last frame's quads and glyphs took.</summary>
     public int LastDrawCalls => _painter.DrawCalls;
 

@@ -7,7 +7,7 @@ namespace Brivane.Collections;
 /// A shared list asset: a live registry that objects add themselves to while the game runs. With
 /// <see cref="clearOnPlay"/> it starts empty each time the asset is loaded.
 /// </summary>
-public class BaseCollection<T> : BaseSO, IEnumerable<T>
+public class BaseCollection<T> : BaseSO, IReadOnlyList<T>
 {
     public bool clearOnPlay = true;
 

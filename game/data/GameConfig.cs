@@ -23,8 +23,12 @@ public class GameConfig : BaseSO, ILastActiveTimeKeeper
 
     /// <summary>Length in seconds of the flash played while a cleared magic area opens.</summary>
     public float flashInAnimDuration;
-    /// <summary>The buildings of the loaded map (the building collection), read here only through the home-area view of each.</summary>
-    public IEnumerable<object>? buildingCollection;
+    /// <summary>
+    /// The buildings of the loaded map (the building collection), read here only through the home-area
+    /// view of each, by index: the HUD asks for the main home every frame, and walking an interface's
+    /// enumerator would box one each time.
+    /// </summary>
+    public IReadOnlyList<object>? buildingCollection;
     public TilemapVariable? groundTilemapVariable;
     public StringVariable? currentWorldIdVariable;
     /// <summary>Clock source: false = device clock, true = network time. Off on the desktop.</summary>
@@ -188,8 +192,8 @@ public class GameConfig : BaseSO, ILastActiveTimeKeeper
         if (tilemap == null || buildingCollection == null) return null;
         var cell = tilemap.WorldToCell(position);
         var xy = new Vector3Int(cell.X, cell.Y, 0);
-        foreach (var building in buildingCollection)
-            if (building is IHomeArea { IsHome: true } area && area.ContainsHomeCell(xy) && area.IsCompletedHomeArea)
+        for (var i = 0; i < buildingCollection.Count; i++)
+            if (buildingCollection[i] is IHomeArea { IsHome: true } area && area.ContainsHomeCell(xy) && area.IsCompletedHomeArea)
                 return area;
         return null;
     }
@@ -200,8 +204,8 @@ public class GameConfig : BaseSO, ILastActiveTimeKeeper
         get
         {
             if (buildingCollection == null) return null;
-            foreach (var building in buildingCollection)
-                if (building is IHomeArea { IsHome: true, IsCompletedHomeArea: true } area) return area;
+            for (var i = 0; i < buildingCollection.Count; i++)
+                if (buildingCollection[i] is IHomeArea { IsHome: true, IsCompletedHomeArea: true } area) return area;
             return null;
         }
     }

@@ -13,7 +13,7 @@ public class CollectionTests
             for (var i = 0; i < 3; i++) c.Add(i);
         cleared.OnAfterLoad();
         kept.OnAfterLoad();
-        Assert.Equal(0, cleared.Count);
+        Assert.Empty(cleared);
         Assert.Equal(3, kept.Count);
     }
 

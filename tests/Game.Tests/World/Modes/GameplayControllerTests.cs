@@ -190,7 +190,7 @@ public sealed class GameplayControllerTests : IDisposable
 
         Assert.Null(_f.Group);
         Assert.Empty(_f.HeroesOnMap());
-        Assert.Equal(0, _f.Heroes.Monsters.Count);
+        Assert.Empty(_f.Heroes.Monsters);
         Assert.Equal(monsters, _f.Parked.ToArray());
         Assert.All(monsters, m => Assert.False(m.SceneObject.ActiveSelf));
         var before = monsters.Select(m => m.Position).ToArray();
@@ -203,7 +203,7 @@ public sealed class GameplayControllerTests : IDisposable
         _f.Host.RunUntil(() => back.IsCompleted, 200);
 
         Assert.Equal(monsters, _f.Heroes.Monsters.ToArray());
-        Assert.Equal(0, _f.Parked.Count);
+        Assert.Empty(_f.Parked);
         Assert.All(monsters, m => Assert.True(m.SceneObject.ActiveSelf));
         Assert.False(arenaFoe.SceneObject.ActiveSelf);
         Assert.Equal(new Vector3(-1, 1, 0), _f.Group!.Position);

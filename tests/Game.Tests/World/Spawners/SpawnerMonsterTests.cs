@@ -166,7 +166,7 @@ public sealed class SpawnerMonsterTests : IDisposable
         _f.Host.RunUntil(() => task.IsCompleted, 100);
 
         var monster = spawner.SpawnedMonsters.Single();
-        Assert.Equal(0, _f.Heroes.Monsters.Count);
+        Assert.Empty(_f.Heroes.Monsters);
         Assert.Contains(monster, _f.Parked);
         Assert.False(monster.SceneObject.ActiveSelf);
     }
@@ -182,7 +182,7 @@ public sealed class SpawnerMonsterTests : IDisposable
         var task = spawner.SpawnMonster("Slime", new Vector3(WorldGrid.CellCenter(Patch[0]), 0), 1, 5, 0);
         _f.Host.RunUntil(() => task.IsCompleted, 100);
 
-        Assert.Equal(0, _f.Heroes.Monsters.Count);
+        Assert.Empty(_f.Heroes.Monsters);
         Assert.Empty(_f.Parked);
     }
 
@@ -194,7 +194,7 @@ public sealed class SpawnerMonsterTests : IDisposable
         _f.Heroes.Pools.Despawn(spawner.SceneObject);
         _f.Host.RunUntil(() => task.IsCompleted, 100);
 
-        Assert.Equal(0, _f.Heroes.Monsters.Count);
+        Assert.Empty(_f.Heroes.Monsters);
     }
 
     [Fact]
