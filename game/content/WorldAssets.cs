@@ -46,6 +46,12 @@ public sealed class WorldAssets
     public Vector2Variable CameraSize { get; } = new() { id = "camera_size", name = "camera_size" };
     public CameraVariable UiCamera { get; } = new() { id = "ui_camera", name = "ui_camera" };
 
+    /// <summary>The part of the screen the world's HUD leaves clear, where the camera keeps the squad.</summary>
+    public TransformVariable WorldClearArea { get; } = new() { id = "world_clear_area", name = "world_clear_area" };
+
+    /// <summary>The part of the screen the dungeon's HUD leaves clear.</summary>
+    public TransformVariable DungeonClearArea { get; } = new() { id = "dungeon_clear_area", name = "dungeon_clear_area" };
+
     public CameraFocusEvent CameraFocus { get; } = FrameworkAssets.Channel<CameraFocusEvent>("CameraFocusEvent");
     public Event CancelCameraFocus { get; } = FrameworkAssets.Channel<Event>("CancelCameraFocusEvent");
     public Event ShakeCamera { get; } = FrameworkAssets.Channel<Event>("ShakeCameraEvent");
@@ -181,6 +187,7 @@ public sealed class WorldAssets
         rig.uiCameraVariable = UiCamera;
         rig.heroGroupVariable = HeroGroup;
         rig.gameConfig = Data.Config;
+        rig.clearAreas = [WorldClearArea, DungeonClearArea];
         BootScreens.Listen<CameraFocusData, CameraFocusEvent, CameraFocusEventListener, CameraFocusEventResponse>(rigObject, CameraFocus, rig.DoFocus);
         BootScreens.Listen(rigObject, CancelCameraFocus, rig.CancelFocus);
         BootScreens.Listen(rigObject, ShakeCamera, rig.DoShake);

@@ -28,6 +28,9 @@ public static class WorldInput
     /// <summary>The stick's resting place, from the bottom of the screen.</summary>
     public static readonly Vector2 StickRest = new(0, 210);
 
+    /// <summary>The stick's ring, canvas units across.</summary>
+    public const float StickSize = 170f;
+
     /// <summary>The stick's guide animation, played until the first touch.</summary>
     public const string GuideAnim = "guide";
 
@@ -56,7 +59,7 @@ public static class WorldInput
 
         // The stick: drawn, never hit; the router's drags move it and WASD or the arrows still do.
         var area = Ui.Rect("Squad Stick", canvas, Vector2.Zero, Vector2.One);
-        var background = Ui.Box("Stick", area, new Vector2(0.5f, 0f), new Vector2(170, 170), StickRest);
+        var background = Ui.Box("Stick", area, new Vector2(0.5f, 0f), new Vector2(StickSize, StickSize), StickRest);
         Ui.Image(background, new Color(1, 1, 1, 0.3f), runtime.PlaceholderArt.Get("Ui/joystick_ring"));
         var handle = Ui.Box("Handle", background, new Vector2(0.5f, 0.5f), new Vector2(76, 76));
         Ui.Image(handle, new Color(1, 1, 1, 0.75f), runtime.PlaceholderArt.Get("Ui/joystick_knob"));

@@ -20,6 +20,13 @@ public struct CameraFocusData
 
     public Ease ease;
 
+    /// <summary>
+    /// Keeps the squad in the clear part of the screen while the look lasts: the camera frames the
+    /// point beside the squad, zooming out a little when needed, rather than leave the heroes under
+    /// the HUD; a point too far for both goes on the screen alone.
+    /// </summary>
+    public bool keepSquadClear;
+
     /// <summary>Runs when the focus has arrived; never for a focus that is cancelled or replaced.</summary>
     public Action? onCompleteCallback;
 }

@@ -36,15 +36,16 @@ public sealed class MissionsSceneTests() : GameDataFolder("missions-scene")
         // the camp, a marker stands over it, and the camera comes back to the squad.
         ScreenTaps.ReadStory(host, ScreenTaps.Story(content), 60 * 5);
         var guide = content.Missions.Guide;
-        var rig = content.GameWorld!.Rig.Transform;
-        var closest = float.MaxValue;
+        var camera = content.GameWorld!.Rig;
+        var rig = camera.Transform;
+        var framed = false;
         Assert.True(host.RunUntil(() =>
         {
-            if (guide.LastTarget is { } target) closest = MathF.Min(closest, System.Numerics.Vector2.Distance(new(rig.Position.X, rig.Position.Y), new(target.X, target.Y)));
+            if (guide.LastTarget is { } target) framed |= camera.IsFocusing && camera.ShowsClear(target);
             return guide.LastTarget != null && !guide.IsShowing;
         }, 60 * 10) >= 0, "the guide never showed a target");
         var at = guide.LastTarget!.Value;
-        Assert.True(closest < 0.5f, "the camera came no closer to the target than " + closest);
+        Assert.True(framed, "the camera never showed the target clear of the HUD");
         host.StepSeconds(1.5f);
         var group = content.World.HeroGroup.Value!.Position;
         Assert.True(System.Numerics.Vector2.Distance(new(rig.Position.X, rig.Position.Y), new(group.X, group.Y)) < 2f, "the camera did not come back to the squad");

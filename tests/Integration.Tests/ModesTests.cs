@@ -161,6 +161,33 @@ public sealed class ModesTests() : GameDataFolder("modes")
         Assert.Empty(Logged.Errors);
     }
 
+    [Fact]
+    public void Walking_a_dungeon_floor_keeps_the_squad_clear_of_the_banner_the_pause_button_and_the_floor_row()
+    {
+        var (host, content, modes) = Boot();
+        using var _ = host;
+        var model = content.Buildings.Dungeons.GetDungeonModel(ModesTest.DungeonId)!;
+        content.Buildings.Dungeons.Check();
+        content.Data.Wallet.Add(model.Record.Cost.CostType, 2 - (double)content.Data.Wallet.CurrentResourceValue(model.Record.Cost.CostType));
+        var dungeon = modes.Dungeon;
+        content.BuildingScene.Channels.EnterDungeon.Raise(new DungeonCombatData { Model = model, Level = 1 });
+        Until(host, () => dungeon.Floor == 1 && !dungeon.IsLoadingFloor && dungeon.AllFloorSpawnersComplete()
+            && !content.Screens.StopActivity.Value.IsStop && !content.GameWorld!.Rig.IsFocusing, "the first floor in play");
+        foreach (var m in modes.World.Combat.Monsters.ToArray()) m.SceneObject.SetActive(false);
+
+        var faults = new List<string>();
+        foreach (var direction in new[] { Vector2.UnitY, -Vector2.UnitX, Vector2.UnitX, -Vector2.UnitY })
+        {
+            content.GameWorld!.Squad.Input.Value!.Direction = direction;
+            for (var i = 0; i < 90; i++)
+            {
+                host.StepFrames(1);
+                if (SquadOnScreen.Fault(content, "Banner", "Pause", "Floor Row", "Stick") is { } fault) faults.Add(direction + ": " + fault);
+            }
+        }
+        Assert.True(faults.Count == 0, faults.Count + " frames: " + string.Join("\n", faults.Take(8)));
+    }
+
     [Theory]
     [InlineData("{\"TilemapDatas\": {\"Ground\": [")]
     [InlineData("{\"TilemapDatas\": {\"Grass\": {\"T\": [{\"pos\": {\"x\": 0, \"y\": 0}}]}}}")]

@@ -143,11 +143,17 @@ public static class DungeonScreens
     }
 
     /// <summary>The dungeon HUD's floor and monsters-left labels, under its banner.</summary>
+    private const float FloorRowTop = 204f;
+    private const float FloorRowHeight = 34f;
+
+    /// <summary>How far down from the top the dungeon's HUD reaches (the floor row under the banner).</summary>
+    public const float FloorRowBottom = FloorRowTop + FloorRowHeight;
+
     public static void BuildHudLabels(ScreenHub hub, RectTransform dungeonHud, GameModes modes, CharacterCollection monsters)
     {
         ArgumentNullException.ThrowIfNull(hub);
         ArgumentNullException.ThrowIfNull(modes);
-        var row = HudKit.Place("Floor Row", dungeonHud, new Vector2(0.5f, 1), new Vector2(0, -204), new Vector2(300, 34));
+        var row = HudKit.Place("Floor Row", dungeonHud, new Vector2(0.5f, 1), new Vector2(0, -FloorRowTop), new Vector2(300, FloorRowHeight));
         HudKit.Panel(row, new Color(0.05f, 0.05f, 0.08f, 0.8f), Color.Clear);
         var floor = hub.Kit.Add<UIDungeonFloor>(row.SceneObject);
         floor.txtFloor = WorldScreens.Caption(row, "Floor", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(130, 30), "Floor 1", 20, HudKit.Parchment, Alignment.Left);

@@ -39,6 +39,9 @@ public static class MainScreen
     public const float SideStep = 96f;
     public const float SideColumnWidth = 100f;
 
+    /// <summary>Canvas units kept between the squad and the HUD around the part of the screen left clear.</summary>
+    public const float ClearGap = 12f;
+
     /// <summary>How far down from the top the counter rows reach.</summary>
     public const float CountersBottom = 116f;
 
@@ -102,6 +105,13 @@ public static class MainScreen
                 foldOut.SetAsLastSibling();
             }
         var dungeon = BuildDungeonHud(hub, root);
+        // Where the camera keeps the squad: between the side columns, under the mission cell, above the stick.
+        var stickTop = WorldInput.StickRest.Y + WorldInput.StickSize / 2 + ClearGap;
+        content.World.WorldClearArea.Value = Ui.Rect("Squad Clear Area", world, Vector2.Zero, Vector2.One,
+            new Vector2(SideColumnWidth, stickTop), new Vector2(-SideColumnWidth, -(MissionCell.Top + MissionCell.Size.Y + ClearGap)));
+        // In a dungeon the side columns are gone; the banner, the pause button and the floor row stand at the top.
+        content.World.DungeonClearArea.Value = Ui.Rect("Squad Clear Area", dungeon, Vector2.Zero, Vector2.One,
+            new Vector2(ClearGap, stickTop), new Vector2(-ClearGap, -(DungeonScreens.FloorRowBottom + ClearGap)));
         main.hideInMapTutorialGOs = [left.SceneObject, right.SceneObject];
         main.activeInGameModeDict = new Dictionary<EGameMode, List<SceneObject>>
         {

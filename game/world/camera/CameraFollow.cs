@@ -5,12 +5,14 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Time;
 using Engine.Tweens;
+using Engine.UI;
 using Varnholt.Data;
 using Varnholt.Units.Squad;
 
 namespace Varnholt.World.Camera;
 
 using Camera = Engine.Rendering.Camera;
+using Rect = Engine.Rendering.Rect;
 
 /// <summary>
 /// The world camera rig: follows the squad with critically damped smoothing, zooms between the
@@ -52,6 +54,16 @@ public class CameraFollow : BaseMono
     public float renderDistanceOffset = 2f;
 
     public GameConfig? gameConfig;
+
+    /// <summary>
+    /// The parts of the screen the HUDs leave clear (the world's, the dungeon's); the first one shown
+    /// is where the squad is kept while the camera frames something else. None shown: the squad is
+    /// not held.
+    /// </summary>
+    public TransformVariable[] clearAreas = [];
+
+    /// <summary>How far a framing look may zoom out past its size to show its point and the squad together.</summary>
+    public float framingZoomOut = 1.6f;
 
     private Vector2 _smoothDampTargetPos;
     private Vector2 _targetPos;
@@ -108,6 +120,46 @@ public class CameraFollow : BaseMono
         ApplySize(_targetOrthoSize);
     }
 
+    /// <summary>The screen rect the squad is kept inside, pixels with y down; none while no clear area shows.</summary>
+    public Rect? ClearRect
+    {
+        get
+        {
+            foreach (var area in clearAreas)
+                if (area?.Value is RectTransform rect && rect.SceneObject.ActiveInHierarchy) return SquadFraming.ScreenRect(rect);
+            return null;
+        }
+    }
+
+    /// <summary>Whether a world point shows in the clear part of the screen (the whole screen while none is known).</summary>
+    public bool ShowsClear(Vector3 point)
+    {
+        if (mainCamera == null) return false;
+        var s = mainCamera.WorldToScreenPoint(point);
+        return (ClearRect ?? mainCamera.PixelRect).Contains(new Vector2(s.X, s.Y));
+    }
+
+    /// <summary>
+    /// Where a look at <paramref name="point"/> stands and how far it zooms so the squad stays in the
+    /// clear rect: at the asked size when the point shows there too, else zoomed out by the least step
+    /// (up to <see cref="framingZoomOut"/>) that shows both. A point too far for both to show is what
+    /// the look is for: the camera goes to it, the squad out of the picture.
+    /// </summary>
+    public (Vector2 Center, float Size) FrameWithSquad(Vector2 point, float size)
+    {
+        if (mainCamera == null || ClearRect is not { } clear || !SquadBox(out var min, out var max))
+            return (point, size);
+        var viewport = mainCamera.PixelRect;
+        const int steps = 8;
+        for (var i = 0; i <= steps; i++)
+        {
+            var s = size * (1f + (framingZoomOut - 1f) * i / steps);
+            var at = SquadFraming.KeepClear(point, s, viewport, clear, min, max);
+            if (SquadFraming.Shows(point, at, s, viewport, clear)) return (at, s);
+        }
+        return (point, size);
+    }
+
     /// <summary>Publishes the visible area and the render distance for an orthographic size.</summary>
     public void ComputeSize(float orthoSize)
     {
@@ -122,14 +174,21 @@ public class CameraFollow : BaseMono
     /// <summary>Takes the follow point and the wanted size from the squad.</summary>
     public void UpdateTarget()
     {
-        var squad = Squad;
-        if (squad != null)
-            _targetPos = squad.IsMoving ? squad.CenterPosition : new Vector2(squad.Position.X, squad.Position.Y);
+        if (Squad is { } squad) _targetPos = FollowPoint(squad);
         var wanted = OrthoSize;
         if (_targetOrthoSize == wanted) return;
         _targetOrthoSize = wanted;
         _lastWantedSize = wanted;
         ComputeSize(wanted);
+    }
+
+    private static Vector2 FollowPoint(HeroGroup squad) => squad.IsMoving ? squad.CenterPosition : new Vector2(squad.Position.X, squad.Position.Y);
+
+    // The heroes about the follow point, within the reach the squad gathers in.
+    private bool SquadBox(out Vector2 min, out Vector2 max)
+    {
+        min = max = default;
+        return Squad is { } squad && SquadFraming.SquadBox(squad.heroCollection, FollowPoint(squad), 1.5f * squad.GroupRange, out min, out max);
     }
 
     /// <summary>Stops any focus or shake and snaps the rig and both cameras onto the squad.</summary>
@@ -158,6 +217,8 @@ public class CameraFollow : BaseMono
         if (buildingCheckCollider != null) buildingCheckCollider.Enabled = false;
         KillSequence();
         var size = data.orthoSize == 0f ? OrthoSize : data.orthoSize;
+        var to = new Vector2(data.position.X, data.position.Y);
+        if (data.keepSquadClear) (to, size) = FrameWithSquad(to, size);
         var sequence = Tweening.Sequence();
         if (mainCamera != null)
         {
@@ -165,7 +226,7 @@ public class CameraFollow : BaseMono
             sequence.Append(Tweening.To(() => camera.OrthographicSize, ApplySize, size, data.duration).SetEase(Ease.Linear));
         }
         // The request's ease shapes the whole flight; the parts themselves run evenly.
-        sequence.Join(Transform.TweenMove(new Vector3(data.position.X, data.position.Y, 0f), data.duration).SetEase(Ease.Linear));
+        sequence.Join(Transform.TweenMove(new Vector3(to.X, to.Y, 0f), data.duration).SetEase(Ease.Linear));
         sequence.SetEase(data.ease == Ease.Unset ? Ease.Linear : data.ease).SetTarget(this);
         if (data.onCompleteCallback != null) sequence.OnComplete(data.onCompleteCallback);
         _sequence = sequence;

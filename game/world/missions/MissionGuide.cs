@@ -76,6 +76,7 @@ public sealed class MissionGuide : IMissionGuide
                 position = position,
                 duration = focusDuration,
                 ease = Ease.OutQuad,
+                keepSquadClear = true,
                 onCompleteCallback = () => arrived = true,
             });
             var end = Time.CurrentTime + focusDuration + holdSeconds;

@@ -246,11 +246,12 @@ public sealed class MissionGoalTests
         for (var tap = 0; tap < 2; tap++)
         {
             var shown = missions.Row.ShowTarget();
-            Assert.True(s.WaitFor(() => missions.Guide.LastTarget is { } at && Vector2.Distance(rig.Transform.Position.XY(), at.XY()) < 0.05f, 3), "tap " + tap + " never reached the target");
-            var circle = missions.Guide.LastTarget!.Value;
+            // The camera rests where the target shows clear of the HUD (beside the squad when both fit).
+            Assert.True(s.WaitFor(() => missions.Guide.LastTarget is { } at && rig.IsFocusing && rig.RunningSequence == null && rig.ShowsClear(at), 3), "tap " + tap + " never reached the target");
+            var resting = rig.Transform.Position.XY();
             Assert.True(s.WaitFor(() => shown.IsCompleted, 5));
             Assert.True(await shown);
-            Assert.True(s.WaitFor(() => Vector2.Distance(rig.Transform.Position.XY(), circle.XY()) > 0.5f, 3), "tap " + tap + " never came back");
+            Assert.True(s.WaitFor(() => !rig.IsFocusing && Vector2.Distance(rig.Transform.Position.XY(), resting) > 0.5f, 3), "tap " + tap + " never came back");
         }
     }
 
@@ -261,7 +262,7 @@ public sealed class MissionGoalTests
         var missions = Chain(s, EMissionType.Summon, "Summon_1", 1);
         var rig = s.Boot.Rig!;
         var shown = missions.Row.ShowTarget();
-        Assert.True(s.WaitFor(() => missions.Guide.LastTarget is { } at && Vector2.Distance(rig.Transform.Position.XY(), at.XY()) < 0.05f, 3));
+        Assert.True(s.WaitFor(() => missions.Guide.LastTarget is { } at && rig.IsFocusing && rig.RunningSequence == null && rig.ShowsClear(at), 3));
         // The player walks off during the hold: the look ends there and the camera follows the squad.
         var input = s.C.World.HeroGroup.Value!.inputHandlerDataVariable!.Value!;
         input.Direction = new Vector2(0, -1);

@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Integration.Tests;
+
+/// <summary>The world camera keeps the squad in the part of the screen the HUD leaves clear.</summary>
+public sealed class CameraFramingTests() : WorldSession("framing")
+{
+    private static readonly string[] WorldHud = ["Left Buttons", "Right Buttons", "Mission", "Stick"];
+
+    [Fact]
+    public async Task Walking_and_guide_looks_keep_the_squad_clear_of_the_side_buttons_the_mission_cell_and_the_stick()
+    {
+        var (host, content, world) = Boot();
+        using var _ = host;
+        var group = content.World.HeroGroup.Value!;
+        // The squad of the first hour: James with the two heroes freed first, who trail him as he walks.
+        content.Data.Heroes.SetSlotHeroId(1, "Hero_Alex", true);
+        content.Data.Heroes.SetSlotHeroId(2, "Hero_Emma", true);
+        content.Screens.BeforeDismissedHeroSquadPopup.Raise();
+        host.RunUntil(() => world.Combat.Heroes.Count(h => h.Exists) == 3, 120);
+        var faults = new List<string>();
+        void Watch(string what)
+        {
+            if (SquadOnScreen.Fault(content, WorldHud) is { } fault) faults.Add(what + ": " + fault);
+        }
+
+        foreach (var direction in new[] { Vector2.UnitY, Vector2.UnitX, -Vector2.UnitY, -Vector2.UnitX })
+        {
+            world.Squad.Input.Value!.Direction = direction;
+            for (var i = 0; i < 90; i++)
+            {
+                host.StepFrames(1);
+                Watch("walking " + direction);
+            }
+        }
+        world.Squad.Input.Value!.Direction = Vector2.Zero;
+        host.StepSeconds(1f);
+
+        // A flag beside the squad is framed with it; one too far for both is shown alone.
+        var guide = content.Missions.Guide;
+        var rig = content.GameWorld!.Rig;
+        foreach (var offset in new[] { new Vector2(9, 0), new Vector2(-9, 2), new Vector2(0, 12), new Vector2(40, -30) })
+        {
+            var beside = offset.Length() < 15;
+            var flag = group.Position + new Vector3(offset, 0);
+            var look = guide.ShowAt(flag);
+            var framed = false;
+            while (!look.IsCompleted)
+            {
+                host.StepFrames(1);
+                if (beside) Watch("looking at " + offset);
+                framed |= rig.IsFocusing && rig.ShowsClear(flag);
+            }
+            Assert.True(await look);
+            Assert.True(framed, $"the flag at {offset} never showed");
+            host.StepSeconds(0.5f);
+        }
+        Assert.True(faults.Count == 0, faults.Count + " frames: " + string.Join("\n", faults.Take(8)));
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using Varnholt.Content;
+using Varnholt.World.Camera;
+
+namespace Integration.Tests;
+
+/// <summary>Where the squad's heroes show on the screen, against the part the HUD leaves clear.</summary>
+internal static class SquadOnScreen
+{
+    /// <summary>
+    /// Null when every living hero's feet and head show inside the camera's clear rect, else what is
+    /// out: a hero, or a HUD control the clear rect itself reaches over.
+    /// </summary>
+    public static string? Fault(GameContent content, params string[] hud)
+    {
+        var rig = content.GameWorld!.Rig;
+        if (rig.ClearRect is not { } clear) return "no clear part of the screen is known";
+        foreach (var name in hud)
+        {
+            var control = (RectTransform)(SceneObject.Find(name) ?? throw new InvalidOperationException(name + " is not on the HUD")).Transform;
+            var box = SquadFraming.ScreenRect(control);
+            var overlap = Rect.FromMinMax(Vector2.Max(box.Min, clear.Min), Vector2.Min(box.Max, clear.Max));
+            if (overlap.Width > 1 && overlap.Height > 1) return $"the clear rect {clear} reaches over {name} {box}";
+        }
+        var camera = rig.mainCamera!;
+        foreach (var hero in content.World.HeroGroup.Value!.heroCollection!.List)
+        {
+            if (hero is null or Varnholt.Units.Vehicle.Transportation || !hero.IsAlive || !hero.SceneObject.ActiveInHierarchy) continue;
+            foreach (var point in new[] { hero.Transform.Position, hero.HeadPosition })
+            {
+                var s = camera.WorldToScreenPoint(point);
+                if (!clear.Contains(new Vector2(s.X, s.Y))) return $"{hero.DataId} shows at {s.X:0},{s.Y:0}, outside {clear}";
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Where a world point shows on the screen.</summary>
+    public static Vector2 Of(GameContent content, Vector3 point)
+    {
+        var s = content.GameWorld!.Rig.mainCamera!.WorldToScreenPoint(point);
+        return new Vector2(s.X, s.Y);
+    }
+}
