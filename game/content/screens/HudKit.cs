@@ -144,10 +144,17 @@ public sealed class HudKit(Ticker ticker, Pools pools)
     public const float StackedBackdropOverScreen = 1f;
 
     /// <summary>
+    /// A small card's backdrop over a screen (a reward's info): the card stands alone in the middle,
+    /// so the screen it was opened from stays dimly in view behind it.
+    /// </summary>
+    public const float CardBackdropOverScreen = 0.85f;
+
+    /// <summary>
     /// A popup root with a backdrop under its animated group: it fades with the popup but does not
     /// scale, and darkens while another screen shows beneath.
     /// </summary>
-    public T Popup<T>(string name, out RectTransform group, out Image? backdrop, Color? backdropColor, bool tick = false) where T : BasePopup, new()
+    public T Popup<T>(string name, out RectTransform group, out Image? backdrop, Color? backdropColor, bool tick = false, float overScreen = StackedBackdropOverScreen)
+        where T : BasePopup, new()
     {
         var obj = SceneObject.CreateWith<RectTransform>(name);
         var rt = (RectTransform)obj.Transform;
@@ -167,7 +174,7 @@ public sealed class HudKit(Ticker ticker, Pools pools)
                 popup = popup,
                 image = backdrop,
                 overWorld = backdrop.Color.A,
-                overScreen = MathF.Max(backdrop.Color.A, StackedBackdropOverScreen),
+                overScreen = MathF.Max(backdrop.Color.A, overScreen),
                 lateTick = true,
             }));
         group = Ui.Fill("AnimatedGroup", rt);

@@ -144,7 +144,8 @@ public static class RewardScreens
     private static SceneObject BuildInfoPopup(ScreenHub hub)
     {
         var kit = hub.Kit;
-        var popup = kit.Popup<RewardInforPopup>("RewardInforPopup", out var group, out var backdrop, new Color(0.02f, 0.02f, 0.05f, 0.7f));
+        var popup = kit.Popup<RewardInforPopup>("RewardInforPopup", out var group, out var backdrop, new Color(0.02f, 0.02f, 0.05f, 0.7f),
+            overScreen: HudKit.CardBackdropOverScreen);
         backdrop!.SceneObject.AddComponent<Button>().OnClick.AddListener(popup.Close);
         popup.receiveRewardManager = hub.Content.Progression.Rewards;
         var panel = Ui.Box("Panel", group, new Vector2(0.5f, 0.5f), new Vector2(420, 330));

@@ -1,6 +1,8 @@
 using Varnholt.Content.Screens;
+using Varnholt.Data;
 using Varnholt.UI.Heroes;
 using Varnholt.UI.Hud.Popups;
+using Varnholt.UI.Hud.Rewards;
 
 namespace Game.Tests.UI;
 
@@ -23,6 +25,12 @@ public class StackedScreenTests
         // Over the world (the main screen beneath) the hero screen keeps its own light backdrop.
         var light = Alpha<UpgradeHeroPopup>();
         Assert.True(light < HudKit.StackedBackdropOverScreen);
+        // A reward's small info card over a screen leaves the screen dimly in view.
+        f.Controller.ShowRewardInforPopup(new RewardData(ERewardType.Resource, "Gold", 10, null, 0));
+        f.Host.StepSeconds(0.5f);
+        Assert.Equal(HudKit.CardBackdropOverScreen, Alpha<RewardInforPopup>());
+        f.Popup<RewardInforPopup>().Close();
+        f.Host.StepFrames(2);
 
         f.Popup<UpgradeHeroPopup>().Close();
         f.Host.StepFrames(2);
