@@ -72,6 +72,33 @@ public class EquipmentItemModel
 
     public bool IsMaxLevel => Level >= Kind.EquipmentMaxLevel;
 
+    /// <summary>Enhancement stones a re-roll costs with <paramref name="lockedSlots"/> slots locked.</summary>
+    public int RerollCost(int lockedSlots) => Kind.ChangeAdditionalAbilityCost(lockedSlots);
+
+    /// <summary>
+    /// Re-rolls the ability slots not locked (<paramref name="locked"/>[i] keeps slot i) from
+    /// <paramref name="abilities"/>, paid in enhancement stones at the price for that many locked.
+    /// False, with nothing paid, when every slot is locked or the stones fall short.
+    /// </summary>
+    public bool RerollAbilities(IReadOnlyList<bool> locked, WalletManager wallet, AdditionalAbilityManager abilities)
+    {
+        var open = locked.Count(l => !l);
+        var cost = RerollCost(locked.Count - open);
+        if (open == 0 || !wallet.CanPay(EResourceType.EnhancementStone, cost)) return false;
+        wallet.Pay(EResourceType.EnhancementStone, cost);
+        abilities.RandomAdditionalAbilities(open, ref _rolled);
+        var k = 0;
+        for (var i = 0; i < locked.Count && _rolled != null; i++)
+        {
+            if (locked[i]) continue;
+            if (k < _rolled.Count) ChangeAdditionalAbility(i, _rolled[k]);
+            k++;
+        }
+        return true;
+    }
+
+    private List<(AdditionalAbilityStatRecord Record, int Value)>? _rolled;
+
     /// <summary>Orihalcon the next level costs.</summary>
     public int NextLevelCost => Kind.UpgradeCost(Level + 1);
 

@@ -14,6 +14,9 @@ public enum EOfflineType
     Gold = 2,
 }
 
+/// <summary>One reward a claim booked: its type, the resource it went to (gold for experience) and the stored value it came from.</summary>
+public readonly record struct OfflineGrant(EOfflineType Type, EResourceType Kind, float Value);
+
 /// <summary>From above this player level the offline storage holds up to this many minutes.</summary>
 public struct TimeMaxOfflineByLevel
 {
@@ -78,6 +81,34 @@ public class OfflineManager : BaseSO
     }
 
     public void ResetTimeOffline() => TimeOffline = 0f;
+
+    /// <summary>
+    /// Claims the storage times <paramref name="multiplier"/> (at least 1) for each listed reward:
+    /// experience to the player (none at the maximum level), every other reward into the wallet as
+    /// the resource of its name (one that names none is passed over); then the storage is emptied.
+    /// Nothing when it is already empty, so a second claim cannot pay twice. Returns what was booked.
+    /// </summary>
+    public List<OfflineGrant> Claim(IEnumerable<EOfflineType> types, int multiplier, WalletManager? wallet)
+    {
+        var granted = new List<OfflineGrant>();
+        if (TimeOffline <= 0f) return granted;
+        foreach (var type in types)
+        {
+            var value = GetValueOfflineByType(type);
+            var amount = (int)(value * Math.Max(multiplier, 1));
+            if (amount <= 0) continue;
+            var kind = EResourceType.Gold;
+            if (type == EOfflineType.Exp)
+            {
+                if (profileManager is { IsMaxLevel: false } profile) profile.CurrentExp += amount;
+            }
+            else if (Enum.TryParse(type.ToString(), true, out kind)) wallet?.Add(kind, amount, true);
+            else continue;
+            granted.Add(new OfflineGrant(type, kind, value));
+        }
+        ResetTimeOffline();
+        return granted;
+    }
 
     /// <summary>
     /// Adds the whole seconds since the player was last active to the storage, holds it at the cap,

@@ -202,6 +202,22 @@ public abstract partial class BaseManufactureBuildingModel
         return cost.CanPayAll(wallet) ? EUpgradeCheck.CanUpgrade : EUpgradeCheck.Resources;
     }
 
+    /// <summary>
+    /// The upgrade a building screen offers: a next level exists, no upgrade runs and the wallet can
+    /// pay every resource of its cost. Only the resources count; the player-level and building-level
+    /// parts of the cost row are the unlock panel's business.
+    /// </summary>
+    public bool CanPayUpgrade(WalletManager wallet) => !IsUpgrading && NextBaseLevelRecord is { } next && next.UpgradeCost.CanPayAll(wallet);
+
+    /// <summary>Pays the next level's resources and starts the upgrade at <paramref name="now"/>; false (nothing paid) when <see cref="CanPayUpgrade"/> refuses.</summary>
+    public bool PayAndStartUpgrade(WalletManager wallet, double now)
+    {
+        if (!CanPayUpgrade(wallet)) return false;
+        NextBaseLevelRecord!.Value.UpgradeCost.PayAll(wallet);
+        Upgrade(now);
+        return true;
+    }
+
     /// <summary>Pays the next level's cost and starts its upgrade, when <see cref="CheckUpgradeRequirement"/> allows.</summary>
     public EUpgradeCheck TryStartUpgrade(WalletManager wallet, double now, int playerLevel, Func<string, int?>? levelOnMap = null)
     {

@@ -54,7 +54,6 @@ public class EquipmentInfoPopup : BasePopup
     public AudioClip? upgradeSound;
 
     private readonly List<UIAdditionalAbilityItem> _additionalAbilityItems = [];
-    private List<(AdditionalAbilityStatRecord Record, int Value)>? _randomAdditionalAbilities;
     private readonly ShortDoubleDynamicEventListener _orihalcon = new();
     private readonly ShortDoubleDynamicEventListener _stones = new();
 
@@ -64,7 +63,7 @@ public class EquipmentInfoPopup : BasePopup
     public int LockedAdditionAbilityItems => _additionalAbilityItems.Count(i => i.IsLock);
 
     private BaseEquipmentManager? Kind => EquipmentItemModel?.ItemManager.Manager;
-    public int RerollCost => Kind?.ChangeAdditionalAbilityCost(LockedAdditionAbilityItems) ?? 0;
+    public int RerollCost => EquipmentItemModel?.RerollCost(LockedAdditionAbilityItems) ?? 0;
     public int UpgradeCost => EquipmentItemModel?.NextLevelCost ?? 0;
 
     public override void BeforeShow(object? data)
@@ -176,15 +175,7 @@ public class EquipmentInfoPopup : BasePopup
             if (gameConfig != null) flyTextEvent?.Raise(new FlyTextData { msg = gameConfig.EquipmentLockedAllAdditionalAbilities });
             return;
         }
-        walletManager.Pay(EResourceType.EnhancementStone, cost);
-        additionalAbilityManager.RandomAdditionalAbilities(unlocked, ref _randomAdditionalAbilities);
-        var k = 0;
-        for (var i = 0; i < _additionalAbilityItems.Count && _randomAdditionalAbilities != null; i++)
-        {
-            if (_additionalAbilityItems[i].IsLock) continue;
-            if (k < _randomAdditionalAbilities.Count) model.ChangeAdditionalAbility(i, _randomAdditionalAbilities[k]);
-            k++;
-        }
+        if (!model.RerollAbilities([.. _additionalAbilityItems.Select(i => i.IsLock)], walletManager, additionalAbilityManager)) return;
         if (playAudioEvent != null && rerollSound != null) playAudioEvent.Raise(rerollSound);
         RefreshAdditionalAbilities();
         OnEnhancementStoneChange(walletManager.CurrentResourceValue(EResourceType.EnhancementStone));

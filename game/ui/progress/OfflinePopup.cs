@@ -80,32 +80,19 @@ public class OfflinePopup : BasePopup
         var offline = offlineManager;
         if (offline == null || offline.TimeOffline <= 0f) return;
         var flights = new List<GenerateResourceData>();
-        foreach (var entry in offlineRewardDatas)
+        foreach (var grant in offline.Claim(offlineRewardDatas.Select(e => e.Type), valueMulti, walletManager))
         {
-            var value = offline.GetValueOfflineByType(entry.Type);
-            var amount = (int)(value * Math.Max(valueMulti, 1));
-            if (amount <= 0) continue;
-            var isExp = entry.Type == EOfflineType.Exp;
-            var kind = EResourceType.Gold;
-            if (isExp)
-            {
-                if (profileManager is { IsMaxLevel: false } profile) profile.CurrentExp += amount;
-            }
-            else if (Enum.TryParse(entry.Type.ToString(), true, out kind))
-                walletManager?.Add(kind, amount, true);
-            else continue;
             var n = numberResourceFly;
             flights.Add(new GenerateResourceData
             {
-                from = entry.Item?.SceneObject,
-                numberResource = n > 0 && value / n >= 1 ? n : (int)value,
-                resourceType = kind,
+                from = offlineRewardDatas.First(e => e.Type == grant.Type).Item?.SceneObject,
+                numberResource = n > 0 && grant.Value / n >= 1 ? n : (int)grant.Value,
+                resourceType = grant.Kind,
                 isMoveNear = true,
                 isMoveAnchor = true,
-                isMoveExp = isExp,
+                isMoveExp = grant.Type == EOfflineType.Exp,
             });
         }
-        offline.ResetTimeOffline();
         taskCheckingEvent?.Raise(new TaskChecking(ETaskChecking.ClaimOffline, "", 1, 0));
         foreach (var flight in flights) resourceGenerationEvent?.Raise(flight);
         Refresh();

@@ -76,12 +76,7 @@ public class CompleteUpgradeBuildingInstantlyPopup : BasePopup
 
     public void OnClick()
     {
-        var model = _building?.BaseModel;
-        if (_building != null && model is { IsUpgrading: true } && walletManager != null && walletManager.CanPay(CostType, _cost))
-        {
-            _building.UpgradeBuildingCompletely();
-            walletManager.Pay(CostType, _cost);
-        }
+        if (walletManager != null) _building?.BuyUpgradeCompletion(walletManager, CostType, _cost);
         Close();
     }
 

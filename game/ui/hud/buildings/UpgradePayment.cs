@@ -3,30 +3,13 @@ using Varnholt.Data.Buildings;
 
 namespace Varnholt.UI.Hud.Buildings;
 
-/// <summary>
-/// The upgrade a building screen offers: the next level's resource cost, tested and paid in table
-/// order. Only the resources count here; the player-level and building-level parts of the cost
-/// row are the unlock panel's business, not the upgrade button's.
-/// </summary>
+/// <summary>The upgrade button of a building screen, for a screen that may not have its model or wallet yet.</summary>
 public static class UpgradePayment
 {
-    /// <summary>A next level exists, no upgrade runs and the wallet can pay every resource of its cost.</summary>
-    public static bool CanPay(BaseManufactureBuildingModel? model, WalletManager? wallet)
-    {
-        if (model == null || wallet == null || model.IsUpgrading || model.NextBaseLevelRecord is not { } next) return false;
-        if (next.UpgradeCost.RequiredResources is { } resources)
-            foreach (var (type, record) in resources)
-                if (!wallet.CanPay(type, record.RequiredResourceValue)) return false;
-        return true;
-    }
+    /// <summary>Whether the model's next level can be paid and started now (<see cref="BaseManufactureBuildingModel.CanPayUpgrade"/>).</summary>
+    public static bool CanPay(BaseManufactureBuildingModel? model, WalletManager? wallet) => model != null && wallet != null && model.CanPayUpgrade(wallet);
 
-    /// <summary>Pays the next level's cost and starts the upgrade at <paramref name="now"/>; false (nothing paid) when it cannot be paid.</summary>
-    public static bool TryUpgrade(BaseManufactureBuildingModel? model, WalletManager? wallet, double now)
-    {
-        if (!CanPay(model, wallet)) return false;
-        if (model!.NextBaseLevelRecord!.Value.UpgradeCost.RequiredResources is { } resources)
-            foreach (var (type, record) in resources) wallet!.Pay(type, record.RequiredResourceValue);
-        model.Upgrade(now);
-        return true;
-    }
+    /// <summary>Pays and starts the upgrade at <paramref name="now"/>; false (nothing paid) when it cannot be paid.</summary>
+    public static bool TryUpgrade(BaseManufactureBuildingModel? model, WalletManager? wallet, double now) =>
+        model != null && wallet != null && model.PayAndStartUpgrade(wallet, now);
 }
