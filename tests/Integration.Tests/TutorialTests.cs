@@ -29,7 +29,7 @@ public sealed class TutorialTests() : GameDataFolder("tutorial")
     }
 
     [Fact]
-    public void A_new_game_plays_the_tutorial_until_the_spiders_leap_then_the_sea_carries_the_squad_to_the_first_world()
+    public void A_new_game_plays_the_tutorial_until_the_spiders_leap_then_the_sea_carries_the_squad_to_the_first_world_where_a_relaunch_goes_on()
     {
         using var host = new HeadlessHost();
         var content = GameBoot.Start(host, pastTutorial: false, log: Logged);
@@ -143,6 +143,18 @@ public sealed class TutorialTests() : GameDataFolder("tutorial")
         host.StepFrames(2);
         Assert.False(lying.IsLyingDown);
         Assert.False(content.Screens.StopActivity.Value.IsStop);
+        Assert.Empty(Logged.Errors);
+
+        // Quit and launch again on the same data: the tutorial stays behind, the squad in the first
+        // world, no intro and no opening story again.
+        host.Quit();
+        using var again = new HeadlessHost();
+        var relaunched = GameBoot.Start(again, pastTutorial: false, log: Logged);
+        Assert.Equal(config.FirstMapId, relaunched.Data.CurrentWorldId.Value);
+        Assert.Equal(config.FirstMapId, relaunched.GameWorld!.Normal.LoadedMapId);
+        again.StepSeconds(3f);
+        Assert.False(SceneObject.Find("Intro")?.ActiveInHierarchy ?? false, "the intro played again");
+        Assert.Null(ScreenTaps.Story(relaunched).Showing?.StoryId);
         Assert.Empty(Logged.Errors);
     }
 }

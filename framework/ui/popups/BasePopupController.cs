@@ -158,11 +158,17 @@ public class BasePopupController : BaseMono, IBackHandler
     {
         if (!Remove(basePopup)) return;
         basePopup.Dismiss(animated);
-        if (popups.Count == 0) return;
-        if (blurImage != null && blurImage.Transform.GetSiblingIndex() == basePopup.Transform.GetSiblingIndex() - 1)
-            HideBlurImage();
-        Current!.Resume(false);
+        if (popups.Count > 0)
+        {
+            if (blurImage != null && blurImage.Transform.GetSiblingIndex() == basePopup.Transform.GetSiblingIndex() - 1)
+                HideBlurImage();
+            Current!.Resume(false);
+        }
+        AfterDismiss(basePopup);
     }
+
+    /// <summary>Runs once a dismissed popup has left the stack and the one beneath has resumed.</summary>
+    protected virtual void AfterDismiss(BasePopup popup) { }
 
     public void DismissCurrent(bool animated)
     {

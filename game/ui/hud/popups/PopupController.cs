@@ -1,6 +1,8 @@
 using Brivane.UI.Popups;
 using Brivane.Utils;
 using Varnholt.UI.Hud.Rewards;
+using Varnholt.UI.Hud.World;
+using Varnholt.UI.Progress;
 
 namespace Varnholt.UI.Hud.Popups;
 
@@ -48,7 +50,32 @@ public partial class PopupController : BasePopupController
             if (popup is IAppendablePopup appendable) appendable.Append(data);
             return;
         }
+        if (TakingTurns.Contains(typeof(T)) && popups.Any(p => p != popup && TakingTurns.Contains(p.GetType())))
+        {
+            if (!_waiting.Any(w => w.Popup == popup)) _waiting.Enqueue((popup, rule, data));
+            return;
+        }
         Show(popup, rule.Animated, rule.Action, data, rule.Blur);
+    }
+
+    /// <summary>
+    /// The screens that open by themselves rather than at a tap: the offline earnings at launch, the
+    /// revive offer and the defeat when the squad falls. One asked for while another of them is on
+    /// the stack waits its turn and comes once that one has closed, so two never stand over each other.
+    /// </summary>
+    public static readonly IReadOnlySet<Type> TakingTurns = new HashSet<Type> { typeof(OfflinePopup), typeof(RevivePopup), typeof(DefeatPopup) };
+
+    private readonly Queue<(BasePopup Popup, PopupShowRule Rule, object? Data)> _waiting = new();
+
+    /// <summary>The screens waiting their turn, the first to come first.</summary>
+    public IEnumerable<BasePopup> Waiting => _waiting.Select(w => w.Popup);
+
+    protected override void AfterDismiss(BasePopup popup)
+    {
+        base.AfterDismiss(popup);
+        if (_waiting.Count == 0 || popups.Any(p => TakingTurns.Contains(p.GetType()))) return;
+        var (next, rule, data) = _waiting.Dequeue();
+        Show(next, rule.Animated, rule.Action, data, rule.Blur);
     }
 
 
