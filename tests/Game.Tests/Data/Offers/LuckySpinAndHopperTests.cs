@@ -89,13 +89,19 @@ public class LuckySpinAndHopperTests
         Assert.Contains("sum to 80", problems[0]);
     }
 
+    private static LuckyHopperManager Hopper(string rows)
+    {
+        var hopper = new LuckyHopperManager { id = "hopper" };
+        DataFixture.Fill(hopper, 0, "Index,Type,Id,ValueCount,PercentRandom\n" + rows);
+        hopper.Initialize();
+        return hopper;
+    }
+
     [Fact]
     public void A_hopper_slot_pays_once_and_the_labels_follow_the_table()
     {
         using var f = new OffersFixture();
-        var hopper = new LuckyHopperManager { id = "hopper" };
-        DataFixture.Fill(hopper, 0, "Index,Type,Id,ValueCount,PercentRandom\n0,Resource,Gold,100,50\n,,,200,50\n1,Resource,Wood,5,100\n2,Resource,Stone,,\n");
-        hopper.Initialize();
+        var hopper = Hopper("0,Resource,Gold,100,50\n,,,200,50\n1,Resource,Wood,5,100\n2,Resource,Stone,,\n");
         Assert.Equal(3, hopper.RecordCount);
         Assert.Equal(("Slot 1", "100-200"), (LuckyHopperManager.SlotName(0), hopper.RangeText(0)));
         Assert.Equal(200, hopper.Claim(0, f.Rewards, roll: 51)!.Count);
@@ -114,9 +120,7 @@ public class LuckySpinAndHopperTests
     public void Hopper_claim_all_waits_for_ads_removed_then_takes_each_open_slot_once()
     {
         using var f = new OffersFixture();
-        var hopper = new LuckyHopperManager { id = "hopper" };
-        DataFixture.Fill(hopper, 0, "Index,Type,Id,ValueCount,PercentRandom\n0,Resource,Gold,100,100\n1,Resource,Wood,5,100\n2,Resource,Stone,,\n3,Resource,Gold,7,100\n");
-        hopper.Initialize();
+        var hopper = Hopper("0,Resource,Gold,100,100\n1,Resource,Wood,5,100\n2,Resource,Stone,,\n3,Resource,Gold,7,100\n");
         Assert.Equal(5, hopper.Claim(1, f.Rewards, roll: 1)!.Count);
         Assert.Empty(hopper.ClaimAll(adsRemoved: false, f.Rewards));
         Assert.False(hopper.IsRecordClaimed(0));
