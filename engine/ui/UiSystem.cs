@@ -447,6 +447,22 @@ public sealed partial class UiSystem
         return new Vector3(w.X, w.Y, rect.Position.Z);
     }
 
+    /// <summary>The screen box of an interface rect (pixels, y down): the bounds of its four corners on the screen.</summary>
+    public static Rect ScreenBox(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < 4; i++)
+        {
+            var p = WorldToScreen(rect, corners[i]);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return Rect.FromMinMax(min, max);
+    }
+
     /// <summary>A world point of a rect's canvas on the screen.</summary>
     public static Vector2 WorldToScreen(RectTransform rect, Vector3 world)
     {

@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Content;
-using Varnholt.World.Camera;
 
 namespace Integration.Tests;
 
@@ -21,7 +20,7 @@ internal static class SquadOnScreen
         foreach (var name in hud)
         {
             var control = (RectTransform)(SceneObject.Find(name) ?? throw new InvalidOperationException(name + " is not on the HUD")).Transform;
-            var box = SquadFraming.ScreenRect(control);
+            var box = UiSystem.ScreenBox(control);
             var overlap = Rect.FromMinMax(Vector2.Max(box.Min, clear.Min), Vector2.Min(box.Max, clear.Max));
             if (overlap.Width > 1 && overlap.Height > 1) return $"the clear rect {clear} reaches over {name} {box}";
         }

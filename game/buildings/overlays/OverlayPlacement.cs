@@ -127,18 +127,11 @@ public static class OverlayPlacement
     /// <summary>A rect's box on the screen (pixels, y down), scaled back about <paramref name="pivot"/> by 1 / <paramref name="scale"/>.</summary>
     private static Rect ScreenRect(RectTransform rect, Vector2? pivot, float scale)
     {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (var i = 0; i < 4; i++)
-        {
-            var p = UiSystem.WorldToScreen(rect, corners[i]);
-            if (pivot is { } o) p = o + (p - o) / scale;
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-        return Rect.FromMinMax(min, max);
+        var box = UiSystem.ScreenBox(rect);
+        if (pivot is not { } o) return box;
+        var a = o + (box.Min - o) / scale;
+        var b = o + (box.Max - o) / scale;
+        return Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
     private static Rect Union(Rect a, Rect b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));

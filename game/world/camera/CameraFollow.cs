@@ -126,7 +126,7 @@ public class CameraFollow : BaseMono
         get
         {
             foreach (var area in clearAreas)
-                if (area?.Value is RectTransform rect && rect.SceneObject.ActiveInHierarchy) return SquadFraming.ScreenRect(rect);
+                if (area?.Value is RectTransform rect && rect.SceneObject.ActiveInHierarchy) return UiSystem.ScreenBox(rect);
             return null;
         }
     }

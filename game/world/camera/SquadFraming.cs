@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Rendering;
-using Engine.UI;
 using Varnholt.Units.Character;
 
 namespace Varnholt.World.Camera;
@@ -66,22 +65,6 @@ public static class SquadFraming
             any = true;
         }
         return any;
-    }
-
-    /// <summary>The screen box of an interface rect (pixels, y down).</summary>
-    public static Rect ScreenRect(RectTransform rect)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (var i = 0; i < 4; i++)
-        {
-            var p = UiSystem.WorldToScreen(rect, corners[i]);
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-        return Rect.FromMinMax(min, max);
     }
 
     private static float PixelsPerUnit(Rect viewport, float orthoSize) => orthoSize <= 0 ? 1f : viewport.Height / (2f * orthoSize);
