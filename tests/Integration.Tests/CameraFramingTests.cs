@@ -13,11 +13,7 @@ public sealed class CameraFramingTests() : WorldSession("framing")
         var (host, content, world) = Boot();
         using var _ = host;
         var group = content.World.HeroGroup.Value!;
-        // The squad of the first hour: James with the two heroes freed first, who trail him as he walks.
-        content.Data.Heroes.SetSlotHeroId(1, "Hero_Alex", true);
-        content.Data.Heroes.SetSlotHeroId(2, "Hero_Emma", true);
-        content.Screens.BeforeDismissedHeroSquadPopup.Raise();
-        host.RunUntil(() => world.Combat.Heroes.Count(h => h.Exists) == 3, 120);
+        FieldFirstHourSquad(host, content, world);
         var faults = new List<string>();
         void Watch(string what)
         {

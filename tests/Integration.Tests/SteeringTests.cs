@@ -13,11 +13,7 @@ public sealed class SteeringTests() : WorldSession("steering")
         var (host, content, world) = Boot();
         using var _ = host;
         var group = content.World.HeroGroup.Value!;
-        // The squad of the first hour: James with the two heroes freed first.
-        content.Data.Heroes.SetSlotHeroId(1, "Hero_Alex", true);
-        content.Data.Heroes.SetSlotHeroId(2, "Hero_Emma", true);
-        content.Screens.BeforeDismissedHeroSquadPopup.Raise();
-        host.RunUntil(() => world.Combat.Heroes.Count(h => h.Exists) == 3, 120);
+        FieldFirstHourSquad(host, content, world);
         var stories = content.World.Layouts.Get("WorldMap_1").TriggerStoryDatas;
         var patch = content.World.Spawners.Where(s => s.Data!.Type == ESpawnerType.Monster
                 && stories.All(t => Vector2.Distance(t.Position, new Vector2(s.Position.X, s.Position.Y)) > t.Radius + 2))

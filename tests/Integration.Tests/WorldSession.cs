@@ -50,6 +50,18 @@ public abstract class WorldSession(string folder = "world") : GameDataFolder(fol
         host.StepFrames(1);
     }
 
+    /// <summary>Fields the squad of the first hour: James with the two heroes freed first, Alex and Emma, who trail him as he walks.</summary>
+    protected static void FieldFirstHourSquad(HeadlessHost host, Varnholt.Content.GameContent content, Varnholt.Content.GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(content);
+        ArgumentNullException.ThrowIfNull(world);
+        content.Data.Heroes.SetSlotHeroId(1, "Hero_Alex", true);
+        content.Data.Heroes.SetSlotHeroId(2, "Hero_Emma", true);
+        content.Screens.BeforeDismissedHeroSquadPopup.Raise();
+        host.RunUntil(() => world.Combat.Heroes.Count(h => h.Exists) == 3, 120);
+    }
+
     /// <summary>When a rewarded test ad is on screen, plays it to its end and taps its collect button, as a player watching it does.</summary>
     protected static void WatchAdIfShown(HeadlessHost host, Varnholt.Content.GameContent content)
     {
