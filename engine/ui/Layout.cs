@@ -30,78 +30,43 @@ public sealed class LayoutElement : Behaviour
     public bool IgnoreLayout
     {
         get => _ignoreLayout;
-        set
-        {
-            if (_ignoreLayout == value) return;
-            _ignoreLayout = value;
-            Layout.Changed(this);
-        }
+        set => Layout.Set(this, ref _ignoreLayout, value);
     }
     private float _minWidth = -1;
     public float MinWidth
     {
         get => _minWidth;
-        set
-        {
-            if (_minWidth == value) return;
-            _minWidth = value;
-            Layout.Changed(this);
-        }
+        set => Layout.Set(this, ref _minWidth, value);
     }
     private float _minHeight = -1;
     public float MinHeight
     {
         get => _minHeight;
-        set
-        {
-            if (_minHeight == value) return;
-            _minHeight = value;
-            Layout.Changed(this);
-        }
+        set => Layout.Set(this, ref _minHeight, value);
     }
     private float _preferredWidth = -1;
     public float PreferredWidth
     {
         get => _preferredWidth;
-        set
-        {
-            if (_preferredWidth == value) return;
-            _preferredWidth = value;
-            Layout.Changed(this);
-        }
+        set => Layout.Set(this, ref _preferredWidth, value);
     }
     private float _preferredHeight = -1;
     public float PreferredHeight
     {
         get => _preferredHeight;
-        set
-        {
-            if (_preferredHeight == value) return;
-            _preferredHeight = value;
-            Layout.Changed(this);
-        }
+        set => Layout.Set(this, ref _preferredHeight, value);
     }
     private float _flexibleWidth = -1;
     public float FlexibleWidth
     {
         get => _flexibleWidth;
-        set
-        {
-            if (_flexibleWidth == value) return;
-            _flexibleWidth = value;
-            Layout.Changed(this);
-        }
+        set => Layout.Set(this, ref _flexibleWidth, value);
     }
     private float _flexibleHeight = -1;
     public float FlexibleHeight
     {
         get => _flexibleHeight;
-        set
-        {
-            if (_flexibleHeight == value) return;
-            _flexibleHeight = value;
-            Layout.Changed(this);
-        }
+        set => Layout.Set(this, ref _flexibleHeight, value);
     }
 }
 
@@ -276,67 +241,37 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     public float Spacing
     {
         get => _spacing;
-        set
-        {
-            if (_spacing == value) return;
-            _spacing = value;
-            Layout.Changed(this);
-        }
+        set => Layout.Set(this, ref _spacing, value);
     }
     private bool _childControlWidth = true;
     public bool ChildControlWidth
     {
         get => _childControlWidth;
-        set
-        {
-            if (_childControlWidth == value) return;
-            _childControlWidth = value;
-            Layout.Changed(this);
-        }
+        set => Layout.Set(this, ref _childControlWidth, value);
     }
     private bool _childControlHeight = true;
     public bool ChildControlHeight
     {
         get => _childControlHeight;
-        set
-        {
-            if (_childControlHeight == value) return;
-            _childControlHeight = value;
-            Layout.Changed(this);
-        }
+        set => Layout.Set(this, ref _childControlHeight, value);
     }
     private bool _childForceExpandWidth = true;
     public bool ChildForceExpandWidth
     {
         get => _childForceExpandWidth;
-        set
-        {
-            if (_childForceExpandWidth == value) return;
-            _childForceExpandWidth = value;
-            Layout.Changed(this);
-        }
+        set => Layout.Set(this, ref _childForceExpandWidth, value);
     }
     private bool _childForceExpandHeight = true;
     public bool ChildForceExpandHeight
     {
         get => _childForceExpandHeight;
-        set
-        {
-            if (_childForceExpandHeight == value) return;
-            _childForceExpandHeight = value;
-            Layout.Changed(this);
-        }
+        set => Layout.Set(this, ref _childForceExpandHeight, value);
     }
     private bool _reverseArrangement;
     public bool ReverseArrangement
     {
         get => _reverseArrangement;
-        set
-        {
-            if (_reverseArrangement == value) return;
-            _reverseArrangement = value;
-            Layout.Changed(this);
-        }
+        set => Layout.Set(this, ref _reverseArrangement, value);
     }
 
     protected abstract bool IsVertical { get; }
@@ -500,24 +435,14 @@ public sealed class GridLayoutGroup : LayoutGroup
     public int ConstraintCount
     {
         get => _constraintCount;
-        set
-        {
-            if (_constraintCount == value) return;
-            _constraintCount = value;
-            Layout.Changed(this);
-        }
+        set => Layout.Set(this, ref _constraintCount, value);
     }
     /// <summary>False fills rows first (the usual), true fills columns first.</summary>
     private bool _verticalFirst;
     public bool VerticalFirst
     {
         get => _verticalFirst;
-        set
-        {
-            if (_verticalFirst == value) return;
-            _verticalFirst = value;
-            Layout.Changed(this);
-        }
+        set => Layout.Set(this, ref _verticalFirst, value);
     }
 
     public override void CalculateLayoutInput(int axis)
@@ -634,6 +559,14 @@ public static class Layout
             ui.LayoutControllersOff.Add(t);
         }
         MarkDirty(t);
+    }
+
+    /// <summary>Sets a field a layout measures and marks the layout for another pass, only when the value changed.</summary>
+    internal static void Set<T>(Component part, ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Changed(part);
     }
 
     /// <summary>A part's setting that layouts measure changed.</summary>

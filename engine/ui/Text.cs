@@ -27,12 +27,7 @@ public class Text : Graphic
     public float FontSize
     {
         get => _fontSize;
-        set
-        {
-            if (_fontSize == value) return;
-            _fontSize = value;
-            Engine.UI.Layout.Changed(this);
-        }
+        set => Engine.UI.Layout.Set(this, ref _fontSize, value);
     }
     private Alignment _alignment = Alignment.TopLeft;
     public Alignment Alignment
@@ -60,12 +55,7 @@ public class Text : Graphic
     public bool WordWrap
     {
         get => _wordWrap;
-        set
-        {
-            if (_wordWrap == value) return;
-            _wordWrap = value;
-            Engine.UI.Layout.Changed(this);
-        }
+        set => Engine.UI.Layout.Set(this, ref _wordWrap, value);
     }
     private TextOverflow _overflow = TextOverflow.Overflow;
     public TextOverflow Overflow
@@ -82,45 +72,25 @@ public class Text : Graphic
     public bool AutoSize
     {
         get => _autoSize;
-        set
-        {
-            if (_autoSize == value) return;
-            _autoSize = value;
-            Engine.UI.Layout.Changed(this);
-        }
+        set => Engine.UI.Layout.Set(this, ref _autoSize, value);
     }
     private float _fontSizeMin = 12f;
     public float FontSizeMin
     {
         get => _fontSizeMin;
-        set
-        {
-            if (_fontSizeMin == value) return;
-            _fontSizeMin = value;
-            Engine.UI.Layout.Changed(this);
-        }
+        set => Engine.UI.Layout.Set(this, ref _fontSizeMin, value);
     }
     private float _fontSizeMax = 48f;
     public float FontSizeMax
     {
         get => _fontSizeMax;
-        set
-        {
-            if (_fontSizeMax == value) return;
-            _fontSizeMax = value;
-            Engine.UI.Layout.Changed(this);
-        }
+        set => Engine.UI.Layout.Set(this, ref _fontSizeMax, value);
     }
     private float _lineSpacing;
     public float LineSpacing
     {
         get => _lineSpacing;
-        set
-        {
-            if (_lineSpacing == value) return;
-            _lineSpacing = value;
-            Engine.UI.Layout.Changed(this);
-        }
+        set => Engine.UI.Layout.Set(this, ref _lineSpacing, value);
     }
 
     /// <summary>Characters drawn from the start; -1 for all.</summary>
