@@ -24,7 +24,7 @@ public sealed class PhysicsWorld2D
     // The cells hold slots: a live collider's place in the arrays below, which keep what the broad
     // phase reads of each (its box, the query mark) side by side, so a walk over a crowded cell
     // reads a few compact arrays and touches only the colliders whose boxes meet.
-    private readonly Dictionary<long, List<int>> _cells = new(1024);
+    private readonly Dictionary<IntPair, List<int>> _cells = new(1024);
     private Collider2D?[] _slotColliders = new Collider2D?[256];
     private Vector4[] _slotBoxes = new Vector4[256];
     private int[] _slotStamps = new int[256];
@@ -32,8 +32,8 @@ public sealed class PhysicsWorld2D
     private int _slotsUsed;
     // Lists of cells that emptied, for the next cells to be entered: moving about the map allocates nothing.
     private readonly Stack<List<int>> _freeCells = new();
-    private readonly Dictionary<long, Contact> _contacts = new(1024);
-    private readonly List<long> _ended = new(64);
+    private readonly Dictionary<IntPair, Contact> _contacts = new(1024);
+    private readonly List<IntPair> _ended = new(64);
     private readonly List<ContactEvent> _exits = new(64);
     private readonly List<ContactEvent> _enters = new(64);
     private readonly List<ContactEvent> _stays = new(256);
@@ -194,7 +194,7 @@ public sealed class PhysicsWorld2D
 
     // ---- broad phase ----
 
-    private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
+    private static IntPair Key(int x, int y) => new(x, y);
 
     private int Cell(float v) => (int)MathF.Floor(v / _cellSize);
 
@@ -392,7 +392,7 @@ public sealed class PhysicsWorld2D
         if (!Geometry2D.Overlap(a.WorldShape, b.WorldShape)) return true;
 
         var (first, second) = a.Id < b.Id ? (a, b) : (b, a);
-        ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(w._contacts, ((long)first.Id << 32) | (uint)second.Id, out var exists);
+        ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(w._contacts, new IntPair(first.Id, second.Id), out var exists);
         if (!exists)
         {
             contact.A = first;
@@ -732,6 +732,6 @@ public sealed class PhysicsWorld2D
     {
         if (a.Id == 0 || b.Id == 0) return false;
         var (f, s) = a.Id < b.Id ? (a, b) : (b, a);
-        return _contacts.ContainsKey(((long)f.Id << 32) | (uint)s.Id);
+        return _contacts.ContainsKey(new IntPair(f.Id, s.Id));
     }
 }
