@@ -1,10 +1,9 @@
 namespace Engine.Physics;
 
 /// <summary>
-/// Two ints packed as one key: a grid cell's column and row, or the identities of a contact's two
-/// colliders. Its hash mixes both halves. The plain hash of a packed long, the xor of the halves,
-/// sends the cells of a field 2^k wide to only 2^k buckets (every cell on a diagonal alike), so
-/// each lookup walked a chain that grew with the field.
+/// The identities of a contact's two colliders packed as one key, with a hash that mixes both
+/// halves: the plain hash of a packed long, the xor of its halves, gives every pair whose ids
+/// differ in the same bits the same bucket.
 /// </summary>
 internal readonly struct IntPair(int a, int b) : IEquatable<IntPair>
 {
