@@ -1,6 +1,6 @@
 using Varnholt.Data;
 
-namespace Game.Tests.Data.Offers;
+namespace Tests.Support;
 
 /// <summary>The data managers over a fresh save, a game clock that stands where the test puts it, and a reward service paying resources into the wallet.</summary>
 public sealed class OffersFixture : IDisposable

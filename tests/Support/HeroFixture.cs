@@ -5,21 +5,15 @@ using Brivane.Pooling;
 using Brivane.Variables;
 using Engine.Core;
 using Engine.Hosting;
-using Engine.Maths;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Routines;
 using Engine.Tilemaps;
-using Engine.Tweens;
 using Engine.UI;
-using Game.Tests.Data;
 using Varnholt.Buildings;
 using Varnholt.Data;
 using Varnholt.Events;
-using Varnholt.Units.Animation;
 using Varnholt.Units.Character;
-using Varnholt.Units.Damage;
 using Varnholt.Units.Hero;
 using Varnholt.Units.Resources;
 using Varnholt.Units.Shields;
@@ -27,81 +21,7 @@ using Varnholt.Units.Skills;
 using Varnholt.Units.Squad;
 using Varnholt.Units.Vehicle;
 
-namespace Game.Tests.Units;
-
-/// <summary>Plays nothing; answers durations from a table and remembers what was asked.</summary>
-public sealed class FakeAnimator : IAnimationController
-{
-    public Dictionary<string, float> Durations { get; } = new() { ["die"] = 0.5f, ["gather"] = 0.6f };
-    public List<string> Played { get; } = [];
-    public float TimeScale { get; private set; } = 1f;
-
-    public string IdleAnim => "idle";
-    public string MoveAnim => "move";
-    public string StunAnim => "stun";
-    public string DeadAnim => "die";
-    public string RebirthAnim => "rebirth";
-    public string TakeDamageAnim => "";
-    public string GatherAnim => "gather";
-    public string OverrideIdleAnim { get; set; } = "";
-    public string OverrideMoveAnim { get; set; } = "";
-    public string CurrentAnim { get; private set; } = "";
-
-    public void PlayAnim(string animName, bool loop, float fadeDuration = 0.2f, int trackIndex = 0, float timeScale = 1f, bool unscaleTime = false)
-    {
-        CurrentAnim = animName;
-        Played.Add(animName);
-    }
-
-    public void PlayAnim(string[] animNames, float timeScale = 1f, int trackIndex = 0) { }
-    public void OverrideIdleAndMoveAnim(string? animName) { }
-    public void ChangeTimeScale(float timeScale) => TimeScale = timeScale;
-    public void ClearTracks(int[] trackIndexes) { }
-    public void ClearTrack(int trackIndex) { }
-    public void ClearAllTracks() { }
-    public void AddEmptyAnim(int trackIndex, float fadeDuration, float delay) { }
-    public float GetAnimationDuration(string animName) => Durations.GetValueOrDefault(animName);
-    public void ChangeColor(Color color) { }
-    public Tween? DOFade(float targetAlpha, float duration, Action? onComplete = null)
-    {
-        onComplete?.Invoke();
-        return null;
-    }
-}
-
-/// <summary>A strike on the nearest enemy in range that keeps the skill in use for a while.</summary>
-public sealed class TestStrike : BaseSkillSO
-{
-    public float damage = 10f;
-    public float useDuration = 0.3f;
-    public int Uses;
-
-    public override void Use()
-    {
-        base.Use();
-        Uses++;
-        var caster = Caster;
-        if (caster != null && caster.GetNearestEnemy(caster.Position, usingRange + 0.5f) is { } enemy)
-            enemy.TakeDamage(new DamageData { Caster = caster, Damage = damage });
-        SkillMono?.StartRoutine(Finish());
-    }
-
-    private System.Collections.IEnumerator Finish()
-    {
-        yield return new WaitForSeconds(useDuration);
-        DoStopUse();
-    }
-}
-
-/// <summary>The home of the tests: every cell left of x = -8 is home.</summary>
-public sealed class TestHome : BaseBuilding, IHomeArea
-{
-    public new bool IsHome => true;
-    public bool IsCompletedHomeArea { get; set; } = true;
-    public List<Vector3Int> Wandering { get; } = [new(-12, 0), new(-12, 2), new(-11, -2)];
-    public bool ContainsHomeCell(Vector3Int cell) => cell.X < -8;
-    public IReadOnlyList<Vector3Int> WanderingTiles => Wandering;
-}
+namespace Tests.Support;
 
 /// <summary>
 /// A headless world of 40 × 40 walkable units round the origin with a home left of x = -8, the
@@ -168,7 +88,7 @@ public sealed class HeroFixture : IDisposable
         Host = new HeadlessHost(1f / 50f);
         Data = new DataFixture();
         DataFixture.Fill(Manager, 0, HeroTable);
-        DataFixture.Fill(Manager, 1, HeroTests.UpgradeTable);
+        DataFixture.Fill(Manager, 1, HeroTables.Upgrades);
         Data.Initialize();
         Manager.addressableManager = new AddressableManager();
         Manager.SetSlotHeroId(0, "A", false);

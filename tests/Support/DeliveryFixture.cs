@@ -8,7 +8,7 @@ using Engine.Time;
 using Varnholt.Data;
 using Varnholt.Units.Character;
 
-namespace Game.Tests.Units;
+namespace Tests.Support;
 
 /// <summary>
 /// A <see cref="UnitFixture"/> whose physics layers work as in the game: each side's damage layer

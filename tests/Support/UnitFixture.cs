@@ -8,28 +8,9 @@ using Engine.Physics;
 using Engine.Rendering;
 using Varnholt.Data;
 using Varnholt.Units.Character;
-using Varnholt.Units.Damage;
 using Varnholt.Units.Skills;
 
-namespace Game.Tests.Units;
-
-/// <summary>The texts a unit asked for, by kind, instead of drawing them.</summary>
-public sealed class RecordingTexts : DamageTextSO
-{
-    public List<(EDamageTextType Kind, float? Value, Vector3 At)> Shown { get; } = new();
-
-    public override DamageText? SpawnDamageText(float value, Vector3 position, EDamageTextType type)
-    {
-        Shown.Add((type, value, position));
-        return null;
-    }
-
-    public override DamageText? SpawnText(Vector3 position, EDamageTextType type)
-    {
-        Shown.Add((type, null, position));
-        return null;
-    }
-}
+namespace Tests.Support;
 
 /// <summary>
 /// A headless engine with a walkable 40 × 40 field round the origin, one ticker and pools, two sides
