@@ -9,14 +9,12 @@ using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tilemaps;
-using Engine.UI;
-using Varnholt.Buildings;
+using Varnholt.Content;
 using Varnholt.Data;
 using Varnholt.Events;
 using Varnholt.Units.Character;
 using Varnholt.Units.Hero;
 using Varnholt.Units.Resources;
-using Varnholt.Units.Shields;
 using Varnholt.Units.Skills;
 using Varnholt.Units.Squad;
 using Varnholt.Units.Vehicle;
@@ -26,8 +24,10 @@ namespace Tests.Support;
 /// <summary>
 /// A headless world of 40 × 40 walkable units round the origin with a home left of x = -8, the
 /// hero tables of the data tests, one test skill, the squad anchor driven by a fake stick, and
-/// templates for heroes, dummy monsters, resource objects, drops and the vehicle. Heroes are spawned
-/// through the hero manager as the game spawns them.
+/// templates for heroes, dummy monsters, resource objects, drops and the vehicle. The heroes, the
+/// anchor, the resource objects, the drops and the cart are game/content's own, with the tests'
+/// sizes, speeds and waits laid over them; heroes are spawned through the hero manager as the game
+/// spawns them.
 /// </summary>
 public sealed class HeroFixture : IDisposable
 {
@@ -56,31 +56,38 @@ public sealed class HeroFixture : IDisposable
     public Pools Pools { get; }
     public GameConfig Config => Data.Config;
     public HeroManager Manager => Data.Heroes;
-    public SkillManager Skills { get; } = new() { id = "skills" };
+
+    /// <summary>The world, combat, squad and field-object set-up as game/content makes and wires them.</summary>
+    public WorldAssets World { get; }
+    public CombatAssets Combat { get; }
+    public SquadAssets Squad { get; }
+    public FieldObjectTemplates Fields { get; }
+
+    public SkillManager Skills => Combat.Skills;
     public TestStrike Strike { get; }
     public TestStrike[] PowerLevels { get; }
-    public CharacterCollection Heroes { get; } = new() { id = "heroes" };
-    public CharacterCollection Monsters { get; } = new() { id = "monsters" };
-    public CharacterCollection Resources { get; } = new() { id = "resources" };
-    public HeroGroupVariable GroupVariable { get; } = new();
-    public BooleanVariable AtHomeVariable { get; } = new();
-    public BooleanVariable UsingVehicle { get; } = new();
-    public BooleanVariable VehicleFollowing { get; } = new();
-    public TransportationVariable VehicleVariable { get; } = new();
-    public StopActivityVariable StopActivity { get; } = new();
+    public CharacterCollection Heroes => Combat.Heroes;
+    public CharacterCollection Monsters => Combat.Monsters;
+    public CharacterCollection Resources => Squad.GatherObjects;
+    public HeroGroupVariable GroupVariable => Squad.HeroGroup;
+    public BooleanVariable AtHomeVariable => Squad.AtHome;
+    public BooleanVariable UsingVehicle => Squad.IsUsingTransportation;
+    public BooleanVariable VehicleFollowing => Squad.IsFollowingGroup;
+    public TransportationVariable VehicleVariable => Squad.Transportation;
+    public StopActivityVariable StopActivity => Squad.StopActivity;
     public GameModeVariable Mode { get; } = new();
     public StringVariable WorldId { get; } = new() { initializeValue = "WorldMap_1" };
-    public InputHandlerData Input { get; } = new();
+    public InputHandlerData Input => Squad.Input.Value!;
     public HeroGroup Group { get; }
     public TestHome Home { get; }
     public Tilemap Ground { get; }
     public Template HeroTemplate { get; }
     public Template MonsterTemplate { get; }
     public Template ResourceTemplate { get; }
-    public Template DropTemplate { get; }
+    public Template DropTemplate => Fields.ResourceFalling;
     public Template VehicleTemplate { get; }
-    public Template CircleTemplate { get; }
-    public Template SkillMonoTemplate { get; }
+    public Template CircleTemplate => Squad.TeleportCircle;
+    public Template SkillMonoTemplate => Combat.SkillMono;
     public ResourceObjectManager ResourceManager { get; } = new() { id = "resource_objects" };
 
     public HeroFixture()
@@ -100,17 +107,18 @@ public sealed class HeroFixture : IDisposable
         Ticker.EnsureDriver();
         NavMesh.AddNavMeshData(NavMeshBuilder.FromRect("field", new Vector2(-20, -20), new Vector2(40, 40), 0.25f, _ => true));
 
+        World = new WorldAssets(Data.Assets);
+        Combat = new CombatAssets(Ticker, Pools);
+        Squad = new SquadAssets(Data.Assets, World, Combat);
+        Fields = new FieldObjectTemplates(Squad);
+
         Ground = new SceneObject("Ground").AddComponent<Tilemap>();
         Home = new SceneObject("Home").AddComponent<TestHome>();
-        var buildings = new BuildingCollection();
-        buildings.Add(Home);
-        Config.buildingCollection = buildings;
-        Config.groundTilemapVariable = new TilemapVariable { initializeValue = Ground };
+        World.Buildings.Add(Home);
+        World.GroundTilemap.initializeValue = Ground;
         Config.gameModeVariable = Mode;
         Config.currentWorldIdVariable = WorldId;
 
-        SkillMonoTemplate = UnitFixture.SkillMono(Ticker, Pools);
-        Skills.pools = Pools;
         Strike = NewStrike("Strike_1", normal: true);
         var strikeGroup = new SkillGroup { id = "Strike", type = ESkillType.Active, skills = [Strike] };
         PowerLevels = [NewStrike("Power_1", normal: false), NewStrike("Power_2", normal: false)];
@@ -119,44 +127,13 @@ public sealed class HeroFixture : IDisposable
         Host.Assets.Register("Strike", strikeGroup);
         Host.Assets.Register("Power", powerGroup);
 
-        CircleTemplate = new Template("TeleportCircle", () =>
-        {
-            var o = new SceneObject("TeleportCircle");
-            var sprite = o.AddComponent(new SpriteRenderer());
-            o.AddComponent(new TeleportCircle { spriteRenderer = sprite, pools = Pools, appearDuration = 0.1f, flyDuration = 0.2f, flyScaleYDuration = 0.05f, disappearDuration = 0.1f });
-            return o;
-        });
-        HeroTemplate = new Template("TestHero", BuildHero);
+        HeroTemplate = Templates.Override(Squad.HeroTemplate("TestHero"), o => Tune(o.GetComponent<Hero>()!));
         MonsterTemplate = new Template("Monster", BuildMonster);
-        ResourceTemplate = new Template("Tree", BuildResource);
-        DropTemplate = new Template("Drop", BuildDrop);
-        VehicleTemplate = new Template("Cart", BuildVehicle);
+        ResourceTemplate = Fields.ResourceObjectTemplate("Tree", ResourceManager);
+        VehicleTemplate = Templates.Override(Fields.VehicleTemplate("Cart", 1), o => Tune(o.GetComponent<Transportation>()!, 0.5f));
         Host.Assets.Register("TestHero", HeroTemplate);
 
-        var groupObject = new SceneObject("HeroGroup");
-        groupObject.SetActive(false);
-        var circle = groupObject.AddComponent(new CircleCollider2D { Radius = 1f, IsTrigger = true });
-        var body = groupObject.AddComponent<Rigidbody2D>();
-        Group = groupObject.AddComponent(new HeroGroup
-        {
-            ticker = Ticker,
-            fixedTick = true,
-            lateTick = true,
-            gameConfig = Config,
-            inputHandlerDataVariable = new InputHandlerDataVariable { initializeValue = Input },
-            stopActivityVariable = StopActivity,
-            blockGroupLayerMask = 1 << WallLayer,
-            heroGroupAtHomeVariable = AtHomeVariable,
-            isUsingTransportationVariable = UsingVehicle,
-            transportationVariable = VehicleVariable,
-            heroGroupVariable = GroupVariable,
-            heroCaptainIdVariable = Manager.captainHeroIdVariable,
-            heroCollection = Heroes,
-            circleCollider2D = circle,
-            rb2d = body,
-        });
-        groupObject.SetActive(true);
-        Group.Initialize();
+        Group = Squad.BuildHeroGroup(Vector2.Zero, 1 << WallLayer);
         Host.StepFrames(1);
     }
 
@@ -171,63 +148,39 @@ public sealed class HeroFixture : IDisposable
         cooldown = 0.5f,
     };
 
-    private SceneObject BuildHero()
+    // The tests' own numbers over the game's wiring: a small body that turns at once, an animator
+    // whose lengths the tests know, and short waits, so that distances and times land on frames.
+    private static void Tune(Character unit, float radius = 0.25f)
     {
-        var o = new SceneObject("Hero") { Layer = HeroLayer };
-        var collider = o.AddComponent(new CircleCollider2D { Radius = 0.25f });
-        var agent = o.AddComponent(new NavMeshAgent { Radius = 0.25f, Height = 0.5f, Speed = 4f, Acceleration = 1000f });
-        var agentController = o.AddComponent(new CharacterAgentController { agent = agent });
-        var visualObj = SceneObject.Create("Visual", o.Transform);
-        var sprite = visualObj.AddComponent(new SpriteRenderer());
-        var revive = SceneObject.Create("Revive", o.Transform);
-        revive.Transform.LocalPosition = new Vector3(0.6f, 1f, 0);
-        var resurrection = revive.AddComponent(new ResurrectionController());
-        var tool = SceneObject.Create("Tool", o.Transform);
-        var toolSprite = tool.AddComponent(new SpriteRenderer());
-        var barObj = SceneObject.CreateWith<RectTransform>("HP Bar");
-        barObj.Transform.SetParent(o.Transform, false);
-        var fill = SceneObject.CreateWith<RectTransform>("Health");
-        fill.Transform.SetParent(barObj.Transform, false);
-        var bar = barObj.AddComponent(new HpBarController { hpBar = barObj, mainHpProgress = fill.AddComponent(new Image { Type = ImageType.Filled }), ticker = Ticker, tick = true });
-        o.AddComponent(new Hero
+        if (unit.takeDamageCollider is CircleCollider2D body)
         {
-            hpBarController = bar,
-            tick = true,
-            ticker = Ticker,
-            pools = Pools,
-            animator = new FakeAnimator(),
-            takeDamageCollider = collider,
-            visual = visualObj.Transform,
-            visualRenderer = sprite,
-            enemyLayer = 1 << MonsterLayer,
-            allyLayer = 1 << HeroLayer,
-            obstacleLayer = 1 << WallLayer,
-            allyCollection = Heroes,
-            enemyCollection = Monsters,
-            heroGatherCollection = Resources,
-            heroGroupVariable = GroupVariable,
-            heroCaptainIdVariable = Manager.captainHeroIdVariable,
-            agentController = agentController,
-            skillManager = Skills,
-            gameConfig = Config,
-            stopActivityVariable = StopActivity,
-            idleDurationRange = new Vector2(0.2f, 0.2f),
-            resurrectionController = resurrection,
-            reviveDuration = 2f,
-            homeHealingHPPercent = 10f,
-            homeHealingHPInterval = 1f,
-            moveToGroupDuration = 1f,
-            gatherImg = tool,
-            gatherEquipSpriteRenderer = toolSprite,
-            axeSprite = new Sprite(Texture.CreateWhite(), name: "axe"),
-            pickAxeSprite = new Sprite(Texture.CreateWhite(), name: "pickaxe"),
-            teleportCirclePrefab = CircleTemplate,
-            teleportInDisappearDuration = 0.1f,
-            teleportOutAppearDuration = 0.1f,
-        });
-        return o;
+            body.Radius = radius;
+            body.Offset = Vector2.Zero;
+        }
+        if (unit.agentController?.agent is { } agent)
+        {
+            agent.Radius = radius;
+            agent.Height = 0.5f;
+            agent.Speed = 4f;
+            agent.Acceleration = 1000f;
+        }
+        unit.animator = new FakeAnimator();
     }
 
+    private static void Tune(Hero hero)
+    {
+        Tune((Character)hero);
+        hero.idleDurationRange = new Vector2(0.2f, 0.2f);
+        hero.reviveDuration = 2f;
+        hero.homeHealingHPPercent = 10f;
+        hero.homeHealingHPInterval = 1f;
+        hero.moveToGroupDuration = 1f;
+        hero.teleportInDisappearDuration = 0.1f;
+        hero.teleportOutAppearDuration = 0.1f;
+    }
+
+    // A dummy target on the monster side: it only stands and takes hits, so a hero's rules show
+    // without a monster's own behaviour in the way.
     private SceneObject BuildMonster()
     {
         var o = new SceneObject("Monster") { Layer = MonsterLayer };
@@ -244,79 +197,6 @@ public sealed class HeroFixture : IDisposable
             visualRenderer = sprite,
             allyCollection = Monsters,
             enemyCollection = Heroes,
-        });
-        return o;
-    }
-
-    private SceneObject BuildResource()
-    {
-        var o = new SceneObject("Tree");
-        var collider = o.AddComponent(new CircleCollider2D { Radius = 0.4f });
-        var visualObj = SceneObject.Create("Visual", o.Transform);
-        var sprite = visualObj.AddComponent(new SpriteRenderer());
-        var visible = o.AddComponent(new VissibleOnScene { ticker = Ticker });
-        o.AddComponent(new ResourceObject
-        {
-            tick = true,
-            ticker = Ticker,
-            pools = Pools,
-            takeDamageCollider = collider,
-            visual = visualObj.Transform,
-            visualRenderer = sprite,
-            allyCollection = Resources,
-            resourceObjectManager = ResourceManager,
-            vissibleOnScene = visible,
-            resourceFallingPrefab = DropTemplate,
-            gameConfig = Config,
-        });
-        return o;
-    }
-
-    private SceneObject BuildDrop()
-    {
-        var o = new SceneObject("Drop");
-        var icon = SceneObject.Create("Icon", o.Transform).AddComponent(new SpriteRenderer());
-        var canvas = SceneObject.Create("Canvas", o.Transform);
-        var text = SceneObject.Create("Text", canvas.Transform).AddComponent(new WorldText());
-        o.AddComponent(new ResourceFalling
-        {
-            pools = Pools,
-            sprite = icon,
-            txtValue = text,
-            canvas = canvas.Transform,
-            walletManager = Data.Wallet,
-            format = "+{0}",
-        });
-        return o;
-    }
-
-    private SceneObject BuildVehicle()
-    {
-        var o = new SceneObject("Cart") { Layer = HeroLayer };
-        var collider = o.AddComponent(new CircleCollider2D { Radius = 0.5f });
-        var agent = o.AddComponent(new NavMeshAgent { Radius = 0.5f, Height = 0.5f, Speed = 4f, Acceleration = 1000f });
-        var agentController = o.AddComponent(new CharacterAgentController { agent = agent, wanderingStoppingDistance = 0.2f });
-        var visualObj = SceneObject.Create("Visual", o.Transform);
-        var sprite = visualObj.AddComponent(new SpriteRenderer());
-        o.AddComponent(new Transportation
-        {
-            tick = true,
-            ticker = Ticker,
-            pools = Pools,
-            animator = new FakeAnimator(),
-            takeDamageCollider = collider,
-            visual = visualObj.Transform,
-            visualRenderer = sprite,
-            agentController = agentController,
-            allyCollection = Heroes,
-            enemyCollection = Monsters,
-            gameConfig = Config,
-            stopActivityVariable = StopActivity,
-            isUsingTransportationVariable = UsingVehicle,
-            isFollowingGroupVariable = VehicleFollowing,
-            transportationVariable = VehicleVariable,
-            heroCollection = Heroes,
-            heroGroupVariable = GroupVariable,
         });
         return o;
     }
@@ -375,7 +255,12 @@ public sealed class HeroFixture : IDisposable
         var resource = obj.GetComponent<ResourceObject>()!;
         resource.BindData(TreeRecord(type), 1, reviveInterval);
         Pools.Initialize(obj);
-        if (visible) resource.vissibleOnScene!.OnBecameVisible();
+        if (visible)
+        {
+            // No camera draws here: an object on screen is told so rather than watched.
+            resource.vissibleOnScene!.watched = null;
+            resource.vissibleOnScene.OnBecameVisible();
+        }
         return resource;
     }
 

@@ -6,6 +6,7 @@ using Engine.Hosting;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
+using Varnholt.Content;
 using Varnholt.Data;
 using Varnholt.Units.Character;
 using Varnholt.Units.Skills;
@@ -19,9 +20,10 @@ namespace Tests.Support;
 /// </summary>
 public sealed class UnitFixture : IDisposable
 {
-    public const int HeroLayer = 8;
-    public const int MonsterLayer = 9;
-    public const int WallLayer = 14;
+    // The game's own combat layers, so a unit here sits where the game puts it.
+    public const int HeroLayer = CombatLayers.Hero;
+    public const int MonsterLayer = CombatLayers.Monster;
+    public const int WallLayer = CombatLayers.Obstacle;
 
     public HeadlessHost Host { get; }
     public Ticker Ticker { get; } = new();
