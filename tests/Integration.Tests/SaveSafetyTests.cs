@@ -309,15 +309,16 @@ public sealed class SaveSafetyTests() : WorldSession("save-safety")
     }
 
     [Fact]
-    public void A_claim_and_a_won_battle_are_on_disk_at_the_end_of_their_frame_and_a_kill_after_them_loses_nothing()
+    public void A_claim_and_a_won_battle_are_on_disk_before_the_next_frame_and_a_kill_after_them_loses_nothing()
     {
         var (host, content, _) = Play(ModesTest.Prepare);
         SavesSettle(host);
 
-        // A claim: its gold is on disk once the frame ends, before anything else happens.
+        // A claim: its gold is taken at the end of its frame and on disk before the next one runs
+        // (the frame waits for the write under way as for any work in flight).
         var before = (double)content.Data.Wallet.DictResourceVariable[EResourceType.Gold].Value;
         content.Data.Wallet.Add(EResourceType.Gold, 777, isAddProductionResource: true);
-        host.StepFrames(1);
+        host.StepFrames(2);
         Assert.Equal(before + 777, (double)OnDisk().Get("resource_Gold", new ShortDouble(0)));
 
         // A burst of events in one frame is one write.

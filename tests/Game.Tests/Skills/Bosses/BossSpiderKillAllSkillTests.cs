@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brivane.Events;
-using Game.Tests.Units;
 using Varnholt.Data;
 using Varnholt.Skills.Bosses;
 using Varnholt.Units.Character;

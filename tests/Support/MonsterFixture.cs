@@ -13,24 +13,7 @@ using Varnholt.Units.Entity;
 using Varnholt.Units.Monster;
 using Varnholt.Units.Skills;
 
-namespace Game.Tests.Units;
-
-/// <summary>A spawner that records what it is given back.</summary>
-public sealed class RecordingSpawner(EGameMode mode = EGameMode.Normal, string? zone = "Zone_1") : ISpawner
-{
-    public List<ReleasedMonsterData> Released { get; } = new();
-    public Vector3? RespawnAt { get; set; }
-    public EGameMode GameMode { get; set; } = mode;
-    public string? ZoneId => zone;
-
-    public void ReleaseMonster(Monster monster, ReleasedMonsterData data) => Released.Add(data);
-
-    public bool TryGetRandomSpawnPositon(out Vector3 position)
-    {
-        position = RespawnAt ?? Vector3.Zero;
-        return RespawnAt.HasValue;
-    }
-}
+namespace Tests.Support;
 
 /// <summary>
 /// A <see cref="DeliveryFixture"/> with monsters: a template of a monster with a collider and a
