@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Events;
-using Brivane.Inputs;
 using Brivane.UI;
 using Brivane.Variables;
 using Engine.Assets;
@@ -10,8 +9,6 @@ using Engine.Hosting;
 using Engine.Maths;
 using Engine.Navigation;
 using Engine.Physics;
-using Engine.Rendering;
-using Engine.Tilemaps;
 using Varnholt.Buildings;
 using Varnholt.Content;
 using Varnholt.Data;
@@ -32,7 +29,6 @@ using Varnholt.World.Tilemap;
 namespace Tests.Support;
 
 using Camera = Engine.Rendering.Camera;
-using Tilemap = Engine.Tilemaps.Tilemap;
 
 /// <summary>
 /// A headless world for the map and mode tests, over the hero fixture (its heroes, tables and
