@@ -26,11 +26,12 @@ internal interface IRecordCollectionCapacity
 /// <summary>Records in row order; elements with the same key are all kept.</summary>
 public class ListRecord<TRecord> : List<TRecord>, IRecordCollection, IRecordCollectionCapacity
 {
+    private static RecordReader? s_sharedReader;
     private readonly RecordReader _recordReader;
 
     public ListRecord()
     {
-        _recordReader = RecordReader.For(typeof(TRecord));
+        _recordReader = RecordReader.For(typeof(TRecord), ref s_sharedReader);
     }
 
     public virtual void Add(CsvTextReader inputCsv)
@@ -62,11 +63,12 @@ public class ListRecord<TRecord> : List<TRecord>, IRecordCollection, IRecordColl
 public class DictionaryRecord<TKey, TRecord> : Dictionary<TKey, TRecord>, IRecordCollection, IRecordCollectionCapacity
     where TKey : notnull
 {
+    private static RecordReader? s_sharedReader;
     private readonly RecordReader _recordReader;
 
     public DictionaryRecord()
     {
-        _recordReader = RecordReader.For(typeof(TRecord));
+        _recordReader = RecordReader.For(typeof(TRecord), ref s_sharedReader);
     }
 
     /// <summary>The name of the column whose cells key the records.</summary>
