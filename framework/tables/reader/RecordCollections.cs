@@ -26,6 +26,9 @@ internal interface IRecordCollectionCapacity
 /// <summary>Records in row order; elements with the same key are all kept.</summary>
 public class ListRecord<TRecord> : List<TRecord>, IRecordCollection, IRecordCollectionCapacity
 {
+    /// <summary>Makes an empty list, for the reader that makes one for every record it reads.</summary>
+    internal static readonly Func<object> Create = static () => new ListRecord<TRecord>();
+
     private static RecordReader? s_sharedReader;
     private readonly RecordReader _recordReader;
 
@@ -63,6 +66,9 @@ public class ListRecord<TRecord> : List<TRecord>, IRecordCollection, IRecordColl
 public class DictionaryRecord<TKey, TRecord> : Dictionary<TKey, TRecord>, IRecordCollection, IRecordCollectionCapacity
     where TKey : notnull
 {
+    /// <summary>Makes an empty dictionary, for the reader that makes one for every record it reads.</summary>
+    internal static readonly Func<object> Create = static () => new DictionaryRecord<TKey, TRecord>();
+
     private static RecordReader? s_sharedReader;
     private readonly RecordReader _recordReader;
 

@@ -112,6 +112,7 @@ internal sealed class RecordPlan
     /// Whether a record starts on the row. When none does, the row is handed on: nested readers
     /// see every row, so that their own collections keep filling, and the current collections get it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Starts(RecordReader owner, CsvTextReader csv, out Binding bound)
     {
         bound = Bind(csv);
@@ -120,6 +121,7 @@ internal sealed class RecordPlan
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void Continue(RecordReader owner, CsvTextReader csv)
     {
         var nestedReaders = owner.NestedReaders;
@@ -139,22 +141,28 @@ internal sealed class RecordPlan
         {
             throw Fail(csv, _cells[c].Member, e);
         }
-        if (_collections.Length > 0)
-        {
-            var current = owner.CurrentCollections ??= new IRecordCollection[_collections.Length];
-            for (var i = 0; i < _collections.Length; i++)
-            {
-                var room = current[i] is IRecordCollectionCapacity previous ? previous.Count : 0;
-                // The array is made here as exactly IRecordCollection[], so the store needs no type check.
-                Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(current), i) = _collections[i].CreateAndStore(ref start, room);
-            }
-        }
-        if (_nested.Length > 0)
-        {
-            var nestedReaders = owner.NestedReaders;
-            for (var i = 0; i < _nested.Length; i++) _nested[i].Read(ref start, nestedReaders[i], csv);
-        }
+        if (_collections.Length > 0) StartCollections(ref start, owner);
+        if (_nested.Length > 0) ReadNested(ref start, owner, csv);
         Feed(owner, csv);
+    }
+
+    // Each collection member of a new record starts empty, with room for as many elements as the
+    // same member of the record before it held; the rows from this one on feed it.
+    private void StartCollections(ref byte start, RecordReader owner)
+    {
+        var current = owner.CurrentCollections ??= new IRecordCollection[_collections.Length];
+        for (var i = 0; i < _collections.Length; i++)
+        {
+            var room = current[i] is IRecordCollectionCapacity previous ? previous.Count : 0;
+            // The array is made here as exactly IRecordCollection[], so the store needs no type check.
+            Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(current), i) = _collections[i].CreateAndStore(ref start, room);
+        }
+    }
+
+    private void ReadNested(ref byte start, RecordReader owner, CsvTextReader csv)
+    {
+        var nestedReaders = owner.NestedReaders;
+        for (var i = 0; i < _nested.Length; i++) _nested[i].Read(ref start, nestedReaders[i], csv);
     }
 
     // The cells of a record, apart from the handler that names a failing one: there the loop's
