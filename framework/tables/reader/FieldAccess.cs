@@ -57,7 +57,7 @@ internal static class FieldAccess
         // The reader's own collections, made for every record read, make themselves: the runtime's
         // general activation costs several times the allocation.
         if (type.IsGenericType && (type.GetGenericTypeDefinition() == typeof(ListRecord<>) || type.GetGenericTypeDefinition() == typeof(DictionaryRecord<,>)))
-            return (Func<object>)type.GetField("Create", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!;
+            return type.GetMethod("NewEmpty", BindingFlags.NonPublic | BindingFlags.Static)!.CreateDelegate<Func<object>>();
         // One generic method over reference types is compiled once and shared by every type.
         var create = typeof(FieldAccess).GetMethod(nameof(New), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(type);
         return create.CreateDelegate<Func<object>>();

@@ -26,9 +26,6 @@ internal interface IRecordCollectionCapacity
 /// <summary>Records in row order; elements with the same key are all kept.</summary>
 public class ListRecord<TRecord> : List<TRecord>, IRecordCollection, IRecordCollectionCapacity
 {
-    /// <summary>Makes an empty list, for the reader that makes one for every record it reads.</summary>
-    internal static readonly Func<object> Create = static () => new ListRecord<TRecord>();
-
     private static RecordReader? s_sharedReader;
     private readonly RecordReader _recordReader;
 
@@ -36,6 +33,9 @@ public class ListRecord<TRecord> : List<TRecord>, IRecordCollection, IRecordColl
     {
         _recordReader = RecordReader.For(typeof(TRecord), ref s_sharedReader);
     }
+
+    /// <summary>An empty list, for the reader that makes one for every record it reads (one compiled method a list type).</summary>
+    internal static object NewEmpty() => new ListRecord<TRecord>();
 
     public virtual void Add(CsvTextReader inputCsv)
     {
@@ -66,9 +66,6 @@ public class ListRecord<TRecord> : List<TRecord>, IRecordCollection, IRecordColl
 public class DictionaryRecord<TKey, TRecord> : Dictionary<TKey, TRecord>, IRecordCollection, IRecordCollectionCapacity
     where TKey : notnull
 {
-    /// <summary>Makes an empty dictionary, for the reader that makes one for every record it reads.</summary>
-    internal static readonly Func<object> Create = static () => new DictionaryRecord<TKey, TRecord>();
-
     private static RecordReader? s_sharedReader;
     private readonly RecordReader _recordReader;
 
@@ -76,6 +73,9 @@ public class DictionaryRecord<TKey, TRecord> : Dictionary<TKey, TRecord>, IRecor
     {
         _recordReader = RecordReader.For(typeof(TRecord), ref s_sharedReader);
     }
+
+    /// <summary>An empty dictionary, for the reader that makes one for every record it reads (one compiled method a dictionary type).</summary>
+    internal static object NewEmpty() => new DictionaryRecord<TKey, TRecord>();
 
     /// <summary>The name of the column whose cells key the records.</summary>
     internal string KeyColumn => _recordReader.RequireKey;
