@@ -24,16 +24,14 @@ public sealed class PhysicsWorld2D
     // The cells hold slots: a live collider's place in the arrays below, which keep what the broad
     // phase reads of each (its box, the query mark) side by side, so a walk over a crowded cell
     // reads a few compact arrays and touches only the colliders whose boxes meet.
-    private readonly Dictionary<long, List<int>> _cells = new(1024);
+    private readonly CellTable _cells = new();
     private Collider2D?[] _slotColliders = new Collider2D?[256];
     private Vector4[] _slotBoxes = new Vector4[256];
     private int[] _slotStamps = new int[256];
     private readonly Stack<int> _freeSlots = new();
     private int _slotsUsed;
-    // Lists of cells that emptied, for the next cells to be entered: moving about the map allocates nothing.
-    private readonly Stack<List<int>> _freeCells = new();
-    private readonly Dictionary<long, Contact> _contacts = new(1024);
-    private readonly List<long> _ended = new(64);
+    private readonly Dictionary<IntPair, Contact> _contacts = new(1024);
+    private readonly List<IntPair> _ended = new(64);
     private readonly List<ContactEvent> _exits = new(64);
     private readonly List<ContactEvent> _enters = new(64);
     private readonly List<ContactEvent> _stays = new(256);
@@ -194,8 +192,6 @@ public sealed class PhysicsWorld2D
 
     // ---- broad phase ----
 
-    private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
-
     private int Cell(float v) => (int)MathF.Floor(v / _cellSize);
 
     /// <summary>A live collider moved or changed shape: the next sync brings its cells up to date.</summary>
@@ -242,11 +238,7 @@ public sealed class PhysicsWorld2D
         c.CellMinX = x0; c.CellMinY = y0; c.CellMaxX = x1; c.CellMaxY = y1;
         for (var x = x0; x <= x1; x++)
             for (var y = y0; y <= y1; y++)
-            {
-                ref var list = ref CollectionsMarshal.GetValueRefOrAddDefault(_cells, Key(x, y), out _);
-                list ??= _freeCells.Count > 0 ? _freeCells.Pop() : new List<int>(4);
-                list.Add(c.Slot);
-            }
+                _cells.Add(x, y, c.Slot);
     }
 
     private void RemoveFromGrid(Collider2D c)
@@ -260,16 +252,7 @@ public sealed class PhysicsWorld2D
         }
         for (var x = c.CellMinX; x <= c.CellMaxX; x++)
             for (var y = c.CellMinY; y <= c.CellMaxY; y++)
-            {
-                if (!_cells.TryGetValue(Key(x, y), out var list)) continue;
-                var i = list.IndexOf(c.Slot);
-                if (i < 0) continue;
-                list[i] = list[^1];
-                list.RemoveAt(list.Count - 1);
-                if (list.Count > 0) continue;
-                _cells.Remove(Key(x, y));
-                _freeCells.Push(list);
-            }
+                _cells.Remove(x, y, c.Slot);
     }
 
     /// <summary>Calls <paramref name="visit"/> once for every live collider whose cells meet the box.</summary>
@@ -292,10 +275,10 @@ public sealed class PhysicsWorld2D
         for (var x = x0; x <= x1; x++)
             for (var y = y0; y <= y1; y++)
             {
-                if (!_cells.TryGetValue(Key(x, y), out var list)) continue;
-                for (var i = 0; i < list.Count; i++)
+                var slots = _cells[x, y];
+                for (var i = 0; i < slots.Length; i++)
                 {
-                    var slot = list[i];
+                    var slot = slots[i];
                     if (_slotStamps[slot] == stamp) continue;
                     _slotStamps[slot] = stamp;
                     if (!visit(_slotColliders[slot]!, ref state)) return;
@@ -362,8 +345,8 @@ public sealed class PhysicsWorld2D
         for (var x = x0; x <= x1; x++)
             for (var y = y0; y <= y1; y++)
             {
-                if (!_cells.TryGetValue(Key(x, y), out var list)) continue;
-                for (var i = 0; i < list.Count; i++) Candidate(list[i], stamp, box, ref state);
+                var slots = _cells[x, y];
+                for (var i = 0; i < slots.Length; i++) Candidate(slots[i], stamp, box, ref state);
             }
         for (var i = 0; i < _oversize.Count; i++) Candidate(_oversize[i].Slot, stamp, box, ref state);
     }
@@ -392,7 +375,7 @@ public sealed class PhysicsWorld2D
         if (!Geometry2D.Overlap(a.WorldShape, b.WorldShape)) return true;
 
         var (first, second) = a.Id < b.Id ? (a, b) : (b, a);
-        ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(w._contacts, ((long)first.Id << 32) | (uint)second.Id, out var exists);
+        ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(w._contacts, new IntPair(first.Id, second.Id), out var exists);
         if (!exists)
         {
             contact.A = first;
@@ -732,6 +715,6 @@ public sealed class PhysicsWorld2D
     {
         if (a.Id == 0 || b.Id == 0) return false;
         var (f, s) = a.Id < b.Id ? (a, b) : (b, a);
-        return _contacts.ContainsKey(((long)f.Id << 32) | (uint)s.Id);
+        return _contacts.ContainsKey(new IntPair(f.Id, s.Id));
     }
 }

@@ -12,7 +12,6 @@ using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tilemaps;
-using Game.Tests.Units;
 using Varnholt.Buildings;
 using Varnholt.Content;
 using Varnholt.Data;
@@ -30,49 +29,10 @@ using Varnholt.World.Spawners;
 using Varnholt.World.Story;
 using Varnholt.World.Tilemap;
 
-namespace Game.Tests.World.Modes;
+namespace Tests.Support;
 
 using Camera = Engine.Rendering.Camera;
 using Tilemap = Engine.Tilemaps.Tilemap;
-
-/// <summary>A home magic area for the map tests: home over its bound cells, completed unless told otherwise.</summary>
-public sealed class TestHomeArea : BaseBuilding, IHomeArea
-{
-    /// <summary>Whether areas bound from now on are completed; a setting of the test's own run.</summary>
-    public static bool CompletedOnBind
-    {
-        get => Engine.Core.RunState.Current.Get<Setting>().Completed;
-        set => Engine.Core.RunState.Current.Get<Setting>().Completed = value;
-    }
-
-    private sealed class Setting
-    {
-        public bool Completed = true;
-    }
-
-    private readonly HashSet<Vector3Int> _cells = [];
-    private readonly List<Vector3Int> _wandering = [];
-
-    public bool IsCompletedHomeArea { get; set; }
-
-    public override Task BindData(BuildingLocateData data)
-    {
-        LoadData(data);
-        _cells.Clear();
-        foreach (var c in data.homeBoundTiles ?? []) _cells.Add(new Vector3Int(c.X, c.Y, 0));
-        IsCompletedHomeArea = CompletedOnBind;
-        return Task.CompletedTask;
-    }
-
-    public bool ContainsHomeCell(Vector3Int cell) => _cells.Contains(cell);
-    public IReadOnlyList<Vector3Int> WanderingTiles => _wandering;
-}
-
-/// <summary>A building whose binding fails.</summary>
-public sealed class FailingBuilding : BaseBuilding
-{
-    public override Task BindData(BuildingLocateData data) => Task.FromException(new InvalidOperationException("no model"));
-}
 
 /// <summary>
 /// A headless world for the map and mode tests, over the hero fixture (its heroes, tables and
@@ -258,7 +218,7 @@ public sealed class MapFixture : IDisposable
         Normal.SceneObject.SetActive(true);
         Normal.Initialize();
         Host.RunUntil(() => Normal.StartUp!.IsCompleted, 600);
-        Assert.True(Normal.StartUp!.IsCompletedSuccessfully, Normal.StartUp.Exception?.ToString());
+        Check.That(Normal.StartUp!.IsCompletedSuccessfully, Normal.StartUp.Exception?.ToString() ?? "the start-up did not finish");
     }
 
     /// <summary>Steps frames until no transition is pending (or the limit).</summary>
@@ -275,7 +235,7 @@ public sealed class MapFixture : IDisposable
         Register("Field", layout);
         var task = Gameplay.SpawnMap("Field", true, null);
         Host.RunUntil(() => task.IsCompleted, 300);
-        Assert.True(task.IsCompletedSuccessfully, task.Exception?.ToString());
+        Check.That(task.IsCompletedSuccessfully, task.Exception?.ToString() ?? "the task did not finish");
     }
 
     /// <summary>
@@ -434,16 +394,4 @@ public sealed class MapFixture : IDisposable
         Engine.Core.Log.RemoveSink(Log);
         Heroes.Dispose();
     }
-}
-
-/// <summary>Hands each raise to an action.</summary>
-public sealed class Relay<T>(Action<T> response) : IEventListener<T>
-{
-    public void OnEventRaised(T value) => response(value);
-}
-
-/// <summary>Hands each raise of a channel without a value to an action.</summary>
-public sealed class Relay(Action response) : IEventListener
-{
-    public void OnEventRaised() => response();
 }
