@@ -31,6 +31,17 @@ public sealed class GameWindow(AppOptions options)
     {
         RaylibLog.Install();
         Task<bool>? audioStart = null;
+        // A run of a set number of frames repeats itself: the same random and the same game time per frame.
+        using var host = new EngineHost(options.Frames != null ? FixedRunSeed : null);
+        if (options.Frames != null)
+        {
+            // ... and a wall clock that moves with the game's frames, from the moment the run began.
+            var began = DateTime.Now;
+            Brivane.Utils.TimeUtils.Clock = () => began + TimeSpan.FromSeconds(Time.UnscaledTimeAsDouble);
+        }
+        // The game's content is built on a worker while the window opens; nothing else touches the
+        // engine until it is done, and the first scene loads after it on this thread.
+        var installed = SceneChooser.Install(host, options.Scene, options.DevTools);
         try
         {
             // The loop sleeps by itself while minimised, after telling the game; Raylib's own pause
@@ -43,7 +54,7 @@ public sealed class GameWindow(AppOptions options)
             // while the window and the game are set up (a real device can take a while); the game
             // waits for it before its first scene, so every sound has its device.
             audioStart = Task.Run(TryStartAudio);
-            RunInWindow(audioStart);
+            RunInWindow(host, installed, audioStart);
         }
         finally
         {
@@ -86,7 +97,7 @@ public sealed class GameWindow(AppOptions options)
         }
     }
 
-    private void RunInWindow(Task<bool> audioStart)
+    private void RunInWindow(EngineHost host, Task installed, Task<bool> audioStart)
     {
         // Escape belongs to the game (it is the back key); only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -97,21 +108,13 @@ public sealed class GameWindow(AppOptions options)
         if (refresh > 0) Application.DisplayRefreshRate = refresh;
 
         using var renderer = new RaylibRenderer(ReferenceWidth, ReferenceHeight);
-        // A run of a set number of frames repeats itself: the same random and the same game time per frame.
-        using var host = new EngineHost(options.Frames != null ? FixedRunSeed : null);
-        if (options.Frames != null)
-        {
-            // ... and a wall clock that moves with the game's frames, from the moment the run began.
-            var began = DateTime.Now;
-            Brivane.Utils.TimeUtils.Clock = () => began + TimeSpan.FromSeconds(Time.UnscaledTimeAsDouble);
-        }
         host.Runtime.Renderer = renderer;
         var audio = audioStart.GetAwaiter().GetResult();
         using var sound = audio ? new RaylibAudioBackend() : null;
         if (sound != null) Engine.Audio.AudioSystem.Of(host.Runtime).Backend = sound;
         if (options.Scene != null) Log.Info($"Scene '{options.Scene}' requested");
         if (options.DevTools) Log.Info("Development tools on: the game's cheat panel opens with F2");
-        SceneChooser.Start(host, options.Scene, options.DevTools);
+        SceneChooser.Start(host, options.Scene, options.DevTools, installed);
         if (options.DevTools) Varnholt.DevScenes.DevToolsKeys.Create();
         var latch = QuickClickLatch.TryCreate(Title, MinimumWidth, MinimumHeight);
         Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, display {Application.DisplayRefreshRate} Hz, audio {(audio ? "on" : "off")}"

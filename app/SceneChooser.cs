@@ -66,12 +66,32 @@ internal static class SceneChooser
 
     public static bool IsKnown(string? scene) => scene == null || Names.Contains(scene, StringComparer.OrdinalIgnoreCase);
 
-    /// <summary>Opens the scene; <paramref name="developmentRun"/> lets the game open its cheat panel.</summary>
-    public static void Start(EngineHost host, string? scene, bool developmentRun = false)
+    /// <summary>
+    /// Builds the game's content on a worker when the scene is the game, so that it is made while the
+    /// window opens: until the task ends nothing else may touch the host's engine. Other scenes are
+    /// built by their start.
+    /// </summary>
+    public static Task Install(EngineHost host, string? scene, bool developmentRun = false)
     {
-        if (scene == null || string.Equals(scene, Game, StringComparison.OrdinalIgnoreCase))
+        ArgumentNullException.ThrowIfNull(host);
+        if (!IsGame(scene)) return Task.CompletedTask;
+        var runtime = host.Runtime;
+        return Task.Run(() => GameContent.Install(runtime, developmentRun));
+    }
+
+    private static bool IsGame(string? scene) => scene == null || string.Equals(scene, Game, StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// Opens the scene; <paramref name="developmentRun"/> lets the game open its cheat panel. The
+    /// game's content is built here unless <paramref name="installed"/>, from <see cref="Install"/>, builds it.
+    /// </summary>
+    public static void Start(EngineHost host, string? scene, bool developmentRun = false, Task? installed = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (IsGame(scene))
         {
-            GameContent.Install(host.Runtime, developmentRun);
+            if (installed == null) GameContent.Install(host.Runtime, developmentRun);
+            else installed.GetAwaiter().GetResult();
             host.Scenes.Load(GameContent.FirstScene);
             return;
         }

@@ -164,6 +164,29 @@ public class MonsterFightBench
     }
 
     public int Alive => _monsters.Count(m => m.IsAlive);
+
+    /// <summary>Where every monster stands and how it fares, as one number: two runs that played the same fight give the same.</summary>
+    public ulong Fingerprint
+    {
+        get
+        {
+            var hash = 14695981039346656037UL;
+            void Mix(uint v)
+            {
+                hash ^= v;
+                hash *= 1099511628211UL;
+            }
+            foreach (var m in _monsters)
+            {
+                var p = m.Transform.Position;
+                Mix(BitConverter.SingleToUInt32Bits(p.X));
+                Mix(BitConverter.SingleToUInt32Bits(p.Y));
+                Mix(m.IsAlive ? 1u : 0u);
+                Mix(BitConverter.SingleToUInt32Bits(m.HP.Value));
+            }
+            return hash;
+        }
+    }
     public int Attacking => _monsters.Count(m => m.StateMachine.CurrentState is MonsterAttackState or MonsterChaseState);
 }
 
@@ -261,14 +284,33 @@ public static class MonsterFightReport
             }
             bytes = GC.GetTotalAllocatedBytes(true) - bytes;
             collections = GC.CollectionCount(0) - collections;
+            // What the field holds: the live heap after a full collection, the memory each frame walks through.
+            var heap = GC.GetTotalMemory(true);
             Array.Sort(times);
             var median = times[batches / 2];
             first ??= median;
             firstBest ??= times[0];
             // The best batch too: on a loaded machine it is the figure least pushed about by other work.
             Console.WriteLine(FormattableString.Invariant(
-                $"{count,5} monsters: median {median:0.000} ms per frame, {median / first.Value:0.00} times the 300 (best {times[0]:0.000} ms, {times[0] / firstBest.Value:0.00} times); {bench.Alive} alive, {Engine.Core.EngineRuntime.Current.Graphics.Ui.CulledWorldCanvases} health bars off the view not drawn; {bytes / (double)(batches * n):0} bytes a frame (all threads), {collections} collections"));
+                $"{count,5} monsters: median {median:0.000} ms per frame, {median / first.Value:0.00} times the 300 (best {times[0]:0.000} ms, {times[0] / firstBest.Value:0.00} times); {bench.Alive} alive, {Engine.Core.EngineRuntime.Current.Graphics.Ui.CulledWorldCanvases} health bars off the view not drawn; {bytes / (double)(batches * n):0} bytes a frame (all threads), {collections} collections; {heap / 1048576.0:0.0} MB live; fight {bench.Fingerprint:x16}"));
             bench.Cleanup();
         }
+    }
+
+    /// <summary>
+    /// A sampling profile of <paramref name="count"/> monsters' fight, warmed up as the scaling report
+    /// does: <c>dotnet run -c Release --project bench -- profile-monsters 2400</c>.
+    /// </summary>
+    public static void Profile(int count)
+    {
+        if (Environment.GetEnvironmentVariable("MONSTER_WARMUP") == null) Environment.SetEnvironmentVariable("MONSTER_WARMUP", "1200");
+        var bench = new MonsterFightBench { MonsterCount = count };
+        bench.Setup();
+        var frames = int.TryParse(Environment.GetEnvironmentVariable("MONSTER_FRAMES"), out var f) ? f : 400;
+        SampleProfile.Run(() =>
+        {
+            for (var i = 0; i < frames; i++) bench.Frame();
+        }, "MonsterFightBench.Frame");
+        bench.Cleanup();
     }
 }

@@ -31,6 +31,11 @@ public static class Program
             MonsterFightReport.Scale();
             return;
         }
+        if (args.Length > 0 && args[0] == "profile-monsters")
+        {
+            MonsterFightReport.Profile(args.Length > 1 && int.TryParse(args[1], out var count) ? count : 1200);
+            return;
+        }
         if (args.Length > 0 && args[0] == "step-camp")
         {
             CampStepReport.Run(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 1200, args.Contains("screen"));

@@ -8,7 +8,7 @@ namespace Engine.Core;
 /// Objects created while a construction scope is open (template instantiation, scene building)
 /// stay dormant until the scope closes, so builders can set every field before the first hook runs.
 /// </summary>
-public sealed class SceneObject
+public sealed class SceneObject : ISlotted
 {
     private readonly List<Component> _components = new(4);
     private bool _activeSelf = true;
@@ -18,6 +18,9 @@ public sealed class SceneObject
     internal bool DestroyPending;
     private CancellationTokenSource? _destroyCts;
     internal Scene? SceneInternal;
+    // Where this object stands among its scene's roots.
+    private int _rootSlot = -1;
+    int ISlotted.Slot { get => _rootSlot; set => _rootSlot = value; }
     internal int CreationIndex;
     // Shared by every run and bumped atomically: the creation order only has to grow.
     private static int s_creationCounter;

@@ -7,10 +7,11 @@ namespace Engine.Core;
 /// Position, rotation and scale of a scene object relative to its parent, with the world pose
 /// computed lazily and cached until this transform or an ancestor changes.
 /// </summary>
-public class Transform : Component
+public class Transform : Component, ISlotted
 {
     private Transform? _parent;
-    private readonly ChildList _children = new();
+    private readonly SlotList<Transform> _children = new();
+    private int _childSlot = -1;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -32,6 +33,8 @@ public class Transform : Component
     internal int LayoutControllerCount;
     internal int LayoutStamp;
     internal int LayoutBuiltStamp;
+
+    int ISlotted.Slot { get => _childSlot; set => _childSlot = value; }
 
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;

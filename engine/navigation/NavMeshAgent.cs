@@ -24,6 +24,9 @@ public sealed class NavMeshAgent : Behaviour, IRegistered
     private NavMeshPathStatus _status = NavMeshPathStatus.PathInvalid;
     internal int RegistryIndex = -1;
 
+    /// <summary>This agent's entry in the avoidance grid of the current step, -1 when not in it.</summary>
+    internal int GridSlot = -1;
+
     int IRegistered.RegistryIndex { get => RegistryIndex; set => RegistryIndex = value; }
     internal NavMeshDataInstance? Instance;
 
@@ -337,17 +340,17 @@ public sealed class NavMeshAgent : Behaviour, IRegistered
         // Only agents closer than the two radii push; the cells out to the largest radius (and a
         // step's drift) hold all of them, walked in place rather than copied out.
         var walk = grid.Near(_position, Radius + grid.MaxRadius + NeighbourMargin);
-        while (walk.Next(out var o))
+        while (walk.NextSlot(out var slot))
         {
-            if (o == this || o.ObstacleAvoidanceType == ObstacleAvoidanceType.NoObstacleAvoidance) continue;
-            if (o.AvoidancePriority > AvoidancePriority) continue; // less important agents give way to us
-            var d = _position - o._position;
-            var min = Radius + o.Radius;
+            if (slot == GridSlot || !grid.Read(slot, out var position, out var radius, out var priority)) continue;
+            if (priority > AvoidancePriority) continue; // less important agents give way to us
+            var d = _position - position;
+            var min = Radius + radius;
             var dist2 = d.LengthSquared();
             if (dist2 >= min * min) continue;
             var dist = MathF.Sqrt(dist2);
             var dir = dist > 1e-5f ? d / dist : new Vector2(MathF.Cos(RegistryIndex), MathF.Sin(RegistryIndex));
-            var weight = o.AvoidancePriority == AvoidancePriority ? 0.5f : 1f;
+            var weight = priority == AvoidancePriority ? 0.5f : 1f;
             push += dir * ((min - dist) / min) * Speed * weight;
         }
         return push;

@@ -223,14 +223,22 @@ public sealed class NavigationWorld
         var dt = Time.FrameDeltaTime;
         if (dt <= 0) return;
         _agentGrid.Build(_agents);
-        for (var i = 0; i < _agents.Count; i++) _agents[i].Step(dt, _agentGrid);
+        for (var i = 0; i < _agents.Count; i++)
+        {
+            var agent = _agents[i];
+            agent.Step(dt, _agentGrid);
+            _agentGrid.Follow(agent);
+        }
     }
 }
 
 /// <summary>
 /// Agents bucketed by position so avoidance only looks at neighbours: rebuilt each frame by a
 /// counting sort into hashed buckets of flat arrays (no per-cell lists or map to empty and fill),
-/// each cell's agents kept in the order of the agent list.
+/// each cell's agents kept in the order of the agent list. Beside each entry the grid keeps what
+/// avoidance reads of it (position, radius, priority), so a dense crowd's neighbour tests run over
+/// the arrays instead of visiting every neighbour's object; an agent's position there follows it
+/// as it steps.
 /// </summary>
 internal sealed class AgentGrid
 {
@@ -238,6 +246,10 @@ internal sealed class AgentGrid
     private NavMeshAgent?[] _sorted = new NavMeshAgent?[64];
     private int[] _cellX = new int[64];
     private int[] _cellY = new int[64];
+    private Vector2[] _position = new Vector2[64];
+    private float[] _radius = new float[64];
+    private int[] _priority = new int[64];
+    private bool[] _avoids = new bool[64];
     private int[] _bucketStart = new int[129];
     private int[] _cursor = new int[128];
     private int _buckets = 128;
@@ -260,6 +272,10 @@ internal sealed class AgentGrid
             _sorted = new NavMeshAgent?[size];
             _cellX = new int[size];
             _cellY = new int[size];
+            _position = new Vector2[size];
+            _radius = new float[size];
+            _priority = new int[size];
+            _avoids = new bool[size];
         }
         var buckets = 128;
         while (buckets < n * 2) buckets <<= 1;
@@ -274,6 +290,7 @@ internal sealed class AgentGrid
         for (var i = 0; i < n; i++)
         {
             var a = agents[i];
+            a.GridSlot = -1;
             if (!a.IsOnNavMesh) continue;
             if (a.Radius > MaxRadius) MaxRadius = a.Radius;
             var p = a.CurrentPosition;
@@ -292,8 +309,28 @@ internal sealed class AgentGrid
             _sorted[at] = a;
             _cellX[at] = cx;
             _cellY[at] = cy;
+            _position[at] = p;
+            _radius[at] = a.Radius;
+            _priority[at] = a.AvoidancePriority;
+            _avoids[at] = a.ObstacleAvoidanceType != ObstacleAvoidanceType.NoObstacleAvoidance;
+            a.GridSlot = at;
             _count++;
         }
+    }
+
+    /// <summary>Takes the agent's position after its step, for the agents stepping after it.</summary>
+    public void Follow(NavMeshAgent agent)
+    {
+        if (agent.GridSlot >= 0) _position[agent.GridSlot] = agent.CurrentPosition;
+    }
+
+    /// <summary>Whether the grid's entry <paramref name="slot"/> avoids others, and its position, radius and priority.</summary>
+    public bool Read(int slot, out Vector2 position, out float radius, out int priority)
+    {
+        position = _position[slot];
+        radius = _radius[slot];
+        priority = _priority[slot];
+        return _avoids[slot];
     }
 
     /// <summary>The agents bucketed in the cells that the square of <paramref name="range"/> round the point meets, cell by cell, each cell's in the order of the agent list.</summary>
@@ -319,6 +356,18 @@ internal sealed class AgentGrid
 
         public bool Next(out NavMeshAgent agent)
         {
+            if (NextSlot(out var slot))
+            {
+                agent = _grid._sorted[slot]!;
+                return true;
+            }
+            agent = null!;
+            return false;
+        }
+
+        /// <summary>The next agent's entry in the grid (see <see cref="Read"/>).</summary>
+        public bool NextSlot(out int slot)
+        {
             var g = _grid;
             while (true)
             {
@@ -326,7 +375,7 @@ internal sealed class AgentGrid
                 {
                     var k = _at++;
                     if (g._cellX[k] != _x || g._cellY[k] != _y) continue; // another cell sharing the bucket
-                    agent = g._sorted[k]!;
+                    slot = k;
                     return true;
                 }
                 if (++_y > _y1)
@@ -338,7 +387,7 @@ internal sealed class AgentGrid
                 _at = g._bucketStart[b];
                 _end = g._bucketStart[b + 1];
             }
-            agent = null!;
+            slot = -1;
             return false;
         }
     }

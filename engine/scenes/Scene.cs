@@ -5,7 +5,7 @@ namespace Engine.Scenes;
 /// <summary>A loaded scene and its root objects, in order.</summary>
 public sealed class Scene
 {
-    private readonly List<SceneObject> _roots = new(16);
+    private readonly SlotList<SceneObject> _roots = new();
 
     internal Scene(string name, bool persistent = false)
     {

@@ -13,7 +13,11 @@ namespace Brivane.Core;
 /// </summary>
 public static class WiringCheck
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
+    // What the walk asks of a type (whether it is walked, its reference fields, which of them may stay
+    // unset), worked out once per type: a booted game holds thousands of objects of a few hundred types.
+    private static readonly ConcurrentDictionary<Type, Plan> Plans = new();
+
+    private sealed record Plan(bool Walked, FieldInfo[] Fields, bool[] Optional);
 
     /// <summary>Every unset required reference, as "object (type).field", in the order found.</summary>
     public static List<string> FindUnset(EngineRuntime runtime)
@@ -24,24 +28,27 @@ public static class WiringCheck
         var queue = new Queue<object>();
         var components = new List<Component>();
         foreach (var root in runtime.Scenes.AllRoots())
-            foreach (var t in root.GetComponentsInChildren<Transform>(true))
-            {
-                t.SceneObject.GetComponents(components);
-                foreach (var c in components)
-                    if (Walked(c.GetType()) && seen.Add(c)) queue.Enqueue(c);
-            }
+        {
+            // GetComponentsInChildren adds to the list: cleared per root, it holds each component once.
+            components.Clear();
+            root.GetComponentsInChildren(components, true);
+            foreach (var c in components)
+                if (PlanOf(c.GetType()).Walked && seen.Add(c)) queue.Enqueue(c);
+        }
         while (queue.Count > 0)
         {
             var o = queue.Dequeue();
-            foreach (var field in FieldsOf(o.GetType()))
+            var plan = PlanOf(o.GetType());
+            for (var i = 0; i < plan.Fields.Length; i++)
             {
+                var field = plan.Fields[i];
                 var value = field.GetValue(o);
                 if (value == null || (value is Component { IsAlive: false }) || (value is SceneObject { IsAlive: false }))
                 {
-                    if (!IsOptional(o.GetType(), field)) found.Add($"{NameOf(o)} ({o.GetType().Name}).{field.Name}");
+                    if (!plan.Optional[i]) found.Add($"{NameOf(o)} ({o.GetType().Name}).{field.Name}");
                     continue;
                 }
-                if (Walked(value.GetType()) && seen.Add(value)) queue.Enqueue(value);
+                if (PlanOf(value.GetType()).Walked && seen.Add(value)) queue.Enqueue(value);
             }
         }
         return found;
@@ -77,8 +84,12 @@ public static class WiringCheck
     private static bool Walked(Type type) =>
         (typeof(Component).IsAssignableFrom(type) || typeof(BaseSO).IsAssignableFrom(type)) && type.Assembly != typeof(Component).Assembly;
 
-    private static FieldInfo[] FieldsOf(Type type) => Fields.GetOrAdd(type, static t =>
-        [.. t.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => !f.IsInitOnly && IsReference(f.FieldType))]);
+    private static Plan PlanOf(Type type) => Plans.GetOrAdd(type, static t =>
+    {
+        if (!Walked(t)) return new Plan(false, [], []);
+        FieldInfo[] fields = [.. t.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => !f.IsInitOnly && IsReference(f.FieldType))];
+        return new Plan(true, fields, [.. fields.Select(f => IsOptional(t, f))]);
+    });
 
     private static bool IsReference(Type type) =>
         typeof(Component).IsAssignableFrom(type) || typeof(SceneObject).IsAssignableFrom(type) || typeof(BaseSO).IsAssignableFrom(type)

@@ -89,7 +89,11 @@ public class Pools : BaseSO
         if (parent == null) EngineRuntime.Current.Scenes.MoveToActiveScene(copy);
         // A new lease: handles taken on the copy's earlier uses no longer hold it.
         var lease = copy.GetComponent<PooledObjectId>();
-        if (lease != null) lease.generation++;
+        if (lease != null)
+        {
+            lease.generation++;
+            lease.parked = false;
+        }
         copy.SetActive(true);
         if (initialize) Initialize(copy);
         _activeNodes[copy] = AddActive(copy);
@@ -173,7 +177,7 @@ public class Pools : BaseSO
         var template = id.template!;
         if (!waitPool.TryGetValue(template, out var queue))
             waitPool[template] = queue = new Queue<SceneObject>();
-        if (queue.Contains(go))
+        if (id.parked)
         {
             Brivaner.LogError(go.Name + " is already pooled!");
             return;
@@ -187,6 +191,7 @@ public class Pools : BaseSO
         go.SetActive(false);
         go.Transform.SetParent(container, false);
         queue.Enqueue(go);
+        id.parked = true;
     }
 
     public void Despawn(Component component, bool destroy = false) => Despawn(component.SceneObject, destroy);
@@ -217,6 +222,9 @@ public sealed class PooledObjectId : Behaviour
     internal int generation;
 
     public int Generation => generation;
+
+    /// <summary>Whether the copy waits in its template's queue (told without walking the queue).</summary>
+    internal bool parked;
 
     /// <summary>The copy's node in its pool's active list, reused by every spawn.</summary>
     internal LinkedListNode<SceneObject>? node;

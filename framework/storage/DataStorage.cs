@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Brivane.Utils;
+using Engine.Threading;
 
 namespace Brivane.Storage;
 
@@ -130,10 +131,64 @@ public class DataStorage
     }
 
     /// <summary>
-    /// Writes every value to the file. A value the JSON writer cannot write throws and nothing is
-    /// written; a file that cannot be written is logged and shown on screen, and the values stay.
+    /// Writes every value to the file now, after any write still under way. A value the JSON writer
+    /// cannot write throws and nothing is written; a file that cannot be written is logged and shown
+    /// on screen, and the values stay.
     /// </summary>
     public void Save()
+    {
+        WaitForWrites();
+        if (Encode() is not { } write) return;
+        Write(write);
+        lock (_writeGate) _spare.Push(write.Bytes);
+        ApplyWriteOutcomes();
+    }
+
+    /// <summary>
+    /// Writes every value to the file on a worker thread: the values are read and encoded here, on
+    /// the calling thread, and only the file's write and flush leave it. Writes keep their order, and
+    /// one asked for while another waits to start replaces it (the last write wins). A failure is
+    /// logged when it happens and shown on screen at the next call into the store on this thread.
+    /// The write counts as background work in flight (<see cref="BackgroundWork"/>) until it ends.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        ApplyWriteOutcomes();
+        if (Encode() is not { } write) return;
+        lock (_writeGate)
+        {
+            if (_queued is { } superseded) _spare.Push(superseded.Bytes);
+            _queued = write;
+            if (_writing) return;
+            _writing = true;
+            _writer = BackgroundWork.Run(WriteQueued);
+        }
+    }
+
+    /// <summary>Waits until the writes under way are on disk (or have failed), then shows how they went.</summary>
+    public void WaitForWrites()
+    {
+        Task? writer;
+        lock (_writeGate) writer = _writer;
+        // The writer catches what a write throws (its outcome is shown below); only its end is waited for.
+        if (writer is { IsCompleted: false }) ((IAsyncResult)writer).AsyncWaitHandle.WaitOne();
+        ApplyWriteOutcomes();
+    }
+
+    /// <summary>A save's file text, and whether the store it came from lacks values the file it replaces held.</summary>
+    private readonly record struct PendingWrite(byte[] Bytes, int Length, bool Lacking);
+
+    // Guards the queue between the thread that saves and the writer: the write waiting to start, the
+    // writer's task and whether it still takes writes, the buffers free for the next text, and the outcomes not yet shown.
+    private readonly object _writeGate = new();
+    private PendingWrite? _queued;
+    private Task? _writer;
+    private bool _writing;
+    private readonly Stack<byte[]> _spare = new();
+    private readonly Queue<string?> _outcomes = new();
+
+    /// <summary>The file's text of every value now: JSON, encrypted, in Base64; null when it could not be made (the failure is shown).</summary>
+    private PendingWrite? Encode()
     {
         // The text, its ciphertext and their Base64 go through buffers kept from one save to the
         // next: a save every few kills would otherwise make a few hundred kilobytes of garbage each.
@@ -146,19 +201,75 @@ public class DataStorage
         {
             var cipherLength = encryptor.EncryptInto(_json.WrittenSpan, ref _cipher);
             var textLength = System.Buffers.Text.Base64.GetMaxEncodedToUtf8Length(cipherLength);
-            if (_text.Length < textLength) _text = new byte[Math.Max(textLength, _text.Length * 2)];
-            System.Buffers.Text.Base64.EncodeToUtf8(_cipher.AsSpan(0, cipherLength), _text, out _, out textLength);
-            WriteAtomically(_text.AsSpan(0, textLength));
-            fileIsKnownGood = true;
-            Brivaner.LogFormat("Saving {0} successfully", path);
-            ClearProblem();
+            byte[]? text;
+            lock (_writeGate) _spare.TryPop(out text);
+            if (text == null || text.Length < textLength) text = new byte[Math.Max(textLength, (text?.Length ?? 0) * 2)];
+            System.Buffers.Text.Base64.EncodeToUtf8(_cipher.AsSpan(0, cipherLength), text, out _, out textLength);
+            return new PendingWrite(text, textLength, unreadKeys.Count > 0);
         }
         catch (Exception e)
         {
             Brivaner.LogErrorFormat("Saving {0} error {1} {2}", path, e.Message, e.StackTrace);
             ReportProblem(DescribeFailure(e));
-            TryDeleteTemp();
+            return null;
         }
+    }
+
+    // The writer: takes the waiting write until none waits. Only one runs at a time.
+    private void WriteQueued()
+    {
+        while (true)
+        {
+            PendingWrite write;
+            lock (_writeGate)
+            {
+                if (_queued is not { } next)
+                {
+                    _writing = false;
+                    return;
+                }
+                write = next;
+                _queued = null;
+            }
+            Write(write);
+            lock (_writeGate) _spare.Push(write.Bytes);
+        }
+    }
+
+    /// <summary>Puts one save's text on disk, on the thread that saved or on the writer, never both at once.</summary>
+    private void Write(PendingWrite write)
+    {
+        try
+        {
+            WriteAtomically(write.Bytes.AsSpan(0, write.Length), write.Lacking);
+            fileIsKnownGood = true;
+            Brivaner.LogFormat("Saving {0} successfully", path);
+            lock (_writeGate) _outcomes.Enqueue(null);
+        }
+        catch (Exception e)
+        {
+            Brivaner.LogErrorFormat("Saving {0} error {1} {2}", path, e.Message, e.StackTrace);
+            TryDeleteTemp();
+            var reason = DescribeFailure(e);
+            lock (_writeGate) _outcomes.Enqueue(reason);
+        }
+    }
+
+    /// <summary>Shows how the writes that ended since the last look went, without waiting for one under way.</summary>
+    public void ShowFinishedWrites() => ApplyWriteOutcomes();
+
+    /// <summary>Shows the outcome of the writes that ended: the last one says whether saving works now.</summary>
+    private void ApplyWriteOutcomes()
+    {
+        string? last;
+        lock (_writeGate)
+        {
+            if (_outcomes.Count == 0) return;
+            while (_outcomes.Count > 1) _outcomes.Dequeue();
+            last = _outcomes.Dequeue();
+        }
+        if (last == null) ClearProblem();
+        else ReportProblem(last);
     }
 
     /// <summary>
@@ -201,9 +312,8 @@ public class DataStorage
     private readonly System.Buffers.ArrayBufferWriter<byte> _json = new(16 * 1024);
     private Utf8JsonWriter? _jsonWriter;
     private byte[] _cipher = [];
-    private byte[] _text = [];
 
-    private void WriteAtomically(ReadOnlySpan<byte> bytes)
+    private void WriteAtomically(ReadOnlySpan<byte> bytes, bool lacking)
     {
         var temp = path + TempSuffix;
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
@@ -214,7 +324,7 @@ public class DataStorage
         AfterTempWritten?.Invoke();
         if (File.Exists(path))
         {
-            if (fileIsKnownGood && unreadKeys.Count > 0)
+            if (fileIsKnownGood && lacking)
             {
                 // Made from a store that lacks values the file held: it replaces the save, and the
                 // backup (and the copy kept aside) stay as they are.

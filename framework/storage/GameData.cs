@@ -46,11 +46,16 @@ public static class GameData
     public static List<string> KeysNow() => Storage.KeysNow();
 
     /// <summary>
-    /// Writes every value now (the window going to the background, the quit). Any request made
-    /// before is met by it. Nothing is written while saves are held (<see cref="HoldSaves"/>).
+    /// Writes every value now (the window going to the background, the quit, a purchase), after the
+    /// write still under way from <see cref="SaveIfDue"/>: the file holds them when this returns. Any
+    /// request made before is met by it. Nothing is written while saves are held (<see cref="HoldSaves"/>).
     /// </summary>
-    public static void Save()
+    public static void Save() => Write(background: false);
+
+    private static void Write(bool background)
     {
+        // A save the frame asked for still under way lands first (a quit waits for it, held saves or not).
+        if (!background) _storage?.WaitForWrites();
         if (s_holdReason != null)
         {
             if (!s_holdLogged) Engine.Core.Log.Warning("Not saving: " + s_holdReason + "; the save on disk is kept as it is");
@@ -61,8 +66,12 @@ public static class GameData
         s_requestedBy = null;
         // On the clock the frames tell (the time of the last frame that asked); before the first, the engine's.
         s_lastWrite = double.IsNaN(s_now) ? Engine.Time.Time.UnscaledTimeAsDouble : s_now;
-        Storage.Save();
+        if (background) Storage.SaveInBackground();
+        else Storage.Save();
     }
+
+    /// <summary>Waits until the writes that <see cref="SaveIfDue"/> left under way are on disk.</summary>
+    public static void WaitForWrites() => _storage?.WaitForWrites();
 
     // ---- saving after progress ----
 
@@ -98,6 +107,8 @@ public static class GameData
     /// <summary>
     /// Called once a frame while the game runs: writes when a request waits and the last write is at
     /// least <see cref="RequestGapSeconds"/> old, or when <see cref="PeriodSeconds"/> passed without one.
+    /// The values are taken in this frame; the file is written and flushed on a worker, so the frame
+    /// does not wait for the disk (<see cref="DataStorage.SaveInBackground"/>).
     /// </summary>
     public static void SaveIfDue(double now)
     {
@@ -105,7 +116,8 @@ public static class GameData
         if (double.IsNaN(s_lastWrite)) s_lastWrite = now; // the period counts from the first frame
         var since = now - s_lastWrite;
         if (since < 0) s_lastWrite = now; // the engine's clock started again (a new host)
-        else if (s_requestedBy != null ? since >= RequestGapSeconds : since >= PeriodSeconds) Save();
+        else if (s_requestedBy != null ? since >= RequestGapSeconds : since >= PeriodSeconds) Write(background: true);
+        else _storage?.ShowFinishedWrites();
     }
 
     /// <summary>
@@ -139,6 +151,7 @@ public static class GameData
     /// <summary>Drops the in-memory store; the next operation opens the file again.</summary>
     public static void Clear()
     {
+        _storage?.WaitForWrites();
         Version++;
         _storage = null;
         S.Saving = null;
@@ -169,6 +182,7 @@ public static class GameData
     /// <summary>Drops the store and makes the next open use the given directory (null: the persistent directory).</summary>
     internal static void ResetForTests(string? directory, SaveSettings? settings = null)
     {
+        _storage?.WaitForWrites();
         Version++;
         _storage = null;
         S.Saving = null;

@@ -9,14 +9,6 @@ using Varnholt.Events;
 
 namespace Tests.Support;
 
-/// <summary>Records every value raised on a channel.</summary>
-public sealed class Recorder<T> : IEventListener<T>
-{
-    public List<T> Values { get; } = [];
-
-    public void OnEventRaised(T value) => Values.Add(value);
-}
-
 /// <summary>
 /// The data managers as the game makes and wires them (<see cref="GameDataAssets"/>), over a fresh
 /// save store, with tables read from CSV texts (or the authored files) and a few settings of the

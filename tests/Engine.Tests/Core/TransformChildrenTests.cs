@@ -62,4 +62,59 @@ public class TransformChildrenTests
         Assert.Equal(model, Enumerable.Range(0, parent.ChildCount).Select(parent.GetChild));
         Assert.All(model, c => Assert.Equal(model.IndexOf(c), c.GetSiblingIndex()));
     }
+
+    /// <summary>
+    /// Roots of a scene coming and going as pooled copies do (parked under a container, taken out
+    /// from the middle, moved in the root order, destroyed): the scene's roots stay in the order a
+    /// plain list given the same changes has.
+    /// </summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Scene_roots_keep_the_order_of_a_plain_list_through_random_changes(int seed)
+    {
+        using var host = new HeadlessHost();
+        var rng = new Random(seed);
+        var scene = EngineRuntime.Current.Scenes.ActiveScene;
+        var container = new SceneObject("container").Transform;
+        var roots = scene.RootObjects.ToList();
+        var parked = new List<Transform>();
+        for (var i = 0; i < 60; i++) roots.Add(new SceneObject("r" + i));
+        for (var step = 0; step < 2000; step++)
+        {
+            var ours = roots.Where(r => r != container.SceneObject).ToList();
+            switch (rng.Next(5))
+            {
+                case 0 or 1 when ours.Count > 0:
+                    var root = ours[rng.Next(ours.Count)];
+                    root.Transform.SetParent(container, false);
+                    roots.Remove(root);
+                    parked.Add(root.Transform);
+                    break;
+                case 2 when parked.Count > 0:
+                    var back = parked[rng.Next(parked.Count)];
+                    back.SetParent(null);
+                    parked.Remove(back);
+                    roots.Add(back.SceneObject);
+                    break;
+                case 3 when ours.Count > 0:
+                    var moved = ours[rng.Next(ours.Count)];
+                    var index = rng.Next(roots.Count + 2);
+                    moved.Transform.SetSiblingIndex(index);
+                    roots.Remove(moved);
+                    roots.Insert(Math.Clamp(index, 0, roots.Count), moved);
+                    break;
+                case 4 when ours.Count > 0 && rng.Next(10) == 0:
+                    var gone = ours[rng.Next(ours.Count)];
+                    SceneObject.DestroyImmediate(gone);
+                    roots.Remove(gone);
+                    break;
+            }
+            Assert.Equal(roots.Count, scene.RootObjects.Count);
+            if (step % 50 == 0) Assert.Equal(roots, scene.RootObjects);
+        }
+        Assert.Equal(roots, scene.RootObjects);
+        Assert.Equal(parked, container.Children);
+        Assert.All(roots, r => Assert.Equal(roots.IndexOf(r), r.Transform.GetSiblingIndex()));
+    }
 }

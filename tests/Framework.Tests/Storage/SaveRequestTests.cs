@@ -10,7 +10,15 @@ public class SaveRequestTests : IDisposable
 
     public void Dispose() => _save.Dispose();
 
-    private int Writes => _save.Sink.Lines.Count(l => l.Message.StartsWith("Saving ", StringComparison.Ordinal));
+    // The frame's saves are written on a worker: what they wrote is counted once they are on disk.
+    private int Writes
+    {
+        get
+        {
+            GameData.WaitForWrites();
+            return _save.Sink.Lines.Count(l => l.Message.StartsWith("Saving ", StringComparison.Ordinal));
+        }
+    }
 
     [Fact]
     public void Requests_coalesce_wait_out_the_gap_and_the_minute_saves_without_any()
@@ -77,4 +85,62 @@ public class SaveRequestTests : IDisposable
         _save.Restart();
         Assert.Equal(2, GameData.Get("gold", 0));
     }
+
+    [Fact]
+    public void A_frame_save_takes_the_values_of_its_frame_the_last_waiting_write_wins_and_a_direct_save_lands_after_it()
+    {
+        GameData.SaveIfDue(0);
+        GameData.Set("gold", 1);
+        GameData.Save();
+        // The writer is held inside its write, past the temporary file, until the test lets it go.
+        using var inWrite = new SemaphoreSlim(0);
+        using var release = new SemaphoreSlim(0);
+        GameData.Current.AfterTempWritten = () =>
+        {
+            inWrite.Release();
+            release.Wait(TimeSpan.FromSeconds(10));
+        };
+
+        GameData.Set("gold", 2);
+        GameData.RequestSave("claim");
+        GameData.SaveIfDue(2);
+        // The frame went on while the disk is written: a value set now is not in that write.
+        GameData.Set("gold", 99);
+        Assert.True(inWrite.Wait(TimeSpan.FromSeconds(10)), "the write never started");
+        Assert.Equal(1, OnDisk());
+
+        // Two more frames' saves while the first is still being written: only the last is written next.
+        GameData.Set("gold", 3);
+        GameData.RequestSave("build");
+        GameData.SaveIfDue(4);
+        GameData.Set("gold", 4);
+        GameData.RequestSave("summon");
+        GameData.SaveIfDue(6);
+        GameData.Set("gold", 5);
+        release.Release(3);
+        GameData.WaitForWrites();
+        Assert.Equal(4, OnDisk());
+        Assert.Equal(3, _save.Sink.Lines.Count(l => l.Message.EndsWith(" successfully", StringComparison.Ordinal)));
+
+        // A failed frame save is told on screen at a later frame; a direct save (the quit) waits for
+        // the write under way and lands after it, and clears the line.
+        GameData.Current.AfterTempWritten = () => throw new IOException("No space left on device", OperatingSystem.IsWindows() ? unchecked((int)0x80070070) : 28);
+        GameData.RequestSave("battle");
+        GameData.SaveIfDue(8);
+        GameData.WaitForWrites();
+        Assert.Equal("Progress is not being saved: the disk is full.", ScreenNotices.LineOf(DataStorage.NoticeKey));
+        Assert.Equal(4, OnDisk());
+        GameData.Current.AfterTempWritten = () => Thread.Sleep(50);
+        GameData.RequestSave("kill");
+        GameData.SaveIfDue(10);
+        GameData.Set("gold", 6);
+        GameData.Current.AfterTempWritten = null;
+        GameData.Save();
+        Assert.Null(ScreenNotices.LineOf(DataStorage.NoticeKey));
+        Assert.Equal(6, OnDisk());
+        Assert.False(File.Exists(_save.FilePath + DataStorage.TempSuffix));
+    }
+
+    // Read by hand: a second store opened on the folder would take a write's temporary file for a crash's.
+    private int OnDisk() => int.Parse(System.Text.RegularExpressions.Regex.Match(_save.DecryptByHand(_save.FilePath), "\"gold\":\\s*\"?(\\d+)").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -13,12 +13,12 @@ namespace Game.Tests.Content;
 /// reaches (the tutorial, the first map and every map behind a world gate on a reached map), the
 /// floors of the dungeons behind the gates of those maps, and the squads of their misty areas.
 /// </summary>
-public sealed class BossPlacementTests : IClassFixture<ShippedLayoutTests.Layouts>
+public sealed class BossPlacementTests : IClassFixture<ShippedLayouts>
 {
-    private readonly ShippedLayoutTests.Layouts _layouts;
+    private readonly ShippedLayouts _layouts;
     private readonly ITestOutputHelper _output;
 
-    public BossPlacementTests(ShippedLayoutTests.Layouts layouts, ITestOutputHelper output)
+    public BossPlacementTests(ShippedLayouts layouts, ITestOutputHelper output)
     {
         _layouts = layouts.Enter();
         _output = output;

@@ -1,7 +1,6 @@
 using Brivane.Core;
 using Brivane.Pooling;
 using Engine.Hosting;
-using Game.Tests.Data;
 using Varnholt.Content;
 using Varnholt.Content.Art;
 using Varnholt.Content.Skills;

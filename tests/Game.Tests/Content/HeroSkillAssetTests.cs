@@ -2,7 +2,6 @@ using Brivane.Core;
 using Brivane.Pooling;
 using Engine.Core;
 using Engine.Hosting;
-using Game.Tests.Data;
 using Varnholt.Content;
 using Varnholt.Content.Skills;
 using Varnholt.Data;

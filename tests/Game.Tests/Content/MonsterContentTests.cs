@@ -12,15 +12,15 @@ using Varnholt.World.Layout;
 namespace Game.Tests.Content;
 
 /// <summary>The Monster table against the world layouts, the monster content and the pacing the tables' README states.</summary>
-public sealed class MonsterContentTests : IClassFixture<ShippedLayoutTests.Layouts>
+public sealed class MonsterContentTests : IClassFixture<ShippedLayouts>
 {
     // What the README assumes of an early squad: about eight kills a minute of active play.
     private const double KillsPerMinute = 8;
 
-    private readonly ShippedLayoutTests.Layouts _layouts;
+    private readonly ShippedLayouts _layouts;
     private readonly MonsterBlueprint _table = MonsterTableTests.Read();
 
-    public MonsterContentTests(ShippedLayoutTests.Layouts layouts) => _layouts = layouts.Enter();
+    public MonsterContentTests(ShippedLayouts layouts) => _layouts = layouts.Enter();
 
     [Fact]
     public void Every_monster_a_layout_places_has_a_row_with_its_level()

@@ -1,13 +1,9 @@
-using Brivane.Tables;
-using Engine.Hosting;
 using Engine.Maths;
 using Engine.Platform;
 using Engine.Rendering;
 using Varnholt.Content;
 using Varnholt.Content.Buildings;
-using Varnholt.Data;
 using Varnholt.Data.Buildings;
-using Varnholt.Units.Monster;
 using Varnholt.World.Layout;
 using Varnholt.World.Story;
 using Varnholt.World.Tilemap;
@@ -15,62 +11,11 @@ using Varnholt.World.Tilemap;
 namespace Game.Tests.Content;
 
 /// <summary>Every shipped layout, read through the game's own reader and checked against the tables and its recipe.</summary>
-public sealed class ShippedLayoutTests : IClassFixture<ShippedLayoutTests.Layouts>
+public sealed class ShippedLayoutTests : IClassFixture<ShippedLayouts>
 {
-    private readonly Layouts _layouts;
+    private readonly ShippedLayouts _layouts;
 
-    public ShippedLayoutTests(Layouts layouts) => _layouts = layouts.Enter();
-
-    /// <summary>The shipped layouts, parsed once for all the checks, with the tables they name.</summary>
-    public sealed class Layouts : IDisposable
-    {
-        public Layouts()
-        {
-            Host = new HeadlessHost();
-            WorldTiles.Register(Host.Assets);
-            Listed = MapAddresses.RegisterShippedLayouts(Host.Assets);
-            var cache = new WorldMapDataCache(() => Host.Assets);
-            Ids = Directory.EnumerateFiles(Path.Combine(Application.ContentPath, MapAddresses.LayoutFolder), "*.json")
-                .Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal).ToList()!;
-            foreach (var id in Ids) Maps[id] = cache.Get(id);
-            Read(Stories, "Story");
-            Read(Resources, "ResourceObject");
-            Read(Heroes, "Hero");
-            Read(Monsters, "Monster");
-            Read(MagicAreas, "MagicArea");
-            Read(Captives, "HeroBuilding");
-            BuildingAddresses = new GameContent().BuildingScene.Addresses.ToHashSet(StringComparer.Ordinal);
-        }
-
-        /// <summary>
-        /// Makes the fixture's run current in the calling test's flow (a class fixture is made in a flow
-        /// of its own) and returns the fixture: a test class takes it as <c>f = f.Enter()</c>.
-        /// </summary>
-        public Layouts Enter()
-        {
-            Host.Enter();
-            return this;
-        }
-
-        public HeadlessHost Host { get; }
-        public int Listed { get; }
-        public List<string> Ids { get; }
-        public Dictionary<string, WorldMapData> Maps { get; } = new(StringComparer.Ordinal);
-        public StoryBlueprint Stories { get; } = new();
-        public ResourceObjectBlueprint Resources { get; } = new();
-        public HeroBlueprint Heroes { get; } = new();
-        public MonsterBlueprint Monsters { get; } = new();
-        public MagicAreaBlueprint MagicAreas { get; } = new();
-        public HeroBuildingBlueprint Captives { get; } = new();
-
-        /// <summary>The layout addresses the game has a building template for.</summary>
-        public HashSet<string> BuildingAddresses { get; }
-
-        public static void Read(IGenericBlueprintReader table, string name) =>
-            table.DeserializeFromCsv(File.ReadAllText(Path.Combine(Application.ContentPath, "BlueprintData", name + ".csv")).Replace("\r", "")).GetAwaiter().GetResult();
-
-        public void Dispose() => Host.Dispose();
-    }
+    public ShippedLayoutTests(ShippedLayouts layouts) => _layouts = layouts.Enter();
 
     public static TheoryData<string> MapIds => new("WorldMap_1", "WorldMap_2", "WorldMap_Tut");
 
@@ -348,8 +293,8 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayoutTests.Layout
     {
         var dungeons = new DungeonBlueprint();
         var gates = new DungeonBuildingBlueprint();
-        Layouts.Read(dungeons, "Dungeon");
-        Layouts.Read(gates, "DungeonBuilding");
+        ShippedLayouts.Read(dungeons, "Dungeon");
+        ShippedLayouts.Read(gates, "DungeonBuilding");
         // Which world each dungeon's gate stands on: a floor belongs to the dungeons of one world only.
         var floorWorld = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (mapId, map) in _layouts.Maps)

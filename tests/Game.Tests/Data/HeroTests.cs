@@ -17,22 +17,11 @@ public class HeroTests
         E2,Epic2,PE2,d,DamageDealer,Epic,AE2,FE2,SE2,1,1,,,1,1,1,1,1,E2_Normal,1,ATK,50,Energy,1,DamageDealer,ATK,5,ATK,2
         """;
 
-    // Multipliers 0, 1, 3; star rewards: Active:2 at 1, AllStat 2 at 2 for damage dealers, Stat ATK for tanks at 2.
-    public const string UpgradeTable = """
-        Id,UpgradeStarStatType,Level,RequiredExp,Star,MultiplyStatValue,RequiredCardNumber,UpgradableMaxLevel,RewardHeroAttribute,RewardType,RewardValue,ExchangableResourceType,ExchangeValue
-        1,HP,1,0,0,0,0,10,,,,BeefSteak,10
-        ,ATK,2,50,1,1,5,20,DamageDealer,Skill,Active:2,Pizza,200
-        ,,3,80,,,,,Bruiser,Skill,Active:2,Burger,30
-        ,,,,2,3,10,30,DamageDealer,AllStat,2,,
-        ,,,,,,,,Tank,Stat,"ATK,1,1,2,2,3,4",,
-        ,,,,,,,,Bruiser,Skill,Active:4,,
-        """;
-
     public static DataFixture Fixture(bool initialize = true)
     {
         var f = new DataFixture();
         DataFixture.Fill(f.Heroes, 0, HeroTable);
-        DataFixture.Fill(f.Heroes, 1, UpgradeTable);
+        DataFixture.Fill(f.Heroes, 1, HeroTables.Upgrades);
         if (initialize) f.Initialize();
         return f;
     }

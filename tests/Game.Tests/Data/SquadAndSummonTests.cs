@@ -8,21 +8,8 @@ namespace Game.Tests.Data;
 
 public class SquadAndSummonTests
 {
-    /// <summary>A roster in the Hero table's layout: (id, rarity, copies to unlock, summon rate) per hero.</summary>
-    public static string Roster(params (string Id, string Rarity, int Copies, float Rate)[] heroes)
-    {
-        var lines = new List<string>
-        {
-            "Id,Name,PrefabName,Description,Attribute,Type,Avatar,ImgFull,SkeletonDataAsset,RequiredCopyToUnlock,SummonRate,LU_IncreasedStatType,LU_IncreasedStatValue,ChopMiningRange,ChopDamage,ChopSpeed,MiningDamage,MiningSpeed,SkillId,SkillLevel,BaseStatType,BaseStatValue,ProductivityBuildingType,ProductivityValue,MayorBuffType,MayorBuffStatType,MayorBuffValue,OwnedAvatarRewardStatType,OwnedAvatarRewardValue",
-        };
-        foreach (var (id, rarity, copies, rate) in heroes)
-            lines.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"{id},{id},{id},d,Tank,{rarity},Avatar_{id},F,S,{copies},{rate},,,1,1,1,1,1,{id}_Normal,1,HP,100,Wood,1,All,ATK,1,HP,1"));
-        return string.Join("\n", lines);
-    }
-
     // Three Rare heroes of rate 10 and one Common of rate 100; C0 is free.
-    private static readonly string Heroes = Roster(("C0", "Common", 0, 100), ("R1", "Rare", 5, 10), ("R2", "Rare", 5, 10), ("R3", "Rare", 5, 10));
+    private static readonly string Heroes = HeroTables.Roster(("C0", "Common", 0, 100), ("R1", "Rare", 5, 10), ("R2", "Rare", 5, 10), ("R3", "Rare", 5, 10));
 
     private const string SummonHeader =
         "Id,AdsSummonNumberPerDay,AdsSummonCopyNumber,ReceiveRewardAfterCollectedCopyNumber,MainResourceType,MainResourceCostPerCopy,AlternativeResourceType,AlternativeResourceValue,Level,LevelRequiredCollectedCopyNumber,IncreasedProbHeroType,IncreasedProbHeroTypeValue,IncreasedProbHeroId,IncreasedProbHeroIdValue\n";

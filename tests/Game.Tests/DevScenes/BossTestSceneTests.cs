@@ -1,5 +1,4 @@
 using Engine.Platform;
-using Game.Tests.Skills.Bosses;
 using Varnholt.Content;
 
 namespace Game.Tests.DevScenes;

@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweens;
-using Game.Tests.Units;
 using Varnholt.Data;
 using Varnholt.Skills.Heroes.Mine;
 using Varnholt.Skills.Heroes.Passive;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Varnholt.Content;
 using Varnholt.Events;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Hero;
@@ -22,7 +23,7 @@ public class HeroGroupTests
     public void Four_heroes_widen_the_circle_and_the_arrow()
     {
         using var f = Squad(4, Vector2.Zero);
-        Assert.Equal(4.5f, f.Group.GroupRange, 4);
+        Assert.Equal(SquadAssets.GroupRange + 3 * SquadAssets.GroupRangePerHero, f.Group.GroupRange, 4);
         Assert.Equal(2.7f, f.Group.ArrowRange, 4);
     }
 
@@ -66,8 +67,8 @@ public class HeroGroupTests
         Assert.False(f.Group.IsMoving);
         var hero = f.Heroes[0];
         Assert.True(f.Group.Position.X > hero.Position.X + 0.5f, $"{f.Group.Position} vs {hero.Position}");
-        // The anchor's circle (radius 1) stops against the wall's near face.
-        Assert.Equal(anchorBefore.X - 1.4f + 1f, f.Group.Position.X, 1);
+        // The anchor's circle stops against the wall's near face.
+        Assert.Equal(anchorBefore.X - 1.4f + f.Group.circleCollider2D!.Radius, f.Group.Position.X, 1);
     }
 
     [Fact]
@@ -249,6 +250,6 @@ public class ColliderCheckActorTests
         f.Host.StepFrames(2);
         Assert.True(monsters.Enabled);
         Assert.True(resources.Enabled);
-        Assert.Equal(3.5f, resources.Radius, 4);
+        Assert.Equal(SquadAssets.GroupRange + SquadAssets.GroupRangePerHero, resources.Radius, 4);
     }
 }

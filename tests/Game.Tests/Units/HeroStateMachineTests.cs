@@ -105,6 +105,8 @@ public class HeroStateMachineTests
             case "knocked out of the circle, then over":
                 {
                     var hero = f.SpawnHero("A", Vector2.Zero);
+                    // A hard knock throws it well past the squad's circle in its 0.2 s.
+                    if (situation.StartsWith("knocked out", StringComparison.Ordinal)) hero.moveKnockBackSpeed = 50f;
                     hero.DoKnockBack(0.2f, new Vector3(1, 0, 0));
                     return hero;
                 }
@@ -177,7 +179,8 @@ public class HeroStateMachineTests
         f.Host.RunUntil(() => hero.StateMachine.CurrentState is HeroGatherState, 200);
         var gather = (HeroGatherState)hero.StateMachine.CurrentState!;
         Assert.True(hero.IsGatherEquipShown);
-        Assert.Equal("pickaxe", hero.gatherEquipSpriteRenderer!.Sprite!.Name);
+        Assert.NotSame(hero.axeSprite, hero.pickAxeSprite);
+        Assert.Same(hero.pickAxeSprite, hero.gatherEquipSpriteRenderer!.Sprite);
         // 0.65 × 0.6 s = 0.39 s: nothing before, one mining hit (20) after.
         f.Host.StepSeconds(0.3f);
         Assert.Equal(30f, rock.HP.Value);

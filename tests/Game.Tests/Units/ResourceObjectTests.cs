@@ -70,7 +70,8 @@ public class ResourceObjectTests
         _ = drop.Setup(EResourceType.Wood, 7);
         Assert.Equal("+7", drop.txtValue!.Text);
         Assert.False(drop.txtValue.SceneObject.ActiveSelf);
-        f.Host.StepSeconds(0.6f);
+        var landed = drop.jumpDuration + drop.delayAfterJumpDuration;
+        f.Host.StepSeconds(landed - 0.1f);
         Assert.Equal(0, f.Data.Wallet.CurrentResourceValue(EResourceType.Wood).AsInt());
         Assert.NotEqual(start.X, drop.Transform.Position.X);
         f.Host.StepSeconds(0.2f);

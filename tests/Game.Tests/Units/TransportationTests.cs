@@ -73,7 +73,7 @@ public class TransportationTests
         Assert.IsType<TransportationIdleState>(cart.StateMachine.CurrentState);
         Assert.False(a.SceneObject.ActiveSelf);
         Assert.False(b.SceneObject.ActiveSelf);
-        Assert.Contains(cart, f.Heroes);
+        Assert.Contains(cart, f.Squad.Vehicles);
         // Nobody is stunned-proof but the cart: the squad moves and its centre is the cart.
         a.DoStun(10);
         b.DoStun(10);
@@ -109,7 +109,7 @@ public class TransportationTests
         Assert.True(a.SceneObject.ActiveSelf);
         // Dead heroes come out like living ones.
         Assert.True(b.SceneObject.ActiveSelf);
-        Assert.DoesNotContain(cart, f.Heroes);
+        Assert.DoesNotContain(cart, f.Squad.Vehicles);
         f.Host.RunUntil(() => cart.StateMachine.CurrentState is TransportationIdleState, 300);
         Assert.Equal(Parking.X, cart.Position.X, 1);
     }

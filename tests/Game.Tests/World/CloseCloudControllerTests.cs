@@ -3,8 +3,6 @@ using Brivane.Common;
 using Brivane.Events;
 using Engine.Core;
 using Engine.Physics;
-using Game.Tests.Units;
-using Game.Tests.World.Modes;
 using Varnholt.Events;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Hero;
@@ -22,9 +20,9 @@ public sealed class CloseCloudControllerTests : IDisposable
     private readonly CameraFocusEvent _focus = new();
     private readonly BooleanEvent _mask = new();
     private readonly Event _cancel = new();
-    private readonly Heard<CameraFocusData> _focused;
-    private readonly Heard<bool> _masked;
-    private readonly Heard _cancelled;
+    private readonly Recorder<CameraFocusData> _focused;
+    private readonly Recorder<bool> _masked;
+    private readonly Recorder _cancelled;
 
     public CloseCloudControllerTests()
     {
@@ -51,9 +49,9 @@ public sealed class CloseCloudControllerTests : IDisposable
             initOnStart = true,
         });
         obj.SetActive(true);
-        _focused = Heard<CameraFocusData>.On(_focus);
-        _masked = Heard<bool>.On(_mask);
-        _cancelled = Heard.On(_cancel);
+        _focused = Recorder<CameraFocusData>.On(_focus);
+        _masked = Recorder<bool>.On(_mask);
+        _cancelled = Recorder.On(_cancel);
         _f.Host.StepFrames(1);
     }
 

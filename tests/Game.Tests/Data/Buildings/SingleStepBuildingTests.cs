@@ -139,7 +139,7 @@ public class SingleStepBuildingTests
     public void A_rescued_captive_joins_the_roster_and_a_free_slot_once_and_never_on_the_tutorial_map()
     {
         using var data = new DataFixture();
-        DataFixture.Fill(data.Heroes, 0, SquadAndSummonTests.Roster(("C0", "Common", 0, 10), ("C1", "Common", 2, 10)));
+        DataFixture.Fill(data.Heroes, 0, HeroTables.Roster(("C0", "Common", 0, 10), ("C1", "Common", 2, 10)));
         data.Initialize();
         var captives = new HeroBuildingManager { heroManager = data.Heroes };
         DataFixture.Fill(captives, 0, "Id,HeroId,Health,UITalkOffset\nK1,C1,400,\"0,1.8,0\"");

@@ -1,5 +1,4 @@
 using Engine.Platform;
-using Game.Tests.Content;
 using Varnholt.Data;
 using Varnholt.Data.Missions;
 
@@ -10,9 +9,9 @@ namespace Game.Tests.Data.Missions;
 /// shipped world map, and every mission's target is something that map holds, so no mission of
 /// the game is one the player could never reach.
 /// </summary>
-public sealed class MissionTableTests(ShippedLayoutTests.Layouts layouts) : IClassFixture<ShippedLayoutTests.Layouts>
+public sealed class MissionTableTests(ShippedLayouts layouts) : IClassFixture<ShippedLayouts>
 {
-    private readonly ShippedLayoutTests.Layouts layouts = layouts.Enter();
+    private readonly ShippedLayouts layouts = layouts.Enter();
 
     private static MissionBlueprint Read()
     {

@@ -1,4 +1,3 @@
-using Game.Tests.UI.Buildings;
 using Varnholt.Buildings.Overlays;
 using Varnholt.Data;
 using Varnholt.Data.Buildings;

@@ -1,4 +1,3 @@
-using Game.Tests.UI.Buildings;
 using Varnholt.Content.Screens;
 using Varnholt.Data;
 using Varnholt.Data.Quests;

@@ -1,4 +1,3 @@
-using Game.Tests.UI.Buildings;
 using Varnholt.UI.Progress;
 
 namespace Game.Tests.UI.Progress;

@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
-using Game.Tests.Data.Quests;
 using Varnholt.Data;
 using Varnholt.Data.Offers;
 using Varnholt.Data.Quests;
@@ -284,7 +283,7 @@ public class ProgressScreenTests
     public void Only_todays_day_claims_and_the_calendar_then_closes()
     {
         using var host = new HeadlessHost();
-        using var o = new Game.Tests.Data.Offers.OffersFixture();
+        using var o = new OffersFixture();
         var calendar = new DailyReward { id = "daily", gameConfig = o.Config, rewardConfigs = [o.Bundle(("Gold", 100)), o.Bundle(("Gold", 200))] };
         calendar.Check();
         var closed = 0;
@@ -308,7 +307,7 @@ public class ProgressScreenTests
     public void The_28_day_calendar_gives_every_seventh_day_the_legendary_background_whatever_its_reward()
     {
         using var host = new HeadlessHost();
-        using var o = new Game.Tests.Data.Offers.OffersFixture();
+        using var o = new OffersFixture();
         var calendar = new DailyReward { id = "daily28", gameConfig = o.Config, rewardConfigs = [.. Enumerable.Range(0, 28).Select(_ => o.Bundle(("Gold", 100)))] };
         calendar.Check();
         var backgrounds = Enum.GetValues<ERarityType>().Select(r => new Sprite28Day { Type = r, Sprite = new Sprite(Texture.CreateWhite(), name: r.ToString()) }).ToList();

@@ -1,7 +1,6 @@
 using Brivane.Events;
 using Engine.Core;
 using Engine.Hosting;
-using Game.Tests.UI.Buildings;
 using Varnholt.Buildings.Overlays;
 using Varnholt.Data;
 using Varnholt.Data.Buildings;

@@ -4,7 +4,6 @@ using Brivane.UI;
 using Brivane.UI.Buttons;
 using Engine.Core;
 using Engine.UI;
-using Game.Tests.Data.Store;
 using Varnholt.Content;
 using Varnholt.Data;
 using Varnholt.Data.Offers;

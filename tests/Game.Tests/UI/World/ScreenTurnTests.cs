@@ -1,4 +1,3 @@
-using Game.Tests.UI.Buildings;
 using Varnholt.UI.Hud.World;
 using Varnholt.UI.Progress;
 

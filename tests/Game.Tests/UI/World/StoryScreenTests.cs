@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Game.Tests.UI.Buildings;
 using Varnholt.Buildings.Overlays;
 using Varnholt.UI.Hud.World;
 using Varnholt.World;

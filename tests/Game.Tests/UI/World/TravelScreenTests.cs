@@ -2,7 +2,6 @@ using System.Numerics;
 using Brivane.UI;
 using Engine.Core;
 using Engine.Time;
-using Game.Tests.UI.Buildings;
 using Varnholt.Buildings;
 using Varnholt.Buildings.Overlays;
 using Varnholt.Events;

@@ -281,11 +281,11 @@ public sealed class DungeonRunTests : IDisposable
         _dungeon.EndDungeon(() => left++);
         _dungeon.EndDungeon(null);
         _m.Until(BackInWorld, "the way back");
-        _m.F.Host.StepFrames(10);
+        // The squad's teleport out plays to its end: every hero stands whole again.
+        _m.Until(() => _m.F.Heroes.Count(h => h.IsAlive && h.Transform.LocalScale.X > 0.99f) == 3, "the squad standing whole in the world");
         Assert.Equal(1, left);
         Assert.False(_m.Masked.Last);
         Assert.Equal(EGameMode.Normal, _m.F.Mode.Value);
-        Assert.Equal(3, _m.F.Heroes.Count(h => h.IsAlive && h.Transform.LocalScale.X > 0.99f));
         Assert.Equal(_m.Gameplay.Calls.Count(c => c == "ChangeNormalToOtherMode False"), _m.Gameplay.Calls.Count(c => c == "ChangeAnotherToNormalMode"));
     }
 }

@@ -22,8 +22,8 @@ public sealed class PvEModeTests : IDisposable
     private readonly PVEController _pve;
     private readonly StringEvent _clear = new() { id = "clear_area" };
     private readonly ObjectEvent _showCombat = new() { id = "show_pve" };
-    private readonly Heard<string> _cleared;
-    private readonly Heard<object> _combats;
+    private readonly Recorder<string> _cleared;
+    private readonly Recorder<object> _combats;
     private readonly Vector3 _world = new(-3, 2, 0);
 
     public PvEModeTests()
@@ -46,8 +46,8 @@ public sealed class PvEModeTests : IDisposable
             showPvEPopupEvent = _showCombat,
             clearMagicAreaEvent = _clear,
         });
-        _cleared = Heard<string>.On(_clear);
-        _combats = Heard<object>.On(_showCombat);
+        _cleared = Recorder<string>.On(_clear);
+        _combats = Recorder<object>.On(_showCombat);
         f.Group.MoveInstantly(new Vector2(_world.X, _world.Y));
         _m.SpawnSquad(new Vector2(_world.X, _world.Y));
         f.SpawnMonster(new Vector2(-8, -8));

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Particles;
-using Game.Tests.Units;
 using Varnholt.Data;
 using Varnholt.Units.Character;
 using Varnholt.Units.Effects;

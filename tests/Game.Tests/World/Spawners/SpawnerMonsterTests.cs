@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Maths;
 using Engine.Time;
-using Game.Tests.World.Modes;
 using Varnholt.Data;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Monster;

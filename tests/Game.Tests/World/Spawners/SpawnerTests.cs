@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Maths;
-using Game.Tests.World.Modes;
 using Varnholt.Data;
 using Varnholt.Events;
 using Varnholt.Units.Resources;

@@ -4,7 +4,6 @@ using Engine.Maths;
 using Engine.Rendering;
 using Engine.Tilemaps;
 using Engine.UI;
-using Game.Tests.Units;
 using Varnholt.Events;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;

@@ -2,7 +2,7 @@ using Brivane.Tables;
 using Engine.Hosting;
 using Varnholt.Content;
 
-namespace Game.Tests.Data;
+namespace Tests.Support;
 
 /// <summary>The game's data assets with every authored table read by the real pipeline, on a fresh save.</summary>
 public sealed class ContentFixture : IDisposable

@@ -2,7 +2,7 @@ using Brivane.Tables;
 using Varnholt.Content;
 using Varnholt.Data;
 
-namespace Game.Tests.Data;
+namespace Tests.Support;
 
 /// <summary>The data managers plus equipment, abilities and the reward service over small tables.</summary>
 public sealed class EquipmentFixture : IDisposable
@@ -33,7 +33,7 @@ public sealed class EquipmentFixture : IDisposable
         Epic,10,AE_ATK,ATK,4,5
         """;
 
-    private static readonly string Roster = SquadAndSummonTests.Roster(
+    private static readonly string Roster = HeroTables.Roster(
         ("C0", "Common", 0, 100), ("C1", "Common", 1, 100), ("R1", "Rare", 0, 10), ("R2", "Rare", 0, 10), ("E1", "Epic", 1, 5), ("E2", "Epic", 1, 5));
 
     public DataFixture Data { get; } = new();

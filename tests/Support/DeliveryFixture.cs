@@ -5,10 +5,11 @@ using Engine.Hosting;
 using Engine.Maths;
 using Engine.Physics;
 using Engine.Time;
+using Varnholt.Content;
 using Varnholt.Data;
 using Varnholt.Units.Character;
 
-namespace Game.Tests.Units;
+namespace Tests.Support;
 
 /// <summary>
 /// A <see cref="UnitFixture"/> whose physics layers work as in the game: each side's damage layer
@@ -17,10 +18,10 @@ namespace Game.Tests.Units;
 /// </summary>
 public sealed class DeliveryFixture : IDisposable
 {
-    public const int HeroDamage = 10;
-    public const int MonsterDamage = 11;
-    public const int HeroBuff = 12;
-    public const int MonsterBuff = 13;
+    public const int HeroDamage = CombatLayers.HeroDamage;
+    public const int MonsterDamage = CombatLayers.MonsterDamage;
+    public const int HeroBuff = CombatLayers.HeroBuff;
+    public const int MonsterBuff = CombatLayers.MonsterBuff;
 
     public UnitFixture Units { get; }
     public HeadlessHost Host => Units.Host;
@@ -32,15 +33,8 @@ public sealed class DeliveryFixture : IDisposable
         Units = new UnitFixture(walkable);
         Host.FrameDelta = 0.02f;
         Time.FixedDeltaTime = 0.02f;
-        var physics = PhysicsWorld2D.Current;
-        int M(int l) => 1 << l;
-        // Sensors on the default layer (0) see both sides.
-        physics.SetLayerCollisionMask(UnitFixture.HeroLayer, M(MonsterDamage) | M(HeroBuff) | M(UnitFixture.WallLayer) | 1);
-        physics.SetLayerCollisionMask(UnitFixture.MonsterLayer, M(HeroDamage) | M(MonsterBuff) | M(UnitFixture.WallLayer) | 1);
-        physics.SetLayerCollisionMask(HeroDamage, M(UnitFixture.MonsterLayer));
-        physics.SetLayerCollisionMask(MonsterDamage, M(UnitFixture.HeroLayer));
-        physics.SetLayerCollisionMask(HeroBuff, M(UnitFixture.HeroLayer));
-        physics.SetLayerCollisionMask(MonsterBuff, M(UnitFixture.MonsterLayer));
+        // Which layers meet is the game's own table, so a hit here lands where it lands in the game.
+        CombatLayers.Configure(PhysicsWorld2D.Current);
     }
 
     /// <summary>A unit of a side with HP 1000 and the stats given, its masks set as in the game.</summary>

@@ -9,7 +9,7 @@ using Varnholt.Data.Buildings;
 using Varnholt.DevScenes;
 using Varnholt.UI.Hud.Popups;
 
-namespace Game.Tests.UI.Buildings;
+namespace Tests.Support;
 
 /// <summary>
 /// The buildings UI test scene booted headless on a fresh save: the real tables, the game's
@@ -34,7 +34,7 @@ public sealed class BuildingsUiFixture : IDisposable
             Thread.Sleep(1);
             return BuildingsUiTest.Boot?.Ready is { IsCompleted: true };
         }, maxFrames: 60 * 30);
-        Assert.True(frames >= 0, "the buildings UI test never came up");
+        Check.That(frames >= 0, "the buildings UI test never came up");
         BuildingsUiTest.Boot!.Ready!.GetAwaiter().GetResult();
         Host.StepFrames(3);
     }

@@ -10,7 +10,7 @@ using Varnholt.Units.Missiles;
 using Varnholt.Units.Monster;
 using Varnholt.Units.Skills;
 
-namespace Game.Tests.Skills.Bosses;
+namespace Tests.Support;
 
 /// <summary>
 /// Runs any boss of <see cref="BossAssets.Table"/> headless against the boss arena's real squad,

@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Varnholt.Data.Store;
 
-namespace Game.Tests.Data.Store;
+namespace Tests.Support;
 
 /// <summary>
 /// A store over the development store, on a headless main loop and a fresh save: a consumable

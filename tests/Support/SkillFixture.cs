@@ -1,12 +1,8 @@
 using System.Numerics;
-using Brivane.Core;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Time;
-using Engine.Tweens;
-using Game.Tests.Units;
 using Varnholt.Data;
-using Varnholt.Units.Animation;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Effects;
@@ -14,99 +10,8 @@ using Varnholt.Units.Hitboxes;
 using Varnholt.Units.Missiles;
 using Varnholt.Units.Shields;
 using Varnholt.Units.Skills;
-using Varnholt.Units.Weapons;
 
-namespace Game.Tests.Skills;
-
-/// <summary>An animator that knows only the lengths it is given and records what it is asked to play.</summary>
-public sealed class FakeAnimator : IAnimationController
-{
-    public Dictionary<string, float> Lengths { get; } = new(StringComparer.Ordinal);
-    public List<(string Name, float TimeScale, float At)> Played { get; } = new();
-
-    public string IdleAnim => "idle";
-    public string MoveAnim => "move";
-    public string StunAnim => "stun";
-    public string DeadAnim => "die";
-    public string RebirthAnim => "rebirth";
-    public string TakeDamageAnim => "";
-    public string GatherAnim => "";
-    public string OverrideIdleAnim { get; set; } = "";
-    public string OverrideMoveAnim { get; set; } = "";
-    public string CurrentAnim { get; private set; } = "";
-
-    public void PlayAnim(string animName, bool loop, float fadeDuration = 0.2f, int trackIndex = 0, float timeScale = 1f, bool unscaleTime = false)
-    {
-        CurrentAnim = animName;
-        Played.Add((animName, timeScale, Time.CurrentTime));
-    }
-
-    public void PlayAnim(string[] animNames, float timeScale = 1f, int trackIndex = 0)
-    {
-        foreach (var n in animNames) PlayAnim(n, false, 0, trackIndex, timeScale);
-    }
-
-    public void OverrideIdleAndMoveAnim(string? animName) => OverrideIdleAnim = OverrideMoveAnim = animName ?? "";
-    public void ChangeTimeScale(float timeScale) { }
-    public void ClearTracks(int[] trackIndexes) { }
-    public void ClearTrack(int trackIndex) { }
-    public void ClearAllTracks() { }
-    public void AddEmptyAnim(int trackIndex, float fadeDuration, float delay) { }
-    public float GetAnimationDuration(string animName) => Lengths.GetValueOrDefault(animName ?? "");
-    public void ChangeColor(Color color) { }
-    public Tween? DOFade(float targetAlpha, float duration, Action? onComplete = null) => null;
-}
-
-/// <summary>A caster that can be handed a weapon effect, as a hero's own activation hands it.</summary>
-public sealed class TestCaster : Character
-{
-    public void Wear(EquipmentEffectSO effect)
-    {
-        WeaponEffect = effect;
-        effect.Activate(this);
-    }
-}
-
-/// <summary>Rolls scripted per call of <c>Range</c> (then 50); every 0-to-1 draw is 0.99, so nothing crits or evades.</summary>
-public sealed class ScriptedRolls : ICombatRandom
-{
-    private readonly Queue<int> _rolls = new();
-    public int Fallback { get; set; } = 50;
-    public int Drawn { get; private set; }
-
-    public ScriptedRolls(params int[] rolls)
-    {
-        foreach (var r in rolls) _rolls.Enqueue(r);
-    }
-
-    public void Push(params int[] rolls)
-    {
-        foreach (var r in rolls) _rolls.Enqueue(r);
-    }
-
-    public float Value01() => 0.99f;
-
-    public int Range(int min, int max)
-    {
-        Drawn++;
-        return _rolls.Count > 0 ? _rolls.Dequeue() : Fallback;
-    }
-
-    public Vector2 InsideUnitCircle() => Vector2.Zero;
-}
-
-/// <summary>An effect copy that tells the fixture it was spawned and where.</summary>
-public sealed class EffectProbe : BaseMono
-{
-    public List<(string Name, Vector3 At, SceneObject Object, float Time)>? Log;
-    public string Label = "";
-
-    public override void Initialize()
-    {
-        base.Initialize();
-        Log?.Add((Label, Transform.Position, SceneObject, Engine.Time.Time.CurrentTime));
-    }
-}
+namespace Tests.Support;
 
 /// <summary>
 /// The units fixture at 100 frames a second with scripted rolls, a hero caster facing right at the
@@ -117,7 +22,7 @@ public sealed class SkillFixture : IDisposable
 {
     public DeliveryFixture Delivery { get; } = new();
     public UnitFixture Units => Delivery.Units;
-    public FakeAnimator Animator { get; } = new();
+    public RecordingAnimator Animator { get; } = new();
     public ScriptedRolls Rolls { get; } = new();
     public SkillManager Manager { get; } = new();
     public Character Hero { get; }
@@ -139,7 +44,7 @@ public sealed class SkillFixture : IDisposable
         Hero.hpArmorController.Initialize();
     }
 
-    public Host Host => new(Units.Host);
+    public SkillClock Host => new(Units.Host);
 
     /// <summary>The caster: a unit of the hero side like the fixture's others, that can wear a weapon effect.</summary>
     public TestCaster Caster => (TestCaster)Hero;
@@ -289,21 +194,3 @@ public sealed class SkillFixture : IDisposable
     }
 }
 
-/// <summary>Stepping the fixed clock.</summary>
-public readonly struct Host(Engine.Hosting.HeadlessHost host)
-{
-    public void Seconds(float seconds) => host.StepSeconds(seconds);
-    public void Frames(int frames) => host.StepFrames(frames);
-
-    /// <summary>Steps frames until the condition holds; the game seconds it took, or −1 after <paramref name="limit"/> seconds.</summary>
-    public float Until(Func<bool> condition, float limit = 10f)
-    {
-        var start = Time.CurrentTime;
-        while (!condition())
-        {
-            if (Time.CurrentTime - start > limit) return -1f;
-            host.StepFrames(1);
-        }
-        return Time.CurrentTime - start;
-    }
-}

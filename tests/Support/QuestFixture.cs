@@ -1,7 +1,7 @@
 using Varnholt.Content;
 using Varnholt.Data.Quests;
 
-namespace Game.Tests.Data.Quests;
+namespace Tests.Support;
 
 /// <summary>
 /// The progress counters wired as the game wires them, over the data fixture's channel, clock and

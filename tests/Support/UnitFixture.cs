@@ -6,30 +6,12 @@ using Engine.Hosting;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
+using Varnholt.Content;
 using Varnholt.Data;
 using Varnholt.Units.Character;
-using Varnholt.Units.Damage;
 using Varnholt.Units.Skills;
 
-namespace Game.Tests.Units;
-
-/// <summary>The texts a unit asked for, by kind, instead of drawing them.</summary>
-public sealed class RecordingTexts : DamageTextSO
-{
-    public List<(EDamageTextType Kind, float? Value, Vector3 At)> Shown { get; } = new();
-
-    public override DamageText? SpawnDamageText(float value, Vector3 position, EDamageTextType type)
-    {
-        Shown.Add((type, value, position));
-        return null;
-    }
-
-    public override DamageText? SpawnText(Vector3 position, EDamageTextType type)
-    {
-        Shown.Add((type, null, position));
-        return null;
-    }
-}
+namespace Tests.Support;
 
 /// <summary>
 /// A headless engine with a walkable 40 × 40 field round the origin, one ticker and pools, two sides
@@ -38,9 +20,10 @@ public sealed class RecordingTexts : DamageTextSO
 /// </summary>
 public sealed class UnitFixture : IDisposable
 {
-    public const int HeroLayer = 8;
-    public const int MonsterLayer = 9;
-    public const int WallLayer = 14;
+    // The game's own combat layers, so a unit here sits where the game puts it.
+    public const int HeroLayer = CombatLayers.Hero;
+    public const int MonsterLayer = CombatLayers.Monster;
+    public const int WallLayer = CombatLayers.Obstacle;
 
     public HeadlessHost Host { get; }
     public Ticker Ticker { get; } = new();

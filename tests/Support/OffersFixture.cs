@@ -1,12 +1,15 @@
+using Varnholt.Content;
 using Varnholt.Data;
 
-namespace Game.Tests.Data.Offers;
+namespace Tests.Support;
 
 /// <summary>The data managers over a fresh save, a game clock that stands where the test puts it, and a reward service paying resources into the wallet.</summary>
 public sealed class OffersFixture : IDisposable
 {
     public DataFixture Data { get; } = new();
-    public ReceiveRewardManager Rewards { get; } = new() { id = "rewards" };
+
+    /// <summary>The reward service as game/content wires it over the fixture's wallet and heroes.</summary>
+    public ReceiveRewardManager Rewards { get; }
 
     /// <summary>The game clock's now; starts at noon on a fixed day.</summary>
     public DateTime Now { get; set; } = new(2027, 3, 10, 12, 0, 0, DateTimeKind.Local);
@@ -14,12 +17,7 @@ public sealed class OffersFixture : IDisposable
     public OffersFixture()
     {
         Data.Config.DeviceClock = () => Now;
-        Rewards.receiveRewardList =
-        [
-            new ReceiveResourceReward { walletManager = Data.Wallet },
-            new ReceiveChestReward { walletManager = Data.Wallet },
-        ];
-        foreach (var r in Rewards.receiveRewardList) r.manager = Rewards;
+        Rewards = new RewardAndEquipmentAssets(Data.Assets).Rewards;
     }
 
     public GameConfig Config => Data.Config;
