@@ -62,7 +62,9 @@ internal sealed class UnitSpatialIndex
         }
         var buckets = 128;
         while (buckets < n * 2) buckets <<= 1;
-        if (buckets != _buckets)
+        // The table only grows: a count going up and down across a power of two would otherwise
+        // make new tables back and forth. Which cells share a bucket changes no walk's order.
+        if (buckets > _buckets)
         {
             _buckets = buckets;
             _bucketStart = new int[buckets + 1];
