@@ -339,6 +339,12 @@ internal sealed unsafe class RaylibEffects : IDisposable
         }
     }
 
+    /// <summary>Keeps a backdrop's copy from being let go, though it was not drawn this frame.</summary>
+    public void Keep(int id)
+    {
+        if (_copies.TryGetValue(id, out var entry)) _copies[id] = (entry.Copy, _frame);
+    }
+
     /// <summary>Whether a copy for the backdrop is kept (drawing it then reads nothing of the frame).</summary>
     public bool HasCopy(int id) => _copies.ContainsKey(id);
 
@@ -472,6 +478,42 @@ internal sealed unsafe class RaylibPainter : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         var commands = list.Commands;
+        _hidden = _cut = 0;
+        var from = 0;
+        if (frame && pendingClear is { } frameClear)
+        {
+            _still ??= new StillPrefix();
+            var plan = _still.Next(commands, frameClear, new Vector2(target.Texture.Width, target.Texture.Height));
+            if (plan.Use > 0)
+            {
+                CopyStill(effects, commands[..plan.Use], target);
+                from = plan.Use;
+                pendingClear = null;
+            }
+            if (plan.Take > 0)
+            {
+                DrawPart(commands[from..plan.Take], target, fonts, effects, textures, pictures, true, pendingClear);
+                pendingClear = null;
+                if (KeepStill(target)) _still.Kept(commands, plan.Take, frameClear);
+                from = plan.Take;
+            }
+        }
+        DrawPart(commands[from..], target, fonts, effects, textures, pictures, frame, pendingClear);
+        Close();
+        SetLook(effects, Engine.Rendering.DrawEffect.None, default);
+        SetClip(false, default);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        DrawCalls = _batch.Draws;
+        _batch.Fill = null;
+    }
+
+    // Draws a run of the list's commands as a list of its own: reordered into batches and walked for
+    // what later opaque ones hide only within the run, so the pixels it leaves are those drawing the
+    // whole list would leave there (a later run only draws over them).
+    private void DrawPart(ReadOnlySpan<Engine.Rendering.DrawCommand> commands, RenderTexture2D target, RaylibFonts fonts, RaylibEffects effects,
+        RaylibTextures textures, RaylibPictures? pictures, bool frame, EngineColor? pendingClear)
+    {
         var hiddenBefore = frame ? OpaqueCoverEnds(commands, target, pictures, textures) : 0;
         var order = Order(commands, target, effects, textures);
         var walk = frame ? Occlude(commands, order, target, pictures, textures, effects) : null;
@@ -532,13 +574,69 @@ internal sealed unsafe class RaylibPainter : IDisposable
                     break;
             }
         }
+        if (walk != null)
+        {
+            _hidden += walk.HiddenCount;
+            _cut += walk.CutCount;
+        }
         Close();
-        SetLook(effects, Engine.Rendering.DrawEffect.None, default);
+        SetClip(false, default);
+    }
+
+    // The frame's pixels after the commands that stay the same from frame to frame (see StillPrefix).
+    private StillPrefix? _still;
+    private RenderTexture2D _stillPixels;
+
+    /// <summary>Keeps the target's pixels as they stand now; false when there is nowhere to keep them.</summary>
+    private bool KeepStill(RenderTexture2D target)
+    {
+        var w = target.Texture.Width;
+        var h = target.Texture.Height;
+        if (_stillPixels.Id == 0 || _stillPixels.Texture.Width != w || _stillPixels.Texture.Height != h)
+        {
+            if (_stillPixels.Id != 0) Raylib.UnloadRenderTexture(_stillPixels);
+            _stillPixels = Raylib.LoadRenderTexture(w, h);
+            if (!Raylib.IsRenderTextureValid(_stillPixels))
+            {
+                _stillPixels = default;
+                return false;
+            }
+        }
+        Close();
         SetClip(false, default);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        DrawCalls = _batch.Draws;
-        _batch.Fill = null;
+        Raylib.EndTextureMode();
+        Raylib.BeginTextureMode(_stillPixels);
+        Copy(target.Texture, w, h);
+        Raylib.EndTextureMode();
+        Raylib.BeginTextureMode(target);
+        RaylibRenderer.UseFrameBlending();
+        return true;
+    }
+
+    /// <summary>Copies in the kept pixels of the still commands, in place of drawing them (the frame's clear among them).</summary>
+    private void CopyStill(RaylibEffects effects, ReadOnlySpan<Engine.Rendering.DrawCommand> still, RenderTexture2D target)
+    {
+        Close();
+        SetClip(false, default);
+        Copy(_stillPixels.Texture, target.Texture.Width, target.Texture.Height);
+        _fill?.Rect(0, 0, target.Texture.Width, target.Texture.Height, false);
+        _texture = uint.MaxValue;
+        BatchBreaks++;
+        // The backdrops' copies these commands show stay kept, for the frame that draws them again.
+        foreach (ref readonly var c in still)
+            if (c.Kind == Engine.Rendering.DrawKind.Backdrop) effects.Keep(c.Id);
+    }
+
+    // One pixel to one pixel with blending off: the pixels come out as they were kept (render targets
+    // are stored bottom-up, and a negative source height keeps them so).
+    private static void Copy(Texture2D from, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(from, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, RaylibColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private readonly BatchOrder _order = new();
@@ -597,8 +695,10 @@ internal sealed unsafe class RaylibPainter : IDisposable
     private bool _bandsClipped;
 
     /// <summary>Commands left out as hidden under a later opaque one, and drawn only round one, in the last frame.</summary>
-    public int Hidden => _occlusion?.HiddenCount ?? 0;
-    public int Cut => _occlusion?.CutCount ?? 0;
+    public int Hidden => _hidden;
+    public int Cut => _cut;
+    private int _hidden;
+    private int _cut;
 
     // What each command of the frame, in the order drawn, touches and surely covers with opaque colour.
     private Occlusion Occlude(ReadOnlySpan<Engine.Rendering.DrawCommand> commands, ReadOnlySpan<int> order, RenderTexture2D target,
@@ -927,17 +1027,25 @@ internal sealed unsafe class RaylibPainter : IDisposable
     /// <summary>Draws the quads waiting in the buffer before anything that draws or changes state outside it.</summary>
     private void Close() => _batch?.Flush(_shader);
 
-    public void Dispose() => _batch?.Dispose();
+    public void Dispose()
+    {
+        _batch?.Dispose();
+        if (_stillPixels.Id != 0) Raylib.UnloadRenderTexture(_stillPixels);
+    }
 
     private void DrawBackdrop(in Engine.Rendering.DrawCommand c, RenderTexture2D target, RaylibEffects effects)
     {
         SetLook(effects, Engine.Rendering.DrawEffect.None, default);
-        _fill?.Rect(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height, true);
         if (!effects.CanBlur)
         {
+            _fill?.Rect(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height, true);
             Raylib.DrawRectangleRec(ToRect(c.Rect), RaylibRenderer.ToRaylib(c.Color));
             return;
         }
+        // The blurred copy is opaque in every pixel: under an opaque tint it replaces what lies beneath,
+        // so it is drawn with blending off and software GL need not read the frame back for it.
+        var replaces = c.FlashColor.A >= 1f;
+        _fill?.Rect(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height, !replaces);
         // Quads still waiting in the batch belong in the copy: draw them before taking it.
         Rlgl.DrawRenderBatchActive();
         var wasClipped = _clipped;
@@ -948,7 +1056,13 @@ internal sealed unsafe class RaylibPainter : IDisposable
         var s = effects.CopyScale;
         var r = c.Rect;
         var source = new Rectangle(r.X * s, effects.CopyHeight - (r.Y + r.Height) * s, r.Width * s, -r.Height * s);
+        if (replaces) Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(copy, source, ToRect(r), Vector2.Zero, 0f, RaylibRenderer.ToRaylib(c.FlashColor));
+        if (replaces)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         _texture = uint.MaxValue;
         BatchBreaks++;
     }
