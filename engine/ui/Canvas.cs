@@ -68,6 +68,30 @@ public sealed class Canvas : Behaviour, IDrawSource
 
     public bool IsRootCanvas => ParentCanvas == null;
 
+    /// <summary>The root canvas as the interface found it when this frame's drawing began.</summary>
+    internal Canvas? FrameRoot;
+
+    private GraphicRaycaster? _raycaster;
+    private int _raycasterVersion = -1;
+
+    /// <summary>
+    /// The object's raycaster, as <c>GetComponent</c> finds it, looked up again only when the
+    /// object's components changed: the interface asks for it per canvas and camera every frame.
+    /// </summary>
+    internal GraphicRaycaster? Raycaster
+    {
+        get
+        {
+            var version = SceneObject.ComponentsVersion;
+            if (version != _raycasterVersion || (_raycaster != null && !_raycaster.IsAliveComponent))
+            {
+                _raycaster = SceneObject.GetComponent<GraphicRaycaster>();
+                _raycasterVersion = version;
+            }
+            return _raycaster;
+        }
+    }
+
     public Canvas RootCanvas
     {
         get
