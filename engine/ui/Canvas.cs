@@ -20,8 +20,11 @@ public enum RenderMode
 /// the screen (scaled by their <see cref="CanvasScaler"/>); a nested canvas with
 /// <see cref="OverrideSorting"/> is drawn as its own unit with its own sorting order.
 /// </summary>
-public sealed class Canvas : Behaviour, IDrawSource
+public sealed class Canvas : Behaviour, IDrawSource, ISlotted
 {
+    private int _slot = -1;
+    int ISlotted.Slot { get => _slot; set => _slot = value; }
+
     private SortingLayerRef _layer = new("Default");
     internal readonly int Serial = Graphics.NextSerial();
 

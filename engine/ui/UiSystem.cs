@@ -13,7 +13,9 @@ public sealed partial class UiSystem
 {
     private readonly EngineRuntime _runtime;
     private readonly Graphics _graphics;
-    private readonly List<Canvas> _canvases = new();
+    // Canvases come and go with the units that carry them (a health bar each): a list that knows
+    // each one's place, so joining and leaving do not scan thousands.
+    private readonly SlotList<Canvas> _canvases = new();
     private readonly List<Canvas> _overlayUnits = new();
     private readonly List<Canvas> _cameraUnits = new();
     private HitEntry[] _hits = new HitEntry[256];
