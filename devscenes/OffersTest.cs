@@ -109,6 +109,8 @@ public sealed class OffersBoard : Behaviour
         var remote = ServiceObjects.BuildRemoteConfig(c, ServiceAssets.RemoteConfigService());
         remote.Fetch();
         await remote.Fetching!;
+        // The scene shows what was fetched at once: the texts are parsed here, not on a worker.
+        c.Offers.Mail.parseInBackground = false;
         c.Offers.Mail.Initialize();
         Build();
         IsReady = true;

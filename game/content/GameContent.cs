@@ -244,6 +244,9 @@ public sealed class GameContent
         PurchaseSheet.Install(Hud, StoreAssets.DevelopmentStore);
         Launcher = null;
         GameSceneBuilt?.Invoke(this);
+        // The layout of the map the start-up loads is parsed, and its navigation built, on workers
+        // while the launch panel still stands, not in the frame the world starts to load.
+        GameWorld.Gameplay.PreloadMap(Data.CurrentWorldId.Value);
     }
 
     private static Template Service(string name, Action<SceneObject> build) => new(name, () =>

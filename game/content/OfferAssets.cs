@@ -67,6 +67,8 @@ public sealed class OfferAssets
 
         // Remote configuration's mail entry fills the texts (ServiceAssets.MailConfig).
         Mail.messageCollection = Messages;
+        // Fetched at boot on the launcher's frames: the texts are parsed on a worker.
+        Mail.parseInBackground = true;
         Mail.gameConfig = config;
 
         Pass.playerProfileManager = data.Profile;

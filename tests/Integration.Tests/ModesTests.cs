@@ -15,10 +15,10 @@ using Varnholt.World;
 namespace Integration.Tests;
 
 /// <summary>Boots the real game headless and plays its other modes: a magic area's battle and a dungeon run.</summary>
-public sealed class ModesTests() : GameDataFolder("modes")
+public abstract class GameModesSession() : GameDataFolder("modes")
 {
     /// <summary>Boots the game as the modes test sets it up (a squad of four, the first area open, the dungeon gate built) and waits for the world.</summary>
-    private (HeadlessHost Host, GameContent Content, GameModes Modes) Boot()
+    protected (HeadlessHost Host, GameContent Content, GameModes Modes) Boot()
     {
         var host = new HeadlessHost();
         var content = GameBoot.Start(host, ModesTest.Prepare, pastTutorial: false, log: Logged);
@@ -30,9 +30,13 @@ public sealed class ModesTests() : GameDataFolder("modes")
         return (host, content, content.Modes!);
     }
 
-    private static void Until(HeadlessHost host, Func<bool> condition, string what, int seconds = 60) =>
+    protected static void Until(HeadlessHost host, Func<bool> condition, string what, int seconds = 60) =>
         Assert.True(host.RunUntil(condition, 60 * seconds) >= 0, "never: " + what);
+}
 
+/// <summary>A magic area's battle and a dungeon run, played through.</summary>
+public sealed class ModesTests : GameModesSession
+{
     [Fact]
     public void A_won_battle_takes_the_squad_to_its_arena_and_back_and_lifts_the_areas_fog()
     {
@@ -187,7 +191,11 @@ public sealed class ModesTests() : GameDataFolder("modes")
         }
         Assert.True(faults.Count == 0, faults.Count + " frames: " + string.Join("\n", faults.Take(8)));
     }
+}
 
+/// <summary>The ways into a dungeon that go wrong or cost an ad: an unreadable first floor, no tickets.</summary>
+public sealed class DungeonEntryTests : GameModesSession
+{
     [Theory]
     [InlineData("{\"TilemapDatas\": {\"Ground\": [")]
     [InlineData("{\"TilemapDatas\": {\"Grass\": {\"T\": [{\"pos\": {\"x\": 0, \"y\": 0}}]}}}")]

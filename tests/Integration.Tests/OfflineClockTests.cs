@@ -7,7 +7,7 @@ namespace Integration.Tests;
 /// The real game over one save, quit and started again while the device clock is moved: offline
 /// earnings pay at most the real time the player was away, however far the clock went.
 /// </summary>
-public sealed class OfflineClockTests() : WorldSession("offline-clock")
+public abstract class OfflineClock() : WorldSession("offline-clock")
 {
     /// <summary>
     /// Boots the saved game with the device clock at <paramref name="clockAtStart"/>, running on with
@@ -27,11 +27,12 @@ public sealed class OfflineClockTests() : WorldSession("offline-clock")
         return (counted, stood, lasted);
     }
 
-    [Theory]
-    [InlineData(3)]
-    [InlineData(40)]
-    [InlineData(400)]
-    public void A_clock_moved_back_and_forward_again_pays_no_more_than_the_real_time_away(int daysBack)
+    /// <summary>
+    /// A session, then twice over: the clock goes <paramref name="daysBack"/> days back for a run, and
+    /// is set right again for the next. Each case boots five times, so each runs in a class of its own,
+    /// side by side with the others.
+    /// </summary>
+    protected void ClockMovedBackAndForwardPaysNoMoreThanTheRealTimeAway(int daysBack)
     {
         var real = new DateTime(2026, 5, 10, 12, 0, 0);
         real += Play(real, TimeSpan.FromSeconds(5)).Lasted; // a player's session; the quit keeps its moment
@@ -53,4 +54,22 @@ public sealed class OfflineClockTests() : WorldSession("offline-clock")
             stored = counted;
         }
     }
+}
+
+public sealed class OfflineClockDaysBackTests : OfflineClock
+{
+    [Fact]
+    public void A_clock_moved_three_days_back_and_forward_again_pays_no_more_than_the_real_time_away() => ClockMovedBackAndForwardPaysNoMoreThanTheRealTimeAway(3);
+}
+
+public sealed class OfflineClockWeeksBackTests : OfflineClock
+{
+    [Fact]
+    public void A_clock_moved_forty_days_back_and_forward_again_pays_no_more_than_the_real_time_away() => ClockMovedBackAndForwardPaysNoMoreThanTheRealTimeAway(40);
+}
+
+public sealed class OfflineClockYearBackTests : OfflineClock
+{
+    [Fact]
+    public void A_clock_moved_400_days_back_and_forward_again_pays_no_more_than_the_real_time_away() => ClockMovedBackAndForwardPaysNoMoreThanTheRealTimeAway(400);
 }

@@ -17,7 +17,74 @@ namespace Integration.Tests;
 /// The real game over saves that hold bad values, over a broken first-world layout, and stopped
 /// abruptly: what loads, what is on disk, and that a run that could not stand writes nothing.
 /// </summary>
-public sealed class SaveSafetyTests() : WorldSession("save-safety")
+public abstract class SaveSafety() : WorldSession("save-safety")
+{
+    protected (HeadlessHost Host, GameContent Content, GameWorld World)? Booted { get; set; }
+
+    protected override void Release() => Booted?.Host.Dispose();
+
+    protected (HeadlessHost Host, GameContent Content, GameWorld World) Play(Action<GameContent>? prepare = null)
+    {
+        Booted?.Host.Dispose();
+        GameData.Clear();
+        Booted = Boot(prepare);
+        return Booted.Value;
+    }
+
+    /// <summary>What the save file on disk holds now, read as a new run would.</summary>
+    protected DataStorage OnDisk() => new(Path.Combine(DataDir, GameData.FileName), SaveSettings.Load());
+
+    protected static void WriteSave(Action write)
+    {
+        GameData.Clear();
+        write();
+        GameData.Save();
+        GameData.Clear();
+    }
+
+    /// <summary>Rewrites the save on disk by hand, as an editor or another tool would: its decrypted JSON text through <paramref name="edit"/>.</summary>
+    protected void EditSaveText(Func<string, string> edit)
+    {
+        var settings = SaveSettings.Load();
+        var cipher = new StringEncryptor(settings.Key, settings.Iv);
+        var file = Path.Combine(DataDir, GameData.FileName);
+        File.WriteAllText(file, cipher.Encrypt(edit(cipher.Decrypt(File.ReadAllText(file)))));
+    }
+
+    protected void WriteWallet()
+    {
+        WriteSave(() =>
+        {
+            GameData.Set("current_world_id", "WorldMap_1");
+            GameData.Set("captain_hero_id", "Hero_James");
+            GameData.Set("hero_slot_0", "Hero_James");
+            GameData.Set("resource_Gold", new ShortDouble(529300));
+            GameData.Set("resource_Diamond", new ShortDouble(1234));
+            GameData.Set("resource_Wood", new ShortDouble(88.5));
+            GameData.Set("player_level", 6);
+        });
+    }
+
+    protected static int Frames(double seconds) => (int)Math.Ceiling(seconds * 60);
+
+    /// <summary>Runs frames until no save is asked for and none was written for longer than the gap between two.</summary>
+    protected void SavesSettle(HeadlessHost host)
+    {
+        var writes = -1;
+        var quiet = 0;
+        var settled = host.RunUntil(() =>
+        {
+            var now = Logged.Lines.Count(l => l.Message.StartsWith("Saving ", StringComparison.Ordinal));
+            quiet = now == writes && GameData.PendingRequest == null ? quiet + 1 : 0;
+            writes = now;
+            return quiet > Frames(GameData.RequestGapSeconds);
+        }, 60 * 60);
+        Assert.True(settled >= 0, "the saves never settled");
+    }
+}
+
+/// <summary>Values out of their bounds in a save load as the nearest valid one.</summary>
+public sealed class BadSavedValueTests : SaveSafety
 {
     private const double TableTop = -1; // stands for "the last row of the value's table"
 
@@ -40,29 +107,6 @@ public sealed class SaveSafetyTests() : WorldSession("save-safety")
         ("Mine_1_start_upgrade_time", "time", double.NaN, 0),
         (OfflineManager.TimeOfflineKey, "float", -100, 0),
     ];
-
-    private (HeadlessHost Host, GameContent Content, GameWorld World)? _booted;
-
-    protected override void Release() => _booted?.Host.Dispose();
-
-    private (HeadlessHost Host, GameContent Content, GameWorld World) Play(Action<GameContent>? prepare = null)
-    {
-        _booted?.Host.Dispose();
-        GameData.Clear();
-        _booted = Boot(prepare);
-        return _booted.Value;
-    }
-
-    /// <summary>What the save file on disk holds now, read as a new run would.</summary>
-    private DataStorage OnDisk() => new(Path.Combine(DataDir, GameData.FileName), SaveSettings.Load());
-
-    private static void WriteSave(Action write)
-    {
-        GameData.Clear();
-        write();
-        GameData.Save();
-        GameData.Clear();
-    }
 
     [Fact]
     public void Bad_saved_values_load_as_the_nearest_valid_one_and_each_correction_is_logged()
@@ -104,7 +148,11 @@ public sealed class SaveSafetyTests() : WorldSession("save-safety")
         Assert.Equal(0d, (double)OnDisk().Get("resource_Gold", new ShortDouble(-1)));
         Assert.Equal(0, OnDisk().Get("Headquarter_1_level", -1));
     }
+}
 
+/// <summary>Progress out of its bounds in a save (equipment, levels, offers, the profile, the store) loads as the nearest valid value.</summary>
+public sealed class BadSavedProgressTests : SaveSafety
+{
     /// <summary>
     /// Key, value written into the save, what it loads as (read from the booted game), and how far
     /// below that a moment may lie (the clock runs on between the check and the read).
@@ -200,30 +248,11 @@ public sealed class SaveSafetyTests() : WorldSession("save-safety")
         }
         Assert.Contains(world.Combat.Heroes, h => h.IsAlive);
     }
+}
 
-    /// <summary>Rewrites the save on disk by hand, as an editor or another tool would: its decrypted JSON text through <paramref name="edit"/>.</summary>
-    private void EditSaveText(Func<string, string> edit)
-    {
-        var settings = SaveSettings.Load();
-        var cipher = new StringEncryptor(settings.Key, settings.Iv);
-        var file = Path.Combine(DataDir, GameData.FileName);
-        File.WriteAllText(file, cipher.Encrypt(edit(cipher.Decrypt(File.ReadAllText(file)))));
-    }
-
-    private void WriteWallet()
-    {
-        WriteSave(() =>
-        {
-            GameData.Set("current_world_id", "WorldMap_1");
-            GameData.Set("captain_hero_id", "Hero_James");
-            GameData.Set("hero_slot_0", "Hero_James");
-            GameData.Set("resource_Gold", new ShortDouble(529300));
-            GameData.Set("resource_Diamond", new ShortDouble(1234));
-            GameData.Set("resource_Wood", new ShortDouble(88.5));
-            GameData.Set("player_level", 6);
-        });
-    }
-
+/// <summary>Saves that were edited or hold what the game no longer knows: what reads, what is kept aside.</summary>
+public sealed class EditedSaveTests : SaveSafety
+{
     [Fact]
     public void A_save_whose_numbers_are_written_as_text_loads_every_one_of_them_and_keeps_them()
     {
@@ -272,7 +301,7 @@ public sealed class SaveSafetyTests() : WorldSession("save-safety")
         host.StepFrames(Frames(GameData.RequestGapSeconds) + 2);
         GameData.Save();
         host.Quit();
-        _booted = null;
+        Booted = null;
         Assert.Equal(backup, File.ReadAllBytes(Path.Combine(DataDir, GameData.FileName + DataStorage.BackupSuffix)));
         Assert.Equal(read, File.ReadAllBytes(aside));
     }
@@ -307,7 +336,11 @@ public sealed class SaveSafetyTests() : WorldSession("save-safety")
         Assert.Contains("hero_slot_0 \"\" -> \"" + starter + "\" (a squad with no hero)", said, StringComparison.Ordinal);
         Assert.Contains("captain_hero_id \"Hero_Nobody\" -> \"" + starter + "\"", said, StringComparison.Ordinal);
     }
+}
 
+/// <summary>When the running game writes its save.</summary>
+public sealed class SaveMomentTests : SaveSafety
+{
     [Fact]
     public void A_claim_and_a_won_battle_are_on_disk_before_the_next_frame_and_a_kill_after_them_loses_nothing()
     {
@@ -349,7 +382,7 @@ public sealed class SaveSafetyTests() : WorldSession("save-safety")
         // The process is killed: no quit, no save of its own. The next run has all of it.
         var gold = (double)content.Data.Wallet.DictResourceVariable[EResourceType.Gold].Value;
         host.Dispose();
-        _booted = null;
+        Booted = null;
         var (_, again, _) = Play();
         Assert.Equal(gold, (double)again.Data.Wallet.DictResourceVariable[EResourceType.Gold].Value);
         Assert.True(again.Buildings.MagicAreas.GetCompleted(ModesTest.AreaId));
@@ -364,7 +397,11 @@ public sealed class SaveSafetyTests() : WorldSession("save-safety")
         host.StepFrames(Frames(GameData.PeriodSeconds) + 2);
         Assert.True(Logged.Lines.Count(l => l.Message.StartsWith("Saving ", StringComparison.Ordinal)) > writes, "no save in a minute");
     }
+}
 
+/// <summary>A first-world layout that cannot stand writes nothing over the save.</summary>
+public sealed class BrokenWorldLayoutTests : SaveSafety
+{
     public static TheoryData<string, string> BrokenLayouts => new()
     {
         { "{\"TilemapDatas\": {\"Ground\": [", "not a valid document" },
@@ -388,7 +425,7 @@ public sealed class SaveSafetyTests() : WorldSession("save-safety")
         var saved = File.ReadAllBytes(Path.Combine(DataDir, GameData.FileName));
 
         var host = new HeadlessHost();
-        _booted = null;
+        Booted = null;
         var content = GameContent.Install(host.Runtime);
         // The shipped layout is swapped for the broken one before anything reads it.
         host.Runtime.Assets.Register(MapAddresses.LayoutAddress("WorldMap_1"), new TextAsset("WorldMap_1", layout));
@@ -422,22 +459,5 @@ public sealed class SaveSafetyTests() : WorldSession("save-safety")
         {
             host.Dispose();
         }
-    }
-
-    private static int Frames(double seconds) => (int)Math.Ceiling(seconds * 60);
-
-    /// <summary>Runs frames until no save is asked for and none was written for longer than the gap between two.</summary>
-    private void SavesSettle(HeadlessHost host)
-    {
-        var writes = -1;
-        var quiet = 0;
-        var settled = host.RunUntil(() =>
-        {
-            var now = Logged.Lines.Count(l => l.Message.StartsWith("Saving ", StringComparison.Ordinal));
-            quiet = now == writes && GameData.PendingRequest == null ? quiet + 1 : 0;
-            writes = now;
-            return quiet > Frames(GameData.RequestGapSeconds);
-        }, 60 * 60);
-        Assert.True(settled >= 0, "the saves never settled");
     }
 }

@@ -81,6 +81,135 @@ public sealed class WorldTests : WorldSession
     }
 
     [Fact]
+    public void TheWorldModesScene_MChangesTheMap_AndXAsksForAMissingOneThatRecovers()
+    {
+        using var host = new HeadlessHost();
+        WorldModesTest.Start(host);
+        var keys = WorldModesTest.Last!;
+        host.RunUntil(() =>
+        {
+            Thread.Sleep(1);
+            return keys.content?.GameWorld?.Normal.StartUp is { IsCompleted: true };
+        }, 60 * 30);
+        var content = keys.content!;
+        var world = content.GameWorld!;
+        Assert.True(content.DevelopmentRun);
+
+        void Press(Key key)
+        {
+            host.Input.SetKey(key, true);
+            host.StepFrames(1);
+            host.Input.SetKey(key, false);
+            host.StepFrames(1);
+        }
+
+        Press(Key.M);
+        host.RunUntil(() => !content.World.Transitions.IsRunning, 60 * 10);
+        Assert.Equal(content.Data.Config.TutorialMapId, world.Normal.LoadedMapId);
+
+        Press(Key.X);
+        host.RunUntil(() => !content.World.Transitions.IsRunning, 60 * 10);
+        Assert.Equal(content.Data.Config.TutorialMapId, world.Normal.LoadedMapId);
+        Assert.Equal(content.Data.Config.TutorialMapId, content.Data.CurrentWorldId.Value);
+        Assert.NotNull(content.World.HeroGroup.Value);
+        Assert.False(content.Screens.StopActivity.Value.IsStop);
+    }
+
+    [Fact]
+    public void TheCurrentWorldIsSaved_SoTheGameResumesOnTheMapLastPlayed()
+    {
+        var (host, content, world) = Boot();
+        using (host)
+        {
+            content.Data.CurrentWorldId.Value = "WorldMap_Tut";
+            host.RunUntil(() => !content.World.Transitions.IsRunning && world.Normal.LoadedMapId == "WorldMap_Tut", 60 * 20);
+            Assert.Equal("WorldMap_Tut", world.Normal.LoadedMapId);
+            Assert.False(content.Screens.StopActivity.Value.IsStop);
+            host.Quit();
+        }
+        GameData.Clear();
+
+        var (again, content2, world2) = Boot();
+        using (again)
+        {
+            Assert.Equal("WorldMap_Tut", content2.Data.CurrentWorldId.Value);
+            Assert.Equal("WorldMap_Tut", world2.Normal.LoadedMapId);
+            Assert.NotNull(content2.World.HeroGroup.Value);
+        }
+    }
+
+    [Fact]
+    public void EveryHerosKitAndSignatureWeaponEffectLoadInTheWorld()
+    {
+        var (host, content, world) = Boot();
+        using var _ = host;
+        var skills = new SkillManager();
+        var weapons = new EquipmentEffectManager();
+        var missing = new List<string>();
+        foreach (var record in content.Data.Heroes.HeroRecords.Values)
+            foreach (var id in record.Skills.Select(s => s.SkillId).Where(id => !string.IsNullOrEmpty(id)))
+                if (Load(host, () => skills.GetSkillGroup(id)) == null) missing.Add(id);
+        foreach (var item in content.Progression.Weapons.ItemManagers.Values.Where(m => !string.IsNullOrEmpty(m.Record.HeroId)))
+            if (Load(host, () => weapons.GetEquipmentEffect(item.Record.ItemId)) == null) missing.Add(item.Record.ItemId);
+        Assert.Empty(missing);
+        // The squad's heroes read the weapons they wear, so a signature weapon brings its effect.
+        Assert.All(world.Combat.Heroes.OfType<Hero>(), h => Assert.Same(content.Progression.Weapons, h.weaponManager));
+    }
+
+    private static T? Load<T>(HeadlessHost host, Func<Task<T?>> load) where T : class
+    {
+        T? result = null;
+        var done = false;
+        host.Runtime.Context.Post(async _ =>
+        {
+            result = await load();
+            done = true;
+        }, null);
+        host.RunUntil(() => done, 30);
+        return result;
+    }
+
+    [Fact]
+    public void In_the_mist_the_areas_monsters_hide_under_the_fog_while_the_squads_heroes_keep_their_bars()
+    {
+        var (host, content, world) = Boot();
+        using var _ = host;
+        var area = content.World.Buildings.Find("MagicArea_1")!;
+        var misty = content.World.Spawners.First(s => s.Data!.MagicAreaId == "MagicArea_1");
+        var at = new Vector2(area.Transform.Position.X, area.Transform.Position.Y);
+        content.World.HeroGroup.Value!.MoveInstantly(at);
+        var heroes = world.Combat.Heroes.OfType<Hero>().Where(h => h.IsAlive).ToList();
+        foreach (var hero in heroes) hero.SetPosition(new Vector3(at, 0));
+        Assert.True(host.RunUntil(() => misty.IsSpawnedCompletely && misty.SpawnedMonsters.Count > 0, 600) >= 0, "the mist's monsters");
+        host.StepFrames(2);
+        Assert.Contains(misty.SpawnedMonsters, m => m.IsUnderFog);
+        Assert.All(heroes, h => Assert.False(h.IsUnderFog));
+        // The squad is drawn over the fog's puffs while it fights in the mist, and falls there in sight.
+        Assert.All(heroes, h => Assert.True(h.IsInMist));
+        Assert.All(heroes, h => Assert.Equal(Hero.MistLayer, h.visual!.SceneObject.GetComponentInChildren<Engine.Rendering.Renderer>()!.SortingLayerName));
+        var fallen = heroes[0];
+        fallen.TakeDamage(new DamageData { KillInstantly = true });
+        host.StepSeconds(0.3f);
+        Assert.True(fallen.IsInMist);
+        // Back home, its heroes sort with the buildings again.
+        content.World.HeroGroup.Value!.MoveInstantly(content.Data.Config.MainHome!.Data!.heroGroupInitPos);
+        foreach (var hero in heroes.Where(h => h.IsAlive)) hero.SetPosition(new Vector3(content.Data.Config.MainHome!.Data!.heroGroupInitPos, 0));
+        host.StepFrames(3);
+        Assert.All(heroes.Where(h => h.IsAlive), h => Assert.False(h.IsInMist));
+        Assert.All(heroes.Where(h => h.IsAlive), h => Assert.NotEqual(Hero.MistLayer, h.visual!.SceneObject.GetComponentInChildren<Engine.Rendering.Renderer>()!.SortingLayerName));
+        Assert.Empty(Logged.Errors);
+    }
+
+    private sealed class ObjectListener(Action<object> response) : Brivane.Events.IEventListener<object>
+    {
+        public void OnEventRaised(object value) => response(value);
+    }
+}
+
+/// <summary>A squad that falls outside the camp: revived for diamonds once, sent home the next time.</summary>
+public sealed class SquadFallTests : WorldSession
+{
+    [Fact]
     public void ASquadThatFallsOutsideIsRevivedForDiamonds_AndTheNextFallSendsItHome()
     {
         var (host, content, world) = Boot();
@@ -140,65 +269,11 @@ public sealed class WorldTests : WorldSession
         Assert.False(content.Screens.StopActivity.Value.IsStop);
         Assert.Empty(Logged.Errors);
     }
+}
 
-    [Fact]
-    public void TheWorldModesScene_MChangesTheMap_AndXAsksForAMissingOneThatRecovers()
-    {
-        using var host = new HeadlessHost();
-        WorldModesTest.Start(host);
-        var keys = WorldModesTest.Last!;
-        host.RunUntil(() =>
-        {
-            Thread.Sleep(1);
-            return keys.content?.GameWorld?.Normal.StartUp is { IsCompleted: true };
-        }, 60 * 30);
-        var content = keys.content!;
-        var world = content.GameWorld!;
-        Assert.True(content.DevelopmentRun);
-
-        void Press(Key key)
-        {
-            host.Input.SetKey(key, true);
-            host.StepFrames(1);
-            host.Input.SetKey(key, false);
-            host.StepFrames(1);
-        }
-
-        Press(Key.M);
-        host.RunUntil(() => !content.World.Transitions.IsRunning, 60 * 10);
-        Assert.Equal(content.Data.Config.TutorialMapId, world.Normal.LoadedMapId);
-
-        Press(Key.X);
-        host.RunUntil(() => !content.World.Transitions.IsRunning, 60 * 10);
-        Assert.Equal(content.Data.Config.TutorialMapId, world.Normal.LoadedMapId);
-        Assert.Equal(content.Data.Config.TutorialMapId, content.Data.CurrentWorldId.Value);
-        Assert.NotNull(content.World.HeroGroup.Value);
-        Assert.False(content.Screens.StopActivity.Value.IsStop);
-    }
-
-    [Fact]
-    public void TheCurrentWorldIsSaved_SoTheGameResumesOnTheMapLastPlayed()
-    {
-        var (host, content, world) = Boot();
-        using (host)
-        {
-            content.Data.CurrentWorldId.Value = "WorldMap_Tut";
-            host.RunUntil(() => !content.World.Transitions.IsRunning && world.Normal.LoadedMapId == "WorldMap_Tut", 60 * 20);
-            Assert.Equal("WorldMap_Tut", world.Normal.LoadedMapId);
-            Assert.False(content.Screens.StopActivity.Value.IsStop);
-            host.Quit();
-        }
-        GameData.Clear();
-
-        var (again, content2, world2) = Boot();
-        using (again)
-        {
-            Assert.Equal("WorldMap_Tut", content2.Data.CurrentWorldId.Value);
-            Assert.Equal("WorldMap_Tut", world2.Normal.LoadedMapId);
-            Assert.NotNull(content2.World.HeroGroup.Value);
-        }
-    }
-
+/// <summary>The squad on the map: its portal trips, its experience, its line-up after the squad screen.</summary>
+public sealed class SquadOnMapTests : WorldSession
+{
     /// <summary>
     /// Walkable ground outside the home and well away from every monster patch, so no monster near
     /// the squad blocks the buttons there.
@@ -299,68 +374,6 @@ public sealed class WorldTests : WorldSession
     }
 
     [Fact]
-    public void EveryHerosKitAndSignatureWeaponEffectLoadInTheWorld()
-    {
-        var (host, content, world) = Boot();
-        using var _ = host;
-        var skills = new SkillManager();
-        var weapons = new EquipmentEffectManager();
-        var missing = new List<string>();
-        foreach (var record in content.Data.Heroes.HeroRecords.Values)
-            foreach (var id in record.Skills.Select(s => s.SkillId).Where(id => !string.IsNullOrEmpty(id)))
-                if (Load(host, () => skills.GetSkillGroup(id)) == null) missing.Add(id);
-        foreach (var item in content.Progression.Weapons.ItemManagers.Values.Where(m => !string.IsNullOrEmpty(m.Record.HeroId)))
-            if (Load(host, () => weapons.GetEquipmentEffect(item.Record.ItemId)) == null) missing.Add(item.Record.ItemId);
-        Assert.Empty(missing);
-        // The squad's heroes read the weapons they wear, so a signature weapon brings its effect.
-        Assert.All(world.Combat.Heroes.OfType<Hero>(), h => Assert.Same(content.Progression.Weapons, h.weaponManager));
-    }
-
-    private static T? Load<T>(HeadlessHost host, Func<Task<T?>> load) where T : class
-    {
-        T? result = null;
-        var done = false;
-        host.Runtime.Context.Post(async _ =>
-        {
-            result = await load();
-            done = true;
-        }, null);
-        host.RunUntil(() => done, 30);
-        return result;
-    }
-
-    [Fact]
-    public void In_the_mist_the_areas_monsters_hide_under_the_fog_while_the_squads_heroes_keep_their_bars()
-    {
-        var (host, content, world) = Boot();
-        using var _ = host;
-        var area = content.World.Buildings.Find("MagicArea_1")!;
-        var misty = content.World.Spawners.First(s => s.Data!.MagicAreaId == "MagicArea_1");
-        var at = new Vector2(area.Transform.Position.X, area.Transform.Position.Y);
-        content.World.HeroGroup.Value!.MoveInstantly(at);
-        var heroes = world.Combat.Heroes.OfType<Hero>().Where(h => h.IsAlive).ToList();
-        foreach (var hero in heroes) hero.SetPosition(new Vector3(at, 0));
-        Assert.True(host.RunUntil(() => misty.IsSpawnedCompletely && misty.SpawnedMonsters.Count > 0, 600) >= 0, "the mist's monsters");
-        host.StepFrames(2);
-        Assert.Contains(misty.SpawnedMonsters, m => m.IsUnderFog);
-        Assert.All(heroes, h => Assert.False(h.IsUnderFog));
-        // The squad is drawn over the fog's puffs while it fights in the mist, and falls there in sight.
-        Assert.All(heroes, h => Assert.True(h.IsInMist));
-        Assert.All(heroes, h => Assert.Equal(Hero.MistLayer, h.visual!.SceneObject.GetComponentInChildren<Engine.Rendering.Renderer>()!.SortingLayerName));
-        var fallen = heroes[0];
-        fallen.TakeDamage(new DamageData { KillInstantly = true });
-        host.StepSeconds(0.3f);
-        Assert.True(fallen.IsInMist);
-        // Back home, its heroes sort with the buildings again.
-        content.World.HeroGroup.Value!.MoveInstantly(content.Data.Config.MainHome!.Data!.heroGroupInitPos);
-        foreach (var hero in heroes.Where(h => h.IsAlive)) hero.SetPosition(new Vector3(content.Data.Config.MainHome!.Data!.heroGroupInitPos, 0));
-        host.StepFrames(3);
-        Assert.All(heroes.Where(h => h.IsAlive), h => Assert.False(h.IsInMist));
-        Assert.All(heroes.Where(h => h.IsAlive), h => Assert.NotEqual(Hero.MistLayer, h.visual!.SceneObject.GetComponentInChildren<Engine.Rendering.Renderer>()!.SortingLayerName));
-        Assert.Empty(Logged.Errors);
-    }
-
-    [Fact]
     public void Experience_levels_the_player_up_at_once_and_time_away_is_claimed_on_return()
     {
         var (host, content, _) = Boot();
@@ -420,10 +433,5 @@ public sealed class WorldTests : WorldSession
         host.StepFrames(3);
         Assert.Equal(new[] { captain }, onMap());
         Assert.Empty(Logged.Errors);
-    }
-
-    private sealed class ObjectListener(Action<object> response) : Brivane.Events.IEventListener<object>
-    {
-        public void OnEventRaised(object value) => response(value);
     }
 }

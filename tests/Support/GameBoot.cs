@@ -1,12 +1,23 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Hosting;
 using Varnholt.Content;
+using Varnholt.Content.Art;
 
 namespace Tests.Support;
 
 /// <summary>The one way the tests and the benchmarks boot the real game headless.</summary>
 public static class GameBoot
 {
+    /// <summary>
+    /// The test processes boot the game hundreds of times; each boot painted every picture again,
+    /// about a second of a boot's work. Painted once, a picture serves every host of the process.
+    /// </summary>
+    [SuppressMessage("Usage", "CA2255", Justification = "Every host of a test process draws with the game's painter, whichever test boots it first.")]
+    [ModuleInitializer]
+    internal static void SharePictures() => GamePainter.SharedAcrossRuntimes = true;
+
     /// <summary>
     /// Installs the real game on <paramref name="host"/>, loads it and runs frames until its world map
     /// stands, the tables loading on worker threads meanwhile: past the tutorial the first world (unless

@@ -2,9 +2,9 @@ using System.Numerics;
 using Brivane.Tables.Reader;
 using Brivane.Variables;
 using Engine.Core;
-using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
+using Varnholt.Content;
 using Varnholt.Data;
 using Varnholt.Data.Quests;
 using Varnholt.Events;
@@ -16,8 +16,8 @@ using Varnholt.Units.Skills;
 namespace Tests.Support;
 
 /// <summary>
-/// A <see cref="DeliveryFixture"/> with monsters: a template of a monster with a collider and a
-/// navigation agent, a configuration whose mode, camera and tutorial map the test sets, the kill
+/// A <see cref="DeliveryFixture"/> with monsters: the game's monster template with the tests' size
+/// and speed over it, a configuration whose mode, camera and tutorial map the test sets, the kill
 /// channel and the player's experience, and records made in code with levels 1 to N (HP 100 x
 /// level, ATK 10, DEF 0, ASPD 1, MSPD 2; experience 10 x level; 5 x level Gold).
 /// </summary>
@@ -35,7 +35,11 @@ public sealed class MonsterFixture : IDisposable
     public List<TaskChecking> Reported { get; } = new();
     public Camera Camera { get; }
     public Template Template { get; }
-    public SkillManager Skills { get; } = new() { id = "skills" };
+
+    /// <summary>The combat, delivery and monster set-up as game/content makes and wires them, over the units fixture's sides.</summary>
+    public CombatAssets Combat { get; }
+    public MonsterAssets Assets { get; }
+    public SkillManager Skills => Combat.Skills;
     public Template Drop { get; }
     public int Drops { get; set; }
 
@@ -58,50 +62,59 @@ public sealed class MonsterFixture : IDisposable
             autoCombatModes = [EGameMode.PvE],
         };
         Kills.AddListener(new Listener(Reported));
-        Skills.pools = Delivery.Pools;
+        // In place of the game's jumping drop, one that only counts itself: the tests count what a kill throws.
         Drop = new Template("Drop", () =>
         {
             var o = new SceneObject("Drop");
             o.AddComponent(new DropCounter { owner = this, pools = Delivery.Pools });
             return o;
         });
+        Combat = new CombatAssets(Delivery.Ticker, Delivery.Pools) { Heroes = Units.Heroes };
+        Assets = new MonsterAssets(Combat, new DeliveryAssets(Delivery.Ticker, Delivery.Pools), new MonsterWorld
+        {
+            Config = Config,
+            PlayerExp = Exp,
+            TaskChecking = Kills,
+            ResourceFalling = Drop,
+        });
         Template = MonsterTemplate<Monster>("Monster");
     }
 
-    public Template MonsterTemplate<T>(string name) where T : Monster, new() => new(name, () =>
+    /// <summary>
+    /// The game's monster template of that class (a plain monster, or the tutorial's spider), with the
+    /// tests' own size, speed and idle wait, on the units fixture's sides and texts.
+    /// </summary>
+    public Template MonsterTemplate<T>(string name) where T : Monster, new()
     {
-        var o = new SceneObject(name) { Layer = UnitFixture.MonsterLayer };
-        var collider = o.AddComponent(new CircleCollider2D { Radius = 0.25f });
-        var agent = o.AddComponent(new NavMeshAgent { Radius = 0.2f, Speed = 2 });
-        var controller = o.AddComponent(new CharacterAgentController { agent = agent, pools = Delivery.Pools });
-        var visual = SceneObject.Create("Visual", o.Transform);
-        var sprite = visual.AddComponent(new SpriteRenderer());
-        o.AddComponent(new T
+        var tutorial = typeof(T) == typeof(BossSpiderTutorial);
+        if (!tutorial && typeof(T) != typeof(Monster)) throw new ArgumentException("the game has no template of " + typeof(T).Name);
+        var kind = tutorial ? MonsterAssets.Kinds.First(k => k.Tutorial) : MonsterAssets.Kinds.First(k => !k.Boss && !k.Tutorial);
+        return Tuned(Assets.Templates[kind.Address], name, m =>
         {
-            tick = true,
-            ticker = Delivery.Ticker,
-            pools = Delivery.Pools,
-            takeDamageCollider = collider,
-            visual = visual.Transform,
-            visualRenderer = sprite,
-            damageTextSO = Units.Texts,
-            agentController = controller,
-            gameConfig = Config,
-            allyCollection = Units.Monsters,
-            enemyCollection = Units.Heroes,
-            taskCheckingEvent = Kills,
-            playerExpVariable = Exp,
-            skillManager = Skills,
-            resourceFallingPrefab = Drop,
-            enemyLayer = 1 << UnitFixture.HeroLayer,
-            allyLayer = 1 << UnitFixture.MonsterLayer,
-            damageLayer = 1 << DeliveryFixture.MonsterDamage,
-            buffLayer = 1 << DeliveryFixture.MonsterBuff,
-            obstacleLayer = 1 << UnitFixture.WallLayer,
-            idleDurationRange = new Vector2(0.5f, 0.5f),
+            m.damageTextSO = Units.Texts;
+            m.allyCollection = Units.Monsters;
         });
-        return o;
-    });
+    }
+
+    /// <summary>A game's monster template with the tests' own size, speed and idle wait over each copy (then <paramref name="more"/>).</summary>
+    public static Template Tuned(Template template, string name, Action<Monster>? more = null) =>
+        Templates.Override(template, o =>
+        {
+            var monster = o.GetComponent<Monster>()!;
+            if (monster.takeDamageCollider is CircleCollider2D body)
+            {
+                body.Radius = 0.25f;
+                body.Offset = Vector2.Zero;
+            }
+            if (monster.agentController?.agent is { } agent)
+            {
+                agent.Radius = 0.2f;
+                agent.Speed = 2f;
+                agent.StoppingDistance = 0f;
+            }
+            monster.idleDurationRange = new Vector2(0.5f, 0.5f);
+            more?.Invoke(monster);
+        }, name);
 
     public static MonsterRecord Record(string id, EEntityType type = EEntityType.Monster, int levels = 3, string? skill = null, float vision = 5)
     {

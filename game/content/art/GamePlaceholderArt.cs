@@ -41,7 +41,27 @@ public sealed class GamePainter : IPlaceholderPainter
     // The weapons the game set, by hero identity. Read while art is drawn, on any thread.
     private readonly ConcurrentDictionary<string, string> _heroWeapons = new(StringComparer.Ordinal);
 
-    public PlaceholderPicture Paint(string address) => GamePlaceholderArt.Draw(address, _heroWeapons);
+    // Pictures painted once for every runtime of the process, by address and, for a hero, the weapon
+    // it is drawn with; null (the program's one runtime) paints each for its own art, as ever.
+    private static ConcurrentDictionary<(string Address, string? Weapon), PlaceholderPicture>? s_shared;
+
+    /// <summary>
+    /// Whether the runtimes of this process share the pictures they paint. A picture depends only on
+    /// its address and a hero's weapon, and nothing changes it once painted (an atlas copies its
+    /// pixels), so a process that boots the game hundreds of times (the tests) paints each once.
+    /// </summary>
+    public static bool SharedAcrossRuntimes
+    {
+        get => s_shared != null;
+        set => s_shared = value ? s_shared ?? new() : null;
+    }
+
+    public PlaceholderPicture Paint(string address)
+    {
+        if (s_shared is not { } shared) return GamePlaceholderArt.Draw(address, _heroWeapons);
+        var weapon = GamePlaceholderArt.KindOf(address) == ArtKind.Hero ? HeroWeaponOf(address) : null;
+        return shared.GetOrAdd((address, weapon), static (key, weapons) => GamePlaceholderArt.Draw(key.Address, weapons), _heroWeapons);
+    }
 
     /// <summary>Draws the hero named <paramref name="hero"/> with <paramref name="weapon"/> from now on.</summary>
     public void SetHeroWeapon(string hero, string weapon) => _heroWeapons[HeroArt.WeaponKey(hero, weapon)] = weapon;

@@ -154,27 +154,72 @@ public class MailManager : BaseSO
 
     public readonly List<Message> listMessageFromRemote = [];
 
+    /// <summary>
+    /// When set (the game's own mailbox, fetched at boot), <see cref="Initialize"/> parses the texts on a
+    /// worker and fills the list on the main loop once they are read (tracked as background work);
+    /// a later fetch replaces what an earlier one has not filled yet.
+    /// </summary>
+    public bool parseInBackground;
+
+    // Counts the fetches, so that only the latest fills the list.
+    private int _fetches;
+
     public override void Initialize()
     {
         base.Initialize();
-        FetchMessage();
+        if (parseInBackground) _ = FetchMessageInBackground();
+        else FetchMessage();
     }
 
-    /// <summary>Rebuilds the message list from the collection; a text that is no message is logged and skipped.</summary>
+    /// <summary>Rebuilds the message list from the collection now; a text that is no message is logged and skipped.</summary>
     public void FetchMessage()
     {
-        listMessageFromRemote.Clear();
-        if (messageCollection == null) return;
-        foreach (var entry in messageCollection)
+        _fetches++;
+        Fill(ParseAll(Texts()));
+    }
+
+    private async Task FetchMessageInBackground()
+    {
+        var fetch = ++_fetches;
+        var texts = Texts();
+        var parsed = await MainThread.RunInBackground(() => ParseAll(texts)).ConfigureAwait(true);
+        if (fetch == _fetches) Fill(parsed);
+    }
+
+    // The texts as the collection holds them now, read on the main thread.
+    private List<(string Id, string Text)> Texts()
+    {
+        var texts = new List<(string, string)>();
+        if (messageCollection != null)
+            foreach (var entry in messageCollection) texts.Add((entry.Id, entry.Value));
+        return texts;
+    }
+
+    // Touches no store or scene, so any thread may run it.
+    private static List<(string Id, MessageData? Data, string? Error)> ParseAll(List<(string Id, string Text)> texts)
+    {
+        var parsed = new List<(string, MessageData?, string?)>(texts.Count);
+        foreach (var (id, text) in texts)
         {
             try
             {
-                listMessageFromRemote.Add(new Message(entry.Id, MessageParser.Parse(entry.Value)));
+                parsed.Add((id, MessageParser.Parse(text), null));
             }
             catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
             {
-                Brivaner.LogError("Parsing the remote configuration data of message '" + entry.Id + "' failed: " + e.Message);
+                parsed.Add((id, null, e.Message));
             }
+        }
+        return parsed;
+    }
+
+    private void Fill(List<(string Id, MessageData? Data, string? Error)> parsed)
+    {
+        listMessageFromRemote.Clear();
+        foreach (var (id, data, error) in parsed)
+        {
+            if (data is { } message) listMessageFromRemote.Add(new Message(id, message));
+            else Brivaner.LogError("Parsing the remote configuration data of message '" + id + "' failed: " + error);
         }
     }
 

@@ -57,6 +57,31 @@ public class MailTests
         "{\"title\":\"" + title + "\"" + (expiration == null ? "" : ",\"EXPIRATION\":\"" + expiration + "\"") + rewards + ",\"extra\":1}";
 
     [Fact]
+    public void The_boot_fetch_parses_on_a_worker_fills_the_list_on_the_main_loop_and_a_later_fetch_wins()
+    {
+        using var b = new Box();
+        using var host = new Engine.Hosting.HeadlessHost();
+        b.Mail.parseInBackground = true;
+        b.Remote["MESSAGES_ALL"] = "a-broken";
+        b.Remote["a"] = Message("Hello", "2027-03-11");
+        b.Remote["broken"] = "not json";
+        b.Fetch();
+        Assert.Empty(b.Mail.listMessageFromRemote);
+        host.StepFrames(1);
+        Assert.Equal(["a"], b.Mail.listMessageFromRemote.Select(m => m.Id));
+        Assert.Single(b.Log.Errors, e => e.Contains("'broken'", StringComparison.Ordinal));
+
+        // A fetch made now, while an older one is still being parsed, is the one that stays.
+        b.Remote["a"] = Message("Old", "2027-03-11");
+        b.Fetch();
+        b.Remote["a"] = Message("New", "2027-03-11");
+        b.Config.FetchValue();
+        b.Mail.FetchMessage();
+        host.StepFrames(2);
+        Assert.Equal("New", Assert.Single(b.Mail.listMessageFromRemote).MessageData.Title);
+    }
+
+    [Fact]
     public void Messages_parse_without_regard_to_case_skip_broken_texts_and_a_second_fetch_duplicates_nothing()
     {
         using var b = new Box();

@@ -71,13 +71,17 @@ public class BossSpiderKillAllSkillTests
         Assert.True(skill.Using);
         Assert.True(a.IsAlive);
 
-        f.Delivery.Seconds(1f);
+        // Where it stands as the blow lands: afterwards it is free to walk off.
+        var waited = 0f;
+        for (; a.IsAlive && waited < 1f; waited += f.Delivery.Host.FrameDelta) f.Delivery.Host.StepFrames(1);
+        var landed = new Vector2(spider.Position.X, spider.Position.Y);
+        f.Delivery.Seconds(1f - waited);
         Assert.False(skill.Using);
         Assert.False(a.IsAlive);
         Assert.False(b.IsAlive);
         Assert.Equal(1, shakes.Count);
         // The leap lands on the average of the living enemies only, the fallen one left out.
-        Assert.True(Vector2.Distance(new Vector2(0, 6), new Vector2(spider.Position.X, spider.Position.Y)) < 0.6f, spider.Position.ToString());
+        Assert.True(Vector2.Distance(new Vector2(0, 6), landed) < 0.6f, landed.ToString());
     }
 
     [Fact]
