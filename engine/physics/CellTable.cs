@@ -1,23 +1,38 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Engine.Physics;
 
 /// <summary>
 /// The broad phase's grid: for each occupied cell, the slots of the colliders whose boxes reach
 /// into it, in the order they came (a slot leaving swaps the last one into its place). One flat
-/// table probed in place, so finding a cell reads one line of memory instead of a dictionary's
-/// bucket, entry, list and array; only occupied cells are kept, so the world has no bounds.
+/// table probed in place, each entry holding its first few slots itself, so finding a cell and
+/// reading what is in it is one read of memory where a dictionary took its bucket, entry, list and
+/// array; only occupied cells are kept, so the world has no bounds.
 /// </summary>
 internal sealed class CellTable
 {
+    // Nearly every cell of a crowd holds three colliders or fewer; the rest keep theirs in an array.
+    private const int InlineSlots = 3;
+
+    [InlineArray(InlineSlots)]
+    private struct Inline
+    {
+        private int _first;
+    }
+
     private struct Cell
     {
-        public int X, Y, Count;
-        public int[]? Slots; // null: the entry is free
+        public int X, Y;
+        public int Count; // 0: the entry is free
+        public Inline Slots; // the slots while there are no more than fit here
+        public int[]? More; // all the slots once there are more
     }
 
     private Cell[] _cells = new Cell[1024];
     private int _shift = 64 - 10;
     private int _used;
-    // Slot arrays of cells that emptied, for the next cells to be entered: moving about allocates nothing.
+    // Arrays of cells that shrank back to what fits in the entry, for the next crowded cells: moving about allocates nothing.
     private readonly Stack<int[]> _spare = new();
 
     public int Count => _used;
@@ -31,10 +46,13 @@ internal sealed class CellTable
         for (var i = Home(x, y); ; i = (i + 1) & mask)
         {
             ref var c = ref _cells[i];
-            if (c.Slots == null) return ~i;
+            if (c.Count == 0) return ~i;
             if (c.X == x && c.Y == y) return i;
         }
     }
+
+    private static Span<int> SlotsOf(ref Cell c) =>
+        c.Count <= InlineSlots ? MemoryMarshal.CreateSpan(ref c.Slots[0], c.Count) : c.More.AsSpan(0, c.Count);
 
     /// <summary>The slots in the cell, first come first; empty when no collider reaches it.</summary>
     public ReadOnlySpan<int> this[int x, int y]
@@ -42,9 +60,7 @@ internal sealed class CellTable
         get
         {
             var i = Find(x, y);
-            if (i < 0) return default;
-            ref var c = ref _cells[i];
-            return new ReadOnlySpan<int>(c.Slots, 0, c.Count);
+            return i < 0 ? default : SlotsOf(ref _cells[i]);
         }
     }
 
@@ -59,12 +75,22 @@ internal sealed class CellTable
                 i = Find(x, y);
             }
             i = ~i;
-            _cells[i] = new Cell { X = x, Y = y, Slots = _spare.Count > 0 ? _spare.Pop() : new int[4] };
+            _cells[i] = new Cell { X = x, Y = y };
             _used++;
         }
         ref var c = ref _cells[i];
-        if (c.Count == c.Slots!.Length) Array.Resize(ref c.Slots, c.Count * 2);
-        c.Slots[c.Count++] = slot;
+        if (c.Count < InlineSlots)
+        {
+            c.Slots[c.Count++] = slot;
+            return;
+        }
+        if (c.Count == InlineSlots)
+        {
+            c.More = _spare.Count > 0 ? _spare.Pop() : new int[InlineSlots * 2];
+            ((ReadOnlySpan<int>)c.Slots).CopyTo(c.More);
+        }
+        else if (c.Count == c.More!.Length) Array.Resize(ref c.More, c.Count * 2);
+        c.More![c.Count++] = slot;
     }
 
     public void Remove(int x, int y, int slot)
@@ -72,12 +98,19 @@ internal sealed class CellTable
         var i = Find(x, y);
         if (i < 0) return;
         ref var c = ref _cells[i];
-        var at = Array.IndexOf(c.Slots!, slot, 0, c.Count);
+        var slots = SlotsOf(ref c);
+        var at = slots.IndexOf(slot);
         if (at < 0) return;
-        c.Slots![at] = c.Slots[c.Count - 1];
-        if (--c.Count > 0) return;
-        _spare.Push(c.Slots);
-        Vacate(i);
+        slots[at] = slots[^1];
+        if (--c.Count == 0)
+        {
+            Vacate(i);
+            return;
+        }
+        if (c.Count != InlineSlots) return;
+        c.More.AsSpan(0, InlineSlots).CopyTo(c.Slots);
+        _spare.Push(c.More!);
+        c.More = null;
     }
 
     /// <summary>Frees entry <paramref name="i"/>, shifting back the entries probed past it so no search stops short.</summary>
@@ -89,7 +122,7 @@ internal sealed class CellTable
         {
             j = (j + 1) & mask;
             ref var next = ref _cells[j];
-            if (next.Slots == null) break;
+            if (next.Count == 0) break;
             var home = Home(next.X, next.Y);
             // The entry stays when its home lies cyclically after the hole and up to itself.
             var stays = i <= j ? i < home && home <= j : i < home || home <= j;
@@ -109,9 +142,9 @@ internal sealed class CellTable
         var mask = _cells.Length - 1;
         foreach (var c in old)
         {
-            if (c.Slots == null) continue;
+            if (c.Count == 0) continue;
             var i = Home(c.X, c.Y);
-            while (_cells[i].Slots != null) i = (i + 1) & mask;
+            while (_cells[i].Count != 0) i = (i + 1) & mask;
             _cells[i] = c;
         }
     }
@@ -119,7 +152,7 @@ internal sealed class CellTable
     public void Clear()
     {
         foreach (ref var c in _cells.AsSpan())
-            if (c.Slots != null) _spare.Push(c.Slots);
+            if (c.More != null) _spare.Push(c.More);
         Array.Clear(_cells);
         _used = 0;
     }

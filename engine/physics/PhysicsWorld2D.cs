@@ -21,13 +21,11 @@ public sealed class PhysicsWorld2D
     private readonly List<Collider2D> _oversize = new();
     private readonly List<Collider2D> _stale = new(256);
     private readonly List<Rigidbody2D> _bodies = new(64);
-    // The cells hold slots: a live collider's place in the arrays below, which keep what the broad
-    // phase reads of each (its box, the query mark) side by side, so a walk over a crowded cell
-    // reads a few compact arrays and touches only the colliders whose boxes meet.
+    // The cells hold slots: a live collider's place in the array below, which keeps what the broad
+    // phase reads of each (its box, the query mark, the collider) in one entry, so a walk over a
+    // crowded cell reads one entry a candidate and touches only the colliders whose boxes meet.
     private readonly CellTable _cells = new();
-    private Collider2D?[] _slotColliders = new Collider2D?[256];
-    private Vector4[] _slotBoxes = new Vector4[256];
-    private int[] _slotStamps = new int[256];
+    private SlotEntry[] _slots = new SlotEntry[256];
     private readonly Stack<int> _freeSlots = new();
     private int _slotsUsed;
     private readonly Dictionary<IntPair, Contact> _contacts = new(1024);
@@ -45,6 +43,13 @@ public sealed class PhysicsWorld2D
     private int _nextId;
     private int _queryStamp;
     private int _stepStamp;
+
+    private struct SlotEntry
+    {
+        public Collider2D? Collider;
+        public Vector4 Box;
+        public int Stamp; // the query or pair search that last passed it
+    }
 
     private struct Contact
     {
@@ -150,15 +155,8 @@ public sealed class PhysicsWorld2D
     private int TakeSlot(Collider2D c)
     {
         var slot = _freeSlots.Count > 0 ? _freeSlots.Pop() : _slotsUsed++;
-        if (slot >= _slotColliders.Length)
-        {
-            var size = _slotColliders.Length * 2;
-            Array.Resize(ref _slotColliders, size);
-            Array.Resize(ref _slotBoxes, size);
-            Array.Resize(ref _slotStamps, size);
-        }
-        _slotColliders[slot] = c;
-        _slotStamps[slot] = 0;
+        if (slot >= _slots.Length) Array.Resize(ref _slots, _slots.Length * 2);
+        _slots[slot] = new SlotEntry { Collider = c };
         return slot;
     }
 
@@ -167,7 +165,7 @@ public sealed class PhysicsWorld2D
         if (c.RegistryIndex < 0) return;
         c.Unwatch();
         RemoveFromGrid(c);
-        _slotColliders[c.Slot] = null;
+        _slots[c.Slot].Collider = null;
         _freeSlots.Push(c.Slot);
         c.Slot = -1;
         Registry.Remove(_colliders, c);
@@ -222,7 +220,7 @@ public sealed class PhysicsWorld2D
     {
         c.RefreshShape();
         var s = c.WorldShape;
-        _slotBoxes[c.Slot] = new Vector4(s.Min.X, s.Min.Y, s.Max.X, s.Max.Y);
+        _slots[c.Slot].Box = new Vector4(s.Min.X, s.Min.Y, s.Max.X, s.Max.Y);
         int x0 = Cell(s.Min.X), y0 = Cell(s.Min.Y), x1 = Cell(s.Max.X), y1 = Cell(s.Max.Y);
         var oversize = (long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerCollider;
         if (c.InGrid && !c.Oversize && !oversize && x0 == c.CellMinX && y0 == c.CellMinY && x1 == c.CellMaxX && y1 == c.CellMaxY) return;
@@ -266,8 +264,9 @@ public sealed class PhysicsWorld2D
             for (var i = 0; i < _colliders.Count; i++)
             {
                 var c = _colliders[i];
-                if (_slotStamps[c.Slot] == stamp) continue;
-                _slotStamps[c.Slot] = stamp;
+                ref var mark = ref _slots[c.Slot].Stamp;
+                if (mark == stamp) continue;
+                mark = stamp;
                 if (!visit(c, ref state)) return;
             }
             return;
@@ -278,17 +277,18 @@ public sealed class PhysicsWorld2D
                 var slots = _cells[x, y];
                 for (var i = 0; i < slots.Length; i++)
                 {
-                    var slot = slots[i];
-                    if (_slotStamps[slot] == stamp) continue;
-                    _slotStamps[slot] = stamp;
-                    if (!visit(_slotColliders[slot]!, ref state)) return;
+                    ref var entry = ref _slots[slots[i]];
+                    if (entry.Stamp == stamp) continue;
+                    entry.Stamp = stamp;
+                    if (!visit(entry.Collider!, ref state)) return;
                 }
             }
         for (var i = 0; i < _oversize.Count; i++)
         {
             var c = _oversize[i];
-            if (_slotStamps[c.Slot] == stamp) continue;
-            _slotStamps[c.Slot] = stamp;
+            ref var mark = ref _slots[c.Slot].Stamp;
+            if (mark == stamp) continue;
+            mark = stamp;
             if (!visit(c, ref state)) return;
         }
     }
@@ -331,7 +331,7 @@ public sealed class PhysicsWorld2D
     private void FindPairs(Collider2D a)
     {
         var stamp = ++_queryStamp;
-        _slotStamps[a.Slot] = stamp; // skip itself
+        _slots[a.Slot].Stamp = stamp; // skip itself
         var state = new PairState { World = this, A = a };
         var min = a.WorldShape.Min;
         var max = a.WorldShape.Max;
@@ -353,12 +353,12 @@ public sealed class PhysicsWorld2D
 
     private void Candidate(int slot, int stamp, Vector4 box, ref PairState state)
     {
-        ref var mark = ref _slotStamps[slot];
-        if (mark == stamp) return;
-        mark = stamp;
-        var b = _slotBoxes[slot];
+        ref var entry = ref _slots[slot];
+        if (entry.Stamp == stamp) return;
+        entry.Stamp = stamp;
+        var b = entry.Box;
         if (b.X > box.Z || b.Z < box.X || b.Y > box.W || b.W < box.Y) return;
-        VisitPair(_slotColliders[slot]!, ref state);
+        VisitPair(entry.Collider!, ref state);
     }
 
     private static bool VisitPair(Collider2D b, ref PairState st)

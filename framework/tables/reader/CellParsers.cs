@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Brivane.Tables.Converters;
 
 namespace Brivane.Tables.Reader;
@@ -107,8 +108,12 @@ internal static class CellParsers
             var cell = csv.GetSpan(column);
             if (cell.IsEmpty) return 0;
             if (SimpleNumbers.TryInteger(cell, out var simple) && simple is >= int.MinValue and <= int.MaxValue) return (int)simple;
-            return int.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : Convert(csv, column);
+            return ParseOther(csv, column, cell);
         }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private int ParseOther(CsvTextReader csv, int column, ReadOnlySpan<char> cell) =>
+            int.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : Convert(csv, column);
     }
 
     internal sealed class Int64Parser(ITypeConverter converter, Type memberType) : CellParser<long>(converter, memberType)
@@ -117,8 +122,12 @@ internal static class CellParsers
         {
             var cell = csv.GetSpan(column);
             if (SimpleNumbers.TryInteger(cell, out var simple)) return simple;
-            return long.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : Convert(csv, column);
+            return ParseOther(csv, column, cell);
         }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private long ParseOther(CsvTextReader csv, int column, ReadOnlySpan<char> cell) =>
+            long.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : Convert(csv, column);
     }
 
     internal sealed class SingleParser(ITypeConverter converter, Type memberType) : CellParser<float>(converter, memberType)
@@ -127,8 +136,12 @@ internal static class CellParsers
         {
             var cell = csv.GetSpan(column);
             if (SimpleNumbers.TrySingle(cell, out var simple)) return simple;
-            return float.TryParse(cell, Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && FiniteNumbers.GroupsThousands(cell) ? v : Convert(csv, column);
+            return ParseOther(csv, column, cell);
         }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private float ParseOther(CsvTextReader csv, int column, ReadOnlySpan<char> cell) =>
+            float.TryParse(cell, Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && FiniteNumbers.GroupsThousands(cell) ? v : Convert(csv, column);
     }
 
     internal sealed class DoubleParser(ITypeConverter converter, Type memberType) : CellParser<double>(converter, memberType)
@@ -137,8 +150,12 @@ internal static class CellParsers
         {
             var cell = csv.GetSpan(column);
             if (SimpleNumbers.TryDouble(cell, out var simple)) return simple;
-            return double.TryParse(cell, Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) && FiniteNumbers.GroupsThousands(cell) ? v : Convert(csv, column);
+            return ParseOther(csv, column, cell);
         }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private double ParseOther(CsvTextReader csv, int column, ReadOnlySpan<char> cell) =>
+            double.TryParse(cell, Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) && FiniteNumbers.GroupsThousands(cell) ? v : Convert(csv, column);
     }
 
     internal sealed class BooleanParser(ITypeConverter converter, Type memberType) : CellParser<bool>(converter, memberType)
@@ -195,10 +212,14 @@ internal static class CellParsers
         public override int Parse(CsvTextReader csv, int column)
         {
             var cell = csv.GetSpan(column);
-            if (TryName(cell, out var named)) return named;
-            // A number or a list of names that comes to no member is the converter's to refuse.
-            if (Enum.TryParse(MemberType, cell, ignoreCase: false, out var parsed) && EnumConverter.IsMember(MemberType, parsed!)) return (int)parsed!;
-            return (int)Converter.ConvertFromString(csv.GetField(column), MemberType)!;
+            return TryName(cell, out var named) ? named : ParseOther(csv, column, cell);
         }
+
+        // A number or a list of names that comes to no member is the converter's to refuse.
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private int ParseOther(CsvTextReader csv, int column, ReadOnlySpan<char> cell) =>
+            Enum.TryParse(MemberType, cell, ignoreCase: false, out var parsed) && EnumConverter.IsMember(MemberType, parsed!)
+                ? (int)parsed!
+                : (int)Converter.ConvertFromString(csv.GetField(column), MemberType)!;
     }
 }

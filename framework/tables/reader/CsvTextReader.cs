@@ -129,14 +129,21 @@ public sealed class CsvTextReader : IDisposable
     internal string NewField(int index)
     {
         if ((uint)index >= (uint)_fieldCount) throw NoCell(index);
-        var start = _ends[index] + 1;
-        var length = _ends[index + 1] - start;
-        return length == 0 ? "" : MakeCell(index, start, length);
+        // Field ends always lie inside the text, and index + 1 <= _fieldCount < _ends.Length.
+        ref var ends = ref MemoryMarshal.GetArrayDataReference(_ends);
+        var start = Unsafe.Add(ref ends, index) + 1;
+        var length = Unsafe.Add(ref ends, index + 1) - start;
+        if (length == 0) return "";
+        ref var first = ref Unsafe.Add(ref MemoryMarshal.GetReference(_text.AsSpan()), start);
+        return first != Quote ? new string(MemoryMarshal.CreateReadOnlySpan(ref first, length)) : MakeQuotedCell(index, start, length);
     }
 
-    private string MakeCell(int index, int start, int length)
+    private string MakeCell(int index, int start, int length) =>
+        _text[start] != Quote ? _text.Substring(start, length) : MakeQuotedCell(index, start, length);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private string MakeQuotedCell(int index, int start, int length)
     {
-        if (_text[start] != Quote) return _text.Substring(start, length);
         var inner = _text.AsSpan(start + 1, length - 2);
         return IsEscaped(index, inner) ? inner.ToString().Replace("\"\"", "\"", StringComparison.Ordinal) : inner.ToString();
     }
@@ -156,9 +163,18 @@ public sealed class CsvTextReader : IDisposable
     public ReadOnlySpan<char> GetSpan(int index)
     {
         if ((uint)index >= (uint)_fieldCount) return GetField(index).AsSpan();
-        var start = _ends[index] + 1;
-        var length = _ends[index + 1] - start;
-        if (length == 0 || _text[start] != Quote) return _text.AsSpan(start, length);
+        // Field ends always lie inside the text, and index + 1 <= _fieldCount < _ends.Length.
+        ref var ends = ref MemoryMarshal.GetArrayDataReference(_ends);
+        var start = Unsafe.Add(ref ends, index) + 1;
+        var length = Unsafe.Add(ref ends, index + 1) - start;
+        ref var first = ref Unsafe.Add(ref MemoryMarshal.GetReference(_text.AsSpan()), start);
+        if (length == 0 || first != Quote) return MemoryMarshal.CreateReadOnlySpan(ref first, length);
+        return QuotedSpan(index, start, length);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private ReadOnlySpan<char> QuotedSpan(int index, int start, int length)
+    {
         var inner = _text.AsSpan(start + 1, length - 2);
         return IsEscaped(index, inner) ? GetField(index).AsSpan() : inner;
     }

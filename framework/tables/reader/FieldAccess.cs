@@ -54,6 +54,10 @@ internal static class FieldAccess
     /// <summary>A function that makes a new, empty object of a reference type with a parameterless constructor.</summary>
     public static Func<object> Constructor(Type type)
     {
+        // The reader's own collections, made for every record read, make themselves: the runtime's
+        // general activation costs several times the allocation.
+        if (type.IsGenericType && (type.GetGenericTypeDefinition() == typeof(ListRecord<>) || type.GetGenericTypeDefinition() == typeof(DictionaryRecord<,>)))
+            return type.GetMethod("NewEmpty", BindingFlags.NonPublic | BindingFlags.Static)!.CreateDelegate<Func<object>>();
         // One generic method over reference types is compiled once and shared by every type.
         var create = typeof(FieldAccess).GetMethod(nameof(New), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(type);
         return create.CreateDelegate<Func<object>>();

@@ -26,12 +26,16 @@ internal interface IRecordCollectionCapacity
 /// <summary>Records in row order; elements with the same key are all kept.</summary>
 public class ListRecord<TRecord> : List<TRecord>, IRecordCollection, IRecordCollectionCapacity
 {
+    private static RecordReader? s_sharedReader;
     private readonly RecordReader _recordReader;
 
     public ListRecord()
     {
-        _recordReader = RecordReader.For(typeof(TRecord));
+        _recordReader = RecordReader.For(typeof(TRecord), ref s_sharedReader);
     }
+
+    /// <summary>An empty list, for the reader that makes one for every record it reads (one compiled method a list type).</summary>
+    internal static object NewEmpty() => new ListRecord<TRecord>();
 
     public virtual void Add(CsvTextReader inputCsv)
     {
@@ -62,12 +66,16 @@ public class ListRecord<TRecord> : List<TRecord>, IRecordCollection, IRecordColl
 public class DictionaryRecord<TKey, TRecord> : Dictionary<TKey, TRecord>, IRecordCollection, IRecordCollectionCapacity
     where TKey : notnull
 {
+    private static RecordReader? s_sharedReader;
     private readonly RecordReader _recordReader;
 
     public DictionaryRecord()
     {
-        _recordReader = RecordReader.For(typeof(TRecord));
+        _recordReader = RecordReader.For(typeof(TRecord), ref s_sharedReader);
     }
+
+    /// <summary>An empty dictionary, for the reader that makes one for every record it reads (one compiled method a dictionary type).</summary>
+    internal static object NewEmpty() => new DictionaryRecord<TKey, TRecord>();
 
     /// <summary>The name of the column whose cells key the records.</summary>
     internal string KeyColumn => _recordReader.RequireKey;

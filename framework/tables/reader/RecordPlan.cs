@@ -52,6 +52,7 @@ internal sealed class RecordPlan
         else if (!recordType.IsValueType || recordType.GetConstructor(Type.EmptyTypes) != null) _create = () => Activator.CreateInstance(recordType)!;
         HasOwnConstructor = recordType.IsValueType && _create != null;
         WritesInPlace = OneCell.Concat(Collections).Concat(Nested).All(FieldAccess.IsPlain);
+        FillsInPlace = Custom == null && WritesInPlace && !HasOwnConstructor;
         var offsets = WritesInPlace
             ? FieldAccess.Offsets(recordType, OneCell.Concat(Collections).Concat(Nested).Select(m => m.Field!).ToList())
             : new nint[OneCell.Count + Collections.Count + Nested.Count];
@@ -88,6 +89,9 @@ internal sealed class RecordPlan
     /// <summary>Whether every one-cell, collection and nested member is a plain field the reader writes in place.</summary>
     public bool WritesInPlace { get; }
 
+    /// <summary>Whether a new record is zeroed memory filled in place: no converter of its own, no reflection, no constructor to run.</summary>
+    public bool FillsInPlace { get; }
+
     /// <summary>The record that starts on the row (boxed, for a value type), or null for a continuation row.</summary>
     public object? Read(RecordReader owner, CsvTextReader csv)
     {
@@ -108,6 +112,7 @@ internal sealed class RecordPlan
     /// Whether a record starts on the row. When none does, the row is handed on: nested readers
     /// see every row, so that their own collections keep filling, and the current collections get it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Starts(RecordReader owner, CsvTextReader csv, out Binding bound)
     {
         bound = Bind(csv);
@@ -116,6 +121,7 @@ internal sealed class RecordPlan
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void Continue(RecordReader owner, CsvTextReader csv)
     {
         var nestedReaders = owner.NestedReaders;
@@ -135,70 +141,66 @@ internal sealed class RecordPlan
         {
             throw Fail(csv, _cells[c].Member, e);
         }
-        if (_collections.Length > 0)
-        {
-            var current = owner.CurrentCollections ??= new IRecordCollection[_collections.Length];
-            for (var i = 0; i < _collections.Length; i++)
-            {
-                var room = current[i] is IRecordCollectionCapacity previous ? previous.Count : 0;
-                // The array is made here as exactly IRecordCollection[], so the store needs no type check.
-                Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(current), i) = _collections[i].CreateAndStore(ref start, room);
-            }
-        }
-        if (_nested.Length > 0)
-        {
-            var nestedReaders = owner.NestedReaders;
-            for (var i = 0; i < _nested.Length; i++) _nested[i].Read(ref start, nestedReaders[i], csv);
-        }
+        if (_collections.Length > 0) StartCollections(ref start, owner);
+        if (_nested.Length > 0) ReadNested(ref start, owner, csv);
         Feed(owner, csv);
+    }
+
+    // Each collection member of a new record starts empty, with room for as many elements as the
+    // same member of the record before it held; the rows from this one on feed it.
+    private void StartCollections(ref byte start, RecordReader owner)
+    {
+        var current = owner.CurrentCollections ??= new IRecordCollection[_collections.Length];
+        for (var i = 0; i < _collections.Length; i++)
+        {
+            var room = current[i] is IRecordCollectionCapacity previous ? previous.Count : 0;
+            // The array is made here as exactly IRecordCollection[], so the store needs no type check.
+            Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(current), i) = _collections[i].CreateAndStore(ref start, room);
+        }
+    }
+
+    private void ReadNested(ref byte start, RecordReader owner, CsvTextReader csv)
+    {
+        var nestedReaders = owner.NestedReaders;
+        for (var i = 0; i < _nested.Length; i++) _nested[i].Read(ref start, nestedReaders[i], csv);
     }
 
     // The cells of a record, apart from the handler that names a failing one: there the loop's
     // variables stay in registers, and only the cell being read is noted for the handler.
     private void ReadCells(ref byte start, CsvTextReader csv, Binding bound, ref int reading)
     {
-        var cells = _cells;
-        var columns = bound.Columns;
-        var parsers = bound.Parsers;
-        var kinds = bound.Kinds;
-        for (var c = 0; c < cells.Length; c++)
+        var slots = bound.Slots;
+        for (var c = 0; c < slots.Length; c++)
         {
             reading = c;
-            var cell = cells[c];
-            var column = columns[c];
-            var parser = parsers[c];
-            if (column < 0 || parser == null)
-            {
-                cell.Read(ref start, csv, column);
-                continue;
-            }
+            ref readonly var slot = ref slots[c];
             // The common parsers are called directly, each kind only ever made for a field of its value type.
-            ref var at = ref Unsafe.AddByteOffset(ref start, cell.Offset);
-            switch (kinds[c])
+            ref var at = ref Unsafe.AddByteOffset(ref start, slot.Offset);
+            switch (slot.Kind)
             {
                 case CellKind.String:
-                    Unsafe.As<byte, string>(ref at) = csv.NewField(column);
+                    Unsafe.As<byte, string>(ref at) = csv.NewField(slot.Column);
                     break;
                 case CellKind.Int32:
-                    Unsafe.As<byte, int>(ref at) = Unsafe.As<CellParsers.Int32Parser>(parser).Parse(csv, column);
+                    Unsafe.As<byte, int>(ref at) = Unsafe.As<CellParsers.Int32Parser>(slot.Parser!).Parse(csv, slot.Column);
                     break;
                 case CellKind.EnumInt32:
-                    Unsafe.As<byte, int>(ref at) = Unsafe.As<CellParsers.EnumInt32Parser>(parser).Parse(csv, column);
+                    Unsafe.As<byte, int>(ref at) = Unsafe.As<CellParsers.EnumInt32Parser>(slot.Parser!).Parse(csv, slot.Column);
                     break;
                 case CellKind.Int64:
-                    Unsafe.As<byte, long>(ref at) = Unsafe.As<CellParsers.Int64Parser>(parser).Parse(csv, column);
+                    Unsafe.As<byte, long>(ref at) = Unsafe.As<CellParsers.Int64Parser>(slot.Parser!).Parse(csv, slot.Column);
                     break;
                 case CellKind.Single:
-                    Unsafe.As<byte, float>(ref at) = Unsafe.As<CellParsers.SingleParser>(parser).Parse(csv, column);
+                    Unsafe.As<byte, float>(ref at) = Unsafe.As<CellParsers.SingleParser>(slot.Parser!).Parse(csv, slot.Column);
                     break;
                 case CellKind.Double:
-                    Unsafe.As<byte, double>(ref at) = Unsafe.As<CellParsers.DoubleParser>(parser).Parse(csv, column);
+                    Unsafe.As<byte, double>(ref at) = Unsafe.As<CellParsers.DoubleParser>(slot.Parser!).Parse(csv, slot.Column);
                     break;
                 case CellKind.Boolean:
-                    Unsafe.As<byte, bool>(ref at) = Unsafe.As<CellParsers.BooleanParser>(parser).Parse(csv, column);
+                    Unsafe.As<byte, bool>(ref at) = Unsafe.As<CellParsers.BooleanParser>(slot.Parser!).Parse(csv, slot.Column);
                     break;
                 default:
-                    cell.Read(ref start, csv, column);
+                    _cells[c].Read(ref start, csv, slot.Column);
                     break;
             }
         }
@@ -310,24 +312,33 @@ internal sealed class RecordPlan
             // A converter registered since the last text takes over from this text on.
             _cells[i].Refresh();
         }
-        var parsers = new CellParser?[_cells.Length];
-        var kinds = new CellKind[_cells.Length];
+        var slots = new CellSlot[_cells.Length];
         for (var i = 0; i < _cells.Length; i++)
         {
-            parsers[i] = _cells[i].Parser;
-            kinds[i] = parsers[i]?.Kind ?? CellKind.Other;
+            var parser = _cells[i].Parser;
+            // A column the text lacks goes the long way, where it fails with the header's own message.
+            var kind = columns[i] < 0 || parser == null ? CellKind.Other : parser.Kind;
+            slots[i] = new CellSlot(columns[i], kind, _cells[i].Offset, parser);
         }
-        var bound = new Binding(header, keyColumn, columns, parsers, kinds);
+        var bound = new Binding(header, keyColumn, columns, slots);
         _bound = bound;
         return bound;
     }
 
-    /// <summary>The columns of the one-cell members under one header.</summary>
     /// <summary>
     /// The columns of the one-cell members under one header, and the parsers in use for them then
     /// with their kinds, taken together so that a row never mixes a parser with another's kind.
     /// </summary>
-    internal sealed record Binding(string[] Header, int KeyColumn, int[] Columns, CellParser?[] Parsers, CellKind[] Kinds);
+    internal sealed record Binding(string[] Header, int KeyColumn, int[] Columns, CellSlot[] Slots);
+
+    /// <summary>What reading one cell of a record takes under one header, side by side in one array.</summary>
+    internal readonly struct CellSlot(int column, CellKind kind, nint offset, CellParser? parser)
+    {
+        public readonly nint Offset = offset;
+        public readonly CellParser? Parser = parser;
+        public readonly int Column = column;
+        public readonly CellKind Kind = kind;
+    }
 
     /// <summary>One one-cell member: its offset and cell parser, made once; its column comes with each header.</summary>
     private abstract class CellBinding

@@ -38,6 +38,18 @@ public sealed class RecordReader
         return plan.SharedReader ??= new RecordReader(plan);
     }
 
+    /// <summary>
+    /// <see cref="For(Type)"/> for a collection type that keeps the shared reader of its element
+    /// type in <paramref name="shared"/>, so that a new collection finds it without a look-up.
+    /// </summary>
+    internal static RecordReader For(Type recordType, ref RecordReader? shared)
+    {
+        if (shared != null) return shared;
+        var plan = RecordPlan.Of(recordType);
+        if (!plan.IsStateless) return new RecordReader(plan);
+        return shared = plan.SharedReader ??= new RecordReader(plan);
+    }
+
     public Type RecordType => _plan.RecordType;
 
     /// <summary>The collections of the record read last, which the rows below it feed; null before the first.</summary>
@@ -65,7 +77,7 @@ public sealed class RecordReader
     internal bool TryRead<T>(CsvTextReader inputCsv, out T record)
     {
         var plan = _plan;
-        if (plan.Custom != null || !plan.WritesInPlace || plan.RecordType != typeof(T) || plan.HasOwnConstructor)
+        if (!plan.FillsInPlace || plan.RecordType != typeof(T))
         {
             var boxed = plan.Read(this, inputCsv);
             record = boxed is T t ? t : default!;

@@ -112,6 +112,7 @@ public class CsvTextReaderLayoutTests
             {
                 Assert.Equal(cells[c], csv.GetField(c));
                 Assert.Equal(cells[c], csv.GetSpan(c).ToString());
+                Assert.Equal(cells[c], csv.NewField(c));
             }
         }
         Assert.False(csv.Read());

@@ -40,6 +40,34 @@ public class RecordReaderTests
         Assert.Null(farm.Levels[0].UpgradeCost.RequiredResources);
     }
 
+    // A text member takes its cell as written, whatever the quoting and line breaks around it;
+    // empty cells at the end of a row read as empty.
+    [Theory]
+    [InlineData("a,\"x,y\",1\r\n", "x,y", 1)]
+    [InlineData("a,\"two\r\nlines,\",1\n", "two\r\nlines,", 1)]
+    [InlineData("a,\"say \"\"hi\"\"\",\"2\"", "say \"hi\"", 2)]
+    [InlineData("a,\"\",1\r", "", 1)]
+    [InlineData("a,,\r\n", "", 0)]
+    public async Task A_text_member_reads_its_cell_as_written(string row, string name, int level)
+    {
+        var table = new NamedLevelBlueprint();
+        await table.DeserializeFromCsv("Id,Name,Level\r\n" + row);
+        Assert.Equal(name, table["a"].Name);
+        Assert.Equal(level, table["a"].Level);
+    }
+
+    [HeaderKey("Id")]
+    public struct NamedLevel
+    {
+        public string Id;
+        public string Name;
+        public int Level;
+    }
+
+    private sealed class NamedLevelBlueprint : GenericBlueprintReaderByRow<string, NamedLevel>
+    {
+    }
+
     [Fact]
     public async Task A_hero_row_carries_its_cells_first_skill_first_stat_and_nested_record()
     {
