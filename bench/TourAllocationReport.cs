@@ -28,6 +28,7 @@ public static class TourAllocationReport
     private sealed class Phase
     {
         public long Bytes;
+        public long Main;
         public int Frames;
         public int Allocating;
         public long Most;
@@ -74,15 +75,17 @@ public static class TourAllocationReport
             {
                 lock (listener.Counts) listener.Counts.Clear();
                 listener.On = true;
-                AllocationProbe.Current = phase.Probe;
             }
+            AllocationProbe.Current = phase.Probe;
             var own = phase.Probe.OwnBytes;
+            var mainBefore = GC.GetAllocatedBytesForCurrentThread();
             var before = GC.GetTotalAllocatedBytes(true);
             host.Step(host.FrameDelta);
             var bytes = GC.GetTotalAllocatedBytes(true) - before - (phase.Probe.OwnBytes - own);
+            phase.Main += GC.GetAllocatedBytesForCurrentThread() - mainBefore - (phase.Probe.OwnBytes - own);
+            AllocationProbe.Current = null;
             if (listener != null)
             {
-                AllocationProbe.Current = null;
                 listener.On = false;
                 lock (listener.Counts)
                     foreach (var (type, n) in listener.Counts) phase.Types[type] = phase.Types.GetValueOrDefault(type) + n;
@@ -128,9 +131,14 @@ public static class TourAllocationReport
             var p = phases[name];
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{name,-13} {p.Frames,7}  {p.Bytes / (double)p.Frames,11:0.0}  {p.Allocating,10}  {p.Allocating / (double)p.Frames,5:0.0%}  {p.Most,10}"));
-            if (!types) continue;
+            if (p.Bytes == 0) continue;
+            long named = 0;
+            foreach (var site in p.Probe.Sites.Values) named += site.Bytes;
             foreach (var (key, site) in p.Probe.Sites.OrderByDescending(kv => kv.Value.Bytes).Take(10))
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"      {site.Bytes / (double)p.Frames,9:0.0} B/frame  {site.Calls,6} calls  {key.Type.Name}.{key.Hook}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"      {(p.Main - named) / (double)p.Frames,9:0.0} B/frame  main thread outside any hook"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"      {(p.Bytes - p.Main) / (double)p.Frames,9:0.0} B/frame  other threads"));
+            if (!types) continue;
             foreach (var (type, n) in p.Types.OrderByDescending(kv => kv.Value).Take(15)) Console.WriteLine($"      {n,6}  {type}");
         }
         Console.WriteLine($"{route.Frames} frames; load average {HitchRoute.LoadAverage()}");
