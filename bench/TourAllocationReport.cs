@@ -16,7 +16,8 @@ namespace Bench;
 /// world. Each frame is counted in the phase it plays; a floor's or a world's load (and the half second
 /// after it stands) and the screens are left out: they may allocate, steady frames may not. Run with
 /// <c>dotnet run -c Release --project bench -- alloc-tour</c> (<c>alloc-tour-types</c> also names the types
-/// allocated and the hooks that allocated them); the goal is 0 bytes a frame in every phase.
+/// allocated; TOUR_FRAMES=1 prints each allocating frame with the hooks that allocated in it); the goal is
+/// 0 bytes a frame in every phase.
 /// </summary>
 public static class TourAllocationReport
 {
@@ -33,6 +34,7 @@ public static class TourAllocationReport
         public int Allocating;
         public long Most;
         public readonly AllocationProbe Probe = new();
+        public readonly Dictionary<(Type, string), long> Seen = new();
         public readonly Dictionary<string, int> Types = new(StringComparer.Ordinal);
     }
 
@@ -52,6 +54,7 @@ public static class TourAllocationReport
         var order = new List<string>();
         var sinceLoad = 0;
         var frames = 0;
+        var dump = Environment.GetEnvironmentVariable("TOUR_FRAMES") != null;
         var path = new Engine.Navigation.NavMeshPath();
         void Frame(string? name)
         {
@@ -89,6 +92,17 @@ public static class TourAllocationReport
                 listener.On = false;
                 lock (listener.Counts)
                     foreach (var (type, n) in listener.Counts) phase.Types[type] = phase.Types.GetValueOrDefault(type) + n;
+            }
+            if (dump && bytes > 0)
+            {
+                var line = new System.Text.StringBuilder(FormattableString.Invariant($"  {name} {route.Stage} frame {frames}: {bytes} B (main {GC.GetAllocatedBytesForCurrentThread() - mainBefore}):"));
+                foreach (var (key, site) in phase.Probe.Sites)
+                {
+                    var was = phase.Seen.GetValueOrDefault(key);
+                    if (site.Bytes != was) line.Append(FormattableString.Invariant($" {key.Type.Name}.{key.Hook} {site.Bytes - was}"));
+                    phase.Seen[key] = site.Bytes;
+                }
+                Console.WriteLine(line);
             }
             phase.Frames++;
             phase.Bytes += bytes;

@@ -204,7 +204,7 @@ public sealed class TilemapChunkRenderer : Renderer
     // view and a pass's new ones, so walking onto new ground only reuses them.
     private void MakeSpares(int across, int down, int pixels)
     {
-        var set = (across + 2 * KeepBeyond) * (down + 2 * KeepBeyond) + DrawsPerPass;
+        var set = (across + 2 * KeepBeyond) * (down + 2 * KeepBeyond) + Math.Min(DrawsPerPass, across * down);
         _chunks.EnsureCapacity(set);
         _spare.EnsureCapacity(set);
         _far.EnsureCapacity(set);
