@@ -49,6 +49,7 @@ public sealed class PhysicsWorld2D
         public Collider2D? Collider;
         public Vector4 Box;
         public int Stamp; // the query or pair search that last passed it
+        public int LayerBit; // its object's layer, as a mask bit
     }
 
     private struct Contact
@@ -220,7 +221,9 @@ public sealed class PhysicsWorld2D
     {
         c.RefreshShape();
         var s = c.WorldShape;
-        _slots[c.Slot].Box = new Vector4(s.Min.X, s.Min.Y, s.Max.X, s.Max.Y);
+        ref var entry = ref _slots[c.Slot];
+        entry.Box = new Vector4(s.Min.X, s.Min.Y, s.Max.X, s.Max.Y);
+        entry.LayerBit = 1 << (c.SceneObject.Layer & 31);
         int x0 = Cell(s.Min.X), y0 = Cell(s.Min.Y), x1 = Cell(s.Max.X), y1 = Cell(s.Max.Y);
         var oversize = (long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerCollider;
         if (c.InGrid && !c.Oversize && !oversize && x0 == c.CellMinX && y0 == c.CellMinY && x1 == c.CellMaxX && y1 == c.CellMaxY) return;
@@ -253,8 +256,11 @@ public sealed class PhysicsWorld2D
                 _cells.Remove(x, y, c.Slot);
     }
 
-    /// <summary>Calls <paramref name="visit"/> once for every live collider whose cells meet the box.</summary>
-    private void ForEachCandidate<TState>(Vector2 min, Vector2 max, ref TState state, Visitor<TState> visit)
+    /// <summary>
+    /// Calls <paramref name="visit"/> once for every live collider on a layer of <paramref name="mask"/>
+    /// whose cells meet the box; the others are passed over without reading their objects.
+    /// </summary>
+    private void ForEachCandidate<TState>(Vector2 min, Vector2 max, int mask, ref TState state, Visitor<TState> visit)
     {
         var stamp = ++_queryStamp;
         int x0 = Cell(min.X), y0 = Cell(min.Y), x1 = Cell(max.X), y1 = Cell(max.Y);
@@ -264,9 +270,10 @@ public sealed class PhysicsWorld2D
             for (var i = 0; i < _colliders.Count; i++)
             {
                 var c = _colliders[i];
-                ref var mark = ref _slots[c.Slot].Stamp;
-                if (mark == stamp) continue;
-                mark = stamp;
+                ref var entry = ref _slots[c.Slot];
+                if (entry.Stamp == stamp) continue;
+                entry.Stamp = stamp;
+                if ((entry.LayerBit & mask) == 0) continue;
                 if (!visit(c, ref state)) return;
             }
             return;
@@ -280,15 +287,17 @@ public sealed class PhysicsWorld2D
                     ref var entry = ref _slots[slots[i]];
                     if (entry.Stamp == stamp) continue;
                     entry.Stamp = stamp;
+                    if ((entry.LayerBit & mask) == 0) continue;
                     if (!visit(entry.Collider!, ref state)) return;
                 }
             }
         for (var i = 0; i < _oversize.Count; i++)
         {
             var c = _oversize[i];
-            ref var mark = ref _slots[c.Slot].Stamp;
-            if (mark == stamp) continue;
-            mark = stamp;
+            ref var entry = ref _slots[c.Slot];
+            if (entry.Stamp == stamp) continue;
+            entry.Stamp = stamp;
+            if ((entry.LayerBit & mask) == 0) continue;
             if (!visit(c, ref state)) return;
         }
     }
@@ -502,7 +511,6 @@ public sealed class PhysicsWorld2D
     {
         public PhysicsWorld2D World;
         public Shape2D Shape;
-        public int Mask;
         public List<Collider2D> Results;
         public int Limit;
     }
@@ -511,7 +519,6 @@ public sealed class PhysicsWorld2D
 
     private static bool VisitOverlap(Collider2D c, ref OverlapState st)
     {
-        if ((st.Mask & (1 << (c.SceneObject.Layer & 31))) == 0) return true;
         if (c.IsTrigger && !st.World.QueriesHitTriggers) return true;
         if (!Geometry2D.Overlap(st.Shape, c.WorldShape)) return true;
         st.Results.Add(c);
@@ -522,9 +529,9 @@ public sealed class PhysicsWorld2D
     {
         SyncTransforms();
         var before = results.Count;
-        var st = new OverlapState { World = this, Shape = shape, Mask = mask, Results = results, Limit = before + limit };
+        var st = new OverlapState { World = this, Shape = shape, Results = results, Limit = before + limit };
         if (limit <= 0) return 0;
-        ForEachCandidate(shape.Min, shape.Max, ref st, s_overlapVisitor);
+        ForEachCandidate(shape.Min, shape.Max, mask, ref st, s_overlapVisitor);
         return results.Count - before;
     }
 
@@ -632,7 +639,6 @@ public sealed class PhysicsWorld2D
         public PhysicsWorld2D World;
         public Vector2 Origin, Dir;
         public float MaxDist, Radius;
-        public int Mask;
         public List<RaycastHit2D>? All;
         public RaycastHit2D Best;
         public float BestT;
@@ -642,7 +648,6 @@ public sealed class PhysicsWorld2D
 
     private static bool VisitCast(Collider2D c, ref CastState st)
     {
-        if ((st.Mask & (1 << (c.SceneObject.Layer & 31))) == 0) return true;
         if (c.IsTrigger && !st.World.QueriesHitTriggers) return true;
         if (!Geometry2D.Ray(c.WorldShape, st.Origin, st.Dir, st.MaxDist, st.Radius, out var t, out var n)) return true;
         var centroid = st.Origin + st.Dir * t;
@@ -663,7 +668,7 @@ public sealed class PhysicsWorld2D
     {
         SyncTransforms();
         if (float.IsNaN(distance) || distance < 0) distance = 0;
-        var st = new CastState { World = this, Origin = origin, MaxDist = distance, Radius = MathF.Max(0, radius), Mask = mask, All = all, BestT = float.MaxValue };
+        var st = new CastState { World = this, Origin = origin, MaxDist = distance, Radius = MathF.Max(0, radius), All = all, BestT = float.MaxValue };
         if (direction.LengthSquared() < 1e-12f || distance == 0)
         {
             // A cast of no length tests the start point (or circle) alone.
@@ -675,7 +680,7 @@ public sealed class PhysicsWorld2D
         var reach = float.IsPositiveInfinity(st.MaxDist) ? WorldReach(origin) : st.MaxDist;
         var end = origin + st.Dir * reach;
         var pad = new Vector2(st.Radius);
-        ForEachCandidate(Vector2.Min(origin, end) - pad, Vector2.Max(origin, end) + pad, ref st, s_castVisitor);
+        ForEachCandidate(Vector2.Min(origin, end) - pad, Vector2.Max(origin, end) + pad, mask, ref st, s_castVisitor);
         all?.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         return st.Best;
     }
