@@ -484,7 +484,15 @@ internal sealed unsafe class RaylibPainter : IDisposable
         {
             _still ??= new StillPrefix();
             var plan = _still.Next(commands, frameClear, new Vector2(target.Texture.Width, target.Texture.Height));
-            if (plan.Use > 0)
+            if (plan.Use > 0 && plan.Take == 0 && VeilOver(commands, plan.Use, target, out var veil) && Veiled(commands[veil], target, effects, textures))
+            {
+                // The kept pixels under the veil come as kept with the veil over them; only where the
+                // commands between them draw are the veil's pixels blended this frame.
+                DrawUnderVeil(commands, plan.Use, veil, target, fonts, effects, textures, pictures);
+                from = veil + 1;
+                pendingClear = null;
+            }
+            else if (plan.Use > 0)
             {
                 CopyStill(effects, commands[..plan.Use], target);
                 from = plan.Use;
@@ -590,40 +598,171 @@ internal sealed unsafe class RaylibPainter : IDisposable
     /// <summary>Keeps the target's pixels as they stand now; false when there is nowhere to keep them.</summary>
     private bool KeepStill(RenderTexture2D target)
     {
+        if (!SizedLike(ref _stillPixels, target)) return false;
+        Blit(target.Id, _stillPixels.Id, target);
+        _veiledAlpha = -1;
+        return true;
+    }
+
+    /// <summary>Whether <paramref name="pixels"/> is a target of the frame's size (made now if need be).</summary>
+    private static bool SizedLike(ref RenderTexture2D pixels, RenderTexture2D target)
+    {
         var w = target.Texture.Width;
         var h = target.Texture.Height;
-        if (_stillPixels.Id == 0 || _stillPixels.Texture.Width != w || _stillPixels.Texture.Height != h)
-        {
-            if (_stillPixels.Id != 0) Raylib.UnloadRenderTexture(_stillPixels);
-            _stillPixels = Raylib.LoadRenderTexture(w, h);
-            if (!Raylib.IsRenderTextureValid(_stillPixels))
-            {
-                _stillPixels = default;
-                return false;
-            }
-        }
+        if (pixels.Id != 0 && pixels.Texture.Width == w && pixels.Texture.Height == h) return true;
+        if (pixels.Id != 0) Raylib.UnloadRenderTexture(pixels);
+        pixels = Raylib.LoadRenderTexture(w, h);
+        if (Raylib.IsRenderTextureValid(pixels)) return true;
+        pixels = default;
+        return false;
+    }
+
+    // rlgl's own binding of this call takes no arguments; the library's takes the two rectangles and the buffers.
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    private const uint GlFramebuffer = 0x8D40;
+    private const uint GlReadFramebuffer = 0x8CA8;
+    private const uint GlDrawFramebuffer = 0x8CA9;
+    private const int GlColorBufferBit = 0x4000;
+
+    /// <summary>
+    /// Copies one frame-sized target's pixels into another (software GL copies the memory, shading
+    /// nothing), then draws into <paramref name="into"/>'s... into the frame's target again.
+    /// </summary>
+    private void Blit(uint from, uint into, RenderTexture2D target, uint? drawInto = null)
+    {
         Close();
         SetClip(false, default);
         Rlgl.DrawRenderBatchActive();
-        Raylib.EndTextureMode();
-        Raylib.BeginTextureMode(_stillPixels);
-        Copy(target.Texture, w, h);
-        Raylib.EndTextureMode();
-        Raylib.BeginTextureMode(target);
-        RaylibRenderer.UseFrameBlending();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, from);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, into);
+        BlitFramebuffer(0, 0, target.Texture.Width, target.Texture.Height, 0, 0, target.Texture.Width, target.Texture.Height, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, drawInto ?? target.Id);
+    }
+
+    // A veil: a plain, black, see-through quad over the whole frame (the dim under a story or a
+    // popup). The kept pixels are kept a second time with the veil blended over them, as the frame
+    // blends it; a frame whose veil comes after the kept commands copies those in, and blends the
+    // veil only over the cells the commands between draw in (the kept pixels copied in plain there).
+    private RenderTexture2D _veiledPixels;
+    private int _veiledAlpha = -1;
+    private readonly List<Occlusion.Pixels> _underVeil = new();
+    private CellCover? _cells;
+
+    // Cells of this size make up where the commands between the kept ones and the veil draw.
+    private const int VeilCell = 16;
+
+    /// <summary>
+    /// The first veil after the kept commands, when what lies between draws within known bounds, reads
+    /// no backdrop, and covers few enough cells for the veil's copy to pay; the cells it covers, as
+    /// rectangles that do not overlap, go to <see cref="_underVeil"/>.
+    /// </summary>
+    private bool VeilOver(ReadOnlySpan<Engine.Rendering.DrawCommand> commands, int start, RenderTexture2D target, out int veil)
+    {
+        veil = -1;
+        var w = target.Texture.Width;
+        var h = target.Texture.Height;
+        if (_cells == null || _cells.Width != w || _cells.Height != h) _cells = new CellCover(w, h, VeilCell);
+        _cells.Clear();
+        var screen = new Occlusion.Pixels(0, 0, w, h);
+        var clip = screen;
+        var clipped = false;
+        for (var i = start; i < commands.Length && veil < 0; i++)
+        {
+            ref readonly var c = ref commands[i];
+            var touches = default(Occlusion.Pixels);
+            switch (c.Kind)
+            {
+                case Engine.Rendering.DrawKind.Clip:
+                    clipped = c.Flag;
+                    clip = clipped ? new Occlusion.Pixels((int)MathF.Floor(c.Rect.X), (int)MathF.Floor(c.Rect.Y), (int)MathF.Ceiling(c.Rect.XMax), (int)MathF.Ceiling(c.Rect.YMax)).Intersect(screen) : screen;
+                    continue;
+                case Engine.Rendering.DrawKind.Quad:
+                    if (!clipped && c.Texture == null && c.Effect == Engine.Rendering.DrawEffect.None && c.Color.R == 0 && c.Color.G == 0 && c.Color.B == 0
+                        && c.Color.A > 0 && c.Color.A < 1 && IsAxisRect(in c, out var r) && Covers(r, target))
+                    {
+                        veil = i;
+                        continue;
+                    }
+                    var min = Vector2.Min(Vector2.Min(c.P0, c.P1), Vector2.Min(c.P2, c.P3));
+                    var max = Vector2.Max(Vector2.Max(c.P0, c.P1), Vector2.Max(c.P2, c.P3));
+                    touches = Occlusion.Pixels.Touched(min.X, min.Y, max.X, max.Y);
+                    break;
+                case Engine.Rendering.DrawKind.Text:
+                    if (c.Rect.Width <= 0 || c.Rect.Height <= 0) return false;
+                    var m = c.FontSize * 0.25f + 2f;
+                    touches = Occlusion.Pixels.Touched(c.Rect.X - m, c.Rect.Y - m, c.Rect.XMax + m, c.Rect.YMax + m);
+                    break;
+                case Engine.Rendering.DrawKind.Picture:
+                case Engine.Rendering.DrawKind.Clear:
+                    touches = Occlusion.Pixels.Touched(c.Rect.X, c.Rect.Y, c.Rect.XMax, c.Rect.YMax);
+                    break;
+                default:
+                    return false;
+            }
+            _cells.Mark(touches.Intersect(clip));
+        }
+        if (veil < 0) return false;
+        var area = _cells.Rectangles(_underVeil);
+        return area * 2 <= (long)w * h;
+    }
+
+    /// <summary>Whether the kept pixels with this veil over them are at hand (made now if need be).</summary>
+    private bool Veiled(in Engine.Rendering.DrawCommand veil, RenderTexture2D target, RaylibEffects effects, RaylibTextures textures)
+    {
+        var alpha = (int)veil.Color.ToBytes().A;
+        if (_veiledAlpha == alpha) return true;
+        if (!SizedLike(ref _veiledPixels, target)) return false;
+        Blit(_stillPixels.Id, _veiledPixels.Id, target, drawInto: _veiledPixels.Id);
+        // Blended as the frame blends it, so each pixel comes out as it would there.
+        Quad(in veil, effects, textures);
+        Close();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlFramebuffer, target.Id);
+        _veiledAlpha = alpha;
         return true;
+    }
+
+    private void DrawUnderVeil(ReadOnlySpan<Engine.Rendering.DrawCommand> commands, int kept, int veil, RenderTexture2D target, RaylibFonts fonts,
+        RaylibEffects effects, RaylibTextures textures, RaylibPictures? pictures)
+    {
+        var w = target.Texture.Width;
+        var h = target.Texture.Height;
+        Blit(_veiledPixels.Id, target.Id, target);
+        _fill?.Rect(0, 0, w, h, false);
+        foreach (var cell in _underVeil)
+        {
+            SetClip(true, new Engine.Rendering.Rect(cell.X0, cell.Y0, cell.X1 - cell.X0, cell.Y1 - cell.Y0));
+            Copy(_stillPixels.Texture, w, h);
+            _fill?.Rect(0, 0, w, h, false);
+        }
+        SetClip(false, default);
+        _texture = uint.MaxValue;
+        KeepBackdrops(effects, commands[..kept]);
+        DrawPart(commands[kept..veil], target, fonts, effects, textures, pictures, true, null);
+        foreach (var cell in _underVeil)
+        {
+            SetClip(true, new Engine.Rendering.Rect(cell.X0, cell.Y0, cell.X1 - cell.X0, cell.Y1 - cell.Y0));
+            Quad(in commands[veil], effects, textures);
+            Close();
+        }
+        SetClip(false, default);
     }
 
     /// <summary>Copies in the kept pixels of the still commands, in place of drawing them (the frame's clear among them).</summary>
     private void CopyStill(RaylibEffects effects, ReadOnlySpan<Engine.Rendering.DrawCommand> still, RenderTexture2D target)
     {
-        Close();
-        SetClip(false, default);
-        Copy(_stillPixels.Texture, target.Texture.Width, target.Texture.Height);
+        Blit(_stillPixels.Id, target.Id, target);
         _fill?.Rect(0, 0, target.Texture.Width, target.Texture.Height, false);
         _texture = uint.MaxValue;
         BatchBreaks++;
-        // The backdrops' copies these commands show stay kept, for the frame that draws them again.
+        KeepBackdrops(effects, still);
+    }
+
+    // The backdrops' copies the kept commands show stay kept, for the frame that draws them again.
+    private static void KeepBackdrops(RaylibEffects effects, ReadOnlySpan<Engine.Rendering.DrawCommand> still)
+    {
         foreach (ref readonly var c in still)
             if (c.Kind == Engine.Rendering.DrawKind.Backdrop) effects.Keep(c.Id);
     }
@@ -1031,6 +1170,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
     {
         _batch?.Dispose();
         if (_stillPixels.Id != 0) Raylib.UnloadRenderTexture(_stillPixels);
+        if (_veiledPixels.Id != 0) Raylib.UnloadRenderTexture(_veiledPixels);
     }
 
     private void DrawBackdrop(in Engine.Rendering.DrawCommand c, RenderTexture2D target, RaylibEffects effects)

@@ -19,7 +19,7 @@ internal sealed class StillPrefix
 
     // The pixels a new prefix must cover, in screens, before keeping it pays for the copy; and what a
     // longer prefix must add to the kept one before it is taken again.
-    private const float LeastCover = 1.1f;
+    private const float LeastCover = 0.9f;
     private const float LeastGrowth = 0.1f;
 
     private readonly Commands _last = new();

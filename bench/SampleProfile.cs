@@ -18,11 +18,20 @@ public static class SampleProfile
     public static void Run(Action work, string marker, int top = 60)
     {
         var path = Path.Combine(Path.GetTempPath(), $"bench-profile-{Environment.ProcessId}.nettrace");
-        var providers = new List<EventPipeProvider>
-        {
-            new("Microsoft-DotNETCore-SampleProfiler", EventLevel.Informational),
-            new("Microsoft-Windows-DotNETRuntime", EventLevel.Informational, (long)ClrTraceEventParser.Keywords.Default),
-        };
+        // With MONSTER_ALLOCS set, the runtime's allocation ticks (one each 100 KB or so) are summed by
+        // type and stack instead of the timer's samples: run long enough for a few hundred.
+        var allocations = Environment.GetEnvironmentVariable("MONSTER_ALLOCS") != null;
+        var providers = allocations
+            ? new List<EventPipeProvider>
+            {
+                new("Microsoft-Windows-DotNETRuntime", EventLevel.Verbose,
+                    (long)(ClrTraceEventParser.Keywords.Default | ClrTraceEventParser.Keywords.Stack)),
+            }
+            : new List<EventPipeProvider>
+            {
+                new("Microsoft-DotNETCore-SampleProfiler", EventLevel.Informational),
+                new("Microsoft-Windows-DotNETRuntime", EventLevel.Informational, (long)ClrTraceEventParser.Keywords.Default),
+            };
         var client = new DiagnosticsClient(Environment.ProcessId);
         using (var session = client.StartEventPipeSession(providers, requestRundown: true, circularBufferMB: 512))
         {
@@ -38,6 +47,28 @@ public static class SampleProfile
         var etlx = TraceLog.CreateFromEventPipeDataFile(path);
         using var log = new TraceLog(etlx);
         var byThread = new Dictionary<int, List<string[]>>();
+        if (allocations)
+        {
+            var sites = new Dictionary<string, (int Count, long Bytes)>();
+            foreach (var ev in log.Events)
+            {
+                if (ev is not Microsoft.Diagnostics.Tracing.Parsers.Clr.GCAllocationTickTraceData a) continue;
+                var frames = new List<string> { a.TypeName };
+                for (var st = ev.CallStack(); st != null && frames.Count < 6; st = st.Caller)
+                {
+                    var name = st.CodeAddress.FullMethodName;
+                    if (name is { Length: > 0 }) frames.Add(Short(name));
+                }
+                var key = string.Join(" < ", frames);
+                var (c, b) = sites.GetValueOrDefault(key);
+                sites[key] = (c + 1, b + a.AllocationAmount64);
+            }
+            if (sites.Count == 0)
+                foreach (var g in log.Events.GroupBy(e => e.ProviderName + "/" + e.EventName).OrderByDescending(g => g.Count()).Take(20)) Console.WriteLine($"{g.Count(),8}  {g.Key}");
+            foreach (var (site, (c, b)) in sites.OrderByDescending(kv => kv.Value.Bytes).Take(top)) Console.WriteLine($"{b,10} B {c,7}  {site}");
+            File.Delete(path);
+            return;
+        }
         foreach (var ev in log.Events)
         {
             if (ev.ProviderName != "Microsoft-DotNETCore-SampleProfiler") continue;

@@ -24,6 +24,9 @@ public sealed class NavMeshAgent : Behaviour, IRegistered
     private NavMeshPathStatus _status = NavMeshPathStatus.PathInvalid;
     internal int RegistryIndex = -1;
 
+    /// <summary>The ticket of this agent's place in its world's path queue, 0 when it waits for none.</summary>
+    internal int PathTicket;
+
     /// <summary>This agent's entry in the avoidance grid of the current step, -1 when not in it.</summary>
     internal int GridSlot = -1;
 

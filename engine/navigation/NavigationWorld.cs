@@ -14,7 +14,12 @@ public sealed class NavigationWorld
 {
     private readonly List<NavMeshDataInstance> _instances = new();
     private readonly List<NavMeshAgent> _agents = new(64);
-    private readonly List<NavMeshAgent> _pending = new(64);
+    // Agents waiting for a path, first asked first served, each at most once: an agent knows the
+    // ticket of its place, so asking again, leaving and the queue's length cost nothing to look up
+    // (a crowd re-aiming every frame kept hundreds waiting, each ask and each serve scanning them).
+    // A place whose ticket is no longer its agent's was given up and is passed over.
+    private readonly Queue<(NavMeshAgent Agent, int Ticket)> _pending = new(64);
+    private int _tickets;
     private readonly Pathfinder _finder = new();
     private readonly AgentGrid _agentGrid = new();
 
@@ -190,12 +195,15 @@ public sealed class NavigationWorld
     internal void Unregister(NavMeshAgent a)
     {
         if (!Registry.Remove(_agents, a)) return;
-        _pending.Remove(a);
+        a.PathTicket = 0;
     }
 
     internal void QueuePath(NavMeshAgent a)
     {
-        if (!_pending.Contains(a)) _pending.Add(a);
+        if (a.PathTicket != 0) return;
+        if (++_tickets == 0) _tickets = 1;
+        a.PathTicket = _tickets;
+        _pending.Enqueue((a, _tickets));
     }
 
     internal NavMeshPathStatus FindOn(NavMeshDataInstance inst, Vector2 from, Vector2 to, List<Vector2> corners, float destinationSearch)
@@ -215,8 +223,9 @@ public sealed class NavigationWorld
         var served = 0;
         while (_pending.Count > 0 && served < PathsPerFrame)
         {
-            var a = _pending[0];
-            _pending.RemoveAt(0);
+            var (a, ticket) = _pending.Dequeue();
+            if (a.PathTicket != ticket) continue;
+            a.PathTicket = 0;
             a.ServePath();
             served++;
         }
@@ -279,7 +288,9 @@ internal sealed class AgentGrid
         }
         var buckets = 128;
         while (buckets < n * 2) buckets <<= 1;
-        if (buckets != _buckets)
+        // The table only grows: a count going up and down across a power of two would otherwise
+        // make new tables back and forth. Which cells share a bucket changes no walk's order.
+        if (buckets > _buckets)
         {
             _buckets = buckets;
             _bucketStart = new int[buckets + 1];

@@ -100,7 +100,9 @@ public sealed class Graphics
         list.Clear();
         TilemapCommands = 0;
         Ui.PrepareFrame();
-        for (var i = 0; i < _renderers.Count; i++) _renderers[i].IsVisible = false;
+        // Every renderer starts the frame unseen: the first camera's collection clears each as it
+        // passes it (one walk over the renderers instead of two), or this loop when no camera collects.
+        var unseen = true;
         SortCameras();
         var screen = ScreenSize;
         var full = new Rect(0, 0, screen.X, screen.Y);
@@ -113,7 +115,8 @@ public sealed class Graphics
             if (view.Viewport.IsEmpty) continue;
             list.SetClip(view.Viewport == full ? null : view.Viewport);
             if (cam.ClearFlags == CameraClearFlags.SolidColor) list.AddClear(view.Viewport, cam.BackgroundColor);
-            CollectPass(cam, view);
+            CollectPass(cam, view, unseen);
+            unseen = false;
             var order = BatchOrder();
             for (var n = 0; n < _itemCount; n++)
             {
@@ -127,6 +130,8 @@ public sealed class Graphics
             Array.Clear(_items, 0, _itemCount);
             _itemCount = 0;
         }
+        if (unseen)
+            for (var i = 0; i < _renderers.Count; i++) _renderers[i].IsVisible = false;
         list.SetClip(null);
         OverlayStart = list.Count;
         Ui.EmitOverlays(list, screen);
@@ -178,7 +183,7 @@ public sealed class Graphics
         }
     }
 
-    private void CollectPass(Camera cam, in View view)
+    private void CollectPass(Camera cam, in View view, bool clearSeen)
     {
         var mask = cam.CullingMask;
         var world = view.WorldRect;
@@ -187,6 +192,7 @@ public sealed class Graphics
         for (var i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
+            if (clearSeen) r.IsVisible = false;
             if ((mask & (1 << (r.SceneObject.Layer & 31))) == 0) continue;
             var bounds = r.Bounds;
             if (!bounds.Overlaps(world)) continue;

@@ -20,8 +20,11 @@ public enum RenderMode
 /// the screen (scaled by their <see cref="CanvasScaler"/>); a nested canvas with
 /// <see cref="OverrideSorting"/> is drawn as its own unit with its own sorting order.
 /// </summary>
-public sealed class Canvas : Behaviour, IDrawSource
+public sealed class Canvas : Behaviour, IDrawSource, ISlotted
 {
+    private int _slot = -1;
+    int ISlotted.Slot { get => _slot; set => _slot = value; }
+
     private SortingLayerRef _layer = new("Default");
     internal readonly int Serial = Graphics.NextSerial();
 
@@ -67,6 +70,30 @@ public sealed class Canvas : Behaviour, IDrawSource
     }
 
     public bool IsRootCanvas => ParentCanvas == null;
+
+    /// <summary>The root canvas as the interface found it when this frame's drawing began.</summary>
+    internal Canvas? FrameRoot;
+
+    private GraphicRaycaster? _raycaster;
+    private int _raycasterVersion = -1;
+
+    /// <summary>
+    /// The object's raycaster, as <c>GetComponent</c> finds it, looked up again only when the
+    /// object's components changed: the interface asks for it per canvas and camera every frame.
+    /// </summary>
+    internal GraphicRaycaster? Raycaster
+    {
+        get
+        {
+            var version = SceneObject.ComponentsVersion;
+            if (version != _raycasterVersion || (_raycaster != null && !_raycaster.IsAliveComponent))
+            {
+                _raycaster = SceneObject.GetComponent<GraphicRaycaster>();
+                _raycasterVersion = version;
+            }
+            return _raycaster;
+        }
+    }
 
     public Canvas RootCanvas
     {

@@ -13,7 +13,9 @@ public sealed partial class UiSystem
 {
     private readonly EngineRuntime _runtime;
     private readonly Graphics _graphics;
-    private readonly List<Canvas> _canvases = new();
+    // Canvases come and go with the units that carry them (a health bar each): a list that knows
+    // each one's place, so joining and leaving do not scan thousands.
+    private readonly SlotList<Canvas> _canvases = new();
     private readonly List<Canvas> _overlayUnits = new();
     private readonly List<Canvas> _cameraUnits = new();
     private HitEntry[] _hits = new HitEntry[256];
@@ -88,8 +90,11 @@ public sealed partial class UiSystem
         _cameraUnits.Clear();
         foreach (var c in _canvases)
         {
-            if (!c.IsRootCanvas && !c.OverrideSorting) continue;
-            var root = c.RootCanvas;
+            var parent = c.ParentCanvas;
+            if (parent != null && !c.OverrideSorting) continue;
+            var root = parent == null ? c : parent.RootCanvas;
+            // Kept for the passes of this frame's build, which ask for it per camera.
+            c.FrameRoot = root;
             if (root.RenderMode == RenderMode.ScreenSpaceOverlay || (root.RenderMode == RenderMode.ScreenSpaceCamera && (root.WorldCamera ?? Camera.Main) == null))
                 _overlayUnits.Add(c);
             else
@@ -169,9 +174,10 @@ public sealed partial class UiSystem
         foreach (var unit in _cameraUnits)
         {
             // A camera-space canvas belongs to its camera; a world-space one to every camera that sees its layer.
-            if (unit.RootCanvas.RenderMode == RenderMode.ScreenSpaceCamera && unit.DrawingCamera != camera) continue;
+            var root = unit.FrameRoot!;
+            if (root.RenderMode == RenderMode.ScreenSpaceCamera && unit.DrawingCamera != camera) continue;
             if ((camera.CullingMask & (1 << (unit.SceneObject.Layer & 31))) == 0) continue;
-            if (unit.RenderMode == RenderMode.WorldSpace && unit.RootCanvas == unit && !Hittable(unit) && OffView(unit, world))
+            if (unit.RenderMode == RenderMode.WorldSpace && root == unit && !Hittable(unit) && OffView(unit, world))
             {
                 CulledWorldCanvases++;
                 continue;
@@ -187,7 +193,7 @@ public sealed partial class UiSystem
     private int _reachPhases;
 
     // A canvas with a raycaster keeps its hits wherever it stands (a tap is aimed where it is), so only the others are culled.
-    private static bool Hittable(Canvas unit) => unit.GetComponent<GraphicRaycaster>() is { Enabled: true };
+    private static bool Hittable(Canvas unit) => unit.Raycaster is { Enabled: true };
 
     /// <summary>
     /// Whether a world canvas that takes no taps (a unit's health bar) lies wholly outside the
@@ -290,7 +296,7 @@ public sealed partial class UiSystem
         }
         var outer = list.CurrentClip;
         list.SetClip(clip);
-        var rays = unit.GetComponent<GraphicRaycaster>();
+        var rays = unit.Raycaster;
         Walk(unit.Transform, list, view, alpha, blocks, clip, rays is { Enabled: true } ? rays.LayerMask : 0, true);
         list.SetClip(outer);
     }
@@ -305,7 +311,7 @@ public sealed partial class UiSystem
             if (!isUnitRoot && rt.CanvasRef is { } nested)
             {
                 if (nested.OverrideSorting) return; // drawn as its own unit
-                var rays = nested.GetComponent<GraphicRaycaster>();
+                var rays = nested.Raycaster;
                 rayMask = rays is { Enabled: true } ? rays.LayerMask : 0;
             }
             if (rt.GroupRef is { } g)

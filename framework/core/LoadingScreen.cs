@@ -98,7 +98,12 @@ public class LoadingScreen : BaseMono
 
     public void OnLoadingFinished()
     {
-        if (!(launching?.ActiveSelf ?? false) && !_transitionComplete) return;
+        var launched = launching?.ActiveSelf ?? false;
+        if (!launched && !_transitionComplete) return;
+        // What the launch left behind (the tables read, the game scene built, the world's load) is
+        // collected here, in the frame the launch panel lifts, where the last picture of the panel
+        // still stands: otherwise the collector meets it in the first frames of play.
+        if (launched) GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         Finish();
     }
 

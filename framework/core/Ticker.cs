@@ -178,7 +178,7 @@ public sealed class Ticker
     /// </summary>
     private sealed class TickList
     {
-        private readonly object _gate = new();
+        private readonly Lock _gate = new();
         private Action?[] _items = new Action?[32];
         private int _count;
         private int _holes;

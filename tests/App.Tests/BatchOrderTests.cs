@@ -9,23 +9,28 @@ public class BatchOrderTests
 
     private static BatchOrder.Key K(uint texture) => new(texture, 0, 0);
 
+    // Few large boxes, and many small ones with a box across most of the target now and then (a frame
+    // of sprites, where each texture's group grows to hundreds and is looked through by where its members lie).
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void CommandsThatOverlapKeepTheirOrder(int seed)
+    [InlineData(1, 400, 120, 40, false)]
+    [InlineData(2, 400, 120, 40, false)]
+    [InlineData(3, 400, 120, 40, false)]
+    [InlineData(4, 400, 120, 40, false)]
+    [InlineData(5, 3000, 40, 1000, true)]
+    [InlineData(6, 3000, 40, 1000, true)]
+    public void CommandsThatOverlapKeepTheirOrder(int seed, int n, int size, int fixedOneIn, bool wide)
     {
         var random = new Random(seed);
-        const int n = 400;
         var boxes = new Rect[n];
         var fixedAt = new bool[n];
         var order = new BatchOrder();
         order.Begin(n, Target);
         for (var i = 0; i < n; i++)
         {
-            boxes[i] = new Rect(random.Next(-20, 540), random.Next(-20, 960), random.Next(1, 120), random.Next(1, 120));
-            fixedAt[i] = random.Next(40) == 0;
+            boxes[i] = wide && random.Next(200) == 0
+                ? new Rect(random.Next(-100, 100), random.Next(-100, 100), random.Next(400, 700), random.Next(800, 1100))
+                : new Rect(random.Next(-20, 540), random.Next(-20, 960), random.Next(1, size), random.Next(1, size));
+            fixedAt[i] = random.Next(fixedOneIn) == 0;
             if (fixedAt[i]) order.AddFixed(i);
             else order.Add(i, K((uint)random.Next(5)), boxes[i]);
         }

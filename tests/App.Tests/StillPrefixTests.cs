@@ -43,7 +43,7 @@ public class StillPrefixTests
         // The ground and a screen-wide panel stand; a walker moves every frame and another thing from frame 5.
         var plans = Frames(still, 7, f =>
         [
-            Quad(0, 0, 540, 960),
+            Quad(0, 0, 540, 800),
             Quad(0, 0, 540, 960, alpha: f < 5 ? 0.5f : 0.6f),
             Quad(f, 100, f + 20, 140),
         ]);
@@ -81,6 +81,6 @@ public class StillPrefixTests
         // The clip opened before the moving quad: the still part stops before it opens.
         Assert.Equal(new StillPrefix.Plan(0, 2), plans[2]);
         var small = new StillPrefix();
-        Assert.All(Frames(small, 4, f => [Quad(0, 0, 540, 900), Quad(f, 0, 5, 5)]), p => Assert.Equal(new StillPrefix.Plan(0, 0), p));
+        Assert.All(Frames(small, 4, f => [Quad(0, 0, 540, 800), Quad(f, 0, 5, 5)]), p => Assert.Equal(new StillPrefix.Plan(0, 0), p));
     }
 }

@@ -43,10 +43,7 @@ public abstract class WorldSession(string folder = "world") : GameDataFolder(fol
     protected static void Tap(HeadlessHost host, Engine.UI.RectTransform rect)
     {
         ArgumentNullException.ThrowIfNull(host);
-        ArgumentNullException.ThrowIfNull(rect);
-        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
-        rect.GetWorldCorners(corners);
-        host.Tap(Engine.UI.UiSystem.WorldToScreen(rect, (corners[0] + corners[2]) * 0.5f));
+        ScreenTaps.Tap(host, rect);
         host.StepFrames(1);
     }
 

@@ -12,7 +12,11 @@ using Varnholt.UI.Hud.Fly;
 
 namespace Tests.Support;
 
-/// <summary>The flight effect on a bare canvas: a source, two counters and an experience spot.</summary>
+/// <summary>
+/// The flight effect on a bare canvas: a source, two counters and an experience spot. Bare on
+/// purpose: the game's flight layer stands only in the whole HUD (see <see cref="HudFixture"/>),
+/// where the counters' own screens would hide which target a token took.
+/// </summary>
 public sealed class FlightFixture : IDisposable
 {
     public FlightFixture(bool tokensHaveRects = true)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Events;
-using Brivane.Inputs;
 using Brivane.UI;
 using Brivane.Variables;
 using Engine.Assets;
@@ -10,8 +9,6 @@ using Engine.Hosting;
 using Engine.Maths;
 using Engine.Navigation;
 using Engine.Physics;
-using Engine.Rendering;
-using Engine.Tilemaps;
 using Varnholt.Buildings;
 using Varnholt.Content;
 using Varnholt.Data;
@@ -32,7 +29,6 @@ using Varnholt.World.Tilemap;
 namespace Tests.Support;
 
 using Camera = Engine.Rendering.Camera;
-using Tilemap = Engine.Tilemaps.Tilemap;
 
 /// <summary>
 /// A headless world for the map and mode tests, over the hero fixture (its heroes, tables and
@@ -124,14 +120,16 @@ public sealed class MapFixture : IDisposable
         MonsterManager.Records["Slime"] = MonsterFixture.Record("Slime");
         MonsterManager.Records["Boss"] = MonsterFixture.Record("Boss", EEntityType.Boss);
         MonsterManager.Records["Biter"] = MonsterFixture.Record("Biter", skill: "Strike");
-        MonsterTemplate = new Template("Slime", BuildMonster);
+        var monsters = new MonsterAssets(Heroes.Combat, new DeliveryAssets(Heroes.Ticker, Heroes.Pools), new MonsterWorld { Config = Config, StopActivity = StopActivity });
+        MonsterTemplate = MonsterFixture.Tuned(monsters.Templates[MonsterAssets.Kinds[0].Address], "Slime", m => m.animator = new FakeAnimator());
         assets.Register("Slime", MonsterTemplate);
         assets.Register("Boss", MonsterTemplate);
         assets.Register("Biter", MonsterTemplate);
 
-        Tilemaps = BuildTilemaps("World", GroundVariable);
-        DungeonTilemaps = BuildTilemaps("Dungeon", DungeonGroundVariable);
-        GroupTemplate = new Template("Group", BuildGroup);
+        // The tile layers and the squad's anchor as the game builds them; the fog is left out.
+        Tilemaps = Heroes.World.BuildTilemaps(Heroes.Pools, "World", GroundVariable, drawsFog: false);
+        DungeonTilemaps = Heroes.World.BuildTilemaps(Heroes.Pools, "Dungeon", DungeonGroundVariable, drawsFog: false);
+        GroupTemplate = Heroes.Squad.HeroGroupTemplate(1 << HeroFixture.WallLayer, 0);
         SpawnerTemplate = new Template("Spawner", BuildSpawner);
         CircleTemplate = new Template("Circle", () =>
         {
@@ -141,6 +139,8 @@ public sealed class MapFixture : IDisposable
             return o;
         });
 
+        // The map loader and the normal mode are wired here by hand: the game builds them only inside
+        // its whole world scene, whose own boot (with the wiring check) the integration tests play.
         var gameplayObject = new SceneObject("Gameplay");
         DungeonDecor = new SceneObject("Dungeon decor").Transform;
         DungeonSpawners = new SceneObject("Dungeon spawners").Transform;
@@ -282,75 +282,6 @@ public sealed class MapFixture : IDisposable
             TriggerStoryDatas = { new TriggerStoryData { StoryId = "Story_A", Radius = 1.5f, Position = new Vector2(-3, 3) } },
         };
         return layout;
-    }
-
-    private WorldTilemapController BuildTilemaps(string name, TilemapVariable ground)
-    {
-        var grid = new SceneObject(name + " grid").AddComponent(new Grid { CellLayout = CellLayout.Isometric, CellSize = WorldGrid.CellSize });
-        var layers = new List<Tilemap>();
-        foreach (var layer in WorldLayers.All) layers.Add(SceneObject.Create(layer, grid.Transform).AddComponent<Tilemap>());
-        var obj = new SceneObject(name + " tilemaps");
-        obj.SetActive(false);
-        var controller = obj.AddComponent(new WorldTilemapController
-        {
-            pools = Heroes.Pools,
-            gameConfig = Config,
-            heroGroupVariable = Heroes.GroupVariable,
-            saveTilemaps = layers,
-            groundMap = layers.First(l => l.SceneObject.Name == WorldLayers.Ground),
-            groundTileMapVariable = ground,
-        });
-        obj.SetActive(true);
-        return controller;
-    }
-
-    private SceneObject BuildGroup()
-    {
-        var o = new SceneObject("HeroGroup");
-        var circle = o.AddComponent(new CircleCollider2D { Radius = 1f, IsTrigger = true });
-        o.AddComponent(new HeroGroup
-        {
-            ticker = Heroes.Ticker,
-            gameConfig = Config,
-            inputHandlerDataVariable = new InputHandlerDataVariable { initializeValue = Heroes.Input },
-            heroGroupAtHomeVariable = Heroes.AtHomeVariable,
-            heroGroupVariable = Heroes.GroupVariable,
-            heroCaptainIdVariable = Heroes.Manager.captainHeroIdVariable,
-            heroCollection = Heroes.Heroes,
-            circleCollider2D = circle,
-        });
-        return o;
-    }
-
-    private SceneObject BuildMonster()
-    {
-        var o = new SceneObject("Slime") { Layer = HeroFixture.MonsterLayer };
-        var collider = o.AddComponent(new CircleCollider2D { Radius = 0.25f });
-        var agent = o.AddComponent(new NavMeshAgent { Radius = 0.2f, Speed = 2 });
-        var controller = o.AddComponent(new CharacterAgentController { agent = agent, pools = Heroes.Pools });
-        var visual = SceneObject.Create("Visual", o.Transform);
-        var sprite = visual.AddComponent(new SpriteRenderer());
-        o.AddComponent(new Monster
-        {
-            tick = true,
-            ticker = Heroes.Ticker,
-            pools = Heroes.Pools,
-            takeDamageCollider = collider,
-            visual = visual.Transform,
-            visualRenderer = sprite,
-            agentController = controller,
-            gameConfig = Config,
-            animator = new FakeAnimator(),
-            allyCollection = Heroes.Monsters,
-            enemyCollection = Heroes.Heroes,
-            skillManager = Heroes.Skills,
-            enemyLayer = 1 << HeroFixture.HeroLayer,
-            allyLayer = 1 << HeroFixture.MonsterLayer,
-            obstacleLayer = 1 << HeroFixture.WallLayer,
-            idleDurationRange = new Vector2(0.5f, 0.5f),
-            stopActivityVariable = StopActivity,
-        });
-        return o;
     }
 
     private SceneObject BuildSpawner()

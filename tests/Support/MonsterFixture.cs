@@ -89,7 +89,16 @@ public sealed class MonsterFixture : IDisposable
         var tutorial = typeof(T) == typeof(BossSpiderTutorial);
         if (!tutorial && typeof(T) != typeof(Monster)) throw new ArgumentException("the game has no template of " + typeof(T).Name);
         var kind = tutorial ? MonsterAssets.Kinds.First(k => k.Tutorial) : MonsterAssets.Kinds.First(k => !k.Boss && !k.Tutorial);
-        return Templates.Override(Assets.Templates[kind.Address], o =>
+        return Tuned(Assets.Templates[kind.Address], name, m =>
+        {
+            m.damageTextSO = Units.Texts;
+            m.allyCollection = Units.Monsters;
+        });
+    }
+
+    /// <summary>A game's monster template with the tests' own size, speed and idle wait over each copy (then <paramref name="more"/>).</summary>
+    public static Template Tuned(Template template, string name, Action<Monster>? more = null) =>
+        Templates.Override(template, o =>
         {
             var monster = o.GetComponent<Monster>()!;
             if (monster.takeDamageCollider is CircleCollider2D body)
@@ -103,11 +112,9 @@ public sealed class MonsterFixture : IDisposable
                 agent.Speed = 2f;
                 agent.StoppingDistance = 0f;
             }
-            monster.damageTextSO = Units.Texts;
-            monster.allyCollection = Units.Monsters;
             monster.idleDurationRange = new Vector2(0.5f, 0.5f);
+            more?.Invoke(monster);
         }, name);
-    }
 
     public static MonsterRecord Record(string id, EEntityType type = EEntityType.Monster, int levels = 3, string? skill = null, float vision = 5)
     {

@@ -8,7 +8,9 @@ namespace Tests.Support;
 /// <summary>
 /// A store over the development store, on a headless main loop and a fresh save: a consumable
 /// without limit, a consumable once a day, a non-consumable, two subscriptions in one group, and
-/// a catalogue product the development store does not list. The wall clock is the fixture's.
+/// a catalogue product the development store does not list. The wall clock is the fixture's. The
+/// store and its catalogue are made here on purpose rather than the game's: each kind of product's
+/// rule shows on its own; the game's own catalogue is bought from in the integration tests.
 /// </summary>
 public sealed class StoreFixture : IDisposable
 {

@@ -16,7 +16,9 @@ namespace Tests.Support;
 /// <summary>
 /// A headless engine with a walkable 40 × 40 field round the origin, one ticker and pools, two sides
 /// and a unit template: a character on its own layer with a circle collider of radius 0.25 and a
-/// sprite visual. Units are spawned initialised at a position with the stats given.
+/// sprite visual. Units are spawned initialised at a position with the stats given. The units are
+/// bare on purpose (no agent, animation, bar or shields, unlike the game's dressed fighters of the
+/// hero and monster fixtures), so a hit box, a missile, a status or a skill shows its rule alone.
 /// </summary>
 public sealed class UnitFixture : IDisposable
 {

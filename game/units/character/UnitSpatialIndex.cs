@@ -28,6 +28,8 @@ internal sealed class UnitSpatialIndex
     private Entry[] _entries = new Entry[64];
     private int[] _order = new int[64];
     private int[] _bucketStart = new int[129];
+    // Each bucket's fill cursor during a build, kept so a large side's build allocates nothing.
+    private int[] _cursor = new int[128];
     private int _buckets = 128;
     private int _count;
     private float _maxExtent;
@@ -60,10 +62,13 @@ internal sealed class UnitSpatialIndex
         }
         var buckets = 128;
         while (buckets < n * 2) buckets <<= 1;
-        if (buckets != _buckets)
+        // The table only grows: a count going up and down across a power of two would otherwise
+        // make new tables back and forth. Which cells share a bucket changes no walk's order.
+        if (buckets > _buckets)
         {
             _buckets = buckets;
             _bucketStart = new int[buckets + 1];
+            _cursor = new int[buckets];
         }
         Array.Clear(_bucketStart);
 
@@ -88,8 +93,8 @@ internal sealed class UnitSpatialIndex
         }
         for (var b = 0; b < _buckets; b++) _bucketStart[b + 1] += _bucketStart[b];
         // Fill each bucket in member order (a counting sort), using the next bucket's start as a cursor.
-        Span<int> cursor = _buckets <= 1024 ? stackalloc int[_buckets] : new int[_buckets];
-        for (var b = 0; b < _buckets; b++) cursor[b] = _bucketStart[b];
+        var cursor = _cursor;
+        Array.Copy(_bucketStart, cursor, _buckets);
         for (var k = 0; k < _count; k++)
         {
             ref var e = ref _entries[k];

@@ -41,7 +41,9 @@ public sealed class StatModifierAbilityData
     // Freed records wait here for reuse, one stack per thread so two runs never share one.
     [ThreadStatic] private static Stack<StatModifierAbilityData>? t_free;
 
-    private static Stack<StatModifierAbilityData> s_free => t_free ??= new();
+    // Made with room at the first rent, so the first stack given back (often long after, in a quiet
+    // moment of play) does not grow it.
+    private static Stack<StatModifierAbilityData> s_free => t_free ??= new(32);
 
     /// <summary>A stack as the constructor makes it, reusing one given back when there is one.</summary>
     public static StatModifierAbilityData Rent(ISkillCaster? caster, Dictionary<EStatType, StatValueModifier> modifiers, float aliveTime, float launchTime)

@@ -57,6 +57,9 @@ public sealed class WorldMapDataCache
         return parsing;
     }
 
+    /// <summary>The parse of the map id started ahead and not yet taken by <see cref="Get"/>; null when none is.</summary>
+    public Task<WorldMapData>? Parsing(string mapId) => _parsing.TryGetValue(mapId, out var parsing) ? parsing : null;
+
     /// <summary>
     /// The layout of the map id, read and parsed once. Throws <see cref="WorldMapLoadException"/>
     /// for an id the catalogue does not list, a missing text or a document that does not parse;

@@ -94,11 +94,19 @@ public partial class GameplayController : BaseMono, IGameplayModes
     /// <summary>Reads the map's layout and builds its navigation on workers, so that <see cref="SpawnMap"/> finds both made.</summary>
     public void PreloadMap(string mapId)
     {
-        if (CacheWorldMapDatas.Preload(mapId) is { } layout) WorldNavMesh.BuildAhead(EngineRuntime.Current.Assets, mapId, layout);
+        if (CacheWorldMapDatas.Preload(mapId) is { } layout) _navigationAhead[mapId] = WorldNavMesh.BuildAhead(EngineRuntime.Current.Assets, mapId, layout);
     }
+
+    // The navigation being built ahead, by map id, until the map's load takes it.
+    private readonly Dictionary<string, Task> _navigationAhead = new(StringComparer.Ordinal);
 
     public async Task SpawnMap(string mapId, bool isWorldMap, Func<Vector2, Task>? spawnHeroFunc)
     {
+        // What was started ahead on workers is waited for without holding up the frame: a frame that
+        // asked for it before it ended would wait there. Once it has ended (as it has in a run that
+        // waits for the work in flight before each frame) the load goes on at once, in the same frame.
+        if (CacheWorldMapDatas.Parsing(mapId) is { IsCompleted: false } parsing) await Task.WhenAny(parsing).ConfigureAwait(true);
+        _navigationAhead.Remove(mapId, out var navigation);
         var data = CacheWorldMapDatas.Get(mapId);
         if (WorldMapCheck.Problem(data, isWorldMap) is { } problem)
         {
@@ -110,7 +118,7 @@ public partial class GameplayController : BaseMono, IGameplayModes
         {
             tilemap != null ? tilemap.Load(data.TilemapDatas) : Task.CompletedTask,
             SpawnAnimDecor(data.AnimDecorDatas, isWorldMap),
-            LoadNavMesh(MapAddresses.NavMeshAddress(mapId), isWorldMap),
+            LoadNavMeshAfter(navigation, MapAddresses.NavMeshAddress(mapId), isWorldMap),
             SpawnBuilding(data.BuildingDatas),
         };
         await AllOrFirstFailure(steps).ConfigureAwait(true);
@@ -120,6 +128,12 @@ public partial class GameplayController : BaseMono, IGameplayModes
         if (spawnHeroFunc != null) await spawnHeroFunc(point).ConfigureAwait(true);
         SpawnSpawner(data.SpawnerDatas, isWorldMap);
         SpawnTriggerStory(data.TriggerStoryDatas);
+    }
+
+    private async Task LoadNavMeshAfter(Task? ahead, string address, bool isWorldMap)
+    {
+        if (ahead is { IsCompleted: false }) await Task.WhenAny(ahead).ConfigureAwait(true);
+        await LoadNavMesh(address, isWorldMap).ConfigureAwait(true);
     }
 
     /// <summary>

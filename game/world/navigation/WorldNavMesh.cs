@@ -39,6 +39,13 @@ public static class WorldNavMesh
     private static void KeepOffShore(NavMeshData data, HashSet<Vector2Int> water)
     {
         if (water.Count == 0) return;
+        // Whether each node lies in a water cell, looked up once per node (and for the ring of nodes
+        // just outside the grid) instead of once per neighbour of every walkable node.
+        var w = data.Width + 2;
+        var inWater = new bool[w * (data.Height + 2)];
+        for (var y = -1; y <= data.Height; y++)
+            for (var x = -1; x <= data.Width; x++)
+                inWater[(y + 1) * w + x + 1] = water.Contains(WorldGrid.CellAt(data.NodeCenter(x, y)));
         var shore = new List<(int X, int Y)>();
         for (var y = 0; y < data.Height; y++)
             for (var x = 0; x < data.Width; x++)
@@ -47,7 +54,7 @@ public static class WorldNavMesh
                 var wet = false;
                 for (var dy = -1; dy <= 1 && !wet; dy++)
                     for (var dx = -1; dx <= 1 && !wet; dx++)
-                        wet = (dx != 0 || dy != 0) && water.Contains(WorldGrid.CellAt(data.NodeCenter(x + dx, y + dy)));
+                        wet = (dx != 0 || dy != 0) && inWater[(y + dy + 1) * w + x + dx + 1];
                 if (wet) shore.Add((x, y));
             }
         foreach (var (x, y) in shore) data.SetWalkable(x, y, false);

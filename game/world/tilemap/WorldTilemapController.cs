@@ -120,10 +120,12 @@ public class WorldTilemapController : BaseMono
             foreach (var (address, cells) in tiles)
             {
                 if (cells == null || !_cacheTiles.TryGetValue(address, out var tile)) continue;
-                foreach (var cell in cells)
+                for (var done = 0; done < cells.Count;)
                 {
-                    layer.SetTile(new TileChangeData(new Vector3Int(cell.pos.X, cell.pos.Y, 0), tile, Color.White, cell.PlacementMatrix), ignoreLockFlags: false);
-                    if (++share < CellsPerFrame) continue;
+                    var painted = Paint(layer, tile, cells, done, CellsPerFrame - share);
+                    done += painted;
+                    share += painted;
+                    if (share < CellsPerFrame) continue;
                     share = 0;
                     await MainThread.NextFrame();
                     if (load != _loads || !IsAlive) return;
@@ -132,6 +134,19 @@ public class WorldTilemapController : BaseMono
             layer.RefreshAllTiles();
             layer.CompressBounds();
         }
+    }
+
+    // The cells' loop stands apart from the load: code compiled as it first runs swaps a long loop
+    // to faster code in the middle of it, and doing that for the whole load took a frame tens of ms.
+    private static int Paint(Tilemap layer, TileBase? tile, List<SaveTileData> cells, int from, int most)
+    {
+        var end = Math.Min(cells.Count, from + most);
+        for (var i = from; i < end; i++)
+        {
+            var cell = cells[i];
+            layer.SetTile(new TileChangeData(new Vector3Int(cell.pos.X, cell.pos.Y, 0), tile, Color.White, cell.PlacementMatrix), ignoreLockFlags: false);
+        }
+        return end - from;
     }
 
     /// <summary>Cells a load paints in one frame before it waits for the next.</summary>

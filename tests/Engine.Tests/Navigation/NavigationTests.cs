@@ -261,4 +261,36 @@ public class NavigationTests
             for (var x = x0; x < x0 + w; x++)
                 yield return new Vector2Int(x, y);
     }
+    /// <summary>
+    /// More agents ask for paths than a frame serves: they are served first asked first, each once
+    /// however often it asks again while waiting; one that leaves while waiting loses its place, and
+    /// asking again after coming back puts it at the end.
+    /// </summary>
+    [Fact]
+    public void Path_requests_are_served_in_order_of_asking_each_once_per_wait()
+    {
+        using var host = new HeadlessHost();
+        Load(host, Enumerable.Repeat(new string('.', 20), 20).ToArray());
+        NavigationWorld.Of(EngineRuntime.Current).PathsPerFrame = 1;
+        var agents = Enumerable.Range(0, 6).Select(i =>
+        {
+            var unit = new SceneObject("unit" + i);
+            unit.Transform.Position = new Vector3(1.5f + i, 1.5f, 0);
+            return unit.AddComponent<NavMeshAgent>();
+        }).ToList();
+        var target = new Vector3(10.5f, 10.5f, 0);
+        foreach (var a in agents) Assert.True(a.SetDestination(target));
+        Assert.True(agents[0].SetDestination(target)); // asked again: keeps its place
+        agents[1].SceneObject.SetActive(false);        // leaves while waiting
+        agents[1].SceneObject.SetActive(true);
+        Assert.True(agents[1].SetDestination(target)); // back: at the end now
+        var served = new List<int>();
+        for (var frame = 0; frame < 7; frame++)
+        {
+            host.StepFrames(1);
+            for (var i = 0; i < agents.Count; i++)
+                if (!agents[i].PathPending && !served.Contains(i)) served.Add(i);
+        }
+        Assert.Equal([0, 2, 3, 4, 5, 1], served);
+    }
 }

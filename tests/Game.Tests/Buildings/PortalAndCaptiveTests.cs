@@ -128,6 +128,11 @@ public class PortalAndCaptiveTests
     /// The teleport screen's answer carries the squad from the camp portal to the built ridge portal:
     /// the anchor and every hero arrive at the portal's position plus its row's arrival offset and stay there.
     /// </summary>
+}
+
+/// <summary>The portals' own trip: from one portal's list to the other portal's arrival point.</summary>
+public class TeleportPortalTests
+{
     [Fact]
     public void A_teleport_from_one_portal_lands_the_squad_at_the_other_portal_s_arrival_point()
     {

@@ -12,7 +12,7 @@ public class HeroPowerTests
 
     private static DataFixture Fixture(bool withPlayerStats = false)
     {
-        var f = HeroTests.Fixture(initialize: false);
+        var f = HeroTables.Fixture(initialize: false);
         if (withPlayerStats) DataFixture.Fill(f.PlayerStats, 0, PlayerStatTable);
         f.Initialize();
         return f;

@@ -5,31 +5,10 @@ namespace Game.Tests.Data;
 
 public class HeroTests
 {
-    // H0 is free; R1 (Rare Tank) needs 10 copies; E1, E2 are Epic damage dealers.
-    public const string HeroTable = """
-        Id,Name,PrefabName,Description,Attribute,Type,Avatar,ImgFull,SkeletonDataAsset,RequiredCopyToUnlock,SummonRate,LU_IncreasedStatType,LU_IncreasedStatValue,ChopMiningRange,ChopDamage,ChopSpeed,MiningDamage,MiningSpeed,SkillId,SkillLevel,BaseStatType,BaseStatValue,ProductivityBuildingType,ProductivityValue,MayorBuffType,MayorBuffStatType,MayorBuffValue,OwnedAvatarRewardStatType,OwnedAvatarRewardValue
-        H5,Five,P5,d,Bruiser,Common,A5,F5,S5,5,10,,,1,1,1,1,1,H5_Normal,1,HP,100,Wood,1,All,ATK,1,HP,1
-        H0,Zero,P0,d,Bruiser,Common,A0,F0,S0,0,10,ATK,2.5,1,1,1,1,1,H0_Normal,1,HP,100,Wood,1,All,ATK,1,HP,1
-        ,,,,,,,,,,,HP,10,,,,,,H0_Active,1,ATK,10,,,,,,,
-        ,,,,,,,,,,,,,,,,,,H0_Passive,2,DEF,5,,,,,,,
-        R1,Rare,P1,d,Tank,Rare,A1,F1,S1,10,5,,,1,1,1,1,1,R1_Normal,1,ATK,100,Mine,1,Tank,DEF,5,ATK,10
-        E1,Epic1,PE1,d,DamageDealer,Epic,AE1,FE1,SE1,1,1,ATK,1,1,1,1,1,1,E1_Normal,1,ATK,50,Energy,1,DamageDealer,ATK,5,ATK,2
-        E2,Epic2,PE2,d,DamageDealer,Epic,AE2,FE2,SE2,1,1,,,1,1,1,1,1,E2_Normal,1,ATK,50,Energy,1,DamageDealer,ATK,5,ATK,2
-        """;
-
-    public static DataFixture Fixture(bool initialize = true)
-    {
-        var f = new DataFixture();
-        DataFixture.Fill(f.Heroes, 0, HeroTable);
-        DataFixture.Fill(f.Heroes, 1, HeroTables.Upgrades);
-        if (initialize) f.Initialize();
-        return f;
-    }
-
     [Fact]
     public void First_start_puts_the_first_free_hero_in_slot_0_as_captain_and_a_second_start_leaves_it()
     {
-        using var f = Fixture(initialize: false);
+        using var f = HeroTables.Fixture(initialize: false);
         f.Heroes.testHeroes = ["E1", "missing"];
         f.Initialize();
         Assert.Equal("H0", GameData.Get("hero_slot_0", ""));
@@ -47,7 +26,7 @@ public class HeroTests
     [Fact]
     public void Copies_unlock_a_locked_hero_and_accumulate_once_it_is_owned()
     {
-        using var f = Fixture();
+        using var f = HeroTables.Fixture();
         var hero = f.Heroes.GetPlayerHeroModel("R1")!;
         Assert.Equal(0, hero.Level);
         hero.CollectCopy(9);
@@ -62,7 +41,7 @@ public class HeroTests
     [Fact]
     public void Level_up_stores_the_level_the_leftover_and_the_level_bonus()
     {
-        using var f = Fixture();
+        using var f = HeroTables.Fixture();
         var hero = f.Heroes.GetPlayerHeroModel("H0")!;
         hero.LevelUp(4, 0);
         hero.LevelUp(3, 40);
@@ -78,7 +57,7 @@ public class HeroTests
     [Fact]
     public void A_model_that_is_not_the_players_answers_its_assigned_values()
     {
-        using var f = Fixture();
+        using var f = HeroTables.Fixture();
         GameData.Set("H0_level", 3);
         GameData.Set("H0_star", 2);
         var other = f.Heroes.CreateOtherHeroModel("H0", 20)!;
@@ -93,7 +72,7 @@ public class HeroTests
     [Fact]
     public void Hero_lists_sort_by_squad_ownership_rarity_star_then_level()
     {
-        using var f = Fixture();
+        using var f = HeroTables.Fixture();
         var e1 = f.Heroes.GetPlayerHeroModel("E1")!;
         var e2 = f.Heroes.GetPlayerHeroModel("E2")!;
         e1.CollectCopy(1);
@@ -119,14 +98,14 @@ public class HeroTests
     [InlineData(0, 0)]
     public void Required_experience_is_the_rung_above_the_level(int level, int expected)
     {
-        using var f = Fixture();
+        using var f = HeroTables.Fixture();
         Assert.Equal(expected, f.Heroes.UpgradeHeroLevelRequiredExp(level));
     }
 
     [Fact]
     public void Ladder_look_ups_and_the_exchange_order()
     {
-        using var f = Fixture();
+        using var f = HeroTables.Fixture();
         Assert.Equal(20, f.Heroes.HeroMaxLevel(1));
         Assert.Equal(0, f.Heroes.HeroMaxLevel(7));
         Assert.True(f.Heroes.IsHeroMaxLevel(5, 7));

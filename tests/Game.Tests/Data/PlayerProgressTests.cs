@@ -17,7 +17,7 @@ public class PlayerProgressTests
 
     private static DataFixture Fixture(string levels = Levels)
     {
-        var f = HeroTests.Fixture(initialize: false);
+        var f = HeroTables.Fixture(initialize: false);
         DataFixture.Fill(f.Profile, 0, levels);
         f.Initialize();
         return f;

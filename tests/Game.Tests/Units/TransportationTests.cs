@@ -4,7 +4,6 @@ using Brivane.Variables;
 using Engine.Core;
 using Engine.Rendering;
 using Varnholt.Data;
-using Varnholt.UI.Hud;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Hero;
 using Varnholt.Units.Vehicle;
@@ -162,18 +161,8 @@ public class TransportationTests
     {
         var (f, cart, a, b) = Setup();
         using var _ = f;
-        var masks = new global::Tests.Support.Recorder<bool>();
-        var mask = new Brivane.Events.BooleanEvent();
-        mask.AddListener(masks);
-        var button = new SceneObject("Button").AddComponent(new TransportationUIController
-        {
-            transportationVariable = f.VehicleVariable,
-            isUsingTransportationVariable = f.UsingVehicle,
-            stopActivityVariable = f.StopActivity,
-            heroGroupVariable = f.GroupVariable,
-            heroCollection = f.Heroes,
-            maskUIEvent = mask,
-        });
+        var masks = global::Tests.Support.Recorder<bool>.On(f.Squad.MaskUI);
+        var button = f.Squad.BuildTransportationButton(new TransportationManager { id = "vehicles" });
         button.OnClickTransportation();
         Assert.True(f.UsingVehicle.Value);
         Assert.True(f.StopActivity.Value.IsStop);

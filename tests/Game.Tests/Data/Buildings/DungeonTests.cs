@@ -1,6 +1,5 @@
 using Brivane.Storage;
 using Varnholt.Data;
-using Varnholt.Data.Buildings;
 using Varnholt.Units.Entity;
 
 namespace Game.Tests.Data.Buildings;
@@ -23,32 +22,12 @@ public class DungeonTests
         B2,Nope,Pit,R,B,,Q,true,,,,,,
         """;
 
-    private sealed class Fixture : IDisposable
-    {
-        public Fixture()
-        {
-            DataFixture.Fill(Manager, 0, Dungeons);
-            DataFixture.Fill(Manager, 1, Buildings);
-            Manager.gameConfig = Data.Config;
-            Manager.walletManager = Data.Wallet;
-            Manager.maxTicketDungeon = 5;
-            Manager.maxAdsDungeon = 2;
-            Data.Config.DeviceClock = () => Now;
-        }
-
-        public DataFixture Data { get; } = new();
-        public DungeonManager Manager { get; } = new();
-        public DateTime Now { get; set; } = new(2025, 3, 10, 23, 30, 0);
-
-        public double Tickets(EResourceType kind) => Data.Wallet.CurrentResourceValue(kind);
-
-        public void Dispose() => Data.Dispose();
-    }
+    private static DungeonFixture Fixture() => new(Dungeons, Buildings);
 
     [Fact]
     public void A_sweep_of_a_cleared_level_pays_tickets_or_else_an_ad_entry_and_grants_the_levels_reward()
     {
-        using var f = new Fixture();
+        using var f = Fixture();
         var d1 = f.Manager.GetDungeonModel("D1")!;
         f.Data.Wallet.Add(EResourceType.Ticket_Dungeon_Coin, 2);
         d1.RemainingAds = 1;
@@ -69,7 +48,7 @@ public class DungeonTests
     [Fact]
     public void Tickets_and_ad_entries_refill_once_per_day()
     {
-        using var f = new Fixture();
+        using var f = Fixture();
         f.Data.Wallet.Add(EResourceType.Ticket_Dungeon_Coin, 2);
         f.Data.Wallet.Add(EResourceType.Ticket_Dungeon_Food, 7);
         var d1 = f.Manager.GetDungeonModel("D1")!;
@@ -104,7 +83,7 @@ public class DungeonTests
     [Fact]
     public void The_level_implies_the_entry_and_rises_with_cleared_levels()
     {
-        using var f = new Fixture();
+        using var f = Fixture();
         var d1 = f.Manager.GetDungeonModel("D1")!;
         Assert.Equal(1, d1.Level);
         Assert.False(d1.EnteredDungeon);
@@ -130,7 +109,7 @@ public class DungeonTests
     [Fact]
     public void Dungeon_buildings_keep_a_built_flag_and_lead_to_their_dungeon()
     {
-        using var f = new Fixture();
+        using var f = Fixture();
         Assert.Equal(3, f.Manager.DungeonCount);
         Assert.Null(f.Manager.GetDungeonRecord(3));
         Assert.Equal("D3", f.Manager.GetDungeonRecord(2)!.Value.DungeonId);

@@ -1,4 +1,3 @@
-using Varnholt.Content;
 using Varnholt.Data;
 using Varnholt.Data.Buildings;
 using Varnholt.Data.Quests;
@@ -24,31 +23,12 @@ public class SmelterTests
         ,,,,,,,,,,,,,,,,,,,,Epic,1,,,
         """;
 
-    private sealed class Fixture : IDisposable
-    {
-        public Fixture()
-        {
-            // The smelter as game/content wires it to the wallet, the equipment and the progress channel.
-            Buildings = new BuildingDataAssets(Equipment.Data.Assets, Equipment.Progression);
-            DataFixture.Fill(Manager, 0, Table);
-        }
-
-        public EquipmentFixture Equipment { get; } = new();
-        public BuildingDataAssets Buildings { get; }
-        public SmelderBuildingManager Manager => Buildings.Smelder;
-        public WalletManager Wallet => Equipment.Data.Wallet;
-
-        public double Iron => Wallet.CurrentResourceValue(EResourceType.Iron);
-
-        public SmelderBuildingModel Smelter(string id, int level) => AtLevel(Manager.GetModel(id)!, level);
-
-        public void Dispose() => Equipment.Dispose();
-    }
+    private static SmelterFixture Fixture() => new(Table);
 
     [Fact]
     public void Forgings_chain_back_to_back_through_a_closed_game_while_inputs_last()
     {
-        using var f = new Fixture();
+        using var f = Fixture();
         f.Wallet.Add(EResourceType.Iron, 35);
         var smelter = f.Smelter("S", 1);
         Assert.True(smelter.DeployWorkingHero("C0", T0));
@@ -74,7 +54,7 @@ public class SmelterTests
     [Fact]
     public void Slots_compete_for_scarce_inputs_in_the_order_of_their_start_times()
     {
-        using var f = new Fixture();
+        using var f = Fixture();
         f.Wallet.Add(EResourceType.Iron, 10);
         f.Wallet.Add(EResourceType.Stone, 100);
         var smelter = f.Smelter("S", 2);
@@ -97,7 +77,7 @@ public class SmelterTests
     [Fact]
     public void The_capacity_counts_owned_finished_and_forging_items()
     {
-        using var f = new Fixture();
+        using var f = Fixture();
         f.Wallet.Add(EResourceType.Iron, 100);
         var item = f.Equipment.WeaponManager.GetEquipmentItemManager("W_C1")!;
         item.AddItems(4);
@@ -117,7 +97,7 @@ public class SmelterTests
     [Fact]
     public void Removing_a_worker_returns_exactly_its_running_forging_s_inputs()
     {
-        using var f = new Fixture();
+        using var f = Fixture();
         f.Wallet.Add(EResourceType.Iron, 20);
         f.Wallet.Add(EResourceType.Stone, 5);
         var smelter = f.Smelter("S", 2);
@@ -142,7 +122,7 @@ public class SmelterTests
     [Fact]
     public void Claims_grant_one_item_each_and_claim_all_stops_when_a_claim_grants_nothing()
     {
-        using var f = new Fixture();
+        using var f = Fixture();
         var smelter = f.Smelter("S", 3);
         smelter.SetSlotProducedItemNumber(0, 3);
         smelter.SetSlotProducedItemNumber(1, 1);
@@ -167,7 +147,7 @@ public class SmelterTests
     [Fact]
     public void Claimed_rarities_follow_the_recipe_s_weights_over_many_draws()
     {
-        using var f = new Fixture();
+        using var f = Fixture();
         var smelter = f.Smelter("SW", 1);
         Engine.Maths.Rng.Seed(11);
         const int draws = 4000;
@@ -182,7 +162,7 @@ public class SmelterTests
     [Fact]
     public void A_forging_time_of_zero_forges_nothing_and_an_unbuilt_smelter_has_no_slots()
     {
-        using var f = new Fixture();
+        using var f = Fixture();
         var cold = f.Smelter("S0", 1);
         cold.DeployWorkingHero("C0", T0);
         for (var i = 0; i < 3; i++) cold.ProduceAutomatically(T0 + i * 1000);

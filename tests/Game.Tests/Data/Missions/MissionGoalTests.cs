@@ -17,9 +17,9 @@ namespace Game.Tests.Data.Missions;
 /// layout, names that match nothing are not tracked, and a build goal's shown progress never drops.
 /// The mission under test is the only one of a chain of its own.
 /// </summary>
-public sealed class MissionGoalTests
+public abstract class MissionGoalScene
 {
-    private static MissionAssets Chain(BaseScene s, EMissionType kind, string targets, int value, int level = 0)
+    private protected static MissionAssets Chain(BaseScene s, EMissionType kind, string targets, int value, int level = 0)
     {
         var ids = targets.Split(' ');
         var csv = "MapId,Index,MissionType,TargetId,TargetIcon,OverrideMissionDesc,TargetMonsterLevel,TargetValue,IsBlockOtherBuilding,RewardType,RewardValue\n"
@@ -33,69 +33,7 @@ public sealed class MissionGoalTests
         return missions;
     }
 
-    [Theory]
-    [InlineData("Monster_Slime", 2, true, 1)]
-    // The right monster at another level does not count, nor another monster at the level.
-    [InlineData("Monster_Slime", 1, true, 0)]
-    [InlineData("Monster_Slime", 3, true, 0)]
-    [InlineData("Monster_Wolf", 2, true, 0)]
-    // Nor a unit that is no monster, whatever its id and level.
-    [InlineData("Monster_Slime", 2, false, 0)]
-    public void A_kill_goal_counts_only_its_monster_at_its_level(string id, int level, bool monster, int counted)
-    {
-        using var s = new BaseScene();
-        var missions = Chain(s, EMissionType.Kill, "Monster_Slime", 3, level: 2);
-        missions.Manager.CurrentTargetCount = 0;
-        var obj = new Engine.Core.SceneObject(id);
-        Varnholt.Units.Character.Character dead = monster
-            ? obj.AddComponent(new Varnholt.Units.Monster.Monster { Record = s.C.Monsters.GetMonsterRecord(id) })
-            : obj.AddComponent(new Varnholt.Units.Character.Character { DataId = id });
-        dead.Level = level;
-        // What the world's death channel hands the goal.
-        missions.Kill.OnMonsterDie(dead);
-        Assert.Equal(counted, missions.Manager.CurrentTargetCount);
-    }
-
-    /// <summary>What the player does to reach each kind of goal, as the base scene lets them.</summary>
-    public static TheoryData<EMissionType, string, int> Goals => new()
-    {
-        { EMissionType.Build, "Mine_1", 1 },
-        { EMissionType.OpenMap, "MagicArea_1", 1 },
-        { EMissionType.Rescue, "Hero_Emma", 1 },
-        { EMissionType.Summon, "Summon_1", 2 },
-        { EMissionType.AddWorker, "Wood_1", 1 },
-        { EMissionType.CollectResource, "Wood Wood_1", 300 },
-        { EMissionType.UpgradeBaseStat, "HP", 3 },
-        { EMissionType.AttackDungeon, "DungeonGate_1", 1 },
-    };
-
-    [Theory]
-    [MemberData(nameof(Goals))]
-    public void Each_goal_completes_from_the_game_event_of_its_kind_and_tells_the_row(EMissionType kind, string targets, int value)
-    {
-        using var s = new BaseScene();
-        var c = s.C;
-        foreach (var type in new[] { EResourceType.Wood, EResourceType.Stone, EResourceType.Gold }) s.SetOwned(type, 5000);
-        // A gathering goal counts all ever added, so it wants that much more than is on the books.
-        if (kind == EMissionType.CollectResource) value += (int)(double)s.C.Data.Wallet.GetResourceVariables(EResourceType.Wood)!.TotalClaimedValue;
-        var missions = Chain(s, kind, targets, value);
-        var told = 0;
-        var heard = new ChannelListener(() => told++);
-        heard.Listen(missions.UpdateMissionUI);
-        Assert.False(missions.Manager.CanClaim);
-
-        Reach(s, kind);
-        Assert.True(s.WaitFor(() => missions.Manager.CanClaim && told > 0, 40), kind + " never completed and told; count " + missions.Manager.ProgressText + ", told " + told + ", can claim " + missions.Manager.CanClaim);
-        heard.Stop();
-
-        // The claim pays the reward and the chain is done.
-        var gold = s.Owned(EResourceType.Gold);
-        Assert.True(missions.Row.Claim());
-        Assert.Equal(gold + 70, s.Owned(EResourceType.Gold));
-        Assert.True(missions.Manager.IsMissionMapComplete);
-    }
-
-    private static void Reach(BaseScene s, EMissionType kind)
+    private protected static void Reach(BaseScene s, EMissionType kind)
     {
         var c = s.C;
         switch (kind)
@@ -158,7 +96,7 @@ public sealed class MissionGoalTests
     }
 
     /// <summary>One growth level of Health bought on its training camp cell, as the player buys it.</summary>
-    private static void Train(GameContent c)
+    private protected static void Train(GameContent c)
     {
         var cell = new Engine.Core.SceneObject("Health cell").AddComponent<Varnholt.UI.Heroes.TalentBasicItem>();
         cell.walletManager = c.Data.Wallet;
@@ -171,13 +109,13 @@ public sealed class MissionGoalTests
     }
 
     /// <summary>A timed upgrade started and completed at once, as the instant completion does.</summary>
-    private static void LevelUp(BaseManufactureBuilding building)
+    private protected static void LevelUp(BaseManufactureBuilding building)
     {
         Assert.True(building.BaseModel!.Upgrade(0));
         building.UpgradeBuildingCompletely();
     }
 
-    private static BaseBuilding Build(BaseScene s, string id)
+    private protected static BaseBuilding Build(BaseScene s, string id)
     {
         var building = (UnlockByRequirementBuilding)s.Boot.Building(id)!;
         if (building.Unlocked) return building;
@@ -187,7 +125,77 @@ public sealed class MissionGoalTests
         s.Leave();
         return building;
     }
+}
 
+/// <summary>Each goal kind completes from what the game does when the player reaches it; a kill goal counts only its monster at its level.</summary>
+public sealed class MissionGoalTests : MissionGoalScene
+{
+    [Theory]
+    [InlineData("Monster_Slime", 2, true, 1)]
+    // The right monster at another level does not count, nor another monster at the level.
+    [InlineData("Monster_Slime", 1, true, 0)]
+    [InlineData("Monster_Slime", 3, true, 0)]
+    [InlineData("Monster_Wolf", 2, true, 0)]
+    // Nor a unit that is no monster, whatever its id and level.
+    [InlineData("Monster_Slime", 2, false, 0)]
+    public void A_kill_goal_counts_only_its_monster_at_its_level(string id, int level, bool monster, int counted)
+    {
+        using var s = new BaseScene();
+        var missions = Chain(s, EMissionType.Kill, "Monster_Slime", 3, level: 2);
+        missions.Manager.CurrentTargetCount = 0;
+        var obj = new Engine.Core.SceneObject(id);
+        Varnholt.Units.Character.Character dead = monster
+            ? obj.AddComponent(new Varnholt.Units.Monster.Monster { Record = s.C.Monsters.GetMonsterRecord(id) })
+            : obj.AddComponent(new Varnholt.Units.Character.Character { DataId = id });
+        dead.Level = level;
+        // What the world's death channel hands the goal.
+        missions.Kill.OnMonsterDie(dead);
+        Assert.Equal(counted, missions.Manager.CurrentTargetCount);
+    }
+
+    /// <summary>What the player does to reach each kind of goal, as the base scene lets them.</summary>
+    public static TheoryData<EMissionType, string, int> Goals => new()
+    {
+        { EMissionType.Build, "Mine_1", 1 },
+        { EMissionType.OpenMap, "MagicArea_1", 1 },
+        { EMissionType.Rescue, "Hero_Emma", 1 },
+        { EMissionType.Summon, "Summon_1", 2 },
+        { EMissionType.AddWorker, "Wood_1", 1 },
+        { EMissionType.CollectResource, "Wood Wood_1", 300 },
+        { EMissionType.UpgradeBaseStat, "HP", 3 },
+        { EMissionType.AttackDungeon, "DungeonGate_1", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Goals))]
+    public void Each_goal_completes_from_the_game_event_of_its_kind_and_tells_the_row(EMissionType kind, string targets, int value)
+    {
+        using var s = new BaseScene();
+        var c = s.C;
+        foreach (var type in new[] { EResourceType.Wood, EResourceType.Stone, EResourceType.Gold }) s.SetOwned(type, 5000);
+        // A gathering goal counts all ever added, so it wants that much more than is on the books.
+        if (kind == EMissionType.CollectResource) value += (int)(double)s.C.Data.Wallet.GetResourceVariables(EResourceType.Wood)!.TotalClaimedValue;
+        var missions = Chain(s, kind, targets, value);
+        var told = 0;
+        var heard = new ChannelListener(() => told++);
+        heard.Listen(missions.UpdateMissionUI);
+        Assert.False(missions.Manager.CanClaim);
+
+        Reach(s, kind);
+        Assert.True(s.WaitFor(() => missions.Manager.CanClaim && told > 0, 40), kind + " never completed and told; count " + missions.Manager.ProgressText + ", told " + told + ", can claim " + missions.Manager.CanClaim);
+        heard.Stop();
+
+        // The claim pays the reward and the chain is done.
+        var gold = s.Owned(EResourceType.Gold);
+        Assert.True(missions.Row.Claim());
+        Assert.Equal(gold + 70, s.Owned(EResourceType.Gold));
+        Assert.True(missions.Manager.IsMissionMapComplete);
+    }
+}
+
+/// <summary>The guide of each goal kind: where it points on the map, its marker and the camera's flights.</summary>
+public sealed class MissionGuideTests : MissionGoalScene
+{
     /// <summary>Each kind's guide against the first world's layout: the building whose anchor it points at.</summary>
     public static TheoryData<EMissionType, string, string> Guides => new()
     {
@@ -271,7 +279,11 @@ public sealed class MissionGoalTests
         Assert.True(await shown);
         Assert.False(s.Boot.Rig!.IsFocusing);
     }
+}
 
+/// <summary>Names that match nothing are never tracked, and a build goal's shown progress never drops.</summary>
+public sealed class MissionGoalTrackingTests : MissionGoalScene
+{
     [Theory]
     [InlineData(EMissionType.CollectResource, "Woods")]
     [InlineData(EMissionType.UpgradeBaseStat, "Health")]

@@ -11,7 +11,7 @@ namespace Game.Tests.UI.Buildings;
 public class EnergyScreenTests
 {
     /// <summary>The energy building's selection with the tutorial already played, and the hero chosen for its empty slot.</summary>
-    private static SelectWorkingHeroPopup StaffEnergy(BuildingsUiFixture f, string heroId = "Hero_James")
+    internal static SelectWorkingHeroPopup StaffEnergy(BuildingsUiFixture f, string heroId = "Hero_James")
     {
         f.Channels.IsShowTutorialDone.Value = true;
         f.Open("Energy_1");
@@ -112,89 +112,6 @@ public class EnergyScreenTests
     }
 
     [Fact]
-    public void Energy_from_staffing_pays_the_furnace_upgrade_and_the_power_station_shows_it_spent()
-    {
-        using var f = new BuildingsUiFixture();
-        var furnace = f.Model("Furnace_1");
-        var cost = furnace.NextBaseLevelRecord!.Value.UpgradeCost.RequiredResources[EResourceType.Energy].RequiredResourceValue;
-        f.Open("Furnace_1");
-        // The village has every material for it but the energy, which nothing has granted yet.
-        Assert.False(f.Popup<FurnaceBuildingPopup>().btnUpgrade!.Button!.isInteractable);
-        f.Popup<FurnaceBuildingPopup>().Close();
-        f.Host.StepFrames(20);
-
-        var s = StaffEnergy(f);
-        s.OnClickDeployHero(0);
-        f.Host.RunUntil(() => !s.IsMovingGenerationResource, 60 * 5);
-        s.Close();
-        f.Host.StepFrames(20);
-        f.Popup<EnergyBuildingPopup>().Close();
-        f.Host.StepFrames(20);
-        Assert.Equal("MainMenuPopup", f.Stack);
-
-        f.Open("Furnace_1");
-        var screen = f.Popup<FurnaceBuildingPopup>();
-        Assert.True(screen.btnUpgrade!.Button!.isInteractable);
-        screen.btnUpgrade.Button.HandlePointerClick();
-        f.Host.StepFrames(20);
-        Assert.True(furnace.IsUpgrading);
-        Assert.Equal(200 - cost, (double)f.Wallet.CurrentResourceValue(EResourceType.Energy));
-
-        f.Open("Energy_1");
-        var text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{cost}/200");
-        Assert.Equal(text, Assert.Single(f.Popup<EnergyBuildingPopup>().StorageItems).txtCapacity!.Value);
-    }
-
-    [Fact]
-    public void A_flight_nobody_plays_frees_the_screen_after_its_timeout_and_the_reward_still_comes()
-    {
-        using var f = new BuildingsUiFixture();
-        var s = StaffEnergy(f);
-        s.resourceGenerationEvent = new ResourceGenerationEvent();
-        s.OnClickDeployHero(0);
-        Assert.True(s.IsMovingGenerationResource);
-        f.Host.StepSeconds(s.flightTimeout - 0.5f);
-        Assert.True(s.IsMovingGenerationResource);
-        f.Host.StepSeconds(1f);
-        Assert.False(s.IsMovingGenerationResource);
-        Assert.Equal(200, (double)f.Wallet.CurrentResourceValue(EResourceType.Energy));
-        s.Close();
-        f.Host.StepFrames(5);
-        Assert.Equal("MainMenuPopup > EnergyBuildingPopup", f.Stack);
-    }
-
-    [Fact]
-    public void Taking_the_screen_off_the_stack_ends_the_flight_hold()
-    {
-        using var f = new BuildingsUiFixture();
-        var s = StaffEnergy(f);
-        s.resourceGenerationEvent = new ResourceGenerationEvent();
-        s.OnClickDeployHero(0);
-        f.Controller.Dismiss(s, false);
-        f.Host.StepFrames(3);
-        Assert.False(s.IsMovingGenerationResource);
-        // The energy screen heard of the worker on the way out and granted the level.
-        Assert.Equal(1, ((EnergyBuildingModel)f.Model("Energy_1")).ClaimedLevel);
-    }
-
-    [Fact]
-    public void Energy_workers_show_no_take_out_and_a_staffed_slot_refuses_a_new_hero()
-    {
-        using var f = new BuildingsUiFixture();
-        var s = StaffEnergy(f);
-        s.OnClickDeployHero(0);
-        f.Host.RunUntil(() => !s.IsMovingGenerationResource, 60 * 5);
-        Assert.False(s.WorkingHeroItems[0].btnUnequip!.ActiveSelf);
-        Assert.False(s.SelectWorkingHeroItems.First(c => c.HeroModel?.Id == "Hero_James").minusIcon!.ActiveSelf);
-
-        s.OnClickDeployHero(f.Hero("Hero_Calix"));
-        s.OnClickDeployHero(0);
-        Assert.Equal("Hero_James", f.Model("Energy_1").GetWorkingHeroId(0));
-        Assert.True(f.Hero("Hero_Calix").IsUnemployed);
-        Assert.False(s.IsMovingGenerationResource);
-    }
-
-    [Fact]
     public void The_first_visit_points_the_tutorial_at_the_first_slot_and_the_selection_carries_it_to_the_end()
     {
         using var f = new BuildingsUiFixture();
@@ -236,5 +153,92 @@ public class EnergyScreenTests
         f.Host.StepFrames(3);
         Assert.False(tutorial.IsShowingTutorial);
         Assert.False(f.Channels.IsShowTutorialDone.Value);
+    }
+}
+
+/// <summary>A staffed energy building: what its energy pays for, its flight's hold on the screen, its slots.</summary>
+public class EnergyStaffingTests
+{
+    [Fact]
+    public void Energy_from_staffing_pays_the_furnace_upgrade_and_the_power_station_shows_it_spent()
+    {
+        using var f = new BuildingsUiFixture();
+        var furnace = f.Model("Furnace_1");
+        var cost = furnace.NextBaseLevelRecord!.Value.UpgradeCost.RequiredResources[EResourceType.Energy].RequiredResourceValue;
+        f.Open("Furnace_1");
+        // The village has every material for it but the energy, which nothing has granted yet.
+        Assert.False(f.Popup<FurnaceBuildingPopup>().btnUpgrade!.Button!.isInteractable);
+        f.Popup<FurnaceBuildingPopup>().Close();
+        f.Host.StepFrames(20);
+
+        var s = EnergyScreenTests.StaffEnergy(f);
+        s.OnClickDeployHero(0);
+        f.Host.RunUntil(() => !s.IsMovingGenerationResource, 60 * 5);
+        s.Close();
+        f.Host.StepFrames(20);
+        f.Popup<EnergyBuildingPopup>().Close();
+        f.Host.StepFrames(20);
+        Assert.Equal("MainMenuPopup", f.Stack);
+
+        f.Open("Furnace_1");
+        var screen = f.Popup<FurnaceBuildingPopup>();
+        Assert.True(screen.btnUpgrade!.Button!.isInteractable);
+        screen.btnUpgrade.Button.HandlePointerClick();
+        f.Host.StepFrames(20);
+        Assert.True(furnace.IsUpgrading);
+        Assert.Equal(200 - cost, (double)f.Wallet.CurrentResourceValue(EResourceType.Energy));
+
+        f.Open("Energy_1");
+        var text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{cost}/200");
+        Assert.Equal(text, Assert.Single(f.Popup<EnergyBuildingPopup>().StorageItems).txtCapacity!.Value);
+    }
+
+    [Fact]
+    public void A_flight_nobody_plays_frees_the_screen_after_its_timeout_and_the_reward_still_comes()
+    {
+        using var f = new BuildingsUiFixture();
+        var s = EnergyScreenTests.StaffEnergy(f);
+        s.resourceGenerationEvent = new ResourceGenerationEvent();
+        s.OnClickDeployHero(0);
+        Assert.True(s.IsMovingGenerationResource);
+        f.Host.StepSeconds(s.flightTimeout - 0.5f);
+        Assert.True(s.IsMovingGenerationResource);
+        f.Host.StepSeconds(1f);
+        Assert.False(s.IsMovingGenerationResource);
+        Assert.Equal(200, (double)f.Wallet.CurrentResourceValue(EResourceType.Energy));
+        s.Close();
+        f.Host.StepFrames(5);
+        Assert.Equal("MainMenuPopup > EnergyBuildingPopup", f.Stack);
+    }
+
+    [Fact]
+    public void Taking_the_screen_off_the_stack_ends_the_flight_hold()
+    {
+        using var f = new BuildingsUiFixture();
+        var s = EnergyScreenTests.StaffEnergy(f);
+        s.resourceGenerationEvent = new ResourceGenerationEvent();
+        s.OnClickDeployHero(0);
+        f.Controller.Dismiss(s, false);
+        f.Host.StepFrames(3);
+        Assert.False(s.IsMovingGenerationResource);
+        // The energy screen heard of the worker on the way out and granted the level.
+        Assert.Equal(1, ((EnergyBuildingModel)f.Model("Energy_1")).ClaimedLevel);
+    }
+
+    [Fact]
+    public void Energy_workers_show_no_take_out_and_a_staffed_slot_refuses_a_new_hero()
+    {
+        using var f = new BuildingsUiFixture();
+        var s = EnergyScreenTests.StaffEnergy(f);
+        s.OnClickDeployHero(0);
+        f.Host.RunUntil(() => !s.IsMovingGenerationResource, 60 * 5);
+        Assert.False(s.WorkingHeroItems[0].btnUnequip!.ActiveSelf);
+        Assert.False(s.SelectWorkingHeroItems.First(c => c.HeroModel?.Id == "Hero_James").minusIcon!.ActiveSelf);
+
+        s.OnClickDeployHero(f.Hero("Hero_Calix"));
+        s.OnClickDeployHero(0);
+        Assert.Equal("Hero_James", f.Model("Energy_1").GetWorkingHeroId(0));
+        Assert.True(f.Hero("Hero_Calix").IsUnemployed);
+        Assert.False(s.IsMovingGenerationResource);
     }
 }

@@ -4,7 +4,6 @@ using Brivane.UI;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.UI;
-using Game.Tests.Data;
 using Varnholt.Content;
 using Varnholt.Content.Screens;
 using Varnholt.Data;
@@ -192,7 +191,7 @@ public class EquipmentScreenTests
     public void The_star_up_screen_opens_on_the_tier_of_the_star_and_hides_the_upgrade_where_the_tier_is_done()
     {
         using var host = new HeadlessHost(seed: 1);
-        using var f = HeroTests.Fixture();
+        using var f = HeroTables.Fixture();
         f.Heroes.heroStarIcons = [new HeroStarIconData { MaxStarNumber = 1 }, new HeroStarIconData { MaxStarNumber = 2 }];
         var hero = f.Heroes.GetPlayerHeroModel("H0")!;
         var popup = Mono<EnhanceTrancendPopup>(NewPools());

@@ -81,7 +81,7 @@ public class HeroScreenRuleTests
     [InlineData(3, 1, "15 <color=#FF0000FF>+2")]
     public void A_stat_line_shows_the_value_and_its_previewed_gain_each_rounded_down(int level, int added, string shown)
     {
-        using var f = Game.Tests.Data.HeroTests.Fixture();
+        using var f = HeroTables.Fixture();
         var hero = f.Heroes.GetPlayerHeroModel("H0")!;
         hero.LevelUp(level - hero.Level, 0);
         Assert.Equal(shown, UIHeroStatItem.Format(hero, EStatType.ATK, Engine.Core.Color.Red, added));

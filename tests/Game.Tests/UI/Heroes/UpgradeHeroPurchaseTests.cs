@@ -1,5 +1,4 @@
 using Brivane.Storage;
-using Game.Tests.Data;
 using Varnholt.Data;
 using Varnholt.Data.Quests;
 using Varnholt.UI.Heroes;
@@ -21,38 +20,13 @@ public class UpgradeHeroPurchaseTests
         ,,7,100,,,,,,,,,
         """;
 
-    private sealed class Fixture : IDisposable
-    {
-        public DataFixture Data { get; }
-        public UpgradeHeroPurchase Purchase { get; }
-        public HeroModel Hero { get; }
-
-        public Fixture(int level = 3, int exp = 40, int burgers = 10, int steaks = 0, string table = UpgradeTable)
-        {
-            Data = new DataFixture();
-            DataFixture.Fill(Data.Heroes, 0, HeroTests.HeroTable);
-            DataFixture.Fill(Data.Heroes, 1, table);
-            Data.Initialize();
-            Hero = Data.Heroes.GetPlayerHeroModel("H0")!;
-            Hero.LevelUp(level - Hero.Level, exp);
-            Data.Wallet.Add(EResourceType.Burger, burgers);
-            Data.Wallet.Add(EResourceType.BeefSteak, steaks);
-            Purchase = new UpgradeHeroPurchase(Data.Heroes, Data.Wallet) { Hero = Hero };
-            foreach (var row in Data.Heroes.UpgradeHeroExchangableResources) Purchase.AddResource(row.ExchangableResourceType);
-            Purchase.Reset();
-        }
-
-        public int Spent(EResourceType kind) => Purchase.Resources[kind].SpentValue.Value;
-
-        public double Held(EResourceType kind) => Data.Wallet.CurrentResourceValue(kind);
-
-        public void Dispose() => Data.Dispose();
-    }
+    private static UpgradePurchaseFixture Fixture(int level = 3, int exp = 40, int burgers = 10, int steaks = 0, string table = UpgradeTable) =>
+        new(level, exp, burgers, steaks, table);
 
     [Fact]
     public void A_level_a_tap_buys_the_units_the_next_level_needs_and_taking_one_back_gives_the_level_back()
     {
-        using var f = new Fixture();
+        using var f = Fixture();
         f.Purchase.OneAtATime = false;
         Assert.Equal(UpgradePurchaseResult.Changed, f.Purchase.Add(EResourceType.Burger));
         // ceil(60 / 25) = 3 units: 40 + 75 = 115, one level and 15 over.
@@ -72,7 +46,7 @@ public class UpgradeHeroPurchaseTests
     [Fact]
     public void Chips_come_and_go_with_their_pending_units_and_a_removal_at_zero_does_nothing()
     {
-        using var f = new Fixture(burgers: 2, steaks: 1);
+        using var f = Fixture(burgers: 2, steaks: 1);
         var needed = new List<EResourceType>();
         var emptied = new List<EResourceType>();
         f.Purchase.ChipNeeded = needed.Add;
@@ -89,7 +63,7 @@ public class UpgradeHeroPurchaseTests
     [Fact]
     public void Auto_select_adds_one_level_a_click_dearest_first_and_goes_on_with_cheaper_ones_when_it_runs_out()
     {
-        using var f = new Fixture(burgers: 3, steaks: 100);
+        using var f = Fixture(burgers: 3, steaks: 100);
         Assert.Equal(UpgradePurchaseResult.Changed, f.Purchase.AutoSelect());
         // 40 + 3 x 25 = 115 for req(4) = 100: one level, without touching the steaks.
         Assert.Equal((3, 0), (f.Spent(EResourceType.Burger), f.Spent(EResourceType.BeefSteak)));
@@ -104,7 +78,7 @@ public class UpgradeHeroPurchaseTests
     [Fact]
     public void Reaching_the_cap_keeps_the_surplus_pending_refuses_more_and_stores_it_at_the_commit()
     {
-        using var f = new Fixture(level: 5, exp: 0, burgers: 10);
+        using var f = Fixture(level: 5, exp: 0, burgers: 10);
         f.Purchase.OneAtATime = false;
         f.Purchase.Add(EResourceType.Burger);
         Assert.True(f.Purchase.IsHeroMaxLevel, $"level {f.Hero.Level} +{f.Purchase.AddedLevel}, {f.Purchase.GainedExp} exp, cap {f.Purchase.MaxLevel}");
@@ -122,7 +96,7 @@ public class UpgradeHeroPurchaseTests
         // A burger worth 250 against requirements of 100 (with levels past the cap in the table):
         // from level 5 one burger would otherwise count two levels, one past the cap of 6.
         var table = UpgradeTable.Replace("Burger,25", "Burger,250", StringComparison.Ordinal) + "\n,,8,100,,,,,,,,,\n,,9,100,,,,,,,,,";
-        using var f = new Fixture(level: 5, exp: 0, burgers: 1, table: table);
+        using var f = Fixture(level: 5, exp: 0, burgers: 1, table: table);
         Assert.Equal(UpgradePurchaseResult.Changed, f.Purchase.Add(EResourceType.Burger));
         Assert.Equal((1, 150), (f.Purchase.AddedLevel, f.Purchase.GainedExp));
         Assert.Equal(UpgradePurchaseResult.LevelledUp, f.Purchase.Commit(f.Data.TaskChecking));
@@ -132,7 +106,7 @@ public class UpgradeHeroPurchaseTests
     [Fact]
     public void The_commit_checks_every_cost_then_pays_then_levels_and_reports_the_new_level()
     {
-        using var f = new Fixture(burgers: 10, steaks: 5);
+        using var f = Fixture(burgers: 10, steaks: 5);
         f.Purchase.Add(EResourceType.BeefSteak);
         Assert.Equal(UpgradePurchaseResult.NotEnoughRequiredExp, f.Purchase.Commit(f.Data.TaskChecking));
         Assert.Equal((3, 5.0), (f.Hero.Level, f.Held(EResourceType.BeefSteak)));

@@ -40,32 +40,7 @@ public class ProgressScreenTests
         ,,,,Boss,KillBoss,Boss,1,Diamond,Resource,10,DEF,true,1
         """;
 
-    private sealed class Fixture : IDisposable
-    {
-        public readonly HeadlessHost Host = new();
-        public readonly QuestFixture Q = new();
-        public readonly ReceiveRewardManager Rewards;
-        public readonly Recorder<object> Popups = new();
-
-        public Fixture(string? stages = null)
-        {
-            Q.Data.FillAuthored();
-            Q.Data.Initialize();
-            Q.Read(Quests, NewBie, stages ?? Stages);
-            Q.Start();
-            var shown = new ObjectEvent { id = "show_reward" };
-            shown.AddListener(Popups);
-            Rewards = new ReceiveRewardManager { receiveRewardList = [new ReceiveResourceReward { walletManager = Q.Data.Wallet }], eventShowRewardPopup = shown };
-        }
-
-        public double Gold => (double)Q.Data.Wallet.CurrentResourceValue(EResourceType.Gold);
-
-        public void Dispose()
-        {
-            Q.Dispose();
-            Host.Dispose();
-        }
-    }
+    private static ProgressFixture Fixture(string? stages = null) => new(Quests, NewBie, stages ?? Stages);
 
     private static T Add<T>(string name, T component) where T : Component => SceneObject.CreateWith<RectTransform>(name).AddComponent(component);
 
@@ -74,7 +49,7 @@ public class ProgressScreenTests
     [Fact]
     public void An_items_claim_and_the_badges_are_keyed_by_its_position_whatever_the_table_numbers_it()
     {
-        using var f = new Fixture();
+        using var f = Fixture();
         var tab = Add("Daily", new ButtonSelectQuestZone { questManager = f.Q.Books, eQuestId = EQuestId.Daily, noti = Dot() });
         var hud = new QuestButtonController { questManager = f.Q.Books, gameConfig = f.Q.Data.Config, taskCheckingEvent = f.Q.Data.TaskChecking, noti = Dot() };
         var item = Add("Item", new QuestItem { manager = f.Q.Books, receiveRewardManager = f.Rewards });
@@ -126,7 +101,7 @@ public class ProgressScreenTests
     [InlineData(47.9, 2, false)]
     public void A_newbie_day_opens_when_that_many_whole_days_have_passed_since_the_start(double hours, int day, bool open)
     {
-        using var f = new Fixture();
+        using var f = Fixture();
         f.Q.NewBie.StartTimeTicks = f.Q.NowTicks;
         f.Q.Now = f.Q.Now.AddHours(hours);
         var popup = Add("Newbie", new EventNewBieQuestPopup { newBieQuestManager = f.Q.NewBie, receiveRewardManager = f.Rewards });
@@ -142,7 +117,7 @@ public class ProgressScreenTests
     [Fact]
     public void Claim_all_grants_every_claimable_task_of_the_day_once_in_one_reward_screen_and_nothing_when_none_is()
     {
-        using var f = new Fixture();
+        using var f = Fixture();
         f.Q.NewBie.StartTimeTicks = f.Q.NowTicks;
         var popup = Add("Newbie", new EventNewBieQuestPopup { newBieQuestManager = f.Q.NewBie, receiveRewardManager = f.Rewards });
         var tasks = Enumerable.Range(0, 3).Select(i =>
@@ -189,7 +164,7 @@ public class ProgressScreenTests
     [InlineData("Zone_1", -1, "Zone_1", false)]
     public void The_stage_arrows_step_to_the_neighbouring_open_stage_wrapping_at_both_ends(string from, int step, string shown, bool lastOpen)
     {
-        using var f = new Fixture(ThreeStages);
+        using var f = Fixture(ThreeStages);
         f.Q.Raise(ETaskChecking.OpenRegion, "Zone_1");
         f.Q.Raise(ETaskChecking.OpenRegion, "Zone_2");
         if (lastOpen) f.Q.Raise(ETaskChecking.OpenRegion, "Zone_3");
@@ -202,7 +177,7 @@ public class ProgressScreenTests
     [Fact]
     public void A_stage_claim_all_applies_every_bonus_and_grants_in_one_screen_and_the_card_shows_its_share()
     {
-        using var f = new Fixture();
+        using var f = Fixture();
         var zone = Add("Items", new CollectionStageItemZone { manager = f.Q.Stages, heroManager = f.Q.Data.Heroes, receiveRewardManager = f.Rewards });
         var card = Add("Card", new CollectionStage
         {
