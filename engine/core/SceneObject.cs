@@ -38,8 +38,7 @@ public sealed class SceneObject : ISlotted
         {
             if (_layer == value) return;
             _layer = value;
-            // Colliders keep their object's layer beside their box for the queries' first test.
-            Transform.PoseWatcher?.PoseChanged();
+            Transform.PoseWatcher?.LayerChanged();
         }
     }
 

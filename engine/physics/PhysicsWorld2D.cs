@@ -49,7 +49,7 @@ public sealed class PhysicsWorld2D
         public Collider2D? Collider;
         public Vector4 Box;
         public int Stamp; // the query or pair search that last passed it
-        public int LayerBit; // its object's layer, as a mask bit
+        public int LayerBit; // its object's layer as a mask bit, set as the layer changes
     }
 
     private struct Contact
@@ -157,7 +157,7 @@ public sealed class PhysicsWorld2D
     {
         var slot = _freeSlots.Count > 0 ? _freeSlots.Pop() : _slotsUsed++;
         if (slot >= _slots.Length) Array.Resize(ref _slots, _slots.Length * 2);
-        _slots[slot] = new SlotEntry { Collider = c };
+        _slots[slot] = new SlotEntry { Collider = c, LayerBit = 1 << (c.SceneObject.Layer & 31) };
         return slot;
     }
 
@@ -193,6 +193,12 @@ public sealed class PhysicsWorld2D
 
     private int Cell(float v) => (int)MathF.Floor(v / _cellSize);
 
+    /// <summary>The collider's object changed layer: the queries' mask test reads it from the slot.</summary>
+    internal void LayerChanged(Collider2D c)
+    {
+        if (c.Slot >= 0) _slots[c.Slot].LayerBit = 1 << (c.SceneObject.Layer & 31);
+    }
+
     /// <summary>A live collider moved or changed shape: the next sync brings its cells up to date.</summary>
     internal void MarkStale(Collider2D c)
     {
@@ -221,9 +227,7 @@ public sealed class PhysicsWorld2D
     {
         c.RefreshShape();
         var s = c.WorldShape;
-        ref var entry = ref _slots[c.Slot];
-        entry.Box = new Vector4(s.Min.X, s.Min.Y, s.Max.X, s.Max.Y);
-        entry.LayerBit = 1 << (c.SceneObject.Layer & 31);
+        _slots[c.Slot].Box = new Vector4(s.Min.X, s.Min.Y, s.Max.X, s.Max.Y);
         int x0 = Cell(s.Min.X), y0 = Cell(s.Min.Y), x1 = Cell(s.Max.X), y1 = Cell(s.Max.Y);
         var oversize = (long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerCollider;
         if (c.InGrid && !c.Oversize && !oversize && x0 == c.CellMinX && y0 == c.CellMinY && x1 == c.CellMaxX && y1 == c.CellMaxY) return;
