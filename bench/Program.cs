@@ -21,6 +21,16 @@ public static class Program
             PlayAllocationReport.Types();
             return;
         }
+        if (args.Length > 0 && args[0] == "alloc-tour")
+        {
+            TourAllocationReport.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "alloc-tour-types")
+        {
+            TourAllocationReport.Types();
+            return;
+        }
         if (args.Length > 0 && args[0] == "hitches")
         {
             HitchReport.Run();

@@ -172,7 +172,8 @@ public sealed class TilemapChunkRenderer : Renderer
                     }
                     if (!known)
                     {
-                        chunk = _spare.Count > 0 ? _spare.Pop() : new Chunk(new CachedPicture(pixels, pixels, ChunkCommands));
+                        if (_spare.Count == 0) MakeSpares(x1 - x0 + 1, y1 - y0 + 1, pixels);
+                        chunk = _spare.Pop();
                         _chunks[(x, y)] = chunk;
                     }
                     Draw(chunk!, x, y, size, scale);
@@ -197,6 +198,17 @@ public sealed class TilemapChunkRenderer : Renderer
         foreach (var l in _layers)
             if (l.Shows) l.Renderer.EmitCells(list, view);
         PiecesShown += list.QuadCount - before;
+    }
+
+    // The whole set a walk can hold at this view's size, made at once: the chunks kept around the
+    // view and a pass's new ones, so walking onto new ground only reuses them.
+    private void MakeSpares(int across, int down, int pixels)
+    {
+        var set = (across + 2 * KeepBeyond) * (down + 2 * KeepBeyond) + Math.Min(DrawsPerPass, across * down);
+        _chunks.EnsureCapacity(set);
+        _spare.EnsureCapacity(set);
+        _far.EnsureCapacity(set);
+        for (var n = Math.Max(1, set - _chunks.Count); n > 0; n--) _spare.Push(new Chunk(new CachedPicture(pixels, pixels, ChunkCommands)));
     }
 
     // Chunks far beyond the view go to the spares, so walking on keeps a bounded set of pictures.

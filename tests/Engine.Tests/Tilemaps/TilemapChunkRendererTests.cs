@@ -191,6 +191,9 @@ public class TilemapChunkRendererTests
     public void Walking_on_reuses_the_chunks_left_far_behind()
     {
         using var f = new Fixture();
+        // Pictures are numbered as they are made: one made now is newer than every chunk's picture so far.
+        var madeBefore = new CachedPicture(1, 1).Id;
+        var shown = new HashSet<int>();
         int Walk(int steps)
         {
             var most = 0;
@@ -199,12 +202,16 @@ public class TilemapChunkRendererTests
                 f.Camera.Transform.Position += new Vector3(0.8f, 0.25f, 0);
                 f.Host.StepFrames(1);
                 most = Math.Max(most, f.Chunks.ChunkCount);
+                foreach (var c in f.Pictures) shown.Add(c.Picture!.Id);
             }
             return most;
         }
         var first = Walk(60);
         Assert.InRange(Walk(60), 1, first);
         Assert.All(f.Pictures, c => Assert.True(c.Picture!.Commands.Count > 0));
+        // the new ground was drawn into the set made when the view first stood, not into pictures made on the way
+        Assert.True(shown.Count > f.Chunks.ChunkCount, "the walk reached no new ground");
+        Assert.All(shown, id => Assert.True(id < madeBefore, "a chunk picture was made during the walk"));
     }
 
     [Fact]
