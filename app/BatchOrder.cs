@@ -22,11 +22,10 @@ internal sealed class BatchOrder
     // A coarse map of where a group's members lie (16 x 16 cells over the target), to pass most groups without looking at their members.
     private const int Cells = 16;
 
-    // A group with more members than this gets a finer map of them (32 x 32 cells, each listing the
-    // members over it), so a command looks only at the members near it: 8,000 sprites over a frame
+    // A group with more members than this also lists its members by the cells of that map they lie
+    // over, so a command looks only at the members in the cells under it: 8,000 sprites over a frame
     // otherwise made each look through thousands.
     private const int IndexedFrom = 32;
-    private const int FineCells = 32;
 
     // A member over more cells than this is not listed in each; it is looked at whenever its group is.
     private const int WideCells = 64;
@@ -37,8 +36,8 @@ internal sealed class BatchOrder
         public int Head;
         public int Tail;
         public int Count;
-        // Its fine map (an index into the maps in use) or -1, and the first of its wide members.
-        public int Fine;
+        // Its members by cell (an index into the cell lists in use) or -1, and the first of its wide members.
+        public int CellLists;
         public int Wide;
         public ulong M0, M1, M2, M3;
     }
@@ -50,11 +49,10 @@ internal sealed class BatchOrder
     private int _groupCount;
     private int _count;
     private Vector2 _cell;
-    private Vector2 _fineCell;
 
-    // The fine maps: per map a first entry per cell; entries chain the members listed in one cell.
-    private int[][] _fine = [];
-    private int _fineCount;
+    // The cell lists: for each listed group a first entry per cell; entries chain the members over one cell.
+    private int[][] _cellLists = [];
+    private int _cellListCount;
     private int[] _entryMember = new int[1024];
     private int[] _entryNext = new int[1024];
     private int _entryCount;
@@ -78,11 +76,10 @@ internal sealed class BatchOrder
         }
         _count = 0;
         _groupCount = 0;
-        _fineCount = 0;
+        _cellListCount = 0;
         _entryCount = 0;
         Moved = 0;
         _cell = new Vector2(MathF.Max(1, target.X / Cells), MathF.Max(1, target.Y / Cells));
-        _fineCell = new Vector2(MathF.Max(1, target.X / FineCells), MathF.Max(1, target.Y / FineCells));
     }
 
     /// <summary>A command that stays in its place: what came before it is drawn before it, what comes after, after.</summary>
@@ -119,7 +116,7 @@ internal sealed class BatchOrder
             Array.Copy(_groups, at, _groups, at + 1, _groupCount - at);
             _groupCount++;
             join = at;
-            _groups[join] = new Group { Key = key, Head = index, Tail = index, Fine = -1, Wide = -1 };
+            _groups[join] = new Group { Key = key, Head = index, Tail = index, CellLists = -1, Wide = -1 };
             if (at != _groupCount - 1) Moved++;
         }
         else
@@ -135,34 +132,34 @@ internal sealed class BatchOrder
         into.M1 |= m1;
         into.M2 |= m2;
         into.M3 |= m3;
-        if (into.Fine >= 0) List(ref into, index);
+        if (into.CellLists >= 0) List(ref into, index);
         else if (into.Count > IndexedFrom)
         {
-            into.Fine = NewFineMap();
+            into.CellLists = NewCellLists();
             for (var i = into.Head; i >= 0; i = _next[i])
                 List(ref into, i);
         }
     }
 
-    private int NewFineMap()
+    private int NewCellLists()
     {
-        if (_fineCount == _fine.Length) Array.Resize(ref _fine, Math.Max(4, _fine.Length * 2));
-        var map = _fine[_fineCount] ??= new int[FineCells * FineCells];
+        if (_cellListCount == _cellLists.Length) Array.Resize(ref _cellLists, Math.Max(4, _cellLists.Length * 2));
+        var map = _cellLists[_cellListCount] ??= new int[Cells * Cells];
         Array.Fill(map, -1);
-        return _fineCount++;
+        return _cellListCount++;
     }
 
-    // Puts a member into its group's fine map: in every cell under it, or among the wide ones.
+    // Lists a member under every cell it lies over, or among its group's wide ones.
     private void List(ref Group group, int member)
     {
-        FineRange(_box[member], out var x0, out var y0, out var x1, out var y1);
+        CellRange(_box[member], out var x0, out var y0, out var x1, out var y1);
         if ((x1 - x0 + 1) * (y1 - y0 + 1) > WideCells)
         {
             _wideNext[member] = group.Wide;
             group.Wide = member;
             return;
         }
-        var map = _fine[group.Fine];
+        var map = _cellLists[group.CellLists];
         for (var y = y0; y <= y1; y++)
             for (var x = x0; x <= x1; x++)
             {
@@ -171,19 +168,20 @@ internal sealed class BatchOrder
                     Array.Resize(ref _entryMember, _entryCount * 2);
                     Array.Resize(ref _entryNext, _entryCount * 2);
                 }
-                var cell = y * FineCells + x;
+                var cell = y * Cells + x;
                 _entryMember[_entryCount] = member;
                 _entryNext[_entryCount] = map[cell];
                 map[cell] = _entryCount++;
             }
     }
 
-    private void FineRange(Rect box, out int x0, out int y0, out int x1, out int y1)
+    // The cells a box lies over (one outside the target counts as over the cells at its edge).
+    private void CellRange(Rect box, out int x0, out int y0, out int x1, out int y1)
     {
-        x0 = Math.Clamp((int)MathF.Floor(box.X / _fineCell.X), 0, FineCells - 1);
-        x1 = Math.Clamp((int)MathF.Floor(box.XMax / _fineCell.X), 0, FineCells - 1);
-        y0 = Math.Clamp((int)MathF.Floor(box.Y / _fineCell.Y), 0, FineCells - 1);
-        y1 = Math.Clamp((int)MathF.Floor(box.YMax / _fineCell.Y), 0, FineCells - 1);
+        x0 = Math.Clamp((int)MathF.Floor(box.X / _cell.X), 0, Cells - 1);
+        x1 = Math.Clamp((int)MathF.Floor(box.XMax / _cell.X), 0, Cells - 1);
+        y0 = Math.Clamp((int)MathF.Floor(box.Y / _cell.Y), 0, Cells - 1);
+        y1 = Math.Clamp((int)MathF.Floor(box.YMax / _cell.Y), 0, Cells - 1);
     }
 
     /// <summary>Ends the list: the groups still open are drawn in their order.</summary>
@@ -195,14 +193,14 @@ internal sealed class BatchOrder
             for (var i = _groups[g].Head; i >= 0; i = _next[i])
                 _order[_count++] = i;
         _groupCount = 0;
-        _fineCount = 0;
+        _cellListCount = 0;
         _entryCount = 0;
     }
 
     private bool Overlaps(ref Group group, Rect box, ulong m0, ulong m1, ulong m2, ulong m3)
     {
         if ((group.M0 & m0) == 0 && (group.M1 & m1) == 0 && (group.M2 & m2) == 0 && (group.M3 & m3) == 0) return false;
-        if (group.Fine < 0)
+        if (group.CellLists < 0)
         {
             for (var i = group.Head; i >= 0; i = _next[i])
                 if (_box[i].Overlaps(box)) return true;
@@ -211,11 +209,11 @@ internal sealed class BatchOrder
         for (var i = group.Wide; i >= 0; i = _wideNext[i])
             if (_box[i].Overlaps(box)) return true;
         // A member overlapping the box shares a cell with it: the cells under the box list them all.
-        var map = _fine[group.Fine];
-        FineRange(box, out var x0, out var y0, out var x1, out var y1);
+        var map = _cellLists[group.CellLists];
+        CellRange(box, out var x0, out var y0, out var x1, out var y1);
         for (var y = y0; y <= y1; y++)
             for (var x = x0; x <= x1; x++)
-                for (var e = map[y * FineCells + x]; e >= 0; e = _entryNext[e])
+                for (var e = map[y * Cells + x]; e >= 0; e = _entryNext[e])
                     if (_box[_entryMember[e]].Overlaps(box)) return true;
         return false;
     }
@@ -223,10 +221,7 @@ internal sealed class BatchOrder
     private void Mask(Rect box, out ulong m0, out ulong m1, out ulong m2, out ulong m3)
     {
         m0 = m1 = m2 = m3 = 0;
-        var x0 = Math.Clamp((int)MathF.Floor(box.X / _cell.X), 0, Cells - 1);
-        var x1 = Math.Clamp((int)MathF.Floor(box.XMax / _cell.X), 0, Cells - 1);
-        var y0 = Math.Clamp((int)MathF.Floor(box.Y / _cell.Y), 0, Cells - 1);
-        var y1 = Math.Clamp((int)MathF.Floor(box.YMax / _cell.Y), 0, Cells - 1);
+        CellRange(box, out var x0, out var y0, out var x1, out var y1);
         // A row of cells is 16 bits; four rows make a word.
         var row = (ulong)(((1 << (x1 - x0 + 1)) - 1) << x0);
         for (var y = y0; y <= y1; y++)

@@ -1,6 +1,4 @@
-using Brivane.Events;
 using Brivane.Storage;
-using Brivane.Variables;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Platform;
@@ -10,53 +8,13 @@ namespace Game.Tests.Data;
 
 public class OfflineTests
 {
-    private sealed class Counter : IEventListener
-    {
-        public int Count;
-
-        public void OnEventRaised() => Count++;
-    }
-
-    private sealed class Setup : IDisposable
-    {
-        public DataFixture Data { get; } = new();
-        public OfflineManager Offline { get; } = new() { id = "offline" };
-        public Event Popup { get; } = new() { id = "offline_popup" };
-        public Counter Shown { get; } = new();
-        public DateTime Now = new(2026, 3, 1, 12, 0, 0);
-
-        public Setup()
-        {
-            Data.Config.DeviceClock = () => Now;
-            Data.Config.lastActiveTimeVariable = new DoubleVariable { id = "last_active", isSavable = true };
-            Data.Config.currentWorldIdVariable = DataFixture.Text("world", "WorldMap_1");
-            Offline.gameConfig = Data.Config;
-            Offline.profileManager = Data.Profile;
-            Offline.eventShowOfflinePopup = Popup;
-            Offline.timeMaxOfflineByLevels =
-            [
-                new TimeMaxOfflineByLevel { level = 0, minutesMax = 120 },
-                new TimeMaxOfflineByLevel { level = 10, minutesMax = 480 },
-            ];
-            Popup.AddListener(Shown);
-        }
-
-        public void Away(TimeSpan gap)
-        {
-            Data.Config.UpdateLastTimeActive();
-            Now += gap;
-        }
-
-        public void Dispose() => Data.Dispose();
-    }
-
     [Theory]
     [InlineData(1, 120, 0)]
     [InlineData(10, 120, 0)]
     [InlineData(11, 480, 10)]
     public void The_cap_is_the_last_entry_below_the_player_level(int level, float minutes, int accountLevel)
     {
-        using var s = new Setup();
+        using var s = new OfflineFixture();
         s.Data.Profile.Level = level;
         Assert.Equal(minutes, s.Offline.TimeMaxOffline);
         Assert.Equal(accountLevel, s.Offline.AccountLevelMax);
@@ -65,7 +23,7 @@ public class OfflineTests
     [Fact]
     public void Time_away_accumulates_up_to_the_cap_and_a_clock_going_back_adds_nothing()
     {
-        using var s = new Setup();
+        using var s = new OfflineFixture();
         s.Away(TimeSpan.FromMinutes(30.5));
         s.Offline.CalculateOfflineTime();
         Assert.Equal(1830f, GameData.Get(OfflineManager.TimeOfflineKey, 0f));
@@ -85,7 +43,7 @@ public class OfflineTests
     [Fact]
     public void A_clock_moved_back_earns_nothing_and_moved_forward_again_earns_only_the_real_time_away()
     {
-        using var s = new Setup();
+        using var s = new OfflineFixture();
         s.Data.Profile.Level = 11; // a cap of 8 hours
         var up = 0d;
         s.Data.Config.UnscaledClock = () => up;
@@ -121,7 +79,7 @@ public class OfflineTests
     [InlineData(0f, 1e308, 0f)]
     public void Saved_offline_times_out_of_bounds_count_from_now(float stored, double lastActive, float counted)
     {
-        using var s = new Setup();
+        using var s = new OfflineFixture();
         s.Offline.TimeOffline = stored;
         if (lastActive != 0) s.Data.Config.lastActiveTimeVariable!.Value = lastActive;
         else s.Data.Config.UpdateLastTimeActive();
@@ -137,7 +95,7 @@ public class OfflineTests
     [Fact]
     public void The_first_count_ever_takes_now_as_the_last_active_time()
     {
-        using var s = new Setup();
+        using var s = new OfflineFixture();
         s.Offline.CalculateOfflineTime();
         Assert.Equal(0f, s.Offline.TimeOffline);
         Assert.Equal(GameConfig.SecondsOf(s.Now), s.Data.Config.LastTimeActive, 3);
@@ -149,7 +107,7 @@ public class OfflineTests
     [InlineData(600, "WorldMap_Tut", 0)]
     public void The_offline_screen_opens_past_the_claimable_minimum_outside_the_tutorial(int seconds, string map, int shown)
     {
-        using var s = new Setup();
+        using var s = new OfflineFixture();
         s.Data.Config.currentWorldIdVariable!.Value = map;
         s.Away(TimeSpan.FromSeconds(seconds));
         s.Offline.CalculateOfflineTime();
@@ -160,7 +118,7 @@ public class OfflineTests
     [Fact]
     public void Amounts_follow_the_level_and_the_stored_time()
     {
-        using var s = new Setup();
+        using var s = new OfflineFixture();
         s.Data.Profile.Level = 5;
         s.Offline.TimeOffline = 7200f;
         Assert.Equal(3600f, s.Offline.GetValueOfflineByType(EOfflineType.Exp), 2);
@@ -177,7 +135,7 @@ public class OfflineTests
     [InlineData(7199f, 892.5f)]
     public void The_steaks_count_whole_minutes_only(float seconds, float steaks)
     {
-        using var s = new Setup();
+        using var s = new OfflineFixture();
         s.Data.Profile.Level = 5; // 900 steaks for the full 120 minutes: 7.5 a minute
         s.Offline.TimeOffline = seconds;
         Assert.Equal(steaks, s.Offline.GetValueOfflineByType(EOfflineType.BeefSteak), 3);
@@ -186,7 +144,7 @@ public class OfflineTests
     [Fact]
     public void Without_a_cap_the_storage_empties_and_every_amount_is_a_number()
     {
-        using var s = new Setup();
+        using var s = new OfflineFixture();
         s.Offline.timeMaxOfflineByLevels = [new TimeMaxOfflineByLevel { level = 50, minutesMax = 60 }];
         s.Away(TimeSpan.FromHours(1));
         s.Offline.CalculateOfflineTime();
@@ -201,7 +159,7 @@ public class OfflineTests
     public void The_scene_binding_counts_once_at_start_and_again_after_each_return_to_the_window()
     {
         using var host = new HeadlessHost(seed: 1);
-        using var s = new Setup();
+        using var s = new OfflineFixture();
         s.Away(TimeSpan.FromMinutes(10));
         var binding = new SceneObject("offline").AddComponent<OfflineTimeBinding>();
         binding.offlineManager = s.Offline;
