@@ -33,8 +33,7 @@ public static class TourAllocationReport
         public int Frames;
         public int Allocating;
         public long Most;
-        public readonly AllocationProbe Probe = new();
-        public readonly Dictionary<(Type, string), long> Seen = new();
+        public readonly Dictionary<(Type Type, string Hook), (long Bytes, int Calls)> Sites = new();
         public readonly Dictionary<string, int> Types = new(StringComparer.Ordinal);
     }
 
@@ -56,14 +55,15 @@ public static class TourAllocationReport
         var frames = 0;
         var dump = Environment.GetEnvironmentVariable("TOUR_FRAMES") != null;
         var path = new Engine.Navigation.NavMeshPath();
+        var probe = new AllocationProbe();
+        bool Loading() => content.World.Transitions.IsRunning || content.Screens.StopActivity.Value.IsStop
+                          || content.Modes?.Dungeon.IsLoadingFloor == true || content.GameWorld?.Normal.LoadMapCompleted == false;
         void Frame(string? name)
         {
             clock += host.FrameDelta;
             // A story that stands over the world is read and tapped away, as a player does.
             if (++frames % 30 == 0 && content.Hud?.Controller.popupDict.GetValueOrDefault(typeof(Varnholt.UI.Hud.World.StoryPopup)) is Varnholt.UI.Hud.World.StoryPopup { Showing: not null } story) story.OnTap();
-            var loading = content.World.Transitions.IsRunning || content.Screens.StopActivity.Value.IsStop
-                          || content.Modes?.Dungeon.IsLoadingFloor == true || content.GameWorld?.Normal.LoadMapCompleted == false;
-            sinceLoad = loading ? 0 : sinceLoad + 1;
+            sinceLoad = Loading() ? 0 : sinceLoad + 1;
             if (name == null || sinceLoad <= AfterLoad)
             {
                 host.Step(host.FrameDelta);
@@ -79,13 +79,14 @@ public static class TourAllocationReport
                 lock (listener.Counts) listener.Counts.Clear();
                 listener.On = true;
             }
-            AllocationProbe.Current = phase.Probe;
-            var own = phase.Probe.OwnBytes;
+            probe.Clear();
+            AllocationProbe.Current = probe;
+            var own = probe.OwnBytes;
             var mainBefore = GC.GetAllocatedBytesForCurrentThread();
             var before = GC.GetTotalAllocatedBytes(true);
             host.Step(host.FrameDelta);
-            var bytes = GC.GetTotalAllocatedBytes(true) - before - (phase.Probe.OwnBytes - own);
-            phase.Main += GC.GetAllocatedBytesForCurrentThread() - mainBefore - (phase.Probe.OwnBytes - own);
+            var bytes = GC.GetTotalAllocatedBytes(true) - before - (probe.OwnBytes - own);
+            var main = GC.GetAllocatedBytesForCurrentThread() - mainBefore - (probe.OwnBytes - own);
             AllocationProbe.Current = null;
             if (listener != null)
             {
@@ -93,17 +94,24 @@ public static class TourAllocationReport
                 lock (listener.Counts)
                     foreach (var (type, n) in listener.Counts) phase.Types[type] = phase.Types.GetValueOrDefault(type) + n;
             }
+            // A frame that set off a load (the floor cleared, the next one asked for) is the load's.
+            if (Loading())
+            {
+                sinceLoad = 0;
+                return;
+            }
+            foreach (var (key, site) in probe.Sites)
+            {
+                var sum = phase.Sites.GetValueOrDefault(key);
+                phase.Sites[key] = (sum.Bytes + site.Bytes, sum.Calls + site.Calls);
+            }
             if (dump && bytes > 0)
             {
-                var line = new System.Text.StringBuilder(FormattableString.Invariant($"  {name} {route.Stage} frame {frames}: {bytes} B (main {GC.GetAllocatedBytesForCurrentThread() - mainBefore}):"));
-                foreach (var (key, site) in phase.Probe.Sites)
-                {
-                    var was = phase.Seen.GetValueOrDefault(key);
-                    if (site.Bytes != was) line.Append(FormattableString.Invariant($" {key.Type.Name}.{key.Hook} {site.Bytes - was}"));
-                    phase.Seen[key] = site.Bytes;
-                }
+                var line = new System.Text.StringBuilder(FormattableString.Invariant($"  {name} {route.Stage} frame {frames}: {bytes} B (main {main}):"));
+                foreach (var (key, site) in probe.Sites) line.Append(FormattableString.Invariant($" {key.Type.Name}.{key.Hook} {site.Bytes}"));
                 Console.WriteLine(line);
             }
+            phase.Main += main;
             phase.Frames++;
             phase.Bytes += bytes;
             if (bytes > 0) phase.Allocating++;
@@ -147,8 +155,8 @@ public static class TourAllocationReport
                 $"{name,-13} {p.Frames,7}  {p.Bytes / (double)p.Frames,11:0.0}  {p.Allocating,10}  {p.Allocating / (double)p.Frames,5:0.0%}  {p.Most,10}"));
             if (p.Bytes == 0) continue;
             long named = 0;
-            foreach (var site in p.Probe.Sites.Values) named += site.Bytes;
-            foreach (var (key, site) in p.Probe.Sites.OrderByDescending(kv => kv.Value.Bytes).Take(10))
+            foreach (var site in p.Sites.Values) named += site.Bytes;
+            foreach (var (key, site) in p.Sites.OrderByDescending(kv => kv.Value.Bytes).Take(10))
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"      {site.Bytes / (double)p.Frames,9:0.0} B/frame  {site.Calls,6} calls  {key.Type.Name}.{key.Hook}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"      {(p.Main - named) / (double)p.Frames,9:0.0} B/frame  main thread outside any hook"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"      {(p.Bytes - p.Main) / (double)p.Frames,9:0.0} B/frame  other threads"));

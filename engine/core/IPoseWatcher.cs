@@ -8,4 +8,7 @@ namespace Engine.Core;
 internal interface IPoseWatcher
 {
     void PoseChanged();
+
+    /// <summary>The object's layer changed (a watcher that files things by layer refiles them).</summary>
+    void LayerChanged();
 }

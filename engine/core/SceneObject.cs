@@ -29,7 +29,19 @@ public sealed class SceneObject : ISlotted
     public static int CreatedCount => Volatile.Read(ref s_creationCounter);
 
     public string Name { get; set; }
-    public int Layer { get; set; }
+    private int _layer;
+
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            Transform.PoseWatcher?.LayerChanged();
+        }
+    }
+
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>The template this object was built from, so it can be instantiated again.</summary>

@@ -44,6 +44,8 @@ public sealed class NavigationWorld
     {
         var inst = new NavMeshDataInstance(data, offset);
         _instances.Add(inst);
+        // The search's buffers are sized with the mesh's arrival, not on the first path a unit asks for on it.
+        _finder.Ensure(data.NodeCount);
         foreach (var a in _agents) if (!a.IsOnNavMesh) a.TrySnap();
         return inst;
     }

@@ -120,7 +120,8 @@ internal sealed class Pathfinder
         return status;
     }
 
-    private void Ensure(int n)
+    /// <summary>Sizes the search's buffers for a mesh of <paramref name="n"/> nodes, so its searches make none.</summary>
+    public void Ensure(int n)
     {
         if (_g.Length >= n) return;
         _g = new float[n];

@@ -76,6 +76,11 @@ public abstract class Collider2D : Behaviour, IRegistered, IPoseWatcher
         for (var c = this; c != null; c = c._nextOnTransform) c.World?.MarkStale(c);
     }
 
+    void IPoseWatcher.LayerChanged()
+    {
+        for (var c = this; c != null; c = c._nextOnTransform) c.World?.LayerChanged(c);
+    }
+
     /// <summary>Starts hearing of its transform's moves (while registered with a world).</summary>
     internal void Watch()
     {

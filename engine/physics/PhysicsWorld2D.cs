@@ -49,6 +49,7 @@ public sealed class PhysicsWorld2D
         public Collider2D? Collider;
         public Vector4 Box;
         public int Stamp; // the query or pair search that last passed it
+        public int LayerBit; // its object's layer as a mask bit, set as the layer changes
     }
 
     private struct Contact
@@ -156,7 +157,7 @@ public sealed class PhysicsWorld2D
     {
         var slot = _freeSlots.Count > 0 ? _freeSlots.Pop() : _slotsUsed++;
         if (slot >= _slots.Length) Array.Resize(ref _slots, _slots.Length * 2);
-        _slots[slot] = new SlotEntry { Collider = c };
+        _slots[slot] = new SlotEntry { Collider = c, LayerBit = 1 << (c.SceneObject.Layer & 31) };
         return slot;
     }
 
@@ -191,6 +192,12 @@ public sealed class PhysicsWorld2D
     // ---- broad phase ----
 
     private int Cell(float v) => (int)MathF.Floor(v / _cellSize);
+
+    /// <summary>The collider's object changed layer: the queries' mask test reads it from the slot.</summary>
+    internal void LayerChanged(Collider2D c)
+    {
+        if (c.Slot >= 0) _slots[c.Slot].LayerBit = 1 << (c.SceneObject.Layer & 31);
+    }
 
     /// <summary>A live collider moved or changed shape: the next sync brings its cells up to date.</summary>
     internal void MarkStale(Collider2D c)
@@ -253,8 +260,11 @@ public sealed class PhysicsWorld2D
                 _cells.Remove(x, y, c.Slot);
     }
 
-    /// <summary>Calls <paramref name="visit"/> once for every live collider whose cells meet the box.</summary>
-    private void ForEachCandidate<TState>(Vector2 min, Vector2 max, ref TState state, Visitor<TState> visit)
+    /// <summary>
+    /// Calls <paramref name="visit"/> once for every live collider on a layer of <paramref name="mask"/>
+    /// whose cells meet the box; the others are passed over without reading their objects.
+    /// </summary>
+    private void ForEachCandidate<TState>(Vector2 min, Vector2 max, int mask, ref TState state, Visitor<TState> visit)
     {
         var stamp = ++_queryStamp;
         int x0 = Cell(min.X), y0 = Cell(min.Y), x1 = Cell(max.X), y1 = Cell(max.Y);
@@ -264,9 +274,10 @@ public sealed class PhysicsWorld2D
             for (var i = 0; i < _colliders.Count; i++)
             {
                 var c = _colliders[i];
-                ref var mark = ref _slots[c.Slot].Stamp;
-                if (mark == stamp) continue;
-                mark = stamp;
+                ref var entry = ref _slots[c.Slot];
+                if (entry.Stamp == stamp) continue;
+                entry.Stamp = stamp;
+                if ((entry.LayerBit & mask) == 0) continue;
                 if (!visit(c, ref state)) return;
             }
             return;
@@ -280,15 +291,17 @@ public sealed class PhysicsWorld2D
                     ref var entry = ref _slots[slots[i]];
                     if (entry.Stamp == stamp) continue;
                     entry.Stamp = stamp;
+                    if ((entry.LayerBit & mask) == 0) continue;
                     if (!visit(entry.Collider!, ref state)) return;
                 }
             }
         for (var i = 0; i < _oversize.Count; i++)
         {
             var c = _oversize[i];
-            ref var mark = ref _slots[c.Slot].Stamp;
-            if (mark == stamp) continue;
-            mark = stamp;
+            ref var entry = ref _slots[c.Slot];
+            if (entry.Stamp == stamp) continue;
+            entry.Stamp = stamp;
+            if ((entry.LayerBit & mask) == 0) continue;
             if (!visit(c, ref state)) return;
         }
     }
@@ -502,7 +515,6 @@ public sealed class PhysicsWorld2D
     {
         public PhysicsWorld2D World;
         public Shape2D Shape;
-        public int Mask;
         public List<Collider2D> Results;
         public int Limit;
     }
@@ -511,7 +523,6 @@ public sealed class PhysicsWorld2D
 
     private static bool VisitOverlap(Collider2D c, ref OverlapState st)
     {
-        if ((st.Mask & (1 << (c.SceneObject.Layer & 31))) == 0) return true;
         if (c.IsTrigger && !st.World.QueriesHitTriggers) return true;
         if (!Geometry2D.Overlap(st.Shape, c.WorldShape)) return true;
         st.Results.Add(c);
@@ -522,9 +533,9 @@ public sealed class PhysicsWorld2D
     {
         SyncTransforms();
         var before = results.Count;
-        var st = new OverlapState { World = this, Shape = shape, Mask = mask, Results = results, Limit = before + limit };
+        var st = new OverlapState { World = this, Shape = shape, Results = results, Limit = before + limit };
         if (limit <= 0) return 0;
-        ForEachCandidate(shape.Min, shape.Max, ref st, s_overlapVisitor);
+        ForEachCandidate(shape.Min, shape.Max, mask, ref st, s_overlapVisitor);
         return results.Count - before;
     }
 
@@ -632,7 +643,6 @@ public sealed class PhysicsWorld2D
         public PhysicsWorld2D World;
         public Vector2 Origin, Dir;
         public float MaxDist, Radius;
-        public int Mask;
         public List<RaycastHit2D>? All;
         public RaycastHit2D Best;
         public float BestT;
@@ -642,7 +652,6 @@ public sealed class PhysicsWorld2D
 
     private static bool VisitCast(Collider2D c, ref CastState st)
     {
-        if ((st.Mask & (1 << (c.SceneObject.Layer & 31))) == 0) return true;
         if (c.IsTrigger && !st.World.QueriesHitTriggers) return true;
         if (!Geometry2D.Ray(c.WorldShape, st.Origin, st.Dir, st.MaxDist, st.Radius, out var t, out var n)) return true;
         var centroid = st.Origin + st.Dir * t;
@@ -663,7 +672,7 @@ public sealed class PhysicsWorld2D
     {
         SyncTransforms();
         if (float.IsNaN(distance) || distance < 0) distance = 0;
-        var st = new CastState { World = this, Origin = origin, MaxDist = distance, Radius = MathF.Max(0, radius), Mask = mask, All = all, BestT = float.MaxValue };
+        var st = new CastState { World = this, Origin = origin, MaxDist = distance, Radius = MathF.Max(0, radius), All = all, BestT = float.MaxValue };
         if (direction.LengthSquared() < 1e-12f || distance == 0)
         {
             // A cast of no length tests the start point (or circle) alone.
@@ -675,7 +684,7 @@ public sealed class PhysicsWorld2D
         var reach = float.IsPositiveInfinity(st.MaxDist) ? WorldReach(origin) : st.MaxDist;
         var end = origin + st.Dir * reach;
         var pad = new Vector2(st.Radius);
-        ForEachCandidate(Vector2.Min(origin, end) - pad, Vector2.Max(origin, end) + pad, ref st, s_castVisitor);
+        ForEachCandidate(Vector2.Min(origin, end) - pad, Vector2.Max(origin, end) + pad, mask, ref st, s_castVisitor);
         all?.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         return st.Best;
     }

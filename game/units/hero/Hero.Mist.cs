@@ -10,6 +10,9 @@ public partial class Hero
     public const int MistOrder = 20;
 
     private readonly List<(Renderer Renderer, string Layer, int Order)> _mistRenderers = new(4);
+
+    // The body's pictures found on the way into the fog, kept for the next time.
+    private readonly List<Renderer> _mistFound = new(4);
     private bool _inMist;
 
     /// <summary>Whether the hero is drawn over the fog (it stands near fogged cells).</summary>
@@ -24,7 +27,8 @@ public partial class Hero
         {
             _mistRenderers.Clear();
             if (visual is not { IsAlive: true } body) return;
-            var found = new List<Renderer>(4);
+            var found = _mistFound;
+            found.Clear();
             body.SceneObject.GetComponentsInChildren(found);
             foreach (var r in found)
             {

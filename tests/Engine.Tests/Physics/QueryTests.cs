@@ -36,6 +36,24 @@ public class QueryTests
         Assert.Equal(4, Physics2D.OverlapCircleAll(Vector2.Zero, 1f).Length);
     }
 
+    [Fact]
+    public void A_collider_moved_to_another_layer_answers_to_its_new_layer_at_once()
+    {
+        using var host = new HeadlessHost();
+        var c = Add<CircleCollider2D>("unit", Vector2.Zero, 3);
+        var child = SceneObject.Create("child", c.Transform);
+        child.Layer = 3;
+        var inner = child.AddComponent<BoxCollider2D>();
+        host.StepFrames(1);
+        Assert.Equal([c, inner], Physics2D.OverlapPointAll(Vector2.Zero, LayerMask.FromLayer(3)));
+
+        c.SceneObject.Layer = 6; // standing still: nothing else tells the grid
+        Assert.Equal([inner], Physics2D.OverlapPointAll(Vector2.Zero, LayerMask.FromLayer(3)));
+        Assert.Equal(c, Physics2D.Raycast(new Vector2(-3, 0), Vector2.UnitX, 10, LayerMask.FromLayer(6)).Collider);
+        child.Layer = 6;
+        Assert.Equal(2, Physics2D.OverlapPointAll(Vector2.Zero, LayerMask.FromLayer(6)).Length);
+    }
+
     [Theory]
     [InlineData(0f, false)]
     [InlineData(60f, false)]
