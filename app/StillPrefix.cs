@@ -36,16 +36,18 @@ internal sealed class StillPrefix
     {
         var use = _kept.Count > 0 && _kept.Clear == clear && _kept.Prefix(commands) >= _kept.Count ? _kept.Count : 0;
         if (use == 0) _kept.Count = 0;
-        var common = _last.Clear == clear ? _last.Prefix(commands) : 0;
+        // The kept commands were the last frame's first ones too, so only what follows them is compared
+        // with it, and only what differs from it is copied.
+        var common = _last.Clear == clear ? _last.Prefix(commands, use) : 0;
         var stable = SafeEnd(commands, Math.Min(common, _lastCommon));
         _lastCommon = common;
-        _last.Set(commands, commands.Length, clear);
+        _last.Set(commands, commands.Length, clear, common);
         if (stable <= use) return new Plan(use, 0);
         var cover = Cover(commands[use..stable], screen);
         return cover >= (use == 0 ? LeastCover : LeastGrowth) ? new Plan(use, stable) : new Plan(use, 0);
     }
 
-    /// <summary>The pixels of the first <paramref name="length"/> commands are kept now.</summary>
+    /// <summary>The pixels of the first <paramref name="length"/> commands of the list just given to <see cref="Next"/> are kept now.</summary>
     public void Kept(ReadOnlySpan<DrawCommand> commands, int length, EngineColor clear) => _kept.Set(commands, length, clear);
 
     // The prefix may end only where no clip is in force, so what follows starts as a list of its own.
@@ -88,27 +90,30 @@ internal sealed class StillPrefix
         public int Count;
         public EngineColor Clear;
 
-        public void Set(ReadOnlySpan<DrawCommand> commands, int length, EngineColor clear)
+        /// <summary>Takes the first <paramref name="length"/> commands, of which the first <paramref name="same"/> are known to be the same as these.</summary>
+        public void Set(ReadOnlySpan<DrawCommand> commands, int length, EngineColor clear, int same = 0)
         {
             if (_items.Length < length)
             {
                 var size = Math.Max(length, _items.Length * 2);
                 _items = new DrawCommand[size];
                 _versions = new int[size];
+                same = 0;
             }
+            same = Math.Min(same, Math.Min(length, Count));
             // What lies past the new end holds no references from an old frame.
             if (Count > length) Array.Clear(_items, length, Count - length);
-            commands[..length].CopyTo(_items);
-            for (var i = 0; i < length; i++) _versions[i] = VersionOf(in commands[i]);
+            commands[same..length].CopyTo(_items.AsSpan(same));
+            for (var i = same; i < length; i++) _versions[i] = VersionOf(in commands[i]);
             Count = length;
             Clear = clear;
         }
 
-        /// <summary>How many of the first commands are the same as these.</summary>
-        public int Prefix(ReadOnlySpan<DrawCommand> commands)
+        /// <summary>How many of the first commands are the same as these, the first <paramref name="known"/> being known to be.</summary>
+        public int Prefix(ReadOnlySpan<DrawCommand> commands, int known = 0)
         {
             var n = Math.Min(Count, commands.Length);
-            for (var i = 0; i < n; i++)
+            for (var i = known; i < n; i++)
                 if (!Same(in _items[i], _versions[i], in commands[i])) return i;
             return n;
         }

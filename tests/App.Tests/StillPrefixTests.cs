@@ -83,4 +83,24 @@ public class StillPrefixTests
         var small = new StillPrefix();
         Assert.All(Frames(small, 4, f => [Quad(0, 0, 540, 800), Quad(f, 0, 5, 5)]), p => Assert.Equal(new StillPrefix.Plan(0, 0), p));
     }
+
+    [Theory]
+    [InlineData(540, 200, 3)] // the part that came to stand adds enough: the longer prefix is kept
+    [InlineData(20, 20, 2)] // it adds too little to pay for keeping the pixels again
+    public void ALongerStillPartIsKeptAgainOnlyWhenItAddsEnough(float width, float height, int kept)
+    {
+        var still = new StillPrefix();
+        // A full-screen ground stands throughout; the third quad moves until frame 4, then stands.
+        var plans = Frames(still, 9, f =>
+        [
+            Quad(0, 0, 540, 960),
+            Quad(0, 0, 540, 100),
+            Quad(0, Math.Min(f, 4), width, Math.Min(f, 4) + height),
+            Quad(f, 300, f + 5, 305),
+        ]);
+        Assert.Equal(new StillPrefix.Plan(0, 2), plans[2]);
+        Assert.Equal(new StillPrefix.Plan(2, kept == 2 ? 0 : kept), plans[6]);
+        Assert.Equal(new StillPrefix.Plan(kept, 0), plans[8]);
+        Assert.Equal(kept, still.KeptLength);
+    }
 }

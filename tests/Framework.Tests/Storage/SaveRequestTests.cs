@@ -130,12 +130,23 @@ public class SaveRequestTests : IDisposable
         GameData.WaitForWrites();
         Assert.Equal("Progress is not being saved: the disk is full.", ScreenNotices.LineOf(DataStorage.NoticeKey));
         Assert.Equal(4, OnDisk());
-        GameData.Current.AfterTempWritten = () => Thread.Sleep(50);
+        // The direct save starts while the writer is surely inside its write: one that did not wait
+        // would share the temporary file with it, and the writer's end would fail or undo it.
+        using var killInWrite = new SemaphoreSlim(0);
+        GameData.Current.AfterTempWritten = () =>
+        {
+            killInWrite.Release();
+            Thread.Sleep(200);
+        };
         GameData.RequestSave("kill");
         GameData.SaveIfDue(10);
+        Assert.True(killInWrite.Wait(TimeSpan.FromSeconds(10)), "the write never started");
         GameData.Set("gold", 6);
         GameData.Current.AfterTempWritten = null;
         GameData.Save();
+        Assert.Null(ScreenNotices.LineOf(DataStorage.NoticeKey));
+        Assert.Equal(6, OnDisk());
+        GameData.WaitForWrites();
         Assert.Null(ScreenNotices.LineOf(DataStorage.NoticeKey));
         Assert.Equal(6, OnDisk());
         Assert.False(File.Exists(_save.FilePath + DataStorage.TempSuffix));
