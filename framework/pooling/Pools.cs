@@ -89,11 +89,7 @@ public class Pools : BaseSO
         if (parent == null) EngineRuntime.Current.Scenes.MoveToActiveScene(copy);
         // A new lease: handles taken on the copy's earlier uses no longer hold it.
         var lease = copy.GetComponent<PooledObjectId>();
-        if (lease != null)
-        {
-            lease.generation++;
-            lease.parked = false;
-        }
+        if (lease != null) lease.generation++;
         copy.SetActive(true);
         if (initialize) Initialize(copy);
         _activeNodes[copy] = AddActive(copy);
@@ -168,6 +164,7 @@ public class Pools : BaseSO
             Brivaner.LogError(go.Name + " is not a pooled object!");
             return;
         }
+        // Only a copy in the active set is parked, and parking takes it out: none is queued twice.
         if (!_activeNodes.Remove(go, out var node))
         {
             Brivaner.Log(go.Name + " is not in active pool!");
@@ -177,11 +174,6 @@ public class Pools : BaseSO
         var template = id.template!;
         if (!waitPool.TryGetValue(template, out var queue))
             waitPool[template] = queue = new Queue<SceneObject>();
-        if (id.parked)
-        {
-            Brivaner.LogError(go.Name + " is already pooled!");
-            return;
-        }
         CleanUp(go);
         if (destroy)
         {
@@ -191,7 +183,6 @@ public class Pools : BaseSO
         go.SetActive(false);
         go.Transform.SetParent(container, false);
         queue.Enqueue(go);
-        id.parked = true;
     }
 
     public void Despawn(Component component, bool destroy = false) => Despawn(component.SceneObject, destroy);
@@ -222,9 +213,6 @@ public sealed class PooledObjectId : Behaviour
     internal int generation;
 
     public int Generation => generation;
-
-    /// <summary>Whether the copy waits in its template's queue (told without walking the queue).</summary>
-    internal bool parked;
 
     /// <summary>The copy's node in its pool's active list, reused by every spawn.</summary>
     internal LinkedListNode<SceneObject>? node;
