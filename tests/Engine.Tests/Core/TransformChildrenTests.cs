@@ -111,6 +111,9 @@ public class TransformChildrenTests
                     break;
             }
             Assert.Equal(roots.Count, scene.RootObjects.Count);
+            // Asked before anything reads the roots by position, so past the holes removals leave.
+            var asked = roots[rng.Next(roots.Count)];
+            Assert.Equal(roots.IndexOf(asked), asked.Transform.GetSiblingIndex());
             if (step % 50 == 0) Assert.Equal(roots, scene.RootObjects);
         }
         Assert.Equal(roots, scene.RootObjects);

@@ -14,11 +14,19 @@ public class BroadPhaseTests
         var table = new CellTable();
         var model = new Dictionary<(int, int), List<int>>();
         var rng = new Random(3);
-        // A crowded block (entries probing past each other, emptied cells shifting others back), a few
-        // far and negative cells, and enough cells at once that the table grows twice.
-        (int, int) RandomCell() => rng.Next(10) == 0
-            ? (rng.Next(-3, 3) * 1_000_003, rng.Next(-3, 3) * 77_777)
-            : (rng.Next(-25, 25), rng.Next(-25, 25));
+        // A crowded block, a few far and negative cells, and enough cells at once that the table grows
+        // twice. The block's lattice spreads too evenly to collide much, so a fixed pool of scattered
+        // cells (some sharing a column with the block) makes the long probe runs: entries probing past
+        // each other and past the table's end, and emptied cells shifting others back across it.
+        var scattered = Enumerable.Range(0, 1500)
+            .Select(i => i % 4 == 0 ? (rng.Next(-25, 25), rng.Next()) : (rng.Next(int.MinValue, int.MaxValue), rng.Next(int.MinValue, int.MaxValue)))
+            .ToArray();
+        (int, int) RandomCell() => rng.Next(10) switch
+        {
+            0 => (rng.Next(-3, 3) * 1_000_003, rng.Next(-3, 3) * 77_777),
+            < 5 => scattered[rng.Next(scattered.Length)],
+            _ => (rng.Next(-25, 25), rng.Next(-25, 25)),
+        };
 
         for (var op = 0; op < 40_000; op++)
         {
@@ -56,6 +64,36 @@ public class BroadPhaseTests
         table.Clear();
         Assert.Equal(0, table.Count);
         Assert.True(table[0, 0].IsEmpty);
+    }
+
+    [Fact]
+    public void A_cell_table_kept_half_full_finds_every_cell_through_churn()
+    {
+        // Just under the load that grows the table: long probe runs, some running past the table's
+        // end, and every emptied cell has to shift the run behind it back without losing an entry.
+        var table = new CellTable();
+        var rng = new Random(7);
+        var cells = new List<(int X, int Y, int Slot)>();
+        var inTable = new HashSet<(int, int)>();
+        for (var op = 0; op < 20_000; op++)
+        {
+            if (cells.Count >= 511 || (cells.Count > 400 && rng.Next(2) == 0))
+            {
+                var at = rng.Next(cells.Count);
+                var (x, y, slot) = cells[at];
+                table.Remove(x, y, slot);
+                cells[at] = cells[^1];
+                cells.RemoveAt(cells.Count - 1);
+                inTable.Remove((x, y));
+            }
+            var (cx, cy) = (rng.Next(), rng.Next());
+            if (!inTable.Add((cx, cy))) continue;
+            cells.Add((cx, cy, op));
+            table.Add(cx, cy, op);
+            if (op % 10 != 0) continue;
+            Assert.Equal(cells.Count, table.Count);
+            foreach (var (x, y, slot) in cells) Assert.Equal([slot], table[x, y].ToArray());
+        }
     }
 
     [Theory]
