@@ -628,7 +628,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
 
     /// <summary>
     /// Copies one frame-sized target's pixels into another (software GL copies the memory, shading
-    /// nothing), then draws into <paramref name="into"/>'s... into the frame's target again.
+    /// nothing), then draws into the frame's target again, or into <paramref name="drawInto"/> when given.
     /// </summary>
     private void Blit(uint from, uint into, RenderTexture2D target, uint? drawInto = null)
     {
