@@ -131,19 +131,8 @@ internal sealed class SlotList<T> : IReadOnlyList<T> where T : class, ISlotted
             MoveToFront();
             return;
         }
-        var bigger = new T?[Math.Max(4, _items.Length * 2)];
-        var n = 0;
-        for (var i = _head; i < _end; i++)
-        {
-            var item = _items[i];
-            if (item == null) continue;
-            item.Slot = n;
-            bigger[n++] = item;
-        }
-        _items = bigger;
-        _head = 0;
-        _end = n;
-        _holes = 0;
+        Array.Resize(ref _items, Math.Max(4, _items.Length * 2));
+        MoveToFront();
     }
 
     public Enumerator GetEnumerator() => new(this);
