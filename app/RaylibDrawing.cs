@@ -8,23 +8,23 @@ namespace Varnholt.App;
 /// <summary>The shipped font, and text measured with its real glyph advances (as Raylib draws it).</summary>
 internal sealed unsafe class RaylibFonts : Engine.Rendering.ITextMeasurer, IDisposable
 {
-    private const int BaseSize = 64;
+    internal const int BaseSize = 64;
     private readonly float[] _advance = new float[0x2700];
     private readonly Dictionary<int, float> _wide = new();
     private readonly bool _owned;
     private readonly bool _isDefault;
 
-    public RaylibFonts(string path, Font fallback)
+    /// <summary>
+    /// The shipped font from <paramref name="path"/>, or Raylib's own when it cannot be read;
+    /// <paramref name="prepared"/>, when given, is <see cref="Prepare"/>'s work for that path.
+    /// </summary>
+    public RaylibFonts(string path, Font fallback, Task<PreparedFont?>? prepared = null)
     {
         Font = fallback;
         _isDefault = true;
         if (File.Exists(path))
         {
-            var points = new List<int>();
-            for (var c = 32; c < 127; c++) points.Add(c);
-            for (var c = 160; c < 384; c++) points.Add(c);
-            points.AddRange([0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x20AC, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D]);
-            var font = Raylib.LoadFontEx(path, BaseSize, points.ToArray(), points.Count);
+            var font = prepared?.GetAwaiter().GetResult()?.Upload() ?? Raylib.LoadFontEx(path, BaseSize, Codepoints, Codepoints.Length);
             if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -52,6 +52,25 @@ internal sealed unsafe class RaylibFonts : Engine.Rendering.ITextMeasurer, IDisp
     }
 
     public Font Font { get; }
+
+    /// <summary>The characters the shipped font is loaded with.</summary>
+    internal static readonly int[] Codepoints = MakeCodepoints();
+
+    private static int[] MakeCodepoints()
+    {
+        var points = new List<int>();
+        for (var c = 32; c < 127; c++) points.Add(c);
+        for (var c = 160; c < 384; c++) points.Add(c);
+        points.AddRange([0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x20AC, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D]);
+        return [.. points];
+    }
+
+    /// <summary>
+    /// Rasterises the font's glyphs and packs them into the atlas on a worker: the part of loading
+    /// a font that needs no window (most of its cost), so it can run while the window opens. Null
+    /// when the file cannot be read or holds no font; the font is then loaded as before, in full.
+    /// </summary>
+    public static Task<PreparedFont?> Prepare(string path) => Task.Run(() => PreparedFont.Make(path, BaseSize, Codepoints));
 
     public float Spacing(float fontSize) => _isDefault ? MathF.Max(1f, fontSize / 10f) : 0f;
 
@@ -87,6 +106,97 @@ internal sealed unsafe class RaylibFonts : Engine.Rendering.ITextMeasurer, IDisp
     public void Dispose()
     {
         if (_owned) Raylib.UnloadFont(Font);
+    }
+}
+
+/// <summary>
+/// A font's glyphs and atlas image made without a window, the steps and settings of Raylib's own
+/// loading from a file (its glyph padding, its packing) up to the texture, which
+/// <see cref="Upload"/> makes on the window's thread. Native memory: uploaded once, or freed.
+/// </summary>
+internal sealed unsafe class PreparedFont
+{
+    // What Raylib pads each glyph of a font read from a file with.
+    private const int GlyphPadding = 4;
+
+    private readonly int _size;
+    private readonly int _count;
+    private GlyphInfo* _glyphs;
+    private Rectangle* _recs;
+    private Image _atlas;
+
+    private PreparedFont(int size, int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    {
+        _size = size;
+        _count = count;
+        _glyphs = glyphs;
+        _recs = recs;
+        _atlas = atlas;
+    }
+
+    public static PreparedFont? Make(string path, int size, int[] codepoints)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        if (data.Length == 0) return null;
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        // Each glyph's own image becomes its part of the atlas, as a font loaded from a file keeps it.
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        return new PreparedFont(size, codepoints.Length, glyphs, recs, atlas);
+    }
+
+    /// <summary>The glyphs (their images cut from the atlas) and their places in it, until uploaded.</summary>
+    internal ReadOnlySpan<GlyphInfo> Glyphs => new(_glyphs, _glyphs == null ? 0 : _count);
+
+    internal ReadOnlySpan<Rectangle> Recs => new(_recs, _recs == null ? 0 : _count);
+
+    /// <summary>Gives back what was made, when it is not to be uploaded.</summary>
+    public void Free()
+    {
+        if (_glyphs == null) return;
+        Raylib.UnloadFontData(_glyphs, _count);
+        Raylib.MemFree(_recs);
+        Raylib.UnloadImage(_atlas);
+        _glyphs = null;
+        _recs = null;
+        _atlas = default;
+    }
+
+    /// <summary>The font, its atlas uploaded as its texture (on the window's thread, once the window is open).</summary>
+    public Font Upload()
+    {
+        if (_glyphs == null) throw new InvalidOperationException("This font was uploaded already");
+        var font = new Font
+        {
+            BaseSize = _size,
+            GlyphCount = _count,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(_atlas),
+            Recs = _recs,
+            Glyphs = _glyphs,
+        };
+        Raylib.UnloadImage(_atlas);
+        _glyphs = null;
+        _recs = null;
+        _atlas = default;
+        return font;
     }
 }
 
