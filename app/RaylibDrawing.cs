@@ -8,23 +8,23 @@ namespace Varnholt.App;
 /// <summary>The shipped font, and text measured with its real glyph advances (as Raylib draws it).</summary>
 internal sealed unsafe class RaylibFonts : Engine.Rendering.ITextMeasurer, IDisposable
 {
-    private const int BaseSize = 64;
+    internal const int BaseSize = 64;
     private readonly float[] _advance = new float[0x2700];
     private readonly Dictionary<int, float> _wide = new();
     private readonly bool _owned;
     private readonly bool _isDefault;
 
-    public RaylibFonts(string path, Font fallback)
+    /// <summary>
+    /// The shipped font from <paramref name="path"/>, or Raylib's own when it cannot be read;
+    /// <paramref name="prepared"/>, when given, is <see cref="Prepare"/>'s work for that path.
+    /// </summary>
+    public RaylibFonts(string path, Font fallback, Task<PreparedFont?>? prepared = null)
     {
         Font = fallback;
         _isDefault = true;
         if (File.Exists(path))
         {
-            var points = new List<int>();
-            for (var c = 32; c < 127; c++) points.Add(c);
-            for (var c = 160; c < 384; c++) points.Add(c);
-            points.AddRange([0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x20AC, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D]);
-            var font = Raylib.LoadFontEx(path, BaseSize, points.ToArray(), points.Count);
+            var font = prepared?.GetAwaiter().GetResult()?.Upload() ?? Raylib.LoadFontEx(path, BaseSize, Codepoints, Codepoints.Length);
             if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -52,6 +52,25 @@ internal sealed unsafe class RaylibFonts : Engine.Rendering.ITextMeasurer, IDisp
     }
 
     public Font Font { get; }
+
+    /// <summary>The characters the shipped font is loaded with.</summary>
+    internal static readonly int[] Codepoints = MakeCodepoints();
+
+    private static int[] MakeCodepoints()
+    {
+        var points = new List<int>();
+        for (var c = 32; c < 127; c++) points.Add(c);
+        for (var c = 160; c < 384; c++) points.Add(c);
+        points.AddRange([0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x20AC, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D]);
+        return [.. points];
+    }
+
+    /// <summary>
+    /// Rasterises the font's glyphs and packs them into the atlas on a worker: the part of loading
+    /// a font that needs no window (most of its cost), so it can run while the window opens. Null
+    /// when the file cannot be read or holds no font; the font is then loaded as before, in full.
+    /// </summary>
+    public static Task<PreparedFont?> Prepare(string path) => Task.Run(() => PreparedFont.Make(path, BaseSize, Codepoints));
 
     public float Spacing(float fontSize) => _isDefault ? MathF.Max(1f, fontSize / 10f) : 0f;
 
@@ -87,6 +106,97 @@ internal sealed unsafe class RaylibFonts : Engine.Rendering.ITextMeasurer, IDisp
     public void Dispose()
     {
         if (_owned) Raylib.UnloadFont(Font);
+    }
+}
+
+/// <summary>
+/// A font's glyphs and atlas image made without a window, the steps and settings of Raylib's own
+/// loading from a file (its glyph padding, its packing) up to the texture, which
+/// <see cref="Upload"/> makes on the window's thread. Native memory: uploaded once, or freed.
+/// </summary>
+internal sealed unsafe class PreparedFont
+{
+    // What Raylib pads each glyph of a font read from a file with.
+    private const int GlyphPadding = 4;
+
+    private readonly int _size;
+    private readonly int _count;
+    private GlyphInfo* _glyphs;
+    private Rectangle* _recs;
+    private Image _atlas;
+
+    private PreparedFont(int size, int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    {
+        _size = size;
+        _count = count;
+        _glyphs = glyphs;
+        _recs = recs;
+        _atlas = atlas;
+    }
+
+    public static PreparedFont? Make(string path, int size, int[] codepoints)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        if (data.Length == 0) return null;
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        // Each glyph's own image becomes its part of the atlas, as a font loaded from a file keeps it.
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        return new PreparedFont(size, codepoints.Length, glyphs, recs, atlas);
+    }
+
+    /// <summary>The glyphs (their images cut from the atlas) and their places in it, until uploaded.</summary>
+    internal ReadOnlySpan<GlyphInfo> Glyphs => new(_glyphs, _glyphs == null ? 0 : _count);
+
+    internal ReadOnlySpan<Rectangle> Recs => new(_recs, _recs == null ? 0 : _count);
+
+    /// <summary>Gives back what was made, when it is not to be uploaded.</summary>
+    public void Free()
+    {
+        if (_glyphs == null) return;
+        Raylib.UnloadFontData(_glyphs, _count);
+        Raylib.MemFree(_recs);
+        Raylib.UnloadImage(_atlas);
+        _glyphs = null;
+        _recs = null;
+        _atlas = default;
+    }
+
+    /// <summary>The font, its atlas uploaded as its texture (on the window's thread, once the window is open).</summary>
+    public Font Upload()
+    {
+        if (_glyphs == null) throw new InvalidOperationException("This font was uploaded already");
+        var font = new Font
+        {
+            BaseSize = _size,
+            GlyphCount = _count,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(_atlas),
+            Recs = _recs,
+            Glyphs = _glyphs,
+        };
+        Raylib.UnloadImage(_atlas);
+        _glyphs = null;
+        _recs = null;
+        _atlas = default;
+        return font;
     }
 }
 
@@ -494,8 +604,9 @@ internal sealed unsafe class RaylibPainter : IDisposable
             }
             else if (plan.Use > 0)
             {
-                CopyStill(effects, commands[..plan.Use], target);
-                from = plan.Use;
+                var holes = plan.Take == 0 && DrawWithHoles(commands, plan.Use, target, fonts, effects, textures, pictures);
+                if (!holes) CopyStill(effects, commands[..plan.Use], target);
+                from = holes ? commands.Length : plan.Use;
                 pendingClear = null;
             }
             if (plan.Take > 0)
@@ -598,10 +709,67 @@ internal sealed unsafe class RaylibPainter : IDisposable
     /// <summary>Keeps the target's pixels as they stand now; false when there is nowhere to keep them.</summary>
     private bool KeepStill(RenderTexture2D target)
     {
+        _stillTaken++;
         if (!SizedLike(ref _stillPixels, target)) return false;
         Blit(target.Id, _stillPixels.Id, target);
         _veiledAlpha = -1;
         return true;
+    }
+
+    // The kept pixels of the still commands after the kept prefix (see StillHoles), over the prefix's
+    // pixels taken the time counted here.
+    private StillHoles? _holes;
+    private RenderTexture2D _holesPixels;
+    private long _stillTaken;
+    private Engine.Rendering.DrawCommand[] _part = new Engine.Rendering.DrawCommand[256];
+    private int _partUsed;
+
+    /// <summary>
+    /// Draws the frame after its kept prefix with the pixels of the still commands among the rest
+    /// kept as well: copied in, or drawn over the prefix's pixels and kept now; then the others over
+    /// them in their order. False when the rest is to be drawn as it is, after the prefix copied in.
+    /// </summary>
+    private bool DrawWithHoles(ReadOnlySpan<Engine.Rendering.DrawCommand> commands, int kept, RenderTexture2D target, RaylibFonts fonts,
+        RaylibEffects effects, RaylibTextures textures, RaylibPictures? pictures)
+    {
+        _holes ??= new StillHoles();
+        var rest = commands[kept..];
+        var step = _holes.Next(rest, new Vector2(target.Texture.Width, target.Texture.Height), _stillTaken);
+        if (step == StillHoles.Step.None) return false;
+        if (step == StillHoles.Step.Take)
+        {
+            if (!SizedLike(ref _holesPixels, target)) return false;
+            Blit(_stillPixels.Id, _holesPixels.Id, target, drawInto: _holesPixels.Id);
+            _fill?.Rect(0, 0, target.Texture.Width, target.Texture.Height, false);
+            _texture = uint.MaxValue;
+            DrawPart(Part(rest, true), target, fonts, effects, textures, pictures, true, null);
+            Close();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(GlFramebuffer, target.Id);
+            _holes.Kept(rest, _stillTaken);
+        }
+        Blit(_holesPixels.Id, target.Id, target);
+        _fill?.Rect(0, 0, target.Texture.Width, target.Texture.Height, false);
+        _texture = uint.MaxValue;
+        BatchBreaks++;
+        KeepBackdrops(effects, commands[..kept]);
+        DrawPart(Part(rest, false), target, fonts, effects, textures, pictures, true, null);
+        // What the parts hold is the frame's: no reference outlives it here.
+        _part.AsSpan(0, _partUsed).Clear();
+        _partUsed = 0;
+        return true;
+    }
+
+    // The commands StillHoles marked (or those it did not, and the clips among them), as a list of their own.
+    private ReadOnlySpan<Engine.Rendering.DrawCommand> Part(ReadOnlySpan<Engine.Rendering.DrawCommand> rest, bool marked)
+    {
+        if (_part.Length < rest.Length) _part = new Engine.Rendering.DrawCommand[Math.Max(rest.Length, _part.Length * 2)];
+        var marks = _holes!.Marked;
+        var n = 0;
+        for (var i = 0; i < rest.Length; i++)
+            if (marks[i] == marked) _part[n++] = rest[i];
+        _partUsed = Math.Max(_partUsed, n);
+        return _part.AsSpan(0, n);
     }
 
     /// <summary>Whether <paramref name="pixels"/> is a target of the frame's size (made now if need be).</summary>
@@ -1171,6 +1339,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
         _batch?.Dispose();
         if (_stillPixels.Id != 0) Raylib.UnloadRenderTexture(_stillPixels);
         if (_veiledPixels.Id != 0) Raylib.UnloadRenderTexture(_veiledPixels);
+        if (_holesPixels.Id != 0) Raylib.UnloadRenderTexture(_holesPixels);
     }
 
     private void DrawBackdrop(in Engine.Rendering.DrawCommand c, RenderTexture2D target, RaylibEffects effects)

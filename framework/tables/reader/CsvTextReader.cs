@@ -202,7 +202,8 @@ public sealed class CsvTextReader : IDisposable
         var start = _ends[index] + 1;
         var length = _ends[index + 1] - start;
         if (length > 0 && _text[start] == Quote) start++;
-        return length > 0 && IsBlank(_text[start]) && IsBlankSlowly(index);
+        // A printable ASCII first character, the common key, is told without a call.
+        return length > 0 && _text[start] is var first && (uint)(first - '!') > '~' - '!' && IsBlank(first) && IsBlankSlowly(index);
     }
 
     private bool IsBlankSlowly(int index)
