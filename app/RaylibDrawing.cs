@@ -604,8 +604,9 @@ internal sealed unsafe class RaylibPainter : IDisposable
             }
             else if (plan.Use > 0)
             {
-                CopyStill(effects, commands[..plan.Use], target);
-                from = plan.Use;
+                var holes = plan.Take == 0 && DrawWithHoles(commands, plan.Use, target, fonts, effects, textures, pictures);
+                if (!holes) CopyStill(effects, commands[..plan.Use], target);
+                from = holes ? commands.Length : plan.Use;
                 pendingClear = null;
             }
             if (plan.Take > 0)
@@ -708,10 +709,67 @@ internal sealed unsafe class RaylibPainter : IDisposable
     /// <summary>Keeps the target's pixels as they stand now; false when there is nowhere to keep them.</summary>
     private bool KeepStill(RenderTexture2D target)
     {
+        _stillTaken++;
         if (!SizedLike(ref _stillPixels, target)) return false;
         Blit(target.Id, _stillPixels.Id, target);
         _veiledAlpha = -1;
         return true;
+    }
+
+    // The kept pixels of the still commands after the kept prefix (see StillHoles), over the prefix's
+    // pixels taken the time counted here.
+    private StillHoles? _holes;
+    private RenderTexture2D _holesPixels;
+    private long _stillTaken;
+    private Engine.Rendering.DrawCommand[] _part = new Engine.Rendering.DrawCommand[256];
+    private int _partUsed;
+
+    /// <summary>
+    /// Draws the frame after its kept prefix with the pixels of the still commands among the rest
+    /// kept as well: copied in, or drawn over the prefix's pixels and kept now; then the others over
+    /// them in their order. False when the rest is to be drawn as it is, after the prefix copied in.
+    /// </summary>
+    private bool DrawWithHoles(ReadOnlySpan<Engine.Rendering.DrawCommand> commands, int kept, RenderTexture2D target, RaylibFonts fonts,
+        RaylibEffects effects, RaylibTextures textures, RaylibPictures? pictures)
+    {
+        _holes ??= new StillHoles();
+        var rest = commands[kept..];
+        var step = _holes.Next(rest, new Vector2(target.Texture.Width, target.Texture.Height), _stillTaken);
+        if (step == StillHoles.Step.None) return false;
+        if (step == StillHoles.Step.Take)
+        {
+            if (!SizedLike(ref _holesPixels, target)) return false;
+            Blit(_stillPixels.Id, _holesPixels.Id, target, drawInto: _holesPixels.Id);
+            _fill?.Rect(0, 0, target.Texture.Width, target.Texture.Height, false);
+            _texture = uint.MaxValue;
+            DrawPart(Part(rest, true), target, fonts, effects, textures, pictures, true, null);
+            Close();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(GlFramebuffer, target.Id);
+            _holes.Kept(rest, _stillTaken);
+        }
+        Blit(_holesPixels.Id, target.Id, target);
+        _fill?.Rect(0, 0, target.Texture.Width, target.Texture.Height, false);
+        _texture = uint.MaxValue;
+        BatchBreaks++;
+        KeepBackdrops(effects, commands[..kept]);
+        DrawPart(Part(rest, false), target, fonts, effects, textures, pictures, true, null);
+        // What the parts hold is the frame's: no reference outlives it here.
+        _part.AsSpan(0, _partUsed).Clear();
+        _partUsed = 0;
+        return true;
+    }
+
+    // The commands StillHoles marked (or those it did not, and the clips among them), as a list of their own.
+    private ReadOnlySpan<Engine.Rendering.DrawCommand> Part(ReadOnlySpan<Engine.Rendering.DrawCommand> rest, bool marked)
+    {
+        if (_part.Length < rest.Length) _part = new Engine.Rendering.DrawCommand[Math.Max(rest.Length, _part.Length * 2)];
+        var marks = _holes!.Marked;
+        var n = 0;
+        for (var i = 0; i < rest.Length; i++)
+            if (marks[i] == marked) _part[n++] = rest[i];
+        _partUsed = Math.Max(_partUsed, n);
+        return _part.AsSpan(0, n);
     }
 
     /// <summary>Whether <paramref name="pixels"/> is a target of the frame's size (made now if need be).</summary>
@@ -1281,6 +1339,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
         _batch?.Dispose();
         if (_stillPixels.Id != 0) Raylib.UnloadRenderTexture(_stillPixels);
         if (_veiledPixels.Id != 0) Raylib.UnloadRenderTexture(_veiledPixels);
+        if (_holesPixels.Id != 0) Raylib.UnloadRenderTexture(_holesPixels);
     }
 
     private void DrawBackdrop(in Engine.Rendering.DrawCommand c, RenderTexture2D target, RaylibEffects effects)

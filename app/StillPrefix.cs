@@ -83,7 +83,7 @@ internal sealed class StillPrefix
     }
 
     /// <summary>A copy of commands with the versions their textures and pictures had then.</summary>
-    private sealed class Commands
+    internal sealed class Commands
     {
         private DrawCommand[] _items = new DrawCommand[256];
         private int[] _versions = new int[256];
@@ -118,7 +118,30 @@ internal sealed class StillPrefix
             return n;
         }
 
-        private static int VersionOf(in DrawCommand c) => c.Picture?.Version ?? c.Texture?.Version ?? 0;
+        /// <summary>Whether the command at <paramref name="index"/> is the same as <paramref name="command"/>.</summary>
+        public bool Matches(int index, in DrawCommand command) => Same(in _items[index], _versions[index], in command);
+
+        /// <summary>Appends one command.</summary>
+        public void Add(in DrawCommand command)
+        {
+            if (Count == _items.Length)
+            {
+                Array.Resize(ref _items, _items.Length * 2);
+                Array.Resize(ref _versions, _versions.Length * 2);
+            }
+            _items[Count] = command;
+            _versions[Count] = VersionOf(in command);
+            Count++;
+        }
+
+        /// <summary>Empties the copy, holding no references from an old frame.</summary>
+        public void Reset()
+        {
+            Array.Clear(_items, 0, Count);
+            Count = 0;
+        }
+
+        internal static int VersionOf(in DrawCommand c) => c.Picture?.Version ?? c.Texture?.Version ?? 0;
 
         private static bool Same(in DrawCommand a, int version, in DrawCommand b) =>
             a.Kind == b.Kind && a.Effect == b.Effect && a.Flag == b.Flag
