@@ -272,7 +272,9 @@ public static class MonsterFightReport
         {
             var bench = new MonsterFightBench { MonsterCount = count };
             bench.Setup();
-            const int batches = 7, n = 60;
+            // MONSTER_BATCHES (say "25") times more batches, for a best batch that a loaded machine pushes about less.
+            var batches = int.TryParse(Environment.GetEnvironmentVariable("MONSTER_BATCHES"), out var nb) && nb > 0 ? nb : 7;
+            const int n = 60;
             var times = new double[batches];
             var bytes = GC.GetTotalAllocatedBytes(true);
             var collections = GC.CollectionCount(0);

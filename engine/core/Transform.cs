@@ -11,6 +11,9 @@ public class Transform : Component, ISlotted
 {
     private Transform? _parent;
     private readonly SlotList<Transform> _children = new();
+    // The children's number kept here too: a moving unit marks its whole tree each step, and most of
+    // its parts are leaves, whose list then is never read.
+    private int _childCount;
     private int _childSlot = -1;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
@@ -37,7 +40,7 @@ public class Transform : Component, ISlotted
     int ISlotted.Slot { get => _childSlot; set => _childSlot = value; }
 
     public Transform? Parent => _parent;
-    public int ChildCount => _children.Count;
+    public int ChildCount => _childCount;
     public Transform GetChild(int index) => _children[index];
     public IReadOnlyList<Transform> Children => _children;
 
@@ -231,11 +234,12 @@ public class Transform : Component, ISlotted
         Engine.UI.Layout.NewMarkingRound();
         var wasRoot = _parent == null;
         var oldScene = SceneObject.Scene;
-        _parent?._children.Remove(this);
+        _parent?.TakeChild(this);
         _parent = parent;
         if (parent != null)
         {
             parent._children.Add(this);
+            parent._childCount++;
             if (wasRoot) runtime.Scenes.RemoveRoot(SceneObject);
         }
         else
@@ -332,9 +336,14 @@ public class Transform : Component, ISlotted
         for (var i = _children.Count - 1; i >= 0; i--) _children[i].SetParent(null);
     }
 
+    private void TakeChild(Transform child)
+    {
+        if (_children.Remove(child)) _childCount--;
+    }
+
     internal void RemoveChildOnDestroy(Transform child)
     {
-        _children.Remove(child);
+        TakeChild(child);
         Engine.UI.Layout.MarkDirty(this);
     }
 
@@ -347,6 +356,7 @@ public class Transform : Component, ISlotted
         OnLocalChanged();
         if (_worldDirty) return;
         _worldDirty = true;
+        if (_childCount == 0) return;
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
     }
 
@@ -356,6 +366,7 @@ public class Transform : Component, ISlotted
         PoseWatcher?.PoseChanged();
         if (_worldDirty) return;
         _worldDirty = true;
+        if (_childCount == 0) return;
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
     }
 
