@@ -143,6 +143,9 @@ public sealed class Ticker
         public static void Call(IEntity entity) => entity.FixedTick();
     }
 
+    /// <summary>How many entries ahead a pass asks for the listener's object to be fetched.</summary>
+    private const int FetchAhead = 4;
+
     /// <summary>
     /// Calls each entry in order. One failing listener is logged with its object and the pass goes
     /// on, so a single fault neither starves the later listeners nor stops the tweens.
@@ -155,6 +158,7 @@ public sealed class Ticker
         {
             for (var i = 0; i < count; i++)
             {
+                if (i + FetchAhead < count) MemoryHint.Fetch(entries[i + FetchAhead].Target);
                 var entry = entries[i].Target!;
                 try
                 {
