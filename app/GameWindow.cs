@@ -30,6 +30,8 @@ public sealed class GameWindow(AppOptions options)
     public void Run()
     {
         RaylibLog.Install();
+        // The font's glyphs are rasterised on a worker while the window opens; the renderer uploads them.
+        var font = RaylibFonts.Prepare(RaylibRenderer.FontPath);
         Task<bool>? audioStart = null;
         // A run of a set number of frames repeats itself: the same random and the same game time per frame.
         using var host = new EngineHost(options.Frames != null ? FixedRunSeed : null);
@@ -54,7 +56,7 @@ public sealed class GameWindow(AppOptions options)
             // while the window and the game are set up (a real device can take a while); the game
             // waits for it before its first scene, so every sound has its device.
             audioStart = Task.Run(TryStartAudio);
-            RunInWindow(host, installed, audioStart);
+            RunInWindow(host, installed, audioStart, font);
         }
         finally
         {
@@ -97,7 +99,7 @@ public sealed class GameWindow(AppOptions options)
         }
     }
 
-    private void RunInWindow(EngineHost host, Task installed, Task<bool> audioStart)
+    private void RunInWindow(EngineHost host, Task installed, Task<bool> audioStart, Task<PreparedFont?> font)
     {
         // Escape belongs to the game (it is the back key); only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -107,7 +109,7 @@ public sealed class GameWindow(AppOptions options)
         var refresh = Raylib.GetMonitorRefreshRate(monitor);
         if (refresh > 0) Application.DisplayRefreshRate = refresh;
 
-        using var renderer = new RaylibRenderer(ReferenceWidth, ReferenceHeight);
+        using var renderer = new RaylibRenderer(ReferenceWidth, ReferenceHeight, font);
         host.Runtime.Renderer = renderer;
         var audio = audioStart.GetAwaiter().GetResult();
         using var sound = audio ? new RaylibAudioBackend() : null;

@@ -8,23 +8,23 @@ namespace Varnholt.App;
 /// <summary>The shipped font, and text measured with its real glyph advances (as Raylib draws it).</summary>
 internal sealed unsafe class RaylibFonts : Engine.Rendering.ITextMeasurer, IDisposable
 {
-    private const int BaseSize = 64;
+    internal const int BaseSize = 64;
     private readonly float[] _advance = new float[0x2700];
     private readonly Dictionary<int, float> _wide = new();
     private readonly bool _owned;
     private readonly bool _isDefault;
 
-    public RaylibFonts(string path, Font fallback)
+    /// <summary>
+    /// The shipped font from <paramref name="path"/>, or Raylib's own when it cannot be read;
+    /// <paramref name="prepared"/>, when given, is <see cref="Prepare"/>'s work for that path.
+    /// </summary>
+    public RaylibFonts(string path, Font fallback, Task<PreparedFont?>? prepared = null)
     {
         Font = fallback;
         _isDefault = true;
         if (File.Exists(path))
         {
-            var points = new List<int>();
-            for (var c = 32; c < 127; c++) points.Add(c);
-            for (var c = 160; c < 384; c++) points.Add(c);
-            points.AddRange([0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x20AC, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D]);
-            var font = Raylib.LoadFontEx(path, BaseSize, points.ToArray(), points.Count);
+            var font = prepared?.GetAwaiter().GetResult()?.Upload() ?? Raylib.LoadFontEx(path, BaseSize, Codepoints, Codepoints.Length);
             if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -52,6 +52,25 @@ internal sealed unsafe class RaylibFonts : Engine.Rendering.ITextMeasurer, IDisp
     }
 
     public Font Font { get; }
+
+    /// <summary>The characters the shipped font is loaded with.</summary>
+    internal static readonly int[] Codepoints = MakeCodepoints();
+
+    private static int[] MakeCodepoints()
+    {
+        var points = new List<int>();
+        for (var c = 32; c < 127; c++) points.Add(c);
+        for (var c = 160; c < 384; c++) points.Add(c);
+        points.AddRange([0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x20AC, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D]);
+        return [.. points];
+    }
+
+    /// <summary>
+    /// Rasterises the font's glyphs and packs them into the atlas on a worker: the part of loading
+    /// a font that needs no window (most of its cost), so it can run while the window opens. Null
+    /// when the file cannot be read or holds no font; the font is then loaded as before, in full.
+    /// </summary>
+    public static Task<PreparedFont?> Prepare(string path) => Task.Run(() => PreparedFont.Make(path, BaseSize, Codepoints));
 
     public float Spacing(float fontSize) => _isDefault ? MathF.Max(1f, fontSize / 10f) : 0f;
 
@@ -87,6 +106,97 @@ internal sealed unsafe class RaylibFonts : Engine.Rendering.ITextMeasurer, IDisp
     public void Dispose()
     {
         if (_owned) Raylib.UnloadFont(Font);
+    }
+}
+
+/// <summary>
+/// A font's glyphs and atlas image made without a window, the steps and settings of Raylib's own
+/// loading from a file (its glyph padding, its packing) up to the texture, which
+/// <see cref="Upload"/> makes on the window's thread. Native memory: uploaded once, or freed.
+/// </summary>
+internal sealed unsafe class PreparedFont
+{
+    // What Raylib pads each glyph of a font read from a file with.
+    private const int GlyphPadding = 4;
+
+    private readonly int _size;
+    private readonly int _count;
+    private GlyphInfo* _glyphs;
+    private Rectangle* _recs;
+    private Image _atlas;
+
+    private PreparedFont(int size, int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    {
+        _size = size;
+        _count = count;
+        _glyphs = glyphs;
+        _recs = recs;
+        _atlas = atlas;
+    }
+
+    public static PreparedFont? Make(string path, int size, int[] codepoints)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        if (data.Length == 0) return null;
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        // Each glyph's own image becomes its part of the atlas, as a font loaded from a file keeps it.
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        return new PreparedFont(size, codepoints.Length, glyphs, recs, atlas);
+    }
+
+    /// <summary>The glyphs (their images cut from the atlas) and their places in it, until uploaded.</summary>
+    internal ReadOnlySpan<GlyphInfo> Glyphs => new(_glyphs, _glyphs == null ? 0 : _count);
+
+    internal ReadOnlySpan<Rectangle> Recs => new(_recs, _recs == null ? 0 : _count);
+
+    /// <summary>Gives back what was made, when it is not to be uploaded.</summary>
+    public void Free()
+    {
+        if (_glyphs == null) return;
+        Raylib.UnloadFontData(_glyphs, _count);
+        Raylib.MemFree(_recs);
+        Raylib.UnloadImage(_atlas);
+        _glyphs = null;
+        _recs = null;
+        _atlas = default;
+    }
+
+    /// <summary>The font, its atlas uploaded as its texture (on the window's thread, once the window is open).</summary>
+    public Font Upload()
+    {
+        if (_glyphs == null) throw new InvalidOperationException("This font was uploaded already");
+        var font = new Font
+        {
+            BaseSize = _size,
+            GlyphCount = _count,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(_atlas),
+            Recs = _recs,
+            Glyphs = _glyphs,
+        };
+        Raylib.UnloadImage(_atlas);
+        _glyphs = null;
+        _recs = null;
+        _atlas = default;
+        return font;
     }
 }
 
@@ -484,18 +594,20 @@ internal sealed unsafe class RaylibPainter : IDisposable
         {
             _still ??= new StillPrefix();
             var plan = _still.Next(commands, frameClear, new Vector2(target.Texture.Width, target.Texture.Height));
-            if (plan.Use > 0 && plan.Take == 0 && VeilOver(commands, plan.Use, target, out var veil) && Veiled(commands[veil], target, effects, textures))
+            if (plan.Use > 0 && plan.Take == 0 && VeilOver(commands, plan.Use, target, out var veil)
+                && Veiled(commands, veil, frameClear, target, fonts, effects, textures, pictures, out var over))
             {
                 // The kept pixels under the veil come as kept with the veil over them; only where the
                 // commands between them draw are the veil's pixels blended this frame.
-                DrawUnderVeil(commands, plan.Use, veil, target, fonts, effects, textures, pictures);
-                from = veil + 1;
+                DrawUnderVeil(commands, plan.Use, veil, over, target, fonts, effects, textures, pictures);
+                from = veil + 1 + over;
                 pendingClear = null;
             }
             else if (plan.Use > 0)
             {
-                CopyStill(effects, commands[..plan.Use], target);
-                from = plan.Use;
+                var holes = plan.Take == 0 && DrawWithHoles(commands, plan.Use, target, fonts, effects, textures, pictures);
+                if (!holes) CopyStill(effects, commands[..plan.Use], target);
+                from = holes ? commands.Length : plan.Use;
                 pendingClear = null;
             }
             if (plan.Take > 0)
@@ -598,10 +710,67 @@ internal sealed unsafe class RaylibPainter : IDisposable
     /// <summary>Keeps the target's pixels as they stand now; false when there is nowhere to keep them.</summary>
     private bool KeepStill(RenderTexture2D target)
     {
+        _stillTaken++;
         if (!SizedLike(ref _stillPixels, target)) return false;
         Blit(target.Id, _stillPixels.Id, target);
         _veiledAlpha = -1;
         return true;
+    }
+
+    // The kept pixels of the still commands after the kept prefix (see StillHoles), over the prefix's
+    // pixels taken the time counted here.
+    private StillHoles? _holes;
+    private RenderTexture2D _holesPixels;
+    private long _stillTaken;
+    private Engine.Rendering.DrawCommand[] _part = new Engine.Rendering.DrawCommand[256];
+    private int _partUsed;
+
+    /// <summary>
+    /// Draws the frame after its kept prefix with the pixels of the still commands among the rest
+    /// kept as well: copied in, or drawn over the prefix's pixels and kept now; then the others over
+    /// them in their order. False when the rest is to be drawn as it is, after the prefix copied in.
+    /// </summary>
+    private bool DrawWithHoles(ReadOnlySpan<Engine.Rendering.DrawCommand> commands, int kept, RenderTexture2D target, RaylibFonts fonts,
+        RaylibEffects effects, RaylibTextures textures, RaylibPictures? pictures)
+    {
+        _holes ??= new StillHoles();
+        var rest = commands[kept..];
+        var step = _holes.Next(rest, new Vector2(target.Texture.Width, target.Texture.Height), _stillTaken);
+        if (step == StillHoles.Step.None) return false;
+        if (step == StillHoles.Step.Take)
+        {
+            if (!SizedLike(ref _holesPixels, target)) return false;
+            Blit(_stillPixels.Id, _holesPixels.Id, target, drawInto: _holesPixels.Id);
+            _fill?.Rect(0, 0, target.Texture.Width, target.Texture.Height, false);
+            _texture = uint.MaxValue;
+            DrawPart(Part(rest, true), target, fonts, effects, textures, pictures, true, null);
+            Close();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(GlFramebuffer, target.Id);
+            _holes.Kept(rest, _stillTaken);
+        }
+        Blit(_holesPixels.Id, target.Id, target);
+        _fill?.Rect(0, 0, target.Texture.Width, target.Texture.Height, false);
+        _texture = uint.MaxValue;
+        BatchBreaks++;
+        KeepBackdrops(effects, commands[..kept]);
+        DrawPart(Part(rest, false), target, fonts, effects, textures, pictures, true, null);
+        // What the parts hold is the frame's: no reference outlives it here.
+        _part.AsSpan(0, _partUsed).Clear();
+        _partUsed = 0;
+        return true;
+    }
+
+    // The commands StillHoles marked (or those it did not, and the clips among them), as a list of their own.
+    private ReadOnlySpan<Engine.Rendering.DrawCommand> Part(ReadOnlySpan<Engine.Rendering.DrawCommand> rest, bool marked)
+    {
+        if (_part.Length < rest.Length) _part = new Engine.Rendering.DrawCommand[Math.Max(rest.Length, _part.Length * 2)];
+        var marks = _holes!.Marked;
+        var n = 0;
+        for (var i = 0; i < rest.Length; i++)
+            if (marks[i] == marked) _part[n++] = rest[i];
+        _partUsed = Math.Max(_partUsed, n);
+        return _part.AsSpan(0, n);
     }
 
     /// <summary>Whether <paramref name="pixels"/> is a target of the frame's size (made now if need be).</summary>
@@ -708,23 +877,61 @@ internal sealed unsafe class RaylibPainter : IDisposable
         return area * 2 <= (long)w * h;
     }
 
-    /// <summary>Whether the kept pixels with this veil over them are at hand (made now if need be).</summary>
-    private bool Veiled(in Engine.Rendering.DrawCommand veil, RenderTexture2D target, RaylibEffects effects, RaylibTextures textures)
+    // The start of what follows the veil that stays the same (a story's panel over the dim): kept in
+    // the veiled pixels too, and drawn only over the cells under the veil.
+    private StillPrefix? _overVeil;
+    private int _veiledOver;
+
+    // What the start after the veil must cover, in screens, to pay for its drawing once per cell.
+    private const float OverVeilCover = 0.05f;
+
+    /// <summary>
+    /// Whether the kept pixels with this veil over them are at hand (made now if need be); with them,
+    /// those of the first <paramref name="over"/> commands after the veil.
+    /// </summary>
+    private bool Veiled(ReadOnlySpan<Engine.Rendering.DrawCommand> commands, int veil, EngineColor clear, RenderTexture2D target, RaylibFonts fonts,
+        RaylibEffects effects, RaylibTextures textures, RaylibPictures? pictures, out int over)
     {
-        var alpha = (int)veil.Color.ToBytes().A;
-        if (_veiledAlpha == alpha) return true;
+        over = 0;
+        var alpha = (int)commands[veil].Color.ToBytes().A;
+        // Drawn over the veil cell by cell under the scissor, the start may hold no clip of its own, and no
+        // backdrop (it would blur the veiled pixels, not the frame).
+        var after = commands[(veil + 1)..];
+        for (var i = 0; i < after.Length; i++)
+            if (after[i].Kind is Engine.Rendering.DrawKind.Clip or Engine.Rendering.DrawKind.Backdrop)
+            {
+                after = after[..i];
+                break;
+            }
+        _overVeil ??= new StillPrefix(OverVeilCover);
+        var plan = _overVeil.Next(after, clear, new Vector2(target.Texture.Width, target.Texture.Height));
+        var want = plan.Take > 0 ? plan.Take : plan.Use;
+        if (_veiledAlpha == alpha && plan.Take == 0 && want == _veiledOver)
+        {
+            over = want;
+            return true;
+        }
         if (!SizedLike(ref _veiledPixels, target)) return false;
         Blit(_stillPixels.Id, _veiledPixels.Id, target, drawInto: _veiledPixels.Id);
         // Blended as the frame blends it, so each pixel comes out as it would there.
-        Quad(in veil, effects, textures);
+        Quad(in commands[veil], effects, textures);
+        Close();
+        if (want > 0)
+        {
+            SetLook(effects, Engine.Rendering.DrawEffect.None, default);
+            _texture = uint.MaxValue;
+            DrawPart(after[..want], target, fonts, effects, textures, pictures, true, null);
+        }
         Close();
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(GlFramebuffer, target.Id);
+        if (plan.Take > 0) _overVeil.Kept(after, plan.Take, clear);
         _veiledAlpha = alpha;
+        _veiledOver = over = want;
         return true;
     }
 
-    private void DrawUnderVeil(ReadOnlySpan<Engine.Rendering.DrawCommand> commands, int kept, int veil, RenderTexture2D target, RaylibFonts fonts,
+    private void DrawUnderVeil(ReadOnlySpan<Engine.Rendering.DrawCommand> commands, int kept, int veil, int over, RenderTexture2D target, RaylibFonts fonts,
         RaylibEffects effects, RaylibTextures textures, RaylibPictures? pictures)
     {
         var w = target.Texture.Width;
@@ -748,6 +955,31 @@ internal sealed unsafe class RaylibPainter : IDisposable
             Close();
         }
         SetClip(false, default);
+        if (over == 0 || _underVeil.Count == 0) return;
+        // The kept start after the veil, over those cells again: one list, each cell under its own clip
+        // with those of the start's commands that reach into it.
+        var start = commands.Slice(veil + 1, over);
+        var n = (over + 1) * _underVeil.Count + 1;
+        if (_part.Length < n) _part = new Engine.Rendering.DrawCommand[Math.Max(n, _part.Length * 2)];
+        n = 0;
+        foreach (var cell in _underVeil)
+        {
+            var clip = n;
+            foreach (ref readonly var c in start)
+                if (!StillHoles.Touches(in c).Intersect(cell).IsEmpty) _part[++n] = c;
+            if (n == clip) continue;
+            _part[clip] = new Engine.Rendering.DrawCommand
+            {
+                Kind = Engine.Rendering.DrawKind.Clip,
+                Flag = true,
+                Rect = new Engine.Rendering.Rect(cell.X0, cell.Y0, cell.X1 - cell.X0, cell.Y1 - cell.Y0),
+            };
+            n++;
+        }
+        if (n == 0) return;
+        _part[n++] = new Engine.Rendering.DrawCommand { Kind = Engine.Rendering.DrawKind.Clip };
+        DrawPart(_part.AsSpan(0, n), target, fonts, effects, textures, pictures, true, null);
+        _part.AsSpan(0, n).Clear();
     }
 
     /// <summary>Copies in the kept pixels of the still commands, in place of drawing them (the frame's clear among them).</summary>
@@ -1171,6 +1403,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
         _batch?.Dispose();
         if (_stillPixels.Id != 0) Raylib.UnloadRenderTexture(_stillPixels);
         if (_veiledPixels.Id != 0) Raylib.UnloadRenderTexture(_veiledPixels);
+        if (_holesPixels.Id != 0) Raylib.UnloadRenderTexture(_holesPixels);
     }
 
     private void DrawBackdrop(in Engine.Rendering.DrawCommand c, RenderTexture2D target, RaylibEffects effects)

@@ -35,6 +35,12 @@ public sealed class RaylibRenderer : Engine.Rendering.IRenderBackend, IDisposabl
     private bool _presentExact;
 
     public RaylibRenderer(int referenceWidth, int referenceHeight)
+        : this(referenceWidth, referenceHeight, null)
+    {
+    }
+
+    /// <summary>A renderer whose font was read and rasterised ahead (<see cref="RaylibFonts.Prepare"/> of <see cref="FontPath"/>).</summary>
+    internal RaylibRenderer(int referenceWidth, int referenceHeight, Task<PreparedFont?>? font)
     {
         ScreenSize = new Vector2(referenceWidth, referenceHeight);
         _target = Raylib.LoadRenderTexture(referenceWidth, referenceHeight);
@@ -42,12 +48,15 @@ public sealed class RaylibRenderer : Engine.Rendering.IRenderBackend, IDisposabl
             throw new InvalidOperationException($"Could not create a {referenceWidth}x{referenceHeight} render target");
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _defaultFont = Raylib.GetFontDefault();
-        _fonts = new RaylibFonts(Path.Combine(Engine.Platform.Application.ContentPath, "fonts", "DejaVuSans.ttf"), _defaultFont);
+        _fonts = new RaylibFonts(FontPath, _defaultFont, font);
         _effects = new RaylibEffects(referenceWidth, referenceHeight);
         Letterbox = FitWindow();
     }
 
     public Vector2 ScreenSize { get; }
+
+    /// <summary>The shipped font text is drawn with.</summary>
+    internal static string FontPath => Path.Combine(Engine.Platform.Application.ContentPath, "fonts", "DejaVuSans.ttf");
 
     public Engine.Rendering.ITextMeasurer TextMeasurer => _fonts;
 

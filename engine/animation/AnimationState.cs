@@ -122,8 +122,15 @@ public sealed class AnimationState
     public const string EmptyName = "<empty>";
     private static readonly AnimationData Empty = new(EmptyName, 0, null, ProceduralMotion.Still);
 
-    private readonly List<TrackEntry?> _tracks = new(2);
+    // Track 0 is held here and the rest in a buffer made when first asked for: nearly every figure
+    // plays one track, and a crowd's frame then reads the state and its entry, no list between.
+    private TrackEntry? _track0;
+    private TrackEntry?[]? _moreTracks;
+    private int _trackCount;
+    private TrackView? _trackView;
     private readonly Queue<(int Kind, TrackEntry Entry, AnimationEvent? Event)> _queue = new();
+    // The queue's length, kept here so that a frame with no callback owed never reads the queue.
+    private int _queued;
     private readonly Stack<TrackEntry> _free = new();
     private bool _draining;
 
@@ -132,7 +139,38 @@ public sealed class AnimationState
     public SkeletonData Data { get; }
     public float TimeScale { get; set; } = 1f;
 
-    public IReadOnlyList<TrackEntry?> Tracks => _tracks;
+    public IReadOnlyList<TrackEntry?> Tracks => _trackView ??= new TrackView(this);
+
+    private TrackEntry? TrackAt(int track) => track == 0 ? _track0 : _moreTracks![track - 1];
+
+    private void SetTrackAt(int track, TrackEntry? entry)
+    {
+        if (track == 0) _track0 = entry;
+        else _moreTracks![track - 1] = entry;
+    }
+
+    /// <summary>Grows the tracks to hold <paramref name="track"/>, the new ones empty.</summary>
+    private void EnsureTrack(int track)
+    {
+        if (track < _trackCount) return;
+        if (track > 0 && (_moreTracks == null || _moreTracks.Length < track))
+            Array.Resize(ref _moreTracks, Math.Max(track, (_moreTracks?.Length ?? 0) * 2));
+        _trackCount = track + 1;
+    }
+
+    private sealed class TrackView(AnimationState state) : IReadOnlyList<TrackEntry?>
+    {
+        public int Count => state._trackCount;
+
+        public TrackEntry? this[int index] => (uint)index < (uint)state._trackCount ? state.TrackAt(index) : throw new ArgumentOutOfRangeException(nameof(index));
+
+        public IEnumerator<TrackEntry?> GetEnumerator()
+        {
+            for (var i = 0; i < state._trackCount; i++) yield return state.TrackAt(i);
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
 
     public event Action<TrackEntry>? Start;
     public event Action<TrackEntry>? Interrupt;
@@ -142,7 +180,7 @@ public sealed class AnimationState
 
     private const int KStart = 0, KInterrupt = 1, KEnd = 2, KComplete = 3, KEvent = 4;
 
-    public TrackEntry? GetCurrent(int track) => track >= 0 && track < _tracks.Count ? _tracks[track] : null;
+    public TrackEntry? GetCurrent(int track) => track >= 0 && track < _trackCount ? TrackAt(track) : null;
 
     private AnimationData? Find(string name)
     {
@@ -232,14 +270,14 @@ public sealed class AnimationState
         DisposeQueue(current);
         current.Current = false;
         current.Ended = true;
-        _tracks[track] = null;
+        SetTrackAt(track, null);
         Enqueue(KEnd, current);
         Drain();
     }
 
     public void ClearTracks()
     {
-        for (var i = 0; i < _tracks.Count; i++) ClearTrack(i);
+        for (var i = 0; i < _trackCount; i++) ClearTrack(i);
     }
 
     private TrackEntry NewEntry(int track, AnimationData a, bool loop)
@@ -277,8 +315,8 @@ public sealed class AnimationState
     private void TryFree(TrackEntry e)
     {
         if (!e.EndDelivered || e.Current) return;
-        for (var i = 0; i < _tracks.Count; i++)
-            if (_tracks[i] is { } t && (t == e || t.MixingFrom == e)) return;
+        for (var i = 0; i < _trackCount; i++)
+            if (TrackAt(i) is { } t && (t == e || t.MixingFrom == e)) return;
         foreach (var (_, queued, _) in _queue)
             if (queued == e) return;
         e.EndDelivered = false;
@@ -287,9 +325,9 @@ public sealed class AnimationState
 
     private void SetCurrent(int track, TrackEntry entry)
     {
-        while (_tracks.Count <= track) _tracks.Add(null);
-        var from = _tracks[track];
-        _tracks[track] = entry;
+        EnsureTrack(track);
+        var from = TrackAt(track);
+        SetTrackAt(track, entry);
         entry.Current = true;
         var oldMix = from?.MixingFrom;
         entry.MixingFrom = from is { IsEmpty: false } ? from : null;
@@ -313,9 +351,9 @@ public sealed class AnimationState
     public void Update(float delta)
     {
         delta *= TimeScale;
-        for (var t = 0; t < _tracks.Count; t++)
+        for (var t = 0; t < _trackCount; t++)
         {
-            var e = _tracks[t];
+            var e = TrackAt(t);
             if (e == null) continue;
             var dt = delta * e.TimeScale;
             var prev = e.TrackTime;
@@ -330,7 +368,7 @@ public sealed class AnimationState
             Fire(e, prev, e.TrackTime);
 
             // Hand over to queued entries whose time has come.
-            while (e.Next != null && e.TrackTime >= e.Next.Delay && _tracks[t] == e)
+            while (e.Next != null && e.TrackTime >= e.Next.Delay && TrackAt(t) == e)
             {
                 var next = e.Next;
                 var carry = e.TrackTime - next.Delay;
@@ -343,9 +381,9 @@ public sealed class AnimationState
                 e = next;
             }
 
-            if (e.IsEmpty && e.TrackTime >= e.MixDuration && e.Next == null && _tracks[t] == e)
+            if (e.IsEmpty && e.TrackTime >= e.MixDuration && e.Next == null && TrackAt(t) == e)
             {
-                _tracks[t] = null;
+                SetTrackAt(t, null);
                 e.Current = false;
                 e.Ended = true;
                 Enqueue(KEnd, e);
@@ -394,17 +432,22 @@ public sealed class AnimationState
         }
     }
 
-    private void Enqueue(int kind, TrackEntry e, AnimationEvent? ev = null) => _queue.Enqueue((kind, e, ev));
+    private void Enqueue(int kind, TrackEntry e, AnimationEvent? ev = null)
+    {
+        _queue.Enqueue((kind, e, ev));
+        _queued++;
+    }
 
     private void Drain()
     {
-        if (_draining) return;
+        if (_draining || _queued == 0) return;
         _draining = true;
         try
         {
-            while (_queue.Count > 0)
+            while (_queued > 0)
             {
                 var (kind, e, ev) = _queue.Dequeue();
+                _queued--;
                 try
                 {
                     switch (kind)

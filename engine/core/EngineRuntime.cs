@@ -35,7 +35,9 @@ public sealed class EngineRuntime
     private readonly List<Behaviour> _startRun = new(64);
     private List<SceneObject> _constructed = new(64);
     private int _constructionDepth;
-    private readonly List<(FramePhase Phase, int Order, Action Action)> _systems = new();
+    // Entries are objects, not tuples: a list of tuples of engine types is code the runtime compiles
+    // at start-up, in the first scene's wake-up, where a list of objects shares code compiled ahead.
+    private readonly List<SystemEntry> _systems = new();
     private Action[][] _systemsByPhase = new Action[5][];
 
     public static EngineRuntime Current =>
@@ -115,7 +117,7 @@ public sealed class EngineRuntime
     /// <summary>Adds a system to a frame phase; lower orders run first.</summary>
     public void AddSystem(FramePhase phase, Action action, int order = 0)
     {
-        _systems.Add((phase, order, action));
+        _systems.Add(new SystemEntry(phase, order, action));
         RebuildSystems();
     }
 
@@ -128,9 +130,38 @@ public sealed class EngineRuntime
     private void RebuildSystems()
     {
         var next = new Action[5][];
-        for (var p = 0; p < 5; p++)
-            next[p] = _systems.Where(s => (int)s.Phase == p).OrderBy(s => s.Order).Select(s => s.Action).ToArray();
+        var orders = new int[_systems.Count];
+        for (var p = 0; p < next.Length; p++)
+        {
+            var count = 0;
+            foreach (var s in _systems)
+                if ((int)s.Phase == p) count++;
+            var actions = new Action[count];
+            var n = 0;
+            foreach (var s in _systems)
+            {
+                if ((int)s.Phase != p) continue;
+                // Inserted after every system of a lower or the same order: those of one order run
+                // in the order they were added.
+                var at = n++;
+                for (; at > 0 && orders[at - 1] > s.Order; at--)
+                {
+                    actions[at] = actions[at - 1];
+                    orders[at] = orders[at - 1];
+                }
+                actions[at] = s.Action;
+                orders[at] = s.Order;
+            }
+            next[p] = actions;
+        }
         _systemsByPhase = next;
+    }
+
+    private sealed class SystemEntry(FramePhase phase, int order, Action action)
+    {
+        public FramePhase Phase { get; } = phase;
+        public int Order { get; } = order;
+        public Action Action { get; } = action;
     }
 
     private void RunSystems(FramePhase phase)

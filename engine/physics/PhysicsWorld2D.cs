@@ -70,8 +70,11 @@ public sealed class PhysicsWorld2D
 
     public static PhysicsWorld2D Of(EngineRuntime runtime) => RuntimeServices<PhysicsWorld2D>.Get(runtime, r => new PhysicsWorld2D(r));
 
+    private readonly EngineRuntime _runtime;
+
     private PhysicsWorld2D(EngineRuntime runtime)
     {
+        _runtime = runtime;
         Array.Fill(_matrix, ~0);
         _layerNames[0] = "Default";
         _layerNames[2] = "Ignore Raycast";
@@ -469,12 +472,14 @@ public sealed class PhysicsWorld2D
                 var h = _triggerHandlers[i];
                 try
                 {
-                    switch (phase)
+                    // An allocation probe names the handler, not the physics step, for what it allocates.
+                    if (_runtime.State.Probe is { } probe)
                     {
-                        case Phase.Enter: h.OnTriggerEnter2D(other); break;
-                        case Phase.Stay: h.OnTriggerStay2D(other); break;
-                        default: h.OnTriggerExit2D(other); break;
+                        var at = probe.Enter();
+                        try { Trigger(h, other, phase); }
+                        finally { probe.Exit(at, h, phase == Phase.Enter ? "OnTriggerEnter2D" : phase == Phase.Stay ? "OnTriggerStay2D" : "OnTriggerExit2D"); }
                     }
+                    else Trigger(h, other, phase);
                 }
                 catch (Exception ex)
                 {
@@ -506,6 +511,16 @@ public sealed class PhysicsWorld2D
                     Log.Exception(ex, $"Collision {phase} of {h.GetType().Name} on '{obj.Name}'");
                 }
             }
+        }
+    }
+
+    private static void Trigger(ITriggerHandler2D h, Collider2D other, Phase phase)
+    {
+        switch (phase)
+        {
+            case Phase.Enter: h.OnTriggerEnter2D(other); break;
+            case Phase.Stay: h.OnTriggerStay2D(other); break;
+            default: h.OnTriggerExit2D(other); break;
         }
     }
 

@@ -93,6 +93,29 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
         return handle;
     }
 
+    /// <summary>
+    /// Starts <paramref name="enumerator"/> exactly as <see cref="Start"/> would (at the end of the
+    /// list, its first step now), on <paramref name="handle"/> when that handle is free: its run over,
+    /// gone from the list and from the end-of-frame queue, not being advanced, of this host. Otherwise
+    /// on a new handle. Unlike <see cref="Restart"/> it never stops a run.
+    /// </summary>
+    public Routine? StartOn(Routine? handle, Behaviour host, IEnumerator enumerator)
+    {
+        if (handle == null || handle.IsRunning || handle.Listed || handle.InEndOfFrameQueue || handle.Stepping > 0
+            || handle.Host != host || !host.IsAlive || !host.SceneObject.ActiveInHierarchy || !host.EnabledCalled)
+            return Start(host, enumerator);
+        handle.IsRunning = true;
+        handle.Wait = Routine.WaitKind.None;
+        handle.WaitObject = null;
+        handle.StartFrame = Time.FrameCount;
+        handle.Stack.Clear();
+        handle.Stack.Push(enumerator);
+        handle.Listed = true;
+        _routines.Add(handle);
+        Step(handle);
+        return handle;
+    }
+
     public void Stop(Routine r)
     {
         if (!r.IsRunning) return;
@@ -287,7 +310,10 @@ internal sealed class RoutineScheduler(EngineRuntime runtime)
         {
             r.IsRunning = false;
             r.Listed = false;
+            r.Stack.Clear();
         }
+        // A handle kept by its owner may be started again later: it must not think it is still queued.
+        foreach (var r in _endOfFrame) r.InEndOfFrameQueue = false;
         _routines.Clear();
         _endOfFrame.Clear();
     }

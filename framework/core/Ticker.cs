@@ -8,7 +8,8 @@ namespace Brivane.Core;
 /// walked by a persistent <see cref="TickerMono"/>. A pass walks a copy of its list taken when it
 /// began, so a pass keeps walking the list it began with; joining and leaving reuse the lists'
 /// buffers, so pooled objects coming and going allocate nothing. Entries may repeat; a removal
-/// takes out the last equal entry.
+/// takes out the last equal entry. An entity's entry is the entity itself, called by the list's
+/// hook, so a pass over a crowd reads each listener's object and nothing between.
 /// </summary>
 public sealed class Ticker
 {
@@ -58,38 +59,38 @@ public sealed class Ticker
     public void SubEarlyTick(IEntity entity)
     {
         Validate();
-        _earlyTick.Add(TickHandlers.Of(entity).EarlyTick);
+        _earlyTick.Add(entity);
     }
 
     public void SubTick(IEntity entity)
     {
         Validate();
-        _tick.Add(TickHandlers.Of(entity).Tick);
+        _tick.Add(entity);
     }
 
     public void SubLateTick(IEntity entity)
     {
         Validate();
-        _lateTick.Add(TickHandlers.Of(entity).LateTick);
+        _lateTick.Add(entity);
     }
 
     public void SubFixedTick(IEntity entity)
     {
         Validate();
-        _fixedTick.Add(TickHandlers.Of(entity).FixedTick);
+        _fixedTick.Add(entity);
     }
 
-    public void UnsubEarlyTick(IEntity entity) => _earlyTick.RemoveLast(TickHandlers.Of(entity).EarlyTick);
-    public void UnsubTick(IEntity entity) => _tick.RemoveLast(TickHandlers.Of(entity).Tick);
-    public void UnsubLateTick(IEntity entity) => _lateTick.RemoveLast(TickHandlers.Of(entity).LateTick);
-    public void UnsubFixedTick(IEntity entity) => _fixedTick.RemoveLast(TickHandlers.Of(entity).FixedTick);
+    public void UnsubEarlyTick(IEntity entity) => _earlyTick.RemoveLast(entity);
+    public void UnsubTick(IEntity entity) => _tick.RemoveLast(entity);
+    public void UnsubLateTick(IEntity entity) => _lateTick.RemoveLast(entity);
+    public void UnsubFixedTick(IEntity entity) => _fixedTick.RemoveLast(entity);
 
-    public void EarlyTick() => Run(_earlyTick, "EarlyTick");
+    public void EarlyTick() => Run<EarlyHook>(_earlyTick, "EarlyTick");
 
     /// <summary>The tick list, then the tween advance, which runs every frame even with no listener.</summary>
     public void Tick()
     {
-        Run(_tick, "Tick");
+        Run<TickHook>(_tick, "Tick");
         try
         {
             if (AllocationProbe.Current is { } probe)
@@ -106,8 +107,8 @@ public sealed class Ticker
         }
     }
 
-    public void LateTick() => Run(_lateTick, "LateTick");
-    public void FixedTick() => Run(_fixedTick, "FixedTick");
+    public void LateTick() => Run<LateHook>(_lateTick, "LateTick");
+    public void FixedTick() => Run<FixedHook>(_fixedTick, "FixedTick");
 
     /// <summary>
     /// Advances the tweening library once per frame, after the tick list: scaled delta for tweens
@@ -116,11 +117,40 @@ public sealed class Ticker
     private static void AdvanceTweens(float scaledDelta, float unscaledDelta) =>
         EngineRuntime.Current.Tweens.Update(scaledDelta, unscaledDelta);
 
+    /// <summary>Which of an entity's hooks a list calls.</summary>
+    private interface IHook
+    {
+        static abstract void Call(IEntity entity);
+    }
+
+    private struct EarlyHook : IHook
+    {
+        public static void Call(IEntity entity) => entity.EarlyTick();
+    }
+
+    private struct TickHook : IHook
+    {
+        public static void Call(IEntity entity) => entity.Tick();
+    }
+
+    private struct LateHook : IHook
+    {
+        public static void Call(IEntity entity) => entity.LateTick();
+    }
+
+    private struct FixedHook : IHook
+    {
+        public static void Call(IEntity entity) => entity.FixedTick();
+    }
+
+    /// <summary>How many entries ahead a pass asks for the listener's object to be fetched.</summary>
+    private const int FetchAhead = 4;
+
     /// <summary>
     /// Calls each entry in order. One failing listener is logged with its object and the pass goes
     /// on, so a single fault neither starves the later listeners nor stops the tweens.
     /// </summary>
-    private static void Run(TickList list, string pass)
+    private static void Run<THook>(TickList list, string pass) where THook : struct, IHook
     {
         var entries = list.BeginPass(out var count);
         var probe = AllocationProbe.Current;
@@ -128,19 +158,21 @@ public sealed class Ticker
         {
             for (var i = 0; i < count; i++)
             {
+                if (i + FetchAhead < count) MemoryHint.Fetch(entries[i + FetchAhead].Target);
+                var entry = entries[i].Target!;
                 try
                 {
                     if (probe != null)
                     {
                         var at = probe.Enter();
-                        try { entries[i](); }
-                        finally { probe.Exit(at, entries[i].Target, pass); }
+                        try { Call<THook>(entry); }
+                        finally { probe.Exit(at, TargetOf(entry), pass); }
                     }
-                    else entries[i]();
+                    else Call<THook>(entry);
                 }
                 catch (Exception e)
                 {
-                    Log.Exception(e, $"{pass} of {entries[i].Target}");
+                    Log.Exception(e, $"{pass} of {TargetOf(entry)}");
                 }
             }
         }
@@ -149,6 +181,15 @@ public sealed class Ticker
             list.EndPass(entries, count);
         }
     }
+
+    private static void Call<THook>(object entry) where THook : struct, IHook
+    {
+        if (entry is Action action) action();
+        else THook.Call(System.Runtime.CompilerServices.Unsafe.As<IEntity>(entry));
+    }
+
+    /// <summary>Who an entry calls: the entity, or the listening delegate's target.</summary>
+    private static object? TargetOf(object entry) => entry is Action action ? action.Target : entry;
 
     /// <summary>Creates the driver now if it does not exist, so tweens advance before anything ticks.</summary>
     public void EnsureDriver() => Validate();
@@ -171,21 +212,32 @@ public sealed class Ticker
     }
 
     /// <summary>
-    /// One listener list: its entries in a growing buffer, and a copy per running pass (a pass may
-    /// start another, so the copies stack). Changes during a pass change only the list. A removal
-    /// leaves a hole that the next pass (or a full buffer) closes, keeping the order: units that come
-    /// and go by the hundred in a crowded fight do not shift the whole list each time.
+    /// An entry of a list's buffer. A buffer of these, not of objects, is stored into without the
+    /// runtime's check of each stored object's type, which reads the object: closing the holes of a
+    /// crowd's list each frame then moves references without visiting thousands of listeners.
+    /// </summary>
+    private struct Entry
+    {
+        public object? Target;
+    }
+
+    /// <summary>
+    /// One listener list: its entries (an entity, or a delegate joined through an event) in a growing
+    /// buffer, and a copy per running pass (a pass may start another, so the copies stack). Changes
+    /// during a pass change only the list. A removal leaves a hole that the next pass (or a full
+    /// buffer) closes, keeping the order: units that come and go by the hundred in a crowded fight
+    /// do not shift the whole list each time.
     /// </summary>
     private sealed class TickList
     {
         private readonly Lock _gate = new();
-        private Action?[] _items = new Action?[32];
+        private Entry[] _items = new Entry[32];
         private int _count;
         private int _holes;
-        private Action[][] _passes = new Action[2][];
+        private Entry[][] _passes = new Entry[2][];
         private int _depth;
 
-        public void Add(Action? entry)
+        public void Add(object? entry)
         {
             if (entry == null) return;
             lock (_gate)
@@ -195,25 +247,45 @@ public sealed class Ticker
                     if (_holes > 0) Compact();
                     else Array.Resize(ref _items, _items.Length * 2);
                 }
-                _items[_count++] = entry;
+                _items[_count++].Target = entry;
             }
         }
 
-        public void RemoveLast(Action? entry)
+        /// <summary>Takes out the last entry of this entity (compared by reference).</summary>
+        public void RemoveLast(IEntity? entity)
         {
-            if (entry == null) return;
+            if (entity == null) return;
             lock (_gate)
             {
                 for (var i = _count - 1; i >= 0; i--)
                 {
-                    var item = _items[i];
-                    if (item == null || !item.Equals(entry)) continue;
-                    _items[i] = null;
-                    if (i == _count - 1) _count--;
-                    else _holes++;
+                    if (!ReferenceEquals(_items[i].Target, entity)) continue;
+                    TakeOut(i);
                     return;
                 }
             }
+        }
+
+        /// <summary>Takes out the last delegate equal to <paramref name="action"/> (same target and method).</summary>
+        public void RemoveLast(Action? action)
+        {
+            if (action == null) return;
+            lock (_gate)
+            {
+                for (var i = _count - 1; i >= 0; i--)
+                {
+                    if (_items[i].Target is not Action item || !item.Equals(action)) continue;
+                    TakeOut(i);
+                    return;
+                }
+            }
+        }
+
+        private void TakeOut(int i)
+        {
+            _items[i].Target = null;
+            if (i == _count - 1) _count--;
+            else _holes++;
         }
 
         /// <summary>Closes the holes, keeping the entries' order.</summary>
@@ -222,22 +294,22 @@ public sealed class Ticker
             var n = 0;
             for (var i = 0; i < _count; i++)
             {
-                var item = _items[i];
-                if (item != null) _items[n++] = item;
+                var item = _items[i].Target;
+                if (item != null) _items[n++].Target = item;
             }
             Array.Clear(_items, n, _count - n);
             _count = n;
             _holes = 0;
         }
 
-        public Action[] BeginPass(out int count)
+        public Entry[] BeginPass(out int count)
         {
             lock (_gate)
             {
                 if (_holes > 0) Compact();
                 if (_depth == _passes.Length) Array.Resize(ref _passes, _passes.Length * 2);
                 var copy = _passes[_depth];
-                if (copy == null || copy.Length < _count) copy = _passes[_depth] = new Action[Math.Max(_items.Length, 32)];
+                if (copy == null || copy.Length < _count) copy = _passes[_depth] = new Entry[Math.Max(_items.Length, 32)];
                 Array.Copy(_items, copy, _count);
                 count = _count;
                 _depth++;
@@ -245,7 +317,7 @@ public sealed class Ticker
             }
         }
 
-        public void EndPass(Action[] copy, int count)
+        public void EndPass(Entry[] copy, int count)
         {
             lock (_gate)
             {
@@ -254,26 +326,5 @@ public sealed class Ticker
                 _depth--;
             }
         }
-    }
-
-    /// <summary>The four tick delegates of an entity, made once, so joining again allocates nothing.</summary>
-    private sealed class TickHandlers
-    {
-        private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<IEntity, TickHandlers> s_handlers = new();
-
-        public readonly Action EarlyTick;
-        public readonly Action Tick;
-        public readonly Action LateTick;
-        public readonly Action FixedTick;
-
-        private TickHandlers(IEntity entity)
-        {
-            EarlyTick = entity.EarlyTick;
-            Tick = entity.Tick;
-            LateTick = entity.LateTick;
-            FixedTick = entity.FixedTick;
-        }
-
-        public static TickHandlers Of(IEntity entity) => s_handlers.GetValue(entity, static e => new TickHandlers(e));
     }
 }

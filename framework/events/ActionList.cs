@@ -22,8 +22,14 @@ public sealed class ActionList
     public void Remove(Action? action)
     {
         if (action == null) return;
-        var i = _items.LastIndexOf(action);
-        if (i >= 0) _items.RemoveAt(i);
+        // Compared as delegates compare (same target and method); the list's own search would make
+        // the default comparer at its first use, in whatever frame the first leave comes.
+        for (var i = _items.Count - 1; i >= 0; i--)
+        {
+            if (_items[i] != action) continue;
+            _items.RemoveAt(i);
+            return;
+        }
     }
 
     public void Raise()

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -86,9 +87,7 @@ public abstract class GenericBlueprintReaderByRow<THeaderKey, TRecord> : Diction
         if (records >= 64) EnsureCapacity(records);
     }
 
-    private string TableName => GetType().GetCustomAttributes(typeof(BlueprintReaderAttribute), inherit: false) is [BlueprintReaderAttribute a, ..]
-        ? a.DataPath
-        : GetType().Name;
+    private string TableName => TableNames.Of(GetType());
 
     public virtual Task DeserializeFromCsv(string rawCsv)
     {
@@ -113,6 +112,18 @@ public abstract class GenericBlueprintReaderByRow<THeaderKey, TRecord> : Diction
             reader?.Dispose();
         }
     }
+}
+
+/// <summary>
+/// The name a table's notes give it: its file's, or its type's without one. Looked up once per
+/// table type, not on every read.
+/// </summary>
+internal static class TableNames
+{
+    private static readonly ConcurrentDictionary<Type, string> Names = new();
+
+    public static string Of(Type table) => Names.GetOrAdd(table, static t =>
+        t.GetCustomAttributes(typeof(BlueprintReaderAttribute), inherit: false) is [BlueprintReaderAttribute a, ..] ? a.DataPath : t.Name);
 }
 
 /// <summary>Kept out of the generic tables, so that its code is compiled once for all of them.</summary>

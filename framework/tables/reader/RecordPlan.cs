@@ -80,6 +80,34 @@ internal sealed class RecordPlan
     /// <summary>The one reader every collection of a stateless type shares.</summary>
     public RecordReader? SharedReader { get; set; }
 
+    /// <summary>The generated reader of the type's rows under one header, once the type is read often.</summary>
+    public CompiledRead.Compiled? Compiled => _compiled;
+
+    private CompiledRead.Compiled? _compiled;
+    private string[]? _compiledFor;
+    private int _filled;
+    private int _compilations;
+
+    /// <summary>
+    /// Counts a record the shared code filled; past <see cref="CompiledRead.After"/> of them, the
+    /// rows under this header get a reader of their own (a few headers at most, tried once each).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void NoteFilled<T>(CsvTextReader csv)
+    {
+        if (++_filled >= CompiledRead.After && !ReferenceEquals(_compiledFor, csv.Header)) Compile<T>(csv);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Compile<T>(CsvTextReader csv)
+    {
+        if (_compilations >= 4) return;
+        _compilations++;
+        _compiledFor = csv.Header;
+        var compiled = CompiledRead.TryCompile<T>(this, csv);
+        if (compiled != null) _compiled = compiled;
+    }
+
     public static RecordPlan Of(Type recordType)
     {
         ArgumentNullException.ThrowIfNull(recordType);
@@ -255,7 +283,7 @@ internal sealed class RecordPlan
 
     // The common row, which reaches the key cell, is told apart here; the rest goes the long way.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool StartsRecord(Binding bound, CsvTextReader csv)
+    internal bool StartsRecord(Binding bound, CsvTextReader csv)
     {
         var key = bound.KeyColumn;
         if (!csv.HasCell(key)) return StartsRecordSlowly(bound, csv);
@@ -276,6 +304,15 @@ internal sealed class RecordPlan
         return StartsRecord(bound, csv);
     }
 
+    /// <summary>The failure of the record's cell <paramref name="cell"/>, as <see cref="Fill"/> reports it.</summary>
+    internal RecordReadException CellFailure(CsvTextReader csv, int cell, Exception e) => Fail(csv, _cells[cell].Member, e);
+
+    /// <summary>Where collection member <paramref name="index"/> lies from a record's first byte.</summary>
+    internal nint CollectionOffset(int index) => _collections[index].Offset;
+
+    /// <summary>Cell <paramref name="cell"/> read the long way, by its member's own binding.</summary>
+    internal void ReadOtherCell(int cell, ref byte start, CsvTextReader csv, int column) => _cells[cell].Read(ref start, csv, column);
+
     /// <summary>The "{0} - {1} : {2} - {3}" failure of a one-cell member.</summary>
     private RecordReadException Fail(CsvTextReader csv, MemberInfo member, Exception e) =>
         new(string.Format(CultureInfo.InvariantCulture, "{0} - {1} : {2} - {3}",
@@ -293,6 +330,9 @@ internal sealed class RecordPlan
             ? FieldAccess.At<TKey>(ref start, key.Offset)
             : TableReading.GetField<TKey>(csv, RequireKey);
     }
+
+    /// <summary>The columns and parsers of the members under the header of <paramref name="csv"/>.</summary>
+    internal Binding BindTo(CsvTextReader csv) => Bind(csv);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Binding Bind(CsvTextReader csv)
@@ -415,6 +455,8 @@ internal sealed class RecordPlan
     {
         private readonly Func<object> _create = FieldAccess.Constructor(member.MemberType);
         private readonly nint _offset = offset;
+
+        public nint Offset => _offset;
 
         // Up to three elements fit the room a new list or dictionary makes at its first element anyway.
         public IRecordCollection Create(int room)

@@ -83,6 +83,9 @@ public sealed class RecordReader
             record = boxed is T t ? t : default!;
             return boxed != null;
         }
+        var compiled = plan.Compiled;
+        if (compiled != null && compiled.Serves(inputCsv))
+            return Unsafe.As<CompiledRead.Reader<T>>(compiled.Read)(this, inputCsv, out record);
         if (!plan.Starts(this, inputCsv, out var bound))
         {
             record = default!;
@@ -98,6 +101,7 @@ public sealed class RecordReader
             record = (T)plan.NewObject();
             plan.Fill(ref FieldAccess.Data(record!), this, inputCsv, bound);
         }
+        plan.NoteFilled<T>(inputCsv);
         return true;
     }
 

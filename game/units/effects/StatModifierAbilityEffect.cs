@@ -126,7 +126,9 @@ public class StatModifierAbilityEffect : BaseAbilityEffect
 
     private void RemoveEntry(StatModifierAbilityData entry)
     {
-        var index = Modifiers.IndexOf(entry);
+        // Found by reference: the list's own search makes the type's default comparer at its first use.
+        var index = Modifiers.Count - 1;
+        while (index >= 0 && !ReferenceEquals(Modifiers[index], entry)) index--;
         if (index < 0) return;
         Apply(entry, -1f);
         Modifiers.RemoveAt(index);

@@ -39,11 +39,12 @@ public partial class Entity
 
     public virtual void RemoveAbilityEffect(EEffectType type, BaseAbilityEffect effect)
     {
-        if (!_abilityEffects.TryGetValue(type, out var list) || !list.Remove(effect))
+        if (!_abilityEffects.TryGetValue(type, out var list) || !RemoveOne(list, effect))
         {
-            // Filed under another kind than its own: find it wherever it is.
-            foreach (var other in _abilityEffects.Values)
-                if (other.Remove(effect)) break;
+            // Filed under another kind than its own: find it wherever it is (the pairs walked, as
+            // the values' view is made at its first use).
+            foreach (var (_, other) in _abilityEffects)
+                if (RemoveOne(other, effect)) break;
         }
         if (effect.IsAlive) ShowFromFog(effect.SceneObject);
         if (KeepsEmitting(effect)) return;
@@ -55,10 +56,23 @@ public partial class Entity
         effect.sharedParticles && effect.IsAlive && particleEmitManager != null
         && particleEmitManager.CheckAndRemoveParticle(effect.StatType, effect.SceneObject, effect.Transform.Parent);
 
+    // The first entry that is this effect, found by reference: the list's own search makes the
+    // type's default comparer at its first use, in the frame the first effect ends.
+    private static bool RemoveOne(List<BaseAbilityEffect> list, BaseAbilityEffect effect)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (!ReferenceEquals(list[i], effect)) continue;
+            list.RemoveAt(i);
+            return true;
+        }
+        return false;
+    }
+
     // An effect that was never activated does not remove itself when deactivated.
     private void EnsureRemoved(List<BaseAbilityEffect> list, BaseAbilityEffect effect)
     {
-        if (!list.Remove(effect)) return;
+        if (!RemoveOne(list, effect)) return;
         if (effect.IsAlive) ShowFromFog(effect.SceneObject);
         if (KeepsEmitting(effect)) return;
         if (pools != null && effect.IsAlive && pools.IsActive(effect.SceneObject)) pools.Despawn(effect.SceneObject);

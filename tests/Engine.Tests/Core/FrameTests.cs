@@ -40,6 +40,44 @@ public class FrameTests
         Assert.Equal(frames, j.Count(x => x == "u.Update"));
     }
 
+    [Theory]
+    // Each system: its phase, its order, its name, in the order they are added.
+    [InlineData("E:0:a E:0:b E:0:c", "a b c")]
+    [InlineData("E:5:a E:-5:b E:0:c E:-5:d E:5:e", "b d c a e")]
+    [InlineData("L:0:late E:1:one F:0:fixed E:0:zero P:-1:pre", "zero one fixed late pre")]
+    [InlineData("E:0:a E:0:b -a E:-1:c", "c b")]
+    [InlineData("E:2:a E:1:b E:0:c E:1:d -b E:1:b", "c d b a")]
+    public void SystemsRunByPhaseThenOrder_TiesInTheOrderAdded(string added, string ran)
+    {
+        // A frame long enough for fixed steps in it.
+        using var host = new HeadlessHost(0.1f);
+        var journal = new List<string>();
+        var actions = new Dictionary<string, Action>();
+        foreach (var entry in added.Split(' '))
+        {
+            if (entry[0] == '-')
+            {
+                host.Runtime.RemoveSystem(actions[entry[1..]]);
+                continue;
+            }
+            var parts = entry.Split(':');
+            var phase = parts[0] switch
+            {
+                "E" => FramePhase.EarlyFrame,
+                "F" => FramePhase.FixedStep,
+                "L" => FramePhase.LateFrame,
+                _ => FramePhase.PreRender,
+            };
+            var name = parts[2];
+            // A fixed step may run more than once a frame; the journal keeps each name once.
+            Action action = () => { if (!journal.Contains(name)) journal.Add(name); };
+            actions[name] = action;
+            host.Runtime.AddSystem(phase, action, int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+        }
+        host.StepFrames(1);
+        Assert.Equal(ran, string.Join(' ', journal));
+    }
+
     [Fact]
     public void TimeScaleZeroStopsFixedStepsAndScaledTime()
     {

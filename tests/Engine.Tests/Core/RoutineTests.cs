@@ -236,3 +236,111 @@ public class RoutineRestartTests
         Assert.NotNull(second.RestartRoutine(null, Steps(j, "c", 0)));
     }
 }
+
+public class ReusedRoutineTests
+{
+    private sealed class Starter : Behaviour;
+
+    /// <summary>An owner whose routine reads a field at its start and counts in locals, as a skill's use does.</summary>
+    private sealed class Owner
+    {
+        public readonly List<string> Journal = new();
+        public string Name = "a";
+        public int Steps = 2;
+        public ReusedRoutine Slot;
+
+        public IEnumerator Run()
+        {
+            var name = Name;
+            var done = 0;
+            Journal.Add($"{name} start@{Time.FrameCount}");
+            for (var i = 0; i < Steps; i++)
+            {
+                yield return null;
+                done++;
+                Journal.Add($"{name} {done}@{Time.FrameCount}");
+            }
+        }
+
+        // Hands the call on to an iterator with arguments: what it yields depends on the call.
+        public IEnumerator Handed() => Counted(Journal, Name);
+
+        private static IEnumerator Counted(List<string> journal, string name)
+        {
+            journal.Add($"{name} start@{Time.FrameCount}");
+            yield return null;
+            journal.Add($"{name} 1@{Time.FrameCount}");
+        }
+
+        public Owner Copy() => (Owner)MemberwiseClone();
+
+        // One lambda per routine, as a skill's use has: the slot knows its routine by it.
+        public Routine? StartRun(Behaviour host) => Slot.Start(host, this, static s => s.Run());
+
+        public Routine? StartHanded(Behaviour host) => Slot.Start(host, this, static s => s.Handed());
+    }
+
+    [Fact]
+    public void A_start_after_a_finished_or_stopped_run_runs_from_the_first_line_on_the_same_handle()
+    {
+        using var host = new HeadlessHost();
+        var h = new SceneObject("host").AddComponent<Starter>();
+        var o = new Owner();
+        var first = o.StartRun(h);
+        host.StepFrames(3);
+
+        // Done: the kept iterator starts over, its locals set afresh and the owner's field read anew.
+        o.Name = "b";
+        Assert.Same(first, o.StartRun(h));
+        host.StepFrames(1);
+        // Stopped half-way: the next start does not resume where it stopped.
+        h.StopRoutine(o.Slot.Handle);
+        host.StepFrames(1);
+        o.Name = "c";
+        o.StartRun(h);
+        host.StepFrames(3);
+
+        Assert.Equal(["a start@0", "a 1@1", "a 2@2", "b start@3", "b 1@4", "c start@5", "c 1@6", "c 2@7"], o.Journal);
+        Assert.Same(first, o.Slot.Handle);
+    }
+
+    [Fact]
+    public void A_start_while_the_last_run_goes_on_runs_a_second_one_beside_it()
+    {
+        using var host = new HeadlessHost();
+        var h = new SceneObject("host").AddComponent<Starter>();
+        var o = new Owner();
+        var first = o.StartRun(h);
+        host.StepFrames(1);
+        o.Name = "b";
+        var second = o.StartRun(h);
+        host.StepFrames(2);
+
+        Assert.NotSame(first, second);
+        Assert.Equal(["a start@0", "a 1@1", "b start@1", "a 2@2", "b 1@2", "b 2@3"], o.Journal);
+    }
+
+    [Fact]
+    public void A_method_that_hands_its_call_on_and_a_copy_of_the_owner_get_iterators_of_their_own()
+    {
+        using var host = new HeadlessHost();
+        var h = new SceneObject("host").AddComponent<Starter>();
+        var o = new Owner();
+        o.StartHanded(h);
+        host.StepFrames(2);
+        o.Name = "b";
+        o.StartHanded(h);
+        host.StepFrames(2);
+        Assert.Equal(["a start@0", "a 1@1", "b start@2", "b 1@3"], o.Journal);
+
+        // The copy takes the slot along with the fields; its run must be its own, not the original's.
+        o.StartRun(h);
+        host.StepFrames(3);
+        var copy = o.Copy();
+        copy.Name = "copy";
+        copy.Journal.Clear();
+        copy.StartRun(h);
+        host.StepFrames(3);
+        Assert.Equal(["copy start@7", "copy 1@8", "copy 2@9"], copy.Journal);
+    }
+}

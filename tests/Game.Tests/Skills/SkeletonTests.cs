@@ -1,5 +1,6 @@
 using System.Numerics;
 using Varnholt.Data;
+using Varnholt.Skills.Heroes.Cone;
 using Varnholt.Skills.Heroes.Counter;
 using Varnholt.Skills.Heroes.Normal;
 using Varnholt.Skills.Heroes.Skeleton;
@@ -216,6 +217,39 @@ public class SkeletonTests
         Assert.Equal(1000, monster.HP.Value);
         Assert.False(skill.Using);
         Assert.Equal(stoppedAt, skill.LastTimeUse, 3);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_use_runs_its_routine_from_the_start_after_a_finished_use_and_after_one_cut_before_its_hit(bool strike)
+    {
+        using var f = new SkillFixture(aspd: 0.5f);
+        f.Animator.Lengths["attack"] = 1f;
+        var monster = f.Monster(new Vector2(1, 0));
+        var hits = HitTimes(monster);
+        BaseSkillSO skill = strike
+            ? f.Give(new PickAxStrikeSkill { animName = "attack", takeDamageTime = 0.4f, usingRange = 3, affectedRange = 3 })
+            : f.Give(Near());
+        var starts = new List<float>();
+        void UseFor(float seconds)
+        {
+            skill.LastTimeUse = -100f;
+            starts.Add(Engine.Time.Time.CurrentTime);
+            skill.DoUse();
+            f.Host.Seconds(seconds);
+        }
+
+        UseFor(1.2f);
+        UseFor(0.2f);
+        skill.ForceStopUse();
+        UseFor(1.2f);
+        UseFor(1.2f);
+
+        // The cut use hits nothing; each other hit comes 0.4 s into its own use, none early from a resumed run.
+        Assert.Equal(3, hits.Count);
+        Assert.All(new[] { hits[0] - starts[0], hits[1] - starts[2], hits[2] - starts[3] }, d => Assert.InRange(d, 0.39f, 0.42f));
+        Assert.False(skill.Using);
     }
 
     [Theory]

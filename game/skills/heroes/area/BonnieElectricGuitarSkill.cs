@@ -93,7 +93,7 @@ public class BonnieElectricGuitarSkill : ActiveStrikeSkillSO
     public override void Use()
     {
         base.Use();
-        StartRoutine(IAttacking());
+        StartRoutine(this, static s => s.IAttacking());
     }
 
     public override void StopUse()

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine.Core;
 using Engine.Routines;
 using Varnholt.Skills.Heroes.Skeleton;
@@ -47,10 +46,8 @@ public class KateBatonSkill : ActiveStrikeSkillSO
     public override void Use()
     {
         base.Use();
-        StartRoutine(ILaunching());
+        StartStrike(attackAnim, _waitHitTime, _waitForCompleteAnim);
     }
-
-    private IEnumerator ILaunching() => PlayStrike(attackAnim, _waitHitTime, _waitForCompleteAnim);
 
     protected override void AtHit()
     {

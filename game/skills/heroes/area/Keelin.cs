@@ -67,7 +67,7 @@ public class Keelin : ActiveStrikeSkillSO
     public override void Use()
     {
         base.Use();
-        StartRoutine(ILaunching());
+        StartRoutine(this, static s => s.ILaunching());
     }
 
     public override void StopUse()

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Brivane.Common;
 using Engine.Core;
@@ -64,10 +63,8 @@ public class WaldoElectricArmorSkill : ActiveStrikeSkillSO
     public override void Use()
     {
         base.Use();
-        StartRoutine(IAttacking());
+        StartStrike(attackAnim, _waitForHitTime, _waitForCompleteAnim);
     }
-
-    private IEnumerator IAttacking() => PlayStrike(attackAnim, _waitForHitTime, _waitForCompleteAnim);
 
     protected override void AtHit()
     {

@@ -96,7 +96,7 @@ public class BazookaSkill : HeroSkillSO
         // was given and takes those values away when it ends, so a handed-out one is never changed.
         _defenceCut = null;
         Caster?.Animator?.ClearAllTracks();
-        StartRoutine(IShooting());
+        StartRoutine(this, static s => s.IShooting());
     }
 
     public override void StopUse()

@@ -94,7 +94,7 @@ public class DermotGatlingGunSkill : HeroSkillSO
     {
         base.Use();
         _tookDamage = false;
-        StartRoutine(IAttacking());
+        StartRoutine(this, static s => s.IAttacking());
     }
 
     public override void StopUse()

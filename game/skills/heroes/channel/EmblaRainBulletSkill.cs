@@ -94,7 +94,7 @@ public class EmblaRainBulletSkill : HeroSkillSO
         base.Use();
         _prepared = false;
         _tookDamage = false;
-        StartRoutine(IAttacking());
+        StartRoutine(this, static s => s.IAttacking());
     }
 
     public override void StopUse()

@@ -70,7 +70,7 @@ public class JacobTrippleSlashSkill : HeroSkillSO
         base.Use();
         _tookDamage = false;
         _exceptEffectEnemies.Clear();
-        StartRoutine(IAttacking());
+        StartRoutine(this, static s => s.IAttacking());
     }
 
     public override void ForceStopUse() => GuardedStop(_tookDamage);

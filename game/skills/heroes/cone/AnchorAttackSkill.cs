@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.Routines;
@@ -54,10 +53,8 @@ public class AnchorAttackSkill : ActiveStrikeSkillSO
     public override void Use()
     {
         base.Use();
-        StartRoutine(IAttacking());
+        StartStrike(attackAnim, _waitForTakeDamageTime, _waitForCompleteAttackAnim);
     }
-
-    private IEnumerator IAttacking() => PlayStrike(attackAnim, _waitForTakeDamageTime, _waitForCompleteAttackAnim);
 
     protected override void AtHit()
     {

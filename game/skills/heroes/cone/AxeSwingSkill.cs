@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.Routines;
@@ -43,10 +42,8 @@ public abstract class AxeSwingSkill : ActiveStrikeSkillSO
     public override void Use()
     {
         base.Use();
-        StartRoutine(IAttacking());
+        StartStrike(SwingAnim, _waitForTakeDamageTime, _waitForCompleteAttackAnim);
     }
-
-    private IEnumerator IAttacking() => PlayStrike(SwingAnim, _waitForTakeDamageTime, _waitForCompleteAttackAnim);
 
     protected override void AtHit()
     {

@@ -41,7 +41,7 @@ public class CrimsonSlashSkill : ActiveStrikeSkillSO
     public override void Use()
     {
         base.Use();
-        StartRoutine(IAttacking());
+        StartRoutine(this, static s => s.IAttacking());
     }
 
     private IEnumerator IAttacking()

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.Routines;
@@ -39,10 +38,8 @@ public class HubertWrenchSkill : ActiveStrikeSkillSO
     public override void Use()
     {
         base.Use();
-        StartRoutine(ILaunching());
+        StartStrike(attackAnim, _waitForHitTime, _waitForCompleteAnim);
     }
-
-    private IEnumerator ILaunching() => PlayStrike(attackAnim, _waitForHitTime, _waitForCompleteAnim);
 
     protected override void AtHit()
     {

@@ -50,7 +50,7 @@ public class KanoSawSkill : ActiveStrikeSkillSO
     public override void Use()
     {
         base.Use();
-        StartRoutine(ILaunching());
+        StartRoutine(this, static s => s.ILaunching());
     }
 
     public override void StopUse()

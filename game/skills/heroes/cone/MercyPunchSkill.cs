@@ -52,7 +52,7 @@ public class MercyPunchSkill : ActiveStrikeSkillSO
     public override void Use()
     {
         base.Use();
-        StartRoutine(ILaunching());
+        StartRoutine(this, static s => s.ILaunching());
     }
 
     public override void StopUse()

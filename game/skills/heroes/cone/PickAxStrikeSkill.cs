@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Routines;
 using Varnholt.Skills.Heroes.Skeleton;
@@ -33,10 +32,8 @@ public class PickAxStrikeSkill : ActiveStrikeSkillSO
     public override void Use()
     {
         base.Use();
-        StartRoutine(IAttacking());
+        StartStrike(animName, _waitForHitTime, _waitForCompleteAnim);
     }
-
-    private IEnumerator IAttacking() => PlayStrike(animName, _waitForHitTime, _waitForCompleteAnim);
 
     protected override void AtHit()
     {

@@ -44,7 +44,7 @@ public class ZoharSpearSkill : ActiveStrikeSkillSO
     public override void Use()
     {
         base.Use();
-        StartRoutine(IAttacking());
+        StartRoutine(this, static s => s.IAttacking());
     }
 
     public override void StopUse()

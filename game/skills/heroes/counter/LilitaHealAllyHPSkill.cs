@@ -47,7 +47,7 @@ public class LilitaHealAllyHPSkill : HeroSkillSO
         base.Use();
         _healCompleted = false;
         NormalAttackCount = 0;
-        StartRoutine(IHealing());
+        StartRoutine(this, static s => s.IHealing());
     }
 
     public override void StopUse()

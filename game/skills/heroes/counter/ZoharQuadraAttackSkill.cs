@@ -60,7 +60,7 @@ public class ZoharQuadraAttackSkill : HeroSkillSO
         base.Use();
         _tookDamage = false;
         NormalAttackCount = 0;
-        StartRoutine(IAttacking());
+        StartRoutine(this, static s => s.IAttacking());
     }
 
     public override void StopUse()

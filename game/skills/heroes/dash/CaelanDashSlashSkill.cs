@@ -74,7 +74,7 @@ public class CaelanDashSlashSkill : HeroSkillSO
     {
         base.Use();
         _tookDamage = false;
-        StartRoutine(IAttacking());
+        StartRoutine(this, static s => s.IAttacking());
     }
 
     public override void StopUse()

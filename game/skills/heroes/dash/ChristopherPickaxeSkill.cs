@@ -67,7 +67,7 @@ public class ChristopherPickaxeSkill : ApproachDashSkillSO
     {
         base.Use();
         _tookDamage = false;
-        StartRoutine(IAttacking());
+        StartRoutine(this, static s => s.IAttacking());
     }
 
     public override void StopUse()

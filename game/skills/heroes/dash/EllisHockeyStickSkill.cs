@@ -53,7 +53,7 @@ public class EllisHockeyStickSkill : HeroSkillSO
     public override void Use()
     {
         base.Use();
-        StartRoutine(IAttacking());
+        StartRoutine(this, static s => s.IAttacking());
     }
 
     public override void StopUse()

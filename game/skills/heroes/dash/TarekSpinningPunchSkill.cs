@@ -63,7 +63,7 @@ public class TarekSpinningPunchSkill : ApproachDashSkillSO
     {
         base.Use();
         _tookDamage = false;
-        StartRoutine(IAttacking());
+        StartRoutine(this, static s => s.IAttacking());
     }
 
     public override void StopUse()

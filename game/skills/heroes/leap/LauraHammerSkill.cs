@@ -71,7 +71,7 @@ public class LauraHammerSkill : ApproachDashSkillSO
     {
         base.Use();
         _tookDamage = false;
-        StartRoutine(IAttacking());
+        StartRoutine(this, static s => s.IAttacking());
     }
 
     public override void StopUse()

@@ -94,7 +94,7 @@ public class NeilBroadSwordSkill : ApproachDashSkillSO
     {
         base.Use();
         _tookDamage = false;
-        StartRoutine(IAttacking());
+        StartRoutine(this, static s => s.IAttacking());
     }
 
     public override void ForceStopUse()

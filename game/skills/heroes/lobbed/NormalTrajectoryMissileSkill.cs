@@ -41,7 +41,7 @@ public class NormalTrajectoryMissileSkill : HeroSkillSO
     public override void Use()
     {
         base.Use();
-        StartRoutine(IAttacking());
+        StartRoutine(this, static s => s.IAttacking());
     }
 
     public override void ForceStopUse() => PlainStop(stopRoutinesFirst: false);

@@ -48,7 +48,7 @@ public class ValleyNormalSkill : HeroSkillSO
     public override void Use()
     {
         base.Use();
-        StartRoutine(IAttacking());
+        StartRoutine(this, static s => s.IAttacking());
     }
 
     public override void ForceStopUse() => PlainStop(stopRoutinesFirst: false);

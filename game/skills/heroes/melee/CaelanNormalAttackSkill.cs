@@ -50,7 +50,7 @@ public class CaelanNormalAttackSkill : HeroSkillSO
     public override void Use()
     {
         base.Use();
-        StartRoutine(IAttacking());
+        StartRoutine(this, static s => s.IAttacking());
     }
 
     public override void StopUse()

@@ -48,7 +48,7 @@ public class ChristopherNormalAttackSkill : HeroSkillSO
     public override void Use()
     {
         base.Use();
-        StartRoutine(ILaunching());
+        StartRoutine(this, static s => s.ILaunching());
     }
 
     public override void StopUse()

@@ -44,7 +44,7 @@ public class HeroAlexNormalSkill : HeroSkillSO
     public override void Use()
     {
         base.Use();
-        StartRoutine(IAttacking());
+        StartRoutine(this, static s => s.IAttacking());
     }
 
     private IEnumerator IAttacking()

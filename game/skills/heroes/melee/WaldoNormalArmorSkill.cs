@@ -43,7 +43,7 @@ public class WaldoNormalArmorSkill : HeroSkillSO
     public override void Use()
     {
         base.Use();
-        StartRoutine(ILaunching());
+        StartRoutine(this, static s => s.ILaunching());
     }
 
     private IEnumerator ILaunching()

@@ -70,7 +70,7 @@ public class KaytlynThrowMineSkill : HeroSkillSO
     {
         base.Use();
         _tookDamage = false;
-        StartRoutine(IAttacking());
+        StartRoutine(this, static s => s.IAttacking());
     }
 
     public override void ForceStopUse() => GuardedStop(_tookDamage);

@@ -50,7 +50,7 @@ public class NearNormalAttackSkill : HeroSkillSO
     public override void Use()
     {
         base.Use();
-        StartRoutine(ILaunching());
+        StartRoutine(this, static s => s.ILaunching());
     }
 
     /// <summary>Runs at the hit time of every swing, before its damage.</summary>

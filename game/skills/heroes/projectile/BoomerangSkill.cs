@@ -59,7 +59,7 @@ public class BoomerangSkill : HeroSkillSO
     {
         base.Use();
         _tookDamage = false;
-        StartRoutine(IAttacking());
+        StartRoutine(this, static s => s.IAttacking());
     }
 
     private IEnumerator IAttacking()

@@ -60,7 +60,7 @@ public class DarrylGunSkill : HeroSkillSO
     {
         base.Use();
         _tookDamage = false;
-        StartRoutine(IAttacking());
+        StartRoutine(this, static s => s.IAttacking());
     }
 
     public override void StopUse()

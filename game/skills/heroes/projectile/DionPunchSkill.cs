@@ -70,7 +70,7 @@ public class DionPunchSkill : HeroSkillSO
         base.Use();
         _tookDamage = false;
         PassiveSkill?.OnStartUsingActiveSkill();
-        StartRoutine(ILaunching());
+        StartRoutine(this, static s => s.ILaunching());
     }
 
     public override void ForceStopUse() => GuardedStop(_tookDamage);

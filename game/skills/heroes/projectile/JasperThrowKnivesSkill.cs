@@ -76,7 +76,7 @@ public class JasperThrowKnivesSkill : HeroSkillSO
         base.Use();
         _tookDamage = false;
         PassiveSkill?.StartUsingActiveSkill();
-        StartRoutine(IAttacking());
+        StartRoutine(this, static s => s.IAttacking());
     }
 
     public override void ForceStopUse() => GuardedStop(_tookDamage);

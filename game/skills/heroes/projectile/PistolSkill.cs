@@ -62,7 +62,7 @@ public class PistolSkill : HeroSkillSO
     {
         base.Use();
         _tookDamage = false;
-        StartRoutine(IAttacking());
+        StartRoutine(this, static s => s.IAttacking());
     }
 
     public override void ForceStopUse() => GuardedStop(_tookDamage);

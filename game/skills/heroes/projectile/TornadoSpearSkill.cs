@@ -32,6 +32,9 @@ public class TornadoSpearSkill : HeroSkillSO
     private float _attackAnimDuration;
     private SwingWait _shootWait;
     private SwingWait _restWait;
+    // The target and its position at the use, handed to the use's routine.
+    private IDamageTaker? _launchTarget;
+    private Vector3 _launchPosition;
 
     public override void Activate(ISkillCaster caster)
     {
@@ -47,11 +50,17 @@ public class TornadoSpearSkill : HeroSkillSO
         base.Use();
         Face(target.Position);
         caster.Animator?.PlayAnim(attackAnim, false, ThrowFade, 0, 1f, false);
-        StartRoutine(ILaunching(target, target.Position));
+        _launchTarget = target;
+        _launchPosition = target.Position;
+        StartRoutine(this, static s => s.ILaunching());
     }
 
-    private IEnumerator ILaunching(IDamageTaker target, Vector3 firstPosition)
+    private IEnumerator ILaunching()
     {
+        // The use's target is taken before the first wait, so a later use cannot change this one's.
+        var target = _launchTarget!;
+        var firstPosition = _launchPosition;
+        _launchTarget = null;
         yield return _shootWait.Of(shootTime);
         var caster = Caster;
         if (caster != null && spearPrefab != null && pools != null)

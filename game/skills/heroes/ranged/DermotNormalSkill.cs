@@ -40,7 +40,7 @@ public class DermotNormalSkill : HeroSkillSO
     public override void Use()
     {
         base.Use();
-        StartRoutine(ILaunching());
+        StartRoutine(this, static s => s.ILaunching());
     }
 
     public override void StopUse()

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
+using Engine.Routines;
 using Varnholt.Skills.Heroes.Passive;
 using Varnholt.Skills.Heroes.Skeleton;
 using Varnholt.Units.Character;
@@ -41,6 +42,8 @@ public class HeroArielNormalSkill : HeroSkillSO
     private SceneObject? _muzzleFx;
     private SwingWait _hitWait;
     private SwingWait _restWait;
+    // The far attack's routine, kept apart from the near one's so that switching makes nothing either.
+    private ReusedRoutine _far;
 
     public ArielPassiveSkill? PassiveSkill => FindPassive<ArielPassiveSkill>(passiveSkillGroup);
 
@@ -69,7 +72,8 @@ public class HeroArielNormalSkill : HeroSkillSO
         var from = caster.Position;
         var d2 = Vector3.DistanceSquared(from, target.ClosestPoint(from));
         LastWasNear = d2 < nearAttackUsingRange * nearAttackUsingRange;
-        StartRoutine(LastWasNear ? INearAttacking() : IFarAttacking());
+        if (LastWasNear) StartRoutine(this, static s => s.INearAttacking());
+        else StartRoutine(ref _far, this, static s => s.IFarAttacking());
     }
 
     public override void StopUse()

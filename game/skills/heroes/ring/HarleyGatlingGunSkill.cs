@@ -79,7 +79,7 @@ public class HarleyGatlingGunSkill : ActiveStrikeSkillSO
     public override void Use()
     {
         base.Use();
-        StartRoutine(IAttacking());
+        StartRoutine(this, static s => s.IAttacking());
     }
 
     public override void StopUse()

@@ -66,7 +66,7 @@ public class YesharaThunderSkill : ActiveStrikeSkillSO
     public override void Use()
     {
         base.Use();
-        StartRoutine(IAttacking());
+        StartRoutine(this, static s => s.IAttacking());
     }
 
     public override void StopUse()

@@ -37,12 +37,28 @@ public abstract class ActiveStrikeSkillSO : HeroSkillSO
     protected virtual void OnCancelled() { }
 
     /// <summary>
-    /// The strike most of these skills make: take a target and play <paramref name="anim"/>, wait
+    /// Starts the strike most of these skills make: take a target and play <paramref name="anim"/>, wait
     /// <paramref name="untilHit"/>, deal the hit (<see cref="AtHit"/>), which makes the use count,
     /// wait <paramref name="rest"/> of the animation and end the use. No target: nothing is played.
     /// </summary>
-    protected IEnumerator PlayStrike(string anim, WaitForSeconds? untilHit, WaitForSeconds? rest)
+    protected void StartStrike(string anim, WaitForSeconds? untilHit, WaitForSeconds? rest)
     {
+        _strikeAnim = anim;
+        _strikeUntilHit = untilHit;
+        _strikeRest = rest;
+        StartRoutine(this, static s => s.PlayStrike());
+    }
+
+    // The strike's settings, handed from StartStrike to its routine, which reads them before its first wait.
+    private string _strikeAnim = "";
+    private WaitForSeconds? _strikeUntilHit;
+    private WaitForSeconds? _strikeRest;
+
+    private IEnumerator PlayStrike()
+    {
+        var anim = _strikeAnim;
+        var untilHit = _strikeUntilHit;
+        var rest = _strikeRest;
         if (TargetAndPlay(anim) == null) yield break;
         yield return untilHit;
         AtHit();
@@ -51,7 +67,7 @@ public abstract class ActiveStrikeSkillSO : HeroSkillSO
         DoStopUse();
     }
 
-    /// <summary>What a strike of <see cref="PlayStrike"/> does at its hit.</summary>
+    /// <summary>What a strike of <see cref="StartStrike"/> does at its hit.</summary>
     protected virtual void AtHit() { }
 
     /// <summary>

@@ -51,7 +51,7 @@ public abstract class AlternatingSwingSkill : HeroSkillSO
     public override void Use()
     {
         base.Use();
-        StartRoutine(IAttacking());
+        StartRoutine(this, static s => s.IAttacking());
     }
 
     private IEnumerator IAttacking()

@@ -30,6 +30,9 @@ public abstract class HeroSkillSO : BaseSkillSO
     /// <summary>The cone of the forward searches that have no angle of their own: ±90 degrees.</summary>
     public static readonly Vector2 HalfPlane = new(-90f, 90f);
 
+    // The use's routine, kept from one use to the next (a copy of the skill makes its own).
+    private ReusedRoutine _use;
+
     // ---- 1. the activation rule ----
 
     /// <summary>The natural length of one of the caster's animations; 0 without a caster, animator or such animation.</summary>
@@ -58,6 +61,28 @@ public abstract class HeroSkillSO : BaseSkillSO
         if (host != null && host.IsAlive && host.SceneObject.ActiveInHierarchy)
         {
             host.StartRoutine(routine);
+            return;
+        }
+        Brivaner.LogError(this + " has no host for its routine; the use ends at once");
+        DoStopUse();
+    }
+
+    /// <summary>
+    /// Starts the use's step routine as <see cref="StartRoutine(IEnumerator)"/> does, from the iterator
+    /// <paramref name="routine"/> made at the first use and wound back to its first line at each later
+    /// one, so a use makes nothing after the first: <c>StartRoutine(this, static s => s.IAttacking())</c>.
+    /// The lambda captures nothing; a use whose last run still goes on gets a fresh iterator.
+    /// </summary>
+    protected void StartRoutine<T>(T self, Func<T, IEnumerator> routine) where T : HeroSkillSO =>
+        StartRoutine(ref _use, self, routine);
+
+    /// <summary>The same with a slot of the skill's own, for a skill that alternates between two routines.</summary>
+    protected void StartRoutine<T>(ref ReusedRoutine slot, T self, Func<T, IEnumerator> routine) where T : HeroSkillSO
+    {
+        var host = SkillMono;
+        if (host != null && host.IsAlive && host.SceneObject.ActiveInHierarchy)
+        {
+            slot.Start(host, self, routine);
             return;
         }
         Brivaner.LogError(this + " has no host for its routine; the use ends at once");

@@ -52,7 +52,7 @@ public abstract class HighLobThrowSkill : HeroSkillSO
     {
         base.Use();
         _tookDamage = false;
-        StartRoutine(IAttacking());
+        StartRoutine(this, static s => s.IAttacking());
     }
 
     public override void ForceStopUse() => GuardedStop(_tookDamage);

@@ -45,7 +45,7 @@ public abstract class MuzzleShotNormalSkill : HeroSkillSO
     public override void Use()
     {
         base.Use();
-        StartRoutine(ILaunching());
+        StartRoutine(this, static s => s.ILaunching());
     }
 
     public override void StopUse()

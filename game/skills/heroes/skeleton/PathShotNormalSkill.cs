@@ -71,7 +71,7 @@ public abstract class PathShotNormalSkill : HeroSkillSO
     public override void Use()
     {
         base.Use();
-        StartRoutine(IShooting());
+        StartRoutine(this, static s => s.IShooting());
     }
 
     private IEnumerator IShooting()

@@ -53,7 +53,7 @@ public class AlinaBuffHpSkill : HeroSkillSO
     {
         base.Use();
         _isComplete = false;
-        StartRoutine(IHealing());
+        StartRoutine(this, static s => s.IHealing());
     }
 
     public override void StopUse()

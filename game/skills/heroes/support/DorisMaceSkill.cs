@@ -60,7 +60,7 @@ public class DorisMaceSkill : HeroSkillSO
     {
         base.Use();
         _completedBuff = false;
-        StartRoutine(IAttacking());
+        StartRoutine(this, static s => s.IAttacking());
     }
 
     public override void StopUse()

@@ -67,7 +67,7 @@ public class LilitaHealAllyInRangeSkill : HeroSkillSO
     {
         base.Use();
         _isComplete = false;
-        StartRoutine(IHealing());
+        StartRoutine(this, static s => s.IHealing());
     }
 
     public override void StopUse()

@@ -74,7 +74,7 @@ public class CalixTornadoSkill : HeroSkillSO
     {
         base.Use();
         _forcedStopUse = false;
-        StartRoutine(IAttacking());
+        StartRoutine(this, static s => s.IAttacking());
     }
 
     /// <summary>Only marks the stop: the spin goes on while the unit is moved by its other states.</summary>

@@ -62,7 +62,7 @@ public class SuicideExplosionSkill : HeroSkillSO
     public override void Use()
     {
         base.Use();
-        StartRoutine(IExploding());
+        StartRoutine(this, static s => s.IExploding());
     }
 
     public override void StopUse()
