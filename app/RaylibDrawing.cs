@@ -594,12 +594,13 @@ internal sealed unsafe class RaylibPainter : IDisposable
         {
             _still ??= new StillPrefix();
             var plan = _still.Next(commands, frameClear, new Vector2(target.Texture.Width, target.Texture.Height));
-            if (plan.Use > 0 && plan.Take == 0 && VeilOver(commands, plan.Use, target, out var veil) && Veiled(commands[veil], target, effects, textures))
+            if (plan.Use > 0 && plan.Take == 0 && VeilOver(commands, plan.Use, target, out var veil)
+                && Veiled(commands, veil, frameClear, target, fonts, effects, textures, pictures, out var over))
             {
                 // The kept pixels under the veil come as kept with the veil over them; only where the
                 // commands between them draw are the veil's pixels blended this frame.
-                DrawUnderVeil(commands, plan.Use, veil, target, fonts, effects, textures, pictures);
-                from = veil + 1;
+                DrawUnderVeil(commands, plan.Use, veil, over, target, fonts, effects, textures, pictures);
+                from = veil + 1 + over;
                 pendingClear = null;
             }
             else if (plan.Use > 0)
@@ -876,23 +877,61 @@ internal sealed unsafe class RaylibPainter : IDisposable
         return area * 2 <= (long)w * h;
     }
 
-    /// <summary>Whether the kept pixels with this veil over them are at hand (made now if need be).</summary>
-    private bool Veiled(in Engine.Rendering.DrawCommand veil, RenderTexture2D target, RaylibEffects effects, RaylibTextures textures)
+    // The start of what follows the veil that stays the same (a story's panel over the dim): kept in
+    // the veiled pixels too, and drawn only over the cells under the veil.
+    private StillPrefix? _overVeil;
+    private int _veiledOver;
+
+    // What the start after the veil must cover, in screens, to pay for its drawing once per cell.
+    private const float OverVeilCover = 0.05f;
+
+    /// <summary>
+    /// Whether the kept pixels with this veil over them are at hand (made now if need be); with them,
+    /// those of the first <paramref name="over"/> commands after the veil.
+    /// </summary>
+    private bool Veiled(ReadOnlySpan<Engine.Rendering.DrawCommand> commands, int veil, EngineColor clear, RenderTexture2D target, RaylibFonts fonts,
+        RaylibEffects effects, RaylibTextures textures, RaylibPictures? pictures, out int over)
     {
-        var alpha = (int)veil.Color.ToBytes().A;
-        if (_veiledAlpha == alpha) return true;
+        over = 0;
+        var alpha = (int)commands[veil].Color.ToBytes().A;
+        // Drawn over the veil cell by cell under the scissor, the start may hold no clip of its own, and no
+        // backdrop (it would blur the veiled pixels, not the frame).
+        var after = commands[(veil + 1)..];
+        for (var i = 0; i < after.Length; i++)
+            if (after[i].Kind is Engine.Rendering.DrawKind.Clip or Engine.Rendering.DrawKind.Backdrop)
+            {
+                after = after[..i];
+                break;
+            }
+        _overVeil ??= new StillPrefix(OverVeilCover);
+        var plan = _overVeil.Next(after, clear, new Vector2(target.Texture.Width, target.Texture.Height));
+        var want = plan.Take > 0 ? plan.Take : plan.Use;
+        if (_veiledAlpha == alpha && plan.Take == 0 && want == _veiledOver)
+        {
+            over = want;
+            return true;
+        }
         if (!SizedLike(ref _veiledPixels, target)) return false;
         Blit(_stillPixels.Id, _veiledPixels.Id, target, drawInto: _veiledPixels.Id);
         // Blended as the frame blends it, so each pixel comes out as it would there.
-        Quad(in veil, effects, textures);
+        Quad(in commands[veil], effects, textures);
+        Close();
+        if (want > 0)
+        {
+            SetLook(effects, Engine.Rendering.DrawEffect.None, default);
+            _texture = uint.MaxValue;
+            DrawPart(after[..want], target, fonts, effects, textures, pictures, true, null);
+        }
         Close();
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(GlFramebuffer, target.Id);
+        if (plan.Take > 0) _overVeil.Kept(after, plan.Take, clear);
         _veiledAlpha = alpha;
+        _veiledOver = over = want;
         return true;
     }
 
-    private void DrawUnderVeil(ReadOnlySpan<Engine.Rendering.DrawCommand> commands, int kept, int veil, RenderTexture2D target, RaylibFonts fonts,
+    private void DrawUnderVeil(ReadOnlySpan<Engine.Rendering.DrawCommand> commands, int kept, int veil, int over, RenderTexture2D target, RaylibFonts fonts,
         RaylibEffects effects, RaylibTextures textures, RaylibPictures? pictures)
     {
         var w = target.Texture.Width;
@@ -916,6 +955,31 @@ internal sealed unsafe class RaylibPainter : IDisposable
             Close();
         }
         SetClip(false, default);
+        if (over == 0 || _underVeil.Count == 0) return;
+        // The kept start after the veil, over those cells again: one list, each cell under its own clip
+        // with those of the start's commands that reach into it.
+        var start = commands.Slice(veil + 1, over);
+        var n = (over + 1) * _underVeil.Count + 1;
+        if (_part.Length < n) _part = new Engine.Rendering.DrawCommand[Math.Max(n, _part.Length * 2)];
+        n = 0;
+        foreach (var cell in _underVeil)
+        {
+            var clip = n;
+            foreach (ref readonly var c in start)
+                if (!StillHoles.Touches(in c).Intersect(cell).IsEmpty) _part[++n] = c;
+            if (n == clip) continue;
+            _part[clip] = new Engine.Rendering.DrawCommand
+            {
+                Kind = Engine.Rendering.DrawKind.Clip,
+                Flag = true,
+                Rect = new Engine.Rendering.Rect(cell.X0, cell.Y0, cell.X1 - cell.X0, cell.Y1 - cell.Y0),
+            };
+            n++;
+        }
+        if (n == 0) return;
+        _part[n++] = new Engine.Rendering.DrawCommand { Kind = Engine.Rendering.DrawKind.Clip };
+        DrawPart(_part.AsSpan(0, n), target, fonts, effects, textures, pictures, true, null);
+        _part.AsSpan(0, n).Clear();
     }
 
     /// <summary>Copies in the kept pixels of the still commands, in place of drawing them (the frame's clear among them).</summary>

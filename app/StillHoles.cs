@@ -294,8 +294,8 @@ internal sealed class StillHoles
     private static Occlusion.Pixels ClipPixels(in DrawCommand c) =>
         new((int)MathF.Floor(c.Rect.X), (int)MathF.Floor(c.Rect.Y), (int)MathF.Ceiling(c.Rect.XMax), (int)MathF.Ceiling(c.Rect.YMax));
 
-    // Where a command may draw; anything else may draw anywhere.
-    private static Occlusion.Pixels Touches(in DrawCommand c)
+    /// <summary>The pixels a command may draw in (a clip aside); everywhere for what draws where nothing can be said.</summary>
+    public static Occlusion.Pixels Touches(in DrawCommand c)
     {
         if (c.Kind == DrawKind.Text && !RaylibGlyphs.CanDraw(c.Text!)) return new Occlusion.Pixels(int.MinValue / 2, int.MinValue / 2, int.MaxValue / 2, int.MaxValue / 2);
         var b = Bounds(in c);

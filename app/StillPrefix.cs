@@ -17,10 +17,14 @@ internal sealed class StillPrefix
     /// <summary>What to do this frame: copy in the kept pixels of the first <see cref="Use"/> commands; keep the pixels after the first <see cref="Take"/> (0: none).</summary>
     public readonly record struct Plan(int Use, int Take);
 
-    // The pixels a new prefix must cover, in screens, before keeping it pays for the copy; and what a
-    // longer prefix must add to the kept one before it is taken again.
-    private const float LeastCover = 0.9f;
+    // What a longer prefix must add to the kept one, in screens, before it is taken again.
     private const float LeastGrowth = 0.1f;
+
+    private readonly float _leastCover;
+
+    /// <param name="leastCover">the pixels a new prefix must cover, in screens, before keeping it pays
+    /// for the copy (the frame's own start: nine tenths)</param>
+    public StillPrefix(float leastCover = 0.9f) => _leastCover = leastCover;
 
     private readonly Commands _last = new();
     private readonly Commands _kept = new();
@@ -44,7 +48,7 @@ internal sealed class StillPrefix
         _last.Set(commands, commands.Length, clear, common);
         if (stable <= use) return new Plan(use, 0);
         var cover = Cover(commands[use..stable], screen);
-        return cover >= (use == 0 ? LeastCover : LeastGrowth) ? new Plan(use, stable) : new Plan(use, 0);
+        return cover >= (use == 0 ? _leastCover : LeastGrowth) ? new Plan(use, stable) : new Plan(use, 0);
     }
 
     /// <summary>The pixels of the first <paramref name="length"/> commands of the list just given to <see cref="Next"/> are kept now.</summary>

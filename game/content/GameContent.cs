@@ -247,6 +247,10 @@ public sealed class GameContent
         // The layout of the map the start-up loads is parsed, and its navigation built, on workers
         // while the launch panel still stands, not in the frame the world starts to load.
         GameWorld.Gameplay.PreloadMap(Data.CurrentWorldId.Value);
+        // And the code the first frames of play run is compiled, and the skills' icons painted, on
+        // workers meanwhile.
+        _ = CodeAhead.Compile();
+        _ = GameWorld.Skills.PaintIconsAhead();
     }
 
     private static Template Service(string name, Action<SceneObject> build) => new(name, () =>

@@ -103,6 +103,7 @@ internal static class CellParsers
 
     internal sealed class Int32Parser(ITypeConverter converter, Type memberType) : CellParser<int>(converter, memberType)
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public override int Parse(CsvTextReader csv, int column)
         {
             var cell = csv.GetSpan(column);
@@ -196,12 +197,16 @@ internal static class CellParsers
             _byName = names.GetAlternateLookup<ReadOnlySpan<char>>();
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private bool TryName(ReadOnlySpan<char> cell, out int value)
         {
             if (_names.Length > Few) return _byName.TryGetValue(cell, out value);
+            // Most names differ in length or first letter, told apart without the full comparison.
+            var first = cell.IsEmpty ? '\0' : cell[0];
             for (var i = 0; i < _names.Length; i++)
             {
-                if (!cell.SequenceEqual(_names[i])) continue;
+                var name = _names[i];
+                if (name.Length != cell.Length || name[0] != first || !cell.SequenceEqual(name)) continue;
                 value = _values[i];
                 return true;
             }

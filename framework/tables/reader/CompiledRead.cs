@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Brivane.Tables.Reader;
 
@@ -74,7 +75,10 @@ internal static class CompiledRead
     }
 
     private static readonly MethodInfo StartsRecord = Method(typeof(RecordPlan), nameof(RecordPlan.StartsRecord));
-    private static readonly MethodInfo StartCollections = Method(typeof(RecordPlan), nameof(RecordPlan.StartCollections));
+    private static readonly MethodInfo SetCurrentCollections = typeof(RecordReader).GetProperty(nameof(RecordReader.CurrentCollections), BindingFlags.Instance | BindingFlags.NonPublic)!.SetMethod!;
+    private static readonly MethodInfo ArrayData = typeof(MemoryMarshal).GetMethods()
+        .Single(m => m.Name == nameof(MemoryMarshal.GetArrayDataReference) && m.IsGenericMethodDefinition).MakeGenericMethod(typeof(IRecordCollection));
+    private static readonly MethodInfo ObjectArrayData = ArrayData.GetGenericMethodDefinition().MakeGenericMethod(typeof(object));
     private static readonly MethodInfo ReadOtherCell = Method(typeof(RecordPlan), nameof(RecordPlan.ReadOtherCell));
     private static readonly MethodInfo CellFailure = Method(typeof(RecordPlan), nameof(RecordPlan.CellFailure));
     private static readonly MethodInfo NewObject = Method(typeof(RecordPlan), nameof(RecordPlan.NewObject));
@@ -128,6 +132,7 @@ internal static class CompiledRead
         private readonly ILGenerator _il;
         private readonly LocalBuilder _cell;
         private readonly LocalBuilder _failure;
+        private readonly LocalBuilder _data;
 
         public Emitter(Type type, RecordPlan plan, RecordPlan.Binding bound, List<Element> elements)
         {
@@ -140,6 +145,12 @@ internal static class CompiledRead
             _il = _method.GetILGenerator();
             _cell = _il.DeclareLocal(typeof(int));
             _failure = _il.DeclareLocal(typeof(Exception));
+            // The first item's address, from which each is read at its fixed place without a bounds check.
+            _data = _il.DeclareLocal(typeof(object).MakeByRefType());
+            _il.Emit(OpCodes.Ldarg_0);
+            _il.Emit(OpCodes.Ldfld, Items);
+            _il.Emit(OpCodes.Call, ObjectArrayData);
+            _il.Emit(OpCodes.Stloc, _data);
         }
 
         public Delegate Build(Type delegateType)
@@ -152,13 +163,7 @@ internal static class CompiledRead
             il.Emit(OpCodes.Brfalse, notStarting);
             EmitNew(_type, _plan, () => il.Emit(OpCodes.Ldarg_3), start);
             EmitCells(_plan, _bound, start);
-            if (_elements.Count > 0)
-            {
-                Constant(_plan);
-                il.Emit(OpCodes.Ldloc, start);
-                il.Emit(OpCodes.Ldarg_1);
-                il.Emit(OpCodes.Call, StartCollections);
-            }
+            EmitStartCollections(start);
             EmitFeed();
             il.Emit(OpCodes.Ldc_I4_1);
             il.Emit(OpCodes.Ret);
@@ -183,16 +188,20 @@ internal static class CompiledRead
         // The items array entry of an object the method uses, as its own type.
         private void Constant(object item)
         {
-            var index = _items.IndexOf(item);
+            var index = _items.FindIndex(known => ReferenceEquals(known, item));
             if (index < 0)
             {
                 index = _items.Count;
                 _items.Add(item);
             }
-            _il.Emit(OpCodes.Ldarg_0);
-            _il.Emit(OpCodes.Ldfld, Items);
-            _il.Emit(OpCodes.Ldc_I4, index);
-            _il.Emit(OpCodes.Ldelem_Ref);
+            _il.Emit(OpCodes.Ldloc, _data);
+            if (index > 0)
+            {
+                _il.Emit(OpCodes.Ldc_I4, index * IntPtr.Size);
+                _il.Emit(OpCodes.Conv_I);
+                _il.Emit(OpCodes.Add);
+            }
+            _il.Emit(OpCodes.Ldind_Ref);
             _il.Emit(OpCodes.Call, As.MakeGenericMethod(item.GetType()));
         }
 
@@ -290,6 +299,92 @@ internal static class CompiledRead
             il.Emit(OpCodes.Call, CellFailure);
             il.Emit(OpCodes.Throw);
             il.EndExceptionBlock();
+        }
+
+        // As the shared code starts a new record's collections: each a new, empty one, with room for
+        // as many elements as the same member of the record before held when that is more than
+        // three, stored in the record and noted as the current one.
+        private void EmitStartCollections(LocalBuilder start)
+        {
+            if (_elements.Count == 0) return;
+            var il = _il;
+            var current = il.DeclareLocal(typeof(IRecordCollection[]));
+            var known = il.DefineLabel();
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Call, CurrentCollections);
+            il.Emit(OpCodes.Dup);
+            il.Emit(OpCodes.Stloc, current);
+            il.Emit(OpCodes.Brtrue, known);
+            il.Emit(OpCodes.Ldc_I4, _elements.Count);
+            il.Emit(OpCodes.Newarr, typeof(IRecordCollection));
+            il.Emit(OpCodes.Stloc, current);
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Ldloc, current);
+            il.Emit(OpCodes.Call, SetCurrentCollections);
+            il.MarkLabel(known);
+            var room = il.DeclareLocal(typeof(int));
+            for (var i = 0; i < _elements.Count; i++)
+            {
+                var element = _elements[i];
+                var collection = il.DeclareLocal(element.Collection);
+                var none = il.DefineLabel();
+                var counted = il.DefineLabel();
+                var sized = il.DefineLabel();
+                // The element count of the collection it follows (one the plan made, of this type), or 0.
+                EmitCurrentSlot(current, i);
+                il.Emit(OpCodes.Ldind_Ref);
+                il.Emit(OpCodes.Dup);
+                il.Emit(OpCodes.Brfalse, none);
+                il.Emit(OpCodes.Call, As.MakeGenericMethod(element.Collection));
+                il.Emit(OpCodes.Call, element.Collection.GetProperty(nameof(List<int>.Count))!.GetMethod!);
+                il.Emit(OpCodes.Br, counted);
+                il.MarkLabel(none);
+                il.Emit(OpCodes.Pop);
+                il.Emit(OpCodes.Ldc_I4_0);
+                il.MarkLabel(counted);
+                il.Emit(OpCodes.Stloc, room);
+                il.Emit(OpCodes.Newobj, element.Collection.GetConstructor(Type.EmptyTypes)!);
+                il.Emit(OpCodes.Stloc, collection);
+                il.Emit(OpCodes.Ldloc, room);
+                il.Emit(OpCodes.Ldc_I4_3);
+                il.Emit(OpCodes.Ble, sized);
+                il.Emit(OpCodes.Ldloc, collection);
+                il.Emit(OpCodes.Ldloc, room);
+                if (element.Key == null)
+                {
+                    il.Emit(OpCodes.Call, element.Collection.GetProperty(nameof(List<int>.Capacity))!.SetMethod!);
+                }
+                else
+                {
+                    il.Emit(OpCodes.Call, element.Collection.GetMethod(nameof(Dictionary<int, int>.EnsureCapacity), [typeof(int)])!);
+                    il.Emit(OpCodes.Pop);
+                }
+                il.MarkLabel(sized);
+                il.Emit(OpCodes.Ldloc, start);
+                var offset = _plan.CollectionOffset(i);
+                if (offset != 0)
+                {
+                    il.Emit(OpCodes.Ldc_I4, (int)offset);
+                    il.Emit(OpCodes.Conv_I);
+                    il.Emit(OpCodes.Add);
+                }
+                il.Emit(OpCodes.Ldloc, collection);
+                il.Emit(OpCodes.Stind_Ref);
+                EmitCurrentSlot(current, i);
+                il.Emit(OpCodes.Ldloc, collection);
+                il.Emit(OpCodes.Stind_Ref);
+            }
+        }
+
+        // The address of entry i of the current collections (an array made as exactly IRecordCollection[]).
+        private void EmitCurrentSlot(LocalBuilder current, int i)
+        {
+            _il.Emit(OpCodes.Ldloc, current);
+            _il.Emit(OpCodes.Call, ArrayData);
+            if (i == 0) return;
+            _il.Emit(OpCodes.Ldc_I4, i * IntPtr.Size);
+            _il.Emit(OpCodes.Conv_I);
+            _il.Emit(OpCodes.Add);
         }
 
         // Every row goes to the collections of the record read last, when there is one: each

@@ -176,7 +176,7 @@ internal sealed class RecordPlan
 
     // Each collection member of a new record starts empty, with room for as many elements as the
     // same member of the record before it held; the rows from this one on feed it.
-    internal void StartCollections(ref byte start, RecordReader owner)
+    private void StartCollections(ref byte start, RecordReader owner)
     {
         var current = owner.CurrentCollections ??= new IRecordCollection[_collections.Length];
         for (var i = 0; i < _collections.Length; i++)
@@ -306,6 +306,9 @@ internal sealed class RecordPlan
 
     /// <summary>The failure of the record's cell <paramref name="cell"/>, as <see cref="Fill"/> reports it.</summary>
     internal RecordReadException CellFailure(CsvTextReader csv, int cell, Exception e) => Fail(csv, _cells[cell].Member, e);
+
+    /// <summary>Where collection member <paramref name="index"/> lies from a record's first byte.</summary>
+    internal nint CollectionOffset(int index) => _collections[index].Offset;
 
     /// <summary>Cell <paramref name="cell"/> read the long way, by its member's own binding.</summary>
     internal void ReadOtherCell(int cell, ref byte start, CsvTextReader csv, int column) => _cells[cell].Read(ref start, csv, column);
@@ -452,6 +455,8 @@ internal sealed class RecordPlan
     {
         private readonly Func<object> _create = FieldAccess.Constructor(member.MemberType);
         private readonly nint _offset = offset;
+
+        public nint Offset => _offset;
 
         // Up to three elements fit the room a new list or dictionary makes at its first element anyway.
         public IRecordCollection Create(int room)

@@ -27,6 +27,7 @@ public sealed partial class HeroSkillAssets
 
     private readonly Dictionary<string, Func<SkillGroup>> _builders = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SkillGroup> _built = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> _passive = new(StringComparer.Ordinal);
 
     public CombatAssets Combat { get; }
     public DeliveryAssets Delivery { get; }
@@ -74,6 +75,20 @@ public sealed partial class HeroSkillAssets
         return group;
     }
 
+    /// <summary>
+    /// Paints every group's icon on a worker: a group built later (its hero's skills arriving in the
+    /// squad) finds its icon painted. The icons are the pictures the groups would paint themselves;
+    /// nothing else is made or changed.
+    /// </summary>
+    public Task PaintIconsAhead()
+    {
+        var order = _passive.Select(p => (p.Key, p.Value)).ToArray();
+        return Task.Run(() =>
+        {
+            foreach (var (id, passive) in order) Varnholt.Content.Art.HeroScreenArt.Skill(id, passive);
+        });
+    }
+
     /// <summary>Lists every group under its id, leaving any address another set-up already filled.</summary>
     public void Register(AssetCatalog catalog)
     {
@@ -94,6 +109,7 @@ public sealed partial class HeroSkillAssets
     {
         ArgumentException.ThrowIfNullOrEmpty(id);
         ArgumentNullException.ThrowIfNull(make);
+        _passive[id] = type == ESkillType.Passive;
         _builders[id] = () =>
         {
             var skills = new BaseSkillSO[levels];
