@@ -105,6 +105,43 @@ public class TableReadBench
         return rows.Count;
     }
 
+    /// <summary>
+    /// The library's typed rows made into the records the reader makes: a table keyed by id of
+    /// units, each with its list of skills and its dictionary of stats, grouped from the rows as a
+    /// caller of the library would. The pair this and the reader make builds the same thing.
+    /// </summary>
+    [Benchmark]
+    public int CsvLibrarySameRecords()
+    {
+        using var csv = CsvHelper.CsvReader.FromText(_csv, CsvHelper.CsvReaderOptions.Default);
+        var table = new Dictionary<string, BenchUnit>();
+        ListRecord<BenchSkill>? skills = null;
+        DictionaryRecord<BenchKind, BenchStat>? stats = null;
+        foreach (var row in csv.GetRecords<BenchFlatRow>())
+        {
+            if (!string.IsNullOrEmpty(row.Id))
+            {
+                skills = [];
+                stats = [];
+                table.Add(row.Id, new BenchUnit
+                {
+                    Id = row.Id,
+                    Name = row.Name ?? "",
+                    Level = row.Level ?? 0,
+                    Speed = row.Speed ?? 0,
+                    Power = row.Power ?? 0,
+                    Kind = row.Kind ?? default,
+                    Skills = skills,
+                    Stats = stats,
+                });
+            }
+            if (skills == null || stats == null) continue;
+            if (!string.IsNullOrEmpty(row.SkillId)) skills.Add(new BenchSkill { SkillId = row.SkillId, SkillLevel = row.SkillLevel ?? 0 });
+            if (row.StatKind is { } kind) stats.Add(kind, new BenchStat { StatKind = kind, StatValue = row.StatValue ?? 0 });
+        }
+        return table.Count;
+    }
+
     [Benchmark]
     public int RecordReaderNested()
     {

@@ -4,10 +4,13 @@ namespace Engine.Core;
 public abstract class Component
 {
     private SceneObject? _sceneObject;
+    // The object's transform never changes; kept here, a component's per-frame work on its pose
+    // does not read the object first.
+    private Transform? _transform;
     internal bool ComponentDestroyed;
 
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException("Component is not attached");
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => _transform ?? throw new InvalidOperationException("Component is not attached");
     public string Name => _sceneObject?.Name ?? GetType().Name;
 
     /// <summary>False once this component or its object is destroyed.</summary>
@@ -19,6 +22,7 @@ public abstract class Component
     {
         if (_sceneObject != null) throw new InvalidOperationException("Component already attached");
         _sceneObject = owner;
+        _transform = owner.Transform;
     }
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

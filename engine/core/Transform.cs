@@ -5,7 +5,9 @@ namespace Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent, with the world pose
-/// computed lazily and cached until this transform or an ancestor changes.
+/// computed lazily and cached until this transform or an ancestor changes. A change marks only the
+/// transform changed; a read of a world pose checks its ancestors for newer poses on the way up, so a
+/// unit moving every frame does not walk its whole tree (its parts, its health bar's nodes) to mark it.
 /// </summary>
 public class Transform : Component, ISlotted
 {
@@ -20,16 +22,51 @@ public class Transform : Component, ISlotted
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
-    private bool _worldDirty = true;
+    // The local pose changed since the world pose was last worked out (or it never was).
+    private bool _localDirty = true;
+    // Grows each time the world pose is worked out again; a child keeps the value its own was worked
+    // out from, and works its own out again when the parent's has grown since.
+    private int _worldVersion;
+    private int _parentVersionSeen;
+    private IPoseWatcher? _poseWatcher;
+    // How many transforms below this one have a watcher: a change tells those, and walks no other branch.
+    private int _watchedBelow;
 
-    /// <summary>Grows each time this transform's world pose may have changed.</summary>
-    public int Version { get; private set; }
+    /// <summary>Grows each time this transform's world pose may have changed (read, it brings the pose up to date).</summary>
+    public int Version
+    {
+        get
+        {
+            UpdateWorld();
+            return _worldVersion;
+        }
+    }
 
     /// <summary>
-    /// Told each time this transform's world pose may have changed, before its children are: a
-    /// service keeping something per object (the physics grid's cells) follows only what moved.
+    /// Told each time this transform's world pose may have changed, before the watchers below it
+    /// are: a service keeping something per object (the physics grid's cells) follows only what moved.
     /// </summary>
-    internal IPoseWatcher? PoseWatcher;
+    internal IPoseWatcher? PoseWatcher
+    {
+        get => _poseWatcher;
+        set
+        {
+            var had = _poseWatcher != null;
+            _poseWatcher = value;
+            if (had == (value != null)) return;
+            var step = had ? -1 : 1;
+            for (var p = _parent; p != null; p = p._parent) p._watchedBelow += step;
+        }
+    }
+
+    /// <summary>This transform's watchers and those below it, counted as the ancestors count them.</summary>
+    private int WatchedHere => (_poseWatcher != null ? 1 : 0) + _watchedBelow;
+
+    private void CountWatchedInAncestors(int delta)
+    {
+        if (delta == 0) return;
+        for (var p = _parent; p != null; p = p._parent) p._watchedBelow += delta;
+    }
 
     // Layout's dirty marks (see Engine.UI.Layout): enabled layout controllers on this object, and the
     // marking round in which a mark last walked through here.
@@ -234,8 +271,11 @@ public class Transform : Component, ISlotted
         Engine.UI.Layout.NewMarkingRound();
         var wasRoot = _parent == null;
         var oldScene = SceneObject.Scene;
+        var watched = WatchedHere;
+        CountWatchedInAncestors(-watched);
         _parent?.TakeChild(this);
         _parent = parent;
+        CountWatchedInAncestors(watched);
         if (parent != null)
         {
             parent._children.Add(this);
@@ -343,48 +383,66 @@ public class Transform : Component, ISlotted
 
     internal void RemoveChildOnDestroy(Transform child)
     {
+        child.CountWatchedInAncestors(-child.WatchedHere);
         TakeChild(child);
         Engine.UI.Layout.MarkDirty(this);
     }
 
-    internal void ClearParentOnDestroy() => _parent = null;
+    internal void ClearParentOnDestroy()
+    {
+        // Left without a parent, the pose is worked out from the local one only if it was out of date.
+        if (IsStale()) _localDirty = true;
+        _parent = null;
+    }
+
+    /// <summary>Whether the cached world pose is older than this transform's or an ancestor's pose.</summary>
+    private bool IsStale() => _localDirty || (_parent != null && (_parent.IsStale() || _parentVersionSeen != _parent._worldVersion));
 
     private void MarkDirty()
     {
-        Version++;
-        PoseWatcher?.PoseChanged();
+        _localDirty = true;
+        _poseWatcher?.PoseChanged();
         OnLocalChanged();
-        if (_worldDirty) return;
-        _worldDirty = true;
-        if (_childCount == 0) return;
-        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
+        if (_watchedBelow > 0) TellWatchersBelow();
     }
 
-    private void MarkDirtyFromParent()
+    /// <summary>Tells the watchers below that their world pose may have changed, parents before children.</summary>
+    private void TellWatchersBelow()
     {
-        Version++;
-        PoseWatcher?.PoseChanged();
-        if (_worldDirty) return;
-        _worldDirty = true;
-        if (_childCount == 0) return;
-        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
+        for (var i = 0; i < _children.Count; i++)
+        {
+            var child = _children[i];
+            child._poseWatcher?.PoseChanged();
+            if (child._watchedBelow > 0) child.TellWatchersBelow();
+        }
     }
 
     private void UpdateWorld()
     {
-        if (!_worldDirty) return;
+        var parent = _parent;
+        if (parent == null)
+        {
+            if (!_localDirty) return;
+        }
+        else
+        {
+            parent.UpdateWorld();
+            if (!_localDirty && _parentVersionSeen == parent._worldVersion) return;
+        }
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
                     Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent == null)
+        if (parent == null)
         {
             _localToWorld = local;
             _worldRotation = _localRotation;
         }
         else
         {
-            _localToWorld = local * _parent.LocalToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+            _localToWorld = local * parent._localToWorld;
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
+            _parentVersionSeen = parent._worldVersion;
         }
-        _worldDirty = false;
+        _localDirty = false;
+        _worldVersion++;
     }
 }

@@ -46,6 +46,7 @@ internal sealed class BehaviourList
             var count = _items.Count;
             for (var i = 0; i < count; i++)
             {
+                if (i + 4 < count) MemoryHint.Fetch(_items[i + 4]);
                 var b = _items[i];
                 if (b == null) continue;
                 runtime.Invoke(b, hook, name);

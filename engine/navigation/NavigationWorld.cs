@@ -236,6 +236,9 @@ public sealed class NavigationWorld
         _agentGrid.Build(_agents);
         for (var i = 0; i < _agents.Count; i++)
         {
+            // The agents and their transforms lie apart in memory: ask for them a few steps ahead.
+            if (i + 6 < _agents.Count) MemoryHint.Fetch(_agents[i + 6]);
+            if (i + 3 < _agents.Count) MemoryHint.Fetch(_agents[i + 3].Transform);
             var agent = _agents[i];
             agent.Step(dt, _agentGrid);
             _agentGrid.Follow(agent);
@@ -302,6 +305,7 @@ internal sealed class AgentGrid
         MaxRadius = 0;
         for (var i = 0; i < n; i++)
         {
+            if (i + 8 < n) MemoryHint.Fetch(agents[i + 8]);
             var a = agents[i];
             a.GridSlot = -1;
             if (!a.IsOnNavMesh) continue;

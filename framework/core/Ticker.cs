@@ -143,6 +143,9 @@ public sealed class Ticker
         public static void Call(IEntity entity) => entity.FixedTick();
     }
 
+    /// <summary>How many entries ahead a pass asks for the listener's object to be fetched.</summary>
+    private const int FetchAhead = 4;
+
     /// <summary>
     /// Calls each entry in order. One failing listener is logged with its object and the pass goes
     /// on, so a single fault neither starves the later listeners nor stops the tweens.
@@ -155,7 +158,8 @@ public sealed class Ticker
         {
             for (var i = 0; i < count; i++)
             {
-                var entry = entries[i];
+                if (i + FetchAhead < count) MemoryHint.Fetch(entries[i + FetchAhead].Target);
+                var entry = entries[i].Target!;
                 try
                 {
                     if (probe != null)
@@ -208,6 +212,16 @@ public sealed class Ticker
     }
 
     /// <summary>
+    /// An entry of a list's buffer. A buffer of these, not of objects, is stored into without the
+    /// runtime's check of each stored object's type, which reads the object: closing the holes of a
+    /// crowd's list each frame then moves references without visiting thousands of listeners.
+    /// </summary>
+    private struct Entry
+    {
+        public object? Target;
+    }
+
+    /// <summary>
     /// One listener list: its entries (an entity, or a delegate joined through an event) in a growing
     /// buffer, and a copy per running pass (a pass may start another, so the copies stack). Changes
     /// during a pass change only the list. A removal leaves a hole that the next pass (or a full
@@ -217,10 +231,10 @@ public sealed class Ticker
     private sealed class TickList
     {
         private readonly Lock _gate = new();
-        private object?[] _items = new object?[32];
+        private Entry[] _items = new Entry[32];
         private int _count;
         private int _holes;
-        private object[][] _passes = new object[2][];
+        private Entry[][] _passes = new Entry[2][];
         private int _depth;
 
         public void Add(object? entry)
@@ -233,7 +247,7 @@ public sealed class Ticker
                     if (_holes > 0) Compact();
                     else Array.Resize(ref _items, _items.Length * 2);
                 }
-                _items[_count++] = entry;
+                _items[_count++].Target = entry;
             }
         }
 
@@ -245,7 +259,7 @@ public sealed class Ticker
             {
                 for (var i = _count - 1; i >= 0; i--)
                 {
-                    if (!ReferenceEquals(_items[i], entity)) continue;
+                    if (!ReferenceEquals(_items[i].Target, entity)) continue;
                     TakeOut(i);
                     return;
                 }
@@ -260,7 +274,7 @@ public sealed class Ticker
             {
                 for (var i = _count - 1; i >= 0; i--)
                 {
-                    if (_items[i] is not Action item || !item.Equals(action)) continue;
+                    if (_items[i].Target is not Action item || !item.Equals(action)) continue;
                     TakeOut(i);
                     return;
                 }
@@ -269,7 +283,7 @@ public sealed class Ticker
 
         private void TakeOut(int i)
         {
-            _items[i] = null;
+            _items[i].Target = null;
             if (i == _count - 1) _count--;
             else _holes++;
         }
@@ -280,22 +294,22 @@ public sealed class Ticker
             var n = 0;
             for (var i = 0; i < _count; i++)
             {
-                var item = _items[i];
-                if (item != null) _items[n++] = item;
+                var item = _items[i].Target;
+                if (item != null) _items[n++].Target = item;
             }
             Array.Clear(_items, n, _count - n);
             _count = n;
             _holes = 0;
         }
 
-        public object[] BeginPass(out int count)
+        public Entry[] BeginPass(out int count)
         {
             lock (_gate)
             {
                 if (_holes > 0) Compact();
                 if (_depth == _passes.Length) Array.Resize(ref _passes, _passes.Length * 2);
                 var copy = _passes[_depth];
-                if (copy == null || copy.Length < _count) copy = _passes[_depth] = new object[Math.Max(_items.Length, 32)];
+                if (copy == null || copy.Length < _count) copy = _passes[_depth] = new Entry[Math.Max(_items.Length, 32)];
                 Array.Copy(_items, copy, _count);
                 count = _count;
                 _depth++;
@@ -303,7 +317,7 @@ public sealed class Ticker
             }
         }
 
-        public void EndPass(object[] copy, int count)
+        public void EndPass(Entry[] copy, int count)
         {
             lock (_gate)
             {

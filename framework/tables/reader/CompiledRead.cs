@@ -78,6 +78,7 @@ internal static class CompiledRead
     private static readonly MethodInfo SetCurrentCollections = typeof(RecordReader).GetProperty(nameof(RecordReader.CurrentCollections), BindingFlags.Instance | BindingFlags.NonPublic)!.SetMethod!;
     private static readonly MethodInfo ArrayData = typeof(MemoryMarshal).GetMethods()
         .Single(m => m.Name == nameof(MemoryMarshal.GetArrayDataReference) && m.IsGenericMethodDefinition).MakeGenericMethod(typeof(IRecordCollection));
+    private static readonly MethodInfo ObjectArrayData = ArrayData.GetGenericMethodDefinition().MakeGenericMethod(typeof(object));
     private static readonly MethodInfo ReadOtherCell = Method(typeof(RecordPlan), nameof(RecordPlan.ReadOtherCell));
     private static readonly MethodInfo CellFailure = Method(typeof(RecordPlan), nameof(RecordPlan.CellFailure));
     private static readonly MethodInfo NewObject = Method(typeof(RecordPlan), nameof(RecordPlan.NewObject));
@@ -131,6 +132,7 @@ internal static class CompiledRead
         private readonly ILGenerator _il;
         private readonly LocalBuilder _cell;
         private readonly LocalBuilder _failure;
+        private readonly LocalBuilder _data;
 
         public Emitter(Type type, RecordPlan plan, RecordPlan.Binding bound, List<Element> elements)
         {
@@ -143,6 +145,12 @@ internal static class CompiledRead
             _il = _method.GetILGenerator();
             _cell = _il.DeclareLocal(typeof(int));
             _failure = _il.DeclareLocal(typeof(Exception));
+            // The first item's address, from which each is read at its fixed place without a bounds check.
+            _data = _il.DeclareLocal(typeof(object).MakeByRefType());
+            _il.Emit(OpCodes.Ldarg_0);
+            _il.Emit(OpCodes.Ldfld, Items);
+            _il.Emit(OpCodes.Call, ObjectArrayData);
+            _il.Emit(OpCodes.Stloc, _data);
         }
 
         public Delegate Build(Type delegateType)
@@ -180,16 +188,20 @@ internal static class CompiledRead
         // The items array entry of an object the method uses, as its own type.
         private void Constant(object item)
         {
-            var index = _items.IndexOf(item);
+            var index = _items.FindIndex(known => ReferenceEquals(known, item));
             if (index < 0)
             {
                 index = _items.Count;
                 _items.Add(item);
             }
-            _il.Emit(OpCodes.Ldarg_0);
-            _il.Emit(OpCodes.Ldfld, Items);
-            _il.Emit(OpCodes.Ldc_I4, index);
-            _il.Emit(OpCodes.Ldelem_Ref);
+            _il.Emit(OpCodes.Ldloc, _data);
+            if (index > 0)
+            {
+                _il.Emit(OpCodes.Ldc_I4, index * IntPtr.Size);
+                _il.Emit(OpCodes.Conv_I);
+                _il.Emit(OpCodes.Add);
+            }
+            _il.Emit(OpCodes.Ldind_Ref);
             _il.Emit(OpCodes.Call, As.MakeGenericMethod(item.GetType()));
         }
 
