@@ -594,18 +594,30 @@ internal sealed unsafe class RaylibPainter : IDisposable
         {
             _still ??= new StillPrefix();
             var plan = _still.Next(commands, frameClear, new Vector2(target.Texture.Width, target.Texture.Height));
-            if (plan.Use > 0 && plan.Take == 0 && VeilOver(commands, plan.Use, target, out var veil)
-                && Veiled(commands, veil, frameClear, target, fonts, effects, textures, pictures, out var over))
+            var veil = -1;
+            var fits = plan.Use > 0 && plan.Take == 0 && VeilOver(commands, plan.Use, target, default, out veil);
+            var between = StillHoles.Step.None;
+            if (veil >= 0)
+            {
+                // The still commands between the kept ones and the veil may be kept too: then only the
+                // others' cells are veiled again each frame.
+                between = Holes(commands[plan.Use..veil], target);
+                if (between != StillHoles.Step.None) fits = VeilOver(commands, plan.Use, target, _holes!.Marked, out veil);
+                if (fits && between == StillHoles.Step.Take && !TakeHoles(commands[plan.Use..veil], target, fonts, effects, textures, pictures))
+                    between = StillHoles.Step.None;
+            }
+            var under = between == StillHoles.Step.None ? _stillPixels : _holesPixels;
+            if (fits && Veiled(commands, veil, frameClear, under, between == StillHoles.Step.None ? -1 : _holes!.Takes, target, fonts, effects, textures, pictures, out var over))
             {
                 // The kept pixels under the veil come as kept with the veil over them; only where the
                 // commands between them draw are the veil's pixels blended this frame.
-                DrawUnderVeil(commands, plan.Use, veil, over, target, fonts, effects, textures, pictures);
+                DrawUnderVeil(commands, plan.Use, veil, over, under, between != StillHoles.Step.None, target, fonts, effects, textures, pictures);
                 from = veil + 1 + over;
                 pendingClear = null;
             }
             else if (plan.Use > 0)
             {
-                var holes = plan.Take == 0 && DrawWithHoles(commands, plan.Use, target, fonts, effects, textures, pictures);
+                var holes = plan.Take == 0 && veil < 0 && DrawWithHoles(commands, plan.Use, target, fonts, effects, textures, pictures);
                 if (!holes) CopyStill(effects, commands[..plan.Use], target);
                 from = holes ? commands.Length : plan.Use;
                 pendingClear = null;
@@ -733,22 +745,9 @@ internal sealed unsafe class RaylibPainter : IDisposable
     private bool DrawWithHoles(ReadOnlySpan<Engine.Rendering.DrawCommand> commands, int kept, RenderTexture2D target, RaylibFonts fonts,
         RaylibEffects effects, RaylibTextures textures, RaylibPictures? pictures)
     {
-        _holes ??= new StillHoles();
         var rest = commands[kept..];
-        var step = _holes.Next(rest, new Vector2(target.Texture.Width, target.Texture.Height), _stillTaken);
-        if (step == StillHoles.Step.None) return false;
-        if (step == StillHoles.Step.Take)
-        {
-            if (!SizedLike(ref _holesPixels, target)) return false;
-            Blit(_stillPixels.Id, _holesPixels.Id, target, drawInto: _holesPixels.Id);
-            _fill?.Rect(0, 0, target.Texture.Width, target.Texture.Height, false);
-            _texture = uint.MaxValue;
-            DrawPart(Part(rest, true), target, fonts, effects, textures, pictures, true, null);
-            Close();
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.BindFramebuffer(GlFramebuffer, target.Id);
-            _holes.Kept(rest, _stillTaken);
-        }
+        var step = Holes(rest, target);
+        if (step == StillHoles.Step.None || (step == StillHoles.Step.Take && !TakeHoles(rest, target, fonts, effects, textures, pictures))) return false;
         Blit(_holesPixels.Id, target.Id, target);
         _fill?.Rect(0, 0, target.Texture.Width, target.Texture.Height, false);
         _texture = uint.MaxValue;
@@ -758,6 +757,30 @@ internal sealed unsafe class RaylibPainter : IDisposable
         // What the parts hold is the frame's: no reference outlives it here.
         _part.AsSpan(0, _partUsed).Clear();
         _partUsed = 0;
+        return true;
+    }
+
+    private StillHoles.Step Holes(ReadOnlySpan<Engine.Rendering.DrawCommand> rest, RenderTexture2D target)
+    {
+        _holes ??= new StillHoles();
+        return _holes.Next(rest, new Vector2(target.Texture.Width, target.Texture.Height), _stillTaken);
+    }
+
+    /// <summary>Draws the marked commands over the kept prefix's pixels and keeps them; false when there is nowhere to keep them.</summary>
+    private bool TakeHoles(ReadOnlySpan<Engine.Rendering.DrawCommand> rest, RenderTexture2D target, RaylibFonts fonts,
+        RaylibEffects effects, RaylibTextures textures, RaylibPictures? pictures)
+    {
+        if (!SizedLike(ref _holesPixels, target)) return false;
+        Blit(_stillPixels.Id, _holesPixels.Id, target, drawInto: _holesPixels.Id);
+        _fill?.Rect(0, 0, target.Texture.Width, target.Texture.Height, false);
+        _texture = uint.MaxValue;
+        DrawPart(Part(rest, true), target, fonts, effects, textures, pictures, true, null);
+        _part.AsSpan(0, _partUsed).Clear();
+        _partUsed = 0;
+        Close();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlFramebuffer, target.Id);
+        _holes!.Kept(rest, _stillTaken);
         return true;
     }
 
@@ -827,7 +850,8 @@ internal sealed unsafe class RaylibPainter : IDisposable
     /// no backdrop, and covers few enough cells for the veil's copy to pay; the cells it covers, as
     /// rectangles that do not overlap, go to <see cref="_underVeil"/>.
     /// </summary>
-    private bool VeilOver(ReadOnlySpan<Engine.Rendering.DrawCommand> commands, int start, RenderTexture2D target, out int veil)
+    /// <param name="kept">commands from <paramref name="start"/> on whose pixels are kept (they mark no cell)</param>
+    private bool VeilOver(ReadOnlySpan<Engine.Rendering.DrawCommand> commands, int start, RenderTexture2D target, ReadOnlySpan<bool> kept, out int veil)
     {
         veil = -1;
         var w = target.Texture.Width;
@@ -840,6 +864,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
         for (var i = start; i < commands.Length && veil < 0; i++)
         {
             ref readonly var c = ref commands[i];
+            if (i - start < kept.Length && kept[i - start]) continue;
             var touches = default(Occlusion.Pixels);
             switch (c.Kind)
             {
@@ -881,6 +906,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
     // the veiled pixels too, and drawn only over the cells under the veil.
     private StillPrefix? _overVeil;
     private int _veiledOver;
+    private long _veiledUnder;
 
     // What the start after the veil must cover, in screens, to pay for its drawing once per cell.
     private const float OverVeilCover = 0.05f;
@@ -889,8 +915,10 @@ internal sealed unsafe class RaylibPainter : IDisposable
     /// Whether the kept pixels with this veil over them are at hand (made now if need be); with them,
     /// those of the first <paramref name="over"/> commands after the veil.
     /// </summary>
-    private bool Veiled(ReadOnlySpan<Engine.Rendering.DrawCommand> commands, int veil, EngineColor clear, RenderTexture2D target, RaylibFonts fonts,
-        RaylibEffects effects, RaylibTextures textures, RaylibPictures? pictures, out int over)
+    /// <param name="under">the kept pixels under the veil</param>
+    /// <param name="underKey">which they are: other pixels under the veil make it anew</param>
+    private bool Veiled(ReadOnlySpan<Engine.Rendering.DrawCommand> commands, int veil, EngineColor clear, RenderTexture2D under, long underKey, RenderTexture2D target,
+        RaylibFonts fonts, RaylibEffects effects, RaylibTextures textures, RaylibPictures? pictures, out int over)
     {
         over = 0;
         var alpha = (int)commands[veil].Color.ToBytes().A;
@@ -906,13 +934,13 @@ internal sealed unsafe class RaylibPainter : IDisposable
         _overVeil ??= new StillPrefix(OverVeilCover);
         var plan = _overVeil.Next(after, clear, new Vector2(target.Texture.Width, target.Texture.Height));
         var want = plan.Take > 0 ? plan.Take : plan.Use;
-        if (_veiledAlpha == alpha && plan.Take == 0 && want == _veiledOver)
+        if (_veiledAlpha == alpha && _veiledUnder == underKey && plan.Take == 0 && want == _veiledOver)
         {
             over = want;
             return true;
         }
         if (!SizedLike(ref _veiledPixels, target)) return false;
-        Blit(_stillPixels.Id, _veiledPixels.Id, target, drawInto: _veiledPixels.Id);
+        Blit(under.Id, _veiledPixels.Id, target, drawInto: _veiledPixels.Id);
         // Blended as the frame blends it, so each pixel comes out as it would there.
         Quad(in commands[veil], effects, textures);
         Close();
@@ -927,12 +955,14 @@ internal sealed unsafe class RaylibPainter : IDisposable
         Rlgl.BindFramebuffer(GlFramebuffer, target.Id);
         if (plan.Take > 0) _overVeil.Kept(after, plan.Take, clear);
         _veiledAlpha = alpha;
+        _veiledUnder = underKey;
         _veiledOver = over = want;
         return true;
     }
 
-    private void DrawUnderVeil(ReadOnlySpan<Engine.Rendering.DrawCommand> commands, int kept, int veil, int over, RenderTexture2D target, RaylibFonts fonts,
-        RaylibEffects effects, RaylibTextures textures, RaylibPictures? pictures)
+    /// <param name="holes">whether <paramref name="under"/> holds the commands between that StillHoles marked: only the others are drawn</param>
+    private void DrawUnderVeil(ReadOnlySpan<Engine.Rendering.DrawCommand> commands, int kept, int veil, int over, RenderTexture2D under, bool holes,
+        RenderTexture2D target, RaylibFonts fonts, RaylibEffects effects, RaylibTextures textures, RaylibPictures? pictures)
     {
         var w = target.Texture.Width;
         var h = target.Texture.Height;
@@ -941,13 +971,15 @@ internal sealed unsafe class RaylibPainter : IDisposable
         foreach (var cell in _underVeil)
         {
             SetClip(true, new Engine.Rendering.Rect(cell.X0, cell.Y0, cell.X1 - cell.X0, cell.Y1 - cell.Y0));
-            Copy(_stillPixels.Texture, w, h);
+            Copy(under.Texture, w, h);
             _fill?.Rect(0, 0, w, h, false);
         }
         SetClip(false, default);
         _texture = uint.MaxValue;
         KeepBackdrops(effects, commands[..kept]);
-        DrawPart(commands[kept..veil], target, fonts, effects, textures, pictures, true, null);
+        DrawPart(holes ? Part(commands[kept..veil], false) : commands[kept..veil], target, fonts, effects, textures, pictures, true, null);
+        _part.AsSpan(0, _partUsed).Clear();
+        _partUsed = 0;
         foreach (var cell in _underVeil)
         {
             SetClip(true, new Engine.Rendering.Rect(cell.X0, cell.Y0, cell.X1 - cell.X0, cell.Y1 - cell.Y0));

@@ -265,7 +265,7 @@ public static class MonsterFightReport
     public static void Scale()
     {
         if (Environment.GetEnvironmentVariable("MONSTER_WARMUP") == null) Environment.SetEnvironmentVariable("MONSTER_WARMUP", "1200");
-        double? first = null, firstBest = null;
+        double? first = null, firstBest = null, firstBuild = null;
         // MONSTER_COUNTS (say "1200") times only those counts, for a profiler's run.
         var counts = Environment.GetEnvironmentVariable("MONSTER_COUNTS") is { Length: > 0 } only ? only.Split(',').Select(int.Parse).ToArray() : [300, 600, 1200, 2400];
         foreach (var count in counts)
@@ -278,14 +278,26 @@ public static class MonsterFightReport
             var times = new double[batches];
             var bytes = GC.GetTotalAllocatedBytes(true);
             var collections = GC.CollectionCount(0);
+            var drawn = 14695981039346656037UL;
+            var builds = new double[batches];
+            var graphics = Engine.Core.EngineRuntime.Current.Graphics;
             var cpu = new double[batches];
             for (var b = 0; b < batches; b++)
             {
+                long build = 0;
                 var cpuAt = ThreadCpu.Milliseconds();
                 var watch = System.Diagnostics.Stopwatch.StartNew();
-                for (var i = 0; i < n; i++) bench.Frame();
+                for (var i = 0; i < n; i++)
+                {
+                    bench.Frame();
+                    build += graphics.BuildTicks;
+                }
                 times[b] = watch.Elapsed.TotalMilliseconds / n;
                 cpu[b] = (ThreadCpu.Milliseconds() - cpuAt) / n;
+                builds[b] = build * 1000.0 / System.Diagnostics.Stopwatch.Frequency / n;
+                // The last frame of each batch as drawn, outside the timing: the same in two builds
+                // that draw the fight alike.
+                drawn = DrawListPrint.Of(graphics.DrawList, drawn);
             }
             Array.Sort(cpu);
             bytes = GC.GetTotalAllocatedBytes(true) - bytes;
@@ -293,12 +305,14 @@ public static class MonsterFightReport
             // What the field holds: the live heap after a full collection, the memory each frame walks through.
             var heap = GC.GetTotalMemory(true);
             Array.Sort(times);
+            Array.Sort(builds);
             var median = times[batches / 2];
             first ??= median;
+            firstBuild ??= builds[batches / 2];
             firstBest ??= times[0];
             // The best batch too: on a loaded machine it is the figure least pushed about by other work.
             Console.WriteLine(FormattableString.Invariant(
-                $"{count,5} monsters: median {median:0.000} ms per frame, {median / first.Value:0.00} times the 300 (best {times[0]:0.000} ms, {times[0] / firstBest.Value:0.00} times); {bench.Alive} alive, {Engine.Core.EngineRuntime.Current.Graphics.Ui.CulledWorldCanvases} health bars off the view not drawn; {bytes / (double)(batches * n):0} bytes a frame (all threads), {collections} collections; {heap / 1048576.0:0.0} MB live; fight {bench.Fingerprint:x16}; the thread's own time median {cpu[batches / 2]:0.000} ms, best {cpu[0]:0.000} ms"));
+                $"{count,5} monsters: median {median:0.000} ms per frame, {median / first.Value:0.00} times the 300 (best {times[0]:0.000} ms, {times[0] / firstBest.Value:0.00} times); draw list built in {builds[batches / 2]:0.000} ms ({builds[batches / 2] / firstBuild.Value:0.00} times); {bench.Alive} alive, {Engine.Core.EngineRuntime.Current.Graphics.Ui.CulledWorldCanvases} health bars off the view not drawn; {bytes / (double)(batches * n):0} bytes a frame (all threads), {collections} collections; {heap / 1048576.0:0.0} MB live; fight {bench.Fingerprint:x16}, drawn {drawn:x16}; the thread's own time median {cpu[batches / 2]:0.000} ms, best {cpu[0]:0.000} ms"));
             bench.Cleanup();
         }
     }

@@ -225,6 +225,12 @@ public class SkeletonAnimation : Behaviour
         return e == null || e.IsEmpty ? null : e.AnimationName;
     }
 
+    protected internal override void FetchForUpdate(int stage)
+    {
+        if (stage == 0) MemoryHint.Fetch(AnimationState);
+        else MemoryHint.Fetch(AnimationState?.GetCurrent(0));
+    }
+
     protected internal override void Update()
     {
         var dt = (UnscaledTime ? Time.UnscaledDeltaTime : Time.FrameDeltaTime) * TimeScale;

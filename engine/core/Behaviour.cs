@@ -50,6 +50,13 @@ public abstract class Behaviour : Component
     protected internal virtual void LateUpdate() { }
     protected internal virtual void FixedUpdate() { }
 
+    /// <summary>
+    /// Asks (through <see cref="MemoryHint"/>) for what this behaviour's update reads besides itself,
+    /// a few entries before its turn in an update list: stage 0 three entries ahead, stage 1 one
+    /// entry ahead, by when what stage 0 asked for has arrived and can be read to ask for more.
+    /// </summary>
+    protected internal virtual void FetchForUpdate(int stage) { }
+
     /// <summary>Cancelled when the object is destroyed.</summary>
     public CancellationToken DestroyToken => SceneObject.DestroyToken;
 

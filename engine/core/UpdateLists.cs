@@ -46,7 +46,9 @@ internal sealed class BehaviourList
             var count = _items.Count;
             for (var i = 0; i < count; i++)
             {
-                if (i + 4 < count) MemoryHint.Fetch(_items[i + 4]);
+                if (i + 5 < count) MemoryHint.Fetch(_items[i + 5]);
+                if (i + 3 < count) _items[i + 3]?.FetchForUpdate(0);
+                if (i + 1 < count) _items[i + 1]?.FetchForUpdate(1);
                 var b = _items[i];
                 if (b == null) continue;
                 runtime.Invoke(b, hook, name);

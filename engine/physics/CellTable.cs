@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -32,8 +33,10 @@ internal sealed class CellTable
     private Cell[] _cells = new Cell[1024];
     private int _shift = 64 - 10;
     private int _used;
-    // Arrays of cells that shrank back to what fits in the entry, for the next crowded cells: moving about allocates nothing.
-    private readonly Stack<int[]> _spare = new();
+    // Arrays given back by cells that shrank back to what fits in the entry or outgrew them, by
+    // size (class k holds arrays of InlineSlots * 2 << k slots), for the next cell that needs one
+    // of that size: once a crowd has been as crowded somewhere before, moving about allocates nothing.
+    private readonly Stack<int[]>?[] _spare = new Stack<int[]>?[28];
 
     public int Count => _used;
 
@@ -86,12 +89,25 @@ internal sealed class CellTable
         }
         if (c.Count == InlineSlots)
         {
-            c.More = _spare.Count > 0 ? _spare.Pop() : new int[InlineSlots * 2];
+            c.More = Take(InlineSlots * 2);
             ((ReadOnlySpan<int>)c.Slots).CopyTo(c.More);
         }
-        else if (c.Count == c.More!.Length) Array.Resize(ref c.More, c.Count * 2);
+        else if (c.Count == c.More!.Length)
+        {
+            var more = Take(c.Count * 2);
+            c.More.AsSpan(0, c.Count).CopyTo(more);
+            Give(c.More);
+            c.More = more;
+        }
         c.More![c.Count++] = slot;
     }
+
+    private static int SizeClass(int length) => BitOperations.Log2((uint)(length / (InlineSlots * 2)));
+
+    private int[] Take(int length) =>
+        _spare[SizeClass(length)] is { Count: > 0 } spare ? spare.Pop() : new int[length];
+
+    private void Give(int[] more) => (_spare[SizeClass(more.Length)] ??= new Stack<int[]>()).Push(more);
 
     public void Remove(int x, int y, int slot)
     {
@@ -109,7 +125,7 @@ internal sealed class CellTable
         }
         if (c.Count != InlineSlots) return;
         c.More.AsSpan(0, InlineSlots).CopyTo(c.Slots);
-        _spare.Push(c.More!);
+        Give(c.More!);
         c.More = null;
     }
 
@@ -152,7 +168,7 @@ internal sealed class CellTable
     public void Clear()
     {
         foreach (ref var c in _cells.AsSpan())
-            if (c.More != null) _spare.Push(c.More);
+            if (c.More != null) Give(c.More);
         Array.Clear(_cells);
         _used = 0;
     }

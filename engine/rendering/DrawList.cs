@@ -240,6 +240,40 @@ public sealed class DrawList
         _cull = screen ?? default;
     }
 
+    /// <summary>Takes <paramref name="other"/>'s clip and cull as this list's own, adding no command.</summary>
+    internal void MatchState(DrawList other)
+    {
+        _clip = other._clip;
+        _clipped = other._clipped;
+        _cull = other._cull;
+        _culling = other._culling;
+    }
+
+    /// <summary>
+    /// Appends <paramref name="count"/> commands of <paramref name="source"/> from <paramref name="start"/>
+    /// as they are: they were added there under this list's clip and cull, and leave the clip as they
+    /// found it. The counts are the caller's to add (<see cref="AddCounts"/>).
+    /// </summary>
+    internal void AppendFrom(DrawList source, int start, int count)
+    {
+        if (count <= 0) return;
+        if (_count + count > _items.Length) Array.Resize(ref _items, Math.Max(_items.Length * 2, _count + count));
+        var from = source._items;
+        // Most sources add one to three commands: a loop beats the copy's set-up for those.
+        if (count <= 4)
+        {
+            for (var i = 0; i < count; i++) _items[_count + i] = from[start + i];
+        }
+        else Array.Copy(from, start, _items, _count, count);
+        _count += count;
+    }
+
+    internal void AddCounts(int quads, int texts)
+    {
+        QuadCount += quads;
+        TextCount += texts;
+    }
+
     private static bool Overlaps(in Rect area, Vector2 a, Vector2 b, Vector2 c, Vector2 d)
     {
         var minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));

@@ -93,8 +93,18 @@ public sealed class Graphics
 
     internal void GroupEnabled(bool on) => _groupCount += on ? 1 : -1;
 
+    /// <summary>How long the last <see cref="Build"/> took, in <see cref="System.Diagnostics.Stopwatch"/> ticks (reports).</summary>
+    public long BuildTicks { get; private set; }
+
     /// <summary>Builds this frame's draw list now (the pre-render phase does it every frame).</summary>
     public void Build()
+    {
+        var began = System.Diagnostics.Stopwatch.GetTimestamp();
+        BuildList();
+        BuildTicks = System.Diagnostics.Stopwatch.GetTimestamp() - began;
+    }
+
+    private void BuildList()
     {
         var list = DrawList;
         list.Clear();
@@ -118,15 +128,24 @@ public sealed class Graphics
             CollectPass(cam, view, unseen);
             unseen = false;
             var order = BatchOrder();
+            var ahead = _ahead;
             for (var n = 0; n < _itemCount; n++)
             {
                 ref var item = ref _items[order[n]];
+                if (item.AheadCount >= 0)
+                {
+                    list.AppendFrom(ahead, item.AheadStart, item.AheadCount);
+                    if (item.HitCount > 0) Ui.ReleaseHits(item.HitStart, item.HitCount);
+                    continue;
+                }
                 var before = list.Count;
                 item.Source.EmitPass(list, view);
                 if (item.Source is Renderer r) r.IsVisible = true;
                 if (item.Source is Engine.Tilemaps.TilemapRenderer) TilemapCommands += list.Count - before;
                 else if (item.Source is Engine.Tilemaps.TilemapChunkRenderer chunks) TilemapCommands += chunks.PiecesShown;
             }
+            list.AddCounts(ahead.QuadCount, ahead.TextCount);
+            ahead.Clear();
             Array.Clear(_items, 0, _itemCount);
             _itemCount = 0;
         }
@@ -183,12 +202,27 @@ public sealed class Graphics
         }
     }
 
+    // What the pass's sources drew as they were collected, in the order collected; the pass copies
+    // each source's run into the frame's list in drawing order. In a crowd a source is drawn while
+    // what it reads is still in the cache from its collection: the sorted order visits the sources
+    // all over memory, and a second visit to each cost more than the copy of what they drew.
+    private readonly DrawList _ahead = new();
+
+    /// <summary>
+    /// Collects what the camera sees. Each source is drawn into <see cref="_ahead"/> as it is found
+    /// (tile layers, which count what they show and spend a budget of pictures, are drawn in their
+    /// turn instead): no source reads what another drew, so only the copy's order matters. The
+    /// interface's hits are held aside and put in place with their canvas's commands.
+    /// </summary>
     private void CollectPass(Camera cam, in View view, bool clearSeen)
     {
         var mask = cam.CullingMask;
         var world = view.WorldRect;
         var axis = SortAxis;
         var layers = SortingLayers;
+        var ahead = _ahead;
+        ahead.MatchState(DrawList);
+        Ui.HoldHits(true);
         for (var i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
@@ -223,8 +257,21 @@ public sealed class Graphics
             }
             item.Seq = r.Serial;
             item.Source = r;
+            item.HitCount = 0;
+            if (r.EmitsInOrder)
+            {
+                item.AheadCount = -1;
+                continue;
+            }
+            var start = ahead.Count;
+            r.Emit(ahead, view);
+            // Drawn for certain: every item collected is copied into the frame.
+            r.IsVisible = true;
+            item.AheadStart = start;
+            item.AheadCount = ahead.Count - start;
         }
-        Ui.CollectCameraCanvases(cam, this, world);
+        Ui.CollectCameraCanvases(cam, this, world, view);
+        Ui.HoldHits(false);
         SortPass();
     }
 
@@ -330,8 +377,8 @@ public sealed class Graphics
         }
     }
 
-    /// <summary>Adds a canvas (or other unit) to the pass being collected.</summary>
-    internal void AddPassItem(IDrawSource source, int layer, int order, float depth, int serial)
+    /// <summary>Adds a canvas (or other unit) to the pass being collected, drawn ahead.</summary>
+    internal void AddPassItem(IDrawSource source, int layer, int order, float depth, int serial, in View view)
     {
         ref var item = ref NextItem();
         item.Layer = layer;
@@ -345,6 +392,14 @@ public sealed class Graphics
         item.Source = source;
         item.Key = 0;
         item.Bounds = default;
+        var ahead = _ahead;
+        var start = ahead.Count;
+        var hits = Ui.HeldHitCount;
+        source.EmitPass(ahead, view);
+        item.AheadStart = start;
+        item.AheadCount = ahead.Count - start;
+        item.HitStart = hits;
+        item.HitCount = Ui.HeldHitCount - hits;
     }
 
     /// <summary>How far ahead a texture change looks for more quads of the texture it leaves.</summary>
@@ -442,6 +497,10 @@ public sealed class Graphics
         /// <summary>The renderer's batch key (its texture), 0 for one that is never moved.</summary>
         public int Key;
         public Rect Bounds;
+        /// <summary>Where the source's commands lie in the pass's drawn-ahead list; a count of -1 draws it in its turn.</summary>
+        public int AheadStart, AheadCount;
+        /// <summary>The interface hits its drawing held aside.</summary>
+        public int HitStart, HitCount;
     }
 
     private sealed class SortItemComparer : IComparer<SortItem>

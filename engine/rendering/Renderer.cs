@@ -115,6 +115,12 @@ public abstract class Renderer : Behaviour, IDrawSource, IRegistered
     /// </summary>
     protected internal virtual int BatchKey => 0;
 
+    /// <summary>
+    /// Whether the pass must draw this renderer in its place in the order, not as it is collected:
+    /// one whose drawing counts what the list holds or spends a budget shared by the pass.
+    /// </summary>
+    internal virtual bool EmitsInOrder => false;
+
     /// <summary>Adds this renderer's quads for one camera.</summary>
     protected internal abstract void Emit(DrawList list, in View view);
 

@@ -24,6 +24,7 @@ public struct ReusedRoutine
 {
     private IEnumerator? _iterator;
     private object? _owner;
+    private object? _arg;
     private Delegate? _make;
     private Action<object>? _rewind;
     private Routine? _handle;
@@ -40,21 +41,31 @@ public struct ReusedRoutine
     /// should be a lambda that captures nothing (<c>static s => s.IAttacking()</c>), so that it is the
     /// same delegate at every call.
     /// </summary>
-    public Routine? Start<T>(Behaviour host, T owner, Func<T, IEnumerator> make) where T : class
+    public Routine? Start<T>(Behaviour host, T owner, Func<T, IEnumerator> make) where T : class =>
+        Start(host, owner, owner, make);
+
+    /// <summary>
+    /// The same for a routine made from <paramref name="arg"/> (a delegate bound to one of the
+    /// owner's iterator methods): the kept iterator is wound back only for the same owner, argument
+    /// and <paramref name="make"/>.
+    /// </summary>
+    public Routine? Start<TArg>(Behaviour host, object owner, TArg arg, Func<TArg, IEnumerator> make) where TArg : class
     {
         ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(make);
         var last = _handle;
         var iterator = _iterator;
-        if (CanRewind && ReferenceEquals(_owner, owner) && ReferenceEquals(_make, make))
+        if (CanRewind && ReferenceEquals(_owner, owner) && ReferenceEquals(_arg, arg) && ReferenceEquals(_make, make))
         {
             _rewind!(iterator!);
         }
         else
         {
-            iterator = make(owner);
+            iterator = make(arg);
             _iterator = iterator;
             _owner = owner;
+            _arg = arg;
             _make = make;
             _rewind = IteratorRewind.For(iterator, owner);
             last = null;

@@ -118,6 +118,9 @@ public sealed class TilemapChunkRenderer : Renderer
         }
     }
 
+    // The frame counts the tiles a pass shows from what each layer adds to the list in its turn.
+    internal override bool EmitsInOrder => true;
+
     protected internal override void Emit(DrawList list, in View view)
     {
         PiecesShown = 0;

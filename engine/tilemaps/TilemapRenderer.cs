@@ -48,6 +48,9 @@ public sealed class TilemapRenderer : Renderer
         }
     }
 
+    // The frame counts the tiles a pass shows from what each layer adds to the list in its turn.
+    internal override bool EmitsInOrder => true;
+
     protected internal override void Emit(DrawList list, in View view) => EmitCells(list, view);
 
     /// <summary>

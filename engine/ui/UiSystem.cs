@@ -82,7 +82,8 @@ public sealed partial class UiSystem
         var screen = _graphics.ScreenSize;
         foreach (var c in _canvases)
         {
-            if (!c.IsRootCanvas) continue;
+            // A world canvas is placed by its own transform: nothing to do, and no parents to walk.
+            if (c.RenderMode == RenderMode.WorldSpace || !c.IsRootCanvas) continue;
             PlaceRootCanvas(c, screen);
         }
         Layout.RunFrame(this);
@@ -168,7 +169,7 @@ public sealed partial class UiSystem
         }
     }
 
-    internal void CollectCameraCanvases(Camera camera, Graphics graphics, Rect world)
+    internal void CollectCameraCanvases(Camera camera, Graphics graphics, Rect world, in View view)
     {
         var layers = graphics.SortingLayers;
         foreach (var unit in _cameraUnits)
@@ -183,7 +184,7 @@ public sealed partial class UiSystem
                 continue;
             }
             var depth = Vector3.Dot(unit.Transform.Position, graphics.SortAxis);
-            graphics.AddPassItem(unit, unit.LayerValue(layers), unit.SortingOrder, depth, unit.Serial);
+            graphics.AddPassItem(unit, unit.LayerValue(layers), unit.SortingOrder, depth, unit.Serial, view);
         }
     }
 
@@ -325,7 +326,7 @@ public sealed partial class UiSystem
             if (rt.GraphicRef is { } graphic && graphic.IsActiveAndEnabled && !(clip.HasValue && OutsideClip(graphic, rt, view, clip.Value)))
             {
                 if (mask == null || mask.ShowMaskGraphic) graphic.Draw(list, view, alpha);
-                if (graphic.RaycastTarget && blocks && (rayMask & (1 << (t.SceneObject.Layer & 31))) != 0)
+                if (rayMask != 0 && graphic.RaycastTarget && blocks && (rayMask & (1 << (t.SceneObject.Layer & 31))) != 0)
                     AddHit(graphic, rt, view, clip);
             }
             if (mask != null)
@@ -365,12 +366,44 @@ public sealed partial class UiSystem
         return Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(d, e)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(d, e)));
     }
 
+    // Hits of the canvases a camera pass draws as it collects them, before it knows their order:
+    // held here until the pass puts each canvas's commands in place, so the hits keep draw order.
+    private HitEntry[] _heldHits = new HitEntry[16];
+    private int _heldCount;
+    private bool _holdHits;
+
+    internal int HeldHitCount => _heldCount;
+
+    internal void HoldHits(bool on)
+    {
+        _holdHits = on;
+        if (on) _heldCount = 0;
+    }
+
+    /// <summary>Appends held hits, as the canvas that made them takes its place in the frame.</summary>
+    internal void ReleaseHits(int start, int count)
+    {
+        while (_hitCount + count > _hits.Length) Array.Resize(ref _hits, _hits.Length * 2);
+        Array.Copy(_heldHits, start, _hits, _hitCount, count);
+        _hitCount += count;
+    }
+
+    private ref HitEntry NextHit()
+    {
+        if (_holdHits)
+        {
+            if (_heldCount == _heldHits.Length) Array.Resize(ref _heldHits, _heldHits.Length * 2);
+            return ref _heldHits[_heldCount++];
+        }
+        if (_hitCount == _hits.Length) Array.Resize(ref _hits, _hits.Length * 2);
+        return ref _hits[_hitCount++];
+    }
+
     private void AddHit(Graphic g, RectTransform rt, in View view, Rect? clip)
     {
-        if (_hitCount == _hits.Length) Array.Resize(ref _hits, _hits.Length * 2);
         Span<Vector3> c = stackalloc Vector3[4];
         rt.GetWorldCorners(c);
-        ref var h = ref _hits[_hitCount++];
+        ref var h = ref NextHit();
         h.Graphic = g;
         h.A = view.ToScreen(c[0]);
         h.B = view.ToScreen(c[1]);

@@ -120,8 +120,11 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
         buildingCollection?.ReleasePanel(this);
         WorldUIBuildInfo?.Hide();
         WorldUIBuild?.Hide();
-        if (SceneObject.ActiveInHierarchy) StartRoutine(IDespawnWorldUI());
+        if (SceneObject.ActiveInHierarchy) _despawn.Start(this, this, static b => b.IDespawnWorldUI());
     }
+
+    // The panels' despawn after a hide, kept from one leave of the area to the next.
+    private ReusedRoutine _despawn;
 
     private IEnumerator IDespawnWorldUI()
     {

@@ -133,7 +133,8 @@ public sealed class WorldScreenTests : WorldSession
         Until(host, content, () => content.Hud!.Controller.Current == list, "the dungeon list");
         host.StepSeconds(0.5f);
         Assert.Equal(content.Buildings.Dungeons.DungeonCount, list.Cells.Count);
-        Assert.Matches(@"^\d\d:\d\d:\d\d$", list.txtRemainingTime!.Value);
+        // The time to the next day shows its hours only while there is one left (mm:ss in the last hour).
+        Assert.Matches(@"^(\d\d:)?\d\d:\d\d$", list.txtRemainingTime!.Value);
         ScreenTaps.Answer(host, content);
         var level = ScreenTaps.Screen<SelectDungeonLevelPopup>(content);
         Until(host, content, () => content.Hud!.Controller.Current == level, "the level screen");

@@ -1,3 +1,4 @@
+using Engine.Routines;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
 using Varnholt.Units.Skills;
@@ -24,6 +25,8 @@ public sealed record BossChainSetup(string[] Anims, float[] Ranges, IAttackEnume
 public struct BossChain
 {
     private IAttackEnumerator[]? _attacks;
+    // Each attack's routine, kept from one use to the next; made afresh at each activation.
+    private ReusedRoutine[]? _runs;
     private float[]? _ranges;
     private bool _twoAttacks;
 
@@ -62,6 +65,7 @@ public struct BossChain
         skill.AnimDuration = Durations.Length > 0 ? Durations[0] : 0f;
         _ranges = setup.Ranges;
         _attacks = setup.Attacks;
+        _runs = new ReusedRoutine[setup.Attacks.Length];
         _twoAttacks = setup.TwoAttacks;
         Packets = new TakeDamageData[setup.Damages.Length];
         for (var i = 0; i < Packets.Length; i++) Packets[i] = TakeDamageData.Create(caster, setup.Damages[i]);
@@ -75,7 +79,8 @@ public struct BossChain
             skill.DoStopUse();
             return;
         }
-        BossSkillKit.Start(skill, _attacks[Slot(Value(chain))]());
+        var slot = Slot(Value(chain));
+        BossSkillKit.Start(skill, ref _runs![slot], _attacks[slot]);
     }
 
     private readonly int Slot(int value) => _twoAttacks ? (value != 0 ? 1 : 0) : value;

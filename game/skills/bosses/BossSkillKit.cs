@@ -170,6 +170,36 @@ public static class BossSkillKit
         skill.DoStopUse();
     }
 
+    /// <summary>
+    /// The same for the routine <paramref name="attack"/> makes, kept in <paramref name="slot"/>: an
+    /// attack of the skill's own without arguments is wound back and run again, so a use makes
+    /// nothing after the first.
+    /// </summary>
+    public static void Start(BaseSkillSO skill, ref ReusedRoutine slot, IAttackEnumerator attack)
+    {
+        var host = skill.SkillMono;
+        if (host != null && host.IsAlive && host.SceneObject.ActiveInHierarchy)
+        {
+            slot.Start(host, skill, attack, static a => a());
+            return;
+        }
+        Brivaner.LogError(skill.name + " has no host for its routine; the use ends at once");
+        skill.DoStopUse();
+    }
+
+    /// <summary>The same for the skill's own routine <paramref name="routine"/> (a lambda that captures nothing), kept in <paramref name="slot"/>.</summary>
+    public static void Start<T>(T skill, ref ReusedRoutine slot, Func<T, IEnumerator> routine) where T : BaseSkillSO
+    {
+        var host = skill.SkillMono;
+        if (host != null && host.IsAlive && host.SceneObject.ActiveInHierarchy)
+        {
+            slot.Start(host, skill, routine);
+            return;
+        }
+        Brivaner.LogError(skill.name + " has no host for its routine; the use ends at once");
+        skill.DoStopUse();
+    }
+
     /// <summary>Stops every routine on the skill's host.</summary>
     public static void StopRoutines(BaseSkillSO skill)
     {

@@ -41,6 +41,8 @@ public class BossSpiderAttackSkill : BaseSkillSO, IBossChain
     public float baseSkillEffectRadius = 1f;
 
     private BossChain _chain;
+    // The use's routine, kept from one use to the next.
+    private ReusedRoutine _use;
     private PoolHandle _circleIndicator;
     private WaitForSeconds? _waitForSkillCheck;
     private AttackWaits _waitForSkill;
@@ -64,7 +66,7 @@ public class BossSpiderAttackSkill : BaseSkillSO, IBossChain
     public override void Use()
     {
         base.Use();
-        Start(this, IAttacking());
+        Start(this, ref _use, static s => s.IAttacking());
     }
 
     public override void StopUse()

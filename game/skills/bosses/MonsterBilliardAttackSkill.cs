@@ -28,6 +28,8 @@ public class MonsterBilliardAttackSkill : BaseSkillSO
     public Template? missileNumber3Prefab;
     public Vector3 missileNumber3Offset = new(-0.4f, 0.6f, 0);
 
+    // The use's routine, kept from one use to the next.
+    private ReusedRoutine _use;
     private float _attackAnimDuration;
     private WaitForSeconds? _waitForHitTime;
     private WaitForSeconds? _waitForCompleteAnim;
@@ -57,7 +59,7 @@ public class MonsterBilliardAttackSkill : BaseSkillSO
     public override void Use()
     {
         base.Use();
-        Start(this, IAttacking());
+        Start(this, ref _use, static s => s.IAttacking());
     }
 
     /// <summary>Where a ball with muzzle <paramref name="offset"/> starts from <paramref name="position"/>.</summary>

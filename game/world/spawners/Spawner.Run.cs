@@ -32,8 +32,14 @@ public partial class Spawner
     public static int RaisedCap(int current, int spawnNumber, int cells) =>
         cells <= 0 ? current : Math.Max(current, (int)MathF.Ceiling(spawnNumber / (float)cells));
 
-    private IEnumerator ISpawning(float interval)
+    // The run's interval, handed from Spawn, and its wait, one for every run of this spawner.
+    private float _runInterval;
+    private WaitForSeconds? _runWait;
+    private ReusedRoutine _run;
+
+    private IEnumerator ISpawning()
     {
+        var interval = _runInterval;
         var data = spawnerData;
         if (data == null) yield break;
         if (GroundVariable == null)
@@ -53,7 +59,12 @@ public partial class Spawner
             _perCell[i] = 0;
         }
         SpawnedCount = 0;
-        var wait = interval > 0 ? new WaitForSeconds(interval) : null;
+        WaitForSeconds? wait = null;
+        if (interval > 0)
+        {
+            wait = _runWait ??= new WaitForSeconds(interval);
+            wait.Seconds = interval;
+        }
 
         if (data.SpawnFixedDatas != null)
         {

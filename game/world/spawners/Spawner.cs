@@ -175,7 +175,8 @@ public partial class Spawner : BaseMono, ISpawner, ITileSelectable, ISpawnProgre
         if (!IsSpawned)
         {
             IsSpawned = true;
-            StartRoutine(ISpawning(interval));
+            _runInterval = interval;
+            _run.Start(this, this, static s => s.ISpawning());
         }
         SpawnReleasedMonsters();
     }

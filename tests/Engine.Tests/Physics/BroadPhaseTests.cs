@@ -67,6 +67,40 @@ public class BroadPhaseTests
     }
 
     [Fact]
+    public void Cells_crowded_one_after_another_keep_their_slots_in_order_on_the_arrays_handed_on()
+    {
+        // Each round crowds a cell past every array size the round before gave back, empties half of
+        // it out of order and crowds the next cell on top, so each array is taken again holding an
+        // earlier cell's slots.
+        var table = new CellTable();
+        var model = new List<int>[4];
+        for (var round = 0; round < 4; round++)
+        {
+            var slots = model[round] = new List<int>();
+            for (var n = 0; n < 30 + round * 7; n++)
+            {
+                table.Add(round, -round, 1000 * round + n);
+                slots.Add(1000 * round + n);
+            }
+            for (var k = 0; k < slots.Count / 2; k++)
+            {
+                var slot = slots[(k * 7) % slots.Count];
+                table.Remove(round, -round, slot);
+                var at = slots.IndexOf(slot);
+                slots[at] = slots[^1];
+                slots.RemoveAt(slots.Count - 1);
+            }
+            if (round > 0)
+            {
+                // The cell before drains to nothing, giving back every array it held.
+                foreach (var slot in model[round - 1]) table.Remove(round - 1, 1 - round, slot);
+                model[round - 1].Clear();
+            }
+            for (var r = 0; r <= round; r++) Assert.Equal(model[r], table[r, -r].ToArray());
+        }
+    }
+
+    [Fact]
     public void A_cell_table_kept_half_full_finds_every_cell_through_churn()
     {
         // Just under the load that grows the table: long probe runs, some running past the table's

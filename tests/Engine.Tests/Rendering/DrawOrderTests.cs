@@ -1,7 +1,11 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Maths;
 using Engine.Rendering;
+using Engine.Tests.UI;
+using Engine.Tilemaps;
+using Engine.UI;
 
 namespace Engine.Tests.Rendering;
 
@@ -78,5 +82,54 @@ public class DrawOrderTests
             .ThenBy(e => e.SubLayer).ThenBy(e => e.SubOrder).ThenByDescending(e => e.SubDepth).ThenBy(e => e.Seq)
             .Select(e => e.Name).ToList();
         Assert.Equal(order, drawn);
+    }
+
+    /// <summary>
+    /// Sources are drawn as the pass collects them, in the order they were made, and put in their
+    /// sorted places afterwards: made here in the reverse of their drawing order, with a tile layer
+    /// (drawn in its turn) between them and two overlapping world canvases that take taps, whose
+    /// hits must keep the drawing order so the one drawn on top is hit.
+    /// </summary>
+    [Fact]
+    public void What_each_source_draws_lands_in_its_place_in_the_order_and_so_do_its_hits()
+    {
+        using var host = new HeadlessHost();
+        host.Renderer.Record = true;
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        cam.OrthographicSize = 5f;
+        SpriteRenderer Sprite(string name, int order)
+        {
+            var r = new SceneObject(name).AddComponent<SpriteRenderer>();
+            r.Sprite = new Sprite(new Texture(4, 4, name: name), null, null, 10f, default, name);
+            r.SortingOrder = order;
+            return r;
+        }
+        Image Bar(string name, int order)
+        {
+            var o = SceneObject.CreateWith<RectTransform>(name);
+            ((RectTransform)o.Transform).SizeDelta = new Vector2(2, 2);
+            o.AddComponent(new Canvas { RenderMode = RenderMode.WorldSpace, SortingOrder = order });
+            o.AddComponent<GraphicRaycaster>();
+            var image = UiKit.Image(o.Transform, name + " image", Vector2.Zero, new Vector2(2, 2));
+            image.Sprite = new Sprite(new Texture(4, 4, name: name), null, null, 10f, default, name);
+            return image;
+        }
+        var top = Bar("top bar", 4);
+        Sprite("over", 2);
+        var grid = new SceneObject("grid").AddComponent<Grid>();
+        var layer = SceneObject.Create("tiles", grid.Transform);
+        var map = layer.AddComponent<Tilemap>();
+        layer.AddComponent<TilemapRenderer>().SortingOrder = 1;
+        for (var x = -2; x < 2; x++) map.SetTile(new Vector3Int(x, 0), new Tile { Name = "ground" });
+        Sprite("under", 0);
+        Bar("bottom bar", 3);
+
+        host.StepFrames(1);
+        var drawn = host.Renderer.LastCommands.Where(c => c.Kind == DrawKind.Quad)
+            .Select(c => c.Texture?.Name is "under" or "over" or "top bar" or "bottom bar" ? c.Texture.Name : "tile").ToList();
+        Assert.Equal(["under", "tile", "tile", "tile", "tile", "over", "bottom bar", "top bar"], drawn);
+        Assert.Equal(4, host.Runtime.Graphics.TilemapCommands);
+        Assert.Same(top, host.Runtime.Graphics.Ui.Raycast(new Vector2(270, 480)).Graphic);
     }
 }
