@@ -103,7 +103,6 @@ internal static class CellParsers
 
     internal sealed class Int32Parser(ITypeConverter converter, Type memberType) : CellParser<int>(converter, memberType)
     {
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public override int Parse(CsvTextReader csv, int column)
         {
             var cell = csv.GetSpan(column);
@@ -197,7 +196,6 @@ internal static class CellParsers
             _byName = names.GetAlternateLookup<ReadOnlySpan<char>>();
         }
 
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private bool TryName(ReadOnlySpan<char> cell, out int value)
         {
             if (_names.Length > Few) return _byName.TryGetValue(cell, out value);

@@ -126,7 +126,6 @@ public sealed class CsvTextReader : IDisposable
     /// A new text of cell <paramref name="index"/>, for a reader that asks for it once and keeps
     /// it: the same text as <see cref="GetField"/> gives, without noting it for the row.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal string NewField(int index)
     {
         if ((uint)index >= (uint)_fieldCount) throw NoCell(index);
@@ -161,7 +160,6 @@ public sealed class CsvTextReader : IDisposable
     /// The characters of cell <paramref name="index"/> of the current row, without making a text
     /// (a cell with doubled quotes is unescaped once). The same rules as <see cref="GetField"/>.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ReadOnlySpan<char> GetSpan(int index)
     {
         if ((uint)index >= (uint)_fieldCount) return GetField(index).AsSpan();

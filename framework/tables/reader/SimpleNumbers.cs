@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Brivane.Tables.Reader;
 
 /// <summary>
@@ -15,7 +13,6 @@ internal static class SimpleNumbers
     private static readonly float[] SinglePowers = [1, 1e1f, 1e2f, 1e3f, 1e4f, 1e5f, 1e6f, 1e7f];
 
     /// <summary>An optional sign and at most 18 digits.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool TryInteger(ReadOnlySpan<char> text, out long value)
     {
         value = 0;
@@ -40,7 +37,6 @@ internal static class SimpleNumbers
     }
 
     /// <summary>An optional sign, digits, and an optional '.' with digits after it; at most 15 digits in all.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool TryDouble(ReadOnlySpan<char> text, out double value)
     {
         value = 0;
@@ -51,7 +47,6 @@ internal static class SimpleNumbers
     }
 
     /// <summary>As <see cref="TryDouble"/> with at most 7 digits, so that the digits fit a float exactly.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool TrySingle(ReadOnlySpan<char> text, out float value)
     {
         value = 0;
@@ -61,7 +56,6 @@ internal static class SimpleNumbers
         return true;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool TryDecimal(ReadOnlySpan<char> text, int maxDigits, out long mantissa, out int scale, out bool negative)
     {
         mantissa = 0;
