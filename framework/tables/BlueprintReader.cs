@@ -78,13 +78,15 @@ public abstract class GenericBlueprintReaderByRow<THeaderKey, TRecord> : Diction
     /// <summary>
     /// Makes room for the records at once when the key is the first column: a record row is then a
     /// line that does not start with the delimiter. Growing a large table step by step would copy it
-    /// several times, each copy a large object the collector handles apart.
+    /// several times, each copy a large object the collector handles apart. A text of very many
+    /// lines is read by a reader generated for its rows from the start (<see cref="CompiledRead"/>).
     /// </summary>
     private void ReserveRecords(CsvTextReader reader, string rawCsv)
     {
         if (!reader.TryGetFieldIndex(KeyColumn, out var column) || column != 0) return;
-        var records = RecordLines.Count(rawCsv);
+        var records = RecordLines.Count(rawCsv, out var lines);
         if (records >= 64) EnsureCapacity(records);
+        if (lines >= CompiledRead.Lines) PrepareFor(reader);
     }
 
     private string TableName => TableNames.Of(GetType());
@@ -131,8 +133,9 @@ internal static class RecordLines
 {
     // The line breaks followed by a line that starts with neither the delimiter nor another line
     // break, sixteen characters at a time.
-    public static int Count(string text)
+    public static int Count(string text, out int lines)
     {
+        lines = 0;
         var records = 0;
         var i = 0;
         var last = text.Length - 1;
@@ -145,6 +148,7 @@ internal static class RecordLines
                 var next = Vector256.LoadUnsafe(ref chars, (nuint)i + 1);
                 var breaks = Vector256.Equals(here, Vector256.Create((ushort)'\n'));
                 if (breaks == Vector256<ushort>.Zero) continue;
+                lines += BitOperations.PopCount(breaks.ExtractMostSignificantBits());
                 var continuing = Vector256.Equals(next, Vector256.Create((ushort)',')) | Vector256.Equals(next, Vector256.Create((ushort)'\n'))
                                  | Vector256.Equals(next, Vector256.Create((ushort)'\r'));
                 records += BitOperations.PopCount(Vector256.AndNot(breaks, continuing).ExtractMostSignificantBits());
@@ -153,6 +157,7 @@ internal static class RecordLines
         for (; i < last; i++)
         {
             if (text[i] != '\n') continue;
+            lines++;
             var next = text[i + 1];
             if (next != ',' && next != '\n' && next != '\r') records++;
         }

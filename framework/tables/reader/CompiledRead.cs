@@ -12,8 +12,9 @@ namespace Brivane.Tables.Reader;
 /// the same failures) laid out straight, with each column, offset and parser fixed and the list and
 /// dictionary elements read in line, without a call through the collections and their readers.
 /// The rule a reader must not miss: it is made only for a type read often (<see cref="After"/>
-/// records in the process), so a launch that reads each table once runs the shared code alone and
-/// compiles nothing more; and only for the shapes whose every step it repeats exactly: a record
+/// records in the process, or a table text of <see cref="Lines"/> lines), so a launch that reads the
+/// shipped tables (the largest some 5,000 lines) runs the shared code alone and compiles nothing
+/// more; and only for the shapes whose every step it repeats exactly: a record
 /// filled in place, without nested records, whose collections are exactly <see cref="ListRecord{T}"/>
 /// or <see cref="DictionaryRecord{TKey,TRecord}"/> of records filled in place without collections
 /// of their own.
@@ -21,7 +22,10 @@ namespace Brivane.Tables.Reader;
 internal static class CompiledRead
 {
     /// <summary>How many records a type's shared code fills before its rows are given a method of their own.</summary>
-    public const int After = 10_000;
+    public const int After = 50_000;
+
+    /// <summary>How many lines a table's text needs for its rows to be given a method of their own before the first is read.</summary>
+    public const int Lines = 10_000;
 
     public delegate bool Reader<T>(RecordReader owner, CsvTextReader csv, out T record);
 

@@ -80,6 +80,9 @@ public class DictionaryRecord<TKey, TRecord> : Dictionary<TKey, TRecord>, IRecor
     /// <summary>The name of the column whose cells key the records.</summary>
     internal string KeyColumn => _recordReader.RequireKey;
 
+    /// <summary>Has the rows under the header of <paramref name="csv"/> read by a generated reader from the first on.</summary>
+    internal void PrepareFor(CsvTextReader csv) => _recordReader.Prepare<TRecord>(csv);
+
     public virtual void Add(CsvTextReader inputCsv)
     {
         if (!_recordReader.TryRead<TRecord>(inputCsv, out var record)) return;

@@ -89,17 +89,16 @@ internal sealed class RecordPlan
     private int _compilations;
 
     /// <summary>
-    /// Counts a record the shared code filled; past <see cref="CompiledRead.After"/> of them, the
-    /// rows under this header get a reader of their own (a few headers at most, tried once each).
+    /// Counts a record the shared code filled; true past <see cref="CompiledRead.After"/> of them,
+    /// when the rows under this header are to get a reader of their own (<see cref="Compile{T}"/>:
+    /// a few headers at most, tried once each).
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void NoteFilled<T>(CsvTextReader csv)
-    {
-        if (++_filled >= CompiledRead.After && !ReferenceEquals(_compiledFor, csv.Header)) Compile<T>(csv);
-    }
+    /// <remarks>Not generic, so that a new record type costs no compiled code for it until it is hot.</remarks>
+    public bool NoteFilled(CsvTextReader csv) => ++_filled >= CompiledRead.After && !ReferenceEquals(_compiledFor, csv.Header);
 
+    /// <summary>Makes the generated reader for the header of <paramref name="csv"/>, when the type's shape allows one.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void Compile<T>(CsvTextReader csv)
+    public void Compile<T>(CsvTextReader csv)
     {
         if (_compilations >= 4) return;
         _compilations++;

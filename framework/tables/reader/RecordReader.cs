@@ -101,8 +101,15 @@ public sealed class RecordReader
             record = (T)plan.NewObject();
             plan.Fill(ref FieldAccess.Data(record!), this, inputCsv, bound);
         }
-        plan.NoteFilled<T>(inputCsv);
+        if (plan.NoteFilled(inputCsv)) plan.Compile<T>(inputCsv);
         return true;
+    }
+
+    /// <summary>Makes the type's generated reader for the header of <paramref name="inputCsv"/> now, unless one serves it already.</summary>
+    internal void Prepare<T>(CsvTextReader inputCsv)
+    {
+        var plan = _plan;
+        if (plan.FillsInPlace && plan.RecordType == typeof(T) && plan.Compiled?.Serves(inputCsv) != true) plan.Compile<T>(inputCsv);
     }
 
     /// <summary>The key of the record whose first byte is <paramref name="start"/>, just read from the current row.</summary>

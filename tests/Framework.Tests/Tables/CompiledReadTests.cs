@@ -115,10 +115,10 @@ public class CompiledReadTests
 
     private static readonly Lazy<bool> Warm = new(() =>
     {
-        // More records than the shared code reads before a type gets its own reader, in one text.
+        // A text long enough to be read by a generated reader from its first row on.
         var units = new StringBuilder(UnitHeader);
         var levels = new StringBuilder(LevelHeader);
-        for (var i = 0; i < CompiledRead.After + 10; i++)
+        for (var i = 0; i < CompiledRead.Lines + 10; i++)
         {
             units.Append(CultureInfo.InvariantCulture, $"u{i},n,1,1.5,2,HP,s{i},1,true,HP,1\n");
             levels.Append(CultureInfo.InvariantCulture, $"{i},t,{i}.5\n");
