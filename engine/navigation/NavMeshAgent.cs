@@ -81,6 +81,9 @@ public sealed class NavMeshAgent : Behaviour, IRegistered
 
     internal Vector2 CurrentPosition => _position;
 
+    /// <summary>The path's corners, for the world to ask for ahead of the step.</summary>
+    internal List<Vector2> Corners => _corners;
+
     /// <summary>A copy of the current path.</summary>
     public NavMeshPath Path
     {

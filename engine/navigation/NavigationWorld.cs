@@ -238,7 +238,14 @@ public sealed class NavigationWorld
         {
             // The agents and their transforms lie apart in memory: ask for them a few steps ahead.
             if (i + 6 < _agents.Count) MemoryHint.Fetch(_agents[i + 6]);
-            if (i + 3 < _agents.Count) MemoryHint.Fetch(_agents[i + 3].Transform);
+            if (i + 3 < _agents.Count)
+            {
+                var ahead = _agents[i + 3];
+                MemoryHint.Fetch(ahead.Transform);
+                MemoryHint.Fetch(ahead.Corners);
+            }
+            // What a step's move tells: the collider watching the transform.
+            if (i + 1 < _agents.Count) MemoryHint.Fetch(_agents[i + 1].Transform.PoseWatcher);
             var agent = _agents[i];
             agent.Step(dt, _agentGrid);
             _agentGrid.Follow(agent);

@@ -219,6 +219,9 @@ public sealed class PhysicsWorld2D
     {
         for (var i = 0; i < _stale.Count; i++)
         {
+            // A moving crowd's colliders and their transforms lie apart in memory: ask for them ahead.
+            if (i + 6 < _stale.Count) MemoryHint.Fetch(_stale[i + 6]);
+            if (i + 3 < _stale.Count) MemoryHint.Fetch(_stale[i + 3].Transform);
             var c = _stale[i];
             c.Stale = false;
             if (c.RegistryIndex >= 0 && c.World == this) UpdateInGrid(c);
