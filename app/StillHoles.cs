@@ -216,22 +216,14 @@ internal sealed class StillHoles
     {
         var stamp = ++_stamp;
         var j = 0;
-        var clipped = false;
-        var clip = default(Occlusion.Pixels);
+        var clip = default(ClipWalk);
         var ok = true;
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
             _found[i] = false;
-            if (c.Kind == DrawKind.Clip)
-            {
-                clipped = c.Flag;
-                clip = ClipPixels(in c);
-                continue;
-            }
-            var box = Touches(in c);
-            if (clipped) box = box.Intersect(clip);
-            if (!clipped && j < _kept.Count && _kept.Matches(j, in c))
+            if (!clip.Box(in c, out var box)) continue;
+            if (!clip.Clipped && j < _kept.Count && _kept.Matches(j, in c))
             {
                 j++;
                 _found[i] = true;
@@ -250,8 +242,7 @@ internal sealed class StillHoles
     private float Candidates(ReadOnlySpan<DrawCommand> commands, Vector2 screen, out bool any)
     {
         var stamp = ++_stamp;
-        var clipped = false;
-        var clip = default(Occlusion.Pixels);
+        var clip = default(ClipWalk);
         var full = new Rect(0, 0, screen.X, screen.Y);
         var area = 0f;
         any = false;
@@ -259,15 +250,8 @@ internal sealed class StillHoles
         {
             ref readonly var c = ref commands[i];
             _candidates[i] = false;
-            if (c.Kind == DrawKind.Clip)
-            {
-                clipped = c.Flag;
-                clip = ClipPixels(in c);
-                continue;
-            }
-            var box = Touches(in c);
-            if (clipped) box = box.Intersect(clip);
-            var still = _age[i] >= StillAfter && !clipped && Keepable(in c);
+            if (!clip.Box(in c, out var box)) continue;
+            var still = _age[i] >= StillAfter && !clip.Clipped && Keepable(in c);
             if (still && Any(_changing, box, stamp)) Heat(box, stamp);
             if (still && !Any(_dirty, box, stamp) && !Hot(box))
             {
@@ -281,6 +265,29 @@ internal sealed class StillHoles
             if (_age[i] < StillAfter) Mark(_changing, box, stamp);
         }
         return area / (screen.X * screen.Y);
+    }
+
+    // A walk over the list that follows its clips: the pixels each command may touch under the clip
+    // set before it.
+    private struct ClipWalk
+    {
+        public bool Clipped;
+        private Occlusion.Pixels _clip;
+
+        /// <summary>False for a clip command (it draws nothing; it sets the clip for what follows).</summary>
+        public bool Box(in DrawCommand c, out Occlusion.Pixels box)
+        {
+            if (c.Kind == DrawKind.Clip)
+            {
+                Clipped = c.Flag;
+                _clip = ClipPixels(in c);
+                box = default;
+                return false;
+            }
+            box = Touches(in c);
+            if (Clipped) box = box.Intersect(_clip);
+            return true;
+        }
     }
 
     // What may be drawn into the kept pixels: what draws within bounds known here.
