@@ -132,6 +132,8 @@ public class StillHolesTests
         var clipped = new StillHoles();
         var steps = Frames(clipped, 4, f => [Walker(f, 450, 0), Clip(true), Tree(0, 300), Clip(false), Tree(0, 600)]);
         Assert.Equal(new Frame(StillHoles.Step.Use, "....k"), steps[3]);
+        // The kept tree comes under the clip: found again there, it would show where the clip cuts it.
+        Assert.NotEqual(StillHoles.Step.Use, clipped.Next([Walker(4, 450, 0), Clip(true), Tree(0, 300), Tree(0, 600), Clip(false)], Screen, keptBase: 1));
 
         var backdrop = new StillHoles();
         DrawCommand blur = new() { Kind = DrawKind.Backdrop, Id = 1, Rect = new Rect(0, 0, 540, 960) };
