@@ -604,7 +604,12 @@ internal sealed unsafe class RaylibPainter : IDisposable
                 between = Holes(commands[plan.Use..veil], target);
                 if (between != StillHoles.Step.None) fits = VeilOver(commands, plan.Use, target, _holes!.Marked, out veil);
                 if (fits && between == StillHoles.Step.Take && !TakeHoles(commands[plan.Use..veil], target, fonts, effects, textures, pictures))
+                {
+                    // Nothing was kept: every command between is drawn under the veil again, so the cells
+                    // under it must be those of all of them, not only of the unmarked ones.
                     between = StillHoles.Step.None;
+                    fits = VeilOver(commands, plan.Use, target, default, out veil);
+                }
             }
             var under = between == StillHoles.Step.None ? _stillPixels : _holesPixels;
             if (fits && Veiled(commands, veil, frameClear, under, between == StillHoles.Step.None ? -1 : _holes!.Takes, target, fonts, effects, textures, pictures, out var over))

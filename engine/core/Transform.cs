@@ -13,8 +13,8 @@ public class Transform : Component, ISlotted
 {
     private Transform? _parent;
     private readonly SlotList<Transform> _children = new();
-    // The children's number kept here too: a moving unit marks its whole tree each step, and most of
-    // its parts are leaves, whose list then is never read.
+    // The children's number kept here too: the walks over a crowd's trees each frame (the interface's
+    // drawing, layout) ask every node for it, and most nodes are leaves, whose list then is never read.
     private int _childCount;
     private int _childSlot = -1;
     private Vector3 _localPosition;

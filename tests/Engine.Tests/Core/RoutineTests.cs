@@ -274,6 +274,13 @@ public class ReusedRoutineTests
 
         public Owner Copy() => (Owner)MemberwiseClone();
 
+        // Hands the call on to another object's iterator that takes no arguments: which object may change.
+        public Owner? Helper;
+
+        public IEnumerator Delegated() => Helper!.Run();
+
+        public Routine? StartDelegated(Behaviour host) => Slot.Start(host, this, static s => s.Delegated());
+
         // One lambda per routine, as a skill's use has: the slot knows its routine by it.
         public Routine? StartRun(Behaviour host) => Slot.Start(host, this, static s => s.Run());
 
@@ -342,5 +349,23 @@ public class ReusedRoutineTests
         copy.StartRun(h);
         host.StepFrames(3);
         Assert.Equal(["copy start@7", "copy 1@8", "copy 2@9"], copy.Journal);
+    }
+
+    [Fact]
+    public void An_iterator_of_another_object_is_made_afresh_when_the_owner_hands_on_to_a_new_one()
+    {
+        using var host = new HeadlessHost();
+        var h = new SceneObject("host").AddComponent<Starter>();
+        var first = new Owner { Name = "first", Steps = 1 };
+        var second = new Owner { Name = "second", Steps = 1 };
+        var o = new Owner { Helper = first };
+        o.StartDelegated(h);
+        host.StepFrames(2);
+        o.Helper = second;
+        o.StartDelegated(h);
+        host.StepFrames(2);
+
+        Assert.Equal(["first start@0", "first 1@1"], first.Journal);
+        Assert.Equal(["second start@2", "second 1@3"], second.Journal);
     }
 }

@@ -78,6 +78,29 @@ public class TransformPoseTests
         }
     }
 
+    /// <summary>
+    /// A destroyed child loses its parent: read afterwards (a target held past its death), its pose is
+    /// the one it had if that was up to date, and its local pose alone if its parent had moved since.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_destroyed_child_keeps_the_pose_it_had_unless_its_parent_moved_since(bool parentMoved)
+    {
+        using var host = new HeadlessHost();
+        var parent = new SceneObject("parent").Transform;
+        var child = new SceneObject("child").Transform;
+        child.SetParent(parent, false);
+        parent.LocalPosition = new Vector3(10, 0, 0);
+        child.LocalPosition = new Vector3(1, 2, 0);
+        Assert.Equal(new Vector3(11, 2, 0), child.Position);
+        if (parentMoved) parent.LocalPosition = new Vector3(20, 0, 0);
+
+        SceneObject.DestroyImmediate(child.SceneObject);
+
+        Assert.Equal(parentMoved ? new Vector3(1, 2, 0) : new Vector3(11, 2, 0), child.Position);
+    }
+
     private static Matrix4x4 FromScratch(Transform t)
     {
         var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
