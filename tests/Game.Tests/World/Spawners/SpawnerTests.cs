@@ -76,6 +76,24 @@ public sealed class SpawnerTests : IDisposable
         Assert.Equal(expected, Spawner.RaisedCap(cap, units, cells));
 
     [Fact]
+    public void ASpawnerStartedAgainRunsItsWholeRunAgain()
+    {
+        var completions = 0;
+        _f.SpawnCompletely.AddListener(new Relay(() => completions++));
+        CameraAt(new Vector2Int(1, 1));
+        var spawner = Place(Trees(2, 0, 0, 2, new(1, 1), new(2, 1)));
+        RunUntilComplete(spawner);
+        Assert.Equal(1, completions);
+        Assert.Equal(2, Trees().Count);
+
+        spawner.ResetState();
+        Assert.True(_f.Host.RunUntil(() => completions == 2, 600) >= 0, "the second run's completion");
+
+        Assert.Equal(2, spawner.SpawnedCount);
+        Assert.Equal(4, Trees().Count);
+    }
+
+    [Fact]
     public void ARunWithNothingToPlaceCompletesAtOnce()
     {
         var completions = 0;
