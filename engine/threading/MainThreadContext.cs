@@ -108,11 +108,13 @@ public static class MainThread
     /// <summary>Continues on the main loop at the next frame's pump.</summary>
     public static MainThreadAwaitable NextFrame() => new(Context, true);
 
-    /// <summary>Runs work on the thread pool and continues on the main loop with its result.</summary>
+    /// <summary>Runs work on the thread pool and continues on the main loop's pump with its result.</summary>
     public static async Task<T> RunInBackground<T>(Func<T> work, CancellationToken token = default)
     {
         var result = await BackgroundWork.Run(work, token).ConfigureAwait(false);
-        await SwitchToMainThread();
+        // Always through the pump, also when the work was done before the caller's await: then the
+        // caller's thread goes on here, and switching would run the rest at once, inside its call.
+        await NextFrame();
         token.ThrowIfCancellationRequested();
         return result;
     }
