@@ -701,9 +701,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
         SetClip(wasClipped, clip);
     }
 
-    private readonly List<Engine.Rendering.Rect> _cover = new();
-    private readonly List<float> _xs = new();
-    private readonly List<float> _ys = new();
+    private readonly RectCover _cover = new();
 
     /// <summary>
     /// Where the list opens with a clear and then, before anything is blended over the frame, opaque
@@ -732,7 +730,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
             }
             else break;
         }
-        return _cover.Count > 0 && Filled(target.Texture.Width, target.Texture.Height) ? 1 : 0;
+        return _cover.Count > 0 && _cover.Fills(target.Texture.Width, target.Texture.Height) ? 1 : 0;
     }
 
     private static bool IsAxisRect(in Engine.Rendering.DrawCommand c, out Engine.Rendering.Rect rect)
@@ -745,43 +743,6 @@ internal sealed unsafe class RaylibPainter : IDisposable
         var min = Vector2.Min(Vector2.Min(c.P0, c.P1), Vector2.Min(c.P2, c.P3));
         var max = Vector2.Max(Vector2.Max(c.P0, c.P1), Vector2.Max(c.P2, c.P3));
         rect = Engine.Rendering.Rect.FromMinMax(min, max);
-        return true;
-    }
-
-    // Whether the rectangles in _cover fill 0..w x 0..h: every cell between their edges lies in one.
-    private bool Filled(int w, int h)
-    {
-        _xs.Clear();
-        _ys.Clear();
-        _xs.Add(0);
-        _xs.Add(w);
-        _ys.Add(0);
-        _ys.Add(h);
-        foreach (var r in _cover)
-        {
-            if (r.X > 0 && r.X < w && !_xs.Contains(r.X)) _xs.Add(r.X);
-            if (r.XMax > 0 && r.XMax < w && !_xs.Contains(r.XMax)) _xs.Add(r.XMax);
-            if (r.Y > 0 && r.Y < h && !_ys.Contains(r.Y)) _ys.Add(r.Y);
-            if (r.YMax > 0 && r.YMax < h && !_ys.Contains(r.YMax)) _ys.Add(r.YMax);
-        }
-        _xs.Sort();
-        _ys.Sort();
-        for (var yi = 0; yi + 1 < _ys.Count; yi++)
-        {
-            var cy = 0.5f * (_ys[yi] + _ys[yi + 1]);
-            for (var xi = 0; xi + 1 < _xs.Count; xi++)
-            {
-                var cx = 0.5f * (_xs[xi] + _xs[xi + 1]);
-                var inside = false;
-                foreach (var r in _cover)
-                    if (cx >= r.X && cx <= r.XMax && cy >= r.Y && cy <= r.YMax)
-                    {
-                        inside = true;
-                        break;
-                    }
-                if (!inside) return false;
-            }
-        }
         return true;
     }
 
