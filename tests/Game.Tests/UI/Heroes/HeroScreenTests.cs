@@ -197,7 +197,7 @@ public sealed class HeroScreenTests : IDisposable
             var share = rarity.OwnershipRarityRatio / rarity.StatRecords.Count;
             var lines = odds.Lines.Where(l => l.txtRarity!.Value == rarity.Rarity.ToString()).ToList();
             Assert.Equal(rarity.StatRecords.Count, lines.Count);
-            Assert.All(lines, l => Assert.Equal(share.ToString(l.probStringFormat, System.Globalization.CultureInfo.InvariantCulture) + "%", l.txtProb!.Value));
+            NonEmpty.All(lines, l => Assert.Equal(share.ToString(l.probStringFormat, System.Globalization.CultureInfo.InvariantCulture) + "%", l.txtProb!.Value));
         }
     }
 
@@ -222,7 +222,7 @@ public sealed class HeroScreenTests : IDisposable
         var roll = RunReveal();
         Assert.Equal(10, roll.Cards.Count);
         Assert.Equal(10, roll.RollResults.Count);
-        Assert.All(roll.Cards, c => Assert.True(c.Appeared));
+        NonEmpty.All(roll.Cards, c => Assert.True(c.Appeared));
         Assert.Equal(copiesBefore + 10, _f.Content.Data.CollectedCopyNumber.Value);
         Assert.Equal(chestBefore + 10, H.CollectedCopyNumberToReward.Value);
         Assert.True(roll.btnContinue!.ActiveSelf && roll.btnSummonContainer!.ActiveSelf);
