@@ -42,6 +42,23 @@ public class HeroScreenRuleTests
         Assert.Equal("Ticket_Hero:10", string.Join(" ", price.Parts.Select(p => p.Type + ":" + (double)p.Amount)));
     }
 
+    [Fact]
+    public void A_price_the_wallet_can_no_longer_pay_in_full_pays_none_of_its_parts()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        var wallet = new WalletManager();
+        foreach (var (type, held) in new[] { (EResourceType.Ticket_Hero, 4d), (EResourceType.Diamond, 180d) })
+        {
+            wallet.dictResourceVariable[type] = new ResourceVariables { ValueVariable = new() { id = type.ToString() } };
+            wallet.dictResourceVariable[type].Value = held;
+        }
+        var price = SummonPrice.Of(Row(), 10, wallet);
+        Assert.True(price.Affordable);
+        wallet.Pay(EResourceType.Diamond, 1);
+        Assert.False(price.TryPay(wallet));
+        Assert.Equal((4d, 179d), ((double)wallet.CurrentResourceValue(EResourceType.Ticket_Hero), (double)wallet.CurrentResourceValue(EResourceType.Diamond)));
+    }
+
     [Theory]
     [InlineData(0, 10, 0, true, "Free")]
     [InlineData(10, 12, 0, true, "<color=#FFFFFFFF>12</color>/10")]
@@ -227,11 +244,14 @@ public sealed class HeroScreenTests : IDisposable
         Assert.Equal(chestBefore + 10, H.CollectedCopyNumberToReward.Value);
         Assert.True(roll.btnContinue!.ActiveSelf && roll.btnSummonContainer!.ActiveSelf);
 
-        // Nothing left to pay with: the buttons are out of reach and a tap pays and rolls nothing.
-        Assert.False(roll.btnSummon_1!.IsInteractive);
-        roll.btnSummon_1.OnClick();
+        // Too little to pay ten with: the button is out of reach, and a tap pays and rolls nothing, not
+        // even the part of the price the wallet holds.
+        Set(row.MainResourceType, 4);
+        Assert.False(roll.btnSummon_2!.IsInteractive);
+        roll.btnSummon_2.OnClick();
         Step();
         Assert.Equal(10, roll.Cards.Count);
+        Assert.Equal(4, (double)_f.Wallet.CurrentResourceValue(row.MainResourceType));
         roll.OnClickClosePopup();
         Step();
         Assert.IsType<SummonPopup>(_f.Controller.Current);
