@@ -566,6 +566,12 @@ public sealed class HeroScreenTests : IDisposable
         Assert.Equal(1, (double)_f.Wallet.CurrentResourceValue(EResourceType.HeroToken));
         Assert.False(token.CanConvert);
         Assert.StartsWith("<color=#", token.txtValueCurrent!.Value);
+        // A tap while short, the hero still chosen, exchanges nothing.
+        Assert.Same(hero, token.Selected);
+        token.convertHeroTokenModal.OnClickClose();
+        token.OnClickConvert();
+        Assert.Equal(copies + 2, hero.CollectedCopy);
+        Assert.Equal(1, (double)_f.Wallet.CurrentResourceValue(EResourceType.HeroToken));
 
         // Tapping the chosen hero again clears the choice.
         token.Cards.Single(c => c.HeroModel == hero).OnClick();
