@@ -435,23 +435,23 @@ public sealed class HeroScreenTests : IDisposable
         var ids = Heroes.PlayerHeroModels.Keys.Take(Math.Max(4, Heroes.MaxSlot + 1)).ToArray();
         Own(ids);
         for (var s = 0; s < Heroes.MaxSlot; s++) Heroes.SetSlotHeroId(s, "", false);
-        // The best hero sits in the last slot, the captain in the first.
+        // The captain is the best of all and sits in the second slot; the next best sits in the last.
         var best = new List<HeroModel>();
         Heroes.GetOwnedHeroModels(ref best!);
-        var captain = ids[0];
-        best.RemoveAll(m => m.Id == captain);
         best.Sort((a, b) => Heroes.CompareHeroModel(a, b, false));
-        Heroes.SetSlotHeroId(0, captain, false);
+        var captain = best[0].Id;
+        best.RemoveAt(0);
+        Heroes.SetSlotHeroId(1, captain, false);
         Heroes.SetSlotHeroId(Heroes.MaxSlot - 1, best[0].Id, false);
         _f.Content.Data.CaptainHeroId.Value = captain;
 
         List<HeroModel>? scratch = null;
         Assert.True(HeroSquadPopup.QuickDeploy(Heroes, ref scratch));
         var slots = Slots();
-        Assert.Equal(captain, slots[0]);
+        Assert.Equal(captain, slots[1]);
         var filled = slots.Where(s => s.Length > 0).ToList();
         Assert.Equal(filled.Count, filled.Distinct().Count());
-        Assert.Equal(best[0].Id, slots[1]);
+        Assert.Equal(best[0].Id, slots[0]);
         var power = (double)_f.Content.Data.Profile.Power.Value;
         Assert.False(HeroSquadPopup.QuickDeploy(Heroes, ref scratch));
         Assert.Equal(power, (double)_f.Content.Data.Profile.Power.Value);
