@@ -125,8 +125,11 @@ public class WidgetTests
         Assert.Equal($"{locked.CollectedCopy}/{locked.Record.RequiredCopyToUnlock}", card.txtCollectedCopy.Value);
         NonEmpty.All(card.starController.imgStars, s => Assert.Equal("off", s.Sprite!.Name));
 
+        // An owned hero's copies count towards its next star: at star 0, the 2 copies of star 1 (star 0 needs none).
         var owned = heroes.PlayerHeroModels.Values.First(m => m.Unlocked);
         _ = card.Refresh(owned, true, _ => { }, false, true);
+        Assert.Equal((0, 0, 2), (owned.Star, heroes.RequiredCopyNumber(0), heroes.RequiredCopyNumber(1)));
+        Assert.Equal($"{owned.CollectedCopy}/2", card.txtCollectedCopy.Value);
         foreach (var (star, lit, icon) in new[] { (7, 2, "t2"), (12, 2, "t3"), (5, 5, "t1") })
         {
             card.SetHeroStar(star);
