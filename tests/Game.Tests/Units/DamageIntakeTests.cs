@@ -217,6 +217,7 @@ public class DamageIntakeTests
 
     [Theory]
     [InlineData(100f, 40f, 0f, 30f, 70f, 30f)]
+    [InlineData(100f, 90f, 0f, 30f, 100f, 10f)]
     [InlineData(100f, 100f, 0f, 30f, 100f, null)]
     [InlineData(100f, 40f, 50f, 30f, 55f, 15f)]
     [InlineData(100f, 40f, 100f, 30f, 40f, null)]
