@@ -7,6 +7,7 @@ using Varnholt.Data;
 using Varnholt.Skills.Bosses;
 using Varnholt.Units.Character;
 using Varnholt.Units.Damage;
+using Varnholt.Units.Missiles;
 using Varnholt.Units.Skills;
 
 namespace Tests.Support;
@@ -57,6 +58,9 @@ public sealed record Beat(BeatKind Kind, float At, int Index)
     public Vector3 Where { get; init; }
 
     public SceneObject? Copy { get; init; }
+
+    /// <summary>Where a copy that flies a path (a lobbed missile) comes down, as it was launched.</summary>
+    public Vector3? Lands { get; init; }
 
     public override string ToString() => Kind switch
     {
@@ -265,7 +269,8 @@ public sealed class BossBeats : IDisposable
         {
             if (!o.IsAlive || !_seen.Add(Key(o))) continue;
             if (ReferenceEquals(o, Skill?.SkillMono?.SceneObject) || _enemies.Keys.Any(e => ReferenceEquals(e.SceneObject, o))) continue;
-            _beats.Add(new Beat(BeatKind.Copy, Now, ChainIndex) { Name = o.Name, Where = o.Transform.Position, Copy = o });
+            var lands = o.GetComponent<TrajectoryMissile>()?.Flight.Path.Samples[^1];
+            _beats.Add(new Beat(BeatKind.Copy, Now, ChainIndex) { Name = o.Name, Where = o.Transform.Position, Copy = o, Lands = lands });
         }
         var index = ChainIndex;
         if (index != _index) _beats.Add(new Beat(BeatKind.Chain, Now, index));
