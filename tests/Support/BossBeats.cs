@@ -150,7 +150,10 @@ public sealed class BossBeats : IDisposable
         _rollScope = CombatRandom.Use(new Script(this));
         Fixture.Caster.Searched = s => _beats.Add(new Beat(BeatKind.Search, Now, ChainIndex)
         {
-            Search = s.Kind, Range = s.Radius, Found = s.Found, Where = s.From,
+            Search = s.Kind,
+            Range = s.Radius,
+            Found = s.Found,
+            Where = s.From,
         });
         foreach (var o in Fixture.Units.Pools.activePool) _seen.Add(Key(o));
     }
@@ -171,12 +174,12 @@ public sealed class BossBeats : IDisposable
         SlowDuration = 0.01f,
     };
 
-    /// <summary>Gives the caster an activated copy of <paramref name="level"/> (no cooldown; its normal attack following the attack speed) and watches it.</summary>
+    /// <summary>Gives the caster an activated copy of <paramref name="level"/> (no cooldown; a chain's normal attack following the attack speed) and watches it.</summary>
     public T Give<T>(T level) where T : BaseSkillSO
     {
         level.cooldown = 0f;
         level.minCooldownTime = 0f;
-        level.isNormalAttackSkill = true;
+        level.isNormalAttackSkill = level is IBossChain;
         var copy = Fixture.Give(level);
         Skill = copy;
         _index = ChainIndex;
@@ -222,9 +225,10 @@ public sealed class BossBeats : IDisposable
 
     /// <summary>
     /// Waits until the skill can be used, uses it as the attack state would and runs the use to its
-    /// end; <paramref name="meanwhile"/> runs once, <paramref name="after"/> seconds into the use.
+    /// end; <paramref name="meanwhile"/> runs once, <paramref name="after"/> seconds into the use, and
+    /// <paramref name="frame"/> after every frame of it with the seconds since it began.
     /// </summary>
-    public BeatUse Use(float limit = 10f, Action? meanwhile = null, float after = 0f)
+    public BeatUse Use(float limit = 10f, Action? meanwhile = null, float after = 0f, Action<float>? frame = null)
     {
         var skill = Skill ?? throw new InvalidOperationException("no skill given");
         if (!Until(() => skill.CanUse, limit)) throw new InvalidOperationException(skill.name + " never became usable");
@@ -244,6 +248,7 @@ public sealed class BossBeats : IDisposable
                 meanwhile();
             }
             Frame();
+            frame?.Invoke(Now - start);
         }
         return new BeatUse(value, start, Now, before, ChainIndex, _beats.GetRange(first, _beats.Count - first).ToArray(), PrepareAnim);
     }

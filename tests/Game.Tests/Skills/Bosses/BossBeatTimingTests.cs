@@ -73,6 +73,71 @@ public class BossBeatTimingTests
         At(1.3f, use.Ended, n + 3);
     }
 
+    [Theory]
+    [InlineData(1f, 0.25f, 0.35f)]
+    // At double attack speed the capsule is laid at half its time and opens at half the hit time.
+    [InlineData(2f, 0.125f, 0.175f)]
+    public void The_pianos_capsule_ahead_is_laid_at_its_effect_time_and_hurts_at_its_hit_time_both_at_the_attack_speed(float aspd, float laid, float hurts)
+    {
+        using var b = new BossBeats(aspd);
+        b.Enemy(new Vector2(1, 0));
+        Piano(b, [0, 1], s => (s.normalAttackAppearEffectTime, s.normalTakeDamageTime, s.normalAttackHurtBoxOffset) = (0.25f, 0.35f, new Vector2(0.8f, 0)));
+        var use = b.Use();
+        At(laid, use.Since(Assert.Single(use.Copies("HurtBox_Circle"))), 2);
+        var hit = Assert.Single(use.Of(BeatKind.Hit));
+        Assert.Equal((0, 0), (hit.Packet, hit.Roll));
+        At(hurts, use.Since(hit), 3);
+    }
+
+    [Theory]
+    // An enemy that stays near: the blades spin their whole time.
+    [InlineData(-1f, -1f, 3f)]
+    // It leaves 1 s in: the spin stops half a second after.
+    [InlineData(1f, -1f, 1.5f)]
+    // It leaves and comes back within that half second: the spin goes on to its end.
+    [InlineData(1f, 1.3f, 3f)]
+    public void The_hamsters_spin_lasts_while_an_enemy_stays_near_and_ends_a_while_after_the_last_one_left(float leave, float back, float ends)
+    {
+        using var b = new BossBeats();
+        var a = b.Enemy(new Vector2(1, 0));
+        Hamster(b, [2], s => (s.skillUsingRange_2, s.spinDuration, s.skillStopAfterNoEnemyDuration_2, s.skillPrepareDuration_2, s.restAfterUsingSkillDuration) =
+            (3f, 3f, 0.5f, 0.5f, 1f));
+        // The spin begins after the 0.5 s prepare phase.
+        var use = b.Use(frame: t =>
+        {
+            if (leave >= 0 && t >= 0.5f + leave && (back < 0 || t < 0.5f + back)) b.Move(a, new Vector2(6, 0));
+            else if (back >= 0 && t >= 0.5f + back) b.Move(a, new Vector2(1, 0));
+        });
+        var stopped = Assert.Single(use.Of(BeatKind.Chain));
+        At(ends, use.Since(stopped), 2);
+        At(ends + 1f, use.Ended, 3);
+    }
+
+    [Fact]
+    public void The_lava_heal_ends_once_the_hit_points_are_full_and_heals_again_within_its_window_when_hurt_again()
+    {
+        using var b = new BossBeats();
+        var heal = b.Give(new Varnholt.Skills.Bosses.BossLavaDefSkill
+        {
+            hpPercentCondition = 95f,
+            healInterval = 0.25f,
+            skillDuration = 5f,
+            healPercentValue = 3f,
+            skillAnim = "heal",
+        });
+        b.Seconds(1f);
+        b.Boss.HP.Value = 94f;
+        var use = b.Use();
+        // 94, 97, then full at the second heal a quarter second on: the use ends there, not at its 5 s window.
+        Assert.Equal((100f, 2), (b.Boss.HP.Value, heal.Heals));
+        At(0.25f, use.End - use.Start, 3);
+        // Hurt again inside the window, it heals on at its interval with no new use.
+        b.Boss.HP.Value = 95f;
+        b.Seconds(0.6f);
+        Assert.Equal((100f, 4), (b.Boss.HP.Value, heal.Heals));
+        Assert.False(heal.Using);
+    }
+
     /// <summary>The special <paramref name="value"/> of <paramref name="boss"/> hitting at <paramref name="times"/>, then resting <paramref name="rest"/>; the length of its animation.</summary>
     private static float Special(BossBeats b, string boss, int value, float[] times, float rest)
     {
