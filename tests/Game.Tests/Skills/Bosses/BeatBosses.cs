@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Varnholt.Skills.Bosses;
@@ -27,6 +28,13 @@ public static class BeatBosses
 
     /// <summary>A beat lands on the first frame at or past its time, so up to a frame late for each wait before it.</summary>
     public static void At(float expected, float actual, int waits = 1) => Assert.InRange(actual, expected - 0.005f, expected + 0.01f * waits + 0.005f);
+
+    /// <summary>Watched enemies A, B, C… at the points of <paramref name="points"/> ("x,y x,y …").</summary>
+    public static void Enemies(BossBeats b, string points)
+    {
+        var at = points.Split(' ').Select(p => p.Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray()).ToArray();
+        for (var i = 0; i < at.Length; i++) b.Enemy(new Vector2(at[i][0], at[i][1]), ((char)('A' + i)).ToString());
+    }
 
     private static SkillDamageData P(int k) => BossBeats.Packet(k);
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using static Game.Tests.Skills.Bosses.BeatBosses;
 
@@ -7,12 +6,6 @@ namespace Game.Tests.Skills.Bosses;
 /// <summary>How far each attack chases and searches, and whom its strike then finds.</summary>
 public class BossBeatReachTests
 {
-    private static void Place(BossBeats b, string enemies)
-    {
-        var at = enemies.Split(' ').Select(p => p.Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray()).ToArray();
-        for (var i = 0; i < at.Length; i++) b.Enemy(new Vector2(at[i][0], at[i][1]), ((char)('A' + i)).ToString());
-    }
-
     [Theory]
     // The amplifier's shock wave reaches every enemy within its own range all round it, past the normal attack's reach.
     [InlineData("amplifier", 1, "1,0 -2.2,0 2.8,0", 2.5f, SearchKind.InRange, 2.5f, "A B")]
@@ -26,7 +19,7 @@ public class BossBeatReachTests
         float reach, string hit)
     {
         using var b = new BossBeats();
-        Place(b, enemies);
+        Enemies(b, enemies);
         Make(b, boss, [value]);
         Assert.Equal(chase, b.Skill!.UsingRange);
         var use = b.Use();

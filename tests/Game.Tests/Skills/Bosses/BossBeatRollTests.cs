@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Numerics;
 using static Game.Tests.Skills.Bosses.BeatBosses;
 
 namespace Game.Tests.Skills.Bosses;
@@ -33,9 +31,7 @@ public class BossBeatRollTests
     public void Each_hit_carries_its_attacks_packet_and_the_one_roll_of_the_attack(string boss, int value, string enemies, string hits, int rolls)
     {
         using var b = new BossBeats();
-        var names = "AB";
-        var at = enemies.Split(' ').Select(p => p.Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray()).ToArray();
-        for (var i = 0; i < at.Length; i++) b.Enemy(new Vector2(at[i][0], at[i][1]), names[i].ToString());
+        Enemies(b, enemies);
         Make(b, boss, [value]);
         var use = b.Use();
         var seen = use.Of(BeatKind.Hit).OrderBy(h => h.At).ThenBy(h => h.Name).Select(h => $"{h.Name}:{h.Packet}/{h.Roll}");
