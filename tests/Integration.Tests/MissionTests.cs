@@ -29,7 +29,7 @@ public sealed class MissionsSceneTests() : GameDataFolder("missions-scene")
         var panel = SceneObject.Find("Missions test");
         Assert.NotNull(panel);
         var texts = panel!.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
-        Assert.Contains("Defeat Slime", texts);
+        Assert.Contains("Defeat the slimes by the western woods", texts);
         Assert.Contains(texts, t => t.StartsWith("0/5   reward 100 Gold", StringComparison.Ordinal));
 
         // The opening story read, the guide runs by itself: the camera flies to a level-1 slime by
