@@ -95,17 +95,17 @@ public sealed class PlaythroughTests : WorldSession
         me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the quest screen closed");
 
         // The events button folds out the calendars: the 7-day calendar's first day is today's; a
-        // tap on it closes the calendar and opens the day as a gift, whose claim pays its Gold.
+        // tap on it pays its Gold, closes the calendar and opens the day as a gift.
         Tap(host, HudButton(content, "Events"));
         Tap(host, HudButton(content, "Day 7"));
         var calendar = me.Screen<Event7DayPopup>();
         var day1 = calendar.items[0];
         Assert.True(day1.isToday && day1.claimable);
-        Tap(host, (RectTransform)day1.Transform);
+        Assert.Equal([500d], GoldPaid(content, () => Tap(host, (RectTransform)day1.Transform), 500));
+        Assert.Equal(1, content.Offers.Daily7.DayClaimed);
         var dayGift = me.Screen<ClaimDailyRewardPopup>();
         me.WaitFor(() => dayGift.claimDailyRewardButton!.ActiveInHierarchy, "the gift opened");
-        Assert.Equal(0, content.Offers.Daily7.DayClaimed);
-        Assert.Equal([500d], GoldPaid(content, () => Tap(host, (RectTransform)dayGift.claimDailyRewardButton!.Transform), 500));
+        Assert.Empty(GoldPaid(content, () => Tap(host, (RectTransform)dayGift.claimDailyRewardButton!.Transform), 500));
         Assert.Equal(1, content.Offers.Daily7.DayClaimed);
         me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the calendar and its reward screen closed");
         // The tap on the calendar folded the events row in already; folded out, it would lie over the mission cell.
@@ -496,7 +496,7 @@ public sealed class PlaythroughTests : WorldSession
 
         // The settings from the same row: the music's toggle turns it off, at once and for good.
         Tap(host, More(host, content, "Settings"));
-        var settings = me.Screen<Brivane.Settings.SettingPopup>();
+        var settings = me.Screen<SettingPopup>();
         Assert.True(content.Settings.Music.Value);
         var music = Under(Named(settings, "Music"), "Toggle");
         Tap(host, music);

@@ -31,8 +31,8 @@ public class LuckySpinManager : BaseSO
     /// <summary>The cells' roll ranges, in cell order; together they cover 0-99 once.</summary>
     public List<LuckySpinSlot> spinSlots = [];
 
-    /// <summary>Cooldown between free spins, in ticks: one day.</summary>
-    public long timeResetSpin = GameConfig.TicksPerDay;
+    /// <summary>Cooldown between free spins, in ticks; 86.4 seconds until the content sets its own (the game's wheel: a day).</summary>
+    public long timeResetSpin = 864000000L;
 
     /// <summary>True once the special wheel was bought (a savable flag).</summary>
     public BooleanVariable? isSpecialSpin;

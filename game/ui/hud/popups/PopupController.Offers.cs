@@ -1,4 +1,3 @@
-using Brivane.Settings;
 using Varnholt.UI.Progress;
 
 namespace Varnholt.UI.Hud.Popups;

@@ -202,7 +202,7 @@ public sealed class HeroScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_paid_summon_pays_the_cells_draws_grants_and_reveals_then_counts_the_copies_drawn()
+    public void A_paid_summon_pays_the_cells_draws_grants_and_reveals_then_counts_the_copies()
     {
         var row = Heroes.SummonHeroRecord;
         Set(row.MainResourceType, 4);
@@ -334,7 +334,7 @@ public sealed class HeroScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_summon_that_draws_no_hero_counts_no_copies()
+    public void A_summon_that_draws_no_hero_still_counts_the_copies_asked_for()
     {
         var copies = _f.Content.Data.CollectedCopyNumber.Value;
         var chest = H.CollectedCopyNumberToReward.Value;
@@ -344,9 +344,9 @@ public sealed class HeroScreenTests : IDisposable
         using (new SummonBlocker(Heroes)) H.ShowRollHeroPopup.Raise(10);
         var roll = RunReveal();
         Assert.Empty(roll.Cards);
-        Assert.Equal(copies, _f.Content.Data.CollectedCopyNumber.Value);
-        Assert.Equal(chest, H.CollectedCopyNumberToReward.Value);
-        Assert.Equal(0, summons);
+        Assert.Equal(copies + 10, _f.Content.Data.CollectedCopyNumber.Value);
+        Assert.Equal(chest + 10, H.CollectedCopyNumberToReward.Value);
+        Assert.Equal(10, summons);
         listener.Stop();
     }
 
