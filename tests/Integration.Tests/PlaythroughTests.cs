@@ -74,10 +74,10 @@ public sealed class PlaythroughTests : WorldSession
         var slimes = NearestPatch(content, home, ESpawnerType.Monster, "Slime");
         me.WalkTo(slimes.Position.XY(), within: 1f);
         // The heroes stand outside the camp (its healing does not reach them).
-        Assert.All(world.Combat.Heroes, h => Assert.Null(content.Data.Config.Home(h.Position)));
+        NonEmpty.All(world.Combat.Heroes, h => Assert.Null(content.Data.Config.Home(h.Position)));
         me.WaitFor(() => content.Data.PlayerLevel.Value >= 2, "the player's second level", seconds: 120);
         Assert.True(Owned(content, EResourceType.Gold) > gold, "the kills paid no Gold");
-        Assert.All(world.Combat.Heroes, h => Assert.True(h.IsAlive, h.DataId + " fell"));
+        NonEmpty.All(world.Combat.Heroes, h => Assert.True(h.IsAlive, h.DataId + " fell"));
         // The first mission: five of the camp's level-1 slimes.
         missions.Claim(1, "five slimes", seconds: 60);
 
@@ -374,7 +374,7 @@ public sealed class PlaythroughTests : WorldSession
         host.Input.SetKey(Key.D, false);
         var landing = content.World.Layouts.Get("Dungeon_Floor_1").InitHeroGroupPos;
         Assert.True(Vector2.Distance(landing, group.Position.XY()) < 3f, $"the squad stands at {group.Position}, not on the floor at {landing}");
-        Assert.All(world.Combat.Heroes, h => Assert.True(Vector2.Distance(landing, h.Position.XY()) < 4f, $"{h.DataId} stands at {h.Position}"));
+        NonEmpty.All(world.Combat.Heroes, h => Assert.True(Vector2.Distance(landing, h.Position.XY()) < 4f, $"{h.DataId} stands at {h.Position}"));
         me.Hunt(() => dungeon.Floor == 2 || !dungeon.IsBusy, "the first floor cleared", seconds: 180);
         Assert.True(dungeon.Floor == 2, $"the run ended on floor {dungeon.Floor} (screens {string.Join(" > ", content.Hud!.Controller.popups.Select(p => p.GetType().Name))}, heroes {string.Join(", ", world.Combat.Heroes.Select(h => h.DataId + " " + h.HP.Value))})");
         me.WaitFor(() => !dungeon.IsLoadingFloor && !content.Screens.StopActivity.Value.IsStop, "the second floor in play", seconds: 30);

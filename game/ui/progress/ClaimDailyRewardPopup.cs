@@ -159,9 +159,6 @@ public sealed class DailyGiftReveal
     /// <summary>Shows what the day granted once the reveal closes.</summary>
     public ReceiveRewardManager? receiveRewardManager;
 
-    /// <summary>What the day under the reveal granted, still to be shown; none when no reveal is open.</summary>
-    public IReadOnlyList<RewardData>? Granted => _granted;
-
     /// <summary>Claims the calendar's first unclaimed day and shows it as a gift; false (and nothing claimed) when it cannot.</summary>
     public bool Reveal(DailyReward calendar, RewardData? reward)
     {

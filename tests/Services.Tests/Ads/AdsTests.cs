@@ -104,7 +104,7 @@ public class AdsTests
             Assert.Equal(13 - frame, ads.QueuedCallbacks);
         }
         Assert.Equal(11, loaded.Count);
-        Assert.All(loaded, id => Assert.Equal(main, id));
+        NonEmpty.All(loaded, id => Assert.Equal(main, id));
         ads.Tick();
     }
 

@@ -130,7 +130,7 @@ public class OfferScreenTests
         f.Hub.Channels.ShowEventLuckySpinPopup.Raise();
         f.Host.StepSeconds(0.4f);
         var popup = f.Popup<LuckySpinPopup>();
-        Assert.All(popup.LuckySpinItems, cell => Assert.Same(cell.Reward, cell.buttonInforReward!.Shown));
+        NonEmpty.All(popup.LuckySpinItems, cell => Assert.Same(cell.Reward, cell.buttonInforReward!.Shown));
         var cell = popup.LuckySpinItems[3];
         cell.buttonInforReward!.OnClick();
         f.Host.StepSeconds(0.4f);
