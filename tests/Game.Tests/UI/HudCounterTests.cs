@@ -234,7 +234,7 @@ public class HudCounterTests
         main.GetComponentInChildren<ButtonEventController>()!.OnClick();
         var spin = main.GetComponentInChildren<ButtonLuckySpin>()!;
         Assert.True(spin.noti!.ActiveSelf);
-        f.Hub.Controller.ShowLuckySpinPopup();
+        f.Hub.Controller.ShowEventLuckySpinPopup();
         f.Host.StepSeconds(0.4f);
         // Shortcut: the free spin is taken as spun now, instead of spun through the wheel.
         f.Content.Offers.LuckySpin.LuckySpinTimeStart = f.Content.Data.Config.Now.Ticks;

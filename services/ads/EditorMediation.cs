@@ -8,7 +8,7 @@ namespace Brivane.Ads;
 /// <see cref="CompleteRewarded"/>, <see cref="CloseRewarded"/> and <see cref="CloseInterstitial"/>.
 /// There are no app-open ads; a paid impression is only logged.
 /// </summary>
-public class DevelopmentMediation : AbstractMediation
+public class EditorMediation : AbstractMediation
 {
     public float interstitialLoadSuccessProbability = 1;
     public float rewardedLoadSuccessProbability = 1;
@@ -41,7 +41,7 @@ public class DevelopmentMediation : AbstractMediation
     {
         isInterstitialAvailable = random() <= interstitialLoadSuccessProbability;
         if (isInterstitialAvailable) RaiseInterstitialLoaded();
-        else RaiseInterstitialFailedToLoad("development interstitial load failed");
+        else RaiseInterstitialFailedToLoad("editor interstitial load failed");
     }
 
     public override void ShowInterstitial()
@@ -54,14 +54,14 @@ public class DevelopmentMediation : AbstractMediation
     public void CloseInterstitial()
     {
         RaiseInterstitialClosed();
-        RaiseInterstitialAdPaid("interstitial", 1234, "development", "placement", "adFormat");
+        RaiseInterstitialAdPaid("interstitial", 1234, "editor", "placement", "adFormat");
     }
 
     public override void LoadRewarded()
     {
         isRewardedAvailable = random() <= rewardedLoadSuccessProbability;
         if (isRewardedAvailable) RaiseRewardedLoaded();
-        else RaiseRewardedFailedToLoad("development rewarded load failed");
+        else RaiseRewardedFailedToLoad("rewarded interstitial load failed");
     }
 
     public override void ShowRewarded()
@@ -74,7 +74,7 @@ public class DevelopmentMediation : AbstractMediation
     public void CompleteRewarded()
     {
         RaiseRewardedUserEarnedReward();
-        RaiseRewardedAdPaid("rewarded", 1234, "development", "placement", "adFormat");
+        RaiseRewardedAdPaid("rewarded", 1234, "editor", "placement", "adFormat");
     }
 
     /// <summary>The rewarded overlay was closed, watched or not.</summary>
@@ -83,21 +83,4 @@ public class DevelopmentMediation : AbstractMediation
     public override void LoadAppOpen() { }
 
     public override void ShowAppOpen() { }
-}
-
-/// <summary>Turns the test overlays' channels into the development adapter's callbacks.</summary>
-public class DevelopmentAds : Brivane.Core.BaseMono
-{
-    public DevelopmentMediation? mediation;
-
-    // The overlays are the desktop's ads, so this wiring stays for the whole run.
-    public override void Initialize() { }
-
-    public override void CleanUp() { }
-
-    public void OnCompleteReward() => mediation?.CompleteRewarded();
-
-    public void OnCloseReward() => mediation?.CloseRewarded();
-
-    public void OnCloseInterstitial() => mediation?.CloseInterstitial();
 }
