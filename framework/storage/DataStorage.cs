@@ -267,16 +267,40 @@ public class DataStorage
         {
             WriteAtomically(write.Bytes.AsSpan(0, write.Length), write.Lacking);
             fileIsKnownGood = true;
-            Brivaner.LogFormat("Saving {0} successfully", path);
+            LogWritten();
             lock (_writeGate) _outcomes.Enqueue(null);
         }
         catch (Exception e)
         {
+            _lastWriteFailed = true;
             Brivaner.LogErrorFormat("Saving {0} error {1} {2}", path, e.Message, e.StackTrace);
             TryDeleteTemp();
             var reason = DescribeFailure(e);
             lock (_writeGate) _outcomes.Enqueue(reason);
         }
+    }
+
+    /// <summary>How many saves this store has put on disk.</summary>
+    public int Written => _written;
+
+    /// <summary>After how many saves the log counts them once more (about every two minutes of play that keeps saving).</summary>
+    public const int LogEvery = 100;
+
+    // Written and read by the one write under way (the thread that saves, or the writer).
+    private int _written;
+    private bool _lastWriteFailed;
+
+    /// <summary>
+    /// A save went through: the log says so for the first of the run and the first after a failed one,
+    /// and otherwise only counts them every <see cref="LogEvery"/>; a save every few seconds is no news.
+    /// </summary>
+    private void LogWritten()
+    {
+        var written = Interlocked.Increment(ref _written);
+        if (written == 1) Brivaner.LogFormat("Saving {0} successfully", path);
+        else if (_lastWriteFailed) Brivaner.LogFormat("Saving {0} successfully again", path);
+        else if (written % LogEvery == 0) Brivaner.LogFormat("Saved {0} {1} times this run", path, written);
+        _lastWriteFailed = false;
     }
 
     /// <summary>Shows how the writes that ended since the last look went, without waiting for one under way.</summary>

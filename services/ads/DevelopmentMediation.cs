@@ -6,7 +6,8 @@ namespace Brivane.Ads;
 /// The ad network of a build without one: loads succeed with a set probability, and the on-screen
 /// test overlays stand for the ads themselves. The overlays' outcomes come back through
 /// <see cref="CompleteRewarded"/>, <see cref="CloseRewarded"/> and <see cref="CloseInterstitial"/>.
-/// There are no app-open ads; a paid impression is only logged.
+/// There are no app-open ads. An overlay seen to its end is reported as an impression that paid
+/// nothing (no network pays for a test overlay), and is logged as what it was.
 /// </summary>
 public class DevelopmentMediation : AbstractMediation
 {
@@ -28,8 +29,14 @@ public class DevelopmentMediation : AbstractMediation
 
     public override void OnApplicationPaused(bool isPaused) { }
 
+    /// <summary>The network that serves the test overlays, as its impressions name it.</summary>
+    public const string Network = "development";
+
+    /// <summary>Where the test overlays show: over the game, in place of an ad.</summary>
+    public const string Placement = "test overlay";
+
     public override void OnAdPaid(string id, double value, string network, string placement, string adFormat) =>
-        Brivaner.Log(id, value, network, placement, adFormat);
+        Brivaner.Log($"Development {adFormat} ad: the {placement} was shown to its end, paying {value.ToString(System.Globalization.CultureInfo.InvariantCulture)} (no ad network)");
 
     public override void LoadBanner(BannerPosition bannerPosition) => RaiseBannerLoaded();
 
@@ -54,7 +61,7 @@ public class DevelopmentMediation : AbstractMediation
     public void CloseInterstitial()
     {
         RaiseInterstitialClosed();
-        RaiseInterstitialAdPaid("interstitial", 1234, "development", "placement", "adFormat");
+        RaiseInterstitialAdPaid("interstitial", 0, Network, Placement, "interstitial");
     }
 
     public override void LoadRewarded()
@@ -74,7 +81,7 @@ public class DevelopmentMediation : AbstractMediation
     public void CompleteRewarded()
     {
         RaiseRewardedUserEarnedReward();
-        RaiseRewardedAdPaid("rewarded", 1234, "development", "placement", "adFormat");
+        RaiseRewardedAdPaid("rewarded", 0, Network, Placement, "rewarded");
     }
 
     /// <summary>The rewarded overlay was closed, watched or not.</summary>

@@ -122,6 +122,21 @@ public class SaveFileSafetyTests : IDisposable
     }
 
     [Fact]
+    public void TheLogTellsTheFirstSaveEachFailureAndTheFirstSaveAfterItAndCountsTheRest()
+    {
+        for (var i = 0; i < DataStorage.LogEvery; i++) GameData.Save();
+        GameData.Current.AfterTempWritten = () => throw new IOException("power cut");
+        GameData.Save();
+        GameData.Current.AfterTempWritten = null;
+        GameData.Save();
+        GameData.Save();
+
+        var saves = _save.Sink.Lines.Select(l => l.Message).Where(m => m.StartsWith("Sav", StringComparison.Ordinal)).Select(m => m.Split(" error ")[0]).ToList();
+        Assert.Equal([$"Saving {_save.FilePath} successfully", $"Saved {_save.FilePath} {DataStorage.LogEvery} times this run",
+            $"Saving {_save.FilePath}", $"Saving {_save.FilePath} successfully again"], saves);
+    }
+
+    [Fact]
     public void AValueTheWriterCannotWriteFailsTheSaveAndWritesNothing()
     {
         GameData.Set("bad", new Action(() => { }));

@@ -171,8 +171,19 @@ public class AdsTests
         rig.Mediation.CompleteRewarded();
         rig.Mediation.CloseRewarded();
         Assert.Equal(["a available"], steps);
-        rig.Drain();
+        var log = new Engine.Core.MemorySink();
+        Engine.Core.Log.AddSink(log);
+        try
+        {
+            rig.Drain();
+        }
+        finally
+        {
+            Engine.Core.Log.RemoveSink(log);
+        }
         Assert.Equal(["a available", "a completed", "a closed"], steps);
+        // The log says what the development ad did: a test overlay, seen to its end, that paid nothing.
+        Assert.Contains(log.Lines, l => l.Message == "Development rewarded ad: the test overlay was shown to its end, paying 0 (no ad network)");
         Assert.False(rig.Ads.IsShowingRewarded);
         // Reloaded after the close.
         Assert.True(rig.Ads.IsRewardedAvailable());
