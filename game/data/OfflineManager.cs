@@ -138,8 +138,8 @@ public class OfflineManager : BaseSO
     /// now. Each correction is logged. A last-active time ahead of the clock is kept up to
     /// <see cref="ClockBackLimit"/> ahead: the clock went back, and counting from the moved clock
     /// would pay again, when it is set right, for time that never passed. One further ahead is taken
-    /// for a clock that stood wrong when it was kept (set years ahead once): it is brought to that
-    /// limit, so time away counts again a week from now, not in years.
+    /// for a clock that stood wrong when it was kept (set years or centuries ahead once): it is
+    /// brought to that limit, so time away counts again after it, not at the far date.
     /// </summary>
     private void CheckKeptTimes()
     {
@@ -175,8 +175,12 @@ public class OfflineManager : BaseSO
         }
     }
 
-    /// <summary>How far ahead of the clock a kept last-active time may stand: a clock set back by up to this earns nothing when it is set right.</summary>
-    public static readonly TimeSpan ClockBackLimit = TimeSpan.FromDays(7);
+    /// <summary>
+    /// How far ahead of the clock a kept last-active time may stand: a clock set back by up to this
+    /// (a year and more) earns nothing when it is set right; a kept time further ahead than a clock is
+    /// ever set back is taken for a clock that stood that far ahead when it was kept.
+    /// </summary>
+    public static readonly TimeSpan ClockBackLimit = TimeSpan.FromDays(730);
 
     // How far back a clock must stand before the log says why nothing is earned; once a run.
     private static readonly TimeSpan ClockBackNotice = TimeSpan.FromDays(1);
