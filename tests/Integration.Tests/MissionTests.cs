@@ -189,3 +189,60 @@ public sealed class MissionCellTests : WorldSession
         content.Data.TaskChecking.RemoveListener(signals);
     }
 }
+
+/// <summary>The mission cell's look at its target over the real first world: the world stops under a mask until a tap on it, or until the guide's look ends.</summary>
+public sealed class MissionTargetViewTests : WorldSession
+{
+    [Fact]
+    public async Task Looking_at_the_target_stops_the_world_under_the_mask_until_a_tap_on_it_or_the_end_of_the_look()
+    {
+        var (host, content, _) = Boot();
+        using var _ = host;
+        var csv = "MapId,Index,MissionType,TargetId,TargetIcon,OverrideMissionDesc,TargetMonsterLevel,TargetValue,IsBlockOtherBuilding,RewardType,RewardValue\n"
+            + $"{content.Data.Config.FirstMapId},1,Kill,Monster_Slime,,,1,5,false,Gold,10\n";
+        var manager = content.Missions.Manager;
+        manager.Records.Clear();
+        await manager.Records.DeserializeFromCsv(csv);
+        manager.CurrentTargetCount = 0;
+        content.Missions.Row.Open();
+        host.StepFrames(2);
+        var cell = content.Hud!.MissionCell!;
+        var rig = content.GameWorld!.Rig;
+        var stop = content.Screens.StopActivity;
+        var mask = SceneObject.Find("Input mask")!.Transform.Find("Mask");
+        var see = ScreenTaps.Find(cell.Transform, "See Target")!;
+        bool Stopped() => stop.Value.IsStop;
+        bool Masked() => mask is { SceneObject.ActiveSelf: true };
+        Assert.False(Stopped() || Masked());
+
+        // The camera arrives over the target and rests there: the world stands still under the mask.
+        ScreenTaps.Tap(host, see);
+        Assert.True(host.RunUntil(() => cell.IsSeeingTarget && rig.IsFocusing && rig.RunningSequence == null, 60 * 5) >= 0, "the camera never rested on the target");
+        Assert.True(Stopped() && Masked());
+        var squad = content.World.HeroGroup.Value!.Position;
+        var resting = rig.Transform.Position;
+
+        // A tap on the mask flies the camera back to the squad; the world goes on once it is there.
+        ScreenTaps.Tap(host, mask!);
+        Assert.False(cell.IsSeeingTarget);
+        Assert.True(Stopped() && Masked() && rig.IsFocusing, "the world went on before the camera was back");
+        Assert.True(host.RunUntil(() => !Stopped(), 60 * 3) >= 0, "the camera never came back");
+        Assert.False(Masked() || rig.IsFocusing || content.World.ShowMissionTarget.Value);
+        Assert.True(System.Numerics.Vector2.Distance(new(rig.Transform.Position.X, rig.Transform.Position.Y), new(squad.X, squad.Y)) < 1f);
+        Assert.True(System.Numerics.Vector3.Distance(resting, rig.Transform.Position) > 1f);
+
+        // Left alone, the look ends by itself after its hold, and the mask and the stop go with it.
+        ScreenTaps.Tap(host, see);
+        Assert.True(host.RunUntil(() => cell.IsSeeingTarget, 60 * 5) >= 0, "the second look never found the target");
+        Assert.True(host.RunUntil(() => !cell.IsSeeingTarget, 60 * 10) >= 0, "the look never ended by itself");
+        Assert.False(Stopped() || Masked() || rig.IsFocusing);
+
+        // A mission whose target is nowhere: the mask comes and goes, nothing stops.
+        manager.Records.Clear();
+        await manager.Records.DeserializeFromCsv(csv.Replace(",1,5,false", ",42,5,false", StringComparison.Ordinal));
+        content.Missions.Row.Open();
+        ScreenTaps.Tap(host, see);
+        Assert.True(host.RunUntil(() => !Masked(), 60 * 10) >= 0, "the mask stayed over a target that is nowhere");
+        Assert.False(Stopped() || cell.IsSeeingTarget);
+    }
+}

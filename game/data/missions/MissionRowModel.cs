@@ -45,6 +45,9 @@ public sealed class MissionRowModel
     }
 
     /// <summary>Shows the current mission's target with the guide; false when there is none to show.</summary>
-    public Task<bool> ShowTarget() =>
-        guide != null && manager?.CurrentController is { } controller ? guide.ShowTarget(controller) : Task.FromResult(false);
+    public Task<bool> ShowTarget(Action? onFound = null) =>
+        guide != null && manager?.CurrentController is { } controller ? guide.ShowTarget(controller, onFound) : Task.FromResult(false);
+
+    /// <summary>Ends the guide's look under way; the caller brings the camera back.</summary>
+    public void EndShow() => guide?.EndShow();
 }

@@ -50,16 +50,25 @@ public sealed class MissionGuide : IMissionGuide
     public bool IsShowing { get; private set; }
 
     /// <summary>Shows the controller's target; true when there was one.</summary>
-    public Task<bool> ShowTarget(BaseMissionController? controller) =>
-        controller == null ? Task.FromResult(false) : Show(controller.TargetPos);
+    public Task<bool> ShowTarget(BaseMissionController? controller, Action? onFound = null) =>
+        controller == null ? Task.FromResult(false) : Show(controller.TargetPos, onFound);
 
     /// <summary>
     /// Shows a place that is not a mission's (a building the player is sent to build, the monsters
     /// that keep a building shut): the same flight, hold and marker.
     /// </summary>
-    public Task<bool> ShowAt(Vector3 position) => Show(() => Task.FromResult((true, position)));
+    public Task<bool> ShowAt(Vector3 position) => Show(() => Task.FromResult((true, position)), null);
 
-    private async Task<bool> Show(Func<Task<(bool Found, Vector3 Position)>> find)
+    /// <summary>Ends the running request: its camera is not brought back, its hold stops.</summary>
+    public void EndShow()
+    {
+        if (!IsShowing) return;
+        _request++;
+        IsShowing = false;
+        if (showMissionTargetVariable != null) showMissionTargetVariable.Value = false;
+    }
+
+    private async Task<bool> Show(Func<Task<(bool Found, Vector3 Position)>> find, Action? onFound)
     {
         var request = ++_request;
         IsShowing = true;
@@ -70,6 +79,7 @@ public sealed class MissionGuide : IMissionGuide
             if (request != _request || !found) return found;
             LastTarget = position;
             PlaceMarker(position);
+            onFound?.Invoke();
             var arrived = false;
             cameraFocusEvent?.Raise(new CameraFocusData
             {

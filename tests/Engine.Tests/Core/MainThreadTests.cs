@@ -41,7 +41,7 @@ public class MainThreadTests
         host.RunUntil(() => { Thread.Sleep(1); return t.IsCompleted; }, 5000);
         host.StepFrames(3);
         Assert.True(t.IsCompletedSuccessfully);
-        Assert.All(threads, id => Assert.Equal(mainThread, id));
+        NonEmpty.All(threads, id => Assert.Equal(mainThread, id));
         Assert.Equal(["f0", "f1", "f2"], order.Where(o => o.StartsWith('f')));
         Assert.Contains("w1", order);
     }

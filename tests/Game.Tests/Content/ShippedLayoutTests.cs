@@ -49,7 +49,7 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayouts>
     public void Tiles_name_known_tile_assets_on_the_world_layers(string mapId)
     {
         var map = _layouts.Maps[mapId];
-        Assert.All(map.TilemapDatas.Keys, layer => Assert.Contains(layer, WorldLayers.All));
+        NonEmpty.All(map.TilemapDatas.Keys, layer => Assert.Contains(layer, WorldLayers.All));
         foreach (var (layer, tiles) in map.TilemapDatas)
             foreach (var address in tiles.Keys)
                 Assert.True(WorldTilemapController.CheckKeyExist(address), $"{layer}: {address}");
@@ -70,7 +70,7 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayouts>
         var home = Assert.Single(map.BuildingDatas.Values.SelectMany(b => b), b => b.isHome);
         Assert.NotEmpty(home.homeBoundTiles!);
         Assert.NotEmpty(home.wanderingTiles!);
-        Assert.All(home.wanderingTiles!, c => Assert.True(walkable(c), c.ToString()));
+        NonEmpty.All(home.wanderingTiles!, c => Assert.True(walkable(c), c.ToString()));
         Assert.Subset(home.homeBoundTiles!.ToHashSet(), home.wanderingTiles!.ToHashSet());
         Assert.True(walkable(WorldGrid.CellAt(home.heroGroupInitPos)));
         Assert.Contains(WorldGrid.CellAt(home.heroGroupInitPos), home.homeBoundTiles!);
@@ -189,7 +189,7 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayouts>
         foreach (var s in map.SpawnerDatas)
         {
             Assert.NotEmpty(s.IncludeTiles);
-            Assert.All(s.IncludeTiles, c => Assert.True(walkable(c), $"{mapId} spawner cell {c}"));
+            NonEmpty.All(s.IncludeTiles, c => Assert.True(walkable(c), $"{mapId} spawner cell {c}"));
             Assert.NotNull(s.SpawnRandomData.UnitDatas);
             Assert.NotNull(s.SpawnFixedDatas);
             Assert.InRange(s.SpawnRandomData.MinCount, 0, s.SpawnRandomData.MaxCount);
@@ -254,7 +254,7 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayouts>
             foreach (var story in world.Stories)
             {
                 Assert.NotEmpty(story.ChatDatas);
-                Assert.All(story.ChatDatas, c => Assert.Contains(c.ChatOwnerIcon, avatars));
+                NonEmpty.All(story.ChatDatas, c => Assert.Contains(c.ChatOwnerIcon, avatars));
                 if (story.Condition.ConditionType == EStoryCondition.RescueHero)
                     Assert.True(_layouts.Heroes.ContainsKey(story.Condition.ConditionTargetId), story.StoryId);
             }

@@ -170,6 +170,56 @@ public class OfflineTests
     }
 
     [Fact]
+    public void A_claims_icons_number_ten_a_kind_or_one_a_unit_below_ten_and_a_cells_own_claim_multiplies_every_kind()
+    {
+        using var s = new OfflineFixture();
+        using var host = new HeadlessHost();
+        s.Data.Profile.Level = 5;
+        // Gold 1 a second, experience 0.5 a second, steaks by whole minutes: 25 Gold, 12.5 experience, no steaks.
+        s.Offline.TimeOffline = 25f;
+        var flights = new List<Varnholt.UI.Hud.GenerateResourceData>();
+        var channel = new Varnholt.Events.ResourceGenerationEvent();
+        channel.AddListener(new Flights(flights));
+        var popup = new SceneObject("Offline").AddComponent(new Varnholt.UI.Progress.OfflinePopup { resourceGenerationEvent = channel, numberResourceFly = 10 });
+        var cells = new Dictionary<EOfflineType, Varnholt.UI.Progress.OfflineRewardItem>();
+        foreach (var type in new[] { EOfflineType.Gold, EOfflineType.BeefSteak, EOfflineType.Exp })
+        {
+            var cell = new SceneObject(type.ToString()).AddComponent(new Varnholt.UI.Progress.OfflineRewardItem
+            {
+                offlineManager = s.Offline,
+                profileManager = s.Data.Profile,
+                receiveRewardManager = s.Progression.Rewards,
+            });
+            cell.Init(type);
+            cells[type] = cell;
+            popup.CallOneEventGeneration(new Varnholt.UI.Progress.OfflineRewardData { Type = type, Item = cell }, 2);
+        }
+        Assert.Equal([(EResourceType.Gold, 10, false), (EResourceType.Gold, 10, true)], flights.Select(f => (f.resourceType, f.numberResource, f.isMoveExp)));
+        s.Offline.TimeOffline = 3f;
+        flights.Clear();
+        popup.CallOneEventGeneration(new Varnholt.UI.Progress.OfflineRewardData { Type = EOfflineType.Gold, Item = cells[EOfflineType.Gold] }, 1);
+        Assert.Equal(3, Assert.Single(flights).numberResource);
+
+        // A cell's own claim: experience is no reward to hand out, Gold is; both take the multiplier and leave the storage.
+        s.Offline.TimeOffline = 25f;
+        Assert.Empty(cells[EOfflineType.Exp].GetRewardDatas());
+        var reward = Assert.Single(cells[EOfflineType.Gold].GetRewardDatas());
+        Assert.Equal((ERewardType.Resource, "Gold", 25), (reward.Type, reward.Id, reward.Count));
+        var gold = (double)s.Data.Wallet.CurrentResourceValue(EResourceType.Gold);
+        var exp = s.Data.Profile.CurrentExp;
+        cells[EOfflineType.Gold].Claim(2);
+        cells[EOfflineType.Exp].Claim(2);
+        Assert.Equal(gold + 50, (double)s.Data.Wallet.CurrentResourceValue(EResourceType.Gold));
+        Assert.Equal(exp + 24, s.Data.Profile.CurrentExp);
+        Assert.Equal(25f, s.Offline.TimeOffline);
+    }
+
+    private sealed class Flights(List<Varnholt.UI.Hud.GenerateResourceData> into) : Brivane.Events.IEventListener<Varnholt.UI.Hud.GenerateResourceData>
+    {
+        public void OnEventRaised(Varnholt.UI.Hud.GenerateResourceData value) => into.Add(value);
+    }
+
+    [Fact]
     public void Without_a_cap_the_storage_empties_and_every_amount_is_a_number()
     {
         using var s = new OfflineFixture();

@@ -14,7 +14,7 @@ namespace Game.Tests.Data.Missions;
 /// <summary>
 /// The goal kinds over the first world's base (the base-test scene, headless): each completes from
 /// what the game does when the player reaches it, the guide points at the right place of the map's
-/// layout, names that match nothing are not tracked, and a build goal's shown progress never drops.
+/// layout, names that match nothing are not tracked, and a build goal's count follows the target that levelled.
 /// The mission under test is the only one of a chain of its own.
 /// </summary>
 public abstract class MissionGoalScene
@@ -281,7 +281,7 @@ public sealed class MissionGuideTests : MissionGoalScene
     }
 }
 
-/// <summary>Names that match nothing are never tracked, and a build goal's shown progress never drops.</summary>
+/// <summary>Names that match nothing are never tracked, and a build goal's count follows the target that levelled.</summary>
 public sealed class MissionGoalTrackingTests : MissionGoalScene
 {
     [Theory]
@@ -313,7 +313,7 @@ public sealed class MissionGoalTrackingTests : MissionGoalScene
     }
 
     [Fact]
-    public void A_build_goals_shown_progress_never_drops_when_a_lower_target_levels_up()
+    public void A_build_goal_shows_the_level_of_the_target_that_levelled_and_completes_from_any_target()
     {
         using var s = new BaseScene();
         foreach (var type in new[] { EResourceType.Wood, EResourceType.Stone, EResourceType.Gold }) s.SetOwned(type, 20000);
@@ -324,8 +324,10 @@ public sealed class MissionGoalTrackingTests : MissionGoalScene
         // The quarry is still a ruin; the goal wants either at level 4.
         var missions = Chain(s, EMissionType.Build, "Wood_1 Mine_1", 4);
         Assert.Equal("3/4", missions.Manager.ProgressText);
+        // The quarry rises from its ruin: the count follows it, though the camp stands higher.
         Build(s, "Mine_1");
-        Assert.Equal("3/4", missions.Manager.ProgressText);
+        Assert.Equal("1/4", missions.Manager.ProgressText);
+        Assert.False(missions.Manager.CanClaim);
         LevelUp(camp);
         Assert.True(s.WaitFor(() => missions.Manager.CanClaim, 5));
         Assert.Equal("4/4", missions.Manager.ProgressText);

@@ -122,8 +122,8 @@ public class QuestBookTests
         weekly.ResetData(f.NowTicks);
 
         Assert.Equal(0, weekly.CurrentQuestPoint);
-        Assert.All(Enum.GetValues<EQuestType>(), t => Assert.Equal(0, weekly.QuestValue(t)));
-        Assert.All(Enumerable.Range(0, weekly.ItemCount), i => Assert.False(weekly.IsItemClaimed(i)));
+        NonEmpty.All(Enum.GetValues<EQuestType>(), t => Assert.Equal(0, weekly.QuestValue(t)));
+        NonEmpty.All(Enumerable.Range(0, weekly.ItemCount), i => Assert.False(weekly.IsItemClaimed(i)));
         Assert.False(weekly.IsTargetMarkPointClaimed(10));
         Assert.Equal(f.NowTicks, weekly.StartTimeTicks);
     }
