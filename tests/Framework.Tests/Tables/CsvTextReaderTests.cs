@@ -1,6 +1,5 @@
 using Brivane.Tables;
 using Brivane.Tables.Reader;
-using Engine.Core;
 
 namespace Framework.Tests.Tables;
 
