@@ -75,8 +75,8 @@ public sealed class ModesTests : GameModesSession
         host.StepFrames(2);
         var enemies = modes.World.Combat.Monsters.OfType<Hero>().ToList();
         Assert.Equal(2, enemies.Count);
-        Assert.All(enemies, e => Assert.True(e.hpBarController is { IsShown: true } bar && bar.mainHpProgress!.Color == Hero.EnemyBarColor, e.DataId + " shows no red bar"));
-        Assert.All(modes.World.Combat.Heroes, h => Assert.True(h.hpBarController is { IsShown: true }, h.DataId + " shows no bar"));
+        NonEmpty.All(enemies, e => Assert.True(e.hpBarController is { IsShown: true } bar && bar.mainHpProgress!.Color == Hero.EnemyBarColor, e.DataId + " shows no red bar"));
+        NonEmpty.All(modes.World.Combat.Heroes, h => Assert.True(h.hpBarController is { IsShown: true }, h.DataId + " shows no bar"));
         // The fight runs by itself: nothing to steer, no stick on the screen.
         var stick = content.GameWorld!.Input.Stick.SceneObject;
         Assert.False(stick.ActiveSelf);
@@ -92,6 +92,8 @@ public sealed class ModesTests : GameModesSession
         var result = ScreenTaps.Screen<PvEResultPopup>(content);
         Until(host, () => screens.Current == result, "the result screen", 90);
         Assert.True(result.Result?.IsWin);
+        // What the fight spawned (its strikes' flashes, hit sparks, shells, blasts) waits in the pools: all of it wired.
+        GameBoot.CheckWiring(host);
         Until(host, () =>
         {
             ScreenTaps.Answer(host, content);
@@ -107,7 +109,7 @@ public sealed class ModesTests : GameModesSession
         Assert.False(screens.IsOpen<PvEPopup>());
         Assert.False(screens.IsOpen<PvEResultPopup>());
         // The world's monsters were only parked: every one of them is an opponent again.
-        Assert.All(worldMonsters, m => Assert.Contains(m, modes.World.Combat.Monsters));
+        NonEmpty.All(worldMonsters, m => Assert.Contains(m, modes.World.Combat.Monsters));
         Assert.Equal(ModesTest.SquadIds.Length, modes.World.Combat.Heroes.Count(h => h.IsAlive));
         Assert.Empty(Logged.Errors);
     }

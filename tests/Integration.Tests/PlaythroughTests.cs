@@ -74,10 +74,10 @@ public sealed class PlaythroughTests : WorldSession
         var slimes = NearestPatch(content, home, ESpawnerType.Monster, "Slime");
         me.WalkTo(slimes.Position.XY(), within: 1f);
         // The heroes stand outside the camp (its healing does not reach them).
-        Assert.All(world.Combat.Heroes, h => Assert.Null(content.Data.Config.Home(h.Position)));
+        NonEmpty.All(world.Combat.Heroes, h => Assert.Null(content.Data.Config.Home(h.Position)));
         me.WaitFor(() => content.Data.PlayerLevel.Value >= 2, "the player's second level", seconds: 120);
         Assert.True(Owned(content, EResourceType.Gold) > gold, "the kills paid no Gold");
-        Assert.All(world.Combat.Heroes, h => Assert.True(h.IsAlive, h.DataId + " fell"));
+        NonEmpty.All(world.Combat.Heroes, h => Assert.True(h.IsAlive, h.DataId + " fell"));
         // The first mission: five of the camp's level-1 slimes.
         missions.Claim(1, "five slimes", seconds: 60);
 
@@ -95,17 +95,17 @@ public sealed class PlaythroughTests : WorldSession
         me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the quest screen closed");
 
         // The events button folds out the calendars: the 7-day calendar's first day is today's; a
-        // tap on it closes the calendar and opens the day as a gift, whose claim pays its Gold.
+        // tap on it pays its Gold, closes the calendar and opens the day as a gift.
         Tap(host, HudButton(content, "Events"));
         Tap(host, HudButton(content, "Day 7"));
         var calendar = me.Screen<Event7DayPopup>();
         var day1 = calendar.items[0];
         Assert.True(day1.isToday && day1.claimable);
-        Tap(host, (RectTransform)day1.Transform);
+        Assert.Equal([500d], GoldPaid(content, () => Tap(host, (RectTransform)day1.Transform), 500));
+        Assert.Equal(1, content.Offers.Daily7.DayClaimed);
         var dayGift = me.Screen<ClaimDailyRewardPopup>();
         me.WaitFor(() => dayGift.claimDailyRewardButton!.ActiveInHierarchy, "the gift opened");
-        Assert.Equal(0, content.Offers.Daily7.DayClaimed);
-        Assert.Equal([500d], GoldPaid(content, () => Tap(host, (RectTransform)dayGift.claimDailyRewardButton!.Transform), 500));
+        Assert.Empty(GoldPaid(content, () => Tap(host, (RectTransform)dayGift.claimDailyRewardButton!.Transform), 500));
         Assert.Equal(1, content.Offers.Daily7.DayClaimed);
         me.WaitFor(() => content.Hud!.Controller.Current is MainMenuPopup, "the calendar and its reward screen closed");
         // The tap on the calendar folded the events row in already; folded out, it would lie over the mission cell.
@@ -374,7 +374,7 @@ public sealed class PlaythroughTests : WorldSession
         host.Input.SetKey(Key.D, false);
         var landing = content.World.Layouts.Get("Dungeon_Floor_1").InitHeroGroupPos;
         Assert.True(Vector2.Distance(landing, group.Position.XY()) < 3f, $"the squad stands at {group.Position}, not on the floor at {landing}");
-        Assert.All(world.Combat.Heroes, h => Assert.True(Vector2.Distance(landing, h.Position.XY()) < 4f, $"{h.DataId} stands at {h.Position}"));
+        NonEmpty.All(world.Combat.Heroes, h => Assert.True(Vector2.Distance(landing, h.Position.XY()) < 4f, $"{h.DataId} stands at {h.Position}"));
         me.Hunt(() => dungeon.Floor == 2 || !dungeon.IsBusy, "the first floor cleared", seconds: 180);
         Assert.True(dungeon.Floor == 2, $"the run ended on floor {dungeon.Floor} (screens {string.Join(" > ", content.Hud!.Controller.popups.Select(p => p.GetType().Name))}, heroes {string.Join(", ", world.Combat.Heroes.Select(h => h.DataId + " " + h.HP.Value))})");
         me.WaitFor(() => !dungeon.IsLoadingFloor && !content.Screens.StopActivity.Value.IsStop, "the second floor in play", seconds: 30);
@@ -496,7 +496,7 @@ public sealed class PlaythroughTests : WorldSession
 
         // The settings from the same row: the music's toggle turns it off, at once and for good.
         Tap(host, More(host, content, "Settings"));
-        var settings = me.Screen<Brivane.Settings.SettingPopup>();
+        var settings = me.Screen<SettingPopup>();
         Assert.True(content.Settings.Music.Value);
         var music = Under(Named(settings, "Music"), "Toggle");
         Tap(host, music);

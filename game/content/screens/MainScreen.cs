@@ -272,14 +272,23 @@ public static class MainScreen
         BootScreens.Listen(button, quests.QuestScreenClosed, controller.CheckNoti);
     }
 
-    /// <summary>The collection book's dot: a hero group or a stage with something to claim.</summary>
+    /// <summary>
+    /// The collection book's badges: one for the hero groups and one for the stages, each with a dot
+    /// of its own in the same corner, so the button shows one dot while either book has a claim.
+    /// </summary>
     private static void AddCollectionButton(ScreenHub hub, SceneObject button, SceneObject dot)
     {
+        var stageDot = HudKit.Dot((RectTransform)button.Transform);
+        stageDot.Name = "Stage Noti";
         button.AddComponent(hub.Kit.Wire(new CollectionHeroButton
         {
             collectionHeroManager = hub.Content.Progression.Collection,
-            collectionStageManager = hub.Content.Quests.Collection,
             noti = dot,
+        }, tick: true));
+        button.AddComponent(hub.Kit.Wire(new CollectionStageButton
+        {
+            collectionStageManager = hub.Content.Quests.Collection,
+            noti = stageDot,
         }, tick: true));
     }
 

@@ -194,7 +194,7 @@ public sealed class DungeonRunTests : IDisposable
         // Level 4: three times the increase, once, however often completion was reported; health full.
         var alive = _m.F.Monsters.Where(u => u.IsAlive).ToList();
         Assert.Equal(2, alive.Count);
-        Assert.All(alive, u => Assert.Equal((220f, 220f, 16f), (u.GetCurrentStatValue(EStatType.HP), u.HP.Value, u.GetCurrentStatValue(EStatType.ATK))));
+        NonEmpty.All(alive, u => Assert.Equal((220f, 220f, 16f), (u.GetCurrentStatValue(EStatType.HP), u.HP.Value, u.GetCurrentStatValue(EStatType.ATK))));
         _m.KillAll(_m.F.Monsters);
         _m.Until(() => _dungeon.Floor == 2, "floor 2");
     }

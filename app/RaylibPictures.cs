@@ -1,0 +1,174 @@
+using Raylib_cs;
+using RaylibColor = Raylib_cs.Color;
+
+namespace Varnholt.App;
+
+/// <summary>
+/// The textures that hold the engine's cached pictures (a map's chunks), one per picture, drawn
+/// again only when the picture's version moves on; a picture no frame has shown for a while gives
+/// its texture back.
+/// </summary>
+/// <remarks>
+/// A picture is drawn into a scratch render target and copied into a plain texture of its own.
+/// Showing the render targets themselves cost software GL about half a millisecond each, every
+/// frame (13-30 ms for a screen of chunks on a loaded machine); plain textures cost what the
+/// atlas does. The copy is paid only when a picture is drawn.
+/// </remarks>
+internal sealed class RaylibPictures : IDisposable
+{
+    /// <summary>Frames a picture may go unshown before its texture is let go.</summary>
+    private const int KeepFrames = 180;
+
+    /// <summary>Textures let go and kept for the next pictures of their size, at most this many of a size.</summary>
+    private const int SpareTexturesPerSize = 16;
+
+    private readonly Dictionary<int, Kept> _kept = new();
+
+    // A texture given back is kept for the next picture of its size instead of being unloaded: the
+    // chunks of a walk come and go by the hundred, and a new texture for each (with its read-back)
+    // left the process's native heap in ever more pieces, which it never gave back.
+    private readonly Dictionary<(int, int), Stack<Texture2D>> _spare = new();
+    private readonly Dictionary<(int, int), RenderTexture2D> _scratch = new();
+    private readonly List<int> _stale = new();
+    private readonly RaylibPainter _painter = new();
+    private long _frame;
+
+    private sealed class Kept(Texture2D texture)
+    {
+        public readonly Texture2D Texture = texture;
+        public int Version = -1;
+        public long LastUsed;
+        public PictureCover Cover;
+    }
+
+    /// <summary>Pictures drawn into their textures so far.</summary>
+    public int Redraws { get; private set; }
+
+    public int Count => _kept.Count;
+
+    public bool TryGet(int id, out Texture2D texture, out PictureCover cover)
+    {
+        if (_kept.TryGetValue(id, out var k) && k.Version >= 0)
+        {
+            texture = k.Texture;
+            cover = k.Cover;
+            return true;
+        }
+        texture = default;
+        cover = PictureCover.Mixed;
+        return false;
+    }
+
+    /// <summary>Whether every pixel of a picture's drawing is opaque, every one clear, or neither.</summary>
+    private static unsafe PictureCover CoverOf(Image image)
+    {
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Data == null) return PictureCover.Mixed;
+        var bytes = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+        bool opaque = true, blank = true;
+        for (var i = 3; i < bytes.Length && (opaque || blank); i += 4)
+        {
+            var a = bytes[i];
+            if (a != 255) opaque = false;
+            if (a != 0) blank = false;
+        }
+        return opaque ? PictureCover.Opaque : blank ? PictureCover.Blank : PictureCover.Mixed;
+    }
+
+    /// <summary>
+    /// Draws the frame's pictures that are new or changed, each into its own texture, then goes back
+    /// to the frame's target (which keeps what it has).
+    /// </summary>
+    public unsafe void Prepare(Engine.Rendering.DrawList list, RenderTexture2D frameTarget, RaylibFonts fonts, RaylibEffects effects, RaylibTextures textures)
+    {
+        _frame++;
+        var away = false;
+        foreach (ref readonly var c in list.Commands)
+        {
+            if (c.Kind != Engine.Rendering.DrawKind.Picture || c.Picture is not { } picture) continue;
+            if (_kept.TryGetValue(c.Id, out var kept))
+            {
+                kept.LastUsed = _frame;
+                if (kept.Version == picture.Version) continue;
+            }
+            if (!_scratch.TryGetValue((picture.Width, picture.Height), out var scratch))
+            {
+                scratch = Raylib.LoadRenderTexture(picture.Width, picture.Height);
+                if (!Raylib.IsRenderTextureValid(scratch)) continue;
+                _scratch[(picture.Width, picture.Height)] = scratch;
+            }
+            if (!away)
+            {
+                Raylib.EndTextureMode();
+                away = true;
+            }
+            Raylib.BeginTextureMode(scratch);
+            Raylib.ClearBackground(new RaylibColor(0, 0, 0, 0));
+            RaylibRenderer.UseFrameBlending();
+            _painter.Draw(picture.Commands, scratch, fonts, effects, textures, null, frame: false);
+            Raylib.EndTextureMode();
+            // Kept bottom-up, as the render target holds it: it is drawn flipped like one.
+            var image = Raylib.LoadImageFromTexture(scratch.Texture);
+            try
+            {
+                if (kept == null)
+                {
+                    Texture2D texture;
+                    if (_spare.TryGetValue((picture.Width, picture.Height), out var spares) && spares.TryPop(out texture))
+                    {
+                        Raylib.UpdateTexture(texture, image.Data);
+                    }
+                    else
+                    {
+                        texture = Raylib.LoadTextureFromImage(image);
+                        // One picture pixel to one frame pixel: nothing to smooth.
+                        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+                        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+                    }
+                    kept = new Kept(texture) { LastUsed = _frame };
+                    _kept[c.Id] = kept;
+                }
+                else Raylib.UpdateTexture(kept.Texture, image.Data);
+                kept.Cover = CoverOf(image);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+            kept.Version = picture.Version;
+            Redraws++;
+        }
+        if (away)
+        {
+            Raylib.BeginTextureMode(frameTarget);
+            RaylibRenderer.UseFrameBlending();
+        }
+        if (_frame % 60 != 0) return;
+        foreach (var (id, k) in _kept)
+            if (_frame - k.LastUsed > KeepFrames) _stale.Add(id);
+        foreach (var id in _stale)
+        {
+            GiveBack(_kept[id].Texture);
+            _kept.Remove(id);
+        }
+        _stale.Clear();
+    }
+
+    private void GiveBack(Texture2D texture)
+    {
+        if (!_spare.TryGetValue((texture.Width, texture.Height), out var spares)) _spare[(texture.Width, texture.Height)] = spares = new Stack<Texture2D>();
+        if (spares.Count < SpareTexturesPerSize) spares.Push(texture);
+        else Raylib.UnloadTexture(texture);
+    }
+
+    public void Dispose()
+    {
+        _painter.Dispose();
+        foreach (var k in _kept.Values) Raylib.UnloadTexture(k.Texture);
+        _kept.Clear();
+        foreach (var spares in _spare.Values)
+            while (spares.TryPop(out var t)) Raylib.UnloadTexture(t);
+        _spare.Clear();
+        foreach (var t in _scratch.Values) Raylib.UnloadRenderTexture(t);
+        _scratch.Clear();
+    }
+}
