@@ -61,6 +61,22 @@ public class QuestScreenTests
     }
 
     [Fact]
+    public void Go_now_on_a_spin_task_folds_out_the_huds_events_row_with_the_wheels_button()
+    {
+        using var s = new BaseScene();
+        var controller = s.Boot.Hub!.Controller;
+        controller.ShowQuestPopup();
+        Assert.True(s.WaitForScreen<QuestPopup>());
+        var spin = s.Screen<QuestPopup>().Items.First(i => i.RecordItem?.QuestType == EQuestType.LuckySpin && i.btnGoNow!.ActiveSelf);
+        Assert.False(ScreenTaps.Find(s.Boot.Hub.MainScreen!.Transform, "Spin") is { SceneObject.ActiveInHierarchy: true });
+        spin.OnClickGoNow();
+        s.Host.StepSeconds(1f);
+        Assert.IsType<MainMenuPopup>(controller.Current);
+        Assert.Equal([QuestWayHint.LuckySpinMessage], s.Toasts);
+        Assert.True(ScreenTaps.Find(s.Boot.Hub.MainScreen!.Transform, "Spin") is { SceneObject.ActiveInHierarchy: true }, "the events row with the wheel's button is not out");
+    }
+
+    [Fact]
     public void The_point_bar_fills_towards_the_last_milestone_and_stays_full_past_it()
     {
         using var s = new BaseScene();
