@@ -265,7 +265,7 @@ public static class QuestScreens
 
         var goNow = GoNowTargets(hub);
         var wayHint = WayHint(hub);
-        var scroll = List(panel, new Vector2(14, 16), new Vector2(-14, -278));
+        var scroll = List(panel, new Vector2(14, 16), new Vector2(-14, -292));
         popup.scrollRect = scroll;
         popup.rootQuestItem = scroll.Content;
         popup.itemTemplate = new PooledTemplate<QuestItem>(new Template("QuestItem", () =>
