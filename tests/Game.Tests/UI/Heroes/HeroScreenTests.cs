@@ -201,6 +201,24 @@ public sealed class HeroScreenTests : IDisposable
     }
 
     [Fact]
+    public void Each_growth_stat_of_the_camp_reads_its_name_in_words_with_its_unit_under_its_acronym()
+    {
+        _f.Controller.ShowTrainingCampPopup();
+        Step();
+        var growth = _f.Popup<TrainingCampPopup>().GetComponentInChildren<TabGrowth>()!;
+        var rows = _f.Content.Data.PlayerStats.Records.Values.Where(r => r.LevelUpRecord.ProfitRanges is { Count: > 0 }).ToList();
+        Assert.Equal(rows.Select(r => r.StatType), growth.Cells.Select(c => c.Model!.Value.Record.StatType));
+        foreach (var cell in growth.Cells)
+        {
+            var record = cell.Model!.Value.Record;
+            var name = cell.txtStatName!.Value;
+            Assert.True(name.Length > record.Acronym!.Length && !name.Contains('_', StringComparison.Ordinal), $"{record.StatType} reads \"{name}\"");
+            if (StatKeys.IsPercentUnit(record.StatType)) Assert.EndsWith("%", name, StringComparison.Ordinal);
+        }
+        Assert.Equal("Attack Speed, attacks a second", growth.Cells.Single(c => c.Model!.Value.Record.StatType == EStatType.ASPD).txtStatName!.Value);
+    }
+
+    [Fact]
     public void Each_ability_line_of_the_odds_reads_its_raritys_share_split_evenly_over_the_raritys_abilities()
     {
         _f.Controller.ShowAdditionalAbilityProbPopup();
