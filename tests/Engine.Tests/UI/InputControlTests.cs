@@ -169,7 +169,7 @@ public class InputControlTests
         Assert.True(host.Input.GetKey(Key.F2));
 
         // Hiding the field's panel takes the focus away: the keys come back to the scene.
-        rt.SceneObject.SetActive(false);
+        field.SceneObject.SetActive(false);
         host.StepFrames(1);
         Assert.False(field.IsFocused);
         Assert.True(host.Input.GetKey(Key.Up));
