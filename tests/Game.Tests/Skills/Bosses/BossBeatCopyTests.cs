@@ -49,8 +49,8 @@ public class BossBeatCopyTests
             var homeward = flight.Where(p => p.T - launch > turn + 0.05f).ToList();
             Assert.True(outward.Count > 5 && homeward.Count > 5, "boomerang " + k + " was not watched through its turn");
             // Out along its way until its time, then back toward the boss.
-            Assert.All(outward, p => Assert.False(p.Back));
-            Assert.All(homeward, p => Assert.True(p.Back));
+            NonEmpty.All(outward, p => Assert.False(p.Back));
+            NonEmpty.All(homeward, p => Assert.True(p.Back));
             Assert.True(outward[^1].Distance > outward[0].Distance + 0.5f);
             Assert.True(homeward[^1].Distance < homeward[0].Distance - 0.5f);
         }

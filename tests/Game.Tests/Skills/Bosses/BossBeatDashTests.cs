@@ -57,8 +57,8 @@ public class BossBeatDashTests
         var box = use.Copies("HurtBox_Circle").First();
         var hits = use.Of(BeatKind.Hit);
         Assert.Equal("A B", string.Join(" ", hits.Select(h => h.Name).Distinct().Order()));
-        Assert.All(hits, h => Assert.Equal((1, 0), (h.Packet, h.Roll)));
-        Assert.All(hits, h => Assert.InRange(h.At - box.At, 0f, 0.65f + 0.015f));
+        NonEmpty.All(hits, h => Assert.Equal((1, 0), (h.Packet, h.Roll)));
+        NonEmpty.All(hits, h => Assert.InRange(h.At - box.At, 0f, 0.65f + 0.015f));
     }
 
     /// <summary>What a telegraph of the tilted box template, <paramref name="length"/> by <paramref name="width"/> in its own plane, covers on the ground.</summary>

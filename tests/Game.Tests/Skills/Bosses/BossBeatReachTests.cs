@@ -25,7 +25,7 @@ public class BossBeatReachTests
         var use = b.Use();
         var strikes = use.After(BeatKind.Search);
         Assert.NotEmpty(strikes);
-        Assert.All(strikes, s => Assert.Equal((kind, reach), (s.Search, s.Range)));
+        NonEmpty.All(strikes, s => Assert.Equal((kind, reach), (s.Search, s.Range)));
         Assert.Equal(hit, string.Join(" ", use.Of(BeatKind.Hit).Select(h => h.Name).Order()));
     }
 
@@ -47,8 +47,8 @@ public class BossBeatReachTests
         }, after: 1.2f);
         var shells = use.Copies("shell");
         Assert.Equal(4, shells.Count);
-        Assert.All(shells.Take(2), s => Assert.Equal(new Vector2(1, 0), Flat(s.Lands!.Value)));
-        Assert.All(shells.Skip(2), s => Assert.Equal(new Vector2(landX, landY), Flat(s.Lands!.Value)));
+        NonEmpty.All(shells.Take(2), s => Assert.Equal(new Vector2(1, 0), Flat(s.Lands!.Value)));
+        NonEmpty.All(shells.Skip(2), s => Assert.Equal(new Vector2(landX, landY), Flat(s.Lands!.Value)));
         // Each firing looked again as far as the salvos reach.
         Assert.Equal([3f, 3f], use.After(BeatKind.Search).Select(s => s.Range));
     }
