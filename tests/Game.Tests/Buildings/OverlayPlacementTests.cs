@@ -52,7 +52,7 @@ public class OverlayPlacementTests
         scene.Enter(furnace);
         var panel = furnace.WorldUIBuildInfo!;
         Assert.True(panel.IsShown);
-        var box = ScreenBox((RectTransform)panel.interactionImage!.Transform);
+        var box = ScreenBox((RectTransform)panel.TapGraphic!.Transform);
         var cell = ScreenBox((RectTransform)scene.Boot.Hub!.MissionCell!.container!.Transform);
         Assert.True(cell.Width > 0 && box.Y >= cell.YMax, $"panel {box} under the mission cell {cell}");
         var area = ScreenBox((RectTransform)scene.C.BuildingScene.Channels.OverlayArea.Value!);
