@@ -180,7 +180,12 @@ public sealed class WorldTests : WorldSession
         content.World.HeroGroup.Value!.MoveInstantly(at);
         var heroes = world.Combat.Heroes.OfType<Hero>().Where(h => h.IsAlive).ToList();
         foreach (var hero in heroes) hero.SetPosition(new Vector3(at, 0));
-        Assert.True(host.RunUntil(() => misty.IsSpawnedCompletely && misty.SpawnedMonsters.Count > 0, 600) >= 0, "the mist's monsters");
+        // (The mist's story, which plays at the area, is read on as a player taps it away.)
+        Assert.True(host.RunUntil(() =>
+        {
+            ScreenTaps.Answer(host, content);
+            return misty.IsSpawnedCompletely && misty.SpawnedMonsters.Count > 0;
+        }, 600) >= 0, "the mist's monsters");
         host.StepFrames(2);
         Assert.Contains(misty.SpawnedMonsters, m => m.IsUnderFog);
         NonEmpty.All(heroes, h => Assert.False(h.IsUnderFog));

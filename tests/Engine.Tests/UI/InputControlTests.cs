@@ -89,6 +89,29 @@ public class InputControlTests
         Assert.False(field.IsFocused);
     }
 
+    [Theory]
+    [InlineData("ab\U0001F600\U0001F600", "ab\U0001F600")]   // an emoji past the limit goes whole, none is cut in two
+    [InlineData("abe\u0301x", "abe\u0301")]                  // an accent stays with its letter
+    public void TheCharacterLimitCountsCharactersAsShown(string typed, string kept)
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiKit.Canvas();
+        var rt = UiKit.Box(canvas.Transform, "field", Vector2.Zero, new Vector2(300, 50));
+        rt.SceneObject.AddComponent<Image>();
+        var field = rt.SceneObject.AddComponent<InputField>();
+        field.TextComponent = Label(rt);
+        field.CharacterLimit = 3;
+        host.StepFrames(1);
+        host.Click(UiKit.Screen(0, 0));
+        host.Input.AddText(typed[..2]);
+        host.StepFrames(1);
+        host.Input.AddText(typed[2..]);
+        host.StepFrames(1);
+        Assert.Equal(kept, field.Text);
+        field.Text = typed;
+        Assert.Equal(kept, field.Text);
+    }
+
     [Fact]
     public void AHeldBackspaceKeepsDeletingAtThePlatformsRepeatsAndTheBackKeyLeavesTheField()
     {

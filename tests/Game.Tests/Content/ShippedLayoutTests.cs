@@ -240,6 +240,26 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayouts>
         }
     }
 
+    [Theory]
+    [MemberData(nameof(MapIds))]
+    public void A_misty_areas_story_circle_takes_in_the_areas_building_so_it_plays_before_the_area_is_opened(string mapId)
+    {
+        // (Its circle once stood on one of two trails to the area: a player who came by the other
+        // opened and cleared the area first and heard of the mist fifty minutes later.)
+        var map = _layouts.Maps[mapId];
+        var areas = _layouts.MagicAreas.Keys.ToHashSet(StringComparer.Ordinal);
+        var placed = map.BuildingDatas.Values.SelectMany(b => b).ToDictionary(b => b.id, b => b.position, StringComparer.Ordinal);
+        var circles = map.TriggerStoryDatas
+            .Select(t => (Circle: t, Story: _layouts.Stories[mapId].Stories.Single(s => s.StoryId == t.StoryId)))
+            .SelectMany(x => x.Story.CameraFocusTargets.Where(f => f.CameraFocusTargetType == EStoryFocusTarget.Building && areas.Contains(f.CameraFocusTargetId))
+                .Select(f => (x.Circle, Area: f.CameraFocusTargetId)))
+            .ToList();
+        if (mapId != "WorldMap_Tut") Assert.NotEmpty(circles);
+        foreach (var (circle, area) in circles)
+            Assert.True(System.Numerics.Vector2.Distance(circle.Position, placed[area]) <= circle.Radius,
+                $"{circle.StoryId} stands {System.Numerics.Vector2.Distance(circle.Position, placed[area]):0.0} from {area}, beyond its radius {circle.Radius}");
+    }
+
     [Fact]
     public void Story_rows_name_known_speakers_and_start_each_world()
     {
