@@ -35,9 +35,11 @@ public class WorldUIBuild : BaseMono
     public bool isInteractionImage = true;
 
     /// <summary>The tap target as a picture.</summary>
+    [OptionalReference]
     public Image? interactionImage;
 
     /// <summary>The tap target as an animated figure drawn on the overlay.</summary>
+    [OptionalReference]
     public SkeletonGraphic? interactionAnim;
 
     public SceneObject? buildingNameGO;
