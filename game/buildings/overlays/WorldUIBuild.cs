@@ -60,6 +60,13 @@ public class WorldUIBuild : BaseMono
     /// <summary>The graphic a tap lands on, as <see cref="isInteractionImage"/> chooses.</summary>
     public Graphic? TapGraphic => isInteractionImage ? interactionImage : interactionAnim;
 
+    /// <summary>
+    /// The side of the squad the overlay keeps to (<see cref="OverlayPlacement"/>), from its spawn
+    /// until it is despawned a moment after a hide: a squad that steps out of the area and back finds
+    /// it where it was.
+    /// </summary>
+    public OverlaySide SquadSide { get; set; }
+
     /// <summary>Whether the button shows as blocked.</summary>
     public bool IsBlocked => TapGraphic is { } tap && grayScaleMaterial != null && ReferenceEquals(tap.Material, grayScaleMaterial);
 
@@ -112,9 +119,14 @@ public class WorldUIBuild : BaseMono
 
     public virtual void DoClick() => _onClickCallback?.Invoke();
 
+    /// <summary>
+    /// Pops the button in. Asked again while it stands (the squad's enter seen again where building
+    /// areas overlap), it stays as it is rather than pop in anew under a finger about to tap it.
+    /// </summary>
     public virtual void Show()
     {
-        if (group == null) return;
+        if (group == null || IsStanding) return;
+        _hiding = false;
         group.SetActive(true);
         var t = group.Transform;
         Tweening.Manager.Kill(t);
@@ -125,10 +137,17 @@ public class WorldUIBuild : BaseMono
     public virtual void Hide()
     {
         if (group == null) return;
+        _hiding = true;
         var t = group.Transform;
         Tweening.Manager.Kill(t);
         t.TweenScale(Vector3.Zero, outDuration).SetEase(Ease.InQuad).SetTarget(t);
     }
+
+    // Between a hide and the next show: a show then pops it in again.
+    private bool _hiding;
+
+    /// <summary>Shown and not going: a show leaves it as it is.</summary>
+    protected bool IsStanding => IsShown && !_hiding;
 
     /// <summary>Whether the button is shown (shown and not shrunk away).</summary>
     public bool IsShown => group is { ActiveSelf: true } g && g.Transform.LocalScale.X > 0.01f;
