@@ -235,7 +235,8 @@ public static class PacingReport
         // The heroes' centre: the anchor runs a group range ahead while the squad moves.
         private Vector2 At => Group.CenterPosition;
 
-        public Vector2 Position => At;
+        /// <summary>Where the squad stands; nowhere while no squad is out (a battle in its arena).</summary>
+        public Vector2 Position => _content.World.HeroGroup.Value?.CenterPosition ?? new Vector2(float.NaN);
 
         public GameContent Content => _content;
 
