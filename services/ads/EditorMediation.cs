@@ -6,7 +6,7 @@ namespace Brivane.Ads;
 /// The ad network of a build without one: loads succeed with a set probability, and the on-screen
 /// test overlays stand for the ads themselves. The overlays' outcomes come back through
 /// <see cref="CompleteRewarded"/>, <see cref="CloseRewarded"/> and <see cref="CloseInterstitial"/>.
-/// There are no app-open ads; a paid impression is only logged.
+/// There are no app-open ads; a paid impression is only logged, as the made-up one it is.
 /// </summary>
 public class EditorMediation : AbstractMediation
 {
@@ -28,8 +28,12 @@ public class EditorMediation : AbstractMediation
 
     public override void OnApplicationPaused(bool isPaused) { }
 
+    /// <summary>
+    /// Logs the impression with what it was: a test overlay seen to its end, whose made-up paid values
+    /// (the five below) record no revenue, so a reader does not take them for an ad network's.
+    /// </summary>
     public override void OnAdPaid(string id, double value, string network, string placement, string adFormat) =>
-        Brivaner.Log(id, value, network, placement, adFormat);
+        Brivaner.Log($"Test ad seen to its end, no ad network: made-up impression (unit {id}, revenue {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}, network {network}, placement {placement}, format {adFormat}), no revenue recorded");
 
     public override void LoadBanner(BannerPosition bannerPosition) => RaiseBannerLoaded();
 

@@ -82,10 +82,10 @@ public sealed class BootTests() : GameDataFolder("it")
         Assert.Null(SceneObject.Find("Cheats"));
 
         // Quitting writes the save once, with the moment of the quit in it.
-        var writes = Logged.Lines.Count(l => l.Message.StartsWith("Saving ", StringComparison.Ordinal));
+        var writes = GameData.SavesWritten;
         host.Quit();
         Assert.True(File.Exists(Path.Combine(DataDir, "_data.dat")));
-        Assert.Equal(writes + 1, Logged.Lines.Count(l => l.Message.StartsWith("Saving ", StringComparison.Ordinal)));
+        Assert.Equal(writes + 1, GameData.SavesWritten);
         var kept = new DataStorage(Path.Combine(DataDir, "_data.dat"), SaveSettings.Load()).Get(content.Data.Config.lastActiveTimeVariable!.Id, -1d);
         Assert.InRange(kept, content.Data.Config.LastTimeActive - 1, content.Data.Config.LastTimeActive);
     }

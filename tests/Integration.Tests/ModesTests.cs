@@ -92,6 +92,8 @@ public sealed class ModesTests : GameModesSession
         var result = ScreenTaps.Screen<PvEResultPopup>(content);
         Until(host, () => screens.Current == result, "the result screen", 90);
         Assert.True(result.Result?.IsWin);
+        // What the fight spawned (its strikes' flashes, hit sparks, shells, blasts) waits in the pools: all of it wired.
+        GameBoot.CheckWiring(host);
         Until(host, () =>
         {
             ScreenTaps.Answer(host, content);

@@ -258,16 +258,19 @@ public sealed class SquadFallTests : WorldSession
 
         host.StepFrames(10);
         Fell();
-        // No revive left: the defeat screen, closed with a tap once its advice has appeared.
+        // No revive left: the defeat screen. Its "Train at the camp", tapped once its advice has
+        // appeared, closes it; the camp stands unbuilt, so back home the player is told to build it.
         var defeat = ScreenTaps.Screen<Varnholt.UI.Hud.World.DefeatPopup>(content);
-        host.RunUntil(() => content.Hud!.Controller.Current == defeat, 60 * 5);
+        host.RunUntil(() => content.Hud!.Controller.Current == defeat && defeat.CanClose, 60 * 5);
         Assert.True(defeat.powerUpSquadGO!.ActiveSelf);
         Assert.False(defeat.returnTicketGO!.ActiveSelf);
-        host.RunUntil(() =>
-        {
-            ScreenTaps.Answer(host, content);
-            return content.World.HeroGroup.Value is { AtHome: true } && !content.World.Transitions.IsRunning && world.Normal.AliveHeroNumber > 0;
-        }, 60 * 10);
+        var said = new List<string>();
+        content.Screens.FlyText.AddListener(new Relay<Brivane.UI.FlyTextData>(t => said.Add(t.msg)));
+        host.StepSeconds(0.5f);
+        ScreenTaps.Tap(host, ScreenTaps.Part(defeat, "Tip 4"));
+        host.RunUntil(() => said.Contains("Build the Training Camp first"), 60 * 10);
+        Assert.True(content.World.HeroGroup.Value is { AtHome: true } && !content.World.Transitions.IsRunning && world.Normal.AliveHeroNumber > 0, "the camp's word came before the squad was home");
+        Assert.Contains("Build the Training Camp first", said);
         Assert.True(content.World.HeroGroup.Value!.AtHome, "the defeat did not send the squad home");
         Assert.Equal(home, content.World.HeroGroup.Value.Position);
         Assert.Equal(content.Data.Config.MaxReviveNumber, content.World.ReviveNumber.Value);
@@ -335,7 +338,7 @@ public sealed class SquadOnMapTests : WorldSession
         Assert.True(heroes.Count >= 2);
         var vanished = new Dictionary<Hero, int>();
         var widest = 0f;
-        Tap(host, (Engine.UI.RectTransform)field.WorldUIBuild!.interactionImage!.Transform);
+        Tap(host, (Engine.UI.RectTransform)field.WorldUIBuild!.TapGraphic!.Transform);
         Assert.True(field.IsTravelling);
         var frames = host.RunUntil(() =>
         {
@@ -359,7 +362,7 @@ public sealed class SquadOnMapTests : WorldSession
         var opened = channels.InstantPortalPos.Value;
         Assert.True(home.group.ActiveSelf);
         host.StepSeconds(0.6f);
-        Tap(host, (Engine.UI.RectTransform)home.WorldUIBuild!.interactionImage!.Transform);
+        Tap(host, (Engine.UI.RectTransform)home.WorldUIBuild!.TapGraphic!.Transform);
         Assert.True(home.IsTravelling);
         Assert.True(host.RunUntil(() => !home.IsTravelling, 60 * 15) >= 0, "the trip back never ended");
         Assert.True(Vector3.Distance(group.Position, opened) < 0.01f, group.Position.ToString());

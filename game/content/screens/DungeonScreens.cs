@@ -132,7 +132,7 @@ public static class DungeonScreens
         var panel = WorldScreens.Panel<PauseDungeonPopup>(b, "Paused", new Vector2(420, 280), HudKit.Slate, out var popup);
         popup.dungeonControllerVariable = modes.DungeonControllerVariable;
         popup.txtDungeonName = WorldScreens.Caption(panel, "Name", new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(380, 34), "", 26, HudKit.Gold);
-        WorldScreens.Caption(panel, "Hint", new Vector2(0.5f, 1), new Vector2(0, -96), new Vector2(380, 50), "Leave now and the level's reward is lost.", 18, HudKit.Parchment);
+        WorldScreens.Caption(panel, "Hint", new Vector2(0.5f, 1), new Vector2(0, -96), new Vector2(380, 50), "Leave now and the level's reward is lost; its ticket is kept.", 18, HudKit.Parchment);
         var stay = HudKit.Place("Stay", panel, new Vector2(0.5f, 0), new Vector2(-100, 30), new Vector2(170, 62));
         b.Button(stay, "Stay", HudKit.Green, popup.Close);
         var leave = HudKit.Place("Leave", panel, new Vector2(0.5f, 0), new Vector2(100, 30), new Vector2(170, 62));

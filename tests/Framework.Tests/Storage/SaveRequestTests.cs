@@ -16,7 +16,7 @@ public class SaveRequestTests : IDisposable
         get
         {
             GameData.WaitForWrites();
-            return _save.Sink.Lines.Count(l => l.Message.StartsWith("Saving ", StringComparison.Ordinal));
+            return GameData.Current.Written;
         }
     }
 
@@ -146,7 +146,7 @@ public class SaveRequestTests : IDisposable
         release.Release(3);
         GameData.WaitForWrites();
         Assert.Equal(4, OnDisk());
-        Assert.Equal(3, _save.Sink.Lines.Count(l => l.Message.EndsWith(" successfully", StringComparison.Ordinal)));
+        Assert.Equal(3, GameData.Current.Written);
 
         // A failed frame save is told on screen at a later frame; a direct save (the quit) waits for
         // the write under way and lands after it, and clears the line.

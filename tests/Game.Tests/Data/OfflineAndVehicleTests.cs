@@ -71,6 +71,34 @@ public class OfflineTests
     }
 
     [Theory]
+    [InlineData(400, 400)]     // a clock set back within the limit: the kept time stands
+    [InlineData(36500, 730)]   // a clock set a century ahead once: the kept time comes back to the limit
+    public void A_last_active_time_ahead_of_the_clock_is_kept_up_to_two_years_ahead(double daysAhead, double keptDaysAhead)
+    {
+        using var s = new OfflineFixture();
+        var sink = new Engine.Core.MemorySink();
+        Engine.Core.Log.AddSink(sink);
+        try
+        {
+            var now = GameConfig.SecondsOf(s.Now);
+            s.Data.Config.lastActiveTimeVariable!.Value = now + daysAhead * 86400;
+            s.Offline.CalculateOfflineTime();
+            Assert.Equal(0f, s.Offline.TimeOffline);
+            Assert.Equal(now + keptDaysAhead * 86400, s.Data.Config.LastTimeActive, 3);
+            var corrected = sink.Lines.Where(l => l.Level == Engine.Core.LogLevel.Warning && l.Message.StartsWith("The saved last-active time stands", StringComparison.Ordinal)).ToList();
+            Assert.Equal(daysAhead > 730 ? 1 : 0, corrected.Count);
+            // Time away counts again once the clock passes the kept time, and only from there.
+            s.Now += TimeSpan.FromDays(keptDaysAhead) + TimeSpan.FromMinutes(5);
+            s.Offline.CalculateOfflineTime();
+            Assert.Equal(300f, s.Offline.TimeOffline);
+        }
+        finally
+        {
+            Engine.Core.Log.RemoveSink(sink);
+        }
+    }
+
+    [Theory]
     [InlineData(-100f, 0d, 0f)]
     [InlineData(float.NaN, 0d, 0f)]
     [InlineData(float.PositiveInfinity, 0d, 0f)]

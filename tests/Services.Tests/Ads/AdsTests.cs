@@ -171,8 +171,19 @@ public class AdsTests
         rig.Mediation.CompleteRewarded();
         rig.Mediation.CloseRewarded();
         Assert.Equal(["a available"], steps);
-        rig.Drain();
+        var log = new Engine.Core.MemorySink();
+        Engine.Core.Log.AddSink(log);
+        try
+        {
+            rig.Drain();
+        }
+        finally
+        {
+            Engine.Core.Log.RemoveSink(log);
+        }
         Assert.Equal(["a available", "a completed", "a closed"], steps);
+        // The log says what the development ad did: a test overlay seen to its end, its paid values made up.
+        Assert.Contains(log.Lines, l => l.Message == "Test ad seen to its end, no ad network: made-up impression (unit rewarded, revenue 1234, network editor, placement placement, format adFormat), no revenue recorded");
         Assert.False(rig.Ads.IsShowingRewarded);
         // Reloaded after the close.
         Assert.True(rig.Ads.IsRewardedAvailable());

@@ -214,6 +214,8 @@ public class OfferScreenTests
         Assert.Contains(f.Content.Data.Config.NotEnoughResource, toasts);
         wallet.Add(EResourceType.Diamond, 1);
         Assert.True(steaks.btnBuy.Button.isInteractable);
+        // A paid offer within reach is no news: only a free one lights its dot.
+        Assert.False(steaks.noti!.ActiveSelf);
         steaks.OnClickBuy();
         Assert.Equal(0, (double)wallet.CurrentResourceValue(EResourceType.Diamond));
         Assert.Equal("(1/3) per day", steaks.txtCount!.Value);

@@ -175,21 +175,21 @@ public class ProfileScreenTests
         Assert.True(tab.SceneObject.ActiveSelf);
         Assert.Equal(heroes.PlayerHeroModels.Count, tab.Cells.Count);
         var owned = tab.Cells.Count(c => c.HeroModel!.Unlocked);
-        Assert.All(tab.Cells.Take(owned), c => Assert.True(c.HeroModel!.Unlocked));
+        NonEmpty.All(tab.Cells.Take(owned), c => Assert.True(c.HeroModel!.Unlocked));
 
         var rescued = tab.Cells.Last().HeroModel!;
         Assert.False(rescued.Unlocked);
         rescued.CollectCopy(rescued.Record.RequiredCopyToUnlock);
         f.Content.BuildingScene.Channels.RescueHero.Raise(rescued.Id);
         Assert.Equal(owned + 1, tab.Cells.Count(c => c.HeroModel!.Unlocked));
-        Assert.All(tab.Cells.Take(owned + 1), c => Assert.True(c.HeroModel!.Unlocked));
+        NonEmpty.All(tab.Cells.Take(owned + 1), c => Assert.True(c.HeroModel!.Unlocked));
         Assert.Equal(Enumerable.Range(0, tab.Cells.Count), tab.Cells.Select(c => c.CellIndex));
 
         var cells = tab.Cells.ToList();
         popup.Close();
         f.Host.StepSeconds(0.6f);
         Assert.Empty(tab.Cells);
-        Assert.All(cells, c => Assert.False(c.SceneObject.ActiveSelf));
+        NonEmpty.All(cells, c => Assert.False(c.SceneObject.ActiveSelf));
     }
 
     private sealed class ObjectListener(Action<object> on) : Brivane.Events.IEventListener<object>
