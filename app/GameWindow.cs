@@ -124,7 +124,8 @@ public sealed class GameWindow(AppOptions options)
             + (latch == null ? ", quick clicks read from frame state only" : ""));
 
         using var signals = QuitSignals.Install();
-        var loop = new FrameLoop(host, new RaylibWindow(renderer, new RaylibInput(latch))) { StopRequested = () => signals.Requested };
+        var memory = new MemoryHousekeeping();
+        var loop = new FrameLoop(host, new RaylibWindow(renderer, new RaylibInput(latch))) { StopRequested = () => signals.Requested, AfterFrame = memory.AfterFrame };
         // Without the display no window call can be made again, the screenshot's neither: only the quit and its save.
         XWindowErrors.DisplayLost = () =>
         {

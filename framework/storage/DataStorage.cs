@@ -472,16 +472,17 @@ public class DataStorage
             if (TryRead(BackupPath, out var read))
             {
                 Brivaner.LogFormat("Restored the save from {0}", BackupPath);
-                ShowOpened(saveUnreadable ? "The save could not be read: its backup was loaded; the file is kept in the data folder."
+                ShowOpened(saveUnreadable ? "Save unreadable: its backup was loaded; the file is kept in the data folder."
                     : "The save was missing: its backup was loaded.");
                 return read;
             }
             MoveAside(BackupPath);
-            ShowOpened("The save could not be read: a new game began; the old files are kept in the data folder.");
+            ShowOpened(saveUnreadable ? "Save unreadable: a new game began; the files are kept in the data folder."
+                : "Save unreadable: a new game began; the file is kept in the data folder.");
         }
         else if (saveUnreadable)
         {
-            ShowOpened("The save could not be read: a new game began; the old file is kept in the data folder.");
+            ShowOpened("Save unreadable: a new game began; the file is kept in the data folder.");
         }
         return null;
     }

@@ -86,7 +86,7 @@ public sealed class WorldScreenTests : WorldSession
         var to = Assert.IsType<TeleportPortalBuilding>(content.World.Buildings.Find("Portal_2"));
         StandAt(host, content, world, from);
         Until(host, content, () => from.WorldUIBuild is { IsShown: true }, "the portal's button");
-        ScreenTaps.Tap(host, from.WorldUIBuild!.interactionImage!.Transform);
+        ScreenTaps.Tap(host, from.WorldUIBuild!.TapGraphic!.Transform);
         var screen = ScreenTaps.Screen<TeleportPortalPopup>(content);
         Until(host, content, () => content.Hud!.Controller.Current == screen, "the portals' screen");
         host.StepSeconds(0.5f);
@@ -115,7 +115,7 @@ public sealed class WorldScreenTests : WorldSession
         StandAt(host, content, world, gate);
         var byTheGate = content.World.HeroGroup.Value!.Position;
         Until(host, content, () => gate.WorldUIBuild is { IsShown: true, IsBlocked: false }, "the gate's button", 40);
-        ScreenTaps.Tap(host, gate.WorldUIBuild!.interactionImage!.Transform);
+        ScreenTaps.Tap(host, gate.WorldUIBuild!.TapGraphic!.Transform);
         var level = ScreenTaps.Screen<SelectDungeonLevelPopup>(content);
         Until(host, content, () => content.Hud!.Controller.Current == level, "the level screen");
         host.StepSeconds(0.5f);

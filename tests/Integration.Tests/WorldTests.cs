@@ -338,7 +338,7 @@ public sealed class SquadOnMapTests : WorldSession
         Assert.True(heroes.Count >= 2);
         var vanished = new Dictionary<Hero, int>();
         var widest = 0f;
-        Tap(host, (Engine.UI.RectTransform)field.WorldUIBuild!.interactionImage!.Transform);
+        Tap(host, (Engine.UI.RectTransform)field.WorldUIBuild!.TapGraphic!.Transform);
         Assert.True(field.IsTravelling);
         var frames = host.RunUntil(() =>
         {
@@ -362,7 +362,7 @@ public sealed class SquadOnMapTests : WorldSession
         var opened = channels.InstantPortalPos.Value;
         Assert.True(home.group.ActiveSelf);
         host.StepSeconds(0.6f);
-        Tap(host, (Engine.UI.RectTransform)home.WorldUIBuild!.interactionImage!.Transform);
+        Tap(host, (Engine.UI.RectTransform)home.WorldUIBuild!.TapGraphic!.Transform);
         Assert.True(home.IsTravelling);
         Assert.True(host.RunUntil(() => !home.IsTravelling, 60 * 15) >= 0, "the trip back never ended");
         Assert.True(Vector3.Distance(group.Position, opened) < 0.01f, group.Position.ToString());

@@ -33,7 +33,7 @@ public static class OverlayPlacement
     {
         var root = overlay.Transform;
         root.LocalScale = Vector3.One;
-        if (overlay.interactionImage?.Transform is not RectTransform target) return;
+        if (overlay.TapGraphic?.Transform is not RectTransform target) return;
         var shown = area != null && area.SceneObject.ActiveInHierarchy;
         var free = shown ? ScreenRect(area!, null, 1f) : Rect.FromMinMax(Vector2.Zero, EngineRuntime.Current.Renderer.ScreenSize);
         if (shown && area!.SceneObject.GetComponent<OverlayArea>() is { } cells)

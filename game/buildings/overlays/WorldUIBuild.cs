@@ -3,6 +3,7 @@ using Brivane.Core;
 using Brivane.Events;
 using Brivane.UI;
 using Brivane.Variables;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Tweens;
 using Engine.UI;
@@ -30,8 +31,16 @@ public class WorldUIBuild : BaseMono
     public GameConfig? gameConfig;
     public FlyTextEvent? flyTextEvent;
 
-    /// <summary>The tap target.</summary>
+    /// <summary>Which graphic is the tap target: <see cref="interactionImage"/> when true, <see cref="interactionAnim"/> when false.</summary>
+    public bool isInteractionImage = true;
+
+    /// <summary>The tap target as a picture.</summary>
+    [OptionalReference]
     public Image? interactionImage;
+
+    /// <summary>The tap target as an animated figure drawn on the overlay.</summary>
+    [OptionalReference]
+    public SkeletonGraphic? interactionAnim;
 
     public SceneObject? buildingNameGO;
     public Text? txtBuildingName;
@@ -48,6 +57,9 @@ public class WorldUIBuild : BaseMono
     private Action? _onClickCallback;
     private ChannelListener<bool>? _nearEnemyListener;
 
+    /// <summary>The graphic a tap lands on, as <see cref="isInteractionImage"/> chooses.</summary>
+    public Graphic? TapGraphic => isInteractionImage ? interactionImage : interactionAnim;
+
     /// <summary>
     /// The side of the squad the overlay keeps to (<see cref="OverlayPlacement"/>), from its spawn
     /// until it is despawned a moment after a hide: a squad that steps out of the area and back finds
@@ -56,7 +68,7 @@ public class WorldUIBuild : BaseMono
     public OverlaySide SquadSide { get; set; }
 
     /// <summary>Whether the button shows as blocked.</summary>
-    public bool IsBlocked => interactionImage != null && grayScaleMaterial != null && ReferenceEquals(interactionImage.Material, grayScaleMaterial);
+    public bool IsBlocked => TapGraphic is { } tap && grayScaleMaterial != null && ReferenceEquals(tap.Material, grayScaleMaterial);
 
     public override void ListenEvents()
     {
@@ -90,7 +102,7 @@ public class WorldUIBuild : BaseMono
     /// <summary>Greys the tap graphic while monsters near the squad can see it.</summary>
     public void OnHaveNearEnemy(bool value)
     {
-        if (interactionImage != null) interactionImage.Material = value ? grayScaleMaterial : null;
+        if (TapGraphic is { } tap) tap.Material = value ? grayScaleMaterial : null;
     }
 
     /// <summary>The tap: a blocked button only toasts.</summary>

@@ -103,7 +103,7 @@ public class SaveFileSafetyTests : IDisposable
         Assert.Single(_save.UnreadableFiles());
         Assert.Single(_save.UnreadableFiles(GameData.FileName + ".bak"));
         Assert.Equal(2, _save.Sink.Errors.Count(e => e.StartsWith("Exception deserialize", StringComparison.Ordinal)));
-        Assert.Equal("The save could not be read: a new game began; the old files are kept in the data folder.",
+        Assert.Equal("Save unreadable: a new game began; the files are kept in the data folder.",
             Engine.Rendering.ScreenNotices.LineOf(DataStorage.UnreadValuesNoticeKey));
     }
 
@@ -191,8 +191,8 @@ public class BadSaveTests : IDisposable
         var aside = Assert.Single(_save.UnreadableFiles());
         Assert.Equal(bad, File.ReadAllBytes(aside));
         // The player is told what was loaded instead; the log says where the file went.
-        Assert.Equal(withBackup ? "The save could not be read: its backup was loaded; the file is kept in the data folder."
-                : "The save could not be read: a new game began; the old file is kept in the data folder.",
+        Assert.Equal(withBackup ? "Save unreadable: its backup was loaded; the file is kept in the data folder."
+                : "Save unreadable: a new game began; the file is kept in the data folder.",
             Engine.Rendering.ScreenNotices.LineOf(DataStorage.UnreadValuesNoticeKey));
         Assert.Contains(_save.Sink.Errors, e => e == $"The unreadable save {_save.FilePath} was moved to {aside}");
 

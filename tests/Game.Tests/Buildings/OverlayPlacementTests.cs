@@ -63,7 +63,7 @@ public class OverlayPlacementTests
         scene.Enter(furnace);
         var panel = furnace.WorldUIBuildInfo!;
         Assert.True(panel.IsShown);
-        var box = ScreenBox((RectTransform)panel.interactionImage!.Transform);
+        var box = ScreenBox((RectTransform)panel.TapGraphic!.Transform);
         var cell = ScreenBox((RectTransform)scene.Boot.Hub!.MissionCell!.container!.Transform);
         Assert.True(cell.Width > 0 && box.Y >= cell.YMax, $"panel {box} under the mission cell {cell}");
         var area = ScreenBox((RectTransform)scene.C.BuildingScene.Channels.OverlayArea.Value!);
@@ -118,7 +118,7 @@ public class OverlayPlacementTests
                     scene.Host.StepFrames(2);
                     if (overlay.group!.Transform.LocalScale.X < 0.99f) popped.Add(building.LocateId);
                 }
-                var target = (RectTransform)overlay.interactionImage!.Transform;
+                var target = (RectTransform)overlay.TapGraphic!.Transform;
                 var feet = scene.Group.heroCollection!.List.Where(h => h.IsAlive).Select(h => UiSystem.WorldToScreen(target, h.Transform.Position).Y).ToList();
                 // Where it stands from its building's anchor, which the camera moves with the squad.
                 var anchor = UiSystem.WorldToScreen(target, new Vector3(building.WorldUIPos.X, building.WorldUIPos.Y, 0)).Y;

@@ -242,6 +242,37 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayouts>
 
     [Theory]
     [MemberData(nameof(MapIds))]
+    public void A_tree_or_rock_to_gather_is_in_sight_from_all_round_it(string mapId)
+    {
+        // A hero only goes for what it sees: a trunk or boulder between it and a tree of the patch
+        // hid the tree, and the squad stood beside it chopping nothing. From two units all round
+        // (the chop range and a little) the line to each cell of a patch crosses no obstacle.
+        var map = _layouts.Maps[mapId];
+        var blocked = Cells(map, WorldLayers.Obstacle);
+        var walkable = Walkable(map);
+        var cells = map.SpawnerDatas.Where(s => s.Type == ESpawnerType.Resource).SelectMany(s => s.IncludeTiles).ToList();
+        Assert.NotEmpty(cells);
+        var hidden = new List<string>();
+        foreach (var cell in cells)
+        {
+            var at = WorldGrid.CellCenter(cell);
+            for (var k = 0; k < 16; k++)
+            {
+                var from = at + 2f * new System.Numerics.Vector2(MathF.Cos(k * MathF.Tau / 16), MathF.Sin(k * MathF.Tau / 16));
+                if (!walkable(WorldGrid.CellAt(from))) continue;
+                for (var i = 1; i < 40; i++)
+                    if (blocked.Contains(WorldGrid.CellAt(System.Numerics.Vector2.Lerp(from, at, i / 40f))))
+                    {
+                        hidden.Add($"{cell} from {from}");
+                        break;
+                    }
+            }
+        }
+        Assert.Empty(hidden);
+    }
+
+    [Theory]
+    [MemberData(nameof(MapIds))]
     public void A_misty_areas_story_circle_takes_in_the_areas_building_so_it_plays_before_the_area_is_opened(string mapId)
     {
         // (Its circle once stood on one of two trails to the area: a player who came by the other

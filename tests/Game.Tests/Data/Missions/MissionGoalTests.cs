@@ -45,7 +45,7 @@ public abstract class MissionGoalScene
                 c.Data.PlayerLevel.Value = Math.Max(c.Data.PlayerLevel.Value, 2);
                 var area = s.Building<MagicAreaBuilding>("MagicArea_1");
                 s.Enter(area);
-                s.Tap(area.WorldUIBuildInfo!.interactionImage!);
+                s.Tap(area.WorldUIBuildInfo!.TapGraphic!);
                 Assert.True(s.WaitForScreen<Varnholt.UI.Hud.PvE.ConfirmPvECombatPopup>());
                 s.TapPart(s.Screen<Varnholt.UI.Hud.PvE.ConfirmPvECombatPopup>(), "Fight");
                 break;
@@ -90,7 +90,7 @@ public abstract class MissionGoalScene
             case EMissionType.AttackDungeon:
                 var gate = (DungeonBuilding)Build(s, "DungeonGate_1");
                 s.Enter(gate);
-                s.Tap(gate.WorldUIBuild!.interactionImage!);
+                s.Tap(gate.WorldUIBuild!.TapGraphic!);
                 break;
         }
     }
@@ -120,7 +120,7 @@ public abstract class MissionGoalScene
         var building = (UnlockByRequirementBuilding)s.Boot.Building(id)!;
         if (building.Unlocked) return building;
         s.Enter(building);
-        s.Tap(building.WorldUIBuildInfo!.interactionImage!);
+        s.Tap(building.WorldUIBuildInfo!.TapGraphic!);
         Assert.True(s.WaitFor(() => building is { Unlocked: true, IsUnlocking: false }, 20), id + " was never built");
         s.Leave();
         return building;
