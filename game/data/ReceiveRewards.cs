@@ -469,12 +469,24 @@ public class ReceiveRewardManager : BaseSO
     /// <summary>Grants every reward in order and, when asked, announces the granted heroes and resources.</summary>
     public void ClaimReward(List<RewardData> rewards, bool isShowRewardPopup)
     {
+        var results = Grant(rewards);
+        if (isShowRewardPopup) Announce(results);
+    }
+
+    /// <summary>Grants every reward in order, announcing nothing: what was granted, for <see cref="Announce"/> later.</summary>
+    public List<RewardData> Grant(List<RewardData>? rewards)
+    {
         var results = new List<RewardData>();
-        if (rewards == null) return;
+        if (rewards == null) return results;
         foreach (var reward in rewards)
             if (ClaimReward(reward) is { } granted) results.AddRange(granted);
-        if (!isShowRewardPopup) return;
+        return results;
+    }
 
+    /// <summary>Shows what <see cref="Grant"/> granted: the new-hero screen for heroes, the reward screen for resources.</summary>
+    public void Announce(List<RewardData> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
         var resources = new List<RewardData>();
         var heroes = new List<HeroRecord>();
         foreach (var r in results)

@@ -166,6 +166,9 @@ public class RewardConfig : BaseSO
     /// <summary>Grants the rewards with the reward screen.</summary>
     public void Take(List<RewardData> list) => receiveRewardManager?.ClaimReward(list, true);
 
+    /// <summary>Grants the rewards without a screen: what was granted (none without a reward service).</summary>
+    public List<RewardData> Grant(List<RewardData> list) => receiveRewardManager?.Grant(list) ?? [];
+
     private static RewardData Make(RewardWeight e) => new(e.type, e.id, e.count, e.randomRarityTypes, e.weight);
 }
 

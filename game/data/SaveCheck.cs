@@ -292,6 +292,8 @@ public sealed class SaveCheck : BaseDataContainer
     {
         var nowTicks = NowClock.Ticks;
         var today = GameConfig.DayNumberOf(NowClock);
+        // The first-purchase month is a month number (1 to 12), or, in older saves, year × 12 +
+        // month − 1: either is good up to now's value in the older form.
         var month = NowClock.Year * 12 + NowClock.Month - 1;
         foreach (var key in GameData.KeysNow())
         {

@@ -1,12 +1,13 @@
+using Brivane.RemoteConfig;
 using Brivane.Utils;
-
-namespace Brivane.RemoteConfig;
 
 /// <summary>
 /// The configuration whose key lists the mail messages: "MESSAGES_ALL" holds message ids joined by
-/// "-", and each id is itself a key whose text is the message. After a fetch each message is in
-/// the collection once, in the listed order: empty ids and ids without text are skipped, and a
-/// message already there takes the new text in place of a second entry.
+/// "-", and each id is itself a key whose text is the message. A fetch appends one entry per id, in
+/// the listed order, an id without text included (the mail service logs and skips a text that is no
+/// message); nothing is cleared or merged, so a second fetch in one run appends the entries again.
+/// Empty pieces name no message and are passed over: an empty list (no mail) appends nothing. A
+/// failure stops the reading and keeps what was appended.
 /// </summary>
 public class MailConfig : Config
 {
@@ -27,31 +28,11 @@ public class MailConfig : Config
         {
             var ids = service.GetValue(MessagesKey).StringValue;
             foreach (var id in ids.Split('-'))
-            {
-                if (id.Length == 0) continue;
-                var text = service.GetValue(id).StringValue;
-                if (text.Length == 0)
-                {
-                    Brivaner.Log("Mail: message " + id + " has no text");
-                    continue;
-                }
-                var entry = new MessageStringData(id, text);
-                var at = IndexOf(id);
-                if (at >= 0) messageStringDataCollection[at] = entry;
-                else messageStringDataCollection.Add(entry);
-            }
+                if (id.Length > 0) messageStringDataCollection.Add(new MessageStringData(id, service.GetValue(id).StringValue));
         }
         catch (Exception e)
         {
             Brivaner.LogError(e.Message);
         }
-    }
-
-    private int IndexOf(string id)
-    {
-        var list = messageStringDataCollection!.List;
-        for (var i = 0; i < list.Count; i++)
-            if (list[i].Id == id) return i;
-        return -1;
     }
 }

@@ -1,7 +1,7 @@
 using Brivane.Core;
 using Engine.Rendering;
 
-namespace Brivane.Settings;
+// Declared in the global namespace, as every class of the settings screen and its country table is.
 
 /// <summary>A country: its display name, its two-letter code and its flag.</summary>
 public class CountryData

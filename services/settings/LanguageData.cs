@@ -1,7 +1,5 @@
 using Brivane.Core;
 
-namespace Brivane.Settings;
-
 /// <summary>A language the player can pick: the country that stands for it, and its name in the string tables. Its id is the language id.</summary>
 public class LanguageData : BaseSO
 {

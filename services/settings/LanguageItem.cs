@@ -2,8 +2,6 @@ using Brivane.Core;
 using Brivane.UI.Localization;
 using Engine.UI;
 
-namespace Brivane.Settings;
-
 /// <summary>
 /// One language row of the settings: its country's flag and name. A click stores the language as
 /// the chosen one and switches the string tables to it, so the texts change at once.

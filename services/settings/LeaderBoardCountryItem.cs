@@ -4,8 +4,6 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 
-namespace Brivane.Settings;
-
 /// <summary>A country row of a country picker: it lights up while its code is the chosen one.</summary>
 public class LeaderBoardCountryItem : BaseMono
 {

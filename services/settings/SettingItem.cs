@@ -2,8 +2,6 @@ using Brivane.Core;
 using Brivane.Variables;
 using Engine.Core;
 
-namespace Brivane.Settings;
-
 /// <summary>One toggle row of the settings: it flips its setting and shows its state.</summary>
 public class SettingItem : BaseMono
 {

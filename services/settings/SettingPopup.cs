@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.UI;
 
-namespace Brivane.Settings;
+// Declared in the global namespace, as every class of the settings screen and its country table is.
 
 /// <summary>
 /// The settings screen: the game's version, an update button while remote configuration names a

@@ -29,7 +29,7 @@ public sealed class MissionsSceneTests() : GameDataFolder("missions-scene")
         var panel = SceneObject.Find("Missions test");
         Assert.NotNull(panel);
         var texts = panel!.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
-        Assert.Contains("Defeat Slime", texts);
+        Assert.Contains("Defeat the slimes by the western woods", texts);
         Assert.Contains(texts, t => t.StartsWith("0/5   reward 100 Gold", StringComparison.Ordinal));
 
         // The opening story read, the guide runs by itself: the camera flies to a level-1 slime by
@@ -131,6 +131,42 @@ public sealed class KillMissionTests : WorldSession
         Assert.False((await Guide(host, kill)).Found);
     }
 
+    [Fact]
+    public async Task The_marker_follows_the_marked_monster_while_it_lives_stays_where_it_fell_and_goes_once_the_goal_is_met()
+    {
+        var (host, content, world) = Boot();
+        using var _ = host;
+        Only(content, "Monster_Slime", 1, 2);
+        var guide = content.Missions.Guide;
+        var shown = content.Missions.Row.ShowTarget();
+        Assert.True(host.RunUntil(() => shown.IsCompleted, 60 * 10) >= 0, "the guide never showed a target");
+        Assert.True(await shown);
+        var marker = guide.Marker!;
+        var slime = Assert.IsType<Monster>(marker.Following);
+        Assert.Equal(("Monster_Slime", 1), (slime.DataId, slime.Level));
+
+        // The slime walks: the marker goes with it.
+        var step = slime.Position + new System.Numerics.Vector3(0.8f, 0.4f, 0);
+        slime.SetPosition(step);
+        host.StepFrames(1);
+        Assert.Equal(new System.Numerics.Vector2(step.X, step.Y), marker.TargetPosition);
+
+        // It falls (one kill of two): the marker lets it go and stays over the place.
+        slime.TakeDamage(new Varnholt.Units.Damage.DamageData { Damage = slime.MaxHP * 10 });
+        host.StepFrames(2);
+        Assert.Equal("1/2", content.Missions.Manager.ProgressText);
+        Assert.Same(marker, guide.Marker);
+        Assert.Null(marker.Following);
+        Assert.Equal(new System.Numerics.Vector2(step.X, step.Y), marker.TargetPosition);
+
+        // The second kill meets the goal: the marker goes, before any claim.
+        var next = world.Combat.Monsters.OfType<Monster>().First(m => m is { DataId: "Monster_Slime", Level: 1, IsAlive: true });
+        next.TakeDamage(new Varnholt.Units.Damage.DamageData { Damage = next.MaxHP * 10 });
+        host.StepFrames(2);
+        Assert.True(content.Missions.Manager.CanClaim);
+        Assert.Null(guide.Marker);
+    }
+
     private static async Task<(bool Found, System.Numerics.Vector3 Position)> Guide(HeadlessHost host, MissionKillMonsterController kill)
     {
         var task = kill.TargetPos();
@@ -187,5 +223,62 @@ public sealed class MissionCellTests : WorldSession
         Assert.Null(manager.CurrentItemRecord);
         Assert.False(cell.container!.ActiveSelf);
         content.Data.TaskChecking.RemoveListener(signals);
+    }
+}
+
+/// <summary>The mission cell's look at its target over the real first world: the world stops under a mask until a tap on it, or until the guide's look ends.</summary>
+public sealed class MissionTargetViewTests : WorldSession
+{
+    [Fact]
+    public async Task Looking_at_the_target_stops_the_world_under_the_mask_until_a_tap_on_it_or_the_end_of_the_look()
+    {
+        var (host, content, _) = Boot();
+        using var _ = host;
+        var csv = "MapId,Index,MissionType,TargetId,TargetIcon,OverrideMissionDesc,TargetMonsterLevel,TargetValue,IsBlockOtherBuilding,RewardType,RewardValue\n"
+            + $"{content.Data.Config.FirstMapId},1,Kill,Monster_Slime,,,1,5,false,Gold,10\n";
+        var manager = content.Missions.Manager;
+        manager.Records.Clear();
+        await manager.Records.DeserializeFromCsv(csv);
+        manager.CurrentTargetCount = 0;
+        content.Missions.Row.Open();
+        host.StepFrames(2);
+        var cell = content.Hud!.MissionCell!;
+        var rig = content.GameWorld!.Rig;
+        var stop = content.Screens.StopActivity;
+        var mask = SceneObject.Find("Input mask")!.Transform.Find("Mask");
+        var see = ScreenTaps.Find(cell.Transform, "See Target")!;
+        bool Stopped() => stop.Value.IsStop;
+        bool Masked() => mask is { SceneObject.ActiveSelf: true };
+        Assert.False(Stopped() || Masked());
+
+        // The camera arrives over the target and rests there: the world stands still under the mask.
+        ScreenTaps.Tap(host, see);
+        Assert.True(host.RunUntil(() => cell.IsSeeingTarget && rig.IsFocusing && rig.RunningSequence == null, 60 * 5) >= 0, "the camera never rested on the target");
+        Assert.True(Stopped() && Masked());
+        var squad = content.World.HeroGroup.Value!.Position;
+        var resting = rig.Transform.Position;
+
+        // A tap on the mask flies the camera back to the squad; the world goes on once it is there.
+        ScreenTaps.Tap(host, mask!);
+        Assert.False(cell.IsSeeingTarget);
+        Assert.True(Stopped() && Masked() && rig.IsFocusing, "the world went on before the camera was back");
+        Assert.True(host.RunUntil(() => !Stopped(), 60 * 3) >= 0, "the camera never came back");
+        Assert.False(Masked() || rig.IsFocusing || content.World.ShowMissionTarget.Value);
+        Assert.True(System.Numerics.Vector2.Distance(new(rig.Transform.Position.X, rig.Transform.Position.Y), new(squad.X, squad.Y)) < 1f);
+        Assert.True(System.Numerics.Vector3.Distance(resting, rig.Transform.Position) > 1f);
+
+        // Left alone, the look ends by itself after its hold, and the mask and the stop go with it.
+        ScreenTaps.Tap(host, see);
+        Assert.True(host.RunUntil(() => cell.IsSeeingTarget, 60 * 5) >= 0, "the second look never found the target");
+        Assert.True(host.RunUntil(() => !cell.IsSeeingTarget, 60 * 10) >= 0, "the look never ended by itself");
+        Assert.False(Stopped() || Masked() || rig.IsFocusing);
+
+        // A mission whose target is nowhere: the mask comes and goes, nothing stops.
+        manager.Records.Clear();
+        await manager.Records.DeserializeFromCsv(csv.Replace(",1,5,false", ",42,5,false", StringComparison.Ordinal));
+        content.Missions.Row.Open();
+        ScreenTaps.Tap(host, see);
+        Assert.True(host.RunUntil(() => !Masked(), 60 * 10) >= 0, "the mask stayed over a target that is nowhere");
+        Assert.False(Stopped() || cell.IsSeeingTarget);
     }
 }

@@ -54,6 +54,9 @@ public sealed class BuildingChannels
     /// <summary>True masks the HUD's input while the camera is busy with a building.</summary>
     public BooleanEvent MaskUI { get; } = FrameworkAssets.Channel<BooleanEvent>("MaskUIEvent");
 
+    /// <summary>Raised by a tap on that mask (the mission cell closes its look at the target).</summary>
+    public Event MaskUIClicked { get; } = FrameworkAssets.Channel<Event>("MaskUIClickedEvent");
+
     /// <summary>Whether monsters near the squad can see it; the squad's monster check writes it.</summary>
     public BooleanVariable HaveNearEnemy { get; } = new() { id = "have_near_enemy", name = "have_near_enemy", isRaiseEvent = true };
 

@@ -31,6 +31,8 @@ public sealed partial class BuildingContent
 
         var maskCanvas = Ui.Canvas("Input mask", GameScreens.ScreensOrder - 2);
         var mask = Ui.Image(Ui.Fill("Mask", maskCanvas), new Color(0, 0, 0, 0), raycast: true);
+        var clicked = Channels.MaskUIClicked;
+        mask.SceneObject.AddComponent(new Button { TargetGraphic = mask, Transition = Transition.None }).OnClick.AddListener(clicked.Raise);
         mask.SceneObject.SetActive(false);
 
         var obj = new SceneObject("Building bindings");

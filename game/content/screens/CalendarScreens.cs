@@ -17,9 +17,9 @@ namespace Varnholt.Content.Screens;
 /// <summary>
 /// The two login calendars: seven days laid out four and three, and twenty-eight days in a grid of
 /// weeks. Each day shows "Day n", its first reward and the claimed look; today's claimable day is
-/// lit with a gold rim and a glow, and a tap on it closes the calendar and opens the day as a gift,
-/// which is claimed (the reward screen shows it) as the gift closes. A development run adds a
-/// button that unlocks the next day while nothing is left to claim.
+/// lit with a gold rim and a glow, and a tap on it claims the day, closes the calendar and opens the
+/// day as a gift; the reward screen shows what it granted as the gift closes. A development run
+/// adds a button that unlocks the next day while nothing is left to claim.
 /// </summary>
 public static class CalendarScreens
 {
@@ -29,10 +29,10 @@ public static class CalendarScreens
     public static void Install(ScreenHub hub)
     {
         var spark = RewardScreens.SparkTemplate(hub.Kit);
-        // Today's day opens as a gift, and is claimed (with the reward screen) as the gift closes.
+        // Today's day is claimed at the tap and opens as a gift; its reward screen follows the gift.
         var showGift = FrameworkAssets.Channel<ObjectEvent>("show_claim_daily_reward_popup_event");
         var giftClosed = FrameworkAssets.Channel<Event>("close_claim_reward_popup_event");
-        var reveal = new DailyGiftReveal { showClaimDailyRewardPopupEvent = showGift };
+        var reveal = new DailyGiftReveal { showClaimDailyRewardPopupEvent = showGift, receiveRewardManager = hub.Content.Progression.Rewards };
         hub.AddScreen(new Template("ClaimDailyRewardPopup", () => BuildGift(hub, giftClosed)));
         hub.Listen(showGift, hub.Controller.ShowClaimDailyRewardPopup);
         hub.Listen(giftClosed, () =>

@@ -32,6 +32,13 @@ public static class MissionCell
         cell.resourceGenerationEvent = hub.Channels.ResourceGeneration;
         cell.updateMissionUIEvent = missions.UpdateMissionUI;
         cell.missionAppearEvent = missions.MissionAppear;
+        cell.maskUIEvent = content.BuildingScene.Channels.MaskUI;
+        cell.maskClickedEvent = content.BuildingScene.Channels.MaskUIClicked;
+        cell.stopActivityVariable = content.Screens.StopActivity;
+        cell.cameraFocusEvent = content.World.CameraFocus;
+        cell.cancelCameraFocusEvent = content.World.CancelCameraFocus;
+        cell.heroGroupVariable = content.World.HeroGroup;
+        cell.seeTargetDuration = missions.Guide.focusDuration;
         var container = Ui.Fill("Container", rect);
         cell.container = container.SceneObject;
 

@@ -1,4 +1,3 @@
-using Brivane.Settings;
 using Brivane.UI.Localization;
 using Brivane.Variables;
 

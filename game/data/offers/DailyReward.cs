@@ -71,13 +71,26 @@ public class DailyReward : BaseSO
         index >= 0 && index < rewardConfigs.Length ? rewardConfigs[index] : null;
 
     /// <summary>Grants the first unclaimed day's bundle with the reward screen. False when nothing is claimable.</summary>
-    public bool Claim()
+    public bool Claim() => ClaimDay(announce: true) != null;
+
+    /// <summary>
+    /// Grants the first unclaimed day's bundle without a screen, for a caller that shows it later
+    /// (<see cref="ReceiveRewardManager.Announce"/>): what was granted, or none when nothing is claimable.
+    /// </summary>
+    public List<RewardData>? ClaimQuietly() => ClaimDay(announce: false);
+
+    private List<RewardData>? ClaimDay(bool announce)
     {
-        if (!Claimable) return false;
+        if (!Claimable) return null;
         var bundle = rewardConfigs[DayClaimed];
-        bundle?.Take(bundle.GetAllReward());
+        List<RewardData> granted = [];
+        if (bundle != null)
+        {
+            granted = bundle.Grant(bundle.GetAllReward());
+            if (announce) bundle.receiveRewardManager?.Announce(granted);
+        }
         DayClaimed += 1;
-        return true;
+        return granted;
     }
 
     /// <summary>Unlocks the next day at once (a development shortcut), when every unlocked day was claimed.</summary>

@@ -26,24 +26,22 @@ public class FirstBuyGemManager : BaseSO
     public static string FirstTimeKey(string? packId) => "First_Time_Buy_Gem_Pack_" + packId;
 
     /// <summary>
-    /// The month of the last re-arm as year × 12 + month − 1, so that the same month of a later
-    /// year counts as a new month; 0 when none yet.
+    /// The month number (1 to 12) of the game clock at the last re-arm; 0 when none yet. Only the
+    /// month is kept: a start in the same month of a later year re-arms nothing. A save written
+    /// when the year was kept with it (year × 12 + month − 1) reads as its month.
     /// </summary>
     public int LastMonthBuy
     {
-        get => GameData.Get(LastMonthKey, 0);
+        get
+        {
+            var stored = GameData.Get(LastMonthKey, 0);
+            return stored > 12 ? stored % 12 + 1 : stored;
+        }
         set => GameData.Set(LastMonthKey, value);
     }
 
-    /// <summary>The game clock's month as counted in <see cref="LastMonthBuy"/> (never 0).</summary>
-    public int CurrentMonth
-    {
-        get
-        {
-            var now = (gameConfig ?? throw new InvalidOperationException(id + " has no game configuration")).Now;
-            return now.Year * 12 + now.Month - 1;
-        }
-    }
+    /// <summary>The game clock's month number, 1 to 12.</summary>
+    public int CurrentMonth => (gameConfig ?? throw new InvalidOperationException(id + " has no game configuration")).Now.Month;
 
     /// <summary>Whether the pack's bonus is available (true when never written).</summary>
     public bool IsFirstTimeBuyPack(string? packId) => GameData.Get(FirstTimeKey(packId), true);

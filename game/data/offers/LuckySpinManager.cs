@@ -31,8 +31,8 @@ public class LuckySpinManager : BaseSO
     /// <summary>The cells' roll ranges, in cell order; together they cover 0-99 once.</summary>
     public List<LuckySpinSlot> spinSlots = [];
 
-    /// <summary>Cooldown between free spins, in ticks: one day.</summary>
-    public long timeResetSpin = GameConfig.TicksPerDay;
+    /// <summary>Cooldown between free spins, in ticks; 86.4 seconds until the content sets its own (the game's wheel: a day).</summary>
+    public long timeResetSpin = 864000000L;
 
     /// <summary>True once the special wheel was bought (a savable flag).</summary>
     public BooleanVariable? isSpecialSpin;
@@ -77,14 +77,21 @@ public class LuckySpinManager : BaseSO
     }
 
     /// <summary>
-    /// Spends the free spin: stores now as the last spin and rolls the cell. −1 (and nothing stored)
-    /// while the cooldown runs.
+    /// Spends the free spin: stores now as the last spin and draws a number of 0-99 (or takes
+    /// <paramref name="roll"/>). −1 (and nothing stored) while the cooldown runs.
     /// </summary>
-    public int Spin(int? roll = null)
+    public int Draw(int? roll = null)
     {
         if (!CanSpin) return -1;
         LuckySpinTimeStart = Now.Ticks;
-        return CellOf(roll ?? Rng.Range(0, 100));
+        return roll ?? Rng.Range(0, 100);
+    }
+
+    /// <summary>Spends the free spin and gives the cell it lands on; −1 while the cooldown runs.</summary>
+    public int Spin(int? roll = null)
+    {
+        var drawn = Draw(roll);
+        return drawn < 0 ? -1 : CellOf(drawn);
     }
 
     /// <summary>

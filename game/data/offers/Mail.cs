@@ -45,7 +45,7 @@ public class Message(string id, MessageData data)
     /// <summary>The expiry as read; the minimum date when missing or unreadable (such a message is always expired).</summary>
     public DateTime Expiration => MailDates.Parse(MessageData.Expiration);
 
-    /// <summary>Expired once its expiry is earlier than the given game-clock time.</summary>
+    /// <summary>Expired once its expiry is earlier than the given device-clock time.</summary>
     public bool IsMessageExpired(DateTime now) => Expiration < now;
 }
 
@@ -143,7 +143,8 @@ public static class MessageParser
 
 /// <summary>
 /// The mailbox: messages published through remote configuration, parsed when it has been fetched.
-/// Expired and deleted messages are hidden; expiry is measured on the game clock.
+/// Expired and deleted messages are hidden; expiry is measured on the device clock, which the
+/// operators' dates are written against, even while the game clock follows network time.
 /// </summary>
 public class MailManager : BaseSO
 {
@@ -243,20 +244,18 @@ public class MailManager : BaseSO
     }
 
     /// <summary>
-    /// Takes the rewards of every available message not yet claimed (each is read by it), without
-    /// the reward screen: the rewards taken, for the caller to show once.
+    /// Takes the rewards of every given message not yet claimed, in order, without the reward
+    /// screen: the rewards taken, for the caller to show once. The messages stay unread.
     /// </summary>
-    public List<RewardData> ClaimAll(ReceiveRewardManager? rewards)
+    public List<RewardData> ClaimAll(IEnumerable<Message> messages, ReceiveRewardManager? rewards)
     {
+        ArgumentNullException.ThrowIfNull(messages);
         var gathered = new List<RewardData>();
-        foreach (var message in ListAvailableMessage())
-        {
-            if (message.IsMessageClaimedReward) continue;
-            message.IsMessageRead = true;
+        foreach (var message in messages)
             if (Claim(message, rewards, false)) gathered.AddRange(message.MessageData.Rewards ?? []);
-        }
         return gathered;
     }
 
-    private DateTime Now => (gameConfig ?? throw new InvalidOperationException(id + " has no game configuration")).Now;
+    /// <summary>The device's local time, against which messages expire.</summary>
+    public DateTime Now => (gameConfig ?? throw new InvalidOperationException(id + " has no game configuration")).DeviceClock();
 }

@@ -135,12 +135,12 @@ public class PassManager : BaseDataContainer, IPassPurchaseChecker
     }
 
     /// <summary>
-    /// Whether the item's target is reached, measured afresh. False for a pass without a model or an
-    /// item index outside the pass: an unknown pass reaches nothing.
+    /// Whether the item's target is reached, measured afresh. True for a pass without a model (it
+    /// has no rows, so nothing can be claimed from it); false for an item index outside the pass.
     /// </summary>
     public bool IsReachTarget(string? passId, int index)
     {
-        if (GetModel(passId) is not { } model) return false;
+        if (GetModel(passId) is not { } model) return true;
         var items = model.Record.Items;
         if (items == null || index < 0 || index >= items.Count) return false;
         var item = items[index];

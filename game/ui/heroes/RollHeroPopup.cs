@@ -149,7 +149,8 @@ public class RollHeroPopup : BasePopup
     /// <summary>
     /// The summon: draws the cards (captives left out), grants one copy per card with the new mark
     /// read before that card's copy, reports the owned heroes and the summon, and starts the cut
-    /// scene. The summon counters grow by the heroes actually drawn.
+    /// scene. The summon counters and the summon signal count the copies asked for, also when fewer
+    /// heroes could be drawn.
     /// </summary>
     public void BeforeRoll(int cardNumber)
     {
@@ -180,10 +181,9 @@ public class RollHeroPopup : BasePopup
                 model?.CollectCopy(1);
             }
         taskCheckingEvent?.Raise(new TaskChecking(ETaskChecking.OwnHero, "", heroManager.OwnedHeroNumber, 0));
-        var drawn = _rollResults.Count;
-        if (collectedCopyNumberVariable != null) collectedCopyNumberVariable.Value += drawn;
-        if (collectedCopyNumberToRewardVariable != null) collectedCopyNumberToRewardVariable.Value += drawn;
-        taskCheckingEvent?.Raise(new TaskChecking(ETaskChecking.SummonHero, "", drawn, 0));
+        if (collectedCopyNumberVariable != null) collectedCopyNumberVariable.Value += cardNumber;
+        if (collectedCopyNumberToRewardVariable != null) collectedCopyNumberToRewardVariable.Value += cardNumber;
+        taskCheckingEvent?.Raise(new TaskChecking(ETaskChecking.SummonHero, "", cardNumber, 0));
         if (cutSceneSummon != null) cutSceneSummon.Setup(_rollResults, StartRolling);
         else StartRolling();
     }

@@ -17,7 +17,8 @@ namespace Varnholt.UI.Progress;
 /// The gift reveal: a gift box opens, and at its opening moment the reward rises out of it; then
 /// the buttons come. A day of a login calendar shows its claim button; any other gift shows a
 /// claim through a watched ad and a skip. The screen grants nothing itself: whoever opened it
-/// grants the gift when it closes (<see cref="closeClaimRewardPopup"/>).
+/// grants the gift (a login calendar at the tap, before it opens) and hears it close
+/// (<see cref="closeClaimRewardPopup"/>).
 /// </summary>
 public class ClaimDailyRewardPopup : BasePopup
 {
@@ -144,35 +145,35 @@ public class ClaimDailyRewardPopup : BasePopup
 }
 
 /// <summary>
-/// Opens the gift reveal for today's day of a login calendar and grants that day once the reveal
-/// closes, with the reward screen. Until then nothing is claimed: a reveal left by quitting leaves
-/// the day to claim.
+/// Claims today's day of a login calendar at the tap and opens the gift reveal over it; the reward
+/// screen shows what the day granted once the reveal closes. The day is granted before the gift
+/// opens, so a reveal left by quitting has lost nothing and owes nothing.
 /// </summary>
 public sealed class DailyGiftReveal
 {
-    private DailyReward? _pending;
+    private List<RewardData>? _granted;
 
     /// <summary>Opens the reveal with its reward as the payload.</summary>
     public ObjectEvent? showClaimDailyRewardPopupEvent;
 
-    /// <summary>The calendar whose day the reveal shows.</summary>
-    public DailyReward? Pending => _pending;
+    /// <summary>Shows what the day granted once the reveal closes.</summary>
+    public ReceiveRewardManager? receiveRewardManager;
 
-    /// <summary>Shows the calendar's first unclaimed day as a gift; false when nothing is claimable.</summary>
+    /// <summary>Claims the calendar's first unclaimed day and shows it as a gift; false (and nothing claimed) when it cannot.</summary>
     public bool Reveal(DailyReward calendar, RewardData? reward)
     {
         if (!calendar.Claimable || showClaimDailyRewardPopupEvent == null) return false;
-        _pending = calendar;
+        _granted = calendar.ClaimQuietly();
         showClaimDailyRewardPopupEvent.Raise(reward!);
         return true;
     }
 
-    /// <summary>Bound to the reveal's closing: the day it showed is claimed.</summary>
+    /// <summary>Bound to the reveal's closing: the reward screen shows what the day granted.</summary>
     public void OnRevealClosed()
     {
-        var calendar = _pending;
-        _pending = null;
-        calendar?.Claim();
+        var granted = _granted;
+        _granted = null;
+        if (granted != null) receiveRewardManager?.Announce(granted);
     }
 }
 

@@ -108,7 +108,7 @@ public class DailyRewardItem : BaseMono
     public PooledTemplate<UiSparkBurst>? fxTodayTemplate;
     public DailyReward? dailyReward;
 
-    /// <summary>Shows today's gift before it is claimed (the reveal claims it as it closes); false, or none, claims at once.</summary>
+    /// <summary>Claims today's day and opens it as a gift (its reward screen follows when the gift closes); false, or none, claims here with the reward screen.</summary>
     public Func<DailyReward, RewardData?, bool>? giftReveal;
 
     public bool isToday;

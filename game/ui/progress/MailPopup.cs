@@ -8,9 +8,10 @@ using Varnholt.Data.Offers;
 namespace Varnholt.UI.Progress;
 
 /// <summary>
-/// The mail list: the messages neither expired nor deleted (judged on the game clock), each a cell
-/// that opens the message, with claim-all and delete-all. Both walk only the listed messages, so
-/// a deleted or expired message can never be claimed.
+/// The mail list: the messages neither expired nor deleted (judged on the device clock) as the
+/// list opened, each a cell that opens the message, with claim-all and delete-all. Both walk the
+/// messages the list opened with: claim-all still takes one deleted since, and delete-all hides
+/// only its own button, so a claim-all straight after it takes what the deleted messages held.
 /// </summary>
 public class MailPopup : BasePopup
 {
@@ -27,6 +28,7 @@ public class MailPopup : BasePopup
     public Event? eventCheckNoti;
 
     private readonly List<MessageItem> _messageItems = [];
+    private readonly List<Message> _listed = [];
 
     public IReadOnlyList<MessageItem> MessageItems => _messageItems;
 
@@ -42,9 +44,11 @@ public class MailPopup : BasePopup
         foreach (var cell in _messageItems)
             if (cell.IsAlive) pools?.Despawn(cell);
         _messageItems.Clear();
-        if (mailManager != null && messageTemplate != null && pools != null && rootMessage != null)
+        _listed.Clear();
+        if (mailManager != null) _listed.AddRange(mailManager.ListAvailableMessage());
+        if (messageTemplate != null && pools != null && rootMessage != null)
         {
-            foreach (var message in mailManager.ListAvailableMessage())
+            foreach (var message in _listed)
             {
                 var cell = pools.Spawn(messageTemplate, rootMessage, worldPositionStays: false, initialize: true);
                 if (cell == null) continue;
@@ -75,24 +79,25 @@ public class MailPopup : BasePopup
         emptyNote?.SetActive(available.Count == 0);
     }
 
-    /// <summary>Takes every listed message's rewards and shows them in one reward screen.</summary>
+    /// <summary>Takes the rewards of every message the list opened with and shows them in one reward screen.</summary>
     public void OnClaimAll()
     {
         if (mailManager == null) return;
-        var gathered = mailManager.ClaimAll(receiveRewardManager);
+        var gathered = mailManager.ClaimAll(_listed, receiveRewardManager);
+        btnClaim?.SetActive(false);
         if (gathered.Count > 0) eventShowRewardPopup?.Raise(new ShowRewardPopupData { RewardDatas = gathered });
         Refresh();
     }
 
-    /// <summary>Deletes every listed message, claimed or not.</summary>
+    /// <summary>Deletes every message the list shows, claimed or not; only the delete button hides until the next refresh.</summary>
     public void OnDeleteAll()
     {
-        if (mailManager == null) return;
-        foreach (var message in mailManager.ListAvailableMessage()) message.IsMessageDeleted = true;
+        foreach (var message in _listed) message.IsMessageDeleted = true;
         foreach (var cell in _messageItems)
             if (cell.IsAlive) pools?.Despawn(cell);
         _messageItems.Clear();
-        CheckButton();
+        btnDelete?.SetActive(false);
+        emptyNote?.SetActive(true);
     }
 
     public override void AfterDismissed()

@@ -56,7 +56,7 @@ public class MessageItem : BaseMono
     public void Refresh()
     {
         if (_message == null) return;
-        if (txtExpiration != null) txtExpiration.Value = ExpirationText(_message.MessageData.Expiration, gameConfig?.Now ?? DateTime.Now);
+        if (txtExpiration != null) txtExpiration.Value = ExpirationText(_message.MessageData.Expiration, gameConfig?.DeviceClock() ?? DateTime.Now);
         var claimed = _message.IsMessageClaimedReward;
         doneIconRewardFirst?.SetActive(claimed);
         boardDone?.SetActive(claimed);

@@ -9,6 +9,8 @@ using Varnholt.Data;
 using Varnholt.Data.Missions;
 using Varnholt.Events;
 using Varnholt.UI.Hud;
+using Varnholt.Units.Squad;
+using Varnholt.World;
 
 namespace Varnholt.UI.Progress;
 
@@ -17,6 +19,8 @@ namespace Varnholt.UI.Progress;
 /// its completed look a moment after the goal is reached, the claim that pays the reward and moves
 /// the chain on, and the button that shows the target on the map. The claim books the reward in
 /// full, once, as it is tapped; the tokens that then fly to the counter are only a picture.
+/// While the target is shown the world stands still under a mask over the screen; a tap on the
+/// mask flies the camera back to the squad, and the view also closes when the guide's look ends.
 /// </summary>
 public class MissionItem : BaseMono
 {
@@ -42,11 +46,32 @@ public class MissionItem : BaseMono
     public Event? updateMissionUIEvent;
     public Event? missionAppearEvent;
 
+    /// <summary>Shows (true) or hides (false) the mask over the screen while the target is shown.</summary>
+    public BooleanEvent? maskUIEvent;
+
+    /// <summary>Raised by a tap on that mask.</summary>
+    public Event? maskClickedEvent;
+    public StopActivityVariable? stopActivityVariable;
+    public CameraFocusEvent? cameraFocusEvent;
+    public Event? cancelCameraFocusEvent;
+    public HeroGroupVariable? heroGroupVariable;
+
+    /// <summary>Seconds of the camera's flight back to the squad.</summary>
+    public float seeTargetDuration = 0.6f;
+
     private ChannelListener? _update;
     private ChannelListener? _appear;
+    private ChannelListener? _maskClicked;
     private bool _isShowingReward;
+    private bool _isSeeingTarget;
+    private bool _isMasked;
+    private bool _isStopped;
+    private int _view;
 
     public bool IsCompletedLook => clearLook is { ActiveSelf: true };
+
+    /// <summary>True while the target is shown (the world stopped under the mask).</summary>
+    public bool IsSeeingTarget => _isSeeingTarget;
 
     public override void ListenEvents()
     {
@@ -55,6 +80,8 @@ public class MissionItem : BaseMono
         _update.Listen(updateMissionUIEvent);
         _appear ??= new ChannelListener(OnStartPlayingMap);
         _appear.Listen(missionAppearEvent);
+        _maskClicked ??= new ChannelListener(OnClickMaskUI);
+        _maskClicked.Listen(maskClickedEvent);
     }
 
     public override void StopListenEvents()
@@ -62,6 +89,7 @@ public class MissionItem : BaseMono
         base.StopListenEvents();
         _update?.Stop();
         _appear?.Stop();
+        _maskClicked?.Stop();
     }
 
     // The chain's controller is started by the map's start (the mission bindings open the row), so
@@ -123,8 +151,76 @@ public class MissionItem : BaseMono
         _isShowingReward = false;
     }
 
-    /// <summary>Shows the mission's target: the camera flies there, a marker stays over it, and the camera comes back.</summary>
-    public void OnClickSeeTarget() => _ = row?.ShowTarget();
+    /// <summary>
+    /// Shows the mission's target: the mask goes up, and once the target is found the world stops
+    /// while the camera flies there and a marker stays over it. The view closes by a tap on the mask
+    /// or when the guide brings the camera back by itself; a target that is not found lifts the mask.
+    /// </summary>
+    public void OnClickSeeTarget() => _ = SeeTarget();
+
+    private async Task SeeTarget()
+    {
+        if (row == null || missionManager?.CurrentController == null || _isMasked) return;
+        Mask(true);
+        var view = ++_view;
+        await row.ShowTarget(() =>
+        {
+            if (view != _view) return;
+            _isSeeingTarget = true;
+            _isStopped = true;
+            if (stopActivityVariable != null) stopActivityVariable.Value = new StopActivityData { IsStop = true, IsUsingTeleport = false };
+        });
+        if (view != _view) return;
+        // Nothing was found, or the guide's look ended on its own (its camera is back on the squad).
+        Release(bringCameraBack: false);
+    }
+
+    /// <summary>The mask was tapped while the target is shown: the camera flies back to the squad, then the world goes on.</summary>
+    public void OnClickMaskUI()
+    {
+        if (!_isSeeingTarget) return;
+        _isSeeingTarget = false;
+        var view = ++_view;
+        row?.EndShow();
+        var squad = heroGroupVariable?.Value;
+        // Without a camera to fly or a squad to fly to, there is nothing to wait for.
+        if (cameraFocusEvent == null || squad is not { IsAlive: true })
+        {
+            Release(bringCameraBack: true);
+            return;
+        }
+        cameraFocusEvent.Raise(new CameraFocusData
+        {
+            position = squad.Position,
+            duration = seeTargetDuration,
+            ease = Ease.InOutCubic,
+            onCompleteCallback = () =>
+            {
+                if (view == _view) Release(bringCameraBack: true);
+            },
+        });
+    }
+
+    // Undoes what showing the target did: the camera back on the squad, the world going, the mask down.
+    private void Release(bool bringCameraBack)
+    {
+        _view++;
+        _isSeeingTarget = false;
+        if (bringCameraBack) cancelCameraFocusEvent?.Raise();
+        if (_isStopped)
+        {
+            _isStopped = false;
+            if (stopActivityVariable != null) stopActivityVariable.Value = new StopActivityData { IsStop = false, IsUsingTeleport = false };
+        }
+        Mask(false);
+    }
+
+    private void Mask(bool on)
+    {
+        if (_isMasked == on) return;
+        _isMasked = on;
+        maskUIEvent?.Raise(on);
+    }
 
     /// <summary>Pays the reached mission's reward in full and moves the chain on; the tokens fly after the booking.</summary>
     public void OnClickClaimMission()
@@ -155,5 +251,9 @@ public class MissionItem : BaseMono
         // A pending switch to the completed look happens now.
         Tweening.Kill(this, complete: true);
         _isShowingReward = false;
+        // A view left open would keep the world stopped under the mask.
+        if (!_isMasked) return;
+        row?.EndShow();
+        Release(bringCameraBack: _isStopped);
     }
 }

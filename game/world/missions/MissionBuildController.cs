@@ -7,8 +7,9 @@ namespace Varnholt.World.Missions;
 
 /// <summary>
 /// Build goal: one of the target buildings (every target id) raised to a level (the goal amount);
-/// building it from its ruin is its first level. The count shows the highest level reached and
-/// never drops: a level-up of a lower target does not lower it.
+/// building it from its ruin is its first level. The count starts at the highest target level, then
+/// follows the target that levels up: it shows that building's new level, also when another
+/// target stands higher (the goal itself is met by whichever target reaches it).
 /// </summary>
 public class MissionBuildController : BuildingMissionController
 {
@@ -62,8 +63,7 @@ public class MissionBuildController : BuildingMissionController
         var targets = TargetBuildings();
         if (targets.Count == 0 || !targets.Exists(b => string.Equals(b.LocateId, data.Id, StringComparison.Ordinal))) return;
         if (IsCompleted) StopTracking();
-        // The highest level reached stays shown, also when a lower target levels up.
-        Count = Math.Max(Count, data.Level);
+        Count = data.Level;
         RaiseRowEvent();
     }
 

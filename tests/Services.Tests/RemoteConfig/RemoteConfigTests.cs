@@ -156,31 +156,30 @@ public class RemoteConfigTests
     }
 
     [Theory]
-    [InlineData("a-b", "a,b")]
-    [InlineData("b-a", "b,a")]
-    [InlineData("a--b-", "a,b")]
+    [InlineData("a-b", "a:A,b:B")]
+    [InlineData("b-a", "b:B,a:A")]
+    [InlineData("a--b-", "a:A,b:B")]
     [InlineData("-", "")]
     [InlineData("", "")]
-    [InlineData("a-a", "a")]
-    [InlineData("a-nothing-b", "a,b")]
-    public void The_message_list_splits_on_dashes_skipping_empty_ids_ids_without_text_and_repeats(string list, string expected)
+    [InlineData("a-a", "a:A,a:A")]
+    [InlineData("a-nothing-b", "a:A,nothing:,b:B")]
+    public void The_message_list_appends_each_listed_id_with_its_text_in_order(string list, string expected)
     {
-        var (mail, messages, _) = Mail(list, new() { ["a"] = "{\"Title\":\"A\"}", ["b"] = "{\"Title\":\"B\"}" });
+        var (mail, messages, _) = Mail(list, new() { ["a"] = "A", ["b"] = "B" });
         mail.FetchValue();
-        Assert.Equal(expected, string.Join(",", messages.Select(m => m.Id)));
-        Assert.All(messages, m => Assert.Contains("\"" + m.Id.ToUpperInvariant() + "\"", m.Value));
+        Assert.Equal(expected, string.Join(",", messages.Select(m => m.Id + ":" + m.Value)));
     }
 
     [Fact]
-    public void A_second_fetch_updates_messages_in_place_and_appends_only_new_ones()
+    public void A_second_fetch_appends_its_entries_again_after_the_first()
     {
         var (mail, messages, service) = Mail("a-b", new() { ["a"] = "A1", ["b"] = "B1" });
         mail.FetchValue();
         service.Values["a"] = "A2";
         service.Values["c"] = "C1";
-        service.Values[MailConfig.MessagesKey] = "a-b-c";
+        service.Values[MailConfig.MessagesKey] = "a-c";
         mail.FetchValue();
-        Assert.Equal(["a:A2", "b:B1", "c:C1"], messages.Select(m => m.Id + ":" + m.Value));
+        Assert.Equal(["a:A1", "b:B1", "a:A2", "c:C1"], messages.Select(m => m.Id + ":" + m.Value));
     }
 
     private sealed class Listener(Action action) : IEventListener

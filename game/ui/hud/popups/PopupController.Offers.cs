@@ -1,4 +1,3 @@
-using Brivane.Settings;
 using Varnholt.UI.Progress;
 
 namespace Varnholt.UI.Hud.Popups;
@@ -30,5 +29,5 @@ public partial class PopupController
 
     public void ShowPassPopup() => Show<PassPopup>(PopupShowTable.PassPopup);
 
-    public void ShowLuckySpinPopup() => Show<LuckySpinPopup>(PopupShowTable.LuckySpinPopup);
+    public void ShowEventLuckySpinPopup() => Show<LuckySpinPopup>(PopupShowTable.LuckySpinPopup);
 }

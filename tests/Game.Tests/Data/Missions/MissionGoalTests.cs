@@ -14,7 +14,7 @@ namespace Game.Tests.Data.Missions;
 /// <summary>
 /// The goal kinds over the first world's base (the base-test scene, headless): each completes from
 /// what the game does when the player reaches it, the guide points at the right place of the map's
-/// layout, names that match nothing are not tracked, and a build goal's shown progress never drops.
+/// layout, names that match nothing are not tracked, and a build goal's count follows the target that levelled.
 /// The mission under test is the only one of a chain of its own.
 /// </summary>
 public abstract class MissionGoalScene
@@ -45,7 +45,7 @@ public abstract class MissionGoalScene
                 c.Data.PlayerLevel.Value = Math.Max(c.Data.PlayerLevel.Value, 2);
                 var area = s.Building<MagicAreaBuilding>("MagicArea_1");
                 s.Enter(area);
-                s.Tap(area.WorldUIBuildInfo!.interactionImage!);
+                s.Tap(area.WorldUIBuildInfo!.TapGraphic!);
                 Assert.True(s.WaitForScreen<Varnholt.UI.Hud.PvE.ConfirmPvECombatPopup>());
                 s.TapPart(s.Screen<Varnholt.UI.Hud.PvE.ConfirmPvECombatPopup>(), "Fight");
                 break;
@@ -90,7 +90,7 @@ public abstract class MissionGoalScene
             case EMissionType.AttackDungeon:
                 var gate = (DungeonBuilding)Build(s, "DungeonGate_1");
                 s.Enter(gate);
-                s.Tap(gate.WorldUIBuild!.interactionImage!);
+                s.Tap(gate.WorldUIBuild!.TapGraphic!);
                 break;
         }
     }
@@ -120,7 +120,7 @@ public abstract class MissionGoalScene
         var building = (UnlockByRequirementBuilding)s.Boot.Building(id)!;
         if (building.Unlocked) return building;
         s.Enter(building);
-        s.Tap(building.WorldUIBuildInfo!.interactionImage!);
+        s.Tap(building.WorldUIBuildInfo!.TapGraphic!);
         Assert.True(s.WaitFor(() => building is { Unlocked: true, IsUnlocking: false }, 20), id + " was never built");
         s.Leave();
         return building;
@@ -210,7 +210,7 @@ public sealed class MissionGuideTests : MissionGoalScene
 
     [Theory]
     [MemberData(nameof(Guides))]
-    public async Task The_guide_points_at_the_anchor_of_the_goals_building(EMissionType kind, string targets, string building)
+    public async Task The_guide_points_at_the_anchor_of_the_goals_building_and_marks_the_building_itself(EMissionType kind, string targets, string building)
     {
         using var s = new BaseScene();
         var missions = Chain(s, kind, targets, 5);
@@ -218,10 +218,17 @@ public sealed class MissionGuideTests : MissionGoalScene
         Assert.True(found);
         var b = s.Boot.Building(building)!;
         Assert.Equal(new Vector3(b.WorldUIPos, 0), at);
+
+        // The marker stands on the building from its foot, not over its roof's anchor, where it
+        // hung over the building behind.
+        var shown = missions.Row.ShowTarget();
+        Assert.True(s.WaitFor(() => shown.IsCompleted, 5));
+        Assert.True(await shown);
+        Assert.Equal(b.Transform.Position.XY(), missions.Guide.Marker!.TargetPosition);
     }
 
     [Fact]
-    public async Task The_guide_of_a_summon_goal_points_at_the_circle_and_the_shown_target_gets_a_marker_until_the_claim()
+    public async Task The_guide_of_a_summon_goal_points_at_the_circle_and_the_shown_target_gets_a_marker_until_the_goal_is_met()
     {
         using var s = new BaseScene();
         var missions = Chain(s, EMissionType.Summon, "Summon_1", 1);
@@ -236,9 +243,11 @@ public sealed class MissionGuideTests : MissionGoalScene
         Assert.NotNull(marker);
         Assert.Equal(new Vector2(circle.Transform.Position.X, circle.Transform.Position.Y), marker!.TargetPosition);
 
+        // Met, the goal has nothing left to show: the marker goes before the claim.
         s.C.Data.SummonHeroNumber.Raise(1);
-        Assert.True(missions.Row.Claim());
+        Assert.True(missions.Manager.CanClaim);
         Assert.Null(missions.Guide.Marker);
+        Assert.True(missions.Row.Claim());
         // A finished chain has nothing to show.
         Assert.False(await missions.Row.ShowTarget());
     }
@@ -281,7 +290,7 @@ public sealed class MissionGuideTests : MissionGoalScene
     }
 }
 
-/// <summary>Names that match nothing are never tracked, and a build goal's shown progress never drops.</summary>
+/// <summary>Names that match nothing are never tracked, and a build goal's count follows the target that levelled.</summary>
 public sealed class MissionGoalTrackingTests : MissionGoalScene
 {
     [Theory]
@@ -313,7 +322,7 @@ public sealed class MissionGoalTrackingTests : MissionGoalScene
     }
 
     [Fact]
-    public void A_build_goals_shown_progress_never_drops_when_a_lower_target_levels_up()
+    public void A_build_goal_shows_the_level_of_the_target_that_levelled_and_completes_from_any_target()
     {
         using var s = new BaseScene();
         foreach (var type in new[] { EResourceType.Wood, EResourceType.Stone, EResourceType.Gold }) s.SetOwned(type, 20000);
@@ -324,8 +333,10 @@ public sealed class MissionGoalTrackingTests : MissionGoalScene
         // The quarry is still a ruin; the goal wants either at level 4.
         var missions = Chain(s, EMissionType.Build, "Wood_1 Mine_1", 4);
         Assert.Equal("3/4", missions.Manager.ProgressText);
+        // The quarry rises from its ruin: the count follows it, though the camp stands higher.
         Build(s, "Mine_1");
-        Assert.Equal("3/4", missions.Manager.ProgressText);
+        Assert.Equal("1/4", missions.Manager.ProgressText);
+        Assert.False(missions.Manager.CanClaim);
         LevelUp(camp);
         Assert.True(s.WaitFor(() => missions.Manager.CanClaim, 5));
         Assert.Equal("4/4", missions.Manager.ProgressText);

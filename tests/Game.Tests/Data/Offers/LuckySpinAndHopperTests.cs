@@ -13,6 +13,7 @@ public class LuckySpinAndHopperTests
         gameConfig = f.Config,
         isSpecialSpin = special,
         taskCheckingEvent = f.Data.TaskChecking,
+        timeResetSpin = GameConfig.TicksPerDay,
         spinSlots = [new(0, 49), new(50, 89), new(90, 99)],
         rewardConfigNormals = [f.Bundle(("Gold", 10)), f.Bundle(("Wood", 20)), f.Bundle(("Diamond", 5))],
         rewardConfigSpecials = [f.Bundle(("Gold", 100)), f.Bundle(("Wood", 200)), f.Bundle(("Diamond", 50))],
@@ -23,8 +24,9 @@ public class LuckySpinAndHopperTests
     {
         using var f = new OffersFixture();
         var special = DataFixture.Flag("special");
+        // A wheel whose content sets no cooldown waits 86.4 seconds; this one, as the game's, a day.
+        Assert.Equal(864000000L, new LuckySpinManager().timeResetSpin);
         var wheel = Wheel(f, special);
-        Assert.Equal(GameConfig.TicksPerDay, wheel.timeResetSpin);
         Assert.True(wheel.CanSpin);
         Assert.Equal("00:00", wheel.TimeLeftText);
 

@@ -71,18 +71,19 @@ public class MailTests
         Assert.Equal(["a"], b.Mail.listMessageFromRemote.Select(m => m.Id));
         Assert.Single(b.Log.Errors, e => e.Contains("'broken'", StringComparison.Ordinal));
 
-        // A fetch made now, while an older one is still being parsed, is the one that stays.
+        // A fetch made now, while an older one is still being parsed, is the one that stays (each
+        // fetch appends its texts, so the newer list holds one message more).
         b.Remote["a"] = Message("Old", "2027-03-11");
         b.Fetch();
         b.Remote["a"] = Message("New", "2027-03-11");
         b.Config.FetchValue();
         b.Mail.FetchMessage();
         host.StepFrames(2);
-        Assert.Equal("New", Assert.Single(b.Mail.listMessageFromRemote).MessageData.Title);
+        Assert.Equal(["Hello", "Old", "New"], b.Mail.listMessageFromRemote.Select(m => m.MessageData.Title));
     }
 
     [Fact]
-    public void Messages_parse_without_regard_to_case_skip_broken_texts_and_a_second_fetch_duplicates_nothing()
+    public void Messages_parse_without_regard_to_case_skip_broken_texts_and_a_second_fetch_lists_them_again()
     {
         using var b = new Box();
         b.Remote["MESSAGES_ALL"] = "a-broken-b";
@@ -91,10 +92,11 @@ public class MailTests
         b.Remote["b"] = Message("No rewards", "2027-03-11");
         b.Fetch();
         Assert.Single(b.Log.Errors, e => e.Contains("'broken'", StringComparison.Ordinal));
-        b.Fetch();
-
         Assert.Equal(["a", "b"], b.Mail.listMessageFromRemote.Select(m => m.Id));
-        Assert.Equal(3, b.Texts.Count);
+        // A second fetch in the same run appends the texts again, and the mailbox reads them all.
+        b.Fetch();
+        Assert.Equal(6, b.Texts.Count);
+        Assert.Equal(["a", "b", "a", "b"], b.Mail.listMessageFromRemote.Select(m => m.Id));
         var a = b.Mail.listMessageFromRemote[0].MessageData;
         Assert.Equal("Hello", a.Title);
         Assert.Equal([(ERewardType.Resource, "Gold", 50), (ERewardType.Chest, "WoodenChest", 1)], a.Rewards.Select(r => (r.Type, r.Id, r.Count)));
@@ -126,9 +128,15 @@ public class MailTests
     }
 
     [Fact]
-    public void Expiry_follows_the_game_clock_and_flags_drive_the_list_and_the_dot()
+    public void Expiry_follows_the_device_clock_and_flags_drive_the_list_and_the_dot()
     {
         using var b = new Box();
+        // Network time puts the game clock a year ahead of the device's: the device clock still decides.
+        b.F.Config.usingRealTime = true;
+        b.F.Config.startRealTimeVariable = new Brivane.Variables.DateTimeVariable { Value = b.F.Now.AddYears(1) };
+        b.F.Config.offsetRealTimeVariable = new Brivane.Variables.FloatVariable();
+        b.F.Config.UnscaledClock = () => 0;
+        Assert.True(b.F.Config.Now > b.F.Now.AddMonths(11));
         var expiry = b.F.Now.AddMinutes(1).ToString("yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture);
         b.Remote["MESSAGES_ALL"] = "gift-note-never";
         b.Remote["gift"] = Message("Gift", "2099-01-01", ",\"Rewards\":[{\"Type\":\"Resource\",\"Id\":\"Diamond\",\"Count\":30}]");

@@ -34,7 +34,7 @@ public class PassAndPackageTests
     }
 
     [Fact]
-    public void Targets_are_measured_afresh_and_an_unknown_pass_reaches_nothing()
+    public void Targets_are_measured_afresh_and_an_unknown_pass_counts_as_reached_with_nothing_to_claim()
     {
         using var f = new OffersFixture();
         var pass = Passes(f);
@@ -55,7 +55,10 @@ public class PassAndPackageTests
         // A zone without areas counts as done.
         Assert.True(pass.IsReachTarget("Stage", 0));
 
-        Assert.False(pass.IsReachTarget("Nope", 0));
+        // An unknown pass counts as reached, yet has nothing to claim.
+        Assert.True(pass.IsReachTarget("Nope", 0));
+        Assert.False(pass.CanClaimItem("Nope", 0));
+        Assert.Empty(pass.ClaimAll("Nope", f.Rewards));
         Assert.False(pass.IsReachTarget("Lv", 7));
         Assert.False(pass.Purchase("Nope"));
     }
@@ -94,7 +97,7 @@ public class PassAndPackageTests
         Assert.Empty(pass.ClaimAll("Lv", f.Rewards));
         Assert.Empty(pass.ClaimAll("Nope", f.Rewards));
         Assert.Equal((30, 12), (f.Amount(EResourceType.Gold), f.Amount(EResourceType.Diamond)));
-        Assert.All([0, 1], i => Assert.True(pass.GetModel("Lv")!.Value.IsClaimedItem(i) && pass.GetModel("Lv")!.Value.IsClaimedVipItem(i)));
+        NonEmpty.All([0, 1], i => Assert.True(pass.GetModel("Lv")!.Value.IsClaimedItem(i) && pass.GetModel("Lv")!.Value.IsClaimedVipItem(i)));
     }
 
     private static PackageHomeManager Packages(OffersFixture f, Brivane.Variables.BooleanVariable flag) => new()

@@ -72,7 +72,7 @@ public class ShopAndLimitTests
     [Theory]
     [InlineData(2027, 5, 2027, 5, false)] // the same month: the bonus stays taken
     [InlineData(2027, 5, 2027, 6, true)]  // the next month re-arms it
-    [InlineData(2027, 5, 2028, 5, true)]  // the same month a year later re-arms it too
+    [InlineData(2027, 5, 2028, 5, false)] // only the month counts: the same month a year later re-arms nothing
     [InlineData(2027, 12, 2028, 1, true)]
     public void The_first_purchase_bonus_comes_back_in_a_new_month(int year, int month, int laterYear, int laterMonth, bool available)
     {
@@ -89,6 +89,23 @@ public class ShopAndLimitTests
         f.Now = new DateTime(laterYear, laterMonth, 20);
         gems.Initialize();
         Assert.Equal(available, gems.IsFirstTimeBuyPack("small"));
+    }
+
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(6, true)]
+    public void A_month_saved_with_its_year_reads_as_its_month(int month, bool rearmed)
+    {
+        using var f = new OffersFixture();
+        var gems = Gems(f);
+        // May 2027 as saves kept it before: year × 12 + month − 1.
+        Brivane.Storage.GameData.Set("gems_last_month_buy_gem", 2027 * 12 + 4);
+        Brivane.Storage.GameData.Set(FirstBuyGemManager.FirstTimeKey("small"), false);
+        Assert.Equal(5, gems.LastMonthBuy);
+        f.Now = new DateTime(2027, month, 9);
+        gems.Initialize();
+        Assert.Equal(rearmed, gems.IsFirstTimeBuyPack("small"));
+        Assert.Equal(month, gems.LastMonthBuy);
     }
 
     [Theory]

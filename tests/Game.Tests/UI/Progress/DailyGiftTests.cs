@@ -16,17 +16,23 @@ public class DailyGiftTests
     }
 
     [Fact]
-    public void Todays_day_opens_as_a_gift_whose_reward_rises_at_the_open_event_and_is_claimed_as_the_gift_closes()
+    public void Todays_day_is_claimed_at_the_tap_opens_as_a_gift_and_its_reward_screen_follows_the_gift()
     {
         using var f = new HudFixture();
         var daily = f.Content.Offers.Daily7;
         var day = Calendar(f).items.Single(i => i.isToday && i.claimable);
+        var reward = day.Reward!;
+        Assert.Equal(ERewardType.Resource, reward.Type);
+        var kind = Enum.Parse<EResourceType>(reward.Id);
+        var before = (double)f.Content.Data.Wallet.CurrentResourceValue(kind);
         day.OnClickClaim();
+        // Claimed and paid at the tap: a quit while the gift opens loses nothing.
+        Assert.Equal(1, daily.DayClaimed);
+        Assert.Equal(before + reward.Count, (double)f.Content.Data.Wallet.CurrentResourceValue(kind));
         f.Host.StepFrames(2);
         Assert.Equal("MainMenuPopup > ClaimDailyRewardPopup", f.Stack);
         var gift = f.Popup<ClaimDailyRewardPopup>();
-        Assert.Equal((day.Reward!.Id, day.Reward.Count), (gift.Reward!.Id, gift.Reward.Count));
-        Assert.Equal(0, daily.DayClaimed);
+        Assert.Equal((reward.Id, reward.Count), (gift.Reward!.Id, gift.Reward.Count));
         Assert.False(gift.rewardGO!.SceneObject.ActiveSelf);
         Assert.False(gift.claimDailyRewardButton!.ActiveSelf);
 
@@ -42,6 +48,7 @@ public class DailyGiftTests
         f.Host.StepSeconds(0.4f);
         Assert.Equal(1, daily.DayClaimed);
         Assert.Equal("MainMenuPopup > RewardPopup", f.Stack);
+        Assert.Equal(before + reward.Count, (double)f.Content.Data.Wallet.CurrentResourceValue(kind));
     }
 
     [Theory]

@@ -21,7 +21,7 @@ public class MailScreenTests
     }
 
     [Fact]
-    public void Claim_all_and_delete_all_walk_only_the_listed_messages()
+    public void Claim_all_takes_the_listed_messages_once_and_leaves_them_unread()
     {
         using var f = new HudFixture();
         var now = f.Content.Data.Config.Now;
@@ -40,7 +40,7 @@ public class MailScreenTests
 
         // "b" claimed in its own screen first: claim-all then takes only "a", never the expired or deleted ones.
         // A cell's dot stays lit while its rewards wait, read or not.
-        Assert.All(mail.MessageItems, c => Assert.True(c.noti!.ActiveSelf));
+        NonEmpty.All(mail.MessageItems, c => Assert.True(c.noti!.ActiveSelf));
         mail.MessageItems[1].OnOpenMail();
         Assert.True(mail.MessageItems[1].noti!.ActiveSelf);
         f.Host.StepSeconds(0.4f);
@@ -53,13 +53,35 @@ public class MailScreenTests
         mail.OnClaimAll();
         Assert.Equal(gold + 400, (double)f.Content.Data.Wallet.CurrentResourceValue(EResourceType.Gold));
         Assert.False(mail.btnClaim!.ActiveSelf);
-        Assert.All(mail.MessageItems, c => Assert.False(c.noti!.ActiveSelf));
+        NonEmpty.All(mail.MessageItems, c => Assert.False(c.noti!.ActiveSelf));
+        // Taken, not read: the mail button's dot stays for the message never opened.
+        Assert.False(mail.MessageItems[0].Message!.IsMessageRead);
+        Assert.True(f.Content.Offers.Mail.HasNoti());
+        mail.OnClaimAll();
+        Assert.Equal(gold + 400, (double)f.Content.Data.Wallet.CurrentResourceValue(EResourceType.Gold));
+    }
+
+    [Fact]
+    public void Delete_all_hides_only_its_button_and_a_claim_all_after_it_still_takes_the_deleted_rewards_once()
+    {
+        using var f = new HudFixture();
+        Send(f, ("a", "2099-01-01", 2), ("b", "2099-01-01", 1));
+        var gold = (double)f.Content.Data.Wallet.CurrentResourceValue(EResourceType.Gold);
+        f.Hub.Channels.ShowMailPopup.Raise();
+        f.Host.StepSeconds(0.4f);
+        var mail = f.Popup<MailPopup>();
+        Assert.Equal(2, mail.MessageItems.Count);
 
         mail.OnDeleteAll();
         Assert.Empty(mail.MessageItems);
         Assert.Empty(f.Content.Offers.Mail.ListAvailableMessage());
+        Assert.False(mail.btnDelete!.ActiveSelf);
+        Assert.True(mail.btnClaim!.ActiveSelf);
+
         mail.OnClaimAll();
-        Assert.Equal(gold + 400, (double)f.Content.Data.Wallet.CurrentResourceValue(EResourceType.Gold));
+        mail.OnClaimAll();
+        Assert.Equal(gold + 300, (double)f.Content.Data.Wallet.CurrentResourceValue(EResourceType.Gold));
+        Assert.False(mail.btnClaim.ActiveSelf);
     }
 
     [Theory]

@@ -1,4 +1,3 @@
-using Brivane.Settings;
 using Engine.Audio;
 
 namespace Game.Tests.UI.Progress;
