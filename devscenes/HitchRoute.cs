@@ -1,12 +1,9 @@
 using System.Numerics;
-using Engine.Maths;
-using Engine.Navigation;
 using Engine.Platform;
 using Varnholt.Buildings;
 using Varnholt.Content;
 using Varnholt.Data;
 using Varnholt.UI.Hud.PvE;
-using Varnholt.UI.Hud.World;
 using Varnholt.World;
 
 namespace Varnholt.DevScenes;
