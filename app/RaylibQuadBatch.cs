@@ -221,6 +221,45 @@ internal sealed unsafe class RaylibGlyphs
         return _wide.TryGetValue(codepoint, out var w) ? w : _fallback;
     }
 
+    /// <summary>
+    /// What <see cref="Draw"/> covers with the same text: the box round its glyphs' quads, laid out the
+    /// same way; empty (zero size at the position) for a text of spaces.
+    /// </summary>
+    public Engine.Rendering.Rect Bounds(string text, Vector2 position, float fontSize, float spacing)
+    {
+        var baseSize = _font.BaseSize;
+        var scale = fontSize / baseSize;
+        var padding = (float)_font.GlyphPadding;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        var offsetX = 0f;
+        for (var i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                cp = char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
+            }
+            var index = IndexOf(cp);
+            var glyph = _font.Glyphs[index];
+            var rec = _font.Recs[index];
+            if (cp != ' ')
+            {
+                var x = position.X + offsetX + glyph.OffsetX * scale - padding * scale;
+                var y = position.Y + glyph.OffsetY * scale - padding * scale;
+                var w = (rec.Width + 2.0f * padding) * scale;
+                var h = (rec.Height + 2.0f * padding) * scale;
+                x0 = MathF.Min(x0, MathF.Min(x, x + w));
+                y0 = MathF.Min(y0, MathF.Min(y, y + h));
+                x1 = MathF.Max(x1, MathF.Max(x, x + w));
+                y1 = MathF.Max(y1, MathF.Max(y, y + h));
+            }
+            if (glyph.AdvanceX == 0) offsetX += rec.Width * scale + spacing;
+            else offsetX += glyph.AdvanceX * scale + spacing;
+        }
+        return x0 <= x1 ? new Engine.Rendering.Rect(x0, y0, x1 - x0, y1 - y0) : new Engine.Rendering.Rect(position.X, position.Y, 0, 0);
+    }
+
     public void Draw(RaylibQuadBatch batch, in Shader shader, string text, Vector2 position, float fontSize, float spacing, uint color)
     {
         var baseSize = _font.BaseSize;
