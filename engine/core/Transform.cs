@@ -417,6 +417,10 @@ public class Transform : Component, ISlotted
         }
     }
 
+    /// <summary>The matrix of a local pose, worked out as every transform works out its own.</summary>
+    internal static Matrix4x4 LocalMatrix(Vector3 position, Quaternion rotation, Vector3 scale) =>
+        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+
     private void UpdateWorld()
     {
         var parent = _parent;
@@ -429,8 +433,7 @@ public class Transform : Component, ISlotted
             parent.UpdateWorld();
             if (!_localDirty && _parentVersionSeen == parent._worldVersion) return;
         }
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                    Matrix4x4.CreateTranslation(_localPosition);
+        var local = LocalMatrix(_localPosition, _localRotation, _localScale);
         if (parent == null)
         {
             _localToWorld = local;

@@ -75,7 +75,7 @@ public sealed class ModesTests : GameModesSession
         host.StepFrames(2);
         var enemies = modes.World.Combat.Monsters.OfType<Hero>().ToList();
         Assert.Equal(2, enemies.Count);
-        Assert.All(enemies, e => Assert.True(e.hpBarController is { IsShown: true } bar && bar.mainHpProgress!.Color == Hero.EnemyBarColor, e.DataId + " shows no red bar"));
+        Assert.All(enemies, e => Assert.True(e.hpBarController is { IsShown: true } bar && bar.MainColor == Hero.EnemyBarColor, e.DataId + " shows no red bar"));
         Assert.All(modes.World.Combat.Heroes, h => Assert.True(h.hpBarController is { IsShown: true }, h.DataId + " shows no bar"));
         // The fight runs by itself: nothing to steer, no stick on the screen.
         var stick = content.GameWorld!.Input.Stick.SceneObject;

@@ -12,16 +12,13 @@ public class ShieldTests
     private static (Character Unit, HpArmorContainer Shields, HpBarController Bar) Shielded(UnitFixture f, float maxHp = 100)
     {
         var unit = f.Spawn(Vector2.Zero, false, (Varnholt.Data.EStatType.HP, maxHp));
-        var barObj = SceneObject.CreateWith<RectTransform>("Bar");
-        var fills = new Image[2];
-        for (var i = 0; i < 2; i++)
-        {
-            var fill = SceneObject.CreateWith<RectTransform>("Fill " + i);
-            fill.Transform.SetParent(barObj.Transform, false);
-            fills[i] = fill.AddComponent(new Image { Type = ImageType.Filled });
-        }
+        var barObj = new SceneObject("Bar");
+        var drawing = barObj.AddComponent(new WorldBar());
+        var back = drawing.AddBox(-1, Vector3.Zero, new Vector2(60, 11), Color.Black);
+        var armor = drawing.AddInset(back, 1.5f, Color.White, filled: true);
+        var main = drawing.AddInset(back, 1.5f, Color.White, filled: true);
         var shields = unit.SceneObject.AddComponent(new HpArmorContainer { owner = unit, ticker = f.Ticker, tick = true });
-        var bar = barObj.AddComponent(new HpBarController { hpBar = barObj, mainHpProgress = fills[1], armorHpProgress = fills[0], hpArmorContainer = shields, ticker = f.Ticker });
+        var bar = barObj.AddComponent(new HpBarController { bar = drawing, backPart = back, mainPart = main, armorPart = armor, hpArmorContainer = shields, ticker = f.Ticker });
         shields.hpBarController = bar;
         unit.hpArmorController = shields;
         bar.SetupMainHp(unit, new Color(0, 1, 0, 1));
@@ -74,8 +71,8 @@ public class ShieldTests
         if (shieldMax > 0) container.AddHpArmor(new HpArmor(null, 10, shieldMax) { HP = shieldHp });
         unit.HP.Value = hp;
         Assert.Equal(barMax, bar.MaxHP, 3);
-        Assert.Equal(main, bar.mainHpProgress!.FillAmount, 4);
-        Assert.Equal(shield, bar.armorHpProgress!.FillAmount, 4);
+        Assert.Equal(main, bar.MainFill, 4);
+        Assert.Equal(shield, bar.ArmorFill, 4);
         Assert.Equal(shieldHp > 0, bar.IsArmorShown);
     }
 
