@@ -417,10 +417,6 @@ public class Transform : Component, ISlotted
         }
     }
 
-    /// <summary>The matrix of a local pose, worked out as every transform works out its own.</summary>
-    internal static Matrix4x4 LocalMatrix(Vector3 position, Quaternion rotation, Vector3 scale) =>
-        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
-
     private void UpdateWorld()
     {
         var parent = _parent;
@@ -433,7 +429,8 @@ public class Transform : Component, ISlotted
             parent.UpdateWorld();
             if (!_localDirty && _parentVersionSeen == parent._worldVersion) return;
         }
-        var local = LocalMatrix(_localPosition, _localRotation, _localScale);
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
+                    Matrix4x4.CreateTranslation(_localPosition);
         if (parent == null)
         {
             _localToWorld = local;

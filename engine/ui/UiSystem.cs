@@ -63,15 +63,13 @@ public sealed partial class UiSystem
 
     internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
 
-    // The world bars enabled now: drawn like world canvases, but from their own records.
-    private readonly SlotList<WorldBar> _bars = new();
+    // The world bars enabled now, in no order (their pass items sort by serial): drawn like world
+    // canvases, but from their own records.
+    private readonly List<WorldBar> _bars = new();
 
-    internal void AddBar(WorldBar bar)
-    {
-        if (!_bars.Contains(bar)) _bars.Add(bar);
-    }
+    internal void AddBar(WorldBar bar) => Registry.Add(_bars, bar);
 
-    internal void RemoveBar(WorldBar bar) => _bars.Remove(bar);
+    internal void RemoveBar(WorldBar bar) => Registry.Remove(_bars, bar);
 
     private struct HitEntry
     {
@@ -198,8 +196,18 @@ public sealed partial class UiSystem
         }
         var mask = camera.CullingMask;
         var axis = graphics.SortAxis;
-        foreach (var bar in _bars)
+        var bars = _bars;
+        for (var i = 0; i < bars.Count; i++)
         {
+            // A crowd's bars lie all over memory: their objects are asked for a few bars ahead.
+            if (i + 8 < bars.Count) MemoryHint.Fetch(bars[i + 8]);
+            if (i + 4 < bars.Count)
+            {
+                var ahead = bars[i + 4];
+                MemoryHint.Fetch(ahead.Transform);
+                MemoryHint.Fetch(ahead.SceneObject);
+            }
+            var bar = bars[i];
             if ((mask & (1 << (bar.SceneObject.Layer & 31))) == 0) continue;
             var at = bar.Transform.Position;
             if (!Near(at, world) && OffView(bar, world))

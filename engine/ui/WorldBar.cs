@@ -12,13 +12,12 @@ namespace Engine.UI;
 /// layer draws it, sorted with the world canvases by its layer, order and place along the sort axis.
 /// A crowd's bars are drawn from their records instead of each walking a tree of rects and images.
 /// </summary>
-public sealed class WorldBar : Behaviour, IDrawSource, ISlotted
+public sealed class WorldBar : Behaviour, IDrawSource, IRegistered
 {
     /// <summary>The most parts one bar holds (their matrices are worked out on the stack).</summary>
     public const int MaxParts = 16;
 
-    private int _slot = -1;
-    int ISlotted.Slot { get => _slot; set => _slot = value; }
+    int IRegistered.RegistryIndex { get; set; } = -1;
 
     private SortingLayerRef _layer = new("Default");
     internal readonly int Serial = Graphics.NextSerial();
@@ -147,8 +146,10 @@ public sealed class WorldBar : Behaviour, IDrawSource, ISlotted
     protected internal override void OnDisable() => EngineRuntime.Current.Graphics.Ui.RemoveBar(this);
 
     /// <summary>
-    /// Each part's world matrix, as a transform under its parent's would have it, and which parts are
-    /// hidden (themselves or by a part above them).
+    /// Which parts are hidden (themselves or by a part above them), and the world matrix of each one
+    /// shown, as a transform under its parent's would have it: a part is only moved from its parent
+    /// (no turn, no scale), so its matrix is its parent's moved by its position, or its parent's own
+    /// where it stands at the parent's origin; both equal what the full product of matrices gives.
     /// </summary>
     private void Place(Span<Matrix4x4> world, Span<bool> hidden)
     {
@@ -158,7 +159,9 @@ public sealed class WorldBar : Behaviour, IDrawSource, ISlotted
             ref readonly var p = ref _parts[i];
             var parent = p.Parent;
             hidden[i] = !p.Shown || (parent >= 0 && hidden[parent]);
-            world[i] = Transform.LocalMatrix(p.Position, Quaternion.Identity, Vector3.One) * (parent < 0 ? root : world[parent]);
+            if (hidden[i]) continue;
+            ref readonly var above = ref parent < 0 ? ref root : ref world[parent];
+            world[i] = p.Position == Vector3.Zero ? above : Matrix4x4.CreateTranslation(p.Position) * above;
         }
     }
 
