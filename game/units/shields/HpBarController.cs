@@ -35,6 +35,9 @@ public class HpBarController : BaseMono
     private ObservableValue<float>? _subscribedHp;
     private bool _muted;
     private Vector3 _initLocalPos;
+    // The facing the bar was last placed for while shown: placed again only when it turns.
+    private bool _placed;
+    private bool _placedRight;
     private Character? _owner;
     private Action<float>? _onHpChanged;
 
@@ -123,8 +126,12 @@ public class HpBarController : BaseMono
         base.Tick();
         if (autoHide && !IsArmorShown && IsShown && Time.CurrentTime - _lastTimeHpBarChange > autoHideAfterChangeDuration)
             ForceActive(false);
-        if (_owner != null && _owner.Exists && IsShown)
-            bar!.SetPosition(backPart, new Vector3(_owner.IsRight ? -_initLocalPos.X : _initLocalPos.X, _initLocalPos.Y, 0));
+        if (_owner == null || !_owner.Exists) return;
+        var right = _owner.IsRight;
+        if ((_placed && right == _placedRight) || !IsShown) return;
+        bar!.SetPosition(backPart, new Vector3(right ? -_initLocalPos.X : _initLocalPos.X, _initLocalPos.Y, 0));
+        _placed = true;
+        _placedRight = right;
     }
 
     /// <summary>The bar stops following the hit points; the subscription itself stays for the unit's next life.</summary>
