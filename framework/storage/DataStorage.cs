@@ -30,6 +30,11 @@ public class DataStorage
     public const string UnreadValuesNoticeKey = "save-values";
 
     private readonly string path;
+    // The paths and the line a save uses, made once: the game saves every few kills.
+    private readonly string tempPath;
+    private readonly string backupPath;
+    private readonly string directory;
+    private readonly string savedLine;
     private readonly PersistentData data;
     private readonly StringEncryptor encryptor;
 
@@ -50,7 +55,11 @@ public class DataStorage
     {
         encryptor = new StringEncryptor(settings.Key, settings.Iv);
         path = Path.GetFullPath(fullPath);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        tempPath = path + TempSuffix;
+        backupPath = path + BackupSuffix;
+        directory = Path.GetDirectoryName(path)!;
+        savedLine = string.Format(CultureInfo.InvariantCulture, "Saving {0} successfully", path);
+        Directory.CreateDirectory(directory);
         data = Open() ?? new PersistentData();
     }
 
@@ -66,7 +75,7 @@ public class DataStorage
 
     public string FilePath => path;
 
-    public string BackupPath => path + BackupSuffix;
+    public string BackupPath => backupPath;
 
     /// <summary>Why the last save failed, in words for the player; null after a successful save.</summary>
     public string? SaveProblem { get; private set; }
@@ -161,7 +170,7 @@ public class DataStorage
             _queued = write;
             if (_writing) return;
             _writing = true;
-            _writer = BackgroundWork.Run(WriteQueued);
+            _writer = BackgroundWork.Run(_writeQueued ??= WriteQueued);
         }
     }
 
@@ -186,6 +195,7 @@ public class DataStorage
     private bool _writing;
     private readonly Stack<byte[]> _spare = new();
     private readonly Queue<string?> _outcomes = new();
+    private Action? _writeQueued;
 
     /// <summary>The file's text of every value now: JSON, encrypted, in Base64; null when it could not be made (the failure is shown).</summary>
     private PendingWrite? Encode()
@@ -243,7 +253,7 @@ public class DataStorage
         {
             WriteAtomically(write.Bytes.AsSpan(0, write.Length), write.Lacking);
             fileIsKnownGood = true;
-            Brivaner.LogFormat("Saving {0} successfully", path);
+            Engine.Core.Log.Write(Engine.Core.LogLevel.Info, savedLine);
             lock (_writeGate) _outcomes.Enqueue(null);
         }
         catch (Exception e)
@@ -315,7 +325,7 @@ public class DataStorage
 
     private void WriteAtomically(ReadOnlySpan<byte> bytes, bool lacking)
     {
-        var temp = path + TempSuffix;
+        var temp = tempPath;
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
         {
             stream.Write(bytes);
@@ -346,7 +356,7 @@ public class DataStorage
         {
             File.Move(temp, path, overwrite: false);
         }
-        if (!Engine.Platform.DurableFiles.FlushDirectory(Path.GetDirectoryName(path)!))
+        if (!Engine.Platform.DurableFiles.FlushDirectory(directory))
             Brivaner.LogFormat("The folder of {0} could not be flushed; the save is written but may not survive a power cut", path);
     }
 
@@ -355,7 +365,7 @@ public class DataStorage
     {
         try
         {
-            File.Delete(path + TempSuffix);
+            File.Delete(tempPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -437,7 +447,7 @@ public class DataStorage
     /// </summary>
     private void FinishInterruptedSave()
     {
-        var temp = path + TempSuffix;
+        var temp = tempPath;
         if (!File.Exists(temp)) return;
         try
         {
