@@ -136,6 +136,14 @@ public sealed class ModesTests : GameModesSession
             Until(host, () => dungeon.Floor == f && !dungeon.IsLoadingFloor && dungeon.AllFloorSpawnersComplete() && monsters.Count > 0
                 && !content.Screens.StopActivity.Value.IsStop, "floor " + floor + " in play");
             Assert.Equal(EGameMode.Dungeon, content.Data.GameMode.Value);
+            if (f == 1)
+            {
+                // The later floors were read while the first one's load covered the screen: none is parsed while played.
+                var floors = model.Record.Floors!;
+                Assert.Equal(3, floors.Count);
+                var layouts = content.GameWorld!.Gameplay.CacheWorldMapDatas;
+                Assert.All(floors.Skip(1), later => Assert.True(layouts.TryGetCached(later.FloorMapAddress, out var read) || layouts.Parsing(later.FloorMapAddress) != null, later.FloorMapAddress));
+            }
             // Each floor builds its own map and monsters: every one of them is wired.
             GameBoot.CheckWiring(host);
             Assert.True(content.World.HeroGroup.Value!.Position.X > 290, "the squad stands on the floor");
