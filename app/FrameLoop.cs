@@ -65,6 +65,9 @@ internal sealed class FrameLoop(EngineHost host, IDesktopWindow window)
     /// <summary>Asked before each frame; true ends the loop as a closed window does (a quit signal).</summary>
     public Func<bool> StopRequested { get; init; } = static () => false;
 
+    /// <summary>Run after each frame shown (the window's memory rounds); none in tests.</summary>
+    public Action? AfterFrame { get; init; }
+
     /// <summary>Frames the engine has stepped.</summary>
     public int Frames { get; private set; }
 
@@ -120,6 +123,7 @@ internal sealed class FrameLoop(EngineHost host, IDesktopWindow window)
             window.Present();
             Frames++;
             Bench?.FrameShown(stepSeconds);
+            AfterFrame?.Invoke();
         }
     }
 

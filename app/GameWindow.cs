@@ -51,6 +51,7 @@ public sealed class GameWindow(AppOptions options)
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
             RaylibLog.Opening(() => Raylib.InitWindow(ReferenceWidth, ReferenceHeight, Title), WindowFailed);
             if (!Raylib.IsWindowReady()) WindowFailed("the window did not open");
+            XWindowErrors.Install();
             // The sound device opens only once there is a window: a sound library that complains on
             // standard error must not add to the one line a failed window says. It opens on a worker
             // while the window and the game are set up (a real device can take a while); the game
@@ -123,7 +124,14 @@ public sealed class GameWindow(AppOptions options)
             + (latch == null ? ", quick clicks read from frame state only" : ""));
 
         using var signals = QuitSignals.Install();
-        var loop = new FrameLoop(host, new RaylibWindow(renderer, new RaylibInput(latch))) { StopRequested = () => signals.Requested };
+        var memory = new MemoryHousekeeping();
+        var loop = new FrameLoop(host, new RaylibWindow(renderer, new RaylibInput(latch))) { StopRequested = () => signals.Requested, AfterFrame = memory.AfterFrame };
+        // Without the display no window call can be made again, the screenshot's neither: only the quit and its save.
+        XWindowErrors.DisplayLost = () =>
+        {
+            host.Quit();
+            Log.Info($"Quit after {loop.Frames} frames");
+        };
         FrameReport? report = null;
         try
         {

@@ -6,7 +6,8 @@ namespace Varnholt.App;
 /// <summary>The desktop window through Raylib, as the frame loop uses it.</summary>
 internal sealed class RaylibWindow(RaylibRenderer renderer, RaylibInput input) : IDesktopWindow
 {
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    // The close button, or the window taken away from outside (which the X error handler notes).
+    public bool CloseRequested => Raylib.WindowShouldClose() || XWindowErrors.TellWhatHappened();
     public bool IsFocused => Raylib.IsWindowFocused();
     public bool IsMinimised => Raylib.IsWindowMinimized();
     public float LastFrameSeconds => Raylib.GetFrameTime();

@@ -19,8 +19,9 @@ internal static class StartupChecks
         {
             return "it is not a valid path";
         }
+        if (DanglingLink(full) is { } target) return $"it is a link to {target}, which does not exist";
         if (File.Exists(full)) return "it is a file, not a folder";
-        if (FileOnTheWay(full) is { } file) return $"{file} is a file, not a folder";
+        if (FileOnTheWay(full) is { } file) return DanglingLink(file) is { } leadsTo ? $"{file} is a link to {leadsTo}, which does not exist" : $"{file} is a file, not a folder";
         try
         {
             Directory.CreateDirectory(full);
@@ -64,6 +65,22 @@ internal static class StartupChecks
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return Describe(e, full);
+        }
+    }
+
+    /// <summary>Where the path leads when it is a symbolic link to nothing (a file or a folder that is gone); null otherwise.</summary>
+    private static string? DanglingLink(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is not { } link) return null;
+        try
+        {
+            if (info.ResolveLinkTarget(returnFinalTarget: true) is not { } final) return null;
+            return File.Exists(final.FullName) || Directory.Exists(final.FullName) ? null : final.FullName;
+        }
+        catch (IOException)
+        {
+            return link; // a loop of links leads nowhere either
         }
     }
 

@@ -113,6 +113,8 @@ public static class PacingReport
         ];
         var firsts = new Dictionary<string, (int Day, float At, string What)>(StringComparer.Ordinal);
         var blocked = new List<string>();
+        var explained = new List<string>();
+        var goals = new List<(string Goal, float From, float To)>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         try
         {
@@ -160,8 +162,14 @@ public static class PacingReport
                     foreach (var kind in kinds)
                         if (kind.Is(what) && !firsts.ContainsKey(kind.What)) firsts[kind.What] = (day + 1, at, what);
                 if (day == 0)
+                {
                     foreach (var minute in bot.Blocked.GroupBy(b => (int)(b.At / 60f)))
-                        blocked.Add($"  minute {minute.Key + 1,3}: {minute.First().Goal}: {minute.First().Why}");
+                    {
+                        var first = minute.First();
+                        (Explains(first.Goal, first.Why) ? explained : blocked).Add($"  minute {minute.Key + 1,3}: {first.Goal}: {first.Why}");
+                    }
+                    goals.AddRange(bot.GoalSpans(minutesPerDay * 60f));
+                }
                 foreach (var (what, at) in bot.Milestones)
                     if (what.Contains("cleared", StringComparison.Ordinal) || what.StartsWith("on ", StringComparison.Ordinal) || what.StartsWith("left", StringComparison.Ordinal) || what.StartsWith("beat", StringComparison.Ordinal))
                         if (seen.Add(what)) events.Add($"day {day + 1} minute {at / 60f,4:0}: {what}");
@@ -183,9 +191,14 @@ public static class PacingReport
                 Console.WriteLine(firsts.TryGetValue(kind.What, out var f) ? $"  {kind.What,-18} day {f.Day} minute {f.At / 60f,5:0.0}  ({f.What})" : $"  {kind.What,-18} not within {days} days");
             Console.WriteLine();
             Console.WriteLine(blocked.Count == 0
-                ? $"The mission cell showed a goal the player could work at in every minute of the first {minutesPerDay}."
-                : $"Minutes of the first {minutesPerDay} whose mission the player could not work at ({blocked.Count}):");
+                ? $"The mission cell showed a goal the player could work at, or one whose text says what it waits for, in every minute of the first {minutesPerDay}."
+                : $"Minutes of the first {minutesPerDay} whose mission the player could not work at and whose text does not say why ({blocked.Count}):");
             foreach (var line in blocked) Console.WriteLine(line);
+            if (explained.Count > 0) Console.WriteLine($"Minutes whose mission waits for what its text names ({explained.Count}):");
+            foreach (var line in explained) Console.WriteLine(line);
+            Console.WriteLine();
+            Console.WriteLine($"Each goal of the first {minutesPerDay} minutes on the mission cell (from, to, minutes):");
+            foreach (var (goal, from, to) in goals) Console.WriteLine($"  {from / 60f,5:0.0} {to / 60f,5:0.0} {(to - from) / 60f,5:0.0}  {goal}");
         }
         finally
         {
@@ -194,6 +207,10 @@ public static class PacingReport
             catch (IOException) { }
         }
     }
+
+    // A goal that waits for a player level says so when its text names that level.
+    private static bool Explains(string goal, string why) =>
+        why.StartsWith("needs player level ", StringComparison.Ordinal) && goal.Contains("level " + why["needs player level ".Length..], StringComparison.Ordinal);
 
     private static readonly string[] BuildOrder = [.. Newcomer.BuildOrders.Values.SelectMany(b => b)];
     private static readonly string[] Areas = [.. Newcomer.AreasOf.Values.SelectMany(a => a)];
@@ -235,7 +252,8 @@ public static class PacingReport
         // The heroes' centre: the anchor runs a group range ahead while the squad moves.
         private Vector2 At => Group.CenterPosition;
 
-        public Vector2 Position => At;
+        /// <summary>Where the squad stands; nowhere while no squad is out (a battle in its arena).</summary>
+        public Vector2 Position => _content.World.HeroGroup.Value?.CenterPosition ?? new Vector2(float.NaN);
 
         public GameContent Content => _content;
 
@@ -313,11 +331,21 @@ public static class PacingReport
         public List<(float At, string Goal, string Why)> Blocked { get; } = [];
 
         private float _nextMissionCheck;
+        private readonly List<(string Goal, float From)> _goals = [];
+
+        /// <summary>Each goal the mission cell showed, from when to when (the last one to <paramref name="end"/>).</summary>
+        public IEnumerable<(string Goal, float From, float To)> GoalSpans(float end)
+        {
+            for (var i = 0; i < _goals.Count; i++)
+                yield return (_goals[i].Goal, _goals[i].From, i + 1 < _goals.Count ? _goals[i + 1].From : end);
+        }
 
         public void Play(float seconds)
         {
             for (var t = 0f; t < seconds; t += 0.25f)
             {
+                if (WatchesMissions && _content.Missions.Manager.CurrentItemRecord != null && (_goals.Count == 0 || _goals[^1].Goal != _content.Missions.Manager.MissionText))
+                    _goals.Add((_content.Missions.Manager.MissionText, _clock));
                 if (WatchesMissions && _clock >= _nextMissionCheck)
                 {
                     _nextMissionCheck = _clock + 15f;
@@ -475,7 +503,7 @@ public static class PacingReport
         }
 
         /// <summary>Gold the newcomer keeps for what it opens next (a building, an area, the gate out), at least 1,500.</summary>
-        private double GoldKept => Math.Max(1500, NextGoal() is { UnlockRequirementModel: { } cost } ? cost.RemainRequiredResource(EResourceType.Gold) : 0);
+        private double GoldKept => Math.Max(1500, GoalCost() is { } cost ? cost.RemainRequiredResource(EResourceType.Gold) : 0);
 
         // The training camp's growth levels, one at a time on the cheapest stat, as the camp's
         // upgrade button buys them, while the Gold above what is kept for building pays.
@@ -490,7 +518,7 @@ public static class PacingReport
                 && Enum.TryParse<EStatType>(training.TargetIds[0].TargetId, out var trained) && stats.GetModel(trained) is { } goal
                 && _content.World.Buildings.OfType<TrainingCampBuilding>().Any(t => t.Unlocked))
             {
-                var keep = NextGoal() is { UnlockRequirementModel: { } cost } ? cost.RemainRequiredResource(EResourceType.Gold) : 0;
+                var keep = GoalCost() is { } cost ? cost.RemainRequiredResource(EResourceType.Gold) : 0;
                 while (goal.Level < training.TargetValue && !goal.IsMaxLevel && wallet.CanPay(EResourceType.Gold, goal.GetCost(1))
                        && (double)wallet.CurrentResourceValue(EResourceType.Gold) - (double)goal.GetCost(1) >= keep)
                 {
@@ -715,12 +743,14 @@ public static class PacingReport
                 return Visit(captive, null);
             }
             if (Grows && FollowMission()) return true;
+            // A building the mission cell names is saved up for: nothing else is built meanwhile.
+            var saving = MissionSite();
             foreach (var id in BuildOrder)
             {
                 if (buildings.Find(id) is not UnlockByRequirementBuilding b) continue;
                 if (!b.Unlocked)
                 {
-                    if (b.UnlockRequirementModel is { } cost && Affordable(cost))
+                    if ((saving == null || saving == id) && b.UnlockRequirementModel is { } cost && Affordable(cost))
                     {
                         Doing = "building " + id;
                         return Visit(b, () => b.WorldUIBuildInfo?.OnClick());
@@ -760,7 +790,7 @@ public static class PacingReport
                 }
                 if (!area.Unlocked)
                 {
-                    if (area.UnlockRequirementModel is { } cost && Affordable(cost))
+                    if (saving == null && area.UnlockRequirementModel is { } cost && Affordable(cost))
                     {
                         Doing = "opening " + id;
                         return Visit(area, () => area.WorldUIBuildInfo?.OnClick());
@@ -804,13 +834,29 @@ public static class PacingReport
                     if (model.CheckUpgradeRequirement(_content.Data.Wallet, PlayerLevel, _content.World.Buildings.LevelOf) != EUpgradeCheck.CanUpgrade) return false;
                     Doing = "upgrading " + id;
                     return Visit(upgraded, () => model.TryStartUpgrade(_content.Data.Wallet, now, PlayerLevel, _content.World.Buildings.LevelOf));
+                case Varnholt.Data.Missions.EMissionType.Rescue when _content.World.Buildings.OfType<HeroBuilding>().FirstOrDefault(h => h.HeldHeroId == id && h.IsAlive && h.SceneObject.ActiveInHierarchy) is { } captive:
+                    Doing = "freeing " + id + " for the mission";
+                    return Visit(captive, null);
+                case Varnholt.Data.Missions.EMissionType.Kill when _content.World.Spawners.FirstOrDefault(s => s.Data is { } d && (string.IsNullOrEmpty(d.MagicAreaId) || _content.Buildings.MagicAreas.GetCompleted(d.MagicAreaId))
+                        && d.SpawnRandomData.UnitDatas!.Concat(d.SpawnFixedDatas!.Select(f => f.UnitData)).Any(u => u.Id == id && u.Level == mission.TargetMonsterLevel)) is { } patch
+                        && mission.TargetMonsterLevel <= PlayerLevel + 1:
+                    // Where the guide points: the patch that holds the monster at the level that counts.
+                    var at = new Vector2(patch.Position.X, patch.Position.Y);
+                    if (Vector2.Distance(At, at) < 3f) return false;
+                    Doing = "walking to " + id + " for the mission";
+                    Steer(at);
+                    return true;
                 case Varnholt.Data.Missions.EMissionType.AddWorker when _content.World.Buildings.Find(id) is BaseManufactureBuilding { BaseModel: { Unlocked: true } site } staffed:
                     if (site.FirstFreeSlot() < 0) return false;
                     var owned = new List<HeroModel>();
                     _content.Data.Heroes.GetOwnedHeroModels(ref owned!);
                     if (owned.FirstOrDefault(h => string.IsNullOrEmpty(h.WorkPlaceId)) is not { } idle) return false;
                     Doing = "putting " + idle.Id + " to work at " + id;
-                    return Visit(staffed, () => site.DeployWorkingHero(idle.Id, now));
+                    // As the staffing screen does: the hero put in, then the change announced.
+                    return Visit(staffed, () =>
+                    {
+                        if (site.DeployWorkingHero(idle.Id, now)) _content.BuildingScene.Channels.UpdateWorker.Raise(site);
+                    });
             }
             return false;
         }
@@ -947,13 +993,34 @@ public static class PacingReport
         // What the next building in the order, else the next misty area, else the gate out lacks
         // most: Wood, Stone, Iron, or (nothing lacking) Gold.
         private UnlockByRequirementBuilding? NextGoal() =>
-            BuildOrder.Select(_content.World.Buildings.Find).OfType<UnlockByRequirementBuilding>().FirstOrDefault(b => !b.Unlocked && b.UnlockRequirementModel != null)
+            MissionBuilding()
+            ?? BuildOrder.Select(_content.World.Buildings.Find).OfType<UnlockByRequirementBuilding>().FirstOrDefault(b => !b.Unlocked && b.UnlockRequirementModel != null)
             ?? Areas.Select(_content.World.Buildings.Find).OfType<MagicAreaBuilding>().FirstOrDefault(a => !a.Unlocked && !a.Completed && a.UnlockRequirementModel != null)
             ?? (GateOut.TryGetValue(World, out var gate) && _content.World.Buildings.Find(gate) is UnlockByRequirementBuilding { Unlocked: false } g ? g : null);
 
+        // The ruin the mission cell asks to build, while it stands unbuilt (the week's newcomer follows the cell).
+        private UnlockByRequirementBuilding? MissionBuilding() =>
+            Grows && _content.Missions.Manager.CurrentItemRecord is { MissionType: Varnholt.Data.Missions.EMissionType.Build } goal
+            && _content.World.Buildings.Find(goal.TargetIds[0].TargetId) is UnlockByRequirementBuilding { Unlocked: false, UnlockRequirementModel: not null } b ? b : null;
+
+        // The building the mission cell asks to build or to raise a level, while that is still to do.
+        private string? MissionSite() =>
+            Grows && _content.Missions.Manager.CurrentItemRecord is { MissionType: Varnholt.Data.Missions.EMissionType.Build } goal
+            && _content.World.Buildings.Find(goal.TargetIds[0].TargetId) is UnlockByRequirementBuilding b && (!b.Unlocked || b.Level < goal.TargetValue) ? b.LocateId : null;
+
+        // What the next thing the newcomer works towards costs: the mission's upgrade, else the next building to open.
+        private RequirementModel? GoalCost()
+        {
+            if (Grows && _content.Missions.Manager.CurrentItemRecord is { MissionType: Varnholt.Data.Missions.EMissionType.Build } goal
+                && _content.World.Buildings.Find(goal.TargetIds[0].TargetId) is BaseManufactureBuilding { Unlocked: true, BaseModel: { IsUpgrading: false, NextBaseLevelRecord: { } next } model } site
+                && site.Level < goal.TargetValue)
+                return new RequirementModel(next.UpgradeCost, model.Name);
+            return NextGoal() is { Unlocked: false, UnlockRequirementModel: { } cost } ? cost : null;
+        }
+
         private EResourceType Needed()
         {
-            if (NextGoal() is not { Unlocked: false, UnlockRequirementModel: { } cost }) return EResourceType.Gold;
+            if (GoalCost() is not { } cost) return EResourceType.Gold;
             var lack = new[] { EResourceType.Wood, EResourceType.Stone, EResourceType.Iron }
                 .Select(k => (Kind: k, Short: cost.RemainRequiredResource(k) - (double)_content.Data.Wallet.CurrentResourceValue(k)))
                 .OrderByDescending(x => x.Short).First();

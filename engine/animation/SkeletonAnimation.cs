@@ -120,11 +120,16 @@ public sealed class Skeleton
             return false;
         }
         Skin = Data.FindSkin(name)!;
+        Owner.RebuildParts();
         return true;
     }
 
     /// <summary>Wears a skin found in or composed from the data's skins.</summary>
-    public void SetSkin(Skin skin) => Skin = skin;
+    public void SetSkin(Skin skin)
+    {
+        Skin = skin;
+        Owner.RebuildParts();
+    }
 
     /// <summary>Back to the rest pose; the colour is kept.</summary>
     public void SetToSetupPose() => Owner.ResetPose();
@@ -250,6 +255,13 @@ public class SkeletonAnimation : Behaviour
     public void ApplyState() => _pose = ComputePose();
 
     internal void ResetPose() => _pose = AnimationPose.Rest;
+
+    // A new skin changes what the figure's parts draw: each part renderer below rebuilds.
+    internal void RebuildParts()
+    {
+        if (!IsAlive) return;
+        foreach (var part in SceneObject.GetComponentsInChildren<SkeletonPartsRenderer>(true)) part.Rebuild();
+    }
 
     private AnimationPose ComputePose()
     {

@@ -22,7 +22,7 @@ public sealed class Camera : Behaviour
 {
     private float? _aspect;
 
-    /// <summary>The camera tagged "MainCamera", else the first enabled camera; null when none exists.</summary>
+    /// <summary>The camera tagged "MainCamera", else the first enabled camera that draws to the screen; null when none does.</summary>
     public static Camera? Main => EngineRuntime.CurrentOrNull?.Graphics.MainCamera;
 
     /// <summary>Every enabled camera, in drawing order.</summary>
@@ -52,6 +52,40 @@ public sealed class Camera : Behaviour
 
     /// <summary>Extra textures effects may ask for; kept, never rendered.</summary>
     public DepthTextureMode DepthTextureMode { get; set; }
+
+    /// <summary>The picture this camera draws into instead of the screen; a camera with one is left out of the frame (see <see cref="RenderTexture"/>).</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>The shader every object is drawn with instead of its own, chosen by the tag; kept, never rendered.</summary>
+    public string? ReplacementShader { get; private set; }
+    public string? ReplacementTag { get; private set; }
+
+    public void SetReplacementShader(string? shader, string? replacementTag)
+    {
+        ReplacementShader = shader;
+        ReplacementTag = replacementTag;
+    }
+
+    /// <summary>Takes every setting of <paramref name="other"/>: projection, depth, layers, clearing, viewport, planes and textures.</summary>
+    public void CopyFrom(Camera other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        OrthographicSize = other.OrthographicSize;
+        Orthographic = other.Orthographic;
+        FieldOfView = other.FieldOfView;
+        Depth = other.Depth;
+        CullingMask = other.CullingMask;
+        ClearFlags = other.ClearFlags;
+        BackgroundColor = other.BackgroundColor;
+        ViewportRect = other.ViewportRect;
+        NearClipPlane = other.NearClipPlane;
+        FarClipPlane = other.FarClipPlane;
+        DepthTextureMode = other.DepthTextureMode;
+        TargetTexture = other.TargetTexture;
+        ReplacementShader = other.ReplacementShader;
+        ReplacementTag = other.ReplacementTag;
+        _aspect = other._aspect;
+    }
 
     private static Vector2 Screen => EngineRuntime.Current.Renderer.ScreenSize;
 

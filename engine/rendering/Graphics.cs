@@ -76,9 +76,20 @@ public sealed class Graphics
         {
             for (var i = 0; i < _cameras.Count; i++)
                 if (_cameras[i].SceneObject.Tag == "MainCamera") return _cameras[i];
-            return _cameras.Count > 0 ? _cameras[0] : null;
+            // Untagged, the first camera that draws to the screen.
+            for (var i = 0; i < _cameras.Count; i++)
+                if (_cameras[i].TargetTexture == null) return _cameras[i];
+            return null;
         }
     }
+
+    private readonly Dictionary<string, RenderTexture?> _globalTextures = new(StringComparer.Ordinal);
+
+    /// <summary>Publishes a texture under a name every shader can read.</summary>
+    public void SetGlobalTexture(string name, RenderTexture? texture) => _globalTextures[name] = texture;
+
+    /// <summary>The texture published under the name, or null.</summary>
+    public RenderTexture? GetGlobalTexture(string name) => _globalTextures.GetValueOrDefault(name);
 
     internal void AddCamera(Camera c)
     {
@@ -121,6 +132,8 @@ public sealed class Graphics
         for (var ci = 0; ci < _cameras.Count; ci++)
         {
             var cam = _cameras[ci];
+            // A camera drawing into a texture draws nowhere: no backend renders into textures.
+            if (cam.TargetTexture != null) continue;
             var view = cam.View;
             if (view.Viewport.IsEmpty) continue;
             list.SetClip(view.Viewport == full ? null : view.Viewport);

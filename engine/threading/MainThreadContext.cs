@@ -108,15 +108,47 @@ public static class MainThread
     /// <summary>Continues on the main loop at the next frame's pump.</summary>
     public static MainThreadAwaitable NextFrame() => new(Context, true);
 
-    /// <summary>Runs work on the thread pool and continues on the main loop's pump with its result.</summary>
-    public static async Task<T> RunInBackground<T>(Func<T> work, CancellationToken token = default)
+    /// <summary>
+    /// Runs work on the thread pool and continues on the main loop's pump with its result (or its
+    /// failure). The result is queued on the pump by the work itself, before it stops counting as in
+    /// flight (<see cref="BackgroundWork"/>): a frame that waited for the work in flight always finds
+    /// it there, however the thread pool schedules what follows. Always through the pump, also when
+    /// the work is done before the caller awaits it, so the rest never runs inside the caller's call.
+    /// </summary>
+    public static Task<T> RunInBackground<T>(Func<T> work, CancellationToken token = default)
     {
-        var result = await BackgroundWork.Run(work, token).ConfigureAwait(false);
-        // Always through the pump, also when the work was done before the caller's await: then the
-        // caller's thread goes on here, and switching would run the rest at once, inside its call.
-        await NextFrame();
-        token.ThrowIfCancellationRequested();
-        return result;
+        var context = Context;
+        var outcome = new TaskCompletionSource<T>();
+        var tracked = BackgroundWork.Run(() =>
+        {
+            try
+            {
+                var value = work();
+                Complete(() =>
+                {
+                    if (token.IsCancellationRequested) outcome.TrySetCanceled(token);
+                    else outcome.TrySetResult(value);
+                });
+            }
+            catch (OperationCanceledException) when (token.IsCancellationRequested)
+            {
+                Complete(() => outcome.TrySetCanceled(token));
+            }
+            catch (Exception e)
+            {
+                Complete(() => outcome.TrySetException(e));
+            }
+        }, token);
+        // Work cancelled before it started never runs; its end is told, before the count drops, here.
+        tracked.ContinueWith(static (t, state) => ((Action)state!)(), (Action)(() => Complete(() => outcome.TrySetCanceled(token))),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnCanceled | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return outcome.Task;
+
+        void Complete(Action finish)
+        {
+            if (context == null) finish();
+            else context.Post(static f => ((Action)f!)(), finish);
+        }
     }
 
     public readonly struct ThreadPoolAwaitable : INotifyCompletion

@@ -56,18 +56,22 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         if (notify) OnValueChanged.Invoke(_text);
     }
 
-    /// <summary>Keeps the characters allowed at the end of <paramref name="prefix"/> (content type and limit).</summary>
+    /// <summary>
+    /// Keeps the characters allowed at the end of <paramref name="prefix"/> (content type and limit).
+    /// The limit counts characters as the reader sees them (<see cref="TextElements"/>), so an emoji
+    /// typed at the limit is kept whole or not at all.
+    /// </summary>
     private string Filter(string typed, string prefix)
     {
         var sb = new StringBuilder(prefix);
         foreach (var ch in typed)
         {
-            if (CharacterLimit > 0 && sb.Length >= CharacterLimit) break;
             if (char.IsControl(ch)) continue;
             if (!Allowed(ch, sb)) continue;
             sb.Append(ch);
         }
-        return sb.ToString();
+        var text = sb.ToString();
+        return CharacterLimit > 0 ? TextElements.Cut(text, CharacterLimit) : text;
     }
 
     private bool Allowed(char ch, StringBuilder so)

@@ -160,10 +160,12 @@ public sealed class WorldBar : Behaviour, IDrawSource, IRegistered
             var parent = p.Parent;
             hidden[i] = !p.Shown || (parent >= 0 && hidden[parent]);
             if (hidden[i]) continue;
-            ref readonly var above = ref parent < 0 ? ref root : ref world[parent];
-            world[i] = p.Position == Vector3.Zero ? above : Matrix4x4.CreateTranslation(p.Position) * above;
+            world[i] = Moved(parent < 0 ? root : world[parent], p.Position);
         }
     }
+
+    private static Matrix4x4 Moved(in Matrix4x4 above, Vector3 position) =>
+        position == Vector3.Zero ? above : Matrix4x4.CreateTranslation(position) * above;
 
     void IDrawSource.EmitPass(DrawList list, in View view)
     {
@@ -182,6 +184,25 @@ public sealed class WorldBar : Behaviour, IDrawSource, IRegistered
             }
         }
         if (Transform.ChildCount > 0) EngineRuntime.Current.Graphics.Ui.EmitUnder(this, list, view);
+    }
+
+    /// <summary>A part's four corners in the world as it is drawn now: bottom left, top left, top right, bottom right.</summary>
+    public void GetWorldCorners(int part, Span<Vector3> corners)
+    {
+        var r = At(part).Rect;
+        // Hidden parts are placed too: where a part stands does not hang on whether it shows.
+        Span<Matrix4x4> world = stackalloc Matrix4x4[part + 1];
+        var root = Transform.LocalToWorldMatrix;
+        for (var i = 0; i <= part; i++)
+        {
+            ref readonly var p = ref _parts[i];
+            world[i] = Moved(p.Parent < 0 ? root : world[p.Parent], p.Position);
+        }
+        var m = world[part];
+        corners[0] = Vector3.Transform(new Vector3(r.X, r.Y, 0), m);
+        corners[1] = Vector3.Transform(new Vector3(r.X, r.YMax, 0), m);
+        corners[2] = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);
+        corners[3] = Vector3.Transform(new Vector3(r.XMax, r.Y, 0), m);
     }
 
     /// <summary>Widens a box in the object's own space by every part's rect, hidden ones too.</summary>

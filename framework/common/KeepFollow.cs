@@ -10,6 +10,8 @@ namespace Brivane.Common;
 /// </summary>
 public class KeepFollow : BaseMono
 {
+    /// <summary>The scene pair's target; an effect spawned from a pool has none and follows what <see cref="Setup"/> gives it.</summary>
+    [Engine.Core.OptionalReference]
     public Transform? target;
     public Vector3 offset;
     public Transform? _target;

@@ -11,8 +11,8 @@ namespace Brivane.Storage;
 /// A save goes to a temporary file beside the save, is flushed to disk, replaces the save, and the
 /// folder is flushed after it, so a power cut leaves the old save or the new one, never an empty
 /// one. The rule a reader must not miss: only a file this run read or wrote successfully ever
-/// becomes the backup, and a file that cannot be read is never overwritten: it is moved aside and
-/// the backup is tried. A file that reads but holds a value the game cannot read is kept too: a
+/// becomes the backup, and a file that cannot be read is never overwritten: it is moved aside, the
+/// backup is tried, and the player is told on screen which was loaded (the log names the files). A file that reads but holds a value the game cannot read is kept too: a
 /// copy of it goes aside, the player is told, and no save of this run becomes the backup, since
 /// each is made from a store that lacks the value. A save that cannot be written is told to the
 /// player on screen (<see cref="ScreenNotices"/>) until a save succeeds.
@@ -26,15 +26,14 @@ public class DataStorage
     /// <summary>The owner key of the save store's line in <see cref="ScreenNotices"/>.</summary>
     public const string NoticeKey = "save";
 
-    /// <summary>The owner key of the line that tells of saved values that could not be read.</summary>
+    /// <summary>The owner key of the line that tells of a save, or values in it, that could not be read, and what was loaded instead.</summary>
     public const string UnreadValuesNoticeKey = "save-values";
 
     private readonly string path;
-    // The paths and the line a save uses, made once: the game saves every few kills.
+    // The paths a save uses, made once: the game saves every few kills.
     private readonly string tempPath;
     private readonly string backupPath;
     private readonly string directory;
-    private readonly string savedLine;
     private readonly PersistentData data;
     private readonly StringEncryptor encryptor;
 
@@ -54,13 +53,36 @@ public class DataStorage
     public DataStorage(string fullPath, SaveSettings settings)
     {
         encryptor = new StringEncryptor(settings.Key, settings.Iv);
-        path = Path.GetFullPath(fullPath);
+        path = ThroughLinks(Path.GetFullPath(fullPath));
         tempPath = path + TempSuffix;
         backupPath = path + BackupSuffix;
         directory = Path.GetDirectoryName(path)!;
-        savedLine = string.Format(CultureInfo.InvariantCulture, "Saving {0} successfully", path);
         Directory.CreateDirectory(directory);
         data = Open() ?? new PersistentData();
+    }
+
+    /// <summary>
+    /// The file a save at <paramref name="file"/> is written to: the file itself, or, when it is a
+    /// symbolic link, the file the link leads to, so that a save replaces what the link points at
+    /// and the link stays (its temporary file and backup go beside that file, on its disk).
+    /// </summary>
+    private static string ThroughLinks(string file)
+    {
+        if (new FileInfo(file).LinkTarget == null) return file;
+        FileSystemInfo? target;
+        try
+        {
+            target = File.ResolveLinkTarget(file, returnFinalTarget: true);
+        }
+        catch (IOException e)
+        {
+            // A loop of links, or one too deep: the save cannot be read, and opening says so.
+            Brivaner.LogErrorFormat("The save {0} is a symbolic link that leads nowhere: {1}", file, e.Message);
+            return file;
+        }
+        if (target == null) return file;
+        Brivaner.LogFormat("The save {0} is a symbolic link to {1}: saves are written there, its backup beside it", file, target.FullName);
+        return target.FullName;
     }
 
     public static string PersistentDataPath => Engine.Platform.Application.PersistentDataPath;
@@ -253,16 +275,40 @@ public class DataStorage
         {
             WriteAtomically(write.Bytes.AsSpan(0, write.Length), write.Lacking);
             fileIsKnownGood = true;
-            Engine.Core.Log.Write(Engine.Core.LogLevel.Info, savedLine);
+            LogWritten();
             lock (_writeGate) _outcomes.Enqueue(null);
         }
         catch (Exception e)
         {
+            _lastWriteFailed = true;
             Brivaner.LogErrorFormat("Saving {0} error {1} {2}", path, e.Message, e.StackTrace);
             TryDeleteTemp();
             var reason = DescribeFailure(e);
             lock (_writeGate) _outcomes.Enqueue(reason);
         }
+    }
+
+    /// <summary>How many saves this store has put on disk.</summary>
+    public int Written => _written;
+
+    /// <summary>After how many saves the log counts them once more (about every two minutes of play that keeps saving).</summary>
+    public const int LogEvery = 100;
+
+    // Written and read by the one write under way (the thread that saves, or the writer).
+    private int _written;
+    private bool _lastWriteFailed;
+
+    /// <summary>
+    /// A save went through: the log says so for the first of the run and the first after a failed one,
+    /// and otherwise only counts them every <see cref="LogEvery"/>; a save every few seconds is no news.
+    /// </summary>
+    private void LogWritten()
+    {
+        var written = Interlocked.Increment(ref _written);
+        if (written == 1) Brivaner.LogFormat("Saving {0} successfully", path);
+        else if (_lastWriteFailed) Brivaner.LogFormat("Saving {0} successfully again", path);
+        else if (written % LogEvery == 0) Brivaner.LogFormat("Saved {0} {1} times this run", path, written);
+        _lastWriteFailed = false;
     }
 
     /// <summary>Shows how the writes that ended since the last look went, without waiting for one under way.</summary>
@@ -412,6 +458,7 @@ public class DataStorage
     private PersistentData? Open()
     {
         FinishInterruptedSave();
+        var saveUnreadable = false;
         if (Directory.Exists(path))
         {
             Brivaner.LogErrorFormat("The save {0} is a folder, not a file: progress cannot be saved until it is removed", path);
@@ -425,6 +472,7 @@ public class DataStorage
                 return read;
             }
             MoveAside(path);
+            saveUnreadable = true;
         }
         // No readable save: the previous one, kept by the last save, is the player's latest progress.
         if (File.Exists(BackupPath))
@@ -432,12 +480,23 @@ public class DataStorage
             if (TryRead(BackupPath, out var read))
             {
                 Brivaner.LogFormat("Restored the save from {0}", BackupPath);
+                ShowOpened(saveUnreadable ? "Save unreadable: its backup was loaded; the file is kept in the data folder."
+                    : "The save was missing: its backup was loaded.");
                 return read;
             }
             MoveAside(BackupPath);
+            ShowOpened(saveUnreadable ? "Save unreadable: a new game began; the files are kept in the data folder."
+                : "Save unreadable: a new game began; the file is kept in the data folder.");
+        }
+        else if (saveUnreadable)
+        {
+            ShowOpened("Save unreadable: a new game began; the file is kept in the data folder.");
         }
         return null;
     }
+
+    // What opening did in place of reading the save, in one line across the window (the log names the files).
+    private static void ShowOpened(string line) => Engine.Rendering.ScreenNotices.Show(UnreadValuesNoticeKey, line);
 
     /// <summary>
     /// A save stopped (a kill, a power cut) between writing its temporary file and putting it in

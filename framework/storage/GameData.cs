@@ -70,6 +70,9 @@ public static class GameData
         else Storage.Save();
     }
 
+    /// <summary>How many saves the open store has put on disk (the log names only the first, the failures and a count now and then).</summary>
+    public static int SavesWritten => _storage?.Written ?? 0;
+
     /// <summary>Waits until the writes that <see cref="SaveIfDue"/> left under way are on disk.</summary>
     public static void WaitForWrites() => _storage?.WaitForWrites();
 

@@ -109,6 +109,7 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
             // Overlays keep their own scale under the world canvas (a copy kept at world scale would be a hundred times too large).
             WorldUIBuildInfo = pools.Spawn(worldUIBuildInfoPrefab, buildingUIRootTransformVariable?.Value, false, false);
             if (WorldUIBuildInfo == null) return;
+            WorldUIBuildInfo.SquadSide = OverlaySide.None;
             PlaceOverlay(WorldUIBuildInfo);
             WorldUIBuildInfo.Setup(model, _onUnlock ??= OnUnlock, UnlockHint);
         }
@@ -165,6 +166,8 @@ public abstract class UnlockByRequirementBuilding : BaseBuilding, ITriggerHandle
         if (worldUIBuildPrefab == null || pools == null) return;
         WorldUIBuild = pools.Spawn(worldUIBuildPrefab, buildingUIRootTransformVariable?.Value, false, false);
         if (WorldUIBuild == null) return;
+        // A new overlay takes its side of the squad anew.
+        WorldUIBuild.SquadSide = OverlaySide.None;
         PlaceOverlay(WorldUIBuild);
         WorldUIBuild.Setup(BuildingName, _onClickWorldUIBuild ??= OnClickWorldUIBuild);
     }

@@ -100,10 +100,12 @@ public sealed class MissionAssets
         Guide.pools = content.Framework.Pools;
         Guide.markerTemplate = content.BuildingScene.Overlays.Quest;
         Guide.markerParent = channels.BuildingUIRoot;
+        Guide.buildings = world.Buildings;
         Row.manager = Manager;
         Row.rewards = content.Progression.Rewards;
         Row.guide = Guide;
         Row.missionAppearEvent = MissionAppear;
+        Row.updateMissionUIEvent = UpdateMissionUI;
         world.Stories.missionManager = Manager;
     }
 
@@ -112,6 +114,7 @@ public sealed class MissionAssets
     {
         Kill.monsterDeadEvent = characterDead;
         CollectResource.monsterCollection = monsters;
+        Guide.monsters = monsters;
     }
 }
 

@@ -217,6 +217,9 @@ public sealed class WorldAssets
         fogShadow.Transform.LocalPosition = new Vector3(0, -0.35f, 0);
         fogShadow.Color = new Color(0.1f, 0.12f, 0.22f, 0.3f);
         var fog = Layer(grid, "Fog", "Fog", 1);
+        // The highlight layer over the land's cells, kept empty until something marks cells on it.
+        var select = Layer(grid, "Select", "Ground", WorldLayers.All.Count);
+        select.SceneObject.AddComponent(new SelectTile { tilemap = select, initOnStart = true });
         // The land and the fog change seldom: each is drawn in cached chunks, redrawn where a cell changes.
         Chunked(gridObject, "Land chunks", layers);
         Chunked(gridObject, "Fog chunks", [fogShadow, fog]);

@@ -135,9 +135,11 @@ public class OfflineManager : BaseSO
     /// Brings the saved times into their bounds before they are counted: a stored offline time that
     /// is not a number or negative is emptied (it would never fill again), one past the cap is held
     /// at it, and a last-active time that is no time is forgotten, so the count starts again from
-    /// now. Each correction is logged. A last-active time ahead of the clock is kept, however far:
-    /// the clock went back, and counting from the moved clock would pay again, when it is set
-    /// right, for time that never passed.
+    /// now. Each correction is logged. A last-active time ahead of the clock is kept up to
+    /// <see cref="ClockBackLimit"/> ahead: the clock went back, and counting from the moved clock
+    /// would pay again, when it is set right, for time that never passed. One further ahead is taken
+    /// for a clock that stood wrong when it was kept (set years or centuries ahead once): it is
+    /// brought to that limit, so time away counts again after it, not at the far date.
     /// </summary>
     private void CheckKeptTimes()
     {
@@ -161,12 +163,24 @@ public class OfflineManager : BaseSO
             Log.Warning($"The saved last-active time {last} is out of bounds (now is {now:0}); the count starts from now");
             config.lastActiveTimeVariable.Value = 0;
         }
+        else if (last > now + ClockBackLimit.TotalSeconds)
+        {
+            Log.Warning($"The saved last-active time stands {TimeSpan.FromSeconds(last - now).TotalDays:0.#} days ahead of the clock, past the {ClockBackLimit.TotalDays:0} days a clock set back is believed; it is brought to {ClockBackLimit.TotalDays:0} days ahead");
+            config.lastActiveTimeVariable.Value = now + ClockBackLimit.TotalSeconds;
+        }
         else if (last > now + ClockBackNotice.TotalSeconds && !_clockBackTold)
         {
             _clockBackTold = true;
             Log.Info($"The clock stands {TimeSpan.FromSeconds(last - now).TotalDays:0.#} days before the last time the game was active; time away counts again once it passes that time");
         }
     }
+
+    /// <summary>
+    /// How far ahead of the clock a kept last-active time may stand: a clock set back by up to this
+    /// (a year and more) earns nothing when it is set right; a kept time further ahead than a clock is
+    /// ever set back is taken for a clock that stood that far ahead when it was kept.
+    /// </summary>
+    public static readonly TimeSpan ClockBackLimit = TimeSpan.FromDays(730);
 
     // How far back a clock must stand before the log says why nothing is earned; once a run.
     private static readonly TimeSpan ClockBackNotice = TimeSpan.FromDays(1);

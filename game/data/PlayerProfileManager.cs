@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brivane.Datatypes;
 using Brivane.Tables;
 using Brivane.Variables;
@@ -67,8 +68,20 @@ public class PlayerProfileManager : BaseDataContainer
     /// <summary>A new player's name, "Player" and a random name of this install (never a hardware id of the device).</summary>
     public string NewDefaultName() => DefaultNamePrefix + " " + NewInstallId();
 
-    /// <summary>Whether a name can be taken as it is: not blank, and without a line break (of any kind) or another control character.</summary>
-    public static bool IsAcceptableName(string? name) => !string.IsNullOrWhiteSpace(name) && !HasControl(name);
+    /// <summary>
+    /// Whether a name can be taken as it is: it shows at least one visible character, and holds no
+    /// line break (of any kind), no other control character and no invisible mark (<see cref="IsControl"/>).
+    /// </summary>
+    public static bool IsAcceptableName(string? name) => !IsBlankName(name) && !HasControl(name!);
+
+    /// <summary>Whether a name shows nothing: empty, or only white space and characters that draw nothing (a zero-width joiner, a Hangul filler).</summary>
+    public static bool IsBlankName(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return true;
+        foreach (var c in name)
+            if (!char.IsWhiteSpace(c) && !IsControl(c) && !DrawsNothing(c)) return false;
+        return true;
+    }
 
     private static bool HasControl(string name)
     {
@@ -77,21 +90,38 @@ public class PlayerProfileManager : BaseDataContainer
         return false;
     }
 
-    // The control characters, and the line and paragraph separators: each breaks the line a name is shown on.
+    // The control characters, the line and paragraph separators (each breaks the line a name is
+    // shown on), and the invisible format marks: a zero-width space, a soft hyphen, a byte-order
+    // mark and the direction overrides and isolates, which would hide a name or turn the text after
+    // it around. The zero-width joiners stay: they join the parts of an emoji and of some scripts'
+    // letters, and a name of nothing else is blank.
     private static bool IsControl(char c) => char.IsControl(c)
-        || c >= '\u2028' && char.GetUnicodeCategory(c) is System.Globalization.UnicodeCategory.LineSeparator or System.Globalization.UnicodeCategory.ParagraphSeparator;
+        || c >= '\u00AD' && char.GetUnicodeCategory(c) switch
+        {
+            UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator => true,
+            UnicodeCategory.Format => c is not ('\u200C' or '\u200D'),
+            _ => false,
+        };
 
-    /// <summary>The name without its control characters (a line break or a tab between words becomes a space), trimmed; a clean name as it is.</summary>
+    // Letters and marks that take no ink of their own.
+    private static bool DrawsNothing(char c) => c is '\u200C' or '\u200D' or '\u034F' or '\u115F' or '\u1160' or '\u2800' or '\u3164' or '\uFFA0';
+
+    /// <summary>
+    /// The name without its control characters and invisible marks (a line break or a tab between
+    /// words becomes a space), trimmed; a clean name as it is. A name that shows nothing cleans to "".
+    /// </summary>
     public static string CleanName(string? name)
     {
-        if (string.IsNullOrEmpty(name) || !HasControl(name)) return name ?? "";
+        if (string.IsNullOrEmpty(name)) return "";
+        if (!HasControl(name)) return IsBlankName(name) ? "" : name;
         var clean = new System.Text.StringBuilder(name.Length);
         foreach (var c in name)
         {
             if (!IsControl(c)) clean.Append(c);
             else if ((c is '\n' or '\r' or '\t' || char.IsSeparator(c)) && clean.Length > 0 && clean[^1] != ' ') clean.Append(' ');
         }
-        return clean.ToString().Trim();
+        var cleaned = clean.ToString().Trim();
+        return IsBlankName(cleaned) ? "" : cleaned;
     }
 
     public int Level
@@ -123,7 +153,10 @@ public class PlayerProfileManager : BaseDataContainer
         }
     }
 
-    /// <summary>The player's name; a longer text keeps its first characters up to the limit.</summary>
+    /// <summary>
+    /// The player's name; a longer text keeps its first characters up to the limit, counted as the
+    /// player sees them (an emoji or an accented letter is one, and is never cut in two).
+    /// </summary>
     public string Name
     {
         get => playerNameVariable?.Value ?? "";
@@ -132,7 +165,7 @@ public class PlayerProfileManager : BaseDataContainer
             if (playerNameVariable == null) return;
             value ??= "";
             var limit = Math.Max(0, playerNameCharacterLimit);
-            playerNameVariable.Value = value.Length > limit ? value[..limit] : value;
+            playerNameVariable.Value = Engine.UI.TextElements.Cut(value, limit);
         }
     }
 

@@ -75,3 +75,6 @@ public class StopActivityEventResponse : BaseEventResponse<StopActivityData>;
 
 public class GameModeVariable : BaseVariable<EGameMode>;
 public class HeroModelVariable : BaseVariable<HeroModel?>;
+
+/// <summary>One hero of the squad, for authored listeners; no class of the game holds one.</summary>
+public class HeroVariable : BaseVariable<Varnholt.Units.Hero.Hero?>;

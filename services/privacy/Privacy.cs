@@ -1,22 +1,24 @@
 using Brivane.Core;
 using Brivane.Events;
+using Brivane.Privacy;
 using Brivane.UI.Buttons;
 using Brivane.UI.Popups;
 using Engine.Core;
 
-namespace Brivane.Privacy;
-
-/// <summary>
-/// The answer of the privacy step. On the desktop there is no tracking and no advertising
-/// identifier: the answer is <see cref="LocalOnly"/>, data that never leaves the machine.
-/// </summary>
-public enum PrivacyStatus
+namespace Brivane.Privacy
 {
-    NotDetermined = 0,
-    Restricted = 1,
-    Denied = 2,
-    Authorized = 3,
-    LocalOnly = 4,
+    /// <summary>
+    /// The answer of the privacy step. On the desktop there is no tracking and no advertising
+    /// identifier: the answer is <see cref="LocalOnly"/>, data that never leaves the machine.
+    /// </summary>
+    public enum PrivacyStatus
+    {
+        NotDetermined = 0,
+        Restricted = 1,
+        Denied = 2,
+        Authorized = 3,
+        LocalOnly = 4,
+    }
 }
 
 /// <summary>

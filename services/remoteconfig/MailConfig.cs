@@ -1,6 +1,5 @@
+using Brivane.RemoteConfig;
 using Brivane.Utils;
-
-namespace Brivane.RemoteConfig;
 
 /// <summary>
 /// The configuration whose key lists the mail messages: "MESSAGES_ALL" holds message ids joined by

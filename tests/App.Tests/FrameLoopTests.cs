@@ -93,7 +93,7 @@ public class FrameLoopTests
 
         new FrameLoop(host, window).Run(frameBudget: 4, fixedStep: FrameLoop.FixedFrameSeconds);
 
-        Assert.All(stepped, d => Assert.Equal(1f / 60f, d, 5));
+        NonEmpty.All(stepped, d => Assert.Equal(1f / 60f, d, 5));
         Assert.Equal(3, landedOn);
     }
 

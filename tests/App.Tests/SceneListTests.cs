@@ -31,14 +31,14 @@ public class SceneListTests
         Assert.Contains("frames.tsv", RepositoryFile(".ci/run"), StringComparison.Ordinal);
         var row = Assert.Single(FrameTable(), r => r[0] == scene);
         Assert.Equal(8, row.Length);
-        Assert.All(row[1..7], n => Assert.Matches(@"^\d+$", n));
+        NonEmpty.All(row[1..7], n => Assert.Matches(@"^\d+$", n));
         Assert.NotEmpty(row[7]);
     }
 
     [Fact]
     public void Cis_table_names_only_scenes_there_are()
     {
-        Assert.All(FrameTable(), r => Assert.True(SceneChooser.IsKnown(r[0]), $"no scene '{r[0]}'"));
+        NonEmpty.All(FrameTable(), r => Assert.True(SceneChooser.IsKnown(r[0]), $"no scene '{r[0]}'"));
     }
 
     [Fact]
@@ -48,6 +48,6 @@ public class SceneListTests
         Assert.True(SceneChooser.IsKnown("Gallery"));
         Assert.True(SceneChooser.IsKnown("game"));
         Assert.False(SceneChooser.IsKnown("galery"));
-        Assert.All(SceneChooser.DevScenes, s => Assert.Contains(s.Name, AppOptions.Usage, StringComparison.Ordinal));
+        NonEmpty.All(SceneChooser.DevScenes, s => Assert.Contains(s.Name, AppOptions.Usage, StringComparison.Ordinal));
     }
 }

@@ -9,6 +9,9 @@ public sealed class StartupChecksTests : IDisposable
         Directory.CreateDirectory(_root);
         File.WriteAllText(Path.Combine(_root, "a-file"), "x");
         File.WriteAllText(Path.Combine(_root, "old.png"), "keep me");
+        File.CreateSymbolicLink(Path.Combine(_root, "gone-link"), Path.Combine(_root, "gone"));
+        Directory.CreateDirectory(Path.Combine(_root, "real"));
+        Directory.CreateSymbolicLink(Path.Combine(_root, "folder-link"), Path.Combine(_root, "real"));
     }
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
@@ -18,6 +21,9 @@ public sealed class StartupChecksTests : IDisposable
     [InlineData("deep/er/data", null)]
     [InlineData("a-file", "it is a file, not a folder")]
     [InlineData("a-file/data", "{root}/a-file is a file, not a folder")]
+    [InlineData("gone-link", "it is a link to {root}/gone, which does not exist")]
+    [InlineData("gone-link/data", "{root}/gone-link is a link to {root}/gone, which does not exist")]
+    [InlineData("folder-link", null)]                // a link to a folder is that folder
     public void A_data_folder_must_be_a_folder_that_takes_files(string path, string? problem)
     {
         var full = Path.Combine(_root, path);

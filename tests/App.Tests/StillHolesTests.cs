@@ -54,7 +54,7 @@ public class StillHolesTests
         var steps = Frames(holes, 6, f => [Walker(f, 0, 0), Tree(0, 300), Quad(300, f, 305, f + 5), Tree(300, 600 + tree)]);
         Assert.Equal(StillHoles.Step.None, steps[1].Step);
         Assert.Equal(new Frame(StillHoles.Step.Take, ".k.k"), steps[2]);
-        Assert.All(steps.Skip(3), s => Assert.Equal(new Frame(StillHoles.Step.Use, ".k.k"), s));
+        NonEmpty.All(steps.Skip(3), s => Assert.Equal(new Frame(StillHoles.Step.Use, ".k.k"), s));
         tree = 1;
         // The second tree moved: the kept set is no use; the first tree alone is taken again.
         Assert.Equal(new Frame(StillHoles.Step.Take, ".k.."), Frames(holes, 1, f => [Walker(f, 0, 0), Tree(0, 300), Quad(300, f, 305, f + 5), Tree(300, 600 + tree)], from: 6)[0]);
@@ -102,7 +102,7 @@ public class StillHolesTests
             };
         });
         Assert.Equal(StillHoles.Step.Take, steps[2].Step);
-        Assert.All(steps.Skip(3), s => Assert.Equal(StillHoles.Step.Use, s.Step));
+        NonEmpty.All(steps.Skip(3), s => Assert.Equal(StillHoles.Step.Use, s.Step));
         Assert.Equal(2, steps[5].Marks.Count(m => m == 'k'));
         Assert.Equal(1, holes.Takes);
     }
@@ -122,7 +122,7 @@ public class StillHolesTests
         // Once the walker has left and stands again, the other tree is kept, the first one not while its cells are hot.
         var later = steps.Skip(7).Where(s => s.Step != StillHoles.Step.None).ToList();
         Assert.NotEmpty(later);
-        Assert.All(later, s => Assert.False(s.Marked(1)));
+        NonEmpty.All(later, s => Assert.False(s.Marked(1)));
         Assert.Contains(later, s => s.Marked(2));
     }
 
@@ -137,7 +137,7 @@ public class StillHolesTests
 
         var backdrop = new StillHoles();
         DrawCommand blur = new() { Kind = DrawKind.Backdrop, Id = 1, Rect = new Rect(0, 0, 540, 960) };
-        Assert.All(Frames(backdrop, 4, f => [Walker(f, 450, 0), Tree(0, 300), blur]), s => Assert.Equal(StillHoles.Step.None, s.Step));
+        NonEmpty.All(Frames(backdrop, 4, f => [Walker(f, 450, 0), Tree(0, 300), blur]), s => Assert.Equal(StillHoles.Step.None, s.Step));
 
         var rebased = new StillHoles();
         Frames(rebased, 3, f => [Walker(f, 450, 0), Tree(0, 300)]);
@@ -149,7 +149,7 @@ public class StillHolesTests
     public void TooLittleStillToPayIsNotKeptAndMoreStillIsTakenAgainOnlyWhenItAddsEnough()
     {
         var small = new StillHoles();
-        Assert.All(Frames(small, 5, f => [Walker(f, 450, 0), Quad(0, 300, 100, 400)]), s => Assert.Equal(StillHoles.Step.None, s.Step));
+        NonEmpty.All(Frames(small, 5, f => [Walker(f, 450, 0), Quad(0, 300, 100, 400)]), s => Assert.Equal(StillHoles.Step.None, s.Step));
 
         var growing = new StillHoles();
         // The second tree moves until frame 5, then stands.

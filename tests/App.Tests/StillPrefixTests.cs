@@ -81,7 +81,7 @@ public class StillPrefixTests
         // The clip opened before the moving quad: the still part stops before it opens.
         Assert.Equal(new StillPrefix.Plan(0, 2), plans[2]);
         var small = new StillPrefix();
-        Assert.All(Frames(small, 4, f => [Quad(0, 0, 540, 800), Quad(f, 0, 5, 5)]), p => Assert.Equal(new StillPrefix.Plan(0, 0), p));
+        NonEmpty.All(Frames(small, 4, f => [Quad(0, 0, 540, 800), Quad(f, 0, 5, 5)]), p => Assert.Equal(new StillPrefix.Plan(0, 0), p));
         // A start that asks less of its cover (a panel over a veil) keeps what the frame's start would not.
         var panel = new StillPrefix(leastCover: 0.05f);
         Assert.Equal(new StillPrefix.Plan(1, 0), Frames(panel, 4, f => [Quad(20, 200, 520, 360), Quad(f, 0, 5, 5)])[3]);

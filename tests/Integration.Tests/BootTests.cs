@@ -82,10 +82,10 @@ public sealed class BootTests() : GameDataFolder("it")
         Assert.Null(SceneObject.Find("Cheats"));
 
         // Quitting writes the save once, with the moment of the quit in it.
-        var writes = Logged.Lines.Count(l => l.Message.StartsWith("Saving ", StringComparison.Ordinal));
+        var writes = GameData.SavesWritten;
         host.Quit();
         Assert.True(File.Exists(Path.Combine(DataDir, "_data.dat")));
-        Assert.Equal(writes + 1, Logged.Lines.Count(l => l.Message.StartsWith("Saving ", StringComparison.Ordinal)));
+        Assert.Equal(writes + 1, GameData.SavesWritten);
         var kept = new DataStorage(Path.Combine(DataDir, "_data.dat"), SaveSettings.Load()).Get(content.Data.Config.lastActiveTimeVariable!.Id, -1d);
         Assert.InRange(kept, content.Data.Config.LastTimeActive - 1, content.Data.Config.LastTimeActive);
     }
@@ -127,7 +127,7 @@ public sealed class BootTests() : GameDataFolder("it")
         Assert.True(content.RemoteConfig!.IsFetched);
         Assert.Equal(45, content.Services.ShowInterval.Value.DoubleValue);
         Assert.Equal(["mail_welcome", "mail_supplies"], content.Offers.Messages.Select(m => m.Id));
-        Assert.All(content.Offers.Messages, m => Assert.StartsWith("{", m.Value, StringComparison.Ordinal));
+        NonEmpty.All(content.Offers.Messages, m => Assert.StartsWith("{", m.Value, StringComparison.Ordinal));
         Assert.Equal(["mail_welcome", "mail_supplies"], content.Mail.listMessageFromRemote.Select(m => m.Id));
         // The ads facade and its overlays came with the boot and outlived the launcher scene.
         Assert.True(content.Ads!.IsAlive && content.Ads.IsInitialized);
@@ -166,7 +166,7 @@ public sealed class BootTests() : GameDataFolder("it")
         Assert.Equal(gold, again.Data.Wallet.CurrentResourceValue(Varnholt.Data.EResourceType.Gold));
         Assert.Equal(typeof(Varnholt.UI.Hud.Popups.MainMenuPopup), again.Hud!.Controller.Current!.GetType());
         // The only errors are the bad file's: it could not be read and was moved aside.
-        Assert.All(Logged.Errors, e => Assert.Contains(save, e));
+        NonEmpty.All(Logged.Errors, e => Assert.Contains(save, e));
 
         // Quitting writes a good save in its place and leaves the kept file alone.
         second.Quit();

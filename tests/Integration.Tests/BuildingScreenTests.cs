@@ -64,7 +64,7 @@ public sealed class BuildingScreenTests : WorldSession
         {
             var overlay = StandAt<WorldUIBuild>(host, content, world, id);
             var anchor = content.World.Buildings.Find(id)!.Transform.Position.XY();
-            Tap(host, (RectTransform)overlay.interactionImage!.Transform);
+            Tap(host, (RectTransform)overlay.TapGraphic!.Transform);
             host.StepSeconds(1f);
             Assert.Equal("MainMenuPopup > " + screen.Name, Stack(content));
             var popup = content.Hud!.Controller.popups.Last!.Value;
@@ -83,7 +83,7 @@ public sealed class BuildingScreenTests : WorldSession
         }
         // A building takes taps again once its screen has gone.
         var again = StandAt<WorldUIBuild>(host, content, world, "Wood_1");
-        Tap(host, (RectTransform)again.interactionImage!.Transform);
+        Tap(host, (RectTransform)again.TapGraphic!.Transform);
         host.StepSeconds(0.5f);
         Assert.Equal("MainMenuPopup > WoodBuildingPopup", Stack(content));
         Assert.Empty(Logged.Errors);
@@ -104,7 +104,7 @@ public sealed class BuildingScreenTests : WorldSession
         Assert.DoesNotContain(panel.group!.GetComponentsInChildren<Text>(), t => t.Value == "Tap to build");
         var wood = content.Data.Wallet.CurrentResourceValue(Varnholt.Data.EResourceType.Wood);
 
-        Tap(host, (RectTransform)panel.interactionImage!.Transform);
+        Tap(host, (RectTransform)panel.TapGraphic!.Transform);
         host.StepFrames(5);
         var toasts = SceneObject.Find("Toast Area")!.GetComponentsInChildren<FlyText>();
         Assert.Contains(toasts, t => t.text!.Value == content.Data.Config.InsufficientLevel && t.SceneObject.ActiveInHierarchy);

@@ -29,7 +29,7 @@ public sealed class MissionsSceneTests() : GameDataFolder("missions-scene")
         var panel = SceneObject.Find("Missions test");
         Assert.NotNull(panel);
         var texts = panel!.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
-        Assert.Contains("Defeat Slime", texts);
+        Assert.Contains("Defeat the slimes by the western woods", texts);
         Assert.Contains(texts, t => t.StartsWith("0/5   reward 100 Gold", StringComparison.Ordinal));
 
         // The opening story read, the guide runs by itself: the camera flies to a level-1 slime by
@@ -129,6 +129,42 @@ public sealed class KillMissionTests : WorldSession
         // A monster no spawner holds has no target.
         kill = Only(content, "Monster_Slime", 42, 5);
         Assert.False((await Guide(host, kill)).Found);
+    }
+
+    [Fact]
+    public async Task The_marker_follows_the_marked_monster_while_it_lives_stays_where_it_fell_and_goes_once_the_goal_is_met()
+    {
+        var (host, content, world) = Boot();
+        using var _ = host;
+        Only(content, "Monster_Slime", 1, 2);
+        var guide = content.Missions.Guide;
+        var shown = content.Missions.Row.ShowTarget();
+        Assert.True(host.RunUntil(() => shown.IsCompleted, 60 * 10) >= 0, "the guide never showed a target");
+        Assert.True(await shown);
+        var marker = guide.Marker!;
+        var slime = Assert.IsType<Monster>(marker.Following);
+        Assert.Equal(("Monster_Slime", 1), (slime.DataId, slime.Level));
+
+        // The slime walks: the marker goes with it.
+        var step = slime.Position + new System.Numerics.Vector3(0.8f, 0.4f, 0);
+        slime.SetPosition(step);
+        host.StepFrames(1);
+        Assert.Equal(new System.Numerics.Vector2(step.X, step.Y), marker.TargetPosition);
+
+        // It falls (one kill of two): the marker lets it go and stays over the place.
+        slime.TakeDamage(new Varnholt.Units.Damage.DamageData { Damage = slime.MaxHP * 10 });
+        host.StepFrames(2);
+        Assert.Equal("1/2", content.Missions.Manager.ProgressText);
+        Assert.Same(marker, guide.Marker);
+        Assert.Null(marker.Following);
+        Assert.Equal(new System.Numerics.Vector2(step.X, step.Y), marker.TargetPosition);
+
+        // The second kill meets the goal: the marker goes, before any claim.
+        var next = world.Combat.Monsters.OfType<Monster>().First(m => m is { DataId: "Monster_Slime", Level: 1, IsAlive: true });
+        next.TakeDamage(new Varnholt.Units.Damage.DamageData { Damage = next.MaxHP * 10 });
+        host.StepFrames(2);
+        Assert.True(content.Missions.Manager.CanClaim);
+        Assert.Null(guide.Marker);
     }
 
     private static async Task<(bool Found, System.Numerics.Vector3 Position)> Guide(HeadlessHost host, MissionKillMonsterController kill)

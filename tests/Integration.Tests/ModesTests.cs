@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Maths;
+using Engine.UI;
 using Varnholt.Buildings;
 using Varnholt.Content;
 using Varnholt.Data;
@@ -75,8 +76,8 @@ public sealed class ModesTests : GameModesSession
         host.StepFrames(2);
         var enemies = modes.World.Combat.Monsters.OfType<Hero>().ToList();
         Assert.Equal(2, enemies.Count);
-        Assert.All(enemies, e => Assert.True(e.hpBarController is { IsShown: true } bar && bar.MainColor == Hero.EnemyBarColor, e.DataId + " shows no red bar"));
-        Assert.All(modes.World.Combat.Heroes, h => Assert.True(h.hpBarController is { IsShown: true }, h.DataId + " shows no bar"));
+        NonEmpty.All(enemies, e => Assert.True(e.hpBarController is { IsShown: true } bar && bar.MainColor == Hero.EnemyBarColor, e.DataId + " shows no red bar"));
+        NonEmpty.All(modes.World.Combat.Heroes, h => Assert.True(h.hpBarController is { IsShown: true }, h.DataId + " shows no bar"));
         // The fight runs by itself: nothing to steer, no stick on the screen.
         var stick = content.GameWorld!.Input.Stick.SceneObject;
         Assert.False(stick.ActiveSelf);
@@ -92,6 +93,8 @@ public sealed class ModesTests : GameModesSession
         var result = ScreenTaps.Screen<PvEResultPopup>(content);
         Until(host, () => screens.Current == result, "the result screen", 90);
         Assert.True(result.Result?.IsWin);
+        // What the fight spawned (its strikes' flashes, hit sparks, shells, blasts) waits in the pools: all of it wired.
+        GameBoot.CheckWiring(host);
         Until(host, () =>
         {
             ScreenTaps.Answer(host, content);
@@ -107,7 +110,7 @@ public sealed class ModesTests : GameModesSession
         Assert.False(screens.IsOpen<PvEPopup>());
         Assert.False(screens.IsOpen<PvEResultPopup>());
         // The world's monsters were only parked: every one of them is an opponent again.
-        Assert.All(worldMonsters, m => Assert.Contains(m, modes.World.Combat.Monsters));
+        NonEmpty.All(worldMonsters, m => Assert.Contains(m, modes.World.Combat.Monsters));
         Assert.Equal(ModesTest.SquadIds.Length, modes.World.Combat.Heroes.Count(h => h.IsAlive));
         Assert.Empty(Logged.Errors);
     }
@@ -149,6 +152,7 @@ public sealed class ModesTests : GameModesSession
             Assert.True(content.World.HeroGroup.Value!.Position.X > 290, "the squad stands on the floor");
             // The player walks the squad through a dungeon: its stick stays.
             Assert.True(content.GameWorld!.Input.Stick.SceneObject.ActiveSelf);
+            if (floor == 3) BossBarClearOfTheHud(host, content, monsters);
             // Bats dodge now and then: strike until every monster of the floor is down.
             Until(host, () =>
             {
@@ -171,6 +175,39 @@ public sealed class ModesTests : GameModesSession
         Assert.True(Vector3.Distance(home, content.World.HeroGroup.Value!.Position) < 0.01f);
         Assert.Equal(ModesTest.SquadIds.Length, modes.World.Combat.Heroes.Count(h => h.IsAlive && h.SceneObject.ActiveSelf));
         Assert.Empty(Logged.Errors);
+    }
+
+    // The floor's boss fighting a couple of steps ahead of the squad (its reach) shows its health
+    // bar clear of the dungeon's HUD, which keeps to one row under the counters.
+    private static void BossBarClearOfTheHud(HeadlessHost host, GameContent content, Varnholt.Units.Character.CharacterCollection monsters)
+    {
+        var boss = monsters.ToArray().First(m => m.IsAlive && m.EntityType == Varnholt.Units.Entity.EEntityType.Boss);
+        var hud = new[] { "Banner", "Floor Row", "Pause" }.Select(n => (Name: n, Box: UiSystem.ScreenBox((RectTransform)SceneObject.Find(n)!.Transform))).ToList();
+        var squad = content.World.HeroGroup.Value!.Position;
+        foreach (var ahead in new[] { 1.5f, 2f, 2.5f })
+        {
+            boss.SetPosition(squad + new Vector3(0, ahead, 0));
+            host.StepFrames(2);
+            var bar = ScreenBox(boss.hpBarController!.bar!, boss.hpBarController.mainPart);
+            foreach (var (name, box) in hud) Assert.False(bar.Overlaps(box), $"the boss {ahead} ahead shows its bar {bar} under the {name} {box}");
+        }
+    }
+
+    // Where a bar's part lies on the screen (pixels, y down), as the main camera draws it.
+    private static Engine.Rendering.Rect ScreenBox(WorldBar bar, int part)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        bar.GetWorldCorners(part, corners);
+        var camera = Engine.Rendering.Camera.Main!;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var c in corners)
+        {
+            var s = camera.WorldToScreenPoint(c);
+            min = Vector2.Min(min, new Vector2(s.X, s.Y));
+            max = Vector2.Max(max, new Vector2(s.X, s.Y));
+        }
+        return Engine.Rendering.Rect.FromMinMax(min, max);
     }
 
     [Fact]

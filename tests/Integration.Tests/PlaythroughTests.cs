@@ -74,10 +74,10 @@ public sealed class PlaythroughTests : WorldSession
         var slimes = NearestPatch(content, home, ESpawnerType.Monster, "Slime");
         me.WalkTo(slimes.Position.XY(), within: 1f);
         // The heroes stand outside the camp (its healing does not reach them).
-        Assert.All(world.Combat.Heroes, h => Assert.Null(content.Data.Config.Home(h.Position)));
+        NonEmpty.All(world.Combat.Heroes, h => Assert.Null(content.Data.Config.Home(h.Position)));
         me.WaitFor(() => content.Data.PlayerLevel.Value >= 2, "the player's second level", seconds: 120);
         Assert.True(Owned(content, EResourceType.Gold) > gold, "the kills paid no Gold");
-        Assert.All(world.Combat.Heroes, h => Assert.True(h.IsAlive, h.DataId + " fell"));
+        NonEmpty.All(world.Combat.Heroes, h => Assert.True(h.IsAlive, h.DataId + " fell"));
         // The first mission: five of the camp's level-1 slimes.
         missions.Claim(1, "five slimes", seconds: 60);
 
@@ -136,7 +136,7 @@ public sealed class PlaythroughTests : WorldSession
         gold = Owned(content, EResourceType.Gold);
         var diamonds = Owned(content, EResourceType.Diamond);
         Assert.True(gold >= 200, "the kills left only " + gold + " Gold");
-        Tap(host, (RectTransform)gate.WorldUIBuildInfo!.interactionImage!.Transform);
+        Tap(host, (RectTransform)gate.WorldUIBuildInfo!.TapGraphic!.Transform);
         Assert.Equal(gold - 200, Owned(content, EResourceType.Gold));
         me.WaitFor(() => content.Data.GameMode.Value == EGameMode.PvE, "the battle", seconds: 20);
         var before = group.Position;
@@ -162,7 +162,7 @@ public sealed class PlaythroughTests : WorldSession
         var stone = Owned(content, EResourceType.Stone);
         me.Enter(camp);
         me.WaitFor(() => camp.WorldUIBuildInfo is { IsShown: true }, "the camp's unlock panel");
-        Tap(host, (RectTransform)camp.WorldUIBuildInfo!.interactionImage!.Transform);
+        Tap(host, (RectTransform)camp.WorldUIBuildInfo!.TapGraphic!.Transform);
         me.WaitFor(() => camp is { Unlocked: true, IsUnlocking: false } && !content.Screens.StopActivity.Value.IsStop, "the camp built", seconds: 20);
         Assert.Equal(1, camp.Level);
         Assert.Equal(wood - 200, Owned(content, EResourceType.Wood));
@@ -176,7 +176,7 @@ public sealed class PlaythroughTests : WorldSession
         var stored = Math.Floor(camp.BaseModel!.GetManufacturedProductNumber(EResourceType.Wood));
         Assert.InRange(stored, 50, 55);
         wood = Owned(content, EResourceType.Wood);
-        Tap(host, (RectTransform)camp.WorldUIBuild!.interactionImage!.Transform);
+        Tap(host, (RectTransform)camp.WorldUIBuild!.TapGraphic!.Transform);
         Assert.Equal(wood + stored, Owned(content, EResourceType.Wood));
         Assert.False(camp.BaseModel.HasManufacturedProduct);
 
@@ -188,7 +188,7 @@ public sealed class PlaythroughTests : WorldSession
         wood = Owned(content, EResourceType.Wood);
         stone = Owned(content, EResourceType.Stone);
         me.WaitFor(() => camp.WorldUIBuild is WorldUIBaseBuilding { IsShown: true } b && b.groupOpenPopup!.ActiveSelf, "the camp's open button");
-        Tap(host, (RectTransform)camp.WorldUIBuild!.interactionImage!.Transform);
+        Tap(host, (RectTransform)camp.WorldUIBuild!.TapGraphic!.Transform);
         var screen = me.Screen<WoodBuildingPopup>();
         Assert.Same(camp.BaseModel, screen.BaseBuildingModel);
         Tap(host, (RectTransform)screen.btnUpgrade!.Button!.Transform);
@@ -206,9 +206,9 @@ public sealed class PlaythroughTests : WorldSession
         // the slot, picks James in the selection, deploys him to the open slot and closes both screens. (Planks
         // made during the upgrade are claimed first, which turns the button into the open button.)
         me.WaitFor(() => camp.WorldUIBuild is WorldUIBaseBuilding { IsShown: true, IsBlocked: false }, "the camp's button");
-        if (camp.WorldUIBuild is WorldUIBaseBuilding { groupClaim.ActiveSelf: true }) Tap(host, (RectTransform)camp.WorldUIBuild.interactionImage!.Transform);
+        if (camp.WorldUIBuild is WorldUIBaseBuilding { groupClaim.ActiveSelf: true }) Tap(host, (RectTransform)camp.WorldUIBuild.TapGraphic!.Transform);
         me.WaitFor(() => camp.WorldUIBuild is WorldUIBaseBuilding { IsShown: true, IsBlocked: false } b && b.groupOpenPopup!.ActiveSelf, "the camp's open button");
-        Tap(host, (RectTransform)camp.WorldUIBuild!.interactionImage!.Transform);
+        Tap(host, (RectTransform)camp.WorldUIBuild!.TapGraphic!.Transform);
         var campScreen = me.Screen<WoodBuildingPopup>();
         campScreen.WorkingHeroItems[0].OnClick();
         var selection = me.Screen<SelectWorkingHeroPopup>();
@@ -227,7 +227,7 @@ public sealed class PlaythroughTests : WorldSession
         TopUp(content, quarry.UnlockRequirementModel);
         me.Enter(quarry);
         me.WaitFor(() => quarry.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the quarry's unlock panel");
-        Tap(host, (RectTransform)quarry.WorldUIBuildInfo!.interactionImage!.Transform);
+        Tap(host, (RectTransform)quarry.WorldUIBuildInfo!.TapGraphic!.Transform);
         me.WaitFor(() => quarry is { Unlocked: true, IsUnlocking: false } && !content.Screens.StopActivity.Value.IsStop, "the quarry built", seconds: 20);
         missions.Claim(6, "the quarry built");
 
@@ -239,7 +239,7 @@ public sealed class PlaythroughTests : WorldSession
         TopUp(content, training.UnlockRequirementModel);
         me.Enter(training);
         me.WaitFor(() => training.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the training camp's unlock panel");
-        Tap(host, (RectTransform)training.WorldUIBuildInfo!.interactionImage!.Transform);
+        Tap(host, (RectTransform)training.WorldUIBuildInfo!.TapGraphic!.Transform);
         me.WaitFor(() => training is { Unlocked: true, IsUnlocking: false } && training.WorldUIBuild is { IsShown: true }, "the training camp built", seconds: 20);
 
         // The camp's screen: on its growth tab the player picks a step of ten levels and buys Health
@@ -250,7 +250,7 @@ public sealed class PlaythroughTests : WorldSession
         var hp = james.MaxHP;
         content.Data.Wallet.Add(EResourceType.Gold, 40 * 15, false);
         gold = Owned(content, EResourceType.Gold);
-        Tap(host, (RectTransform)training.WorldUIBuild!.interactionImage!.Transform);
+        Tap(host, (RectTransform)training.WorldUIBuild!.TapGraphic!.Transform);
         var trainingScreen = me.WaitForScreen<TrainingCampPopup>("the training camp's screen");
         Tap(host, (RectTransform)trainingScreen.SceneObject.GetComponentsInChildren<TabLevelUpBasicTalent>().Single(t => t.levelUpValue == 10).Transform);
         var health = trainingScreen.SceneObject.GetComponentsInChildren<TalentBasicItem>().Single(c => c.Model!.Value.Record.StatType == EStatType.HP);
@@ -351,7 +351,7 @@ public sealed class PlaythroughTests : WorldSession
         // The Old Mine Shaft at the quarry's eastern end: the squad walks there, and its panel builds it.
         me.Enter(shaft);
         me.WaitFor(() => shaft.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the shaft's unlock panel");
-        Tap(host, (RectTransform)shaft.WorldUIBuildInfo!.interactionImage!.Transform);
+        Tap(host, (RectTransform)shaft.WorldUIBuildInfo!.TapGraphic!.Transform);
         me.WaitFor(() => shaft is { Unlocked: true, IsUnlocking: false } && shaft.WorldUIBuild is { IsShown: true, IsBlocked: false }, "the shaft built", seconds: 20);
 
         // The first tap on the built shaft starts a run of its first level: a ticket is paid, the squad
@@ -367,14 +367,14 @@ public sealed class PlaythroughTests : WorldSession
         // The click comes with D still held, as from a player walking up to the shaft; the key stays
         // down while the squad goes down, and the squad still arrives on the floor.
         host.Input.SetKey(Key.D, true);
-        Tap(host, (RectTransform)shaft.WorldUIBuild!.interactionImage!.Transform);
+        Tap(host, (RectTransform)shaft.WorldUIBuild!.TapGraphic!.Transform);
         Assert.Equal(tickets - shaftModel.Record.Cost.CostValue, Owned(content, ticket));
         Assert.True(host.RunUntil(() => content.Data.GameMode.Value == EGameMode.Dungeon && dungeon.Floor == 1 && !dungeon.IsLoadingFloor
             && dungeon.AllFloorSpawnersComplete() && !content.Screens.StopActivity.Value.IsStop, 60 * 30) >= 0, "the first floor never came into play");
         host.Input.SetKey(Key.D, false);
         var landing = content.World.Layouts.Get("Dungeon_Floor_1").InitHeroGroupPos;
         Assert.True(Vector2.Distance(landing, group.Position.XY()) < 3f, $"the squad stands at {group.Position}, not on the floor at {landing}");
-        Assert.All(world.Combat.Heroes, h => Assert.True(Vector2.Distance(landing, h.Position.XY()) < 4f, $"{h.DataId} stands at {h.Position}"));
+        NonEmpty.All(world.Combat.Heroes, h => Assert.True(Vector2.Distance(landing, h.Position.XY()) < 4f, $"{h.DataId} stands at {h.Position}"));
         me.Hunt(() => dungeon.Floor == 2 || !dungeon.IsBusy, "the first floor cleared", seconds: 180);
         Assert.True(dungeon.Floor == 2, $"the run ended on floor {dungeon.Floor} (screens {string.Join(" > ", content.Hud!.Controller.popups.Select(p => p.GetType().Name))}, heroes {string.Join(", ", world.Combat.Heroes.Select(h => h.DataId + " " + h.HP.Value))})");
         me.WaitFor(() => !dungeon.IsLoadingFloor && !content.Screens.StopActivity.Value.IsStop, "the second floor in play", seconds: 30);
@@ -398,13 +398,13 @@ public sealed class PlaythroughTests : WorldSession
         TopUp(content, circle.UnlockRequirementModel);
         me.Enter(circle);
         me.WaitFor(() => circle.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the circle's unlock panel");
-        Tap(host, (RectTransform)circle.WorldUIBuildInfo!.interactionImage!.Transform);
+        Tap(host, (RectTransform)circle.WorldUIBuildInfo!.TapGraphic!.Transform);
         me.WaitFor(() => circle is { Unlocked: true, IsUnlocking: false } && circle.WorldUIBuild is { IsShown: true, IsBlocked: false } && !content.Screens.StopActivity.Value.IsStop, "the circle built", seconds: 20);
         missions.Claim(7, "the summoning circle built");
         var heroes = content.Data.Heroes;
         var owned = heroes.PlayerHeroModels.Values.Where(m => m.Unlocked).Select(m => m.Id).ToHashSet();
         var summonRow = heroes.SummonHeroRecord;
-        Tap(host, (RectTransform)circle.WorldUIBuild!.interactionImage!.Transform);
+        Tap(host, (RectTransform)circle.WorldUIBuild!.TapGraphic!.Transform);
         var summon = me.Screen<SummonPopup>();
         var roll = content.Hud!.Controller.GetPopup<RollHeroPopup>();
         var copies = content.Data.CollectedCopyNumber.Value;
@@ -516,7 +516,7 @@ public sealed class PlaythroughTests : WorldSession
         content.Data.Wallet.Add(EResourceType.Gold, 80 * 15, false);
         me.Enter(training);
         me.WaitFor(() => training.WorldUIBuild is { IsShown: true, IsBlocked: false }, "the training camp's button");
-        Tap(host, (RectTransform)training.WorldUIBuild!.interactionImage!.Transform);
+        Tap(host, (RectTransform)training.WorldUIBuild!.TapGraphic!.Transform);
         trainingScreen = me.WaitForScreen<TrainingCampPopup>("the training camp's screen again");
         Tap(host, (RectTransform)trainingScreen.SceneObject.GetComponentsInChildren<TabLevelUpBasicTalent>().Single(t => t.levelUpValue == 10).Transform);
         foreach (var stat in new[] { EStatType.ATK, EStatType.HP })
@@ -586,7 +586,7 @@ public sealed class PlaythroughTests : WorldSession
             back.Enter(camp2);
             back.WaitFor(() => camp2.WorldUIBuild is WorldUIBaseBuilding { IsShown: true, IsBlocked: false } b && b.groupClaim!.ActiveSelf, "the full camp's claim button");
             Assert.Equal(full, Math.Floor(camp2.BaseModel.GetManufacturedProductNumber(EResourceType.Wood)));
-            Tap(later, (RectTransform)camp2.WorldUIBuild!.interactionImage!.Transform);
+            Tap(later, (RectTransform)camp2.WorldUIBuild!.TapGraphic!.Transform);
             Assert.Equal(wood + full, Owned(content3, EResourceType.Wood));
 
             // The HUD's shop button: the day's free gift is taken with a tap, a diamond offer bought
@@ -690,10 +690,10 @@ public sealed class PlaythroughTests : WorldSession
         me.SetDown(gate.Transform.Position.XY() + new Vector2(0, -3f));
         me.Enter(gate);
         me.WaitFor(() => gate.WorldUIBuildInfo is { IsShown: true, IsBlocked: false }, "the gate's unlock panel");
-        Tap(host, (RectTransform)gate.WorldUIBuildInfo!.interactionImage!.Transform);
+        Tap(host, (RectTransform)gate.WorldUIBuildInfo!.TapGraphic!.Transform);
         me.WaitFor(() => gate is { Unlocked: true, IsUnlocking: false } && gate.WorldUIBuild is { IsShown: true, IsBlocked: false } && !content.Screens.StopActivity.Value.IsStop, "the gate built", seconds: 20);
         Assert.True(gate.CanTravel);
-        Tap(host, (RectTransform)gate.WorldUIBuild!.interactionImage!.Transform);
+        Tap(host, (RectTransform)gate.WorldUIBuild!.TapGraphic!.Transform);
         me.WaitFor(() => !content.World.Transitions.IsRunning && world.Normal.LoadedMapId == SecondWorld && world.Normal.StartUp is { IsCompleted: true }
             && content.World.Stories.IsStoryCompleted("W2_Start") && !me.Reading, "the second world and its story", seconds: 60);
         Assert.Equal(SecondWorld, content.Data.CurrentWorldId.Value);

@@ -74,7 +74,7 @@ public abstract class SaveSafety() : WorldSession("save-safety")
         var quiet = 0;
         var settled = host.RunUntil(() =>
         {
-            var now = Logged.Lines.Count(l => l.Message.StartsWith("Saving ", StringComparison.Ordinal));
+            var now = GameData.SavesWritten;
             quiet = now == writes && GameData.PendingRequest == null ? quiet + 1 : 0;
             writes = now;
             return quiet > Frames(GameData.RequestGapSeconds);
@@ -355,11 +355,11 @@ public sealed class SaveMomentTests : SaveSafety
         Assert.Equal(before + 777, (double)OnDisk().Get("resource_Gold", new ShortDouble(0)));
 
         // A burst of events in one frame is one write.
-        var writes = Logged.Lines.Count(l => l.Message.StartsWith("Saving ", StringComparison.Ordinal));
+        var writes = GameData.SavesWritten;
         for (var i = 0; i < 5; i++) content.Data.Wallet.Add(EResourceType.Wood, 1);
         content.Data.Wallet.Pay(EResourceType.Gold, 7);
         host.StepFrames(Frames(GameData.RequestGapSeconds) + 1);
-        Assert.Equal(writes + 1, Logged.Lines.Count(l => l.Message.StartsWith("Saving ", StringComparison.Ordinal)));
+        Assert.Equal(writes + 1, GameData.SavesWritten);
 
         // A won battle: the cleared area is on disk when the squad is back.
         var area = Assert.IsType<MagicAreaBuilding>(content.World.Buildings.Find(ModesTest.AreaId));
@@ -393,9 +393,9 @@ public sealed class SaveMomentTests : SaveSafety
     {
         var (host, _, _) = Play();
         host.StepFrames(Frames(2));
-        var writes = Logged.Lines.Count(l => l.Message.StartsWith("Saving ", StringComparison.Ordinal));
+        var writes = GameData.SavesWritten;
         host.StepFrames(Frames(GameData.PeriodSeconds) + 2);
-        Assert.True(Logged.Lines.Count(l => l.Message.StartsWith("Saving ", StringComparison.Ordinal)) > writes, "no save in a minute");
+        Assert.True(GameData.SavesWritten > writes, "no save in a minute");
     }
 }
 

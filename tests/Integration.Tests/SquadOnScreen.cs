@@ -10,8 +10,8 @@ namespace Integration.Tests;
 internal static class SquadOnScreen
 {
     /// <summary>
-    /// Null when every living hero's feet and head show inside the camera's clear rect, else what is
-    /// out: a hero, or a HUD control the clear rect itself reaches over.
+    /// Null when every living hero's feet and head show inside the camera's clear rect (in the camp,
+    /// the captain's), else what is out: a hero, or a HUD control the clear rect itself reaches over.
     /// </summary>
     public static string? Fault(GameContent content, params string[] hud)
     {
@@ -28,6 +28,9 @@ internal static class SquadOnScreen
         foreach (var hero in content.World.HeroGroup.Value!.heroCollection!.List)
         {
             if (hero is null or Varnholt.Units.Vehicle.Transportation || !hero.IsAlive || !hero.SceneObject.ActiveInHierarchy) continue;
+            // In the camp the heroes but the captain stroll about it by rule instead of walking with
+            // the squad, wherever their random stroll takes them.
+            if (hero is Varnholt.Units.Hero.Hero { AtHome: true, IsCaptain: false }) continue;
             foreach (var point in new[] { hero.Transform.Position, hero.HeadPosition })
             {
                 var s = camera.WorldToScreenPoint(point);

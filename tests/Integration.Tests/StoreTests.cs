@@ -63,7 +63,7 @@ public sealed class StoreTests : WorldSession
         var heroes = world.Combat.Heroes.OfType<Hero>().ToList();
         Assert.NotEmpty(heroes);
         host.StepFrames(2);
-        Assert.All(heroes, h =>
+        NonEmpty.All(heroes, h =>
         {
             var animation = h.SceneObject.GetComponentInChildren<SkeletonAnimation>()!;
             Assert.Equal(["shirt_captain_coat"], animation.Skeleton!.Skin.Parts);

@@ -35,6 +35,45 @@ public sealed class WorldScreenTests : WorldSession
         }, 60 * seconds) >= 0, "never: " + what + " (screens " + string.Join(" > ", content.Hud!.Controller.popups.Select(p => p.GetType().Name)) + ")");
 
     [Fact]
+    public void Go_now_on_a_boss_quest_shows_the_nearest_boss_on_open_ground_the_misty_areas_ones_only_once_none_is_open()
+    {
+        var (host, content, _) = Boot();
+        using var _ = host;
+        var said = new List<string>();
+        content.Screens.FlyText.AddListener(new Relay<Brivane.UI.FlyTextData>(t => said.Add(t.msg)));
+        var bossPatches = content.World.Spawners.Where(p => p.Data?.SpawnFixedDatas?.Any(f => f.UnitData.Id.StartsWith("Boss_", StringComparison.Ordinal)) == true).ToList();
+        Assert.True(bossPatches.Count >= 4, bossPatches.Count + " boss patches");
+        // The first world's tree boss stands on open ground; the others behind the mist of their areas.
+        var tree = Assert.Single(bossPatches, p => string.IsNullOrEmpty(p.Data!.MagicAreaId));
+
+        void GoNow()
+        {
+            content.Hud!.Controller.ShowQuestPopup();
+            Until(host, content, () => content.Hud!.Controller.Current is Varnholt.UI.Progress.QuestPopup, "the quest screen");
+            var quests = ScreenTaps.Screen<Varnholt.UI.Progress.QuestPopup>(content);
+            quests.SelectQuest(Varnholt.Data.Quests.EQuestId.Weekly);
+            host.StepFrames(2);
+            quests.Items.First(i => i.RecordItem?.QuestType == Varnholt.Data.Quests.EQuestType.KillBoss && i.btnGoNow!.ActiveSelf).OnClickGoNow();
+            host.StepSeconds(1f);
+        }
+
+        GoNow();
+        Assert.Equal([Varnholt.UI.Progress.QuestWayHint.BossMessage], said);
+        var shown = content.Missions.Guide.LastTarget!.Value;
+        Assert.True(Vector3.Distance(shown, tree.Position) < 6f, $"shown {shown}, the tree boss's patch at {tree.Position}");
+
+        // Without a boss on open ground (the tree's patch placing none), the nearest misty one.
+        var treeUnits = tree.Data!.SpawnFixedDatas;
+        tree.Data.SpawnFixedDatas = [];
+        GoNow();
+        tree.Data.SpawnFixedDatas = treeUnits;
+        shown = content.Missions.Guide.LastTarget!.Value;
+        var from = content.World.HeroGroup.Value!.Position;
+        var nearest = bossPatches.Where(p => p != tree).OrderBy(p => Vector3.Distance(p.Position, from)).First();
+        Assert.True(Vector3.Distance(shown, nearest.Position) < 6f, $"shown {shown}, the nearest misty boss's patch at {nearest.Position}");
+    }
+
+    [Fact]
     public void A_portals_screen_lists_the_maps_portals_and_a_tap_on_another_built_one_carries_the_squad_there()
     {
         var (host, content, world) = Boot(c =>
@@ -47,7 +86,7 @@ public sealed class WorldScreenTests : WorldSession
         var to = Assert.IsType<TeleportPortalBuilding>(content.World.Buildings.Find("Portal_2"));
         StandAt(host, content, world, from);
         Until(host, content, () => from.WorldUIBuild is { IsShown: true }, "the portal's button");
-        ScreenTaps.Tap(host, from.WorldUIBuild!.interactionImage!.Transform);
+        ScreenTaps.Tap(host, from.WorldUIBuild!.TapGraphic!.Transform);
         var screen = ScreenTaps.Screen<TeleportPortalPopup>(content);
         Until(host, content, () => content.Hud!.Controller.Current == screen, "the portals' screen");
         host.StepSeconds(0.5f);
@@ -76,7 +115,7 @@ public sealed class WorldScreenTests : WorldSession
         StandAt(host, content, world, gate);
         var byTheGate = content.World.HeroGroup.Value!.Position;
         Until(host, content, () => gate.WorldUIBuild is { IsShown: true, IsBlocked: false }, "the gate's button", 40);
-        ScreenTaps.Tap(host, gate.WorldUIBuild!.interactionImage!.Transform);
+        ScreenTaps.Tap(host, gate.WorldUIBuild!.TapGraphic!.Transform);
         var level = ScreenTaps.Screen<SelectDungeonLevelPopup>(content);
         Until(host, content, () => content.Hud!.Controller.Current == level, "the level screen");
         host.StepSeconds(0.5f);
@@ -100,27 +139,35 @@ public sealed class WorldScreenTests : WorldSession
     }
 
     [Fact]
-    public void A_squad_that_falls_in_a_dungeon_gets_the_defeat_screen_with_the_runs_ticket_and_its_tap_leads_back_to_the_world()
+    public void A_squad_that_falls_in_a_dungeon_keeps_its_ticket_and_the_squad_advice_opens_the_squad_back_in_the_world()
     {
         var (host, content, world) = Boot(c => c.Buildings.Dungeons.Unlock("DungeonGate_1", true));
         using var _ = host;
         var model = content.Buildings.Dungeons.GetDungeonModel("Dungeon_Coin")!;
         content.Buildings.Dungeons.Check();
+        var ticket = model.Record.Cost.CostType;
+        var tickets = (double)content.Data.Wallet.CurrentResourceValue(ticket);
         var dungeon = content.Modes!.Dungeon;
         content.BuildingScene.Channels.EnterDungeon.Raise(new DungeonCombatData { Model = model, Level = model.Level });
         Until(host, content, () => content.Data.GameMode.Value == EGameMode.Dungeon && !dungeon.IsLoadingFloor && !content.Screens.StopActivity.Value.IsStop, "the first floor", 60);
+        Assert.Equal(tickets - model.Record.Cost.CostValue, (double)content.Data.Wallet.CurrentResourceValue(ticket));
         foreach (var hero in world.Combat.Heroes.OfType<Hero>().ToList())
             if (hero.IsAlive) hero.TakeDamage(new DamageData { Damage = hero.MaxHP * 10 });
         var defeat = ScreenTaps.Screen<DefeatPopup>(content);
         Until(host, content, () => content.Hud!.Controller.Current == defeat, "the defeat screen", 10);
         Assert.True(defeat.returnTicketGO!.ActiveSelf);
         Assert.False(defeat.powerUpSquadGO!.ActiveSelf);
-        Until(host, content, () =>
-        {
-            ScreenTaps.Answer(host, content);
-            return !dungeon.IsBusy && content.Data.GameMode.Value == EGameMode.Normal && !content.World.Transitions.IsRunning;
-        }, "the way back from the dungeon", 60);
+        // As the screen says, the lost run's ticket is kept.
+        Assert.Equal(tickets, (double)content.Data.Wallet.CurrentResourceValue(ticket));
+
+        // "Fill every squad slot" closes the screen, and the squad screen opens back in the world.
+        Until(host, content, () => defeat.CanClose, "the advice shown", 5);
+        host.StepSeconds(0.5f);
+        ScreenTaps.Tap(host, ScreenTaps.Part(defeat, "Tip 3"));
+        Until(host, content, () => content.Hud!.Controller.Current is Varnholt.UI.Heroes.HeroSquadPopup, "the squad screen", 60);
+        Assert.True(!dungeon.IsBusy && content.Data.GameMode.Value == EGameMode.Normal && !content.World.Transitions.IsRunning, "the squad screen came before the way back");
         Assert.False(content.Hud!.Controller.IsOpen<DefeatPopup>());
+        Assert.Equal(tickets, (double)content.Data.Wallet.CurrentResourceValue(ticket));
     }
 
     [Fact]

@@ -44,17 +44,17 @@ public sealed class WorldTests : WorldSession
         Assert.True(content.World.Buildings.Find("InstantPortal_Home") is InstantPortalBuilding { IsHomeInstantPortal: true });
         // Each hero fights with its own skills: its normal attack (the row's first skill) and its passive are on.
         host.RunUntil(() => heroes.All(h => h.PendingSkillActivation is null or { IsCompleted: true }), 120);
-        Assert.All(heroes, h => Assert.Contains(h.OwnedSkills, s => s.IsNormalAttackSkill && s.Activated && s.Group?.id == h.HeroModel!.Record.Skills[0].SkillId));
-        Assert.All(heroes, h => Assert.Contains(h.OwnedSkills, s => s.Group?.Type == Varnholt.Data.ESkillType.Passive && s.Activated));
-        Assert.All(heroes, h => Assert.True(h.OwnedSkills.OfType<HeroSkillSO>().Count() >= 2));
+        NonEmpty.All(heroes, h => Assert.Contains(h.OwnedSkills, s => s.IsNormalAttackSkill && s.Activated && s.Group?.id == h.HeroModel!.Record.Skills[0].SkillId));
+        NonEmpty.All(heroes, h => Assert.Contains(h.OwnedSkills, s => s.Group?.Type == Varnholt.Data.ESkillType.Passive && s.Activated));
+        NonEmpty.All(heroes, h => Assert.True(h.OwnedSkills.OfType<HeroSkillSO>().Count() >= 2));
         // Every built active of the roster is found by its id in the world, so a hero who joins the squad fights with it.
         var actives = content.Data.Heroes.HeroRecords.Values.SelectMany(r => r.Skills).Select(s => s.SkillId).Where(world.Skills.Has).ToList();
         Assert.Contains("Kaytlyn_Active", actives);
-        Assert.All(actives, id => Assert.True(Engine.Core.EngineRuntime.Current.Assets.Contains<SkillGroup>(id), id));
+        NonEmpty.All(actives, id => Assert.True(Engine.Core.EngineRuntime.Current.Assets.Contains<SkillGroup>(id), id));
         // The rocket barrage and the rain stop with the world's activity.
         Assert.Same(content.Screens.StopActivity, ((BazookaSkill)world.Skills.Get("Roland_Active")!.skills[0]).stopActivityVariable);
         Assert.Same(content.Screens.StopActivity, ((EmblaRainBulletSkill)world.Skills.Get("Embla_Active")!.skills[0]).stopActivityVariable);
-        Assert.All(heroes, h => Assert.True(Vector2.Distance(new Vector2(h.Position.X, h.Position.Y), home.Data!.heroGroupInitPos) < 3f));
+        NonEmpty.All(heroes, h => Assert.True(Vector2.Distance(new Vector2(h.Position.X, h.Position.Y), home.Data!.heroGroupInitPos) < 3f));
         Assert.False(content.Screens.StopActivity.Value.IsStop);
         Assert.Equal(content.World.Layouts.Get("WorldMap_1").SpawnerDatas.Count, content.World.Spawners.Count);
         // A patch inside a misty area reports its kills to that area's zone, from the MagicArea table.
@@ -76,7 +76,7 @@ public sealed class WorldTests : WorldSession
         world.Squad.Input.Value!.Direction = Vector2.Zero;
         Assert.True(frames >= 0, $"the patch at {target.Position} never filled; the squad stands at {group.Position}");
         Assert.NotEmpty(target.SpawnedMonsters);
-        Assert.All(target.SpawnedMonsters, m => Assert.Contains(m, world.Combat.Monsters));
+        NonEmpty.All(target.SpawnedMonsters, m => Assert.Contains(m, world.Combat.Monsters));
         Assert.Empty(Logged.Errors);
     }
 
@@ -153,7 +153,7 @@ public sealed class WorldTests : WorldSession
             if (Load(host, () => weapons.GetEquipmentEffect(item.Record.ItemId)) == null) missing.Add(item.Record.ItemId);
         Assert.Empty(missing);
         // The squad's heroes read the weapons they wear, so a signature weapon brings its effect.
-        Assert.All(world.Combat.Heroes.OfType<Hero>(), h => Assert.Same(content.Progression.Weapons, h.weaponManager));
+        NonEmpty.All(world.Combat.Heroes.OfType<Hero>(), h => Assert.Same(content.Progression.Weapons, h.weaponManager));
     }
 
     private static T? Load<T>(HeadlessHost host, Func<Task<T?>> load) where T : class
@@ -180,13 +180,18 @@ public sealed class WorldTests : WorldSession
         content.World.HeroGroup.Value!.MoveInstantly(at);
         var heroes = world.Combat.Heroes.OfType<Hero>().Where(h => h.IsAlive).ToList();
         foreach (var hero in heroes) hero.SetPosition(new Vector3(at, 0));
-        Assert.True(host.RunUntil(() => misty.IsSpawnedCompletely && misty.SpawnedMonsters.Count > 0, 600) >= 0, "the mist's monsters");
+        // (The mist's story, which plays at the area, is read on as a player taps it away.)
+        Assert.True(host.RunUntil(() =>
+        {
+            ScreenTaps.Answer(host, content);
+            return misty.IsSpawnedCompletely && misty.SpawnedMonsters.Count > 0;
+        }, 600) >= 0, "the mist's monsters");
         host.StepFrames(2);
         Assert.Contains(misty.SpawnedMonsters, m => m.IsUnderFog);
-        Assert.All(heroes, h => Assert.False(h.IsUnderFog));
+        NonEmpty.All(heroes, h => Assert.False(h.IsUnderFog));
         // The squad is drawn over the fog's puffs while it fights in the mist, and falls there in sight.
-        Assert.All(heroes, h => Assert.True(h.IsInMist));
-        Assert.All(heroes, h => Assert.Equal(Hero.MistLayer, h.visual!.SceneObject.GetComponentInChildren<Engine.Rendering.Renderer>()!.SortingLayerName));
+        NonEmpty.All(heroes, h => Assert.True(h.IsInMist));
+        NonEmpty.All(heroes, h => Assert.Equal(Hero.MistLayer, h.visual!.SceneObject.GetComponentInChildren<Engine.Rendering.Renderer>()!.SortingLayerName));
         var fallen = heroes[0];
         fallen.TakeDamage(new DamageData { KillInstantly = true });
         host.StepSeconds(0.3f);
@@ -195,8 +200,8 @@ public sealed class WorldTests : WorldSession
         content.World.HeroGroup.Value!.MoveInstantly(content.Data.Config.MainHome!.Data!.heroGroupInitPos);
         foreach (var hero in heroes.Where(h => h.IsAlive)) hero.SetPosition(new Vector3(content.Data.Config.MainHome!.Data!.heroGroupInitPos, 0));
         host.StepFrames(3);
-        Assert.All(heroes.Where(h => h.IsAlive), h => Assert.False(h.IsInMist));
-        Assert.All(heroes.Where(h => h.IsAlive), h => Assert.NotEqual(Hero.MistLayer, h.visual!.SceneObject.GetComponentInChildren<Engine.Rendering.Renderer>()!.SortingLayerName));
+        NonEmpty.All(heroes.Where(h => h.IsAlive), h => Assert.False(h.IsInMist));
+        NonEmpty.All(heroes.Where(h => h.IsAlive), h => Assert.NotEqual(Hero.MistLayer, h.visual!.SceneObject.GetComponentInChildren<Engine.Rendering.Renderer>()!.SortingLayerName));
         Assert.Empty(Logged.Errors);
     }
 
@@ -253,16 +258,19 @@ public sealed class SquadFallTests : WorldSession
 
         host.StepFrames(10);
         Fell();
-        // No revive left: the defeat screen, closed with a tap once its advice has appeared.
+        // No revive left: the defeat screen. Its "Train at the camp", tapped once its advice has
+        // appeared, closes it; the camp stands unbuilt, so back home the player is told to build it.
         var defeat = ScreenTaps.Screen<Varnholt.UI.Hud.World.DefeatPopup>(content);
-        host.RunUntil(() => content.Hud!.Controller.Current == defeat, 60 * 5);
+        host.RunUntil(() => content.Hud!.Controller.Current == defeat && defeat.CanClose, 60 * 5);
         Assert.True(defeat.powerUpSquadGO!.ActiveSelf);
         Assert.False(defeat.returnTicketGO!.ActiveSelf);
-        host.RunUntil(() =>
-        {
-            ScreenTaps.Answer(host, content);
-            return content.World.HeroGroup.Value is { AtHome: true } && !content.World.Transitions.IsRunning && world.Normal.AliveHeroNumber > 0;
-        }, 60 * 10);
+        var said = new List<string>();
+        content.Screens.FlyText.AddListener(new Relay<Brivane.UI.FlyTextData>(t => said.Add(t.msg)));
+        host.StepSeconds(0.5f);
+        ScreenTaps.Tap(host, ScreenTaps.Part(defeat, "Tip 4"));
+        host.RunUntil(() => said.Contains("Build the Training Camp first"), 60 * 10);
+        Assert.True(content.World.HeroGroup.Value is { AtHome: true } && !content.World.Transitions.IsRunning && world.Normal.AliveHeroNumber > 0, "the camp's word came before the squad was home");
+        Assert.Contains("Build the Training Camp first", said);
         Assert.True(content.World.HeroGroup.Value!.AtHome, "the defeat did not send the squad home");
         Assert.Equal(home, content.World.HeroGroup.Value.Position);
         Assert.Equal(content.Data.Config.MaxReviveNumber, content.World.ReviveNumber.Value);
@@ -330,7 +338,7 @@ public sealed class SquadOnMapTests : WorldSession
         Assert.True(heroes.Count >= 2);
         var vanished = new Dictionary<Hero, int>();
         var widest = 0f;
-        Tap(host, (Engine.UI.RectTransform)field.WorldUIBuild!.interactionImage!.Transform);
+        Tap(host, (Engine.UI.RectTransform)field.WorldUIBuild!.TapGraphic!.Transform);
         Assert.True(field.IsTravelling);
         var frames = host.RunUntil(() =>
         {
@@ -354,7 +362,7 @@ public sealed class SquadOnMapTests : WorldSession
         var opened = channels.InstantPortalPos.Value;
         Assert.True(home.group.ActiveSelf);
         host.StepSeconds(0.6f);
-        Tap(host, (Engine.UI.RectTransform)home.WorldUIBuild!.interactionImage!.Transform);
+        Tap(host, (Engine.UI.RectTransform)home.WorldUIBuild!.TapGraphic!.Transform);
         Assert.True(home.IsTravelling);
         Assert.True(host.RunUntil(() => !home.IsTravelling, 60 * 15) >= 0, "the trip back never ended");
         Assert.True(Vector3.Distance(group.Position, opened) < 0.01f, group.Position.ToString());

@@ -25,9 +25,9 @@ public sealed class WorldTravelTests : WorldSession
         group.MoveInstantly(at);
         foreach (var hero in content.GameWorld!.Combat.Heroes.OfType<Hero>())
             if (hero.IsAlive) hero.SetPosition(new Vector3(at, 0));
-        Assert.True(host.RunUntil(() => gate.WorldUIBuild is { interactionImage: not null } ui && ui.SceneObject.ActiveInHierarchy, 60 * 6) >= 0,
+        Assert.True(host.RunUntil(() => gate.WorldUIBuild is { TapGraphic: not null } ui && ui.SceneObject.ActiveInHierarchy, 60 * 6) >= 0,
             gate.LocateId + " showed no button: squad at " + group.Position + ", gate at " + gate.Transform.Position + ", ui " + (gate.WorldUIBuild == null ? "none" : gate.WorldUIBuild.SceneObject.ActiveInHierarchy.ToString()) + ", stopped " + content.Screens.StopActivity.Value.IsStop + ", unlocked " + gate.Unlocked);
-        Tap(host, (Engine.UI.RectTransform)gate.WorldUIBuild!.interactionImage!.Transform);
+        Tap(host, (Engine.UI.RectTransform)gate.WorldUIBuild!.TapGraphic!.Transform);
     }
 
     private static void ReadStory(HeadlessHost host)

@@ -14,6 +14,7 @@ public sealed class OfflineFixture : IDisposable
 {
     public DataFixture Data { get; } = new();
     public OfflineManager Offline { get; }
+    public RewardAndEquipmentAssets Progression { get; }
     public Recorder Shown { get; }
     public DateTime Now { get; set; } = new(2026, 3, 1, 12, 0, 0);
 
@@ -22,7 +23,7 @@ public sealed class OfflineFixture : IDisposable
         Data.Config.DeviceClock = () => Now;
         Data.Config.lastActiveTimeVariable = new DoubleVariable { id = "last_active", isSavable = true };
         Data.Config.currentWorldIdVariable = DataFixture.Text("world", "WorldMap_1");
-        var progression = new RewardAndEquipmentAssets(Data.Assets);
+        var progression = Progression = new RewardAndEquipmentAssets(Data.Assets);
         Offline = progression.Offline;
         Offline.timeMaxOfflineByLevels =
         [

@@ -3,7 +3,7 @@ using Varnholt.Units.Damage;
 
 namespace Tests.Support;
 
-/// <summary>Rolls scripted per call of <c>Range</c> (then 50); every 0-to-1 draw is 0.99, so nothing crits or evades.</summary>
+/// <summary>Rolls scripted per call of <c>Range</c> (then 50); every 0-to-1 draw is <see cref="Draw"/>, 0.99 unless set, so nothing crits or evades.</summary>
 public sealed class ScriptedRolls : ICombatRandom
 {
     private readonly Queue<int> _rolls = new();
@@ -20,7 +20,10 @@ public sealed class ScriptedRolls : ICombatRandom
         foreach (var r in rolls) _rolls.Enqueue(r);
     }
 
-    public float Value01() => 0.99f;
+    /// <summary>What every 0-to-1 draw gives.</summary>
+    public float Draw { get; set; } = 0.99f;
+
+    public float Value01() => Draw;
 
     public int Range(int min, int max)
     {

@@ -169,6 +169,27 @@ public sealed class MapGenerator
                 c.Blocked = blocks;
             }
         }
+        // A patch of trees or rocks to gather is a clearing: a trunk standing between a hero and a
+        // tree hides the tree from the hero's sight, so the squad would stand by it idle. Cleared
+        // after the scatter, so the woods round the clearing stay as they were.
+        foreach (var cell in _order)
+        {
+            var c = _cells[cell];
+            if (!c.Blocked || !InGatheringPatch(c.Center)) continue;
+            c.Prop = null;
+            c.Blocked = false;
+        }
+    }
+
+    private bool InGatheringPatch(Vector2 at)
+    {
+        for (var i = 0; i < _recipe.Spawners.Count; i++)
+        {
+            var s = _recipe.Spawners[i];
+            // The same shape and salt the spawner's cells are taken with.
+            if (s.Type == ESpawnerType.Resource && Shapes.Contains(s.Area, at, _noise, 400 + i)) return true;
+        }
+        return false;
     }
 
     private IEnumerable<CellState> Land()
@@ -280,6 +301,8 @@ public sealed class MapGenerator
         {
             var s = _recipe.Spawners[i];
             var cells = CellsIn(s.Area, 400 + i, freeLandOnly: true);
+            // Trees and rocks to gather stand clear of the props round their clearing too.
+            if (s.Type == ESpawnerType.Resource) cells.RemoveAll(c => Neighbours(c).Any(n => n.Blocked));
             if (s.Cells > 0 && cells.Count > s.Cells)
                 cells = cells.OrderBy(c => _noise.Hash(c.X, c.Y, SaltSpawn * 1000 + i)).Take(s.Cells).OrderBy(c => _order.IndexOf(c)).ToList();
             if (cells.Count == 0) throw new InvalidDataException($"Spawner {i} of '{_recipe.Id}' has no free cell in its area");

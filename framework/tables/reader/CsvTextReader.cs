@@ -8,8 +8,9 @@ namespace Brivane.Tables.Reader;
 /// <summary>
 /// A forward-only reader of one CSV text held in memory (RFC 4180): the first row is the header,
 /// fields are separated by ',', a field may be enclosed in double quotes and then hold commas,
-/// line breaks and doubled quotes. Header names match exactly (ordinal) and are unique; a row may
-/// be shorter than the header but never wider. Lines that are entirely empty are skipped. Cell texts are made only when asked for, once per row.
+/// line breaks and doubled quotes. Header names match exactly (ordinal) and are unique; every row
+/// has as many cells as the header, no fewer and no more. Lines that are entirely empty are
+/// skipped. Cell texts are made only when asked for, once per row.
 /// </summary>
 public sealed class CsvTextReader : IDisposable
 {
@@ -79,12 +80,22 @@ public sealed class CsvTextReader : IDisposable
             return false;
         }
         Row++;
-        // A stray ',' moves every cell after it one column to the right: the row reads as other
-        // values than were meant, so it stops the read instead.
-        if (_fieldCount > _header.Length)
-            throw new FormatException("Row " + Row + " has " + _fieldCount + " cells and its header has " + _header.Length
-                                      + ": column " + (_header.Length + 1) + " has no name.");
+        // A stray ',' moves every cell after it one column to the right, a lost one every cell after
+        // it one column to the left: either way the row reads as other values than were meant, so
+        // it stops the read instead. Where the comma went is not known, only the columns that end up
+        // without a cell or a name.
+        if (_fieldCount != _header.Length) throw WrongWidth();
         return true;
+    }
+
+    private FormatException WrongWidth()
+    {
+        var text = "Row " + Row + " has " + _fieldCount + " cells and its header has " + _header.Length + ": ";
+        if (_fieldCount > _header.Length) return new FormatException(text + "column " + (_header.Length + 1) + " has no name.");
+        var missing = _header.Length - _fieldCount;
+        return new FormatException(text + "column '" + _header[_fieldCount] + "' (column " + (_fieldCount + 1) + ")"
+                                   + (missing > 1 ? " and the " + (missing - 1) + " after it have" : " has")
+                                   + " no cell; a lost ',' moves every cell after it one column to the left.");
     }
 
     public Task<bool> ReadAsync() => Task.FromResult(Read());

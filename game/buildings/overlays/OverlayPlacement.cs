@@ -14,7 +14,10 @@ namespace Varnholt.Buildings.Overlays;
 /// target and name plate are measured at their full size (not the size of a show animation under
 /// way); an overlay larger than the free area (the camera close in) is shrunk to fit it, and the
 /// overlay is moved by the least that brings them inside, then above the squad (below it when the
-/// area has no room above). Measuring takes no allocation, so it runs every frame.
+/// area has no room above). The side of the squad it stands on when it first meets the squad is kept
+/// while the overlay shows: as the squad walks about the building the overlay never jumps across it
+/// (a tap aimed at it would land on the squad), it stays on its side and, with no room left there,
+/// covers part of the squad rather than cross. Measuring takes no allocation, so it runs every frame.
 /// </summary>
 public static class OverlayPlacement
 {
@@ -30,7 +33,7 @@ public static class OverlayPlacement
     {
         var root = overlay.Transform;
         root.LocalScale = Vector3.One;
-        if (overlay.interactionImage?.Transform is not RectTransform target) return;
+        if (overlay.TapGraphic?.Transform is not RectTransform target) return;
         var shown = area != null && area.SceneObject.ActiveInHierarchy;
         var free = shown ? ScreenRect(area!, null, 1f) : Rect.FromMinMax(Vector2.Zero, EngineRuntime.Current.Renderer.ScreenSize);
         if (shown && area!.SceneObject.GetComponent<OverlayArea>() is { } cells)
@@ -56,7 +59,9 @@ public static class OverlayPlacement
             extent = Rect.FromMinMax(anchor + (extent.Min - anchor) * fit, anchor + (extent.Max - anchor) * fit);
         }
 
-        var shift = Place(extent, free, SquadBox(target, squad));
+        var side = overlay.SquadSide;
+        var shift = Place(extent, free, SquadBox(target, squad), ref side);
+        overlay.SquadSide = side;
         if (shift == Vector2.Zero) return;
         var from = UiSystem.ScreenToWorld(target, pivot);
         var to = UiSystem.ScreenToWorld(target, pivot + shift);
@@ -65,23 +70,31 @@ public static class OverlayPlacement
 
     /// <summary>
     /// How far an overlay's box (screen pixels, y down) must move: the least that brings it inside the
-    /// free area; then, when it covers the squad's box, above the squad if the area has room there,
-    /// else below it if there is room, else as far from the squad's middle as the area lets it go.
+    /// free area; then off the squad's box, to <paramref name="side"/>. The side is taken at the first
+    /// placement with a squad: the side of the squad the overlay stands on, or, when it covers the
+    /// squad then, above it if the area has room there, else below it if there is room, else the side
+    /// with more room. From then on the overlay keeps to its side: wherever the squad stands across
+    /// from it, never nearer the other side than the squad's edge, as far as the area lets it go.
     /// </summary>
-    public static Vector2 Place(Rect extent, Rect free, Rect? squad)
+    public static Vector2 Place(Rect extent, Rect free, Rect? squad, ref OverlaySide side)
     {
         var shift = new Vector2(Shift(extent.X, extent.Width, free.X, free.Width), Shift(extent.Y, extent.Height, free.Y, free.Height));
         if (squad is not { } heroes) return shift;
         var placed = new Rect(extent.X + shift.X, extent.Y + shift.Y, extent.Width, extent.Height);
-        if (!placed.Overlaps(heroes)) return shift;
-        var above = heroes.Y - Gap - placed.YMax;
-        var below = heroes.YMax + Gap - placed.Y;
-        if (placed.Y + above >= free.Y) return shift with { Y = shift.Y + above };
-        if (placed.YMax + below <= free.YMax) return shift with { Y = shift.Y + below };
-        // No room on either side: to the edge of the area with more room beside the squad.
-        if (extent.Height >= free.Height) return shift;
-        var edge = heroes.Y - free.Y >= free.YMax - heroes.YMax ? free.Y - placed.Y : free.YMax - placed.YMax;
-        return shift with { Y = shift.Y + edge };
+        var up = heroes.Y - Gap - placed.YMax;
+        var down = heroes.YMax + Gap - placed.Y;
+        if (side == OverlaySide.None)
+        {
+            if (!placed.Overlaps(heroes)) side = placed.Center.Y <= heroes.Center.Y ? OverlaySide.Above : OverlaySide.Below;
+            else if (placed.Y + up >= free.Y) side = OverlaySide.Above;
+            else if (placed.YMax + down <= free.YMax) side = OverlaySide.Below;
+            else side = heroes.Y - free.Y >= free.YMax - heroes.YMax ? OverlaySide.Above : OverlaySide.Below;
+        }
+        // Beside the squad, or too tall to move, it stays where the area put it.
+        var across = placed.X < heroes.XMax && placed.XMax > heroes.X;
+        if (!across || extent.Height >= free.Height) return shift;
+        if (side == OverlaySide.Above) return up < 0 ? shift with { Y = shift.Y + MathF.Max(up, free.Y - placed.Y) } : shift;
+        return down > 0 ? shift with { Y = shift.Y + MathF.Min(down, free.YMax - placed.YMax) } : shift;
     }
 
     /// <summary>How far a span must move to lie inside another; centred in it when it is the longer.</summary>
@@ -135,6 +148,14 @@ public static class OverlayPlacement
     }
 
     private static Rect Union(Rect a, Rect b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
+}
+
+/// <summary>The side of the squad a building's overlay keeps to while it shows; none before it first met a squad.</summary>
+public enum OverlaySide
+{
+    None,
+    Above,
+    Below,
 }
 
 /// <summary>The screen rect building overlays are kept inside, and the HUD cells within it that they keep clear of.</summary>

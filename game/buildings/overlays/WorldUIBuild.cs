@@ -3,6 +3,7 @@ using Brivane.Core;
 using Brivane.Events;
 using Brivane.UI;
 using Brivane.Variables;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Tweens;
 using Engine.UI;
@@ -30,8 +31,16 @@ public class WorldUIBuild : BaseMono
     public GameConfig? gameConfig;
     public FlyTextEvent? flyTextEvent;
 
-    /// <summary>The tap target.</summary>
+    /// <summary>Which graphic is the tap target: <see cref="interactionImage"/> when true, <see cref="interactionAnim"/> when false.</summary>
+    public bool isInteractionImage = true;
+
+    /// <summary>The tap target as a picture.</summary>
+    [OptionalReference]
     public Image? interactionImage;
+
+    /// <summary>The tap target as an animated figure drawn on the overlay.</summary>
+    [OptionalReference]
+    public SkeletonGraphic? interactionAnim;
 
     public SceneObject? buildingNameGO;
     public Text? txtBuildingName;
@@ -48,8 +57,18 @@ public class WorldUIBuild : BaseMono
     private Action? _onClickCallback;
     private ChannelListener<bool>? _nearEnemyListener;
 
+    /// <summary>The graphic a tap lands on, as <see cref="isInteractionImage"/> chooses.</summary>
+    public Graphic? TapGraphic => isInteractionImage ? interactionImage : interactionAnim;
+
+    /// <summary>
+    /// The side of the squad the overlay keeps to (<see cref="OverlayPlacement"/>), from its spawn
+    /// until it is despawned a moment after a hide: a squad that steps out of the area and back finds
+    /// it where it was.
+    /// </summary>
+    public OverlaySide SquadSide { get; set; }
+
     /// <summary>Whether the button shows as blocked.</summary>
-    public bool IsBlocked => interactionImage != null && grayScaleMaterial != null && ReferenceEquals(interactionImage.Material, grayScaleMaterial);
+    public bool IsBlocked => TapGraphic is { } tap && grayScaleMaterial != null && ReferenceEquals(tap.Material, grayScaleMaterial);
 
     public override void ListenEvents()
     {
@@ -83,7 +102,7 @@ public class WorldUIBuild : BaseMono
     /// <summary>Greys the tap graphic while monsters near the squad can see it.</summary>
     public void OnHaveNearEnemy(bool value)
     {
-        if (interactionImage != null) interactionImage.Material = value ? grayScaleMaterial : null;
+        if (TapGraphic is { } tap) tap.Material = value ? grayScaleMaterial : null;
     }
 
     /// <summary>The tap: a blocked button only toasts.</summary>
@@ -100,9 +119,14 @@ public class WorldUIBuild : BaseMono
 
     public virtual void DoClick() => _onClickCallback?.Invoke();
 
+    /// <summary>
+    /// Pops the button in. Asked again while it stands (the squad's enter seen again where building
+    /// areas overlap), it stays as it is rather than pop in anew under a finger about to tap it.
+    /// </summary>
     public virtual void Show()
     {
-        if (group == null) return;
+        if (group == null || IsStanding) return;
+        _hiding = false;
         group.SetActive(true);
         var t = group.Transform;
         Tweening.Manager.Kill(t);
@@ -113,10 +137,17 @@ public class WorldUIBuild : BaseMono
     public virtual void Hide()
     {
         if (group == null) return;
+        _hiding = true;
         var t = group.Transform;
         Tweening.Manager.Kill(t);
         t.TweenScale(Vector3.Zero, outDuration).SetEase(Ease.InQuad).SetTarget(t);
     }
+
+    // Between a hide and the next show: a show then pops it in again.
+    private bool _hiding;
+
+    /// <summary>Shown and not going: a show leaves it as it is.</summary>
+    protected bool IsStanding => IsShown && !_hiding;
 
     /// <summary>Whether the button is shown (shown and not shrunk away).</summary>
     public bool IsShown => group is { ActiveSelf: true } g && g.Transform.LocalScale.X > 0.01f;

@@ -117,9 +117,9 @@ public class WorldUIBuildInfo : WorldUIBuild
 
     public override void Show()
     {
-        group?.SetActive(true);
         if (IsLevelLocked)
         {
+            group?.SetActive(true);
             lockGO?.SetActive(true);
             if (group != null) group.Transform.LocalScale = System.Numerics.Vector3.One;
             return;

@@ -1,27 +1,65 @@
 using System.Numerics;
 using Brivane.Core;
+using Varnholt.Units.Character;
 
 namespace Varnholt.Buildings.Overlays;
 
-/// <summary>A marker over a mission target; the mission widget spawns it and sets the target.</summary>
+/// <summary>
+/// A marker over a mission target; the mission widget spawns it and sets the target. Set on a unit,
+/// it stands over that unit while it lives and then stays where the unit last stood.
+/// </summary>
 public class WorldUIQuest : BaseMono
 {
     public Vector2 offset = new(0, 1.6f);
 
     private Vector2 _targetPosition;
+    private Character? _follow;
 
     public Vector2 TargetPosition => _targetPosition;
 
+    /// <summary>The unit the marker follows; none once it fell or left the map.</summary>
+    public Character? Following => _follow;
+
     public void SetPos(Vector2 position)
     {
+        _follow = null;
         _targetPosition = position;
+        Place();
+    }
+
+    /// <summary>Stands over the unit while it lives and is on the map, then where it last stood.</summary>
+    public void Follow(Character unit)
+    {
+        ArgumentNullException.ThrowIfNull(unit);
+        _follow = unit;
+        Track();
         Place();
     }
 
     public override void Tick()
     {
         base.Tick();
+        Track();
         Place();
+    }
+
+    public override void CleanUp()
+    {
+        base.CleanUp();
+        _follow = null;
+    }
+
+    private void Track()
+    {
+        if (_follow == null) return;
+        // A unit that fell, or went back to its pool (and may come out elsewhere as another), is let go.
+        if (!_follow.IsAlive || !_follow.Exists || !_follow.SceneObject.ActiveInHierarchy)
+        {
+            _follow = null;
+            return;
+        }
+        var p = _follow.Position;
+        _targetPosition = new Vector2(p.X, p.Y);
     }
 
     private void Place() => Transform.Position = new Vector3(_targetPosition + offset, 0);

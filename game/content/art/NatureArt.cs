@@ -23,6 +23,9 @@ internal static class NatureArt
     public static ArtCanvas Draw(in ArtAddress a)
     {
         var kind = KindOf(a);
+        // A tree of the resource table ("ResourceObject_Tree_1"), which the heroes chop, is marked
+        // so it never passes for the map's scenery trees drawn from the same shapes.
+        var gatherable = a.Folder.Length == 0 && a.Has("resource") && a.Has("object");
         var h = PlaceholderArt.Hash(a.Name);
         var n = a.Number ?? (int)(h % 3) + 1;
         var c = new ArtCanvas(96, 96);
@@ -41,7 +44,9 @@ internal static class NatureArt
                 p.Ellipse(32, 60, 14, 3, new Color(0, 0, 0, 0.25f));
                 break;
             case "tree":
-                switch ((n - 1) % 3)
+                // A tree of the resource table keeps its own kind whatever its level.
+                var look = !gatherable ? (n - 1) % 3 : a.Has("pine") ? 1 : a.Has("birch") ? 2 : 0;
+                switch (look)
                 {
                     case 0:
                         p.Box(28, 34, 8, 26, trunk, 2);
@@ -68,6 +73,7 @@ internal static class NatureArt
                         break;
                 }
                 p.Ellipse(32, 60, 14, 3, new Color(0, 0, 0, 0.25f));
+                if (gatherable) MarkForFelling(p, look, trunk);
                 break;
             case "stump":
                 p.Ellipse(32, 58, 16, 4, new Color(0, 0, 0, 0.25f));
@@ -119,5 +125,20 @@ internal static class NatureArt
         }
         p.Outline(Shade.Ink, 1.2f);
         return c;
+    }
+
+    // A pale axe notch in the trunk and a stack of cut logs at its foot.
+    private static void MarkForFelling(Pen p, int look, Color trunk)
+    {
+        var edge = look == 0 ? 36f : 35f;
+        var pale = new Color(0.93f, 0.8f, 0.55f);
+        p.Poly(pale, edge, 47, edge - 5, 51, edge, 55);
+        var log = Shade.Light(trunk, 0.12f);
+        p.Box(41, 54, 16, 5.5f, log, 2);
+        p.Box(44, 48.5f, 12, 5.5f, log, 2);
+        p.Disc(57, 56.7f, 2.8f, pale);
+        p.Disc(56, 51.2f, 2.8f, pale);
+        p.Ring(57, 56.7f, 1.3f, 0.5f, trunk);
+        p.Ring(56, 51.2f, 1.3f, 0.5f, trunk);
     }
 }

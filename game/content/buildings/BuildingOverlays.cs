@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brivane.Core;
 using Brivane.Pooling;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
@@ -13,7 +14,8 @@ namespace Varnholt.Content.Buildings;
 
 /// <summary>
 /// The building overlays' templates, laid out in pixels on the world canvas
-/// (<see cref="BuildingContent.OverlayScale"/> world units to the pixel): the round tap button with its name plate, the production button with stacked product
+/// (<see cref="BuildingContent.OverlayScale"/> world units to the pixel): the round tap button with
+/// its name plate (its disc and star an animated figure that bobs gently), the production button with stacked product
 /// counters, cycle bar and upgrade countdown, the unlock panel with its cost items and level lock,
 /// the speech bubble and the quest marker. All are pooled and wired to the shared assets.
 /// </summary>
@@ -29,6 +31,7 @@ public sealed class BuildingOverlays
     // Made on first use and only read after, so every run shares them: two runs racing here each
     // paint one, and either serves.
     private static Sprite? s_disc;
+    private static Sprite? s_starDisc;
     private static Sprite? s_white;
 
     public BuildingOverlays(GameContent content)
@@ -38,7 +41,7 @@ public sealed class BuildingOverlays
         _pools = content.Framework.Pools;
         Counter = new PooledTemplate<WorldUIManufacturedProductInfo>(new Template("Product counter", BuildCounter));
         CostItem = new PooledTemplate<WorldUIBuildInfoItem>(new Template("Cost item", BuildCostItem));
-        Button = new PooledTemplate<WorldUIBuild>(new Template("Build button", () => BuildButton<WorldUIBuild>("Build button").SceneObject));
+        Button = new PooledTemplate<WorldUIBuild>(new Template("Build button", () => BuildButton<WorldUIBuild>("Build button", animated: true).SceneObject));
         ProductionButton = new PooledTemplate<WorldUIBuild>(new Template("Production button", BuildProductionButton));
         UnlockPanel = new PooledTemplate<WorldUIBuildInfo>(new Template("Unlock panel", BuildUnlockPanel));
         Talk = new PooledTemplate<WorldUISimpleTalk>(new Template("Talk bubble", BuildTalk));
@@ -54,6 +57,19 @@ public sealed class BuildingOverlays
     public PooledTemplate<WorldUIQuest> Quest { get; }
 
     private static Sprite Disc => s_disc ??= PaintDisc();
+    private static Sprite StarDisc => s_starDisc ??= PaintStarDisc();
+
+    /// <summary>The tap figure's idle animation: a slow bob.</summary>
+    public const string TapIdle = "idle";
+
+    private static readonly SkeletonData s_tapFigure = TapFigure();
+
+    private static SkeletonData TapFigure()
+    {
+        var data = new SkeletonData("Tap button") { Size = new Vector2(1, 1) };
+        data.AddAnimation(new AnimationData(TapIdle, 1.25f, null, ProceduralMotion.Bob));
+        return data;
+    }
     private static Sprite White => s_white ??= new Sprite(Texture.CreateWhite(), pixelsPerUnit: 1f, name: "white");
 
     private static Sprite PaintDisc()
@@ -62,6 +78,17 @@ public sealed class BuildingOverlays
         p.Disc(new Vector2(48, 50), 44, new Color(0, 0, 0, 0.35f));
         p.Disc(new Vector2(48, 46), 43, Color.White);
         return p.ToSprite("overlay disc", 100f);
+    }
+
+    // The gold disc with its star in one picture, for the animated tap figure (which moves as one).
+    private static Sprite PaintStarDisc()
+    {
+        var p = new IconPainter(96, "overlay star disc");
+        p.Disc(new Vector2(48, 50), 44, new Color(0, 0, 0, 0.35f));
+        p.Disc(new Vector2(48, 46), 43, HudKit.Gold);
+        p.Polygon(new Color(0.55f, 0.36f, 0.05f), IconPainter.Star(new Vector2(48, 47), 5, 27, 11.5f));
+        p.Polygon(new Color(1f, 0.96f, 0.82f), IconPainter.Star(new Vector2(48, 47), 5, 23, 9.5f));
+        return p.ToSprite("overlay star disc", 100f);
     }
 
     private static Sprite? Art(string address) => EngineRuntime.Current.Assets.Load<Sprite>(address);
@@ -86,7 +113,7 @@ public sealed class BuildingOverlays
 
     // ---- the tap button ----
 
-    private T BuildButton<T>(string name) where T : WorldUIBuild, new()
+    private T BuildButton<T>(string name, bool animated = false) where T : WorldUIBuild, new()
     {
         var root = Root(name);
         var ui = Mono<T>(root.SceneObject, tick: true);
@@ -100,12 +127,21 @@ public sealed class BuildingOverlays
         var group = Ui.Box("Group", root, new Vector2(0.5f, 0.5f), new Vector2(120, 120));
         ui.group = group.SceneObject;
         var tap = Ui.Box("Tap", group, new Vector2(0.5f, 0.5f), new Vector2(92, 92), new Vector2(0, ButtonY));
-        var image = Ui.Image(tap, HudKit.Gold, Disc, raycast: true);
-        ui.interactionImage = image;
-        var button = tap.SceneObject.AddComponent(new Button { TargetGraphic = image });
+        ui.isInteractionImage = !animated;
+        Graphic target;
+        if (animated)
+        {
+            tap.SceneObject.AddComponent(new SkeletonAnimation { SkeletonData = s_tapFigure, StartingAnimation = TapIdle, AddRenderer = false });
+            target = ui.interactionAnim = tap.SceneObject.AddComponent(new SkeletonGraphic { Sprite = StarDisc });
+        }
+        else
+        {
+            target = ui.interactionImage = Ui.Image(tap, HudKit.Gold, Disc, raycast: true);
+            var icon = Ui.Box("Icon", tap, new Vector2(0.5f, 0.5f), new Vector2(52, 52), new Vector2(0, 2));
+            Ui.Image(icon, Color.White, Art("Icons/Star"));
+        }
+        var button = tap.SceneObject.AddComponent(new Button { TargetGraphic = target });
         button.OnClick.AddListener(ui.OnClick);
-        var icon = Ui.Box("Icon", tap, new Vector2(0.5f, 0.5f), new Vector2(52, 52), new Vector2(0, 2));
-        Ui.Image(icon, Color.White, Art("Icons/Star"));
         var plate = Ui.Box("Name", group, new Vector2(0.5f, 0.5f), new Vector2(230, 34));
         HudKit.Panel(plate, HudKit.PanelFill, HudKit.PanelRim);
         ui.buildingNameGO = plate.SceneObject;

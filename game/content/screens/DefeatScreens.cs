@@ -78,15 +78,37 @@ public static class DefeatScreens
         HudKit.Panel(advice, new Color(0.05f, 0.05f, 0.08f, 0.85f), HudKit.Gold.WithAlpha(0.5f));
         WorldScreens.Caption(advice, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 40), "Strengthen your squad before you go out again.", 18, HudKit.Parchment);
         popup.powerUpSquadGO = advice.SceneObject;
-        (string Icon, string Text)[] tips = [("up", "Level up your heroes"), ("gear", "Forge and equip gear"), ("squad", "Fill every squad slot"), ("book", "Train at the camp")];
+        // Each piece of advice opens what it names once the squad is back: the roster, the forge,
+        // the squad, the training camp; the forge and the camp as their quests' go-now does, or,
+        // while unbuilt, with the word and the flight to where they are built.
+        var hub = b.Hub;
+        var world = content.World;
+        popup.worldStands = () => content.Data.GameMode.Value == Varnholt.Data.EGameMode.Normal && !world.Transitions.IsRunning && !content.Screens.StopActivity.Value.IsStop;
+        var goNow = QuestScreens.GoNowTargets(hub);
+        var wayHint = QuestScreens.WayHint(hub);
+        Action GoNow(Varnholt.Data.Quests.EQuestType type) => () =>
+        {
+            if (Varnholt.UI.Progress.QuestGoNow.QuestBuildingCheck(type, world.Buildings)) Varnholt.UI.Progress.QuestGoNow.Open(type, goNow);
+            else wayHint.Tell(type, world.Buildings);
+        };
+        (string Icon, string Text, Action Open)[] tips =
+        [
+            ("up", "Level up your heroes", hub.Channels.ShowHeroPopup.Raise),
+            ("gear", "Forge and equip gear", GoNow(Varnholt.Data.Quests.EQuestType.ProductItem)),
+            ("squad", "Fill every squad slot", hub.Channels.ShowHeroSquadPopup.Raise),
+            ("book", "Train at the camp", GoNow(Varnholt.Data.Quests.EQuestType.UpgradeTraningCampLevelStat)),
+        ];
         for (var i = 0; i < tips.Length; i++)
         {
             var entry = HudKit.Place("Tip " + (i + 1), root, new Vector2(0.5f, 0.5f), new Vector2(i % 2 == 0 ? -112 : 112, 10 - (i / 2) * 120), new Vector2(210, 104));
-            HudKit.Panel(entry, BuildingScreenKit.PanelFill, HudKit.PanelRim);
+            HudKit.Panel(entry, BuildingScreenKit.PanelFill, HudKit.PanelRim, raycast: true);
             var icon = HudKit.Place("Icon", entry, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(52, 52));
             Ui.Image(icon, Color.White, HudArt.Icon(tips[i].Icon));
             WorldScreens.Caption(entry, "Text", new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(200, 30), tips[i].Text, 17, Color.White);
+            var index = i;
+            entry.SceneObject.AddComponent<Button>().OnClick.AddListener(() => popup.OnClickRecommend(index));
             popup.uiRecommends.Add(entry);
+            popup.recommendActions.Add(tips[i].Open);
         }
         var close = HudKit.Place("Close Hint", root, new Vector2(0.5f, 0.5f), new Vector2(0, -290), new Vector2(400, 34));
         HudKit.Label(close, "Tap to continue", 22, HudKit.Parchment.WithAlpha(0.85f), shadow: true);

@@ -139,7 +139,7 @@ public sealed class ScreenHub
     public DiamondGeneration? DiamondFly { get; internal set; }
 
     /// <summary>The tutorial overlay, once installed.</summary>
-    public Varnholt.UI.Hud.Tutorial.TutorialController? Tutorial { get; internal set; }
+    public TutorialController? Tutorial { get; internal set; }
 
     /// <summary>The main screen, once installed.</summary>
     public MainMenuPopup? MainScreen { get; internal set; }

@@ -158,7 +158,9 @@ public static partial class OfferScreens
             tab.root = grid.Transform;
         });
         popup.avatarTab = tab;
+        popup.tabController = b.Kit.Add<Brivane.UI.Tabs.BaseTabController>(panel.SceneObject);
         BootScreens.Listen<string, Brivane.Events.StringEvent, Brivane.Events.StringEventListener, Brivane.Events.StringEventResponse>(view.SceneObject, taken, tab.OnTakeOwnedAvatarReward);
+        BootScreens.Listen<string, Brivane.Events.StringEvent, Brivane.Events.StringEventListener, Brivane.Events.StringEventResponse>(view.SceneObject, content.BuildingScene.Channels.RescueHero, _ => tab.OnRescueHero());
 
         // The avatar looked at.
         var detail = HudKit.Place("Selected Avatar", panel, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(480, 220));

@@ -170,6 +170,8 @@ public static partial class OfferScreens
             var cell = Ui.Box("Cell " + i, wheel, new Vector2(0.5f, 0.5f), new Vector2(96, 110), at);
             var item = b.Kit.Add<LuckySpinItem>(cell.SceneObject);
             item.receiveRewardManager = content.Progression.Rewards;
+            var slots = content.Offers.LuckySpin.spinSlots;
+            if (i < slots.Count) item.ProbabilityRange = new Vector2(slots[i].Min, slots[i].Max);
             var frame = HudKit.Place("Frame", cell, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(84, 84));
             item.bg = Ui.Image(frame, Color.White, HudArt.RarityFrame(ERarityType.Common));
             item.icon = Ui.Image(Ui.Box("Icon", frame, new Vector2(0.5f, 0.5f), new Vector2(52, 52)), Color.White);
@@ -185,6 +187,7 @@ public static partial class OfferScreens
         }
         var hinge = Ui.Box("Hinge", wheel, new Vector2(0.5f, 0.5f), new Vector2(70, 70));
         Ui.Image(hinge, Color.White, HudArt.RoundPlate(HudKit.Gold));
+        hinge.SceneObject.AddComponent<LuckySpinHinge>();
         // A spin's sparks race round the rim over the wheel and under the pointer: gold for a plain spin, gold and violet for a special one.
         popup.rootSpawnFx = board;
         popup.fxSpinNormal = SpinEffect(b.Kit, "fxSpinNormal", wheelSize * 0.5f, (HudKit.Gold, 12, -3f));

@@ -35,7 +35,7 @@ public static partial class OfferScreens
         InstallPackages(b);
         InstallPass(b);
         hub.AddScreen(new Template("LuckySpinPopup", () => BuildLuckySpin(b)));
-        hub.Listen(hub.Channels.ShowEventLuckySpinPopup, hub.Controller.ShowLuckySpinPopup);
+        hub.Listen(hub.Channels.ShowEventLuckySpinPopup, hub.Controller.ShowEventLuckySpinPopup);
     }
 
     /// <summary>Runs <paramref name="show"/> once the hub has made its screens (at once when it has).</summary>
@@ -115,6 +115,8 @@ public static partial class OfferScreens
             BuildingScreenKit.SectionBack(cell);
             var item = b.Kit.Add<OfflineRewardItem>(cell.SceneObject);
             item.offlineManager = content.Progression.Offline;
+            item.receiveRewardManager = content.Progression.Rewards;
+            item.profileManager = content.Data.Profile;
             var frame = HudKit.Place("Frame", cell, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(92, 92));
             item.bg = Ui.Image(frame, Color.White, HudArt.RarityFrame(ERarityType.Common));
             item.icon = Ui.Image(Ui.Box("Icon", frame, new Vector2(0.5f, 0.5f), new Vector2(56, 56)), Color.White, kinds[i].Icon);

@@ -41,7 +41,7 @@ public sealed class ServiceAssets
 
     public AdsVariable AdsVariable { get; } = FrameworkAssets.Channel<AdsVariable>("AdsVariable");
 
-    public DevelopmentMediation Mediation { get; } = new() { id = "DevelopmentMediation", name = "DevelopmentMediation" };
+    public EditorMediation Mediation { get; } = new() { id = "EditorMediation", name = "EditorMediation" };
 
     // Remotely tuned values. The defaults let an interstitial show once a minute from the start and
     // keep app-open ads off (a desktop window has no app-open moment worth an ad).
@@ -79,7 +79,7 @@ public sealed class ServiceAssets
             path = Path.Combine(Application.PersistentDataPath, FileAnalyticsProvider.FileName),
             verboseLogging = developmentRun,
         };
-        return developmentRun ? [file, new LogAnalyticsProvider { id = "LogAnalyticsProvider", name = "LogAnalyticsProvider" }] : [file];
+        return developmentRun ? [file, new EditorAnalytics { id = "EditorAnalytics", name = "EditorAnalytics" }] : [file];
     }
 
     private static Config Config(string id, string key, string defaultValue)

@@ -98,7 +98,6 @@ public static class ServiceObjects
             appOpenShowedEvent = s.AppOpenShowed,
             appOpenHidEvent = s.AppOpenHid,
         });
-        var development = obj.AddComponent(new DevelopmentAds { id = "DevelopmentAds", mediation = s.Mediation });
         BootScreens.Listen<AdsShowRewardedData, AdsShowRewardedEvent, AdsShowRewardedEventListener, AdsShowRewardedEventResponse>(obj, f.AdsShowRewarded, ads.ShowRewarded);
 
         var overlays = AdOverlays.Build(s, f.Ticker);
@@ -107,9 +106,10 @@ public static class ServiceObjects
         BootScreens.Listen(obj, s.InterstitialShowed, overlays.Interstitial.OnShow);
         BootScreens.Listen(obj, s.BannerShowed, overlays.Banner.OnShow);
         BootScreens.Listen(obj, s.BannerHid, overlays.Banner.OnHide);
-        BootScreens.Listen(obj, s.CompleteRewardMock, development.OnCompleteReward);
-        BootScreens.Listen(obj, s.CloseRewardMock, development.OnCloseReward);
-        BootScreens.Listen(obj, s.CloseInterstitialMock, development.OnCloseInterstitial);
+        // The overlays are the desktop's ads: their outcomes reach the adapter for the whole run.
+        BootScreens.Listen(obj, s.CompleteRewardMock, s.Mediation.CompleteRewarded);
+        BootScreens.Listen(obj, s.CloseRewardMock, s.Mediation.CloseRewarded);
+        BootScreens.Listen(obj, s.CloseInterstitialMock, s.Mediation.CloseInterstitial);
         foreach (var overlay in new Brivane.Ads.Overlays.AdMockOverlay[] { overlays.Reward, overlays.Interstitial, overlays.Banner }) overlay.Initialize();
         content.Ads = ads;
         content.AdOverlays = overlays;

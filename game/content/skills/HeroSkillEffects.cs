@@ -25,6 +25,7 @@ public sealed class HeroSkillEffects
 {
     private readonly Ticker _ticker;
     private readonly Pools _pools;
+    private readonly Brivane.Events.PlayAudioEvent _playAudio;
 
     public Template SlashArc { get; }
     public Template HeavyArc { get; }
@@ -54,6 +55,7 @@ public sealed class HeroSkillEffects
         ArgumentNullException.ThrowIfNull(delivery);
         _ticker = combat.Ticker;
         _pools = combat.Pools;
+        _playAudio = combat.PlayAudio;
         SlashArc = Arc("Fx_SlashArc", "Fx/slash", new Color(1f, 0.97f, 0.85f), 0.95f, 0.2f);
         HeavyArc = Arc("Fx_HeavyArc", "Fx/slash", new Color(1f, 0.8f, 0.45f), 1.3f, 0.26f);
         FrostArc = Arc("Fx_FrostArc", "Fx/slash", new Color(0.6f, 0.9f, 1f), 1.4f, 0.3f);
@@ -151,7 +153,7 @@ public sealed class HeroSkillEffects
     {
         var o = new SceneObject(name);
         var c = o.AddComponent(new CircleCollider2D { Radius = 0.18f, IsTrigger = true });
-        o.AddComponent(new TrajectoryMissile { collider2d = c, explosionEffect = blast, indicatorPrefab = marker, ticker = _ticker, pools = _pools });
+        o.AddComponent(new TrajectoryMissile { collider2d = c, explosionEffect = blast, indicatorPrefab = marker, playAudioEvent = _playAudio, ticker = _ticker, pools = _pools });
         var visual = Sprite(o.Transform, art, Color.White, size, order: 3, additive: false);
         visual.Transform.LocalRotation = Mathx.RotationZ(90);
         return o;

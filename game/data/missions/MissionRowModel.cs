@@ -17,6 +17,9 @@ public sealed class MissionRowModel
     /// <summary>Raised when a mission comes up on the row (a map starts, or a claim moved on); the stories listen.</summary>
     public Event? missionAppearEvent;
 
+    /// <summary>Raised by the goal controllers when a count or a completion changed; the row follows it once open.</summary>
+    public Event? updateMissionUIEvent;
+
     /// <summary>Whether a claim shows the reward screen.</summary>
     public bool showRewardPopup = true;
 
@@ -24,6 +27,9 @@ public sealed class MissionRowModel
     public void Open()
     {
         if (manager == null) return;
+        _progress ??= new ProgressListener(this);
+        updateMissionUIEvent?.RemoveListener(_progress);
+        updateMissionUIEvent?.AddListener(_progress);
         manager.SetMission(false);
         if (manager.CurrentItemRecord != null) missionAppearEvent?.Raise();
     }
@@ -42,6 +48,19 @@ public sealed class MissionRowModel
         guide?.HideMarker();
         if (manager.CurrentItemRecord != null) missionAppearEvent?.Raise();
         return true;
+    }
+
+    // A goal's count or completion changed: once the goal is met its marker goes, claimed or not.
+    private void OnProgress()
+    {
+        if (manager?.CurrentController is { IsCompleted: true }) guide?.HideMarker();
+    }
+
+    private ProgressListener? _progress;
+
+    private sealed class ProgressListener(MissionRowModel row) : IEventListener
+    {
+        public void OnEventRaised() => row.OnProgress();
     }
 
     /// <summary>Shows the current mission's target with the guide; false when there is none to show.</summary>

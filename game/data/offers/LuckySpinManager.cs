@@ -77,14 +77,21 @@ public class LuckySpinManager : BaseSO
     }
 
     /// <summary>
-    /// Spends the free spin: stores now as the last spin and rolls the cell. −1 (and nothing stored)
-    /// while the cooldown runs.
+    /// Spends the free spin: stores now as the last spin and draws a number of 0-99 (or takes
+    /// <paramref name="roll"/>). −1 (and nothing stored) while the cooldown runs.
     /// </summary>
-    public int Spin(int? roll = null)
+    public int Draw(int? roll = null)
     {
         if (!CanSpin) return -1;
         LuckySpinTimeStart = Now.Ticks;
-        return CellOf(roll ?? Rng.Range(0, 100));
+        return roll ?? Rng.Range(0, 100);
+    }
+
+    /// <summary>Spends the free spin and gives the cell it lands on; −1 while the cooldown runs.</summary>
+    public int Spin(int? roll = null)
+    {
+        var drawn = Draw(roll);
+        return drawn < 0 ? -1 : CellOf(drawn);
     }
 
     /// <summary>

@@ -44,9 +44,15 @@ public partial class Store : BaseSO, IStoreListener
     /// <summary>Tells the player why a gate refused a purchase (the toasts).</summary>
     public FlyTextEvent? refusedEvent;
 
+    // What the platform hands over once it is ready (OnInitialized): none until then, and none for a
+    // run whose store failed to start, which then refuses purchases as not initialised.
+    [Engine.Core.OptionalReference]
     public IStoreController? controller;
+    [Engine.Core.OptionalReference]
     public IExtensionProvider? extensions;
+    [Engine.Core.OptionalReference]
     public IGooglePlayStoreExtensions? googlePlayStoreExtensions;
+    [Engine.Core.OptionalReference]
     public IAppleExtensions? appleExtensions;
     public List<ProductData> pendingPurchases = [];
     public bool purchaseInProgress;

@@ -29,7 +29,7 @@ public class ChangePlayerNameModal : BaseMono
     public SceneObject? btnFreeConfirm;
 
     public const string EmptyNameWarning = "Type a name first";
-    public const string ControlCharacterWarning = "A name cannot hold a line break or a tab";
+    public const string ControlCharacterWarning = "A name cannot hold a line break, a tab or an invisible mark";
 
     /// <summary>The modal's own object (shown and hidden inside the profile screen).</summary>
     public SceneObject? root;
@@ -77,10 +77,11 @@ public class ChangePlayerNameModal : BaseMono
         var m = playerProfileManager;
         if (m == null) return;
         var name = (inputField?.Text ?? "").Trim();
-        // A line break or another control character would split the name where it is shown.
+        // A line break or another control character would split the name where it is shown, and an
+        // invisible mark hide it or turn it around.
         if (!PlayerProfileManager.IsAcceptableName(name))
         {
-            if (warningText != null) warningText.Value = name.Length == 0 ? EmptyNameWarning : ControlCharacterWarning;
+            if (warningText != null) warningText.Value = PlayerProfileManager.IsBlankName(name) ? EmptyNameWarning : ControlCharacterWarning;
             warningGO?.SetActive(true);
             return;
         }

@@ -204,15 +204,22 @@ public class HeroCollectionItem : BaseMono
     public void Refresh() => groupDeactive?.SetActive(!IsCollected);
 }
 
-/// <summary>The HUD's collection button: a dot while some hero group or stage has something to claim.</summary>
-public class CollectionHeroButton : BaseMono
+/// <summary>
+/// A HUD badge over a book of saved claims: its dot is worked out when the button shows, and again
+/// only when the save changes or the book's rows arrive, not every frame.
+/// </summary>
+public abstract class CollectionBadge : BaseMono
 {
-    public CollectionHeroManager? collectionHeroManager;
-
-    /// <summary>The stage book shares the button: its claims light the same dot.</summary>
-    public CollectionStageManager? collectionStageManager;
-
     public SceneObject? noti;
+
+    private SaveWatch _saved;
+    private int _seen = -1;
+
+    /// <summary>How many rows the book has read (they arrive with the tables).</summary>
+    protected abstract int Rows { get; }
+
+    /// <summary>Whether the book has something to claim.</summary>
+    public abstract bool HasClaim();
 
     public override void DoEnable()
     {
@@ -220,31 +227,44 @@ public class CollectionHeroButton : BaseMono
         CheckNoti();
     }
 
-    // The dot follows saved values (heroes owned, claims, the stage counters) and the books' rows:
-    // worked out again when the save changes or a book's rows arrive, not every frame.
-    private SaveWatch _saved;
-    private (int Groups, int Stages) _seen = (-1, -1);
-
     public override void Tick()
     {
         base.Tick();
-        var seen = (collectionHeroManager?.Models.Count ?? 0, collectionStageManager?.Models.Count ?? 0);
+        var seen = Rows;
         if (!_saved.Changed() && seen == _seen) return;
         _seen = seen;
         CheckNoti();
     }
 
-    public bool HasHeroClaim()
+    public void CheckNoti()
+    {
+        var show = HasClaim();
+        if (noti != null && noti.ActiveSelf != show) noti.SetActive(show);
+    }
+}
+
+/// <summary>The HUD's hero-collection badge: a dot while some hero group is complete and its reward not taken.</summary>
+public class CollectionHeroButton : CollectionBadge
+{
+    public CollectionHeroManager? collectionHeroManager;
+
+    protected override int Rows => collectionHeroManager?.Models.Count ?? 0;
+
+    public override bool HasClaim()
     {
         if (collectionHeroManager == null) return false;
         foreach (var model in collectionHeroManager.Models.Values)
             if (collectionHeroManager.CanClaim(model)) return true;
         return false;
     }
+}
 
-    public void CheckNoti()
-    {
-        var show = HasHeroClaim() || (collectionStageManager?.HasClaimable() ?? false);
-        if (noti != null && noti.ActiveSelf != show) noti.SetActive(show);
-    }
+/// <summary>The HUD's stage-collection badge: a dot while some stage has a reached item or its own reward to claim.</summary>
+public class CollectionStageButton : CollectionBadge
+{
+    public CollectionStageManager? collectionStageManager;
+
+    protected override int Rows => collectionStageManager?.Models.Count ?? 0;
+
+    public override bool HasClaim() => collectionStageManager?.HasClaimable() ?? false;
 }

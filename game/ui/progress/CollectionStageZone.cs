@@ -262,12 +262,13 @@ public class CollectionStageItem : BaseMono
     }
 
     /// <summary>
-    /// The bonus as the player reads it. A multiplying bonus is a percentage as the table writes it
-    /// (the stat reads its multiplier in percent), so 2 reads "+2%".
+    /// The bonus as the player reads it: "HP+2%" for a multiplying one, "Crit Damage+10" for an
+    /// added one. The table writes a multiplying bonus in percent (the stat reads its multiplier in
+    /// percent), so its value is shown as it stands.
     /// </summary>
     public static string StatText(RewardCollectionStageItemRecord reward) => reward.IsMultiply
-        ? string.Format(CultureInfo.InvariantCulture, "{0} +{1}%", StatNames.Of(reward.StatType), reward.IncreasedValue)
-        : string.Format(CultureInfo.InvariantCulture, "{0} +{1}", StatNames.Of(reward.StatType), reward.IncreasedValue);
+        ? string.Format(CultureInfo.InvariantCulture, "{0}+{1}%", StatNames.Of(reward.StatType), reward.IncreasedValue)
+        : string.Format(CultureInfo.InvariantCulture, "{0}+{1}", StatNames.Of(reward.StatType), reward.IncreasedValue);
 
     public void Refresh()
     {

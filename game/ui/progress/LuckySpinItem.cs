@@ -1,13 +1,17 @@
+using System.Numerics;
 using Brivane.Core;
 using Engine.UI;
 using Varnholt.Data;
 
 namespace Varnholt.UI.Progress;
 
-/// <summary>One cell of the lucky wheel: the reward's picture on its rarity frame and its count.</summary>
+/// <summary>One cell of the lucky wheel: the reward's picture on its rarity frame and its count, and the draws that land on it.</summary>
 public class LuckySpinItem : BaseMono
 {
     public ReceiveRewardManager? receiveRewardManager;
+
+    /// <summary>The draws of 0-99 that land on this cell: from x to y, both inclusive.</summary>
+    public Vector2 ProbabilityRange;
     public Image? icon;
     public Image? bg;
     public Text? TextValue;
@@ -18,6 +22,8 @@ public class LuckySpinItem : BaseMono
     private RewardData? _rewardData;
 
     public RewardData? Reward => _rewardData;
+
+    public bool Holds(int drawn) => ProbabilityRange.X <= drawn && drawn <= ProbabilityRange.Y;
 
     public async Task Setup(RewardData reward)
     {

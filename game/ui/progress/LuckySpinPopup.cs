@@ -71,6 +71,14 @@ public class LuckySpinPopup : BasePopup
 
     public bool IsSpinning => _turn is { IsActive: true };
 
+    /// <summary>The first cell whose range holds the draw; the last cell when none does, so a gap in the ranges still pays.</summary>
+    public int CellOf(int drawn)
+    {
+        for (var i = 0; i < LuckySpinItems.Count; i++)
+            if (LuckySpinItems[i].Holds(drawn)) return i;
+        return LuckySpinItems.Count - 1;
+    }
+
     /// <summary>The wheel's final angle for a cell, in degrees about its face: cell 0 ends at −1710, cell 7 at −2025 with five turns.</summary>
     public static int TargetAngle(int index, int rounds) => 90 - 45 * index - 360 * rounds;
 
@@ -117,13 +125,14 @@ public class LuckySpinPopup : BasePopup
     public void SpinWith(int? roll)
     {
         var m = luckySpinManager;
-        if (m == null || IsSpinning || !m.CanSpin) return;
+        if (m == null || IsSpinning || !m.CanSpin || LuckySpinItems.Count == 0) return;
         if (soundSpin != null) playAudioEvent?.Raise(soundSpin);
         foreach (var fx in particleSystems)
             if (fx.IsAlive) pools?.Despawn(fx);
         particleSystems.Clear();
-        var index = m.Spin(roll);
-        if (index < 0) return;
+        var drawn = m.Draw(roll);
+        if (drawn < 0) return;
+        var index = CellOf(drawn);
         LastIndex = index;
         _shownAtStop = m.GrantCell(index, receiveRewardManager, showPopup: false);
         overlay?.SetActive(true);

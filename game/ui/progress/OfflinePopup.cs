@@ -71,31 +71,39 @@ public class OfflinePopup : BasePopup
     }
 
     /// <summary>
-    /// Claims the storage times <paramref name="valueMulti"/>: every amount is booked, the offline
-    /// time reset and the claim signalled, then the icons fly and the screen closes. Nothing when the
-    /// storage is already empty, so a second click (or a late ad) cannot claim twice.
+    /// Claims the storage times <paramref name="valueMulti"/>: each kind's icons set off from its cell,
+    /// every amount is booked, the offline time reset and the claim signalled, and the screen closes.
+    /// Nothing when the storage is already empty, so a second click (or a late ad) cannot claim twice.
     /// </summary>
     public void OnClickClaim(int valueMulti)
     {
         var offline = offlineManager;
         if (offline == null || offline.TimeOffline <= 0f) return;
-        var flights = new List<GenerateResourceData>();
-        foreach (var grant in offline.Claim(offlineRewardDatas.Select(e => e.Type), valueMulti, walletManager))
-        {
-            var n = numberResourceFly;
-            flights.Add(new GenerateResourceData
-            {
-                from = offlineRewardDatas.First(e => e.Type == grant.Type).Item?.SceneObject,
-                numberResource = n > 0 && grant.Value / n >= 1 ? n : (int)grant.Value,
-                resourceType = grant.Kind,
-                isMoveNear = true,
-                isMoveAnchor = true,
-                isMoveExp = grant.Type == EOfflineType.Exp,
-            });
-        }
+        // The icons count what each kind is worth before the booking empties the storage.
+        foreach (var entry in offlineRewardDatas) CallOneEventGeneration(entry, valueMulti);
+        offline.Claim(offlineRewardDatas.Select(e => e.Type), valueMulti, walletManager);
         taskCheckingEvent?.Raise(new TaskChecking(ETaskChecking.ClaimOffline, "", 1, 0));
-        foreach (var flight in flights) resourceGenerationEvent?.Raise(flight);
         Refresh();
         Close();
+    }
+
+    /// <summary>
+    /// One kind's icons fly from its cell to its counter: <see cref="numberResourceFly"/> of them, or
+    /// one per unit of a smaller amount. They are the picture of the claim's booking, never a part of it.
+    /// </summary>
+    public void CallOneEventGeneration(OfflineRewardData entry, int valueMulti)
+    {
+        var value = entry.Item?.ValueReward ?? 0f;
+        var n = numberResourceFly;
+        if (resourceGenerationEvent == null || (int)(value * Math.Max(valueMulti, 1)) <= 0) return;
+        resourceGenerationEvent.Raise(new GenerateResourceData
+        {
+            from = entry.Item?.SceneObject,
+            numberResource = n > 0 && value / n >= 1 ? n : (int)value,
+            resourceType = Enum.TryParse<EResourceType>(entry.Type.ToString(), true, out var kind) ? kind : EResourceType.Gold,
+            isMoveNear = true,
+            isMoveAnchor = true,
+            isMoveExp = entry.Type == EOfflineType.Exp,
+        });
     }
 }

@@ -63,20 +63,25 @@ public class UISelectingHeroAvatar : BaseMono
         if (_selectingHeroModel == model && IsAlive) imgHeroAvatar.Sprite = sprite;
     }
 
+    /// <summary>
+    /// Get while an owned hero's reward waits; Use once it is taken; the in-use mark for the profile's
+    /// avatar once its reward is taken (beside Use); the not-owned line for a hero not owned.
+    /// </summary>
     public void RefreshButtons()
     {
         var model = _selectingHeroModel;
         if (model == null) return;
         var took = model.TookAvatarReward;
         var inUse = playerProfileManager?.AvatarId == model.Id;
-        var get = model.Unlocked && !took;
-        btnGet?.SetActive(get);
-        btnUse?.SetActive(model.Unlocked && took && !inUse);
-        btnEquipped?.SetActive(inUse);
+        var use = model.Unlocked && took;
+        var equipped = inUse && took;
+        btnGet?.SetActive(model.Unlocked && !took);
+        btnUse?.SetActive(use);
+        btnEquipped?.SetActive(equipped);
         notOwnedGO?.SetActive(!model.Unlocked);
-        // The avatar in use can still hold its untaken reward: Get and the in-use mark then share the row.
-        var both = get && inUse;
-        Shift(btnGet, both ? -ButtonShift : 0);
+        // Use and the in-use mark share the row for the avatar in use.
+        var both = use && equipped;
+        Shift(btnUse, both ? -ButtonShift : 0);
         Shift(btnEquipped, both ? ButtonShift : 0);
     }
 

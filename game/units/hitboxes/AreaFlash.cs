@@ -12,7 +12,10 @@ namespace Varnholt.Units.Hitboxes;
 /// </summary>
 public class AreaFlash : BaseMono
 {
+    // The box the flash sits on: a hurt box or a heal box, never both, so either may be unset.
+    [Engine.Core.OptionalReference]
     public BaseHurtBox? hurtBox;
+    [Engine.Core.OptionalReference]
     public BaseHealBox? healBox;
     public SpriteRenderer? sprite;
     public float peakAlpha = 0.8f;

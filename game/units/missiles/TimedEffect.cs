@@ -22,6 +22,9 @@ public class TimedEffect : BaseMono
     /// <summary>How much the sprite grows over its life (1 keeps its size).</summary>
     public float growth = 1f;
     public SpriteRenderer? sprite;
+
+    /// <summary>The particles played at each spawn; an effect drawn by its sprite alone has none.</summary>
+    [OptionalReference]
     public ParticleSystem? particles;
 
     private float _age;

@@ -30,6 +30,8 @@ public class TrajectoryMissile : BaseMono, ITriggerHandler2D
     public Collider2D? collider2d;
     public bool isParticleBullet;
     public float delayAfterDead;
+    /// <summary>The shell's own effect, played at launch when it is a particle bullet; a shell drawn otherwise has none.</summary>
+    [OptionalReference]
     public ParticleSystem? mainParticle;
     public List<ParticleSystem> turnOffParticleAfterAliveTime = new();
     public PlayAudioEvent? playAudioEvent;

@@ -2,21 +2,26 @@ using System.Numerics;
 using Brivane.Events;
 using Brivane.Pooling;
 using Brivane.Variables;
+using Engine.Maths;
 using Engine.Threading;
 using Engine.Time;
 using Engine.Tweens;
+using Varnholt.Buildings;
 using Varnholt.Buildings.Overlays;
 using Varnholt.Data.Missions;
 using Varnholt.Events;
+using Varnholt.Units.Character;
 
 namespace Varnholt.World.Missions;
 
 /// <summary>
 /// The mission guide: asks the current controller where its target is, flies the camera there,
-/// holds it a moment and brings it back to the squad, and leaves a marker over the target until the
-/// mission changes. While it searches and shows, the shared show-target flag is set, so the
-/// spawners bring back their monsters wherever they are and keep them. A newer request replaces an
-/// older one still running.
+/// holds it a moment and brings it back to the squad, and leaves a marker on the target until its
+/// goal is met or the mission changes. The marker stands on the thing itself: a target given as a
+/// building's overlay anchor (which floats over its roof) is marked from the building's foot, and a
+/// target that is a monster is followed while it lives. While it searches and shows, the shared
+/// show-target flag is set, so the spawners bring back their monsters wherever they are and keep
+/// them. A newer request replaces an older one still running.
 /// </summary>
 public sealed class MissionGuide : IMissionGuide
 {
@@ -28,6 +33,12 @@ public sealed class MissionGuide : IMissionGuide
 
     /// <summary>The world canvas the marker is spawned under; the scene root when unset.</summary>
     public TransformVariable? markerParent;
+
+    /// <summary>The map's buildings: a target at one's overlay anchor or foot is that building.</summary>
+    public BuildingCollection? buildings;
+
+    /// <summary>The live monsters: a target where one stands is that monster, and the marker follows it.</summary>
+    public CharacterCollection? monsters;
 
     public float focusDuration = 0.6f;
 
@@ -119,6 +130,32 @@ public sealed class MissionGuide : IMissionGuide
     {
         if (pools == null || markerTemplate == null) return;
         if (Marker == null) _marker = pools.Spawn(markerTemplate, markerParent?.Value, worldPositionStays: false);
-        _marker?.SetPos(new Vector2(position.X, position.Y));
+        if (_marker == null) return;
+        var at = new Vector2(position.X, position.Y);
+        if (BuildingAt(at) is { } building) _marker.SetPos(building.Transform.Position.XY());
+        else if (MonsterAt(at) is { } monster) _marker.Follow(monster);
+        else _marker.SetPos(at);
+    }
+
+    // Within this of a target point, a building's anchor or foot is that target; a monster may have
+    // taken a step since the search found it.
+    private const float SamePlace = 0.05f;
+    private const float SameMonster = 0.3f;
+
+    private BaseBuilding? BuildingAt(Vector2 at)
+    {
+        if (buildings == null) return null;
+        for (var i = 0; i < buildings.Count; i++)
+            if (buildings[i] is { IsAlive: true } b
+                && (Vector2.Distance(b.WorldUIPos, at) < SamePlace || Vector2.Distance(b.Transform.Position.XY(), at) < SamePlace)) return b;
+        return null;
+    }
+
+    private Character? MonsterAt(Vector2 at)
+    {
+        if (monsters == null) return null;
+        for (var i = 0; i < monsters.Count; i++)
+            if (monsters[i] is { Exists: true, IsAlive: true } m && Vector2.Distance(m.Position.XY(), at) < SameMonster) return m;
+        return null;
     }
 }

@@ -92,7 +92,7 @@ public partial class DungeonController
             Recover = async e =>
             {
                 failed = true;
-                if (!isNextFloor) RefundLevel();
+                RefundLevel();
                 _isPlayingDungeon = false;
                 _leavePending = false;
                 _pendingLeaveCallback = null;
@@ -104,8 +104,6 @@ public partial class DungeonController
             OpenComplete = () =>
             {
                 opened = true;
-                // The level's first floor stands: its entry is spent.
-                if (!failed && !isNextFloor) _levelPaid = false;
                 if (failed) ClearActivity();
                 else if (!isStart && !isNextFloor && !_leavePending) ShowRewards();
             },

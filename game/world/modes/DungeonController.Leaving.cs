@@ -14,12 +14,14 @@ public partial class DungeonController
     /// <summary>
     /// Ends the run and brings the squad back to the world behind a transition;
     /// <paramref name="onOpenCompleteCallback"/> runs once the world shows. Asked for while a floor
-    /// loads, the leave waits for the load to reach a point where it can stop, then runs.
+    /// loads, the leave waits for the load to reach a point where it can stop, then runs. A level
+    /// left before it was cleared gives its entry back.
     /// </summary>
     public void EndDungeon(Action? onOpenCompleteCallback)
     {
         if (_leaving) return;
         _isPlayingDungeon = false;
+        RefundLevel();
         if (_floorLoading)
         {
             _leavePending = true;

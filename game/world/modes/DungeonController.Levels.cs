@@ -79,6 +79,8 @@ public partial class DungeonController
         if (model == null) return;
         var record = model.Record;
         var level = _currentLevel;
+        // Cleared: the level keeps its entry.
+        _levelPaid = false;
         walletManager?.Add(record.Reward.RewardType, RewardOf(level));
         _currentLevel = level + 1;
         model.OnLevelCleared(level);
@@ -94,6 +96,7 @@ public partial class DungeonController
     private void LoseRun()
     {
         _isPlayingDungeon = false;
+        RefundLevel();
         showLoseResultPopupEvent?.Raise(Data.Model!);
     }
 

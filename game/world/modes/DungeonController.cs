@@ -22,7 +22,9 @@ public class DungeonControllerVariable : BaseVariable<DungeonController?>;
 /// monsters to the level, moves on floor after floor, pays the level's reward, repeats levels while
 /// an automatic run can pay, and brings the squad back to the world after a loss, a finished run or
 /// a leave. The rules a reader must not miss: a level's cost is paid before the level starts (a level
-/// that cannot be paid does not start, and pays nothing); a floor counts as cleared only once every
+/// that cannot be paid does not start, and pays nothing) and given back when the level ends without
+/// being cleared (a lost squad, a leave, a floor that fails), so only a cleared level costs its
+/// entry, as the defeat screen tells the player; a floor counts as cleared only once every
 /// floor spawner has placed its whole population and no monster lives, while a floor without a living
 /// hero is lost whatever remains; every monster is scaled once; a leave asked for while a floor loads
 /// is carried out as soon as the load allows, never dropped; and a floor that fails to load brings
@@ -83,7 +85,7 @@ public partial class DungeonController : BaseMono
     /// <summary>Told when a dungeon's floors are missing from the game, so no run can start.</summary>
     public string dungeonUnavailableMessage = "The dungeon could not be opened";
 
-    // Whether the entry of the level being started was paid and its first floor has not opened yet.
+    // Whether the entry of the level under way was paid and the level is not cleared yet.
     private bool _levelPaid;
 
     private int _currentLevel;
@@ -226,7 +228,7 @@ public partial class DungeonController : BaseMono
         return true;
     }
 
-    // A level whose first floor never opened was not played: what its entry cost goes back.
+    // A level that ends without being cleared gives back what its entry cost.
     private void RefundLevel()
     {
         if (!_levelPaid) return;
@@ -234,7 +236,7 @@ public partial class DungeonController : BaseMono
         var cost = Record.Cost;
         if (walletManager == null || cost.CostValue <= 0) return;
         walletManager.Add(cost.CostType, cost.CostValue);
-        Log.Info($"Dungeon {Data.Model?.DungeonId}: the level did not open; its entry of {cost.CostValue} {cost.CostType} is given back");
+        Log.Info($"Dungeon {Data.Model?.DungeonId}: level {_currentLevel} was not cleared; its entry of {cost.CostValue} {cost.CostType} is given back");
     }
 
     // Without a runner of the scene's the change still happens, uncovered.

@@ -21,7 +21,7 @@ public class PlaceholderArtTests
         // Four 104-pixel cells fit a 256 page; the fifth opens a second page.
         Assert.Equal(2, atlas.PageCount);
         var first = placed.Take(4).Select(p => p.Rect).ToList();
-        Assert.All(placed.Take(4), p => Assert.Same(placed[0].Page, p.Page));
+        NonEmpty.All(placed.Take(4), p => Assert.Same(placed[0].Page, p.Page));
         for (var i = 0; i < first.Count; i++)
             for (var j = i + 1; j < first.Count; j++)
                 Assert.False(first[i].Overlaps(first[j]));

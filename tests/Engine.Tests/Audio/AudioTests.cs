@@ -14,7 +14,7 @@ public class AudioTests
         var beep = AudioClip.CreateTone("beep", 440, 0.25f);
         host.Assets.Register("Sfx/beep", beep);
         Assert.Equal(0.25f, beep.Length, 2);
-        Assert.All(beep.Samples, s => Assert.InRange(s, -1f, 1f));
+        NonEmpty.All(beep.Samples, s => Assert.InRange(s, -1f, 1f));
 
         var src = new SceneObject("speaker").AddComponent<AudioSource>();
         src.ClipAddress = "Sfx/beep";
@@ -52,7 +52,7 @@ public class AudioTests
 
         host.StepFrames(1);
         backend.Update();
-        Assert.All(voices, v => Assert.False(backend.IsPlaying(v)));
+        NonEmpty.All(voices, v => Assert.False(backend.IsPlaying(v)));
         Assert.True(backend.IsPlaying(hum));
     }
 }

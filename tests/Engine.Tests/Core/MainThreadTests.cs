@@ -41,9 +41,53 @@ public class MainThreadTests
         host.RunUntil(() => { Thread.Sleep(1); return t.IsCompleted; }, 5000);
         host.StepFrames(3);
         Assert.True(t.IsCompletedSuccessfully);
-        Assert.All(threads, id => Assert.Equal(mainThread, id));
+        NonEmpty.All(threads, id => Assert.Equal(mainThread, id));
         Assert.Equal(["f0", "f1", "f2"], order.Where(o => o.StartsWith('f')));
         Assert.Contains("w1", order);
+    }
+
+    /// <summary>
+    /// The result of background work is queued on the main loop before the work stops counting as in
+    /// flight, so the next frame, which waits for the work in flight, always delivers it, however late
+    /// the thread pool runs what follows; so are its failure and its cancellation. None of it runs
+    /// inside the caller's call, however quickly the work is done.
+    /// </summary>
+    [Fact]
+    public void BackgroundWorkIsOnTheMainLoopsQueueBeforeItStopsCountingAndLandsInTheNextFrame()
+    {
+        using var host = new HeadlessHost();
+        for (var round = 0; round < 20; round++)
+        {
+            var seen = new List<string>();
+            using var cancel = new CancellationTokenSource();
+            async Task Await(string name, Func<int> work, CancellationToken token = default)
+            {
+                try
+                {
+                    seen.Add(name + await MainThread.RunInBackground(work, token));
+                }
+                catch (OperationCanceledException)
+                {
+                    seen.Add(name + " cancelled");
+                }
+                catch (Exception e)
+                {
+                    seen.Add(name + " " + e.GetType().Name);
+                }
+            }
+            _ = Await("value", () => 7);
+            _ = Await("failure", () => throw new InvalidDataException());
+            _ = Await("token", () =>
+            {
+                cancel.Cancel();
+                return 1;
+            }, cancel.Token);
+            Assert.True(BackgroundWork.WaitIdle(TimeSpan.FromSeconds(60)));
+            Assert.Empty(seen);
+            Assert.Equal(3, host.Runtime.Context.PendingCount);
+            host.StepFrames(1);
+            Assert.Equal(["failure InvalidDataException", "token cancelled", "value7"], seen.Order(StringComparer.Ordinal));
+        }
     }
 
     [Fact]

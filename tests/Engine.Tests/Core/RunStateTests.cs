@@ -52,10 +52,10 @@ public class RunStateTests
         Assert.Equal(Enumerable.Range(1, frames), rb.Seen.Select(s => s.Frame));
         Assert.Equal(lone, ra.Seen.Take(frames).Select(s => s.Random));
         Assert.NotEqual(lone, rb.Seen.Select(s => s.Random));
-        Assert.All(ra.Seen, s => Assert.Same(ha.Runtime, s.Engine));
-        Assert.All(rb.Seen, s => Assert.Same(hb.Runtime, s.Engine));
-        Assert.All(ra.Seen, s => Assert.False(s.Paused));
-        Assert.All(rb.Seen, s => Assert.True(s.Paused));
+        NonEmpty.All(ra.Seen, s => Assert.Same(ha.Runtime, s.Engine));
+        NonEmpty.All(rb.Seen, s => Assert.Same(hb.Runtime, s.Engine));
+        NonEmpty.All(ra.Seen, s => Assert.False(s.Paused));
+        NonEmpty.All(rb.Seen, s => Assert.True(s.Paused));
         ha.Dispose();
         hb.Dispose();
     }
@@ -74,7 +74,7 @@ public class RunStateTests
         Assert.Null(EngineRuntime.CurrentOrNull);
 
         host.StepFrames(2);
-        Assert.All(made.Reader.Seen, s => Assert.Same(host.Runtime, s.Engine));
+        NonEmpty.All(made.Reader.Seen, s => Assert.Same(host.Runtime, s.Engine));
         Assert.Null(EngineRuntime.CurrentOrNull);
 
         using (host.Enter())

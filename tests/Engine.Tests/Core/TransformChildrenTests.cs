@@ -60,7 +60,7 @@ public class TransformChildrenTests
         }
         Assert.Equal(model, parent.Children);
         Assert.Equal(model, Enumerable.Range(0, parent.ChildCount).Select(parent.GetChild));
-        Assert.All(model, c => Assert.Equal(model.IndexOf(c), c.GetSiblingIndex()));
+        NonEmpty.All(model, c => Assert.Equal(model.IndexOf(c), c.GetSiblingIndex()));
     }
 
     /// <summary>
@@ -118,6 +118,6 @@ public class TransformChildrenTests
         }
         Assert.Equal(roots, scene.RootObjects);
         Assert.Equal(parked, container.Children);
-        Assert.All(roots, r => Assert.Equal(roots.IndexOf(r), r.Transform.GetSiblingIndex()));
+        NonEmpty.All(roots, r => Assert.Equal(roots.IndexOf(r), r.Transform.GetSiblingIndex()));
     }
 }

@@ -125,7 +125,7 @@ public class WorldRendererTests
         var texts = host.Renderer.LastCommands.Where(c => c.Kind == DrawKind.Text).ToList();
         Assert.Equal(9, texts.Count);
         var edge = texts.Take(8).ToList();
-        Assert.All(edge, c => Assert.Equal(Color.Black.WithAlpha(0.5f).ToHex(), c.Color.ToHex()));
+        NonEmpty.All(edge, c => Assert.Equal(Color.Black.WithAlpha(0.5f).ToHex(), c.Color.ToHex()));
         Assert.Equal(Color.White.WithAlpha(0.5f).ToHex(), texts[^1].Color.ToHex());
         // The edge surrounds the text: copies left, right, above and below where the text stands.
         var at = texts[^1].P0;

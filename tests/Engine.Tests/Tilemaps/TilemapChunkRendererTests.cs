@@ -89,8 +89,8 @@ public class TilemapChunkRendererTests
         Assert.True(f.Host.Renderer.LastCommands.All(c => c.Kind != DrawKind.Quad), "no tile is drawn on its own");
         // Whole pixels, each a chunk's width from the next, and every one on the screen.
         var screen = new Rect(0, 0, 540, 960);
-        Assert.All(pictures, c => Assert.True(c.Rect.X == MathF.Floor(c.Rect.X) && c.Rect.Overlaps(screen)));
-        Assert.All(pictures, c => Assert.Equal(0, (c.Rect.X - pictures[0].Rect.X) % 128));
+        NonEmpty.All(pictures, c => Assert.True(c.Rect.X == MathF.Floor(c.Rect.X) && c.Rect.Overlaps(screen)));
+        NonEmpty.All(pictures, c => Assert.Equal(0, (c.Rect.X - pictures[0].Rect.X) % 128));
         Assert.Equal(pictures.Count, pictures.Select(c => (c.Rect.X, c.Rect.Y)).Distinct().Count());
 
         // The same quads as the layers drawn straight onto the screen, each moved by under half a pixel.
@@ -146,7 +146,7 @@ public class TilemapChunkRendererTests
         Assert.Equal(f.Pictures.Count, f.Redrawn(() => f.Ground.Transform.LocalPosition = new Vector3(0, 0.1f, 0)).Count);
         var shown = f.Pictures.Select(c => c.Id).ToHashSet();
         var moved = f.Redrawn(() => f.Camera.Transform.Position += new Vector3(1.3f, -0.4f, 0));
-        Assert.All(moved, id => Assert.DoesNotContain(id, shown));
+        NonEmpty.All(moved, id => Assert.DoesNotContain(id, shown));
     }
 
     [Fact]
@@ -202,16 +202,20 @@ public class TilemapChunkRendererTests
                 f.Camera.Transform.Position += new Vector3(0.8f, 0.25f, 0);
                 f.Host.StepFrames(1);
                 most = Math.Max(most, f.Chunks.ChunkCount);
-                foreach (var c in f.Pictures) shown.Add(c.Picture!.Id);
+                foreach (var c in f.Pictures)
+                {
+                    // a picture reused for new ground holds that ground, not an empty page
+                    Assert.True(c.Picture!.Commands.Count > 0);
+                    shown.Add(c.Picture.Id);
+                }
             }
             return most;
         }
         var first = Walk(60);
         Assert.InRange(Walk(60), 1, first);
-        Assert.All(f.Pictures, c => Assert.True(c.Picture!.Commands.Count > 0));
         // the new ground was drawn into the set made when the view first stood, not into pictures made on the way
         Assert.True(shown.Count > f.Chunks.ChunkCount, "the walk reached no new ground");
-        Assert.All(shown, id => Assert.True(id < madeBefore, "a chunk picture was made during the walk"));
+        NonEmpty.All(shown, id => Assert.True(id < madeBefore, "a chunk picture was made during the walk"));
     }
 
     [Fact]

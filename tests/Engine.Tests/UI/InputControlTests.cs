@@ -51,15 +51,22 @@ public class InputControlTests
         Assert.Equal(2, dd.Value);
     }
 
-    [Fact]
-    public void TheInputFieldTakesTheFocusFiltersTypingAndEndsWithEnter()
+    // A field of 300 x 50 at the canvas's corner, with its label.
+    private static InputField Field()
     {
-        using var host = new HeadlessHost();
         var canvas = UiKit.Canvas();
         var rt = UiKit.Box(canvas.Transform, "field", Vector2.Zero, new Vector2(300, 50));
         rt.SceneObject.AddComponent<Image>();
         var field = rt.SceneObject.AddComponent<InputField>();
         field.TextComponent = Label(rt);
+        return field;
+    }
+
+    [Fact]
+    public void TheInputFieldTakesTheFocusFiltersTypingAndEndsWithEnter()
+    {
+        using var host = new HeadlessHost();
+        var field = Field();
         field.ContentType = ContentType.IntegerNumber;
         field.CharacterLimit = 4;
         var ended = new List<string>();
@@ -89,15 +96,30 @@ public class InputControlTests
         Assert.False(field.IsFocused);
     }
 
+    [Theory]
+    [InlineData("ab\U0001F600\U0001F600", "ab\U0001F600")]   // an emoji past the limit goes whole, none is cut in two
+    [InlineData("abe\u0301x", "abe\u0301")]                  // an accent stays with its letter
+    public void TheCharacterLimitCountsCharactersAsShown(string typed, string kept)
+    {
+        using var host = new HeadlessHost();
+        var field = Field();
+        field.CharacterLimit = 3;
+        host.StepFrames(1);
+        host.Click(UiKit.Screen(0, 0));
+        host.Input.AddText(typed[..2]);
+        host.StepFrames(1);
+        host.Input.AddText(typed[2..]);
+        host.StepFrames(1);
+        Assert.Equal(kept, field.Text);
+        field.Text = typed;
+        Assert.Equal(kept, field.Text);
+    }
+
     [Fact]
     public void AHeldBackspaceKeepsDeletingAtThePlatformsRepeatsAndTheBackKeyLeavesTheField()
     {
         using var host = new HeadlessHost();
-        var canvas = UiKit.Canvas();
-        var rt = UiKit.Box(canvas.Transform, "field", Vector2.Zero, new Vector2(300, 50));
-        rt.SceneObject.AddComponent<Image>();
-        var field = rt.SceneObject.AddComponent<InputField>();
-        field.TextComponent = Label(rt);
+        var field = Field();
         var ended = new List<string>();
         field.OnEndEdit.AddListener(ended.Add);
         host.StepFrames(1);
@@ -128,11 +150,7 @@ public class InputControlTests
     public void AFocusedFieldKeepsItsTypingKeysFromTheSceneAndAHiddenFieldGivesUpTheFocus()
     {
         using var host = new HeadlessHost();
-        var canvas = UiKit.Canvas();
-        var rt = UiKit.Box(canvas.Transform, "field", Vector2.Zero, new Vector2(300, 50));
-        rt.SceneObject.AddComponent<Image>();
-        var field = rt.SceneObject.AddComponent<InputField>();
-        field.TextComponent = Label(rt);
+        var field = Field();
         host.StepFrames(1);
         host.Click(UiKit.Screen(0, 0));
         host.StepFrames(1);
@@ -151,7 +169,7 @@ public class InputControlTests
         Assert.True(host.Input.GetKey(Key.F2));
 
         // Hiding the field's panel takes the focus away: the keys come back to the scene.
-        rt.SceneObject.SetActive(false);
+        field.SceneObject.SetActive(false);
         host.StepFrames(1);
         Assert.False(field.IsFocused);
         Assert.True(host.Input.GetKey(Key.Up));

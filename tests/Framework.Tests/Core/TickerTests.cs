@@ -87,7 +87,7 @@ public class TickerTests
         if (rule == "a failing listener does not end the pass")
         {
             Assert.Equal(2, log.Errors.Count());
-            Assert.All(log.Errors, e => Assert.Contains("Tick of A", e));
+            NonEmpty.All(log.Errors, e => Assert.Contains("Tick of A", e));
         }
     }
 

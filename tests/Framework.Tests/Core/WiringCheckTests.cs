@@ -6,7 +6,9 @@ namespace Framework.Tests.Core;
 
 public class WiringCheckTests
 {
-    private sealed class Wallet : BaseSO
+    private interface IPurse;
+
+    private sealed class Wallet : BaseSO, IPurse
     {
         public BaseSO? ledger;
     }
@@ -14,6 +16,7 @@ public class WiringCheckTests
     private sealed class Shop : BaseMono
     {
         public Wallet? wallet = null;
+        public IPurse? till = null;
         public SceneObject? counter;
         [OptionalReference] public BaseSO? sound = null;
         public string? label = null;
@@ -35,12 +38,15 @@ public class WiringCheckTests
         var shop = stall.AddComponent<Shop>();
         shop.counter = town;
 
-        Assert.Equal(["Town/Stall (Shop).wallet"], WiringCheck.FindUnset(host.Runtime));
+        // A field of an interface type is a reference like any other, and what it holds is followed.
+        Assert.Equal(["Town/Stall (Shop).wallet", "Town/Stall (Shop).till"], WiringCheck.FindUnset(host.Runtime));
 
         shop.wallet = new Wallet { id = "wallet" };
-        Assert.Equal(["wallet (Wallet).ledger"], WiringCheck.FindUnset(host.Runtime));
+        var till = new Wallet { id = "till" };
+        shop.till = till;
+        Assert.Equal(["wallet (Wallet).ledger", "till (Wallet).ledger"], WiringCheck.FindUnset(host.Runtime));
 
-        shop.wallet.ledger = new BaseSO { id = "ledger" };
+        shop.wallet.ledger = till.ledger = new BaseSO { id = "ledger" };
         SceneObject.Destroy(town);
         host.StepFrames(1);
         Assert.Empty(WiringCheck.FindUnset(host.Runtime));
@@ -52,6 +58,7 @@ public class WiringCheckTests
         using var host = new HeadlessHost();
         var shop = new SceneObject("Shop").AddComponent<Shop>();
         shop.wallet = new Wallet { id = "wallet", ledger = new BaseSO() };
+        shop.till = shop.wallet;
         var counter = new SceneObject("Counter");
         shop.counter = counter;
         new SceneObject("Free stall").AddComponent<FreeStall>();

@@ -89,6 +89,7 @@ public class SaveFileSafetyTests : IDisposable
         File.Delete(_save.FilePath);
         _save.Restart();
         Assert.Equal(100, GameData.Get("gold", 0));
+        Assert.Equal("The save was missing: its backup was loaded.", Engine.Rendering.ScreenNotices.LineOf(DataStorage.UnreadValuesNoticeKey));
     }
 
     [Fact]
@@ -102,6 +103,8 @@ public class SaveFileSafetyTests : IDisposable
         Assert.Single(_save.UnreadableFiles());
         Assert.Single(_save.UnreadableFiles(GameData.FileName + ".bak"));
         Assert.Equal(2, _save.Sink.Errors.Count(e => e.StartsWith("Exception deserialize", StringComparison.Ordinal)));
+        Assert.Equal("Save unreadable: a new game began; the files are kept in the data folder.",
+            Engine.Rendering.ScreenNotices.LineOf(DataStorage.UnreadValuesNoticeKey));
     }
 
     [Fact]
@@ -116,6 +119,21 @@ public class SaveFileSafetyTests : IDisposable
         GameData.Save();
         _save.Restart();
         Assert.Equal(5, GameData.Get("gold", 0));
+    }
+
+    [Fact]
+    public void TheLogTellsTheFirstSaveEachFailureAndTheFirstSaveAfterItAndCountsTheRest()
+    {
+        for (var i = 0; i < DataStorage.LogEvery; i++) GameData.Save();
+        GameData.Current.AfterTempWritten = () => throw new IOException("power cut");
+        GameData.Save();
+        GameData.Current.AfterTempWritten = null;
+        GameData.Save();
+        GameData.Save();
+
+        var saves = _save.Sink.Lines.Select(l => l.Message).Where(m => m.StartsWith("Sav", StringComparison.Ordinal)).Select(m => m.Split(" error ")[0]).ToList();
+        Assert.Equal([$"Saving {_save.FilePath} successfully", $"Saved {_save.FilePath} {DataStorage.LogEvery} times this run",
+            $"Saving {_save.FilePath}", $"Saving {_save.FilePath} successfully again"], saves);
     }
 
     [Fact]
@@ -138,7 +156,7 @@ public class BadSaveTests : IDisposable
     {
         var data = new TheoryData<string, bool>();
         string[] kinds = ["json:null", "json:{}", "json:{\"data\":null}", "json:{\"data\":5}", "json:[]", "json:{\"data\":[]}",
-            "json:not json", "raw:", "raw:not base64!", "raw:AAAA", "truncated"];
+            "json:not json", "json:NaN", "json:Infinity", "raw:", "raw:not base64!", "raw:AAAA", "truncated", "random"];
         foreach (var kind in kinds)
         {
             data.Add(kind, true);
@@ -151,6 +169,7 @@ public class BadSaveTests : IDisposable
     {
         if (kind.StartsWith("json:", StringComparison.Ordinal)) _save.WriteEncrypted(file, kind[5..]);
         else if (kind.StartsWith("raw:", StringComparison.Ordinal)) File.WriteAllText(file, kind[4..]);
+        else if (kind == "random") File.WriteAllBytes(file, [.. Enumerable.Range(0, 4096).Select(i => (byte)(i * 131 + 7))]);
         else File.WriteAllBytes(file, good[..(good.Length / 2)]);
     }
 
@@ -171,6 +190,11 @@ public class BadSaveTests : IDisposable
         Assert.Contains(_save.Sink.Errors, e => e.StartsWith($"Exception deserialize {_save.FilePath}: ", StringComparison.Ordinal));
         var aside = Assert.Single(_save.UnreadableFiles());
         Assert.Equal(bad, File.ReadAllBytes(aside));
+        // The player is told what was loaded instead; the log says where the file went.
+        Assert.Equal(withBackup ? "Save unreadable: its backup was loaded; the file is kept in the data folder."
+                : "Save unreadable: a new game began; the file is kept in the data folder.",
+            Engine.Rendering.ScreenNotices.LineOf(DataStorage.UnreadValuesNoticeKey));
+        Assert.Contains(_save.Sink.Errors, e => e == $"The unreadable save {_save.FilePath} was moved to {aside}");
 
         // Two saves later the bad file is untouched and the backup's progress is still there.
         GameData.Set("gems", 7);
@@ -255,12 +279,44 @@ public class BadSaveTests : IDisposable
         Assert.Empty(_save.Sink.Errors);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_save_that_is_a_symbolic_link_is_written_through_it_and_stays_a_link(bool targetExists)
+    {
+        var elsewhere = Path.Combine(_save.Directory, "elsewhere");
+        Directory.CreateDirectory(elsewhere);
+        var target = Path.Combine(elsewhere, "real.dat");
+        if (targetExists)
+        {
+            GameData.Set("gold", 100);
+            GameData.Save();
+            File.Move(_save.FilePath, target);
+        }
+        File.CreateSymbolicLink(_save.FilePath, target);
+        _save.Restart();
+
+        Assert.Equal(targetExists ? 100 : 0, GameData.Get("gold", 0));
+        GameData.Set("gold", 200);
+        GameData.Save();
+        GameData.Save();
+
+        Assert.Equal(target, new FileInfo(_save.FilePath).LinkTarget);
+        Assert.Contains("\"gold\":200", _save.DecryptByHand(target));
+        Assert.Contains("\"gold\":200", _save.DecryptByHand(target + DataStorage.BackupSuffix));
+        Assert.Empty(_save.UnreadableFiles());
+        Assert.Null(Engine.Rendering.ScreenNotices.LineOf(DataStorage.UnreadValuesNoticeKey));
+        _save.Restart();
+        Assert.Equal(200, GameData.Get("gold", 0));
+    }
+
     [Fact]
     public void An_empty_store_that_was_saved_is_a_good_save()
     {
         GameData.Save();
         _save.Restart();
         Assert.False(GameData.Contains("gold"));
+        Assert.Null(Engine.Rendering.ScreenNotices.LineOf(DataStorage.UnreadValuesNoticeKey));
         Assert.Empty(_save.UnreadableFiles());
         Assert.DoesNotContain(_save.Sink.Errors, e => e.StartsWith("Exception deserialize", StringComparison.Ordinal));
     }

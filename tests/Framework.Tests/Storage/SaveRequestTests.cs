@@ -16,7 +16,7 @@ public class SaveRequestTests : IDisposable
         get
         {
             GameData.WaitForWrites();
-            return _save.Sink.Lines.Count(l => l.Message.StartsWith("Saving ", StringComparison.Ordinal));
+            return GameData.Current.Written;
         }
     }
 
@@ -87,6 +87,32 @@ public class SaveRequestTests : IDisposable
     }
 
     [Fact]
+    public void A_quit_with_saves_held_still_waits_for_the_frame_save_under_way()
+    {
+        GameData.SaveIfDue(0);
+        GameData.Set("gold", 1);
+        GameData.Save();
+        using var inWrite = new SemaphoreSlim(0);
+        GameData.Current.AfterTempWritten = () =>
+        {
+            inWrite.Release();
+            Thread.Sleep(200);
+        };
+        GameData.Set("gold", 2);
+        GameData.RequestSave("claim");
+        GameData.SaveIfDue(2);
+        Assert.True(inWrite.Wait(TimeSpan.FromSeconds(10)), "the write never started");
+
+        // Held after the frame's write began: the quit writes nothing of its own, but the process
+        // must not end under the writer, leaving the save half replaced.
+        GameData.HoldSaves("the world map could not be loaded");
+        GameData.Set("gold", 3);
+        GameData.Save();
+        Assert.Equal(2, OnDisk());
+        Assert.False(File.Exists(_save.FilePath + DataStorage.TempSuffix));
+    }
+
+    [Fact]
     public void A_frame_save_takes_the_values_of_its_frame_the_last_waiting_write_wins_and_a_direct_save_lands_after_it()
     {
         GameData.SaveIfDue(0);
@@ -120,7 +146,7 @@ public class SaveRequestTests : IDisposable
         release.Release(3);
         GameData.WaitForWrites();
         Assert.Equal(4, OnDisk());
-        Assert.Equal(3, _save.Sink.Lines.Count(l => l.Message.EndsWith(" successfully", StringComparison.Ordinal)));
+        Assert.Equal(3, GameData.Current.Written);
 
         // A failed frame save is told on screen at a later frame; a direct save (the quit) waits for
         // the write under way and lands after it, and clears the line.

@@ -171,6 +171,7 @@ public class CompiledReadTests
     [InlineData(LevelHeader + "1,One,10.5\n2,Two,2O\n")]
     [InlineData(LevelHeader + "1,One,10.5\n1,Again,20\n")]
     [InlineData("Title,Level,Exp\n0ne,1,1\nTwo,2,2\n")] // the same columns in another order
+    [InlineData("Level,Exp,Title\n1,1.5,One\n2,2,Two\n")] // the key where it was, the two others swapped
     [InlineData("Level,Title\n1,One\n2,Two\n")] // a column the records have is missing
     [InlineData("Title,Exp\nOne,1\n")] // the key column is missing
     public async Task A_flat_class_record_reads_alike_whatever_the_header(string csv)

@@ -1,6 +1,5 @@
 using Brivane.Tables;
 using Brivane.Tables.Reader;
-using Engine.Core;
 
 namespace Framework.Tests.Tables;
 
@@ -9,7 +8,7 @@ public class CsvTextReaderTests
     [Fact]
     public void Quoted_fields_hold_delimiters_line_breaks_and_doubled_quotes()
     {
-        var csv = new CsvTextReader("A,B,C\r\n\"x,y\",\"say \"\"hi\"\"\",\"two\nlines\"\r\n1,,\n\n3");
+        var csv = new CsvTextReader("A,B,C\r\n\"x,y\",\"say \"\"hi\"\"\",\"two\nlines\"\r\n1,,\n\n3,,");
         Assert.Equal(["A", "B", "C"], csv.HeaderRecord);
         Assert.True(csv.Read());
         Assert.Equal(2, csv.Row);
@@ -21,34 +20,24 @@ public class CsvTextReaderTests
         Assert.True(csv.Read()); // the blank line is skipped
         Assert.Equal(4, csv.Row);
         Assert.Equal("3", csv.GetField(0));
-        // A short row has no cell to read: reading one fails, as a missing field does.
-        var missing = Assert.Throws<MissingCellException>(() => csv.GetField(2));
-        Assert.Equal("Row 4 has 1 cells; the field at index 2 ('C') does not exist.", missing.Message);
         Assert.False(csv.Read());
         Assert.Throws<KeyNotFoundException>(() => csv.GetFieldIndex("c"));
     }
 
     [Theory]
-    [InlineData("Level,Exp\n1,10\n2\n")]
-    [InlineData("Level,Exp\n1,10\n\"2\"\n")]
-    public async Task A_row_short_of_a_read_column_fails_with_the_record_error(string text)
+    [InlineData("Level,Exp\n1,10\n2\n", "Row 3 has 1 cells and its header has 2: column 'Exp' (column 2) has no cell")]
+    [InlineData("Level,Exp\n1,10\n\"2\"\n", "Row 3 has 1 cells and its header has 2: column 'Exp' (column 2) has no cell")]
+    [InlineData("Level,Title,Exp\n1,One,10\n2\n", "Row 3 has 1 cells and its header has 3: column 'Title' (column 2) and the 1 after it have no cell")]
+    [InlineData("Level,Title,Exp\n1,One,10\n2,,20\n3,20\n", "Row 4 has 2 cells and its header has 3: column 'Exp' (column 3) has no cell")] // a lost comma: 20 would read as the title
+    [InlineData("Level,Exp\n1,10\n2,20,\n", "Row 3 has 3 cells and its header has 2: column 3 has no name")]
+    public async Task A_row_of_another_width_than_its_header_stops_the_read_at_its_row(string text, string problem)
     {
-        var sink = new MemorySink();
-        Log.AddSink(sink);
-        try
-        {
-            var table = new TestLevelBlueprint();
-            var e = await Assert.ThrowsAsync<BlueprintReadException>(() => table.DeserializeFromCsv(text));
-            Assert.Equal(3, e.Row);
-            var inner = Assert.IsType<RecordReadException>(e.InnerException);
-            Assert.StartsWith("2 - Exp :  - " + typeof(MissingCellException).FullName + ": Row 3 has 1 cells", inner.Message, StringComparison.Ordinal);
-            Assert.Contains(sink.Errors, l => l.StartsWith("GetField - Exp:", StringComparison.Ordinal));
-            Assert.Equal([1], table.Keys);
-        }
-        finally
-        {
-            Log.RemoveSink(sink);
-        }
+        var table = new TestLevelBlueprint();
+        var e = await Assert.ThrowsAsync<BlueprintReadException>(() => table.DeserializeFromCsv(text));
+        Assert.Equal(problem.StartsWith("Row 4", StringComparison.Ordinal) ? 4 : 3, e.Row);
+        var inner = Assert.IsType<FormatException>(e.InnerException);
+        Assert.StartsWith(problem, inner.Message, StringComparison.Ordinal);
+        Assert.NotEmpty(table.Keys);
     }
 
     [Theory]
@@ -82,12 +71,13 @@ public class CsvTextReaderLayoutTests
         var text = new System.Text.StringBuilder("\uFEFF" + string.Join(",", Enumerable.Range(0, columns).Select(i => "c" + i)) + "\n");
         for (var r = 0; r < 40; r++)
         {
+            // Every row is as wide as the header; past a random width its cells are empty.
             var width = random.Next(1, columns + 1);
-            var cells = new string[width];
-            for (var c = 0; c < width; c++)
+            var cells = new string[columns];
+            for (var c = 0; c < columns; c++)
             {
                 var kind = random.Next(4);
-                var length = random.Next(0, 40);
+                var length = c < width ? random.Next(0, 40) : 0;
                 var cell = new string((char)('a' + random.Next(26)), length);
                 if (kind == 1 && length > 2) cell = cell[..(length / 2)] + (random.Next(2) == 0 ? "," : "\r\n") + cell[(length / 2)..];
                 if (kind == 2 && length > 1) cell = cell[..(length / 2)] + "\"" + cell[(length / 2)..];
@@ -95,8 +85,6 @@ public class CsvTextReaderLayoutTests
                 if (c > 0) text.Append(',');
                 text.Append(kind == 0 && cell.Length > 0 ? cell : "\"" + cell.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"");
             }
-            // An empty last cell in a one-cell row would make the line blank, which is skipped.
-            if (width == 1 && cells[0].Length == 0) text.Append("\"\"");
             rows.Add(cells);
             text.Append(random.Next(3) switch { 0 => "\n", 1 => "\r\n", _ => "\r" });
         }

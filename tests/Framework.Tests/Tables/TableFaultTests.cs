@@ -30,6 +30,9 @@ public class TableFaultTests
         { "hero", TestCsv.Hero.Replace("1.5e3", "1e39", StringComparison.Ordinal), 5, ["Speed", "'1e39' is not a finite number"] },
         { "hero", TestCsv.Hero.Replace("100.5", "-Infinity", StringComparison.Ordinal), 2, ["BaseStatValue", "not a finite number"] },
         { "hero", TestCsv.Hero.Replace("\"1.5,2,-3\"", "\"1.5,2,1e40\"", StringComparison.Ordinal), 2, ["Offset", "not a finite number"] },
+        // A decimal comma, for a single and a double cell: never read as a thousands group (15, 1005).
+        { "hero", TestCsv.Hero.Replace("\"1,000.5\"", "\"1,5\"", StringComparison.Ordinal), 2, ["Speed", "'1,5' has a comma that groups no thousands"] },
+        { "hero", TestCsv.Hero.Replace("100.5", "\"100,5\"", StringComparison.Ordinal), 2, ["BaseStatValue", "'100,5' has a comma that groups no thousands"] },
         // Keys of white space, of the table and of a nested list.
         { "hero", TestCsv.Hero.Replace("hero_b,", " ,", StringComparison.Ordinal), 5, ["column 'Id'", "white space"] },
         { "hero", TestCsv.Hero.Replace(",sk_2,", ",\u200b,", StringComparison.Ordinal), 3, ["column 'SkillId'", "white space"] },

@@ -153,7 +153,7 @@ public class ButtonTests
         times.Clear();
         button.OnPointerDown(Pointer);
         f.Host.StepSeconds(0.6f);
-        Assert.All(times, t => Assert.True(t - last > 0.2f));
+        NonEmpty.All(times, t => Assert.True(t - last > 0.2f));
     }
 
     [Fact]

@@ -238,7 +238,7 @@ public class PopupStackTests
     public void Sorting_orders_follow_the_stack_position()
     {
         using var f = new Fixture(sorting: true, controllerOrder: 10);
-        Assert.All(f.Controller.popupDict.Values, p => Assert.Equal(11, p.canvas!.SortingOrder));
+        NonEmpty.All(f.Controller.popupDict.Values, p => Assert.Equal(11, p.canvas!.SortingOrder));
         f.Controller.Show<PopupA>(false);
         f.Controller.Show<PopupB>(false);
         f.Controller.Show<PopupC>(false);

@@ -57,7 +57,7 @@ public class SimpleMathTests
         {
             var id = SimpleMath.NewGuid();
             Assert.Equal(22, id.Length);
-            Assert.All(id, c => Assert.True(char.IsAsciiLetterOrDigit(c) || c is '-' or '_', id));
+            NonEmpty.All(id, c => Assert.True(char.IsAsciiLetterOrDigit(c) || c is '-' or '_', id));
         }
     }
 

@@ -106,14 +106,14 @@ public class CoinCornerTests
         f.Host.StepFrames(1);
         var flying = f.Pools.activePool.Count;
         Assert.InRange(flying, CoinCorner.MinCoins, CoinCorner.MaxCoins);
-        Assert.All(f.Pools.activePool, c => Assert.Same(space, c.Transform.Parent));
+        NonEmpty.All(f.Pools.activePool, c => Assert.Same(space, c.Transform.Parent));
 
         f.Host.StepSeconds(2.1f);
         Assert.Equal(1, completed);
         Assert.Equal(0, activeAtCompletion);
         Assert.Equal(flying, landed.Count);
         // The middle of the shown counter's left edge: x 0 - 80, y 400.
-        Assert.All(landed, p => Assert.True(Vector2.Distance(p, new Vector2(-80, 400)) < 0.01f, p.ToString()));
+        NonEmpty.All(landed, p => Assert.True(Vector2.Distance(p, new Vector2(-80, 400)) < 0.01f, p.ToString()));
         f.Host.StepSeconds(1f);
         Assert.Equal(1, completed);
     }

@@ -68,7 +68,7 @@ public class TabsTests
         Assert.Equal(3, controller.tabs.Length);
         Assert.DoesNotContain(pages[3], controller.tabs);
         Assert.Equal(-7, pages[3].Index);
-        Assert.All(pages, p => Assert.False(p.SceneObject.ActiveSelf));
+        NonEmpty.All(pages, p => Assert.False(p.SceneObject.ActiveSelf));
         Assert.Equal("p0.inst p1.inst p2.inst b0.desel b1.desel b2.desel p0.beginDismiss p0.dismissed p1.beginDismiss p1.dismissed p2.beginDismiss p2.dismissed",
             calls.ToString());
     }
@@ -93,7 +93,7 @@ public class TabsTests
         Assert.Equal(0, controller.currentTab);
 
         controller.Dismiss();
-        Assert.All(pages, p => Assert.False(p.SceneObject.ActiveSelf));
+        NonEmpty.All(pages, p => Assert.False(p.SceneObject.ActiveSelf));
         Assert.Equal(0, controller.currentTab);
         calls.Clear();
         buttons[1].OnClicked();

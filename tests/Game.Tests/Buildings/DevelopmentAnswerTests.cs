@@ -19,7 +19,7 @@ public class DevelopmentAnswerTests
         s.SetOwned(EResourceType.Gold, 1000);
 
         s.Enter(camp);
-        s.Tap(camp.WorldUIBuild!.interactionImage!);
+        s.Tap(camp.WorldUIBuild!.TapGraphic!);
         Assert.IsType<Varnholt.UI.Heroes.TrainingCampPopup>(s.Boot.Hub!.Controller.Current);
         Assert.Equal(0, model.Level);
         Assert.Equal(1000, s.Owned(EResourceType.Gold));

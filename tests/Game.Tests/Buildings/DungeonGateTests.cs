@@ -28,7 +28,7 @@ public class DungeonGateTests
         s.Enter(gate);
         for (var i = 1; i <= ads; i++)
         {
-            s.Tap(gate.WorldUIBuild!.interactionImage!);
+            s.Tap(gate.WorldUIBuild!.TapGraphic!);
             Assert.True(s.WaitForScreen<SelectDungeonLevelPopup>());
             var level = s.Screen<SelectDungeonLevelPopup>();
             Assert.True(level.enterAdsButton!.IsAds);
@@ -43,7 +43,7 @@ public class DungeonGateTests
             s.Host.StepSeconds(0.5f);
         }
         // No ticket and no ad entry left: the level screen cannot enter.
-        s.Tap(gate.WorldUIBuild!.interactionImage!);
+        s.Tap(gate.WorldUIBuild!.TapGraphic!);
         Assert.True(s.WaitForScreen<SelectDungeonLevelPopup>());
         var last = s.Screen<SelectDungeonLevelPopup>();
         Assert.False(last.enterButton!.Button!.isInteractable);

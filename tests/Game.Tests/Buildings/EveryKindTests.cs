@@ -33,7 +33,7 @@ public abstract class EveryKind
         Assert.True(button is { IsShown: true }, id + " shows no button");
         var toasts = s.Toasts.Count;
         var hub = s.Boot.Hub!.Controller;
-        s.Tap(button.interactionImage!);
+        s.Tap(button.TapGraphic!);
         // A free summon plays its rewarded ad first.
         if (s.C.AdOverlays!.Reward.IsShown) s.WatchAd();
         s.Host.StepSeconds(2f);

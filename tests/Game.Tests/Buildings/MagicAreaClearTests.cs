@@ -39,7 +39,7 @@ public class MagicAreaClearTests
         s.Enter(area);
         // Paying off a misty area starts a battle: its panel says so rather than "Tap to build".
         Assert.Equal("Tap to battle for it", area.WorldUIBuildInfo!.txtHint!.Value);
-        s.Tap(area.WorldUIBuildInfo!.interactionImage!);
+        s.Tap(area.WorldUIBuildInfo!.TapGraphic!);
         Assert.True(area.Unlocked);
         Assert.True(s.WaitForScreen<Varnholt.UI.Hud.PvE.ConfirmPvECombatPopup>());
         s.TapPart(s.Screen<Varnholt.UI.Hud.PvE.ConfirmPvECombatPopup>(), "Fight");

@@ -33,7 +33,7 @@ public class NearMonsterTests
         Assert.True(s.WaitFor(() => near.Value, 1f));
         Assert.True(button.IsBlocked);
         var wood0 = wallet.CurrentResourceValue(EResourceType.Wood);
-        s.Tap(button.interactionImage!);
+        s.Tap(button.TapGraphic!);
         Assert.Equal(["Defeat All Monsters Nearby"], s.Toasts);
         Assert.Equal(wood0, wallet.CurrentResourceValue(EResourceType.Wood));
         // The refusal shows where the monster stands (it may be off screen or under fog): the guide's
@@ -49,7 +49,7 @@ public class NearMonsterTests
         Assert.True(s.WaitFor(() => !golem.IsAlive, 30f), "the golem still has " + golem.HP.Value);
         Assert.True(s.WaitFor(() => !near.Value, 0.5f));
         Assert.False(button.IsBlocked);
-        s.Tap(button.interactionImage!);
+        s.Tap(button.TapGraphic!);
         Assert.Single(s.Toasts);
         Assert.True(s.WaitFor(() => wallet.CurrentResourceValue(EResourceType.Wood) > wood0, 5f));
 

@@ -14,24 +14,35 @@ public class OverlayPlacementTests
     // The free area of a 540 x 960 screen between the side columns, under the mission cell.
     private static readonly Rect Free = Box(100, 240, 340, 720);
 
-    public static TheoryData<string, Rect, Rect?, Vector2> Placements => new()
+    private const OverlaySide None = OverlaySide.None, Above = OverlaySide.Above, Below = OverlaySide.Below;
+
+    public static TheoryData<string, Rect, Rect?, OverlaySide, Vector2, OverlaySide> Placements => new()
     {
-        { "inside and clear: stays", Box(150, 300, 240, 150), null, Vector2.Zero },
-        { "over the top edge: down to it", Box(150, 200, 240, 150), null, new Vector2(0, 40) },
-        { "past the right edge: left to it", Box(300, 300, 240, 150), null, new Vector2(-100, 0) },
-        { "over the squad with room above: above it", Box(150, 400, 240, 150), Box(240, 480, 60, 60), new Vector2(0, -76) },
-        { "pushed down onto the squad: below it", Box(150, 200, 240, 150), Box(240, 300, 60, 60), new Vector2(0, 166) },
-        { "clear of the squad beside it: stays", Box(150, 300, 240, 150), Box(400, 320, 30, 60), Vector2.Zero },
+        { "inside and clear: stays", Box(150, 300, 240, 150), null, None, Vector2.Zero, None },
+        { "over the top edge: down to it", Box(150, 200, 240, 150), null, None, new Vector2(0, 40), None },
+        { "past the right edge: left to it", Box(300, 300, 240, 150), null, None, new Vector2(-100, 0), None },
+        { "over the squad with room above: above it", Box(150, 400, 240, 150), Box(240, 480, 60, 60), None, new Vector2(0, -76), Above },
+        { "pushed down onto the squad: below it", Box(150, 200, 240, 150), Box(240, 300, 60, 60), None, new Vector2(0, 166), Below },
+        { "clear of the squad beside it: stays, on its side", Box(150, 300, 240, 150), Box(400, 320, 30, 60), None, Vector2.Zero, Below },
+        { "clear above the squad: stays, the side above taken", Box(150, 250, 240, 150), Box(240, 500, 60, 60), None, Vector2.Zero, Above },
+        // Once it took a side, the overlay keeps it as the squad moves about.
+        { "kept above with no room there: at the top, not across the squad", Box(150, 200, 240, 150), Box(240, 300, 60, 60), Above, new Vector2(0, 40), Above },
+        { "kept below, its building above the squad now: held under the squad", Box(150, 250, 240, 150), Box(240, 420, 60, 60), Below, new Vector2(0, 236), Below },
+        { "kept below, clear under the squad: stays", Box(150, 600, 240, 150), Box(240, 420, 60, 60), Below, Vector2.Zero, Below },
+        { "kept above, clear over the squad: stays", Box(150, 300, 240, 150), Box(240, 600, 60, 60), Above, Vector2.Zero, Above },
     };
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void An_overlay_moves_the_least_into_the_free_area_then_off_the_squad(string why, Rect extent, Rect? squad, Vector2 shift)
+    public void An_overlay_moves_the_least_into_the_free_area_then_off_the_squad_to_the_side_it_keeps(string why, Rect extent, Rect? squad, OverlaySide side, Vector2 shift, OverlaySide sideAfter)
     {
-        Assert.True(shift == OverlayPlacement.Place(extent, Free, squad), why + ": " + OverlayPlacement.Place(extent, Free, squad));
+        var kept = side;
+        var moved = OverlayPlacement.Place(extent, Free, squad, ref kept);
+        Assert.True(shift == moved && kept == sideAfter, why + ": " + moved + " side " + kept);
         var placed = new Rect(extent.X + shift.X, extent.Y + shift.Y, extent.Width, extent.Height);
         Assert.True(Inside(placed, Free), why);
-        if (squad is { } heroes) Assert.False(placed.Overlaps(heroes), why);
+        if (squad is not { } heroes || side != None) return;
+        Assert.False(placed.Overlaps(heroes), why);
     }
 
     [Fact]
@@ -52,7 +63,7 @@ public class OverlayPlacementTests
         scene.Enter(furnace);
         var panel = furnace.WorldUIBuildInfo!;
         Assert.True(panel.IsShown);
-        var box = ScreenBox((RectTransform)panel.interactionImage!.Transform);
+        var box = ScreenBox((RectTransform)panel.TapGraphic!.Transform);
         var cell = ScreenBox((RectTransform)scene.Boot.Hub!.MissionCell!.container!.Transform);
         Assert.True(cell.Width > 0 && box.Y >= cell.YMax, $"panel {box} under the mission cell {cell}");
         var area = ScreenBox((RectTransform)scene.C.BuildingScene.Channels.OverlayArea.Value!);
@@ -64,6 +75,73 @@ public class OverlayPlacementTests
         }
         foreach (var cost in panel.GetComponentsInChildren<WorldUIBuildInfoItem>())
             Assert.True(Inside(ScreenBox((RectTransform)cost.Transform), area), $"a cost of the panel {box} outside {area}");
+    }
+
+    [Fact]
+    public void In_the_base_a_buildings_overlay_keeps_its_side_of_the_squad_and_its_size_while_the_squad_walks_across_the_building()
+    {
+        using var scene = new BaseScene();
+        var checkedOverlays = 0;
+        var flips = new List<string>();
+        var popped = new List<string>();
+        foreach (var building in scene.C.World.Buildings.OfType<UnlockByRequirementBuilding>().ToList())
+        {
+            scene.Enter(building);
+            var p = building.Transform.Position;
+            var walk = new List<string>();
+            float? last = null;
+            var jumps = 0;
+            // South to north across the building and back, as a player walks about it.
+            float[] steps = [-2.5f, -2f, -1.5f, -1f, -0.5f, 0f, 0.5f, 1f, 1.5f, 1f, 0.5f, 0f, -0.5f, -1f, -1.5f, -2f, -2.5f];
+            for (var k = 0; k < steps.Length; k++)
+            {
+                var dy = steps[k];
+                if (k == 12)
+                {
+                    // The squad steps out of the area and straight back in: the overlay comes back where it was.
+                    building.HideWorldUI();
+                    scene.Host.StepSeconds(0.3f);
+                    Reenter(building);
+                }
+                // The squad walks there: its anchor and its heroes about it.
+                var at = new Vector2(p.X + 0.3f, p.Y + dy);
+                scene.Group.MoveInstantly(at);
+                var heroes = scene.Group.heroCollection!.List;
+                for (var h = 0; h < heroes.Count; h++) heroes[h].SetPosition(new Vector3(at.X + (h - 1) * 0.5f, at.Y - (h % 2) * 0.4f, 0));
+                scene.Host.StepSeconds(0.3f);
+                WorldUIBuild? overlay = building.WorldUIBuild is { IsShown: true } b ? b : building.WorldUIBuildInfo is { IsShown: true } i ? i : null;
+                if (overlay == null) continue;
+                if (dy == 1.5f)
+                {
+                    // Where areas overlap the squad is seen entering again: the overlay stands as it was.
+                    Reenter(building);
+                    scene.Host.StepFrames(2);
+                    if (overlay.group!.Transform.LocalScale.X < 0.99f) popped.Add(building.LocateId);
+                }
+                var target = (RectTransform)overlay.TapGraphic!.Transform;
+                var feet = scene.Group.heroCollection!.List.Where(h => h.IsAlive).Select(h => UiSystem.WorldToScreen(target, h.Transform.Position).Y).ToList();
+                // Where it stands from its building's anchor, which the camera moves with the squad.
+                var anchor = UiSystem.WorldToScreen(target, new Vector3(building.WorldUIPos.X, building.WorldUIPos.Y, 0)).Y;
+                var y = BaseScene.ScreenCentre(target).Y - anchor;
+                if (last is { } before && MathF.Abs(y - before) > UiSystem.ScreenBox(target).Height) jumps++;
+                last = y;
+                walk.Add($"{dy}: {y:0} (feet {feet.Min() - anchor:0}-{feet.Max() - anchor:0})");
+            }
+            if (walk.Count == 0) continue;
+            checkedOverlays++;
+            if (jumps > 0) flips.Add(building.LocateId + ": " + string.Join(", ", walk));
+        }
+        Assert.True(checkedOverlays >= 6, checkedOverlays + " overlays shown");
+        Assert.True(flips.Count == 0, string.Join("\n", flips));
+        Assert.Empty(popped);
+    }
+
+    // What the area's trigger does when the squad enters it.
+    private static void Reenter(UnlockByRequirementBuilding building)
+    {
+        building.StopAllRoutines();
+        if (building.Unlocked) building.ShowWorldUIBuild();
+        else building.ShowWorldUIBuildInfo();
     }
 
     [Fact]

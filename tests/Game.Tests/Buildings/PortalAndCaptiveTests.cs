@@ -31,7 +31,7 @@ public class PortalAndCaptiveTests
         // The home portal shows while a field portal is open.
         Assert.True(home.group.ActiveSelf);
 
-        s.Tap(field.WorldUIBuild!.interactionImage!);
+        s.Tap(field.WorldUIBuild!.TapGraphic!);
         Assert.True(field.IsTravelling);
         Assert.True(s.WaitFor(() => !field.SceneObject.ActiveInHierarchy, 15f));
 
@@ -48,7 +48,7 @@ public class PortalAndCaptiveTests
         Assert.Equal(field.Transform.Position.XY(), opened.XY());
         Assert.True(home.group.ActiveSelf);
         s.Host.StepSeconds(0.6f);
-        s.Tap(home.WorldUIBuild!.interactionImage!);
+        s.Tap(home.WorldUIBuild!.TapGraphic!);
         Assert.True(home.IsTravelling);
         Assert.True(s.WaitFor(() => !home.IsTravelling, 15f));
         Assert.True(Vector3.Distance(s.Group.Position, opened) < 0.01f, s.Group.Position.ToString());
@@ -144,7 +144,7 @@ public class TeleportPortalTests
         Assert.Equal(arrival, to.ArrivalPosition);
 
         s.Enter(from);
-        s.Tap(from.WorldUIBuild!.interactionImage!);
+        s.Tap(from.WorldUIBuild!.TapGraphic!);
         // The portal list: this portal is the current one, the other is built; the finger picks it.
         Assert.True(s.WaitForScreen<Varnholt.UI.Hud.World.TeleportPortalPopup>());
         var list = s.Screen<Varnholt.UI.Hud.World.TeleportPortalPopup>();

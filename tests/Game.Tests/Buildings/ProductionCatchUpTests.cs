@@ -21,7 +21,7 @@ public class ProductionCatchUpTests
         {
             // Claim the camp's wood, then start its upgrade (what the building screen's button does).
             var camp = first.Building<WoodBuilding>("Wood_1");
-            first.Tap(camp.WorldUIBuild!.interactionImage!);
+            first.Tap(camp.WorldUIBuild!.TapGraphic!);
             var data = first.C.Data;
             Assert.Equal(EUpgradeCheck.CanUpgrade, camp.BaseModel!.TryStartUpgrade(data.Wallet, data.Config.CurrentSeconds, data.PlayerLevel.Value, first.C.World.Buildings.LevelOf));
             first.Host.StepSeconds(0.5f);

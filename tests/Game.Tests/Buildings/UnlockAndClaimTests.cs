@@ -43,7 +43,7 @@ public class UnlockAndClaimTests
         var expected = new Vector2(viewport.X * rect.Width - rect.Width / 2, viewport.Y * rect.Height - rect.Height / 2);
         Assert.True(Vector2.Distance(expected, fly.ToLocal(panel.SceneObject).XY()) < 1f, fly.ToLocal(panel.SceneObject) + " vs " + expected);
 
-        s.Tap(panel.interactionImage!);
+        s.Tap(panel.TapGraphic!);
         Assert.Equal(800, Owned(s, EResourceType.Wood));
         Assert.Equal(0, Owned(s, EResourceType.Stone));
         Assert.Equal(40, panel.Model.RemainRequiredResource(EResourceType.Stone));
@@ -52,11 +52,11 @@ public class UnlockAndClaimTests
         Assert.False(mine.Unlocked);
 
         // A tap with nothing of the rest in the wallet pays nothing.
-        s.Tap(panel.interactionImage!);
+        s.Tap(panel.TapGraphic!);
         Assert.Equal(40, panel.Model.RemainRequiredResource(EResourceType.Stone));
 
         SetOwned(s, EResourceType.Stone, 200);
-        s.Tap(panel.interactionImage!);
+        s.Tap(panel.TapGraphic!);
         Assert.Equal(160, Owned(s, EResourceType.Stone));
         Assert.True(mine.IsUnlocking);
         Assert.True(s.C.Screens.StopActivity.Value.IsStop);
@@ -105,14 +105,14 @@ public class UnlockAndClaimTests
             if (!button.SceneObject.ActiveInHierarchy || button.Transform is not RectTransform r) continue;
             Assert.False(ScreenBox(r).Overlaps(free), button.SceneObject.Name + " lies in the overlays' free area");
         }
-        foreach (var part in new[] { (RectTransform)panel.interactionImage!.Transform, (RectTransform)panel.buildingNameGO!.Transform })
+        foreach (var part in new[] { (RectTransform)panel.TapGraphic!.Transform, (RectTransform)panel.buildingNameGO!.Transform })
         {
             var box = ScreenBox(part);
             Assert.True(box.Min.X >= free.Min.X - 0.5f && box.Max.X <= free.Max.X + 0.5f && box.Min.Y >= free.Min.Y - 0.5f && box.Max.Y <= free.Max.Y + 0.5f,
                 $"{part.SceneObject.Name} at {box.Min}..{box.Max} leaves the free area {free.Min}..{free.Max}");
         }
 
-        s.Tap(panel.interactionImage!);
+        s.Tap(panel.TapGraphic!);
         if (panel.IsLevelLocked) Assert.Contains("Insufficient Level", s.Toasts);
         else Assert.True(Owned(s, EResourceType.Wood) < 1000, "the tap paid nothing");
     }
@@ -145,7 +145,7 @@ public class UnlockAndClaimTests
         Assert.False(panel.requireResourceGO!.ActiveSelf);
         Assert.Equal("Lv. 7", panel.txtRequireLevel!.Value);
 
-        s.Tap(panel.interactionImage!);
+        s.Tap(panel.TapGraphic!);
         Assert.Equal("Insufficient Level", s.Toasts[^1]);
         Assert.Equal(wood, Owned(s, EResourceType.Wood));
         Assert.Equal(0, panel.Model.GetReceivedResource(EResourceType.Wood));
@@ -196,7 +196,7 @@ public class UnlockAndClaimTests
         Assert.True(button.groupClaim!.ActiveSelf);
         var before = Owned(s, EResourceType.Wood);
 
-        s.Tap(button.interactionImage!);
+        s.Tap(button.TapGraphic!);
         Assert.Equal(before + stored, Owned(s, EResourceType.Wood));
         Assert.False(model.HasManufacturedProduct);
         Assert.Equal(0, button.productionInfoContainer!.ChildCount);
@@ -212,18 +212,53 @@ public class UnlockAndClaimTests
         var button = camp.WorldUIBuild!;
         var near = s.C.BuildingScene.Channels.HaveNearEnemy;
         var before = Owned(s, EResourceType.Wood);
+        // A production button's tap target is its picture.
+        Assert.True(button.isInteractionImage);
+        Assert.Same(button.interactionImage, button.TapGraphic);
 
         near.Value = true;
         Assert.True(button.IsBlocked);
-        s.Tap(button.interactionImage!);
+        s.Tap(button.TapGraphic!);
         Assert.Equal("Defeat All Monsters Nearby", s.Toasts[^1]);
         Assert.Equal(before, Owned(s, EResourceType.Wood));
         Assert.True(camp.BaseModel!.HasManufacturedProduct);
 
         near.Value = false;
         Assert.False(button.IsBlocked);
-        s.Tap(button.interactionImage!);
+        s.Tap(button.TapGraphic!);
         Assert.True(Owned(s, EResourceType.Wood) > before);
+    }
+
+    [Fact]
+    public void The_plain_buttons_tap_target_is_its_animated_figure_which_greys_and_only_toasts_while_monsters_see_the_squad()
+    {
+        using var s = new BaseScene();
+        var camp = s.Building<TrainingCampBuilding>("TrainingCamp_1");
+        camp.Unlocked = true;
+        camp.UpdateVisual();
+        s.Enter(camp);
+        var button = camp.WorldUIBuild!;
+        Assert.False(button.isInteractionImage);
+        var figure = Assert.IsType<Engine.Animation.SkeletonGraphic>(button.TapGraphic);
+        Assert.Same(button.interactionAnim, figure);
+        // It bobs: the figure's pose moves over the frames.
+        var a = figure.Animation!.Pose.Offset.Y;
+        s.Host.StepSeconds(0.3f);
+        Assert.NotEqual(a, figure.Animation.Pose.Offset.Y);
+
+        var hub = s.Boot.Hub!.Controller;
+        s.C.BuildingScene.Channels.HaveNearEnemy.Value = true;
+        Assert.Same(button.grayScaleMaterial, figure.Material);
+        s.Tap(figure);
+        s.Host.StepSeconds(1f);
+        Assert.Equal("Defeat All Monsters Nearby", s.Toasts[^1]);
+        Assert.IsType<Varnholt.UI.Hud.Popups.MainMenuPopup>(hub.Current);
+
+        s.C.BuildingScene.Channels.HaveNearEnemy.Value = false;
+        Assert.Null(figure.Material);
+        s.Tap(figure);
+        s.Host.StepSeconds(1f);
+        Assert.IsNotType<Varnholt.UI.Hud.Popups.MainMenuPopup>(hub.Current);
     }
 
     [Fact]
@@ -241,19 +276,19 @@ public class UnlockAndClaimTests
         foreach (var type in new[] { EResourceType.Wood, EResourceType.Stone, EResourceType.Gold }) SetOwned(s, type, 2000);
 
         s.Enter(gate);
-        s.Tap(gate.WorldUIBuildInfo!.interactionImage!);
+        s.Tap(gate.WorldUIBuildInfo!.TapGraphic!);
         Assert.True(s.WaitFor(() => gate is { IsUnlocking: false, WorldUIBuild.IsShown: true }));
         Assert.True(gate.Unlocked);
         Assert.False(gate.DungeonModel!.EnteredDungeon);
 
-        s.Tap(gate.WorldUIBuild!.interactionImage!);
+        s.Tap(gate.WorldUIBuild!.TapGraphic!);
         var run = Assert.Single(runs);
         Assert.Same(gate.DungeonModel, run.Model);
         Assert.False(run.IsAutomatic);
         Assert.Empty(levelScreens);
         // The run marks the dungeon entered; from then on a tap opens its levels.
         Assert.True(gate.DungeonModel.EnteredDungeon);
-        s.Tap(gate.WorldUIBuild.interactionImage!);
+        s.Tap(gate.WorldUIBuild.TapGraphic!);
         Assert.Same(gate.DungeonModel, Assert.Single(levelScreens));
         runListener.Stop();
         levelListener.Stop();

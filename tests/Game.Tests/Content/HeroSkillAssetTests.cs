@@ -83,8 +83,8 @@ public class HeroSkillAssetTests(ContentFixture content) : IClassFixture<Content
                     : id.EndsWith("_Normal", StringComparison.Ordinal) ? (ESkillType.Active, HeroSkillAssets.NormalLevels) : (ESkillType.Active, HeroSkillAssets.ActiveLevels);
                 Assert.Equal(type, group.Type);
                 Assert.Equal(levels, group.skills.Length);
-                Assert.All(group.skills, s => Assert.Same(group, s.Group));
-                if (id.EndsWith("_Normal", StringComparison.Ordinal)) Assert.All(group.skills, s => Assert.True(s.IsNormalAttackSkill, id));
+                NonEmpty.All(group.skills, s => Assert.Same(group, s.Group));
+                if (id.EndsWith("_Normal", StringComparison.Ordinal)) NonEmpty.All(group.skills, s => Assert.True(s.IsNormalAttackSkill, id));
             }
         }
     }

@@ -49,7 +49,7 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayouts>
     public void Tiles_name_known_tile_assets_on_the_world_layers(string mapId)
     {
         var map = _layouts.Maps[mapId];
-        Assert.All(map.TilemapDatas.Keys, layer => Assert.Contains(layer, WorldLayers.All));
+        NonEmpty.All(map.TilemapDatas.Keys, layer => Assert.Contains(layer, WorldLayers.All));
         foreach (var (layer, tiles) in map.TilemapDatas)
             foreach (var address in tiles.Keys)
                 Assert.True(WorldTilemapController.CheckKeyExist(address), $"{layer}: {address}");
@@ -70,7 +70,7 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayouts>
         var home = Assert.Single(map.BuildingDatas.Values.SelectMany(b => b), b => b.isHome);
         Assert.NotEmpty(home.homeBoundTiles!);
         Assert.NotEmpty(home.wanderingTiles!);
-        Assert.All(home.wanderingTiles!, c => Assert.True(walkable(c), c.ToString()));
+        NonEmpty.All(home.wanderingTiles!, c => Assert.True(walkable(c), c.ToString()));
         Assert.Subset(home.homeBoundTiles!.ToHashSet(), home.wanderingTiles!.ToHashSet());
         Assert.True(walkable(WorldGrid.CellAt(home.heroGroupInitPos)));
         Assert.Contains(WorldGrid.CellAt(home.heroGroupInitPos), home.homeBoundTiles!);
@@ -189,7 +189,7 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayouts>
         foreach (var s in map.SpawnerDatas)
         {
             Assert.NotEmpty(s.IncludeTiles);
-            Assert.All(s.IncludeTiles, c => Assert.True(walkable(c), $"{mapId} spawner cell {c}"));
+            NonEmpty.All(s.IncludeTiles, c => Assert.True(walkable(c), $"{mapId} spawner cell {c}"));
             Assert.NotNull(s.SpawnRandomData.UnitDatas);
             Assert.NotNull(s.SpawnFixedDatas);
             Assert.InRange(s.SpawnRandomData.MinCount, 0, s.SpawnRandomData.MaxCount);
@@ -240,6 +240,57 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayouts>
         }
     }
 
+    [Theory]
+    [MemberData(nameof(MapIds))]
+    public void A_tree_or_rock_to_gather_is_in_sight_from_all_round_it(string mapId)
+    {
+        // A hero only goes for what it sees: a trunk or boulder between it and a tree of the patch
+        // hid the tree, and the squad stood beside it chopping nothing. From two units all round
+        // (the chop range and a little) the line to each cell of a patch crosses no obstacle.
+        var map = _layouts.Maps[mapId];
+        var blocked = Cells(map, WorldLayers.Obstacle);
+        var walkable = Walkable(map);
+        var cells = map.SpawnerDatas.Where(s => s.Type == ESpawnerType.Resource).SelectMany(s => s.IncludeTiles).ToList();
+        Assert.NotEmpty(cells);
+        var hidden = new List<string>();
+        foreach (var cell in cells)
+        {
+            var at = WorldGrid.CellCenter(cell);
+            for (var k = 0; k < 16; k++)
+            {
+                var from = at + 2f * new System.Numerics.Vector2(MathF.Cos(k * MathF.Tau / 16), MathF.Sin(k * MathF.Tau / 16));
+                if (!walkable(WorldGrid.CellAt(from))) continue;
+                for (var i = 1; i < 40; i++)
+                    if (blocked.Contains(WorldGrid.CellAt(System.Numerics.Vector2.Lerp(from, at, i / 40f))))
+                    {
+                        hidden.Add($"{cell} from {from}");
+                        break;
+                    }
+            }
+        }
+        Assert.Empty(hidden);
+    }
+
+    [Theory]
+    [MemberData(nameof(MapIds))]
+    public void A_misty_areas_story_circle_takes_in_the_areas_building_so_it_plays_before_the_area_is_opened(string mapId)
+    {
+        // (Its circle once stood on one of two trails to the area: a player who came by the other
+        // opened and cleared the area first and heard of the mist fifty minutes later.)
+        var map = _layouts.Maps[mapId];
+        var areas = _layouts.MagicAreas.Keys.ToHashSet(StringComparer.Ordinal);
+        var placed = map.BuildingDatas.Values.SelectMany(b => b).ToDictionary(b => b.id, b => b.position, StringComparer.Ordinal);
+        var circles = map.TriggerStoryDatas
+            .Select(t => (Circle: t, Story: _layouts.Stories[mapId].Stories.Single(s => s.StoryId == t.StoryId)))
+            .SelectMany(x => x.Story.CameraFocusTargets.Where(f => f.CameraFocusTargetType == EStoryFocusTarget.Building && areas.Contains(f.CameraFocusTargetId))
+                .Select(f => (x.Circle, Area: f.CameraFocusTargetId)))
+            .ToList();
+        if (mapId != "WorldMap_Tut") Assert.NotEmpty(circles);
+        foreach (var (circle, area) in circles)
+            Assert.True(System.Numerics.Vector2.Distance(circle.Position, placed[area]) <= circle.Radius,
+                $"{circle.StoryId} stands {System.Numerics.Vector2.Distance(circle.Position, placed[area]):0.0} from {area}, beyond its radius {circle.Radius}");
+    }
+
     [Fact]
     public void Story_rows_name_known_speakers_and_start_each_world()
     {
@@ -254,7 +305,7 @@ public sealed class ShippedLayoutTests : IClassFixture<ShippedLayouts>
             foreach (var story in world.Stories)
             {
                 Assert.NotEmpty(story.ChatDatas);
-                Assert.All(story.ChatDatas, c => Assert.Contains(c.ChatOwnerIcon, avatars));
+                NonEmpty.All(story.ChatDatas, c => Assert.Contains(c.ChatOwnerIcon, avatars));
                 if (story.Condition.ConditionType == EStoryCondition.RescueHero)
                     Assert.True(_layouts.Heroes.ContainsKey(story.Condition.ConditionTargetId), story.StoryId);
             }

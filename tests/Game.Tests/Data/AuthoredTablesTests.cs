@@ -46,7 +46,7 @@ public class AuthoredTablesTests(ContentFixture content) : IClassFixture<Content
                 Assert.Equal(i + 1, level.Level);
                 Assert.True(level.Hp > 0);
                 Assert.NotEmpty(level.DeadRewardDatas);
-                Assert.All(level.DeadRewardDatas, d => Assert.True(d.OD_RewardValue > 0));
+                NonEmpty.All(level.DeadRewardDatas, d => Assert.True(d.OD_RewardValue > 0));
             }
         }
     }
@@ -68,7 +68,7 @@ public class AuthoredTablesTests(ContentFixture content) : IClassFixture<Content
             Assert.True(row.GetBaseStat(EStatType.CRIT_DMG) >= 100, row.Id + ": a critical hit must not hurt less");
             Assert.NotEmpty(row.Skills);
             Assert.EndsWith("_Normal", row.Skills[0].SkillId);
-            Assert.All(row.Skills, s => Assert.True(s.SkillLevel >= 1));
+            NonEmpty.All(row.Skills, s => Assert.True(s.SkillLevel >= 1));
             Assert.True(row.SummonRate > 0);
             Assert.True(row.ChopMiningRecord.ChopMiningRange > 0 && row.ChopMiningRecord.ChopDamage > 0 && row.ChopMiningRecord.MiningDamage > 0);
             Assert.False(string.IsNullOrEmpty(row.PrefabName) || string.IsNullOrEmpty(row.Avatar));
@@ -122,7 +122,7 @@ public class AuthoredTablesTests(ContentFixture content) : IClassFixture<Content
                         Assert.Equal(7, parts.Length);
                         Assert.True(Enum.TryParse<EStatType>(parts[0], true, out _));
                         // A multiplier of 1 adds nothing ("HP +0%") for that rarity.
-                        Assert.All(parts.Skip(1), p => Assert.True(int.Parse(p) >= 2, $"star {i}: {reward.RewardValue} gives some rarity nothing"));
+                        NonEmpty.All(parts.Skip(1), p => Assert.True(int.Parse(p) >= 2, $"star {i}: {reward.RewardValue} gives some rarity nothing"));
                         break;
                     case EHeroStarReward.AllStat:
                         Assert.True(int.Parse(reward.RewardValue) >= 1);
@@ -155,7 +155,7 @@ public class AuthoredTablesTests(ContentFixture content) : IClassFixture<Content
             Assert.True(lu.MaxLevel > 0, row.StatType + " should have a maximum");
             AssertContiguous(lu.ProfitRanges.Select(r => (r.ProfitMinLevel, r.ProfitMaxLevel)).ToList(), lu.MaxLevel);
             AssertContiguous(lu.CostRanges.Select(r => (r.CostMinLevel, r.CostMaxLevel)).ToList(), lu.MaxLevel);
-            Assert.All(lu.CostRanges, r => Assert.True(r.CostValue > 0));
+            NonEmpty.All(lu.CostRanges, r => Assert.True(r.CostValue > 0));
         }
     }
 
@@ -177,7 +177,7 @@ public class AuthoredTablesTests(ContentFixture content) : IClassFixture<Content
         {
             Assert.Equal(i, tree.Rows[i].RowIndex);
             Assert.NotEmpty(tree.Rows[i].Items);
-            Assert.All(tree.Rows[i].Items, n => Assert.True(n.LevelUpRecord.MaxLevel > 0 && n.LevelUpRecord.CostLevelUp > 0 && n.LevelUpRecord.IncreasedValue > 0));
+            NonEmpty.All(tree.Rows[i].Items, n => Assert.True(n.LevelUpRecord.MaxLevel > 0 && n.LevelUpRecord.CostLevelUp > 0 && n.LevelUpRecord.IncreasedValue > 0));
         }
         var ids = tree.Rows.SelectMany(r => r.Items).Select(n => n.ItemId).ToList();
         Assert.Equal(ids.Count, ids.Distinct(StringComparer.Ordinal).Count());
@@ -200,7 +200,7 @@ public class AuthoredTablesTests(ContentFixture content) : IClassFixture<Content
         Assert.True(levels[2].RewardValue >= mastery.Rows[0].Items.Min(n => n.LevelUpRecord.CostLevelUp));
         // The starting gold buys several talent levels.
         var gold = resources[EResourceType.Gold].DefaultValue;
-        Assert.All(talents.Values, t => Assert.True(t.LevelUpRecord.CostRanges[0].CostValue * 5 <= gold));
+        NonEmpty.All(talents.Values, t => Assert.True(t.LevelUpRecord.CostRanges[0].CostValue * 5 <= gold));
 
         // The starting summon currencies and a day's advertisement summons draw enough Common copies,
         // on average, for two unlocks and a first star-up.
@@ -310,7 +310,7 @@ public class AuthoredTablesTests(ContentFixture content) : IClassFixture<Content
             {
                 Assert.Equal(rarity, row.EquipmentType);
                 Assert.NotEmpty(row.SecondaryStats);
-                Assert.All(row.SecondaryStats, st => Assert.True(row.LevelUps.ContainsKey(st.SecondaryStatType), rarity + ": " + st.SecondaryStatType + " does not level"));
+                NonEmpty.All(row.SecondaryStats, st => Assert.True(row.LevelUps.ContainsKey(st.SecondaryStatType), rarity + ": " + st.SecondaryStatType + " does not level"));
                 Assert.InRange(row.AdditionalAbilityNumber, 0, record.ChangeAbilityRecords.Count);
                 if (row.AdditionalAbilityNumber > 0) Assert.True(abilities.Count > 0);
             }
@@ -327,7 +327,7 @@ public class AuthoredTablesTests(ContentFixture content) : IClassFixture<Content
             var signature = Assert.Single(weapons, w => w.HeroId == hero.Id);
             Assert.Equal(hero.Type, signature.Rarity);
         }
-        Assert.All(weapons.Where(w => !string.IsNullOrEmpty(w.HeroId)), w => Assert.Contains(w.HeroId["Hero_".Length..], WeaponEffectHeroes));
+        NonEmpty.All(weapons.Where(w => !string.IsNullOrEmpty(w.HeroId)), w => Assert.Contains(w.HeroId["Hero_".Length..], WeaponEffectHeroes));
     }
 
     [Fact]

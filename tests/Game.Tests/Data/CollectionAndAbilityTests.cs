@@ -83,7 +83,7 @@ public class AdditionalAbilityTests
         Assert.InRange(byId["AR_CRIT"].Count / 6000.0, 0.27, 0.33);
         Assert.InRange(byId["AE_ATK"].Count / 6000.0, 0.08, 0.12);
         Assert.Equal([3, 4, 5], byId["AC_ATK"].Select(a => a.Value).Distinct().Order());
-        Assert.All(byId["AE_ATK"], a => Assert.Equal(4, a.Value));
+        NonEmpty.All(byId["AE_ATK"], a => Assert.Equal(4, a.Value));
 
         f.AbilityManager.RandomAdditionalAbilities(0, ref list);
         Assert.Empty(list!);
@@ -99,7 +99,7 @@ public class AdditionalAbilityTests
         List<(AdditionalAbilityStatRecord Record, int Value)>? list = null;
         m.RandomAdditionalAbilities(300, ref list);
         Assert.Equal(300, list!.Count);
-        Assert.All(list, a => Assert.Equal("AR", a.Record.StatId));
+        NonEmpty.All(list, a => Assert.Equal("AR", a.Record.StatId));
     }
 
     [Fact]

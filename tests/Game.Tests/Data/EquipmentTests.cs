@@ -117,11 +117,11 @@ public class EquipmentTests
         Assert.False(sword.IsEquippedExactHero);
 
         sword.UnEquipHero();
-        Assert.All(StatKeys.All, s => Assert.Equal(default, EquipmentFixture.SelfBuff(b, s)));
+        NonEmpty.All(StatKeys.All, s => Assert.Equal(default, EquipmentFixture.SelfBuff(b, s)));
         Assert.Equal("", b.EquippedWeaponId);
         // Taking off an instance nobody wears changes nothing.
         sword.UnEquipHero();
-        Assert.All(StatKeys.All, s => Assert.Equal(default, EquipmentFixture.SelfBuff(b, s)));
+        NonEmpty.All(StatKeys.All, s => Assert.Equal(default, EquipmentFixture.SelfBuff(b, s)));
     }
 
     [Fact]

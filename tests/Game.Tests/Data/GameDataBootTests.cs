@@ -17,9 +17,9 @@ public class GameDataBootTests
         Assert.Equal(500, a.Wallet.CurrentResourceValue(EResourceType.Gold).Value);
         Assert.Equal(500, a.Wallet.GetResourceVariables(EResourceType.Gold)!.TotalClaimedValue.Value);
         Assert.Equal(30, a.Wallet.GetResourceVariables(EResourceType.Ticket_Dungeon_Coin)!.MaxValue.Value);
-        Assert.All(Enum.GetValues<EResourceType>(), k => Assert.NotNull(a.Wallet.GetResourceVariables(k)));
+        NonEmpty.All(Enum.GetValues<EResourceType>(), k => Assert.NotNull(a.Wallet.GetResourceVariables(k)));
         // Every kind the table caps has a cap variable, and no other.
-        Assert.All(Enum.GetValues<EResourceType>(), k =>
+        NonEmpty.All(Enum.GetValues<EResourceType>(), k =>
             Assert.Equal(a.Wallet.GetRecord(k).MaxValue >= 0, a.Wallet.GetResourceVariables(k)!.MaxValueVariable != null));
 
         Assert.Equal("Hero_James", a.Heroes.GetSlotHeroId(0));

@@ -71,6 +71,34 @@ public class OfflineTests
     }
 
     [Theory]
+    [InlineData(400, 400)]     // a clock set back within the limit: the kept time stands
+    [InlineData(36500, 730)]   // a clock set a century ahead once: the kept time comes back to the limit
+    public void A_last_active_time_ahead_of_the_clock_is_kept_up_to_two_years_ahead(double daysAhead, double keptDaysAhead)
+    {
+        using var s = new OfflineFixture();
+        var sink = new Engine.Core.MemorySink();
+        Engine.Core.Log.AddSink(sink);
+        try
+        {
+            var now = GameConfig.SecondsOf(s.Now);
+            s.Data.Config.lastActiveTimeVariable!.Value = now + daysAhead * 86400;
+            s.Offline.CalculateOfflineTime();
+            Assert.Equal(0f, s.Offline.TimeOffline);
+            Assert.Equal(now + keptDaysAhead * 86400, s.Data.Config.LastTimeActive, 3);
+            var corrected = sink.Lines.Where(l => l.Level == Engine.Core.LogLevel.Warning && l.Message.StartsWith("The saved last-active time stands", StringComparison.Ordinal)).ToList();
+            Assert.Equal(daysAhead > 730 ? 1 : 0, corrected.Count);
+            // Time away counts again once the clock passes the kept time, and only from there.
+            s.Now += TimeSpan.FromDays(keptDaysAhead) + TimeSpan.FromMinutes(5);
+            s.Offline.CalculateOfflineTime();
+            Assert.Equal(300f, s.Offline.TimeOffline);
+        }
+        finally
+        {
+            Engine.Core.Log.RemoveSink(sink);
+        }
+    }
+
+    [Theory]
     [InlineData(-100f, 0d, 0f)]
     [InlineData(float.NaN, 0d, 0f)]
     [InlineData(float.PositiveInfinity, 0d, 0f)]
@@ -139,6 +167,56 @@ public class OfflineTests
         s.Data.Profile.Level = 5; // 900 steaks for the full 120 minutes: 7.5 a minute
         s.Offline.TimeOffline = seconds;
         Assert.Equal(steaks, s.Offline.GetValueOfflineByType(EOfflineType.BeefSteak), 3);
+    }
+
+    [Fact]
+    public void A_claims_icons_number_ten_a_kind_or_one_a_unit_below_ten_and_a_cells_own_claim_multiplies_every_kind()
+    {
+        using var s = new OfflineFixture();
+        using var host = new HeadlessHost();
+        s.Data.Profile.Level = 5;
+        // Gold 1 a second, experience 0.5 a second, steaks by whole minutes: 25 Gold, 12.5 experience, no steaks.
+        s.Offline.TimeOffline = 25f;
+        var flights = new List<Varnholt.UI.Hud.GenerateResourceData>();
+        var channel = new Varnholt.Events.ResourceGenerationEvent();
+        channel.AddListener(new Flights(flights));
+        var popup = new SceneObject("Offline").AddComponent(new Varnholt.UI.Progress.OfflinePopup { resourceGenerationEvent = channel, numberResourceFly = 10 });
+        var cells = new Dictionary<EOfflineType, Varnholt.UI.Progress.OfflineRewardItem>();
+        foreach (var type in new[] { EOfflineType.Gold, EOfflineType.BeefSteak, EOfflineType.Exp })
+        {
+            var cell = new SceneObject(type.ToString()).AddComponent(new Varnholt.UI.Progress.OfflineRewardItem
+            {
+                offlineManager = s.Offline,
+                profileManager = s.Data.Profile,
+                receiveRewardManager = s.Progression.Rewards,
+            });
+            cell.Init(type);
+            cells[type] = cell;
+            popup.CallOneEventGeneration(new Varnholt.UI.Progress.OfflineRewardData { Type = type, Item = cell }, 2);
+        }
+        Assert.Equal([(EResourceType.Gold, 10, false), (EResourceType.Gold, 10, true)], flights.Select(f => (f.resourceType, f.numberResource, f.isMoveExp)));
+        s.Offline.TimeOffline = 3f;
+        flights.Clear();
+        popup.CallOneEventGeneration(new Varnholt.UI.Progress.OfflineRewardData { Type = EOfflineType.Gold, Item = cells[EOfflineType.Gold] }, 1);
+        Assert.Equal(3, Assert.Single(flights).numberResource);
+
+        // A cell's own claim: experience is no reward to hand out, Gold is; both take the multiplier and leave the storage.
+        s.Offline.TimeOffline = 25f;
+        Assert.Empty(cells[EOfflineType.Exp].GetRewardDatas());
+        var reward = Assert.Single(cells[EOfflineType.Gold].GetRewardDatas());
+        Assert.Equal((ERewardType.Resource, "Gold", 25), (reward.Type, reward.Id, reward.Count));
+        var gold = (double)s.Data.Wallet.CurrentResourceValue(EResourceType.Gold);
+        var exp = s.Data.Profile.CurrentExp;
+        cells[EOfflineType.Gold].Claim(2);
+        cells[EOfflineType.Exp].Claim(2);
+        Assert.Equal(gold + 50, (double)s.Data.Wallet.CurrentResourceValue(EResourceType.Gold));
+        Assert.Equal(exp + 24, s.Data.Profile.CurrentExp);
+        Assert.Equal(25f, s.Offline.TimeOffline);
+    }
+
+    private sealed class Flights(List<Varnholt.UI.Hud.GenerateResourceData> into) : Brivane.Events.IEventListener<Varnholt.UI.Hud.GenerateResourceData>
+    {
+        public void OnEventRaised(Varnholt.UI.Hud.GenerateResourceData value) => into.Add(value);
     }
 
     [Fact]

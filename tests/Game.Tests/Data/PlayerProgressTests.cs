@@ -87,12 +87,31 @@ public class PlayerProgressTests
         Assert.NotEqual(first, a.Profile.Name);
     }
 
-    [Fact]
-    public void A_long_name_is_cut_to_the_limit()
+    [Theory]
+    [InlineData("ABCDEFGHIJKLMNOPQRST", "ABCDEFGHIJKL")]
+    [InlineData("ABCDEFGHIJK\U0001F600\U0001F600", "ABCDEFGHIJK\U0001F600")]                  // an emoji at the cut is kept whole
+    [InlineData("ABCDEFGHIJKe\u0301Z", "ABCDEFGHIJKe\u0301")]                             // a letter with its accent
+    [InlineData("ABCDEFGHIJK\U0001F468\u200D\U0001F469\u200D\U0001F467Z", "ABCDEFGHIJK\U0001F468\u200D\U0001F469\u200D\U0001F467")] // one family of three
+    [InlineData("\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600", "\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600")] // 14 units, 7 characters
+    public void A_long_name_is_cut_to_the_limit_in_characters_as_shown(string name, string kept)
     {
         using var f = Fixture();
-        f.Profile.Name = "ABCDEFGHIJKLMNOPQRST";
-        Assert.Equal("ABCDEFGHIJKL", f.Profile.Name);
+        f.Profile.Name = name;
+        Assert.Equal(kept, f.Profile.Name);
+    }
+
+    [Theory]
+    [InlineData("Astrid", true, "Astrid")]
+    [InlineData("\U0001F600 Bo", true, "\U0001F600 Bo")]
+    [InlineData("\u200B\u200B", false, "")]              // only zero-width spaces
+    [InlineData("\u200D\u3164 ", false, "")]             // a joiner, a Hangul filler and a space draw nothing
+    [InlineData("Bo\u202Ednil", false, "Bodnil")]         // a right-to-left override
+    [InlineData("\u2066Bo\u2069\u200B", false, "Bo")]    // an isolate and a zero-width space
+    [InlineData("Ast\nrid", false, "Ast rid")]
+    public void A_name_with_invisible_or_direction_marks_is_refused_and_cleans_to_what_it_shows(string name, bool acceptable, string clean)
+    {
+        Assert.Equal(acceptable, PlayerProfileManager.IsAcceptableName(name));
+        Assert.Equal(clean, PlayerProfileManager.CleanName(name));
     }
 
     // ---- talents ----

@@ -93,7 +93,7 @@ public class RewardTests
         Assert.Equal(4000, drawn.Count);
         Assert.DoesNotContain(drawn, d => d.Id == "Wood");
         Assert.InRange(drawn.Count(d => d.Id == "Diamond") / 4000.0, 0.72, 0.78);
-        Assert.All(drawn.Where(d => d.Id == "Diamond"), d => Assert.Equal(3, d.Weight));
+        NonEmpty.All(drawn.Where(d => d.Id == "Diamond"), d => Assert.Equal(3, d.Weight));
         Assert.Empty(bundle.GetRandomRewards(0));
         Assert.Empty(f.Bundle((ERewardType.Resource, "Gold", 1, 0, null)).GetRandomRewards(5));
         Assert.Equal(["Gold", "Wood", "Diamond"], bundle.GetAllReward().Select(r => r.Id));

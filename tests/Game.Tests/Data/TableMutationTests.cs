@@ -184,6 +184,42 @@ public class TableMutationTests(ContentFixture fixture) : IClassFixture<ContentF
         Assert.True(silent.Count == 0, silent.Count + " of " + Cases + ":\n" + string.Join("\n", silent));
     }
 
+    [Fact]
+    public async Task A_row_that_lost_or_gained_a_cell_stops_the_read_at_its_row_naming_the_column()
+    {
+        var tables = Tables();
+        Assert.True(tables.Count >= 30, tables.Count + " tables");
+        var rng = new Random(Seed);
+        var wrong = new List<string>();
+        foreach (var table in tables)
+        {
+            for (var n = 0; n < 3; n++)
+            {
+                var rowIndex = rng.Next(table.Rows.Count);
+                var gained = n == 2;
+                var rows = table.Rows.Select(r => (string[])r.Clone()).ToList();
+                var cells = rows[rowIndex].ToList();
+                var at = rng.Next(cells.Count);
+                if (gained) cells.Insert(at, "");
+                else cells.RemoveAt(at);
+                rows[rowIndex] = [.. cells];
+                var csvRow = rowIndex + 2; // the header is row 1
+                var column = gained ? "column " + (table.Header.Length + 1) + " has no name" : "column '" + table.Header[^1] + "'";
+                var what = table.Name + " row " + csvRow + (gained ? " gained" : " lost") + " cell " + (at + 1);
+                try
+                {
+                    await ((IGenericBlueprintReader)Activator.CreateInstance(table.Reader)!).DeserializeFromCsv(Write(table.Header, rows));
+                    wrong.Add(what + ": read");
+                }
+                catch (BlueprintReadException e)
+                {
+                    if (e.Row != csvRow || !e.Message.Contains(column, StringComparison.Ordinal)) wrong.Add(what + ": " + e.Message);
+                }
+            }
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
     /// <summary>
     /// One cell of the shipped monster table broken in each way a hand edit breaks a key, an
     /// enumeration or a number: the read stops at the cell's row naming its column, or reads on

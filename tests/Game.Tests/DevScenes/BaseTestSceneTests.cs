@@ -86,7 +86,7 @@ public class BaseTestSceneTests
         var wood = scene.Building<WoodBuilding>("Wood_1");
         Assert.True(wood.visual!.IsVisible);
         // The lumber camp's button is drawn at its roof, at a readable size.
-        var button = (RectTransform)wood.WorldUIBuild!.interactionImage!.Transform;
+        var button = (RectTransform)wood.WorldUIBuild!.TapGraphic!.Transform;
         var at = BaseScene.ScreenCentre(button);
         var building = scene.Camera.WorldToScreenPoint(wood.Transform.Position);
         Assert.InRange(building.Y - at.Y, 40f, 220f);

@@ -18,7 +18,7 @@ public class MonsterTestSceneTests
         host.StepSeconds(1f);
         Assert.Equal(MonsterTest.Wave.Length, field.Spawned.Count);
         Assert.Equal(MonsterTest.SquadIds.Length, field.Combat.Heroes.Count);
-        Assert.All(field.Spawned, m => Assert.Same(field, m.Spawner));
+        NonEmpty.All(field.Spawned, m => Assert.Same(field, m.Spawner));
         Assert.True(field.Cocoon!.IsAlive);
         host.StepSeconds(25f);
         // Both sides land blows; kills report to the spawner's zone and pay experience.

@@ -12,6 +12,7 @@ public class CatalogueTests
     [Theory]
     [InlineData("Varnholt.Events.GameModeVariable", typeof(BaseVariable<>))]
     [InlineData("Varnholt.Events.HeroModelVariable", typeof(BaseVariable<>))]
+    [InlineData("Varnholt.Events.HeroVariable", typeof(BaseVariable<>))]
     [InlineData("Varnholt.Events.StopActivityVariable", typeof(BaseVariable<>))]
     [InlineData("Varnholt.Events.StopActivityEventListener", typeof(BaseVariableListener<,,>))]
     [InlineData("Varnholt.Events.StopActivityEventResponse", typeof(BaseEventResponse<>))]

@@ -67,7 +67,7 @@ public class BarrageSkillTests
             f.Host.Seconds(0.5f);
             // Each rocket hits on contact and again with its blast, or only with the blast when it lands first.
             Assert.InRange(records.Count, 3, 6);
-            Assert.All(records, r => Assert.Equal(40f, r.CritRate));
+            NonEmpty.All(records, r => Assert.Equal(40f, r.CritRate));
             Assert.Equal(7f, target.GetCurrentStatValue(EStatType.DEF));
             var cut = (StatModifierAbilityEffect)target.AbilityEffects[EEffectType.StatModifier].Single();
             Assert.Single(cut.Modifiers);

@@ -43,7 +43,7 @@ public class ConeSkillTests
         skill.DoUse();
         f.Host.Seconds(0.35f);
         Assert.False(f.Hero.IsRight);
-        Assert.All(inside, m => Assert.True(m.IsStun && Lost(m) == 10));
+        NonEmpty.All(inside, m => Assert.True(m.IsStun && Lost(m) == 10));
         Assert.Equal(0f, Lost(outside));
         Assert.Equal(inside.Select(m => m.CenterPosition).OrderBy(p => p.Y), f.Effects.Where(e => e.Name == "cut_hit").Select(e => e.At).OrderBy(p => p.Y));
 
@@ -51,7 +51,7 @@ public class ConeSkillTests
         f.Rolls.Push(70);
         skill.DoUse();
         f.Host.Seconds(0.35f);
-        Assert.All(inside, m => Assert.True(!m.IsStun && Lost(m) == 20));
+        NonEmpty.All(inside, m => Assert.True(!m.IsStun && Lost(m) == 20));
     }
 
     [Fact]

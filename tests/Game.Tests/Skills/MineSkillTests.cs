@@ -68,7 +68,7 @@ public class MineSkillTests
         var sin = MathF.Sin(MathF.PI / 3);
         Vector3[] ring = [new(-3, 1, 0), new(-3 - sin, -0.5f, 0), new(-3 + sin, -0.5f, 0)];
         for (var i = 0; i < 3; i++) Assert.True(Vector3.Distance(ring[i], mines[i].TargetPos) < 1e-4f, $"{mines[i].TargetPos}");
-        Assert.All(f.Effects.Where(e => e.Name == "Mine"), e => Assert.Equal(new Vector3(-1, 2, 0), e.At));
+        NonEmpty.All(f.Effects.Where(e => e.Name == "Mine"), e => Assert.Equal(new Vector3(-1, 2, 0), e.At));
     }
 
     [Fact]

@@ -134,7 +134,7 @@ public class PassiveTests
 
         keelin.DoUse();
         keelin.DoUse();
-        Assert.All(allies.Append(f.Hero), a => Assert.Equal(new StatValueModifier(2, 0), AtkModifier(a)));
+        NonEmpty.All(allies.Append(f.Hero), a => Assert.Equal(new StatValueModifier(2, 0), AtkModifier(a)));
         Assert.Equal(default, AtkModifier(dead));
         Assert.False(keelin.Using);
     }

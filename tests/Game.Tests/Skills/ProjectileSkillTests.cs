@@ -130,7 +130,7 @@ public class ProjectileSkillTests
             var angles = f.Live<Missile>().Select(p => UpAngleFrom(p.Transform, Vector3.UnitX)).ToList();
             Assert.Equal(7, angles.Count);
             Assert.Equal([-15f, -5f, 5f, 15f], angles.Take(4).Select(a => MathF.Round(a, 2)));
-            Assert.All(angles.Skip(4), a => Assert.InRange(a, -15.01f, 15.01f));
+            NonEmpty.All(angles.Skip(4), a => Assert.InRange(a, -15.01f, 15.01f));
             // About the animation's length: each of the nine waits may end a frame late.
             Assert.InRange(f.Host.Until(() => !skill.Using) + 0.87f, 1.19f, 1.3f);
 
@@ -182,7 +182,7 @@ public class ProjectileSkillTests
                 counts.Add(f.Live<Missile>().Count);
             }
             Assert.Equal([0, 1, 2, 3], counts);
-            Assert.All(f.Live<Missile>(), m => Assert.Equal(0f, UpAngleFrom(m.Transform, -Vector3.UnitX), 2));
+            NonEmpty.All(f.Live<Missile>(), m => Assert.Equal(0f, UpAngleFrom(m.Transform, -Vector3.UnitX), 2));
             Assert.Equal(1, f.ActiveEffects("muzzle"));
             Assert.Equal(0.48f, f.Host.Until(() => !skill.Using), 1);
             Assert.Equal(0, f.ActiveEffects("muzzle"));
@@ -257,7 +257,7 @@ public class ProjectileSkillTests
             var pushes = line.Select(Records).ToArray();
             skill.DoUse();
             f.Host.Seconds(0.55f);
-            Assert.All(pushes, p => Assert.True(Assert.Single(p).KnockBackDirection.X < -0.99f));
+            NonEmpty.All(pushes, p => Assert.True(Assert.Single(p).KnockBackDirection.X < -0.99f));
             Assert.False(skill.Using);
 
             // The plain stop: an interrupted throw still spends the cooldown.

@@ -117,7 +117,7 @@ public class RingSkillTests
         Assert.Equal(8, wave2.Count);
         Assert.Contains(wave1, p => Vector3.Distance(p, new Vector3(0, 1, 0)) < 1e-3f);
         Assert.Contains(wave2, p => Vector3.Distance(p, new Vector3(0, 2, 0)) < 1e-3f);
-        Assert.All(wave1, p => Assert.Equal(1f, p.Length(), 3));
+        NonEmpty.All(wave1, p => Assert.Equal(1f, p.Length(), 3));
         // Eight strikes at 45 degrees: one straight to her right.
         Assert.Contains(wave2, p => Vector3.Distance(p, new Vector3(2, 0, 0)) < 1e-3f);
     }

@@ -62,7 +62,7 @@ public class SkeletonTests
 
         var swings = f.Animator.Played.Where(p => p.Name == "attack").ToList();
         Assert.True(swings.Count >= 2, $"{swings.Count} swings");
-        Assert.All(swings, s => Assert.Equal(scale, s.TimeScale, 3));
+        NonEmpty.All(swings, s => Assert.Equal(scale, s.TimeScale, 3));
         Assert.InRange(swings[1].At - swings[0].At, cycle - 0.005f, cycle + 0.025f);
         Assert.InRange(hits[0] - swings[0].At, hitAfter - 0.005f, hitAfter + 0.015f);
     }
@@ -107,8 +107,8 @@ public class SkeletonTests
         f.Host.Seconds(0.45f);
 
         Assert.Equal(1, f.Rolls.Drawn);
-        Assert.All(monsters, m => Assert.True(m.HP.Value < 1000));
-        Assert.All(monsters, m => Assert.Equal(stunned, m.IsStun));
+        NonEmpty.All(monsters, m => Assert.True(m.HP.Value < 1000));
+        NonEmpty.All(monsters, m => Assert.Equal(stunned, m.IsStun));
         Assert.Equal(3, f.EffectCount("hit"));
     }
 
@@ -248,7 +248,7 @@ public class SkeletonTests
 
         // The cut use hits nothing; each other hit comes 0.4 s into its own use, none early from a resumed run.
         Assert.Equal(3, hits.Count);
-        Assert.All(new[] { hits[0] - starts[0], hits[1] - starts[2], hits[2] - starts[3] }, d => Assert.InRange(d, 0.39f, 0.42f));
+        NonEmpty.All(new[] { hits[0] - starts[0], hits[1] - starts[2], hits[2] - starts[3] }, d => Assert.InRange(d, 0.39f, 0.42f));
         Assert.False(skill.Using);
     }
 

@@ -14,7 +14,7 @@ public class AdsRewardButtonTests
     private sealed class Rig : IDisposable
     {
         private readonly HeadlessHost _host = new();
-        public DevelopmentMediation Mediation { get; } = new() { random = () => 0.5f };
+        public EditorMediation Mediation { get; } = new() { random = () => 0.5f };
         public Ads Ads { get; }
         public AdsShowRewardedEvent Channel { get; } = new();
         public BooleanVariable BlockAds { get; } = new();

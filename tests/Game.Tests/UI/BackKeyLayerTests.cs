@@ -34,6 +34,25 @@ public class BackKeyLayerTests
     }
 
     [Fact]
+    public void In_the_bags_disassembly_the_key_ends_the_mode_as_the_close_control_does_then_closes_the_bag()
+    {
+        using var f = new HudFixture();
+        f.Controller.ShowInventoryPopup();
+        f.Host.StepSeconds(0.5f);
+        var bag = f.Popup<InventoryPopup>();
+        var tab = bag.tabEquipment!;
+        tab.OnChangeDisassembleStatus(true);
+        Assert.True(tab.IsDisassemble);
+
+        f.Host.TapKey(Key.Escape);
+        Assert.False(tab.IsDisassemble);
+        Assert.Equal("MainMenuPopup > InventoryPopup", f.Stack);
+
+        f.Host.TapKey(Key.Escape);
+        Assert.Equal("MainMenuPopup", f.Stack);
+    }
+
+    [Fact]
     public void Over_the_bag_an_items_info_closes_alone_then_the_bag()
     {
         using var f = new HudFixture();

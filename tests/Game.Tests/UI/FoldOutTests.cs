@@ -17,7 +17,7 @@ public class FoldOutTests
         var packs = hud.GetComponentInChildren<ButtonPackageController>(true)!;
         var groups = new[] { events.groupEvent!, more.groupExpand!, packs.groupEvent! };
         f.Host.StepFrames(1);
-        Assert.All(groups, g => Assert.False(g.ActiveSelf));
+        NonEmpty.All(groups, g => Assert.False(g.ActiveSelf));
 
         var opens = new Action[] { events.OnClick, more.OnClickExpand, packs.OnClick, events.OnClick };
         foreach (var open in opens)

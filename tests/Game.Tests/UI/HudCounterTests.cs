@@ -234,7 +234,7 @@ public class HudCounterTests
         main.GetComponentInChildren<ButtonEventController>()!.OnClick();
         var spin = main.GetComponentInChildren<ButtonLuckySpin>()!;
         Assert.True(spin.noti!.ActiveSelf);
-        f.Hub.Controller.ShowLuckySpinPopup();
+        f.Hub.Controller.ShowEventLuckySpinPopup();
         f.Host.StepSeconds(0.4f);
         // Shortcut: the free spin is taken as spun now, instead of spun through the wheel.
         f.Content.Offers.LuckySpin.LuckySpinTimeStart = f.Content.Data.Config.Now.Ticks;
@@ -358,7 +358,7 @@ public class HudCounterTests
         {
             config.currentWorldIdVariable!.Value = config.TutorialMapId;
             f.Content.World.StartPlayingWorldMap.Raise();
-            Assert.All(main.hideInMapTutorialGOs, go => Assert.False(go.ActiveSelf));
+            NonEmpty.All(main.hideInMapTutorialGOs, go => Assert.False(go.ActiveSelf));
             Assert.True(intro.ActiveSelf);
             // The intro is a cut scene: a tap on it does nothing, its skip button comes after a moment.
             var skip = (Engine.UI.RectTransform)intro.Transform.Find("Skip")!;
@@ -377,7 +377,7 @@ public class HudCounterTests
 
             config.currentWorldIdVariable.Value = "WorldMap_1";
             f.Content.World.StartPlayingWorldMap.Raise();
-            Assert.All(main.hideInMapTutorialGOs, go => Assert.True(go.ActiveSelf));
+            NonEmpty.All(main.hideInMapTutorialGOs, go => Assert.True(go.ActiveSelf));
 
             var world = main.activeInGameModeDict[EGameMode.Normal][0];
             var dungeon = main.activeInGameModeDict[EGameMode.Dungeon][0];

@@ -44,7 +44,6 @@ public class MainScreenDotTests
         var collection = dot.collectionHeroManager!;
         var groups = collection.Models.Values.ToList();
         foreach (var g in groups) g.ClaimedReward();
-        dot.collectionStageManager = null;
         f.Host.StepFrames(1);
         Assert.False(dot.noti!.ActiveSelf);
 
@@ -56,6 +55,42 @@ public class MainScreenDotTests
         Assert.True(dot.noti.ActiveSelf);
 
         group.ClaimedReward();
+        f.Host.StepFrames(1);
+        Assert.False(dot.noti.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_stage_dot_lights_while_a_reached_item_or_a_finished_stage_waits_and_goes_out_as_each_is_claimed()
+    {
+        using var f = new HudFixture();
+        var dot = f.Popup<MainMenuPopup>().SceneObject.GetComponentInChildren<CollectionStageButton>(true)!;
+        var stages = dot.collectionStageManager!;
+        var models = stages.Models.Values.ToList();
+        Assert.NotEmpty(models);
+        foreach (var m in models)
+        {
+            foreach (var item in m.Items) m.SetClaimedStageItemReward(item.TargetId, true);
+            m.ClaimedStageReward();
+        }
+        f.Host.StepFrames(1);
+        Assert.False(dot.noti!.ActiveSelf);
+        // The hero book's dot is the other badge's.
+        Assert.NotSame(dot.noti, dot.SceneObject.GetComponent<CollectionHeroButton>()!.noti);
+
+        var stage = models[0];
+        var first = stage.Items[0];
+        stage.SetUnlock(stage.Id);
+        stage.SetClaimedStageItemReward(first.TargetId, false);
+        stage.SetCollectionItemValue(first.TargetId, first.TargetValue);
+        stage.IsClaimedReward = false;
+        f.Host.StepFrames(1);
+        Assert.True(dot.noti.ActiveSelf);
+
+        Assert.True(stages.ClaimItem(stage.Id, 0, null, showPopup: false));
+        f.Host.StepFrames(1);
+        // Every item claimed, the stage's own reward waits.
+        Assert.True(dot.noti.ActiveSelf);
+        Assert.True(stages.ClaimStage(stage.Id, null, showPopup: false));
         f.Host.StepFrames(1);
         Assert.False(dot.noti.ActiveSelf);
     }

@@ -115,7 +115,7 @@ public sealed class RewardPopupTests(HudFixture f) : IClassFixture<HudFixture>, 
         Show(Payload(8));
         Popup.Skip();
         Assert.False(Popup.IsRevealing);
-        Assert.All(Popup.items, c =>
+        NonEmpty.All(Popup.items, c =>
         {
             Assert.True(c.SceneObject.ActiveSelf);
             Assert.Equal(Vector3.One, c.Transform.LocalScale);
@@ -123,7 +123,7 @@ public sealed class RewardPopupTests(HudFixture f) : IClassFixture<HudFixture>, 
         Assert.True(Popup.tapToClose!.ActiveSelf);
         Assert.False(Popup.skipButton!.SceneObject.ActiveSelf);
         f.Host.StepSeconds(1f);
-        Assert.All(Popup.items, c => Assert.Equal(Vector3.One, c.Transform.LocalScale));
+        NonEmpty.All(Popup.items, c => Assert.Equal(Vector3.One, c.Transform.LocalScale));
     }
 
     [Fact]
@@ -148,7 +148,7 @@ public sealed class RewardPopupTests(HudFixture f) : IClassFixture<HudFixture>, 
             Assert.Equal(1, dismissed);
             // Only exact kind names fly; the reward screen books nothing.
             Assert.Equal([(EResourceType.Gold, 3), (EResourceType.Wood, 500)], recorder.Requests.Select(r => (r.resourceType, r.numberResource)));
-            Assert.All(recorder.Requests, r => Assert.True(r.isMoveAnchor && r.isMoveNear && !r.isMoveExp && r.to == null));
+            NonEmpty.All(recorder.Requests, r => Assert.True(r.isMoveAnchor && r.isMoveNear && !r.isMoveExp && r.to == null));
             f.Host.StepSeconds(2f);
             Assert.Equal(0, f.Hub.Fly!.RunningRequests);
             Assert.Equal(gold, f.Content.Data.Wallet.CurrentResourceValue(EResourceType.Gold));
@@ -207,7 +207,7 @@ public sealed class RewardPopupTests(HudFixture f) : IClassFixture<HudFixture>, 
             rewards.ClaimReward([Resource("Stone", 7)], true);
             Assert.Equal(["Gold", "Diamond", "Stone"], Popup.items.Select(c => c.RewardData!.Id));
             f.Host.StepSeconds(2f);
-            Assert.All(Popup.items, c => Assert.True(c.SceneObject.ActiveSelf));
+            NonEmpty.All(Popup.items, c => Assert.True(c.SceneObject.ActiveSelf));
             Assert.True(Popup.tapToClose!.ActiveSelf);
 
             // Once all are out, another claim is revealed in its turn too.

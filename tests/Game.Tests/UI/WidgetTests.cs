@@ -26,12 +26,12 @@ public class WidgetTests
         using var host = new HeadlessHost();
         var row = Stars(5, out var on, out var off);
         row.SetActiveChain(0, null, null);
-        Assert.All(row.imgStars, s => Assert.Same(off, s.Sprite));
+        NonEmpty.All(row.imgStars, s => Assert.Same(off, s.Sprite));
         var tier = Sprite("tier");
         row.SetActiveChain(2, tier, null);
         Assert.Equal([tier, tier, off, off, off], row.imgStars.Select(s => s.Sprite));
         row.SetActiveChain(9, null, null);
-        Assert.All(row.imgStars, s => Assert.Same(on, s.Sprite));
+        NonEmpty.All(row.imgStars, s => Assert.Same(on, s.Sprite));
     }
 
     [Theory]
@@ -123,10 +123,13 @@ public class WidgetTests
         Assert.Equal("Lv.1", card.txtLevel.Value);
         Assert.True(card.iconLockGO.ActiveSelf && card.blackMaskGO.ActiveSelf);
         Assert.Equal($"{locked.CollectedCopy}/{locked.Record.RequiredCopyToUnlock}", card.txtCollectedCopy.Value);
-        Assert.All(card.starController.imgStars, s => Assert.Equal("off", s.Sprite!.Name));
+        NonEmpty.All(card.starController.imgStars, s => Assert.Equal("off", s.Sprite!.Name));
 
+        // An owned hero's copies count towards its next star: at star 0, the 2 copies of star 1 (star 0 needs none).
         var owned = heroes.PlayerHeroModels.Values.First(m => m.Unlocked);
         _ = card.Refresh(owned, true, _ => { }, false, true);
+        Assert.Equal((0, 0, 2), (owned.Star, heroes.RequiredCopyNumber(0), heroes.RequiredCopyNumber(1)));
+        Assert.Equal($"{owned.CollectedCopy}/2", card.txtCollectedCopy.Value);
         foreach (var (star, lit, icon) in new[] { (7, 2, "t2"), (12, 2, "t3"), (5, 5, "t1") })
         {
             card.SetHeroStar(star);

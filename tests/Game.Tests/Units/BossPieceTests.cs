@@ -87,9 +87,9 @@ public class BossPieceTests
             Assert.Equal(2f, wave.waveABFx!.Duration, 3);
             Assert.Equal(1.5f, wave.waveADFx!.Duration, 3);
             Assert.Equal(2.2f, wave.dropFx!.Duration, 3);
-            Assert.All([wave.root!, wave.groundFx, wave.waveABFx, wave.waveADFx, wave.dropFx], fx => Assert.True(fx.IsPlaying, fx.Name));
+            NonEmpty.All([wave.root!, wave.groundFx, wave.waveABFx, wave.waveADFx, wave.dropFx], fx => Assert.True(fx.IsPlaying, fx.Name));
             wave.Setup(TakeDamageData.Create(caster, default), 0.5f, 0, false, 1, 0.5f);
-            Assert.All([wave.waveABFx, wave.waveADFx, wave.dropFx], fx => Assert.Equal(0.05f, fx.Duration, 3));
+            NonEmpty.All([wave.waveABFx, wave.waveADFx, wave.dropFx], fx => Assert.Equal(0.05f, fx.Duration, 3));
             Assert.True(wave.waveABFx.IsPlaying);
         }),
         new PieceCase("The dragon-fruit puddle's glow and dark last its life, the red half of it, the liquid half a second less and the drops a second less", f =>

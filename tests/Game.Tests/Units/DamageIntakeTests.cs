@@ -14,7 +14,7 @@ public class DamageIntakeTests
         string Name,
         float Damage = 100, float CritRate = 0, float CritDamage = 0, bool KillInstantly = false,
         float Def = 0, float Reduction = 0, float? Eva = null, bool Dead = false, bool Invincible = false,
-        float[]? Shields = null, float AttackerLifeSteal = 0,
+        float[]? Shields = null, float AttackerLifeSteal = 0, float? Roll = null,
         float ExpectHp = 100, EDamageTextType? ExpectText = null, float? ExpectTextValue = null,
         bool ExpectEvent = false, float? ExpectCallback = null, bool ExpectCritical = false,
         bool ExpectDead = false, bool ExpectSound = false, float[]? ExpectShields = null, float ExpectAttackerHp = 50)
@@ -34,6 +34,13 @@ public class DamageIntakeTests
         new Case("a negative defence adds nothing", Damage: 30, Def: -50, ExpectHp: 70, ExpectText: EDamageTextType.NormalHero, ExpectTextValue: 30,
             ExpectEvent: true, ExpectCallback: 30, ExpectSound: true),
         new Case("a critical ignores defence and reduction", Damage: 100, CritRate: 100, CritDamage: 70, Def: 50, Reduction: 50, ExpectHp: 30,
+            ExpectText: EDamageTextType.Critical, ExpectTextValue: 70, ExpectEvent: true, ExpectCallback: 70, ExpectCritical: true, ExpectSound: true),
+        // A hit is critical when the roll (0 to 100, never 100) is below the rate: never at a rate of 0.
+        new Case("a roll of 0 at a rate of 0 is no critical", Damage: 30, CritRate: 0, CritDamage: 70, Roll: 0, ExpectHp: 70,
+            ExpectText: EDamageTextType.NormalHero, ExpectTextValue: 30, ExpectEvent: true, ExpectCallback: 30, ExpectSound: true),
+        new Case("a roll at the rate is no critical", Damage: 30, CritRate: 50, CritDamage: 70, Roll: 0.5f, ExpectHp: 70,
+            ExpectText: EDamageTextType.NormalHero, ExpectTextValue: 30, ExpectEvent: true, ExpectCallback: 30, ExpectSound: true),
+        new Case("a roll under the rate is a critical", Damage: 30, CritRate: 50, CritDamage: 70, Roll: 0.49f, ExpectHp: 30,
             ExpectText: EDamageTextType.Critical, ExpectTextValue: 70, ExpectEvent: true, ExpectCallback: 70, ExpectCritical: true, ExpectSound: true),
         new Case("below defence is 0: the miss text, and the callback still runs", Damage: 10, Def: 20, ExpectText: EDamageTextType.Evasion,
             ExpectCallback: 0, ExpectSound: true),
@@ -62,6 +69,7 @@ public class DamageIntakeTests
     public void A_hit_goes_through_the_intake_in_order(Case c)
     {
         using var f = new UnitFixture();
+        using var rolls = c.Roll is { } roll ? CombatRandom.Use(new ScriptedRolls { Draw = roll }) : null;
         var attacker = f.Spawn(new Vector2(-1, 0), hero: true, (EStatType.LIFESTEAL, c.AttackerLifeSteal));
         attacker.HP.Value = 50;
         var target = f.Spawn(Vector2.Zero, hero: false, (EStatType.DEF, c.Def), (EStatType.DMG_REDUCTION, c.Reduction));
@@ -209,6 +217,7 @@ public class DamageIntakeTests
 
     [Theory]
     [InlineData(100f, 40f, 0f, 30f, 70f, 30f)]
+    [InlineData(100f, 90f, 0f, 30f, 100f, 10f)]
     [InlineData(100f, 100f, 0f, 30f, 100f, null)]
     [InlineData(100f, 40f, 50f, 30f, 55f, 15f)]
     [InlineData(100f, 40f, 100f, 30f, 40f, null)]

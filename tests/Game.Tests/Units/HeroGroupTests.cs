@@ -49,7 +49,7 @@ public class HeroGroupTests
         var center = f.Group.CenterPosition;
         Assert.Equal(center.X + f.Group.GroupRange, f.Group.Position.X, 1);
         f.Host.StepSeconds(1f);
-        Assert.All(f.Heroes, h => Assert.True(h.Position.X > 2f, h.Position.ToString()));
+        NonEmpty.All(f.Heroes, h => Assert.True(h.Position.X > 2f, h.Position.ToString()));
         Assert.True(f.Group.ArrowTip.X > f.Group.ArrowBase.X);
     }
 

@@ -152,7 +152,7 @@ public class HeroUnitTests
         f.Host.StepFrames(3);
         Assert.Equal(["Strike", "Power"], hero.OwnedSkills.Select(s => s.Group!.id).ToArray());
         Assert.Same(f.PowerLevels[1], hero.OwnedSkills[1].Prefab);
-        Assert.All(hero.OwnedSkills, s => Assert.True(s.Activated));
+        NonEmpty.All(hero.OwnedSkills, s => Assert.True(s.Activated));
         // No copy left over anywhere: the manager holds exactly the two in use.
         Assert.Equal(2, f.Skills.ActiveCount);
     }

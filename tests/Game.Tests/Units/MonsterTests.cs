@@ -230,7 +230,7 @@ public class MonsterTests
         // Six monsters in a row cover every frame of the cycle; some idle, some wander meanwhile.
         var monsters = Enumerable.Range(0, 6).Select(i => f.Spawn(MonsterFixture.Record("Watcher" + i, skill: "reach", vision: 6), new Vector2(0, i * 0.5f))).ToList();
         f.Delivery.Seconds(1f);
-        Assert.All(monsters, m => Assert.True(m.StateMachine.CurrentState is MonsterIdleState or MonsterWanderingState, m.StateMachine.CurrentState?.GetType().Name));
+        NonEmpty.All(monsters, m => Assert.True(m.StateMachine.CurrentState is MonsterIdleState or MonsterWanderingState, m.StateMachine.CurrentState?.GetType().Name));
         hero.SetPosition(new Vector3(monsters[0].Transform.Position.X + 2, 1.25f, 0));
         var noticed = new int[monsters.Count];
         for (var frame = 1; frame <= 10; frame++)
@@ -239,8 +239,8 @@ public class MonsterTests
             for (var i = 0; i < monsters.Count; i++)
                 if (noticed[i] == 0 && monsters[i].StateMachine.CurrentState is MonsterChaseState or MonsterAttackState) noticed[i] = frame;
         }
-        Assert.All(noticed, frame => Assert.InRange(frame, 1, Monster.SearchInterval));
-        Assert.All(monsters, m => Assert.True(m.sawEnemy));
+        NonEmpty.All(noticed, frame => Assert.InRange(frame, 1, Monster.SearchInterval));
+        NonEmpty.All(monsters, m => Assert.True(m.sawEnemy));
     }
 
     [Fact]

@@ -17,6 +17,25 @@ public class CameraConfigTests
         Assert.Equal(new Vector3(ex, ey, ez), config.ClampPosition(new Vector3(x, y, z)));
     }
 
+    [Theory]
+    // The spawn box holds like the camera box; the boss keeps its scrolling axis; the limit is half a unit inside a flagged edge.
+    [InlineData(true, false, 5f, 7f, 9f, 5f, 7f, 4f, 5f, 0f, 9f, true)]
+    [InlineData(true, false, 5f, 7f, 3.4f, 5f, 7f, 3.4f, 5f, 0f, 3.4f, false)]
+    [InlineData(true, false, 5f, 7f, -3.6f, 5f, 7f, -3.6f, 5f, 0f, -3.6f, true)]
+    [InlineData(false, true, 9f, 7f, 2f, 6f, 7f, 2f, 0f, 7f, 2f, true)]
+    [InlineData(false, true, -5.4f, 7f, 2f, -5.4f, 7f, 2f, 0f, 7f, 2f, false)]
+    [InlineData(false, false, 9f, 7f, 9f, 9f, 7f, 9f, 9f, 7f, 9f, false)]
+    public void The_spawn_box_the_boss_axis_and_the_limit_follow_the_flags(bool horizontal, bool vertical, float x, float y, float z,
+        float sx, float sy, float sz, float bx, float by, float bz, bool atLimit)
+    {
+        var config = new CameraConfig { horizontal = horizontal, vertical = vertical, MinSpawn = new Vector2(-6, -4), MaxSpawn = new Vector2(6, 4) };
+        var pos = new Vector3(x, y, z);
+        Assert.Equal(new Vector3(sx, sy, sz), config.ClampSpawnPosition(pos));
+        Assert.Equal(new Vector3(bx, by, bz), config.ClampPositionBoss(pos));
+        Assert.Equal(atLimit, config.IsEqualLimit(pos));
+        Assert.Equal(new Vector2(6, 4), config.maxSpawn);
+    }
+
     [Fact]
     public void Crossed_bounds_give_the_lower_bound_first_and_the_variable_hands_out_its_box()
     {

@@ -12,7 +12,7 @@ public class AdsTests
 {
     private sealed class Rig
     {
-        public DevelopmentMediation Mediation { get; } = new() { random = () => 0.5f };
+        public EditorMediation Mediation { get; } = new() { random = () => 0.5f };
         public Brivane.Ads.Ads Ads { get; }
         public List<(float Seconds, Action Load)> Retries { get; } = [];
         public float Clock;
@@ -78,7 +78,7 @@ public class AdsTests
     [Fact]
     public void Adapter_callbacks_from_other_threads_are_handled_on_tick_one_per_frame_in_arrival_order()
     {
-        var mediation = new DevelopmentMediation();
+        var mediation = new EditorMediation();
         var ads = new Brivane.Ads.Ads { deviceMediation = mediation, scheduleRetry = (_, _) => { } };
         var loaded = new List<int>();
         var changed = new Event();
@@ -104,7 +104,7 @@ public class AdsTests
             Assert.Equal(13 - frame, ads.QueuedCallbacks);
         }
         Assert.Equal(11, loaded.Count);
-        Assert.All(loaded, id => Assert.Equal(main, id));
+        NonEmpty.All(loaded, id => Assert.Equal(main, id));
         ads.Tick();
     }
 
@@ -171,8 +171,19 @@ public class AdsTests
         rig.Mediation.CompleteRewarded();
         rig.Mediation.CloseRewarded();
         Assert.Equal(["a available"], steps);
-        rig.Drain();
+        var log = new Engine.Core.MemorySink();
+        Engine.Core.Log.AddSink(log);
+        try
+        {
+            rig.Drain();
+        }
+        finally
+        {
+            Engine.Core.Log.RemoveSink(log);
+        }
         Assert.Equal(["a available", "a completed", "a closed"], steps);
+        // The log says what the development ad did: a test overlay seen to its end, its paid values made up.
+        Assert.Contains(log.Lines, l => l.Message == "Test ad seen to its end, no ad network: made-up impression (unit rewarded, revenue 1234, network editor, placement placement, format adFormat), no revenue recorded");
         Assert.False(rig.Ads.IsShowingRewarded);
         // Reloaded after the close.
         Assert.True(rig.Ads.IsRewardedAvailable());
@@ -246,12 +257,33 @@ public class AdsTests
     [InlineData(0.5f, 0.6f, false)]
     public void A_development_load_succeeds_when_the_draw_is_at_most_the_probability(float probability, float draw, bool loaded)
     {
-        var m = new DevelopmentMediation { rewardedLoadSuccessProbability = probability, random = () => draw };
+        var m = new EditorMediation { rewardedLoadSuccessProbability = probability, random = () => draw };
         string? failure = null;
         m.OnRewardedFailedToLoad += e => failure = e;
         m.LoadRewarded();
         Assert.Equal(loaded, m.IsRewardedAvailable);
         Assert.Equal(loaded, failure == null);
+    }
+
+    [Fact]
+    public void The_editor_wiring_hands_the_overlays_outcomes_to_the_adapter_until_it_removes_its_object_at_initialisation()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        var mediation = new EditorMediation();
+        var steps = new List<string>();
+        mediation.OnRewardedUserEarnedReward += () => steps.Add("earned");
+        mediation.OnRewardedClosed += () => steps.Add("closed");
+        mediation.OnInterstitialClosed += () => steps.Add("interstitial closed");
+        var obj = new Engine.Core.SceneObject("EditorAds");
+        var wiring = obj.AddComponent(new EditorAds { mediation = mediation });
+        wiring.OnCompleteReward();
+        wiring.OnCloseReward();
+        wiring.OnCloseInterstitial();
+        Assert.Equal(["earned", "closed", "interstitial closed"], steps);
+
+        wiring.Initialize();
+        host.StepFrames(1);
+        Assert.False(obj.IsAlive);
     }
 
     [Theory]
@@ -289,7 +321,7 @@ public class AdsTests
     }
 
     /// <summary>An adapter that counts what the facade asks of it.</summary>
-    private sealed class CountingMediation : DevelopmentMediation
+    private sealed class CountingMediation : EditorMediation
     {
         public int InterstitialAsked { get; private set; }
         public List<bool> Paused { get; } = [];

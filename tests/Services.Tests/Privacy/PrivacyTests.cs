@@ -21,12 +21,15 @@ public class PrivacyTests
         var channel = new IntegerEvent();
         var heard = new List<int>();
         channel.AddListener(new Listener(heard.Add));
-        var privacy = new PrivacyInitialization { privacyInitializedEvent = channel, status = PrivacyStatus.LocalOnly };
+        // Nothing answered yet is not determined, which allows no collection.
+        var privacy = new PrivacyInitialization { privacyInitializedEvent = channel };
         privacy.Initialize();
+        privacy.status = PrivacyStatus.LocalOnly;
+        privacy.RequestAuthorizationTracking();
         privacy.CallbackAuthorizationTracking((int)PrivacyStatus.Denied);
         privacy.RequestAuthorizationTracking();
         privacy.CallbackAuthorizationTracking(99);
-        Assert.Equal([(int)PrivacyStatus.LocalOnly, (int)PrivacyStatus.Denied, (int)PrivacyStatus.Denied, (int)PrivacyStatus.NotDetermined], heard);
+        Assert.Equal([(int)PrivacyStatus.NotDetermined, (int)PrivacyStatus.LocalOnly, (int)PrivacyStatus.Denied, (int)PrivacyStatus.Denied, (int)PrivacyStatus.NotDetermined], heard);
     }
 
     private sealed class Listener(Action<int> action) : IEventListener<int>

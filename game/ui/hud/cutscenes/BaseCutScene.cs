@@ -2,8 +2,6 @@ using Brivane.Core;
 using Brivane.Events;
 using Engine.Audio;
 
-namespace Varnholt.UI.Hud.Cutscenes;
-
 /// <summary>
 /// An animated cut scene's hooks, called by events placed in its animation: it announces its start
 /// and end on two channels and plays its sounds by index. An index outside the list plays nothing.

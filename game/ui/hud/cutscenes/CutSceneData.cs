@@ -2,8 +2,6 @@ using Brivane.Core;
 using Brivane.Storage;
 using Engine.Core;
 
-namespace Varnholt.UI.Hud.Cutscenes;
-
 /// <summary>
 /// A cut scene as a data asset, shown once per player: its template by address, and the saved
 /// flag "cut_scene_{id}_showed", which reads <see cref="isAlready"/> before anything is saved.

@@ -29,5 +29,5 @@ public partial class PopupController
 
     public void ShowPassPopup() => Show<PassPopup>(PopupShowTable.PassPopup);
 
-    public void ShowLuckySpinPopup() => Show<LuckySpinPopup>(PopupShowTable.LuckySpinPopup);
+    public void ShowEventLuckySpinPopup() => Show<LuckySpinPopup>(PopupShowTable.LuckySpinPopup);
 }

@@ -5,9 +5,8 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 using Varnholt.UI.Hud.Input;
+using Varnholt.UI.Hud.Tutorial;
 using Event = Brivane.Events.Event;
-
-namespace Varnholt.UI.Hud.Tutorial;
 
 /// <summary>
 /// Plays tutorial steps one at a time: darkens the screen with a mask that catches every touch,

@@ -128,7 +128,8 @@ public class RevivePopup : BasePopup
 /// <summary>
 /// The defeat screen of the world and of a dungeon run: its advice entries pop in one after another
 /// and only then can it be closed; in a dungeon it shows the run's ticket, in the world the advice to
-/// strengthen the squad. Its dismissal lets the running mode go on.
+/// strengthen the squad. Its dismissal lets the running mode go on. A tap on an advice entry closes
+/// it too, and once the squad stands in the world again opens what the entry names.
 /// </summary>
 public class DefeatPopup : BasePopup
 {
@@ -144,6 +145,17 @@ public class DefeatPopup : BasePopup
     public List<Transform> uiRecommends = [];
     public PlayAudioEvent? playAudioEvent;
     public AudioClip? defeatSound;
+
+    /// <summary>What each advice entry opens, in the entries' order; an entry without one only closes.</summary>
+    public List<Action?> recommendActions = [];
+
+    /// <summary>Whether the squad stands in the world again (the way home or out of the dungeon over).</summary>
+    public Func<bool>? worldStands;
+
+    /// <summary>Frames an entry's screen waits at most for the way back; it opens then in any case.</summary>
+    public int followUpFrames = 60 * 30;
+
+    private Action? _followUp;
 
     public bool CanClose => txtClose is { ActiveSelf: true };
 
@@ -192,10 +204,31 @@ public class DefeatPopup : BasePopup
         base.Close();
     }
 
+    /// <summary>A tap on an advice entry: closes as the close tap does, and keeps what the entry opens for after the way back.</summary>
+    public void OnClickRecommend(int index)
+    {
+        if (!CanClose) return;
+        _followUp = index >= 0 && index < recommendActions.Count ? recommendActions[index] : null;
+        Close();
+    }
+
     public override void AfterDismissed()
     {
         base.AfterDismissed();
         afterDismissedPopupEvent?.Raise();
+        if (_followUp is not { } open) return;
+        _followUp = null;
+        _ = OpenAfterTheWayBack(open);
+    }
+
+    // The mode controllers take the squad home, or out of the dungeon, behind a transition that the
+    // dismissal starts: the entry's screen comes once the world shows again.
+    private async Task OpenAfterTheWayBack(Action open)
+    {
+        await Engine.Threading.MainThread.NextFrame();
+        for (var i = 0; i < followUpFrames && worldStands is { } stands && !stands(); i++)
+            await Engine.Threading.MainThread.NextFrame();
+        open();
     }
 
     public override void DoDisable()

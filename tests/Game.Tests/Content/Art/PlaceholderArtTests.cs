@@ -80,6 +80,34 @@ public class PlaceholderArtTests
     }
 
     [Fact]
+    public void A_tree_the_heroes_chop_never_looks_like_a_scenery_tree_or_rock()
+    {
+        // The woods' trees are scenery drawn from the same shapes: a squad among them chopped
+        // nothing, and the player could not tell the trees of the patch from the rest.
+        var trees = new List<string>();
+        var table = File.ReadAllText(Path.Combine(Engine.Platform.Application.ContentPath, "BlueprintData", "ResourceObject.csv")).Replace("\r", "");
+        using (var csv = new Brivane.Tables.Reader.CsvTextReader(table))
+        {
+            var type = csv.GetFieldIndex("Type");
+            var image = csv.GetFieldIndex("ImgActive");
+            var kind = "";
+            while (csv.Read())
+            {
+                if (csv.GetField(type).Length > 0) kind = csv.GetField(type);
+                if (kind == "Tree" && image < csv.FieldCount && csv.GetField(image).Length > 0) trees.Add(csv.GetField(image));
+            }
+        }
+        Assert.Contains("ResourceObject_Tree_1", trees);
+        var scenery = Varnholt.Content.WorldTiles.Obstacles.Values.Select(o => GamePlaceholderArt.Generate(o.Picture).Texture.Pixels).ToList();
+        Assert.NotEmpty(scenery);
+        foreach (var tree in trees)
+        {
+            var pixels = GamePlaceholderArt.Generate(tree).Texture.Pixels;
+            Assert.All(scenery, s => Assert.NotEqual(s, pixels));
+        }
+    }
+
+    [Fact]
     public void OneHeroLooksTheSameUnderEachAddressAndOthersDiffer()
     {
         var full = GamePlaceholderArt.Generate("Heroes/Hero_James").Texture.Pixels;

@@ -52,7 +52,7 @@ public class AuthoredBuildingTablesTests(ContentFixture content) : IClassFixture
                 var cost = row.UpgradeCost;
                 Assert.True(requirementIds.Add(cost.RequirementId), "cost id " + cost.RequirementId + " repeats");
                 Assert.NotEmpty(cost.RequiredResources);
-                Assert.All(cost.RequiredResources.Values, r => Assert.True(r.RequiredResourceValue > 0));
+                NonEmpty.All(cost.RequiredResources.Values, r => Assert.True(r.RequiredResourceValue > 0));
                 if (cost.RequiredBuildingLevels != null)
                     Assert.All(cost.RequiredBuildingLevels.Keys, id => Assert.Contains(id, allBuildings));
             }
@@ -103,8 +103,8 @@ public class AuthoredBuildingTablesTests(ContentFixture content) : IClassFixture
             Assert.Equal(1, rows[0].MaxWorkingHeroes);
             // Its screen shows each reward entry as the energy spent against the energy received:
             // an entry of any other kind would show figures that are not its own.
-            Assert.All(rows, r => Assert.Equal(EResourceType.Energy, Assert.Single(r.Storage.Values).ProductType));
-            Assert.All(rows, r => Assert.True(r.Storage.Values.Single().ProductionQuantity > 0));
+            NonEmpty.All(rows, r => Assert.Equal(EResourceType.Energy, Assert.Single(r.Storage.Values).ProductType));
+            NonEmpty.All(rows, r => Assert.True(r.Storage.Values.Single().ProductionQuantity > 0));
         }
     }
 
@@ -187,7 +187,7 @@ public class AuthoredBuildingTablesTests(ContentFixture content) : IClassFixture
             Assert.DoesNotContain(File.ReadLines(path), line => named.IsMatch(line));
         }
         foreach (var model in new BaseManufactureBuildingModel[] { content.Buildings.Furnaces.GetModel("Furnace_1")!, content.Buildings.Smelder.GetModel("Smelder_1")! })
-            Assert.All(Rows(model), r => Assert.DoesNotContain(EResourceType.Energy, r.Storage?.Keys ?? Enumerable.Empty<EResourceType>()));
+            NonEmpty.All(Rows(model), r => Assert.DoesNotContain(EResourceType.Energy, r.Storage?.Keys ?? Enumerable.Empty<EResourceType>()));
     }
 
     private IEnumerable<string> BuildingIds()
@@ -283,7 +283,7 @@ public class AuthoredBuildingTablesTests(ContentFixture content) : IClassFixture
         {
             Assert.True(area.HasSquad(), area.Id);
             // A squad is heroes, and may bring a boss along.
-            Assert.All(area.Squad, u => Assert.True((content.Assets.Heroes.ContainsId(u.UnitId) || u.UnitId.StartsWith("Boss_", StringComparison.Ordinal)) && u.UnitLevel >= 1, area.Id + ": " + u.UnitId));
+            NonEmpty.All(area.Squad, u => Assert.True((content.Assets.Heroes.ContainsId(u.UnitId) || u.UnitId.StartsWith("Boss_", StringComparison.Ordinal)) && u.UnitLevel >= 1, area.Id + ": " + u.UnitId));
             Assert.NotEmpty(area.ResourceRewards);
             Assert.False(string.IsNullOrEmpty(area.EnvAddress));
             Assert.False(areas.GetCompleted(area.Id));
@@ -301,7 +301,7 @@ public class AuthoredBuildingTablesTests(ContentFixture content) : IClassFixture
             Assert.NotEmpty(row.Floors);
             Assert.True(row.GetRewardValue(1) > 0 && row.GetRewardValue(10) > row.GetRewardValue(1));
         }
-        Assert.All(dungeons.DungeonBuildingBlueprint.Keys, id => Assert.NotNull(dungeons.GetBuildingDungeonModel(id)));
+        NonEmpty.All(dungeons.DungeonBuildingBlueprint.Keys, id => Assert.NotNull(dungeons.GetBuildingDungeonModel(id)));
         Assert.True(dungeons.MaxTicketDungeon <= content.Assets.Wallet.Records[EResourceType.Ticket_Dungeon_Coin].MaxValue);
     }
 

@@ -191,6 +191,8 @@ public class ManufactureModelTests
         Assert.Equal(75, model.InstantUpgradeCost(T0 + 15, 100));
         Assert.Equal(1, model.InstantUpgradeCost(T0 + 60, 100));
         Assert.False(model.CheckUpgrade(T0 + 59));
+        // Due at exactly its end, not a moment later.
+        Assert.True(model.IsUpgradingComplete(T0 + 60));
 
         f.Data.Save.SaveAndRestart();
         model = f.WoodManager.GetModel("W")!;

@@ -131,7 +131,7 @@ public class SmelterTests
 
         var granted = smelter.ClaimAll(0);
         Assert.Equal(3, granted.Values.Sum());
-        Assert.All(granted.Keys, m => Assert.Equal(ERarityType.Common, m.Record.Rarity));
+        NonEmpty.All(granted.Keys, m => Assert.Equal(ERarityType.Common, m.Record.Rarity));
         Assert.Equal(0, smelter.GetSlotProducedItemNumber(0));
         Assert.Equal(3, f.Equipment.WeaponManager.OwnedItemNumber);
         Assert.Equal(3, f.Equipment.Data.Progress.Values.Count(p => p.Type == ETaskChecking.ProduceItem && p.ValueChange == 1));

@@ -45,7 +45,7 @@ public abstract class MissionGoalScene
                 c.Data.PlayerLevel.Value = Math.Max(c.Data.PlayerLevel.Value, 2);
                 var area = s.Building<MagicAreaBuilding>("MagicArea_1");
                 s.Enter(area);
-                s.Tap(area.WorldUIBuildInfo!.interactionImage!);
+                s.Tap(area.WorldUIBuildInfo!.TapGraphic!);
                 Assert.True(s.WaitForScreen<Varnholt.UI.Hud.PvE.ConfirmPvECombatPopup>());
                 s.TapPart(s.Screen<Varnholt.UI.Hud.PvE.ConfirmPvECombatPopup>(), "Fight");
                 break;
@@ -90,7 +90,7 @@ public abstract class MissionGoalScene
             case EMissionType.AttackDungeon:
                 var gate = (DungeonBuilding)Build(s, "DungeonGate_1");
                 s.Enter(gate);
-                s.Tap(gate.WorldUIBuild!.interactionImage!);
+                s.Tap(gate.WorldUIBuild!.TapGraphic!);
                 break;
         }
     }
@@ -120,7 +120,7 @@ public abstract class MissionGoalScene
         var building = (UnlockByRequirementBuilding)s.Boot.Building(id)!;
         if (building.Unlocked) return building;
         s.Enter(building);
-        s.Tap(building.WorldUIBuildInfo!.interactionImage!);
+        s.Tap(building.WorldUIBuildInfo!.TapGraphic!);
         Assert.True(s.WaitFor(() => building is { Unlocked: true, IsUnlocking: false }, 20), id + " was never built");
         s.Leave();
         return building;
@@ -210,7 +210,7 @@ public sealed class MissionGuideTests : MissionGoalScene
 
     [Theory]
     [MemberData(nameof(Guides))]
-    public async Task The_guide_points_at_the_anchor_of_the_goals_building(EMissionType kind, string targets, string building)
+    public async Task The_guide_points_at_the_anchor_of_the_goals_building_and_marks_the_building_itself(EMissionType kind, string targets, string building)
     {
         using var s = new BaseScene();
         var missions = Chain(s, kind, targets, 5);
@@ -218,10 +218,17 @@ public sealed class MissionGuideTests : MissionGoalScene
         Assert.True(found);
         var b = s.Boot.Building(building)!;
         Assert.Equal(new Vector3(b.WorldUIPos, 0), at);
+
+        // The marker stands on the building from its foot, not over its roof's anchor, where it
+        // hung over the building behind.
+        var shown = missions.Row.ShowTarget();
+        Assert.True(s.WaitFor(() => shown.IsCompleted, 5));
+        Assert.True(await shown);
+        Assert.Equal(b.Transform.Position.XY(), missions.Guide.Marker!.TargetPosition);
     }
 
     [Fact]
-    public async Task The_guide_of_a_summon_goal_points_at_the_circle_and_the_shown_target_gets_a_marker_until_the_claim()
+    public async Task The_guide_of_a_summon_goal_points_at_the_circle_and_the_shown_target_gets_a_marker_until_the_goal_is_met()
     {
         using var s = new BaseScene();
         var missions = Chain(s, EMissionType.Summon, "Summon_1", 1);
@@ -236,9 +243,11 @@ public sealed class MissionGuideTests : MissionGoalScene
         Assert.NotNull(marker);
         Assert.Equal(new Vector2(circle.Transform.Position.X, circle.Transform.Position.Y), marker!.TargetPosition);
 
+        // Met, the goal has nothing left to show: the marker goes before the claim.
         s.C.Data.SummonHeroNumber.Raise(1);
-        Assert.True(missions.Row.Claim());
+        Assert.True(missions.Manager.CanClaim);
         Assert.Null(missions.Guide.Marker);
+        Assert.True(missions.Row.Claim());
         // A finished chain has nothing to show.
         Assert.False(await missions.Row.ShowTarget());
     }

@@ -139,7 +139,7 @@ public sealed class MissionManagerTests : IDisposable
         Row(m).Open();
         Assert.Null(m.CurrentController);
         Assert.Equal("Defeat monsters", m.MissionText);
-        Assert.All(Enum.GetValues<EMissionType>(), kind => Assert.NotEqual(kind.ToString(), MissionManager.KindText(kind)));
+        NonEmpty.All(Enum.GetValues<EMissionType>(), kind => Assert.NotEqual(kind.ToString(), MissionManager.KindText(kind)));
     }
 
     [Fact]

@@ -101,6 +101,82 @@ public sealed class MissionTableTests(ShippedLayouts layouts) : IClassFixture<Sh
         Assert.Empty(problems);
     }
 
+    /// <summary>
+    /// A kill goal counts its monster at one level only: where the map holds that monster at other
+    /// levels too, the goal's own text says which of them count (the built text, "Defeat Slime",
+    /// stayed at 0 while the squad killed the slimes of another patch).
+    /// </summary>
+    [Fact]
+    public void A_kill_goal_whose_monster_lives_at_other_levels_on_its_map_says_which_count()
+    {
+        var table = Read();
+        var mixed = new List<string>();
+        var problems = new List<string>();
+        foreach (var chain in table.Values)
+        {
+            var units = layouts.Maps[chain.MapId].SpawnerDatas.SelectMany(s => (s.SpawnFixedDatas ?? []).Select(f => f.UnitData).Concat(s.SpawnRandomData.UnitDatas ?? [])).ToList();
+            foreach (var item in chain.RecordItems.Where(i => i.MissionType == EMissionType.Kill))
+            {
+                if (!units.Any(u => u.Id == item.GetMainTarget() && u.Level != item.TargetMonsterLevel)) continue;
+                mixed.Add($"{chain.MapId} {item.Index}");
+                if (string.IsNullOrWhiteSpace(item.OverrideMissionDesc)) problems.Add($"{chain.MapId} mission {item.Index}: {item.GetMainTarget()} at level {item.TargetMonsterLevel} among others");
+            }
+        }
+        Assert.Contains("WorldMap_1 15", mixed);
+        Assert.Empty(problems);
+    }
+
+    /// <summary>
+    /// Walking the chains in the order a player meets them, a goal whose building or area opens at
+    /// a player level that no earlier goal needed says that level in its text: the player may not
+    /// have it yet (the Old Mine Shaft came up at level 3 and opens at 4).
+    /// </summary>
+    [Fact]
+    public void A_goal_that_opens_at_a_level_no_earlier_goal_needed_names_that_level()
+    {
+        var levels = PlayerLevelsNeeded();
+        var table = Read();
+        var seen = 1;
+        var gated = new List<string>();
+        var problems = new List<string>();
+        foreach (var mapId in new[] { "WorldMap_Tut", "WorldMap_1", "WorldMap_2" })
+            foreach (var item in table[mapId].RecordItems)
+            {
+                var level = item.MissionType switch { EMissionType.Build => item.TargetValue, EMissionType.OpenMap => 1, _ => 0 };
+                if (level == 0 || !levels.TryGetValue((item.GetMainTarget(), level), out var need) || need <= seen) continue;
+                gated.Add($"{mapId} {item.Index}");
+                if (item.OverrideMissionDesc?.Contains($"level {need}", StringComparison.Ordinal) != true)
+                    problems.Add($"{mapId} mission {item.Index} ({item.MissionType} {item.GetMainTarget()}) needs level {need}, earlier goals {seen}: \"{item.OverrideMissionDesc}\"");
+                seen = need;
+            }
+        Assert.Contains("WorldMap_1 9", gated);
+        Assert.Empty(problems);
+    }
+
+    // The player level each building and area asks for, by id and level, from every table that has one.
+    private static Dictionary<(string Id, int Level), int> PlayerLevelsNeeded()
+    {
+        var needed = new Dictionary<(string, int), int>();
+        foreach (var file in Directory.GetFiles(Path.Combine(Application.ContentPath, "BlueprintData"), "*.csv"))
+        {
+            using var csv = new Brivane.Tables.Reader.CsvTextReader(File.ReadAllText(file).Replace("\r", ""));
+            // (The garage's table has no id: it is no goal's place.)
+            if (!csv.TryGetFieldIndex("RequiredPlayerLevel", out var required)) continue;
+            if (!csv.TryGetFieldIndex("BuildingId", out var key) && !csv.TryGetFieldIndex("Id", out key)) continue;
+            var hasLevel = csv.TryGetFieldIndex("Level", out var levelColumn);
+            var id = "";
+            var level = 1;
+            while (csv.Read())
+            {
+                string Cell(int i) => i < csv.FieldCount ? csv.GetField(i) : "";
+                if (Cell(key).Length > 0) (id, level) = (Cell(key), 1);
+                if (hasLevel && int.TryParse(Cell(levelColumn), out var l)) level = l;
+                if (id.Length > 0 && int.TryParse(Cell(required), out var need)) needed[(id, level)] = need;
+            }
+        }
+        return needed;
+    }
+
     [Fact]
     public void The_first_worlds_chain_walks_a_newcomer_through_every_kind_of_goal()
     {

@@ -14,7 +14,8 @@ public class DailyRewardTests
 
     /// <summary>
     /// A run of days: each character is one game-clock day, 'c' checks and claims, 'k' only checks,
-    /// '.' skips the day. Ends with the calendar's counts and whether a day is claimable.
+    /// '.' skips the day; 'n' is the development next-day button, within the same day. Ends with the
+    /// calendar's counts and whether a day is claimable.
     /// </summary>
     [Theory]
     [InlineData("k", 1, 0, true)]               // first check ever: day 1 claimable
@@ -24,12 +25,20 @@ public class DailyRewardTests
     [InlineData("ck", 2, 1, true)]              // the next day unlocks day 2
     [InlineData("ccc", 3, 3, false)]            // complete
     [InlineData("ccckk", 3, 3, false)]          // stays complete, no wrap-around
+    [InlineData("kn", 1, 0, true)]              // the next-day button unlocks nothing while a day is unclaimed
+    [InlineData("cnn", 2, 1, true)]             // once all are claimed it unlocks one day, and only one
+    [InlineData("cccn", 3, 3, false)]           // nor past the last day
     public void One_day_unlocks_per_day_and_only_after_the_previous_claim(string run, int dayCount, int dayClaimed, bool claimable)
     {
         using var f = new OffersFixture();
         var calendar = Calendar(f, 3);
         foreach (var step in run)
         {
+            if (step == 'n')
+            {
+                calendar.TestingNextDay();
+                continue;
+            }
             if (step != '.')
             {
                 calendar.Check();

@@ -22,7 +22,7 @@ public class OfferContentTests(ContentFixture content) : IClassFixture<ContentFi
         foreach (var pass in passes)
         {
             Assert.True(pass.Items.Count >= 4, pass.Id + " has fewer than four items");
-            Assert.All(pass.Items, item => Assert.Equal(2, item.Rewards.Count));
+            NonEmpty.All(pass.Items, item => Assert.Equal(2, item.Rewards.Count));
             if (pass.Type != EPassTargetType.DoneStage)
                 Assert.Equal(pass.Items.Select(i => i.TargetValue).Order(), pass.Items.Select(i => i.TargetValue));
         }
@@ -42,7 +42,7 @@ public class OfferContentTests(ContentFixture content) : IClassFixture<ContentFi
         Assert.Equal(GameConfig.TicksPerDay, wheel.timeResetSpin);
         Assert.Equal((7, 28), (Offers.Daily7.rewardConfigs.Length, Offers.Daily28.rewardConfigs.Length));
         Assert.Single(Offers.ShopDaily.shopDailyItemDatas, e => e.IsFree);
-        Assert.All(Offers.ShopDaily.shopDailyItemDatas, e => Assert.True(!e.IsDaily || e.MaxBuyPerDaily > 0, e.Title));
+        NonEmpty.All(Offers.ShopDaily.shopDailyItemDatas, e => Assert.True(!e.IsDaily || e.MaxBuyPerDaily > 0, e.Title));
         Assert.NotEmpty(Offers.PackageHome.packageHomeDatas);
     }
 }

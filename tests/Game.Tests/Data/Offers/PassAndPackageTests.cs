@@ -97,7 +97,7 @@ public class PassAndPackageTests
         Assert.Empty(pass.ClaimAll("Lv", f.Rewards));
         Assert.Empty(pass.ClaimAll("Nope", f.Rewards));
         Assert.Equal((30, 12), (f.Amount(EResourceType.Gold), f.Amount(EResourceType.Diamond)));
-        Assert.All([0, 1], i => Assert.True(pass.GetModel("Lv")!.Value.IsClaimedItem(i) && pass.GetModel("Lv")!.Value.IsClaimedVipItem(i)));
+        NonEmpty.All([0, 1], i => Assert.True(pass.GetModel("Lv")!.Value.IsClaimedItem(i) && pass.GetModel("Lv")!.Value.IsClaimedVipItem(i)));
     }
 
     private static PackageHomeManager Packages(OffersFixture f, Brivane.Variables.BooleanVariable flag) => new()

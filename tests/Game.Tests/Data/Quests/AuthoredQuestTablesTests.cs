@@ -22,7 +22,7 @@ public class AuthoredQuestTablesTests(ContentFixture content) : IClassFixture<Co
             Assert.Equal(marks.Order(), marks);
             // Every milestone can be reached by claiming the book's items.
             Assert.True(marks[^1] <= book.PointPerQuestItem * book.QuestItemRecords.Count, book.Id + "'s last milestone is out of reach");
-            Assert.All(book.TargetMarkQuestRecords, m => Assert.NotEmpty(m.Rewards));
+            NonEmpty.All(book.TargetMarkQuestRecords, m => Assert.NotEmpty(m.Rewards));
             for (var i = 0; i < book.QuestItemRecords.Count; i++)
             {
                 var item = book.QuestItemRecords[i];
@@ -38,7 +38,7 @@ public class AuthoredQuestTablesTests(ContentFixture content) : IClassFixture<Co
     {
         var record = content.Table<NewBieQuestBlueprint>().Values.First();
         Assert.Equal(7, record.NewBieQuestDayRecords.Count);
-        Assert.All(record.NewBieQuestDayRecords, d => Assert.True(d.NewBieQuestDayItemRecords.Count >= 5));
+        NonEmpty.All(record.NewBieQuestDayRecords, d => Assert.True(d.NewBieQuestDayItemRecords.Count >= 5));
         Assert.True(record.TargetMarkRecords.Count >= 5);
         var tasks = record.NewBieQuestDayRecords.Sum(d => d.NewBieQuestDayItemRecords.Count);
         Assert.True(record.TargetMarkRecords.Max(m => m.PointTarget) <= tasks * record.PointPerQuestItem);

@@ -122,8 +122,8 @@ public class QuestBookTests
         weekly.ResetData(f.NowTicks);
 
         Assert.Equal(0, weekly.CurrentQuestPoint);
-        Assert.All(Enum.GetValues<EQuestType>(), t => Assert.Equal(0, weekly.QuestValue(t)));
-        Assert.All(Enumerable.Range(0, weekly.ItemCount), i => Assert.False(weekly.IsItemClaimed(i)));
+        NonEmpty.All(Enum.GetValues<EQuestType>(), t => Assert.Equal(0, weekly.QuestValue(t)));
+        NonEmpty.All(Enumerable.Range(0, weekly.ItemCount), i => Assert.False(weekly.IsItemClaimed(i)));
         Assert.False(weekly.IsTargetMarkPointClaimed(10));
         Assert.Equal(f.NowTicks, weekly.StartTimeTicks);
     }
@@ -181,5 +181,23 @@ public class QuestBookTests
         Assert.Equal(1, daily.QuestValue(EQuestType.DailyLogin));
         Assert.Equal(f.NowTicks, daily.StartTimeTicks);
         Assert.Equal(2, achievement.QuestValue(EQuestType.DailyLogin));
+    }
+
+    [Fact]
+    public void The_quest_buttons_dot_counts_each_of_the_first_five_milestones_the_fifth_too_and_no_later_one()
+    {
+        var sixChests = QuestFixture.QuestHeader + "\nDaily,1,10,10,Chest,Gold,Resource,1,0,99,Login,DailyLogin,Resource,Gold,10\n"
+            + string.Concat(Enumerable.Range(2, 5).Select(m => $",,,{m * 10},Chest,Gold,Resource,{m},,,,,,,\n"));
+        using var f = new QuestFixture().Read(quest: sixChests);
+        f.Start();
+        var book = Book(f, EQuestId.Daily);
+        Assert.Equal([10, 20, 30, 40, 50, 60], book.TargetMarks.Select(m => m.PointTarget));
+        // The button's dot is the books' HasClaimable.
+        book.SetCurrentQuestPoint(60);
+        foreach (var point in new[] { 10, 20, 30, 40 }) book.SetTargetMarkPointClaimed(point, true);
+        Assert.True(f.Books.HasClaimable());
+        book.SetTargetMarkPointClaimed(50, true);
+        Assert.True(book.CanClaimTargetMark(5));
+        Assert.False(f.Books.HasClaimable());
     }
 }

@@ -57,6 +57,30 @@ public class SkinTests
     }
 
     [Fact]
+    public void A_part_of_the_figure_wears_the_custom_materials_after_every_rebuild_while_they_are_active()
+    {
+        using var look = new Look();
+        var part = new SceneObject("Part");
+        part.Transform.SetParent(look.Animation.Transform, false);
+        var parts = part.AddComponent<SkeletonPartsRenderer>();
+        var custom = part.AddComponent(new PartsRendererCustomMaterials { customMaterials = [new Engine.Rendering.MaterialPropertyBlock { Name = "outline" }] });
+        Assert.Same(parts, custom.partsRenderer);
+        Assert.Same(parts.MeshRenderer, custom.meshRenderer);
+        var own = new[] { new Engine.Rendering.MaterialPropertyBlock { Name = "skin" } };
+
+        parts.RenderParts(own);
+        Assert.Same(custom.customMaterials, parts.MeshRenderer.Materials);
+        // A new skin rebuilds the figure's parts: the custom materials stay on.
+        parts.MeshRenderer.Materials = own;
+        look.Controller.Initialize();
+        Assert.Same(custom.customMaterials, parts.MeshRenderer.Materials);
+
+        custom.Enabled = false;
+        parts.RenderParts(own);
+        Assert.Same(own, parts.MeshRenderer.Materials);
+    }
+
+    [Fact]
     public void A_slot_with_nothing_unlocked_has_no_chosen_skin_and_the_shirt_falls_back_to_the_default_skin()
     {
         using var look = new Look();

@@ -203,6 +203,26 @@ public class StoreTests
     }
 
     [Fact]
+    public void A_delivery_repeated_under_its_transaction_is_granted_once_and_said_so_across_a_restart()
+    {
+        using var f = new StoreFixture();
+        f.Start();
+        f.Buy(f.Gems);
+        Assert.Equal(1, f.Gems.PurchaseCount);
+        // The platform delivers the same transaction again (its confirmation was lost), now and after a restart.
+        var again = new PurchaseEventArgs(f.Platform.WithId(f.Gems.Id)!, "dev-1", DevelopmentStore.ReceiptPrefix + "dev-1");
+        foreach (var restart in new[] { false, true })
+        {
+            if (restart) f.Restart(loaded: true);
+            f.Events.Clear();
+            Assert.Equal(PurchaseProcessingResult.Complete, f.Store.ProcessPurchase(again));
+            Assert.Equal(1, f.Gems.PurchaseCount);
+            Assert.Equal(["end gems"], f.Events);
+            Assert.Equal("Purchase dev-1 of gems was already received", f.Log.Lines[^1].Message);
+        }
+    }
+
+    [Fact]
     public void A_delivery_whose_receipt_does_not_validate_grants_nothing()
     {
         using var f = new StoreFixture();

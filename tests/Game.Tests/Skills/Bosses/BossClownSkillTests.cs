@@ -187,7 +187,7 @@ public class BossClownSkillTests
         Assert.InRange(landed, hitAt - 0.03f, hitAt + 0.03f);
         Assert.Equal(speed, f.Animator.Played.Last(p => p.Name == "attack").TimeScale, 3);
         Assert.True(f.Host.Until(() => !skill.Using, 3f) >= 0);
-        Assert.All(new[] { skill.RemainTime, skill.LastTimeUse }, v => Assert.True(float.IsFinite(v)));
+        NonEmpty.All(new[] { skill.RemainTime, skill.LastTimeUse }, v => Assert.True(float.IsFinite(v)));
     }
 
     private static float Angle(Vector3 up)

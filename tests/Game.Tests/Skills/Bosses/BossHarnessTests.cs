@@ -29,7 +29,7 @@ public class BossHarnessTests
         if (chain != null)
         {
             // Every attack value of the chain was started, and the chain came round at least once.
-            Assert.All(chain.ChainAttack.Distinct(), v => Assert.Contains(v, h.Started));
+            NonEmpty.All(chain.ChainAttack.Distinct(), v => Assert.Contains(v, h.Started));
             Assert.True(h.Wraps >= 1, bossId + " never finished its chain: " + string.Join(",", h.Started));
         }
         else Assert.True(h.Started.Count >= 5, bossId + " attacked " + h.Started.Count + " times");
@@ -45,7 +45,7 @@ public class BossHarnessTests
         {
             // The tutorial spider cannot die: the killing blow frees its ultimate, which fells the squad.
             Assert.True(h.Boss.IsAlive);
-            Assert.All(h.Squad, hero => Assert.False(hero.IsAlive));
+            NonEmpty.All(h.Squad, hero => Assert.False(hero.IsAlive));
             return;
         }
         Assert.False(h.Boss.IsAlive);

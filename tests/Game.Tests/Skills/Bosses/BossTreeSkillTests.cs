@@ -76,8 +76,8 @@ public class BossTreeSkillTests
         tree.Deactivate();
         for (var i = 0; i < late.Count; i++) tree.Calls[2 + i].Arrival.SetResult(late[i]);
         f.Host.Frames(2);
-        Assert.All(late, m => Assert.False(m.SceneObject.ActiveInHierarchy));
-        Assert.All(early, m => Assert.True(m.SceneObject.ActiveInHierarchy && m.IsAlive));
+        NonEmpty.All(late, m => Assert.False(m.SceneObject.ActiveInHierarchy));
+        NonEmpty.All(early, m => Assert.True(m.SceneObject.ActiveInHierarchy && m.IsAlive));
         Assert.Equal(2, f.EffectCount("Appear"));
     }
 
@@ -91,6 +91,6 @@ public class BossTreeSkillTests
         var tree = Tree(f);
         Summon(f, tree);
         // The mesh ends at x = 20; the point 4 to the right would lie at 22.
-        Assert.All(tree.Calls, c => Assert.InRange(c.At.X, 19.3f, 20.01f));
+        NonEmpty.All(tree.Calls, c => Assert.InRange(c.At.X, 19.3f, 20.01f));
     }
 }

@@ -108,8 +108,8 @@ public class BossWorkerAttackSkillTests
         Assert.DoesNotContain(f.Live<BossWorkerBullet>(), b => b.IsFlying);
         var boxes = f.Live<CircleHurtBox>().Where(b => b.isAlive).Select(b => b.Transform.Position).ToList();
         Assert.Equal(targets.Count, boxes.Count);
-        Assert.All(targets, t => Assert.Contains(boxes, b => Vector2.Distance(new Vector2(b.X, b.Y), new Vector2(t.X, t.Y)) < 0.05f));
-        Assert.All(f.Live<CircleHurtBox>(), b => Assert.Equal(0.8f, b.HurtBoxSize.X, 3));
+        NonEmpty.All(targets, t => Assert.Contains(boxes, b => Vector2.Distance(new Vector2(b.X, b.Y), new Vector2(t.X, t.Y)) < 0.05f));
+        NonEmpty.All(f.Live<CircleHurtBox>(), b => Assert.Equal(0.8f, b.HurtBoxSize.X, 3));
         Assert.True(target.HP.Value < 100000);
     }
 

@@ -57,7 +57,7 @@ public class RangedBossTests
     public void The_ink_fan_runs_edge_to_edge_in_equal_steps(int n, float[] angles)
     {
         for (var i = 0; i < n; i++) Assert.Equal(angles[i], BossBuffaloArtistSkill.InkFanAngle(-30f, 30f, n, i), 3);
-        Assert.All(Enumerable.Range(0, n), i => Assert.True(float.IsFinite(BossBuffaloArtistSkill.InkFanAngle(-30f, 30f, n, i))));
+        NonEmpty.All(Enumerable.Range(0, n), i => Assert.True(float.IsFinite(BossBuffaloArtistSkill.InkFanAngle(-30f, 30f, n, i))));
     }
 
     [Theory]
@@ -261,10 +261,10 @@ public class RangedBossTests
         Assert.True(f.Host.Until(() => skill.EdgeCount == 7) >= 0);
         var blades = f.Units.Pools.activePool.Where(o => o.IsAlive && o.Transform.Parent == skill.SkillMono!.Transform).ToList();
         Assert.Equal(7, blades.Count);
-        Assert.All(blades, b => Assert.Equal(1.5f, b.Transform.LocalPosition.Length(), 3));
+        NonEmpty.All(blades, b => Assert.Equal(1.5f, b.Transform.LocalPosition.Length(), 3));
         skill.ForceStopUse();
         Assert.Equal(0, skill.EdgeCount);
-        Assert.All(blades, b => Assert.False(f.Units.Pools.IsActive(b)));
+        NonEmpty.All(blades, b => Assert.False(f.Units.Pools.IsActive(b)));
         Assert.Equal(0, skill.CurrentChainIndex);
     }
 

@@ -67,12 +67,13 @@ public class TwoAttackBossTests
         Assert.Equal(3, f.Live<BoxIndicator>().Count);
         f.Host.Seconds(0.32f);
         Assert.Empty(f.Live<BoxIndicator>());
-        var ups = f.Live<Missile>().Select(m => MathF.Round(BossSkillKit.AngleFromRight(m.Transform.Up))).ToList();
-        Assert.Equal([20f, 0f, -20f], ups);
-        Assert.All(skill.MissileDistances, x => Assert.InRange(x, 3.9f, 4.01f));
+        var missiles = f.Live<Missile>();
+        Assert.Equal([20f, 0f, -20f], missiles.Select(m => MathF.Round(BossSkillKit.AngleFromRight(m.Transform.Up))));
+        NonEmpty.All(skill.MissileDistances, x => Assert.InRange(x, 3.9f, 4.01f));
         f.Host.Seconds(0.5f);
         // Each flew (4 − 0.5) / 8 s: it stopped at the end of its rectangle.
-        Assert.All(f.Live<Missile>().Where(m => m.IsFlying), m => Assert.InRange(new Vector2(m.Transform.Position.X, m.Transform.Position.Y).Length(), 3.8f, 4.1f));
+        NonEmpty.All(missiles, m => Assert.False(m.IsFlying));
+        NonEmpty.All(missiles, m => Assert.InRange(new Vector2(m.Transform.Position.X, m.Transform.Position.Y).Length(), 3.8f, 4.1f));
         Assert.True(target.HP.Value < 100000);
         Assert.Equal(1, skill.CurrentChainIndex);
     }
@@ -309,7 +310,7 @@ public class TwoAttackBossTests
         Assert.True(f.Hero.IsRight);
         first.SceneObject.Transform.Position = new Vector3(firstX, firstY, 0);
         Assert.True(f.Host.Until(() => f.Live<TrajectoryMissile>().Count == 2, 1f) >= 0);
-        Assert.All(f.Live<TrajectoryMissile>(), ball => Assert.Equal(new Vector2(landX, landY), Flat(ball.Flight.Path.Samples[^1])));
+        NonEmpty.All(f.Live<TrajectoryMissile>(), ball => Assert.Equal(new Vector2(landX, landY), Flat(ball.Flight.Path.Samples[^1])));
     }
 
     [Theory]

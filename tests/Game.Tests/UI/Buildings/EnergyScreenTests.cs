@@ -86,9 +86,9 @@ public class EnergyScreenTests
         // One cell per entry of the level's storage, each with the entry's icon and the energy figures.
         Assert.Equal(energy.Storage!.Count, screen.StorageItems.Count);
         var text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"20/{received:0}");
-        Assert.All(screen.StorageItems, cell => Assert.Equal(text, cell.txtCapacity!.Value));
+        NonEmpty.All(screen.StorageItems, cell => Assert.Equal(text, cell.txtCapacity!.Value));
         Assert.Equal(energy.Storage.Count, screen.RewardItems.Count);
-        Assert.All(screen.RewardItems, cell => Assert.Same(screen.rewardContainer, cell.Transform.Parent));
+        NonEmpty.All(screen.RewardItems, cell => Assert.Same(screen.rewardContainer, cell.Transform.Parent));
         Assert.False(screen.RewardItems[0].doneIcon!.ActiveSelf);
         Assert.Equal("Lv.1 reward: staff 1 worker (0/1)", screen.txtRewardState!.Value);
     }

@@ -65,7 +65,7 @@ public class ForgeScreenTests
         f.Host.StepFrames(20);
         Assert.EndsWith("SelectActiveWorkingHeroPopup", f.Stack);
         var picker = f.Popup<SelectActiveWorkingHeroPopup>();
-        Assert.All(picker.Candidates, h => Assert.True(h.Unlocked && h.IsUnemployed));
+        NonEmpty.All(picker.Candidates, h => Assert.True(h.Unlocked && h.IsUnemployed));
         Assert.DoesNotContain(picker.Candidates, h => h.Id is "Hero_Emma" or "Hero_Alex" or "Hero_Hubert");
         Assert.Equal(picker.Candidates.Count, picker.Cells.Count);
 

@@ -61,12 +61,16 @@ public class EquipmentScreenTests
 
         popup.BeforeShow(new ShowEquipmentInfoData(sword, null));
         Assert.Equal(2, popup.AbilityItems.Count);
+        // The price is the one for the rows locked, not for the rows rolled: none locked of two pays the first row's.
         Assert.Equal(5, popup.RerollCost);
+        popup.OnClickChangeAdditionalAbilities();
+        Assert.Equal(100 - 5, f.Amount(EResourceType.EnhancementStone));
         popup.AbilityItems[0].OnClickLockIcon();
         Assert.Equal(9, popup.RerollCost);
+        var kept = (sword.GetAddtionalAbilityId(0), sword.GetAddtionalAbilityValue(0));
         for (var i = 0; i < 5; i++) popup.OnClickChangeAdditionalAbilities();
-        Assert.Equal(100 - 5 * 9, f.Amount(EResourceType.EnhancementStone));
-        Assert.Equal(("AC_ATK", 5), (sword.GetAddtionalAbilityId(0), sword.GetAddtionalAbilityValue(0)));
+        Assert.Equal(100 - 5 - 5 * 9, f.Amount(EResourceType.EnhancementStone));
+        Assert.Equal(kept, (sword.GetAddtionalAbilityId(0), sword.GetAddtionalAbilityValue(0)));
         Assert.NotEqual("", sword.GetAddtionalAbilityId(1));
 
         popup.AbilityItems[1].OnClickLockIcon();

@@ -42,6 +42,23 @@ public class HeroScreenRuleTests
         Assert.Equal("Ticket_Hero:10", string.Join(" ", price.Parts.Select(p => p.Type + ":" + (double)p.Amount)));
     }
 
+    [Fact]
+    public void A_price_the_wallet_can_no_longer_pay_in_full_pays_none_of_its_parts()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        var wallet = new WalletManager();
+        foreach (var (type, held) in new[] { (EResourceType.Ticket_Hero, 4d), (EResourceType.Diamond, 180d) })
+        {
+            wallet.dictResourceVariable[type] = new ResourceVariables { ValueVariable = new() { id = type.ToString() } };
+            wallet.dictResourceVariable[type].Value = held;
+        }
+        var price = SummonPrice.Of(Row(), 10, wallet);
+        Assert.True(price.Affordable);
+        wallet.Pay(EResourceType.Diamond, 1);
+        Assert.False(price.TryPay(wallet));
+        Assert.Equal((4d, 179d), ((double)wallet.CurrentResourceValue(EResourceType.Ticket_Hero), (double)wallet.CurrentResourceValue(EResourceType.Diamond)));
+    }
+
     [Theory]
     [InlineData(0, 10, 0, true, "Free")]
     [InlineData(10, 12, 0, true, "<color=#FFFFFFFF>12</color>/10")]
@@ -184,6 +201,56 @@ public sealed class HeroScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_bags_items_carry_their_names_and_an_empty_equipment_list_says_where_its_pieces_come_from()
+    {
+        _f.Controller.ShowInventoryPopup();
+        Step();
+        var bag = _f.Popup<InventoryPopup>();
+        var equipment = bag.tabEquipment!;
+        // The pieces of either kind, or the word in their place.
+        foreach (var kind in new[] { EEquipmentType.Weapon, EEquipmentType.Trinket })
+        {
+            equipment.SetKind(kind);
+            Step(0.2f);
+            Assert.Equal(equipment.Items.Count == 0, equipment.txtEmpty!.SceneObject.ActiveInHierarchy);
+        }
+        foreach (var kind in _f.Content.Progression.Equipment.GetEquipmentManager(EEquipmentType.Trinket)!.ItemManagers.Values)
+            foreach (var piece in kind.OwnedItemModels.ToList()) kind.RemoveItem(piece);
+        equipment.SetKind(EEquipmentType.Trinket);
+        Step(0.2f);
+        Assert.Empty(equipment.Items);
+        Assert.True(equipment.txtEmpty!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(equipment.emptyTrinketsText, equipment.txtEmpty.Value);
+
+        bag.tabController!.OnChangeTab(1);
+        var items = bag.GetComponentInChildren<TabItem>()!;
+        Assert.True(_f.Host.RunUntil(() => items.Spawning is { IsCompleted: true }, 60 * 5) >= 0);
+        Step();
+        var records = Enumerable.Range(0, _f.Wallet.RecordCount).Select(_f.Wallet.GetRecord).ToList();
+        Assert.Equal(records.Count, items.Items.Count);
+        Assert.All(items.Items, cell => Assert.Equal(records.Single(r => r.Type.ToString() == cell.Info!.Id).Name, cell.txtName!.Value));
+        Assert.All(items.Items, cell => Assert.NotEmpty(cell.txtName!.Value));
+    }
+
+    [Fact]
+    public void Each_growth_stat_of_the_camp_reads_its_name_in_words_with_its_unit_under_its_acronym()
+    {
+        _f.Controller.ShowTrainingCampPopup();
+        Step();
+        var growth = _f.Popup<TrainingCampPopup>().GetComponentInChildren<TabGrowth>()!;
+        var rows = _f.Content.Data.PlayerStats.Records.Values.Where(r => r.LevelUpRecord.ProfitRanges is { Count: > 0 }).ToList();
+        Assert.Equal(rows.Select(r => r.StatType), growth.Cells.Select(c => c.Model!.Value.Record.StatType));
+        foreach (var cell in growth.Cells)
+        {
+            var record = cell.Model!.Value.Record;
+            var name = cell.txtStatName!.Value;
+            Assert.True(name.Length > record.Acronym!.Length && !name.Contains('_', StringComparison.Ordinal), $"{record.StatType} reads \"{name}\"");
+            if (StatKeys.IsPercentUnit(record.StatType)) Assert.EndsWith("%", name, StringComparison.Ordinal);
+        }
+        Assert.Equal("Attack Speed, attacks a second", growth.Cells.Single(c => c.Model!.Value.Record.StatType == EStatType.ASPD).txtStatName!.Value);
+    }
+
+    [Fact]
     public void Each_ability_line_of_the_odds_reads_its_raritys_share_split_evenly_over_the_raritys_abilities()
     {
         _f.Controller.ShowAdditionalAbilityProbPopup();
@@ -197,7 +264,7 @@ public sealed class HeroScreenTests : IDisposable
             var share = rarity.OwnershipRarityRatio / rarity.StatRecords.Count;
             var lines = odds.Lines.Where(l => l.txtRarity!.Value == rarity.Rarity.ToString()).ToList();
             Assert.Equal(rarity.StatRecords.Count, lines.Count);
-            Assert.All(lines, l => Assert.Equal(share.ToString(l.probStringFormat, System.Globalization.CultureInfo.InvariantCulture) + "%", l.txtProb!.Value));
+            NonEmpty.All(lines, l => Assert.Equal(share.ToString(l.probStringFormat, System.Globalization.CultureInfo.InvariantCulture) + "%", l.txtProb!.Value));
         }
     }
 
@@ -222,16 +289,19 @@ public sealed class HeroScreenTests : IDisposable
         var roll = RunReveal();
         Assert.Equal(10, roll.Cards.Count);
         Assert.Equal(10, roll.RollResults.Count);
-        Assert.All(roll.Cards, c => Assert.True(c.Appeared));
+        NonEmpty.All(roll.Cards, c => Assert.True(c.Appeared));
         Assert.Equal(copiesBefore + 10, _f.Content.Data.CollectedCopyNumber.Value);
         Assert.Equal(chestBefore + 10, H.CollectedCopyNumberToReward.Value);
         Assert.True(roll.btnContinue!.ActiveSelf && roll.btnSummonContainer!.ActiveSelf);
 
-        // Nothing left to pay with: the buttons are out of reach and a tap pays and rolls nothing.
-        Assert.False(roll.btnSummon_1!.IsInteractive);
-        roll.btnSummon_1.OnClick();
+        // Too little to pay ten with: the button is out of reach, and a tap pays and rolls nothing, not
+        // even the part of the price the wallet holds.
+        Set(row.MainResourceType, 4);
+        Assert.False(roll.btnSummon_2!.IsInteractive);
+        roll.btnSummon_2.OnClick();
         Step();
         Assert.Equal(10, roll.Cards.Count);
+        Assert.Equal(4, (double)_f.Wallet.CurrentResourceValue(row.MainResourceType));
         roll.OnClickClosePopup();
         Step();
         Assert.IsType<SummonPopup>(_f.Controller.Current);
@@ -415,23 +485,23 @@ public sealed class HeroScreenTests : IDisposable
         var ids = Heroes.PlayerHeroModels.Keys.Take(Math.Max(4, Heroes.MaxSlot + 1)).ToArray();
         Own(ids);
         for (var s = 0; s < Heroes.MaxSlot; s++) Heroes.SetSlotHeroId(s, "", false);
-        // The best hero sits in the last slot, the captain in the first.
+        // The captain is the best of all and sits in the second slot; the next best sits in the last.
         var best = new List<HeroModel>();
         Heroes.GetOwnedHeroModels(ref best!);
-        var captain = ids[0];
-        best.RemoveAll(m => m.Id == captain);
         best.Sort((a, b) => Heroes.CompareHeroModel(a, b, false));
-        Heroes.SetSlotHeroId(0, captain, false);
+        var captain = best[0].Id;
+        best.RemoveAt(0);
+        Heroes.SetSlotHeroId(1, captain, false);
         Heroes.SetSlotHeroId(Heroes.MaxSlot - 1, best[0].Id, false);
         _f.Content.Data.CaptainHeroId.Value = captain;
 
         List<HeroModel>? scratch = null;
         Assert.True(HeroSquadPopup.QuickDeploy(Heroes, ref scratch));
         var slots = Slots();
-        Assert.Equal(captain, slots[0]);
+        Assert.Equal(captain, slots[1]);
         var filled = slots.Where(s => s.Length > 0).ToList();
         Assert.Equal(filled.Count, filled.Distinct().Count());
-        Assert.Equal(best[0].Id, slots[1]);
+        Assert.Equal(best[0].Id, slots[0]);
         var power = (double)_f.Content.Data.Profile.Power.Value;
         Assert.False(HeroSquadPopup.QuickDeploy(Heroes, ref scratch));
         Assert.Equal(power, (double)_f.Content.Data.Profile.Power.Value);
@@ -546,6 +616,12 @@ public sealed class HeroScreenTests : IDisposable
         Assert.Equal(1, (double)_f.Wallet.CurrentResourceValue(EResourceType.HeroToken));
         Assert.False(token.CanConvert);
         Assert.StartsWith("<color=#", token.txtValueCurrent!.Value);
+        // A tap while short, the hero still chosen, exchanges nothing.
+        Assert.Same(hero, token.Selected);
+        token.convertHeroTokenModal.OnClickClose();
+        token.OnClickConvert();
+        Assert.Equal(copies + 2, hero.CollectedCopy);
+        Assert.Equal(1, (double)_f.Wallet.CurrentResourceValue(EResourceType.HeroToken));
 
         // Tapping the chosen hero again clears the choice.
         token.Cards.Single(c => c.HeroModel == hero).OnClick();

@@ -17,7 +17,7 @@ public class CollectionScreenTests
         // Every hero of the group but one is owned.
         foreach (var p in group.Portraits.Where(p => p != missing && !p.IsCollected)) f.Hero(p.heroId).LevelUp(1, 0);
         group.Refresh();
-        Assert.All(group.Portraits.Where(p => p != missing), p => Assert.False(p.groupDeactive!.ActiveSelf));
+        NonEmpty.All(group.Portraits.Where(p => p != missing), p => Assert.False(p.groupDeactive!.ActiveSelf));
         Assert.True(missing.groupDeactive!.ActiveSelf);
         Assert.False(group.btnClaim!.Button!.isInteractable);
 

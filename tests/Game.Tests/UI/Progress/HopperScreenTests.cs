@@ -42,7 +42,7 @@ public class HopperScreenTests
         f.Content.Progression.ShowRewardPopup.RemoveListener(listener);
         var screen = Assert.Single(shown);
         Assert.Equal(hopper.RecordCount - 1, screen.RewardDatas.Count);
-        Assert.All(Enumerable.Range(0, hopper.RecordCount), i => Assert.True(hopper.IsRecordClaimed(i)));
+        NonEmpty.All(Enumerable.Range(0, hopper.RecordCount), i => Assert.True(hopper.IsRecordClaimed(i)));
         Assert.False(popup.btnClaimAll.SceneObject.ActiveSelf);
     }
 
@@ -63,7 +63,7 @@ public class HopperScreenTests
             Assert.Equal(
                 record.LuckyHooperRandomRecords.Select(r => (r.ValueCount + " " + record.Id, r.PercentRandom.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%")),
                 page.Lines.Select(l => (l.txtNameReward!.Value, l.txtValueRarity!.Value)));
-            Assert.All(page.Lines, l => Assert.True(l.SceneObject.ActiveInHierarchy));
+            NonEmpty.All(page.Lines, l => Assert.True(l.SceneObject.ActiveInHierarchy));
         }
         Assert.True(page.SceneObject.ActiveSelf);
         Lists(0);

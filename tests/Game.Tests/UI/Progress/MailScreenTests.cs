@@ -40,7 +40,7 @@ public class MailScreenTests
 
         // "b" claimed in its own screen first: claim-all then takes only "a", never the expired or deleted ones.
         // A cell's dot stays lit while its rewards wait, read or not.
-        Assert.All(mail.MessageItems, c => Assert.True(c.noti!.ActiveSelf));
+        NonEmpty.All(mail.MessageItems, c => Assert.True(c.noti!.ActiveSelf));
         mail.MessageItems[1].OnOpenMail();
         Assert.True(mail.MessageItems[1].noti!.ActiveSelf);
         f.Host.StepSeconds(0.4f);
@@ -53,7 +53,7 @@ public class MailScreenTests
         mail.OnClaimAll();
         Assert.Equal(gold + 400, (double)f.Content.Data.Wallet.CurrentResourceValue(EResourceType.Gold));
         Assert.False(mail.btnClaim!.ActiveSelf);
-        Assert.All(mail.MessageItems, c => Assert.False(c.noti!.ActiveSelf));
+        NonEmpty.All(mail.MessageItems, c => Assert.False(c.noti!.ActiveSelf));
         // Taken, not read: the mail button's dot stays for the message never opened.
         Assert.False(mail.MessageItems[0].Message!.IsMessageRead);
         Assert.True(f.Content.Offers.Mail.HasNoti());

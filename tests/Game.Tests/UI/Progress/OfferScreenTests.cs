@@ -95,6 +95,31 @@ public class OfferScreenTests
     }
 
     [Fact]
+    public void The_wheel_lands_on_the_first_cell_whose_range_holds_the_draw_and_past_every_range_on_the_last()
+    {
+        using var f = new HudFixture();
+        var spin = f.Content.Offers.LuckySpin;
+        f.Hub.Channels.ShowEventLuckySpinPopup.Raise();
+        f.Host.StepSeconds(0.4f);
+        var popup = f.Popup<LuckySpinPopup>();
+        Assert.Equal(8, popup.LuckySpinItems.Count);
+        Assert.Equal(spin.spinSlots.Select(s => new System.Numerics.Vector2(s.Min, s.Max)), popup.LuckySpinItems.Select(c => c.ProbabilityRange));
+
+        foreach (var cell in popup.LuckySpinItems) cell.ProbabilityRange = new(-1, -1);
+        popup.LuckySpinItems[2].ProbabilityRange = new(40, 60);
+        popup.LuckySpinItems[5].ProbabilityRange = new(60, 70);
+        foreach (var (drawn, landed) in new[] { (60, 2), (61, 5), (39, 7) })
+        {
+            spin.LuckySpinTimeStart = 0;
+            popup.SpinWith(drawn);
+            Assert.Equal(landed, popup.LastIndex);
+            f.Host.StepSeconds(popup.timeSpin + 0.5f);
+            if (f.Controller.Current is not LuckySpinPopup) f.Controller.Dismiss(f.Controller.Current!, false);
+            f.Host.StepSeconds(0.4f);
+        }
+    }
+
+    [Fact]
     public void The_wheel_pays_at_the_spin_so_closing_it_while_it_turns_loses_nothing()
     {
         using var f = new HudFixture();
@@ -130,7 +155,7 @@ public class OfferScreenTests
         f.Hub.Channels.ShowEventLuckySpinPopup.Raise();
         f.Host.StepSeconds(0.4f);
         var popup = f.Popup<LuckySpinPopup>();
-        Assert.All(popup.LuckySpinItems, cell => Assert.Same(cell.Reward, cell.buttonInforReward!.Shown));
+        NonEmpty.All(popup.LuckySpinItems, cell => Assert.Same(cell.Reward, cell.buttonInforReward!.Shown));
         var cell = popup.LuckySpinItems[3];
         cell.buttonInforReward!.OnClick();
         f.Host.StepSeconds(0.4f);
@@ -189,6 +214,8 @@ public class OfferScreenTests
         Assert.Contains(f.Content.Data.Config.NotEnoughResource, toasts);
         wallet.Add(EResourceType.Diamond, 1);
         Assert.True(steaks.btnBuy.Button.isInteractable);
+        // A paid offer within reach is no news: only a free one lights its dot.
+        Assert.False(steaks.noti!.ActiveSelf);
         steaks.OnClickBuy();
         Assert.Equal(0, (double)wallet.CurrentResourceValue(EResourceType.Diamond));
         Assert.Equal("(1/3) per day", steaks.txtCount!.Value);

@@ -22,7 +22,7 @@ public class PackageScreenTests
         var popup = f.Popup<PackagePopup>();
         var entry = popup.packages.Single(p => p.Id == Id);
         Assert.True(entry.BuyBoard!.ActiveSelf);
-        Assert.All(entry.ButtonClaimRewards, b => Assert.False(b.ActiveSelf));
+        NonEmpty.All(entry.ButtonClaimRewards, b => Assert.False(b.ActiveSelf));
 
         // Bought two days ago: days 1 to 3 have come, the rest show nothing yet.
         Assert.True(m.Purchase(Id));

@@ -52,7 +52,7 @@ public class PassScreenTests
             expected.Add(item.VipReward!);
         }
         Assert.Equal(expected.Select(r => (r.Id, r.Count)), screen.RewardDatas.Select(r => (r.Id, r.Count)));
-        Assert.All(reached, i => Assert.True(i.FreeClaimed && i.VipClaimed));
+        NonEmpty.All(reached, i => Assert.True(i.FreeClaimed && i.VipClaimed));
         Assert.False(popup.btnReceiveAll!.ActiveSelf);
     }
 

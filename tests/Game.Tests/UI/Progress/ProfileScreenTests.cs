@@ -139,10 +139,11 @@ public class ProfileScreenTests
         detail.OnClickUse();
         Assert.Equal(owned.Id, f.Content.Data.Profile.AvatarId);
         Assert.True(detail.btnEquipped!.ActiveSelf);
+        Assert.True(detail.btnUse.ActiveSelf);
     }
 
     [Fact]
-    public void The_avatar_in_use_is_marked_in_use_and_keeps_its_untaken_reward()
+    public void The_avatar_in_use_shows_the_in_use_mark_beside_Use_only_once_its_reward_is_taken()
     {
         using var f = new HudFixture();
         var heroes = f.Content.Data.Heroes;
@@ -152,13 +153,43 @@ public class ProfileScreenTests
         f.Host.StepSeconds(0.4f);
         var detail = f.Popup<ProfilePopup>().selectedAvatar!;
         Assert.Same(owned, detail.Selected);
-        Assert.True(detail.btnEquipped!.ActiveSelf);
-        Assert.True(detail.btnGet!.ActiveSelf);
-        Assert.False(detail.btnUse!.ActiveSelf);
+        Assert.Equal((true, false, false), (detail.btnGet!.ActiveSelf, detail.btnUse!.ActiveSelf, detail.btnEquipped!.ActiveSelf));
         detail.OnClickGet();
-        Assert.True(detail.btnEquipped.ActiveSelf);
-        Assert.False(detail.btnGet.ActiveSelf);
-        Assert.False(detail.btnUse.ActiveSelf);
+        Assert.Equal((false, true, true), (detail.btnGet.ActiveSelf, detail.btnUse.ActiveSelf, detail.btnEquipped.ActiveSelf));
+        // Side by side, not one over the other.
+        var use = ((Engine.UI.RectTransform)detail.btnUse.Transform).AnchoredPosition.X;
+        var mark = ((Engine.UI.RectTransform)detail.btnEquipped.Transform).AnchoredPosition.X;
+        Assert.True(use < mark);
+    }
+
+    [Fact]
+    public void The_avatar_tab_makes_its_cells_while_shown_and_a_rescue_moves_the_hero_among_the_owned()
+    {
+        using var f = new HudFixture();
+        var heroes = f.Content.Data.Heroes;
+        f.Hub.Channels.ShowProfilePopup.Raise();
+        f.Host.StepSeconds(0.4f);
+        var popup = f.Popup<ProfilePopup>();
+        var tab = popup.avatarTab!;
+        Assert.Same(tab, Assert.Single(popup.tabController!.tabs));
+        Assert.True(tab.SceneObject.ActiveSelf);
+        Assert.Equal(heroes.PlayerHeroModels.Count, tab.Cells.Count);
+        var owned = tab.Cells.Count(c => c.HeroModel!.Unlocked);
+        NonEmpty.All(tab.Cells.Take(owned), c => Assert.True(c.HeroModel!.Unlocked));
+
+        var rescued = tab.Cells.Last().HeroModel!;
+        Assert.False(rescued.Unlocked);
+        rescued.CollectCopy(rescued.Record.RequiredCopyToUnlock);
+        f.Content.BuildingScene.Channels.RescueHero.Raise(rescued.Id);
+        Assert.Equal(owned + 1, tab.Cells.Count(c => c.HeroModel!.Unlocked));
+        NonEmpty.All(tab.Cells.Take(owned + 1), c => Assert.True(c.HeroModel!.Unlocked));
+        Assert.Equal(Enumerable.Range(0, tab.Cells.Count), tab.Cells.Select(c => c.CellIndex));
+
+        var cells = tab.Cells.ToList();
+        popup.Close();
+        f.Host.StepSeconds(0.6f);
+        Assert.Empty(tab.Cells);
+        NonEmpty.All(cells, c => Assert.False(c.SceneObject.ActiveSelf));
     }
 
     private sealed class ObjectListener(Action<object> on) : Brivane.Events.IEventListener<object>

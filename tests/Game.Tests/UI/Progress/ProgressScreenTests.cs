@@ -214,7 +214,8 @@ public class ProgressScreenTests
         card.OnClick();
         Assert.Equal(diamonds + 100, f.Q.Data.Wallet.CurrentResourceValue(EResourceType.Diamond));
         Assert.Equal("Completed", card.txtProgressPercent.Value);
-        Assert.Equal("HP +2%", CollectionStageItem.StatText(f.Q.Stages.GetRecord("Zone_1")!.Value.CollectionStageItems[0].Reward));
+        Assert.Equal("HP+2%", CollectionStageItem.StatText(f.Q.Stages.GetRecord("Zone_1")!.Value.CollectionStageItems[0].Reward));
+        Assert.Equal("Crit Damage+10", CollectionStageItem.StatText(new RewardCollectionStageItemRecord { StatType = EStatType.CRIT_DMG, IncreasedValue = 10 }));
     }
 
     [Fact]

@@ -121,6 +121,11 @@ public class ProductButtonTests
         ui.OnPurchaseClicked();
         f.Host.StepFrames(4);
         Assert.Equal(("(3/3) per week", false), (ui.txtDecorPerTime.Value, status.button.isInteractable));
+        // A tap at the limit is ignored: nothing reaches the store.
+        f.Events.Clear();
+        ui.OnPurchaseClicked();
+        f.Host.StepFrames(4);
+        Assert.Empty(f.Events);
         // The store refuses a fourth purchase too, wherever it is asked from, and says why.
         Assert.Empty(toasts.Values);
         f.Gems.Purchase();

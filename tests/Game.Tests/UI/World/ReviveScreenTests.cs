@@ -76,7 +76,9 @@ public class ReviveScreenTests
         var screen = f.Popup<DefeatPopup>();
         Assert.True(screen.returnTicketGO!.ActiveSelf);
         Assert.False(screen.powerUpSquadGO!.ActiveSelf);
+        // Neither the close tap nor a tap on an advice entry closes it while the advice pops in.
         screen.Close();
+        screen.OnClickRecommend(2);
         f.Host.StepFrames(2);
         Assert.EndsWith(nameof(DefeatPopup), f.Stack);
         Assert.False(screen.CanClose);

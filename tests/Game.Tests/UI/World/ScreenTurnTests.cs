@@ -29,6 +29,15 @@ public class ScreenTurnTests
         Assert.EndsWith(screens[first].Name, f.Stack);
         Assert.DoesNotContain(screens[second].Name, f.Stack);
 
+        // Another screen opened over the one standing and closed again: the waiting one still waits.
+        f.Content.BuildingScene.Channels.ShowSummonPopup.Raise();
+        f.Host.StepSeconds(1f);
+        Assert.EndsWith(nameof(Varnholt.UI.Heroes.SummonPopup), f.Stack);
+        f.Hub.Controller.Current!.Close();
+        f.Host.StepSeconds(1f);
+        Assert.EndsWith(screens[first].Name, f.Stack);
+        Assert.DoesNotContain(screens[second].Name, f.Stack);
+
         f.Hub.Controller.Current!.Close();
         f.Host.StepSeconds(1f);
         Assert.EndsWith(screens[second].Name, f.Stack);

@@ -69,7 +69,7 @@ public class TravelScreenTests
         Assert.True(here.gpsGO!.ActiveSelf);
         Assert.False(ridge.gpsGO!.ActiveSelf);
         Assert.False(ridge.lockGO!.ActiveSelf);
-        Assert.All(cards.Where(c => c.Record?.Id is not ("Portal_1" or "Portal_2")), c => Assert.True(c.lockGO!.ActiveSelf));
+        NonEmpty.All(cards.Where(c => c.Record?.Id is not ("Portal_1" or "Portal_2")), c => Assert.True(c.lockGO!.ActiveSelf));
 
         // The current portal only says so.
         here.OnClick();

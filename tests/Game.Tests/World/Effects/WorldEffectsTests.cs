@@ -87,7 +87,7 @@ public sealed class WorldEffectsTests : IDisposable
     }
 
     [Fact]
-    public void A_billboard_turns_with_the_camera_a_trail_forgets_its_points_and_the_normals_camera_draws_nothing()
+    public void A_billboard_turns_with_the_camera_a_trail_forgets_its_points_and_the_normals_camera_draws_into_its_texture_only()
     {
         var cameraObj = new SceneObject("Main Camera");
         var camera = cameraObj.AddComponent(new Camera { Depth = 2 });
@@ -112,9 +112,21 @@ public sealed class WorldEffectsTests : IDisposable
         trailObj.SetActive(true);
         Assert.Equal(0, trail.PointCount);
 
-        var normalsCamera = normals.NormalsCamera!;
+        // A copy of the camera one depth below it, into a texture of its size that shaders read by name.
+        var normalsCamera = normals.camera!;
+        var texture = normals.renderTexture!;
         Assert.Equal(NormalsReplacementShader.NormalsCameraName, normalsCamera.SceneObject.Name);
         Assert.Same(cameraObj.Transform, normalsCamera.Transform.Parent);
-        Assert.Equal((1f, 0, CameraClearFlags.Nothing), (normalsCamera.Depth, normalsCamera.CullingMask, normalsCamera.ClearFlags));
+        Assert.Equal((1f, camera.CullingMask, camera.ClearFlags, camera.OrthographicSize), (normalsCamera.Depth, normalsCamera.CullingMask, normalsCamera.ClearFlags, normalsCamera.OrthographicSize));
+        Assert.Equal((camera.PixelWidth, camera.PixelHeight, 24), (texture.Width, texture.Height, texture.Depth));
+        Assert.Same(texture, normalsCamera.TargetTexture);
+        Assert.Same(texture, EngineRuntime.Current.Graphics.GetGlobalTexture(NormalsReplacementShader.CameraNormalsTextureProperty));
+        Assert.Equal((normals.normalsShader, "RenderType"), (normalsCamera.ReplacementShader, normalsCamera.ReplacementTag));
+        // Nothing renders into textures: the copy clears and draws nothing of the frame, and the main camera stays the main one.
+        var clears = 0;
+        foreach (ref readonly var command in EngineRuntime.Current.Graphics.DrawList.Commands)
+            if (command.Kind == DrawKind.Clear) clears++;
+        Assert.Equal(1, clears);
+        Assert.Same(camera, Camera.Main);
     }
 }

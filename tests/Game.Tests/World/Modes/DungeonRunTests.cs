@@ -194,7 +194,7 @@ public sealed class DungeonRunTests : IDisposable
         // Level 4: three times the increase, once, however often completion was reported; health full.
         var alive = _m.F.Monsters.Where(u => u.IsAlive).ToList();
         Assert.Equal(2, alive.Count);
-        Assert.All(alive, u => Assert.Equal((220f, 220f, 16f), (u.GetCurrentStatValue(EStatType.HP), u.HP.Value, u.GetCurrentStatValue(EStatType.ATK))));
+        NonEmpty.All(alive, u => Assert.Equal((220f, 220f, 16f), (u.GetCurrentStatValue(EStatType.HP), u.HP.Value, u.GetCurrentStatValue(EStatType.ATK))));
         _m.KillAll(_m.F.Monsters);
         _m.Until(() => _dungeon.Floor == 2, "floor 2");
     }
@@ -220,8 +220,12 @@ public sealed class DungeonRunTests : IDisposable
         Assert.False(_dungeon.IsPlayingDungeon);
         Assert.Equal(2, _dungeon.Floor);
 
+        // The lost level's ticket is back while the defeat screen says so.
+        Assert.Equal(1, Balance(Ticket));
+
         _dungeon.OnAfterDismissedLosePopup();
         _m.Until(BackInWorld, "the way back");
+        Assert.Equal(1, Balance(Ticket));
         Assert.Equal(0, Balance(EResourceType.Gold));
         Assert.Equal(3, _m.F.Heroes.Count(h => h.IsAlive && h.SceneObject.ActiveSelf));
         Assert.Empty(_m.Rewards.Values);
@@ -237,6 +241,7 @@ public sealed class DungeonRunTests : IDisposable
         _m.Until(BackInWorld, "the way back");
         Assert.Equal("ChangeAnotherToNormalMode", _m.Gameplay.Calls.Last(c => c.StartsWith("Change", StringComparison.Ordinal)));
         Assert.Equal(_dungeon.floorFailedMessage, _m.Messages.Last.msg);
+        Assert.Equal(1, Balance(Ticket));
         Assert.False(_m.Masked.Last);
         Assert.False(_m.Screen.Loading);
         Assert.Equal(3, _m.F.Heroes.Count);
@@ -284,6 +289,8 @@ public sealed class DungeonRunTests : IDisposable
         // The squad's teleport out plays to its end: every hero stands whole again.
         _m.Until(() => _m.F.Heroes.Count(h => h.IsAlive && h.Transform.LocalScale.X > 0.99f) == 3, "the squad standing whole in the world");
         Assert.Equal(1, left);
+        // A level left before it was cleared costs nothing.
+        Assert.Equal(1, Balance(Ticket));
         Assert.False(_m.Masked.Last);
         Assert.Equal(EGameMode.Normal, _m.F.Mode.Value);
         Assert.Equal(_m.Gameplay.Calls.Count(c => c == "ChangeNormalToOtherMode False"), _m.Gameplay.Calls.Count(c => c == "ChangeAnotherToNormalMode"));

@@ -192,7 +192,7 @@ public sealed class GameplayControllerTests : IDisposable
         Assert.Empty(_f.HeroesOnMap());
         Assert.Empty(_f.Heroes.Monsters);
         Assert.Equal(monsters, _f.Parked.ToArray());
-        Assert.All(monsters, m => Assert.False(m.SceneObject.ActiveSelf));
+        NonEmpty.All(monsters, m => Assert.False(m.SceneObject.ActiveSelf));
         var before = monsters.Select(m => m.Position).ToArray();
         _f.Host.StepFrames(30);
         Assert.Equal(before, monsters.Select(m => m.Position).ToArray());
@@ -204,7 +204,7 @@ public sealed class GameplayControllerTests : IDisposable
 
         Assert.Equal(monsters, _f.Heroes.Monsters.ToArray());
         Assert.Empty(_f.Parked);
-        Assert.All(monsters, m => Assert.True(m.SceneObject.ActiveSelf));
+        NonEmpty.All(monsters, m => Assert.True(m.SceneObject.ActiveSelf));
         Assert.False(arenaFoe.SceneObject.ActiveSelf);
         Assert.Equal(new Vector3(-1, 1, 0), _f.Group!.Position);
         var hero = Assert.Single(_f.HeroesOnMap());

@@ -111,11 +111,11 @@ public sealed class PvEModeTests : IDisposable
         Assert.Equal(["ChangeNormalToOtherMode True"], _m.Gameplay.Calls);
         var heroes = _m.F.Heroes.OfType<Hero>().ToList();
         Assert.Equal([new Vector3(-203, 1, 0), new Vector3(-203, 0, 0), new Vector3(-203, -1, 0)], heroes.Select(h => h.Position));
-        Assert.All(heroes, h => Assert.True(h.IsRight));
+        NonEmpty.All(heroes, h => Assert.True(h.IsRight));
         var enemies = _m.F.Monsters.OfType<Hero>().ToList();
         Assert.Equal(3, enemies.Count);
         Assert.Equal(3, enemies[0].Level);
-        Assert.All(enemies, e => Assert.False(e.IsRight));
+        NonEmpty.All(enemies, e => Assert.False(e.IsRight));
         // The third enemy has no slot of its own: it stands between the two.
         Assert.Equal(new Vector3(-197, 0.5f, 0), enemies[2].Position);
         var focus = _m.Camera.Focuses.Last();

@@ -216,4 +216,51 @@ public sealed class WorldTilemapControllerTests : IDisposable
         many.Sort(comparer);
         Assert.True(many.Zip(many.Skip(1)).All(p => p.First.SqrDistance <= p.Second.SqrDistance));
     }
+
+    [Fact]
+    public void The_mask_stands_one_cell_per_painted_cell_half_a_cell_up_with_its_tiles_sprite_and_a_new_one_replaces_it()
+    {
+        var sprite = new Engine.Rendering.Sprite(Engine.Rendering.Texture.CreateWhite(), pixelsPerUnit: 1f, name: "grass");
+        _host.Assets.Register("Sprites/grass", sprite);
+        var grass = new Tile { Name = "grass", SpriteAddress = "Sprites/grass" };
+        var cells = new[] { new Vector3Int(0, 0, 0), new Vector3Int(2, 1, 0), new Vector3Int(-1, 3, 0) };
+        foreach (var c in cells) _ground.SetTile(c, grass);
+        _ground.CompressBounds();
+        var tool = _ground.SceneObject.AddComponent(new TilemapMask
+        {
+            maskCell = new Template("Mask cell", () =>
+            {
+                var obj = new SceneObject("Mask cell");
+                obj.AddComponent<Engine.Rendering.SpriteMask>();
+                return obj;
+            }),
+        });
+
+        tool.GenerateMask();
+        var first = tool.maskParentObj!;
+        Assert.Equal("TilemapMask", first.Name);
+        Assert.Same(_ground.Transform, first.Transform.Parent);
+        Assert.Equal(cells.Length, first.Transform.ChildCount);
+        var half = new Vector3(0, _ground.LayoutGrid!.CellSize.Y * 0.5f, 0);
+        var placed = Enumerable.Range(0, first.Transform.ChildCount).Select(i => first.Transform.GetChild(i)).ToList();
+        Assert.Equal(cells.Select(c => _ground.CellToWorld(c) + half).OrderBy(p => p.X).ThenBy(p => p.Y),
+            placed.Select(t => t.Position).OrderBy(p => p.X).ThenBy(p => p.Y));
+        Assert.All(placed, t => Assert.Same(sprite, t.SceneObject.GetComponent<Engine.Rendering.SpriteMask>()!.Sprite));
+
+        tool.GenerateMask();
+        Assert.NotSame(first, tool.maskParentObj);
+        _host.StepFrames(1);
+        Assert.False(first.IsAlive);
+        Assert.Equal(cells.Length, tool.maskParentObj!.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void The_highlight_layer_starts_empty()
+    {
+        var layer = Layer(_ground.LayoutGrid!, "Select");
+        layer.SetTile(new Vector3Int(1, 1, 0), new Tile { Name = "mark" });
+        layer.SceneObject.AddComponent(new SelectTile { tilemap = layer, initOnStart = true });
+        _host.StepFrames(1);
+        Assert.Equal(0, layer.TileCount);
+    }
 }

@@ -4,7 +4,7 @@ using Brivane.Utils.Extensions;
 namespace Brivane.Analytics;
 
 /// <summary>A development provider: it writes events to the log and sends nothing.</summary>
-public class LogAnalyticsProvider : AbstractAnalyticsProvider
+public class EditorAnalytics : AbstractAnalyticsProvider
 {
     public override void Initialize(Action onCompleted) => onCompleted();
 

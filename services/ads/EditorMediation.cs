@@ -6,9 +6,9 @@ namespace Brivane.Ads;
 /// The ad network of a build without one: loads succeed with a set probability, and the on-screen
 /// test overlays stand for the ads themselves. The overlays' outcomes come back through
 /// <see cref="CompleteRewarded"/>, <see cref="CloseRewarded"/> and <see cref="CloseInterstitial"/>.
-/// There are no app-open ads; a paid impression is only logged.
+/// There are no app-open ads; a paid impression is only logged, as the made-up one it is.
 /// </summary>
-public class DevelopmentMediation : AbstractMediation
+public class EditorMediation : AbstractMediation
 {
     public float interstitialLoadSuccessProbability = 1;
     public float rewardedLoadSuccessProbability = 1;
@@ -28,8 +28,12 @@ public class DevelopmentMediation : AbstractMediation
 
     public override void OnApplicationPaused(bool isPaused) { }
 
+    /// <summary>
+    /// Logs the impression with what it was: a test overlay seen to its end, whose made-up paid values
+    /// (the five below) record no revenue, so a reader does not take them for an ad network's.
+    /// </summary>
     public override void OnAdPaid(string id, double value, string network, string placement, string adFormat) =>
-        Brivaner.Log(id, value, network, placement, adFormat);
+        Brivaner.Log($"Test ad seen to its end, no ad network: made-up impression (unit {id}, revenue {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}, network {network}, placement {placement}, format {adFormat}), no revenue recorded");
 
     public override void LoadBanner(BannerPosition bannerPosition) => RaiseBannerLoaded();
 
@@ -41,7 +45,7 @@ public class DevelopmentMediation : AbstractMediation
     {
         isInterstitialAvailable = random() <= interstitialLoadSuccessProbability;
         if (isInterstitialAvailable) RaiseInterstitialLoaded();
-        else RaiseInterstitialFailedToLoad("development interstitial load failed");
+        else RaiseInterstitialFailedToLoad("editor interstitial load failed");
     }
 
     public override void ShowInterstitial()
@@ -54,14 +58,14 @@ public class DevelopmentMediation : AbstractMediation
     public void CloseInterstitial()
     {
         RaiseInterstitialClosed();
-        RaiseInterstitialAdPaid("interstitial", 1234, "development", "placement", "adFormat");
+        RaiseInterstitialAdPaid("interstitial", 1234, "editor", "placement", "adFormat");
     }
 
     public override void LoadRewarded()
     {
         isRewardedAvailable = random() <= rewardedLoadSuccessProbability;
         if (isRewardedAvailable) RaiseRewardedLoaded();
-        else RaiseRewardedFailedToLoad("development rewarded load failed");
+        else RaiseRewardedFailedToLoad("rewarded interstitial load failed");
     }
 
     public override void ShowRewarded()
@@ -74,7 +78,7 @@ public class DevelopmentMediation : AbstractMediation
     public void CompleteRewarded()
     {
         RaiseRewardedUserEarnedReward();
-        RaiseRewardedAdPaid("rewarded", 1234, "development", "placement", "adFormat");
+        RaiseRewardedAdPaid("rewarded", 1234, "editor", "placement", "adFormat");
     }
 
     /// <summary>The rewarded overlay was closed, watched or not.</summary>
@@ -83,21 +87,4 @@ public class DevelopmentMediation : AbstractMediation
     public override void LoadAppOpen() { }
 
     public override void ShowAppOpen() { }
-}
-
-/// <summary>Turns the test overlays' channels into the development adapter's callbacks.</summary>
-public class DevelopmentAds : Brivane.Core.BaseMono
-{
-    public DevelopmentMediation? mediation;
-
-    // The overlays are the desktop's ads, so this wiring stays for the whole run.
-    public override void Initialize() { }
-
-    public override void CleanUp() { }
-
-    public void OnCompleteReward() => mediation?.CompleteRewarded();
-
-    public void OnCloseReward() => mediation?.CloseRewarded();
-
-    public void OnCloseInterstitial() => mediation?.CloseInterstitial();
 }
