@@ -30,9 +30,6 @@ internal static unsafe class XWindowErrors
     private static (byte Code, byte Request, ulong Resource) s_last;
     private static int s_told;
 
-    /// <summary>Whether an X error said the window is gone.</summary>
-    public static bool WindowGone => s_windowGone;
-
     /// <summary>
     /// Run on the main thread when the connection to the display is lost: it must save and quit the
     /// game without touching the window. The process exits when it returns.
@@ -85,8 +82,15 @@ internal static unsafe class XWindowErrors
         var (code, request, resource) = s_last;
         var what = $"X error {code} on request {request}, resource 0x{resource:x}";
         if (s_windowGone) Log.Warning($"The game window was taken away from outside ({what}): the game saves and quits");
-        else Log.Error($"The display reported an error ({what}, {errors} so far); the game goes on");
+        // An error that comes back every frame is told the first times and then at each power of ten.
+        else if (errors <= 3 || IsPowerOfTen(errors)) Log.Error($"The display reported an error ({what}, {errors} so far); the game goes on");
         return s_windowGone;
+    }
+
+    private static bool IsPowerOfTen(int n)
+    {
+        while (n % 10 == 0) n /= 10;
+        return n == 1;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

@@ -258,6 +258,22 @@ public static class StatNames
 
     public static string Of(EStatType stat, PlayerStatManager? stats) =>
         stats?.GetRecord(stat)?.Acronym is { Length: > 0 } acronym ? acronym : Of(stat);
+
+    /// <summary>
+    /// The stat in words with the unit its values are counted in: percent points for the percent
+    /// stats, attacks a second for attack speed (a normal attack lasts 1 / ASPD), map units a second
+    /// for move speed; points for the rest, said by the name alone.
+    /// </summary>
+    public static string Described(EStatType stat) => stat switch
+    {
+        EStatType.HP => "Health",
+        EStatType.ATK => "Attack",
+        EStatType.DEF => "Defence",
+        EStatType.ASPD => Of(stat) + ", attacks a second",
+        EStatType.MSPD => Of(stat) + ", map units a second",
+        _ when StatKeys.IsPercentUnit(stat) => Of(stat) + ", in %",
+        _ => Of(stat),
+    };
 }
 
 public static class StatKeys

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Maths;
+using Engine.UI;
 using Varnholt.Buildings;
 using Varnholt.Content;
 using Varnholt.Data;
@@ -143,6 +144,7 @@ public sealed class ModesTests : GameModesSession
             Assert.True(content.World.HeroGroup.Value!.Position.X > 290, "the squad stands on the floor");
             // The player walks the squad through a dungeon: its stick stays.
             Assert.True(content.GameWorld!.Input.Stick.SceneObject.ActiveSelf);
+            if (floor == 3) BossBarClearOfTheHud(host, content, monsters);
             // Bats dodge now and then: strike until every monster of the floor is down.
             Until(host, () =>
             {
@@ -165,6 +167,22 @@ public sealed class ModesTests : GameModesSession
         Assert.True(Vector3.Distance(home, content.World.HeroGroup.Value!.Position) < 0.01f);
         Assert.Equal(ModesTest.SquadIds.Length, modes.World.Combat.Heroes.Count(h => h.IsAlive && h.SceneObject.ActiveSelf));
         Assert.Empty(Logged.Errors);
+    }
+
+    // The floor's boss fighting a couple of steps ahead of the squad (its reach) shows its health
+    // bar clear of the dungeon's HUD, which keeps to one row under the counters.
+    private static void BossBarClearOfTheHud(HeadlessHost host, GameContent content, Varnholt.Units.Character.CharacterCollection monsters)
+    {
+        var boss = monsters.ToArray().First(m => m.IsAlive && m.EntityType == Varnholt.Units.Entity.EEntityType.Boss);
+        var hud = new[] { "Banner", "Floor Row", "Pause" }.Select(n => (Name: n, Box: UiSystem.ScreenBox((RectTransform)SceneObject.Find(n)!.Transform))).ToList();
+        var squad = content.World.HeroGroup.Value!.Position;
+        foreach (var ahead in new[] { 1.5f, 2f, 2.5f })
+        {
+            boss.SetPosition(squad + new Vector3(0, ahead, 0));
+            host.StepFrames(2);
+            var bar = UiSystem.ScreenBox((RectTransform)boss.hpBarController!.mainHpProgress!.Transform);
+            foreach (var (name, box) in hud) Assert.False(bar.Overlaps(box), $"the boss {ahead} ahead shows its bar {bar} under the {name} {box}");
+        }
     }
 
     [Fact]

@@ -35,6 +35,45 @@ public sealed class WorldScreenTests : WorldSession
         }, 60 * seconds) >= 0, "never: " + what + " (screens " + string.Join(" > ", content.Hud!.Controller.popups.Select(p => p.GetType().Name)) + ")");
 
     [Fact]
+    public void Go_now_on_a_boss_quest_shows_the_nearest_boss_on_open_ground_the_misty_areas_ones_only_once_none_is_open()
+    {
+        var (host, content, _) = Boot();
+        using var _ = host;
+        var said = new List<string>();
+        content.Screens.FlyText.AddListener(new Relay<Brivane.UI.FlyTextData>(t => said.Add(t.msg)));
+        var bossPatches = content.World.Spawners.Where(p => p.Data?.SpawnFixedDatas?.Any(f => f.UnitData.Id.StartsWith("Boss_", StringComparison.Ordinal)) == true).ToList();
+        Assert.True(bossPatches.Count >= 4, bossPatches.Count + " boss patches");
+        // The first world's tree boss stands on open ground; the others behind the mist of their areas.
+        var tree = Assert.Single(bossPatches, p => string.IsNullOrEmpty(p.Data!.MagicAreaId));
+
+        void GoNow()
+        {
+            content.Hud!.Controller.ShowQuestPopup();
+            Until(host, content, () => content.Hud!.Controller.Current is Varnholt.UI.Progress.QuestPopup, "the quest screen");
+            var quests = ScreenTaps.Screen<Varnholt.UI.Progress.QuestPopup>(content);
+            quests.SelectQuest(Varnholt.Data.Quests.EQuestId.Weekly);
+            host.StepFrames(2);
+            quests.Items.First(i => i.RecordItem?.QuestType == Varnholt.Data.Quests.EQuestType.KillBoss && i.btnGoNow!.ActiveSelf).OnClickGoNow();
+            host.StepSeconds(1f);
+        }
+
+        GoNow();
+        Assert.Equal([Varnholt.UI.Progress.QuestWayHint.BossMessage], said);
+        var shown = content.Missions.Guide.LastTarget!.Value;
+        Assert.True(Vector3.Distance(shown, tree.Position) < 6f, $"shown {shown}, the tree boss's patch at {tree.Position}");
+
+        // Without a boss on open ground (the tree's patch placing none), the nearest misty one.
+        var treeUnits = tree.Data!.SpawnFixedDatas;
+        tree.Data.SpawnFixedDatas = [];
+        GoNow();
+        tree.Data.SpawnFixedDatas = treeUnits;
+        shown = content.Missions.Guide.LastTarget!.Value;
+        var from = content.World.HeroGroup.Value!.Position;
+        var nearest = bossPatches.Where(p => p != tree).OrderBy(p => Vector3.Distance(p.Position, from)).First();
+        Assert.True(Vector3.Distance(shown, nearest.Position) < 6f, $"shown {shown}, the nearest misty boss's patch at {nearest.Position}");
+    }
+
+    [Fact]
     public void A_portals_screen_lists_the_maps_portals_and_a_tap_on_another_built_one_carries_the_squad_there()
     {
         var (host, content, world) = Boot(c =>

@@ -142,25 +142,32 @@ public static class DungeonScreens
         return popup.SceneObject;
     }
 
-    /// <summary>The dungeon HUD's floor and monsters-left labels, under its banner.</summary>
-    private const float FloorRowTop = 204f;
-    private const float FloorRowHeight = 34f;
+    /// <summary>The dungeon HUD's row under the counters: the banner, then the floor and monsters-left labels.</summary>
+    public const float FloorRowTop = MainScreen.CountersBottom + 6f;
+    public const float FloorRowHeight = 36f;
+    public const float BannerWidth = 130f;
+    private const float FloorRowWidth = 230f;
+    private const float RowGap = 6f;
 
-    /// <summary>How far down from the top the dungeon's HUD reaches (the floor row under the banner).</summary>
+    /// <summary>Where the banner and the floor row stand across the screen's middle, side by side.</summary>
+    public const float BannerCentreX = -(FloorRowWidth + RowGap) / 2f;
+    private const float FloorRowCentreX = (BannerWidth + RowGap) / 2f;
+
+    /// <summary>How far down from the top the dungeon's HUD reaches.</summary>
     public const float FloorRowBottom = FloorRowTop + FloorRowHeight;
 
     public static void BuildHudLabels(ScreenHub hub, RectTransform dungeonHud, GameModes modes, CharacterCollection monsters)
     {
         ArgumentNullException.ThrowIfNull(hub);
         ArgumentNullException.ThrowIfNull(modes);
-        var row = HudKit.Place("Floor Row", dungeonHud, new Vector2(0.5f, 1), new Vector2(0, -FloorRowTop), new Vector2(300, FloorRowHeight));
+        var row = HudKit.Place("Floor Row", dungeonHud, new Vector2(0.5f, 1), new Vector2(FloorRowCentreX, -FloorRowTop), new Vector2(FloorRowWidth, FloorRowHeight));
         HudKit.Panel(row, new Color(0.05f, 0.05f, 0.08f, 0.8f), Color.Clear);
         var floor = hub.Kit.Add<UIDungeonFloor>(row.SceneObject);
-        floor.txtFloor = WorldScreens.Caption(row, "Floor", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(130, 30), "Floor 1", 20, HudKit.Parchment, Alignment.Left);
+        floor.txtFloor = WorldScreens.Caption(row, "Floor", new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(100, 30), "Floor 1", 20, HudKit.Parchment, Alignment.Left);
         var listener = row.SceneObject.AddComponent(new IntegerVariableListener { @event = modes.DungeonFloor, response = new IntegerEventResponse(), setOnEnable = true });
         listener.response!.AddListener(floor.OnDungeonFloorChange);
         var left = hub.Kit.Add<UIDungeonRemainingMonsters>(row.SceneObject, tick: true);
         left.monsterCollection = monsters;
-        left.txtRemaining = WorldScreens.Caption(row, "Monsters", new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(130, 30), "", 20, HudKit.Red, Alignment.Right);
+        left.txtRemaining = WorldScreens.Caption(row, "Monsters", new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(100, 30), "", 20, HudKit.Red, Alignment.Right);
     }
 }

@@ -101,6 +101,8 @@ public static class InventoryScreens
         tab.scrollRect = EquipmentScreens.Grid(view, 5);
         tab.equipmentContainer = tab.scrollRect.Content;
         tab.itemTemplate = EquipmentScreens.CellTemplate(b);
+        tab.txtEmpty = HudKit.Label(HudKit.Place("Empty", view, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(420, 80)), "", 19, HudKit.Parchment.WithAlpha(0.8f));
+        tab.txtEmpty.WordWrap = true;
 
         var disassemble = HudKit.Place("Disassemble", page, new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(220, 60));
         b.Button(disassemble, "Disassemble", HudKit.Red, () => tab.OnChangeDisassembleStatus(true), 21);
@@ -186,7 +188,7 @@ public static class InventoryScreens
         view.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
         tab.scrollRect = HudKit.VerticalScroll<GridLayoutGroup>(view, "Cells", grid =>
         {
-            grid.CellSize = new Vector2(88, 88);
+            grid.CellSize = ItemCellSize;
             grid.Spacing = new Vector2(10, 10);
             grid.Padding = new Padding(10, 10, 10, 10);
             grid.Constraint = GridConstraint.FixedColumnCount;
@@ -194,17 +196,25 @@ public static class InventoryScreens
             grid.ChildAlignment = Alignment.Top;
         });
         tab.itemContainer = tab.scrollRect.Content;
-        tab.itemTemplate = ItemCell(b, new Vector2(88, 88));
+        tab.itemTemplate = ItemCell(b, ItemCellSize);
         tab.itemInfoModal = BuildItemModal(b, page);
     }
 
+    /// <summary>A bag cell: the item's framed picture with its amount, and its name under it (two short lines).</summary>
+    private static readonly Vector2 ItemCellSize = new(88, 120);
+
     private static PooledTemplate<UIItem> ItemCell(BuildingScreenKit b, Vector2 size) => b.Cell<UIItem>("UIItem", size, (rt, item) =>
     {
-        item.imgBG = Ui.Image(rt, Color.White, HudArt.RarityFrame(ERarityType.Common), raycast: true);
-        item.imgIcon = BuildingScreenKit.IconIn(rt, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 6), size.X * 0.55f);
-        var value = HudKit.Place("Value", rt, new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(size.X - 10, 20));
+        var frame = HudKit.Place("Frame", rt, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(size.X, size.X));
+        item.imgBG = Ui.Image(frame, Color.White, HudArt.RarityFrame(ERarityType.Common), raycast: true);
+        item.imgIcon = BuildingScreenKit.IconIn(frame, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 6), size.X * 0.55f);
+        var value = HudKit.Place("Value", frame, new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(size.X - 10, 20));
         Ui.Image(value, Color.White, HudArt.Panel(new Color(0.05f, 0.05f, 0.08f, 0.8f), Color.Clear, 6)).Type = ImageType.Sliced;
         item.txtValue = HudKit.Label(value, "0", 15, Color.White);
+        var name = HudKit.Place("Name", rt, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(size.X + 8, size.Y - size.X));
+        item.txtName = HudKit.Label(name, "", 12, HudKit.Parchment);
+        item.txtName.WordWrap = true;
+        item.txtName.LineSpacing = 0.9f;
         item.button = b.Kit.Add<RippleButton>(rt.SceneObject);
         item.button.m_OnClick.AddListener(item.OnClick);
     });

@@ -387,14 +387,18 @@ public static class MainScreen
         return rect;
     }
 
-    /// <summary>The dungeon's own HUD: a banner under the top bar and the pause button.</summary>
+    /// <summary>
+    /// The dungeon's own HUD, one row right under the counters: the banner, the floor row and the
+    /// pause button. The band below stays the fight's: a boss ahead of the squad shows its health
+    /// bar there, and the heroes' hit texts rise into it.
+    /// </summary>
     private static RectTransform BuildDungeonHud(ScreenHub hub, RectTransform root)
     {
         var dungeon = Ui.Fill("Dungeon HUD", root);
-        var banner = HudKit.Place("Banner", dungeon, new Vector2(0.5f, 1), new Vector2(0, -160), new Vector2(220, 40));
+        var banner = HudKit.Place("Banner", dungeon, new Vector2(0.5f, 1), new Vector2(DungeonScreens.BannerCentreX, -DungeonScreens.FloorRowTop), new Vector2(DungeonScreens.BannerWidth, DungeonScreens.FloorRowHeight));
         HudKit.Panel(banner, new Color(0.2f, 0.08f, 0.1f, 0.9f), HudKit.Red);
-        HudKit.Label(banner, "DUNGEON", 22, HudKit.Parchment, shadow: true);
-        var pause = HudKit.Place("Pause", dungeon, new Vector2(1, 1), new Vector2(-14, -156), new Vector2(56, 56));
+        HudKit.Label(banner, "DUNGEON", 20, HudKit.Parchment, shadow: true);
+        var pause = HudKit.Place("Pause", dungeon, new Vector2(1, 1), new Vector2(-14, -(DungeonScreens.FloorRowTop - 4)), new Vector2(46, 46));
         hub.Kit.RoundButton(pause, HudArt.Icon("pause"), "", HudKit.Slate, hub.Channels.ShowPauseDungeonPopup.Raise, out _);
         if (hub.Content.Modes is { } modes) DungeonScreens.BuildHudLabels(hub, dungeon, modes, modes.World.Combat.Monsters);
         dungeon.SceneObject.SetActive(false);

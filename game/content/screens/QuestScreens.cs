@@ -63,11 +63,20 @@ public static class QuestScreens
     }
 
     /// <summary>What a go-now that opens nothing tells the player, and the camera flight that shows it.</summary>
-    public static QuestWayHint WayHint(ScreenHub hub) => new()
+    public static QuestWayHint WayHint(ScreenHub hub)
     {
-        flyTextEvent = hub.Content.Screens.FlyText,
-        showPlace = at => _ = hub.Content.Missions.Guide.ShowAt(at),
-    };
+        var content = hub.Content;
+        var world = content.World;
+        return new()
+        {
+            flyTextEvent = content.Screens.FlyText,
+            showPlace = at => _ = content.Missions.Guide.ShowAt(at),
+            nearestBoss = () => Varnholt.World.Spawners.BossPlaces.Nearest(world.Spawners, content.Monsters,
+                area => string.IsNullOrEmpty(area) || world.Buildings.OfType<Varnholt.Buildings.MagicAreaBuilding>().FirstOrDefault(b => b.LocateId == area) is not { Completed: false },
+                world.HeroGroup.Value is { IsAlive: true } group ? group.Position : Vector3.Zero),
+            showLuckySpinButton = () => hub.MainScreen?.SceneObject.GetComponentInChildren<Varnholt.UI.Hud.Buttons.ButtonEventController>()?.Expand(),
+        };
+    }
 
     // ---- the frame all progress screens share ----
 
@@ -256,7 +265,7 @@ public static class QuestScreens
 
         var goNow = GoNowTargets(hub);
         var wayHint = WayHint(hub);
-        var scroll = List(panel, new Vector2(14, 16), new Vector2(-14, -278));
+        var scroll = List(panel, new Vector2(14, 16), new Vector2(-14, -292));
         popup.scrollRect = scroll;
         popup.rootQuestItem = scroll.Content;
         popup.itemTemplate = new PooledTemplate<QuestItem>(new Template("QuestItem", () =>

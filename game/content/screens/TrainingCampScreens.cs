@@ -110,7 +110,7 @@ public static class TrainingCampScreens
             HeroScreenArt.Burst(o, 18, HudKit.Gold).PlayOnAwake = true;
             return o;
         }));
-        tab.itemTemplate = b.Cell<TalentBasicItem>("TalentBasicItem", new Vector2(462, 84), (rt, item) =>
+        tab.itemTemplate = b.Cell<TalentBasicItem>("TalentBasicItem", new Vector2(462, 96), (rt, item) =>
         {
             HudKit.Panel(rt, new Color(0.16f, 0.17f, 0.24f, 0.97f), HudKit.PanelRim);
             item.walletManager = content.Data.Wallet;
@@ -125,9 +125,11 @@ public static class TrainingCampScreens
             item.imgIcon.PreserveAspect = true;
             item.effectContainer = Ui.Box("Effect", icon, new Vector2(0.5f, 0.5f), Vector2.Zero);
             item.effectTemplate = effect;
-            item.txtLevel = HudKit.Label(HudKit.Place("Level", rt, new Vector2(0, 1), new Vector2(82, -8), new Vector2(200, 30)), "", 21, Color.White, Alignment.Left);
+            item.txtLevel = HudKit.Label(HudKit.Place("Level", rt, new Vector2(0, 1), new Vector2(82, -6), new Vector2(210, 28)), "", 21, Color.White, Alignment.Left);
             item.txtLevel.RichText = true;
-            item.txtValue = HudKit.Label(HudKit.Place("Value", rt, new Vector2(0, 0), new Vector2(82, 10), new Vector2(200, 30)), "", 19, HudKit.Parchment, Alignment.Left);
+            // The stat in words under its acronym, with its unit where the value has one beyond the percent sign.
+            item.txtStatName = HudKit.Label(HudKit.Place("Name", rt, new Vector2(0, 1), new Vector2(82, -34), new Vector2(210, 22)), "", 15, BuildingScreenKit.Caption, Alignment.Left);
+            item.txtValue = HudKit.Label(HudKit.Place("Value", rt, new Vector2(0, 0), new Vector2(82, 8), new Vector2(210, 30)), "", 19, HudKit.Parchment, Alignment.Left);
             item.txtValue.RichText = true;
             item.txtValue.SpriteAsset = [BuildingScreenArt.Arrow()];
             var button = HudKit.Place("Buy", rt, new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(150, 58));

@@ -42,14 +42,15 @@ public static class AdOverlays
         Ui.Image(panel, Backdrop, raycast: true);
         HudKit.Label(Ui.Box("Tag", panel, new Vector2(0, 1), new Vector2(160, 34), new Vector2(100, -40)), "TEST AD", 22, Tag, shadow: true);
         HudKit.Label(Ui.Box("Title", panel, new Vector2(0.5f, 1), new Vector2(480, 40), new Vector2(0, -110)), "Rewarded ad", 30, HudKit.Parchment, shadow: true);
-        var picture = Picture(panel, new Vector2(0, 40), new Vector2(440, 440));
-        var bar = Ui.Box("Progress", panel, new Vector2(0.5f, 0.5f), new Vector2(440, 18), new Vector2(0, -210));
+        // Poster, progress, countdown and hint stand above the collect button, each on its own line.
+        var picture = Picture(panel, new Vector2(0, 80), new Vector2(440, 440));
+        var bar = Ui.Box("Progress", panel, new Vector2(0.5f, 0.5f), new Vector2(440, 18), new Vector2(0, -170));
         Ui.Image(bar, Frame);
         var fill = Ui.Image(Ui.Fill("Fill", bar), HudKit.Green);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
-        var countdown = HudKit.Label(Ui.Box("Countdown", panel, new Vector2(0.5f, 0.5f), new Vector2(440, 36), new Vector2(0, -250)), "", 24, HudKit.Parchment);
-        HudKit.Label(Ui.Box("Hint", panel, new Vector2(0.5f, 0.5f), new Vector2(480, 30), new Vector2(0, -290)),
+        var countdown = HudKit.Label(Ui.Box("Countdown", panel, new Vector2(0.5f, 0.5f), new Vector2(440, 36), new Vector2(0, -210)), "", 24, HudKit.Parchment);
+        HudKit.Label(Ui.Box("Hint", panel, new Vector2(0.5f, 0.5f), new Vector2(480, 30), new Vector2(0, -250)),
             "Watch to the end for the reward; closing early gives nothing", 17, HudKit.Parchment.WithAlpha(0.6f));
         var ui = panel.SceneObject.AddComponent(new RewardMockUI
         {

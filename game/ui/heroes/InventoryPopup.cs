@@ -79,6 +79,14 @@ public class TabEquipment : BaseTab
     public SceneObject? btnAllDisassemble;
     public SubTabEquipmentButton[] subTabButtons = [];
 
+    /// <summary>What an empty list says, in its place: where pieces of the kind come from, or that worn ones stay.</summary>
+    [OptionalReference]
+    public Text? txtEmpty;
+
+    public string emptyWeaponsText = "No weapons yet: the Smelter forges them, and silver and golden chests hold some.";
+    public string emptyTrinketsText = "No trinkets yet: the Smelter forges them, and silver and golden chests hold some.";
+    public string emptyDisassembleText = "Nothing to break down: pieces a hero wears stay in the bag.";
+
     private readonly List<UIEquipmentItem> _items = [];
 
     public bool IsDisassemble { get; private set; }
@@ -123,6 +131,9 @@ public class TabEquipment : BaseTab
             pools.Despawn(_items[^1].SceneObject);
             _items.RemoveAt(_items.Count - 1);
         }
+        if (txtEmpty == null) return;
+        txtEmpty.SceneObject.SetActive(index == 0);
+        if (index == 0) txtEmpty.Value = IsDisassemble ? emptyDisassembleText : CurrentKind == EEquipmentType.Weapon ? emptyWeaponsText : emptyTrinketsText;
     }
 
     public void RefreshStorage()

@@ -101,6 +101,10 @@ public class UIItem : BaseMono
     public Image? imgIcon;
     public Text? txtValue;
 
+    /// <summary>The item's name under the bag's cell; the item modal's copy writes it in its own title.</summary>
+    [OptionalReference]
+    public Text? txtName;
+
     /// <summary>The cell's button; the item modal's own copy of a cell is a picture only and has none.</summary>
     [OptionalReference]
     public RippleButton? button;
@@ -128,6 +132,7 @@ public class UIItem : BaseMono
             imgIcon.Color = Color.White.WithAlpha(Info.Value > 0 ? 1f : EmptyAlpha);
         }
         if (txtValue != null) txtValue.Value = Info.Value.ToString();
+        if (txtName != null) txtName.Value = Info.Name ?? "";
     }
 
     /// <summary>How an item's picture shows while the player holds none of it.</summary>

@@ -142,6 +142,9 @@ public class TalentBasicItem : BaseMono, IEventListener<int>
     public Text? txtValue;
     public Color colorNextValue = new(0.45f, 1f, 0.45f);
     public Text? txtLevel;
+
+    /// <summary>The stat in words, with its unit (the acronym alone reads as a code).</summary>
+    public Text? txtStatName;
     public Color colorTxtLevel = new(1f, 0.82f, 0.3f);
     public Color colorStatName = Color.White;
     public ButtonStatusController? btnLevelUp;
@@ -189,6 +192,7 @@ public class TalentBasicItem : BaseMono, IEventListener<int>
         if (_model is not { } m || txtLevel == null) return;
         txtLevel.Value = string.Format(CultureInfo.InvariantCulture, "<color=#{0}>{1}</color> Lv.<color=#{2}>{3}</color>",
             ColorHex.Of(colorStatName), m.Record.Acronym, ColorHex.Of(colorTxtLevel), m.Level);
+        if (txtStatName != null) txtStatName.Value = StatNames.Described(m.Record.StatType);
     }
 
     private void RefreshTxtValue()

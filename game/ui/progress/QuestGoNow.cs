@@ -57,15 +57,26 @@ public static class QuestGoNow
 
 /// <summary>
 /// What a go-now that opens no screen still tells the player: the building its task needs while
-/// that stands unbuilt on this map ("Build the Summoning Circle first"), and for a dungeon task the
-/// gate where runs start, built or not. A toast says it and the camera flies there and marks it.
+/// that stands unbuilt on this map ("Build the Summoning Circle first"), for a dungeon task the
+/// gate where runs start, built or not, and for a boss task the nearest boss. A toast says it and
+/// the camera flies there and marks it. For a spin of the lucky wheel, whose button sits in the
+/// HUD's events row, the row folds out with the word to tap it.
 /// </summary>
 public sealed class QuestWayHint
 {
+    public const string BossMessage = "A boss waits here";
+    public const string LuckySpinMessage = "Tap Spin for the lucky wheel";
+
     public FlyTextEvent? flyTextEvent;
 
     /// <summary>Flies the camera to a place and marks it (the mission guide's flight).</summary>
     public Action<Vector3>? showPlace;
+
+    /// <summary>Where the nearest boss of the map is met; none when the map has none.</summary>
+    public Func<Vector3?>? nearestBoss;
+
+    /// <summary>Folds out the HUD's row with the lucky wheel's button.</summary>
+    public Action? showLuckySpinButton;
 
     /// <summary>The words and the building for a task type, or none when the map has nothing to send the player to.</summary>
     public static (string Message, BaseBuilding Place)? Find(EQuestType type, BuildingCollection? buildings)
@@ -94,6 +105,17 @@ public sealed class QuestWayHint
     /// <summary>Says where to go and shows it; false when there is nothing to tell.</summary>
     public bool Tell(EQuestType type, BuildingCollection? buildings)
     {
+        switch (type)
+        {
+            case EQuestType.KillBoss when nearestBoss?.Invoke() is { } boss:
+                flyTextEvent?.Raise(new FlyTextData { msg = BossMessage });
+                showPlace?.Invoke(boss);
+                return true;
+            case EQuestType.LuckySpin when showLuckySpinButton != null:
+                flyTextEvent?.Raise(new FlyTextData { msg = LuckySpinMessage });
+                showLuckySpinButton();
+                return true;
+        }
         if (Find(type, buildings) is not { } hint) return false;
         flyTextEvent?.Raise(new FlyTextData { msg = hint.Message });
         var at = hint.Place.WorldUIPos;

@@ -33,6 +33,12 @@ public class ButtonEventController : BaseMono
         if (isActive) OnClick();
     }
 
+    /// <summary>Folds the group out, if it is in.</summary>
+    public void Expand()
+    {
+        if (!isActive) OnClick();
+    }
+
     public override void Initialize()
     {
         base.Initialize();

@@ -201,6 +201,56 @@ public sealed class HeroScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_bags_items_carry_their_names_and_an_empty_equipment_list_says_where_its_pieces_come_from()
+    {
+        _f.Controller.ShowInventoryPopup();
+        Step();
+        var bag = _f.Popup<InventoryPopup>();
+        var equipment = bag.tabEquipment!;
+        // The pieces of either kind, or the word in their place.
+        foreach (var kind in new[] { EEquipmentType.Weapon, EEquipmentType.Trinket })
+        {
+            equipment.SetKind(kind);
+            Step(0.2f);
+            Assert.Equal(equipment.Items.Count == 0, equipment.txtEmpty!.SceneObject.ActiveInHierarchy);
+        }
+        foreach (var kind in _f.Content.Progression.Equipment.GetEquipmentManager(EEquipmentType.Trinket)!.ItemManagers.Values)
+            foreach (var piece in kind.OwnedItemModels.ToList()) kind.RemoveItem(piece);
+        equipment.SetKind(EEquipmentType.Trinket);
+        Step(0.2f);
+        Assert.Empty(equipment.Items);
+        Assert.True(equipment.txtEmpty!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(equipment.emptyTrinketsText, equipment.txtEmpty.Value);
+
+        bag.tabController!.OnChangeTab(1);
+        var items = bag.GetComponentInChildren<TabItem>()!;
+        Assert.True(_f.Host.RunUntil(() => items.Spawning is { IsCompleted: true }, 60 * 5) >= 0);
+        Step();
+        var records = Enumerable.Range(0, _f.Wallet.RecordCount).Select(_f.Wallet.GetRecord).ToList();
+        Assert.Equal(records.Count, items.Items.Count);
+        Assert.All(items.Items, cell => Assert.Equal(records.Single(r => r.Type.ToString() == cell.Info!.Id).Name, cell.txtName!.Value));
+        Assert.All(items.Items, cell => Assert.NotEmpty(cell.txtName!.Value));
+    }
+
+    [Fact]
+    public void Each_growth_stat_of_the_camp_reads_its_name_in_words_with_its_unit_under_its_acronym()
+    {
+        _f.Controller.ShowTrainingCampPopup();
+        Step();
+        var growth = _f.Popup<TrainingCampPopup>().GetComponentInChildren<TabGrowth>()!;
+        var rows = _f.Content.Data.PlayerStats.Records.Values.Where(r => r.LevelUpRecord.ProfitRanges is { Count: > 0 }).ToList();
+        Assert.Equal(rows.Select(r => r.StatType), growth.Cells.Select(c => c.Model!.Value.Record.StatType));
+        foreach (var cell in growth.Cells)
+        {
+            var record = cell.Model!.Value.Record;
+            var name = cell.txtStatName!.Value;
+            Assert.True(name.Length > record.Acronym!.Length && !name.Contains('_', StringComparison.Ordinal), $"{record.StatType} reads \"{name}\"");
+            if (StatKeys.IsPercentUnit(record.StatType)) Assert.EndsWith("%", name, StringComparison.Ordinal);
+        }
+        Assert.Equal("Attack Speed, attacks a second", growth.Cells.Single(c => c.Model!.Value.Record.StatType == EStatType.ASPD).txtStatName!.Value);
+    }
+
+    [Fact]
     public void Each_ability_line_of_the_odds_reads_its_raritys_share_split_evenly_over_the_raritys_abilities()
     {
         _f.Controller.ShowAdditionalAbilityProbPopup();

@@ -61,6 +61,50 @@ public class QuestScreenTests
     }
 
     [Fact]
+    public void Go_now_on_a_spin_task_folds_out_the_huds_events_row_with_the_wheels_button()
+    {
+        using var s = new BaseScene();
+        var controller = s.Boot.Hub!.Controller;
+        controller.ShowQuestPopup();
+        Assert.True(s.WaitForScreen<QuestPopup>());
+        var spin = s.Screen<QuestPopup>().Items.First(i => i.RecordItem?.QuestType == EQuestType.LuckySpin && i.btnGoNow!.ActiveSelf);
+        Assert.False(ScreenTaps.Find(s.Boot.Hub.MainScreen!.Transform, "Spin") is { SceneObject.ActiveInHierarchy: true });
+        spin.OnClickGoNow();
+        s.Host.StepSeconds(1f);
+        Assert.IsType<MainMenuPopup>(controller.Current);
+        Assert.Equal([QuestWayHint.LuckySpinMessage], s.Toasts);
+        Assert.True(ScreenTaps.Find(s.Boot.Hub.MainScreen!.Transform, "Spin") is { SceneObject.ActiveInHierarchy: true }, "the events row with the wheel's button is not out");
+    }
+
+    /// <summary>The task list scrolls in its own frame: its rows never pass under the points badge's caption.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_task_list_starts_below_the_points_badge_and_its_caption(bool newBie)
+    {
+        using var s = new BaseScene();
+        var controller = s.Boot.Hub!.Controller;
+        Brivane.UI.Popups.BasePopup screen;
+        if (newBie)
+        {
+            controller.ShowEventNewBieQuestPopup();
+            Assert.True(s.WaitForScreen<EventNewBieQuestPopup>());
+            screen = s.Screen<EventNewBieQuestPopup>();
+        }
+        else
+        {
+            controller.ShowQuestPopup();
+            Assert.True(s.WaitForScreen<QuestPopup>());
+            screen = s.Screen<QuestPopup>();
+        }
+        var list = UiSystem.ScreenBox((RectTransform)ScreenTaps.Part(screen, "List"));
+        var badge = ScreenTaps.Part(screen, "Points");
+        var texts = badge.SceneObject.GetComponentsInChildren<Text>().Where(t => t.Value.Length > 0).ToList();
+        Assert.Contains(texts, t => t.Value == "points");
+        Assert.All(texts, t => Assert.True(UiSystem.ScreenBox((RectTransform)t.Transform).YMax <= list.Y + 0.5f, $"\"{t.Value}\" reaches into the list at {list.Y}"));
+    }
+
+    [Fact]
     public void The_point_bar_fills_towards_the_last_milestone_and_stays_full_past_it()
     {
         using var s = new BaseScene();
