@@ -240,13 +240,7 @@ public sealed class Graphics
         for (var i = 0; i < renderers.Count; i++)
         {
             // A crowd's renderers lie all over memory: their objects are asked for a few renderers ahead.
-            if (i + 8 < renderers.Count) MemoryHint.Fetch(renderers[i + 8]);
-            if (i + 4 < renderers.Count)
-            {
-                var next = renderers[i + 4];
-                MemoryHint.Fetch(next.Transform);
-                MemoryHint.Fetch(next.SceneObject);
-            }
+            MemoryHint.FetchAhead(renderers, i);
             var r = renderers[i];
             if (clearSeen) r.IsVisible = false;
             if ((mask & (1 << (r.SceneObject.Layer & 31))) == 0) continue;

@@ -200,13 +200,7 @@ public sealed partial class UiSystem
         for (var i = 0; i < bars.Count; i++)
         {
             // A crowd's bars lie all over memory: their objects are asked for a few bars ahead.
-            if (i + 8 < bars.Count) MemoryHint.Fetch(bars[i + 8]);
-            if (i + 4 < bars.Count)
-            {
-                var ahead = bars[i + 4];
-                MemoryHint.Fetch(ahead.Transform);
-                MemoryHint.Fetch(ahead.SceneObject);
-            }
+            MemoryHint.FetchAhead(bars, i);
             var bar = bars[i];
             if ((mask & (1 << (bar.SceneObject.Layer & 31))) == 0) continue;
             var at = bar.Transform.Position;
