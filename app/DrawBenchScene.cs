@@ -28,24 +28,32 @@ namespace Varnholt.App;
 /// (damage numbers) and a screen interface of four clipped panels of icons and labels. The sprites
 /// are heroes, monsters, buildings, trees and effects from the placeholder atlas, on four sorting
 /// layers, sorted by height, half of them mirrored, all moving up and down together every frame.
+/// Last, 36-pixel tiles with no see-through pixel, upright and untinted, at the start of the list:
+/// what the painter weighs as opaque cover, as a grid of cards or a tiled floor is.
 /// </remarks>
 public static class DrawBenchScene
 {
     public const string Address = "drawbench";
 
-    /// <summary>One measured case: how many items, how large the sprites, whether texts and clipped panels are among them.</summary>
-    private readonly record struct Case(int Count, bool Small, bool Mixed)
+    /// <summary>The sprites a case draws.</summary>
+    private enum Look { Small, Large, Opaque }
+
+    /// <summary>One measured case: how many items, which sprites, whether texts and clipped panels are among them.</summary>
+    private readonly record struct Case(int Count, Look Look, bool Mixed)
     {
-        public string Name => (Small ? "small" : "large") + (Mixed ? " mixed" : " sprites");
+        public string Name => Look.ToString().ToLowerInvariant() + (Mixed ? " mixed" : " sprites");
+
+        public float Pixels => Look switch { Look.Small => SmallPixels, Look.Large => LargePixels, _ => OpaquePixels };
     }
 
     private static readonly int[] Counts = [500, 2000, 8000];
 
     private static readonly Case[] Cases =
     [
-        .. Counts.Select(n => new Case(n, true, false)),
-        .. Counts.Select(n => new Case(n, true, true)),
-        .. Counts.Select(n => new Case(n, false, true)),
+        .. Counts.Select(n => new Case(n, Look.Small, false)),
+        .. Counts.Select(n => new Case(n, Look.Small, true)),
+        .. Counts.Select(n => new Case(n, Look.Large, true)),
+        .. Counts.Select(n => new Case(n, Look.Opaque, false)),
     ];
 
     /// <summary>Frames a slice lasts at most; the first of each is dropped, as it carries the switch.</summary>
@@ -67,6 +75,9 @@ public static class DrawBenchScene
     /// <summary>The long side of a small and of a large sprite, in frame pixels.</summary>
     private const float SmallPixels = 100f;
     private const float LargePixels = 250f;
+
+    /// <summary>The side of an opaque tile, in its texture's pixels and in the frame's.</summary>
+    private const int OpaquePixels = 36;
 
     private const float OrthographicSize = 8f;
 
@@ -127,12 +138,49 @@ public static class DrawBenchScene
             o.SetActive(false);
             texts[i] = t;
         }
+        var tiles = OpaqueTiles();
+        var opaque = new SpriteRenderer[max];
+        for (var i = 0; i < max; i++)
+        {
+            var o = new SceneObject("o" + i);
+            o.Transform.Position = new Vector3((float)(rng.NextDouble() * 8 - 4), (float)(rng.NextDouble() * 15 - 7.5), 0);
+            var r = o.AddComponent<SpriteRenderer>();
+            r.Sprite = tiles[i % tiles.Length];
+            r.SortingLayerName = layers[i % 4];
+            o.SetActive(false);
+            opaque[i] = r;
+        }
         var driver = new SceneObject("Bench Driver").AddComponent<Driver>();
         driver.Sprites = sprites;
+        driver.Opaque = opaque;
         driver.Texts = texts;
         driver.Panels = BuildPanels(art, max / MixedShare);
         driver.Camera = cam;
         driver.PixelsPerUnit = pixelsPerUnit;
+    }
+
+    /// <summary>Four tiles of one texture, each of its own colour with a lighter frame, every pixel opaque.</summary>
+    private static Sprite[] OpaqueTiles()
+    {
+        const int side = OpaquePixels;
+        var texture = new Texture(side * 2, side * 2, name: "opaque tiles");
+        Engine.Core.Color[] colours = [new(0.8f, 0.3f, 0.2f), new(0.2f, 0.6f, 0.3f), new(0.25f, 0.35f, 0.8f), new(0.85f, 0.75f, 0.2f)];
+        var tiles = new Sprite[colours.Length];
+        for (var t = 0; t < tiles.Length; t++)
+        {
+            var x0 = t % 2 * side;
+            var y0 = t / 2 * side;
+            for (var y = 0; y < side; y++)
+                for (var x = 0; x < side; x++)
+                {
+                    var edge = x < 3 || y < 3 || x >= side - 3 || y >= side - 3;
+                    var c = colours[t];
+                    texture.SetPixel(x0 + x, y0 + y, edge ? new Engine.Core.Color(0.5f + c.R / 2, 0.5f + c.G / 2, 0.5f + c.B / 2) : c);
+                }
+            tiles[t] = new Sprite(texture, new Rect(x0, y0, side, side), name: "opaque tile " + t);
+        }
+        texture.MarkChanged();
+        return tiles;
     }
 
     /// <summary>
@@ -233,6 +281,7 @@ public static class DrawBenchScene
     private sealed class Driver : Behaviour
     {
         public SpriteRenderer[] Sprites = [];
+        public SpriteRenderer[] Opaque = [];
         public WorldText[] Texts = [];
         public (SceneObject Root, SceneObject[] Items) Panels;
         public Camera? Camera;
@@ -243,11 +292,14 @@ public static class DrawBenchScene
         private readonly List<double> _engineTimes = new();
         private readonly List<double> _rawTimes = new();
         private readonly List<string> _summary = new();
+        private SpriteRenderer[] _shown = [];
         private Vector3[] _spriteHome = [];
+        private Vector3[] _opaqueHome = [];
+        private Vector3[] _shownHome = [];
         private Vector3[] _textHome = [];
         private int _caseIndex = -1;
         private Case _case;
-        private int _sprites, _texts, _items;
+        private int _sprites, _opaque, _texts, _items;
         private Phase _phase;
         private int _frameInPhase;
         private int _slice;
@@ -267,6 +319,7 @@ public static class DrawBenchScene
         protected override void Start()
         {
             _spriteHome = Sprites.Select(s => s.Transform.Position).ToArray();
+            _opaqueHome = Opaque.Select(s => s.Transform.Position).ToArray();
             _textHome = Texts.Select(t => t.Transform.Position).ToArray();
             _rawSystem = DrawRaw;
             // Where the engine's frame goes: building the list (just around the graphics' build) and submitting it.
@@ -298,21 +351,25 @@ public static class DrawBenchScene
             }
             _case = Cases[_caseIndex];
             var extra = _case.Mixed ? _case.Count / MixedShare : 0;
-            Show(Sprites.Length, ref _sprites, _case.Count - 2 * extra, i => Sprites[i].SceneObject);
+            var tiles = _case.Look == Look.Opaque;
+            Show(Sprites.Length, ref _sprites, tiles ? 0 : _case.Count - 2 * extra, i => Sprites[i].SceneObject);
+            Show(Opaque.Length, ref _opaque, tiles ? _case.Count - 2 * extra : 0, i => Opaque[i].SceneObject);
+            (_shown, _shownHome) = tiles ? (Opaque, _opaqueHome) : (Sprites, _spriteHome);
+            var count = tiles ? _opaque : _sprites;
             Show(Texts.Length, ref _texts, extra, i => Texts[i].SceneObject);
             Show(Panels.Items.Length, ref _items, extra, i => Panels.Items[i]);
             LayOut(Panels.Items, _items);
             var sides = 0.0;
-            for (var i = 0; i < _sprites; i++)
+            for (var i = 0; i < count; i++)
             {
-                var s = Sprites[i];
+                var s = _shown[i];
                 var size = s.Sprite!.WorldSize;
                 var side = MathF.Max(size.X, size.Y) * PixelsPerUnit;
-                var scale = (_case.Small ? SmallPixels : LargePixels) / side;
+                var scale = _case.Pixels / side;
                 s.Transform.LocalScale = new Vector3(scale, scale, 1);
                 sides += side * scale;
             }
-            _meanSide = _sprites > 0 ? (float)(sides / _sprites) : 0f;
+            _meanSide = count > 0 ? (float)(sides / count) : 0f;
             _engineTimes.Clear();
             _rawTimes.Clear();
             _buildSum = _submitSum = _moveSum = 0;
@@ -392,10 +449,11 @@ public static class DrawBenchScene
         /// <summary>Every world item moves by the same amount, so the sorted order (and the picture's layering) stays.</summary>
         private void Move(float wobble)
         {
-            for (var i = 0; i < _sprites; i++)
+            var count = _shown == Opaque ? _opaque : _sprites;
+            for (var i = 0; i < count; i++)
             {
-                var h = _spriteHome[i];
-                Sprites[i].Transform.Position = new Vector3(h.X, h.Y + wobble, h.Z);
+                var h = _shownHome[i];
+                _shown[i].Transform.Position = new Vector3(h.X, h.Y + wobble, h.Z);
             }
             for (var i = 0; i < _texts; i++)
             {

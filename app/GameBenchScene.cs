@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Platform;
@@ -8,6 +9,7 @@ using Varnholt.Data;
 using Varnholt.DevScenes;
 using Varnholt.UI.Hud.PvE;
 using Varnholt.World;
+using Varnholt.World.Layout;
 
 namespace Varnholt.App;
 
@@ -15,7 +17,9 @@ namespace Varnholt.App;
 /// How much the game's frame costs against an empty one, in one run of the window:
 /// <c>--scene drawbench-game</c>. The real game on the first world, with a squad of four, goes
 /// through the phases a player sees (standing at camp, walking, the first area's battle, the heroes
-/// screen open, the coin dungeon's floor); in each it alternates short slices of the game's own
+/// screen open, the coin dungeon's floor; then, the opening story read and the screens closed, walking
+/// the map from spawner to building and a fight among a spawner's monsters, the camera following the
+/// squad all the while); in each it alternates short slices of the game's own
 /// frames with slices of empty frames (the frame target cleared, scaled into the window and
 /// swapped, with no step), so a change in the machine's load hits both alike. Each whole frame is
 /// timed; the log gets the median of each half and "game/empty" per phase. The goal is 2 or less.
@@ -95,12 +99,23 @@ public static class GameBenchScene
             ("fighting", EnterBattle, () => Mode == EGameMode.PvE && Quiet && content.GameWorld!.Combat.Monsters.Count > 0),
             ("dungeon", EndMode, () => (_done || BackToWorld()) && Once(EnterDungeon) && Mode == EGameMode.Dungeon && Quiet),
             ("screen", EndMode, () => (_done || BackToWorld()) && Once(content.Screens.ShowHeroPopup.Raise)),
+            ("walking on", () => _targets = null, () => Standing),
+            ("open fight", EnterOpenFight, () => _fightAt is { } at && Near(at, 2 * FightRound) && MonstersNear(3 * FightRound) >= FightMonsters),
         ];
 
         private (string, Action, Func<bool>)[]? _phases;
 
         private EGameMode Mode => content.Data.GameMode.Value;
         private bool Quiet => !content.World.Transitions.IsRunning;
+        private bool Standing => Mode == EGameMode.Normal && Quiet && !content.Screens.StopActivity.Value.IsStop && (content.Hud?.Controller.popups.Count ?? 0) <= 1;
+
+        // The walks: the map's spawners and buildings in turn, and round a monster spawner's middle.
+        private readonly SquadWalk _walk = new(content);
+        private List<(string Name, Vector2 At)>? _targets;
+        private int _target;
+        private Vector2? _fightAt;
+        private const int FightMonsters = 10;
+        private const float FightRound = 4f;
 
         public bool EmptyFrame => _slice == Slice.Empty;
 
@@ -108,11 +123,83 @@ public static class GameBenchScene
         {
             // The game asks for its own frame rate when it stands: the bench keeps asking for as fast as it goes.
             Application.TargetFrameRate = 100_000;
-            // Walking: right and left in turn, a second each way, counted in the game's frames.
-            if (_phase < 0 || Phases[_phase].Name != "walking") return;
-            var right = _gameFrames / 60 % 2 == 0;
-            input.SetKey(Key.D, right);
-            input.SetKey(Key.A, !right);
+            if (_phase < 0) return;
+            switch (Phases[_phase].Name)
+            {
+                case "walking":
+                    // Right and left in turn, a second each way, counted in the game's frames.
+                    var right = _gameFrames / 60 % 2 == 0;
+                    input.SetKey(Key.D, right);
+                    input.SetKey(Key.A, !right);
+                    break;
+                case "walking on" or "open fight":
+                    WalkOn(input);
+                    break;
+            }
+        }
+
+        /// <summary>
+        /// As a player walks the world: the screens closed and the story tapped through first, then on
+        /// from spawner to building (or round the fight's spawner, a corner of a square about its middle
+        /// at a time), so the camera follows the squad every frame.
+        /// </summary>
+        private void WalkOn(Input input)
+        {
+            if (_gameFrames % 10 == 0) _walk.TapStory();
+            if (!Standing)
+            {
+                SquadWalk.Hold(input, Vector2.Zero);
+                if ((content.Hud?.Controller.popups.Count ?? 0) > 1 && _gameFrames % 10 == 0) SquadWalk.Escape(input);
+                return;
+            }
+            if (_fightAt is { } middle)
+            {
+                // Into the fight, then from corner to corner of a square round its middle.
+                var corner = _target % 4;
+                var round = middle + new Vector2(corner is 0 or 3 ? -FightRound : FightRound, corner < 2 ? FightRound : -FightRound);
+                if (!Near(middle, 2 * FightRound)) _walk.Steer(input, middle);
+                else if (_walk.Steer(input, round)) _target++;
+                return;
+            }
+            _targets ??= _walk.Targets(10);
+            if (_targets.Count == 0) return;
+            if (_walk.Steer(input, _targets[_target % _targets.Count].At)) _target++;
+        }
+
+        private bool Near(Vector2 at, float distance) =>
+            content.World.HeroGroup.Value is { } group && Vector2.Distance(group.CenterPosition, at) <= distance;
+
+        private int MonstersNear(float distance)
+        {
+            if (content.World.HeroGroup.Value is not { } group || content.GameWorld is not { } world) return 0;
+            var n = 0;
+            foreach (var m in world.Combat.Monsters)
+                if (Vector2.Distance(new Vector2(m.Transform.Position.X, m.Transform.Position.Y), group.CenterPosition) <= distance) n++;
+            return n;
+        }
+
+        /// <summary>The monster spawner nearest the squad that places the most monsters, where the fight is walked round.</summary>
+        private void EnterOpenFight()
+        {
+            _target = 0;
+            _fightAt = null;
+            if (content.World.HeroGroup.Value is not { } group) return;
+            var best = float.MaxValue;
+            foreach (var s in content.World.Spawners)
+            {
+                if (s.Data is not { Type: ESpawnerType.Monster } data) continue;
+                var count = data.SpawnRandomData.MaxCount;
+                foreach (var f in data.SpawnFixedDatas ?? []) count += f.BaseCount;
+                if (count < FightMonsters) continue;
+                var at = new Vector2(s.Position.X, s.Position.Y);
+                var d = Vector2.Distance(at, group.CenterPosition);
+                if (d < best)
+                {
+                    best = d;
+                    _fightAt = at;
+                }
+            }
+            if (_fightAt is { } where) Log.Info(string.Create(CultureInfo.InvariantCulture, $"Game bench: the open fight at {where.X:0.0}, {where.Y:0.0}, {best:0} units from the squad"));
         }
 
         public void FrameShown(double stepSeconds)
@@ -203,7 +290,7 @@ public static class GameBenchScene
             var game = Median(_game);
             var empty = Median(_empty);
             var line = string.Create(CultureInfo.InvariantCulture,
-                $"Game bench {name}: game {game * 1000:0.00} ms, empty {empty * 1000:0.00} ms, game/empty {game / empty:0.00} (step and drawing calls {Median(_steps) * 1000:0.00} ms, {_commands} draw commands, {Median(_batches):0} batches, {Median(_draws):0} draw calls, {Median(_layouts):0} layout passes ({Median(_visits):0} visits), screens filled {Median(_blended) + Median(_replaced):0.00} ({Median(_blended):0.00} blended, {Median(_replaced):0.00} replacing), cleared {Median(_cleared):0.00}, {Median(_hidden):0} commands hidden under opaque ones, {Median(_cut):0} drawn round one){(ready() ? "" : " (the phase ended while measured)")}");
+                $"Game bench {name}: game {game * 1000:0.00} ms, empty {empty * 1000:0.00} ms, game/empty {game / empty:0.00} (step and drawing calls {Median(_steps) * 1000:0.00} ms, {_commands} draw commands, {Median(_batches):0} batches, {Median(_draws):0} draw calls, {Median(_layouts):0} layout passes ({Median(_visits):0} visits), screens filled {Median(_blended) + Median(_replaced):0.00} ({Median(_blended):0.00} blended, {Median(_replaced):0.00} replacing), cleared {Median(_cleared):0.00}, {Median(_hidden):0} commands hidden under opaque ones, {Median(_cut):0} drawn round one, {MonstersNear(3 * FightRound)} monsters near the squad){(ready() ? "" : " (the phase ended while measured)")}");
             Log.Info(line);
             _summary.Add(line);
         }

@@ -77,6 +77,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
         Rlgl.DisableBackfaceCulling();
         var commands = list.Commands;
         _hidden = _cut = 0;
+        _drawingInto = target.Id;
         var from = 0;
         if (frame && pendingClear is { } frameClear)
         {
@@ -193,7 +194,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
                 case Engine.Rendering.DrawKind.Picture:
                     Close();
                     SetLook(effects, Engine.Rendering.DrawEffect.None, default);
-                    DrawPicture(in c, pictures);
+                    DrawPicture(in c, pictures, target);
                     // Pictures in a row share their blending; anything else goes back to the frame's.
                     if (k + 1 >= order.Length || commands[order[k + 1]].Kind != Engine.Rendering.DrawKind.Picture) EndPictures();
                     break;
@@ -272,6 +273,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
         _partUsed = 0;
         Close();
         Rlgl.DrawRenderBatchActive();
+        _drawingInto = target.Id;
         Rlgl.BindFramebuffer(GlFramebuffer, target.Id);
         _holes!.Kept(rest, _stillTaken);
         return true;
@@ -323,8 +325,12 @@ internal sealed unsafe class RaylibPainter : IDisposable
         Rlgl.BindFramebuffer(GlReadFramebuffer, from);
         Rlgl.BindFramebuffer(GlDrawFramebuffer, into);
         BlitFramebuffer(0, 0, target.Texture.Width, target.Texture.Height, 0, 0, target.Texture.Width, target.Texture.Height, GlColorBufferBit);
-        Rlgl.BindFramebuffer(GlFramebuffer, drawInto ?? target.Id);
+        _drawingInto = drawInto ?? target.Id;
+        Rlgl.BindFramebuffer(GlFramebuffer, _drawingInto);
     }
+
+    // The framebuffer the painter draws into now: the target's, or one of the kept pixels' while they are made.
+    private uint _drawingInto;
 
     // A veil: a plain, black, see-through quad over the whole frame (the dim under a story or a
     // popup). The kept pixels are kept a second time with the veil blended over them, as the frame
@@ -445,6 +451,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
         }
         Close();
         Rlgl.DrawRenderBatchActive();
+        _drawingInto = target.Id;
         Rlgl.BindFramebuffer(GlFramebuffer, target.Id);
         if (plan.Take > 0) _overVeil.Kept(after, plan.Take, clear);
         _veiledAlpha = alpha;
@@ -690,7 +697,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
                     break;
                 case Engine.Rendering.DrawKind.Picture:
                     SetLook(effects, Engine.Rendering.DrawEffect.None, default);
-                    DrawPicture(in c, pictures);
+                    DrawPicture(in c, pictures, target);
                     break;
                 case Engine.Rendering.DrawKind.Backdrop:
                     DrawBackdrop(in c, target, effects);
@@ -701,9 +708,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
         SetClip(wasClipped, clip);
     }
 
-    private readonly List<Engine.Rendering.Rect> _cover = new();
-    private readonly List<float> _xs = new();
-    private readonly List<float> _ys = new();
+    private readonly RectCover _cover = new();
 
     /// <summary>
     /// Where the list opens with a clear and then, before anything is blended over the frame, opaque
@@ -732,8 +737,9 @@ internal sealed unsafe class RaylibPainter : IDisposable
             }
             else break;
         }
-        return _cover.Count > 0 && Filled(target.Texture.Width, target.Texture.Height) ? 1 : 0;
+        return _cover.Count > 0 && _cover.Fills(target.Texture.Width, target.Texture.Height) ? 1 : 0;
     }
+
 
     private static bool IsAxisRect(in Engine.Rendering.DrawCommand c, out Engine.Rendering.Rect rect)
     {
@@ -745,43 +751,6 @@ internal sealed unsafe class RaylibPainter : IDisposable
         var min = Vector2.Min(Vector2.Min(c.P0, c.P1), Vector2.Min(c.P2, c.P3));
         var max = Vector2.Max(Vector2.Max(c.P0, c.P1), Vector2.Max(c.P2, c.P3));
         rect = Engine.Rendering.Rect.FromMinMax(min, max);
-        return true;
-    }
-
-    // Whether the rectangles in _cover fill 0..w x 0..h: every cell between their edges lies in one.
-    private bool Filled(int w, int h)
-    {
-        _xs.Clear();
-        _ys.Clear();
-        _xs.Add(0);
-        _xs.Add(w);
-        _ys.Add(0);
-        _ys.Add(h);
-        foreach (var r in _cover)
-        {
-            if (r.X > 0 && r.X < w && !_xs.Contains(r.X)) _xs.Add(r.X);
-            if (r.XMax > 0 && r.XMax < w && !_xs.Contains(r.XMax)) _xs.Add(r.XMax);
-            if (r.Y > 0 && r.Y < h && !_ys.Contains(r.Y)) _ys.Add(r.Y);
-            if (r.YMax > 0 && r.YMax < h && !_ys.Contains(r.YMax)) _ys.Add(r.YMax);
-        }
-        _xs.Sort();
-        _ys.Sort();
-        for (var yi = 0; yi + 1 < _ys.Count; yi++)
-        {
-            var cy = 0.5f * (_ys[yi] + _ys[yi + 1]);
-            for (var xi = 0; xi + 1 < _xs.Count; xi++)
-            {
-                var cx = 0.5f * (_xs[xi] + _xs[xi + 1]);
-                var inside = false;
-                foreach (var r in _cover)
-                    if (cx >= r.X && cx <= r.XMax && cy >= r.Y && cy <= r.YMax)
-                    {
-                        inside = true;
-                        break;
-                    }
-                if (!inside) return false;
-            }
-        }
         return true;
     }
 
@@ -866,10 +835,11 @@ internal sealed unsafe class RaylibPainter : IDisposable
     // with the frame's blending): laid over the frame that way, it shows what its commands would have.
     // One with no see-through pixel replaces what lies under it, so it is copied with blending off
     // (software GL then need not read the frame back); one with nothing in it is not drawn at all.
-    private void DrawPicture(in Engine.Rendering.DrawCommand c, RaylibPictures? pictures)
+    private void DrawPicture(in Engine.Rendering.DrawCommand c, RaylibPictures? pictures, RenderTexture2D target)
     {
         if (pictures == null || !pictures.TryGet(c.Id, out var texture, out var cover)) return;
         if (cover == PictureCover.Blank) return;
+        if (cover == PictureCover.Opaque && !_clipped && !_inBands && CopyPicture(c.Rect, texture, target)) return;
         UsePictureBlend(cover == PictureCover.Opaque ? PictureBlend.Off : PictureBlend.Premultiplied);
         // Render targets are stored bottom-up: a negative source height shows them upright.
         var source = new Rectangle(0, 0, texture.Width, -texture.Height);
@@ -877,6 +847,47 @@ internal sealed unsafe class RaylibPainter : IDisposable
         _fill?.Rect(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height, cover != PictureCover.Opaque);
         _texture = uint.MaxValue;
         BatchBreaks++;
+    }
+
+    // A picture's side, in frame pixels, whose fraction lies this near a half is drawn, not copied:
+    // there the rasteriser's rounding of the corners, not the arithmetic below, picks the pixels.
+    private const float HalfPixelMargin = 1 / 64f;
+
+    private uint _pictureReader;
+
+    /// <summary>
+    /// Copies an opaque picture shown one texel to one pixel into the target the painter draws into, in
+    /// place of drawing it. Its texels are taken at the nearest pixel's centre with blending off, so a
+    /// picture whose corner lies at x + f (f the fraction) shows texel i at pixel x + i where f is
+    /// under a half and at x + 1 + i where it is over: the whole picture, moved by whole pixels, as a
+    /// copy of memory, where software GL shaded each pixel (about a screen's worth a frame while the
+    /// camera moves over the land's chunks). False where it must be drawn.
+    /// </summary>
+    private bool CopyPicture(Engine.Rendering.Rect rect, Texture2D texture, RenderTexture2D target)
+    {
+        if (rect.Width != texture.Width || rect.Height != texture.Height || !float.IsFinite(rect.X) || !float.IsFinite(rect.Y)
+            || MathF.Abs(rect.X - MathF.Floor(rect.X) - 0.5f) < HalfPixelMargin || MathF.Abs(rect.Y - MathF.Floor(rect.Y) - 0.5f) < HalfPixelMargin)
+            return false;
+        var w = target.Texture.Width;
+        var h = target.Texture.Height;
+        var x = (int)Math.Clamp(MathF.Ceiling(rect.X - 0.5f), -1e6f, 1e6f);
+        var y = (int)Math.Clamp(MathF.Ceiling(rect.Y - 0.5f), -1e6f, 1e6f);
+        // Cut to the target: a copy reaching past its edges takes software GL's slow way.
+        int x0 = Math.Max(x, 0), y0 = Math.Max(y, 0), x1 = Math.Min(x + texture.Width, w), y1 = Math.Min(y + texture.Height, h);
+        BatchBreaks++;
+        _texture = uint.MaxValue;
+        if (x1 <= x0 || y1 <= y0) return true;
+        Close();
+        Rlgl.DrawRenderBatchActive();
+        if (_pictureReader == 0) _pictureReader = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(_pictureReader, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, _pictureReader);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, _drawingInto);
+        // Both are stored bottom-up: rows count from the bottom, in the target and in the picture.
+        BlitFramebuffer(x0 - x, y + texture.Height - y1, x1 - x, y + texture.Height - y0, x0, h - y1, x1, h - y0, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, _drawingInto);
+        _fill?.Rect(x0, y0, x1 - x0, y1 - y0, false);
+        return true;
     }
 
     private void UsePictureBlend(PictureBlend blend)
@@ -929,6 +940,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
         if (_stillPixels.Id != 0) Raylib.UnloadRenderTexture(_stillPixels);
         if (_veiledPixels.Id != 0) Raylib.UnloadRenderTexture(_veiledPixels);
         if (_holesPixels.Id != 0) Raylib.UnloadRenderTexture(_holesPixels);
+        if (_pictureReader != 0) Rlgl.UnloadFramebuffer(_pictureReader);
     }
 
     private void DrawBackdrop(in Engine.Rendering.DrawCommand c, RenderTexture2D target, RaylibEffects effects)

@@ -1,12 +1,9 @@
 using System.Numerics;
-using Engine.Maths;
-using Engine.Navigation;
 using Engine.Platform;
 using Varnholt.Buildings;
 using Varnholt.Content;
 using Varnholt.Data;
 using Varnholt.UI.Hud.PvE;
-using Varnholt.UI.Hud.World;
 using Varnholt.World;
 
 namespace Varnholt.DevScenes;
@@ -30,7 +27,7 @@ public sealed class HitchRoute
     private const int Floors = 3;
 
     private readonly GameContent _content;
-    private readonly NavMeshPath _path = new();
+    private readonly SquadWalk _walk;
     private readonly Queue<Step> _steps = new();
     private Step? _current;
     private int _frames;
@@ -42,6 +39,7 @@ public sealed class HitchRoute
     public HitchRoute(GameContent content)
     {
         _content = content;
+        _walk = new SquadWalk(content);
         Plan();
     }
 
@@ -61,7 +59,7 @@ public sealed class HitchRoute
         if (Finished) return;
         _frames++;
         // A story that stands over the world is read and tapped away, as a player does.
-        if (_frames % 30 == 0 && _content.Hud?.Controller.popupDict.GetValueOrDefault(typeof(StoryPopup)) is StoryPopup { Showing: not null } story) story.OnTap();
+        if (_frames % 30 == 0) _walk.TapStory();
         while (true)
         {
             if (_current == null)
@@ -69,7 +67,7 @@ public sealed class HitchRoute
                 if (!_steps.TryDequeue(out _current))
                 {
                     Finished = true;
-                    Hold(input, Vector2.Zero);
+                    SquadWalk.Hold(input, Vector2.Zero);
                     return;
                 }
                 _stepFrames = 0;
@@ -147,7 +145,7 @@ public sealed class HitchRoute
             _steps.Enqueue(new Step("close " + name, null, (input, n) =>
             {
                 if (PopupCount <= 1 || n > 60 * 5) return true;
-                if (n % 10 == 0) Escape(input);
+                if (n % 10 == 0) SquadWalk.Escape(input);
                 return false;
             }));
         }
@@ -165,7 +163,7 @@ public sealed class HitchRoute
             {
                 Defeat();
                 if (c.Hud?.Controller is { Current: PvEResultPopup result } hub) hub.Dismiss(result, false);
-                else Escape(input);
+                else SquadWalk.Escape(input);
             }
             return false;
         }));
@@ -202,66 +200,16 @@ public sealed class HitchRoute
         for (var i = 0; i < WalkTargets; i++)
         {
             var index = i;
-            _steps.Enqueue(new Step($"walk {world} {index + 1}", _ => targets ??= Targets(), (input, n) =>
+            _steps.Enqueue(new Step($"walk {world} {index + 1}", _ => targets ??= _walk.Targets(WalkTargets), (input, n) =>
             {
                 if (targets == null || index >= targets.Count || n >= WalkFramesEach || !Standing)
                 {
-                    Hold(input, Vector2.Zero);
+                    SquadWalk.Hold(input, Vector2.Zero);
                     return targets == null || index >= targets.Count || n >= WalkFramesEach;
                 }
-                return Steer(input, targets[index].At);
+                return _walk.Steer(input, targets[index].At);
             }));
         }
-    }
-
-    /// <summary>The spawners and buildings of the map that stands, in the order a walk from camp visits them (nearest next).</summary>
-    private List<(string Name, Vector2 At)> Targets()
-    {
-        var c = _content;
-        var left = new List<(string Name, Vector2 At)>();
-        foreach (var s in c.World.Spawners) left.Add((s.ZoneId ?? s.SceneObject.Name, s.Position.XY()));
-        foreach (var b in c.World.Buildings) left.Add((b.SceneObject.Name, b.Transform.Position.XY()));
-        var at = c.World.HeroGroup.Value?.CenterPosition ?? Vector2.Zero;
-        var order = new List<(string, Vector2)>();
-        while (left.Count > 0 && order.Count < WalkTargets)
-        {
-            var best = 0;
-            for (var i = 1; i < left.Count; i++)
-                if (Vector2.DistanceSquared(left[i].At, at) < Vector2.DistanceSquared(left[best].At, at)) best = i;
-            // Targets a few steps apart: the walk is to cover ground, not to shuffle between neighbours.
-            if (Vector2.Distance(left[best].At, at) > 6f || order.Count == 0) order.Add(left[best]);
-            at = left[best].At;
-            left.RemoveAt(best);
-        }
-        return order;
-    }
-
-    private bool Steer(Input input, Vector2 to)
-    {
-        if (_content.World.HeroGroup.Value is not { } group) return true;
-        var at = group.CenterPosition;
-        if (Vector2.Distance(at, to) < 2f)
-        {
-            Hold(input, Vector2.Zero);
-            return true;
-        }
-        var d = NavMesh.NextCorner(at, to, _path) - at;
-        Hold(input, d.LengthSquared() > 1e-4f ? Vector2.Normalize(d) : Vector2.Zero);
-        return false;
-    }
-
-    private static void Hold(Input input, Vector2 dir)
-    {
-        input.SetKey(Key.D, dir.X > 0.38f);
-        input.SetKey(Key.A, dir.X < -0.38f);
-        input.SetKey(Key.W, dir.Y > 0.38f);
-        input.SetKey(Key.S, dir.Y < -0.38f);
-    }
-
-    private static void Escape(Input input)
-    {
-        input.SetKey(Key.Escape, true);
-        input.SetKey(Key.Escape, false);
     }
 
     private void Defeat()
