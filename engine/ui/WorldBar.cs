@@ -51,8 +51,6 @@ public sealed class WorldBar : Behaviour, IDrawSource, IRegistered
     /// <summary>Multiplies the opacity of everything the bar draws, the interface under it too (0 hides it all).</summary>
     public float Alpha { get; set; } = 1f;
 
-    public int PartCount => _count;
-
     /// <summary>
     /// A rect of <paramref name="size"/> round <paramref name="position"/> in its parent part (or in
     /// the object's space for a parent of -1), in <paramref name="color"/> or, with a sprite, the
