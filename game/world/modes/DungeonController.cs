@@ -36,7 +36,7 @@ public partial class DungeonController : BaseMono
     public GameConfig? gameConfig;
 
     /// <summary>Seconds after which the reward screen closes by itself.</summary>
-    public float autoCloseRewardPopupAfterTime = 2.5f;
+    public float autoCloseRewardPopupAfterTime = 4f;
 
     public Transform? spawnerDungeonContainer;
     public Transform? decorDungeonContainer;

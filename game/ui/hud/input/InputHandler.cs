@@ -122,7 +122,10 @@ public class InputHandler : BaseMono
 
     public void HandleFingerTap(Finger finger)
     {
-        isTap = !finger.IsOverGui;
+        // A finger put down on the interface tapped the interface, even when what it tapped hid
+        // before the tap was told (a click quicker than a frame: the button acted on the press's
+        // frame): the tap's shadow then still keeps a quick second tap off the world under it.
+        isTap = !finger.IsOverGui && !finger.StartedOverGui;
         if (isTap) return;
         _lastInterfaceTap = Time.UnscaledTime;
         _lastInterfaceTapAt = finger.ScreenPosition;

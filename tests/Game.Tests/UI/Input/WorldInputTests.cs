@@ -154,10 +154,11 @@ public class WorldInputTests
     }
 
     [Theory]
-    [InlineData(0.1f, 0f, false)]   // the quick second tap of a double tap on a button that hid: dropped
-    [InlineData(0.1f, 200f, true)]  // a quick tap somewhere else on the world
-    [InlineData(0.6f, 0f, true)]    // a later tap on the same spot
-    public void A_quick_second_tap_where_a_button_hid_on_the_first_does_not_reach_what_lies_under_it(float after, float away, bool reaches)
+    [InlineData(0.1f, 0f, false, false)]   // the quick second tap of a double tap on a button that hid: dropped
+    [InlineData(0.1f, 0f, false, true)]    // the same after a click quicker than a frame (a touchpad tap), whose button hid before the tap was told
+    [InlineData(0.1f, 200f, true, false)]  // a quick tap somewhere else on the world
+    [InlineData(0.6f, 0f, true, true)]     // a later tap on the same spot
+    public void A_quick_second_tap_where_a_button_hid_on_the_first_does_not_reach_what_lies_under_it(float after, float away, bool reaches, bool quickFirst)
     {
         using var s = new WorldInputScene();
         // A claim button over the box hides when tapped.
@@ -166,7 +167,12 @@ public class WorldInputTests
         Ui.Image(claim, Color.White, raycast: true);
         claim.SceneObject.AddComponent(new Button()).OnClick.AddListener(() => claim.SceneObject.SetActive(false));
         s.Host.StepFrames(1);
-        s.Tap(at);
+        if (quickFirst)
+        {
+            s.Host.Tap(at);
+            s.Host.StepFrames(1);
+        }
+        else s.Tap(at);
         Assert.False(claim.SceneObject.ActiveSelf);
         Assert.Equal(0, s.Clicks.GetValueOrDefault(s.Normal));
 
