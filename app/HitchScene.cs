@@ -14,7 +14,8 @@ namespace Varnholt.App;
 /// the map's areas, each main screen once, a battle, dungeon floors, the second world) as fast as
 /// the machine goes; every frame over 20 ms after the world stands is logged ("Hitch ...") with what
 /// it did, textures sent to the graphics card included, and at the end the worst frame of each
-/// place, then it quits. The goal is no frame over 50 ms.
+/// place, then it quits. The goal is no frame over 50 ms. It also logs the bytes a frame made on
+/// every thread, per place, over the frames no transition covers ("Hitch bytes ..."; the goal is 0).
 /// </summary>
 public static class HitchScene
 {
@@ -51,6 +52,8 @@ public static class HitchScene
         private int _uploads;
         private long _uploadedBytes;
         private int _slow;
+        private long _madeAt;
+        private readonly Dictionary<string, (long Bytes, int Frames)> _made = new(StringComparer.Ordinal);
 
         public bool EmptyFrame => false;
 
@@ -69,6 +72,7 @@ public static class HitchScene
             _probe!.Begin();
             _uploads = RaylibTextures.Uploads;
             _uploadedBytes = RaylibTextures.UploadedBytes;
+            _madeAt = GC.GetTotalAllocatedBytes(true);
         }
 
         public void FrameShown(double stepSeconds)
@@ -76,6 +80,7 @@ public static class HitchScene
             var elapsed = _clock.Elapsed.TotalSeconds;
             _clock.Restart();
             if (_route == null || _probe == null) return;
+            var made = GC.GetTotalAllocatedBytes(true) - _madeAt;
             var uploads = RaylibTextures.Uploads - _uploads;
             var bytes = RaylibTextures.UploadedBytes - _uploadedBytes;
             var what = _probe.End(uploads > 0 || bytes > 0
@@ -86,6 +91,11 @@ public static class HitchScene
             {
                 _places.Add(place);
                 worst = (0, "");
+            }
+            if (!content.World.Transitions.IsRunning)
+            {
+                var sum = _made.GetValueOrDefault(place);
+                _made[place] = (sum.Bytes + made, sum.Frames + 1);
             }
             what = string.Create(CultureInfo.InvariantCulture, $"step {stepSeconds * 1000:0.0} ms; {what}");
             if (elapsed > worst.Seconds) _worst[place] = (elapsed, what);
@@ -102,6 +112,11 @@ public static class HitchScene
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Hitch tour: {_route.Frames} frames, {_slow} over {Listed * 1000:0} ms and half as long again as their neighbours; load average {HitchRoute.LoadAverage()}; worst frame per place:"));
             foreach (var p in _places)
                 Log.Info(string.Create(CultureInfo.InvariantCulture, $"Hitch worst {p}: {_worst[p].Seconds * 1000:0.0} ms (longest step {_worstStep.GetValueOrDefault(p) * 1000:0.0} ms), {_worst[p].What}"));
+            foreach (var p in _places)
+            {
+                if (_made.GetValueOrDefault(p) is not { Frames: > 0 } m) continue;
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"Hitch bytes {p}: {m.Frames} frames no transition covers, {m.Bytes / (double)m.Frames:0.0} B a frame on all threads"));
+            }
             _probe.Dispose();
             _probe = null;
             FrameLoop.Bench = null;

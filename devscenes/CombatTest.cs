@@ -90,7 +90,7 @@ public static class CombatTest
             var o = new SceneObject("Mage");
             var hero = o.AddComponent(new TestMage());
             assets.Dress(hero, heroLook, heroSkeleton);
-            if (hero.canvas != null) assets.AddCooldownBar(hero, hero.canvas, new Vector3(0, -18, 0), new Vector2(70, 6));
+            if (hero.hpBarController?.bar is { } bar) assets.AddCooldownBar(hero, bar, -1, new Vector3(0, -18, 0), new Vector2(70, 6));
             return o;
         });
         var attack = new CombatTestSkill

@@ -20,4 +20,18 @@ public static class MemoryHint
         Sse.Prefetch0(at);
         Sse.Prefetch0(at + 64);
     }
+
+    /// <summary>
+    /// For a pass over a crowd's components at <paramref name="i"/>: the component eight entries on,
+    /// and the transform and object of the one four on, which the pass reads first.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void FetchAhead<T>(List<T> list, int i) where T : Component
+    {
+        if (i + 8 < list.Count) Fetch(list[i + 8]);
+        if (i + 4 >= list.Count) return;
+        var next = list[i + 4];
+        Fetch(next.Transform);
+        Fetch(next.SceneObject);
+    }
 }

@@ -236,9 +236,12 @@ public sealed class Graphics
         var ahead = _ahead;
         ahead.MatchState(DrawList);
         Ui.HoldHits(true);
-        for (var i = 0; i < _renderers.Count; i++)
+        var renderers = _renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            var r = _renderers[i];
+            // A crowd's renderers lie all over memory: their objects are asked for a few renderers ahead.
+            MemoryHint.FetchAhead(renderers, i);
+            var r = renderers[i];
             if (clearSeen) r.IsVisible = false;
             if ((mask & (1 << (r.SceneObject.Layer & 31))) == 0) continue;
             var bounds = r.Bounds;

@@ -22,7 +22,8 @@ public static class BackgroundWork
 
     /// <summary>Runs <paramref name="work"/> on the thread pool, tracked.</summary>
     public static Task Run(Action work, CancellationToken token = default) =>
-        Track(Task.Run(() => { work(); return true; }, token));
+        // As Task.Run starts it, with the work handed over as the task's state, not in a closure.
+        Track(Task.Factory.StartNew(static w => { ((Action)w!)(); return true; }, work, token, TaskCreationOptions.DenyChildAttach, TaskScheduler.Default));
 
     /// <summary>A task that finishes as <paramref name="task"/> does, in flight until then.</summary>
     public static Task<T> Track<T>(Task<T> task)

@@ -163,10 +163,54 @@ public class Image : Graphic
     internal override void Draw(DrawList list, in View view, float alpha)
     {
         var (color, effect) = Look(alpha);
-        var s = ActiveSprite;
         var rt = RectTransform;
-        var r = rt.Rect;
-        var e = new QuadEmitter(list, view, rt.LocalToWorldMatrix, s?.Texture, color, effect);
+        var look = new ImageLook
+        {
+            Sprite = ActiveSprite,
+            Type = Type,
+            PreserveAspect = PreserveAspect,
+            FillCenter = FillCenter,
+            PixelsPerUnitMultiplier = PixelsPerUnitMultiplier,
+            FillMethod = FillMethod,
+            FillAmount = FillAmount,
+            FillOrigin = FillOrigin,
+            FillClockwise = FillClockwise,
+        };
+        look.Draw(list, view, rt.LocalToWorldMatrix, rt.Rect, color, effect);
+    }
+}
+
+/// <summary>
+/// How an image covers its rect: its sprite (or a plain colour) laid simple, nine-slice or filled.
+/// An <see cref="Image"/> draws one; so does each part of a <see cref="WorldBar"/>, so the two look alike.
+/// </summary>
+internal struct ImageLook
+{
+    public Sprite? Sprite;
+    public ImageType Type;
+    public bool PreserveAspect;
+    public bool FillCenter;
+    public float PixelsPerUnitMultiplier;
+    public FillMethod FillMethod;
+    public float FillAmount;
+    public int FillOrigin;
+    public bool FillClockwise;
+
+    /// <summary>The look with an image's defaults: simple, the centre filled, full.</summary>
+    public static ImageLook Plain(Sprite? sprite) => new()
+    {
+        Sprite = sprite,
+        FillCenter = true,
+        PixelsPerUnitMultiplier = 1f,
+        FillAmount = 1f,
+        FillClockwise = true,
+    };
+
+    /// <summary>Adds the quads over local rect <paramref name="r"/> placed in the world by <paramref name="toWorld"/>.</summary>
+    public readonly void Draw(DrawList list, in View view, in Matrix4x4 toWorld, Rect r, Color color, DrawEffect effect)
+    {
+        var s = Sprite;
+        var e = new QuadEmitter(list, view, toWorld, s?.Texture, color, effect);
         var uv = s?.Uv ?? new Vector4(0, 0, 1, 1);
         if (s != null && PreserveAspect && Type != ImageType.Sliced)
         {

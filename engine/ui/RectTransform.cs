@@ -168,12 +168,7 @@ public sealed class RectTransform : Transform
     /// <summary>Places the rect from its inputs and the parent's rect, then refreshes the children when it changed.</summary>
     internal void Recalculate()
     {
-        var parent = ParentRect?._rect ?? default;
-        var aMin = parent.Min + _anchorMin * parent.Size;
-        var aMax = parent.Min + _anchorMax * parent.Size;
-        var size = aMax - aMin + _sizeDelta;
-        var rect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
-        _anchorRef = aMin + (aMax - aMin) * _pivot;
+        var rect = Place(ParentRect?._rect ?? default, _anchorMin, _anchorMax, _pivot, _sizeDelta, out _anchorRef);
         var local = _anchorRef + _anchoredPosition;
         var lp = LocalPosition;
         if (lp.X != local.X || lp.Y != local.Y)
@@ -190,6 +185,19 @@ public sealed class RectTransform : Transform
             if (GetChild(i) is RectTransform child) child.Recalculate();
     }
 
+    /// <summary>
+    /// A rect in its parent's rect: its own rectangle round its pivot, and the point its anchored
+    /// position is measured from (its anchors' point at its pivot).
+    /// </summary>
+    internal static Rect Place(Rect parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 sizeDelta, out Vector2 anchorRef)
+    {
+        var aMin = parent.Min + anchorMin * parent.Size;
+        var aMax = parent.Min + anchorMax * parent.Size;
+        var size = aMax - aMin + sizeDelta;
+        anchorRef = aMin + (aMax - aMin) * pivot;
+        return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+    }
+
     // A position written through the plain transform (a tween) is one a parent's layout would put back.
     protected override void OnLocalChanged()
     {
@@ -201,10 +209,7 @@ public sealed class RectTransform : Transform
     {
         var lp = LocalPosition;
         var kept = new Vector2(lp.X, lp.Y) == _lastLocal;
-        var parent = ParentRect?._rect ?? default;
-        var aMin = parent.Min + _anchorMin * parent.Size;
-        var aMax = parent.Min + _anchorMax * parent.Size;
-        _anchorRef = aMin + (aMax - aMin) * _pivot;
+        Place(ParentRect?._rect ?? default, _anchorMin, _anchorMax, _pivot, _sizeDelta, out _anchorRef);
         // Moved with its world position kept: the anchored position follows the new local position.
         if (!kept) _anchoredPosition = new Vector2(lp.X, lp.Y) - _anchorRef;
         Recalculate();

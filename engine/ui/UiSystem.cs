@@ -63,6 +63,14 @@ public sealed partial class UiSystem
 
     internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
 
+    // The world bars enabled now, in no order (their pass items sort by serial): drawn like world
+    // canvases, but from their own records.
+    private readonly List<WorldBar> _bars = new();
+
+    internal void AddBar(WorldBar bar) => Registry.Add(_bars, bar);
+
+    internal void RemoveBar(WorldBar bar) => Registry.Remove(_bars, bar);
+
     private struct HitEntry
     {
         public Graphic Graphic;
@@ -186,6 +194,62 @@ public sealed partial class UiSystem
             var depth = Vector3.Dot(unit.Transform.Position, graphics.SortAxis);
             graphics.AddPassItem(unit, unit.LayerValue(layers), unit.SortingOrder, depth, unit.Serial, view);
         }
+        var mask = camera.CullingMask;
+        var axis = graphics.SortAxis;
+        var bars = _bars;
+        for (var i = 0; i < bars.Count; i++)
+        {
+            // A crowd's bars lie all over memory: their objects are asked for a few bars ahead.
+            MemoryHint.FetchAhead(bars, i);
+            var bar = bars[i];
+            if ((mask & (1 << (bar.SceneObject.Layer & 31))) == 0) continue;
+            var at = bar.Transform.Position;
+            if (!Near(at, world) && OffView(bar, world))
+            {
+                CulledWorldCanvases++;
+                continue;
+            }
+            graphics.AddPassItem(bar, bar.LayerValue(layers), bar.SortingOrder, Vector3.Dot(at, axis), bar.Serial, view);
+        }
+    }
+
+    // Within a screen of the view: drawn without measuring its reach (its layout may still be settling).
+    private static bool Near(Vector3 at, Rect world)
+    {
+        var near = MathF.Max(world.Width, world.Height);
+        return at.X >= world.X - near && at.X <= world.XMax + near && at.Y >= world.Y - near && at.Y <= world.YMax + near;
+    }
+
+    /// <summary>
+    /// Whether a world bar far from the view lies wholly outside it: the box round its parts, hidden
+    /// ones too, and the interface under it, widened by half its size as a canvas's reach is.
+    /// </summary>
+    private static bool OffView(WorldBar bar, Rect world)
+    {
+        var t = bar.Transform;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        bar.Reach(ref min, ref max);
+        if (t is RectTransform own) Corners(own.Rect, Matrix4x4.Identity, ref min, ref max);
+        if (t.ChildCount > 0)
+        {
+            var toLocal = t.WorldToLocalMatrix;
+            for (var i = 0; i < t.ChildCount; i++) Reach(t.GetChild(i), toLocal, ref min, ref max);
+        }
+        if (min.X > max.X) return false;
+        var pad = Vector2.Max(max - min, Vector2.One) * 0.5f;
+        var box = new Vector2(float.MaxValue);
+        var boxMax = new Vector2(float.MinValue);
+        Corners(Rect.FromMinMax(min - pad, max + pad), t.LocalToWorldMatrix, ref box, ref boxMax);
+        return !Rect.FromMinMax(box, boxMax).Overlaps(world);
+    }
+
+    /// <summary>Draws the interface under a world bar's object, after the bar's own parts, with the bar's opacity.</summary>
+    internal void EmitUnder(WorldBar bar, DrawList list, in View view)
+    {
+        var t = bar.Transform;
+        var clip = list.CurrentClip;
+        for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), list, view, bar.Alpha, true, clip, 0, false);
     }
 
     /// <summary>Frames between measures of a world canvas's reach; each canvas is measured on a frame of its own in the cycle.</summary>
@@ -205,9 +269,7 @@ public sealed partial class UiSystem
     /// </summary>
     private bool OffView(Canvas unit, Rect world)
     {
-        var at = unit.Transform.Position;
-        var near = MathF.Max(world.Width, world.Height);
-        if (at.X >= world.X - near && at.X <= world.XMax + near && at.Y >= world.Y - near && at.Y <= world.YMax + near) return false;
+        if (Near(unit.Transform.Position, world)) return false;
         var frame = Time.Time.FrameCount;
         if (unit.ReachFrame == int.MinValue)
         {

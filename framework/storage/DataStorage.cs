@@ -30,6 +30,10 @@ public class DataStorage
     public const string UnreadValuesNoticeKey = "save-values";
 
     private readonly string path;
+    // The paths a save uses, made once: the game saves every few kills.
+    private readonly string tempPath;
+    private readonly string backupPath;
+    private readonly string directory;
     private readonly PersistentData data;
     private readonly StringEncryptor encryptor;
 
@@ -50,7 +54,10 @@ public class DataStorage
     {
         encryptor = new StringEncryptor(settings.Key, settings.Iv);
         path = ThroughLinks(Path.GetFullPath(fullPath));
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        tempPath = path + TempSuffix;
+        backupPath = path + BackupSuffix;
+        directory = Path.GetDirectoryName(path)!;
+        Directory.CreateDirectory(directory);
         data = Open() ?? new PersistentData();
     }
 
@@ -90,7 +97,7 @@ public class DataStorage
 
     public string FilePath => path;
 
-    public string BackupPath => path + BackupSuffix;
+    public string BackupPath => backupPath;
 
     /// <summary>Why the last save failed, in words for the player; null after a successful save.</summary>
     public string? SaveProblem { get; private set; }
@@ -185,7 +192,7 @@ public class DataStorage
             _queued = write;
             if (_writing) return;
             _writing = true;
-            _writer = BackgroundWork.Run(WriteQueued);
+            _writer = BackgroundWork.Run(_writeQueued ??= WriteQueued);
         }
     }
 
@@ -210,6 +217,7 @@ public class DataStorage
     private bool _writing;
     private readonly Stack<byte[]> _spare = new();
     private readonly Queue<string?> _outcomes = new();
+    private Action? _writeQueued;
 
     /// <summary>The file's text of every value now: JSON, encrypted, in Base64; null when it could not be made (the failure is shown).</summary>
     private PendingWrite? Encode()
@@ -363,7 +371,7 @@ public class DataStorage
 
     private void WriteAtomically(ReadOnlySpan<byte> bytes, bool lacking)
     {
-        var temp = path + TempSuffix;
+        var temp = tempPath;
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
         {
             stream.Write(bytes);
@@ -394,7 +402,7 @@ public class DataStorage
         {
             File.Move(temp, path, overwrite: false);
         }
-        if (!Engine.Platform.DurableFiles.FlushDirectory(Path.GetDirectoryName(path)!))
+        if (!Engine.Platform.DurableFiles.FlushDirectory(directory))
             Brivaner.LogFormat("The folder of {0} could not be flushed; the save is written but may not survive a power cut", path);
     }
 
@@ -403,7 +411,7 @@ public class DataStorage
     {
         try
         {
-            File.Delete(path + TempSuffix);
+            File.Delete(tempPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -498,7 +506,7 @@ public class DataStorage
     /// </summary>
     private void FinishInterruptedSave()
     {
-        var temp = path + TempSuffix;
+        var temp = tempPath;
         if (!File.Exists(temp)) return;
         try
         {

@@ -332,115 +332,86 @@ public sealed class CombatAssets
         return data;
     }
 
+    // The bars' look: a dark back and fills inset from its edges, laid out in pixels on an object of
+    // 100 × 100 pixels per world unit.
+    private const float BarPixel = 0.01f;
+    private static readonly Color BarBack = new(0.05f, 0.05f, 0.07f, 0.85f);
+    private const float BarInset = 1.5f;
+
+    // The object a unit's bars are drawn from: in the world canvas's layer, scaled to pixels.
+    private static WorldBar BarObject(Transform parent)
+    {
+        var obj = SceneObject.CreateWith<RectTransform>("Canvas");
+        var rect = (RectTransform)obj.Transform;
+        rect.SetParent(parent, false);
+        rect.SizeDelta = new Vector2(100, 20);
+        rect.LocalScale = new Vector3(BarPixel, BarPixel, 1);
+        rect.LocalPosition = new Vector3(0, 0, 0);
+        return obj.AddComponent(new WorldBar { SortingLayerName = WorldUiLayer });
+    }
+
     private Transform BuildBar(Transform parent, UnitLook look, HpArmorContainer shields, out HpBarController bar)
     {
-        // A world canvas of 100 × 100 units per world unit, so the bar is laid out in pixels.
-        const float k = 0.01f;
-        var canvasObj = SceneObject.CreateWith<RectTransform>("Canvas");
-        var canvasRect = (RectTransform)canvasObj.Transform;
-        canvasRect.SetParent(parent, false);
-        canvasRect.SizeDelta = new Vector2(100, 20);
-        canvasRect.LocalScale = new Vector3(k, k, 1);
-        canvasRect.LocalPosition = new Vector3(0, 0, 0);
-        canvasObj.AddComponent(new Canvas { RenderMode = RenderMode.WorldSpace, SortingLayerName = WorldUiLayer });
-
+        var drawing = BarObject(parent);
         var width = MathF.Max(60f, look.Size.X * 100f);
-        var barObj = SceneObject.CreateWith<RectTransform>("HP Bar");
-        var barRect = (RectTransform)barObj.Transform;
-        barRect.SetParent(canvasRect, false);
-        barRect.SizeDelta = new Vector2(width, 11);
-        barRect.LocalPosition = new Vector3(0, (look.Size.Y + 0.2f) / k, 0);
-        var frame = Sprite("UI/bar_frame");
-        barObj.AddComponent(new Image { Color = new Color(0.05f, 0.05f, 0.07f, 0.85f) });
-        var armor = Fill(barRect, "Shield", new Color(0.55f, 0.85f, 1f), 1.5f);
-        var main = Fill(barRect, "Health", Color.White, 1.5f);
-        _ = frame;
-        bar = canvasObj.AddComponent(new HpBarController
+        var back = drawing.AddBox(-1, new Vector3(0, (look.Size.Y + 0.2f) / BarPixel, 0), new Vector2(width, 11), BarBack);
+        // The bar draws no frame picture, but the picture is loaded as it always was: the art loaded
+        // after it keeps its place on the shared atlas page.
+        _ = Sprite("UI/bar_frame");
+        var armor = drawing.AddInset(back, BarInset, new Color(0.55f, 0.85f, 1f), WhiteSprite, filled: true);
+        var main = drawing.AddInset(back, BarInset, Color.White, WhiteSprite, filled: true);
+        bar = drawing.SceneObject.AddComponent(new HpBarController
         {
-            hpBar = barObj,
-            mainHpProgress = main,
-            armorHpProgress = armor,
+            bar = drawing,
+            backPart = back,
+            mainPart = main,
+            armorPart = armor,
             hpArmorContainer = shields,
             tick = true,
             ticker = Ticker,
             pools = Pools,
         });
-        return canvasRect;
+        return drawing.Transform;
     }
 
     /// <summary>
     /// The bar over a tree or rock while the heroes work on it: what is left of it, with the icon of
-    /// what it gives at its left, shown while it is hurt and hidden a moment after it stops changing.
+    /// what it gives at its left (the returned part, its sprite set when known), shown while it is hurt
+    /// and hidden a moment after it stops changing.
     /// </summary>
-    public (HpBarController Bar, Image Icon) GatherBar(Transform parent, float height)
+    public (HpBarController Bar, int IconPart) GatherBar(Transform parent, float height)
     {
-        const float k = 0.01f;
-        var canvasObj = SceneObject.CreateWith<RectTransform>("Canvas");
-        var canvasRect = (RectTransform)canvasObj.Transform;
-        canvasRect.SetParent(parent, false);
-        canvasRect.SizeDelta = new Vector2(100, 20);
-        canvasRect.LocalScale = new Vector3(k, k, 1);
-        canvasObj.AddComponent(new Canvas { RenderMode = RenderMode.WorldSpace, SortingLayerName = WorldUiLayer });
-        var barObj = SceneObject.CreateWith<RectTransform>("Gather Bar");
-        var barRect = (RectTransform)barObj.Transform;
-        barRect.SetParent(canvasRect, false);
-        barRect.SizeDelta = new Vector2(70, 11);
-        barRect.LocalPosition = new Vector3(8, height / k, 0);
-        barObj.AddComponent(new Image { Color = new Color(0.05f, 0.05f, 0.07f, 0.85f) });
-        var main = Fill(barRect, "Left", Color.White, 1.5f);
-        var iconObj = SceneObject.CreateWith<RectTransform>("Icon");
-        var iconRect = (RectTransform)iconObj.Transform;
-        iconRect.SetParent(barRect, false);
-        iconRect.SizeDelta = new Vector2(26, 26);
-        iconRect.LocalPosition = new Vector3(-50, 0, 0);
-        var icon = iconObj.AddComponent(new Image { Color = Color.White, PreserveAspect = true });
-        var bar = canvasObj.AddComponent(new HpBarController
+        var drawing = BarObject(parent);
+        var back = drawing.AddBox(-1, new Vector3(8, height / BarPixel, 0), new Vector2(70, 11), BarBack);
+        var main = drawing.AddInset(back, BarInset, Color.White, WhiteSprite, filled: true);
+        var icon = drawing.AddBox(back, new Vector3(-50, 0, 0), new Vector2(26, 26), Color.White, preserveAspect: true);
+        var bar = drawing.SceneObject.AddComponent(new HpBarController
         {
-            hpBar = barObj,
-            mainHpProgress = main,
+            bar = drawing,
+            backPart = back,
+            mainPart = main,
             autoHide = true,
             autoHideAfterChangeDuration = 1.5f,
             tick = true,
             ticker = Ticker,
             pools = Pools,
         });
-        barObj.SetActive(false);
+        drawing.SetShown(back, false);
         return (bar, icon);
     }
 
     /// <summary>
-    /// A thin bar in a unit's canvas that fills as its active skill's cooldown runs out, at
-    /// <paramref name="localPosition"/> in canvas pixels; drawn only while the unit has an active skill.
+    /// A thin bar in a unit's bar drawing that fills as its active skill's cooldown runs out, at
+    /// <paramref name="localPosition"/> in pixels within part <paramref name="parent"/> (-1: the
+    /// drawing itself); drawn only while the unit has an active skill.
     /// </summary>
-    public SkillCooldownBar AddCooldownBar(Character owner, Transform parent, Vector3 localPosition, Vector2 size)
+    public SkillCooldownBar AddCooldownBar(Character owner, WorldBar drawing, int parent, Vector3 localPosition, Vector2 size)
     {
-        var holder = SceneObject.CreateWith<RectTransform>("Cooldown");
-        var rect = (RectTransform)holder.Transform;
-        rect.SetParent(parent, false);
-        rect.SizeDelta = size;
-        rect.LocalPosition = localPosition;
-        var view = SceneObject.CreateWith<RectTransform>("Bar");
-        var viewRect = (RectTransform)view.Transform;
-        viewRect.SetParent(rect, false);
-        viewRect.AnchorMin = Vector2.Zero;
-        viewRect.AnchorMax = Vector2.One;
-        viewRect.OffsetMin = Vector2.Zero;
-        viewRect.OffsetMax = Vector2.Zero;
-        view.AddComponent(new Image { Color = new Color(0.05f, 0.05f, 0.07f, 0.8f) });
-        var fill = Fill(viewRect, "Fill", new Color(0.3f, 0.65f, 1f), 1f);
-        return holder.AddComponent(new SkillCooldownBar { imgProgress = fill, owner = owner, view = view, tick = true, ticker = Ticker, pools = Pools });
-    }
-
-    private static Image Fill(RectTransform parent, string name, Color color, float inset)
-    {
-        var obj = SceneObject.CreateWith<RectTransform>(name);
-        var rect = (RectTransform)obj.Transform;
-        rect.SetParent(parent, false);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.OffsetMin = new Vector2(inset, inset);
-        rect.OffsetMax = new Vector2(-inset, -inset);
-        return obj.AddComponent(new Image { Color = color, Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, Sprite = WhiteSprite });
+        ArgumentNullException.ThrowIfNull(drawing);
+        var holder = drawing.AddSpace(parent, localPosition, size);
+        var view = drawing.AddInset(holder, 0f, new Color(0.05f, 0.05f, 0.07f, 0.8f));
+        var fill = drawing.AddInset(view, 1f, new Color(0.3f, 0.65f, 1f), WhiteSprite, filled: true);
+        return drawing.SceneObject.AddComponent(new SkillCooldownBar { bar = drawing, holderPart = holder, viewPart = view, fillPart = fill, owner = owner, tick = true, ticker = Ticker, pools = Pools });
     }
 
     // ---- visuals ----

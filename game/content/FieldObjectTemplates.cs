@@ -52,7 +52,7 @@ public sealed class FieldObjectTemplates
         o.AddComponent(new ResourceObject
         {
             hpBarController = bar,
-            gatherIcon = icon,
+            gatherIconPart = icon,
             walletManager = Squad.Data.Wallet,
             tick = true,
             ticker = Combat.Ticker,
@@ -153,7 +153,7 @@ public sealed class FieldObjectTemplates
                 }
             }
             // The cart has no bar of its own.
-            cart.hpBarController?.hpBar?.SetActive(false);
+            cart.hpBarController?.ForceActive(false);
             cart.hpBarController = null;
             return o;
         });

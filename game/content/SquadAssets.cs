@@ -187,8 +187,8 @@ public sealed class SquadAssets
             }
             if (hero.hpBarController != null) hero.hpBarController.autoHide = false;
             // The active skill's cooldown under the HP bar, shown and hidden with it.
-            if (hero.hpBarController?.hpBar?.Transform is RectTransform hpBar)
-                Combat.AddCooldownBar(hero, hpBar, new Vector3(0, -9.5f, 0), new Vector2(hpBar.SizeDelta.X, 5));
+            if (hero.hpBarController is { bar: { } drawing, backPart: >= 0 and var back })
+                Combat.AddCooldownBar(hero, drawing, back, new Vector3(0, -9.5f, 0), new Vector2(drawing.GetSize(back).X, 5));
             AddGatherTool(hero);
             AddReviveMark(hero);
             AddSkins(hero);

@@ -82,6 +82,10 @@ public class OfflineManager : BaseSO
 
     public void ResetTimeOffline() => TimeOffline = 0f;
 
+    /// <summary>The wallet's resource an offline reward is paid in: the resource of its name; none for experience, which no wallet holds.</summary>
+    public static EResourceType? ResourceOf(EOfflineType type) =>
+        type != EOfflineType.Exp && Enum.TryParse(type.ToString(), true, out EResourceType kind) ? kind : null;
+
     /// <summary>
     /// Claims the storage times <paramref name="multiplier"/> (at least 1) for each listed reward:
     /// experience to the player (none at the maximum level), every other reward into the wallet as
@@ -97,14 +101,14 @@ public class OfflineManager : BaseSO
             var value = GetValueOfflineByType(type);
             var amount = (int)(value * Math.Max(multiplier, 1));
             if (amount <= 0) continue;
-            var kind = EResourceType.Gold;
+            var kind = ResourceOf(type);
             if (type == EOfflineType.Exp)
             {
                 if (profileManager is { IsMaxLevel: false } profile) profile.CurrentExp += amount;
             }
-            else if (Enum.TryParse(type.ToString(), true, out kind)) wallet?.Add(kind, amount, true);
+            else if (kind != null) wallet?.Add(kind.Value, amount, true);
             else continue;
-            granted.Add(new OfflineGrant(type, kind, value));
+            granted.Add(new OfflineGrant(type, kind ?? EResourceType.Gold, value));
         }
         ResetTimeOffline();
         return granted;

@@ -76,7 +76,7 @@ public sealed class ModesTests : GameModesSession
         host.StepFrames(2);
         var enemies = modes.World.Combat.Monsters.OfType<Hero>().ToList();
         Assert.Equal(2, enemies.Count);
-        NonEmpty.All(enemies, e => Assert.True(e.hpBarController is { IsShown: true } bar && bar.mainHpProgress!.Color == Hero.EnemyBarColor, e.DataId + " shows no red bar"));
+        NonEmpty.All(enemies, e => Assert.True(e.hpBarController is { IsShown: true } bar && bar.MainColor == Hero.EnemyBarColor, e.DataId + " shows no red bar"));
         NonEmpty.All(modes.World.Combat.Heroes, h => Assert.True(h.hpBarController is { IsShown: true }, h.DataId + " shows no bar"));
         // The fight runs by itself: nothing to steer, no stick on the screen.
         var stick = content.GameWorld!.Input.Stick.SceneObject;
@@ -139,6 +139,14 @@ public sealed class ModesTests : GameModesSession
             Until(host, () => dungeon.Floor == f && !dungeon.IsLoadingFloor && dungeon.AllFloorSpawnersComplete() && monsters.Count > 0
                 && !content.Screens.StopActivity.Value.IsStop, "floor " + floor + " in play");
             Assert.Equal(EGameMode.Dungeon, content.Data.GameMode.Value);
+            if (f == 1)
+            {
+                // The later floors were read while the first one's load covered the screen: none is parsed while played.
+                var floors = model.Record.Floors!;
+                Assert.Equal(3, floors.Count);
+                var layouts = content.GameWorld!.Gameplay.CacheWorldMapDatas;
+                Assert.All(floors.Skip(1), later => Assert.True(layouts.TryGetCached(later.FloorMapAddress, out var read) || layouts.Parsing(later.FloorMapAddress) != null, later.FloorMapAddress));
+            }
             // Each floor builds its own map and monsters: every one of them is wired.
             GameBoot.CheckWiring(host);
             Assert.True(content.World.HeroGroup.Value!.Position.X > 290, "the squad stands on the floor");
@@ -180,9 +188,26 @@ public sealed class ModesTests : GameModesSession
         {
             boss.SetPosition(squad + new Vector3(0, ahead, 0));
             host.StepFrames(2);
-            var bar = UiSystem.ScreenBox((RectTransform)boss.hpBarController!.mainHpProgress!.Transform);
+            var bar = ScreenBox(boss.hpBarController!.bar!, boss.hpBarController.mainPart);
             foreach (var (name, box) in hud) Assert.False(bar.Overlaps(box), $"the boss {ahead} ahead shows its bar {bar} under the {name} {box}");
         }
+    }
+
+    // Where a bar's part lies on the screen (pixels, y down), as the main camera draws it.
+    private static Engine.Rendering.Rect ScreenBox(WorldBar bar, int part)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        bar.GetWorldCorners(part, corners);
+        var camera = Engine.Rendering.Camera.Main!;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var c in corners)
+        {
+            var s = camera.WorldToScreenPoint(c);
+            min = Vector2.Min(min, new Vector2(s.X, s.Y));
+            max = Vector2.Max(max, new Vector2(s.X, s.Y));
+        }
+        return Engine.Rendering.Rect.FromMinMax(min, max);
     }
 
     [Fact]

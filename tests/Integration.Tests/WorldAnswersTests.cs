@@ -152,9 +152,9 @@ public sealed class WorldAnswersTests() : WorldSession("world-answers")
         host.StepFrames(2);
         Assert.True(tree!.hpBarController!.IsShown, "the chopped tree shows no bar");
         Assert.Equal(Varnholt.Data.EResourceType.Wood, tree.GivenResource);
-        Assert.Equal(Varnholt.Units.Resources.ResourceObject.BarColor(Varnholt.Data.EResourceType.Wood), tree.hpBarController.mainHpProgress!.Color);
-        Assert.NotNull(tree.gatherIcon!.Sprite);
-        Assert.InRange(tree.hpBarController.mainHpProgress.FillAmount, 0.01f, 0.99f);
+        Assert.Equal(Varnholt.Units.Resources.ResourceObject.BarColor(Varnholt.Data.EResourceType.Wood), tree.hpBarController.MainColor);
+        Assert.NotNull(tree.hpBarController.bar!.GetSprite(tree.gatherIconPart));
+        Assert.InRange(tree.hpBarController.MainFill, 0.01f, 0.99f);
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using Brivane.Core;
 using Brivane.Pooling;
-using Brivane.UI.Popups;
 using Brivane.UI.Tabs;
 using Engine.Core;
 using Engine.Rendering;
@@ -15,28 +14,14 @@ namespace Varnholt.UI.Heroes;
 /// item tab (every resource, the item modal, chests). The close control first ends a disassembly;
 /// only a second tap closes the screen.
 /// </summary>
-public class InventoryPopup : BasePopup
+public class InventoryPopup : TabbedPopup
 {
-    public BaseTabController? tabController;
     public TabEquipment? tabEquipment;
 
     public override void BeforeShow(object? data)
     {
-        base.BeforeShow(data);
         tabEquipment?.RefreshStorage();
-        tabController?.Show(0);
-    }
-
-    public override void BeforeDismiss()
-    {
-        base.BeforeDismiss();
-        tabController?.Dismiss();
-    }
-
-    public override void BeforeResume()
-    {
-        base.BeforeResume();
-        tabController?.Resume();
+        base.BeforeShow(data);
     }
 
     public void OnClickClose()

@@ -4,7 +4,6 @@ using Brivane.Datatypes;
 using Brivane.Events;
 using Brivane.Pooling;
 using Brivane.UI.Buttons;
-using Brivane.UI.Popups;
 using Brivane.UI.Tabs;
 using Brivane.Variables;
 using Engine.Audio;
@@ -20,28 +19,9 @@ using Varnholt.UI.Hud.Buildings;
 namespace Varnholt.UI.Heroes;
 
 /// <summary>The training camp: player-wide stat upgrades under one tab bar, growth (gold, by levels) and mastery (lifeforce, a tree).</summary>
-public class TrainingCampPopup : BasePopup
+public class TrainingCampPopup : TabbedPopup
 {
-    public BaseTabController? tabController;
     public TabMastery? tabMastery;
-
-    public override void BeforeShow(object? data)
-    {
-        base.BeforeShow(data);
-        tabController?.Show(0);
-    }
-
-    public override void BeforeDismiss()
-    {
-        base.BeforeDismiss();
-        tabController?.Dismiss();
-    }
-
-    public override void BeforeResume()
-    {
-        base.BeforeResume();
-        tabController?.Resume();
-    }
 }
 
 /// <summary>A tab of the training camp's bar: its selected look, and not clickable while selected.</summary>

@@ -100,7 +100,8 @@ public class OfflinePopup : BasePopup
         {
             from = entry.Item?.SceneObject,
             numberResource = n > 0 && value / n >= 1 ? n : (int)value,
-            resourceType = Enum.TryParse<EResourceType>(entry.Type.ToString(), true, out var kind) ? kind : EResourceType.Gold,
+            // Experience flies as gold icons bound for the level bar.
+            resourceType = OfflineManager.ResourceOf(entry.Type) ?? EResourceType.Gold,
             isMoveNear = true,
             isMoveAnchor = true,
             isMoveExp = entry.Type == EOfflineType.Exp,

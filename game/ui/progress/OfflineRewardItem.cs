@@ -29,9 +29,7 @@ public class OfflineRewardItem : BaseMono
 
     /// <summary>The cell's earnings as a reward: none for experience, which no wallet holds.</summary>
     public List<RewardData> GetRewardDatas() =>
-        _type != EOfflineType.Exp && Enum.TryParse<EResourceType>(_type.ToString(), true, out _)
-            ? [new RewardData(ERewardType.Resource, _type.ToString(), (int)ValueReward, null, 0)]
-            : [];
+        OfflineManager.ResourceOf(_type) != null ? [new RewardData(ERewardType.Resource, _type.ToString(), (int)ValueReward, null, 0)] : [];
 
     /// <summary>
     /// Grants this cell's earnings alone, times <paramref name="valueMulti"/>: experience to the

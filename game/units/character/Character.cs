@@ -45,7 +45,7 @@ public partial class Character : Entity, ISkillCaster
     public float moveKnockBackSpeed = 50f;
     public TransformVariable? worldCanvasTransformVariable;
 
-    /// <summary>The unit's own world-space canvas with its bars.</summary>
+    /// <summary>The object the unit's own bars are drawn from (its <see cref="Engine.UI.WorldBar"/>, with the interface under it).</summary>
     public Transform? canvas;
     public float delayDisappearAfterDie = 0.5f;
     public float disappearAfterDieDuration = 0.5f;

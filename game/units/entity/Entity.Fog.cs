@@ -10,11 +10,11 @@ public partial class Entity
 {
     private bool _underFog;
     private List<Renderer>? _hiddenByFog;
-    private CanvasGroup? _barFog;
+    private WorldBar? _barFog;
 
     /// <summary>
     /// Whether the unit stands on a fogged cell. While it does, its overlays are hidden: the bar
-    /// canvas is see-through, the pictures and particles of what it carries are switched off and no
+    /// drawing is see-through, the pictures and particles of what it carries are switched off and no
     /// combat text is shown. The rule: everything switched off here is switched on again when the
     /// unit leaves the fog, when the carried object goes back to its pool, and when the unit does.
     /// </summary>
@@ -33,8 +33,8 @@ public partial class Entity
         }
         if (BarCanvas is { IsAlive: true } bar)
         {
-            _barFog ??= bar.SceneObject.GetComponent<CanvasGroup>() ?? bar.SceneObject.AddComponent<CanvasGroup>();
-            _barFog.Alpha = 0f;
+            _barFog ??= bar.SceneObject.GetComponent<WorldBar>();
+            if (_barFog != null) _barFog.Alpha = 0f;
         }
         foreach (var list in _abilityEffects.Values)
             foreach (var effect in list)
@@ -42,7 +42,7 @@ public partial class Entity
         HideCarriedUnderFog();
     }
 
-    /// <summary>The unit's own world canvas with its bars, if it has one.</summary>
+    /// <summary>The object the unit's own bars are drawn from, if it has one.</summary>
     protected virtual Transform? BarCanvas => null;
 
     /// <summary>Hides the visual effects the unit carries besides its status effects (subclasses add theirs).</summary>

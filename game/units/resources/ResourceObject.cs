@@ -24,8 +24,8 @@ public class ResourceObject : Character
     public ResourceObjectManager? resourceObjectManager;
     public VissibleOnScene? vissibleOnScene;
 
-    /// <summary>The icon beside the bar that shows, while the heroes work on it, what it gives.</summary>
-    public Engine.UI.Image? gatherIcon;
+    /// <summary>The part of the bar's drawing beside it that shows, while the heroes work on it, what it gives (-1: none).</summary>
+    public int gatherIconPart = -1;
 
     /// <summary>Where the icons of the resources come from.</summary>
     public WalletManager? walletManager;
@@ -83,7 +83,7 @@ public class ResourceObject : Character
         // While the heroes chop or mine, the bar shows what is left of it and the icon what it gives.
         var gives = GivenResource;
         hpBarController?.SetupMainHp(this, BarColor(gives));
-        if (gatherIcon != null && walletManager != null && gives is { } type) _ = ShowGatherIcon(type);
+        if (gatherIconPart >= 0 && hpBarController?.bar != null && walletManager != null && gives is { } type) _ = ShowGatherIcon(type);
     }
 
     /// <summary>The first resource its drops give; none when it drops nothing.</summary>
@@ -110,7 +110,7 @@ public class ResourceObject : Character
     private async Task ShowGatherIcon(EResourceType type)
     {
         var sprite = await walletManager!.GetResourceTypeIcon(type).ConfigureAwait(true);
-        if (gatherIcon is { IsAlive: true } image) image.Sprite = sprite;
+        if (hpBarController?.bar is { IsAlive: true } bar) bar.SetSprite(gatherIconPart, sprite);
     }
 
     public override void Tick()

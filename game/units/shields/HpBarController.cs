@@ -13,15 +13,18 @@ using Character = Varnholt.Units.Character.Character;
 /// The small bar over a unit: hit points in one fill and the shields as a second fill that covers
 /// the empty part of the bar in proportion to what is left of them. Shields lengthen the bar only
 /// when they would overflow it. With auto-hide the bar shows while the unit is hurt or shielded and
-/// hides a while after the last change at full health.
+/// hides a while after the last change at full health. The bar is drawn from the parts of one
+/// <see cref="WorldBar"/>: its back (shown and hidden with the bar, mirrored with the unit's facing),
+/// the hit points' fill and the shields' fill.
 /// </summary>
 public class HpBarController : BaseMono
 {
-    public SceneObject? hpBar;
-    public Image? mainHpProgress;
-    /// <summary>The shields' fill and the shields it shows: a bar over what never carries a shield (a tree's) has neither.</summary>
-    [OptionalReference]
-    public Image? armorHpProgress;
+    public WorldBar? bar;
+    /// <summary>The bar's back; the fills lie in it.</summary>
+    public int backPart = -1;
+    public int mainPart = -1;
+    /// <summary>The shields' fill: none (-1) on a bar over what never carries a shield (a tree's).</summary>
+    public int armorPart = -1;
     [OptionalReference]
     public HpArmorContainer? hpArmorContainer;
     public bool autoHide;
@@ -32,19 +35,29 @@ public class HpBarController : BaseMono
     private ObservableValue<float>? _subscribedHp;
     private bool _muted;
     private Vector3 _initLocalPos;
+    // The facing the bar was last placed for while shown: placed again only when it turns.
+    private bool _placed;
+    private bool _placedRight;
     private Character? _owner;
     private Action<float>? _onHpChanged;
 
     public HpBarController() => tick = true;
 
     public Character? Owner => _owner;
-    public bool IsShown => hpBar != null && hpBar.ActiveSelf;
-    public bool IsArmorShown => armorHpProgress != null && armorHpProgress.SceneObject.ActiveSelf;
+    public bool IsShown => bar != null && backPart >= 0 && bar.IsShown(backPart);
+    public bool IsArmorShown => bar != null && armorPart >= 0 && bar.IsShown(armorPart);
+
+    /// <summary>The hit points' fill as drawn: its share of the bar and its tint.</summary>
+    public float MainFill => bar != null && mainPart >= 0 ? bar.GetFill(mainPart) : 0f;
+    public Color MainColor => bar != null && mainPart >= 0 ? bar.GetColor(mainPart) : default;
+
+    /// <summary>The shields' fill as drawn: its share of the bar, hit points included.</summary>
+    public float ArmorFill => bar != null && armorPart >= 0 ? bar.GetFill(armorPart) : 0f;
 
     protected override void Awake()
     {
         base.Awake();
-        if (hpBar != null) _initLocalPos = hpBar.Transform.LocalPosition;
+        if (bar != null && backPart >= 0) _initLocalPos = bar.GetPosition(backPart);
     }
 
     /// <summary>The bar's full length: the max HP, or HP plus every shield's max when that is more.</summary>
@@ -72,7 +85,7 @@ public class HpBarController : BaseMono
             _subscribedHp = owner.HP;
             _hpSubscribe = owner.HP.Subscribe(_onHpChanged);
         }
-        if (mainHpProgress != null) mainHpProgress.Color = color;
+        if (bar != null && mainPart >= 0) bar.SetColor(mainPart, color);
     }
 
     private void OnHpChanged(float _)
@@ -88,30 +101,37 @@ public class HpBarController : BaseMono
         var max = MaxHP;
         var hp = _owner.HP.Value;
         var main = max > 0 ? MathF.Min(hp / max, 1f) : 0f;
-        if (mainHpProgress != null) mainHpProgress.FillAmount = MathF.Max(main, 0f);
+        if (bar != null && mainPart >= 0) bar.SetFill(mainPart, MathF.Max(main, 0f));
 
         var container = hpArmorContainer;
         var totalMax = container?.TotalMaxHP ?? 0f;
         var ratio = container != null && totalMax > 0 ? container.TotalHP / totalMax : 0f;
         var armorFill = max > 0 ? MathF.Min((hp + ratio * (max - hp)) / max, 1f) : 0f;
         var armorShown = container != null && container.TotalHP > 0;
-        if (armorHpProgress != null)
+        if (bar != null && armorPart >= 0)
         {
-            armorHpProgress.FillAmount = MathF.Max(armorFill, 0f);
-            armorHpProgress.SceneObject.SetActive(armorShown);
+            bar.SetFill(armorPart, MathF.Max(armorFill, 0f));
+            bar.SetShown(armorPart, armorShown);
         }
         if (autoHide) ForceActive(armorShown || (main > 0 && main < 1));
     }
 
-    public void ForceActive(bool active) => hpBar?.SetActive(active);
+    public void ForceActive(bool active)
+    {
+        if (bar != null && backPart >= 0) bar.SetShown(backPart, active);
+    }
 
     public override void Tick()
     {
         base.Tick();
         if (autoHide && !IsArmorShown && IsShown && Time.CurrentTime - _lastTimeHpBarChange > autoHideAfterChangeDuration)
             ForceActive(false);
-        if (_owner != null && _owner.Exists && IsShown && hpBar != null)
-            hpBar.Transform.LocalPosition = new Vector3(_owner.IsRight ? -_initLocalPos.X : _initLocalPos.X, _initLocalPos.Y, 0);
+        if (_owner == null || !_owner.Exists) return;
+        var right = _owner.IsRight;
+        if ((_placed && right == _placedRight) || !IsShown) return;
+        bar!.SetPosition(backPart, new Vector3(right ? -_initLocalPos.X : _initLocalPos.X, _initLocalPos.Y, 0));
+        _placed = true;
+        _placedRight = right;
     }
 
     /// <summary>The bar stops following the hit points; the subscription itself stays for the unit's next life.</summary>

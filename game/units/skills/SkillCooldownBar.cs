@@ -7,18 +7,20 @@ namespace Varnholt.Units.Skills;
 using Character = Varnholt.Units.Character.Character;
 
 /// <summary>
-/// A world-space bar under a unit that fills as its active skill's cooldown runs out; it mirrors its
-/// offset with the unit's facing. The fill is measured against the configured cooldown, and a skill
-/// without one (a cooldown of 0) shows a full bar. Its drawing, when given, shows only while the
-/// unit has an active skill to wait for.
+/// A bar under a unit that fills as its active skill's cooldown runs out; it mirrors its offset
+/// with the unit's facing. The fill is measured against the configured cooldown, and a skill
+/// without one (a cooldown of 0) shows a full bar. It is drawn by three parts of the unit's
+/// <see cref="WorldBar"/>: a place that moves, the bar's back in it (shown exactly while the unit
+/// has an active skill to wait for) and the fill.
 /// </summary>
 public class SkillCooldownBar : BaseMono
 {
-    public Image? imgProgress;
+    public WorldBar? bar;
+    public int holderPart = -1;
+    public int viewPart = -1;
+    public int fillPart = -1;
     public Character? owner;
 
-    /// <summary>Optional: the bar's drawing, shown exactly while the owner has an active skill.</summary>
-    public Engine.Core.SceneObject? view;
     private Vector3 _initLocalPos;
     private bool _captured;
 
@@ -32,9 +34,9 @@ public class SkillCooldownBar : BaseMono
 
     private void Capture()
     {
-        if (_captured) return;
+        if (_captured || bar == null || holderPart < 0) return;
         _captured = true;
-        _initLocalPos = Transform.LocalPosition;
+        _initLocalPos = bar.GetPosition(holderPart);
     }
 
     public override void Tick()
@@ -42,10 +44,10 @@ public class SkillCooldownBar : BaseMono
         base.Tick();
         Capture();
         var skill = owner?.ActiveSkill;
-        if (view != null && view.ActiveSelf != (skill != null)) view.SetActive(skill != null);
-        if (owner == null || skill == null) return;
-        if (imgProgress != null) imgProgress.FillAmount = Fill(skill);
-        Transform.LocalPosition = new Vector3(owner.IsRight ? -_initLocalPos.X : _initLocalPos.X, _initLocalPos.Y, 0);
+        if (bar != null && viewPart >= 0 && bar.IsShown(viewPart) != (skill != null)) bar.SetShown(viewPart, skill != null);
+        if (owner == null || skill == null || bar == null) return;
+        if (fillPart >= 0) bar.SetFill(fillPart, Fill(skill));
+        if (holderPart >= 0) bar.SetPosition(holderPart, new Vector3(owner.IsRight ? -_initLocalPos.X : _initLocalPos.X, _initLocalPos.Y, 0));
     }
 
     /// <summary>1 − remaining ÷ configured cooldown, in [0, 1]; full when there is no cooldown to wait for.</summary>

@@ -86,6 +86,7 @@ public partial class DungeonController
                 }
                 if (gameplayController == null) throw new InvalidOperationException("The dungeon has no gameplay controller");
                 await gameplayController.SpawnMap(mapId, false, null).ConfigureAwait(true);
+                if (isStart) PreloadLaterFloors(gameplayController);
                 if (heroGroupVariable?.Value is { IsAlive: true } group) Focus(group.Position, teleportCameraOrthoSize, 0, null);
             },
             Recover = async e =>
@@ -126,6 +127,17 @@ public partial class DungeonController
         if (!await ModeWaits.Seconds(this, delayAfterTeleportOut).ConfigureAwait(true)) return;
         if (_leavePending) return;
         StopFocusing(heroGroupVariable?.Value?.Position ?? _beforeChangeModePosition, gameConfig?.HeroGroupGoOutOrthoSize ?? 13f);
+    }
+
+    /// <summary>
+    /// The run's later floors are read and their navigation built on workers while the screen still
+    /// covers its first floor's load, so no floor of the run is parsed while one is being played.
+    /// </summary>
+    private void PreloadLaterFloors(IGameplayModes gameplay)
+    {
+        var floors = Record.Floors;
+        if (floors == null) return;
+        for (var i = 1; i < floors.Count; i++) gameplay.PreloadMap(floors[i].FloorMapAddress);
     }
 
     // One hero a frame; on a next floor a dead hero is hidden and passed over without a frame.

@@ -114,7 +114,7 @@ public class HeroUnitTests
         f.Host.StepFrames(2);
         var bar = hero.hpBarController!;
         Assert.Equal(shown, bar.IsShown);
-        Assert.Equal(player ? Hero.PlayerBarColor : Hero.EnemyBarColor, bar.mainHpProgress!.Color);
+        Assert.Equal(player ? Hero.PlayerBarColor : Hero.EnemyBarColor, bar.MainColor);
         if (squadAtHome && player) return;
         hero.TakeDamage(new DamageData { Damage = 1e6f });
         f.Host.StepFrames(2);

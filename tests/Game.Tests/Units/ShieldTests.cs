@@ -12,16 +12,13 @@ public class ShieldTests
     private static (Character Unit, HpArmorContainer Shields, HpBarController Bar) Shielded(UnitFixture f, float maxHp = 100)
     {
         var unit = f.Spawn(Vector2.Zero, false, (Varnholt.Data.EStatType.HP, maxHp));
-        var barObj = SceneObject.CreateWith<RectTransform>("Bar");
-        var fills = new Image[2];
-        for (var i = 0; i < 2; i++)
-        {
-            var fill = SceneObject.CreateWith<RectTransform>("Fill " + i);
-            fill.Transform.SetParent(barObj.Transform, false);
-            fills[i] = fill.AddComponent(new Image { Type = ImageType.Filled });
-        }
+        var barObj = new SceneObject("Bar");
+        var drawing = barObj.AddComponent(new WorldBar());
+        var back = drawing.AddBox(-1, new Vector3(8, 120, 0), new Vector2(60, 11), Color.Black);
+        var armor = drawing.AddInset(back, 1.5f, Color.White, filled: true);
+        var main = drawing.AddInset(back, 1.5f, Color.White, filled: true);
         var shields = unit.SceneObject.AddComponent(new HpArmorContainer { owner = unit, ticker = f.Ticker, tick = true });
-        var bar = barObj.AddComponent(new HpBarController { hpBar = barObj, mainHpProgress = fills[1], armorHpProgress = fills[0], hpArmorContainer = shields, ticker = f.Ticker });
+        var bar = barObj.AddComponent(new HpBarController { bar = drawing, backPart = back, mainPart = main, armorPart = armor, hpArmorContainer = shields, ticker = f.Ticker, tick = true });
         shields.hpBarController = bar;
         unit.hpArmorController = shields;
         bar.SetupMainHp(unit, new Color(0, 1, 0, 1));
@@ -74,8 +71,8 @@ public class ShieldTests
         if (shieldMax > 0) container.AddHpArmor(new HpArmor(null, 10, shieldMax) { HP = shieldHp });
         unit.HP.Value = hp;
         Assert.Equal(barMax, bar.MaxHP, 3);
-        Assert.Equal(main, bar.mainHpProgress!.FillAmount, 4);
-        Assert.Equal(shield, bar.armorHpProgress!.FillAmount, 4);
+        Assert.Equal(main, bar.MainFill, 4);
+        Assert.Equal(shield, bar.ArmorFill, 4);
         Assert.Equal(shieldHp > 0, bar.IsArmorShown);
     }
 
@@ -95,5 +92,30 @@ public class ShieldTests
         unit.TakeDamage(new DamageData { Damage = 10 });
         f.Host.StepSeconds(1.2f);
         Assert.False(bar.IsShown);
+    }
+
+    [Fact]
+    public void The_bar_stands_on_the_side_the_unit_faces_and_moves_over_when_it_turns_while_shown()
+    {
+        using var f = new UnitFixture();
+        var (unit, _, bar) = Shielded(f);
+        float X() => bar.bar!.GetPosition(bar.backPart).X;
+        void Face(bool right)
+        {
+            unit.SetDirectionAndRotate(new Vector2(right ? 1 : -1, 0));
+            f.Host.StepFrames(1);
+        }
+        Face(false);
+        Assert.Equal(8f, X());
+        Face(true);
+        Assert.Equal(-8f, X());
+        // Hidden, it stays where it was; shown again, it stands on the side faced now.
+        bar.ForceActive(false);
+        Face(false);
+        Assert.Equal(-8f, X());
+        bar.ForceActive(true);
+        f.Host.StepFrames(1);
+        Assert.Equal(8f, X());
+        Assert.Equal(120f, bar.bar!.GetPosition(bar.backPart).Y);
     }
 }

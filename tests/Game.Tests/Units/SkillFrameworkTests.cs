@@ -112,29 +112,30 @@ public class SkillFrameworkTests
         var (f, caster, skill, _) = Setup();
         using var _ = f;
         var barObj = SceneObject.Create("Cooldown", caster.Transform);
-        barObj.Transform.LocalPosition = new Vector3(0.3f, -0.2f, 0);
-        var view = SceneObject.Create("Bar", barObj.Transform);
-        var fill = view.AddComponent(new Engine.UI.Image());
-        var bar = barObj.AddComponent(new SkillCooldownBar { imgProgress = fill, owner = caster, view = view, ticker = f.Ticker });
+        var drawing = barObj.AddComponent(new Engine.UI.WorldBar());
+        var holder = drawing.AddSpace(-1, new Vector3(0.3f, -0.2f, 0), new Vector2(1, 0.1f));
+        var view = drawing.AddInset(holder, 0f, Color.Black);
+        var fill = drawing.AddInset(view, 0.01f, Color.White, filled: true);
+        var bar = barObj.AddComponent(new SkillCooldownBar { bar = drawing, holderPart = holder, viewPart = view, fillPart = fill, owner = caster, ticker = f.Ticker });
         f.Pools.Initialize(barObj);
         f.Host.StepFrames(1);
-        Assert.False(view.ActiveSelf);
+        Assert.False(drawing.IsShown(view));
 
         skill.Activate(caster);
         caster.OwnedSkills.Add(skill);
         f.Host.StepSeconds(1.02f);
         skill.DoUse();
         f.Host.StepSeconds(2f);
-        Assert.True(view.ActiveSelf);
+        Assert.True(drawing.IsShown(view));
         // Half a second of use, then a second and a half of the four-second cooldown.
-        Assert.InRange(fill.FillAmount, 0.35f, 0.4f);
+        Assert.InRange(drawing.GetFill(fill), 0.35f, 0.4f);
         caster.SetDirectionAndRotate(new Vector2(caster.IsRight ? -1 : 1, 0));
         f.Host.StepFrames(1);
-        Assert.Equal(caster.IsRight ? -0.3f : 0.3f, bar.Transform.LocalPosition.X, 4);
+        Assert.Equal(caster.IsRight ? -0.3f : 0.3f, drawing.GetPosition(holder).X, 4);
 
         caster.OwnedSkills.Remove(skill);
         f.Host.StepFrames(1);
-        Assert.False(view.ActiveSelf);
+        Assert.False(drawing.IsShown(view));
     }
 
     [Fact]

@@ -64,12 +64,12 @@ public sealed class FogCoverWatcherTests : IDisposable
         var unit = _f.Spawn(at);
         var bar = SceneObject.CreateWith<RectTransform>("Canvas");
         bar.Transform.SetParent(unit.Transform, false);
-        bar.AddComponent(new Canvas { RenderMode = RenderMode.WorldSpace });
+        bar.AddComponent(new WorldBar());
         unit.canvas = bar.Transform;
         return unit;
     }
 
-    private static float BarAlpha(Character unit) => unit.canvas!.SceneObject.GetComponent<CanvasGroup>()?.Alpha ?? 1f;
+    private static float BarAlpha(Character unit) => unit.canvas!.SceneObject.GetComponent<WorldBar>()!.Alpha;
 
     private static BaseAbilityEffect Carry(Character unit, Template badge)
     {
