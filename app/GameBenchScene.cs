@@ -14,15 +14,16 @@ using Varnholt.World.Layout;
 namespace Varnholt.App;
 
 /// <summary>
-/// How much the game's frame costs against an empty one, in one run of the window:
-/// <c>--scene drawbench-game</c>. The real game on the first world, with a squad of four, goes
-/// through the phases a player sees (standing at camp, walking, the first area's battle, the heroes
-/// screen open, the coin dungeon's floor; then, the opening story read and the screens closed, walking
-/// the map from spawner to building and a fight among a spawner's monsters, the camera following the
-/// squad all the while); in each it alternates short slices of the game's own
-/// frames with slices of empty frames (the frame target cleared, scaled into the window and
-/// swapped, with no step), so a change in the machine's load hits both alike. Each whole frame is
-/// timed; the log gets the median of each half and "game/empty" per phase. The goal is 2 or less.
+/// How much the game's frame costs against an empty one, in one run of the window: <c>--scene
+/// drawbench-game</c>. The real game on the first world, with a squad of four, goes through the
+/// phases a player sees (standing at camp, walking, the first area's battle, the heroes screen
+/// open, the coin dungeon's floor; then, the opening story read and the screens closed, walking the
+/// map from spawner to building, a fight among a spawner's monsters and a walk round a dungeon
+/// floor, the camera following the squad all the while); in each it alternates short slices of the
+/// game's own frames with slices of empty frames (the frame target cleared, scaled into the window
+/// and swapped, with no step), so a change in the machine's load hits both alike. Each whole frame
+/// is timed; the log gets the median of each half and "game/empty" per phase. The goal is 2 or
+/// less.
 /// </summary>
 public static class GameBenchScene
 {
@@ -101,6 +102,7 @@ public static class GameBenchScene
             ("screen", EndMode, () => (_done || BackToWorld()) && Once(content.Screens.ShowHeroPopup.Raise)),
             ("walking on", () => _targets = null, () => Standing),
             ("open fight", EnterOpenFight, () => _fightAt is { } at && Near(at, 2 * FightRound) && MonstersNear(3 * FightRound) >= FightMonsters),
+            ("dungeon walking", EnterDungeonWalk, () => (_done || BackToWorld()) && Once(EnterDungeon) && Mode == EGameMode.Dungeon && Quiet),
         ];
 
         private (string, Action, Func<bool>)[]? _phases;
@@ -132,7 +134,7 @@ public static class GameBenchScene
                     input.SetKey(Key.D, right);
                     input.SetKey(Key.A, !right);
                     break;
-                case "walking on" or "open fight":
+                case "walking on" or "open fight" or "dungeon walking":
                     WalkOn(input);
                     break;
             }
@@ -146,7 +148,17 @@ public static class GameBenchScene
         private void WalkOn(Input input)
         {
             if (_gameFrames % 10 == 0) _walk.TapStory();
-            if (!Standing)
+            if (Phases[_phase].Name == "dungeon walking")
+            {
+                // Round the floor's first stand, once the floor stands.
+                if (Mode == EGameMode.Dungeon && Quiet && content.World.HeroGroup.Value is { } group) _fightAt ??= group.CenterPosition;
+                else
+                {
+                    SquadWalk.Hold(input, Vector2.Zero);
+                    return;
+                }
+            }
+            else if (!Standing)
             {
                 SquadWalk.Hold(input, Vector2.Zero);
                 if ((content.Hud?.Controller.popups.Count ?? 0) > 1 && _gameFrames % 10 == 0) SquadWalk.Escape(input);
@@ -176,6 +188,13 @@ public static class GameBenchScene
             foreach (var m in world.Combat.Monsters)
                 if (Vector2.Distance(new Vector2(m.Transform.Position.X, m.Transform.Position.Y), group.CenterPosition) <= distance) n++;
             return n;
+        }
+
+        private void EnterDungeonWalk()
+        {
+            EndMode();
+            _target = 0;
+            _fightAt = null;
         }
 
         /// <summary>The monster spawner nearest the squad that places the most monsters, where the fight is walked round.</summary>

@@ -141,7 +141,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
         RaylibTextures textures, RaylibPictures? pictures, bool frame, EngineColor? pendingClear)
     {
         var hiddenBefore = frame ? OpaqueCoverEnds(commands, target, pictures, textures) : 0;
-        var order = Order(commands, target, effects, textures);
+        var order = Order(commands, target, fonts, effects, textures);
         var walk = frame ? Occlude(commands, order, target, pictures, textures, effects) : null;
         if (frame && pendingClear is { } clear && hiddenBefore == 0 && walk is not { TargetHidden: true })
         {
@@ -547,7 +547,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
     // The order to draw the list in: quads and glyph runs of one texture and look together where they
     // overlap nothing they pass; everything the painter draws apart (clips, clears, pictures,
     // backdrops, large opaque quads drawn without blending, texts Raylib lays out) stays in place.
-    private ReadOnlySpan<int> Order(ReadOnlySpan<Engine.Rendering.DrawCommand> commands, RenderTexture2D target, RaylibEffects effects, RaylibTextures textures)
+    private ReadOnlySpan<int> Order(ReadOnlySpan<Engine.Rendering.DrawCommand> commands, RenderTexture2D target, RaylibFonts fonts, RaylibEffects effects, RaylibTextures textures)
     {
         _order.Begin(commands.Length, new Vector2(target.Texture.Width, target.Texture.Height));
         var clipped = false;
@@ -575,13 +575,8 @@ internal sealed unsafe class RaylibPainter : IDisposable
             else if (c.Kind == Engine.Rendering.DrawKind.Text && RaylibGlyphs.CanDraw(c.Text!))
             {
                 var look = effects.CanShade ? (byte)(c.Effect & (Engine.Rendering.DrawEffect.Additive | Engine.Rendering.DrawEffect.Grayscale)) : (byte)(c.Effect & Engine.Rendering.DrawEffect.Additive);
-                // Where the layout measured the glyphs, with room for their padding and overhang; without
-                // that, no glyph is wider than the size nor reaches further down than half again.
-                var m = c.FontSize * 0.25f + 2f;
-                var box = c.Rect.Width > 0 && c.Rect.Height > 0
-                    ? new Engine.Rendering.Rect(c.Rect.X - m, c.Rect.Y - m, c.Rect.Width + 2 * m, c.Rect.Height + 2 * m)
-                    : new Engine.Rendering.Rect(c.P0.X - c.FontSize, c.P0.Y - c.FontSize, c.FontSize * (c.Text!.Length + 2), c.FontSize * 3f);
-                _order.Add(i, new BatchOrder.Key(_glyphs!.Texture, look, 0), box);
+                // Where its glyphs' quads lie, laid out as they are drawn.
+                _order.Add(i, new BatchOrder.Key(_glyphs!.Texture, look, 0), _glyphs.Bounds(c.Text!, c.P0, c.FontSize, fonts.Spacing(c.FontSize)));
             }
             else
             {

@@ -117,13 +117,7 @@ internal sealed class RaylibPictures : IDisposable
                     {
                         Raylib.UpdateTexture(texture, image.Data);
                     }
-                    else
-                    {
-                        texture = Raylib.LoadTextureFromImage(image);
-                        // One picture pixel to one frame pixel: nothing to smooth.
-                        Raylib.SetTextureFilter(texture, TextureFilter.Point);
-                        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-                    }
+                    else texture = NewTexture(image);
                     kept = new Kept(texture) { LastUsed = _frame };
                     _kept[c.Id] = kept;
                 }
@@ -142,6 +136,7 @@ internal sealed class RaylibPictures : IDisposable
             Raylib.BeginTextureMode(frameTarget);
             RaylibRenderer.UseFrameBlending();
         }
+        else Ahead();
         if (_frame % 60 != 0) return;
         foreach (var (id, k) in _kept)
             if (_frame - k.LastUsed > KeepFrames) _stale.Add(id);
@@ -151,6 +146,52 @@ internal sealed class RaylibPictures : IDisposable
             _kept.Remove(id);
         }
         _stale.Clear();
+    }
+
+    /// <summary>Textures of a map chunk's size made ahead: as many as a pass of the map draws at most (a few layers, six chunks each).</summary>
+    private const int SpareAhead = 8;
+
+    // What was made ahead so far (the scratch target first, then the textures), once a process.
+    private int _ahead;
+
+    /// <summary>
+    /// In a frame that draws no picture, makes one more of the targets a map chunk's picture needs,
+    /// until a pass's worth stand ready: the first frame that shows the map draws a screen of chunks,
+    /// and making their textures then cost it a quarter of a millisecond each.
+    /// </summary>
+    private void Ahead()
+    {
+        if (_ahead > SpareAhead) return;
+        const int side = Engine.Tilemaps.TilemapChunkRenderer.DefaultChunkPixels;
+        var size = (side, side);
+        if (_ahead++ == 0)
+        {
+            if (_scratch.ContainsKey(size)) return;
+            var scratch = Raylib.LoadRenderTexture(side, side);
+            if (Raylib.IsRenderTextureValid(scratch)) _scratch[size] = scratch;
+            else _ahead = SpareAhead + 1;
+            return;
+        }
+        if (!_spare.TryGetValue(size, out var spares)) _spare[size] = spares = new Stack<Texture2D>();
+        if (spares.Count >= SpareAhead) return;
+        var image = Raylib.GenImageColor(side, side, new RaylibColor(0, 0, 0, 0));
+        try
+        {
+            spares.Push(NewTexture(image));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static Texture2D NewTexture(Image image)
+    {
+        var texture = Raylib.LoadTextureFromImage(image);
+        // One picture pixel to one frame pixel: nothing to smooth.
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
     }
 
     private void GiveBack(Texture2D texture)

@@ -221,40 +221,79 @@ internal sealed unsafe class RaylibGlyphs
         return _wide.TryGetValue(codepoint, out var w) ? w : _fallback;
     }
 
+    /// <summary>One glyph's quad: where it lies on the frame and the part of the font's texture it shows.</summary>
+    private readonly record struct Glyph(float X, float Y, float W, float H, float U0, float V0, float U1, float V1);
+
+    /// <summary>
+    /// Walks a line of text glyph by glyph as Raylib lays it out (spaces take room but draw nothing).
+    /// <see cref="Draw"/> and <see cref="Bounds"/> both take their quads from here.
+    /// </summary>
+    private ref struct Glyphs(RaylibGlyphs owner, string text, Vector2 position, float fontSize, float spacing)
+    {
+        private readonly float _scale = fontSize / owner._font.BaseSize;
+        private readonly float _padding = owner._font.GlyphPadding;
+        private int _i;
+        private float _offsetX;
+
+        public Glyph Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            var font = owner._font;
+            while (_i < text.Length)
+            {
+                int cp = text[_i];
+                if (char.IsHighSurrogate(text[_i]) && _i + 1 < text.Length && char.IsLowSurrogate(text[_i + 1]))
+                {
+                    cp = char.ConvertToUtf32(text[_i], text[_i + 1]);
+                    _i++;
+                }
+                _i++;
+                var index = owner.IndexOf(cp);
+                var glyph = font.Glyphs[index];
+                var rec = font.Recs[index];
+                var x = position.X + _offsetX + glyph.OffsetX * _scale - _padding * _scale;
+                if (glyph.AdvanceX == 0) _offsetX += rec.Width * _scale + spacing;
+                else _offsetX += glyph.AdvanceX * _scale + spacing;
+                if (cp == ' ') continue;
+                var y = position.Y + glyph.OffsetY * _scale - _padding * _scale;
+                var w = (rec.Width + 2.0f * _padding) * _scale;
+                var h = (rec.Height + 2.0f * _padding) * _scale;
+                var sx = rec.X - _padding;
+                var sy = rec.Y - _padding;
+                var sw = rec.Width + 2.0f * _padding;
+                var sh = rec.Height + 2.0f * _padding;
+                float width = font.Texture.Width, height = font.Texture.Height;
+                Current = new Glyph(x, y, w, h, sx / width, sy / height, (sx + sw) / width, (sy + sh) / height);
+                return true;
+            }
+            return false;
+        }
+
+        public readonly Glyphs GetEnumerator() => this;
+    }
+
+    /// <summary>
+    /// What <see cref="Draw"/> covers with the same text: the box round its glyphs' quads; empty (no
+    /// size, at the position) for a text with nothing to draw.
+    /// </summary>
+    public Engine.Rendering.Rect Bounds(string text, Vector2 position, float fontSize, float spacing)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var g in new Glyphs(this, text, position, fontSize, spacing))
+        {
+            x0 = MathF.Min(x0, MathF.Min(g.X, g.X + g.W));
+            y0 = MathF.Min(y0, MathF.Min(g.Y, g.Y + g.H));
+            x1 = MathF.Max(x1, MathF.Max(g.X, g.X + g.W));
+            y1 = MathF.Max(y1, MathF.Max(g.Y, g.Y + g.H));
+        }
+        return x0 <= x1 ? new Engine.Rendering.Rect(x0, y0, x1 - x0, y1 - y0) : new Engine.Rendering.Rect(position.X, position.Y, 0, 0);
+    }
+
     public void Draw(RaylibQuadBatch batch, in Shader shader, string text, Vector2 position, float fontSize, float spacing, uint color)
     {
-        var baseSize = _font.BaseSize;
-        var scale = fontSize / baseSize;
-        var padding = (float)_font.GlyphPadding;
-        var width = (float)_font.Texture.Width;
-        var height = (float)_font.Texture.Height;
         var texture = _font.Texture.Id;
-        var offsetX = 0f;
-        for (var i = 0; i < text.Length; i++)
-        {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                cp = char.ConvertToUtf32(text[i], text[i + 1]);
-                i++;
-            }
-            var index = IndexOf(cp);
-            var glyph = _font.Glyphs[index];
-            var rec = _font.Recs[index];
-            if (cp != ' ')
-            {
-                var x = position.X + offsetX + glyph.OffsetX * scale - padding * scale;
-                var y = position.Y + glyph.OffsetY * scale - padding * scale;
-                var w = (rec.Width + 2.0f * padding) * scale;
-                var h = (rec.Height + 2.0f * padding) * scale;
-                var sx = rec.X - padding;
-                var sy = rec.Y - padding;
-                var sw = rec.Width + 2.0f * padding;
-                var sh = rec.Height + 2.0f * padding;
-                batch.AddRect(texture, shader, x, y, w, h, sx / width, sy / height, (sx + sw) / width, (sy + sh) / height, color);
-            }
-            if (glyph.AdvanceX == 0) offsetX += rec.Width * scale + spacing;
-            else offsetX += glyph.AdvanceX * scale + spacing;
-        }
+        foreach (var g in new Glyphs(this, text, position, fontSize, spacing))
+            batch.AddRect(texture, shader, g.X, g.Y, g.W, g.H, g.U0, g.V0, g.U1, g.V1, color);
     }
 }

@@ -85,6 +85,9 @@ public sealed class TilemapChunkRenderer : Renderer
         layer.Enabled = false;
         SortingLayerName = layer.SortingLayerName;
         SortingOrder = layer.SortingOrder;
+        // The pictures a walk uses, made with the map rather than in the first frame that shows it.
+        if (_layers.Count == 1 && EngineRuntime.CurrentOrNull?.Graphics.ScreenSize is { X: > 0, Y: > 0 } screen)
+            MakeSpares((int)MathF.Ceiling(screen.X / ChunkPixels) + 1, (int)MathF.Ceiling(screen.Y / ChunkPixels) + 1, ChunkPixels);
     }
 
     protected internal override void OnDestroy()
