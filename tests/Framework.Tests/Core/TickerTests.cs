@@ -71,56 +71,56 @@ public class TickerTests
                 ticker.SubTick(b);
                 break;
             case "rested by an earlier listener is passed over in that pass":
-            {
-                ticker.SubTick(a);
-                var keyB = ticker.SubTickKeyed(b);
-                a.OnTick = () => ticker.RestTick(keyB);
-                break;
-            }
+                {
+                    ticker.SubTick(a);
+                    var keyB = ticker.SubTickKeyed(b);
+                    a.OnTick = () => ticker.RestTick(keyB);
+                    break;
+                }
             case "woken by an earlier listener is called in that pass":
-            {
-                ticker.SubTick(a);
-                var keyB = ticker.SubTickKeyed(b);
-                ticker.RestTick(keyB);
-                a.OnTick = () => ticker.WakeTick(keyB);
-                break;
-            }
+                {
+                    ticker.SubTick(a);
+                    var keyB = ticker.SubTickKeyed(b);
+                    ticker.RestTick(keyB);
+                    a.OnTick = () => ticker.WakeTick(keyB);
+                    break;
+                }
             case "resting keeps the place in the order":
-            {
-                ticker.SubTickKeyed(a);
-                var keyB = ticker.SubTickKeyed(b);
-                ticker.SubTickKeyed(c);
-                var frame = 0;
-                a.OnTick = () =>
                 {
-                    frame++;
-                    // C rests B at the end of the first frame; A wakes it in the third.
-                    c.OnTick = frame == 1 ? () => ticker.RestTick(keyB) : null;
-                    if (frame == 3) ticker.WakeTick(keyB);
-                };
-                break;
-            }
+                    ticker.SubTickKeyed(a);
+                    var keyB = ticker.SubTickKeyed(b);
+                    ticker.SubTickKeyed(c);
+                    var frame = 0;
+                    a.OnTick = () =>
+                    {
+                        frame++;
+                        // C rests B at the end of the first frame; A wakes it in the third.
+                        c.OnTick = frame == 1 ? () => ticker.RestTick(keyB) : null;
+                        if (frame == 3) ticker.WakeTick(keyB);
+                    };
+                    break;
+                }
             case "resting and removed, then joined again, is called at the end":
-            {
-                var keyB = ticker.SubTickKeyed(b);
-                ticker.SubTick(a);
-                ticker.RestTick(keyB);
-                ticker.UnsubTick(b);
-                ticker.SubTickKeyed(b);
-                break;
-            }
-            case "removed during a pass is called in it though its key goes to a resting newcomer":
-            {
-                ticker.SubTick(a);
-                ticker.SubTickKeyed(b);
-                a.OnTick = () =>
                 {
+                    var keyB = ticker.SubTickKeyed(b);
+                    ticker.SubTick(a);
+                    ticker.RestTick(keyB);
                     ticker.UnsubTick(b);
-                    ticker.RestTick(ticker.SubTickKeyed(c));
-                    a.OnTick = null;
-                };
-                break;
-            }
+                    ticker.SubTickKeyed(b);
+                    break;
+                }
+            case "removed during a pass is called in it though its key goes to a resting newcomer":
+                {
+                    ticker.SubTick(a);
+                    ticker.SubTickKeyed(b);
+                    a.OnTick = () =>
+                    {
+                        ticker.UnsubTick(b);
+                        ticker.RestTick(ticker.SubTickKeyed(c));
+                        a.OnTick = null;
+                    };
+                    break;
+                }
             case "time scale 0 still runs the frame lists":
                 ticker.SubEarlyTick(a);
                 ticker.SubTick(a);
