@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Units.Character;
+using Varnholt.Units.Hero;
 
 namespace Varnholt.Buildings.Overlays;
 
@@ -49,6 +50,8 @@ public static class OverlayPlacement
         var extent = ScreenRect(target, group != null ? pivot : null, scale);
         if (overlay.buildingNameGO is { ActiveSelf: true } plate && plate.Transform is RectTransform name)
             extent = Union(extent, ScreenRect(name, group != null ? pivot : null, scale));
+        for (var i = 0; i < overlay.PartCount; i++)
+            if (overlay.Part(i) is { } part) extent = Union(extent, ScreenRect(part, group != null ? pivot : null, scale));
 
         var fit = MathF.Min(1f, MathF.Min(free.Width / MathF.Max(extent.Width, 1e-3f), free.Height / MathF.Max(extent.Height, 1e-3f)));
         if (fit < 1f)
@@ -117,7 +120,11 @@ public static class OverlayPlacement
         return Rect.FromMinMax(free.Min, new Vector2(free.XMax, MathF.Max(cell.Y - Gap, free.Y)));
     }
 
-    /// <summary>The screen box of the squad's heroes on the map, feet to heads, or none.</summary>
+    /// <summary>
+    /// The screen box of the squad's heroes on the map, feet to heads, or none. At home the heroes
+    /// but the captain stroll the camp on their own: the squad there is the captain, or the overlay
+    /// would move under the finger as a stroller walks by.
+    /// </summary>
     private static Rect? SquadBox(RectTransform onCanvas, CharacterCollection? squad)
     {
         if (squad == null) return null;
@@ -126,7 +133,7 @@ public static class OverlayPlacement
         for (var i = 0; i < list.Count; i++)
         {
             var hero = list[i];
-            if (hero == null || !hero.IsAlive || !hero.SceneObject.ActiveInHierarchy) continue;
+            if (hero == null || !hero.IsAlive || !hero.SceneObject.ActiveInHierarchy || hero is Hero { AtHome: true, IsCaptain: false }) continue;
             var feet = UiSystem.WorldToScreen(onCanvas, hero.Transform.Position);
             var head = UiSystem.WorldToScreen(onCanvas, hero.HeadPosition);
             // As wide as a hero is tall, about its feet.

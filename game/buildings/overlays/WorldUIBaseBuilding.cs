@@ -46,6 +46,15 @@ public class WorldUIBaseBuilding : WorldUIBuild
 
     public int CounterCount => _manufacturedProductInfos.Count;
 
+    // The countdown, then each stored product's counter (the container's children).
+    public override int PartCount => 1 + (productionInfoContainer?.ChildCount ?? 0);
+
+    public override RectTransform? Part(int index)
+    {
+        var part = index == 0 ? upgradingGO?.Transform : productionInfoContainer?.GetChild(index - 1);
+        return part is RectTransform rect && rect.SceneObject.ActiveInHierarchy ? rect : null;
+    }
+
     public void Setup(BaseManufactureBuildingModel? model)
     {
         if (model != null) base.Setup(model.Name, _ownerCallback);

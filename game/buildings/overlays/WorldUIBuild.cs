@@ -67,6 +67,15 @@ public class WorldUIBuild : BaseMono
     /// </summary>
     public OverlaySide SquadSide { get; set; }
 
+    /// <summary>
+    /// How many parts beside the tap target and the name plate stand with them (a production
+    /// building's counters and countdown over its button); placement keeps them in view too.
+    /// </summary>
+    public virtual int PartCount => 0;
+
+    /// <summary>The <paramref name="index"/>th of <see cref="PartCount"/>, or none when it is hidden.</summary>
+    public virtual RectTransform? Part(int index) => null;
+
     /// <summary>Whether the button shows as blocked.</summary>
     public bool IsBlocked => TapGraphic is { } tap && grayScaleMaterial != null && ReferenceEquals(tap.Material, grayScaleMaterial);
 

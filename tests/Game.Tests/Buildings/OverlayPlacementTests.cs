@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Varnholt.Buildings;
 using Varnholt.Buildings.Overlays;
+using Varnholt.Units.Hero;
 
 namespace Game.Tests.Buildings;
 
@@ -120,12 +121,14 @@ public class OverlayPlacementTests
                 }
                 var target = (RectTransform)overlay.TapGraphic!.Transform;
                 var feet = scene.Group.heroCollection!.List.Where(h => h.IsAlive).Select(h => UiSystem.WorldToScreen(target, h.Transform.Position).Y).ToList();
-                // Where it stands from its building's anchor, which the camera moves with the squad.
+                // Where it stands from its building's anchor, which the camera moves with the squad, in map
+                // units: crossing the home's edge the camera zooms, which is no jump of the overlay.
                 var anchor = UiSystem.WorldToScreen(target, new Vector3(building.WorldUIPos.X, building.WorldUIPos.Y, 0)).Y;
-                var y = BaseScene.ScreenCentre(target).Y - anchor;
-                if (last is { } before && MathF.Abs(y - before) > UiSystem.ScreenBox(target).Height) jumps++;
+                var unit = anchor - UiSystem.WorldToScreen(target, new Vector3(building.WorldUIPos.X, building.WorldUIPos.Y + 1, 0)).Y;
+                var y = (BaseScene.ScreenCentre(target).Y - anchor) / unit;
+                if (last is { } before && MathF.Abs(y - before) > UiSystem.ScreenBox(target).Height / unit) jumps++;
                 last = y;
-                walk.Add($"{dy}: {y:0} (feet {feet.Min() - anchor:0}-{feet.Max() - anchor:0})");
+                walk.Add($"{dy}: {y:0.00} (feet {(feet.Min() - anchor) / unit:0.00}-{(feet.Max() - anchor) / unit:0.00})");
             }
             if (walk.Count == 0) continue;
             checkedOverlays++;
@@ -134,6 +137,50 @@ public class OverlayPlacementTests
         Assert.True(checkedOverlays >= 6, checkedOverlays + " overlays shown");
         Assert.True(flips.Count == 0, string.Join("\n", flips));
         Assert.Empty(popped);
+    }
+
+    [Fact]
+    public void At_home_a_production_buttons_counter_stays_under_the_mission_cell_and_the_button_stands_still_while_the_other_heroes_stroll()
+    {
+        using var scene = new BaseScene();
+        Assert.True(scene.Group.AtHome);
+        var camp = scene.Building<WoodBuilding>("Wood_1");
+        var button = (WorldUIBaseBuilding)camp.WorldUIBuild!;
+        Assert.True(camp.BaseModel!.HasManufacturedProduct);
+        var cell = ScreenBox((RectTransform)scene.Boot.Hub!.MissionCell!.container!.Transform);
+        var heroes = scene.Group.heroCollection!.List.Where(h => h.IsAlive).ToList();
+        var captain = heroes.OfType<Hero>().Single(h => h.IsCaptain);
+        var strollers = heroes.Where(h => h != captain).ToList();
+        Assert.NotEmpty(strollers);
+        var p = camp.Transform.Position;
+        var faults = new List<string>();
+        var shown = 0;
+        // The captain walks up through the building, so the button, kept above him, is pressed against the cell.
+        foreach (var dy in new[] { -1.5f, -1f, -0.5f, 0f, 0.5f, 1f })
+        {
+            var at = new Vector2(p.X, p.Y + dy);
+            scene.Group.MoveInstantly(at);
+            captain.SetPosition(new Vector3(at.X, at.Y, 0));
+            scene.Host.StepSeconds(2f);
+            if (!button.IsShown) continue;
+            shown++;
+            Assert.Equal(1, button.productionInfoContainer!.ChildCount);
+            var counter = ScreenBox((RectTransform)button.productionInfoContainer.GetChild(0));
+            if (counter.Y < cell.YMax) faults.Add($"{dy}: counter {counter} under the mission cell {cell}");
+            // A stroller walks right across the button, then away: the button stays where it is.
+            var target = (RectTransform)button.TapGraphic!.Transform;
+            var before = BaseScene.ScreenCentre(target);
+            var over = UiSystem.ScreenToWorld(target, before);
+            foreach (var s in strollers) s.SetPosition(new Vector3(over.X, over.Y, 0));
+            scene.Host.StepFrames(1);
+            var during = BaseScene.ScreenCentre(target);
+            foreach (var s in strollers) s.SetPosition(new Vector3(at.X + 6, at.Y - 6, 0));
+            scene.Host.StepFrames(1);
+            var after = BaseScene.ScreenCentre(target);
+            if (Vector2.Distance(before, during) > 1 || Vector2.Distance(before, after) > 1) faults.Add($"{dy}: button {before} -> {during} -> {after} as a stroller passed");
+        }
+        Assert.True(shown >= 4, shown + " steps with the button shown");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     // What the area's trigger does when the squad enters it.
