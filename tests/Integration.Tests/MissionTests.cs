@@ -39,13 +39,17 @@ public sealed class MissionsSceneTests() : GameDataFolder("missions-scene")
         var camera = content.GameWorld!.Rig;
         var rig = camera.Transform;
         var framed = false;
+        var marked = false;
         Assert.True(host.RunUntil(() =>
         {
             if (guide.LastTarget is { } target) framed |= camera.IsFocusing && camera.ShowsClear(target);
+            // Where the camera rests at the end of the look: the marker over the slime shows whole there.
+            if (camera.IsFocusing) marked = guide.Marker is { } marker && SquadOnScreen.MarkerBox(marker) is { } box && camera.ClearRect is { } clear && clear.Contains(box.Min) && clear.Contains(box.Max);
             return guide.LastTarget != null && !guide.IsShowing;
         }, 60 * 10) >= 0, "the guide never showed a target");
         var at = guide.LastTarget!.Value;
         Assert.True(framed, "the camera never showed the target clear of the HUD");
+        Assert.True(marked, "the marker over the target was under the HUD where the camera rested");
         host.StepSeconds(1.5f);
         var group = content.World.HeroGroup.Value!.Position;
         Assert.True(System.Numerics.Vector2.Distance(new(rig.Position.X, rig.Position.Y), new(group.X, group.Y)) < 2f, "the camera did not come back to the squad");
