@@ -149,19 +149,20 @@ public sealed class KillMissionTests : WorldSession
         var slime = Assert.IsType<Monster>(marker.Following);
         Assert.Equal(("Monster_Slime", 1), (slime.DataId, slime.Level));
 
-        // The slime walks: the marker goes with it.
+        // The slime is moved: the marker goes with it (the slime may take its own step in the frame too).
         var step = slime.Position + new System.Numerics.Vector3(0.8f, 0.4f, 0);
         slime.SetPosition(step);
         host.StepFrames(1);
-        Assert.Equal(new System.Numerics.Vector2(step.X, step.Y), marker.TargetPosition);
+        Assert.True(System.Numerics.Vector2.Distance(new(step.X, step.Y), marker.TargetPosition) < 0.1f, $"marker at {marker.TargetPosition}, slime moved to {step}");
 
         // It falls (one kill of two): the marker lets it go and stays over the place.
+        var fell = new System.Numerics.Vector2(slime.Position.X, slime.Position.Y);
         slime.TakeDamage(new Varnholt.Units.Damage.DamageData { Damage = slime.MaxHP * 10 });
         host.StepFrames(2);
         Assert.Equal("1/2", content.Missions.Manager.ProgressText);
         Assert.Same(marker, guide.Marker);
         Assert.Null(marker.Following);
-        Assert.Equal(new System.Numerics.Vector2(step.X, step.Y), marker.TargetPosition);
+        Assert.True(System.Numerics.Vector2.Distance(fell, marker.TargetPosition) < 0.1f, $"marker at {marker.TargetPosition}, slime fell at {fell}");
 
         // The second kill meets the goal: the marker goes, before any claim.
         var next = world.Combat.Monsters.OfType<Monster>().First(m => m is { DataId: "Monster_Slime", Level: 1, IsAlive: true });
