@@ -32,11 +32,16 @@ public abstract class BaseMono : Behaviour, IEntity
 
     public string Id => id;
 
+    // While subscribed with the tick flag: the ticker holding the entry and the entry's rest key.
+    private Ticker? _tickedBy;
+    private int _tickKey = -1;
+
     protected sealed override void OnEnable()
     {
         BindVariable();
         ListenEvents();
-        TickSubscription.Subscribe(this, ticker, earlyTick, tick, lateTick, fixedTick);
+        _tickKey = TickSubscription.Subscribe(this, ticker, earlyTick, tick, lateTick, fixedTick);
+        _tickedBy = _tickKey >= 0 ? ticker : null;
         DoEnable();
     }
 
@@ -44,9 +49,25 @@ public abstract class BaseMono : Behaviour, IEntity
     {
         DoDisable();
         TickSubscription.Unsubscribe(this, ticker, earlyTick, tick, lateTick, fixedTick);
+        _tickedBy = null;
+        _tickKey = -1;
         StopListenEvents();
         UnbindVariable();
     }
+
+    /// <summary>
+    /// Leaves the tick passes, keeping its place in their order, until <see cref="WakeTick"/> (or the
+    /// next activation). For a behaviour of a crowd whose <see cref="Tick"/> has nothing to do until
+    /// something changes: call it only where the tick would do nothing, and wake on every change
+    /// that gives the tick work again, so that no tick is skipped that would have done something.
+    /// </summary>
+    protected void RestTick() => _tickedBy?.RestTick(_tickKey);
+
+    /// <summary>Takes the tick up again from its place in the order: this frame's pass too, if it has not reached it yet.</summary>
+    protected void WakeTick() => _tickedBy?.WakeTick(_tickKey);
+
+    /// <summary>Whether the tick rests (see <see cref="RestTick"/>).</summary>
+    public bool IsTickResting => _tickedBy != null && _tickedBy.IsTickResting(_tickKey);
 
     protected sealed override void Start()
     {

@@ -46,12 +46,14 @@ public interface IEntity
 /// <summary>Joining and leaving the ticker's lists by an entity's four tick flags.</summary>
 internal static class TickSubscription
 {
-    public static void Subscribe(IEntity entity, Ticker? ticker, bool earlyTick, bool tick, bool lateTick, bool fixedTick)
+    /// <summary>Joins the lists of the flags set; returns the tick entry's rest key, -1 without the tick flag.</summary>
+    public static int Subscribe(IEntity entity, Ticker? ticker, bool earlyTick, bool tick, bool lateTick, bool fixedTick)
     {
         if (earlyTick) Require(ticker, entity).SubEarlyTick(entity);
-        if (tick) Require(ticker, entity).SubTick(entity);
+        var key = tick ? Require(ticker, entity).SubTickKeyed(entity) : -1;
         if (lateTick) Require(ticker, entity).SubLateTick(entity);
         if (fixedTick) Require(ticker, entity).SubFixedTick(entity);
+        return key;
     }
 
     public static void Unsubscribe(IEntity entity, Ticker? ticker, bool earlyTick, bool tick, bool lateTick, bool fixedTick)

@@ -80,6 +80,32 @@ public sealed class Ticker
         _fixedTick.Add(entity);
     }
 
+    /// <summary>
+    /// Joins the tick list as <see cref="SubTick"/> does and returns the entry's key, with which the
+    /// listener may leave the passes while its tick has nothing to do (<see cref="RestTick"/>) and
+    /// come back (<see cref="WakeTick"/>) in the same place of the order. A resting entry stays in
+    /// the list, so leaving, repeats and the order are as for any other; a pass only passes it over
+    /// without reading its listener, which a crowd's idle listeners would otherwise cost each frame.
+    /// </summary>
+    public int SubTickKeyed(IEntity entity)
+    {
+        Validate();
+        return _tick.AddKeyed(entity);
+    }
+
+    /// <summary>
+    /// Passes the entry of <paramref name="key"/> over from now on, in a pass under way too, until
+    /// <see cref="WakeTick"/>. Only for a listener whose tick would do nothing until it is woken:
+    /// it must be woken by every change that gives its tick work. A key of -1 does nothing.
+    /// </summary>
+    public void RestTick(int key) => _tick.SetResting(key, true);
+
+    /// <summary>Calls the entry of <paramref name="key"/> again from its place on (a pass under way reaches it if it is still ahead).</summary>
+    public void WakeTick(int key) => _tick.SetResting(key, false);
+
+    /// <summary>Whether the entry of <paramref name="key"/> rests.</summary>
+    public bool IsTickResting(int key) => _tick.IsResting(key);
+
     public void UnsubEarlyTick(IEntity entity) => _earlyTick.RemoveLast(entity);
     public void UnsubTick(IEntity entity) => _tick.RemoveLast(entity);
     public void UnsubLateTick(IEntity entity) => _lateTick.RemoveLast(entity);
@@ -158,7 +184,10 @@ public sealed class Ticker
         {
             for (var i = 0; i < count; i++)
             {
-                if (i + FetchAhead < count) MemoryHint.Fetch(entries[i + FetchAhead].Target);
+                // A resting entry is passed over as it is reached, so one woken during the pass
+                // is still called in it if its place is ahead, as an entry never resting would be.
+                if (list.IsResting(entries[i].Key)) continue;
+                if (i + FetchAhead < count && !list.IsResting(entries[i + FetchAhead].Key)) MemoryHint.Fetch(entries[i + FetchAhead].Target);
                 var entry = entries[i].Target!;
                 try
                 {
@@ -219,6 +248,8 @@ public sealed class Ticker
     private struct Entry
     {
         public object? Target;
+        /// <summary>The entry's rest key, -1 for one that never rests.</summary>
+        public int Key;
     }
 
     /// <summary>
@@ -236,19 +267,68 @@ public sealed class Ticker
         private int _holes;
         private Entry[][] _passes = new Entry[2][];
         private int _depth;
+        // Rest keys: a flag each, read by the passes in place of the listener. A key freed while a
+        // pass runs is kept from reuse until the passes end, as the pass's copy may still hold it.
+        private bool[] _resting = new bool[32];
+        private int[] _freeKeys = new int[32];
+        private int _freeCount;
+        private int _keyCount;
+        private int[] _keysToFree = new int[8];
+        private int _keysToFreeCount;
 
         public void Add(object? entry)
         {
             if (entry == null) return;
+            lock (_gate) Append(entry, -1);
+        }
+
+        public int AddKeyed(object? entry)
+        {
+            if (entry == null) return -1;
             lock (_gate)
             {
-                if (_count == _items.Length)
+                int key;
+                if (_freeCount > 0) key = _freeKeys[--_freeCount];
+                else
                 {
-                    if (_holes > 0) Compact();
-                    else Array.Resize(ref _items, _items.Length * 2);
+                    key = _keyCount++;
+                    if (key == _resting.Length) Array.Resize(ref _resting, _resting.Length * 2);
                 }
-                _items[_count++].Target = entry;
+                Append(entry, key);
+                return key;
             }
+        }
+
+        private void Append(object entry, int key)
+        {
+            if (_count == _items.Length)
+            {
+                if (_holes > 0) Compact();
+                else Array.Resize(ref _items, _items.Length * 2);
+            }
+            _items[_count++] = new Entry { Target = entry, Key = key };
+        }
+
+        public bool IsResting(int key) => key >= 0 && _resting[key];
+
+        public void SetResting(int key, bool resting)
+        {
+            if (key >= 0) _resting[key] = resting;
+        }
+
+        private void FreeKey(int key)
+        {
+            if (key < 0) return;
+            // A pass's copy may still reach this entry: it is called there, as a removed entry is.
+            _resting[key] = false;
+            if (_depth > 0)
+            {
+                if (_keysToFreeCount == _keysToFree.Length) Array.Resize(ref _keysToFree, _keysToFree.Length * 2);
+                _keysToFree[_keysToFreeCount++] = key;
+                return;
+            }
+            if (_freeCount == _freeKeys.Length) Array.Resize(ref _freeKeys, _freeKeys.Length * 2);
+            _freeKeys[_freeCount++] = key;
         }
 
         /// <summary>Takes out the last entry of this entity (compared by reference).</summary>
@@ -283,7 +363,8 @@ public sealed class Ticker
 
         private void TakeOut(int i)
         {
-            _items[i].Target = null;
+            FreeKey(_items[i].Key);
+            _items[i] = default;
             if (i == _count - 1) _count--;
             else _holes++;
         }
@@ -294,8 +375,7 @@ public sealed class Ticker
             var n = 0;
             for (var i = 0; i < _count; i++)
             {
-                var item = _items[i].Target;
-                if (item != null) _items[n++].Target = item;
+                if (_items[i].Target != null) _items[n++] = _items[i];
             }
             Array.Clear(_items, n, _count - n);
             _count = n;
@@ -324,6 +404,13 @@ public sealed class Ticker
                 // The copy holds no listener past its pass.
                 Array.Clear(copy, 0, count);
                 _depth--;
+                if (_depth > 0) return;
+                for (var i = 0; i < _keysToFreeCount; i++)
+                {
+                    if (_freeCount == _freeKeys.Length) Array.Resize(ref _freeKeys, _freeKeys.Length * 2);
+                    _freeKeys[_freeCount++] = _keysToFree[i];
+                }
+                _keysToFreeCount = 0;
             }
         }
     }

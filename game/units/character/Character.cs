@@ -271,6 +271,18 @@ public partial class Character : Entity, ISkillCaster
 
     // ---- facing and placing ----
 
+    // The bar that stands on the side this unit faces, told when it turns.
+    private HpBarController? _facingBar;
+
+    /// <summary>Tells <paramref name="bar"/> of this unit's turns from now on.</summary>
+    internal void FollowFacing(HpBarController bar) => _facingBar = bar;
+
+    /// <summary>Stops telling <paramref name="bar"/> of this unit's turns, if it was told.</summary>
+    internal void UnfollowFacing(HpBarController bar)
+    {
+        if (ReferenceEquals(_facingBar, bar)) _facingBar = null;
+    }
+
     /// <summary>Turns to face <see cref="Entity.Direction"/>'s side; a zero x keeps the facing.</summary>
     public virtual void Rotate()
     {
@@ -278,6 +290,7 @@ public partial class Character : Entity, ISkillCaster
         if ((x > 0 && !IsRight) || (x < 0 && IsRight))
         {
             IsRight = !IsRight;
+            _facingBar?.OwnerTurned();
             if (visual != null)
             {
                 var s = visual.LocalScale;

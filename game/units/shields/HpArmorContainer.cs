@@ -65,6 +65,7 @@ public class HpArmorContainer : BaseMono
         if (_visual == null && visualPrefab != null && pools != null)
             _visual = pools.Spawn(visualPrefab, Transform, false, true);
         _armors.Add(armor);
+        WakeTick();
         hpBarController?.Refresh();
     }
 
@@ -95,7 +96,12 @@ public class HpArmorContainer : BaseMono
     public override void Tick()
     {
         base.Tick();
-        if (_armors.Count == 0) return;
+        // Without a shield the tick has nothing to time: it rests until the next shield comes.
+        if (_armors.Count == 0)
+        {
+            RestTick();
+            return;
+        }
         var now = Time.CurrentTime;
         // A time-out callback may change the shields; the scan starts over after each removal.
         for (var i = 0; i < _armors.Count;)

@@ -27,7 +27,17 @@ public class HpBarController : BaseMono
     public int armorPart = -1;
     [OptionalReference]
     public HpArmorContainer? hpArmorContainer;
-    public bool autoHide;
+    /// <summary>Hides the bar a while after its last change, unless hurt or shielded then.</summary>
+    public bool autoHide
+    {
+        get => _autoHide;
+        set
+        {
+            _autoHide = value;
+            WakeTick();
+        }
+    }
+    private bool _autoHide;
     public float autoHideAfterChangeDuration = 2f;
 
     private float _lastTimeHpBarChange;
@@ -74,7 +84,10 @@ public class HpBarController : BaseMono
     /// <summary>Follows <paramref name="owner"/>'s hit points from now on (refreshing at once) and tints the main fill.</summary>
     public void SetupMainHp(Character owner, Color color)
     {
+        _owner?.UnfollowFacing(this);
         _owner = owner;
+        owner.FollowFacing(this);
+        WakeTick();
         _muted = false;
         _onHpChanged ??= OnHpChanged;
         // A pooled unit coming back keeps the subscription it had, so a respawn allocates nothing.
@@ -119,19 +132,35 @@ public class HpBarController : BaseMono
     public void ForceActive(bool active)
     {
         if (bar != null && backPart >= 0) bar.SetShown(backPart, active);
+        WakeTick();
     }
+
+    /// <summary>The owner turned: a shown bar moves over to the side it faces at its next tick.</summary>
+    internal void OwnerTurned() => WakeTick();
 
     public override void Tick()
     {
         base.Tick();
-        if (autoHide && !IsArmorShown && IsShown && Time.CurrentTime - _lastTimeHpBarChange > autoHideAfterChangeDuration)
+        // Counting down to hide: the tick has work every frame until then.
+        var hiding = autoHide && !IsArmorShown && IsShown;
+        if (hiding && Time.CurrentTime - _lastTimeHpBarChange > autoHideAfterChangeDuration)
+        {
             ForceActive(false);
-        if (_owner == null || !_owner.Exists) return;
-        var right = _owner.IsRight;
-        if ((_placed && right == _placedRight) || !IsShown) return;
-        bar!.SetPosition(backPart, new Vector3(right ? -_initLocalPos.X : _initLocalPos.X, _initLocalPos.Y, 0));
-        _placed = true;
-        _placedRight = right;
+            hiding = false;
+        }
+        if (_owner != null && _owner.Exists)
+        {
+            var right = _owner.IsRight;
+            if ((!_placed || right != _placedRight) && IsShown)
+            {
+                bar!.SetPosition(backPart, new Vector3(right ? -_initLocalPos.X : _initLocalPos.X, _initLocalPos.Y, 0));
+                _placed = true;
+                _placedRight = right;
+            }
+        }
+        // Placed for the facing and not hiding: nothing to do until the bar shows or hides, the
+        // shields change, the owner turns or another owner comes, each of which wakes it.
+        if (!hiding) RestTick();
     }
 
     /// <summary>The bar stops following the hit points; the subscription itself stays for the unit's next life.</summary>

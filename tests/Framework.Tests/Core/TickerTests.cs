@@ -19,6 +19,11 @@ public class TickerTests
     [InlineData("removed during a pass is still called in that pass only", 2, "A B | A")]
     [InlineData("a failing listener does not end the pass", 2, "A B | A B")]
     [InlineData("time scale 0 still runs the frame lists", 2, "A.early A A.late | A.early A A.late")]
+    [InlineData("rested by an earlier listener is passed over in that pass", 2, "A | A")]
+    [InlineData("woken by an earlier listener is called in that pass", 2, "A B | A B")]
+    [InlineData("resting keeps the place in the order", 3, "A B C | A C | A B C")]
+    [InlineData("resting and removed, then joined again, is called at the end", 2, "A B | A B")]
+    [InlineData("removed during a pass is called in it though its key goes to a resting newcomer", 2, "A B | A")]
     public void List_rules(string rule, int frames, string expected)
     {
         using var host = new HeadlessHost();
@@ -27,6 +32,7 @@ public class TickerTests
         var ticker = new Ticker();
         var a = new ProbeAsset("A", calls);
         var b = new ProbeAsset("B", calls);
+        var c = new ProbeAsset("C", calls);
 
         switch (rule)
         {
@@ -64,6 +70,57 @@ public class TickerTests
                 ticker.SubTick(a);
                 ticker.SubTick(b);
                 break;
+            case "rested by an earlier listener is passed over in that pass":
+                {
+                    ticker.SubTick(a);
+                    var keyB = ticker.SubTickKeyed(b);
+                    a.OnTick = () => ticker.RestTick(keyB);
+                    break;
+                }
+            case "woken by an earlier listener is called in that pass":
+                {
+                    ticker.SubTick(a);
+                    var keyB = ticker.SubTickKeyed(b);
+                    ticker.RestTick(keyB);
+                    a.OnTick = () => ticker.WakeTick(keyB);
+                    break;
+                }
+            case "resting keeps the place in the order":
+                {
+                    ticker.SubTickKeyed(a);
+                    var keyB = ticker.SubTickKeyed(b);
+                    ticker.SubTickKeyed(c);
+                    var frame = 0;
+                    a.OnTick = () =>
+                    {
+                        frame++;
+                        // C rests B at the end of the first frame; A wakes it in the third.
+                        c.OnTick = frame == 1 ? () => ticker.RestTick(keyB) : null;
+                        if (frame == 3) ticker.WakeTick(keyB);
+                    };
+                    break;
+                }
+            case "resting and removed, then joined again, is called at the end":
+                {
+                    var keyB = ticker.SubTickKeyed(b);
+                    ticker.SubTick(a);
+                    ticker.RestTick(keyB);
+                    ticker.UnsubTick(b);
+                    ticker.SubTickKeyed(b);
+                    break;
+                }
+            case "removed during a pass is called in it though its key goes to a resting newcomer":
+                {
+                    ticker.SubTick(a);
+                    ticker.SubTickKeyed(b);
+                    a.OnTick = () =>
+                    {
+                        ticker.UnsubTick(b);
+                        ticker.RestTick(ticker.SubTickKeyed(c));
+                        a.OnTick = null;
+                    };
+                    break;
+                }
             case "time scale 0 still runs the frame lists":
                 ticker.SubEarlyTick(a);
                 ticker.SubTick(a);
@@ -127,6 +184,66 @@ public class TickerTests
             host.StepFrames(1);
             Assert.Equal(string.Join(" ", model.Select(p => p.name)), calls.ToString());
         }
+    }
+
+    /// <summary>
+    /// The same with keyed entries resting and waking between frames: each pass calls the awake
+    /// entries of that list in its order; a key, reused once its entry has left, rests only its own.
+    /// </summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Random_rests_and_wakes_among_joins_and_leaves_skip_exactly_the_resting_entries(int seed)
+    {
+        using var host = new HeadlessHost();
+        var calls = new Calls();
+        var ticker = new Ticker();
+        var probes = Enumerable.Range(0, 30).Select(i => new ProbeAsset("P" + i, calls)).ToList();
+        var model = new List<(ProbeAsset Probe, int Key, bool Resting)>();
+        var rng = new Random(seed);
+        var rested = 0;
+        var reused = 0;
+        var keys = new HashSet<int>();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            for (var k = rng.Next(1, 20); k > 0; k--)
+            {
+                var p = probes[rng.Next(probes.Count)];
+                switch (rng.Next(5))
+                {
+                    case 0:
+                        ticker.SubTick(p);
+                        model.Add((p, -1, false));
+                        break;
+                    case 1:
+                        var given = ticker.SubTickKeyed(p);
+                        if (!keys.Add(given)) reused++;
+                        model.Add((p, given, false));
+                        break;
+                    case 2:
+                        ticker.UnsubTick(p);
+                        var last = model.FindLastIndex(e => e.Probe == p);
+                        if (last >= 0) model.RemoveAt(last);
+                        break;
+                    default:
+                        if (model.Count == 0) break;
+                        var i = rng.Next(model.Count);
+                        var (probe, key, _) = model[i];
+                        if (key < 0) break;
+                        var rest = rng.Next(2) == 0;
+                        if (rest) ticker.RestTick(key);
+                        else ticker.WakeTick(key);
+                        model[i] = (probe, key, rest);
+                        break;
+                }
+            }
+            rested += model.Count(e => e.Resting);
+            calls.Clear();
+            host.StepFrames(1);
+            Assert.Equal(string.Join(" ", model.Where(e => !e.Resting).Select(e => e.Probe.name)), calls.ToString());
+        }
+        // The walk did rest entries, and keys were given again after their entries left.
+        Assert.True(rested > 0 && reused > 0, $"{rested} rests, {reused} keys given again");
     }
 
     [Fact]

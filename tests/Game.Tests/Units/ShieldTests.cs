@@ -95,6 +95,64 @@ public class ShieldTests
     }
 
     [Fact]
+    public void Idle_shields_and_bar_leave_the_tick_until_a_shield_comes_and_then_time_it_out()
+    {
+        using var f = new UnitFixture();
+        var (_, container, bar) = Shielded(f);
+        var timedOut = 0;
+        f.Host.StepFrames(2);
+        Assert.True(container.IsTickResting && bar.IsTickResting);
+        container.AddHpArmor(new HpArmor(null, 0.5f, 40, () => timedOut++));
+        Assert.True(bar.IsArmorShown);
+        f.Host.StepSeconds(0.6f);
+        Assert.Equal(1, timedOut);
+        Assert.Empty(container.Armors);
+        Assert.False(bar.IsArmorShown);
+        Assert.True(container.IsTickResting);
+    }
+
+    /// <summary>An auto-hiding bar whose tick rests starts counting down to hide on each change that shows it.</summary>
+    [Theory]
+    [InlineData("hurt")]
+    [InlineData("auto-hide turned on while shown")]
+    [InlineData("a shield runs out while hurt")]
+    public void A_resting_bar_wakes_to_hide_a_while_after_it_shows(string change)
+    {
+        using var f = new UnitFixture();
+        var (unit, container, bar) = Shielded(f);
+        bar.autoHideAfterChangeDuration = 1f;
+        if (change == "auto-hide turned on while shown") Assert.True(bar.IsShown);
+        else bar.autoHide = true;
+        if (change == "a shield runs out while hurt")
+        {
+            unit.HP.Value = 90;
+            container.AddHpArmor(new HpArmor(null, 2f, 40));
+        }
+        f.Host.StepSeconds(1.5f);
+        Assert.True(bar.IsTickResting);
+        Assert.Equal(change != "hurt", bar.IsShown);
+
+        switch (change)
+        {
+            case "hurt":
+                unit.TakeDamage(new DamageData { Damage = 10 });
+                break;
+            case "auto-hide turned on while shown":
+                bar.autoHide = true;
+                break;
+            case "a shield runs out while hurt":
+                // The hit points last changed long ago: the bar hides as soon as the shield is gone.
+                f.Host.StepSeconds(0.6f);
+                Assert.Empty(container.Armors);
+                Assert.False(bar.IsShown);
+                return;
+        }
+        Assert.True(bar.IsShown);
+        f.Host.StepSeconds(1.2f);
+        Assert.False(bar.IsShown);
+    }
+
+    [Fact]
     public void The_bar_stands_on_the_side_the_unit_faces_and_moves_over_when_it_turns_while_shown()
     {
         using var f = new UnitFixture();
