@@ -27,6 +27,12 @@ public struct CameraFocusData
     /// </summary>
     public bool keepSquadClear;
 
+    /// <summary>
+    /// With <see cref="keepSquadClear"/>: how far over the point, in map units, what the look is for
+    /// still stands (the marker over a target); the look shows it too where a little zoom allows.
+    /// </summary>
+    public float showAbove;
+
     /// <summary>Runs when the focus has arrived; never for a focus that is cancelled or replaced.</summary>
     public Action? onCompleteCallback;
 }

@@ -39,13 +39,17 @@ public sealed class MissionsSceneTests() : GameDataFolder("missions-scene")
         var camera = content.GameWorld!.Rig;
         var rig = camera.Transform;
         var framed = false;
+        var marked = false;
         Assert.True(host.RunUntil(() =>
         {
             if (guide.LastTarget is { } target) framed |= camera.IsFocusing && camera.ShowsClear(target);
+            // Where the camera rests at the end of the look: the marker over the slime shows whole there.
+            if (camera.IsFocusing) marked = guide.Marker is { } marker && SquadOnScreen.MarkerBox(marker) is { } box && camera.ClearRect is { } clear && clear.Contains(box.Min) && clear.Contains(box.Max);
             return guide.LastTarget != null && !guide.IsShowing;
         }, 60 * 10) >= 0, "the guide never showed a target");
         var at = guide.LastTarget!.Value;
         Assert.True(framed, "the camera never showed the target clear of the HUD");
+        Assert.True(marked, "the marker over the target was under the HUD where the camera rested");
         host.StepSeconds(1.5f);
         var group = content.World.HeroGroup.Value!.Position;
         Assert.True(System.Numerics.Vector2.Distance(new(rig.Position.X, rig.Position.Y), new(group.X, group.Y)) < 2f, "the camera did not come back to the squad");
@@ -145,19 +149,20 @@ public sealed class KillMissionTests : WorldSession
         var slime = Assert.IsType<Monster>(marker.Following);
         Assert.Equal(("Monster_Slime", 1), (slime.DataId, slime.Level));
 
-        // The slime walks: the marker goes with it.
+        // The slime is moved: the marker goes with it (the slime may take its own step in the frame too).
         var step = slime.Position + new System.Numerics.Vector3(0.8f, 0.4f, 0);
         slime.SetPosition(step);
         host.StepFrames(1);
-        Assert.Equal(new System.Numerics.Vector2(step.X, step.Y), marker.TargetPosition);
+        Assert.True(System.Numerics.Vector2.Distance(new(step.X, step.Y), marker.TargetPosition) < 0.1f, $"marker at {marker.TargetPosition}, slime moved to {step}");
 
         // It falls (one kill of two): the marker lets it go and stays over the place.
+        var fell = new System.Numerics.Vector2(slime.Position.X, slime.Position.Y);
         slime.TakeDamage(new Varnholt.Units.Damage.DamageData { Damage = slime.MaxHP * 10 });
         host.StepFrames(2);
         Assert.Equal("1/2", content.Missions.Manager.ProgressText);
         Assert.Same(marker, guide.Marker);
         Assert.Null(marker.Following);
-        Assert.Equal(new System.Numerics.Vector2(step.X, step.Y), marker.TargetPosition);
+        Assert.True(System.Numerics.Vector2.Distance(fell, marker.TargetPosition) < 0.1f, $"marker at {marker.TargetPosition}, slime fell at {fell}");
 
         // The second kill meets the goal: the marker goes, before any claim.
         var next = world.Combat.Monsters.OfType<Monster>().First(m => m is { DataId: "Monster_Slime", Level: 1, IsAlive: true });

@@ -46,4 +46,17 @@ internal static class SquadOnScreen
         var s = content.GameWorld!.Rig.mainCamera!.WorldToScreenPoint(point);
         return new Vector2(s.X, s.Y);
     }
+
+    /// <summary>The screen box of a mission marker's picture; none when it has no parts.</summary>
+    public static Rect? MarkerBox(Varnholt.Buildings.Overlays.WorldUIQuest marker)
+    {
+        Rect? all = null;
+        for (var i = 0; i < marker.Transform.ChildCount; i++)
+            if (marker.Transform.GetChild(i) is RectTransform part)
+            {
+                var box = UiSystem.ScreenBox(part);
+                all = all is { } a ? a.Encapsulate(box) : box;
+            }
+        return all;
+    }
 }

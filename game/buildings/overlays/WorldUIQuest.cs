@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brivane.Core;
+using Engine.UI;
 using Varnholt.Units.Character;
 
 namespace Varnholt.Buildings.Overlays;
@@ -16,6 +17,23 @@ public class WorldUIQuest : BaseMono
     private Character? _follow;
 
     public Vector2 TargetPosition => _targetPosition;
+
+    /// <summary>How far over its target the marker's picture reaches, in map units.</summary>
+    public float Reach
+    {
+        get
+        {
+            var top = offset.Y;
+            Span<Vector3> corners = stackalloc Vector3[4];
+            for (var i = 0; i < Transform.ChildCount; i++)
+                if (Transform.GetChild(i) is RectTransform part)
+                {
+                    part.GetWorldCorners(corners);
+                    for (var c = 0; c < 4; c++) top = MathF.Max(top, corners[c].Y - _targetPosition.Y);
+                }
+            return top;
+        }
+    }
 
     /// <summary>The unit the marker follows; none once it fell or left the map.</summary>
     public Character? Following => _follow;

@@ -142,22 +142,26 @@ public class CameraFollow : BaseMono
     /// <summary>
     /// Where a look at <paramref name="point"/> stands and how far it zooms so the squad stays in the
     /// clear rect: at the asked size when the point shows there too, else zoomed out by the least step
-    /// (up to <see cref="framingZoomOut"/>) that shows both. A point too far for both to show is what
-    /// the look is for: the camera goes to it, the squad out of the picture.
+    /// (up to <see cref="framingZoomOut"/>) that shows both. What stands <paramref name="above"/> map
+    /// units over the point (the marker over a target) must show with it: a look that showed the
+    /// point but left its marker under the HUD would show nothing. A point too far for both to show
+    /// is what the look is for: the camera goes to it, the squad out of the picture.
     /// </summary>
-    public (Vector2 Center, float Size) FrameWithSquad(Vector2 point, float size)
+    public (Vector2 Center, float Size) FrameWithSquad(Vector2 point, float size, float above = 0f)
     {
+        var top = point + new Vector2(0, MathF.Max(above, 0f));
+        var alone = (point + (top - point) / 2, size);
         if (mainCamera == null || ClearRect is not { } clear || !SquadBox(out var min, out var max))
-            return (point, size);
+            return alone;
         var viewport = mainCamera.PixelRect;
         const int steps = 8;
         for (var i = 0; i <= steps; i++)
         {
             var s = size * (1f + (framingZoomOut - 1f) * i / steps);
-            var at = SquadFraming.KeepClear(point, s, viewport, clear, min, max);
-            if (SquadFraming.Shows(point, at, s, viewport, clear)) return (at, s);
+            var at = SquadFraming.KeepClear(point, s, viewport, clear, Vector2.Min(min, point), Vector2.Max(max, top));
+            if (SquadFraming.Shows(point, at, s, viewport, clear) && SquadFraming.Shows(top, at, s, viewport, clear)) return (at, s);
         }
-        return (point, size);
+        return alone;
     }
 
     /// <summary>Publishes the visible area and the render distance for an orthographic size.</summary>
@@ -218,7 +222,7 @@ public class CameraFollow : BaseMono
         KillSequence();
         var size = data.orthoSize == 0f ? OrthoSize : data.orthoSize;
         var to = new Vector2(data.position.X, data.position.Y);
-        if (data.keepSquadClear) (to, size) = FrameWithSquad(to, size);
+        if (data.keepSquadClear) (to, size) = FrameWithSquad(to, size, data.showAbove);
         var sequence = Tweening.Sequence();
         if (mainCamera != null)
         {

@@ -98,6 +98,7 @@ public sealed class MissionGuide : IMissionGuide
                 duration = focusDuration,
                 ease = Ease.OutQuad,
                 keepSquadClear = true,
+                showAbove = Marker?.Reach ?? 0f,
                 onCompleteCallback = () => arrived = true,
             });
             var end = Time.CurrentTime + focusDuration + holdSeconds;
