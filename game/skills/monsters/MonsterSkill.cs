@@ -66,6 +66,9 @@ public abstract class MonsterSkill : BaseSkillSO
         OnUseStarted();
     }
 
+    /// <summary>The swing's timeline runs only within a use; out of it only self-use looks for a chance.</summary>
+    protected internal override bool IdleOutOfUse => !isAutoUse;
+
     public override void DoUpdate()
     {
         base.DoUpdate();

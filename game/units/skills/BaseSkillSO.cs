@@ -198,11 +198,19 @@ public class BaseSkillSO : CasterBoundSO, ICopiedAsset<BaseSkillSO>
     /// <summary>An attack state left during a use: the base simply stops, so the cooldown starts.</summary>
     public virtual void ForceStopUse() => StopUse();
 
+    /// <summary>
+    /// Whether <see cref="DoUpdate"/> does nothing while the skill is out of use, so that its host's
+    /// tick may rest until the next <see cref="Use"/>. False here: a self-using skill looks for its
+    /// chance every frame. A class answering true keeps its update's work within a use.
+    /// </summary>
+    protected internal virtual bool IdleOutOfUse => false;
+
     /// <summary>Begins a use; skill classes call the base first, then start their routine on the host.</summary>
     public virtual void Use()
     {
         Using = true;
         enemies.Clear();
+        SkillMono?.SkillInUse();
     }
 
     /// <summary>Ends a use: the cooldown counts from now.</summary>

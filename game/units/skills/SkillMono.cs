@@ -9,13 +9,30 @@ namespace Varnholt.Units.Skills;
 /// </summary>
 public class SkillMono : BaseMono
 {
-    public BaseSkillSO? Skill { get; set; }
+    public BaseSkillSO? Skill
+    {
+        get => _skill;
+        set
+        {
+            _skill = value;
+            WakeTick();
+        }
+    }
+    private BaseSkillSO? _skill;
 
     public SkillMono() => tick = true;
+
+    /// <summary>The skill began a use: its update has work from now on.</summary>
+    internal void SkillInUse() => WakeTick();
 
     public override void Tick()
     {
         base.Tick();
-        Skill?.DoUpdate();
+        var skill = _skill;
+        if (skill == null) return;
+        skill.DoUpdate();
+        // Out of use, a skill whose update then does nothing leaves the tick until its next use;
+        // a crowd's monsters spend most of their frames between swings.
+        if (!skill.Using && skill.IdleOutOfUse) RestTick();
     }
 }

@@ -52,6 +52,30 @@ public class MonsterSkillTests
     }
 
     [Fact]
+    public void Between_swings_the_host_leaves_the_tick_and_each_use_takes_it_up_again()
+    {
+        using var f = new MonsterFixture();
+        var hero = f.Hero(new Vector2(0.7f, 0));
+        var m = f.Spawn(MonsterFixture.Record("Mob"), Vector2.Zero);
+        var melee = Activate(f, new MonsterMeleeSkill { hitTime = 0.2f, hitRadius = 0.4f, usingRange = 0.8f, hurtBoxPrefab = Box<CircleHurtBox>(f.Delivery, new CircleCollider2D { Radius = 0.5f }) }, m);
+        for (var swing = 1; swing <= 2; swing++)
+        {
+            f.Delivery.Seconds(0.1f);
+            Assert.True(melee.SkillMono!.IsTickResting);
+            melee.Use();
+            f.Delivery.Seconds(0.3f);
+            Assert.Equal(1000f - 10f * swing, hero.HP.Value);
+            f.Delivery.Seconds(1f);
+            Assert.False(melee.Using);
+        }
+        // A self-using skill looks for its chance every frame.
+        melee.isAutoUse = true;
+        melee.Use();
+        f.Delivery.Seconds(1f);
+        Assert.False(melee.SkillMono!.IsTickResting);
+    }
+
+    [Fact]
     public void A_telegraphed_slam_fills_for_its_prepare_time_then_hits_the_area_and_a_stun_before_it_cancels_everything()
     {
         using var f = new MonsterFixture();
