@@ -28,7 +28,7 @@ internal sealed class RaylibPictures : IDisposable
     // chunks of a walk come and go by the hundred, and a new texture for each (with its read-back)
     // left the process's native heap in ever more pieces, which it never gave back.
     private readonly Dictionary<(int, int), Stack<Texture2D>> _spare = new();
-    private readonly Dictionary<(int, int), RenderTexture2D> _scratch = new();
+    private readonly Dictionary<(int, int), List<RenderTexture2D>> _scratch = new();
     private readonly List<int> _stale = new();
     private readonly RaylibPainter _painter = new();
     private long _frame;
@@ -78,7 +78,12 @@ internal sealed class RaylibPictures : IDisposable
     /// Draws the frame's pictures that are new or changed, each into its own texture, then goes back
     /// to the frame's target (which keeps what it has).
     /// </summary>
-    public unsafe void Prepare(Engine.Rendering.DrawList list, RenderTexture2D frameTarget, RaylibFonts fonts, RaylibEffects effects, RaylibTextures textures)
+    /// <remarks>
+    /// Every picture is drawn first, each into a scratch target of its own, and only then are they
+    /// read back: reading one waits for software GL to finish it, and drawn one after the other each
+    /// picture waited alone, where drawn together they are finished side by side.
+    /// </remarks>
+    public void Prepare(Engine.Rendering.DrawList list, RenderTexture2D frameTarget, RaylibFonts fonts, RaylibEffects effects, RaylibTextures textures)
     {
         _frame++;
         var away = false;
@@ -90,12 +95,26 @@ internal sealed class RaylibPictures : IDisposable
                 kept.LastUsed = _frame;
                 if (kept.Version == picture.Version) continue;
             }
-            if (!_scratch.TryGetValue((picture.Width, picture.Height), out var scratch))
+            if (IsDrawing(c.Id)) continue;
+            var size = (picture.Width, picture.Height);
+            if (!_scratch.TryGetValue(size, out var scratches)) _scratch[size] = scratches = new List<RenderTexture2D>();
+            var used = UsedScratch(size);
+            if (used == scratches.Count)
             {
-                scratch = Raylib.LoadRenderTexture(picture.Width, picture.Height);
-                if (!Raylib.IsRenderTextureValid(scratch)) continue;
-                _scratch[(picture.Width, picture.Height)] = scratch;
+                if (used >= ScratchPerSize)
+                {
+                    // Every scratch target of this size holds a picture not yet read back.
+                    ReadBack();
+                    used = 0;
+                }
+                else
+                {
+                    var made = Raylib.LoadRenderTexture(picture.Width, picture.Height);
+                    if (!Raylib.IsRenderTextureValid(made)) continue;
+                    scratches.Add(made);
+                }
             }
+            var scratch = scratches[used];
             if (!away)
             {
                 Raylib.EndTextureMode();
@@ -106,31 +125,9 @@ internal sealed class RaylibPictures : IDisposable
             RaylibRenderer.UseFrameBlending();
             _painter.Draw(picture.Commands, scratch, fonts, effects, textures, null, frame: false);
             Raylib.EndTextureMode();
-            // Kept bottom-up, as the render target holds it: it is drawn flipped like one.
-            var image = Raylib.LoadImageFromTexture(scratch.Texture);
-            try
-            {
-                if (kept == null)
-                {
-                    Texture2D texture;
-                    if (_spare.TryGetValue((picture.Width, picture.Height), out var spares) && spares.TryPop(out texture))
-                    {
-                        Raylib.UpdateTexture(texture, image.Data);
-                    }
-                    else texture = NewTexture(image);
-                    kept = new Kept(texture) { LastUsed = _frame };
-                    _kept[c.Id] = kept;
-                }
-                else Raylib.UpdateTexture(kept.Texture, image.Data);
-                kept.Cover = CoverOf(image);
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
-            kept.Version = picture.Version;
-            Redraws++;
+            _drawing.Add(new Drawing(c.Id, picture, scratch));
         }
+        ReadBack();
         if (away)
         {
             Raylib.BeginTextureMode(frameTarget);
@@ -148,28 +145,85 @@ internal sealed class RaylibPictures : IDisposable
         _stale.Clear();
     }
 
+    /// <summary>Scratch targets of one size at most: as many pictures are drawn before they are read back.</summary>
+    private const int ScratchPerSize = 8;
+
+    /// <summary>A picture drawn into a scratch target and not read back yet.</summary>
+    private readonly record struct Drawing(int Id, Engine.Rendering.CachedPicture Picture, RenderTexture2D Scratch);
+
+    private readonly List<Drawing> _drawing = new();
+
+    private bool IsDrawing(int id)
+    {
+        foreach (var d in _drawing)
+            if (d.Id == id) return true;
+        return false;
+    }
+
+    private int UsedScratch((int, int) size)
+    {
+        var n = 0;
+        foreach (var d in _drawing)
+            if ((d.Picture.Width, d.Picture.Height) == size) n++;
+        return n;
+    }
+
+    /// <summary>Copies the pictures drawn so far from their scratch targets into their textures.</summary>
+    private unsafe void ReadBack()
+    {
+        foreach (var (id, picture, scratch) in _drawing)
+        {
+            // Kept bottom-up, as the render target holds it: it is drawn flipped like one.
+            var image = Raylib.LoadImageFromTexture(scratch.Texture);
+            try
+            {
+                if (!_kept.TryGetValue(id, out var kept))
+                {
+                    Texture2D texture;
+                    if (_spare.TryGetValue((picture.Width, picture.Height), out var spares) && spares.TryPop(out texture))
+                    {
+                        Raylib.UpdateTexture(texture, image.Data);
+                    }
+                    else texture = NewTexture(image);
+                    kept = new Kept(texture) { LastUsed = _frame };
+                    _kept[id] = kept;
+                }
+                else Raylib.UpdateTexture(kept.Texture, image.Data);
+                kept.Cover = CoverOf(image);
+                kept.Version = picture.Version;
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+            Redraws++;
+        }
+        _drawing.Clear();
+    }
+
     /// <summary>Textures of a map chunk's size made ahead: as many as a pass of the map draws at most (a few layers, six chunks each).</summary>
     private const int SpareAhead = 8;
 
-    // What was made ahead so far (the scratch target first, then the textures), once a process.
+    // What was made ahead so far (the scratch targets first, then the textures), once a process.
     private int _ahead;
 
     /// <summary>
     /// In a frame that draws no picture, makes one more of the targets a map chunk's picture needs,
     /// until a pass's worth stand ready: the first frame that shows the map draws a screen of chunks,
-    /// and making their textures then cost it a quarter of a millisecond each.
+    /// and making their targets then cost it a quarter of a millisecond each.
     /// </summary>
     private void Ahead()
     {
-        if (_ahead > SpareAhead) return;
+        if (_ahead > ScratchPerSize + SpareAhead) return;
         const int side = Engine.Tilemaps.TilemapChunkRenderer.DefaultChunkPixels;
         var size = (side, side);
-        if (_ahead++ == 0)
+        if (_ahead++ < ScratchPerSize)
         {
-            if (_scratch.ContainsKey(size)) return;
+            if (!_scratch.TryGetValue(size, out var scratches)) _scratch[size] = scratches = new List<RenderTexture2D>();
+            if (scratches.Count >= ScratchPerSize) return;
             var scratch = Raylib.LoadRenderTexture(side, side);
-            if (Raylib.IsRenderTextureValid(scratch)) _scratch[size] = scratch;
-            else _ahead = SpareAhead + 1;
+            if (Raylib.IsRenderTextureValid(scratch)) scratches.Add(scratch);
+            else _ahead = ScratchPerSize + SpareAhead + 1;
             return;
         }
         if (!_spare.TryGetValue(size, out var spares)) _spare[size] = spares = new Stack<Texture2D>();
@@ -209,7 +263,8 @@ internal sealed class RaylibPictures : IDisposable
         foreach (var spares in _spare.Values)
             while (spares.TryPop(out var t)) Raylib.UnloadTexture(t);
         _spare.Clear();
-        foreach (var t in _scratch.Values) Raylib.UnloadRenderTexture(t);
+        foreach (var scratches in _scratch.Values)
+            foreach (var t in scratches) Raylib.UnloadRenderTexture(t);
         _scratch.Clear();
     }
 }
