@@ -136,7 +136,7 @@ public sealed class KillMissionTests : WorldSession
     }
 
     [Fact]
-    public async Task The_marker_follows_the_marked_monster_while_it_lives_stays_where_it_fell_and_goes_once_the_goal_is_met()
+    public async Task The_marker_follows_the_marked_monster_while_it_lives_then_the_next_that_counts_and_goes_once_the_goal_is_met()
     {
         var (host, content, world) = Boot();
         using var _ = host;
@@ -155,17 +155,17 @@ public sealed class KillMissionTests : WorldSession
         host.StepFrames(1);
         Assert.True(System.Numerics.Vector2.Distance(new(step.X, step.Y), marker.TargetPosition) < 0.1f, $"marker at {marker.TargetPosition}, slime moved to {step}");
 
-        // It falls (one kill of two): the marker lets it go and stays over the place.
-        var fell = new System.Numerics.Vector2(slime.Position.X, slime.Position.Y);
+        // It falls (one kill of two): the marker goes on to another slime that counts, not left
+        // over the place where the squad felled it.
         slime.TakeDamage(new Varnholt.Units.Damage.DamageData { Damage = slime.MaxHP * 10 });
-        host.StepFrames(2);
+        Assert.True(host.RunUntil(() => (marker.Following != null && marker.Following != slime) || guide.Marker == null, 60 * 5) >= 0, "the marker stayed where the slime fell");
         Assert.Equal("1/2", content.Missions.Manager.ProgressText);
         Assert.Same(marker, guide.Marker);
-        Assert.Null(marker.Following);
-        Assert.True(System.Numerics.Vector2.Distance(fell, marker.TargetPosition) < 0.1f, $"marker at {marker.TargetPosition}, slime fell at {fell}");
+        var next = Assert.IsType<Monster>(marker.Following);
+        Assert.NotSame(slime, next);
+        Assert.Equal(("Monster_Slime", 1, true), (next.DataId, next.Level, next.IsAlive));
 
         // The second kill meets the goal: the marker goes, before any claim.
-        var next = world.Combat.Monsters.OfType<Monster>().First(m => m is { DataId: "Monster_Slime", Level: 1, IsAlive: true });
         next.TakeDamage(new Varnholt.Units.Damage.DamageData { Damage = next.MaxHP * 10 });
         host.StepFrames(2);
         Assert.True(content.Missions.Manager.CanClaim);

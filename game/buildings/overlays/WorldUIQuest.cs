@@ -7,7 +7,8 @@ namespace Varnholt.Buildings.Overlays;
 
 /// <summary>
 /// A marker over a mission target; the mission widget spawns it and sets the target. Set on a unit,
-/// it stands over that unit while it lives and then stays where the unit last stood.
+/// it stands over that unit while it lives and then stays where the unit last stood, unless the one
+/// who set it moves it on.
 /// </summary>
 public class WorldUIQuest : BaseMono
 {
@@ -15,6 +16,7 @@ public class WorldUIQuest : BaseMono
 
     private Vector2 _targetPosition;
     private Character? _follow;
+    private Action? _lost;
 
     public Vector2 TargetPosition => _targetPosition;
 
@@ -41,15 +43,20 @@ public class WorldUIQuest : BaseMono
     public void SetPos(Vector2 position)
     {
         _follow = null;
+        _lost = null;
         _targetPosition = position;
         Place();
     }
 
-    /// <summary>Stands over the unit while it lives and is on the map, then where it last stood.</summary>
-    public void Follow(Character unit)
+    /// <summary>
+    /// Stands over the unit while it lives and is on the map, then where it last stood;
+    /// <paramref name="lost"/> runs once when it lets the unit go.
+    /// </summary>
+    public void Follow(Character unit, Action? lost = null)
     {
         ArgumentNullException.ThrowIfNull(unit);
         _follow = unit;
+        _lost = lost;
         Track();
         Place();
     }
@@ -65,6 +72,7 @@ public class WorldUIQuest : BaseMono
     {
         base.CleanUp();
         _follow = null;
+        _lost = null;
     }
 
     private void Track()
@@ -74,6 +82,9 @@ public class WorldUIQuest : BaseMono
         if (!_follow.IsAlive || !_follow.Exists || !_follow.SceneObject.ActiveInHierarchy)
         {
             _follow = null;
+            var lost = _lost;
+            _lost = null;
+            lost?.Invoke();
             return;
         }
         var p = _follow.Position;

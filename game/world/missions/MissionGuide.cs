@@ -19,7 +19,8 @@ namespace Varnholt.World.Missions;
 /// holds it a moment and brings it back to the squad, and leaves a marker on the target until its
 /// goal is met or the mission changes. The marker stands on the thing itself: a target given as a
 /// building's overlay anchor (which floats over its roof) is marked from the building's foot, and a
-/// target that is a monster is followed while it lives. While it searches and shows, the shared
+/// target that is a monster is followed while it lives, then the goal's next one (none left: the
+/// marker goes). While it searches and shows, the shared
 /// show-target flag is set, so the spawners bring back their monsters wherever they are and keep
 /// them. A newer request replaces an older one still running.
 /// </summary>
@@ -62,13 +63,13 @@ public sealed class MissionGuide : IMissionGuide
 
     /// <summary>Shows the controller's target; true when there was one.</summary>
     public Task<bool> ShowTarget(BaseMissionController? controller, Action? onFound = null) =>
-        controller == null ? Task.FromResult(false) : Show(controller.TargetPos, onFound);
+        controller == null ? Task.FromResult(false) : Show(controller.TargetPos, onFound, controller);
 
     /// <summary>
     /// Shows a place that is not a mission's (a building the player is sent to build, the monsters
     /// that keep a building shut): the same flight, hold and marker.
     /// </summary>
-    public Task<bool> ShowAt(Vector3 position) => Show(() => Task.FromResult((true, position)), null);
+    public Task<bool> ShowAt(Vector3 position) => Show(() => Task.FromResult((true, position)), null, null);
 
     /// <summary>Ends the running request: its camera is not brought back, its hold stops.</summary>
     public void EndShow()
@@ -79,7 +80,7 @@ public sealed class MissionGuide : IMissionGuide
         if (showMissionTargetVariable != null) showMissionTargetVariable.Value = false;
     }
 
-    private async Task<bool> Show(Func<Task<(bool Found, Vector3 Position)>> find, Action? onFound)
+    private async Task<bool> Show(Func<Task<(bool Found, Vector3 Position)>> find, Action? onFound, BaseMissionController? goal)
     {
         var request = ++_request;
         IsShowing = true;
@@ -89,7 +90,7 @@ public sealed class MissionGuide : IMissionGuide
             var (found, position) = await find();
             if (request != _request || !found) return found;
             LastTarget = position;
-            PlaceMarker(position);
+            PlaceMarker(position, goal);
             onFound?.Invoke();
             var arrived = false;
             cameraFocusEvent?.Raise(new CameraFocusData
@@ -127,15 +128,28 @@ public sealed class MissionGuide : IMissionGuide
         _marker = null;
     }
 
-    private void PlaceMarker(Vector3 position)
+    private void PlaceMarker(Vector3 position, BaseMissionController? goal)
     {
         if (pools == null || markerTemplate == null) return;
         if (Marker == null) _marker = pools.Spawn(markerTemplate, markerParent?.Value, worldPositionStays: false);
         if (_marker == null) return;
         var at = new Vector2(position.X, position.Y);
         if (BuildingAt(at) is { } building) _marker.SetPos(building.Transform.Position.XY());
-        else if (MonsterAt(at) is { } monster) _marker.Follow(monster);
+        else if (MonsterAt(at) is { } monster) Follow(_marker, monster, goal);
         else _marker.SetPos(at);
+    }
+
+    // A marked monster that falls before its goal is met hands the marker on to the goal's next
+    // target, or takes it away: left where it fell it stood over the squad that felled it.
+    private void Follow(WorldUIQuest marker, Character monster, BaseMissionController? goal) =>
+        marker.Follow(monster, goal == null ? null : () => _ = MarkNext(marker, goal));
+
+    private async Task MarkNext(WorldUIQuest marker, BaseMissionController goal)
+    {
+        var (found, position) = await goal.TargetPos();
+        if (!ReferenceEquals(Marker, marker) || marker.Following != null || goal.IsCompleted) return;
+        if (found && MonsterAt(position.XY()) is { } next) Follow(marker, next, goal);
+        else HideMarker();
     }
 
     // Within this of a target point, a building's anchor or foot is that target; a monster may have
