@@ -194,7 +194,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
                 case Engine.Rendering.DrawKind.Picture:
                     Close();
                     SetLook(effects, Engine.Rendering.DrawEffect.None, default);
-                    DrawPicture(in c, pictures, target);
+                    DrawPicture(in c, pictures);
                     // Pictures in a row share their blending; anything else goes back to the frame's.
                     if (k + 1 >= order.Length || commands[order[k + 1]].Kind != Engine.Rendering.DrawKind.Picture) EndPictures();
                     break;
@@ -692,7 +692,7 @@ internal sealed unsafe class RaylibPainter : IDisposable
                     break;
                 case Engine.Rendering.DrawKind.Picture:
                     SetLook(effects, Engine.Rendering.DrawEffect.None, default);
-                    DrawPicture(in c, pictures, target);
+                    DrawPicture(in c, pictures);
                     break;
                 case Engine.Rendering.DrawKind.Backdrop:
                     DrawBackdrop(in c, target, effects);
@@ -828,13 +828,15 @@ internal sealed unsafe class RaylibPainter : IDisposable
 
     // A picture's texture holds its colours multiplied by their alpha already (drawn over nothing
     // with the frame's blending): laid over the frame that way, it shows what its commands would have.
-    // One with no see-through pixel replaces what lies under it, so it is copied with blending off
+    // One with no see-through pixel replaces what lies under it, so it is drawn with blending off
     // (software GL then need not read the frame back); one with nothing in it is not drawn at all.
-    private void DrawPicture(in Engine.Rendering.DrawCommand c, RaylibPictures? pictures, RenderTexture2D target)
+    // Drawn, not copied with a framebuffer blit: a blit waits for everything drawn before it and
+    // copies on the drawing thread, where a draw is shaded by software GL's own threads (a moving
+    // frame's fifteen land chunks took 0.6-0.8 ms of the frame's drawing calls as copies).
+    private void DrawPicture(in Engine.Rendering.DrawCommand c, RaylibPictures? pictures)
     {
         if (pictures == null || !pictures.TryGet(c.Id, out var texture, out var cover)) return;
         if (cover == PictureCover.Blank) return;
-        if (cover == PictureCover.Opaque && !_clipped && !_inBands && CopyPicture(c.Rect, texture, target)) return;
         UsePictureBlend(cover == PictureCover.Opaque ? PictureBlend.Off : PictureBlend.Premultiplied);
         // Render targets are stored bottom-up: a negative source height shows them upright.
         var source = new Rectangle(0, 0, texture.Width, -texture.Height);
@@ -842,47 +844,6 @@ internal sealed unsafe class RaylibPainter : IDisposable
         _fill?.Rect(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height, cover != PictureCover.Opaque);
         _texture = uint.MaxValue;
         BatchBreaks++;
-    }
-
-    // A picture's side, in frame pixels, whose fraction lies this near a half is drawn, not copied:
-    // there the rasteriser's rounding of the corners, not the arithmetic below, picks the pixels.
-    private const float HalfPixelMargin = 1 / 64f;
-
-    private uint _pictureReader;
-
-    /// <summary>
-    /// Copies an opaque picture shown one texel to one pixel into the target the painter draws into, in
-    /// place of drawing it. Its texels are taken at the nearest pixel's centre with blending off, so a
-    /// picture whose corner lies at x + f (f the fraction) shows texel i at pixel x + i where f is
-    /// under a half and at x + 1 + i where it is over: the whole picture, moved by whole pixels, as a
-    /// copy of memory, where software GL shaded each pixel (about a screen's worth a frame while the
-    /// camera moves over the land's chunks). False where it must be drawn.
-    /// </summary>
-    private bool CopyPicture(Engine.Rendering.Rect rect, Texture2D texture, RenderTexture2D target)
-    {
-        if (rect.Width != texture.Width || rect.Height != texture.Height || !float.IsFinite(rect.X) || !float.IsFinite(rect.Y)
-            || MathF.Abs(rect.X - MathF.Floor(rect.X) - 0.5f) < HalfPixelMargin || MathF.Abs(rect.Y - MathF.Floor(rect.Y) - 0.5f) < HalfPixelMargin)
-            return false;
-        var w = target.Texture.Width;
-        var h = target.Texture.Height;
-        var x = (int)Math.Clamp(MathF.Ceiling(rect.X - 0.5f), -1e6f, 1e6f);
-        var y = (int)Math.Clamp(MathF.Ceiling(rect.Y - 0.5f), -1e6f, 1e6f);
-        // Cut to the target: a copy reaching past its edges takes software GL's slow way.
-        int x0 = Math.Max(x, 0), y0 = Math.Max(y, 0), x1 = Math.Min(x + texture.Width, w), y1 = Math.Min(y + texture.Height, h);
-        BatchBreaks++;
-        _texture = uint.MaxValue;
-        if (x1 <= x0 || y1 <= y0) return true;
-        Close();
-        Rlgl.DrawRenderBatchActive();
-        if (_pictureReader == 0) _pictureReader = Rlgl.LoadFramebuffer();
-        Rlgl.FramebufferAttach(_pictureReader, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.BindFramebuffer(GlReadFramebuffer, _pictureReader);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, _drawingInto);
-        // Both are stored bottom-up: rows count from the bottom, in the target and in the picture.
-        BlitFramebuffer(x0 - x, y + texture.Height - y1, x1 - x, y + texture.Height - y0, x0, h - y1, x1, h - y0, GlColorBufferBit);
-        Rlgl.BindFramebuffer(GlFramebuffer, _drawingInto);
-        _fill?.Rect(x0, y0, x1 - x0, y1 - y0, false);
-        return true;
     }
 
     private void UsePictureBlend(PictureBlend blend)
@@ -935,7 +896,6 @@ internal sealed unsafe class RaylibPainter : IDisposable
         if (_stillPixels.Id != 0) Raylib.UnloadRenderTexture(_stillPixels);
         if (_veiledPixels.Id != 0) Raylib.UnloadRenderTexture(_veiledPixels);
         if (_holesPixels.Id != 0) Raylib.UnloadRenderTexture(_holesPixels);
-        if (_pictureReader != 0) Rlgl.UnloadFramebuffer(_pictureReader);
     }
 
     private void DrawBackdrop(in Engine.Rendering.DrawCommand c, RenderTexture2D target, RaylibEffects effects)
