@@ -29,7 +29,8 @@ public struct CameraFocusData
 
     /// <summary>
     /// With <see cref="keepSquadClear"/>: how far over the point, in map units, what the look is for
-    /// still stands (the marker over a target); the look shows it too where a little zoom allows.
+    /// still stands (the marker over a target); it shows too, beside the squad where a little zoom
+    /// allows, else with the point alone.
     /// </summary>
     public float showAbove;
 

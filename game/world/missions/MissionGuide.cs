@@ -20,9 +20,9 @@ namespace Varnholt.World.Missions;
 /// goal is met or the mission changes. The marker stands on the thing itself: a target given as a
 /// building's overlay anchor (which floats over its roof) is marked from the building's foot, and a
 /// target that is a monster is followed while it lives, then the goal's next one (none left: the
-/// marker goes). While it searches and shows, the shared
-/// show-target flag is set, so the spawners bring back their monsters wherever they are and keep
-/// them. A newer request replaces an older one still running.
+/// marker goes). While it searches and shows, the shared show-target flag is set, so the spawners
+/// bring back their monsters wherever they are and keep them. A newer request replaces an older one
+/// still running.
 /// </summary>
 public sealed class MissionGuide : IMissionGuide
 {
