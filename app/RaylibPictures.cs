@@ -96,6 +96,12 @@ internal sealed class RaylibPictures : IDisposable
                 if (kept.Version == picture.Version) continue;
             }
             if (IsDrawing(c.Id)) continue;
+            // Before a target is made or read: either leaves none bound, and the frame's batch so far must reach its own.
+            if (!away)
+            {
+                Raylib.EndTextureMode();
+                away = true;
+            }
             var size = (picture.Width, picture.Height);
             if (!_scratch.TryGetValue(size, out var scratches)) _scratch[size] = scratches = new List<RenderTexture2D>();
             var used = UsedScratch(size);
@@ -115,11 +121,6 @@ internal sealed class RaylibPictures : IDisposable
                 }
             }
             var scratch = scratches[used];
-            if (!away)
-            {
-                Raylib.EndTextureMode();
-                away = true;
-            }
             Raylib.BeginTextureMode(scratch);
             Raylib.ClearBackground(new RaylibColor(0, 0, 0, 0));
             RaylibRenderer.UseFrameBlending();
@@ -133,7 +134,7 @@ internal sealed class RaylibPictures : IDisposable
             Raylib.BeginTextureMode(frameTarget);
             RaylibRenderer.UseFrameBlending();
         }
-        else Ahead();
+        else Ahead(frameTarget);
         if (_frame % 60 != 0) return;
         foreach (var (id, k) in _kept)
             if (_frame - k.LastUsed > KeepFrames) _stale.Add(id);
@@ -212,7 +213,7 @@ internal sealed class RaylibPictures : IDisposable
     /// until a pass's worth stand ready: the first frame that shows the map draws a screen of chunks,
     /// and making their targets then cost it a quarter of a millisecond each.
     /// </summary>
-    private void Ahead()
+    private void Ahead(RenderTexture2D frameTarget)
     {
         if (_ahead > ScratchPerSize + SpareAhead) return;
         const int side = Engine.Tilemaps.TilemapChunkRenderer.DefaultChunkPixels;
@@ -221,7 +222,11 @@ internal sealed class RaylibPictures : IDisposable
         {
             if (!_scratch.TryGetValue(size, out var scratches)) _scratch[size] = scratches = new List<RenderTexture2D>();
             if (scratches.Count >= ScratchPerSize) return;
+            // Making a render target leaves no target bound: what this frame draws next would miss the frame's.
+            Raylib.EndTextureMode();
             var scratch = Raylib.LoadRenderTexture(side, side);
+            Raylib.BeginTextureMode(frameTarget);
+            RaylibRenderer.UseFrameBlending();
             if (Raylib.IsRenderTextureValid(scratch)) scratches.Add(scratch);
             else _ahead = ScratchPerSize + SpareAhead + 1;
             return;
